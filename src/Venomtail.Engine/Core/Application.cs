@@ -1,0 +1,39 @@
+namespace Venomtail.Engine;
+
+/// <summary>Application-level services: quitting and where the game keeps its files.</summary>
+public static class Application
+{
+    /// <summary>Folder for the save, preferences, analytics and log.</summary>
+    public static string dataPath { get; set; } = Path.Combine(Path.GetTempPath(), "venomtail");
+    public static bool isQuitting { get; private set; }
+    public static bool quitRequested { get; private set; }
+    public static bool isHeadless { get; set; } = true;
+
+    /// <summary>Asks the host to quit at the end of this frame; the quit notification runs then.</summary>
+    public static void Quit() => quitRequested = true;
+
+    /// <summary>Runs the quit notification once; hosts call it on every way out.</summary>
+    public static void RunQuit()
+    {
+        if (isQuitting) return;
+        isQuitting = true;
+        World.NotifyQuit();
+    }
+
+    internal static void ResetState() { isQuitting = false; quitRequested = false; }
+
+    /// <summary>The user's data folder for this game on the current OS.</summary>
+    public static string DefaultDataPath()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (OperatingSystem.IsMacOS())
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
+        else if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.GetTempPath();
+        return Path.Combine(baseDir, "Venomtail");
+    }
+}

@@ -1,0 +1,85 @@
+namespace Venomtail.Engine;
+
+/// <summary>A load of a scene in the background whose activation can be held back.</summary>
+public sealed class AsyncOperation
+{
+    internal readonly string sceneName;
+    internal float startedAt;
+    internal AsyncOperation(string name) { sceneName = name; startedAt = Time.unscaledTime; }
+
+    /// <summary>While false the load stops at 0.9 and the new scene waits.</summary>
+    public bool allowSceneActivation { get; set; } = true;
+    public float progress { get; internal set; }
+    public bool isDone { get; internal set; }
+}
+
+/// <summary>Scenes registered by name; loading one replaces every object not marked to survive.</summary>
+public static class SceneManager
+{
+    /// <summary>How long a background load takes to reach 0.9, in real seconds.</summary>
+    public const float AsyncLoadSeconds = 0.5f;
+
+    static readonly Dictionary<string, Action> Builders = new();
+    static string? _pending;
+    static AsyncOperation? _async;
+
+    public static string activeSceneName { get; private set; } = "";
+    /// <summary>Counts scene loads; objects compare it to know whether their scene is still the current one.</summary>
+    public static int loadCount { get; private set; }
+    public static event Action<string>? sceneLoaded;
+
+    public static void Register(string name, Action builder) => Builders[name] = builder;
+    public static bool IsRegistered(string name) => Builders.ContainsKey(name);
+    public static IEnumerable<string> RegisteredNames => Builders.Keys;
+
+    /// <summary>Replaces the current scene at the end of this frame.</summary>
+    public static void LoadScene(string name)
+    {
+        if (!Builders.ContainsKey(name)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return; }
+        _pending = name;
+    }
+
+    public static AsyncOperation? LoadSceneAsync(string name)
+    {
+        if (!Builders.ContainsKey(name)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return null; }
+        _async = new AsyncOperation(name);
+        return _async;
+    }
+
+    /// <summary>Replaces the current scene now; hosts and tests use it for the first scene.</summary>
+    public static void LoadSceneImmediate(string name)
+    {
+        if (!Builders.TryGetValue(name, out var builder)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return; }
+        World.DestroySceneObjects();
+        activeSceneName = name;
+        loadCount++;
+        World.Build(builder);
+        sceneLoaded?.Invoke(name);
+    }
+
+    internal static void ProcessPending()
+    {
+        if (_async != null)
+        {
+            var a = _async;
+            a.progress = MathF.Min(0.9f, (Time.unscaledTime - a.startedAt) / AsyncLoadSeconds * 0.9f);
+            if (a.progress >= 0.9f && a.allowSceneActivation)
+            {
+                _async = null;
+                a.progress = 1f;
+                LoadSceneImmediate(a.sceneName);
+                a.isDone = true;
+                return;
+            }
+        }
+        if (_pending != null)
+        {
+            var name = _pending;
+            _pending = null;
+            LoadSceneImmediate(name);
+        }
+    }
+
+    internal static void ResetState() { _pending = null; _async = null; activeSceneName = ""; loadCount = 0; }
+    public static void ClearRegistry() => Builders.Clear();
+}

@@ -1,0 +1,295 @@
+namespace Venomtail.Engine;
+
+/// <summary>
+/// The running world: every object, the frame loop and the schedulers. One per process, like the engine it
+/// stands in for; tests call <see cref="Reset"/> between cases.
+/// </summary>
+public static class World
+{
+    static readonly List<GameObject> Roots = new();
+    static readonly List<Component> All = new();
+    static readonly List<Component> PendingStart = new();
+    static readonly List<GameObject> DestroyQueue = new();
+    static readonly List<Component> DestroyComponentQueue = new();
+    static readonly List<Component> DeferredCreation = new();
+    static int _buildDepth;
+    static float _fixedAccumulator;
+    static bool _compactNeeded;
+
+    public static RoutineScheduler Routines { get; private set; } = new();
+    public static InvokeScheduler Invokes { get; private set; } = new();
+
+    /// <summary>Called after the physics hooks of each fixed step (the physics world plugs in here).</summary>
+    public static event Action? PhysicsStep;
+    /// <summary>Called once a frame before the frame step (input devices plug in here).</summary>
+    public static event Action? BeforeFrame;
+    /// <summary>Called when the world is reset, so subsystems can drop their state.</summary>
+    public static event Action? Resetting;
+
+    public static bool IsBuilding => _buildDepth > 0;
+    public static int RootCount => Roots.Count;
+    public static IReadOnlyList<GameObject> RootObjects => Roots;
+    public static int ComponentCount => All.Count;
+
+    internal static void AddRoot(GameObject go) { if (!Roots.Contains(go)) Roots.Add(go); }
+    internal static void RemoveRoot(GameObject go) => Roots.Remove(go);
+
+    internal static void Register(Component c)
+    {
+        c.ResolveHooks();
+        c.registered = true;
+        All.Add(c);
+        if ((c.hooks & Hooks.Start) != 0) PendingStart.Add(c); else c.started = true;
+        if (_buildDepth > 0) DeferredCreation.Add(c);
+    }
+
+    internal static void Unregister(Component c)
+    {
+        c.registered = false;
+        _compactNeeded = true;
+        Physics.OnComponentGone(c);
+    }
+
+    /// <summary>
+    /// Builds a batch of objects: creation hooks wait until the batch is complete, so builders can set the
+    /// configured fields first, as an authored scene would have them.
+    /// </summary>
+    public static void Build(Action builder)
+    {
+        BeginBuild();
+        try { builder(); }
+        finally { EndBuild(); }
+    }
+
+    public static void BeginBuild() => _buildDepth++;
+
+    public static void EndBuild()
+    {
+        if (_buildDepth == 0) return;
+        if (--_buildDepth > 0) return;
+        for (int i = 0; i < DeferredCreation.Count; i++)
+        {
+            var c = DeferredCreation[i];
+            if (!c.isDestroyed && c.gameObject.activeInHierarchy) c.HierarchyActivated();
+        }
+        DeferredCreation.Clear();
+    }
+
+    /// <summary>One frame: fixed steps, then frame, routines, late and end-of-frame work.</summary>
+    public static void Step(float unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        BeforeFrame?.Invoke();
+        RunStarts();
+
+        _fixedAccumulator += Time.deltaTime;
+        int steps = 0;
+        float fixedStep = Time.fixedDeltaTime;
+        while (_fixedAccumulator >= fixedStep - 1e-6f && steps < 5)
+        {
+            _fixedAccumulator -= fixedStep;
+            steps++;
+            Time.inFixedTimeStep = true;
+            Time.SetFixedTime(Time.time - _fixedAccumulator);
+            CallAll(Hooks.FixedUpdate);
+            PhysicsStep?.Invoke();
+            Physics.Step();
+            Physics2D.Step();
+            Routines.Tick(2);
+            Time.inFixedTimeStep = false;
+        }
+        if (steps == 5) _fixedAccumulator = 0f;
+
+        RunStarts();
+        CallAll(Hooks.Update);
+        Invokes.Tick();
+        Routines.Tick(0);
+        CallAll(Hooks.LateUpdate);
+        Routines.Tick(1);
+        FlushDestroyed();
+        SceneManager.ProcessPending();
+        if (_compactNeeded) Compact();
+    }
+
+    /// <summary>Immediate-mode GUI pass; the host calls it while drawing the UI.</summary>
+    public static void RunGui() => CallAll(Hooks.OnGUI);
+
+    static void RunStarts()
+    {
+        if (PendingStart.Count == 0) return;
+        for (int i = 0; i < PendingStart.Count; i++)
+        {
+            var c = PendingStart[i];
+            if (c.started || !c.registered) continue;
+            if (!c.isActiveAndEnabled) continue;
+            c.started = true;
+            c.Guard(c.Start, "Start");
+        }
+        PendingStart.RemoveAll(static c => c.started || !c.registered);
+    }
+
+    static void CallAll(Hooks hook)
+    {
+        int n = All.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = All[i];
+            if ((c.hooks & hook) == 0 || !c.registered || !c.started || !c.isActiveAndEnabled) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.Update: c.Update(); break;
+                    case Hooks.FixedUpdate: c.FixedUpdate(); break;
+                    case Hooks.LateUpdate: c.LateUpdate(); break;
+                    case Hooks.OnGUI: c.OnGUI(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.name}'"); }
+        }
+    }
+
+    static void Compact() { All.RemoveAll(static c => !c.registered); _compactNeeded = false; }
+
+    internal static void Destroy(GameObject? go)
+    {
+        if (go == null || go.isDestroyed || DestroyQueue.Contains(go)) return;
+        DestroyQueue.Add(go);
+    }
+
+    internal static void Destroy(Component? c)
+    {
+        if (c == null || c.isDestroyed || DestroyComponentQueue.Contains(c)) return;
+        DestroyComponentQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once instead of at the end of the frame.</summary>
+    public static void DestroyImmediate(GameObject go) => DestroyObjectNow(go);
+
+    static void DestroyObjectNow(GameObject go)
+    {
+        if (go.isDestroyed) return;
+        go.MarkDestroyed();
+        go.transform.DetachFromParentForDestroy();
+        Roots.Remove(go);
+    }
+
+    static void FlushDestroyed()
+    {
+        for (int i = 0; i < DestroyComponentQueue.Count; i++)
+        {
+            var c = DestroyComponentQueue[i];
+            if (c.isDestroyed) continue;
+            c.DestroyNow();
+            c.gameObject.RemoveComponent(c);
+        }
+        DestroyComponentQueue.Clear();
+        for (int i = 0; i < DestroyQueue.Count; i++) DestroyObjectNow(DestroyQueue[i]);
+        DestroyQueue.Clear();
+    }
+
+    internal static void MarkPersistent(GameObject go)
+    {
+        var root = go.transform.root.gameObject;
+        root.persistent = true;
+    }
+
+    /// <summary>Destroys every root object not marked to survive; used by scene replacement.</summary>
+    internal static void DestroySceneObjects()
+    {
+        for (int i = Roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= Roots.Count) continue;
+            var go = Roots[i];
+            if (!go.persistent) DestroyObjectNow(go);
+        }
+        DestroyQueue.RemoveAll(static g => g.isDestroyed);
+        Compact();
+    }
+
+    internal static GameObject? FindByName(string name, bool includeInactive)
+    {
+        foreach (var r in Roots)
+        {
+            var f = FindIn(r, name, includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    static GameObject? FindIn(GameObject go, string name, bool includeInactive)
+    {
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        if (go.name == name) return go;
+        for (int i = 0; i < go.transform.childCount; i++)
+        {
+            var f = FindIn(go.transform.GetChild(i).gameObject, name, includeInactive);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    internal static GameObject? FindByTag(string tag)
+    {
+        foreach (var c in All)
+            if (c.registered && c.gameObject.tag == tag && c.gameObject.activeInHierarchy) return c.gameObject;
+        foreach (var r in Roots) { var f = FindTagIn(r, tag); if (f != null) return f; }
+        return null;
+    }
+
+    static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (go.tag == tag) return go;
+        for (int i = 0; i < go.transform.childCount; i++)
+        {
+            var f = FindTagIn(go.transform.GetChild(i).gameObject, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
+    {
+        foreach (var c in All)
+            if (c is T t && c.registered && (includeInactive || c.gameObject.activeInHierarchy)) return t;
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var c in All)
+            if (c is T t && c.registered && (includeInactive || c.gameObject.activeInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Every live component, for hosts that draw or sound them.</summary>
+    public static void ForEach<T>(Action<T> action) where T : Component
+    {
+        int n = All.Count;
+        for (int i = 0; i < n; i++) if (All[i] is T t && t.registered) action(t);
+    }
+
+    /// <summary>Runs the quit notification on every live component.</summary>
+    public static void NotifyQuit()
+    {
+        foreach (var c in All.ToArray())
+            if (c.registered) c.Guard(c.OnApplicationQuit, "OnApplicationQuit");
+    }
+
+    /// <summary>Drops everything: objects, schedulers, scenes' state and the clock. For tests and a fresh start.</summary>
+    public static void Reset()
+    {
+        foreach (var r in Roots.ToArray()) { try { DestroyObjectNow(r); } catch (Exception e) { Log.Exception(e, "reset"); } }
+        Roots.Clear(); All.Clear(); PendingStart.Clear(); DestroyQueue.Clear(); DestroyComponentQueue.Clear(); DeferredCreation.Clear();
+        _buildDepth = 0; _fixedAccumulator = 0f; _compactNeeded = false;
+        Routines = new RoutineScheduler();
+        Invokes = new InvokeScheduler();
+        Time.Reset();
+        Resetting?.Invoke();
+        SceneManager.ResetState();
+        Physics.Reset();
+        Application.ResetState();
+    }
+}

@@ -1,0 +1,394 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+/// <summary>
+/// The 3D physics world: ray casts and trigger contacts. A pair of colliders is tested when at least one is a
+/// trigger and at least one moves (has a rigid body on itself or a parent).
+/// </summary>
+public static class Physics
+{
+    public static Vector3 gravity = new(0, -9.81f, 0);
+    /// <summary>Ground height under a point, for rigid bodies with gravity; the level sets it.</summary>
+    public static Func<float, float, float>? groundHeight;
+
+    static readonly List<Collider> Colliders = new();
+    static readonly Dictionary<Collider, int> Ids = new();
+    static int _nextId = 1;
+    static HashSet<long> _contacts = new();
+    static HashSet<long> _previous = new();
+    static readonly Dictionary<long, (Collider a, Collider b)> Pairs = new();
+    static readonly List<long> Scratch = new();
+    // Per-step caches, reused to keep the step free of garbage.
+    static (Vector3 min, Vector3 max)[] _bounds = new (Vector3, Vector3)[64];
+    static bool[] _moving = new bool[64];
+
+    public static int ColliderCount => Colliders.Count;
+
+    internal static void Add(Collider c)
+    {
+        if (Ids.ContainsKey(c)) return;
+        Ids[c] = _nextId++;
+        Colliders.Add(c);
+    }
+
+    internal static void Remove(Collider c)
+    {
+        if (!Ids.TryGetValue(c, out _)) return;
+        // Exit for every contact this collider still has, so trigger volumes see the object leave.
+        Scratch.Clear();
+        foreach (var key in _previous) if (Pairs.TryGetValue(key, out var p) && (p.a == c || p.b == c)) Scratch.Add(key);
+        foreach (var key in Scratch)
+        {
+            var p = Pairs[key];
+            _previous.Remove(key); _contacts.Remove(key); Pairs.Remove(key);
+            SendExit(p.a, p.b);
+        }
+        Ids.Remove(c);
+        Colliders.Remove(c);
+    }
+
+    internal static void OnComponentGone(Component c) { if (c is Collider col) Remove(col); }
+
+    internal static void Reset()
+    {
+        Colliders.Clear(); Ids.Clear(); _contacts.Clear(); _previous.Clear(); Pairs.Clear();
+        groundHeight = null;
+        Physics2D.Reset();
+    }
+
+    static bool IsMoving(Collider c) => c.gameObject.GetComponentInParent<Rigidbody>() != null;
+
+    /// <summary>One physics step: gravity for rigid bodies, then trigger contacts.</summary>
+    public static void Step()
+    {
+        ApplyGravity();
+        int n = Colliders.Count;
+        if (_bounds.Length < n) { _bounds = new (Vector3, Vector3)[n * 2]; _moving = new bool[n * 2]; }
+        for (int i = 0; i < n; i++) { _bounds[i] = Colliders[i].GetBounds(); _moving[i] = IsMoving(Colliders[i]); }
+
+        (_previous, _contacts) = (_contacts, _previous);
+        _contacts.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var a = Colliders[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = Colliders[j];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (!_moving[i] && !_moving[j]) continue;
+                var (amin, amax) = _bounds[i]; var (bmin, bmax) = _bounds[j];
+                if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) continue;
+                if (!Overlap(a, b)) continue;
+                long key = Key(a, b);
+                _contacts.Add(key);
+                Pairs[key] = (a, b);
+            }
+        }
+        // Messages after the sweep, so handlers that move or switch objects cannot disturb it.
+        foreach (var key in _contacts)
+        {
+            var (a, b) = Pairs[key];
+            if (_previous.Contains(key)) SendStay(a, b); else SendEnter(a, b);
+        }
+        Scratch.Clear();
+        foreach (var key in _previous) if (!_contacts.Contains(key)) Scratch.Add(key);
+        foreach (var key in Scratch)
+        {
+            if (Pairs.Remove(key, out var p)) SendExit(p.a, p.b);
+        }
+    }
+
+    static void ApplyGravity()
+    {
+        // Rigid bodies are few; walk them through the world's component list only when a ground is known.
+        if (groundHeight == null) return;
+        World.ForEach<Rigidbody>(GravityStep);
+    }
+
+    static readonly Action<Rigidbody> GravityStep = rb =>
+    {
+        if (!rb.useGravity || rb.isKinematic || !rb.isActiveAndEnabled) { return; }
+        var p = rb.transform.position;
+        float ground = groundHeight!(p.X, p.Z);
+        if (p.Y <= ground + 1e-3f) { rb.velocity.Y = 0; if (p.Y < ground) rb.transform.position = p with { Y = ground }; return; }
+        rb.velocity += gravity * Time.fixedDeltaTime;
+        p += rb.velocity * Time.fixedDeltaTime;
+        if (p.Y < ground) { p.Y = ground; rb.velocity.Y = 0; }
+        rb.transform.position = p;
+    };
+
+    static long Key(Collider a, Collider b)
+    {
+        long x = Ids[a], y = Ids[b];
+        return x < y ? (x << 32) | y : (y << 32) | x;
+    }
+
+    static void SendEnter(Collider a, Collider b) { Send(a, b, 0); Send(b, a, 0); }
+    static void SendStay(Collider a, Collider b) { Send(a, b, 1); Send(b, a, 1); }
+    static void SendExit(Collider a, Collider b) { Send(a, b, 2); Send(b, a, 2); }
+
+    static void Send(Collider self, Collider other, int kind)
+    {
+        var go = self.gameObject;
+        if (go.isDestroyed) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            var need = kind == 0 ? Hooks.TriggerEnter : kind == 1 ? Hooks.TriggerStay : Hooks.TriggerExit;
+            if ((c.hooks & need) == 0 || c.isDestroyed) continue;
+            // Exit still reaches a component whose object was just switched off.
+            if (kind != 2 && !c.isActiveAndEnabled) continue;
+            try
+            {
+                if (kind == 0) c.OnTriggerEnter(other);
+                else if (kind == 1) c.OnTriggerStay(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} trigger on '{go.name}'"); }
+        }
+    }
+
+    static bool Overlap(Collider a, Collider b)
+    {
+        if (a is SphereCollider sa && b is SphereCollider sb)
+        {
+            float r = sa.worldRadius + sb.worldRadius;
+            return Vector3.DistanceSquared(sa.worldCenter, sb.worldCenter) <= r * r;
+        }
+        // General case: the closest point of one shape to the other's centre, checked both ways.
+        var ca = a is CapsuleCollider capA ? ClosestOnSegment(capA.Segment().a, capA.Segment().b, b.worldCenter) : a.worldCenter;
+        var pb = b.ClosestPoint(ca);
+        if (Inside(a, pb)) return true;
+        var cb = b is CapsuleCollider capB ? ClosestOnSegment(capB.Segment().a, capB.Segment().b, a.worldCenter) : b.worldCenter;
+        var pa = a.ClosestPoint(cb);
+        return Inside(b, pa);
+    }
+
+    static bool Inside(Collider c, Vector3 p) => Vector3.DistanceSquared(c.ClosestPoint(p), p) < 1e-8f;
+
+    /// <summary>First solid (non-trigger) collider along the ray within the length, on the masked layers.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything, bool hitTriggers = false)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || maxDistance <= 0) return false;
+        var dir = Vector3.Normalize(direction);
+        float best = float.PositiveInfinity;
+        Collider? bestC = null;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (c.isTrigger && !hitTriggers) continue;
+            float d = c.RayDistance(origin, dir, maxDistance);
+            if (d >= 0 && d <= maxDistance && d < best) { best = d; bestC = c; }
+        }
+        if (bestC == null) return false;
+        hit = new RaycastHit { collider = bestC, distance = best, point = origin + dir * best };
+        return true;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
+        => Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    // Shape math ------------------------------------------------------------------------------------
+
+    internal static float RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, float max)
+    {
+        var m = o - c;
+        float b = Vector3.Dot(m, d);
+        float cc = Vector3.Dot(m, m) - r * r;
+        if (cc <= 0) return 0; // starts inside
+        if (b > 0) return -1;
+        float disc = b * b - cc;
+        if (disc < 0) return -1;
+        float t = -b - MathF.Sqrt(disc);
+        return t <= max ? t : -1;
+    }
+
+    internal static float RayOrientedBox(Transform tr, Vector3 center, Vector3 size, Vector3 o, Vector3 d, float max)
+    {
+        // Into the box's frame, where it is an axis-aligned box.
+        var inv = Quaternion.Inverse(tr.rotation);
+        var s = tr.lossyScale;
+        var half = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) / 2f;
+        var lo = Vector3.Transform(o - tr.TransformPoint(center), inv);
+        var ld = Vector3.Transform(d, inv);
+        float tmin = 0, tmax = max;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oo = axis == 0 ? lo.X : axis == 1 ? lo.Y : lo.Z;
+            float dd = axis == 0 ? ld.X : axis == 1 ? ld.Y : ld.Z;
+            float h = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
+            if (MathF.Abs(dd) < 1e-9f) { if (oo < -h || oo > h) return -1; continue; }
+            float t1 = (-h - oo) / dd, t2 = (h - oo) / dd;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1); tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return -1;
+        }
+        return tmin;
+    }
+
+    internal static (Vector3, Vector3) OrientedBoxBounds(Transform tr, Vector3 center, Vector3 size)
+    {
+        var s = tr.lossyScale;
+        var half = new Vector3(size.X * s.X, size.Y * s.Y, size.Z * s.Z) / 2f;
+        var c = tr.TransformPoint(center);
+        var m = Matrix4x4.CreateFromQuaternion(tr.rotation);
+        var e = new Vector3(
+            MathF.Abs(m.M11 * half.X) + MathF.Abs(m.M21 * half.Y) + MathF.Abs(m.M31 * half.Z),
+            MathF.Abs(m.M12 * half.X) + MathF.Abs(m.M22 * half.Y) + MathF.Abs(m.M32 * half.Z),
+            MathF.Abs(m.M13 * half.X) + MathF.Abs(m.M23 * half.Y) + MathF.Abs(m.M33 * half.Z));
+        return (c - e, c + e);
+    }
+
+    internal static Vector3 ClosestPointOnOrientedBox(Transform tr, Vector3 center, Vector3 size, Vector3 p)
+    {
+        var rot = tr.rotation;
+        var s = tr.lossyScale;
+        var half = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) / 2f;
+        var c = tr.TransformPoint(center);
+        var local = Vector3.Transform(p - c, Quaternion.Inverse(rot));
+        local = Vector3.Clamp(local, -half, half);
+        return c + Vector3.Transform(local, rot);
+    }
+
+    internal static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a; float l2 = ab.LengthSquared();
+        if (l2 < 1e-12f) return a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / l2, 0f, 1f);
+        return a + ab * t;
+    }
+
+    internal static float RayCapsule(Vector3 o, Vector3 d, Vector3 a, Vector3 b, float r, float max)
+    {
+        // March the ray against the swept sphere; exact enough for game rays and allocation-free.
+        float best = -1;
+        float t0 = RaySphere(o, d, a, r, max), t1 = RaySphere(o, d, b, r, max);
+        if (t0 >= 0) best = t0;
+        if (t1 >= 0 && (best < 0 || t1 < best)) best = t1;
+        // Cylinder part.
+        var ab = b - a; float abl = ab.Length();
+        if (abl > 1e-6f)
+        {
+            var axis = ab / abl;
+            var ao = o - a;
+            var dPerp = d - axis * Vector3.Dot(d, axis);
+            var oPerp = ao - axis * Vector3.Dot(ao, axis);
+            float A = dPerp.LengthSquared(), B = 2 * Vector3.Dot(dPerp, oPerp), C = oPerp.LengthSquared() - r * r;
+            if (C <= 0)
+            {
+                float along = Vector3.Dot(ao, axis);
+                if (along >= 0 && along <= abl) return 0;
+            }
+            if (A > 1e-12f)
+            {
+                float disc = B * B - 4 * A * C;
+                if (disc >= 0)
+                {
+                    float t = (-B - MathF.Sqrt(disc)) / (2 * A);
+                    if (t >= 0 && t <= max)
+                    {
+                        float along = Vector3.Dot(ao + d * t, axis);
+                        if (along >= 0 && along <= abl && (best < 0 || t < best)) best = t;
+                    }
+                }
+            }
+        }
+        return best;
+    }
+}
+
+/// <summary>The 2D physics world: point overlap queries and trigger contacts in the XY plane.</summary>
+public static class Physics2D
+{
+    static readonly List<Collider2D> Colliders = new();
+    static readonly HashSet<(Collider2D, Collider2D)> Previous = new();
+    static readonly HashSet<(Collider2D, Collider2D)> Current = new();
+    static readonly List<(Collider2D, Collider2D)> Scratch = new();
+
+    internal static void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
+    internal static void Remove(Collider2D c)
+    {
+        Colliders.Remove(c);
+        Scratch.Clear();
+        foreach (var p in Previous) if (p.Item1 == c || p.Item2 == c) Scratch.Add(p);
+        foreach (var p in Scratch) { Previous.Remove(p); Send(p.Item1, p.Item2, 2); Send(p.Item2, p.Item1, 2); }
+    }
+    internal static void Reset() { Colliders.Clear(); Previous.Clear(); Current.Clear(); }
+
+    /// <summary>The topmost (last enabled) collider containing the point on the masked layers, or null.</summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything)
+    {
+        for (int i = Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = Colliders[i];
+            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (c.OverlapPoint(point)) return c;
+        }
+        return null;
+    }
+
+    public static void Step()
+    {
+        Current.Clear();
+        int n = Colliders.Count;
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+            {
+                var a = Colliders[i]; var b = Colliders[j];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (a.gameObject.GetComponentInParent<Rigidbody>() == null && b.gameObject.GetComponentInParent<Rigidbody>() == null
+                    && a.gameObject.GetComponentInParent<Rigidbody2D>() == null && b.gameObject.GetComponentInParent<Rigidbody2D>() == null) continue;
+                if (!Overlaps(a, b)) continue;
+                Current.Add((a, b));
+            }
+        foreach (var p in Current)
+        {
+            int kind = Previous.Contains(p) ? 1 : 0;
+            Send(p.Item1, p.Item2, kind); Send(p.Item2, p.Item1, kind);
+        }
+        Scratch.Clear();
+        foreach (var p in Previous) if (!Current.Contains(p)) Scratch.Add(p);
+        foreach (var p in Scratch) { Send(p.Item1, p.Item2, 2); Send(p.Item2, p.Item1, 2); }
+        Previous.Clear();
+        foreach (var p in Current) Previous.Add(p);
+    }
+
+    static bool Overlaps(Collider2D a, Collider2D b)
+    {
+        var (amin, amax) = a.GetBounds(); var (bmin, bmax) = b.GetBounds();
+        if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y) return false;
+        if (a is CircleCollider2D ca && b is CircleCollider2D cb)
+        {
+            float r = ca.worldRadius + cb.worldRadius;
+            return Vector2.DistanceSquared(ca.worldCenter, cb.worldCenter) <= r * r;
+        }
+        return true; // boxes: bounds overlap is the answer the game needs
+    }
+
+    static void Send(Collider2D self, Collider2D other, int kind)
+    {
+        var go = self.gameObject;
+        if (go.isDestroyed) return;
+        foreach (var c in go.components)
+        {
+            var need = kind == 0 ? Hooks.Trigger2DEnter : kind == 1 ? Hooks.Trigger2DStay : Hooks.Trigger2DExit;
+            if ((c.hooks & need) == 0 || c.isDestroyed) continue;
+            if (kind != 2 && !c.isActiveAndEnabled) continue;
+            try
+            {
+                if (kind == 0) c.OnTriggerEnter2D(other); else if (kind == 1) c.OnTriggerStay2D(other); else c.OnTriggerExit2D(other);
+            }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} trigger on '{go.name}'"); }
+        }
+    }
+}
+
+public sealed class Rigidbody2D : Component
+{
+    public float gravityScale = 1f;
+    public bool isKinematic;
+}
