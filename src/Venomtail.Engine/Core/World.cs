@@ -79,7 +79,9 @@ public static class World
     public static void Step(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
         BeforeFrame?.Invoke();
+        EventSystem.Process();
         RunStarts();
 
         _fixedAccumulator += Time.deltaTime;
@@ -102,6 +104,7 @@ public static class World
 
         RunStarts();
         CallAll(Hooks.Update);
+        Tweens.Tick();
         Invokes.Tick();
         Routines.Tick(0);
         CallAll(Hooks.LateUpdate);
@@ -290,6 +293,9 @@ public static class World
         Resetting?.Invoke();
         SceneManager.ResetState();
         Physics.Reset();
+        Input.ResetAll();
+        Tweens.Clear();
+        EventSystem.ResetState();
         Application.ResetState();
     }
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+public enum GamepadButton
+{
+    South, East, West, North, // A, B, X, Y
+    LeftBumper, RightBumper, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    /// <summary>Pixel position, origin top-left.</summary>
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+}
+
+/// <summary>
+/// Keys, pointer/touches and a gamepad as seen this frame. The host (or an automation script) writes the raw
+/// state before each frame; the game reads it. The mouse is touch 0.
+/// </summary>
+public static class Input
+{
+    const int MaxTouches = 10;
+    static readonly bool[] Keys = new bool[(int)KeyCode.Count];
+    static readonly bool[] PrevKeys = new bool[(int)KeyCode.Count];
+    static readonly bool[] RawKeys = new bool[(int)KeyCode.Count];
+    static readonly bool[] Pads = new bool[(int)GamepadButton.Count];
+    static readonly bool[] PrevPads = new bool[(int)GamepadButton.Count];
+    static readonly bool[] RawPads = new bool[(int)GamepadButton.Count];
+    static readonly Touch[] Touches = new Touch[MaxTouches];
+    static readonly (bool down, Vector2 pos)[] RawTouches = new (bool, Vector2)[MaxTouches];
+    static readonly bool[] PrevTouchDown = new bool[MaxTouches];
+    static readonly Vector2[] PrevTouchPos = new Vector2[MaxTouches];
+    static int _touchCount;
+    static Vector2 _rawLeft, _rawRight;
+
+    public static Vector2 mousePosition { get; private set; }
+    public static Vector2 mouseDelta { get; private set; }
+    public static float mouseScroll { get; private set; }
+    static float _rawScroll;
+    /// <summary>Left stick, X right, Y forward (up), each -1..1, dead zone applied.</summary>
+    public static Vector2 leftStick { get; private set; }
+    public static Vector2 rightStick { get; private set; }
+    public static bool gamepadConnected { get; set; }
+    /// <summary>When set, keyboard, mouse and pad from the host are ignored (automation drives input).</summary>
+    public static bool hostInputBlocked { get; set; }
+
+
+    // Host side -------------------------------------------------------------------------------------
+    public static void SetKey(KeyCode k, bool down) { if (k > KeyCode.None && k < KeyCode.Count) RawKeys[(int)k] = down; }
+    public static void SetPad(GamepadButton b, bool down) { if (b < GamepadButton.Count) RawPads[(int)b] = down; }
+    public static void SetSticks(Vector2 left, Vector2 right) { _rawLeft = left; _rawRight = right; }
+    /// <summary>Touch slot i is down at pos (slot 0 is the mouse).</summary>
+    public static void SetTouch(int slot, bool down, Vector2 pos) { if (slot >= 0 && slot < MaxTouches) RawTouches[slot] = (down, pos); }
+    public static void SetScroll(float s) => _rawScroll = s;
+    public static void SetPointer(Vector2 pos) => RawTouches[0].pos = pos;
+
+    /// <summary>Latches the raw state into this frame's view (called by the world before each frame).</summary>
+    public static void BeginFrame()
+    {
+        for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i]; }
+        for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; }
+        leftStick = DeadZone(_rawLeft); rightStick = DeadZone(_rawRight);
+        var prevMouse = mousePosition;
+        mousePosition = RawTouches[0].pos;
+        mouseDelta = mousePosition - prevMouse;
+        mouseScroll = _rawScroll; _rawScroll = 0;
+        _touchCount = 0;
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            var (down, pos) = RawTouches[i];
+            bool was = PrevTouchDown[i];
+            if (down || was)
+            {
+                var phase = down && !was ? TouchPhase.Began : !down ? TouchPhase.Ended
+                    : pos != PrevTouchPos[i] ? TouchPhase.Moved : TouchPhase.Stationary;
+                Touches[_touchCount++] = new Touch { fingerId = i, position = pos, deltaPosition = down && was ? pos - PrevTouchPos[i] : Vector2.Zero, phase = phase };
+            }
+            PrevTouchDown[i] = down; PrevTouchPos[i] = pos;
+        }
+    }
+
+    static Vector2 DeadZone(Vector2 v)
+    {
+        float l = v.Length();
+        if (l < 0.15f) return Vector2.Zero;
+        if (l > 1f) v /= l;
+        return v;
+    }
+
+    internal static void ResetAll()
+    {
+        Array.Clear(Keys); Array.Clear(PrevKeys); Array.Clear(RawKeys);
+        Array.Clear(Pads); Array.Clear(PrevPads); Array.Clear(RawPads);
+        Array.Clear(RawTouches); Array.Clear(PrevTouchDown); Array.Clear(PrevTouchPos);
+        _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; leftStick = rightStick = Vector2.Zero;
+        mousePosition = mouseDelta = Vector2.Zero; hostInputBlocked = false;
+    }
+
+    // Game side -------------------------------------------------------------------------------------
+    public static bool GetKey(KeyCode k) => Keys[(int)k];
+    public static bool GetKeyDown(KeyCode k) => Keys[(int)k] && !PrevKeys[(int)k];
+    public static bool GetKeyUp(KeyCode k) => !Keys[(int)k] && PrevKeys[(int)k];
+    public static bool GetButton(GamepadButton b) => Pads[(int)b];
+    public static bool GetButtonDown(GamepadButton b) => Pads[(int)b] && !PrevPads[(int)b];
+    public static bool GetButtonUp(GamepadButton b) => !Pads[(int)b] && PrevPads[(int)b];
+    public static int touchCount => _touchCount;
+    public static Touch GetTouch(int index) => Touches[index];
+    public static bool GetMouseButton(int button) => button == 0 && RawTouches[0].down;
+    public static bool GetMouseButtonDown(int button) => button == 0 && _touchCount > 0 && Touches[0].fingerId == 0 && Touches[0].phase == TouchPhase.Began;
+    public static bool GetMouseButtonUp(int button) => button == 0 && _touchCount > 0 && Touches[0].fingerId == 0 && Touches[0].phase == TouchPhase.Ended;
+
+    /// <summary>Keyboard steering: WASD and arrows as an axis pair, X right, Y forward.</summary>
+    public static Vector2 KeyboardAxes()
+    {
+        float x = (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1 : 0) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1 : 0);
+        float y = (GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow) ? 1 : 0) - (GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow) ? 1 : 0);
+        return new Vector2(x, y);
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+/// <summary>Receives a pointer that pressed on it (joystick, touch field, sliders).</summary>
+public interface IPointerHandler
+{
+    void PointerDown(int finger, Vector2 screen);
+    void PointerDrag(int finger, Vector2 screen, Vector2 delta);
+    void PointerUp(int finger, Vector2 screen);
+}
+
+/// <summary>
+/// Routes touches and the mouse to the UI: a press goes to the topmost element under it that takes presses
+/// (a button, slider, joystick or a blocking panel); a press on free space goes to the touch field.
+/// Also fires button hotkeys when the button is visible and not covered.
+/// </summary>
+public static class EventSystem
+{
+    static readonly Dictionary<int, Component> Captured = new();
+    static readonly List<Canvas> CanvasScratch = new();
+    static readonly List<Component> Hits = new();
+    static readonly List<Button> ButtonScratch = new();
+
+    /// <summary>Raised after any button click (for UI sounds and automation logs).</summary>
+    public static event Action<Button>? Clicked;
+    internal static void RaiseClicked(Button b) => Clicked?.Invoke(b);
+
+    public static TouchField? fallbackTouchField { get; set; }
+
+    internal static void ResetState() { Captured.Clear(); fallbackTouchField = null; Canvas.ResetState(); }
+
+    public static void Process()
+    {
+        for (int i = 0; i < Input.touchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            switch (t.phase)
+            {
+                case TouchPhase.Began: Begin(t); break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    if (Captured.TryGetValue(t.fingerId, out var c) && c.IsAlive)
+                    {
+                        if (c is IPointerHandler h) h.PointerDrag(t.fingerId, t.position, t.deltaPosition);
+                        else if (c is Slider s) s.DragTo(ToCanvas(s, t.position));
+                        else if (c is Button b) b.isPressed = b.IsUsable && HitTest(t.position) == b;
+                    }
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    End(t);
+                    break;
+            }
+        }
+        Hotkeys();
+    }
+
+    static Vector2 ToCanvas(Component c, Vector2 screen) => c.gameObject.GetComponentInParent<Canvas>()?.ScreenToCanvas(screen) ?? screen;
+
+    static void Begin(Touch t)
+    {
+        var target = HitTest(t.position);
+        if (target == null)
+        {
+            var tf = fallbackTouchField;
+            if (tf != null && tf.IsAlive && tf.isActiveAndEnabled) target = tf;
+            else return;
+        }
+        Captured[t.fingerId] = target;
+        switch (target)
+        {
+            case Button b:
+                if (!b.IsUsable) break;
+                b.isPressed = true; b.pressedAt = Time.unscaledTime;
+                b.onPointerDown.Invoke();
+                break;
+            case Slider s: s.DragTo(ToCanvas(s, t.position)); break;
+            case IPointerHandler h: h.PointerDown(t.fingerId, t.position); break;
+        }
+    }
+
+    static void End(Touch t)
+    {
+        if (!Captured.Remove(t.fingerId, out var c) || !c.IsAlive) return;
+        switch (c)
+        {
+            case Button b:
+                bool wasPressed = b.isPressed;
+                b.isPressed = false;
+                if (!wasPressed) break;
+                b.onPointerUp.Invoke();
+                if (b.IsUsable && HitTest(t.position) == b) { b.onClick.Invoke(); RaiseClicked(b); }
+                break;
+            case IPointerHandler h: h.PointerUp(t.fingerId, t.position); break;
+        }
+    }
+
+    /// <summary>The topmost element at a screen point that takes or blocks presses, or null for free space.</summary>
+    public static Component? HitTest(Vector2 screen)
+    {
+        Component? top = null;
+        foreach (var cv in Canvas.Sorted(CanvasScratch))
+        {
+            var p = cv.ScreenToCanvas(screen);
+            Walk(cv.gameObject, p, ref top, true);
+        }
+        return top;
+    }
+
+    static void Walk(GameObject go, Vector2 p, ref Component? top, bool groupAllows)
+    {
+        if (!go.activeInHierarchy) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && (!group.blocksRaycasts || group.alpha <= 0.001f)) groupAllows = false;
+        var rt = go.GetComponent<RectTransform>();
+        if (groupAllows && rt != null && rt.isActiveAndEnabled && rt.rect.Contains(p))
+        {
+            Component? taker = null;
+            foreach (var c in go.components)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (c is Button or Slider or IPointerHandler) { taker = c; break; }
+            }
+            if (taker == null)
+                foreach (var c in go.components)
+                    if (c is Graphic g && g.isActiveAndEnabled && g.raycastTarget && g.EffectiveAlpha() > 0.01f) { taker = c; break; }
+            if (taker != null) top = taker;
+        }
+        for (int i = 0; i < go.transform.childCount; i++) Walk(go.transform.GetChild(i).gameObject, p, ref top, groupAllows);
+    }
+
+    internal static bool GroupInteractable(Component c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g != null && !g.interactable) return false;
+        }
+        return true;
+    }
+
+    /// <summary>True when a press at the element's centre would reach it (it is shown and not covered).</summary>
+    public static bool IsReachable(Component c)
+    {
+        var rt = c.gameObject.GetComponent<RectTransform>();
+        if (rt == null || !c.gameObject.activeInHierarchy) return false;
+        return HitTest(rt.screenRect.center) == c;
+    }
+
+    static void Hotkeys()
+    {
+        ButtonScratch.Clear();
+        World.ForEach<Button>(b => { if (b.hotkeys.Length > 0 || b.padButtons.Length > 0) ButtonScratch.Add(b); });
+        foreach (var b in ButtonScratch)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            bool down = false, up = false;
+            foreach (var k in b.hotkeys) { down |= Input.GetKeyDown(k); up |= Input.GetKeyUp(k); }
+            foreach (var k in b.padButtons) { down |= Input.GetButtonDown(k); up |= Input.GetButtonUp(k); }
+            if (!down && !up) continue;
+            if (b.holdHotkeys)
+            {
+                if (down && b.IsUsable && IsReachable(b)) { b.isPressed = true; b.pressedAt = Time.unscaledTime; b.onPointerDown.Invoke(); }
+                if (up && b.isPressed) { b.isPressed = false; b.onPointerUp.Invoke(); }
+            }
+            else if (down && b.IsUsable && IsReachable(b)) b.Press();
+        }
+    }
+}
+
+/// <summary>
+/// On-screen joystick. Its first child is the visible base; the axes follow a finger dragged from inside it,
+/// and otherwise WASD/arrows or a gamepad's left stick.
+/// </summary>
+public sealed class FixedJoystick : Component, IPointerHandler
+{
+    public float handleRange = 1f;
+    /// <summary>Handle offset, -1..1 each (X right, Y forward/up).</summary>
+    public Vector2 input { get; private set; }
+    public float Horizontal => input.X;
+    public float Vertical => input.Y;
+    /// <summary>Automation can drive the stick directly.</summary>
+    public Vector2? overrideInput;
+    public bool touched { get; private set; }
+    Vector2 _touchInput;
+    int _finger = -1;
+
+    public void PointerDown(int finger, Vector2 screen) { _finger = finger; touched = true; Track(screen); }
+    public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) Track(screen); }
+    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; touched = false; _touchInput = Vector2.Zero; }
+
+    void Track(Vector2 screen)
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        var r = rt.screenRect;
+        float radius = MathF.Max(1f, MathF.Min(r.width, r.height) / 2f * handleRange);
+        var d = (screen - r.center) / radius;
+        d.Y = -d.Y; // screen Y grows downward; the stick's Y is forward
+        if (d.Length() > 1f) d = Vector2.Normalize(d);
+        _touchInput = d;
+    }
+
+    protected internal override void Update()
+    {
+        if (overrideInput is { } o) { input = Vector2.Clamp(o, -Vector2.One, Vector2.One); return; }
+        if (touched) { input = _touchInput; return; }
+        var k = Input.KeyboardAxes();
+        input = k != Vector2.Zero ? k : Input.leftStick;
+    }
+
+    protected internal override void OnDisable() { _finger = -1; touched = false; _touchInput = Vector2.Zero; input = Vector2.Zero; }
+}
+
+/// <summary>
+/// On-screen drag area: each frame, the horizontal distance the finger moved (screen units, right positive)
+/// and whether a finger is on it. Also follows a mouse drag over free screen space and the right stick.
+/// </summary>
+public sealed class TouchField : Component, IPointerHandler
+{
+    /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
+    public float stickSpeed = 900f;
+    public Vector2 TouchDist { get; private set; }
+    public bool Pressed { get; private set; }
+    public float? overrideDragX;
+    Vector2 _accum;
+    int _finger = -1;
+
+    protected internal override void OnEnable() { EventSystem.fallbackTouchField ??= this; }
+    protected internal override void OnDisable()
+    {
+        if (EventSystem.fallbackTouchField == this) EventSystem.fallbackTouchField = null;
+        _finger = -1; Pressed = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
+    }
+
+    public void PointerDown(int finger, Vector2 screen) { if (_finger >= 0) return; _finger = finger; Pressed = true; }
+    public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) _accum += delta; }
+    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; Pressed = false; }
+
+    protected internal override void Update()
+    {
+        var d = _accum; _accum = Vector2.Zero;
+        if (overrideDragX is { } o) d = new Vector2(o, 0);
+        else if (!Pressed && Input.rightStick != Vector2.Zero) d += new Vector2(Input.rightStick.X, -Input.rightStick.Y) * stickSpeed * Time.unscaledDeltaTime;
+        TouchDist = d;
+    }
+}

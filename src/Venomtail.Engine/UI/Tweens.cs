@@ -1,0 +1,82 @@
+namespace Venomtail.Engine;
+
+/// <summary>A running value animation; kill it to stop it where it is.</summary>
+public sealed class Tween
+{
+    internal Action<float> apply = null!;
+    internal float from, to, duration, elapsed;
+    internal bool unscaled;
+    internal Component? owner;
+    public bool isComplete { get; internal set; }
+    public void Kill() => isComplete = true;
+}
+
+/// <summary>Fades and other simple tweens, advanced once a frame on scaled (or real) time.</summary>
+public static class Tweens
+{
+    static readonly List<Tween> Running = new();
+
+    /// <summary>Fades a graphic's alpha to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
+    public static Tween FadeAlpha(Graphic g, float to, float duration, bool unscaled = false)
+    {
+        // A new fade on the same graphic replaces the running one.
+        foreach (var t in Running) if (t.owner == g) t.isComplete = true;
+        var tw = new Tween
+        {
+            owner = g, from = g.color.a, to = to, duration = MathF.Max(0f, duration), unscaled = unscaled,
+            apply = a => g.color = g.color.WithAlpha(a),
+        };
+        Add(tw);
+        return tw;
+    }
+
+    /// <summary>Tweens any float from <paramref name="from"/> to <paramref name="to"/> (smooth-stepped).</summary>
+    public static Tween Value(float from, float to, float duration, Action<float> apply, bool unscaled = false, Component? owner = null)
+    {
+        var tw = new Tween { owner = owner, from = from, to = to, duration = MathF.Max(0f, duration), unscaled = unscaled, apply = apply };
+        Add(tw);
+        return tw;
+    }
+
+    static void Add(Tween tw)
+    {
+        if (tw.duration <= 0f) { tw.apply(tw.to); tw.isComplete = true; return; }
+        Running.Add(tw);
+    }
+
+    internal static void Tick()
+    {
+        if (Running.Count == 0) return;
+        for (int i = 0; i < Running.Count; i++)
+        {
+            var t = Running[i];
+            if (t.isComplete) continue;
+            if (t.owner != null && !t.owner.IsAlive) { t.isComplete = true; continue; }
+            t.elapsed += t.unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            float k = Math.Clamp(t.elapsed / t.duration, 0f, 1f);
+            t.apply(t.from + (t.to - t.from) * k);
+            if (k >= 1f) t.isComplete = true;
+        }
+        Running.RemoveAll(static t => t.isComplete);
+    }
+
+    public static int Count => Running.Count;
+    internal static void Clear() => Running.Clear();
+}
+
+/// <summary>Immediate-mode drawing requested from OnGUI: the host drains the list while drawing the UI.</summary>
+public static class GUI
+{
+    public readonly struct Command
+    {
+        public readonly Rect rect; public readonly Color color; public readonly Texture2D? texture; public readonly string? text; public readonly float size;
+        public Command(Rect r, Color c, Texture2D? t, string? s, float size) { rect = r; color = c; texture = t; text = s; this.size = size; }
+    }
+    static readonly List<Command> Queue = new();
+    public static IReadOnlyList<Command> commands => Queue;
+    public static Color color = Color.white;
+    /// <summary>Draws a texture over a screen rectangle (pixels); null draws a solid rectangle.</summary>
+    public static void DrawTexture(Rect screenRect, Texture2D? texture) => Queue.Add(new Command(screenRect, color, texture, null, 0));
+    public static void Label(Rect screenRect, string text, float size = 20f) => Queue.Add(new Command(screenRect, color, null, text, size));
+    public static void Clear() { Queue.Clear(); color = Color.white; }
+}
