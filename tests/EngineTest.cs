@@ -1,0 +1,31 @@
+using Venomtail.Engine;
+
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Venomtail.Tests;
+
+/// <summary>Base for tests that use the engine: a fresh world for every test.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected EngineTest()
+    {
+        World.Reset();
+        Log.toConsole = false;
+        Log.enabled = true;
+        Mathf.Random = new Random(7);
+    }
+
+    /// <summary>Runs frames of the given length until the scaled or real time has advanced by seconds.</summary>
+    protected static void Run(float seconds, float frame = 0.02f)
+    {
+        int n = (int)MathF.Round(seconds / frame);
+        for (int i = 0; i < n; i++) World.Step(frame);
+    }
+
+    protected static void Frames(int n, float frame = 0.02f)
+    {
+        for (int i = 0; i < n; i++) World.Step(frame);
+    }
+
+    public virtual void Dispose() => World.Reset();
+}

@@ -1,0 +1,24 @@
+using Venomtail.Engine;
+using Xunit;
+
+namespace Venomtail.Tests;
+
+public class SmokeTests : EngineTest
+{
+    sealed class Counter : Component
+    {
+        public int updates;
+        protected override void Update() => updates++;
+    }
+
+    [Fact]
+    public void ComponentsRunEachFrameWhileActive()
+    {
+        var go = new GameObject("a");
+        var c = go.AddComponent<Counter>();
+        Frames(3);
+        go.SetActive(false);
+        Frames(3);
+        Assert.Equal(3, c.updates);
+    }
+}
