@@ -16,26 +16,23 @@ namespace Venomtail.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    struct DrawItem
+    /// <summary>Sorted opaque first, grouped by mesh (one draw per group) and near to far within a group; then
+    /// the transparent ones far to near. (Comparable rather than a comparer: sorting then allocates nothing.)</summary>
+    struct DrawItem : IComparable<DrawItem>
     {
         public GpuMesh gpu;
         public Matrix4x4 model;
         public EColor tint;
         public float depth;
         public bool transparent, unlit;
-    }
 
-    /// <summary>Opaque first, grouped by mesh (one draw per group) and near to far within a group; then the
-    /// transparent ones far to near.</summary>
-    struct DrawOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
+        public readonly int CompareTo(DrawItem b)
         {
-            if (a.transparent != b.transparent) return a.transparent ? 1 : -1;
-            if (a.transparent) return b.depth.CompareTo(a.depth);
-            if (a.unlit != b.unlit) return a.unlit ? 1 : -1;
-            if (a.gpu != b.gpu) return a.gpu.id.CompareTo(b.gpu.id);
-            return a.depth.CompareTo(b.depth);
+            if (transparent != b.transparent) return transparent ? 1 : -1;
+            if (transparent) return b.depth.CompareTo(depth);
+            if (unlit != b.unlit) return unlit ? 1 : -1;
+            if (gpu != b.gpu) return gpu.id.CompareTo(b.gpu.id);
+            return depth.CompareTo(b.depth);
         }
     }
 
@@ -150,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _itemCount = 0; _shadowCount = 0;
         World.ForEach(_collect);
         if (shadows && !_ortho) World.ForEach(_collectMovers);
-        new Span<DrawItem>(_items, 0, _itemCount).Sort(new DrawOrder());
+        new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
         var sky = _meshes.Get(UpdateSky(cam));
         var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
