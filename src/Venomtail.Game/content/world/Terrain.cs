@@ -395,6 +395,7 @@ public sealed class Terrain
 
     internal static float SmoothStep(float e0, float e1, float x)
     {
+        if (!(MathF.Abs(e1 - e0) > 1e-6f)) return x < e0 ? 0f : 1f;
         float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
