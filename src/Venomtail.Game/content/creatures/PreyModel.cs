@@ -279,6 +279,8 @@ public static class PreyModel
                 m.AddIcosphere(new Vector3(0, 0, -0.03f), 0.05f, 0, Color.Hex("#F6F2EC"));
                 break;
             case PreyKind.Chicken:
+                m.Place(Vector3.Zero, new Vector3(-40, 0, 0));
+                m.AddCone(Vector3.Zero, 0.04f, 0.12f, 4, s.dark, true);
                 break;
             case PreyKind.Cow:
                 m.Place(Vector3.Zero, new Vector3(-170, 0, 0));

@@ -645,7 +645,7 @@ public static class Props
         for (int s = -1; s <= 1; s += 2)
         {
             m.Place(new Vector3(s * 0.86f, 0.55f, -0.25f), new Vector3(0, 0, 90));
-            m.AddCylinder(new Vector3(0, -0.06f, 0), 0.55f, 0.55f, 0.12f, 10, rim, Palette.Shade(WoodLight, 0.95f), Palette.Shade(WoodLight, 0.95f));
+            m.AddCylinder(new Vector3(0, -0.06f, 0), 0.55f, 0.55f, 0.12f, 8, rim, Palette.Shade(WoodLight, 0.95f), Palette.Shade(WoodLight, 0.95f));
             m.AddCylinder(new Vector3(0, -0.12f, 0), 0.1f, 0.1f, 0.24f, 5, rim);
         }
         m.ResetPlace();
