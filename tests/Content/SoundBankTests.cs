@@ -51,13 +51,13 @@ public class SoundBankTests : EngineTest
     }
 
     [Fact]
-    public void Clips_are_the_same_on_every_run()
+    public void Clips_are_the_same_on_every_run_made_one_by_one_or_side_by_side()
     {
-        var a = (float[])SoundBank.Get("music")!.samples.Clone();
-        var b = (float[])SoundBank.Get("hiss")!.samples.Clone();
         SoundBank.Clear();
-        Assert.Equal(a, SoundBank.Get("music")!.samples);
-        Assert.Equal(b, SoundBank.Get("hiss")!.samples);
+        var one = SoundBank.names.ToDictionary(n => n, n => SoundBank.Get(n)!.samples);
+        SoundBank.Clear();
+        SoundBank.LoadAll();
+        foreach (var n in SoundBank.names) Assert.Equal(one[n], SoundBank.Get(n)!.samples);
     }
 
     [Fact]

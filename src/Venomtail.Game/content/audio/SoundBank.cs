@@ -13,7 +13,7 @@ public static class SoundBank
 
     public static readonly string[] names =
     {
-        "bite", "strike", "hiss", "preyCry", "flute", "tension", "coins", "click", "whoosh", "win", "fail", "music",
+        "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail",
     };
 
     static readonly HashSet<string> Loops = new() { "flute", "tension", "music" };
@@ -41,11 +41,23 @@ public static class SoundBank
         return c;
     }
 
-    /// <summary>Makes every clip now (at start-up, so that no frame waits for one later).</summary>
+    /// <summary>
+    /// Makes every clip now (at start-up, so that no frame waits for one later). The recipes are independent, so
+    /// they run side by side; each one's samples are the same whichever thread makes them.
+    /// </summary>
     public static void LoadAll()
     {
         var sw = Stopwatch.StartNew();
-        foreach (var n in names) Get(n);
+        var todo = new List<string>();
+        foreach (var n in names) if (!Clips.ContainsKey(n)) todo.Add(n);
+        var made = new float[todo.Count][];
+        // The names list the longest recipes first, so the short ones fill in round them.
+        Parallel.For(0, todo.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
+        {
+            made[i] = Make(todo[i])!;
+            Synth.ClearCache();
+        });
+        for (int i = 0; i < todo.Count; i++) Clips[todo[i]] = new AudioClip(todo[i], made[i], Rate);
         lastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
     }
 
@@ -400,11 +412,13 @@ public static class SoundBank
         // Shaker sixteenths, quiet.
         var bp = new Synth.BandPass();
         int sixteenth = Synth.Samples(beat / 4f);
+        var shake = new float[sixteenth];
+        for (int k = 0; k < sixteenth; k++) shake[k] = MathF.Exp(-k / (float)Rate / 0.018f) * 0.05f;
         for (int k = 0; k < buf.Length; k++)
         {
             int pos = k % sixteenth;
-            float env = MathF.Exp(-pos / (float)Rate / 0.018f) * ((k / sixteenth) % 2 == 0 ? 1f : 0.6f);
-            buf[k] += bp.Step(Synth.Noise(ref seed), 7000f, 1.5f) * env * 0.05f;
+            float env = shake[pos] * ((k / sixteenth) % 2 == 0 ? 1f : 0.6f);
+            buf[k] += bp.Step(Synth.Noise(ref seed), 7000f, 1.5f) * env;
         }
         Synth.Normalize(buf, 0.7f);
         Synth.FadeEnds(buf, 0.003f, 0.003f);

@@ -67,7 +67,8 @@ public static class Synth
         Mix(buf, start, ToneSamples(length, freq, harmonics, attack, release, vibratoHz, vibratoDepth, decay), gain, wrap);
     }
 
-    static readonly Dictionary<(float, float, float, float, float, float[]), float[]> ToneCache = new();
+    [ThreadStatic] static Dictionary<(float, float, float, float, float, float[]), float[]>? _toneCache;
+    static Dictionary<(float, float, float, float, float, float[]), float[]> ToneCache => _toneCache ??= new();
 
     static float[] ToneSamples(float length, float freq, float[] harmonics, float attack, float release, float vibratoHz, float vibratoDepth, float decay)
     {
@@ -96,7 +97,9 @@ public static class Synth
         Mix(buf, start, src, gain, wrap);
     }
 
-    static readonly Dictionary<(float, float, int, float), float[]> PluckCache = new();
+    // Per thread, so that clips can be made side by side.
+    [ThreadStatic] static Dictionary<(float, float, int, float), float[]>? _pluckCache;
+    static Dictionary<(float, float, int, float), float[]> PluckCache => _pluckCache ??= new();
 
     /// <summary>Drops the rendered notes kept while one clip is made.</summary>
     public static void ClearCache() { PluckCache.Clear(); ToneCache.Clear(); }
@@ -128,7 +131,21 @@ public static class Synth
     public static void Mix(float[] buf, float start, float[] src, float gain, bool wrap)
     {
         int s0 = (int)(start * Rate);
-        for (int k = 0; k < src.Length; k++) Add(buf, s0 + k, src[k] * gain, wrap);
+        int n = buf.Length;
+        if (!wrap)
+        {
+            int from = Math.Max(0, -s0), to = Math.Min(src.Length, n - s0);
+            for (int k = from; k < to; k++) buf[s0 + k] += src[k] * gain;
+            return;
+        }
+        // Wrap round in whole runs rather than sample by sample.
+        int pos = ((s0 % n) + n) % n, k0 = 0;
+        while (k0 < src.Length)
+        {
+            int run = Math.Min(src.Length - k0, n - pos);
+            for (int k = 0; k < run; k++) buf[pos + k] += src[k0 + k] * gain;
+            k0 += run; pos = 0;
+        }
     }
 
     /// <summary>An inharmonic bell: partials at ratios 1, 2.76, 5.4, 8.9.</summary>

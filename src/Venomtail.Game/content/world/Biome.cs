@@ -46,7 +46,7 @@ public sealed class Biome
     public static readonly Biome Dry = new()
     {
         name = "dry",
-        grass = Color.Hex("#D4BA5E"), grassAlt = Color.Hex("#C2A64B"), grassDry = Color.Hex("#E2CD7A"),
+        grass = Color.Hex("#D6C46E"), grassAlt = Color.Hex("#B9AC5A"), grassDry = Color.Hex("#E6D692"),
         dirt = Color.Hex("#C08B55"), sand = Color.Hex("#EBD7A0"), rock = Color.Hex("#A88E74"), mud = Color.Hex("#8A6A48"),
         foliage = Color.Hex("#7E9A3A"), foliageAlt = Color.Hex("#99AE46"), pine = Color.Hex("#5E7F3A"), palm = Color.Hex("#7FA23E"),
         trunk = Color.Hex("#6E4C33"), bush = Color.Hex("#8C9A42"),
@@ -54,9 +54,9 @@ public sealed class Biome
         flowers = new[] { Color.Hex("#F2C14A"), Color.Hex("#E76F3C"), Color.Hex("#FFF1C9") },
         crop = Color.Hex("#E0C45A"), cropAlt = Color.Hex("#CDA94A"),
         fogColor = Color.Hex("#EBDDBE"), fogDensity = 0.0062f,
-        sunColor = new Color(1f, 0.88f, 0.68f), sunIntensity = 0.85f,
+        sunColor = new Color(1f, 0.92f, 0.78f), sunIntensity = 0.8f,
         sunDirection = Vector3.Normalize(new Vector3(0.5f, -0.7f, 0.45f)),
-        ambient = new Color(0.50f, 0.46f, 0.42f),
+        ambient = new Color(0.47f, 0.47f, 0.50f),
         skyTop = Color.Hex("#5B9BD8"), skyHorizon = Color.Hex("#F1E3C2"),
     };
 

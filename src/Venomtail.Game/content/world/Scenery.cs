@@ -19,6 +19,14 @@ public sealed class ScenerySettings
     public List<Vector3> keepClear = new();
     /// <summary>Tree kinds with weights; empty picks the biome's usual mix.</summary>
     public List<(string kind, float weight)> treeMix = new();
+
+    /// <summary>The usual dressing for a biome: a dense wood in the forest, open country in the savanna.</summary>
+    public static ScenerySettings ForBiome(Biome biome, int seed) => biome.name switch
+    {
+        "forest" => new ScenerySettings { seed = seed, trees = 150, innerTrees = 28, bushes = 26, rocks = 14, grassClumps = 45, flowerPatches = 20 },
+        "dry" => new ScenerySettings { seed = seed, trees = 80, innerTrees = 8, bushes = 14, rocks = 22, grassClumps = 70, flowerPatches = 12 },
+        _ => new ScenerySettings { seed = seed },
+    };
 }
 
 /// <summary>Fills a terrain with trees, rocks and plants from a seed, keeping paths, water and given spots clear.</summary>
