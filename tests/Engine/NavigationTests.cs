@@ -240,6 +240,23 @@ public class NavigationTests : EngineTest
     }
 
     [Fact]
+    public void AChasingAgentAllocatesNothingOnceWarm()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        var chaser = Agent(new Vector3(-8, 0, 0), 2f);
+        void Frame(int f)
+        {
+            // Big jumps of the target force full plans round the rock; small ones move the path's end.
+            chaser.SetDestination(f % 20 == 0 ? new Vector3(8, 0, (f / 20 % 3) - 1f) : new Vector3(8, 0, f % 20 * 0.01f));
+            World.Step(0.02f);
+        }
+        for (int f = 0; f < 40; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 40; f < 240; f++) Frame(f);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void AChaseAroundAnObstacleCatchesUpWithoutEnteringIt()
     {
         NavMesh.Bake(Field(Ground.Disc));

@@ -72,7 +72,7 @@ public static class EventSystem
         {
             case Button b:
                 if (!b.IsUsable) break;
-                b.isPressed = true; b.pressedAt = Time.unscaledTime;
+                b.isPressed = true; b.pressedAt = Time.unscaledTime; b.downSent = true;
                 b.onPointerDown.Invoke();
                 break;
             case Slider s: s.DragTo(ToCanvas(s, t.position)); break;
@@ -86,9 +86,11 @@ public static class EventSystem
         switch (c)
         {
             case Button b:
-                bool wasPressed = b.isPressed;
                 b.isPressed = false;
-                if (!wasPressed) break;
+                // Up goes to the control that had the down wherever the finger lifts (a held sprint must
+                // end when the finger slides off); the click only when it lifts over the control.
+                if (!b.downSent) break;
+                b.downSent = false;
                 b.onPointerUp.Invoke();
                 if (b.IsUsable && HitTest(t.position) == b) { b.onClick.Invoke(); RaiseClicked(b); }
                 break;
@@ -176,8 +178,21 @@ public static class EventSystem
 public sealed class FixedJoystick : Component, IPointerHandler
 {
     public float handleRange = 1f;
-    /// <summary>Handle offset, -1..1 each (X right, Y forward/up).</summary>
-    public Vector2 input { get; private set; }
+    /// <summary>
+    /// Handle offset, -1..1 each (X right, Y forward/up). Worked out when read, so a component that reads
+    /// it sees this frame's keys and pad whether it updates before or after the stick.
+    /// </summary>
+    public Vector2 input
+    {
+        get
+        {
+            if (!isActiveAndEnabled) return Vector2.Zero;
+            if (overrideInput is { } o) return Vector2.Clamp(o, -Vector2.One, Vector2.One);
+            if (touched) return _touchInput;
+            var k = Input.KeyboardAxes();
+            return k != Vector2.Zero ? k : Input.leftStick;
+        }
+    }
     public float Horizontal => input.X;
     public float Vertical => input.Y;
     /// <summary>Automation can drive the stick directly.</summary>
@@ -202,15 +217,7 @@ public sealed class FixedJoystick : Component, IPointerHandler
         _touchInput = d;
     }
 
-    protected internal override void Update()
-    {
-        if (overrideInput is { } o) { input = Vector2.Clamp(o, -Vector2.One, Vector2.One); return; }
-        if (touched) { input = _touchInput; return; }
-        var k = Input.KeyboardAxes();
-        input = k != Vector2.Zero ? k : Input.leftStick;
-    }
-
-    protected internal override void OnDisable() { _finger = -1; touched = false; _touchInput = Vector2.Zero; input = Vector2.Zero; }
+    protected internal override void OnDisable() { _finger = -1; touched = false; _touchInput = Vector2.Zero; }
 }
 
 /// <summary>
@@ -221,28 +228,35 @@ public sealed class TouchField : Component, IPointerHandler
 {
     /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
     public float stickSpeed = 900f;
-    public Vector2 TouchDist { get; private set; }
+    /// <summary>This frame's drag; taken when first read, so readers see it whatever the update order.</summary>
+    public Vector2 TouchDist { get { Latch(); return _dist; } }
     public bool Pressed { get; private set; }
     public float? overrideDragX;
-    Vector2 _accum;
+    Vector2 _accum, _dist;
     int _finger = -1;
+    int _latchedFrame = -1;
 
     protected internal override void OnEnable() { EventSystem.fallbackTouchField ??= this; }
     protected internal override void OnDisable()
     {
         if (EventSystem.fallbackTouchField == this) EventSystem.fallbackTouchField = null;
-        _finger = -1; Pressed = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
+        _finger = -1; Pressed = false; _dist = Vector2.Zero; _accum = Vector2.Zero;
     }
 
     public void PointerDown(int finger, Vector2 screen) { if (_finger >= 0) return; _finger = finger; Pressed = true; }
     public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) _accum += delta; }
     public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; Pressed = false; }
 
-    protected internal override void Update()
+    protected internal override void Update() => Latch();
+
+    void Latch()
     {
+        if (_latchedFrame == Time.frameCount) return;
+        _latchedFrame = Time.frameCount;
+        if (!isActiveAndEnabled) { _dist = Vector2.Zero; return; }
         var d = _accum; _accum = Vector2.Zero;
         if (overrideDragX is { } o) d = new Vector2(o, 0);
         else if (!Pressed && Input.rightStick != Vector2.Zero) d += new Vector2(Input.rightStick.X, -Input.rightStick.Y) * stickSpeed * Time.unscaledDeltaTime;
-        TouchDist = d;
+        _dist = d;
     }
 }
