@@ -129,6 +129,38 @@ public class TriggerTests : EngineTest
         Assert.Empty(log.errors);
     }
 
+    sealed class Counter : Component
+    {
+        public int enters, stays, exits;
+        protected override void OnTriggerEnter(Collider other) => enters++;
+        protected override void OnTriggerStay(Collider other) => stays++;
+        protected override void OnTriggerExit(Collider other) => exits++;
+    }
+
+    [Fact]
+    public void ContactsComingAndGoingAllocateNothingOnceWarm()
+    {
+        var volume = new GameObject("volume");
+        volume.AddComponent<SphereCollider>().isTrigger = true;
+        var count = volume.AddComponent<Counter>();
+        var mover = new GameObject("mover");
+        mover.AddComponent<SphereCollider>();
+        mover.AddComponent<Rigidbody>();
+        void Frame(int f)
+        {
+            mover.transform.position = new Vector3(f % 6 < 3 ? 0 : 5, 0, 0);
+            if (f % 10 == 1) mover.SetActive(false);
+            if (f % 10 == 2) mover.SetActive(true);
+            World.Step(0.02f);
+        }
+        for (int f = 0; f < 60; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 60; f < 260; f++) Frame(f);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(count.enters, count.exits);
+        Assert.True(count.enters > 40 && count.stays > 40);
+    }
+
     [Fact]
     public void AnExitHandlerMaySwitchOffAnotherVisitor()
     {

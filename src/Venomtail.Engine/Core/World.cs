@@ -128,7 +128,7 @@ public static class World
             // A copy that removed itself while it was created (a second singleton) never runs.
             if (IsQueuedForDestroy(c)) continue;
             c.started = true;
-            c.Guard(c.Start, "Start");
+            c.RunStart();
         }
         PendingStart.RemoveAll(static c => c.started || !c.registered);
     }
