@@ -18,7 +18,9 @@ public static class Analytics
 {
     public static bool initialized { get; private set; }
     public static void Initialize() => initialized = true;
-    public static void DesignEvent(string eventName) { }
+    /// <summary>Raised for every design event sent; tests and tools listen on it.</summary>
+    public static event Action<string>? EventSent;
+    public static void DesignEvent(string eventName) { EventSent?.Invoke(eventName); }
 }
 
 /// <summary>Device services.</summary>
