@@ -40,10 +40,10 @@ public sealed class TimeHandler : Component
     {
         timeLeft -= Time.deltaTime;
         if (playerHealth != null) playerHealth.value = timeLeft;
-        if (timeLeft >= 0f) return;
+        if (!(timeLeft < 0f)) return; // exactly 0 is still alive
 
         bool continueCheck = R.Run(Who)?.ContinueCheck ?? false;
-        if (continueCheck)
+        if (continueCheck && timeLeft < 0f)
         {
             Log.Info("...01");
             timeLeft = Ended;

@@ -1,0 +1,73 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+
+namespace Venomtail.Tests.Gameplay;
+
+/// <summary>
+/// Base for the gameplay tests: one ordered trace of log lines and analytics events, and the device and
+/// audio switches put back to their defaults.
+/// </summary>
+public abstract class GameplayTest : EngineTest
+{
+    /// <summary>Log lines as "log:..." and analytics events as "event:...", in the order they happened.</summary>
+    protected readonly List<string> Trace = new();
+    protected GameplayFixture F = null!;
+
+    readonly Action<string> _onLog;
+    readonly Action<string> _onEvent;
+
+    protected GameplayTest()
+    {
+        _onLog = l => Trace.Add("log:" + l);
+        _onEvent = e => Trace.Add("event:" + e);
+        Log.LineWritten += _onLog;
+        Analytics.EventSent += _onEvent;
+        ResetDevice();
+    }
+
+    static void ResetDevice()
+    {
+        Device.networkReachable = true;
+        AudioListener.pause = false;
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
+        Screen.autorotateToPortrait = Screen.autorotateToPortraitUpsideDown = true;
+        Screen.autorotateToLandscapeLeft = Screen.autorotateToLandscapeRight = true;
+        UIManager.is2x = false;
+    }
+
+    protected GameplayFixture Scene(int mode = 0, int level = 0, int selected = 0, bool continueCheck = false,
+        bool timerActive = false, Action<GameplayFixture.Options>? configure = null)
+    {
+        var o = new GameplayFixture.Options
+        {
+            mode = mode, level = level, selected = selected, continueCheck = continueCheck, timerActive = timerActive,
+        };
+        configure?.Invoke(o);
+        F = GameplayFixture.Build(o);
+        return F;
+    }
+
+    /// <summary>Builds the scene and runs its first frame (the hub's scene start).</summary>
+    protected GameplayFixture Started(int mode = 0, int level = 0, int selected = 0, bool continueCheck = false,
+        bool timerActive = false, Action<GameplayFixture.Options>? configure = null)
+    {
+        Scene(mode, level, selected, continueCheck, timerActive, configure);
+        Frames(1);
+        return F;
+    }
+
+    protected IEnumerable<string> Events => Trace.Where(t => t.StartsWith("event:")).Select(t => t[6..]);
+    protected IEnumerable<string> Lines => Trace.Where(t => t.StartsWith("log:")).Select(t => t[4..]);
+    protected int IndexOf(string entry) => Trace.IndexOf(entry);
+
+    /// <summary>Lines the engine writes for an exception caught in a hook, a routine or a deferred call.</summary>
+    protected IEnumerable<string> Exceptions => Lines.Where(l => l.StartsWith("error:") && l.Contains("Exception"));
+
+    public override void Dispose()
+    {
+        Log.LineWritten -= _onLog;
+        Analytics.EventSent -= _onEvent;
+        ResetDevice();
+        base.Dispose();
+    }
+}
