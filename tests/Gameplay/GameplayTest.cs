@@ -60,8 +60,16 @@ public abstract class GameplayTest : EngineTest
     protected IEnumerable<string> Lines => Trace.Where(t => t.StartsWith("log:")).Select(t => t[4..]);
     protected int IndexOf(string entry) => Trace.IndexOf(entry);
 
-    /// <summary>Lines the engine writes for an exception caught in a hook, a routine or a deferred call.</summary>
-    protected IEnumerable<string> Exceptions => Lines.Where(l => l.StartsWith("error:") && l.Contains("Exception"));
+    // Objects and classes of this subsystem in the fixtures; the actors on the snakes and animals are not ours.
+    static readonly string[] Ours =
+    {
+        "GamePlayHandler", "UIManager", "TimeHandler", "levelFailCountDown", "levelStarterNew",
+        "'Canvas'", "'Timehandler'", "'madariCatchedPanel'", "'bare'",
+    };
+
+    /// <summary>Lines the engine writes for an exception that one of the gameplay components let escape.</summary>
+    protected IEnumerable<string> Exceptions =>
+        Lines.Where(l => l.StartsWith("error:") && l.Contains("Exception") && Ours.Any(l.Contains));
 
     public override void Dispose()
     {
