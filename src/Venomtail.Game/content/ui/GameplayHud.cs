@@ -72,6 +72,7 @@ public static class GameplayHud
         var mapRt = Ui.Node("Minimap", root).Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-24, 104));
         r.minimap = mapRt.gameObject.AddComponent<Minimap>();
         r.minimap.range = 55f;
+        mapRt.gameObject.AddComponent<MinimapView>().map = r.minimap;
         controls.Add(mapRt.gameObject);
 
         // 3: joystick, bottom left. Its first child is the visible base.
