@@ -16,6 +16,7 @@ public static class Analytics
 
     static readonly List<string> Recent = new();
     static bool _writeFailureReported;
+    static bool _earlyEventReported;
 
     static Analytics()
     {
@@ -43,7 +44,11 @@ public static class Analytics
     public static void DesignEvent(string eventName)
     {
         if (string.IsNullOrEmpty(eventName)) { Log.Warning("Analytics: a design event without a name was ignored."); return; }
-        if (!initialized) Log.Warning($"Analytics: '{eventName}' recorded before the service was initialised.");
+        if (!initialized && !_earlyEventReported)
+        {
+            _earlyEventReported = true;
+            Log.Warning($"Analytics: '{eventName}' recorded before the service was initialised.");
+        }
         if (Recent.Count >= RecentCapacity) Recent.RemoveAt(0);
         Recent.Add(eventName);
         Append(FormatLine(eventName, DateTime.UtcNow));
@@ -54,7 +59,7 @@ public static class Analytics
     public static string FormatLine(string eventName, DateTime utc)
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("event", eventName);
@@ -86,6 +91,7 @@ public static class Analytics
         initialized = false;
         initializeRequests = 0;
         _writeFailureReported = false;
+        _earlyEventReported = false;
         Recent.Clear();
     }
 }
