@@ -19,7 +19,7 @@ public class GameManagerTests : StateTest
         Launch();
         var gm = GameManager.Instance!;
         Assert.Equal(1, gm.Controll);
-        Assert.False(gm.ContinueCheck);
+        Assert.True(gm.ContinueCheck); // configured: a venom end opens the fail panel with play still live
         Assert.True(Analytics.initialized);
 
         gm.Controll = 0; // the settings screen chose steering

@@ -27,7 +27,6 @@ public class ScenesTests : StateTest
 
     [Theory]
     [InlineData("Loading")]
-    [InlineData("GamePlay1")]
     [InlineData("GamePlay2")]
     public void LaterScenesAreRegisteredWithPlaceholders(string scene)
     {

@@ -20,6 +20,8 @@ public static class GameBoot
         PlayerPrefs.Load();
         Scenes.RegisterAll();
         SceneManager.LoadSceneImmediate(firstScene);
+        if (Content.LaunchOptions.playMode != null) new GameObject("DirectPlay").AddComponent<Content.DirectPlay>();
+        if (Content.LaunchOptions.scriptPath != null) Content.ScriptRunner.Run(Content.LaunchOptions.scriptPath);
     }
 
     /// <summary>Every way out goes through here: the quit notification runs once, so the record is saved.</summary>

@@ -31,7 +31,7 @@ public static class GamePlay1Scene
     public static void Build()
     {
         var gm = GameManager.Instance;
-        var data = PersistentDataManager.instance?.gameData ?? GameData.CreateDefault();
+        var data = GameDataAsset.record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
         try { layout = LevelLayout.ForLevel(level); }

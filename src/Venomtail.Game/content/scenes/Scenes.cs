@@ -25,7 +25,8 @@ public static class Scenes
     public static void CreatePersistentObjects()
     {
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
-        gm.ContinueCheck = false;
+        // A venom end keeps live play on and opens the fail panel, whose continue then resumes the hunt.
+        gm.ContinueCheck = true;
         var pdm = new GameObject("PersistentDataManager").AddComponent<PersistentDataManager>();
         pdm.gameData = GameDataAsset.record;
         new GameObject("AdsController").AddComponent<AdsController>();
@@ -40,7 +41,7 @@ public static class Scenes
     }
 
     static void BuildLoading() => BuildPlaceholder(Loading);
-    static void BuildGamePlay1() => BuildPlaceholder(GamePlay1);
+    static void BuildGamePlay1() => Content.GamePlay1Scene.Build();
     static void BuildGamePlay2() => BuildPlaceholder(GamePlay2);
 
     static void BuildPlaceholder(string scene)
