@@ -21,7 +21,7 @@ public abstract class GameplayTest : EngineTest
         _onLog = l => Trace.Add("log:" + l);
         _onEvent = e => Trace.Add("event:" + e);
         Log.LineWritten += _onLog;
-        Analytics.EventSent += _onEvent;
+        Analytics.EventRecorded += _onEvent;
         ResetDevice();
     }
 
@@ -74,7 +74,7 @@ public abstract class GameplayTest : EngineTest
     public override void Dispose()
     {
         Log.LineWritten -= _onLog;
-        Analytics.EventSent -= _onEvent;
+        Analytics.EventRecorded -= _onEvent;
         ResetDevice();
         base.Dispose();
     }
