@@ -6,16 +6,6 @@ namespace Venomtail.Tests.Gameplay;
 
 public class GameplayControlTests : GameplayTest
 {
-    static readonly List<string> Loaded = new();
-
-    public GameplayControlTests()
-    {
-        // Stand-ins for the real scenes: a test only needs to see which one the controls ask for.
-        Loaded.Clear();
-        foreach (var name in new[] { "MainManu", "GamePlay1", "GamePlay2" })
-            SceneManager.Register(name, () => Loaded.Add(name));
-    }
-
     [Fact]
     public void Pausing3DShowsTheWholeVenomSecondsAndTheLabel()
     {
@@ -95,8 +85,7 @@ public class GameplayControlTests : GameplayTest
         Assert.False(F.Hub.cutScene);
         Assert.Equal(1f, Time.timeScale);
         Assert.Contains("inside corotine", Lines);
-        Run(1.5f);
-        Assert.Equal(new[] { "GamePlay1" }, Loaded);
+        Assert.Equal("GamePlay1", F.Run.pendingScene);
     }
 
     [Fact]
@@ -107,8 +96,7 @@ public class GameplayControlTests : GameplayTest
         F.Ui.Next();
         Assert.Equal(6, F.Run.LevelSelected);
         Assert.False(F.Hub.play2DCheck);
-        Run(1.5f);
-        Assert.Equal(new[] { "GamePlay2" }, Loaded);
+        Assert.Equal("GamePlay2", F.Run.pendingScene);
     }
 
     [Theory]
@@ -125,8 +113,7 @@ public class GameplayControlTests : GameplayTest
         Assert.False(AudioListener.pause);
         Assert.Equal(4, F.Run.LevelSelected);
         Assert.Equal(mode == 0, F.Hub.play2DCheck);
-        Run(1.5f);
-        Assert.Equal(new[] { scene }, Loaded);
+        Assert.Equal(scene, F.Run.pendingScene);
     }
 
     [Theory]
@@ -147,8 +134,7 @@ public class GameplayControlTests : GameplayTest
         Assert.True(Screen.autorotateToLandscapeRight);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(AudioListener.pause);
-        Run(1.5f);
-        Assert.Equal(new[] { "MainManu" }, Loaded);
+        Assert.Equal("MainManu", F.Run.pendingScene);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public sealed class GameplayFixture
 
     public GameManager Run = null!;
     public PersistentDataManager Saves = null!;
+    public AdsController Ads = null!;
     public GameData Data = null!;
     public GamePlayHandler Hub = null!;
     public UIManager Ui = null!;
@@ -60,6 +61,7 @@ public sealed class GameplayFixture
         World.Build(() => f.Create(o));
         if (!Component.Alive(GameManager.Instance)) GameManager.Instance = f.Run;
         if (!Component.Alive(PersistentDataManager.instance)) PersistentDataManager.instance = f.Saves;
+        if (!Component.Alive(AdsController.Instance)) AdsController.Instance = f.Ads;
         return f;
     }
 
@@ -92,6 +94,7 @@ public sealed class GameplayFixture
         Run.ContinueCheck = o.continueCheck;
         Saves = new GameObject("PersistentDataManager").AddComponent<PersistentDataManager>();
         Saves.gameData = Data;
+        Ads = new GameObject("AdsController").AddComponent<AdsController>();
 
         for (int i = 0; i < Snakes; i++)
         {

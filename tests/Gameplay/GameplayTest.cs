@@ -15,9 +15,17 @@ public abstract class GameplayTest : EngineTest
 
     readonly Action<string> _onLog;
     readonly Action<string> _onEvent;
+    readonly string _previousDataPath;
+    readonly string _dataDir;
 
     protected GameplayTest()
     {
+        // Saves and analytics go to a folder of this test's own.
+        _previousDataPath = Application.dataPath;
+        _dataDir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        Application.dataPath = _dataDir;
+        PlayerPrefs.Load();
         _onLog = l => Trace.Add("log:" + l);
         _onEvent = e => Trace.Add("event:" + e);
         Log.LineWritten += _onLog;
@@ -77,5 +85,7 @@ public abstract class GameplayTest : EngineTest
         Analytics.EventRecorded -= _onEvent;
         ResetDevice();
         base.Dispose();
+        Application.dataPath = _previousDataPath;
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

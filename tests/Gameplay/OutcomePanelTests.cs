@@ -68,7 +68,7 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(LevelNaming.Label(level), F.ModeText[0].text);
     }
 
-    [Fact(Skip = "needs the save manager from the state work; the placeholder does not write the store")]
+    [Fact]
     public void AWinBelowTheHighestLevelStillSaves()
     {
         Live3D(level: 3, coins: 0, completed: 9, venom: 10.2f);
