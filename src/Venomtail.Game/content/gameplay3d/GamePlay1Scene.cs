@@ -208,8 +208,11 @@ public static class GamePlay1Scene
         go.SetActive(false);
         go.layer = CreatureLayer;
         var route = layout.charmer?.route ?? new List<float[]> { new[] { 0f, 30f }, new[] { 20f, 30f } };
-        var first = route[0];
-        go.transform.position = new Vector3(first[0], world.height(first[0], first[1]), first[1]);
+        // He starts a few steps before his first route point, outside its volume, so no point is skipped.
+        var first = LevelLayout.XZ(route[0]);
+        var back = LevelLayout.XZ(route[^1]) - first;
+        var at = first + (back.LengthSquared() > 1e-4f ? Vector2.Normalize(back) : Vector2.UnitX) * 3f;
+        go.transform.position = new Vector3(at.X, world.height(at.X, at.Y), at.Y);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 1f; agent.angularSpeed = 240f;
         go.AddComponent<Animator>();
