@@ -131,7 +131,7 @@ public class LevelStarterNewTests : GameplayTest
         Assert.Equal(seconds == null, Lines.Any(l => l.Contains("StartCutScene carries no timeline")));
     }
 
-    [Theory(Skip = "needs animalAi from the actors work; the outline's startPositionFunctionAfterCutscene does nothing")]
+    [Theory]
     [InlineData(0, 2, 3, 2)]
     [InlineData(0, 0, 3, 0)]
     [InlineData(3, 2, 3, 0)]
