@@ -209,6 +209,12 @@ public static class GameplayHud
             holder.gameObject.SetActive(false);
         });
         r.instructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
+        // The panel shows a second before the intro hands over and stops time; dismissing it earlier would let
+        // the hand-over freeze the game behind a closed panel, so the control waits for live play.
+        var gate = r.instructionDismiss.gameObject.AddComponent<InteractableWhen>();
+        gate.button = r.instructionDismiss;
+        gate.condition = () => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene;
+        r.instructionDismiss.interactable = false;
         r.instructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.instructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
         holder.gameObject.SetActive(false);
         r.instructionPanel = holder.gameObject;
