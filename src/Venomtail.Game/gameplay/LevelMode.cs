@@ -1,0 +1,17 @@
+using Venomtail.Engine;
+
+namespace Venomtail.Game;
+
+/// <summary>One level of the 3D mode: where the snake starts and the objects that make up the level.</summary>
+public sealed class LevelMode1
+{
+    public Transform? PlayerPos;
+    public List<GameObject> Envoirment = new();
+}
+
+/// <summary>One level of the 2D mode.</summary>
+public sealed class LevelMode2
+{
+    public Transform? PlayerPos;
+    public List<GameObject> Envoirment = new();
+}
