@@ -290,17 +290,17 @@ public class JoystickTests : UITest
     [Fact]
     public void TouchFieldReportsEachFramesDragOverFreeSpace()
     {
-        var reader = new GameObject("camera").AddComponent<Reader>();
         var canvas = NewCanvas();
         var (_, clicks) = NewButton("attack", canvas, 1000, 500);
         var field = new GameObject("touch field").AddComponent<TouchField>();
+        var reader = new GameObject("camera").AddComponent<Reader>(); // updates after the field
         reader.field = field;
 
         Input.SetTouch(0, true, new Vector2(600, 300)); Frames(1);
         Assert.True(field.Pressed);
         Assert.Equal(Vector2.Zero, reader.drag);
         Input.SetTouch(0, true, new Vector2(630, 296)); Frames(1);
-        Assert.Equal(new Vector2(30, -4), reader.drag); // seen by an update that runs before the field's
+        Assert.Equal(new Vector2(30, -4), reader.drag);
         Assert.Equal(new Vector2(30, -4), field.TouchDist);
         Frames(1); // the finger rests
         Assert.Equal(Vector2.Zero, reader.drag);

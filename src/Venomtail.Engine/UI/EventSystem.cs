@@ -228,35 +228,29 @@ public sealed class TouchField : Component, IPointerHandler
 {
     /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
     public float stickSpeed = 900f;
-    /// <summary>This frame's drag; taken when first read, so readers see it whatever the update order.</summary>
-    public Vector2 TouchDist { get { Latch(); return _dist; } }
+    /// <summary>The drag taken in this component's frame step (physics steps see the previous frame's).</summary>
+    public Vector2 TouchDist { get; private set; }
     public bool Pressed { get; private set; }
     public float? overrideDragX;
-    Vector2 _accum, _dist;
+    Vector2 _accum;
     int _finger = -1;
-    int _latchedFrame = -1;
 
     protected internal override void OnEnable() { EventSystem.fallbackTouchField ??= this; }
     protected internal override void OnDisable()
     {
         if (EventSystem.fallbackTouchField == this) EventSystem.fallbackTouchField = null;
-        _finger = -1; Pressed = false; _dist = Vector2.Zero; _accum = Vector2.Zero;
+        _finger = -1; Pressed = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
     }
 
     public void PointerDown(int finger, Vector2 screen) { if (_finger >= 0) return; _finger = finger; Pressed = true; }
     public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) _accum += delta; }
     public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; Pressed = false; }
 
-    protected internal override void Update() => Latch();
-
-    void Latch()
+    protected internal override void Update()
     {
-        if (_latchedFrame == Time.frameCount) return;
-        _latchedFrame = Time.frameCount;
-        if (!isActiveAndEnabled) { _dist = Vector2.Zero; return; }
         var d = _accum; _accum = Vector2.Zero;
         if (overrideDragX is { } o) d = new Vector2(o, 0);
         else if (!Pressed && Input.rightStick != Vector2.Zero) d += new Vector2(Input.rightStick.X, -Input.rightStick.Y) * stickSpeed * Time.unscaledDeltaTime;
-        _dist = d;
+        TouchDist = d;
     }
 }
