@@ -206,6 +206,27 @@ public class HotkeyTests : UITest
         Key(KeyCode.LeftShift, false);
         Assert.False(sprint.isPressed);
     }
+
+    [Fact]
+    public void AKeyThatOpensAPanelDoesNotAlsoPressThePanelsControlOnTheSameKey()
+    {
+        var canvas = NewCanvas();
+        var (pause, _) = NewButton("pause", canvas, 1100, 20, 80, 80);
+        var panel = Element("panel", canvas, 0, 0, 1280, 720);
+        panel.AddComponent<Image>();
+        var (resume, resumed) = NewButton("resume", panel.GetComponent<RectTransform>()!, 540, 300);
+        panel.SetActive(false);
+        pause.hotkeys = resume.hotkeys = new[] { KeyCode.Escape };
+        pause.onClick.AddListener(() => panel.SetActive(true));
+        resume.onClick.AddListener(() => panel.SetActive(false));
+
+        Key(KeyCode.Escape, true);
+        Assert.True(panel.activeSelf);
+        Assert.Equal(0, resumed());
+        Key(KeyCode.Escape, false);
+        Key(KeyCode.Escape, true);
+        Assert.False(panel.activeSelf);
+    }
 }
 
 public class JoystickTests : UITest

@@ -61,3 +61,36 @@ public class HuntLevelTests : StateTest
         Assert.Contains("LevelFailed_2", Analytics.recentEvents);
     }
 }
+
+public class ScreenshotScriptTests : StateTest
+{
+    public ScreenshotScriptTests() { LaunchOptions.Reset(); ScriptRunner.ResetForTests(); }
+    public override void Dispose() { LaunchOptions.Reset(); ScriptRunner.ResetForTests(); base.Dispose(); }
+
+    [Theory]
+    [InlineData("screens-hunt.txt", "CompletePanal")]
+    [InlineData("screens-chase.txt", "LevelFail")]
+    public void TheShippedScreenshotScriptsRunToTheirEnd(string script, string lastPanel)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "scripts", script);
+        var shots = new List<string>();
+        Action<string> onShot = f => shots.Add(f);
+        ScriptRunner.ScreenshotRequested += onShot;
+        try
+        {
+            LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = 1; LaunchOptions.scriptPath = path;
+            GameBoot.Start(dir);
+            bool sawPanel = false;
+            for (int i = 0; i < 400 / 0.02f && !Application.quitRequested; i++)
+            {
+                World.Step(0.02f);
+                sawPanel |= GameObject.Find(lastPanel) != null;
+            }
+            Assert.True(Application.quitRequested, "the script did not reach its end");
+            Assert.False(ScriptRunner.failed, string.Join("\n", logLines.Where(l => l.StartsWith("error"))));
+            Assert.True(sawPanel);
+            Assert.Equal(File.ReadAllLines(path).Count(l => l.StartsWith("screenshot")), shots.Count);
+        }
+        finally { ScriptRunner.ScreenshotRequested -= onShot; }
+    }
+}

@@ -150,10 +150,15 @@ public static class EventSystem
         return HitTest(rt.screenRect.center) == c;
     }
 
+    static readonly List<(Button b, bool down, bool up)> HotkeyHits = new();
+
     static void Hotkeys()
     {
         ButtonScratch.Clear();
-        World.ForEach<Button>(b => { if (b.hotkeys.Length > 0 || b.padButtons.Length > 0) ButtonScratch.Add(b); });
+        World.ForEach(CollectHotkeyButtons);
+        // Decide every press against the screen as it was at the start of the frame, so a key that opens a
+        // panel does not also press the panel's own control bound to the same key.
+        HotkeyHits.Clear();
         foreach (var b in ButtonScratch)
         {
             if (!b.isActiveAndEnabled) continue;
@@ -161,14 +166,21 @@ public static class EventSystem
             foreach (var k in b.hotkeys) { down |= Input.GetKeyDown(k); up |= Input.GetKeyUp(k); }
             foreach (var k in b.padButtons) { down |= Input.GetButtonDown(k); up |= Input.GetButtonUp(k); }
             if (!down && !up) continue;
+            bool reachable = down && b.IsUsable && IsReachable(b);
+            HotkeyHits.Add((b, reachable, up));
+        }
+        foreach (var (b, down, up) in HotkeyHits)
+        {
             if (b.holdHotkeys)
             {
-                if (down && b.IsUsable && IsReachable(b)) { b.isPressed = true; b.pressedAt = Time.unscaledTime; b.onPointerDown.Invoke(); }
+                if (down) { b.isPressed = true; b.pressedAt = Time.unscaledTime; b.onPointerDown.Invoke(); }
                 if (up && b.isPressed) { b.isPressed = false; b.onPointerUp.Invoke(); }
             }
-            else if (down && b.IsUsable && IsReachable(b)) b.Press();
+            else if (down && b.IsUsable) b.Press();
         }
     }
+
+    static readonly Action<Button> CollectHotkeyButtons = static b => { if (b.hotkeys.Length > 0 || b.padButtons.Length > 0) ButtonScratch.Add(b); };
 }
 
 /// <summary>

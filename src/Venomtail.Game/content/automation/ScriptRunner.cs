@@ -12,6 +12,7 @@ namespace Venomtail.Game.Content;
 ///   key KEY                 taps a key (engine key names: Space, Escape, W, ...)
 ///   stick X Y               holds the joystick at X, Y (-1..1); "stick off" releases it
 ///   drag DX                 drags the touch field by DX screen units a frame; "drag off" stops
+///   seek NAME [DIST]        steers the snake towards the object of that name until within DIST (default 6)
 ///   autoplay on|off         hands control to the demo player or takes it back
 ///   screenshot FILE         asks the host for a screenshot of the next frame
 ///   check NAME              fails the script (log line, exit code 3) unless NAME is shown
@@ -32,6 +33,8 @@ public sealed class ScriptRunner : Component
     float _waitForUntil;
     KeyCode _tapKey;
     string _file = "";
+    GameObject? _seek;
+    float _seekDistance, _seekUntil;
 
     public static void Run(string path)
     {
@@ -54,6 +57,7 @@ public sealed class ScriptRunner : Component
     protected override void Update()
     {
         if (_tapKey != KeyCode.None) { Input.SetKey(_tapKey, false); _tapKey = KeyCode.None; }
+        if (_seek != null) { if (!Seek()) return; }
         if (Time.unscaledTime < _waitUntil) return;
         if (_waitFor != null)
         {
@@ -112,6 +116,16 @@ public sealed class ScriptRunner : Component
                 if (!TryFloat(arg, out var dx)) { Bad(line); return false; }
                 f.overrideDragX = dx; return false;
             }
+            case "seek":
+            {
+                var a = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (a.Length == 0) { Bad(line); return false; }
+                _seek = GameObject.Find(a[0]);
+                if (_seek == null) { Fail($"nothing named '{a[0]}' to seek"); return false; }
+                _seekDistance = a.Length > 1 && TryFloat(a[1], out var d) ? d : 6f;
+                _seekUntil = Time.unscaledTime + 90f;
+                return true;
+            }
             case "autoplay":
             {
                 bool on = arg.Equals("on", StringComparison.OrdinalIgnoreCase);
@@ -137,6 +151,27 @@ public sealed class ScriptRunner : Component
         }
     }
 
+    /// <summary>One frame of steering towards the seek target; true once it is reached (or given up).</summary>
+    bool Seek()
+    {
+        var snake = snakeMovement.instance;
+        var stick = FindObjectOfType<FixedJoystick>();
+        if (!Component.Alive(snake) || stick == null || _seek == null || _seek.isDestroyed) { _seek = null; return true; }
+        var to = _seek.transform.position - snake!.transform.position;
+        to.Y = 0;
+        if (to.Length() <= _seekDistance || Time.unscaledTime > _seekUntil)
+        {
+            if (to.Length() > _seekDistance) Fail($"could not reach '{_seek.name}'");
+            stick.overrideInput = Vector2.Zero;
+            _seek = null;
+            return true;
+        }
+        var f = snake.transform.forward;
+        float angle = Mathf.DeltaAngle(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
+        stick.overrideInput = new Vector2(Math.Clamp(angle / 35f, -1f, 1f), MathF.Abs(angle) < 75f ? 1f : 0f);
+        return false;
+    }
+
     static bool TryFloat(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     static bool IsShown(string name) => GameObject.Find(name) != null;
@@ -152,5 +187,5 @@ public sealed class ScriptRunner : Component
     void Bad(string line) => Log.Warning($"{_file}:{_next}: cannot understand '{line}', skipped");
     void Fail(string why) { failed = true; Log.Error($"{_file}:{_next}: {why}"); }
 
-    internal static void ResetForTests() { failed = false; _live = null; }
+    public static void ResetForTests() { failed = false; _live = null; }
 }
