@@ -184,3 +184,56 @@ public class TerrainTests : EngineTest
         _ = sun;
     }
 }
+
+public class LevelGroundTests : EngineTest
+{
+    [Fact]
+    public void A_level_square_stays_walkable_with_hills_beyond_it()
+    {
+        var paths = new[] { new[] { new Vector2(-64, -58), new Vector2(14, 4), new Vector2(70, 66) } };
+        var s = TerrainSettings.ForLevel(2024, Biome.Village, 170f, 1f, -100f, paths);
+        Assert.True(float.IsNaN(s.waterLevel));
+        Assert.Single(s.paths);
+        var t = new Terrain(s);
+        Assert.True(t.size > 170f + 60f);
+        for (float x = -80; x <= 80; x += 8)
+            for (float z = -80; z <= 80; z += 8)
+            {
+                Assert.InRange(t.HeightAt(x, z), -1.5f, 1.5f);
+                Assert.True(t.NormalAt(x, z).Y > 0.9f);
+            }
+        float ridge = 0f;
+        for (float a = 0; a < MathF.Tau; a += 0.2f) ridge = MathF.Max(ridge, t.HeightAt(MathF.Cos(a) * (t.size / 2f - 10f), MathF.Sin(a) * (t.size / 2f - 10f)));
+        Assert.True(ridge > 5f);
+        Assert.True(t.triangleCount < 30000);
+    }
+
+    [Fact]
+    public void Scatter_fills_its_area_and_keeps_clear_of_paths_and_points()
+    {
+        var s = TerrainSettings.ForLevel(5, Biome.Dry, 120f, 1f, float.NaN, new[] { new[] { new Vector2(-60, 0), new Vector2(60, 0) } });
+        var t = new Terrain(s);
+        var avoid = new[] { new Vector2(10, 10) };
+        var props = Scenery.Scatter(t, "grass", 40, new Vector2(-30, -30), new Vector2(30, 30), 3, null, 2.5f, avoid);
+        Assert.Equal(40, props.Count);
+        foreach (var p in props)
+        {
+            var q = p.go.transform.position;
+            Assert.InRange(q.X, -30f, 30f); Assert.InRange(q.Z, -30f, 30f);
+            Assert.True(MathF.Abs(q.Z) >= 2.5f, "off the path");
+            Assert.True(Vector2.Distance(new Vector2(q.X, q.Z), avoid[0]) >= 2.5f);
+        }
+        Assert.Empty(Scenery.Scatter(t, "rock", 0, Vector2.Zero, Vector2.One, 1));
+    }
+
+    [Theory]
+    [InlineData("goat", PreyKind.Goat)]
+    [InlineData("Chicken", PreyKind.Chicken)]
+    [InlineData(" cow ", PreyKind.Cow)]
+    [InlineData("dragon", PreyKind.Goat)]
+    [InlineData("7", PreyKind.Goat)]
+    public void Animal_names_from_level_files_pick_a_kind(string name, PreyKind kind)
+    {
+        Assert.Equal(kind, PreyModel.ParseKind(name));
+    }
+}

@@ -82,7 +82,7 @@ public static class CharmerModel
         m.matrix = Matrix4x4.CreateScale(1f, 1f, 0.8f);
         m.AddLathe(new[] { new Vector2(0.15f, -0.24f), new Vector2(0.185f, -0.14f), new Vector2(0.17f, 0.02f), new Vector2(0.14f, 0.08f), new Vector2(0f, 0.08f) }, 8, Dhoti);
         m.ResetPlace();
-        m.AddBox(new Vector3(0, -0.2f, 0.12f), new Vector3(0.12f, 0.16f, 0.04f), Palette.Shade(Dhoti, 0.92f));
+        m.AddBox(new Vector3(0, -0.2f, 0.12f), new Vector3(0.12f, 0.16f, 0.04f), Shades.Shade(Dhoti, 0.92f));
         return m.ToMesh();
     }
 
@@ -95,11 +95,11 @@ public static class CharmerModel
         {
             new Vector2(0f, -0.3f), new Vector2(0.23f, -0.3f), new Vector2(0.2f, -0.05f), new Vector2(0.19f, 0.15f),
             new Vector2(0.22f, 0.38f), new Vector2(0.2f, TorsoLength - 0.04f), new Vector2(0.08f, TorsoLength), new Vector2(0f, TorsoLength),
-        }, 8, Kurta, k => k == 0 ? KurtaDark : (k == 1 ? Palette.Shade(Kurta, 0.95f) : Kurta));
+        }, 8, Kurta, k => k == 0 ? KurtaDark : (k == 1 ? Shades.Shade(Kurta, 0.95f) : Kurta));
         m.ResetPlace();
         // Sash at the waist and the placket down the chest.
         m.AddCylinder(new Vector3(0, -0.04f, 0), 0.205f, 0.2f, 0.07f, 8, KurtaDark, false, false);
-        m.AddBox(new Vector3(0, 0.36f, 0.16f), new Vector3(0.05f, 0.2f, 0.02f), Palette.Shade(Kurta, 1.12f));
+        m.AddBox(new Vector3(0, 0.36f, 0.16f), new Vector3(0.05f, 0.2f, 0.02f), Shades.Shade(Kurta, 1.12f));
         m.AddCylinder(new Vector3(0, TorsoLength - 0.02f, 0), 0.055f, 0.05f, 0.08f, 6, Skin, false, false);
         // The basket's strap across the chest.
         m.Place(new Vector3(0, 0.3f, 0), new Vector3(0, 0, 38));
@@ -113,7 +113,7 @@ public static class CharmerModel
         var m = new MeshBuilder();
         var face = new Vector3(0, 0.1f, 0.01f);
         m.AddIcosphere(face, new Vector3(0.1f, 0.12f, 0.11f), 1, Skin, 0.02f, 5);
-        m.AddBox(face + new Vector3(0, -0.005f, 0.105f), new Vector3(0.03f, 0.05f, 0.04f), Palette.Shade(Skin, 0.92f));
+        m.AddBox(face + new Vector3(0, -0.005f, 0.105f), new Vector3(0.03f, 0.05f, 0.04f), Shades.Shade(Skin, 0.92f));
         for (int s = -1; s <= 1; s += 2)
         {
             m.AddBox(face + new Vector3(s * 0.04f, 0.025f, 0.095f), new Vector3(0.025f, 0.015f, 0.01f), Hair);
@@ -161,7 +161,7 @@ public static class CharmerModel
     static Mesh ShinMesh()
     {
         var m = new MeshBuilder();
-        m.AddCylinder(new Vector3(0, -0.18f, 0), 0.075f, 0.088f, 0.2f, 7, Palette.Shade(Dhoti, 0.96f), Dhoti, Dhoti, true, false);
+        m.AddCylinder(new Vector3(0, -0.18f, 0), 0.075f, 0.088f, 0.2f, 7, Shades.Shade(Dhoti, 0.96f), Dhoti, Dhoti, true, false);
         m.AddCylinder(new Vector3(0, -ShinLength, 0), 0.045f, 0.06f, ShinLength - 0.17f, 6, Skin, false, false);
         // Foot in a sandal.
         m.AddBox(new Vector3(0, -ShinLength - 0.02f, 0.05f), new Vector3(0.08f, 0.05f, 0.22f), Skin, Skin, Sandal);
@@ -190,7 +190,7 @@ public static class CharmerModel
         m.AddCylinder(new Vector3(0, -0.01f, 0), 0.015f, 0.02f, 0.09f, 5, Color.Hex("#6A4322"));
         m.ResetPlace();
         m.AddIcosphere(new Vector3(0, 0, 0.15f), new Vector3(0.055f, 0.055f, 0.08f), 1, Gourd, 0.03f, 2,
-            (c, u) => Palette.Shade(Gourd, 0.85f + MathF.Max(0, u.Y) * 0.3f));
+            (c, u) => Shades.Shade(Gourd, 0.85f + MathF.Max(0, u.Y) * 0.3f));
         for (int s = -1; s <= 1; s += 2)
         {
             m.Place(new Vector3(s * 0.015f, -0.01f, 0.2f), new Vector3(90, 0, 0));

@@ -79,6 +79,16 @@ public static class PreyModel
         return s;
     }
 
+    /// <summary>The kind for a name such as "goat" or "Chicken"; an unknown name logs a warning and gives a goat.</summary>
+    public static PreyKind ParseKind(string? name)
+    {
+        if (Enum.TryParse<PreyKind>(name?.Trim(), true, out var k) && Enum.IsDefined(k)) return k;
+        Log.Warning($"Unknown animal '{name}', using a goat.");
+        return PreyKind.Goat;
+    }
+
+    public static GameObject Create(string kind, int seed = 0, Transform? parent = null) => Create(ParseKind(kind), seed, parent);
+
     /// <summary>
     /// An animal model under <paramref name="parent"/>; the variant (from the seed) picks its coat. The model has an
     /// <see cref="Animator"/> and a <see cref="QuadrupedRig"/>.
@@ -163,10 +173,10 @@ public static class PreyModel
             if (s.kind == PreyKind.Cow && variant == 0)
             {
                 // Black patches on a white cow.
-                float h = Palette.Hash(p.X * 2.2f + 3f, p.Z * 2.2f, p.Y * 1.5f);
+                float h = Shades.Hash(p.X * 2.2f + 3f, p.Z * 2.2f, p.Y * 1.5f);
                 if (h > 0.62f) return s.dark;
             }
-            if (s.kind == PreyKind.Deer && p.Y > R * 0.5f) return Palette.Shade(s.coat, 0.9f);
+            if (s.kind == PreyKind.Deer && p.Y > R * 0.5f) return Shades.Shade(s.coat, 0.9f);
             return s.coat;
         }
         switch (s.kind)
@@ -236,7 +246,7 @@ public static class PreyModel
             else
             {
                 m.Place(skull + new Vector3(side * 0.085f, 0.06f, -0.04f), new Vector3(0, 0, side * -60), new Vector3(k));
-                m.AddIcosphere(new Vector3(0, 0.05f, 0), new Vector3(0.025f, 0.06f, 0.015f), 0, s.dark == s.belly ? s.coat : Palette.Shade(s.coat, 0.9f));
+                m.AddIcosphere(new Vector3(0, 0.05f, 0), new Vector3(0.025f, 0.06f, 0.015f), 0, s.dark == s.belly ? s.coat : Shades.Shade(s.coat, 0.9f));
             }
             m.matrix = Matrix4x4.CreateScale(k);
             // Horns and antlers.
@@ -265,7 +275,7 @@ public static class PreyModel
         if (s.kind == PreyKind.Goat)
         {
             // The goat's beard.
-            m.AddCone(snout + new Vector3(0, -0.04f, -0.02f), 0.02f, -0.07f, 4, Palette.Shade(s.belly, 0.85f));
+            m.AddCone(snout + new Vector3(0, -0.04f, -0.02f), 0.02f, -0.07f, 4, Shades.Shade(s.belly, 0.85f));
         }
         return m.ToMesh();
     }
@@ -330,7 +340,7 @@ public static class PreyModel
     {
         var m = new MeshBuilder();
         // A folded wing lying along the flank, hinged at the shoulder.
-        m.AddIcosphere(new Vector3(0f, -0.03f, -0.05f), new Vector3(0.025f, 0.08f, 0.14f), 0, Palette.Shade(s.coat, 0.93f));
+        m.AddIcosphere(new Vector3(0f, -0.03f, -0.05f), new Vector3(0.025f, 0.08f, 0.14f), 0, Shades.Shade(s.coat, 0.93f));
         return m.ToMesh();
     }
 

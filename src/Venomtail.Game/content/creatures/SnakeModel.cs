@@ -104,10 +104,10 @@ public static class SnakeModel
         var top = s.head; var under = s.belly;
         // Flattened skull, wider at the back, snout forward (+Z).
         m.AddIcosphere(new Vector3(0, 0.01f, 0.07f), new Vector3(0.125f, 0.075f, 0.17f), 1, top, 0f, 0,
-            (c, u) => u.Y < -0.35f ? under : Palette.Shade(Color.Lerp(top, s.backAlt, MathF.Max(0, -u.Z) * 0.5f), 0.95f + MathF.Max(0, u.Y) * 0.1f));
+            (c, u) => u.Y < -0.35f ? under : Shades.Shade(Color.Lerp(top, s.backAlt, MathF.Max(0, -u.Z) * 0.5f), 0.95f + MathF.Max(0, u.Y) * 0.1f));
         // Brow ridges give the head its mean look.
-        m.AddBox(new Vector3(0.06f, 0.06f, 0.1f), new Vector3(0.05f, 0.02f, 0.08f), Palette.Shade(top, 0.85f));
-        m.AddBox(new Vector3(-0.06f, 0.06f, 0.1f), new Vector3(0.05f, 0.02f, 0.08f), Palette.Shade(top, 0.85f));
+        m.AddBox(new Vector3(0.06f, 0.06f, 0.1f), new Vector3(0.05f, 0.02f, 0.08f), Shades.Shade(top, 0.85f));
+        m.AddBox(new Vector3(-0.06f, 0.06f, 0.1f), new Vector3(0.05f, 0.02f, 0.08f), Shades.Shade(top, 0.85f));
         // Eyes: a coloured iris with a dark slit.
         for (int side = -1; side <= 1; side += 2)
         {
@@ -128,7 +128,7 @@ public static class SnakeModel
         var m = new MeshBuilder();
         m.matrix = Matrix4x4.CreateScale(HeadScale(s, scale));
         m.AddIcosphere(new Vector3(0, -0.025f, 0.09f), new Vector3(0.1f, 0.03f, 0.14f), 0, s.belly, 0f, 0,
-            (c, u) => u.Y > 0.3f ? Color.Hex("#C85A66") : Palette.Shade(s.belly, 0.95f));
+            (c, u) => u.Y > 0.3f ? Color.Hex("#C85A66") : Shades.Shade(s.belly, 0.95f));
         return m.ToMesh();
     }
 

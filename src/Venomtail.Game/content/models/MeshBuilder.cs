@@ -317,7 +317,7 @@ public static class MeshCache
 }
 
 /// <summary>Colour helpers for hand-made palettes.</summary>
-public static class Palette
+public static class Shades
 {
     public static Color Shade(Color c, float k) => new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
 

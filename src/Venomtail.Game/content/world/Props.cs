@@ -116,7 +116,7 @@ public static class Props
         {
             float up = unit.Y * 0.5f + 0.5f;
             var c = Color.Lerp(b.foliage, b.foliageAlt, up * 0.9f + (float)rng.NextDouble() * 0.2f);
-            return Palette.Shade(c, 0.9f + up * 0.15f);
+            return Shades.Shade(c, 0.9f + up * 0.15f);
         }
         if (v == 2)
         {
@@ -151,8 +151,8 @@ public static class Props
         float y = 0.9f, r = 1.5f + v * 0.15f, h = 1.7f;
         for (int i = 0; i < tiers; i++)
         {
-            var c = Palette.Shade(Color.Lerp(b.pine, b.foliageAlt, i * 0.12f), 0.92f + i * 0.05f);
-            m.AddCylinder(new Vector3(0, y, 0), r, 0f, h, 7, c, Palette.Shade(c, 0.7f), Palette.Shade(c, 0.7f), true, false, i * 0.45f);
+            var c = Shades.Shade(Color.Lerp(b.pine, b.foliageAlt, i * 0.12f), 0.92f + i * 0.05f);
+            m.AddCylinder(new Vector3(0, y, 0), r, 0f, h, 7, c, Shades.Shade(c, 0.7f), Shades.Shade(c, 0.7f), true, false, i * 0.45f);
             y += h * 0.52f; r *= 0.74f; h *= 0.86f;
         }
         return m.ToMesh();
@@ -182,7 +182,7 @@ public static class Props
             var dir = Vector3.Normalize(new Vector3(lean * (i + 1) * 0.35f, 1f, 0));
             var rot = Mathf.LookRotation(Vector3.UnitZ, dir);
             m.matrix = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(top);
-            m.AddCylinder(Vector3.Zero, 0.2f - i * 0.025f, 0.17f - i * 0.025f, h, 5, Palette.Shade(b.trunk, 1.1f + (i & 1) * 0.1f), false, false);
+            m.AddCylinder(Vector3.Zero, 0.2f - i * 0.025f, 0.17f - i * 0.025f, h, 5, Shades.Shade(b.trunk, 1.1f + (i & 1) * 0.1f), false, false);
             top += dir * h;
         }
         m.ResetPlace();
@@ -192,7 +192,7 @@ public static class Props
             float a = i * MathF.Tau / leaves + v * 0.3f;
             var outDir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             var side = Vector3.Cross(Vector3.UnitY, outDir);
-            var c = Palette.Shade(Color.Lerp(b.palm, b.foliageAlt, (i % 3) * 0.2f), 0.95f + (i % 2) * 0.08f);
+            var c = Shades.Shade(Color.Lerp(b.palm, b.foliageAlt, (i % 3) * 0.2f), 0.95f + (i % 2) * 0.08f);
             // Two drooping segments, folded along the midrib.
             var p0 = top;
             var p1 = top + outDir * 1.1f + Vector3.UnitY * 0.35f;
@@ -235,7 +235,7 @@ public static class Props
         }
         m.ResetPlace();
         Color Leaf(Vector3 centroid, Vector3 unit)
-            => Palette.Shade(Color.Lerp(b.foliage, b.foliageAlt, unit.Y * 0.5f + 0.5f), 0.85f + MathF.Max(0, unit.Y) * 0.2f);
+            => Shades.Shade(Color.Lerp(b.foliage, b.foliageAlt, unit.Y * 0.5f + 0.5f), 0.85f + MathF.Max(0, unit.Y) * 0.2f);
         m.AddIcosphere(new Vector3(0, 2.75f, 0), new Vector3(2.2f + v * 0.3f, 0.5f, 1.9f), 1, b.foliage, 0.12f, 60 + v, Leaf);
         m.AddIcosphere(new Vector3(spread, 2.55f, 0.4f), new Vector3(1.1f, 0.35f, 1.0f), 0, b.foliage, 0.1f, 64 + v, Leaf);
         return m.ToMesh();
@@ -246,7 +246,7 @@ public static class Props
     {
         var n = Vector3.Cross(b - a, c - a);
         m.AddFace(a, b, c, n, col);
-        m.AddFace(a, b, c, -n, Palette.Shade(col, 0.82f));
+        m.AddFace(a, b, c, -n, Shades.Shade(col, 0.82f));
     }
 
     // ---- rocks and plants --------------------------------------------------------------------------------------
@@ -270,7 +270,7 @@ public static class Props
         Color Stone(Vector3 centroid, Vector3 unit)
         {
             float up = Math.Clamp(unit.Y, -1f, 1f) * 0.5f + 0.5f;
-            return Palette.Shade(b.rock, 0.78f + up * 0.32f + Palette.Hash(unit.X * 3, unit.Z * 3) * 0.06f);
+            return Shades.Shade(b.rock, 0.78f + up * 0.32f + Shades.Hash(unit.X * 3, unit.Z * 3) * 0.06f);
         }
         var radii = v switch { 0 => new Vector3(1f, 0.7f, 0.85f), 1 => new Vector3(0.8f, 0.9f, 0.8f), _ => new Vector3(1.2f, 0.55f, 0.9f) };
         m.AddIcosphere(new Vector3(0, radii.Y * 0.35f, 0), radii, 1, b.rock, 0.22f, 40 + v, Stone);
@@ -293,7 +293,7 @@ public static class Props
         var m = new MeshBuilder();
         var rng = new Random(200 + v);
         Color Leaf(Vector3 centroid, Vector3 unit)
-            => Palette.Shade(Color.Lerp(b.bush, b.foliageAlt, (unit.Y * 0.5f + 0.5f) * 0.7f), 0.88f + (float)rng.NextDouble() * 0.14f);
+            => Shades.Shade(Color.Lerp(b.bush, b.foliageAlt, (unit.Y * 0.5f + 0.5f) * 0.7f), 0.88f + (float)rng.NextDouble() * 0.14f);
         int blobs = 2 + v;
         for (int i = 0; i < blobs; i++)
         {
@@ -333,7 +333,7 @@ public static class Props
             float h = 0.55f + (float)rng.NextDouble() * 0.45f;
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lean)) * 0.06f;
             var tipCol = Color.Lerp(b.grassDry, b.grass, (float)rng.NextDouble() * 0.5f);
-            var baseCol = Palette.Shade(b.grassAlt, 0.8f);
+            var baseCol = Shades.Shade(b.grassAlt, 0.8f);
             var tip = basePt + lean + Vector3.UnitY * h;
             var a0 = basePt - side; var a1 = basePt + side;
             // Both windings: a blade is seen from either side.
@@ -365,7 +365,7 @@ public static class Props
             var basePt = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             float h = 0.22f + (float)rng.NextDouble() * 0.2f;
             var head = basePt + new Vector3(0, h, 0);
-            var stem = Palette.Shade(b.grassAlt, 0.85f);
+            var stem = Shades.Shade(b.grassAlt, 0.85f);
             LeafTri(m, basePt + new Vector3(-0.02f, 0, 0), basePt + new Vector3(0.02f, 0, 0), head, stem);
             var c = colors[(i + v) % colors.Length];
             // Four petals round a yellow heart.
@@ -423,7 +423,7 @@ public static class Props
         // Thatched roof: a wide eave, then the cone, then a knot at the top.
         float eave = r + 0.7f;
         m.AddCylinder(new Vector3(0, wallH - 0.1f, 0), eave, r * 0.75f, 0.7f, 10, Thatch, Thatch, ThatchDark, true, false, 0.15f);
-        m.AddCylinder(new Vector3(0, wallH + 0.55f, 0), r * 0.78f, 0f, 1.9f + v * 0.2f, 10, Palette.Shade(Thatch, 1.06f), Thatch, ThatchDark, true, false, 0.45f);
+        m.AddCylinder(new Vector3(0, wallH + 0.55f, 0), r * 0.78f, 0f, 1.9f + v * 0.2f, 10, Shades.Shade(Thatch, 1.06f), Thatch, ThatchDark, true, false, 0.45f);
         m.AddCylinder(new Vector3(0, wallH + 2.25f + v * 0.2f, 0), 0.16f, 0.02f, 0.45f, 5, ThatchDark, false, false);
         return m.ToMesh();
     }
@@ -535,7 +535,7 @@ public static class Props
             }
         }
         // Low earth border round the field.
-        var border = Palette.Shade(soil, 0.9f);
+        var border = Shades.Shade(soil, 0.9f);
         void Edge(Vector3 p0, Vector3 p1, Vector3 outward)
         {
             var a = p0 + new Vector3(0, Ground(p0.X, p0.Z) - 0.1f, 0); var bb = p1 + new Vector3(0, Ground(p1.X, p1.Z) - 0.1f, 0);
@@ -577,8 +577,8 @@ public static class Props
         else
         {
             // Two square bales, one on the other, each tied with twine.
-            m.AddBox(new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 0.8f), side, Palette.Shade(side, 1.05f), end);
-            m.AddBox(new Vector3(0.1f, 0.9f, 0.05f), new Vector3(1.3f, 0.6f, 0.75f), Palette.Shade(side, 0.95f), Palette.Shade(side, 1.08f), end);
+            m.AddBox(new Vector3(0, 0.3f, 0), new Vector3(1.4f, 0.6f, 0.8f), side, Shades.Shade(side, 1.05f), end);
+            m.AddBox(new Vector3(0.1f, 0.9f, 0.05f), new Vector3(1.3f, 0.6f, 0.75f), Shades.Shade(side, 0.95f), Shades.Shade(side, 1.08f), end);
             m.AddBox(new Vector3(-0.3f, 0.6f, 0), new Vector3(0.05f, 1.22f, 0.84f), Color.Hex("#8C6A3A"));
         }
         return m.ToMesh();
@@ -597,8 +597,8 @@ public static class Props
     static Mesh WellMesh()
     {
         var m = new MeshBuilder();
-        m.AddCylinder(new Vector3(0, -0.2f, 0), 0.95f, 0.95f, 1.0f, 9, Stone, Palette.Shade(Stone, 1.1f), Stone, false, false);
-        m.AddCylinder(new Vector3(0, 0.75f, 0), 1.02f, 1.02f, 0.12f, 9, Palette.Shade(Stone, 1.12f), Palette.Shade(Stone, 1.15f), Stone, true, true);
+        m.AddCylinder(new Vector3(0, -0.2f, 0), 0.95f, 0.95f, 1.0f, 9, Stone, Shades.Shade(Stone, 1.1f), Stone, false, false);
+        m.AddCylinder(new Vector3(0, 0.75f, 0), 1.02f, 1.02f, 0.12f, 9, Shades.Shade(Stone, 1.12f), Shades.Shade(Stone, 1.15f), Stone, true, true);
         m.AddCylinder(new Vector3(0, 0.55f, 0), 0.72f, 0.72f, 0.34f, 9, Color.Hex("#1E2A30"), Color.Hex("#2B4552"), Color.Hex("#1E2A30"), false, true);
         m.AddBox(new Vector3(-0.85f, 1.3f, 0), new Vector3(0.14f, 1.3f, 0.14f), Wood);
         m.AddBox(new Vector3(0.85f, 1.3f, 0), new Vector3(0.14f, 1.3f, 0.14f), Wood);
@@ -608,7 +608,7 @@ public static class Props
         Vector3 l0 = new(-1.05f, 1.95f, -0.75f), l1 = new(-1.05f, 1.95f, 0.75f), r0 = new(1.05f, 1.95f, -0.75f), r1 = new(1.05f, 1.95f, 0.75f);
         Vector3 top0 = new(-1.05f, 2.45f, 0), top1 = new(1.05f, 2.45f, 0);
         m.AddQuadFacing(l0, r0, top1, top0, new Vector3(0, 1, -1), roof);
-        m.AddQuadFacing(l1, r1, top1, top0, new Vector3(0, 1, 1), Palette.Shade(roof, 0.9f));
+        m.AddQuadFacing(l1, r1, top1, top0, new Vector3(0, 1, 1), Shades.Shade(roof, 0.9f));
         m.AddFace(l0, l1, top0, -Vector3.UnitX, Wood);
         m.AddFace(r0, r1, top1, Vector3.UnitX, Wood);
         m.AddLathe(new[] { new Vector2(0f, 1.15f), new Vector2(0.16f, 1.15f), new Vector2(0.2f, 1.45f), new Vector2(0f, 1.45f) }, 6, Color.Hex("#6E5A48"));
@@ -631,7 +631,7 @@ public static class Props
     {
         var m = new MeshBuilder();
         // Bed and low sides.
-        m.AddBox(new Vector3(0, 0.75f, -0.2f), new Vector3(1.5f, 0.12f, 2.0f), WoodLight, Palette.Shade(WoodLight, 1.08f), Wood);
+        m.AddBox(new Vector3(0, 0.75f, -0.2f), new Vector3(1.5f, 0.12f, 2.0f), WoodLight, Shades.Shade(WoodLight, 1.08f), Wood);
         m.AddBox(new Vector3(-0.72f, 0.98f, -0.2f), new Vector3(0.08f, 0.36f, 2.0f), Wood);
         m.AddBox(new Vector3(0.72f, 0.98f, -0.2f), new Vector3(0.08f, 0.36f, 2.0f), Wood);
         m.AddBox(new Vector3(0, 0.98f, -1.17f), new Vector3(1.5f, 0.36f, 0.08f), Wood);
@@ -645,7 +645,7 @@ public static class Props
         for (int s = -1; s <= 1; s += 2)
         {
             m.Place(new Vector3(s * 0.86f, 0.55f, -0.25f), new Vector3(0, 0, 90));
-            m.AddCylinder(new Vector3(0, -0.06f, 0), 0.55f, 0.55f, 0.12f, 8, rim, Palette.Shade(WoodLight, 0.95f), Palette.Shade(WoodLight, 0.95f));
+            m.AddCylinder(new Vector3(0, -0.06f, 0), 0.55f, 0.55f, 0.12f, 8, rim, Shades.Shade(WoodLight, 0.95f), Shades.Shade(WoodLight, 0.95f));
             m.AddCylinder(new Vector3(0, -0.12f, 0), 0.1f, 0.1f, 0.24f, 5, rim);
         }
         m.ResetPlace();

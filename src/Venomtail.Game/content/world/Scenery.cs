@@ -77,13 +77,19 @@ public static class Scenery
         }
 
         // The belt of trees: denser further out, so the play area opens up like a clearing.
-        int tries = s.trees * 6;
+        float PlayDistance(float x, float z)
+        {
+            float dx = x - ts.playCenter.X, dz = z - ts.playCenter.Y;
+            return ts.playSquare ? MathF.Pow(dx * dx * dx * dx + dz * dz * dz * dz, 0.25f) : MathF.Sqrt(dx * dx + dz * dz);
+        }
+        int tries = s.trees * 12;
+        float inner = ts.playRadius * 0.9f, outer = MathF.Max(inner + 1f, half * (ts.playSquare ? 1.3f : 1.05f));
         for (int n = 0, i = 0; n < s.trees && i < tries; i++)
         {
-            float ang = (float)rng.NextDouble() * MathF.Tau;
-            float r = ts.playRadius * 0.9f + MathF.Sqrt((float)rng.NextDouble()) * (half * 1.05f - ts.playRadius * 0.9f);
-            float x = ts.playCenter.X + MathF.Cos(ang) * r, z = ts.playCenter.Y + MathF.Sin(ang) * r;
-            if (MathF.Abs(x - ts.center.X) > half - 2f || MathF.Abs(z - ts.center.Y) > half - 2f) continue;
+            float x = ts.center.X + ((float)rng.NextDouble() * 2f - 1f) * (half - 2f);
+            float z = ts.center.Y + ((float)rng.NextDouble() * 2f - 1f) * (half - 2f);
+            float u = (PlayDistance(x, z) - inner) / (outer - inner);
+            if (u < 0f || rng.NextDouble() > 0.35 + u) continue;
             if (TryPlace(PickTree(), x, z, 1.6f, 3f)) n++;
         }
         Scatter(s.innerTrees, 1.8f, 3.5f, () => PickTree(), 0.85f);
@@ -97,12 +103,50 @@ public static class Scenery
         {
             for (int n = 0, i = 0; n < count && i < count * 8; i++)
             {
-                float ang = (float)rng.NextDouble() * MathF.Tau;
-                float r = MathF.Sqrt((float)rng.NextDouble()) * ts.playRadius * extent;
-                float x = ts.playCenter.X + MathF.Cos(ang) * r, z = ts.playCenter.Y + MathF.Sin(ang) * r;
+                float x, z;
+                if (ts.playSquare)
+                {
+                    x = ts.playCenter.X + ((float)rng.NextDouble() * 2f - 1f) * ts.playRadius * extent * 0.92f;
+                    z = ts.playCenter.Y + ((float)rng.NextDouble() * 2f - 1f) * ts.playRadius * extent * 0.92f;
+                }
+                else
+                {
+                    float ang = (float)rng.NextDouble() * MathF.Tau;
+                    float r = MathF.Sqrt((float)rng.NextDouble()) * ts.playRadius * extent;
+                    x = ts.playCenter.X + MathF.Cos(ang) * r; z = ts.playCenter.Y + MathF.Sin(ang) * r;
+                }
                 if (TryPlace(kind(), x, z, radius, pathClear)) n++;
             }
         }
+    }
+
+    /// <summary>
+    /// Scatters <paramref name="count"/> props of one kind over the rectangle min..max (x, z), off the water and
+    /// steep ground, at least <paramref name="keepClear"/> from paths and from the given points (x, z).
+    /// </summary>
+    public static List<PropInfo> Scatter(Terrain terrain, string kind, int count, Vector2 min, Vector2 max, int seed,
+        Transform? parent = null, float keepClear = 2.5f, IReadOnlyList<Vector2>? avoid = null)
+    {
+        var list = new List<PropInfo>();
+        if (count <= 0) return list;
+        var rng = new Random(seed * 104729 + count);
+        var lo = Vector2.Min(min, max); var hi = Vector2.Max(min, max);
+        var placed = new List<Vector2>();
+        float spacing = kind is "grass" or "flowers" ? 0.8f : 2f;
+        for (int i = 0; i < count * 10 && list.Count < count; i++)
+        {
+            var p = new Vector2(lo.X + (float)rng.NextDouble() * (hi.X - lo.X), lo.Y + (float)rng.NextDouble() * (hi.Y - lo.Y));
+            if (terrain.hasWater && terrain.HeightAt(p.X, p.Y) < terrain.waterLevel + 0.3f) continue;
+            if (terrain.NormalAt(p.X, p.Y).Y < 0.82f) continue;
+            if (terrain.DistanceToPath(p.X, p.Y) < keepClear) continue;
+            bool ok = true;
+            if (avoid != null) foreach (var a in avoid) if (Vector2.Distance(a, p) < keepClear) { ok = false; break; }
+            if (ok) foreach (var q in placed) if (Vector2.Distance(q, p) < spacing) { ok = false; break; }
+            if (!ok) continue;
+            placed.Add(p);
+            list.Add(Props.Create(kind, terrain.PointAt(p.X, p.Y), rng.Next(), terrain.settings.biome, float.NaN, 0f, parent));
+        }
+        return list;
     }
 
     static float Sq(float v) => v * v;

@@ -43,6 +43,8 @@ public sealed class TerrainSettings
     public Vector2 playCenter = Vector2.Zero;
     public float playRadius = 45f;
     public float playFalloff = 30f;
+    /// <summary>The play area is a rounded square of half-side <see cref="playRadius"/> instead of a disc.</summary>
+    public bool playSquare;
     public float baseHeight = 0f;
     /// <summary>Height of the water surface; NaN for none (a pond or a river without one gets one just below the ground).</summary>
     public float waterLevel = float.NaN;
@@ -51,10 +53,36 @@ public sealed class TerrainSettings
     public List<TerrainLine> paths = new();
     public Biome biome = Biome.Village;
 
+    /// <summary>
+    /// Settings for a level whose content spreads over a square of <paramref name="levelSize"/>: that square stays
+    /// walkable and gently rolling, hills rise in a ring beyond it, and the ground reaches past it to the fog.
+    /// A water level at or below -50 means no water.
+    /// </summary>
+    public static TerrainSettings ForLevel(int seed, Biome biome, float levelSize, float hilliness = 1f, float waterLevel = float.NaN,
+        IEnumerable<IReadOnlyList<Vector2>>? paths = null, float pathWidth = 3f)
+    {
+        if (!(levelSize > 10f)) { Log.Warning($"Level size {levelSize} is too small, using 160."); levelSize = 160f; }
+        float half = levelSize / 2f;
+        float margin = Math.Clamp(levelSize * 0.35f, 40f, 80f);
+        float size = levelSize + 2f * margin;
+        var s = new TerrainSettings
+        {
+            seed = seed, biome = biome, size = size,
+            resolution = Math.Clamp((int)MathF.Round(size / 3.4f), 32, 110),
+            playSquare = true, playRadius = half * 1.08f, playFalloff = margin * 0.6f,
+            hillHeight = 13f * Math.Clamp(hilliness, 0f, 3f), roughness = 0.45f * Math.Clamp(hilliness, 0.2f, 2f),
+            waterLevel = waterLevel <= -50f ? float.NaN : waterLevel,
+        };
+        if (paths != null)
+            foreach (var pts in paths)
+                if (pts.Count >= 2) s.paths.Add(new TerrainLine(pathWidth, pts.ToArray()));
+        return s;
+    }
+
     internal string Fingerprint()
     {
         var sb = new StringBuilder();
-        sb.Append(System.FormattableString.Invariant($"{seed}|{size}|{center}|{resolution}|{chunks}|{hillHeight}|{hillScale}|{roughness}|{playCenter}|{playRadius}|{playFalloff}|{baseHeight}|{waterLevel}|{biome.name}"));
+        sb.Append(System.FormattableString.Invariant($"{seed}|{size}|{center}|{resolution}|{chunks}|{hillHeight}|{hillScale}|{roughness}|{playCenter}|{playRadius}|{playFalloff}|{playSquare}|{baseHeight}|{waterLevel}|{biome.name}"));
         foreach (var p in ponds) sb.Append(System.FormattableString.Invariant($"|p{p.center}{p.radius}{p.depth}"));
         foreach (var l in rivers) { sb.Append(System.FormattableString.Invariant($"|r{l.width}")); foreach (var q in l.points) sb.Append(System.FormattableString.Invariant($"{q}")); }
         foreach (var l in paths) { sb.Append(System.FormattableString.Invariant($"|w{l.width}")); foreach (var q in l.points) sb.Append(System.FormattableString.Invariant($"{q}")); }
@@ -121,7 +149,8 @@ public sealed class Terrain
     {
         var s = settings;
         var p = new Vector2(x, z);
-        float d = Vector2.Distance(p, s.playCenter);
+        var rel = p - s.playCenter;
+        float d = s.playSquare ? MathF.Pow(Sq(Sq(rel.X)) + Sq(Sq(rel.Y)), 0.25f) : rel.Length();
         float hillMask = SmoothStep(s.playRadius, s.playRadius + MathF.Max(1f, s.playFalloff), d);
         float pathD = DistanceToLines(s.paths, p, out float pathHalf);
         float pathCalm = 1f - 0.7f * (1f - SmoothStep(pathHalf, pathHalf + 2f, pathD));
@@ -276,8 +305,8 @@ public sealed class Terrain
                 1f - SmoothStep(waterLevel + 0.05f, waterLevel + 0.3f, c.Y)));
             col = Color.Lerp(col, bio.mud, 1f - SmoothStep(waterLevel - 0.6f, waterLevel - 0.1f, c.Y));
         }
-        float jitter = 0.96f + Palette.Hash(c.X, c.Z) * 0.08f;
-        return Palette.Shade(col, jitter);
+        float jitter = 0.96f + Shades.Hash(c.X, c.Z) * 0.08f;
+        return Shades.Shade(col, jitter);
     }
 
     void BuildWater(MeshBuilder b)
@@ -300,7 +329,7 @@ public sealed class Terrain
                 var a = new Vector3(origin.X + i * cellSize, waterLevel, origin.Y + j * cellSize);
                 var e = new Vector3(cellSize, 0, 0); var f = new Vector3(0, 0, cellSize);
                 // A slight colour ripple so the surface does not read as one flat sheet.
-                var shade = Palette.Shade(col, 0.97f + Palette.Hash(a.X, a.Z) * 0.06f);
+                var shade = Shades.Shade(col, 0.97f + Shades.Hash(a.X, a.Z) * 0.06f);
                 b.AddQuadFacing(a, a + e, a + e + f, a + f, Vector3.UnitY, shade);
             }
         _waterMesh = b.ToMesh("water");
@@ -401,4 +430,5 @@ public sealed class Terrain
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    static float Sq(float v) => v * v;
 }
