@@ -48,6 +48,7 @@ public static class GamePlay1Scene
         var b = new Built { layout = layout };
         var rng = new Random(layout.terrainSeed);
         RenderSettings.ResetDefaults();
+        SoundBank.LoadAll();
 
         var hubGo = new GameObject("GamePlayHandler");
         var hub = hubGo.AddComponent<GamePlayHandler>();
@@ -177,7 +178,7 @@ public static class GamePlay1Scene
         go.tag = "Player";
         go.layer = CreatureLayer;
         // First child: the model with the animator.
-        var model = LevelArt.SnakeModel(index, go.transform);
+        var model = LevelArt.SnakeModel(index, go.transform, world.height);
         model.AddComponent<snakeAnim>();
         var sm = go.AddComponent<snakeMovement>();
         var tuning = SnakeRoster.Snakes[index];
@@ -215,8 +216,7 @@ public static class GamePlay1Scene
         go.transform.position = new Vector3(at.X, world.height(at.X, at.Y), at.Y);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 1f; agent.angularSpeed = 240f;
-        go.AddComponent<Animator>();
-        LevelArt.CharmerModel(go.transform);
+        LevelArt.CharmerModel(go.transform, go.AddComponent<Animator>());
         var col = go.AddComponent<CapsuleCollider>(); col.radius = 0.4f; col.height = 1.8f; col.center = new Vector3(0, 0.9f, 0);
         go.AddComponent<Rigidbody>().isKinematic = true;
         var mark = go.AddComponent<MinimapItem>(); mark.color = Palette.Danger; mark.icon = "charmer"; mark.size = 18f;
