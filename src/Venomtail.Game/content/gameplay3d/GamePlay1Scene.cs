@@ -109,6 +109,8 @@ public static class GamePlay1Scene
         camGo.transform.position = startPos.position + Vector3.Transform(new Vector3(0, 3.4f, -6.8f), startPos.rotation);
         camGo.transform.LookAt(startPos.position + Vector3.UnitY * 0.8f);
         hub.GameCamera = camGo;
+        var fader = camGo.AddComponent<OccluderFader>();
+        fader.props = levelRoot.transform.Find("Props"); fader.target = snake.transform; fader.view = cam;
         hud.minimap.center = snake.transform;
 
         // Venom timer, activated when the intro hands over.
@@ -142,6 +144,9 @@ public static class GamePlay1Scene
         wonCam.SetActive(false);
         hub.WonCutCam = wonCam;
 
+        // The special attack's effect script starts before the intro, so the intro's hiding of the controls wins.
+        WireControls(hub, ui, hud, data, selected, snakesRoot.transform);
+
         var starterGo = new GameObject("LevelStarter", levelRoot.transform);
         var starter = starterGo.AddComponent<levelStarterNew>();
         b.starter = starter;
@@ -155,7 +160,6 @@ public static class GamePlay1Scene
         starter.instructionPanel = hud.instructionText;
         starter.instructionPanelTextInput = layout.instruction;
 
-        WireControls(hub, ui, hud, data, selected, snakesRoot.transform);
         WireMood(charmer, audio, hud, layout);
         AddSceneSounds(ui, audio, b);
 
