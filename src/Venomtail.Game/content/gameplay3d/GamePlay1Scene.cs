@@ -161,6 +161,8 @@ public static class GamePlay1Scene
         starter.instructionPanelTextInput = layout.instruction;
 
         WireMood(charmer, audio, hud, layout);
+        hud.attack.onClick.AddListener(() => audio.sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
+        hud.special.onClick.AddListener(() => audio.sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
 
         if (LaunchOptions.autoplay)
