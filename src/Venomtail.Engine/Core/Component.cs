@@ -65,9 +65,11 @@ public abstract class Component
         if (_isEnabledLive) DoDisable();
     }
 
-    void DoAwake() { _awoken = true; Guard(Awake, nameof(Awake)); }
-    void DoEnable() { _isEnabledLive = true; Guard(OnEnable, nameof(OnEnable)); }
-    void DoDisable() { _isEnabledLive = false; Guard(OnDisable, nameof(OnDisable)); }
+    // Called directly rather than through Guard: a delegate per call would make every SetActive garbage.
+    void DoAwake() { _awoken = true; try { Awake(); } catch (Exception e) { Fault(e, nameof(Awake)); } }
+    void DoEnable() { _isEnabledLive = true; try { OnEnable(); } catch (Exception e) { Fault(e, nameof(OnEnable)); } }
+    void DoDisable() { _isEnabledLive = false; try { OnDisable(); } catch (Exception e) { Fault(e, nameof(OnDisable)); } }
+    internal void RunStart() { try { Start(); } catch (Exception e) { Fault(e, nameof(Start)); } }
 
     internal void DestroyNow()
     {
@@ -75,7 +77,7 @@ public abstract class Component
         if (_isEnabledLive) DoDisable();
         World.Routines.StopAll(this);
         World.Invokes.CancelAll(this);
-        if (_awoken) Guard(OnDestroy, nameof(OnDestroy));
+        if (_awoken) { try { OnDestroy(); } catch (Exception e) { Fault(e, nameof(OnDestroy)); } }
         isDestroyed = true;
         World.Unregister(this);
     }
@@ -83,8 +85,10 @@ public abstract class Component
     internal void Guard(Action a, string what)
     {
         try { a(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.{what} on '{name}'"); }
+        catch (Exception e) { Fault(e, what); }
     }
+
+    void Fault(Exception e, string what) => Log.Exception(e, $"{GetType().Name}.{what} on '{name}'");
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

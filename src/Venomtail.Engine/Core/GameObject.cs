@@ -23,6 +23,8 @@ public sealed class GameObject
     /// <summary>True once destroyed; a destroyed object is never active again.</summary>
     public bool isDestroyed { get; private set; }
     internal bool persistent;
+    /// <summary>Destroy was asked for; it lands at the end of the frame.</summary>
+    internal bool destroyQueued;
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy

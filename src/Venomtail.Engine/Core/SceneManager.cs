@@ -1,7 +1,7 @@
 namespace Venomtail.Engine;
 
 /// <summary>A load of a scene in the background whose activation can be held back.</summary>
-public sealed class AsyncOperation
+public sealed class AsyncOperation : YieldInstruction
 {
     internal readonly string sceneName;
     internal float startedAt;
@@ -11,6 +11,9 @@ public sealed class AsyncOperation
     public bool allowSceneActivation { get; set; } = true;
     public float progress { get; internal set; }
     public bool isDone { get; internal set; }
+
+    /// <summary>A routine that yields the operation resumes once the new scene is in.</summary>
+    internal override bool KeepWaiting(RoutineScheduler s) => !isDone;
 }
 
 /// <summary>Scenes registered by name; loading one replaces every object not marked to survive.</summary>
@@ -54,6 +57,9 @@ public static class SceneManager
         activeSceneName = name;
         loadCount++;
         World.Build(builder);
+        // Objects that removed themselves while the scene was built (second copies of a persistent
+        // singleton) go now, before anything of theirs runs.
+        World.FlushDestroyed();
         sceneLoaded?.Invoke(name);
     }
 

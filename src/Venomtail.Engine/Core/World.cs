@@ -125,10 +125,19 @@ public static class World
             var c = PendingStart[i];
             if (c.started || !c.registered) continue;
             if (!c.isActiveAndEnabled) continue;
+            // A copy that removed itself while it was created (a second singleton) never runs.
+            if (IsQueuedForDestroy(c)) continue;
             c.started = true;
-            c.Guard(c.Start, "Start");
+            c.RunStart();
         }
         PendingStart.RemoveAll(static c => c.started || !c.registered);
+    }
+
+    static bool IsQueuedForDestroy(Component c)
+    {
+        if (DestroyQueue.Count == 0 && DestroyComponentQueue.Count == 0) return false;
+        for (var t = c.transform; t != null; t = t.parent) if (t.gameObject.destroyQueued) return true;
+        return DestroyComponentQueue.Contains(c);
     }
 
     static void CallAll(Hooks hook)
@@ -156,7 +165,8 @@ public static class World
 
     internal static void Destroy(GameObject? go)
     {
-        if (go == null || go.isDestroyed || DestroyQueue.Contains(go)) return;
+        if (go == null || go.isDestroyed || go.destroyQueued) return;
+        go.destroyQueued = true;
         DestroyQueue.Add(go);
     }
 
@@ -177,7 +187,7 @@ public static class World
         Roots.Remove(go);
     }
 
-    static void FlushDestroyed()
+    internal static void FlushDestroyed()
     {
         for (int i = 0; i < DestroyComponentQueue.Count; i++)
         {
@@ -207,7 +217,9 @@ public static class World
             if (!go.persistent) DestroyObjectNow(go);
         }
         DestroyQueue.RemoveAll(static g => g.isDestroyed);
-        Compact();
+        // Compacted at the end of the frame: a load from inside a component's update must not shrink the
+        // list the frame is walking.
+        _compactNeeded = true;
     }
 
     internal static GameObject? FindByName(string name, bool includeInactive)

@@ -15,10 +15,13 @@ public static class Physics
     static readonly List<Collider> Colliders = new();
     static readonly Dictionary<Collider, int> Ids = new();
     static int _nextId = 1;
-    static HashSet<long> _contacts = new();
-    static HashSet<long> _previous = new();
+    // Overlapping pairs found by the latest step, and the pairs that were told "enter" and not yet "exit".
+    static readonly HashSet<long> _contacts = new();
+    static readonly HashSet<long> _live = new();
     static readonly Dictionary<long, (Collider a, Collider b)> Pairs = new();
-    static readonly List<long> Scratch = new();
+    // Messages go out from snapshots: handlers switch objects on and off while they run.
+    static readonly List<long> _sendList = new();
+    static readonly List<long> _removeScratch = new();
     // Per-step caches, reused to keep the step free of garbage.
     static (Vector3 min, Vector3 max)[] _bounds = new (Vector3, Vector3)[64];
     static bool[] _moving = new bool[64];
@@ -34,25 +37,28 @@ public static class Physics
 
     internal static void Remove(Collider c)
     {
-        if (!Ids.TryGetValue(c, out _)) return;
-        // Exit for every contact this collider still has, so trigger volumes see the object leave.
-        Scratch.Clear();
-        foreach (var key in _previous) if (Pairs.TryGetValue(key, out var p) && (p.a == c || p.b == c)) Scratch.Add(key);
-        foreach (var key in Scratch)
-        {
-            var p = Pairs[key];
-            _previous.Remove(key); _contacts.Remove(key); Pairs.Remove(key);
-            SendExit(p.a, p.b);
-        }
-        Ids.Remove(c);
+        if (!Ids.Remove(c)) return;
         Colliders.Remove(c);
+        // Exit for every contact this collider still has, so trigger volumes see the object leave. An exit
+        // handler may switch off more colliders, which lands here again: each call works on its own range.
+        int start = _removeScratch.Count;
+        foreach (var kv in Pairs) if (kv.Value.a == c || kv.Value.b == c) _removeScratch.Add(kv.Key);
+        int end = _removeScratch.Count;
+        for (int i = start; i < end; i++)
+        {
+            long key = _removeScratch[i];
+            _contacts.Remove(key);
+            if (!Pairs.Remove(key, out var p)) continue;
+            if (_live.Remove(key)) SendExit(p.a, p.b);
+        }
+        _removeScratch.RemoveRange(start, _removeScratch.Count - start);
     }
 
     internal static void OnComponentGone(Component c) { if (c is Collider col) Remove(col); }
 
     internal static void Reset()
     {
-        Colliders.Clear(); Ids.Clear(); _contacts.Clear(); _previous.Clear(); Pairs.Clear();
+        Colliders.Clear(); Ids.Clear(); _contacts.Clear(); _live.Clear(); Pairs.Clear(); _sendList.Clear(); _removeScratch.Clear();
         groundHeight = null;
         Physics2D.Reset();
     }
@@ -67,7 +73,6 @@ public static class Physics
         if (_bounds.Length < n) { _bounds = new (Vector3, Vector3)[n * 2]; _moving = new bool[n * 2]; }
         for (int i = 0; i < n; i++) { _bounds[i] = Colliders[i].GetBounds(); _moving[i] = IsMoving(Colliders[i]); }
 
-        (_previous, _contacts) = (_contacts, _previous);
         _contacts.Clear();
         for (int i = 0; i < n; i++)
         {
@@ -85,16 +90,22 @@ public static class Physics
                 Pairs[key] = (a, b);
             }
         }
-        // Messages after the sweep, so handlers that move or switch objects cannot disturb it.
-        foreach (var key in _contacts)
+        // Messages after the sweep, so handlers that move or switch objects cannot disturb it. A pair whose
+        // collider a handler switched off is gone from the contacts (and was told "exit" already).
+        _sendList.Clear();
+        foreach (var key in _contacts) _sendList.Add(key);
+        for (int i = 0; i < _sendList.Count; i++)
         {
-            var (a, b) = Pairs[key];
-            if (_previous.Contains(key)) SendStay(a, b); else SendEnter(a, b);
+            long key = _sendList[i];
+            if (!_contacts.Contains(key) || !Pairs.TryGetValue(key, out var p)) continue;
+            if (_live.Add(key)) SendEnter(p.a, p.b); else SendStay(p.a, p.b);
         }
-        Scratch.Clear();
-        foreach (var key in _previous) if (!_contacts.Contains(key)) Scratch.Add(key);
-        foreach (var key in Scratch)
+        _sendList.Clear();
+        foreach (var key in _live) if (!_contacts.Contains(key)) _sendList.Add(key);
+        for (int i = 0; i < _sendList.Count; i++)
         {
+            long key = _sendList[i];
+            if (_contacts.Contains(key) || !_live.Remove(key)) continue;
             if (Pairs.Remove(key, out var p)) SendExit(p.a, p.b);
         }
     }
@@ -168,7 +179,10 @@ public static class Physics
 
     static bool Inside(Collider c, Vector3 p) => Vector3.DistanceSquared(c.ClosestPoint(p), p) < 1e-8f;
 
-    /// <summary>First solid (non-trigger) collider along the ray within the length, on the masked layers.</summary>
+    /// <summary>
+    /// First solid (non-trigger) collider along the ray within the length, on the masked layers; colliders
+    /// that contain the origin are not hit.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything, bool hitTriggers = false)
     {
         hit = default;
@@ -182,6 +196,8 @@ public static class Physics
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (c.isTrigger && !hitTriggers) continue;
             float d = c.RayDistance(origin, dir, maxDistance);
+            // A ray cast from inside a body (the caster's own collider) does not hit that body.
+            if (d == 0 && Inside(c, origin)) continue;
             if (d >= 0 && d <= maxDistance && d < best) { best = d; bestC = c; }
         }
         if (bestC == null) return false;
@@ -305,19 +321,30 @@ public static class Physics
 public static class Physics2D
 {
     static readonly List<Collider2D> Colliders = new();
-    static readonly HashSet<(Collider2D, Collider2D)> Previous = new();
+    // Overlaps of the latest step, and the pairs told "enter" and not yet "exit"; messages go out from
+    // snapshots because handlers switch objects on and off.
     static readonly HashSet<(Collider2D, Collider2D)> Current = new();
-    static readonly List<(Collider2D, Collider2D)> Scratch = new();
+    static readonly HashSet<(Collider2D, Collider2D)> Live = new();
+    static readonly List<(Collider2D, Collider2D)> SendList = new();
+    static readonly List<(Collider2D, Collider2D)> RemoveScratch = new();
 
     internal static void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
     internal static void Remove(Collider2D c)
     {
-        Colliders.Remove(c);
-        Scratch.Clear();
-        foreach (var p in Previous) if (p.Item1 == c || p.Item2 == c) Scratch.Add(p);
-        foreach (var p in Scratch) { Previous.Remove(p); Send(p.Item1, p.Item2, 2); Send(p.Item2, p.Item1, 2); }
+        if (!Colliders.Remove(c)) return;
+        int start = RemoveScratch.Count;
+        foreach (var p in Live) if (p.Item1 == c || p.Item2 == c) RemoveScratch.Add(p);
+        foreach (var p in Current) if (p.Item1 == c || p.Item2 == c) RemoveScratch.Add(p);
+        int end = RemoveScratch.Count;
+        for (int i = start; i < end; i++)
+        {
+            var p = RemoveScratch[i];
+            Current.Remove(p);
+            if (Live.Remove(p)) { Send(p.Item1, p.Item2, 2); Send(p.Item2, p.Item1, 2); }
+        }
+        RemoveScratch.RemoveRange(start, RemoveScratch.Count - start);
     }
-    internal static void Reset() { Colliders.Clear(); Previous.Clear(); Current.Clear(); }
+    internal static void Reset() { Colliders.Clear(); Current.Clear(); Live.Clear(); SendList.Clear(); RemoveScratch.Clear(); }
 
     /// <summary>The topmost (last enabled) collider containing the point on the masked layers, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything)
@@ -345,16 +372,23 @@ public static class Physics2D
                 if (!Overlaps(a, b)) continue;
                 Current.Add((a, b));
             }
-        foreach (var p in Current)
+        SendList.Clear();
+        foreach (var p in Current) SendList.Add(p);
+        for (int i = 0; i < SendList.Count; i++)
         {
-            int kind = Previous.Contains(p) ? 1 : 0;
+            var p = SendList[i];
+            if (!Current.Contains(p)) continue; // a handler switched one side off
+            int kind = Live.Add(p) ? 0 : 1;
             Send(p.Item1, p.Item2, kind); Send(p.Item2, p.Item1, kind);
         }
-        Scratch.Clear();
-        foreach (var p in Previous) if (!Current.Contains(p)) Scratch.Add(p);
-        foreach (var p in Scratch) { Send(p.Item1, p.Item2, 2); Send(p.Item2, p.Item1, 2); }
-        Previous.Clear();
-        foreach (var p in Current) Previous.Add(p);
+        SendList.Clear();
+        foreach (var p in Live) if (!Current.Contains(p)) SendList.Add(p);
+        for (int i = 0; i < SendList.Count; i++)
+        {
+            var p = SendList[i];
+            if (Current.Contains(p) || !Live.Remove(p)) continue;
+            Send(p.Item1, p.Item2, 2); Send(p.Item2, p.Item1, 2);
+        }
     }
 
     static bool Overlaps(Collider2D a, Collider2D b)

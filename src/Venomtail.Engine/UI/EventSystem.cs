@@ -72,7 +72,7 @@ public static class EventSystem
         {
             case Button b:
                 if (!b.IsUsable) break;
-                b.isPressed = true; b.pressedAt = Time.unscaledTime;
+                b.isPressed = true; b.pressedAt = Time.unscaledTime; b.downSent = true;
                 b.onPointerDown.Invoke();
                 break;
             case Slider s: s.DragTo(ToCanvas(s, t.position)); break;
@@ -86,9 +86,11 @@ public static class EventSystem
         switch (c)
         {
             case Button b:
-                bool wasPressed = b.isPressed;
                 b.isPressed = false;
-                if (!wasPressed) break;
+                // Up goes to the control that had the down wherever the finger lifts (a held sprint must
+                // end when the finger slides off); the click only when it lifts over the control.
+                if (!b.downSent) break;
+                b.downSent = false;
                 b.onPointerUp.Invoke();
                 if (b.IsUsable && HitTest(t.position) == b) { b.onClick.Invoke(); RaiseClicked(b); }
                 break;
@@ -148,10 +150,15 @@ public static class EventSystem
         return HitTest(rt.screenRect.center) == c;
     }
 
+    static readonly List<(Button b, bool down, bool up)> HotkeyHits = new();
+
     static void Hotkeys()
     {
         ButtonScratch.Clear();
-        World.ForEach<Button>(b => { if (b.hotkeys.Length > 0 || b.padButtons.Length > 0) ButtonScratch.Add(b); });
+        World.ForEach(CollectHotkeyButtons);
+        // Decide every press against the screen as it was at the start of the frame, so a key that opens a
+        // panel does not also press the panel's own control bound to the same key.
+        HotkeyHits.Clear();
         foreach (var b in ButtonScratch)
         {
             if (!b.isActiveAndEnabled) continue;
@@ -159,14 +166,21 @@ public static class EventSystem
             foreach (var k in b.hotkeys) { down |= Input.GetKeyDown(k); up |= Input.GetKeyUp(k); }
             foreach (var k in b.padButtons) { down |= Input.GetButtonDown(k); up |= Input.GetButtonUp(k); }
             if (!down && !up) continue;
+            bool reachable = down && b.IsUsable && IsReachable(b);
+            HotkeyHits.Add((b, reachable, up));
+        }
+        foreach (var (b, down, up) in HotkeyHits)
+        {
             if (b.holdHotkeys)
             {
-                if (down && b.IsUsable && IsReachable(b)) { b.isPressed = true; b.pressedAt = Time.unscaledTime; b.onPointerDown.Invoke(); }
+                if (down) { b.isPressed = true; b.pressedAt = Time.unscaledTime; b.onPointerDown.Invoke(); }
                 if (up && b.isPressed) { b.isPressed = false; b.onPointerUp.Invoke(); }
             }
-            else if (down && b.IsUsable && IsReachable(b)) b.Press();
+            else if (down && b.IsUsable) b.Press();
         }
     }
+
+    static readonly Action<Button> CollectHotkeyButtons = static b => { if (b.hotkeys.Length > 0 || b.padButtons.Length > 0) ButtonScratch.Add(b); };
 }
 
 /// <summary>
@@ -176,8 +190,21 @@ public static class EventSystem
 public sealed class FixedJoystick : Component, IPointerHandler
 {
     public float handleRange = 1f;
-    /// <summary>Handle offset, -1..1 each (X right, Y forward/up).</summary>
-    public Vector2 input { get; private set; }
+    /// <summary>
+    /// Handle offset, -1..1 each (X right, Y forward/up). Worked out when read, so a component that reads
+    /// it sees this frame's keys and pad whether it updates before or after the stick.
+    /// </summary>
+    public Vector2 input
+    {
+        get
+        {
+            if (!isActiveAndEnabled) return Vector2.Zero;
+            if (overrideInput is { } o) return Vector2.Clamp(o, -Vector2.One, Vector2.One);
+            if (touched) return _touchInput;
+            var k = Input.KeyboardAxes();
+            return k != Vector2.Zero ? k : Input.leftStick;
+        }
+    }
     public float Horizontal => input.X;
     public float Vertical => input.Y;
     /// <summary>Automation can drive the stick directly.</summary>
@@ -202,15 +229,7 @@ public sealed class FixedJoystick : Component, IPointerHandler
         _touchInput = d;
     }
 
-    protected internal override void Update()
-    {
-        if (overrideInput is { } o) { input = Vector2.Clamp(o, -Vector2.One, Vector2.One); return; }
-        if (touched) { input = _touchInput; return; }
-        var k = Input.KeyboardAxes();
-        input = k != Vector2.Zero ? k : Input.leftStick;
-    }
-
-    protected internal override void OnDisable() { _finger = -1; touched = false; _touchInput = Vector2.Zero; input = Vector2.Zero; }
+    protected internal override void OnDisable() { _finger = -1; touched = false; _touchInput = Vector2.Zero; }
 }
 
 /// <summary>
@@ -221,6 +240,7 @@ public sealed class TouchField : Component, IPointerHandler
 {
     /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
     public float stickSpeed = 900f;
+    /// <summary>The drag taken in this component's frame step (physics steps see the previous frame's).</summary>
     public Vector2 TouchDist { get; private set; }
     public bool Pressed { get; private set; }
     public float? overrideDragX;

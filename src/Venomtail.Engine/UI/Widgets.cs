@@ -108,6 +108,8 @@ public sealed class Button : Component
     /// <summary>When set, a held hotkey acts as a held pointer (down on press, up on release).</summary>
     public bool holdHotkeys;
     public bool isPressed { get; internal set; }
+    // A pointer down was delivered and its up is still owed.
+    internal bool downSent;
     /// <summary>Seconds since the last press, for the host's press animation.</summary>
     public float pressedAt { get; internal set; } = -10f;
 

@@ -1,15 +1,51 @@
-// Placeholder until the ad controller stand-in lands; replaced whole by the state work.
 using Venomtail.Engine;
 
 namespace Venomtail.Game;
 
+/// <summary>
+/// Stand-in for the advertising controller: the persistent singleton every screen talks to, with the
+/// operations they call. Each one writes a log line and does nothing else; no ad shows and no reward is paid.
+/// </summary>
 public sealed class AdsController : Component
 {
     public static AdsController? Instance;
-    public void ShowBanner() { }
-    public void HideBanner() { }
-    public void ShowRectBanner() { }
-    public void HideRectBanner() { }
-    public void ShowInterstitialAd() { }
-    public void ShowRewardedAd() { }
+
+    bool _isDuplicate;
+
+    /// <summary>Whether a rewarded ad could be shown now. Never, until ads exist.</summary>
+    public bool rewardedReady => false;
+
+    protected override void Awake()
+    {
+        if (Alive(Instance) && Instance != this)
+        {
+            _isDuplicate = true;
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start()
+    {
+        if (_isDuplicate) return;
+        Log.Info("AdsController: advertising is not available in this build.");
+    }
+
+    public void ShowBanner() => Note(nameof(ShowBanner));
+    public void HideBanner() => Note(nameof(HideBanner));
+    public void ShowRectBanner() => Note(nameof(ShowRectBanner));
+    public void HideRectBanner() => Note(nameof(HideRectBanner));
+    public void ShowInterstitialAd() => Note(nameof(ShowInterstitialAd));
+
+    public void ShowRewardedAd()
+    {
+        Note(nameof(ShowRewardedAd));
+        // Reward routing goes here: once a rewarded ad completes, its reward callback calls GrantRewards(),
+        // which hands the reward to the screen that asked (menu coins, venom refill, double reward, escape).
+        // Until then the player gets nothing, as when no ad is ready.
+    }
+
+    static void Note(string operation) => Log.Info($"AdsController: {operation} (no ads in this build).");
 }

@@ -9,8 +9,10 @@ public static class LaunchOptions
     public static string? playMode;
     public static int playLevel;
     public static int playSnake;
+    /// <summary>An automation script to run (see ScriptRunner).</summary>
+    public static string? scriptPath;
 
-    public static void Reset() { autoplay = false; playMode = null; playLevel = 0; playSnake = 0; }
+    public static void Reset() { autoplay = false; playMode = null; playLevel = 0; playSnake = 0; scriptPath = null; }
 
     /// <summary>Parses "MODE:LEVEL[:SNAKE]"; false with a reason for anything else.</summary>
     public static bool TryParsePlay(string text, out string mode, out int level, out int snake, out string error)

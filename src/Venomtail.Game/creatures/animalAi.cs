@@ -1,8 +1,14 @@
+using System.Collections;
+using System.Numerics;
 using Venomtail.Engine;
 
 namespace Venomtail.Game;
 
-/// <summary>A prey animal. SKELETON.</summary>
+/// <summary>
+/// A prey animal on a navigation agent: walks to and fro between two points, flees to its refuge when the
+/// snake comes near, calms down when the snake falls behind, and dies when the snake reaches it, which wins
+/// the level.
+/// </summary>
 public sealed class animalAi : Component
 {
     public bool updateCheck;
@@ -15,6 +21,128 @@ public sealed class animalAi : Component
     public float animalSpeed;
     public Animator? anim;
     public AudioSource? attackSound;
-    public void startPositionFunctionAfterCutscene() { }
-    public void kill() { }
+
+    // Distances to the snake: alarm, capture and giving up.
+    const float AlarmDistance = 10f;
+    const float CatchDistance = 1f;
+    const float GiveUpDistance = 15f;
+
+    FaultLog? _faults;
+    FaultLog Faults => _faults ??= new FaultLog(this);
+
+    protected override void Start()
+    {
+        animalSpeed = 1f;
+        navMeshObject = GetComponent<NavMeshAgent>();
+        // Stands still through the cut-scene; the intro gives it its walking speed.
+        if (navMeshObject != null) navMeshObject.speed = 0f;
+        else Faults.Report("no navigation agent; the animal cannot move");
+        GetComponent<MinimapItem>()?.ShowItem();
+        anim = GetComponent<Animator>();
+        if (anim == null && transform.childCount > 0) anim = transform.GetChild(0).gameObject.GetComponent<Animator>();
+    }
+
+    /// <summary>Sets the animal walking once the opening cut-scene is over (called by the level intro).</summary>
+    public void startPositionFunctionAfterCutscene()
+    {
+        navMeshObject ??= GetComponent<NavMeshAgent>();
+        GoTo(WalkPos, nameof(WalkPos));
+        if (navMeshObject != null) navMeshObject.speed = animalSpeed;
+        anim?.SetBool("walk", true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("startPoint") && !updateCheck) GoTo(WalkPos, nameof(WalkPos));
+        else if (other.CompareTag("walkPoint") && !updateCheck) GoTo(StartPos, nameof(StartPos));
+        else if (other.CompareTag("endPoint"))
+        {
+            // Safe at the refuge: back at the start, walking again, ready to be alarmed anew.
+            if (StartPos != null)
+            {
+                if (navMeshObject != null) navMeshObject.Warp(StartPos.position);
+                else transform.position = StartPos.position;
+            }
+            else Faults.Report("StartPos not configured");
+            GoTo(WalkPos, nameof(WalkPos));
+            updateCheck = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        var hub = Live.Hub;
+        if (hub == null) { Faults.Report("no gameplay hub in the scene; the animal ignores the snake"); return; }
+        var snake = Live.SelectedSnake(hub);
+        if (snake == null) { Faults.Report("the selected snake is not in the hub's Player list"); return; }
+        float d = Vector3.Distance(transform.position, snake.transform.position);
+
+        if (!updateCheck && hub.cutScene)
+        {
+            if (d < AlarmDistance)
+            {
+                updateCheck = true;
+                GoTo(GotoPos, nameof(GotoPos));
+                chasing = true;
+            }
+            return;
+        }
+
+        if (!chasing) return;
+        if (d <= CatchDistance)
+        {
+            chasing = false;
+            kill();
+        }
+        else if (d > GiveUpDistance)
+        {
+            updateCheck = false;
+            chasing = false;
+            GoTo(StartPos, nameof(StartPos));
+        }
+    }
+
+    /// <summary>The capture: stops the snake and live play, strikes, and starts the death sequence once.</summary>
+    public void kill()
+    {
+        Log.Info("inside kill function");
+        updateCheck = true;
+        if (navMeshObject != null) navMeshObject.speed = 0f;
+        if (killedCheck) return;
+
+        var snake = Live.Snake;
+        if (snake != null) snake.speed = 0;
+        killedCheck = true;
+        var hub = Live.Hub;
+        if (hub != null) hub.cutScene = false;
+        if (attackSound != null) attackSound.Play();
+        else Faults.Report("no strike sound configured");
+        var selected = hub != null ? Live.SelectedSnake(hub) : null;
+        selected?.GetComponent<snakeMovement>()?.autoAttack();
+        StartCoroutine(endFirstCoroutine());
+    }
+
+    IEnumerator endFirstCoroutine()
+    {
+        anim?.SetBool("walk", false);
+        yield return new WaitForSeconds(0.2f);
+        anim?.SetBool("die", true);
+        yield return new WaitForSeconds(2f);
+        var hub = Live.Hub;
+        if (hub != null) hub.Fade_In();
+        Invoke("killed", 3f);
+    }
+
+    void killed()
+    {
+        var ui = Live.UI;
+        if (ui == null) { Faults.Report("no gameplay UI in the scene; the win panel cannot open"); return; }
+        ui.WinnigPanalActivate();
+    }
+
+    void GoTo(Transform? target, string what)
+    {
+        if (target == null) { Faults.Report(what + " not configured"); return; }
+        navMeshObject?.SetDestination(target.position);
+    }
 }

@@ -1,8 +1,13 @@
+using System.Collections;
+using System.Numerics;
 using Venomtail.Engine;
 
 namespace Venomtail.Game;
 
-/// <summary>The snake charmer. SKELETON.</summary>
+/// <summary>
+/// The snake charmer: walks his route, runs after the snake when it comes near (with his own view camera on
+/// screen), catches it at close range, and gives up when it gets away. A hidden snake goes unnoticed.
+/// </summary>
 public sealed class madariAi : Component
 {
     public bool madariEscape;
@@ -13,7 +18,163 @@ public sealed class madariAi : Component
     public Animator? anim;
     public int currentPosition;
     public GameObject? madariViewCam;
-    public void stopChasing() { }
-    public void rewardedAd_Madari() { }
-    public void resume() { }
+
+    const float CatchDistance = 2.5f;
+    const float ChaseDistance = 10f;
+    const float WalkSpeed = 1f;
+    const float RunSpeed = 2f;
+    // Venom seconds the catch gives back, so the catch panel's countdown decides the level, not the venom.
+    const float CatchVenomBonus = 6f;
+    // The control that the escape switches off and on again, so that its activation handling runs anew.
+    const int RefreshedControl = 3;
+
+    FaultLog? _faults;
+    FaultLog Faults => _faults ??= new FaultLog(this);
+
+    protected override void Start()
+    {
+        currentPosition = 1;
+        navMeshObject = GetComponent<NavMeshAgent>();
+        if (navMeshObject == null) Faults.Report("no navigation agent; the charmer cannot move");
+        GetComponent<MinimapItem>()?.ShowItem();
+        anim = GetComponent<Animator>();
+        GoToRoutePoint(currentPosition);
+        currentPosition = 2;
+        SetSpeed(WalkSpeed);
+        anim?.SetBool("walk", true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("madariPositions")) return;
+        if (currentPosition >= RouteLength) currentPosition = 0;
+        GoToRoutePoint(currentPosition);
+        currentPosition++;
+    }
+
+    protected override void Update()
+    {
+        if (updateCheck) return;
+        var hub = Live.Hub;
+        if (hub == null) { Faults.Report("no gameplay hub in the scene; the charmer only walks his route"); return; }
+        if (!hub.cutScene || hub.isHidden) return;
+        var snake = Live.SelectedSnake(hub);
+        if (snake == null) { Faults.Report("the selected snake is not in the hub's Player list"); return; }
+        var snakePos = snake.transform.position;
+        float d = Vector3.Distance(transform.position, snakePos);
+
+        if (d < CatchDistance) Catch(hub, snakePos);
+        else if (d < ChaseDistance)
+        {
+            madariViewCam?.SetActive(true);
+            SetSpeed(RunSpeed);
+            anim?.SetBool("walk", false);
+            anim?.SetBool("run", true);
+            navMeshObject?.SetDestination(snakePos);
+            chasing = true;
+        }
+        else if (chasing) stopChasing();
+    }
+
+    void Catch(GamePlayHandler hub, Vector3 snakePos)
+    {
+        SetSpeed(0f);
+        transform.LookAt(snakePos);
+        anim?.SetTrigger("attack");
+        anim?.SetBool("run", false);
+        madariViewCam?.SetActive(false);
+        updateCheck = true;
+        hub.cutScene = false;
+        var timer = Live.Timer;
+        if (timer != null) timer.timeLeft += CatchVenomBonus;
+        else Faults.Report("no venom timer in the scene");
+        StartCoroutine(levelFailed());
+    }
+
+    IEnumerator levelFailed()
+    {
+        yield return new WaitForSeconds(1f);
+        var ui = Live.UI;
+        if (ui != null) ui.catchedBymadari();
+        else Faults.Report("no gameplay UI in the scene; the catch panel cannot open");
+        var hub = Live.Hub;
+        var snake = hub != null ? Live.SelectedSnake(hub) : null;
+        if (snake != null) Live.ModelAnimator(snake)?.SetBool("walk", false);
+        var player = Live.Snake;
+        if (player != null) player.speed = 0;
+    }
+
+    /// <summary>Gives up a chase and walks on to the next route point.</summary>
+    public void stopChasing()
+    {
+        chasing = false;
+        madariViewCam?.SetActive(false);
+        SetSpeed(WalkSpeed);
+        anim?.SetBool("run", false);
+        anim?.SetBool("walk", true);
+        GoToRoutePoint(currentPosition);
+    }
+
+    /// <summary>The caught panel's continue control: asks for the rewarded ad that frees the snake.</summary>
+    public void rewardedAd_Madari()
+    {
+        if (Alive(AdsController.Instance)) AdsController.Instance!.ShowRewardedAd();
+        else Faults.Report("no ad controller; the escape offer does nothing");
+    }
+
+    /// <summary>Continues the level after the escape reward: the charmer starts his route again from point 0.</summary>
+    public void resume()
+    {
+        var ui = Live.UI;
+        if (ui != null) ui.madariRewardOnce = true;
+        chasing = false;
+        madariViewCam?.SetActive(false);
+        SetSpeed(WalkSpeed);
+        anim?.SetBool("walk", true);
+
+        var start = RoutePoint(0);
+        if (start != null)
+        {
+            if (navMeshObject != null) navMeshObject.Warp(start.position);
+            else transform.position = start.position;
+        }
+        GoToRoutePoint(1);
+        updateCheck = false;
+        currentPosition = 1;
+
+        var hub = Live.Hub;
+        if (hub != null) hub.cutScene = true;
+        if (ui != null)
+        {
+            ui.madariCatchedPanel?.SetActive(false);
+            if (ui.GamePlayButtons.Count > RefreshedControl && ui.GamePlayButtons[RefreshedControl] is { } control)
+            {
+                control.SetActive(false);
+                control.SetActive(true);
+            }
+            else Faults.Report("the gameplay UI has no control 3 to refresh");
+        }
+        var player = Live.Snake;
+        if (player != null) player.speed = hub != null && Live.SelectedIndex(hub) == 0 ? 2 : 3;
+    }
+
+    int RouteLength => positions?.Length ?? 0;
+
+    Transform? RoutePoint(int i)
+    {
+        if (i >= 0 && i < RouteLength && positions[i] != null) return positions[i];
+        Faults.Report($"route point {i} is missing (the route needs at least 2 points)");
+        return null;
+    }
+
+    void GoToRoutePoint(int i)
+    {
+        var p = RoutePoint(i);
+        if (p != null) navMeshObject?.SetDestination(p.position);
+    }
+
+    void SetSpeed(float s)
+    {
+        if (navMeshObject != null) navMeshObject.speed = s;
+    }
 }

@@ -1,11 +1,18 @@
 using System.Collections;
 using Venomtail.Engine;
+using R = Venomtail.Game.GameplayRefs;
 
 namespace Venomtail.Game;
 
-/// <summary>The gameplay scene's hub. SKELETON: members fixed, bodies to be written.</summary>
+/// <summary>
+/// The gameplay scene's hub: it knows the scene's key objects, starts the selected level and snake, and offers
+/// the shared operations (fades, venom timer start and refill, hiding, the attack button) that the rest of the
+/// gameplay reaches through <see cref="Instance"/>. <see cref="cutScene"/> is the live-play flag.
+/// </summary>
 public sealed class GamePlayHandler : Component
 {
+    const string Who = nameof(GamePlayHandler);
+
     public static GamePlayHandler? Instance;
 
     public List<GameObject> Player = new();
@@ -29,24 +36,283 @@ public sealed class GamePlayHandler : Component
     public bool play2DCheck;
     public bool resetPosition;
 
-    public void ActivateEnvoirment() { }
-    public void DeActivateEnvoirment() { }
-    public void ActivatePlayer() { }
-    public void DeActivatePlayer() { }
-    public void ActivatFunctionsCalling() { }
-    public void DeActivatFunctionsCalling() { }
-    public void ActivateTime(int time) { }
-    public void DeActivateTime() { }
-    public void Fade_In() { }
-    public void Fade_Out() { }
-    public void timeScaleStart() { }
-    public void showBnr() { }
-    public void rewardedAd() { }
-    public void filVenom() { }
-    public void hide() { }
-    public void unHide() { }
-    public void attackButtonCall() { }
-    public void ActivateCutCam() { }
-    public void DeActivateCutCam() { }
-    public IEnumerator Loading() { yield break; }
+    protected override void Awake()
+    {
+        if (!Alive(Instance)) Instance = this;
+        cutScene = false;
+        venomTime = 100;
+        play2DCheck = false;
+    }
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        cutScene = false;
+        play2DCheck = false;
+        var run = R.Run(Who);
+        if (run != null)
+        {
+            run.GamePlayToMainManu = true;
+            LevelNum = run.LevelSelected;
+        }
+        Log.Info("LevelNum : " + LevelNum);
+        ActivateEnvoirment();
+        ActivatePlayer();
+        Analytics.DesignEvent(LevelNaming.StartEvent(run?.GMode ?? LevelNaming.Mode3D, LevelNum));
+        Invoke(nameof(showBnr), 2f);
+    }
+
+    // Level objects ---------------------------------------------------------------------------------------
+
+    public void ActivateEnvoirment() => SetEnvironment(true);
+    public void DeActivateEnvoirment() => SetEnvironment(false);
+
+    void SetEnvironment(bool on)
+    {
+        List<GameObject>? objects = R.Mode(Who) switch
+        {
+            0 => LevelObjects(levelmode1, LevelNum, l => l.Envoirment, "levelmode1"),
+            1 => LevelObjects(levelmode2, LevelNum, l => l.Envoirment, "levelmode2"),
+            _ => null,
+        };
+        if (objects == null) return;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go == null || go.isDestroyed) { Log.Warning($"{Who}: level {LevelNum} environment entry {i} is not set."); continue; }
+            go.SetActive(on);
+        }
+    }
+
+    static List<GameObject>? LevelObjects<T>(List<T> table, int level, Func<T, List<GameObject>> pick, string what) where T : class
+    {
+        if (table == null || level < 0 || level >= table.Count || table[level] == null)
+        {
+            Log.Warning($"{Who}: {what} has no entry for level {level}.");
+            return null;
+        }
+        return pick(table[level]);
+    }
+
+    // The snake -------------------------------------------------------------------------------------------
+
+    /// <summary>The selected snake index as stored in the record (0 when there is no record).</summary>
+    internal int PlayerSelected => Data?.PlayerSelected ?? 0;
+
+    /// <summary>The record: the configured one, else the save manager's shared one.</summary>
+    internal GameData? Data
+    {
+        get
+        {
+            if (Gdata == null && Alive(PersistentDataManager.instance))
+            {
+                Gdata = PersistentDataManager.instance!.gameData;
+                Log.Warning($"{Who}: Gdata is not set; using the save manager's record.");
+            }
+            return Gdata;
+        }
+    }
+
+    /// <summary>Index into <see cref="Player"/> for the selected snake; snake 0 when the index is outside the list.</summary>
+    internal int SnakeIndex
+    {
+        get
+        {
+            int i = PlayerSelected;
+            return i >= 0 && i < Player.Count ? i : 0;
+        }
+    }
+
+    /// <summary>The selected snake's object, or null (with a log line) when the list has none.</summary>
+    internal GameObject? SelectedSnake
+    {
+        get
+        {
+            int i = SnakeIndex;
+            if (i < Player.Count && Player[i] != null && !Player[i].isDestroyed) return Player[i];
+            Log.Warning($"{Who}: Player[{i}] is not set.");
+            return null;
+        }
+    }
+
+    internal snakeMovement? SelectedSnakeMovement
+    {
+        get
+        {
+            var s = SelectedSnake?.GetComponent<snakeMovement>();
+            if (s != null) return s;
+            if (Alive(snakeMovement.instance)) return snakeMovement.instance;
+            Log.Warning($"{Who}: the selected snake has no snakeMovement.");
+            return null;
+        }
+    }
+
+    internal TimeHandler? Timer
+    {
+        get
+        {
+            var t = Timehandler != null && !Timehandler.isDestroyed ? Timehandler.GetComponent<TimeHandler>() : null;
+            if (t != null) return t;
+            if (Alive(TimeHandler.Instance)) return TimeHandler.Instance;
+            Log.Warning($"{Who}: no venom timer (Timehandler) in this scene.");
+            return null;
+        }
+    }
+
+    public void ActivatePlayer()
+    {
+        int mode = R.Mode(Who);
+        if (mode == 0)
+        {
+            int selected = PlayerSelected;
+            if (selected < 0 || selected >= Player.Count)
+                Log.Warning($"{Who}: PlayerSelected {selected} is not a snake of this scene; using snake 0.");
+            int i = SnakeIndex;
+            var snake = SelectedSnake;
+            if (snake == null) return;
+            if (i < playerPositions.Count && playerPositions[i] != null)
+            {
+                snake.transform.position = playerPositions[i].position;
+                snake.transform.rotation = playerPositions[i].rotation;
+            }
+            else Log.Warning($"{Who}: playerPositions[{i}] is not set.");
+            snake.SetActive(true);
+        }
+        else if (mode == 1)
+        {
+            Log.Info("Gdata.PlayerSelected : " + PlayerSelected);
+            var snake = SelectedSnake;
+            if (snake == null) return;
+            var start = LevelNum >= 0 && LevelNum < levelmode2.Count ? levelmode2[LevelNum]?.PlayerPos : null;
+            if (start != null)
+            {
+                snake.transform.position = start.position;
+                snake.transform.rotation = start.rotation;
+            }
+            else Log.Warning($"{Who}: levelmode2[{LevelNum}].PlayerPos is not set.");
+            snake.SetActive(true);
+        }
+    }
+
+    public void DeActivatePlayer() => SelectedSnake?.SetActive(false);
+
+    public void ActivatFunctionsCalling()
+    {
+        ActivateEnvoirment();
+        ActivatePlayer();
+    }
+
+    public void DeActivatFunctionsCalling()
+    {
+        DeActivatePlayer();
+        DeActivateTime();
+        DeActivateEnvoirment();
+    }
+
+    // Venom timer -----------------------------------------------------------------------------------------
+
+    public void ActivateTime(int time)
+    {
+        venomTime = time;
+        int mode = R.Mode(Who);
+        if (mode != 0 && mode != 1) return;
+        R.SetActive(Timehandler, true, Who, nameof(Timehandler));
+        var timer = Timer;
+        if (timer != null) timer.timeLeft = time;
+    }
+
+    public void DeActivateTime() => R.SetActive(Timehandler, false, Who, nameof(Timehandler));
+
+    public void filVenom()
+    {
+        var ui = R.Ui(Who);
+        if (ui != null) ui.venomEndOnce = true;
+        cutScene = true;
+        var snake = SelectedSnakeMovement;
+        var timer = Timer;
+        if (timer != null && snake != null) timer.timeLeft = snake.health;
+        if (ui != null) R.SetActive(ui.venomEndPanel, false, Who, "UIManager.venomEndPanel");
+        SetMadariSpeed(1f);
+        if (ui != null)
+        {
+            var control = R.Entry(ui.GamePlayButtons, 3, Who, "UIManager.GamePlayButtons");
+            if (control != null) { control.SetActive(false); control.SetActive(true); }
+        }
+        if (snake != null) snake.speed = PlayerSelected != 0 ? 4 : 3;
+    }
+
+    internal void SetMadariSpeed(float speed)
+    {
+        if (!R.Has(madari, Who, nameof(madari))) return;
+        var agent = madari!.GetComponent<NavMeshAgent>();
+        if (agent == null) { Log.Warning($"{Who}: madari has no NavMeshAgent."); return; }
+        agent.speed = speed;
+    }
+
+    // Fades -----------------------------------------------------------------------------------------------
+
+    public void Fade_In() => StartCoroutine(FadeIn());
+    public void Fade_Out() => StartCoroutine(FadeOut());
+
+    IEnumerator FadeIn()
+    {
+        if (R.Has(FadeImg, Who, nameof(FadeImg)))
+        {
+            FadeImg!.gameObject.SetActive(true);
+            Tweens.FadeAlpha(FadeImg, 1f, 1f);
+        }
+        yield return new WaitForSeconds(1f);
+    }
+
+    IEnumerator FadeOut()
+    {
+        bool hasImage = R.Has(FadeImg, Who, nameof(FadeImg));
+        if (hasImage) Tweens.FadeAlpha(FadeImg!, 0f, 1f);
+        yield return new WaitForSeconds(1f);
+        if (hasImage && Alive(FadeImg)) FadeImg!.gameObject.SetActive(false);
+        // The intros end here, frozen behind their instructions until a control restarts time.
+        Time.timeScale = 0f;
+    }
+
+    public void timeScaleStart() => Time.timeScale = 1f;
+
+    // Advertising -----------------------------------------------------------------------------------------
+
+    public void showBnr() => R.Ads(Who)?.ShowBanner();
+
+    public void rewardedAd()
+    {
+        resetPosition = true;
+        R.Ads(Who)?.ShowRewardedAd();
+    }
+
+    // Scene bindings --------------------------------------------------------------------------------------
+
+    public void hide() => isHidden = true;
+    public void unHide() => isHidden = false;
+
+    public void attackButtonCall() => SelectedSnakeMovement?.attackFunction();
+
+    public void ActivateCutCam() => R.SetActive(WonCutCam, true, Who, nameof(WonCutCam));
+    public void DeActivateCutCam() => R.SetActive(WonCutCam, false, Who, nameof(WonCutCam));
+
+    /// <summary>The start cut-scene's camera sequence, for scenes that open with it.</summary>
+    public IEnumerator Loading()
+    {
+        var ui = R.Ui(Who);
+        R.SetActive(GameCamera, false, Who, nameof(GameCamera));
+        ui?.DeActivateGamePlayButtons();
+        ActivatFunctionsCalling();
+        R.SetActive(CameraTimeline, true, Who, nameof(CameraTimeline));
+        R.SetActive(StartCutCam, true, Who, nameof(StartCutCam));
+        float duration = 0f;
+        var timeline = StartCutCam != null && !StartCutCam.isDestroyed ? StartCutCam.GetComponent<Timeline>() : null;
+        if (timeline != null) duration = timeline.duration;
+        else Log.Warning($"{Who}: StartCutCam carries no timeline.");
+        yield return new WaitForSeconds(duration);
+        R.SetActive(GameCamera, true, Who, nameof(GameCamera));
+        R.SetActive(CameraTimeline, false, Who, nameof(CameraTimeline));
+        R.SetActive(StartCutCam, false, Who, nameof(StartCutCam));
+        ui?.ActivateGamePlayButtons();
+    }
 }

@@ -1,11 +1,72 @@
 using Venomtail.Engine;
+using R = Venomtail.Game.GameplayRefs;
 
 namespace Venomtail.Game;
 
-/// <summary>The venom timer. SKELETON.</summary>
+/// <summary>
+/// The venom timer: counts <see cref="timeLeft"/> down in scaled time and ends the level when it drops below
+/// zero. What the end does depends on the run state's ContinueCheck: fade and fail panel only, or the venom-end
+/// path that also stops the snake, the charmer and live play.
+/// </summary>
 public sealed class TimeHandler : Component
 {
+    const string Who = nameof(TimeHandler);
+
     public static TimeHandler? Instance;
     public float timeLeft;
     public Slider? playerHealth;
+
+    // Keeps the end value off the next frames; the bar shows it as full.
+    const float Ended = 999f;
+
+    protected override void Awake()
+    {
+        if (!Alive(Instance)) Instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (playerHealth != null) playerHealth.maxValue = 100f;
+        else Log.Warning(Who + ": playerHealth is not set.");
+        int mode = R.Mode(Who);
+        if (mode == 0 || mode == 1 || mode == 2)
+        {
+            var hub = R.Hub(Who);
+            if (hub != null) timeLeft = hub.venomTime;
+        }
+    }
+
+    protected override void Update()
+    {
+        timeLeft -= Time.deltaTime;
+        if (playerHealth != null) playerHealth.value = timeLeft;
+        if (!(timeLeft < 0f)) return; // exactly 0 is still alive
+
+        bool continueCheck = R.Run(Who)?.ContinueCheck ?? false;
+        if (continueCheck && timeLeft < 0f)
+        {
+            Log.Info("...01");
+            timeLeft = Ended;
+            R.Hub(Who)?.Fade_In();
+            R.Ui(Who)?.LevelFailedActivate();
+        }
+        if (!continueCheck && timeLeft < 0f)
+        {
+            timeLeft = Ended;
+            R.Ui(Who)?.venomEndFailed();
+            var hub = R.Hub(Who);
+            if (hub == null) return;
+            hub.SetMadariSpeed(0f);
+            hub.cutScene = false;
+            var snake = hub.SelectedSnake;
+            if (snake != null)
+            {
+                var model = snake.transform.childCount > 0 ? snake.transform.GetChild(0).gameObject.GetComponent<Animator>() : null;
+                if (model != null) model.SetBool("walk", false);
+                else Log.Warning(Who + ": the selected snake's model has no animator.");
+            }
+            var movement = hub.SelectedSnakeMovement;
+            if (movement != null) movement.speed = 0;
+        }
+    }
 }

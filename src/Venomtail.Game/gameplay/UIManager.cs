@@ -1,10 +1,19 @@
+using System.Collections;
+using System.Globalization;
 using Venomtail.Engine;
+using R = Venomtail.Game.GameplayRefs;
 
 namespace Venomtail.Game;
 
-/// <summary>The gameplay UI. SKELETON.</summary>
+/// <summary>
+/// The gameplay UI. Its win and fail operations end every level (they pay, record progress, report the outcome
+/// and stop time); the rest are the controls bound in the scene: pause, continue, replay, next, home, the
+/// gameplay buttons and the attack refill gauge.
+/// </summary>
 public sealed class UIManager : Component
 {
+    const string Who = nameof(UIManager);
+
     public static UIManager? Instance;
     public GameObject? CompletePanal;
     public GameObject? TimesUP;
@@ -27,26 +36,396 @@ public sealed class UIManager : Component
     public bool isAttackRefill;
     public static bool is2x;
 
-    public void WinnigPanalActivate() { }
-    public void LevelFailedActivate() { }
-    public void venomEndFailed() { }
-    public void catchedBymadari() { }
-    public void ActivateTimesUp() { }
-    public void CancelTimeUp() { }
-    public void show2Xvideo() { }
-    public void getVenom2x() { }
-    public void WatchVideoCoin2x() { }
-    public void Show_AD() { }
-    public void hideRec() { }
-    public void Pause() { }
-    public void Resume() { }
-    public void Continue1() { }
-    public void Continue() { }
-    public void Replay() { }
-    public void Next() { }
-    public void Home() { }
-    public void ActivateGamePlayButtons() { }
-    public void DeActivateGamePlayButtons() { }
-    public void DeActivateGamePlayButtons1() { }
-    public void refillButton() { }
+    static readonly WaitForEndOfFrame EndOfFrame = new();
+
+    protected override void Awake()
+    {
+        if (!Alive(Instance)) Instance = this;
+    }
+
+    protected override void Start()
+    {
+        is2x = false;
+        hideRec();
+    }
+
+    // Shared lookups ----------------------------------------------------------------------------------------
+
+    /// <summary>The record: the configured one, else the hub's, else the save manager's.</summary>
+    GameData? Data
+    {
+        get
+        {
+            if (Gdata != null) return Gdata;
+            var shared = Alive(GamePlayHandler.Instance) ? GamePlayHandler.Instance!.Gdata : null;
+            if (shared == null && Alive(PersistentDataManager.instance)) shared = PersistentDataManager.instance!.gameData;
+            if (shared != null) { Gdata = shared; Log.Warning(Who + ": Gdata is not set; using the shared record."); }
+            else Log.Warning(Who + ": no save-data record.");
+            return shared;
+        }
+    }
+
+    // Panels are 2D only in GMode 1; every other value is treated as the 3D scene.
+    static bool Is2D => R.Mode(Who) == LevelNaming.Mode2D;
+    static int LevelSelected => R.Run(Who)?.LevelSelected ?? (Alive(GamePlayHandler.Instance) ? GamePlayHandler.Instance!.LevelNum : 0);
+
+    static TimeHandler? Timer
+    {
+        get
+        {
+            if (Alive(GamePlayHandler.Instance)) return GamePlayHandler.Instance!.Timer;
+            if (Alive(TimeHandler.Instance)) return TimeHandler.Instance;
+            Log.Warning(Who + ": no venom timer in this scene.");
+            return null;
+        }
+    }
+
+    static float TimeLeft
+    {
+        get
+        {
+            var t = Timer;
+            if (t != null) return t.timeLeft;
+            return 0f;
+        }
+    }
+
+    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static void HideFadeImage()
+    {
+        var hub = R.Hub(Who);
+        if (hub == null) return;
+        if (R.Has(hub.FadeImg, Who, "GamePlayHandler.FadeImg")) hub.FadeImg!.gameObject.SetActive(false);
+    }
+
+    // Outcome -----------------------------------------------------------------------------------------------
+
+    public void WinnigPanalActivate()
+    {
+        var data = Data;
+        int level = LevelSelected;
+        if (!Is2D)
+        {
+            R.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
+            int reward = R.WholeSeconds(TimeLeft) + 30;
+            CurrentCoins = reward;
+            if (data != null)
+            {
+                data.Coins += reward;
+                Log.Info(Num(data.Coins));
+            }
+            R.SetText(rewardText, 0, Num(reward), Who, nameof(rewardText));
+            R.Hub(Who)?.DeActivatePlayer();
+            R.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
+            StartCoroutine(showRec());
+            Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode3D, level));
+            if (data != null)
+            {
+                if (data.levelCompletedMode1 <= 15 && data.levelCompletedMode1 == level) data.levelCompletedMode1++;
+                else if (level == 16) HideLastLevel();
+            }
+        }
+        else
+        {
+            R.Hub(Who)?.DeActivatePlayer();
+            R.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
+            if (data != null)
+            {
+                data.handBitten += 1;
+                data.Coins += 30;
+                R.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
+                R.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
+                if (data.levelCompletedMode2 <= 11 && data.levelCompletedMode2 == level) data.levelCompletedMode2++;
+                else if (level == 12) HideLastLevel();
+            }
+            Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode2D, level));
+        }
+        if (Alive(PersistentDataManager.instance)) PersistentDataManager.instance!.SaveData();
+        else Log.Warning(Who + ": no save manager; the win is not saved.");
+        HideFadeImage();
+        Time.timeScale = 0f;
+    }
+
+    void HideLastLevel()
+    {
+        if (R.Has(lastLevel, Who, nameof(lastLevel))) lastLevel!.gameObject.SetActive(false);
+    }
+
+    public void LevelFailedActivate()
+    {
+        int level = LevelSelected;
+        if (Is2D)
+        {
+            var data = Data;
+            if (data != null)
+            {
+                R.SetText(modeText, 1, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
+                R.SetText(rewardText, 1, Num(data.Coins), Who, nameof(rewardText));
+            }
+            R.SetActive(LevelFail, true, Who, nameof(LevelFail));
+            Analytics.DesignEvent(LevelNaming.FailedEvent(LevelNaming.Mode2D, level));
+        }
+        else
+        {
+            R.SetText(modeText, 2, LevelNaming.Label(level), Who, nameof(modeText));
+            R.SetActive(LevelFail, true, Who, nameof(LevelFail));
+            StartCoroutine(showRec());
+            Analytics.DesignEvent(LevelNaming.FailedEvent(LevelNaming.Mode3D, level));
+        }
+        StartCoroutine(showIntAd());
+        HideFadeImage();
+        Time.timeScale = 0f;
+    }
+
+    public void venomEndFailed()
+    {
+        if (venomEndOnce)
+        {
+            LevelFailedActivate();
+            Log.Info("...08");
+        }
+        else
+        {
+            Log.Info("...venomEndFailed");
+            LevelFailedActivate();
+        }
+    }
+
+    public void catchedBymadari()
+    {
+        if (madariRewardOnce)
+        {
+            LevelFailedActivate();
+            Log.Info("...07");
+            return;
+        }
+        R.SetActive(madariCatchedPanel, true, Who, nameof(madariCatchedPanel));
+        Log.Info("...catchedBymadari");
+        var countdown = madariCatchedPanel != null && !madariCatchedPanel.isDestroyed ? madariCatchedPanel.GetComponent<levelFailCountDown>() : null;
+        if (countdown != null) countdown.startTime();
+        else Log.Warning(Who + ": madariCatchedPanel carries no levelFailCountDown.");
+    }
+
+    public void ActivateTimesUp()
+    {
+        R.Hub(Who)?.Fade_In();
+        LevelFailedActivate();
+        Log.Info("...06");
+    }
+
+    public void CancelTimeUp()
+    {
+        Time.timeScale = 1f;
+        R.SetActive(TimesUP, false, Who, nameof(TimesUP));
+        R.Hub(Who)?.Fade_In();
+        LevelFailedActivate();
+        Log.Info("...05");
+    }
+
+    // Doubled reward ----------------------------------------------------------------------------------------
+
+    public void show2Xvideo()
+    {
+        is2x = true;
+        if (Device.networkReachable) R.Ads(Who)?.ShowRewardedAd();
+    }
+
+    public void getVenom2x()
+    {
+        R.SetActive(button2x, false, Who, nameof(button2x));
+        var data = Data;
+        if (data != null) data.Coins += CurrentCoins;
+        R.SetText(rewardText, 0, Num(CurrentCoins * 2), Who, nameof(rewardText));
+    }
+
+    public void WatchVideoCoin2x()
+    {
+        var run = R.Run(Who);
+        if (run != null) run.WatchVideoCoin = true;
+    }
+
+    // Advertising -------------------------------------------------------------------------------------------
+
+    public void Show_AD() => StartCoroutine(showIntAd());
+
+    /// <summary>Interstitial with its notice; real-time waits so it runs while the game is stopped.</summary>
+    public IEnumerator showIntAd()
+    {
+        Log.Info("inside corotine");
+        if (!Device.networkReachable) yield break;
+        R.SetActive(adMightApear, true, Who, nameof(adMightApear));
+        yield return new WaitForSecondsRealtime(1f);
+        R.Ads(Who)?.ShowInterstitialAd();
+        Log.Info("inside corotine");
+        yield return new WaitForSecondsRealtime(1f);
+        R.SetActive(adMightApear, false, Who, nameof(adMightApear));
+    }
+
+    public IEnumerator showIntAltAd()
+    {
+        if (!Device.networkReachable) yield break;
+        R.SetActive(adMightApear, true, Who, nameof(adMightApear));
+        yield return new WaitForSecondsRealtime(1f);
+        R.Ads(Who)?.ShowInterstitialAd();
+        yield return new WaitForSecondsRealtime(1f);
+        R.SetActive(adMightApear, false, Who, nameof(adMightApear));
+    }
+
+    public IEnumerator showRec()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        R.Ads(Who)?.ShowRectBanner();
+    }
+
+    public void hideRec() => R.Ads(Who)?.HideRectBanner();
+
+    // Pause and the scene-leaving controls ------------------------------------------------------------------
+
+    public void Pause()
+    {
+        if (Is2D)
+        {
+            R.SetActive(PausePanal, true, Who, nameof(PausePanal));
+            AudioListener.pause = true;
+            StartCoroutine(showIntAltAd());
+            Time.timeScale = 0f;
+            return;
+        }
+        R.SetText(modeText, 1, LevelNaming.Label(LevelSelected), Who, nameof(modeText));
+        R.SetText(rewardText, 1, Num(R.WholeSeconds(TimeLeft)), Who, nameof(rewardText));
+        R.SetActive(PausePanal, true, Who, nameof(PausePanal));
+        AudioListener.pause = true;
+        StartCoroutine(showIntAltAd());
+        StartCoroutine(showRec());
+        Time.timeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        hideRec();
+        AudioListener.pause = false;
+        R.SetActive(PausePanal, false, Who, nameof(PausePanal));
+    }
+
+    public void Continue1()
+    {
+        Time.timeScale = 1f;
+        hideRec();
+        var timer = Timer;
+        if (timer != null) timer.timeLeft = 30f;
+        else Log.Warning(Who + ": no venom timer to continue.");
+        R.SetActive(LevelFail, false, Who, nameof(LevelFail));
+    }
+
+    public void Continue()
+    {
+        var run = R.Run(Who);
+        if (run != null) run.Continue = true;
+    }
+
+    public void Replay()
+    {
+        Time.timeScale = 1f;
+        AudioListener.pause = false;
+        hideRec();
+        var run = R.Run(Who);
+        if (run == null) return;
+        if (run.GMode == LevelNaming.Mode3D) run.ChangeScene("GamePlay1");
+        else
+        {
+            var hub = R.Hub(Who);
+            if (hub != null) hub.play2DCheck = false;
+            run.ChangeScene("GamePlay2");
+        }
+    }
+
+    public void Next()
+    {
+        StartCoroutine(showIntAd());
+        Time.timeScale = 1f;
+        hideRec();
+        var run = R.Run(Who);
+        if (run == null) return;
+        run.LevelSelected += 1;
+        var hub = R.Hub(Who);
+        if (hub != null)
+        {
+            hub.cutScene = false;
+            hub.play2DCheck = false;
+        }
+        if (run.GMode == LevelNaming.Mode2D) run.ChangeScene("GamePlay2");
+        else if (run.GMode == LevelNaming.Mode3D) run.ChangeScene("GamePlay1");
+    }
+
+    public void Home()
+    {
+        hideRec();
+        var run = R.Run(Who);
+        if (run != null && run.GMode == LevelNaming.Mode2D)
+        {
+            // The 2D mode plays in portrait; the menu is landscape.
+            Screen.autorotateToLandscapeLeft = true;
+            Screen.autorotateToLandscapeRight = true;
+            Screen.autorotateToPortrait = false;
+            Screen.autorotateToPortraitUpsideDown = false;
+            Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
+        }
+        Time.timeScale = 1f;
+        AudioListener.pause = false;
+        run?.ChangeScene("MainManu");
+    }
+
+    // Gameplay controls -------------------------------------------------------------------------------------
+
+    public void ActivateGamePlayButtons() => SetButtons(true, GamePlayButtons.Count);
+    public void DeActivateGamePlayButtons() => SetButtons(false, GamePlayButtons.Count);
+    public void DeActivateGamePlayButtons1() => SetButtons(false, GamePlayButtons.Count - 1);
+
+    void SetButtons(bool on, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var go = GamePlayButtons[i];
+            if (go == null || go.isDestroyed) { Log.Warning($"{Who}: GamePlayButtons[{i}] is not set."); continue; }
+            go.SetActive(on);
+        }
+    }
+
+    // Attack refill gauge -----------------------------------------------------------------------------------
+
+    public void refillButton()
+    {
+        if (isAttackRefill) return;
+        isAttackRefill = true;
+        StartCoroutine(refillAttack());
+    }
+
+    IEnumerator refillAttack()
+    {
+        if (!R.Has(refillImage, Who, nameof(refillImage))) { isAttackRefill = false; yield break; }
+        var image = refillImage!;
+        var button = image.GetComponent<Button>();
+        if (button != null) button.interactable = false;
+        else Log.Warning(Who + ": refillImage carries no button.");
+
+        float end = Time.time + 1f;
+        while (Time.time < end)
+        {
+            image.fillAmount -= Time.deltaTime;
+            yield return EndOfFrame;
+        }
+        image.fillAmount = 0f;
+        yield return new WaitForSeconds(0.5f);
+        while (image.fillAmount < 1f)
+        {
+            image.fillAmount += 0.2f * Time.deltaTime;
+            yield return EndOfFrame;
+        }
+        // The last step overshoots by a fraction of a frame; the gauge ends full.
+        image.fillAmount = 1f;
+        if (button != null) button.interactable = true;
+        isAttackRefill = false;
+    }
 }

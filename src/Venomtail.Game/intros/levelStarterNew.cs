@@ -1,8 +1,18 @@
-// Outline until the intro lands; replaced whole.
+using System.Collections;
 using Venomtail.Engine;
+using R = Venomtail.Game.GameplayRefs;
+
 namespace Venomtail.Game;
+
+/// <summary>
+/// Opens a 3D level with one timeline cut-scene between letterbox bars, fades to the level and hands over to
+/// live play behind the instruction panel with time stopped. Outside battles it then releases the snake charmer
+/// and sets its first <see cref="enemies"/> children (the prey animals) walking.
+/// </summary>
 public sealed class levelStarterNew : Component
 {
+    const string Who = nameof(levelStarterNew);
+
     public GameObject? StartCutScene;
     public GameObject? cutSceneCamera;
     public GameObject? madari;
@@ -11,4 +21,77 @@ public sealed class levelStarterNew : Component
     public Text? instructionPanel;
     public string instructionPanelTextInput = "";
     public int enemies;
+
+    protected override void Start()
+    {
+        if (instructionPanel != null) instructionPanel.text = instructionPanelTextInput;
+        else Log.Warning(Who + ": instructionPanel is not set.");
+        R.SetActive(cinematicUperImage, true, Who, nameof(cinematicUperImage));
+        R.SetActive(CinematicLowerImage, true, Who, nameof(CinematicLowerImage));
+        StartCoroutine(startCutScene());
+    }
+
+    IEnumerator startCutScene()
+    {
+        var ui = R.Ui(Who);
+        var hub = R.Hub(Who);
+
+        ui?.DeActivateGamePlayButtons();
+        R.SetActive(cutSceneCamera, true, Who, nameof(cutSceneCamera));
+        R.SetActive(StartCutScene, true, Who, nameof(StartCutScene));
+        float duration = CutSceneDuration();
+        if (duration > 0f) yield return new WaitForSeconds(duration);
+
+        hub?.Fade_In();
+        yield return new WaitForSeconds(1f);
+
+        // The fade-out and this wait last the same scaled second; both stop time in the same frame.
+        hub?.Fade_Out();
+        R.SetActive(cinematicUperImage, false, Who, nameof(cinematicUperImage));
+        R.SetActive(CinematicLowerImage, false, Who, nameof(CinematicLowerImage));
+        R.SetActive(cutSceneCamera, false, Who, nameof(cutSceneCamera));
+        R.SetActive(StartCutScene, false, Who, nameof(StartCutScene));
+        ui?.ActivateGamePlayButtons();
+        if (hub != null) R.SetActive(hub.instructionPanel, true, Who, "GamePlayHandler.instructionPanel");
+        yield return new WaitForSeconds(1f);
+
+        Time.timeScale = 0f;
+        bool snakeZero = hub == null || hub.PlayerSelected == 0;
+        if (ui != null)
+            for (int i = 4; i <= 6; i++) R.Entry(ui.GamePlayButtons, i, Who, "UIManager.GamePlayButtons")?.SetActive(snakeZero);
+        if (hub != null)
+        {
+            hub.cutScene = true;
+            var snake = hub.SelectedSnakeMovement;
+            if (snake != null) hub.ActivateTime(snake.health);
+        }
+
+        int level = R.Run(Who)?.LevelSelected ?? hub?.LevelNum ?? 0;
+        if (LevelNaming.IsBattle(level)) yield break;
+
+        R.SetActive(madari, true, Who, nameof(madari));
+        if (ui != null) R.Entry(ui.GamePlayButtons, 1, Who, "UIManager.GamePlayButtons")?.SetActive(false);
+        StartAnimals();
+    }
+
+    float CutSceneDuration()
+    {
+        var timeline = StartCutScene != null && !StartCutScene.isDestroyed ? StartCutScene.GetComponent<Timeline>() : null;
+        if (timeline != null) return timeline.duration;
+        Log.Warning(Who + ": StartCutScene carries no timeline.");
+        return 0f;
+    }
+
+    void StartAnimals()
+    {
+        if (transform.childCount < enemies)
+            Log.Warning($"{Who}: {enemies} animals configured but only {transform.childCount} children.");
+        int n = Math.Min(enemies, transform.childCount);
+        for (int i = 0; i < n; i++)
+        {
+            var animal = transform.GetChild(i).gameObject.GetComponent<animalAi>();
+            if (animal != null) animal.startPositionFunctionAfterCutscene();
+            else Log.Warning($"{Who}: child {i} carries no animalAi.");
+        }
+    }
 }

@@ -1,10 +1,36 @@
-// Outline; replaced whole.
+using System.Collections;
 using Venomtail.Engine;
+
 namespace Venomtail.Game;
+
+/// <summary>
+/// The venom special attack's effect: plays the venom particles, and shows the special attack control only
+/// for the one snake that has the attack (snake 0).
+/// </summary>
 public sealed class TestScript : Component
 {
     public GameObject? particles;
     public GameObject? SpecialAttackbtn;
-    public GameData gData = null!;
-    public void waitforParticles() { }
+    public GameData? gData;
+
+    protected override void Start()
+    {
+        particles?.SetActive(false);
+        // The scene wires the shared record; fall back to the hub's when it forgot.
+        var data = gData ?? Live.Hub?.Gdata;
+        if (SpecialAttackbtn == null) Log.Warning($"TestScript on '{name}': no special attack button configured");
+        else if (data == null) Log.Warning($"TestScript on '{name}': no save record; the special attack button is left as it is");
+        else SpecialAttackbtn.SetActive(data.PlayerSelected == 0);
+    }
+
+    /// <summary>Plays the venom particles in step with the strike. Bound to the special attack control.</summary>
+    public void waitforParticles() => StartCoroutine(waitForParticle());
+
+    IEnumerator waitForParticle()
+    {
+        yield return new WaitForSeconds(0.8f);
+        particles?.SetActive(true);
+        yield return new WaitForSeconds(1.4f);
+        particles?.SetActive(false);
+    }
 }

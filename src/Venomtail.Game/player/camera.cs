@@ -1,9 +1,46 @@
-// Outline until the follow camera lands; replaced whole.
+using System.Numerics;
 using Venomtail.Engine;
+
 namespace Venomtail.Game;
+
+#pragma warning disable CS8981 // the scene binds this class by its lower-case name
+/// <summary>
+/// The follow camera: swings around the snake while the player drags across the touch field, and closes in
+/// on its follow anchor, facing the snake, while the snake crawls forward and nobody is touching.
+/// </summary>
 public sealed class camera : Component
 {
     public Transform? player;
     public TouchField? fx;
     public Transform? camPos;
+
+    // Degrees per second of orbit, whatever the size of the drag.
+    const float OrbitRate = 90f;
+    // Catch-up speed towards the anchor, units per second.
+    const float FollowSpeed = 4f;
+
+    FaultLog? _faults;
+    FaultLog Faults => _faults ??= new FaultLog(this);
+
+    protected override void FixedUpdate()
+    {
+        var hub = Live.Hub;
+        if (hub == null || !hub.cutScene) return;
+        if (player == null || fx == null || !fx.IsAlive) { Faults.Report("player or touch field not configured; the camera stays put"); return; }
+
+        float step = Time.fixedDeltaTime;
+        float drag = fx.TouchDist.X;
+        if (drag > 0f) transform.RotateAround(player.position, Vector3.UnitY, OrbitRate * step);
+        if (drag < 0f) transform.RotateAround(player.position, -Vector3.UnitY, OrbitRate * step);
+
+        var snake = Live.Snake;
+        if (snake != null && snake.walkingForward && !fx.Pressed)
+        {
+            if (camPos == null) { Faults.Report("no follow anchor configured; the camera does not follow"); return; }
+            var look = Mathf.LookRotation(player.position - transform.position, Vector3.UnitY);
+            transform.position = Mathf.MoveTowards(transform.position, camPos.position, FollowSpeed * step);
+            transform.rotation = look;
+        }
+    }
 }
+#pragma warning restore CS8981

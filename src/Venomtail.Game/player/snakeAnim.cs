@@ -1,4 +1,25 @@
-// Outline; replaced whole.
 using Venomtail.Engine;
+
 namespace Venomtail.Game;
-public sealed class snakeAnim : Component { public Animator? anim; }
+
+/// <summary>Animation wrapper on the snake model, for animation events and controls to bind to.</summary>
+public sealed class snakeAnim : Component
+{
+    public Animator? anim;
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animator>();
+        if (anim == null) Log.Warning($"snakeAnim on '{name}': no animator on its object");
+    }
+
+    public void walk()
+    {
+        anim?.SetBool("walk", true);
+        Log.Info("hy");
+    }
+
+    public void idle() => anim?.SetBool("walk", false);
+
+    public void attack() => anim?.SetTrigger("attack");
+}

@@ -1,16 +1,80 @@
-// Placeholder until the run state lands; replaced whole by the state work.
+using System.Collections;
 using Venomtail.Engine;
 
 namespace Venomtail.Game;
 
+/// <summary>
+/// State of the current run that survives scene changes but is not saved: the chosen mode and level, menu
+/// choices, flags screens hand to each other and the volumes. Every scene change goes through
+/// <see cref="ChangeScene"/>.
+/// </summary>
 public sealed class GameManager : Component
 {
+    /// <summary>Scaled seconds between a scene request and the switch.</summary>
+    public const float SceneSwitchDelay = 1.2f;
+
     public static GameManager? Instance;
+
     public int LevelSelected;
     public int GMode;
-    public bool ContinueCheck;
+    public int Enovrment;
+    public int Controll;
+    public bool startLoading;
     public bool GamePlayToMainManu;
+    /// <summary>Configured. False: when the venom runs out play stops and the refill is offered.</summary>
+    public bool ContinueCheck;
+    public float soundval;
+    public float musicval;
+    public bool flag;
     public bool Continue;
+    public bool levelRewarded;
     public bool WatchVideoCoin;
-    public void ChangeScene(string SceneName) => SceneManager.LoadScene(SceneName);
+
+    bool _isDuplicate;
+    Routine? _switch;
+
+    /// <summary>The scene a switch in progress will load; null when none is waiting.</summary>
+    public string? pendingScene { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Alive(Instance) && Instance != this)
+        {
+            _isDuplicate = true;
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start()
+    {
+        if (_isDuplicate) return;
+        Controll = 1;
+        Analytics.Initialize();
+    }
+
+    /// <summary>
+    /// Switches to the named scene after <see cref="SceneSwitchDelay"/> scaled seconds. A repeat request for
+    /// the scene already waiting is ignored (a double press); a request for another scene replaces it.
+    /// </summary>
+    public void ChangeScene(string SceneName)
+    {
+        if (pendingScene == SceneName && _switch is { isDone: false }) return;
+        if (_switch is { isDone: false })
+        {
+            Log.Info($"Scene switch to '{pendingScene}' replaced by '{SceneName}'.");
+            StopCoroutine(_switch);
+        }
+        pendingScene = SceneName;
+        _switch = StartCoroutine(waitForScene(SceneName));
+    }
+
+    IEnumerator waitForScene(string Scene)
+    {
+        yield return new WaitForSeconds(SceneSwitchDelay);
+        pendingScene = null;
+        SceneManager.LoadScene(Scene);
+    }
 }

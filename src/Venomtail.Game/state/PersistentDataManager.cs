@@ -1,11 +1,131 @@
-// Placeholder until the save manager lands; replaced whole by the state work.
 using Venomtail.Engine;
 
 namespace Venomtail.Game;
 
+/// <summary>
+/// Keeps the shared progress record in the preference store under "GameData": loads it once at launch,
+/// saves it on request and when the application quits. Other code reaches it through <see cref="instance"/>.
+/// </summary>
 public sealed class PersistentDataManager : Component
 {
+    public const string Key = "GameData";
+
     public static PersistentDataManager? instance;
-    public GameData gameData = GameData.CreateDefault();
-    public void SaveData() { }
+
+    /// <summary>The shared record; configured by the scene.</summary>
+    public GameData gameData = null!;
+
+    bool _isDuplicate;
+
+    protected override void Awake() => GetInstance();
+
+    protected override void Start()
+    {
+        if (_isDuplicate) return;
+        LoadData();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_isDuplicate || instance != this) return;
+        SaveData();
+    }
+
+    public void GetInstance()
+    {
+        if (Alive(instance) && instance != this)
+        {
+            // The first scene entered again: the registered manager and its record stay untouched.
+            _isDuplicate = true;
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public void LoadData()
+    {
+        if (gameData == null) { Log.Error("PersistentDataManager: no GameData is configured; nothing to load into."); return; }
+        string text = PlayerPrefs.GetString(Key, "");
+        if (text.Length == 0)
+        {
+            Log.Info("Game is played first time. No GameData found.");
+            return;
+        }
+        if (!TryParse(text, out var stored))
+        {
+            // The stored record is unreadable: keep that file aside and try the previous one.
+            if (!PlayerPrefs.RecoverFromBackup("its GameData text does not parse")) return;
+            text = PlayerPrefs.GetString(Key, "");
+            if (text.Length == 0) { Log.Warning("The backup holds no GameData; the configured values stay."); return; }
+            if (!TryParse(text, out stored)) return;
+        }
+        Log.Info("GameData loaded from PlayerPrefs.");
+        // Only the progress travels from storage; every other field keeps its configured value.
+        gameData.levelCompletedMode1 = stored.levelCompletedMode1;
+        gameData.levelCompletedMode2 = stored.levelCompletedMode2;
+        int snakes = gameData.PlayerBuy is { Length: > 0 } configured ? configured.Length : GameData.SnakeCount;
+        gameData.PlayerSelected = stored.PlayerSelected;
+        gameData.PlayerBuy = stored.PlayerBuy;
+        gameData.Coins = stored.Coins;
+        Mend(gameData, snakes);
+    }
+
+    bool TryParse(string text, out GameData stored)
+    {
+        // Parsed into a copy, so members the text lacks read as the configured values and a failed parse
+        // leaves nothing half-applied.
+        var copy = gameData.Clone();
+        if (JsonRecord.TryPopulate(text, copy, out var error)) { stored = copy; return true; }
+        Log.Error($"GameData could not be parsed: {error}");
+        stored = null!;
+        return false;
+    }
+
+    /// <summary>Brings stored values that the screens cannot index back into range, with a line each.</summary>
+    static void Mend(GameData d, int snakes)
+    {
+        var buy = d.PlayerBuy ?? Array.Empty<bool>();
+        if (buy.Length < snakes)
+        {
+            var longer = new bool[snakes];
+            Array.Copy(buy, longer, buy.Length);
+            Log.Warning($"Stored PlayerBuy had {buy.Length} entries for {snakes} snakes; extended, the new snakes not owned.");
+            buy = longer;
+        }
+        if (!buy[0])
+        {
+            Log.Warning("Stored PlayerBuy did not own the first snake; it is always owned.");
+            buy[0] = true;
+        }
+        d.PlayerBuy = buy;
+        if (d.PlayerSelected < 0 || d.PlayerSelected >= snakes)
+        {
+            Log.Warning($"Stored PlayerSelected {d.PlayerSelected} is not a snake; the first snake is selected.");
+            d.PlayerSelected = 0;
+        }
+        d.levelCompletedMode1 = Clamp(d.levelCompletedMode1, GameData.LastLevelMode1, nameof(GameData.levelCompletedMode1));
+        d.levelCompletedMode2 = Clamp(d.levelCompletedMode2, GameData.LastLevelMode2, nameof(GameData.levelCompletedMode2));
+    }
+
+    static int Clamp(int value, int max, string field)
+    {
+        int c = Math.Clamp(value, 0, max);
+        if (c != value) Log.Warning($"Stored {field} {value} is outside 0..{max}; set to {c}.");
+        return c;
+    }
+
+    public void SaveData()
+    {
+        if (gameData == null) { Log.Error("PersistentDataManager: no GameData is configured; nothing to save."); return; }
+        string json;
+        try { json = JsonRecord.ToJson(gameData); }
+        catch (Exception e) { Log.Exception(e, "GameData could not be written as JSON"); return; }
+        PlayerPrefs.SetString(Key, json);
+        bool flushed = PlayerPrefs.Save();
+        string back = PlayerPrefs.GetString(Key, "");
+        if (flushed) Log.Info("GameData saved to PlayerPrefs: " + back);
+        else Log.Warning("GameData could not be written to disk; it stays in memory until the next save: " + back);
+    }
 }

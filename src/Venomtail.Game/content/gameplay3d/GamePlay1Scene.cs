@@ -31,7 +31,7 @@ public static class GamePlay1Scene
     public static void Build()
     {
         var gm = GameManager.Instance;
-        var data = PersistentDataManager.instance?.gameData ?? GameData.CreateDefault();
+        var data = GameDataAsset.record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
         try { layout = LevelLayout.ForLevel(level); }
@@ -48,6 +48,7 @@ public static class GamePlay1Scene
         var b = new Built { layout = layout };
         var rng = new Random(layout.terrainSeed);
         RenderSettings.ResetDefaults();
+        SoundBank.LoadAll();
 
         var hubGo = new GameObject("GamePlayHandler");
         var hub = hubGo.AddComponent<GamePlayHandler>();
@@ -108,6 +109,8 @@ public static class GamePlay1Scene
         camGo.transform.position = startPos.position + Vector3.Transform(new Vector3(0, 3.4f, -6.8f), startPos.rotation);
         camGo.transform.LookAt(startPos.position + Vector3.UnitY * 0.8f);
         hub.GameCamera = camGo;
+        var fader = camGo.AddComponent<OccluderFader>();
+        fader.props = levelRoot.transform.Find("Props"); fader.target = snake.transform; fader.view = cam;
         hud.minimap.center = snake.transform;
 
         // Venom timer, activated when the intro hands over.
@@ -141,6 +144,9 @@ public static class GamePlay1Scene
         wonCam.SetActive(false);
         hub.WonCutCam = wonCam;
 
+        // The special attack's effect script starts before the intro, so the intro's hiding of the controls wins.
+        WireControls(hub, ui, hud, data, selected, snakesRoot.transform);
+
         var starterGo = new GameObject("LevelStarter", levelRoot.transform);
         var starter = starterGo.AddComponent<levelStarterNew>();
         b.starter = starter;
@@ -154,8 +160,9 @@ public static class GamePlay1Scene
         starter.instructionPanel = hud.instructionText;
         starter.instructionPanelTextInput = layout.instruction;
 
-        WireControls(hub, ui, hud, data, selected, snakesRoot.transform);
         WireMood(charmer, audio, hud, layout);
+        hud.attack.onClick.AddListener(() => audio.sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
+        hud.special.onClick.AddListener(() => audio.sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
 
         if (LaunchOptions.autoplay)
@@ -177,7 +184,7 @@ public static class GamePlay1Scene
         go.tag = "Player";
         go.layer = CreatureLayer;
         // First child: the model with the animator.
-        var model = LevelArt.SnakeModel(index, go.transform);
+        var model = LevelArt.SnakeModel(index, go.transform, world.height);
         model.AddComponent<snakeAnim>();
         var sm = go.AddComponent<snakeMovement>();
         var tuning = SnakeRoster.Snakes[index];
@@ -208,12 +215,14 @@ public static class GamePlay1Scene
         go.SetActive(false);
         go.layer = CreatureLayer;
         var route = layout.charmer?.route ?? new List<float[]> { new[] { 0f, 30f }, new[] { 20f, 30f } };
-        var first = route[0];
-        go.transform.position = new Vector3(first[0], world.height(first[0], first[1]), first[1]);
+        // He starts a few steps before his first route point, outside its volume, so no point is skipped.
+        var first = LevelLayout.XZ(route[0]);
+        var back = LevelLayout.XZ(route[^1]) - first;
+        var at = first + (back.LengthSquared() > 1e-4f ? Vector2.Normalize(back) : Vector2.UnitX) * 3f;
+        go.transform.position = new Vector3(at.X, world.height(at.X, at.Y), at.Y);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 1f; agent.angularSpeed = 240f;
-        go.AddComponent<Animator>();
-        LevelArt.CharmerModel(go.transform);
+        LevelArt.CharmerModel(go.transform, go.AddComponent<Animator>());
         var col = go.AddComponent<CapsuleCollider>(); col.radius = 0.4f; col.height = 1.8f; col.center = new Vector3(0, 0.9f, 0);
         go.AddComponent<Rigidbody>().isKinematic = true;
         var mark = go.AddComponent<MinimapItem>(); mark.color = Palette.Danger; mark.icon = "charmer"; mark.size = 18f;

@@ -33,8 +33,8 @@ public sealed class HudRefs
 public static class GameplayHud
 {
     // Order of the gameplay controls; the intros and panels address some of them by position.
-    public const int VenomBarEntry = 0, AttackEntry = 1, MinimapEntry = 2, JoystickEntry = 3,
-        SpecialEntry = 4, SpecialLabelEntry = 5, ReticleEntry = 6, SprintEntry = 7, TouchFieldEntry = 8, PauseEntry = 9;
+    public const int VenomBarEntry = 0, BattleBannerEntry = 1, MinimapEntry = 2, JoystickEntry = 3,
+        SpecialEntry = 4, SpecialLabelEntry = 5, ReticleEntry = 6, SprintEntry = 7, TouchFieldEntry = 8, AttackEntry = 9, PauseEntry = 10;
 
     public static HudRefs Build(UIManager ui, GamePlayHandler hub, GameData data)
     {
@@ -61,17 +61,18 @@ public static class GameplayHud
         tint.timeLeft = () => Component.Alive(TimeHandler.Instance) ? TimeHandler.Instance!.timeLeft : 0f;
         controls.Add(venom.gameObject);
 
-        // 1: bite, bottom right.
-        r.attack = Ui.RoundButton(root, "Attack", "bite", Palette.Danger, Palette.DangerDark, 150f, hub.attackButtonCall);
-        r.attack.Rt().Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -40));
-        r.attack.Hotkeys(KeyCode.Space); r.attack.Pad(GamepadButton.South);
-        AddCaption(r.attack.transform, "BITE");
-        controls.Add(r.attack.gameObject);
+        // 1: the battle banner; the intros put it away in hunting levels.
+        var banner = Ui.Panel(root, "BattleBanner", Palette.DangerDark.WithAlpha(0.85f), new Color(0.3f, 0.05f, 0.05f, 0.85f), 18f, edge: false);
+        banner.raycastTarget = false;
+        banner.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 48), new Vector2(0, 22), new Vector2(0.5f, 0));
+        Ui.Label(banner.transform, "Text", "DEFEAT THE RIVAL SNAKE!", 24f, Color.white, bold: true).Rt().Stretch();
+        controls.Add(banner.gameObject);
 
         // 2: minimap, top right under the pause control.
         var mapRt = Ui.Node("Minimap", root).Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-24, 104));
         r.minimap = mapRt.gameObject.AddComponent<Minimap>();
         r.minimap.range = 55f;
+        mapRt.gameObject.AddComponent<MinimapView>().map = r.minimap;
         controls.Add(mapRt.gameObject);
 
         // 3: joystick, bottom left. Its first child is the visible base.
@@ -105,13 +106,13 @@ public static class GameplayHud
         var specialCaption = Ui.Label(root, "SpecialCaption", "VENOM SPIT", 20f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
         specialCaption.Rt().Place(new Vector2(1, 1), new Vector2(160, 30), new Vector2(-192, -16));
         controls.Add(specialCaption.gameObject);
-        var reticleRt = Ui.Node("Reticle", root).Place(new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Vector2(0, 30));
+        var reticleRt = Ui.Node("Reticle", root).Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(0, -70));
         var reticle = reticleRt.gameObject.AddComponent<Image>(); reticle.shape = ImageShape.Ring; reticle.color = new Color(1, 1, 1, 0.35f); reticle.raycastTarget = false;
         controls.Add(reticleRt.gameObject);
 
         // 7: sprint, held.
         r.sprint = Ui.RoundButton(root, "Sprint", "sprint", Palette.Sky, Palette.SkyDark, 104f);
-        r.sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-70, -214));
+        r.sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-62, -250));
         r.sprint.Hotkeys(KeyCode.LeftShift, KeyCode.RightShift); r.sprint.Pad(GamepadButton.LeftBumper); r.sprint.holdHotkeys = true;
         AddCaption(r.sprint.transform, "SPRINT");
         controls.Add(r.sprint.gameObject);
@@ -123,7 +124,14 @@ public static class GameplayHud
         r.touchField = fieldRt.gameObject.AddComponent<TouchField>();
         controls.Add(fieldRt.gameObject);
 
-        // 9: pause, top right; the last control stays when the others are put away.
+        // 9: bite, bottom right.
+        r.attack = Ui.RoundButton(root, "Attack", "bite", Palette.Danger, Palette.DangerDark, 150f, hub.attackButtonCall);
+        r.attack.Rt().Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -58));
+        r.attack.Hotkeys(KeyCode.Space); r.attack.Pad(GamepadButton.South);
+        AddCaption(r.attack.transform, "BITE");
+        controls.Add(r.attack.gameObject);
+
+        // 10: pause, top right; the last control stays when the others are put away.
         r.pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 72f, ui.Pause);
         r.pause.Rt().Place(new Vector2(1, 0), new Vector2(72, 72), new Vector2(-24, 22));
         r.pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.pause.Pad(GamepadButton.Start);
@@ -208,6 +216,12 @@ public static class GameplayHud
             holder.gameObject.SetActive(false);
         });
         r.instructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
+        // The panel shows a second before the intro hands over and stops time; dismissing it earlier would let
+        // the hand-over freeze the game behind a closed panel, so the control waits for live play.
+        var gate = r.instructionDismiss.gameObject.AddComponent<InteractableWhen>();
+        gate.button = r.instructionDismiss;
+        gate.condition = () => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene;
+        r.instructionDismiss.interactable = false;
         r.instructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.instructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
         holder.gameObject.SetActive(false);
         r.instructionPanel = holder.gameObject;

@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Venomtail.Engine;
+
+/// <summary>
+/// Key-value preference store: one JSON object of string values in prefs.json in the data folder. Values are
+/// read from disk on first use (or by <see cref="Load"/>) and reach disk only on <see cref="Save"/>.
+/// A save writes a temporary file, syncs it and renames it over the old file, keeping the old one as
+/// prefs.json.bak, so a crash leaves the previous file or the new one, whole.
+/// </summary>
+public static class PlayerPrefs
+{
+    public const string FileName = "prefs.json";
+
+    static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
+    static string? _loadedFrom;
+    static bool _backupUsed;
+
+    static PlayerPrefs()
+    {
+        // A fresh world is a fresh launch: the next read comes from disk again.
+        World.Resetting += () => { _loadedFrom = null; };
+    }
+
+    public static string filePath => Path.Combine(Application.dataPath, FileName);
+    public static string backupPath => filePath + ".bak";
+    static string TempPath => filePath + ".tmp";
+
+    /// <summary>True when the values in memory came from prefs.json.bak because prefs.json was unusable.</summary>
+    public static bool loadedFromBackup => _backupUsed;
+
+    public static string GetString(string key, string fallback = "")
+    {
+        EnsureLoaded();
+        return Values.TryGetValue(key, out var v) ? v : fallback;
+    }
+
+    public static void SetString(string key, string value)
+    {
+        EnsureLoaded();
+        Values[key] = value ?? "";
+    }
+
+    public static int GetInt(string key, int fallback = 0) =>
+        int.TryParse(GetString(key, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    public static void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public static float GetFloat(string key, float fallback = 0f) =>
+        float.TryParse(GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : fallback;
+    public static void SetFloat(string key, float value) => SetString(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public static bool HasKey(string key) { EnsureLoaded(); return Values.ContainsKey(key); }
+    public static void DeleteKey(string key) { EnsureLoaded(); Values.Remove(key); }
+    public static void DeleteAll() { EnsureLoaded(); Values.Clear(); }
+
+    static void EnsureLoaded()
+    {
+        if (_loadedFrom != CurrentFolder()) Load();
+    }
+
+    static string CurrentFolder()
+    {
+        try { return Path.GetFullPath(Application.dataPath); } catch { return Application.dataPath; }
+    }
+
+    /// <summary>
+    /// Reads prefs.json from the data folder, replacing what is in memory. A missing file is an empty store.
+    /// A file that is not a JSON object is kept aside as prefs.json.corrupt-&lt;UTC time&gt; and the backup is
+    /// read instead, when there is a readable one.
+    /// </summary>
+    public static void Load()
+    {
+        Values.Clear();
+        _backupUsed = false;
+        _loadedFrom = CurrentFolder();
+        var path = filePath;
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return;
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"PlayerPrefs: {path} could not be read ({e.Message}); starting with an empty store.");
+            return;
+        }
+        if (TryParseStore(text, Values, out var reason)) return;
+        Values.Clear();
+        RecoverFromBackup($"it is not a valid preference file ({reason})");
+    }
+
+    /// <summary>
+    /// Sets prefs.json aside as corrupt and reads prefs.json.bak instead. Callers that find a stored value
+    /// unusable use this too. True when the backup was read; false (store left empty) otherwise. The backup
+    /// is tried once per load.
+    /// </summary>
+    public static bool RecoverFromBackup(string reason)
+    {
+        EnsureLoaded();
+        var path = filePath;
+        if (File.Exists(path))
+        {
+            var aside = CorruptPath(path);
+            try
+            {
+                File.Move(path, aside);
+                Log.Error($"PlayerPrefs: {path} is unusable because {reason}; kept aside as {Path.GetFileName(aside)}.");
+            }
+            catch (Exception e)
+            {
+                Log.Error($"PlayerPrefs: {path} is unusable because {reason}; it could not be set aside ({e.Message}).");
+            }
+        }
+        Values.Clear();
+        if (_backupUsed) { Log.Warning("PlayerPrefs: the backup was already tried; starting with an empty store."); return false; }
+        _backupUsed = true;
+        var bak = backupPath;
+        try
+        {
+            if (!File.Exists(bak)) { Log.Warning("PlayerPrefs: no backup file; starting with an empty store."); return false; }
+            var text = File.ReadAllText(bak, Encoding.UTF8);
+            if (!TryParseStore(text, Values, out var why))
+            {
+                Values.Clear();
+                Log.Warning($"PlayerPrefs: the backup {Path.GetFileName(bak)} is unusable too ({why}); starting with an empty store.");
+                return false;
+            }
+        }
+        catch (Exception e)
+        {
+            Values.Clear();
+            Log.Warning($"PlayerPrefs: the backup could not be read ({e.Message}); starting with an empty store.");
+            return false;
+        }
+        Log.Info($"PlayerPrefs: values restored from {Path.GetFileName(bak)}.");
+        return true;
+    }
+
+    static string CorruptPath(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (int i = 2; File.Exists(aside); i++) aside = $"{path}.corrupt-{stamp}-{i}";
+        return aside;
+    }
+
+    static bool TryParseStore(string text, Dictionary<string, string> into, out string reason)
+    {
+        reason = "";
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { reason = "its top level is not an object"; return false; }
+            foreach (var m in doc.RootElement.EnumerateObject())
+            {
+                switch (m.Value.ValueKind)
+                {
+                    case JsonValueKind.String: into[m.Name] = m.Value.GetString() ?? ""; break;
+                    case JsonValueKind.Null: break;
+                    // Values are strings; anything else was written by hand and is kept as its text.
+                    default: into[m.Name] = m.Value.GetRawText(); break;
+                }
+            }
+            return true;
+        }
+        catch (JsonException e) { reason = e.Message; return false; }
+    }
+
+    /// <summary>Writes the store to disk at once; false (and a log line) when it could not.</summary>
+    public static bool Save()
+    {
+        EnsureLoaded();
+        var path = filePath;
+        var tmp = TempPath;
+        try
+        {
+            Directory.CreateDirectory(Application.dataPath);
+            var bytes = Serialize();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, bytes.Length);
+                fs.Flush(flushToDisk: true);
+            }
+            if (File.Exists(path)) File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+            else File.Move(tmp, path);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"PlayerPrefs: could not save {path}: {e.Message}");
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch { /* the folder is unwritable; nothing more to do */ }
+            return false;
+        }
+    }
+
+    static byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var kv in Values.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+}

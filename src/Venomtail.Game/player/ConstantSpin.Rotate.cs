@@ -1,0 +1,20 @@
+using System.Numerics;
+using Venomtail.Engine;
+
+namespace Venomtail.Game;
+
+/// <summary>Spins its object about the vertical axis at a constant rate, keeping its start pitch and roll.</summary>
+public sealed class Rotate : Component
+{
+    public Vector3 angle;
+
+    const float DegreesPerSecond = 100f;
+
+    protected override void Start() => angle = transform.eulerAngles;
+
+    protected override void Update()
+    {
+        angle.Y += DegreesPerSecond * Time.deltaTime;
+        transform.eulerAngles = angle;
+    }
+}

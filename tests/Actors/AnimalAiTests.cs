@@ -1,0 +1,334 @@
+using System.Numerics;
+using Venomtail.Engine;
+using Venomtail.Game;
+using Xunit;
+
+namespace Venomtail.Tests.Actors;
+
+public class AnimalAiTests : EngineTest
+{
+    static readonly Vector3 Start = new(0, 0, -10);
+    static readonly Vector3 Walk = new(0, 0, 20);
+    static readonly Vector3 Refuge = new(30, 0, 0);
+
+    sealed class Rig
+    {
+        public ActorScene Scene = null!;
+        public animalAi Animal = null!;
+        public NavMeshAgent Agent => Animal.navMeshObject!;
+        public Animator Anim => Animal.anim!;
+        public AudioSource Strike => Animal.attackSound!;
+        // Puts the player's snake at a distance from the animal, on the animal's left.
+        public void SnakeAt(float distance) => Scene.Snake.transform.position = Animal.transform.position - new Vector3(distance, 0, 0);
+    }
+
+    // The animal stands at the origin; its patrol runs along Z and its refuge lies off to the right.
+    static Rig Build(bool live = true)
+    {
+        var rig = new Rig();
+        rig.Scene = ActorScene.Build(extra: s =>
+        {
+            s.Snakes[0].transform.position = new Vector3(-100, 0, 0);
+            var go = new GameObject("deer");
+            go.AddComponent<NavMeshAgent>();
+            go.AddComponent<Animator>();
+            go.AddComponent<MinimapItem>();
+            go.AddComponent<SphereCollider>();
+            go.AddComponent<Rigidbody>().useGravity = false;
+            var sound = go.AddComponent<AudioSource>();
+            sound.clip = new AudioClip("strike", new float[100]);
+            rig.Animal = go.AddComponent<animalAi>();
+            rig.Animal.attackSound = sound;
+            rig.Animal.StartPos = ActorScene.Point("start", Start);
+            rig.Animal.WalkPos = ActorScene.Point("walk", Walk);
+            rig.Animal.GotoPos = ActorScene.Point("refuge", Refuge);
+        });
+        rig.Scene.Hub.cutScene = live;
+        return rig;
+    }
+
+    [Fact]
+    public void AtTheStartTheAnimalStandsStillWithItsMarkerShown()
+    {
+        var rig = Build();
+        Frames(1);
+        Assert.Equal(0f, rig.Agent.speed);
+        Assert.Equal(1f, rig.Animal.animalSpeed);
+        Assert.True(rig.Animal.GetComponent<MinimapItem>()!.shown);
+
+        rig.Animal.startPositionFunctionAfterCutscene();
+        Assert.Equal(Walk, rig.Agent.destination);
+        Assert.Equal(1f, rig.Agent.speed);
+        Assert.True(rig.Anim.GetBool("walk"));
+        Run(1f);
+        Assert.Equal(1f, rig.Animal.transform.position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(10.5f, true, false)]
+    [InlineData(9.9f, true, true)]
+    [InlineData(5f, false, false)]   // no alarm outside live play
+    public void TheSnakeComingNearSendsTheAnimalToItsRefuge(float distance, bool live, bool flees)
+    {
+        var rig = Build(live);
+        rig.SnakeAt(distance);
+
+        Frames(1);
+
+        Assert.Equal(flees, rig.Animal.updateCheck);
+        Assert.Equal(flees, rig.Animal.chasing);
+        Assert.Equal(flees, rig.Agent.destination == Refuge);
+        // It flees at its walking speed: an animal the intro has not started stays where it is.
+        Assert.Equal(0f, rig.Agent.speed);
+    }
+
+    public enum After { Caught, Flees, GivesUp }
+
+    [Theory]
+    [InlineData(1f, After.Caught)]
+    [InlineData(1.01f, After.Flees)]
+    [InlineData(15f, After.Flees)]
+    [InlineData(15.1f, After.GivesUp)]
+    public void AFleeingAnimalIsCaughtOrGivesUpByDistance(float distance, After outcome)
+    {
+        var rig = Build();
+        rig.SnakeAt(5f);
+        Frames(1);
+        Assert.True(rig.Animal.chasing);
+
+        rig.SnakeAt(distance);
+        Frames(1);
+
+        var a = rig.Animal;
+        switch (outcome)
+        {
+            case After.Caught:
+                Assert.True(a.killedCheck && a.updateCheck && !a.chasing);
+                Assert.False(rig.Scene.Hub.cutScene);
+                break;
+            case After.Flees:
+                Assert.True(a.updateCheck && a.chasing && !a.killedCheck);
+                Assert.Equal(Refuge, rig.Agent.destination);
+                break;
+            case After.GivesUp:
+                Assert.False(a.updateCheck || a.chasing || a.killedCheck);
+                Assert.Equal(Start, rig.Agent.destination);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("startPoint", false, "walk")]
+    [InlineData("walkPoint", false, "start")]
+    [InlineData("startPoint", true, "refuge")]   // a fleeing animal ignores its turn-around points
+    [InlineData("walkPoint", true, "refuge")]
+    [InlineData("Untagged", false, "elsewhere")]
+    public void TurnAroundVolumesTurnOnlyACalmAnimal(string tag, bool fleeing, string expected)
+    {
+        var rig = Build();
+        var elsewhere = new Vector3(50, 0, 50);
+        if (fleeing) { rig.SnakeAt(5f); Frames(1); rig.SnakeAt(12f); }
+        else { Frames(1); rig.Agent.SetDestination(elsewhere); }
+
+        ActorScene.Volume(tag, rig.Animal.transform.position);
+        Frames(2);
+
+        var want = expected switch { "walk" => Walk, "start" => Start, "refuge" => Refuge, _ => elsewhere };
+        Assert.Equal(want, rig.Agent.destination);
+        Assert.Equal(fleeing, rig.Animal.updateCheck);
+    }
+
+    [Fact]
+    public void AtItsRefugeTheAnimalReappearsAtItsStartAndWalksOn()
+    {
+        var rig = Build();
+        rig.SnakeAt(5f);
+        Frames(1);
+        rig.SnakeAt(12f);
+
+        ActorScene.Volume("endPoint", rig.Animal.transform.position);
+        Frames(2);
+
+        var a = rig.Animal;
+        Assert.Equal(Start, a.transform.position);
+        Assert.Equal(Walk, rig.Agent.destination);
+        Assert.False(a.updateCheck);
+        Assert.True(a.chasing);
+
+        // Escaped, it takes flight again when the snake comes near.
+        rig.SnakeAt(9f);
+        Frames(1);
+        Assert.True(a.updateCheck);
+        Assert.Equal(Refuge, rig.Agent.destination);
+    }
+
+    [Fact]
+    public void TheCaptureWinsTheLevelOnItsTimeline()
+    {
+        var rig = Build();
+        var a = rig.Animal;
+        var model = rig.Scene.SnakeModel;
+        rig.Scene.Snake.speed = 4;
+        rig.Animal.startPositionFunctionAfterCutscene();
+        using var log = new LogCapture();
+        var probe = Probe.Create()
+            .Watch("caught", () => a.killedCheck)
+            .Watch("die", () => rig.Anim.GetBool("die"))
+            .Watch("fade", () => a.IsInvoking("killed"));
+        probe.Watch("win", () => probe.Seen("fade") && !a.IsInvoking("killed"));
+        rig.SnakeAt(5f);
+        Frames(1);
+        rig.Agent.speed = 0f;
+        rig.SnakeAt(0.5f);
+        Frames(1);
+
+        // The capture itself, in the same frame.
+        Assert.True(probe.Seen("caught"));
+        Assert.Equal(0, rig.Scene.Snake.speed);
+        Assert.False(rig.Scene.Hub.cutScene);
+        Assert.Equal(1, rig.Strike.playCount);
+        Assert.True(model.IsTriggerSet("attack"));
+        Assert.False(rig.Anim.GetBool("walk"));
+        Assert.Equal(1, log.Count("inside kill function"));
+
+        Run(6f);
+        float t0 = probe.At("caught");
+        Timing.AssertDue(t0 + 0.2f, probe.At("die"));
+        Timing.AssertDue(probe.At("die") + 2f, probe.At("fade"));
+        Timing.AssertDue(probe.At("fade") + 3f, probe.At("win"));
+        Assert.InRange(probe.At("win") - t0, 5.2f - 1e-4f, 5.2f + 3 * Timing.Frame);
+    }
+
+    [Fact]
+    public void ASecondCaptureOnlyStopsTheAnimalAgain()
+    {
+        var rig = Build();
+        rig.SnakeAt(5f);
+        Frames(1);
+        rig.SnakeAt(1f);
+        Frames(1);
+        Assert.True(rig.Animal.killedCheck);
+        rig.Scene.SnakeModel.ConsumeTrigger("attack");
+        rig.Agent.speed = 1f;
+        rig.Scene.Hub.cutScene = true;
+        rig.Scene.Snake.speed = 3;
+        using var log = new LogCapture();
+
+        rig.Animal.kill();
+
+        Assert.Equal(1, log.Count("inside kill function"));
+        Assert.Equal(0f, rig.Agent.speed);
+        Assert.True(rig.Animal.updateCheck);
+        Assert.Equal(1, rig.Strike.playCount);
+        Assert.False(rig.Scene.SnakeModel.IsTriggerSet("attack"));
+        Assert.True(rig.Scene.Hub.cutScene);
+        Assert.Equal(3, rig.Scene.Snake.speed);
+    }
+
+    [Fact]
+    public void AnAnimalWithoutItsPointsKeepsRunningAndReportsOnce()
+    {
+        var rig = Build();
+        rig.Animal.GotoPos = null;
+        using var log = new LogCapture();
+        rig.SnakeAt(5f);
+        Frames(1);
+        rig.SnakeAt(20f);
+        rig.Animal.StartPos = null;
+        Frames(3);
+
+        Assert.Equal(1, log.Lines.Count(l => l.Contains("GotoPos not configured")));
+        Assert.Equal(1, log.Lines.Count(l => l.Contains("StartPos not configured")));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
+    }
+}
+
+public class PatrolBehaviorTests : EngineTest
+{
+    static readonly AnimationClip[] WalkClips = { new("walk1", 1f), new("walk2", 1f) };
+    static readonly AnimationClip[] IdleClips = { new("graze", 2f), new("look", 2f), new("sit", 2f) };
+
+    static PatrolBehavior Build(Vector3[] route, bool clips = true)
+    {
+        PatrolBehavior p = null!;
+        World.Build(() =>
+        {
+            var go = new GameObject("goat");
+            go.AddComponent<Animation>();
+            go.AddComponent<Rigidbody>();
+            p = go.AddComponent<PatrolBehavior>();
+            p.patrolPoints = route.Select((v, i) => ActorScene.Point("p" + i, v)).ToArray();
+            p.patrolWalkSpeed = 20f;
+            if (clips)
+            {
+                p.patrolWalkAnimationList = WalkClips;
+                p.patrolIdleAnimationList = IdleClips;
+            }
+        });
+        return p;
+    }
+
+    sealed class StopLog : Component
+    {
+        public PatrolBehavior patrol = null!;
+        public readonly List<float> stops = new();
+        public readonly List<int> legs = new();
+        public readonly List<string> clips = new();
+        PatrolBehaviorState _last;
+        float _since;
+        protected override void LateUpdate()
+        {
+            var st = patrol.patrolBehaviorState;
+            if (st == _last) return;
+            if (st == PatrolBehaviorState.WaitingForNextMove) _since = Time.time;
+            else { stops.Add(Time.time - _since); legs.Add(patrol.patrolPointIndex); }
+            clips.Add(patrol.GetComponent<Animation>()!.current?.name ?? "");
+            _last = st;
+        }
+    }
+
+    [Fact]
+    public void PatrolStopsBetweenTwoAndFiveSecondsAndWrapsAround()
+    {
+        var p = Build(new[] { new Vector3(0, 0, 0), new Vector3(40, 0, 0), new Vector3(40, 0, 40) });
+        var log = new GameObject("log").AddComponent<StopLog>();
+        log.patrol = p;
+        Frames(1);
+        Assert.Equal(PatrolBehaviorState.WaitingForNextMove, p.patrolBehaviorState); // it starts at point 0
+        Assert.False(p.GetComponent<Rigidbody>()!.useGravity);
+
+        Run(60f);
+
+        Assert.True(log.stops.Count >= 5);
+        Assert.All(log.stops, t => Assert.InRange(t, 2f - 1e-3f, 5f + Timing.Frame + 1e-3f));
+        Assert.Equal(new[] { 1, 2, 0, 1, 2 }, log.legs.Take(5));
+        // A walk clip on each leg, an idle clip at each stop.
+        for (int i = 0; i < log.clips.Count; i++)
+            Assert.Contains(log.clips[i], (i % 2 == 0 ? IdleClips : WalkClips).Select(c => c.name));
+    }
+
+    [Fact]
+    public void ThePatrolHeadsStraightForThePointPitchingTowardsIt()
+    {
+        var p = Build(new[] { new Vector3(0, 10, 30) });
+        Frames(1);
+        Assert.Equal(PatrolBehaviorState.MovingToNextPatrolPoint, p.patrolBehaviorState);
+        Assert.Equal(20f * 0.02f, p.transform.position.Length(), 4);
+        Assert.True(Vector3.Dot(Vector3.Normalize(p.transform.position), Vector3.Normalize(new Vector3(0, 10, 30))) > 0.9999f);
+    }
+
+    [Fact]
+    public void AnEmptyRouteStaysPutAndEmptyClipListsChangeNoClip()
+    {
+        var still = Build(Array.Empty<Vector3>());
+        var bare = Build(new[] { new Vector3(30, 0, 0), new Vector3(-30, 0, 0) }, clips: false);
+        var anim = bare.GetComponent<Animation>()!;
+
+        Run(10f);
+
+        Assert.Equal(Vector3.Zero, still.transform.position);
+        Assert.Equal(PatrolBehaviorState.MovingToNextPatrolPoint, still.patrolBehaviorState);
+        Assert.NotEqual(Vector3.Zero, bare.transform.position);
+        Assert.Null(anim.current);
+    }
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Venomtail.Engine;
+using Venomtail.Game;
+using Xunit;
+
+namespace Venomtail.Tests.Actors;
+
+public class SnakeMovementTests : EngineTest
+{
+    /// <summary>Sums the distance its target travels, frame by frame.</summary>
+    sealed class Odometer : Component
+    {
+        Transform _target = null!;
+        Vector3 _last;
+        public float travelled;
+        public void Follow(Transform t) { _target = t; _last = t.position; }
+        protected override void LateUpdate()
+        {
+            travelled += Vector3.Distance(_target.position, _last);
+            _last = _target.position;
+        }
+    }
+
+    static float SignedYaw(Transform t) => Mathf.DeltaAngle(0f, t.eulerAngles.Y);
+
+    [Theory]
+    [InlineData(1f, -0.5f, -50f)]  // crawl and turn left together
+    [InlineData(0f, -1f, -60f)]    // full deflection saturates at 60 degrees per second
+    [InlineData(0f, -0.7f, -60f)]
+    [InlineData(0f, 0.3f, 30f)]
+    [InlineData(0f, 0.6f, 60f)]
+    [InlineData(1f, 1f, 60f)]
+    public void StickTurnsAndCrawls(float v, float h, float degreesPerSecond)
+    {
+        var s = ActorScene.Build(speed: 3);
+        var odo = new GameObject("odo").AddComponent<Odometer>();
+        odo.Follow(s.Snake.transform);
+        s.Stick.overrideInput = new Vector2(h, v);
+
+        Run(1f);
+
+        Assert.Equal(degreesPerSecond, SignedYaw(s.Snake.transform), 2);
+        Assert.Equal(v > 0 ? 3f : 0f, odo.travelled, 3);
+        Assert.Equal(v > 0, s.Snake.walkingForward);
+        Assert.True(s.SnakeModel.GetBool("walk"));
+    }
+
+    [Fact]
+    public void PulledBackTheSnakeBacksOffAtOneUnitPerSecondWhateverItsSpeed()
+    {
+        var s = ActorScene.Build(speed: 5);
+        s.Stick.overrideInput = new Vector2(0f, -1f);
+
+        Run(1f);
+
+        Assert.Equal(-1f, s.Snake.transform.position.Z, 3);
+        Assert.True(s.Snake.crocodileBackward);
+        Assert.False(s.Snake.walkingForward);
+        Assert.True(s.SnakeModel.GetBool("walk"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReleasingTheStickStopsTheSnakeOnlyWhileTheJoystickIsShown(bool shown)
+    {
+        var s = ActorScene.Build(speed: 3);
+        s.Stick.overrideInput = new Vector2(-0.5f, 1f);
+        Frames(5);
+        s.StickBase.SetActive(shown);
+        s.Stick.overrideInput = Vector2.Zero;
+        var before = s.Snake.transform.position;
+
+        Frames(1);
+
+        var m = s.Snake;
+        if (shown)
+        {
+            Assert.False(m.walkingForward || m.walkAnim || m.crocodileForward || m.crocodileBackward || m.crocodileLeft || m.crocodileRight);
+            Assert.False(s.SnakeModel.GetBool("walk"));
+            Assert.Equal(before, m.transform.position);
+        }
+        else
+        {
+            // A hidden stick leaves the last input latched: the snake crawls on.
+            Assert.True(m.walkingForward && m.crocodileForward && m.crocodileLeft);
+            Assert.Equal(3f * 0.02f, Vector3.Distance(before, m.transform.position), 4);
+        }
+    }
+
+    [Fact]
+    public void OutsideLivePlayTheJoystickDoesNothing()
+    {
+        var s = ActorScene.Build();
+        s.Hub.cutScene = false;
+        s.SnakeModel.SetBool("walk", true);
+        s.Stick.overrideInput = new Vector2(1f, 1f);
+
+        Run(0.5f);
+
+        Assert.Equal(Vector3.Zero, s.Snake.transform.position);
+        Assert.Equal(0f, SignedYaw(s.Snake.transform), 4);
+        Assert.False(s.Snake.crocodileForward || s.Snake.walkingForward);
+        Assert.True(s.SnakeModel.GetBool("walk"));
+    }
+
+    [Fact]
+    public void SprintChangesOnlyTheAnimationSpeed()
+    {
+        var s = ActorScene.Build(speed: 3);
+        s.Stick.overrideInput = new Vector2(0f, 1f);
+        Frames(1);
+        s.Snake.sprintOn();
+        Assert.True(s.Snake.sprintButtonPressed);
+        Assert.Equal(1.5f, s.SnakeModel.speed);
+        float z = s.Snake.transform.position.Z;
+
+        Run(1f);
+
+        Assert.Equal(3f, s.Snake.transform.position.Z - z, 3);
+        s.Snake.sprintOff();
+        Assert.False(s.Snake.sprintButtonPressed);
+        Assert.Equal(1f, s.SnakeModel.speed);
+    }
+
+    [Theory]
+    [InlineData(0, 0.5f)]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 0.1f)]
+    [InlineData(3, 0.5f)]
+    [InlineData(4, 0f)]   // an index beyond the table opens the bite at once
+    public void BiteWindowOpensAfterTheSnakesDelayAndLocksTheAttackButton(int snake, float delay)
+    {
+        var s = ActorScene.Build(selected: snake, snakeCount: 5);
+        Frames(1);
+        var bite = s.Bite;
+        var button = s.AttackButton;
+        var probe = Probe.Create()
+            .Watch("open", () => bite.activeSelf)
+            .Watch("button back", () => button.enabled);
+        probe.Watch("closed", () => probe.Seen("open") && !bite.activeSelf);
+        float pressed = Time.time;
+
+        s.Snake.attackFunction();
+
+        Assert.True(s.SnakeModel.IsTriggerSet("attack"));
+        Assert.False(button.IsUsable);
+        // Without a wind-up the volume opens in the press itself.
+        Assert.Equal(delay == 0f, bite.activeSelf);
+        Run(1.2f);
+        float opened = delay == 0f ? pressed : probe.At("open");
+        Timing.AssertDue(pressed + delay, opened);
+        Timing.AssertDue(opened + 0.5f, probe.At("closed"));
+        Assert.Equal(probe.At("closed"), probe.At("button back"));
+        Assert.True(button.IsUsable);
+    }
+
+    static snakeAi Rival(float ahead, int health = 7)
+    {
+        var go = new GameObject("rival") { tag = "snake" };
+        go.transform.position = new Vector3(0, 0, ahead);
+        go.AddComponent<SphereCollider>().radius = 0.3f;
+        var ai = go.AddComponent<snakeAi>();
+        ai.health = health;
+        ai.healthBar = new GameObject("bar").AddComponent<Slider>();
+        ai.healthBar.maxValue = health;
+        ai.healthBar.value = health;
+        return ai;
+    }
+
+    [Theory]
+    [InlineData(19f, false, true)]
+    [InlineData(21f, false, false)]  // beyond the ray's reach of 20
+    [InlineData(19f, true, false)]   // anything in front of the rival blocks the venom
+    public void SpecialAttackKillsTheRivalInLineOfSightAfterOneAndAHalfSeconds(float ahead, bool blocked, bool dies)
+    {
+        snakeAi rival = null!;
+        var s = ActorScene.Build(extra: _ =>
+        {
+            rival = Rival(ahead);
+            if (blocked)
+            {
+                var wall = new GameObject("rock");
+                wall.transform.position = new Vector3(0, 0, 10);
+                wall.AddComponent<BoxCollider>();
+            }
+        });
+        Frames(1);
+        Assert.Same(rival, s.Snake._snakeAi);
+        Assert.Equal(20f, s.Snake.maxDistance);
+
+        s.Snake.specialAttack();
+
+        Run(1.4f);
+        Assert.Equal(7, rival.health);
+        Run(0.2f);
+        Assert.Equal(dies ? 0 : 7, rival.health);
+        Assert.Equal(dies ? 0f : 7f, rival.healthBar!.value);
+        Assert.Equal(dies, rival.passCheck);
+    }
+
+    [Fact]
+    public void SpecialAttackOnASnakeWithoutARivalInTheLevelHasNoEffect()
+    {
+        GameObject target = null!;
+        var s = ActorScene.Build(extra: _ =>
+        {
+            target = new GameObject("decoy") { tag = "snake" };
+            target.transform.position = new Vector3(0, 0, 5);
+            target.AddComponent<SphereCollider>();
+        });
+        Frames(1);
+        Assert.Null(s.Snake._snakeAi);
+        using var log = new LogCapture();
+
+        s.Snake.specialAttack();
+        Run(2f);
+
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
+        Assert.True(target.activeSelf);
+    }
+
+    [Fact]
+    public void AutoAttackStrikesWithoutOpeningTheBite()
+    {
+        var s = ActorScene.Build();
+        Frames(1);
+        s.Snake.autoAttack();
+        Assert.True(s.SnakeModel.IsTriggerSet("attack"));
+        Run(1f);
+        Assert.False(s.Bite.activeSelf);
+        Assert.True(s.AttackButton.enabled);
+    }
+
+    [Fact]
+    public void ModelAnimationOperationsDriveTheAnimator()
+    {
+        var s = ActorScene.Build();
+        Frames(1);
+        var wrapper = s.SnakeModel.GetComponent<snakeAnim>()!;
+        using var log = new LogCapture();
+
+        wrapper.walk();
+        Assert.True(s.SnakeModel.GetBool("walk"));
+        Assert.Contains("hy", log.Lines);
+        wrapper.idle();
+        Assert.False(s.SnakeModel.GetBool("walk"));
+        wrapper.attack();
+        Assert.True(s.SnakeModel.IsTriggerSet("attack"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    public void OnlySnakeZeroShowsTheSpecialAttackButton(int snake, bool shown)
+    {
+        TestScript fx = null!;
+        ActorScene.Build(selected: snake, extra: s =>
+        {
+            fx = new GameObject("specialFx").AddComponent<TestScript>();
+            fx.gData = s.Data;
+            fx.particles = new GameObject("venom");
+            fx.SpecialAttackbtn = new GameObject("specialAttack");
+        });
+        Frames(1);
+        Assert.Equal(shown, fx.SpecialAttackbtn!.activeSelf);
+        Assert.False(fx.particles!.activeSelf);
+    }
+
+    [Fact]
+    public void VenomParticlesPlayFromPointEightForOnePointFourSeconds()
+    {
+        TestScript fx = null!;
+        ActorScene.Build(extra: s =>
+        {
+            fx = new GameObject("specialFx").AddComponent<TestScript>();
+            fx.gData = s.Data;
+            fx.particles = new GameObject("venom");
+            fx.SpecialAttackbtn = new GameObject("specialAttack");
+        });
+        Frames(1);
+        var particles = fx.particles!;
+        var probe = Probe.Create().Watch("on", () => particles.activeSelf);
+        probe.Watch("off", () => probe.Seen("on") && !particles.activeSelf);
+        float t0 = Time.time;
+
+        fx.waitforParticles();
+        Run(3f);
+
+        Timing.AssertDue(t0 + 0.8f, probe.At("on"));
+        Timing.AssertDue(probe.At("on") + 1.4f, probe.At("off"));
+    }
+
+    [Fact]
+    public void MissingReferencesAreReportedOnceAndSkipped()
+    {
+        var s = ActorScene.Build();
+        s.Snake.fxdJoy = null;
+        s.Snake.rayPoint = null;
+        using var log = new LogCapture();
+
+        Frames(10);
+        s.Snake.specialAttack();
+        s.Snake.specialAttack();
+
+        Assert.Equal(1, log.Lines.Count(l => l.Contains("no joystick")));
+        Assert.Equal(1, log.Lines.Count(l => l.Contains("no ray point")));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
+    }
+}

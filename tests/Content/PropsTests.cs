@@ -1,0 +1,142 @@
+using System.Numerics;
+using Venomtail.Engine;
+using Venomtail.Game.Content;
+using Xunit;
+
+namespace Venomtail.Tests.Content;
+
+public class PropsTests : EngineTest
+{
+    public static TheoryData<string, string> KindsAndBiomes()
+    {
+        var d = new TheoryData<string, string>();
+        foreach (var k in Props.kinds)
+            foreach (var b in new[] { "village", "dry", "forest" }) d.Add(k, b);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndBiomes))]
+    public void Every_prop_is_a_well_formed_low_poly_model(string kind, string biome)
+    {
+        for (int seed = 0; seed < 4; seed++)
+        {
+            var p = Props.Create(kind, new Vector3(3, 1, 4), seed, Biome.Get(biome));
+            var r = p.go.GetComponent<MeshRenderer>();
+            Assert.NotNull(r);
+            MeshAssert.WellFormed(r!.mesh!);
+            MeshAssert.WindingMatchesNormals(r.mesh!);
+            int limit = kind switch { "field" => 700, "tree" or "pine" or "palm" or "acacia" => 160, _ => 260 };
+            Assert.InRange(p.triangles, 8, limit);
+            var pos = p.go.transform.position;
+            Assert.Equal((3f, 4f), (pos.X, pos.Z));
+            Assert.InRange(pos.Y, 0.85f, 1f);
+        }
+    }
+
+    [Theory]
+    [InlineData("tree", true)]
+    [InlineData("rock", true)]
+    [InlineData("hut", true)]
+    [InlineData("well", true)]
+    [InlineData("cart", true)]
+    [InlineData("hay", true)]
+    [InlineData("fence", true)]
+    [InlineData("grass", false)]
+    [InlineData("flowers", false)]
+    [InlineData("field", false)]
+    public void Solid_props_block_rays_and_walkers(string kind, bool solid)
+    {
+        var p = Props.Create(kind, Vector3.Zero, 1, Biome.Village, 0f);
+        var col = p.go.GetComponent<Collider>();
+        Assert.Equal(solid, col != null);
+        Assert.Equal(solid, p.obstacleRadius > 0f || (p.extraObstacles?.Length ?? 0) > 0);
+        if (solid && kind != "fence") Assert.True(p.obstacleRadius is > 0.3f and < 4f);
+        if (solid)
+        {
+            World.Step(0.02f);
+            Assert.True(Physics.Raycast(new Vector3(-10, 0.5f, 0.05f), Vector3.UnitX, out var hit, 20f));
+            Assert.Same(col, hit.collider);
+        }
+    }
+
+    [Fact]
+    public void Props_of_one_variant_share_their_mesh_and_vary_in_scale_and_turn()
+    {
+        var meshes = new HashSet<Mesh>();
+        var scales = new HashSet<float>();
+        for (int seed = 0; seed < 30; seed++)
+        {
+            var p = Props.Tree(Vector3.Zero, seed, Biome.Village);
+            meshes.Add(p.go.GetComponent<MeshRenderer>()!.mesh!);
+            scales.Add(p.go.transform.localScale.X);
+        }
+        Assert.InRange(meshes.Count, 2, 3);
+        Assert.True(scales.Count > 10);
+        var a = Props.Rock(Vector3.Zero, 5, Biome.Village); var b = Props.Rock(Vector3.Zero, 5, Biome.Village);
+        Assert.Equal(a.go.transform.rotation, b.go.transform.rotation);
+        Assert.Equal(a.go.GetComponent<MeshRenderer>()!.tint, b.go.GetComponent<MeshRenderer>()!.tint);
+    }
+
+    [Fact]
+    public void An_unknown_kind_warns_and_places_a_rock()
+    {
+        var lines = new List<string>();
+        Action<string> collect = lines.Add;
+        Log.LineWritten += collect;
+        try
+        {
+            var p = Props.Create("spaceship", Vector3.Zero, 1);
+            Assert.Equal("Rock", p.go.name);
+        }
+        finally { Log.LineWritten -= collect; }
+        Assert.Contains(lines, l => l.Contains("spaceship"));
+    }
+
+    [Fact]
+    public void A_fence_blocks_its_whole_length_and_a_field_follows_the_ground()
+    {
+        var fence = Props.Fence(new Vector3(10, 0, 0), 1, Biome.Village, 90f, 8f);
+        var discs = fence.extraObstacles!;
+        Assert.True(discs.Length >= 8);
+        // Turned 90 degrees, the fence runs along Z.
+        Assert.InRange(discs.Min(d => d.Y), -4.1f, -3.9f);
+        Assert.InRange(discs.Max(d => d.Y), 3.9f, 4.1f);
+        Assert.All(discs, d => Assert.InRange(d.X, 9.9f, 10.1f));
+
+        var ts = new TerrainSettings { seed = 4, roughness = 1.5f, resolution = 40, size = 100 };
+        var t = new Terrain(ts);
+        var field = Props.Field(t.PointAt(5, 5), 1, Biome.Village, 30f, 10f, 8f, null, t);
+        var m = field.go.GetComponent<MeshRenderer>()!.mesh!;
+        MeshAssert.WellFormed(m);
+        var toWorld = field.go.transform.localToWorldMatrix;
+        foreach (var v in m.vertices)
+        {
+            var w = Vector3.Transform(v, toWorld);
+            Assert.InRange(w.Y - t.HeightAt(w.X, w.Z), -0.2f, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_decorated_level_stays_within_the_triangle_budget_and_keeps_spots_clear()
+    {
+        var ts = new TerrainSettings { seed = 2 };
+        ts.paths.Add(new TerrainLine(3f, new Vector2(-80, 0), new Vector2(80, 0)));
+        ts.ponds.Add(new TerrainPond(new Vector2(20, 20), 8f));
+        var t = new Terrain(ts);
+        var s = new ScenerySettings { seed = 2 };
+        s.keepClear.Add(new Vector3(-10, -10, 6));
+        var props = Scenery.Decorate(t, null, s);
+        Assert.True(props.Count > 150);
+        int tris = t.triangleCount + props.Sum(p => p.triangles);
+        Assert.True(tris < 45000, $"{tris} triangles before creatures");
+        foreach (var p in props)
+        {
+            var pos = p.go.transform.position;
+            Assert.True(Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(-10, -10)) > 6f);
+            Assert.False(t.IsUnderWater(pos.X, pos.Z));
+            if (p.obstacleRadius > 0f) Assert.True(t.DistanceToPath(pos.X, pos.Z) > 1.5f);
+            Assert.InRange(pos.Y - t.HeightAt(pos.X, pos.Z), -0.15f, 0.01f);
+        }
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Venomtail.Engine;
+using Venomtail.Game.Content;
+using Xunit;
+
+namespace Venomtail.Tests.Content;
+
+public class TerrainTests : EngineTest
+{
+    static TerrainSettings Village(int seed)
+    {
+        var s = new TerrainSettings { seed = seed, resolution = 60, size = 160, playRadius = 35 };
+        s.paths.Add(new TerrainLine(3f, new Vector2(-60, -20), new Vector2(0, 0), new Vector2(50, 30)));
+        s.ponds.Add(new TerrainPond(new Vector2(15, -15), 8f));
+        s.rivers.Add(new TerrainLine(5f, new Vector2(-70, 50), new Vector2(70, 60)));
+        return s;
+    }
+
+    /// <summary>Height of the drawn surface at (x, z), found by searching the chunk meshes' triangles.</summary>
+    static float? MeshHeight(Terrain t, float x, float z)
+    {
+        for (int c = 0; c < t.chunkMeshes.Count; c++)
+        {
+            var m = t.chunkMeshes[c]; var o = t.ChunkCenter(c);
+            for (int i = 0; i < m.triangles.Length; i += 3)
+            {
+                var a = m.vertices[m.triangles[i]] + o; var b = m.vertices[m.triangles[i + 1]] + o; var d = m.vertices[m.triangles[i + 2]] + o;
+                float det = (b.Z - d.Z) * (a.X - d.X) + (d.X - b.X) * (a.Z - d.Z);
+                float l1 = ((b.Z - d.Z) * (x - d.X) + (d.X - b.X) * (z - d.Z)) / det;
+                float l2 = ((d.Z - a.Z) * (x - d.X) + (a.X - d.X) * (z - d.Z)) / det;
+                float l3 = 1f - l1 - l2;
+                if (l1 >= -1e-5f && l2 >= -1e-5f && l3 >= -1e-5f) return l1 * a.Y + l2 * b.Y + l3 * d.Y;
+            }
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(42)]
+    public void HeightAt_is_the_surface_the_mesh_shows(int seed)
+    {
+        var t = new Terrain(Village(seed));
+        var rng = new Random(seed);
+        for (int k = 0; k < 60; k++)
+        {
+            float x = -79f + (float)rng.NextDouble() * 158f, z = -79f + (float)rng.NextDouble() * 158f;
+            var mesh = MeshHeight(t, x, z);
+            Assert.NotNull(mesh);
+            Assert.InRange(MathF.Abs(mesh!.Value - t.HeightAt(x, z)), 0f, 1e-3f);
+        }
+        // Grid corners and cell edges too, where the diagonal flips.
+        for (int k = 0; k < 10; k++)
+        {
+            float x = t.origin.X + (k * 7 % 60) * t.cellSize, z = t.origin.Y + (k * 13 % 60) * t.cellSize + t.cellSize * 0.5f;
+            Assert.InRange(MathF.Abs(MeshHeight(t, x, z)!.Value - t.HeightAt(x, z)), 0f, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void Terrain_meshes_are_well_formed_and_face_up()
+    {
+        var t = new Terrain(Village(3));
+        Assert.Equal(16, t.chunkMeshes.Count);
+        foreach (var m in t.chunkMeshes)
+        {
+            MeshAssert.WellFormed(m);
+            MeshAssert.WindingMatchesNormals(m);
+            for (int i = 0; i < MeshAssert.Triangles(m); i++) Assert.True(MeshAssert.FaceNormal(m, i).Y > 0f);
+        }
+        Assert.NotNull(t.waterMesh);
+        MeshAssert.WellFormed(t.waterMesh!);
+        Assert.True(MeshAssert.FaceNormal(t.waterMesh!, 0).Y > 0f);
+    }
+
+    [Fact]
+    public void The_play_area_is_flat_the_hills_rise_round_it_and_water_lies_below_the_banks()
+    {
+        var s = Village(5);
+        var t = new Terrain(s);
+        float maxInside = float.MinValue, maxOutside = float.MinValue;
+        for (float x = -75; x <= 75; x += 2.5f)
+            for (float z = -75; z <= 75; z += 2.5f)
+            {
+                float d = new Vector2(x, z).Length();
+                float h = t.HeightAt(x, z);
+                if (d < s.playRadius - 2f && !t.IsUnderWater(x, z)) { maxInside = MathF.Max(maxInside, h); Assert.True(t.NormalAt(x, z).Y > 0.9f, $"steep at {x},{z}"); }
+                if (d > s.playRadius + s.playFalloff) maxOutside = MathF.Max(maxOutside, h);
+            }
+        Assert.True(maxInside < 1.5f, $"play area reaches {maxInside}");
+        Assert.True(maxOutside > maxInside + 4f, $"hills only reach {maxOutside}");
+        Assert.True(t.hasWater);
+        Assert.True(t.HeightAt(15, -15) < t.waterLevel - 0.5f);
+        Assert.True(t.HeightAt(0, 0) > t.waterLevel);
+    }
+
+    [Fact]
+    public void Paths_are_painted_in_the_dirt_colour()
+    {
+        var s = Village(7);
+        var t = new Terrain(s);
+        Color? onPath = null, offPath = null;
+        for (int c = 0; c < t.chunkMeshes.Count; c++)
+        {
+            var m = t.chunkMeshes[c]; var o = t.ChunkCenter(c);
+            for (int i = 0; i < MeshAssert.Triangles(m); i++)
+            {
+                var p = MeshAssert.Centroid(m, i) + o;
+                float d = t.DistanceToPath(p.X, p.Z);
+                if (d < 0.5f && new Vector2(p.X, p.Z).Length() < 20f) onPath ??= m.colors[m.triangles[i * 3]];
+                if (d > 12f && new Vector2(p.X, p.Z).Length() < 20f) offPath ??= m.colors[m.triangles[i * 3]];
+            }
+        }
+        Assert.NotNull(onPath); Assert.NotNull(offPath);
+        static float Dist(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+        Assert.True(Dist(onPath!.Value, s.biome.dirt) < Dist(offPath!.Value, s.biome.dirt));
+        Assert.True(onPath.Value.r > onPath.Value.g, "a path is brown, not green");
+    }
+
+    [Fact]
+    public void The_same_settings_give_the_same_ground_and_another_seed_another()
+    {
+        var a = new Terrain(Village(9)); var b = new Terrain(Village(9)); var c = new Terrain(Village(10));
+        Assert.Equal(a.HeightAt(70, -70), b.HeightAt(70, -70));
+        Assert.NotEqual(a.HeightAt(70, -70), c.HeightAt(70, -70));
+        Assert.Same(Terrain.GetOrCreate(Village(9)), Terrain.GetOrCreate(Village(9)));
+    }
+
+    [Fact]
+    public void Bad_settings_fall_back_to_sane_values()
+    {
+        var t = new Terrain(new TerrainSettings { size = 0f, resolution = 0, chunks = 0, hillHeight = 0f, playFalloff = 0f });
+        Assert.True(t.size > 1f);
+        Assert.True(t.resolution >= 2);
+        foreach (var m in t.chunkMeshes) MeshAssert.WellFormed(m);
+        Assert.True(float.IsFinite(t.HeightAt(1e6f, -1e6f)));
+        Assert.False(t.hasWater);
+        Assert.Null(t.waterMesh);
+    }
+
+    [Fact]
+    public void Build_places_one_renderer_per_chunk_and_the_nav_settings_follow_the_ground()
+    {
+        var t = new Terrain(Village(11));
+        var root = t.Build();
+        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(17, renderers.Count); // 16 chunks and the water
+        foreach (var r in renderers)
+        {
+            var (min, max) = r.mesh!.ComputeBounds();
+            Assert.True(MathF.Max(min.Length(), max.Length()) <= r.boundsRadius + 1e-3f || r.boundsRadius == 0f);
+        }
+        var rock = Props.Rock(t.PointAt(3, 3), 1, Biome.Village);
+        var nav = t.CreateNavSettings(new[] { rock });
+        Assert.Equal(t.HeightAt(12, -7), nav.height(12, -7));
+        Assert.Equal(t.waterLevel + 0.05f, nav.minHeight, 3);
+        Assert.Single(nav.obstacles);
+        Assert.Equal(rock.obstacleRadius, nav.obstacles[0].Z);
+    }
+
+    [Fact]
+    public void An_unknown_biome_warns_and_gives_the_village()
+    {
+        var lines = new List<string>();
+        Log.LineWritten += Collect;
+        try { Assert.Same(Biome.Village, Biome.Get("moon")); }
+        finally { Log.LineWritten -= Collect; }
+        Assert.Contains(lines, l => l.Contains("moon"));
+        Assert.Same(Biome.Dry, Biome.Get("DRY"));
+        void Collect(string l) => lines.Add(l);
+    }
+
+    [Fact]
+    public void Applying_a_biome_sets_the_scene_look_and_the_sun()
+    {
+        Biome.Forest.Apply();
+        Assert.Equal(Biome.Forest.fogColor, RenderSettings.fogColor);
+        Assert.Equal(Biome.Forest.skyTop, RenderSettings.skyTop);
+        var sun = Biome.Forest.CreateSun();
+        World.Step(0.02f);
+        Assert.True(Vector3.Distance(Light.sun!.direction, Biome.Forest.sunDirection) < 1e-3f);
+        Assert.True(Light.sun.direction.Y < 0f);
+        RenderSettings.ResetDefaults();
+        _ = sun;
+    }
+}
+
+public class LevelGroundTests : EngineTest
+{
+    [Fact]
+    public void A_level_square_stays_walkable_with_hills_beyond_it()
+    {
+        var paths = new[] { new[] { new Vector2(-64, -58), new Vector2(14, 4), new Vector2(70, 66) } };
+        var s = TerrainSettings.ForLevel(2024, Biome.Village, 170f, 1f, -100f, paths);
+        Assert.True(float.IsNaN(s.waterLevel));
+        Assert.Single(s.paths);
+        var t = new Terrain(s);
+        Assert.True(t.size > 170f + 60f);
+        for (float x = -80; x <= 80; x += 8)
+            for (float z = -80; z <= 80; z += 8)
+            {
+                Assert.InRange(t.HeightAt(x, z), -1.5f, 1.5f);
+                Assert.True(t.NormalAt(x, z).Y > 0.9f);
+            }
+        float ridge = 0f;
+        for (float a = 0; a < MathF.Tau; a += 0.2f) ridge = MathF.Max(ridge, t.HeightAt(MathF.Cos(a) * (t.size / 2f - 10f), MathF.Sin(a) * (t.size / 2f - 10f)));
+        Assert.True(ridge > 5f);
+        Assert.True(t.triangleCount < 30000);
+    }
+
+    [Fact]
+    public void Scatter_fills_its_area_and_keeps_clear_of_paths_and_points()
+    {
+        var s = TerrainSettings.ForLevel(5, Biome.Dry, 120f, 1f, float.NaN, new[] { new[] { new Vector2(-60, 0), new Vector2(60, 0) } });
+        var t = new Terrain(s);
+        var avoid = new[] { new Vector2(10, 10) };
+        var props = Scenery.Scatter(t, "grass", 40, new Vector2(-30, -30), new Vector2(30, 30), 3, null, 2.5f, avoid);
+        Assert.Equal(40, props.Count);
+        foreach (var p in props)
+        {
+            var q = p.go.transform.position;
+            Assert.InRange(q.X, -30f, 30f); Assert.InRange(q.Z, -30f, 30f);
+            Assert.True(MathF.Abs(q.Z) >= 2.5f, "off the path");
+            Assert.True(Vector2.Distance(new Vector2(q.X, q.Z), avoid[0]) >= 2.5f);
+        }
+        Assert.Empty(Scenery.Scatter(t, "rock", 0, Vector2.Zero, Vector2.One, 1));
+    }
+
+    [Theory]
+    [InlineData("goat", PreyKind.Goat)]
+    [InlineData("Chicken", PreyKind.Chicken)]
+    [InlineData(" cow ", PreyKind.Cow)]
+    [InlineData("dragon", PreyKind.Goat)]
+    [InlineData("7", PreyKind.Goat)]
+    public void Animal_names_from_level_files_pick_a_kind(string name, PreyKind kind)
+    {
+        Assert.Equal(kind, PreyModel.ParseKind(name));
+    }
+}

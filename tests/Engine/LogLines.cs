@@ -1,0 +1,13 @@
+using Venomtail.Engine;
+
+namespace Venomtail.Tests.Engine;
+
+/// <summary>Collects the log lines written while it lives; engine faults are caught and logged, so tests look here.</summary>
+sealed class LogLines : IDisposable
+{
+    public readonly List<string> lines = new();
+    public LogLines() => Log.LineWritten += Add;
+    void Add(string line) => lines.Add(line);
+    public IEnumerable<string> errors => lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal));
+    public void Dispose() => Log.LineWritten -= Add;
+}

@@ -1,0 +1,375 @@
+using System.Numerics;
+using Venomtail.Engine;
+using Xunit;
+
+namespace Venomtail.Tests.Engine;
+
+public class NavigationTests : EngineTest
+{
+    const float Radius = 0.4f;
+
+    public enum Ground { Open, Disc, WallWithGap, Water, Hill }
+
+    // A 40 x 40 field around the origin; the blocked part always lies across the line from (-8, 0) to (8, 0).
+    static NavBakeSettings Field(Ground ground)
+    {
+        var s = new NavBakeSettings { origin = new Vector2(-20, -20), size = new Vector2(40, 40), cellSize = 0.5f, agentRadius = Radius };
+        switch (ground)
+        {
+            case Ground.Disc: s.obstacles.Add(new Vector3(0, 0, 2f)); break;
+            case Ground.WallWithGap:
+                for (float z = -12; z <= 4; z += 0.5f) s.obstacles.Add(new Vector3(0, z, 0.5f)); // gap above z = 4.5
+                break;
+            case Ground.Water:
+                s.minHeight = -0.5f;
+                s.height = static (x, z) => x * x + z * z < 9f ? -1f : 0f; // a pond of radius 3
+                break;
+            case Ground.Hill:
+                s.maxSlope = 30f;
+                s.height = static (x, z) => MathF.Max(0f, 6f - MathF.Sqrt(x * x + z * z)) * 2f; // a steep cone
+                break;
+        }
+        return s;
+    }
+
+    static bool Blocked(Ground ground, Vector3 p) => ground switch
+    {
+        Ground.Disc => new Vector2(p.X, p.Z).Length() < 2f + Radius - 1e-3f,
+        Ground.WallWithGap => MathF.Abs(p.X) < 0.5f + Radius - 1e-3f && p.Z < 4.5f,
+        Ground.Water => new Vector2(p.X, p.Z).Length() < 3f,
+        Ground.Hill => new Vector2(p.X, p.Z).Length() < 6f - 1e-3f,
+        _ => false,
+    };
+
+    static NavMeshAgent Agent(Vector3 at, float speed)
+    {
+        var a = new GameObject("agent").AddComponent<NavMeshAgent>();
+        a.Warp(at);
+        a.speed = speed;
+        return a;
+    }
+
+    [Theory]
+    [InlineData(Ground.Open)]
+    [InlineData(Ground.Disc)]
+    [InlineData(Ground.WallWithGap)]
+    [InlineData(Ground.Water)]
+    [InlineData(Ground.Hill)]
+    public void AgentGoesAroundWhatBlocksItAndArrivesAtItsSpeed(Ground ground)
+    {
+        NavMesh.Bake(Field(ground));
+        const float speed = 3f;
+        var start = new Vector3(-8, 0, 0);
+        var goal = new Vector3(8, 0, 0);
+        var agent = Agent(start, speed);
+        Assert.True(agent.SetDestination(goal));
+        float planned = agent.remainingDistance;
+        Assert.True(planned >= 16f - 1e-3f);
+        if (ground == Ground.Open) Assert.Single(agent.pathCorners); // straight, no grid zigzag
+        else Assert.True(planned > 16.5f);
+
+        float t = 0f, minClearance = float.PositiveInfinity;
+        var last = agent.transform.position;
+        while (t < 30f && Vector3.Distance(agent.transform.position, goal) > 1e-3f)
+        {
+            Frames(1);
+            t += 0.02f;
+            var p = agent.transform.position;
+            Assert.False(Blocked(ground, p), $"agent at {p} is inside what blocks it");
+            // Every frame's move is a straight piece: its middle must be clear as well.
+            Assert.False(Blocked(ground, (p + last) / 2f), $"agent crossed blocked ground near {p}");
+            Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(last.X, 0, last.Z)) <= speed * 0.02f + 1e-4f);
+            last = p;
+            if (ground == Ground.Disc) minClearance = MathF.Min(minClearance, new Vector2(p.X, p.Z).Length() - 2f);
+        }
+        Assert.True(Vector3.Distance(new Vector3(last.X, 0, last.Z), goal) < 1e-3f, $"agent stopped at {last}");
+        Assert.InRange(t, planned / speed - 0.02f, planned / speed + 0.041f);
+        Assert.Equal(0f, agent.remainingDistance);
+        Assert.False(agent.hasPath);
+        if (ground == Ground.Disc)
+        {
+            // Round a disc of radius 2 plus the agent radius the shortest way is 2 * 7.63 of tangent plus 1.46 of arc.
+            Assert.InRange(planned, 16.7f, 16.73f * 1.05f);
+            Assert.True(minClearance >= Radius - 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void AgentKeepsToTheGroundHeight()
+    {
+        var s = Field(Ground.Open);
+        s.height = static (x, z) => 0.1f * x;
+        NavMesh.Bake(s);
+        var agent = Agent(new Vector3(-5, 3, 0), 4f);
+        agent.baseOffset = 0.25f;
+        agent.SetDestination(new Vector3(5, 0, 0));
+        Run(4f);
+        var p = agent.transform.position;
+        Assert.Equal(5f, p.X, 3);
+        Assert.Equal(0.5f + 0.25f, p.Y, 3);
+    }
+
+    [Fact]
+    public void WithoutAGridAgentsWalkStraightAndKeepTheirHeight()
+    {
+        NavMesh.Clear();
+        var agent = Agent(new Vector3(0, 2, 0), 2f);
+        agent.baseOffset = 0.5f;
+        agent.SetDestination(new Vector3(0, 0, 4));
+        Run(1f);
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 2), agent.transform.position) < 1e-4f);
+        Assert.True(agent.transform.forward.Z > 0.99f); // it turned towards where it goes
+    }
+
+    [Fact]
+    public void AnUnwalkableGoalMovesToTheNearestWalkablePoint()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        var path = new List<Vector3>();
+        Assert.False(NavMesh.IsWalkable(new Vector3(0.5f, 0, 0)));
+        Assert.True(NavMesh.FindPath(new Vector3(-8, 0, 0), new Vector3(0.5f, 0, 0), path));
+        var end = path[^1];
+        Assert.True(NavMesh.IsWalkable(end));
+        float fromCentre = new Vector2(end.X, end.Z).Length();
+        Assert.InRange(fromCentre, 2f + Radius, 2f + Radius + 0.5f * 1.42f); // within a cell of the blocked rim
+        Assert.True(end.X > 0f && MathF.Abs(end.Z) < 0.5f); // the rim next to the asked point
+    }
+
+    [Fact]
+    public void AnUnwalkableStartWalksOntoTheGroundFirst()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        var path = new List<Vector3>();
+        var start = new Vector3(0, 0, -1f); // inside the obstacle
+        Assert.True(NavMesh.FindPath(start, new Vector3(0, 0, -8), path));
+        Assert.True(NavMesh.IsWalkable(path[0]));
+        Assert.True(path[0].Z < -2f - Radius + 1e-3f);
+        Assert.True(MathF.Abs(path[0].X) < 0.5f);
+        Assert.Equal(new Vector3(0, 0, -8), path[^1]);
+    }
+
+    [Fact]
+    public void NoWayReturnsFalseAndAStraightLineToTheGoal()
+    {
+        // A ring of rocks around the goal: the goal is walkable but cut off.
+        var s = Field(Ground.Open);
+        for (int k = 0; k < 64; k++)
+        {
+            float a = k * MathF.Tau / 64;
+            s.obstacles.Add(new Vector3(5 + 3 * MathF.Cos(a), 3 * MathF.Sin(a), 0.4f));
+        }
+        NavMesh.Bake(s);
+        var goal = new Vector3(5, 0, 0);
+        Assert.True(NavMesh.IsWalkable(goal));
+        var path = new List<Vector3> { Vector3.One, Vector3.One };
+        Assert.False(NavMesh.FindPath(new Vector3(-8, 0, 0), goal, path));
+        Assert.Equal(new[] { goal }, path);
+
+        // The agent does not freeze: it heads for the goal and says the path is not complete.
+        var agent = Agent(new Vector3(-8, 0, 0), 2f);
+        Assert.False(agent.SetDestination(goal));
+        Assert.False(agent.pathComplete);
+        Run(1f);
+        Assert.Equal(-6f, agent.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void PathsAreSmoothedAndEveryLegIsWalkable()
+    {
+        NavMesh.Bake(Field(Ground.WallWithGap));
+        var path = new List<Vector3>();
+        var start = new Vector3(-8, 0, -3);
+        Assert.True(NavMesh.FindPath(start, new Vector3(8, 0, -2), path));
+        Assert.InRange(path.Count, 2, 4); // around the wall's end, not a staircase of cells
+        var from = start;
+        foreach (var corner in path)
+        {
+            Assert.True(NavMesh.LineOfSight(from, corner), $"leg {from} -> {corner} is blocked");
+            from = corner;
+        }
+        Assert.False(NavMesh.LineOfSight(start, path[^1]));
+    }
+
+    [Fact]
+    public void DiagonalStepsNeverCutACorner()
+    {
+        // Two rocks touching at a corner of the grid leave a diagonal slit no agent fits through.
+        var s = new NavBakeSettings { origin = Vector2.Zero, size = new Vector2(10, 10), cellSize = 1f, agentRadius = 0f };
+        s.obstacles.Add(new Vector3(4.5f, 4.5f, 0.45f));
+        s.obstacles.Add(new Vector3(5.5f, 5.5f, 0.45f));
+        NavMesh.Bake(s);
+        Assert.False(NavMesh.IsWalkable(new Vector3(4.5f, 0, 4.5f)));
+        Assert.True(NavMesh.IsWalkable(new Vector3(5.5f, 0, 4.5f)));
+        Assert.False(NavMesh.LineOfSight(new Vector3(5.5f, 0, 4.5f), new Vector3(4.5f, 0, 5.5f)));
+        var path = new List<Vector3>();
+        Assert.True(NavMesh.FindPath(new Vector3(5.5f, 0, 4.5f), new Vector3(4.5f, 0, 5.5f), path));
+        Assert.True(path.Count >= 2); // it goes round one of the rocks
+    }
+
+    [Fact]
+    public void SamplePositionFindsTheNearestWalkablePointWithinReach()
+    {
+        NavMesh.Bake(Field(Ground.Water));
+        Assert.True(NavMesh.SamplePosition(new Vector3(1, 5, 0), out var hit, 5f));
+        Assert.True(NavMesh.IsWalkable(hit));
+        Assert.InRange(hit.X, 3f, 3.5f);
+        Assert.Equal(0f, hit.Y);
+        Assert.False(NavMesh.SamplePosition(new Vector3(0.2f, 0, 0), out _, 1f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(10, 7, 10), out hit, 0.1f));
+        Assert.Equal(new Vector3(10, 0, 10), hit);
+        Assert.Equal(-1f, NavMesh.HeightAt(0, 0, 5f));
+        Assert.False(NavMesh.IsWalkable(new Vector3(30, 0, 0))); // off the grid
+    }
+
+    [Fact]
+    public void PathQueriesAllocateNothingOnceWarm()
+    {
+        NavMesh.Bake(Field(Ground.WallWithGap));
+        var path = new List<Vector3>(64);
+        var a = new Vector3(-8, 0, -3);
+        var b = new Vector3(8, 0, -2);
+        NavMesh.FindPath(a, b, path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            NavMesh.FindPath(a, b + new Vector3(0, 0, i * 0.1f), path);
+            NavMesh.FindPath(new Vector3(0, 0, 0), b, path); // unwalkable start
+            NavMesh.SamplePosition(new Vector3(0, 0, -5), out _, 3f);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void AChasingAgentAllocatesNothingOnceWarm()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        var chaser = Agent(new Vector3(-8, 0, 0), 2f);
+        void Frame(int f)
+        {
+            // Big jumps of the target force full plans round the rock; small ones move the path's end.
+            chaser.SetDestination(f % 20 == 0 ? new Vector3(8, 0, (f / 20 % 3) - 1f) : new Vector3(8, 0, f % 20 * 0.01f));
+            World.Step(0.02f);
+        }
+        for (int f = 0; f < 40; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 40; f < 240; f++) Frame(f);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void AChaseAroundAnObstacleCatchesUpWithoutEnteringIt()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        var chaser = Agent(new Vector3(-6, 0, 0), 2.5f);
+        var runner = new Vector3(6, 0, 0);
+        for (int f = 0; f < 600; f++)
+        {
+            // The runner circles the rock slowly; the chaser renews its destination every frame.
+            float a = f * 0.002f;
+            runner = new Vector3(6 * MathF.Cos(a), 0, 6 * MathF.Sin(a));
+            chaser.SetDestination(runner);
+            Frames(1);
+            var p = chaser.transform.position;
+            Assert.False(Blocked(Ground.Disc, p), $"chaser entered the rock at {p}");
+        }
+        Assert.True(Vector3.Distance(chaser.transform.position, runner) < 0.1f);
+    }
+
+    [Fact]
+    public void ASmallMoveOfTheDestinationKeepsThePathAndMovesItsEnd()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        var agent = Agent(new Vector3(-8, 0, 0), 3f);
+        agent.SetDestination(new Vector3(8, 0, 0));
+        var before = agent.pathCorners.ToArray();
+        Assert.True(before.Length >= 2);
+        var nudged = new Vector3(8, 0, 0.2f);
+        agent.SetDestination(nudged);
+        Assert.Equal(before[..^1], agent.pathCorners.Take(before.Length - 1));
+        Assert.Equal(nudged, agent.pathCorners[^1]);
+
+        // Far enough away and the way is planned afresh: this goal is in plain sight.
+        agent.SetDestination(new Vector3(0, 0, 8));
+        Assert.Equal(new[] { new Vector3(0, 0, 8) }, agent.pathCorners);
+    }
+
+    [Fact]
+    public void AnAgentPutElsewhereByOtherCodeFindsANewWay()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        var agent = Agent(new Vector3(-6, 0, -1), 3f);
+        var goal = new Vector3(-6, 0, 1);
+        agent.SetDestination(goal);
+        Frames(2);
+        // A respawn on the far side of the rock: the old path's corner lies across it.
+        agent.transform.position = new Vector3(6, 0, 0);
+        for (int f = 0; f < 400 && agent.hasPath; f++)
+        {
+            Frames(1);
+            Assert.False(Blocked(Ground.Disc, agent.transform.position), $"agent cut through the rock at {agent.transform.position}");
+        }
+        Assert.True(Vector3.Distance(agent.transform.position, goal) < 1e-3f);
+    }
+
+    [Fact]
+    public void ARebakeSendsAgentsRoundTheNewObstacle()
+    {
+        NavMesh.Bake(Field(Ground.Open));
+        var agent = Agent(new Vector3(-8, 0, 0), 3f);
+        agent.SetDestination(new Vector3(8, 0, 0));
+        Frames(5);
+        NavMesh.Bake(Field(Ground.Disc));
+        for (int f = 0; f < 400 && agent.hasPath; f++)
+        {
+            Frames(1);
+            Assert.False(Blocked(Ground.Disc, agent.transform.position));
+        }
+        Assert.Equal(8f, agent.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void StoppedOrSlowAgentsStandStillAndStoppingDistanceEndsEarly()
+    {
+        NavMesh.Bake(Field(Ground.Open));
+        var agent = Agent(new Vector3(0, 0, 0), 2f);
+        agent.stoppingDistance = 1f;
+        agent.speed = 0f;
+        agent.SetDestination(new Vector3(0, 0, 6));
+        Run(1f);
+        Assert.Equal(Vector3.Zero, agent.transform.position);
+        agent.speed = 2f;
+        agent.isStopped = true;
+        Run(1f);
+        Assert.Equal(Vector3.Zero, agent.transform.position);
+        agent.isStopped = false;
+        Run(4f);
+        Assert.Equal(5f, agent.transform.position.Z, 3);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(-1f, 10f)]
+    [InlineData(float.NaN, 10f)]
+    [InlineData(1f, -5f)]
+    public void ABadBakeLogsAndLeavesEverythingWalkable(float cell, float size)
+    {
+        using var log = new LogLines();
+        NavMesh.Bake(new NavBakeSettings { cellSize = cell, size = new Vector2(size, size) });
+        Assert.False(NavMesh.isBaked);
+        Assert.True(NavMesh.IsWalkable(new Vector3(1000, 0, 0)));
+        Assert.Contains(log.lines, l => l.Contains("Navigation bake skipped"));
+        var path = new List<Vector3>();
+        Assert.True(NavMesh.FindPath(Vector3.Zero, new Vector3(3, 0, 3), path));
+        Assert.Equal(new[] { new Vector3(3, 0, 3) }, path);
+    }
+
+    [Fact]
+    public void ResettingTheWorldDropsTheGrid()
+    {
+        NavMesh.Bake(Field(Ground.Disc));
+        Assert.True(NavMesh.isBaked);
+        World.Reset();
+        Assert.False(NavMesh.isBaked);
+    }
+}

@@ -1,0 +1,376 @@
+using System.Numerics;
+using Venomtail.Engine;
+using Xunit;
+
+namespace Venomtail.Tests.Engine;
+
+/// <summary>A canvas with controls placed by their top-left corner, in canvas units (1280 x 720).</summary>
+public abstract class UITest : EngineTest
+{
+    readonly int _w = Screen.width, _h = Screen.height;
+
+    protected UITest() { Screen.width = 1280; Screen.height = 720; }
+
+    public override void Dispose() { Screen.width = _w; Screen.height = _h; base.Dispose(); }
+
+    protected static Canvas NewCanvas(string name = "canvas", int order = 0)
+    {
+        var c = new GameObject(name).AddComponent<Canvas>();
+        c.sortingOrder = order;
+        return c;
+    }
+
+    protected static GameObject Element(string name, Component parent, float x, float y, float w, float h)
+    {
+        var go = new GameObject(name, parent.transform);
+        go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(w, h), new Vector2(x, y));
+        return go;
+    }
+
+    protected static (Button button, Func<int> clicks) NewButton(string name, Component parent, float x, float y, float w = 200, float h = 100)
+    {
+        var go = Element(name, parent, x, y, w, h);
+        go.AddComponent<Image>();
+        var b = go.AddComponent<Button>();
+        int n = 0;
+        b.onClick.AddListener(() => n++);
+        return (b, () => n);
+    }
+
+    protected static void Tap(Vector2 p, int finger = 0)
+    {
+        Input.SetTouch(finger, true, p);
+        World.Step(0.02f);
+        Input.SetTouch(finger, false, p);
+        World.Step(0.02f);
+    }
+
+    protected static void Key(KeyCode k, bool down) { Input.SetKey(k, down); World.Step(0.02f); }
+}
+
+public class HitTestTests : UITest
+{
+    public enum Cover { None, Panel, Label, ClearPanel, PassThroughGroup, InactivePanel, HigherCanvas, LowerCanvas, FrontButton, FadedGroup }
+
+    [Theory]
+    [InlineData(Cover.None, true)]
+    [InlineData(Cover.Panel, false)]
+    [InlineData(Cover.Label, true)]
+    [InlineData(Cover.ClearPanel, true)]
+    [InlineData(Cover.PassThroughGroup, true)]
+    [InlineData(Cover.InactivePanel, true)]
+    [InlineData(Cover.HigherCanvas, false)]
+    [InlineData(Cover.LowerCanvas, true)]
+    [InlineData(Cover.FrontButton, false)]
+    [InlineData(Cover.FadedGroup, true)]
+    public void APressGoesToTheTopmostControlUnderIt(Cover cover, bool backGetsIt)
+    {
+        // The higher canvas is made first on purpose: sorting order, not creation, decides what is on top.
+        var top = cover == Cover.HigherCanvas ? NewCanvas("top", 5) : null;
+        var canvas = NewCanvas();
+        var (back, backClicks) = NewButton("back", canvas, 100, 100);
+        Func<int>? frontClicks = null;
+        Component? expectedTop = back;
+        switch (cover)
+        {
+            case Cover.Panel: expectedTop = Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>(); break;
+            case Cover.Label: Element("label", canvas, 100, 100, 200, 100).AddComponent<Text>().text = "PLAY"; break;
+            case Cover.ClearPanel: Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>().color = new Color(1, 1, 1, 0); break;
+            case Cover.PassThroughGroup:
+                var group = Element("group", canvas, 0, 0, 1280, 720);
+                group.AddComponent<CanvasGroup>().blocksRaycasts = false;
+                group.AddComponent<Image>();
+                break;
+            case Cover.FadedGroup:
+                var faded = Element("faded", canvas, 0, 0, 1280, 720);
+                faded.AddComponent<CanvasGroup>().alpha = 0f;
+                faded.AddComponent<Image>();
+                break;
+            case Cover.InactivePanel: Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>().gameObject.SetActive(false); break;
+            case Cover.HigherCanvas: expectedTop = Element("panel", top!, 0, 0, 1280, 720).AddComponent<Image>(); break;
+            case Cover.LowerCanvas: Element("panel", NewCanvas("below", -1), 0, 0, 1280, 720).AddComponent<Image>(); break;
+            case Cover.FrontButton:
+                var front = NewButton("front", canvas, 150, 150);
+                frontClicks = front.clicks;
+                expectedTop = front.button;
+                break;
+        }
+        var at = new Vector2(200, 160);
+        Assert.Same(expectedTop, EventSystem.HitTest(at));
+        Tap(at);
+        Assert.Equal(backGetsIt ? 1 : 0, backClicks());
+        if (frontClicks != null) Assert.Equal(1, frontClicks());
+        Assert.Equal(backGetsIt, EventSystem.IsReachable(back));
+    }
+
+    [Fact]
+    public void AClickNeedsPressAndReleaseOnTheSameControl()
+    {
+        var canvas = NewCanvas();
+        var (a, aClicks) = NewButton("a", canvas, 100, 100);
+        var (_, bClicks) = NewButton("b", canvas, 400, 100);
+        int downs = 0, ups = 0;
+        a.onPointerDown.AddListener(() => downs++);
+        a.onPointerUp.AddListener(() => ups++);
+
+        Input.SetTouch(0, true, new Vector2(150, 150)); World.Step(0.02f);
+        Assert.True(a.isPressed);
+        Input.SetTouch(0, true, new Vector2(450, 150)); World.Step(0.02f); // slid onto b
+        Assert.False(a.isPressed);
+        Input.SetTouch(0, false, new Vector2(450, 150)); World.Step(0.02f);
+        Assert.Equal(0, aClicks());
+        Assert.Equal(0, bClicks());
+        Assert.Equal((1, 1), (downs, ups));
+
+        Tap(new Vector2(150, 150));
+        Assert.Equal(1, aClicks());
+    }
+
+    [Fact]
+    public void AControlThatCannotBeUsedTakesThePressAndDoesNothing()
+    {
+        var canvas = NewCanvas();
+        var (under, underClicks) = NewButton("under", canvas, 100, 100);
+        var (locked, lockedClicks) = NewButton("locked", canvas, 100, 100);
+        locked.interactable = false;
+        Tap(new Vector2(150, 150));
+        Assert.Equal(0, lockedClicks());
+        Assert.Equal(0, underClicks());
+        locked.interactable = true;
+        var groupGo = Element("group", canvas, 0, 0, 1280, 720);
+        groupGo.AddComponent<CanvasGroup>().interactable = false;
+        locked.transform.SetParent(groupGo.transform, false);
+        Tap(new Vector2(150, 150));
+        Assert.Equal(0, lockedClicks());
+        Assert.Equal(0, underClicks());
+    }
+
+    [Fact]
+    public void PressesMeetControlsInCanvasUnitsAtAnyWindowSize()
+    {
+        Screen.width = 2560; Screen.height = 1440;
+        var canvas = NewCanvas();
+        var (_, clicks) = NewButton("b", canvas, 100, 100);
+        Tap(new Vector2(150, 150)); // canvas (75, 75): outside
+        Assert.Equal(0, clicks());
+        Tap(new Vector2(400, 300)); // canvas (200, 150): inside
+        Assert.Equal(1, clicks());
+    }
+}
+
+public class HotkeyTests : UITest
+{
+    public enum Place { Shown, Covered, InInactivePanel, InLockedGroup, NotInteractable, CoveredByHigherCanvas }
+
+    [Theory]
+    [InlineData(Place.Shown, 2)]
+    [InlineData(Place.Covered, 0)]
+    [InlineData(Place.InInactivePanel, 0)]
+    [InlineData(Place.InLockedGroup, 0)]
+    [InlineData(Place.NotInteractable, 0)]
+    [InlineData(Place.CoveredByHigherCanvas, 0)]
+    public void AHotkeyPressesItsButtonOnlyWhenAPressCouldReachIt(Place place, int expected)
+    {
+        var canvas = NewCanvas();
+        var panel = Element("panel", canvas, 0, 0, 1280, 720);
+        var (pause, clicks) = NewButton("pause", panel.AddComponent<RectTransform>(), 1100, 20, 120, 120);
+        pause.hotkeys = new[] { KeyCode.Escape };
+        pause.padButtons = new[] { GamepadButton.Start };
+        switch (place)
+        {
+            case Place.Covered: Element("dialog", canvas, 200, 0, 1080, 400).AddComponent<Image>(); break;
+            case Place.InInactivePanel: panel.SetActive(false); break;
+            case Place.InLockedGroup: panel.AddComponent<CanvasGroup>().interactable = false; break;
+            case Place.NotInteractable: pause.interactable = false; break;
+            case Place.CoveredByHigherCanvas: Element("popup", NewCanvas("popup", 3), 0, 0, 1280, 720).AddComponent<Image>(); break;
+        }
+        Key(KeyCode.Escape, true);
+        Key(KeyCode.Escape, true); // held: no repeat
+        Key(KeyCode.Escape, false);
+        Input.SetPad(GamepadButton.Start, true); World.Step(0.02f);
+        Input.SetPad(GamepadButton.Start, false); World.Step(0.02f);
+        Assert.Equal(expected, clicks());
+    }
+
+    [Fact]
+    public void AHeldHotkeyActsAsAHeldPointer()
+    {
+        var canvas = NewCanvas();
+        var (sprint, _) = NewButton("sprint", canvas, 1000, 500);
+        sprint.hotkeys = new[] { KeyCode.LeftShift };
+        sprint.holdHotkeys = true;
+        Key(KeyCode.LeftShift, true);
+        Assert.True(sprint.isPressed);
+        Key(KeyCode.LeftShift, true);
+        Assert.True(sprint.isPressed);
+        Key(KeyCode.LeftShift, false);
+        Assert.False(sprint.isPressed);
+    }
+
+    [Fact]
+    public void AKeyThatOpensAPanelDoesNotAlsoPressThePanelsControlOnTheSameKey()
+    {
+        var canvas = NewCanvas();
+        var (pause, _) = NewButton("pause", canvas, 1100, 20, 80, 80);
+        var panel = Element("panel", canvas, 0, 0, 1280, 720);
+        panel.AddComponent<Image>();
+        var (resume, resumed) = NewButton("resume", panel.GetComponent<RectTransform>()!, 540, 300);
+        panel.SetActive(false);
+        pause.hotkeys = resume.hotkeys = new[] { KeyCode.Escape };
+        pause.onClick.AddListener(() => panel.SetActive(true));
+        resume.onClick.AddListener(() => panel.SetActive(false));
+
+        Key(KeyCode.Escape, true);
+        Assert.True(panel.activeSelf);
+        Assert.Equal(0, resumed());
+        Key(KeyCode.Escape, false);
+        Key(KeyCode.Escape, true);
+        Assert.False(panel.activeSelf);
+    }
+}
+
+public class JoystickTests : UITest
+{
+    // Reads the stick in its own update; made before the stick, so it runs first each frame.
+    sealed class Reader : Component
+    {
+        public FixedJoystick stick = null!;
+        public TouchField field = null!;
+        public Vector2 axes, drag;
+        protected override void Update()
+        {
+            if (stick != null) axes = new Vector2(stick.Horizontal, stick.Vertical);
+            if (field != null) drag = field.TouchDist;
+        }
+    }
+
+    static FixedJoystick NewStick(Canvas canvas)
+    {
+        var go = Element("joystick", canvas, 40, 420, 260, 260);
+        go.AddComponent<Image>().shape = ImageShape.Circle;
+        var knob = Element("base", go.GetComponent<RectTransform>()!, 80, 80, 100, 100);
+        knob.AddComponent<Image>();
+        return go.AddComponent<FixedJoystick>();
+    }
+
+    [Theory]
+    [InlineData(new[] { KeyCode.W }, 0f, 1f)]
+    [InlineData(new[] { KeyCode.S }, 0f, -1f)]
+    [InlineData(new[] { KeyCode.A }, -1f, 0f)]
+    [InlineData(new[] { KeyCode.D }, 1f, 0f)]
+    [InlineData(new[] { KeyCode.UpArrow }, 0f, 1f)]
+    [InlineData(new[] { KeyCode.LeftArrow }, -1f, 0f)]
+    [InlineData(new[] { KeyCode.W, KeyCode.D }, 1f, 1f)]
+    [InlineData(new[] { KeyCode.A, KeyCode.D }, 0f, 0f)]
+    [InlineData(new[] { KeyCode.S, KeyCode.RightArrow }, 1f, -1f)]
+    public void FollowsTheKeyboardInTheSameFrame(KeyCode[] keys, float x, float y)
+    {
+        var reader = new GameObject("snake").AddComponent<Reader>();
+        var stick = NewStick(NewCanvas());
+        reader.stick = stick;
+        Frames(1);
+        foreach (var k in keys) Input.SetKey(k, true);
+        Frames(1);
+        Assert.Equal(new Vector2(x, y), reader.axes);
+        Assert.Equal(new Vector2(x, y), new Vector2(stick.Horizontal, stick.Vertical));
+        foreach (var k in keys) Input.SetKey(k, false);
+        Frames(1);
+        Assert.Equal(Vector2.Zero, reader.axes);
+    }
+
+    [Fact]
+    public void FingerBeatsKeyboardAndKeyboardBeatsPad()
+    {
+        var stick = NewStick(NewCanvas());
+        Input.SetSticks(new Vector2(0.5f, 0), Vector2.Zero);
+        Frames(1);
+        Assert.Equal(0.5f, stick.Horizontal, 3);
+        Input.SetKey(KeyCode.W, true);
+        Frames(1);
+        Assert.Equal(new Vector2(0, 1), new Vector2(stick.Horizontal, stick.Vertical));
+
+        // A finger half way to the right edge from the stick's centre (170, 550).
+        Input.SetTouch(0, true, new Vector2(170 + 65, 550)); Frames(1);
+        Assert.True(stick.touched);
+        Assert.Equal(0.5f, stick.Horizontal, 3);
+        Assert.Equal(0f, stick.Vertical, 3);
+        Input.SetTouch(0, true, new Vector2(170, 550 - 400)); Frames(1); // far up: clamped to the rim
+        Assert.Equal(1f, stick.Vertical, 3);
+        Input.SetTouch(0, false, new Vector2(170, 150)); Frames(1);
+        Assert.False(stick.touched);
+        Assert.Equal(1f, stick.Vertical);
+
+        stick.overrideInput = new Vector2(-3, 0.25f);
+        Frames(1);
+        Assert.Equal(new Vector2(-1, 0.25f), new Vector2(stick.Horizontal, stick.Vertical));
+        stick.overrideInput = null;
+        stick.gameObject.SetActive(false);
+        Assert.Equal(Vector2.Zero, stick.input);
+    }
+
+    [Fact]
+    public void TouchFieldReportsEachFramesDragOverFreeSpace()
+    {
+        var canvas = NewCanvas();
+        var (_, clicks) = NewButton("attack", canvas, 1000, 500);
+        var field = new GameObject("touch field").AddComponent<TouchField>();
+        var reader = new GameObject("camera").AddComponent<Reader>(); // updates after the field
+        reader.field = field;
+
+        Input.SetTouch(0, true, new Vector2(600, 300)); Frames(1);
+        Assert.True(field.Pressed);
+        Assert.Equal(Vector2.Zero, reader.drag);
+        Input.SetTouch(0, true, new Vector2(630, 296)); Frames(1);
+        Assert.Equal(new Vector2(30, -4), reader.drag);
+        Assert.Equal(new Vector2(30, -4), field.TouchDist);
+        Frames(1); // the finger rests
+        Assert.Equal(Vector2.Zero, reader.drag);
+        Assert.True(field.Pressed);
+        Input.SetTouch(0, true, new Vector2(610, 296)); Frames(1);
+        Assert.Equal(-20f, field.TouchDist.X);
+        Input.SetTouch(0, false, new Vector2(610, 296)); Frames(1);
+        Assert.False(field.Pressed);
+        Assert.Equal(Vector2.Zero, field.TouchDist);
+
+        // A press that starts on a control is the control's, however far it is dragged.
+        Input.SetTouch(0, true, new Vector2(1100, 550)); Frames(1);
+        Input.SetTouch(0, true, new Vector2(700, 550)); Frames(1);
+        Assert.False(field.Pressed);
+        Assert.Equal(Vector2.Zero, field.TouchDist);
+        Input.SetTouch(0, false, new Vector2(700, 550)); Frames(1);
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
+    public void OneFingerSteersWhileAnotherLooksAround()
+    {
+        var canvas = NewCanvas();
+        var stick = NewStick(canvas);
+        var field = new GameObject("touch field").AddComponent<TouchField>();
+        Input.SetTouch(0, true, new Vector2(170 - 130, 550)); // left rim of the stick
+        Input.SetTouch(1, true, new Vector2(800, 300));
+        Frames(1);
+        Input.SetTouch(1, true, new Vector2(850, 300));
+        Frames(1);
+        Assert.Equal(-1f, stick.Horizontal, 3);
+        Assert.Equal(50f, field.TouchDist.X);
+        Input.SetTouch(0, false, new Vector2(40, 550));
+        Input.SetTouch(1, false, new Vector2(850, 300));
+        Frames(1);
+        Assert.Equal(0f, stick.Horizontal);
+        Assert.False(field.Pressed);
+    }
+
+    [Fact]
+    public void TheRightStickTurnsTheViewWhenNoFingerIsDown()
+    {
+        var field = new GameObject("touch field").AddComponent<TouchField>();
+        field.stickSpeed = 1000f;
+        Input.SetSticks(Vector2.Zero, new Vector2(0.5f, 0));
+        Frames(1);
+        Assert.Equal(10f, field.TouchDist.X, 3); // 0.5 * 1000 units/s over 0.02 s
+        field.overrideDragX = -7f;
+        Frames(1);
+        Assert.Equal(-7f, field.TouchDist.X);
+    }
+}

@@ -1,0 +1,91 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+
+namespace Venomtail.Tests.Gameplay;
+
+/// <summary>
+/// Base for the gameplay tests: one ordered trace of log lines and analytics events, and the device and
+/// audio switches put back to their defaults.
+/// </summary>
+public abstract class GameplayTest : EngineTest
+{
+    /// <summary>Log lines as "log:..." and analytics events as "event:...", in the order they happened.</summary>
+    protected readonly List<string> Trace = new();
+    protected GameplayFixture F = null!;
+
+    readonly Action<string> _onLog;
+    readonly Action<string> _onEvent;
+    readonly string _previousDataPath;
+    readonly string _dataDir;
+
+    protected GameplayTest()
+    {
+        // Saves and analytics go to a folder of this test's own.
+        _previousDataPath = Application.dataPath;
+        _dataDir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataDir);
+        Application.dataPath = _dataDir;
+        PlayerPrefs.Load();
+        _onLog = l => Trace.Add("log:" + l);
+        _onEvent = e => Trace.Add("event:" + e);
+        Log.LineWritten += _onLog;
+        Analytics.EventRecorded += _onEvent;
+        ResetDevice();
+    }
+
+    static void ResetDevice()
+    {
+        Device.networkReachable = true;
+        AudioListener.pause = false;
+        Screen.orientation = ScreenOrientation.LandscapeLeft;
+        Screen.autorotateToPortrait = Screen.autorotateToPortraitUpsideDown = true;
+        Screen.autorotateToLandscapeLeft = Screen.autorotateToLandscapeRight = true;
+        UIManager.is2x = false;
+    }
+
+    protected GameplayFixture Scene(int mode = 0, int level = 0, int selected = 0, bool continueCheck = false,
+        bool timerActive = false, Action<GameplayFixture.Options>? configure = null)
+    {
+        var o = new GameplayFixture.Options
+        {
+            mode = mode, level = level, selected = selected, continueCheck = continueCheck, timerActive = timerActive,
+        };
+        configure?.Invoke(o);
+        F = GameplayFixture.Build(o);
+        return F;
+    }
+
+    /// <summary>Builds the scene and runs its first frame (the hub's scene start).</summary>
+    protected GameplayFixture Started(int mode = 0, int level = 0, int selected = 0, bool continueCheck = false,
+        bool timerActive = false, Action<GameplayFixture.Options>? configure = null)
+    {
+        Scene(mode, level, selected, continueCheck, timerActive, configure);
+        Frames(1);
+        return F;
+    }
+
+    protected IEnumerable<string> Events => Trace.Where(t => t.StartsWith("event:")).Select(t => t[6..]);
+    protected IEnumerable<string> Lines => Trace.Where(t => t.StartsWith("log:")).Select(t => t[4..]);
+    protected int IndexOf(string entry) => Trace.IndexOf(entry);
+
+    // Objects and classes of this subsystem in the fixtures; the actors on the snakes and animals are not ours.
+    static readonly string[] Ours =
+    {
+        "GamePlayHandler", "UIManager", "TimeHandler", "levelFailCountDown", "levelStarterNew",
+        "'Canvas'", "'Timehandler'", "'madariCatchedPanel'", "'bare'",
+    };
+
+    /// <summary>Lines the engine writes for an exception that one of the gameplay components let escape.</summary>
+    protected IEnumerable<string> Exceptions =>
+        Lines.Where(l => l.StartsWith("error:") && l.Contains("Exception") && Ours.Any(l.Contains));
+
+    public override void Dispose()
+    {
+        Log.LineWritten -= _onLog;
+        Analytics.EventRecorded -= _onEvent;
+        ResetDevice();
+        base.Dispose();
+        Application.dataPath = _previousDataPath;
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,161 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+using Xunit;
+
+namespace Venomtail.Tests.Gameplay;
+
+public class LevelStarterNewTests : GameplayTest
+{
+    levelStarterNew Starter = null!;
+    Text Instructions = null!;
+    GameObject Upper = null!, Lower = null!, CutCamera = null!, CutScene = null!, Madari = null!;
+    readonly List<GameObject> Animals = new();
+
+    const float CutSceneSeconds = 2f;
+
+    /// <summary>A level whose environment holds the starter, as the authored levels do.</summary>
+    void Level(int level, int selected, int enemies = 2, int children = 3, float? cutSceneSeconds = CutSceneSeconds)
+    {
+        Scene(mode: 0, level: level, selected: selected, configure: o => o.levelContent = (f, env) =>
+        {
+            var go = new GameObject("levelStarterNew");
+            go.SetActive(false);
+            for (int i = 0; i < children; i++)
+            {
+                var animal = new GameObject("animal" + i, go.transform);
+                animal.AddComponent<NavMeshAgent>();
+                animal.AddComponent<Animator>();
+                animal.AddComponent<animalAi>();
+                Animals.Add(animal);
+            }
+            Starter = go.AddComponent<levelStarterNew>();
+            Instructions = new GameObject("instructionText").AddComponent<Text>();
+            Upper = Inactive("upperBar");
+            Lower = Inactive("lowerBar");
+            CutCamera = Inactive("cutSceneCamera");
+            CutScene = Inactive("StartCutScene");
+            if (cutSceneSeconds is float d) CutScene.AddComponent<Timeline>().duration = d;
+            Starter.instructionPanel = Instructions;
+            Starter.instructionPanelTextInput = "Catch the deer before your venom runs out";
+            Starter.cinematicUperImage = Upper;
+            Starter.CinematicLowerImage = Lower;
+            Starter.cutSceneCamera = CutCamera;
+            Starter.StartCutScene = CutScene;
+            Starter.enemies = enemies;
+            env.Add(go);
+        });
+        Madari = F.Hub.madari!;
+        Starter.madari = Madari;
+    }
+
+    static GameObject Inactive(string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
+    }
+
+    [Fact]
+    public void TheOpeningShowsTheCutSceneBetweenTheBars()
+    {
+        Level(0, 0);
+        Frames(1);
+
+        Assert.Equal("Catch the deer before your venom runs out", Instructions.text);
+        Assert.True(Upper.activeSelf);
+        Assert.True(Lower.activeSelf);
+        Assert.True(CutCamera.activeSelf);
+        Assert.True(CutScene.activeSelf);
+        Assert.DoesNotContain(F.Buttons, b => b.activeSelf);
+        Assert.False(Madari.activeSelf);
+        Assert.False(F.Hub.cutScene);
+
+        Run(CutSceneSeconds + 0.1f); // the fade to black has begun
+        Assert.True(F.Hub.FadeImg!.gameObject.activeSelf);
+        Assert.True(CutScene.activeSelf);
+        Run(1f); // fade back: the cut-scene objects are gone, the instructions are up
+        Assert.False(Upper.activeSelf);
+        Assert.False(Lower.activeSelf);
+        Assert.False(CutCamera.activeSelf);
+        Assert.False(CutScene.activeSelf);
+        Assert.True(F.Hub.instructionPanel!.activeSelf);
+        Assert.False(F.Hub.cutScene);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 1)]
+    [InlineData(16, 2)]
+    [InlineData(3, 0)]
+    [InlineData(7, 1)]
+    [InlineData(11, 2)]
+    public void TheHandOverStopsTimeAndReleasesTheCharmerOnlyOutsideBattles(int level, int selected)
+    {
+        Level(level, selected);
+        Frames(1);
+        Run(CutSceneSeconds + 2.2f);
+
+        bool battle = level is 3 or 7 or 11;
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(F.Hub.cutScene);
+        Assert.True(F.Hub.Timehandler!.activeSelf);
+        Assert.Equal(GameplayFixture.Health[selected], F.Hub.venomTime);
+        Assert.Equal(GameplayFixture.Health[selected], F.Timer.timeLeft);
+        Assert.Equal(!battle, Madari.activeSelf);
+        Assert.Equal(battle, F.Buttons[1].activeSelf);
+        for (int i = 4; i <= 6; i++) Assert.Equal(selected == 0, F.Buttons[i].activeSelf);
+        Assert.True(F.Buttons[0].activeSelf && F.Buttons[2].activeSelf && F.Buttons[3].activeSelf);
+        Assert.False(F.Hub.FadeImg!.gameObject.activeSelf);
+
+        // Frozen behind the instructions: neither the venom nor any scaled wait moves.
+        Run(3f);
+        Assert.Equal(GameplayFixture.Health[selected], F.Timer.timeLeft);
+        F.Hub.timeScaleStart();
+        Run(1f);
+        Assert.InRange(F.Timer.timeLeft, GameplayFixture.Health[selected] - 1.1f, GameplayFixture.Health[selected] - 0.9f);
+        Assert.Empty(Exceptions);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(null)]
+    public void AnEmptyOrMissingCutSceneGoesStraightToTheFade(float? seconds)
+    {
+        Level(0, 0, cutSceneSeconds: seconds);
+        Frames(1);
+        Assert.True(F.Hub.FadeImg!.gameObject.activeSelf);
+        Run(2.1f);
+        Assert.True(F.Hub.cutScene);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(seconds == null, Lines.Any(l => l.Contains("StartCutScene carries no timeline")));
+    }
+
+    [Theory]
+    [InlineData(0, 2, 3, 2)]
+    [InlineData(0, 0, 3, 0)]
+    [InlineData(3, 2, 3, 0)]
+    public void TheFirstEnemiesChildrenAreSetWalking(int level, int enemies, int children, int started)
+    {
+        Level(level, 0, enemies, children);
+        Frames(1);
+        Run(CutSceneSeconds + 2.2f);
+        for (int i = 0; i < children; i++)
+        {
+            bool walking = i < started;
+            Assert.Equal(walking ? 1f : 0f, Animals[i].GetComponent<NavMeshAgent>()!.speed);
+            Assert.Equal(walking, Animals[i].GetComponent<Animator>()!.GetBool("walk"));
+        }
+    }
+
+    [Fact]
+    public void FewerChildrenThanEnemiesIsLoggedNotThrown()
+    {
+        Level(0, 0, enemies: 5, children: 2);
+        Frames(1);
+        Run(CutSceneSeconds + 2.2f);
+        Assert.True(F.Hub.cutScene);
+        Assert.Contains(Lines, l => l.Contains("5 animals configured but only 2 children"));
+        Assert.Empty(Exceptions);
+    }
+}

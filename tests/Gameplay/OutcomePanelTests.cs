@@ -1,0 +1,173 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+using Xunit;
+
+namespace Venomtail.Tests.Gameplay;
+
+public class OutcomePanelTests : GameplayTest
+{
+    GameplayFixture Live3D(int level = 0, int coins = 100, int completed = 0, float venom = 12.9f)
+    {
+        Started(mode: 0, level: level, configure: o => { o.coins = coins; o.completed1 = completed; });
+        F.Hub.ActivateTime(60);
+        Frames(1);
+        F.Timer.timeLeft = venom;
+        return F;
+    }
+
+    [Fact]
+    public void A3DWinPaysTheWholeVenomSecondsPlusThirty()
+    {
+        Live3D(level: 4, coins: 100, completed: 4);
+        F.Ui.WinnigPanalActivate();
+
+        Assert.Equal(42, F.Ui.CurrentCoins);
+        Assert.Equal(142, F.Data.Coins);
+        Assert.Contains("142", Lines);
+        Assert.Equal("42", F.RewardText[0].text);
+        Assert.Equal("4", F.ModeText[0].text);
+        Assert.True(F.CompletePanal.activeSelf);
+        Assert.False(F.SelectedSnake.activeSelf);
+        Assert.Equal(new[] { "LevelStarted_5", "LevelCompleted_5" }, Events);
+        Assert.Equal(5, F.Data.levelCompletedMode1);
+        Assert.False(F.Hub.FadeImg!.gameObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.DoesNotContain("inside corotine", Lines); // no interstitial after a win
+    }
+
+    [Fact]
+    public void TheDoubledRewardPaysTheSameAgainWithoutSaving()
+    {
+        Live3D(coins: 100);
+        F.Ui.WinnigPanalActivate();
+        string saved = PlayerPrefs.GetString("GameData");
+
+        F.Ui.show2Xvideo();
+        Assert.True(UIManager.is2x);
+        F.Ui.getVenom2x();
+
+        Assert.Equal(184, F.Data.Coins);
+        Assert.Equal("84", F.RewardText[0].text);
+        Assert.False(F.Button2x.activeSelf);
+        Assert.Equal(saved, PlayerPrefs.GetString("GameData"));
+    }
+
+    [Theory]
+    [InlineData(15, 15, 16, true)]  // the highest open level: the next one opens
+    [InlineData(16, 16, 16, false)] // the last level: no next-level control
+    [InlineData(9, 3, 9, true)]     // below the highest: progress unchanged
+    [InlineData(3, 3, 4, true)]
+    public void WinningRecordsProgressOnlyAtTheHighestOpenLevel(int completed, int level, int expected, bool nextShown)
+    {
+        Live3D(level: level, coins: 0, completed: completed, venom: 10.2f);
+        F.Ui.WinnigPanalActivate();
+
+        Assert.Equal(expected, F.Data.levelCompletedMode1);
+        Assert.Equal(nextShown, F.LastLevel.gameObject.activeSelf);
+        Assert.Equal(40, F.Data.Coins);
+        Assert.Equal(LevelNaming.Label(level), F.ModeText[0].text);
+    }
+
+    [Fact]
+    public void AWinBelowTheHighestLevelStillSaves()
+    {
+        Live3D(level: 3, coins: 0, completed: 9, venom: 10.2f);
+        F.Ui.WinnigPanalActivate();
+        Assert.Contains("\"Coins\":40", PlayerPrefs.GetString("GameData"));
+        Assert.Contains("\"levelCompletedMode1\":9", PlayerPrefs.GetString("GameData"));
+    }
+
+    [Theory]
+    [InlineData(11, 11, 12, true)]
+    [InlineData(12, 12, 12, false)]
+    [InlineData(7, 2, 7, true)]
+    public void A2DWinCountsTheBiteAndPaysThirty(int completed, int level, int expected, bool nextShown)
+    {
+        Started(mode: 1, level: level, configure: o => { o.coins = 50; o.completed2 = completed; o.handBitten = 4; });
+        F.Ui.WinnigPanalActivate();
+
+        Assert.Equal(5, F.Data.handBitten);
+        Assert.Equal(80, F.Data.Coins);
+        Assert.Equal("5 TIMES", F.ModeText[0].text);
+        Assert.Equal("80", F.RewardText[0].text);
+        Assert.Equal(expected, F.Data.levelCompletedMode2);
+        Assert.Equal(nextShown, F.LastLevel.gameObject.activeSelf);
+        Assert.True(F.CompletePanal.activeSelf);
+        Assert.False(F.SelectedSnake.activeSelf);
+        Assert.Equal("2DMode_LevelCompleted_" + (level + 1), Events.Last());
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A3DFailReportsShowsTheNoticeAndPaysNothing()
+    {
+        Live3D(level: 7, coins: 100);
+        F.Ui.LevelFailedActivate();
+
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.Equal("Battle_2", F.ModeText[2].text);
+        Assert.Equal("Battle_2_Failed", Events.Last());
+        Assert.Equal(100, F.Data.Coins);
+        Assert.Equal(0, F.Data.levelCompletedMode1);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(F.Hub.FadeImg!.gameObject.activeSelf);
+
+        // The interstitial routine runs on real time while the game is stopped.
+        Assert.Single(Lines, l => l == "inside corotine");
+        Assert.True(F.AdNotice.activeSelf);
+        Run(1.1f);
+        Assert.Equal(2, Lines.Count(l => l == "inside corotine"));
+        Run(1f);
+        Assert.False(F.AdNotice.activeSelf);
+    }
+
+    [Fact]
+    public void WithoutNetworkTheInterstitialRoutineEndsAtOnce()
+    {
+        Live3D();
+        Device.networkReachable = false;
+        F.Ui.LevelFailedActivate();
+        Run(3f);
+        Assert.Single(Lines, l => l == "inside corotine");
+        Assert.False(F.AdNotice.activeSelf);
+
+        F.Ui.show2Xvideo();
+        Assert.True(UIManager.is2x);
+    }
+
+    [Fact]
+    public void A2DFailShowsTheBiteCountAndBalance()
+    {
+        Started(mode: 1, level: 3, configure: o => { o.coins = 70; o.handBitten = 2; });
+        F.Ui.LevelFailedActivate();
+
+        Assert.Equal("2 TIMES", F.ModeText[1].text);
+        Assert.Equal("70", F.RewardText[1].text);
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.Equal("2DMode_LevelFailed_4", Events.Last());
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false, "...06")]
+    [InlineData(true, "...05")]
+    public void TheTimesUpControlsOpenTheFailPanel(bool cancel, string line)
+    {
+        Live3D();
+        F.TimesUP.SetActive(true);
+        if (cancel) F.Ui.CancelTimeUp(); else F.Ui.ActivateTimesUp();
+
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.Equal(!cancel, F.TimesUP.activeSelf);
+        Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:" + line));
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void TheUiStartsWithTheDoubledRewardOff()
+    {
+        UIManager.is2x = true;
+        Started();
+        Assert.False(UIManager.is2x);
+    }
+}

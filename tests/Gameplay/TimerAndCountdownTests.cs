@@ -1,0 +1,215 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+using Xunit;
+
+namespace Venomtail.Tests.Gameplay;
+
+public class VenomTimerTests : GameplayTest
+{
+    /// <summary>A 3D level in live play with the venom timer running.</summary>
+    GameplayFixture Live(bool continueCheck, int selected = 1)
+    {
+        Started(selected: selected, continueCheck: continueCheck);
+        F.Hub.ActivateTime(F.Movement(selected).health);
+        F.Hub.cutScene = true;
+        F.Hub.madari!.SetActive(true);
+        Frames(1);
+        return F;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ExactlyZeroDoesNotEndTheLevelBelowZeroDoes(bool continueCheck)
+    {
+        Live(continueCheck);
+        F.Timer.timeLeft = 0.02f; // one frame's worth
+        Frames(1);
+        Assert.Equal(0f, F.Timer.timeLeft);
+        Assert.False(F.LevelFail.activeSelf);
+        Assert.DoesNotContain(Events, e => e.StartsWith("LevelFailed_"));
+
+        Frames(1);
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.Equal(new[] { "LevelStarted_1", "LevelFailed_1" }, Events);
+    }
+
+    [Fact]
+    public void WithoutContinueCheckTheVenomEndStopsEverythingInTheSameFrame()
+    {
+        Live(continueCheck: false, selected: 1);
+        F.Timer.timeLeft = 0.01f;
+        Frames(1);
+
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, F.MadariAgent.speed);
+        Assert.False(F.Hub.cutScene);
+        Assert.False(F.Model(1).GetBool("walk"));
+        Assert.Equal(0, F.Movement(1).speed);
+        Assert.True(IndexOf("log:...venomEndFailed") < IndexOf("event:LevelFailed_1"));
+        Assert.DoesNotContain("...01", Lines);
+    }
+
+    [Fact]
+    public void WithContinueCheckOnlyTheFadeAndTheFailPanelFollow()
+    {
+        Live(continueCheck: true, selected: 1);
+        F.Timer.timeLeft = 0.01f;
+        Frames(1);
+
+        Assert.Contains("...01", Lines);
+        Assert.True(IndexOf("log:...01") < IndexOf("event:LevelFailed_1"));
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(F.Hub.cutScene);
+        Assert.Equal(2f, F.MadariAgent.speed);
+        Assert.True(F.Model(1).GetBool("walk"));
+        Assert.Equal(5, F.Movement(1).speed);
+        Assert.DoesNotContain("...venomEndFailed", Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterTheEndTheBarIsFullAndTheEndDoesNotRepeat(bool continueCheck)
+    {
+        Live(continueCheck);
+        F.Timer.timeLeft = 0.01f;
+        Frames(1);
+        Assert.Equal(999f, F.Timer.timeLeft);
+        Frames(1); // the bar takes the value on the next step, with time stopped
+        Assert.Equal(100f, F.Bar.value);
+
+        Time.timeScale = 1f;
+        Run(3f);
+        Assert.Single(Events, e => e.StartsWith("LevelFailed_"));
+        Assert.Equal(100f, F.Bar.value);
+    }
+
+    [Fact]
+    public void AVenomEndAfterARefillWritesItsLineAfterThePanel()
+    {
+        Live(continueCheck: false);
+        F.Hub.filVenom();
+        F.Timer.timeLeft = 0.01f;
+        Frames(1);
+        Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...08"));
+        Assert.DoesNotContain("...venomEndFailed", Lines);
+    }
+
+    [Fact]
+    public void TheTimerCanEndTheSameLevelAgainAfterAContinue()
+    {
+        Live(continueCheck: true);
+        F.Timer.timeLeft = 0.01f;
+        Frames(1);
+        F.Ui.Continue1();
+        Assert.Equal(30f, F.Timer.timeLeft);
+        Run(30.1f);
+        Assert.Equal(2, Events.Count(e => e == "LevelFailed_1"));
+    }
+}
+
+public class CatchCountdownTests : GameplayTest
+{
+    GameplayFixture Caught()
+    {
+        Started();
+        F.Hub.cutScene = true;
+        F.Ui.catchedBymadari();
+        return F;
+    }
+
+    [Fact]
+    public void TheCountdownShowsFiveToZeroAndLosesAtSixSeconds()
+    {
+        Caught();
+        Assert.True(F.CatchPanel.activeSelf);
+        Assert.Contains("...catchedBymadari", Lines);
+        Assert.Equal(1f, Time.timeScale);
+
+        var shown = new List<string>();
+        for (int s = 0; s <= 5; s++)
+        {
+            Run(s == 0 ? 0.5f : 1f);
+            shown.Add(F.CountdownText.text);
+        }
+        Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, shown);
+        Assert.True(F.CatchPanel.activeSelf);
+        Assert.False(F.LevelFail.activeSelf);
+
+        Run(1f); // 6.5 s after the catch
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.False(F.CatchPanel.activeSelf);
+        Assert.Contains("...03", Lines);
+        Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...03"));
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void GivingUpBeforeZeroFailsAtOnce()
+    {
+        Caught();
+        Run(2.5f);
+        F.Countdown.skip();
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.False(F.CatchPanel.activeSelf);
+        Assert.Contains("...04", Lines);
+
+        Time.timeScale = 1f;
+        Run(5f);
+        Assert.Single(Events, e => e.StartsWith("LevelFailed_"));
+        Assert.DoesNotContain("...03", Lines);
+    }
+
+    [Fact]
+    public void GivingUpAtZeroChangesNothing()
+    {
+        Caught();
+        Run(5.5f);
+        Assert.Equal("0", F.CountdownText.text);
+        F.Countdown.skip();
+        Assert.False(F.LevelFail.activeSelf);
+        Assert.True(F.CatchPanel.activeSelf);
+        Assert.DoesNotContain("...04", Lines);
+
+        Run(1f);
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.Contains("...03", Lines);
+    }
+
+    [Fact]
+    public void PauseHoldsTheCountdown()
+    {
+        Caught();
+        Run(2.5f);
+        Assert.Equal("3", F.CountdownText.text);
+        F.Ui.Pause();
+        Run(4f);
+        Assert.Equal("3", F.CountdownText.text);
+        Assert.False(F.LevelFail.activeSelf);
+
+        F.Ui.Resume();
+        Run(1f);
+        Assert.Equal("2", F.CountdownText.text);
+    }
+
+    [Fact]
+    public void EscapeStopsTheCountdownAndTheNextCatchFailsAtOnce()
+    {
+        Caught();
+        Run(1.5f);
+        F.Countdown.resume();
+        Assert.False(F.CatchPanel.activeSelf);
+        Run(7f);
+        Assert.False(F.LevelFail.activeSelf);
+
+        F.Ui.madariRewardOnce = true;
+        F.Ui.catchedBymadari();
+        Assert.False(F.CatchPanel.activeSelf);
+        Assert.True(F.LevelFail.activeSelf);
+        Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...07"));
+        Assert.Single(Lines, l => l == "...catchedBymadari");
+    }
+}

@@ -1,0 +1,96 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+using Venomtail.Game.Content;
+using Venomtail.Tests.State;
+using Xunit;
+
+namespace Venomtail.Tests.Levels;
+
+/// <summary>The hunting level played end to end headless, through the same start as the command line.</summary>
+public class HuntLevelTests : StateTest
+{
+    public HuntLevelTests() => LaunchOptions.Reset();
+    public override void Dispose() { LaunchOptions.Reset(); base.Dispose(); }
+
+    void Boot(int level, bool autoplay, int progress)
+    {
+        StoreGameData(RecordJson(d => { d.levelCompletedMode1 = progress; d.Coins = 100; }));
+        LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = level; LaunchOptions.autoplay = autoplay;
+        GameBoot.Start(dir);
+    }
+
+    static bool Until(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds / 0.02f; i++) { if (done()) return true; World.Step(0.02f); }
+        return done();
+    }
+
+    static UIManager Ui => UIManager.Instance!;
+
+    [Fact]
+    public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved()
+    {
+        Boot(1, autoplay: true, progress: 1);
+        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 3f));
+        Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.activeInHierarchy, 300f), "the level was not won");
+        int reward = Ui.CurrentCoins;
+        Assert.InRange(reward, 31, 30 + SnakeRoster.Snakes[0].health);
+        var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("GameData").GetString()!;
+        Assert.True(JsonRecord.TryFromJson<GameData>(saved, out var parsed, out _));
+        var stored = parsed!;
+        Assert.Equal(2, stored.levelCompletedMode1);
+        Assert.Equal(100 + reward, stored.Coins);
+        var events = Analytics.recentEvents.ToList();
+        Assert.True(events.IndexOf("LevelStarted_2") >= 0 && events.IndexOf("LevelStarted_2") < events.IndexOf("LevelCompleted_2"));
+    }
+
+    [Fact]
+    public void ASnakeLeftStillLosesTheLevel()
+    {
+        Boot(1, autoplay: false, progress: 1);
+        var scene = () => GamePlay1Scene.Last;
+        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 3f));
+        Assert.True(Until(() => scene()!.hud.instructionPanel.activeInHierarchy, 20f), "no instructions");
+        // Pressed before the hand-over, the dismiss control does nothing: time would stop behind a closed panel.
+        scene()!.hud.instructionDismiss.Press();
+        Assert.True(scene()!.hud.instructionPanel.activeInHierarchy);
+        Assert.True(Until(() => Time.timeScale == 0f && scene()!.hud.instructionDismiss.IsUsable, 2f));
+        scene()!.hud.instructionDismiss.Press();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Until(() => Ui.LevelFail!.activeInHierarchy, 200f), "the level was not lost");
+        Assert.Contains("LevelFailed_2", Analytics.recentEvents);
+    }
+}
+
+public class ScreenshotScriptTests : StateTest
+{
+    public ScreenshotScriptTests() { LaunchOptions.Reset(); ScriptRunner.ResetForTests(); }
+    public override void Dispose() { LaunchOptions.Reset(); ScriptRunner.ResetForTests(); base.Dispose(); }
+
+    [Theory]
+    [InlineData("screens-hunt.txt", "CompletePanal")]
+    [InlineData("screens-chase.txt", "LevelFail")]
+    public void TheShippedScreenshotScriptsRunToTheirEnd(string script, string lastPanel)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "scripts", script);
+        var shots = new List<string>();
+        Action<string> onShot = f => shots.Add(f);
+        ScriptRunner.ScreenshotRequested += onShot;
+        try
+        {
+            LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = 1; LaunchOptions.scriptPath = path;
+            GameBoot.Start(dir);
+            bool sawPanel = false;
+            for (int i = 0; i < 400 / 0.02f && !Application.quitRequested; i++)
+            {
+                World.Step(0.02f);
+                sawPanel |= GameObject.Find(lastPanel) != null;
+            }
+            Assert.True(Application.quitRequested, "the script did not reach its end");
+            Assert.False(ScriptRunner.failed, string.Join("\n", logLines.Where(l => l.StartsWith("error"))));
+            Assert.True(sawPanel);
+            Assert.Equal(File.ReadAllLines(path).Count(l => l.StartsWith("screenshot")), shots.Count);
+        }
+        finally { ScriptRunner.ScreenshotRequested -= onShot; }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Venomtail.Engine;
+using Xunit;
+
+namespace Venomtail.Tests.State;
+
+public class PlayerPrefsTests : StateTest
+{
+    [Fact]
+    public void SaveReplacesTheFileAndKeepsThePreviousOneAsBackup()
+    {
+        PlayerPrefs.SetString("k", "one");
+        Assert.True(PlayerPrefs.Save());
+        Assert.False(File.Exists(PrefsFile + ".bak")); // nothing to keep on the first save
+        PlayerPrefs.SetString("k", "two");
+        Assert.True(PlayerPrefs.Save());
+
+        Assert.Equal("two", JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("k").GetString());
+        Assert.Equal("one", JsonDocument.Parse(File.ReadAllText(PrefsFile + ".bak")).RootElement.GetProperty("k").GetString());
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void ValuesComeBackFromDiskAfterANewLaunch()
+    {
+        PlayerPrefs.SetString("GameData", "{\"a\":\"\\u00e9\"}\n");
+        PlayerPrefs.SetString("unsaved", "x");
+        PlayerPrefs.Save();
+        PlayerPrefs.SetString("unsaved-after", "y");
+        World.Reset(); // the next read is a fresh launch
+        Assert.Equal("{\"a\":\"\\u00e9\"}\n", PlayerPrefs.GetString("GameData"));
+        Assert.True(PlayerPrefs.HasKey("unsaved"));
+        Assert.False(PlayerPrefs.HasKey("unsaved-after"));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[\"GameData\"]")]
+    [InlineData("")]
+    public void CorruptFileIsKeptAsideAndTheBackupIsRead(string corrupt)
+    {
+        File.WriteAllText(PrefsFile, corrupt);
+        File.WriteAllText(PrefsFile + ".bak", "{\"GameData\":\"from backup\"}");
+        PlayerPrefs.Load();
+
+        Assert.Equal("from backup", PlayerPrefs.GetString("GameData"));
+        Assert.True(PlayerPrefs.loadedFromBackup);
+        Assert.False(File.Exists(PrefsFile));
+        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.Equal(corrupt, File.ReadAllText(aside));
+        Assert.True(Logged("kept aside as prefs.json.corrupt-"));
+
+        // The next save writes a fresh file and leaves the backup that saved the day alone.
+        PlayerPrefs.SetString("GameData", "new");
+        Assert.True(PlayerPrefs.Save());
+        Assert.Contains("from backup", File.ReadAllText(PrefsFile + ".bak"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CorruptFileWithoutAUsableBackupStartsEmpty(bool badBackup)
+    {
+        File.WriteAllText(PrefsFile, "{\"GameData\":");
+        if (badBackup) File.WriteAllText(PrefsFile + ".bak", "garbage");
+        PlayerPrefs.Load();
+        Assert.False(PlayerPrefs.HasKey("GameData"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void UnwritableFolderReportsEachFailedSaveAndKeepsTheValuesInMemory()
+    {
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        Application.dataPath = Path.Combine(blocker, "data"); // a folder below a file can never be made
+        PlayerPrefs.SetString("k", "v");
+        Assert.False(PlayerPrefs.Save());
+        Assert.False(PlayerPrefs.Save());
+        Assert.Equal(2, logLines.Count(l => l.Contains("could not save")));
+        Assert.Equal("v", PlayerPrefs.GetString("k"));
+    }
+
+    [Fact]
+    public void NumbersAreStoredAsInvariantText()
+    {
+        PlayerPrefs.SetFloat("vol", -3.5f);
+        PlayerPrefs.SetInt("n", 12);
+        PlayerPrefs.SetString("bad", "abc");
+        Assert.Equal("-3.5", PlayerPrefs.GetString("vol"));
+        Assert.Equal(-3.5f, PlayerPrefs.GetFloat("vol"));
+        Assert.Equal(12, PlayerPrefs.GetInt("n"));
+        Assert.Equal(5, PlayerPrefs.GetInt("bad", 5));
+    }
+}

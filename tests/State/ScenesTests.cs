@@ -1,0 +1,78 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+using Xunit;
+
+namespace Venomtail.Tests.State;
+
+public class ScenesTests : StateTest
+{
+    static List<string> Texts() => Component.FindObjectsOfType<Text>().Select(t => t.text).ToList();
+
+    [Fact]
+    public void TheFirstSceneBringsUpThePersistentObjectsAndTheTitle()
+    {
+        Launch();
+        var objects = new Component[] { GameManager.Instance!, PersistentDataManager.instance!, AdsController.Instance! };
+        Assert.All(objects, c => Assert.True(c.IsAlive));
+        Assert.Equal(3, objects.Select(c => c.gameObject).Distinct().Count());
+        Assert.Same(GameDataAsset.record, PersistentDataManager.instance!.gameData);
+        Assert.Contains("VENOMTAIL", Texts());
+        Assert.NotNull(Component.FindObjectOfType<Canvas>());
+
+        GameManager.Instance!.ChangeScene(Scenes.GamePlay1);
+        Run(1.24f);
+        Assert.All(objects, c => Assert.True(c.IsAlive));
+        Assert.DoesNotContain("VENOMTAIL", Texts());
+    }
+
+    [Theory]
+    [InlineData("Loading")]
+    [InlineData("GamePlay2")]
+    public void LaterScenesAreRegisteredWithPlaceholders(string scene)
+    {
+        Launch();
+        SceneManager.LoadSceneImmediate(scene);
+        Frames(1);
+        Assert.Contains(scene, Texts());
+
+        Input.SetKey(KeyCode.Escape, true);
+        Frames(1);
+        Input.SetKey(KeyCode.Escape, false);
+        Run(1.24f);
+        Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+    }
+
+    [Fact]
+    public void TheAdStandInOnlyLogs()
+    {
+        Launch();
+        var ads = AdsController.Instance!;
+        int coins = PersistentDataManager.instance!.gameData.Coins;
+        ads.ShowBanner(); ads.HideBanner(); ads.ShowRectBanner(); ads.HideRectBanner(); ads.ShowInterstitialAd(); ads.ShowRewardedAd();
+        Assert.Equal(6, logLines.Count(l => l.StartsWith("AdsController: ", StringComparison.Ordinal) && l.Contains("no ads")));
+        Assert.False(ads.rewardedReady);
+        Assert.Equal(coins, PersistentDataManager.instance.gameData.Coins);
+    }
+
+    [Fact]
+    public void BootOpensTheLogInTheDataFolderAndQuitSaves()
+    {
+        var data = Path.Combine(dir, "boot");
+        try
+        {
+            GameBoot.Start(data);
+            Frames(1);
+            Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+            Input.SetKey(KeyCode.Escape, true);
+            Frames(1);
+            Input.SetKey(KeyCode.Escape, false);
+            Assert.True(Application.quitRequested);
+            GameBoot.Quit();
+        }
+        finally { Log.CloseFile(); }
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+        var log = File.ReadAllText(Path.Combine(data, "venomtail.log"));
+        Assert.Contains("Game is played first time. No GameData found.", log);
+        Assert.Contains("GameData saved to PlayerPrefs: {\"levelCompletedMode1\":0", log);
+    }
+}

@@ -1,0 +1,70 @@
+using Venomtail.Engine;
+using Venomtail.Game;
+
+namespace Venomtail.Tests.State;
+
+/// <summary>A fresh world and a fresh, empty data folder per test; log lines are collected.</summary>
+public abstract class StateTest : EngineTest
+{
+    readonly string _previousDataPath;
+    protected readonly string dir;
+    protected readonly List<string> logLines = new();
+
+    protected StateTest()
+    {
+        _previousDataPath = Application.dataPath;
+        dir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Application.dataPath = dir;
+        PlayerPrefs.Load();
+        Log.LineWritten += Collect;
+    }
+
+    void Collect(string line) => logLines.Add(line);
+
+    protected string PrefsFile => Path.Combine(dir, "prefs.json");
+
+    /// <summary>Enters the first scene and runs one frame, so the persistent objects have started.</summary>
+    protected static void Launch()
+    {
+        Scenes.RegisterAll();
+        SceneManager.LoadSceneImmediate(Scenes.MainManu);
+        Frames(1);
+    }
+
+    /// <summary>Quits through the quit notification, then starts a new launch on the same data folder.</summary>
+    protected static void QuitAndRelaunch()
+    {
+        GameBoot.Quit();
+        World.Reset();
+        Launch();
+    }
+
+    protected static GameData Record => PersistentDataManager.instance!.gameData;
+
+    /// <summary>Writes prefs.json holding the given GameData text, as an earlier run would have.</summary>
+    protected void StoreGameData(string gameDataJson, string? path = null)
+    {
+        var obj = new System.Text.Json.Nodes.JsonObject { ["GameData"] = gameDataJson };
+        File.WriteAllText(path ?? PrefsFile, obj.ToJsonString());
+        PlayerPrefs.Load();
+    }
+
+    /// <summary>The first-launch record's text with some members replaced.</summary>
+    protected static string RecordJson(Action<GameData> change)
+    {
+        var d = GameData.CreateDefault();
+        change(d);
+        return JsonRecord.ToJson(d);
+    }
+
+    protected bool Logged(string fragment) => logLines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    public override void Dispose()
+    {
+        Log.LineWritten -= Collect;
+        base.Dispose();
+        Application.dataPath = _previousDataPath;
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
