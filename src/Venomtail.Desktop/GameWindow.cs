@@ -133,7 +133,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>
-    public void Present(string? capture = null, string? capture2 = null)
+    public void Present(string? capture = null, string? capture2 = null, string? capture3 = null)
     {
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -141,6 +141,7 @@ public sealed class GameWindow : IDisposable
         long t1 = Stopwatch.GetTimestamp();
         if (capture != null) Capture(capture);
         if (capture2 != null) Capture(capture2);
+        if (capture3 != null) Capture(capture3);
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
         lastIssueMs = (float)Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
@@ -217,6 +218,10 @@ public sealed class GameWindow : IDisposable
         return ((int)(w * k), (int)(h * k));
     }
 
+    /// <summary>What the 3D view drew in the last frame, for the log.</summary>
+    public string RenderSummary()
+        => $"Renderer: {scene.drawnLastFrame} meshes drawn, {scene.culledLastFrame} culled, {scene.drawCallsLastFrame} draw calls, {scene.trianglesLastFrame} triangles in the last frame; {scene.meshes.Count} meshes on the GPU.";
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -247,7 +252,7 @@ public static class WindowHost
             window.StartAudio();
             window.ApplyPendingOrientation();
             Loop(window, session);
-            return 0;
+            return session.exitCode;
         }
         catch (Exception e)
         {
@@ -258,6 +263,7 @@ public static class WindowHost
         {
             if (window != null)
             {
+                Log.Info(window.RenderSummary());
                 session.Finish();
                 window.Dispose();
             }
@@ -286,7 +292,9 @@ public static class WindowHost
             window.audio.Update();
             bool quit = session.QuitDue;
 
-            window.Present(shot ? GameWindow.ScreenshotPath() : null, quit ? options.screenshot : null);
+            string? requested = session.pendingScreenshot;
+            session.pendingScreenshot = null;
+            window.Present(shot ? GameWindow.ScreenshotPath() : null, requested, quit ? options.screenshot : null);
             captured |= quit && options.screenshot != null;
             session.frameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;

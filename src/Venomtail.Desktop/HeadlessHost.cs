@@ -30,6 +30,6 @@ public static class HeadlessHost
             return 1;
         }
         session.Finish();
-        return 0;
+        return session.exitCode;
     }
 }

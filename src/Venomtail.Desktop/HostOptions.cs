@@ -138,6 +138,7 @@ public sealed record HostOptions
     {
         LaunchOptions.Reset();
         LaunchOptions.autoplay = autoplay;
+        LaunchOptions.scriptPath = script == null ? null : Path.GetFullPath(script);
         if (play != null && LaunchOptions.TryParsePlay(play, out var mode, out var level, out var snake, out _))
         {
             LaunchOptions.playMode = mode;

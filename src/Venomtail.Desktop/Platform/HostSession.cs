@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Venomtail.Engine;
+using Venomtail.Game;
+using Venomtail.Game.Content;
 
 namespace Venomtail.Desktop;
 
@@ -45,12 +47,24 @@ public sealed class HostSession : IDisposable
         catch (Exception) { /* not on every platform */ }
 
         RunReport.Clear();
+        ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
         options.ApplyToGame();
         GameBoot.Start(dataDir);
-        if (options.script != null) Log.Info($"--script {options.script}: scripts are not run by this build yet; ignored.");
-        if (options.play != null) Log.Info($"--play {options.play}: handed to the game.");
         _wall.Restart();
     }
+
+    /// <summary>A screenshot an automation script asked for, taken at the end of the next drawn frame.</summary>
+    public string? pendingScreenshot { get; set; }
+
+    void OnScriptScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return;
+        if (headless) Log.Warning($"Script screenshot '{path}': there is no picture without a window; none is written.");
+        else pendingScreenshot = Path.IsPathRooted(path) ? path : Path.GetFullPath(path);
+    }
+
+    /// <summary>The process exit code: 3 when an automation script failed a check, otherwise 0.</summary>
+    public int exitCode => ScriptRunner.failed ? 3 : 0;
 
     /// <summary>One engine frame, timed.</summary>
     public void Step(float unscaledDelta)
@@ -94,6 +108,7 @@ public sealed class HostSession : IDisposable
 
     public void Dispose()
     {
+        ScriptRunner.ScreenshotRequested -= OnScriptScreenshot;
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
     }

@@ -62,7 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // Per-camera state read by the collectors.
     Vector3 _camPos, _camFwd, _camRight, _camUp;
-    float _tanY, _tanX, _near, _far, _halfH, _halfW;
+    float _tanY, _tanX, _near, _far, _halfH, _halfW, _pixelsPerUnit;
     bool _ortho;
 
     /// <summary>Soft dark discs under animated things.</summary>
@@ -143,6 +143,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _tanX = _tanY * aspect;
         _halfH = MathF.Max(0.001f, cam.orthographicSize);
         _halfW = _halfH * aspect;
+        _pixelsPerUnit = h / (2f * _tanY);
 
         _itemCount = 0; _shadowCount = 0;
         World.ForEach(_collect);
@@ -247,7 +248,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_sinceFlush >= FlushTriangles) { GlFlush.Now(); _sinceFlush = 0; }
     }
 
-    const int FlushTriangles = 3000;
+    const int FlushTriangles = 4000;
     int _sinceFlush;
     public int trianglesLastFrame { get; private set; }
 
@@ -364,6 +365,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (depth + r < _near || depth - r > _far) return false;
         float x = Vector3.Dot(d, _camRight), y = Vector3.Dot(d, _camUp);
         if (_ortho) return MathF.Abs(x) <= _halfW + r && MathF.Abs(y) <= _halfH + r;
+        // Smaller than a pixel across: nothing to see, and every triangle costs a software renderer dearly.
+        if (depth > r && r * _pixelsPerUnit < 0.5f * depth) return false;
         // Distance to each side plane: the planes through the eye at the half-angles.
         float kx = 1f / MathF.Sqrt(1f + _tanX * _tanX), ky = 1f / MathF.Sqrt(1f + _tanY * _tanY);
         if ((MathF.Abs(x) - depth * _tanX) * kx > r) return false;
