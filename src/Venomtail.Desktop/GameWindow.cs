@@ -152,6 +152,21 @@ public sealed class GameWindow : IDisposable
     public float lastIssueMs { get; private set; }
     public float lastPresentMs { get; private set; }
 
+    /// <summary>Draws a frame and returns its pixels (RGBA, rows from the top) as well as showing it.</summary>
+    public unsafe byte[] RenderPixels(out int w, out int h)
+    {
+        Raylib.BeginDrawing();
+        Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        w = image.Width; h = image.Height;
+        var pixels = new byte[w * h * 4];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return pixels;
+    }
+
     /// <summary>The OpenGL renderer in use, for reports.</summary>
     public static string rendererName => Rlgl.GetVersion().ToString();
 
