@@ -224,13 +224,26 @@ public sealed class GameWindow : IDisposable
         Log.Info($"Window turned {(portrait ? "portrait" : "landscape")}: {w}x{h}.");
     }
 
-    static (int w, int h) FitToMonitor(int w, int h)
+    /// <summary>The size as asked when the monitor has room for it, otherwise scaled down to leave a margin.</summary>
+    public static (int w, int h) FitToMonitor(int w, int h)
     {
         int m = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
-        if (mw <= 0 || mh <= 0) return (w, h);
-        float k = MathF.Min(1f, MathF.Min(mw * 0.95f / w, mh * 0.9f / h));
-        return ((int)(w * k), (int)(h * k));
+        return Fit(w, h, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+    }
+
+    public static (int w, int h) Fit(int w, int h, int monitorW, int monitorH)
+    {
+        if (monitorW <= 0 || monitorH <= 0 || (w <= monitorW && h <= monitorH)) return (w, h);
+        float k = MathF.Min(monitorW * 0.95f / w, monitorH * 0.9f / h);
+        return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
+    }
+
+    /// <summary>Resizes the window (windowed mode only).</summary>
+    public void Resize(int w, int h)
+    {
+        if (fullscreen) return;
+        Raylib.SetWindowSize(w, h);
+        UpdateScreenSize();
     }
 
     /// <summary>What the 3D view drew in the last frame, for the log.</summary>
@@ -302,7 +315,6 @@ public static class WindowHost
 
             // raylib measures the last frame; the very first has nothing before it.
             float dt = first ? 0f : Raylib.GetFrameTime();
-            first = false;
             session.Step(dt);
             window.audio.Update();
             bool quit = session.QuitDue;
@@ -311,6 +323,12 @@ public static class WindowHost
             session.pendingScreenshot = null;
             window.Present(shot ? GameWindow.ScreenshotPath() : null, requested, quit ? options.screenshot : null);
             captured |= quit && options.screenshot != null;
+            if (first)
+            {
+                first = false;
+                var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+            }
             session.frameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;
             window.ApplyPendingOrientation();

@@ -237,4 +237,29 @@ public sealed class WindowTests : EngineTest
             Assert.True(n > 60, $"icon '{names[i]}' drew only {n} pixels");
         }
     }
+
+    [WindowFact]
+    public void OrientationRequestsReshapeTheWindowAndTheScreenFollows()
+    {
+        MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
+        try
+        {
+            Screen.RequestOrientation(ScreenOrientation.Portrait);
+            Window.ApplyPendingOrientation();
+            Frame();
+            var pic = Frame();
+            Assert.True(Screen.height > Screen.width, $"portrait screen {Screen.width}x{Screen.height}");
+            Assert.True(pic.height > pic.width, $"portrait frame {pic.width}x{pic.height}");
+
+            Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
+            Window.ApplyPendingOrientation();
+            Frame();
+            Assert.Equal((1280, 720), (Screen.width, Screen.height));
+        }
+        finally
+        {
+            Window.Resize(WindowFixture.Width, WindowFixture.Height);
+            Frame();
+        }
+    }
 }
