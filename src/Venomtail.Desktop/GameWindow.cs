@@ -308,6 +308,8 @@ public static class WindowHost
         {
             frame.Restart();
             if (Raylib.WindowShouldClose()) break;
+            // The game may ask for full screen itself; F11 does the same from the keyboard.
+            if (Screen.fullScreen != window.fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
             DeviceInput.Poll();
             bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);

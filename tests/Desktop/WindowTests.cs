@@ -262,4 +262,23 @@ public sealed class WindowTests : EngineTest
             Frame();
         }
     }
+
+    [WindowFact]
+    public void AMirroredObjectStillShowsItsOutside()
+    {
+        // Rounded corner normals (not flat), so a face seen from inside would be lit as facing away.
+        var mesh = Cube(new Color(0.95f, 0.1f, 0.1f));
+        mesh.normals = mesh.vertices.Select(Vector3.Normalize).ToArray();
+        var red = Object("Red", mesh, new Vector3(0, 1, 0), yaw: 30f, scale: 2f);
+        MainCamera(new Vector3(0, 4f, -5), new Vector3(0, 1, 0));
+        Sun(new Vector3(0.2f, -1, 0.3f));
+        var plain = Frame();
+        int cx = plain.width / 2, cy = plain.height / 2;
+        float normal = plain.MeanBrightness(cx - 10, cy - 30, 20, 20);
+
+        red.transform.localScale = new Vector3(-2, 2, 2);
+        var pic = Frame();
+        float mirrored = pic.MeanBrightness(cx - 10, cy - 30, 20, 20);
+        Assert.InRange(mirrored, normal * 0.85f, normal * 1.15f);
+    }
 }

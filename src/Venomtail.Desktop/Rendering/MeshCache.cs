@@ -24,6 +24,8 @@ public sealed class GpuMesh
     public bool flip;
     /// <summary>Flat mesh sent welded, its face normals left to the shader.</summary>
     public bool welded;
+    /// <summary>Some vertex colours are see-through: drawn blended, after the opaque ones.</summary>
+    public bool translucent;
     public Vector3 center;
     public float radius;
     public int lastUsedFrame;
@@ -197,6 +199,13 @@ public sealed unsafe class MeshCache : IDisposable
         return new Prepared(v.ToArray(), null, c.ToArray(), t);
     }
 
+    static bool Translucent(Color[]? colors)
+    {
+        if (colors == null) return false;
+        foreach (var c in colors) if (c.a < 0.995f) return true;
+        return false;
+    }
+
     /// <summary>True when every corner's normal is its face's normal (or there are no normals).</summary>
     static bool IsFlat(EMesh m, bool hasNormals)
     {
@@ -232,6 +241,7 @@ public sealed unsafe class MeshCache : IDisposable
         };
         if (g.indexed) rm.Indices = (ushort*)Raylib.MemAlloc((uint)(g.indexCount * sizeof(ushort)));
         Fill(ref rm, g, p);
+        g.translucent = Translucent(p.c);
         Raylib.UploadMesh(ref rm, m.dynamic);
         g.mesh = rm;
         Bounds(m, out g.center, out g.radius);
@@ -246,7 +256,9 @@ public sealed unsafe class MeshCache : IDisposable
         if (m.vertices.Length != g.vertexCount || m.triangles.Length != g.indexCount) return false;
         if (!Validate(m)) return false;
         var rm = g.mesh;
-        Fill(ref rm, g, Prepare(m, weld: false));
+        var p = Prepare(m, weld: false);
+        Fill(ref rm, g, p);
+        g.translucent = Translucent(p.c);
         int n = g.vertexCount;
         Raylib.UpdateMeshBuffer(rm, 0, rm.Vertices, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(rm, 2, rm.Normals, n * 3 * sizeof(float), 0);

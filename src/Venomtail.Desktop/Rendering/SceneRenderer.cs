@@ -25,12 +25,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         public EColor tint;
         public float depth;
         public bool transparent, unlit;
+        /// <summary>Scaled inside out (a negative scale): its faces turn the other way round.</summary>
+        public bool mirrored;
 
         public readonly int CompareTo(DrawItem b)
         {
             if (transparent != b.transparent) return transparent ? 1 : -1;
             if (transparent) return b.depth.CompareTo(depth);
             if (unlit != b.unlit) return unlit ? 1 : -1;
+            if (mirrored != b.mirrored) return mirrored ? 1 : -1;
             if (gpu != b.gpu) return gpu.id.CompareTo(b.gpu.id);
             return depth.CompareTo(b.depth);
         }
@@ -174,12 +177,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < firstTransparent;)
         {
             int j = i + 1;
-            while (j < firstTransparent && _items[j].gpu == _items[i].gpu && _items[j].unlit == _items[i].unlit) j++;
-            SetMode(_items[i].unlit ? 1 : 0);
-            DrawInstanced(_items[i].gpu, i, j - i);
+            ref var first = ref _items[i];
+            while (j < firstTransparent && _items[j].gpu == first.gpu && _items[j].unlit == first.unlit && _items[j].mirrored == first.mirrored) j++;
+            SetMode(first.unlit ? 1 : 0);
+            SetMirrored(first.mirrored);
+            DrawInstanced(first.gpu, i, j - i);
             i = j;
         }
 
+        SetMirrored(false);
         // The sky goes behind what is drawn, at the far plane, so it only fills the pixels left free.
         if (sky != null)
         {
@@ -200,8 +206,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = firstTransparent; i < _itemCount; i++)
         {
             SetMode(_items[i].unlit ? 1 : 0);
+            SetMirrored(_items[i].mirrored);
             DrawInstanced(_items[i].gpu, i, 1);
         }
+        SetMirrored(false);
         Rlgl.EnableDepthMask();
         drawnLastFrame += _itemCount;
 
@@ -295,6 +303,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceVboBytes, true);
     }
 
+    bool _cullFront;
+
+    void SetMirrored(bool mirrored)
+    {
+        if (mirrored == _cullFront) return;
+        _cullFront = mirrored;
+        Rlgl.SetCullFace(mirrored ? 0 : 1); // raylib: 0 culls front faces, 1 back faces
+    }
+
     void SetMode(int mode)
     {
         if (mode == _mode) return;
@@ -353,9 +370,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var it = ref _items[_itemCount++];
         it.gpu = g; it.model = m; it.tint = r.tint; it.depth = depth;
-        it.transparent = r.tint.a < 0.999f;
+        it.transparent = r.tint.a < 0.999f || g.translucent;
+        it.mirrored = Determinant3(m) < 0f;
         it.unlit = r.unlit;
     }
+
+    static float Determinant3(in Matrix4x4 m)
+        => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
     /// <summary>Bounding sphere against the view volume, in engine space.</summary>
     bool Visible(Vector3 c, float r, out float depth)
