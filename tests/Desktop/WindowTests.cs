@@ -281,4 +281,72 @@ public sealed class WindowTests : EngineTest
         float mirrored = pic.MeanBrightness(cx - 10, cy - 30, 20, 20);
         Assert.InRange(mirrored, normal * 0.85f, normal * 1.15f);
     }
+
+    sealed class Fader : Component
+    {
+        public Color color;
+        protected override void OnGUI()
+        {
+            GUI.color = color;
+            GUI.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), null);
+        }
+    }
+
+    [WindowFact]
+    public void GuiCommandsAndPicturesAreDrawnOverEverything()
+    {
+        MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var tex = new Texture2D(2, 2);
+        for (int y = 0; y < 2; y++) for (int x = 0; x < 2; x++) tex.SetPixel(x, y, new Color(0.95f, 0.1f, 0.1f));
+        tex.Apply();
+        var go = new GameObject("Picture", canvas.transform);
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(400, 300));
+        go.AddComponent<Image>().texture = tex;
+
+        var pic = Frame();
+        Assert.True(Red(pic.At(pic.width / 2, pic.height / 2).r, pic.At(pic.width / 2, pic.height / 2).g, pic.At(pic.width / 2, pic.height / 2).b), "the picture is drawn");
+        float before = pic.MeanBrightness(0, 0, pic.width, pic.height);
+
+        // A full-screen fade from the immediate-mode pass, as the level fades do.
+        new GameObject("Fade").AddComponent<Fader>().color = new Color(0, 0, 0, 0.5f);
+        var faded = Frame();
+        float after = faded.MeanBrightness(0, 0, faded.width, faded.height);
+        Assert.InRange(after, before * 0.4f, before * 0.6f);
+        Assert.Empty(GUI.commands); // drained after drawing
+    }
+
+    [WindowFact]
+    public void WrappedTextBreaksIntoLinesInsideItsRectangle()
+    {
+        MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var go = new GameObject("Label", canvas.transform);
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(360, 400));
+        var t = go.AddComponent<Text>();
+        t.text = "Creep up on the goat and strike before your venom runs dry";
+        t.fontSize = 40; t.wrap = true; t.shadow = false; t.color = new Color(0.95f, 0.1f, 0.1f);
+        t.alignment = TextAnchor.UpperLeft;
+
+        var pic = Frame();
+        // Rows with ink, grouped into lines separated by blank rows.
+        int lines = 0; bool inLine = false, outside = false;
+        float k = pic.width / 1280f;
+        int x0 = (int)(pic.width / 2 - 180 * k), x1 = (int)(pic.width / 2 + 180 * k);
+        for (int y = 0; y < pic.height; y++)
+        {
+            bool ink = false;
+            for (int x = 0; x < pic.width; x++)
+            {
+                var (r, g, b) = pic.At(x, y);
+                if (!Red(r, g, b)) continue;
+                if (x < x0 - 2 || x > x1 + 2) outside = true;
+                ink = true;
+            }
+            if (ink && !inLine) lines++;
+            inLine = ink;
+        }
+        Assert.InRange(lines, 3, 6);
+        Assert.False(outside, "wrapped text stays inside its rectangle");
+    }
 }
