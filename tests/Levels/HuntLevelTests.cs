@@ -27,10 +27,12 @@ public class HuntLevelTests : StateTest
 
     static UIManager Ui => UIManager.Instance!;
 
-    [Fact]
-    public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved()
+    [Theory]
+    [InlineData(1, 2)] // the highest open level: winning it opens the next
+    [InlineData(0, 0)] // a fresh record: the win pays but opens nothing
+    public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved(int progress, int progressAfter)
     {
-        Boot(1, autoplay: true, progress: 1);
+        Boot(1, autoplay: true, progress: progress);
         Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 3f));
         Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.activeInHierarchy, 300f), "the level was not won");
         int reward = Ui.CurrentCoins;
@@ -38,7 +40,7 @@ public class HuntLevelTests : StateTest
         var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("GameData").GetString()!;
         Assert.True(JsonRecord.TryFromJson<GameData>(saved, out var parsed, out _));
         var stored = parsed!;
-        Assert.Equal(2, stored.levelCompletedMode1);
+        Assert.Equal(progressAfter, stored.levelCompletedMode1);
         Assert.Equal(100 + reward, stored.Coins);
         var events = Analytics.recentEvents.ToList();
         Assert.True(events.IndexOf("LevelStarted_2") >= 0 && events.IndexOf("LevelStarted_2") < events.IndexOf("LevelCompleted_2"));
