@@ -1,1 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using Venomtail.Bench;
+using Venomtail.Desktop;
+using Venomtail.Engine;
+
+// Measures the simulation (time and garbage per frame, after warm-up) and the window's frame rate on the
+// benchmark level: 200 moving objects with colliders, 10 navigation agents, a HUD.
+//   dotnet run -c Release --project bench [-- --frames N] [--seconds S] [--no-window] [--screenshot FILE]
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+int frames = 3000, warmup = 600;
+double seconds = 5;
+bool window = true;
+string? screenshot = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--no-window": window = false; break;
+        case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
+        default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
+    }
+}
+Log.toConsole = false;
+
+// Simulation --------------------------------------------------------------------------------------
+World.Reset();
+Application.isHeadless = true;
+World.Build(BenchScene.Build);
+const float dt = 1f / 60f;
+for (int i = 0; i < warmup; i++) World.Step(dt);
+
+var times = new double[frames];
+long allocated = 0;
+int allocatingFrames = 0;
+var sw = new Stopwatch();
+GC.Collect();
+for (int i = 0; i < frames; i++)
+{
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    sw.Restart();
+    World.Step(dt);
+    sw.Stop();
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    allocated += bytes;
+    if (bytes > 0) allocatingFrames++;
+    times[i] = sw.Elapsed.TotalMilliseconds;
+}
+Array.Sort(times);
+double mean = times.Average(), p99 = times[(int)(frames * 0.99)], max = times[^1];
+double perFrame = allocated / (double)frames;
+
+Console.WriteLine();
+Console.WriteLine($"Benchmark level: {BenchScene.Movers} moving objects with colliders, {BenchScene.Agents} navigation agents, {World.ComponentCount} components");
+Console.WriteLine();
+Console.WriteLine("| measure                          | value      | budget   |");
+Console.WriteLine("|----------------------------------|------------|----------|");
+Console.WriteLine($"| simulation, mean ms per frame    | {mean,10:0.000} | < 1      |");
+Console.WriteLine($"| simulation, p99 ms per frame     | {p99,10:0.000} | < 1      |");
+Console.WriteLine($"| simulation, max ms per frame     | {max,10:0.000} |          |");
+Console.WriteLine($"| bytes allocated per frame        | {perFrame,10:0.0} | 0        |");
+Console.WriteLine($"| frames that allocated            | {allocatingFrames,10} | 0        |");
+
+// Window ------------------------------------------------------------------------------------------
+if (!window) return 0;
+if (GameWindow.DisplayMissing())
+{
+    Console.WriteLine("| window frames per second         |    skipped | >= 120   |");
+    Console.WriteLine();
+    Console.WriteLine("No display: run under xvfb-run to measure the window.");
+    return 0;
+}
+World.Reset();
+var win = GameWindow.Open(new WindowSettings { vsync = false, audio = false, resizable = false });
+if (win == null) { Console.WriteLine("The window could not be opened."); return 1; }
+using (win)
+{
+    World.Build(BenchScene.Build);
+    var frame = new Stopwatch();
+    var draw = new Stopwatch();
+    double issueMs = 0, presentMs = 0;
+    void One(bool measure, ref long drawBytes, ref double drawMs)
+    {
+        win.UpdateScreenSize();
+        World.Step(dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        draw.Restart();
+        win.Present();
+        draw.Stop();
+        if (!measure) return;
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        drawMs += draw.Elapsed.TotalMilliseconds;
+        issueMs += win.lastIssueMs; presentMs += win.lastPresentMs;
+    }
+    long drawAlloc = 0; double drawTotal = 0;
+    var warm = Stopwatch.StartNew();
+    while (warm.Elapsed.TotalSeconds < 1.0) One(false, ref drawAlloc, ref drawTotal);
+    drawAlloc = 0; drawTotal = 0;
+   
+    int n = 0;
+    frame.Restart();
+    while (frame.Elapsed.TotalSeconds < seconds) { One(true, ref drawAlloc, ref drawTotal); n++; }
+    double fps = n / frame.Elapsed.TotalSeconds;
+    if (screenshot != null)
+    {
+        win.Present(screenshot);
+    }
+    Console.WriteLine($"| window frames per second         | {fps,10:0.0} | >= 120   |");
+    Console.WriteLine($"| window draw ms per frame         | {drawTotal / n,10:0.000} |          |");
+    Console.WriteLine($"|   handing to OpenGL              | {issueMs / n,10:0.000} |          |");
+    Console.WriteLine($"|   finishing and showing          | {presentMs / n,10:0.000} |          |");
+    Console.WriteLine($"| draw bytes allocated per frame   | {drawAlloc / (double)n,10:0.0} | 0        |");
+    Console.WriteLine($"| meshes drawn / culled            | {win.scene.drawnLastFrame,4} / {win.scene.culledLastFrame,-3} |          |");
+    Console.WriteLine($"| 3D draw calls / triangles        | {win.scene.drawCallsLastFrame,4} / {win.scene.trianglesLastFrame,-5} |          |");
+    Console.WriteLine();
+    Console.WriteLine($"Window {win.width}x{win.height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.rendererName}");
+}
 return 0;

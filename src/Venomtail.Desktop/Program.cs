@@ -2,5 +2,20 @@ namespace Venomtail.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Venomtail: {error}");
+            Console.Error.Write(HostOptions.Usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Out.Write(HostOptions.Usage);
+            return 0;
+        }
+        return options.headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+    }
 }

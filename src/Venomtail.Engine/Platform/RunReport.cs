@@ -1,7 +1,26 @@
-// Outline until the host's run report lands; replaced whole.
 namespace Venomtail.Engine;
+
+/// <summary>One level played in this run, as the run report lists it.</summary>
+public readonly record struct LevelResult(string mode, int level, string outcome, float venomLeft, float seconds);
+
+/// <summary>
+/// What this run did, for the host's run report: the game adds each level it finishes; the host adds the
+/// frame and simulation times and writes the file at quit.
+/// </summary>
 public static class RunReport
 {
+    static readonly List<LevelResult> Levels = new();
+
+    public static IReadOnlyList<LevelResult> levels => Levels;
+
+    /// <summary>Records the outcome of a level ("won", "lost"...), the venom seconds left and the time it took.</summary>
     public static void AddLevel(string mode, int level, string outcome, float venomLeft, float seconds)
-        => Log.Info($"report: {mode} level {level} {outcome} venom {venomLeft:0.0} in {seconds:0.0}s");
+    {
+        if (!float.IsFinite(venomLeft)) venomLeft = 0f;
+        if (!float.IsFinite(seconds)) seconds = 0f;
+        Levels.Add(new LevelResult(mode ?? "", level, outcome ?? "", venomLeft, seconds));
+        Log.Info(FormattableString.Invariant($"report: {mode} level {level} {outcome} venom {venomLeft:0.0} in {seconds:0.0}s"));
+    }
+
+    public static void Clear() => Levels.Clear();
 }

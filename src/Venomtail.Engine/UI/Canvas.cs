@@ -89,15 +89,21 @@ public sealed class RectTransform : Component
                 var s = cv?.size ?? new Vector2(Screen.width, Screen.height);
                 parentRect = new Rect(0, 0, s.X, s.Y);
             }
-            float ax0 = parentRect.x + parentRect.width * anchorMin.X, ax1 = parentRect.x + parentRect.width * anchorMax.X;
-            float ay0 = parentRect.y + parentRect.height * anchorMin.Y, ay1 = parentRect.y + parentRect.height * anchorMax.Y;
-            float w = (ax1 - ax0) + sizeDelta.X, h = (ay1 - ay0) + sizeDelta.Y;
-            float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
-            float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
-            float k = EffectiveScale();
-            w *= k; h *= k;
-            return new Rect(px - w * pivot.X, py - h * pivot.Y, w, h);
+            return RectIn(parentRect);
         }
+    }
+
+    /// <summary>The element's rectangle in canvas units inside the given parent rectangle (hosts walking the tree top-down).</summary>
+    public Rect RectIn(Rect parentRect)
+    {
+        float ax0 = parentRect.x + parentRect.width * anchorMin.X, ax1 = parentRect.x + parentRect.width * anchorMax.X;
+        float ay0 = parentRect.y + parentRect.height * anchorMin.Y, ay1 = parentRect.y + parentRect.height * anchorMax.Y;
+        float w = (ax1 - ax0) + sizeDelta.X, h = (ay1 - ay0) + sizeDelta.Y;
+        float px = ax0 + (ax1 - ax0) * pivot.X + anchoredPosition.X;
+        float py = ay0 + (ay1 - ay0) * pivot.Y + anchoredPosition.Y;
+        float k = EffectiveScale();
+        w *= k; h *= k;
+        return new Rect(px - w * pivot.X, py - h * pivot.Y, w, h);
     }
 
     float EffectiveScale() => scale;

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Venomtail.Engine;
+
+namespace Venomtail.Desktop;
+
+/// <summary>No window and no raylib at all: each frame advances the fixed step, as fast as the machine allows.</summary>
+public static class HeadlessHost
+{
+    public static int Run(HostOptions options)
+    {
+        using var session = new HostSession(options, headless: true);
+        var audio = new SilentAudioOutput();
+        var frame = new Stopwatch();
+        try
+        {
+            session.Boot();
+            if (options.screenshot != null) Log.Warning("--screenshot: there is no picture without a window; none is written.");
+            do
+            {
+                frame.Restart();
+                session.Step(Time.fixedDeltaTime);
+                audio.Update();
+                session.frameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
+            } while (!session.QuitDue);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "headless run");
+            session.Finish();
+            return 1;
+        }
+        session.Finish();
+        return session.exitCode;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Venomtail.Game.Content;
+
+namespace Venomtail.Desktop;
+
+/// <summary>What the command line asked the host for.</summary>
+public sealed record HostOptions
+{
+    public string? dataDir { get; init; }
+    public bool headless { get; init; }
+    /// <summary>Unscaled seconds after which the host quits through the normal quit path.</summary>
+    public float? quitAfter { get; init; }
+    public string? screenshot { get; init; }
+    public string? report { get; init; }
+    /// <summary>"MODE:LEVEL[:SNAKE]" as given; checked when parsed.</summary>
+    public string? play { get; init; }
+    public bool autoplay { get; init; }
+    public string? script { get; init; }
+    public bool help { get; init; }
+    /// <summary>Draw as fast as possible instead of waiting for the display's refresh (benchmarks).</summary>
+    public bool noVsync { get; init; }
+
+    public const string Usage =
+        "Usage: Venomtail [options]\n" +
+        "  --data-dir DIR            where the save, preferences, analytics and log live\n" +
+        "                            (default: the user's data folder)\n" +
+        "  --headless                no window; the simulation runs as fast as it can on the fixed clock\n" +
+        "  --play MODE:LEVEL[:SNAKE] start in a level directly (MODE 3d or 2d), skipping splash and menus\n" +
+        "  --autoplay                the built-in demo player plays whatever is on screen\n" +
+        "  --quit-after SECONDS      quit through the normal quit path after that many unscaled seconds\n" +
+        "                            (wall time in a window, simulated time headless)\n" +
+        "  --screenshot FILE         write a PNG of the last frame at quit\n" +
+        "  --report FILE             write a JSON summary at quit: levels played, frame and simulation times\n" +
+        "  --script FILE             run an automation script\n" +
+        "  --no-vsync                draw as fast as the machine can (for measuring)\n" +
+        "  --help                    show this text\n";
+
+    /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is int eq and > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            bool TakeValue(out string value)
+            {
+                if (inline != null) { value = inline; return true; }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) { value = args[++i]; return true; }
+                value = "";
+                return false;
+            }
+
+            bool Flag(ref string err)
+            {
+                if (inline == null) return true;
+                err = $"{arg} takes no value";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { help = true };
+                    break;
+                case "--headless":
+                    if (!Flag(ref error)) return null;
+                    o = o with { headless = true };
+                    break;
+                case "--autoplay":
+                    if (!Flag(ref error)) return null;
+                    o = o with { autoplay = true };
+                    break;
+                case "--no-vsync":
+                    if (!Flag(ref error)) return null;
+                    o = o with { noVsync = true };
+                    break;
+                case "--data-dir":
+                {
+                    if (!TakeValue(out var v) || v.Trim().Length == 0) { error = "--data-dir needs a folder"; return null; }
+                    o = o with { dataDir = v };
+                    break;
+                }
+                case "--quit-after":
+                {
+                    if (!TakeValue(out var v)) { error = "--quit-after needs a number of seconds"; return null; }
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0)
+                    { error = $"--quit-after: '{v}' is not a number of seconds"; return null; }
+                    o = o with { quitAfter = s };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) { error = "--screenshot needs a file name"; return null; }
+                    o = o with { screenshot = v };
+                    break;
+                }
+                case "--report":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) { error = "--report needs a file name"; return null; }
+                    o = o with { report = v };
+                    break;
+                }
+                case "--script":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) { error = "--script needs a file name"; return null; }
+                    o = o with { script = v };
+                    break;
+                }
+                case "--play":
+                {
+                    if (!TakeValue(out var v)) { error = "--play needs MODE:LEVEL[:SNAKE], e.g. 3d:1"; return null; }
+                    if (!LaunchOptions.TryParsePlay(v, out _, out _, out _, out var why)) { error = $"--play {v}: {why}"; return null; }
+                    o = o with { play = v };
+                    break;
+                }
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data folder to use: the one given (made absolute) or the user's data folder.</summary>
+    public string ResolveDataDir()
+        => Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? Venomtail.Engine.Application.DefaultDataPath() : dataDir);
+
+    /// <summary>Hands the options that the game acts on to the game.</summary>
+    public void ApplyToGame()
+    {
+        LaunchOptions.Reset();
+        LaunchOptions.autoplay = autoplay;
+        LaunchOptions.scriptPath = script == null ? null : Path.GetFullPath(script);
+        if (play != null && LaunchOptions.TryParsePlay(play, out var mode, out var level, out var snake, out _))
+        {
+            LaunchOptions.playMode = mode;
+            LaunchOptions.playLevel = level;
+            LaunchOptions.playSnake = snake;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Venomtail.Engine;
+
+namespace Venomtail.Desktop;
+
+/// <summary>Writes the run report: frame and simulation times, and the levels the game recorded.</summary>
+public static class ReportWriter
+{
+    public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("host", headless ? "headless" : "window");
+            w.WriteNumber("frames", frame.count);
+            w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
+            w.WriteNumber("simulatedSeconds", Math.Round(Time.unscaledTime, 3));
+            Times(w, "frameMs", frame);
+            Times(w, "simulationMs", simulation);
+            w.WriteStartArray("levels");
+            foreach (var l in RunReport.levels)
+            {
+                w.WriteStartObject();
+                w.WriteString("mode", l.mode);
+                w.WriteNumber("level", l.level);
+                w.WriteString("outcome", l.outcome);
+                w.WriteNumber("venomLeft", Math.Round(l.venomLeft, 2));
+                w.WriteNumber("seconds", Math.Round(l.seconds, 2));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void Times(Utf8JsonWriter w, string name, FrameStats s)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("mean", Math.Round(s.meanMs, 4));
+        w.WriteNumber("p50", Math.Round(s.Percentile(0.50), 3));
+        w.WriteNumber("p95", Math.Round(s.Percentile(0.95), 3));
+        w.WriteNumber("p99", Math.Round(s.Percentile(0.99), 3));
+        w.WriteNumber("max", Math.Round(s.maxMs, 3));
+        w.WriteEndObject();
+    }
+
+    /// <summary>Writes the report file whole (temporary file, then renamed); false with a log line on failure.</summary>
+    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = full + ".tmp";
+            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds));
+            File.Move(tmp, full, overwrite: true);
+            Log.Info($"Report written to {full}.");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Report '{path}' could not be written: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Venomtail.Engine;
+using EColor = Venomtail.Engine.Color;
+
+namespace Venomtail.Desktop.Rendering;
+
+/// <summary>
+/// The game's icons, drawn as simple vector shapes in a square fitted into the rectangle. Unknown names draw
+/// nothing.
+/// </summary>
+public static class Icons
+{
+    public static readonly string[] Names =
+    {
+        "pause", "play", "home", "replay", "next", "coin", "bite", "sprint", "venom", "lock", "star", "settings",
+        "sound", "music", "close", "check", "arrow-left", "arrow-right",
+    };
+
+    [ThreadStatic] static Vector2[]? _pts;
+
+    public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
+
+    /// <summary>Draws the icon; false for a name it does not know.</summary>
+    public static bool Draw(string? name, Rect r, EColor c)
+    {
+        if (name == null || c.a <= 0.002f) return false;
+        float s = MathF.Min(r.width, r.height);
+        if (s < 1f) return false;
+        var o = new Vector2(r.x + (r.width - s) / 2f, r.y + (r.height - s) / 2f);
+        Vector2 P(float x, float y) => o + new Vector2(x, y) * s;
+        float W(float w) => w * s;
+        var dark = new EColor(c.r * 0.55f, c.g * 0.55f, c.b * 0.55f, c.a);
+        var pts = _pts ??= new Vector2[16];
+
+        switch (name)
+        {
+            case "pause":
+                Shapes.RoundedRect(new Rect(P(0.22f, 0.15f).X, P(0, 0.15f).Y, W(0.2f), W(0.7f)), W(0.06f), c, c);
+                Shapes.RoundedRect(new Rect(P(0.58f, 0.15f).X, P(0, 0.15f).Y, W(0.2f), W(0.7f)), W(0.06f), c, c);
+                return true;
+            case "play":
+                Shapes.Triangle(P(0.28f, 0.14f), P(0.86f, 0.5f), P(0.28f, 0.86f), c);
+                return true;
+            case "next":
+                Shapes.Triangle(P(0.16f, 0.16f), P(0.66f, 0.5f), P(0.16f, 0.84f), c);
+                Shapes.RoundedRect(new Rect(P(0.68f, 0).X, P(0, 0.16f).Y, W(0.15f), W(0.68f)), W(0.04f), c, c);
+                return true;
+            case "home":
+                Shapes.Triangle(P(0.5f, 0.1f), P(0.94f, 0.5f), P(0.06f, 0.5f), c);
+                // Walls with a door gap.
+                Shapes.RoundedRect(new Rect(P(0.18f, 0).X, P(0, 0.46f).Y, W(0.22f), W(0.42f)), W(0.03f), c, c);
+                Shapes.RoundedRect(new Rect(P(0.6f, 0).X, P(0, 0.46f).Y, W(0.22f), W(0.42f)), W(0.03f), c, c);
+                Shapes.RoundedRect(new Rect(P(0.18f, 0).X, P(0, 0.46f).Y, W(0.64f), W(0.12f)), 0, c, c);
+                return true;
+            case "replay":
+            {
+                var ctr = P(0.5f, 0.52f);
+                Shapes.Arc(ctr, W(0.36f), W(0.24f), -MathF.PI * 0.35f, MathF.PI * 1.35f, c);
+                // Arrow head at the open end, pointing on round the circle.
+                float a = -MathF.PI * 0.35f;
+                var tip = ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * W(0.3f);
+                Shapes.Triangle(tip + new Vector2(W(0.2f), W(-0.02f)), tip + new Vector2(W(-0.12f), W(-0.18f)), tip + new Vector2(W(-0.1f), W(0.18f)), c);
+                return true;
+            }
+            case "coin":
+                Shapes.Ellipse(new Rect(P(0.06f, 0).X, P(0, 0.06f).Y, W(0.88f), W(0.88f)), c, dark);
+                Shapes.Arc(P(0.5f, 0.5f), W(0.34f), W(0.27f), 0, MathF.Tau, dark);
+                Shapes.RoundedRect(new Rect(P(0.44f, 0).X, P(0, 0.3f).Y, W(0.12f), W(0.4f)), W(0.05f), new EColor(1, 1, 1, c.a * 0.8f), new EColor(1, 1, 1, c.a * 0.5f));
+                return true;
+            case "bite":
+                // Upper jaw and two fangs.
+                Shapes.Arc(P(0.5f, 0.62f), W(0.42f), W(0.3f), MathF.PI, MathF.Tau, c);
+                Shapes.Triangle(P(0.2f, 0.56f), P(0.38f, 0.56f), P(0.29f, 0.92f), c);
+                Shapes.Triangle(P(0.62f, 0.56f), P(0.8f, 0.56f), P(0.71f, 0.92f), c);
+                return true;
+            case "sprint":
+                Chevron(P(0.1f, 0.18f), P(0.42f, 0.5f), P(0.1f, 0.82f), W(0.14f), c);
+                Chevron(P(0.48f, 0.18f), P(0.8f, 0.5f), P(0.48f, 0.82f), W(0.14f), c);
+                return true;
+            case "venom":
+                Shapes.Ellipse(new Rect(P(0.2f, 0).X, P(0, 0.36f).Y, W(0.6f), W(0.58f)), c, dark);
+                Shapes.Triangle(P(0.5f, 0.04f), P(0.785f, 0.55f), P(0.215f, 0.55f), c);
+                Shapes.Ellipse(new Rect(P(0.32f, 0).X, P(0, 0.56f).Y, W(0.12f), W(0.18f)), new EColor(1, 1, 1, c.a * 0.55f), new EColor(1, 1, 1, c.a * 0.2f));
+                return true;
+            case "lock":
+                Shapes.Arc(P(0.5f, 0.42f), W(0.26f), W(0.16f), MathF.PI, MathF.Tau, c);
+                Shapes.RoundedRect(new Rect(P(0.24f, 0).X, P(0, 0.4f).Y, W(0.1f), W(0.08f)), 0, c, c);
+                Shapes.RoundedRect(new Rect(P(0.66f, 0).X, P(0, 0.4f).Y, W(0.1f), W(0.08f)), 0, c, c);
+                Shapes.RoundedRect(new Rect(P(0.16f, 0).X, P(0, 0.46f).Y, W(0.68f), W(0.48f)), W(0.08f), c, dark);
+                Shapes.Disc(P(0.5f, 0.64f), W(0.07f), dark);
+                Shapes.RoundedRect(new Rect(P(0.47f, 0).X, P(0, 0.66f).Y, W(0.06f), W(0.14f)), 0, dark, dark);
+                return true;
+            case "star":
+            {
+                for (int i = 0; i < 10; i++)
+                {
+                    float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+                    float rr = i % 2 == 0 ? 0.46f : 0.2f;
+                    pts[i] = P(0.5f + MathF.Cos(a) * rr, 0.53f + MathF.Sin(a) * rr);
+                }
+                // A star is not convex; fill it as a fan from its centre, which it is star-shaped about.
+                var ctr = P(0.5f, 0.53f);
+                for (int i = 0; i < 10; i++) Shapes.Triangle(ctr, pts[(i + 1) % 10], pts[i], c);
+                return true;
+            }
+            case "settings":
+            {
+                var ctr = P(0.5f, 0.5f);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    Shapes.Line(ctr + d * W(0.26f), ctr + d * W(0.44f), W(0.16f), c, roundCaps: false);
+                }
+                Shapes.Arc(ctr, W(0.34f), W(0.13f), 0, MathF.Tau, c);
+                return true;
+            }
+            case "sound":
+                Shapes.RoundedRect(new Rect(P(0.1f, 0).X, P(0, 0.36f).Y, W(0.16f), W(0.28f)), W(0.02f), c, c);
+                pts[0] = P(0.24f, 0.36f); pts[1] = P(0.5f, 0.14f); pts[2] = P(0.5f, 0.86f); pts[3] = P(0.24f, 0.64f);
+                Shapes.Polygon(pts.AsSpan(0, 4), c);
+                Shapes.Arc(P(0.5f, 0.5f), W(0.24f), W(0.17f), -MathF.PI / 4f, MathF.PI / 4f, c);
+                Shapes.Arc(P(0.5f, 0.5f), W(0.4f), W(0.33f), -MathF.PI / 4f, MathF.PI / 4f, c);
+                return true;
+            case "music":
+                Shapes.Ellipse(new Rect(P(0.1f, 0).X, P(0, 0.66f).Y, W(0.26f), W(0.2f)), c, c);
+                Shapes.Ellipse(new Rect(P(0.58f, 0).X, P(0, 0.58f).Y, W(0.26f), W(0.2f)), c, c);
+                Shapes.RoundedRect(new Rect(P(0.28f, 0).X, P(0, 0.2f).Y, W(0.08f), W(0.56f)), 0, c, c);
+                Shapes.RoundedRect(new Rect(P(0.76f, 0).X, P(0, 0.12f).Y, W(0.08f), W(0.56f)), 0, c, c);
+                pts[0] = P(0.28f, 0.2f); pts[1] = P(0.84f, 0.12f); pts[2] = P(0.84f, 0.26f); pts[3] = P(0.28f, 0.34f);
+                Shapes.Polygon(pts.AsSpan(0, 4), c);
+                return true;
+            case "close":
+                Shapes.Line(P(0.2f, 0.2f), P(0.8f, 0.8f), W(0.16f), c);
+                Shapes.Line(P(0.8f, 0.2f), P(0.2f, 0.8f), W(0.16f), c);
+                return true;
+            case "check":
+                Shapes.Line(P(0.14f, 0.52f), P(0.4f, 0.78f), W(0.16f), c);
+                Shapes.Line(P(0.4f, 0.78f), P(0.86f, 0.24f), W(0.16f), c);
+                return true;
+            case "arrow-left":
+                Shapes.Triangle(P(0.08f, 0.5f), P(0.5f, 0.12f), P(0.5f, 0.88f), c);
+                Shapes.RoundedRect(new Rect(P(0.46f, 0).X, P(0, 0.38f).Y, W(0.44f), W(0.24f)), W(0.04f), c, c);
+                return true;
+            case "arrow-right":
+                Shapes.Triangle(P(0.92f, 0.5f), P(0.5f, 0.88f), P(0.5f, 0.12f), c);
+                Shapes.RoundedRect(new Rect(P(0.1f, 0).X, P(0, 0.38f).Y, W(0.44f), W(0.24f)), W(0.04f), c, c);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static void Chevron(Vector2 a, Vector2 tip, Vector2 b, float width, EColor c)
+    {
+        Shapes.Line(a, tip, width, c);
+        Shapes.Line(tip, b, width, c);
+    }
+}

@@ -1,0 +1,507 @@
+using System.Numerics;
+using Raylib_cs;
+using Venomtail.Engine;
+using ECamera = Venomtail.Engine.Camera;
+using EColor = Venomtail.Engine.Color;
+using EMesh = Venomtail.Engine.Mesh;
+using RColor = Raylib_cs.Color;
+
+namespace Venomtail.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view: the main camera over the whole target, then every other active camera with a smaller
+/// viewport as an inset with a border. Objects are culled by bounding sphere, grouped by mesh and drawn
+/// instanced with our lit shader; blob shadows under creatures; the sky gradient fills what is left.
+/// Nothing in the per-frame path allocates.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>Sorted opaque first, grouped by mesh (one draw per group) and near to far within a group; then
+    /// the transparent ones far to near. (Comparable rather than a comparer: sorting then allocates nothing.)</summary>
+    struct DrawItem : IComparable<DrawItem>
+    {
+        public GpuMesh gpu;
+        public Matrix4x4 model;
+        public EColor tint;
+        public float depth;
+        public bool transparent, unlit;
+
+        public readonly int CompareTo(DrawItem b)
+        {
+            if (transparent != b.transparent) return transparent ? 1 : -1;
+            if (transparent) return b.depth.CompareTo(depth);
+            if (unlit != b.unlit) return unlit ? 1 : -1;
+            if (gpu != b.gpu) return gpu.id.CompareTo(b.gpu.id);
+            return depth.CompareTo(b.depth);
+        }
+    }
+
+    struct ShadowItem { public Vector3 position; public float radius; }
+
+    const int InstanceFloats = 20;              // model matrix (16) and tint (4)
+    const int InstanceBytes = InstanceFloats * sizeof(float);
+    const int GlFloat = 0x1406;
+
+    readonly MeshCache _meshes = new();
+    readonly Shader _shader;
+    readonly int _locSun, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogDensity, _locMode;
+    readonly int _locViewProj, _locCamera, _attrModel, _attrTint;
+    int _mode = -1;
+    readonly Action<MeshRenderer> _collect;
+    readonly Action<Animator> _collectMovers;
+    readonly List<ECamera> _insets = new();
+    DrawItem[] _items = new DrawItem[256];
+    int _itemCount;
+    ShadowItem[] _shadows = new ShadowItem[64];
+    int _shadowCount;
+    float[] _instances = new float[512 * InstanceFloats];
+    uint _instanceVbo;
+    int _instanceVboBytes;
+    readonly EMesh _shadowMesh = ShadowDisc();
+    readonly EMesh _skyMesh = SkyMesh();
+
+    // Per-camera state read by the collectors.
+    Vector3 _camPos, _camFwd, _camRight, _camUp;
+    float _tanY, _tanX, _near, _far, _halfH, _halfW, _pixelsPerUnit;
+    bool _ortho;
+
+    /// <summary>Soft dark discs under animated things.</summary>
+    public bool shadows = true;
+    public MeshCache meshes => _meshes;
+    public int drawnLastFrame { get; private set; }
+    public int culledLastFrame { get; private set; }
+    public int drawCallsLastFrame { get; private set; }
+    public bool shaderReady { get; }
+
+    public SceneRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        shaderReady = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        _locSun = Raylib.GetShaderLocation(_shader, "sunDirection");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
+        _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
+        _locMode = Raylib.GetShaderLocation(_shader, "mode");
+        _locViewProj = Raylib.GetShaderLocation(_shader, "viewProjection");
+        _locCamera = Raylib.GetShaderLocation(_shader, "cameraPosition");
+        _attrModel = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceModel);
+        _attrTint = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceTint);
+        _collect = Collect;
+        _collectMovers = CollectMover;
+        EnsureInstanceBuffer(_instances.Length * sizeof(float));
+    }
+
+    /// <summary>Draws every camera into a target of the given size (pixels). False when no camera drew.</summary>
+    public bool Render(int width, int height)
+    {
+        drawnLastFrame = culledLastFrame = drawCallsLastFrame = trianglesLastFrame = 0;
+        _meshes.BeginFrame();
+        if (!shaderReady) return false;
+        var main = ECamera.main;
+        if (main != null) DrawCamera(main, 0, 0, width, height, width, height, inset: false);
+
+        _insets.Clear();
+        var all = ECamera.allCameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c != main && c.isActiveAndEnabled && !c.isFullScreen && c.rect.Z > 0 && c.rect.W > 0) _insets.Add(c);
+        }
+        if (_insets.Count > 1) _insets.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        foreach (var c in _insets)
+        {
+            int x = (int)(c.rect.X * width), y = (int)(c.rect.Y * height);
+            int w = (int)(c.rect.Z * width), h = (int)(c.rect.W * height);
+            if (w < 2 || h < 2) continue;
+            DrawCamera(c, x, y, w, h, width, height, inset: true);
+            if (c.insetBorder > 0)
+                Raylib.DrawRectangleLinesEx(new Rectangle(x - c.insetBorder, y - c.insetBorder, w + 2 * c.insetBorder, h + 2 * c.insetBorder),
+                    c.insetBorder, new RColor(255, 255, 255, 230));
+        }
+        return main != null || _insets.Count > 0;
+    }
+
+    void DrawCamera(ECamera cam, int x, int y, int w, int h, int targetW, int targetH, bool inset)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (inset)
+        {
+            // Only the inset's own rectangle is cleared (the scissor limits the clear).
+            Raylib.BeginScissorMode(x, y, w, h);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        var t = cam.transform;
+        _camPos = t.position; _camFwd = t.forward; _camRight = t.right; _camUp = t.up;
+        _near = MathF.Max(0.01f, cam.nearClipPlane);
+        _far = MathF.Max(_near + 0.1f, cam.farClipPlane);
+        float aspect = h <= 0 ? 1f : w / (float)h;
+        _ortho = cam.orthographic;
+        _tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        _tanX = _tanY * aspect;
+        _halfH = MathF.Max(0.001f, cam.orthographicSize);
+        _halfW = _halfH * aspect;
+        _pixelsPerUnit = h / (2f * _tanY);
+
+        _itemCount = 0; _shadowCount = 0;
+        World.ForEach(_collect);
+        if (shadows && !_ortho) World.ForEach(_collectMovers);
+        new Span<DrawItem>(_items, 0, _itemCount).Sort();
+        UploadInstances();
+        var sky = _meshes.Get(UpdateSky(cam));
+        var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
+
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        var proj = _ortho ? Handedness.Orthographic(_halfH, aspect, _near, _far) : Handedness.Perspective(cam.fieldOfView, aspect, _near, _far);
+        var view = Handedness.ViewMatrix(_camPos, _camFwd, _camUp);
+        Rlgl.Viewport(x, targetH - (y + h), w, h);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_locViewProj, proj * view);
+        var eye = Handedness.Point(_camPos);
+        Rlgl.SetUniform(_locCamera, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        SetFrameUniforms();
+
+        int firstTransparent = _itemCount;
+        for (int i = 0; i < _itemCount; i++) if (_items[i].transparent) { firstTransparent = i; break; }
+        _sinceFlush = 0;
+        for (int i = 0; i < firstTransparent;)
+        {
+            int j = i + 1;
+            while (j < firstTransparent && _items[j].gpu == _items[i].gpu && _items[j].unlit == _items[i].unlit) j++;
+            SetMode(_items[i].unlit ? 1 : 0);
+            DrawInstanced(_items[i].gpu, i, j - i);
+            i = j;
+        }
+
+        // The sky goes behind what is drawn, at the far plane, so it only fills the pixels left free.
+        if (sky != null)
+        {
+            SetMode(2);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            DrawInstanced(sky, 0, 0);
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        if (disc != null)
+        {
+            SetMode(1);
+            DrawInstanced(disc, _itemCount, _shadowCount);
+        }
+        for (int i = firstTransparent; i < _itemCount; i++)
+        {
+            SetMode(_items[i].unlit ? 1 : 0);
+            DrawInstanced(_items[i].gpu, i, 1);
+        }
+        Rlgl.EnableDepthMask();
+        drawnLastFrame += _itemCount;
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        GlFlush.Now();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.Viewport(0, 0, targetW, targetH);
+        if (inset) Raylib.EndScissorMode();
+    }
+
+    /// <summary>One draw of a mesh for <paramref name="count"/> instances from slot <paramref name="first"/>
+    /// (count 0: a single draw with no instance data, for screen-space meshes).</summary>
+    void DrawInstanced(GpuMesh g, int first, int count)
+    {
+        if (!Rlgl.EnableVertexArray(g.mesh.VaoId)) return;
+        if (count > 0)
+        {
+            Rlgl.EnableVertexBuffer(_instanceVbo);
+            int offset = first * InstanceBytes;
+            for (int c = 0; c < 4; c++)
+            {
+                uint loc = (uint)(_attrModel + c);
+                Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, InstanceBytes, offset + c * 16);
+                Rlgl.EnableVertexAttribute(loc);
+                Rlgl.SetVertexAttributeDivisor(loc, 1);
+            }
+            Rlgl.SetVertexAttribute((uint)_attrTint, 4, GlFloat, false, InstanceBytes, offset + 64);
+            Rlgl.EnableVertexAttribute((uint)_attrTint);
+            Rlgl.SetVertexAttributeDivisor((uint)_attrTint, 1);
+            if (g.indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.indexCount, null, count);
+            else Rlgl.DrawVertexArrayInstanced(0, g.vertexCount, count);
+        }
+        else if (g.indexed) Rlgl.DrawVertexArrayElements(0, g.indexCount, null);
+        else Rlgl.DrawVertexArray(0, g.vertexCount);
+        drawCallsLastFrame++;
+        int tris = g.triangleCount * Math.Max(1, count);
+        trianglesLastFrame += tris;
+        // Hand finished work to the rasteriser every few thousand triangles.
+        _sinceFlush += tris;
+        if (_sinceFlush >= FlushTriangles) { GlFlush.Now(); _sinceFlush = 0; }
+    }
+
+    const int FlushTriangles = 4000;
+    int _sinceFlush;
+    public int trianglesLastFrame { get; private set; }
+
+    /// <summary>Writes every instance of this camera (items, then shadows) and uploads them in one go.</summary>
+    void UploadInstances()
+    {
+        int n = _itemCount + _shadowCount;
+        if (n == 0) return;
+        if (_instances.Length < n * InstanceFloats) Array.Resize(ref _instances, n * InstanceFloats * 2);
+        fixed (float* p = _instances)
+        {
+            for (int i = 0; i < _itemCount; i++)
+            {
+                ref var it = ref _items[i];
+                WriteInstance(p + i * InstanceFloats, it.model, it.tint);
+            }
+            for (int i = 0; i < _shadowCount; i++)
+            {
+                var s = _shadows[i];
+                var m = Matrix4x4.CreateScale(s.radius, 1f, s.radius) * Matrix4x4.CreateTranslation(s.position);
+                WriteInstance(p + (_itemCount + i) * InstanceFloats, m, EColor.white);
+            }
+            EnsureInstanceBuffer(n * InstanceBytes);
+            Rlgl.UpdateVertexBuffer(_instanceVbo, p, n * InstanceBytes, 0);
+        }
+    }
+
+    /// <summary>The model matrix mirrored into our GL world, in the column order GL reads a mat4 attribute.</summary>
+    static void WriteInstance(float* d, in Matrix4x4 m, EColor tint)
+    {
+        // S·M·S (S mirrors X) in System.Numerics order is exactly the column-major form GL wants.
+        d[0] = m.M11; d[1] = -m.M12; d[2] = -m.M13; d[3] = -m.M14;
+        d[4] = -m.M21; d[5] = m.M22; d[6] = m.M23; d[7] = m.M24;
+        d[8] = -m.M31; d[9] = m.M32; d[10] = m.M33; d[11] = m.M34;
+        d[12] = -m.M41; d[13] = m.M42; d[14] = m.M43; d[15] = m.M44;
+        d[16] = tint.r; d[17] = tint.g; d[18] = tint.b; d[19] = tint.a;
+    }
+
+    void EnsureInstanceBuffer(int bytes)
+    {
+        if (_instanceVbo != 0 && _instanceVboBytes >= bytes) return;
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        _instanceVboBytes = Math.Max(bytes, _instances.Length * sizeof(float));
+        _instanceVbo = Rlgl.LoadVertexBuffer(null, _instanceVboBytes, true);
+    }
+
+    void SetMode(int mode)
+    {
+        if (mode == _mode) return;
+        _mode = mode;
+        Rlgl.SetUniform(_locMode, &mode, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    void SetFrameUniforms()
+    {
+        var sun = Light.sun;
+        bool lit = sun != null && sun.isActiveAndEnabled;
+        Vector3 dir = lit ? Handedness.Point(Vector3.Normalize(sun!.direction)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sc = lit ? sun!.color * sun.intensity : new EColor(0, 0, 0);
+        var amb = RenderSettings.ambientLight;
+        Vector3 sky = new(amb.r * 1.15f, amb.g * 1.15f, amb.b * 1.2f);
+        Vector3 ground = new(amb.r * 0.65f, amb.g * 0.6f, amb.b * 0.55f);
+        Vector3 sunColor = new(sc.r, sc.g, sc.b);
+        var fc = RenderSettings.fogColor;
+        Vector3 fog = new(fc.r, fc.g, fc.b);
+        float density = RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f;
+        const int vec3 = (int)ShaderUniformDataType.Vec3;
+        Rlgl.SetUniform(_locSun, &dir, vec3, 1);
+        Rlgl.SetUniform(_locSunColor, &sunColor, vec3, 1);
+        Rlgl.SetUniform(_locAmbSky, &sky, vec3, 1);
+        Rlgl.SetUniform(_locAmbGround, &ground, vec3, 1);
+        Rlgl.SetUniform(_locFogColor, &fog, vec3, 1);
+        Rlgl.SetUniform(_locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+        _mode = -1;
+    }
+
+    void Collect(MeshRenderer r)
+    {
+        if (!r.isActiveAndEnabled) return;
+        var mesh = r.mesh;
+        if (mesh == null || mesh.vertices.Length == 0) return;
+        var g = _meshes.Get(mesh);
+        if (g == null || r.tint.a <= 0.002f) return;
+        var m = r.transform.localToWorldMatrix;
+        float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+        if (!Visible(Vector3.Transform(g.center, m), (r.boundsRadius > 0 ? r.boundsRadius : g.radius) * scale, out float depth))
+        {
+            culledLastFrame++;
+            return;
+        }
+        if (g.chunks == null) { Add(r, g, m, depth); return; }
+        foreach (var piece in g.chunks)
+        {
+            if (Visible(Vector3.Transform(piece.center, m), piece.radius * scale, out float d)) Add(r, piece, m, d);
+            else culledLastFrame++;
+        }
+    }
+
+    void Add(MeshRenderer r, GpuMesh g, in Matrix4x4 m, float depth)
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var it = ref _items[_itemCount++];
+        it.gpu = g; it.model = m; it.tint = r.tint; it.depth = depth;
+        it.transparent = r.tint.a < 0.999f;
+        it.unlit = r.unlit;
+    }
+
+    /// <summary>Bounding sphere against the view volume, in engine space.</summary>
+    bool Visible(Vector3 c, float r, out float depth)
+    {
+        var d = c - _camPos;
+        depth = Vector3.Dot(d, _camFwd);
+        if (depth + r < _near || depth - r > _far) return false;
+        float x = Vector3.Dot(d, _camRight), y = Vector3.Dot(d, _camUp);
+        if (_ortho) return MathF.Abs(x) <= _halfW + r && MathF.Abs(y) <= _halfH + r;
+        // Smaller than a pixel across: nothing to see, and every triangle costs a software renderer dearly.
+        if (depth > r && r * _pixelsPerUnit < 0.5f * depth) return false;
+        // Distance to each side plane: the planes through the eye at the half-angles.
+        float kx = 1f / MathF.Sqrt(1f + _tanX * _tanX), ky = 1f / MathF.Sqrt(1f + _tanY * _tanY);
+        if ((MathF.Abs(x) - depth * _tanX) * kx > r) return false;
+        if ((MathF.Abs(y) - depth * _tanY) * ky > r) return false;
+        return true;
+    }
+
+    // Blob shadows ---------------------------------------------------------------------------------
+
+    /// <summary>Creatures (anything animated) get a soft dark disc on the ground under them.</summary>
+    void CollectMover(Animator a)
+    {
+        if (!a.isActiveAndEnabled) return;
+        var p = a.transform.position;
+        float depth = Vector3.Dot(p - _camPos, _camFwd);
+        if (depth < _near || depth > 60f) return;
+        float radius = MoverRadius(a);
+        if (radius <= 0.05f) return;
+        float ground = GroundHeight(p.X, p.Z);
+        if (p.Y - ground > radius * 4f + 2f) return; // high in the air: no shadow worth drawing
+        if (!Visible(new Vector3(p.X, ground, p.Z), radius, out _)) return;
+        if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
+        _shadows[_shadowCount++] = new ShadowItem { position = new Vector3(p.X, ground + 0.04f, p.Z), radius = radius };
+    }
+
+    static float MoverRadius(Animator a)
+    {
+        // The renderer on the animated object or its first child stands for its size.
+        var r = a.gameObject.GetComponent<MeshRenderer>();
+        if (r == null && a.transform.childCount > 0) r = a.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>();
+        if (r == null || !r.castShadows) return r == null ? 0.6f : 0f;
+        if (r.mesh?.hostData is not GpuMesh g) return 0.6f;
+        var s = a.transform.lossyScale;
+        return Math.Clamp(g.radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * 0.8f, 0.2f, 3f);
+    }
+
+    static float GroundHeight(float x, float z)
+    {
+        var f = Physics.groundHeight;
+        return f != null ? f(x, z) : NavMesh.HeightAt(x, z, 0f);
+    }
+
+    /// <summary>A unit disc in the XZ plane facing up, dark in the middle and fading to nothing at the rim.</summary>
+    static EMesh ShadowDisc()
+    {
+        const int seg = 20;
+        var v = new Vector3[seg + 1]; var n = new Vector3[seg + 1]; var c = new EColor[seg + 1];
+        var t = new int[seg * 3];
+        v[0] = Vector3.Zero; n[0] = Vector3.UnitY; c[0] = new EColor(0.05f, 0.07f, 0.04f, 0.42f);
+        for (int i = 0; i < seg; i++)
+        {
+            float a = i * MathF.Tau / seg;
+            v[i + 1] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            n[i + 1] = Vector3.UnitY;
+            c[i + 1] = new EColor(0.05f, 0.07f, 0.04f, 0f);
+        }
+        for (int i = 0; i < seg; i++)
+        {
+            // Clockwise seen from above: centre, next, this.
+            t[i * 3] = 0; t[i * 3 + 1] = (i + 1) % seg + 1; t[i * 3 + 2] = i + 1;
+        }
+        return new EMesh { name = "blob shadow", vertices = v, normals = n, colors = c, triangles = t };
+    }
+
+    // Sky ------------------------------------------------------------------------------------------
+
+    const int SkyRows = 5;
+
+    static EMesh SkyMesh()
+    {
+        var v = new Vector3[SkyRows * 2]; var n = new Vector3[SkyRows * 2]; var c = new EColor[SkyRows * 2];
+        var t = new int[(SkyRows - 1) * 6];
+        for (int i = 0; i < SkyRows - 1; i++)
+        {
+            int a = i * 2;
+            t[i * 6] = a; t[i * 6 + 1] = a + 1; t[i * 6 + 2] = a + 2;
+            t[i * 6 + 3] = a + 1; t[i * 6 + 4] = a + 3; t[i * 6 + 5] = a + 2;
+        }
+        Array.Fill(n, Vector3.UnitZ);
+        return new EMesh { name = "sky", vertices = v, normals = n, colors = c, triangles = t, dynamic = true };
+    }
+
+    /// <summary>
+    /// Sets the sky mesh's rows (screen space, top to bottom) and colours: colour by elevation angle, the
+    /// horizon colour at 0° and the top colour from 50° up, melting into the fog colour below the horizon.
+    /// </summary>
+    EMesh UpdateSky(ECamera cam)
+    {
+        var m = _skyMesh;
+        Span<float> ys = stackalloc float[SkyRows];
+        Span<EColor> cs = stackalloc EColor[SkyRows];
+        var top = RenderSettings.skyTop; var hor = RenderSettings.skyHorizon;
+        var ground = RenderSettings.fog ? RenderSettings.fogColor : hor;
+        if (!cam.drawSky)
+        {
+            var bg = cam.backgroundColor;
+            for (int i = 0; i < SkyRows; i++) { ys[i] = 1f - 2f * i / (SkyRows - 1); cs[i] = bg; }
+        }
+        else if (_ortho)
+        {
+            for (int i = 0; i < SkyRows; i++) { ys[i] = 1f - 2f * i / (SkyRows - 1); cs[i] = EColor.Lerp(top, hor, i / (float)(SkyRows - 1)); }
+        }
+        else
+        {
+            float pitch = MathF.Asin(Math.Clamp(_camFwd.Y, -1f, 1f));
+            float horizon = Math.Clamp(MathF.Tan(-pitch) / _tanY, -1f, 1f);
+            float blend = 0.16f;
+            ys[0] = 1f;
+            ys[1] = Math.Clamp((1f + horizon) / 2f, horizon, 1f);
+            ys[2] = horizon;
+            ys[3] = MathF.Max(-1f, horizon - blend);
+            ys[4] = -1f;
+            for (int i = 0; i < SkyRows; i++)
+            {
+                float elev = pitch + MathF.Atan(ys[i] * _tanY);
+                cs[i] = i >= 3 ? ground : EColor.Lerp(hor, top, MathF.Pow(Math.Clamp(elev / (50f * Mathf.Deg2Rad), 0f, 1f), 0.8f));
+            }
+        }
+        bool changed = false;
+        for (int i = 0; i < SkyRows; i++)
+        {
+            var l = new Vector3(-1f, ys[i], 0); var r = new Vector3(1f, ys[i], 0);
+            if (m.vertices[i * 2] != l || m.colors[i * 2] != cs[i]) changed = true;
+            m.vertices[i * 2] = l; m.vertices[i * 2 + 1] = r;
+            m.colors[i * 2] = cs[i]; m.colors[i * 2 + 1] = cs[i];
+        }
+        if (changed) m.MarkChanged();
+        return m;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
+        _instanceVbo = 0;
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Raylib_cs;
+using Venomtail.Engine;
+using EColor = Venomtail.Engine.Color;
+
+namespace Venomtail.Desktop.Rendering;
+
+/// <summary>
+/// Filled 2D shapes in screen pixels, through raylib's batch: rounded rectangles, ellipses, rings, arcs,
+/// polygons and thick lines, with a vertical colour gradient where asked. Outlines are drawn inside the edge.
+/// </summary>
+public static class Shapes
+{
+    static Vector2[] _outer = new Vector2[256];
+    static Vector2[] _inner = new Vector2[256];
+
+    /// <summary>Vertical gradient used by the fills: colour at <see cref="_gradTop"/>, other colour at the bottom.</summary>
+    static EColor _top, _bottom;
+    static float _gradTop, _gradHeight = 1f;
+
+    static void Ensure(int n)
+    {
+        if (_outer.Length >= n) return;
+        Array.Resize(ref _outer, n * 2);
+        Array.Resize(ref _inner, n * 2);
+    }
+
+    static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f) + 3, 3, 16);
+
+    public static EColor Fade(EColor c, float alpha) => new(c.r, c.g, c.b, c.a * alpha);
+
+    static void BeginTris(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+    }
+
+    static void EndTris()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p)
+    {
+        float t = Math.Clamp((p.Y - _gradTop) / _gradHeight, 0f, 1f);
+        Rlgl.Color4ub(Byte(_top.r + (_bottom.r - _top.r) * t), Byte(_top.g + (_bottom.g - _top.g) * t),
+            Byte(_top.b + (_bottom.b - _top.b) * t), Byte(_top.a + (_bottom.a - _top.a) * t));
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    static void Colors(EColor top, EColor bottom, float y, float h) { _top = top; _bottom = bottom; _gradTop = y; _gradHeight = MathF.Max(1f, h); }
+
+    // Paths --------------------------------------------------------------------------------------
+
+    /// <summary>The outline of a rounded rectangle, clockwise on screen, into <paramref name="into"/>.</summary>
+    static int RoundedPath(Vector2[] into, Rect r, float radius)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) / 2f);
+        if (radius < 0.5f)
+        {
+            into[0] = new(r.x, r.y); into[1] = new(r.xMax, r.y); into[2] = new(r.xMax, r.yMax); into[3] = new(r.x, r.yMax);
+            return 4;
+        }
+        int seg = Segments(radius);
+        int n = 0;
+        // Corner centres, clockwise from the top-left; screen Y grows downward.
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float cx = corner is 0 or 3 ? r.x + radius : r.xMax - radius;
+            float cy = corner is 0 or 1 ? r.y + radius : r.yMax - radius;
+            float a0 = MathF.PI + corner * MathF.PI / 2f;
+            for (int i = 0; i <= seg; i++)
+            {
+                float a = a0 + i * (MathF.PI / 2f) / seg;
+                into[n++] = new Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius);
+            }
+        }
+        return n;
+    }
+
+    static int EllipsePath(Vector2[] into, Vector2 c, float rx, float ry, float a0, float a1, int seg)
+    {
+        for (int i = 0; i <= seg; i++)
+        {
+            float a = a0 + (a1 - a0) * i / seg;
+            into[i] = new Vector2(c.X + MathF.Cos(a) * rx, c.Y + MathF.Sin(a) * ry);
+        }
+        return seg + 1;
+    }
+
+    static void FillFan(Vector2 center, Vector2[] path, int n, bool closed)
+    {
+        int tris = closed ? n : n - 1;
+        BeginTris(tris * 3);
+        for (int i = 0; i < tris; i++)
+        {
+            Vertex(center);
+            Vertex(path[(i + 1) % n]);
+            Vertex(path[i]);
+        }
+        EndTris();
+    }
+
+    static void FillStrip(Vector2[] outer, Vector2[] inner, int n, bool closed)
+    {
+        int quads = closed ? n : n - 1;
+        BeginTris(quads * 6);
+        for (int i = 0; i < quads; i++)
+        {
+            int j = (i + 1) % n;
+            Vertex(outer[i]); Vertex(inner[i]); Vertex(outer[j]);
+            Vertex(outer[j]); Vertex(inner[i]); Vertex(inner[j]);
+        }
+        EndTris();
+    }
+
+    // Public shapes --------------------------------------------------------------------------------
+
+    public static void RoundedRect(Rect r, float radius, EColor top, EColor bottom)
+    {
+        if (r.width <= 0 || r.height <= 0) return;
+        Ensure(80);
+        Colors(top, bottom, r.y, r.height);
+        int n = RoundedPath(_outer, r, radius);
+        FillFan(r.center, _outer, n, true);
+    }
+
+    public static void RoundedOutline(Rect r, float radius, float width, EColor color)
+    {
+        if (r.width <= 0 || r.height <= 0 || width <= 0) return;
+        width = MathF.Min(width, MathF.Min(r.width, r.height) / 2f);
+        Ensure(80);
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) / 2f);
+        Colors(color, color, r.y, r.height);
+        // Inner edge: the rectangle inset by the width with the radius shrunk alike, built with the same
+        // number of points so the two edges pair up.
+        var inner = new Rect(r.x + width, r.y + width, r.width - 2 * width, r.height - 2 * width);
+        if (radius < 0.5f)
+        {
+            RoundedPath(_outer, r, 0); RoundedPath(_inner, inner, 0);
+            FillStrip(_outer, _inner, 4, true);
+            return;
+        }
+        int seg = Segments(radius);
+        int n = 0;
+        float ri = MathF.Max(0f, radius - width);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float cx = corner is 0 or 3 ? r.x + radius : r.xMax - radius;
+            float cy = corner is 0 or 1 ? r.y + radius : r.yMax - radius;
+            float a0 = MathF.PI + corner * MathF.PI / 2f;
+            for (int i = 0; i <= seg; i++)
+            {
+                float a = a0 + i * (MathF.PI / 2f) / seg;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                _outer[n] = new Vector2(cx, cy) + d * radius;
+                _inner[n] = new Vector2(cx, cy) + d * ri;
+                n++;
+            }
+        }
+        FillStrip(_outer, _inner, n, true);
+    }
+
+    public static void Ellipse(Rect r, EColor top, EColor bottom)
+    {
+        if (r.width <= 0 || r.height <= 0) return;
+        int seg = Math.Clamp((int)(MathF.Max(r.width, r.height) * 0.35f) + 12, 16, 96);
+        Ensure(seg + 2);
+        Colors(top, bottom, r.y, r.height);
+        int n = EllipsePath(_outer, r.center, r.width / 2f, r.height / 2f, 0, MathF.Tau, seg);
+        FillFan(r.center, _outer, n - 1, true);
+    }
+
+    /// <summary>A band between two ellipses from angle a0 to a1 (radians, 0 = right, clockwise on screen).</summary>
+    public static void Arc(Vector2 c, float rOuter, float rInner, float a0, float a1, EColor color)
+    {
+        if (rOuter <= 0 || a1 <= a0) return;
+        rInner = Math.Clamp(rInner, 0f, rOuter);
+        int seg = Math.Clamp((int)((a1 - a0) / MathF.Tau * (rOuter * 0.35f + 16)), 3, 96);
+        Ensure(seg + 2);
+        Colors(color, color, c.Y - rOuter, rOuter * 2);
+        int n = EllipsePath(_outer, c, rOuter, rOuter, a0, a1, seg);
+        EllipsePath(_inner, c, rInner, rInner, a0, a1, seg);
+        FillStrip(_outer, _inner, n, false);
+    }
+
+    /// <summary>A pie slice (radians, 0 = right, clockwise on screen), for radial fills.</summary>
+    public static void Sector(Vector2 c, float rx, float ry, float a0, float a1, EColor top, EColor bottom)
+    {
+        if (rx <= 0 || ry <= 0 || a1 <= a0) return;
+        int seg = Math.Clamp((int)((a1 - a0) / MathF.Tau * 64) + 2, 3, 96);
+        Ensure(seg + 2);
+        Colors(top, bottom, c.Y - ry, ry * 2);
+        int n = EllipsePath(_outer, c, rx, ry, a0, a1, seg);
+        FillFan(c, _outer, n, false);
+    }
+
+    /// <summary>A radial fill of a rounded rectangle: the part swept from 12 o'clock clockwise by <paramref name="amount"/> of a turn.</summary>
+    public static void RadialRect(Rect r, float radius, float amount, EColor top, EColor bottom)
+    {
+        if (amount <= 0 || r.width <= 0 || r.height <= 0) return;
+        if (amount >= 0.999f) { RoundedRect(r, radius, top, bottom); return; }
+        int seg = Math.Clamp((int)(amount * 72) + 2, 3, 80);
+        Ensure(seg + 2);
+        Colors(top, bottom, r.y, r.height);
+        var c = r.center;
+        float a0 = -MathF.PI / 2f, a1 = a0 + amount * MathF.Tau;
+        for (int i = 0; i <= seg; i++)
+        {
+            float a = a0 + (a1 - a0) * i / seg;
+            _outer[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * RayToRoundedRect(r, radius, a);
+        }
+        FillFan(c, _outer, seg + 1, false);
+    }
+
+    /// <summary>Distance from the centre of a rounded rectangle to its edge along an angle.</summary>
+    static float RayToRoundedRect(Rect r, float radius, float angle)
+    {
+        float hw = r.width / 2f, hh = r.height / 2f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
+        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(d.X);
+        float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hh / MathF.Abs(d.Y);
+        float t = MathF.Min(tx, ty);
+        var p = d * t;
+        if (radius > 0 && MathF.Abs(p.X) > hw - radius && MathF.Abs(p.Y) > hh - radius)
+        {
+            // In a corner: meet the corner's circle instead.
+            var cc = new Vector2(MathF.CopySign(hw - radius, d.X), MathF.CopySign(hh - radius, d.Y));
+            float b = Vector2.Dot(d, cc), q = cc.LengthSquared() - radius * radius;
+            float disc = b * b - q;
+            if (disc >= 0) t = b + MathF.Sqrt(disc);
+        }
+        return t;
+    }
+
+    public static void Polygon(ReadOnlySpan<Vector2> points, EColor color)
+    {
+        if (points.Length < 3) return;
+        Colors(color, color, 0, 1);
+        var c = Vector2.Zero;
+        foreach (var p in points) c += p;
+        c /= points.Length;
+        BeginTris(points.Length * 3);
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vertex(c); Vertex(points[(i + 1) % points.Length]); Vertex(points[i]);
+        }
+        EndTris();
+    }
+
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, EColor color)
+    {
+        Colors(color, color, 0, 1);
+        BeginTris(3);
+        Vertex(a); Vertex(b); Vertex(c);
+        EndTris();
+    }
+
+    public static void Line(Vector2 a, Vector2 b, float width, EColor color, bool roundCaps = true)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f || width <= 0) return;
+        var n = new Vector2(-d.Y, d.X) / len * (width / 2f);
+        Colors(color, color, 0, 1);
+        BeginTris(6);
+        Vertex(a + n); Vertex(a - n); Vertex(b + n);
+        Vertex(b + n); Vertex(a - n); Vertex(b - n);
+        EndTris();
+        if (roundCaps) { Disc(a, width / 2f, color); Disc(b, width / 2f, color); }
+    }
+
+    public static void Disc(Vector2 c, float radius, EColor color)
+    {
+        if (radius <= 0) return;
+        Ellipse(new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), color, color);
+    }
+}
