@@ -61,6 +61,33 @@ public class HuntLevelTests : StateTest
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Until(() => Ui.LevelFail!.activeInHierarchy, 200f), "the level was not lost");
         Assert.Contains("LevelFailed_2", Analytics.recentEvents);
+
+        // The venom ran out with play still live: the continue is offered and resumes the hunt.
+        var hud = scene()!.hud;
+        Frames(1);
+        Assert.True(hud.failContinue.gameObject.activeInHierarchy);
+        hud.failContinue.Press();
+        Assert.False(Ui.LevelFail!.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.InRange(TimeHandler.Instance!.timeLeft, 29.9f, 30f);
+    }
+
+    [Fact]
+    public void AfterTheCharmersCatchTheFailPanelOffersNoFreeContinue()
+    {
+        Boot(1, autoplay: false, progress: 1);
+        var scene = () => GamePlay1Scene.Last!;
+        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1 && scene().hud.instructionDismiss.IsUsable, 30f));
+        scene().hud.instructionDismiss.Press();
+        Frames(2);
+        var charmer = scene().charmer.transform;
+        snakeMovement.instance!.transform.position = charmer.position + charmer.forward * 1.5f;
+        Assert.True(Until(() => Ui.madariCatchedPanel!.activeInHierarchy, 3f), "no catch");
+        scene().hud.giveUp.Press();
+        Assert.True(Ui.LevelFail!.activeInHierarchy);
+        Frames(1);
+        Assert.False(scene().hud.failContinue.gameObject.activeInHierarchy);
+        Assert.True(scene().hud.failReplay.IsUsable);
     }
 }
 
