@@ -152,6 +152,21 @@ public sealed class GameWindow : IDisposable
     public float lastIssueMs { get; private set; }
     public float lastPresentMs { get; private set; }
 
+    /// <summary>Draws a frame and returns its pixels (RGBA, rows from the top) as well as showing it.</summary>
+    public unsafe byte[] RenderPixels(out int w, out int h)
+    {
+        Raylib.BeginDrawing();
+        Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        w = image.Width; h = image.Height;
+        var pixels = new byte[w * h * 4];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return pixels;
+    }
+
     /// <summary>The OpenGL renderer in use, for reports.</summary>
     public static string rendererName => Rlgl.GetVersion().ToString();
 
@@ -209,13 +224,26 @@ public sealed class GameWindow : IDisposable
         Log.Info($"Window turned {(portrait ? "portrait" : "landscape")}: {w}x{h}.");
     }
 
-    static (int w, int h) FitToMonitor(int w, int h)
+    /// <summary>The size as asked when the monitor has room for it, otherwise scaled down to leave a margin.</summary>
+    public static (int w, int h) FitToMonitor(int w, int h)
     {
         int m = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
-        if (mw <= 0 || mh <= 0) return (w, h);
-        float k = MathF.Min(1f, MathF.Min(mw * 0.95f / w, mh * 0.9f / h));
-        return ((int)(w * k), (int)(h * k));
+        return Fit(w, h, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+    }
+
+    public static (int w, int h) Fit(int w, int h, int monitorW, int monitorH)
+    {
+        if (monitorW <= 0 || monitorH <= 0 || (w <= monitorW && h <= monitorH)) return (w, h);
+        float k = MathF.Min(monitorW * 0.95f / w, monitorH * 0.9f / h);
+        return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
+    }
+
+    /// <summary>Resizes the window (windowed mode only).</summary>
+    public void Resize(int w, int h)
+    {
+        if (fullscreen) return;
+        Raylib.SetWindowSize(w, h);
+        UpdateScreenSize();
     }
 
     /// <summary>What the 3D view drew in the last frame, for the log.</summary>
@@ -287,7 +315,6 @@ public static class WindowHost
 
             // raylib measures the last frame; the very first has nothing before it.
             float dt = first ? 0f : Raylib.GetFrameTime();
-            first = false;
             session.Step(dt);
             window.audio.Update();
             bool quit = session.QuitDue;
@@ -296,6 +323,12 @@ public static class WindowHost
             session.pendingScreenshot = null;
             window.Present(shot ? GameWindow.ScreenshotPath() : null, requested, quit ? options.screenshot : null);
             captured |= quit && options.screenshot != null;
+            if (first)
+            {
+                first = false;
+                var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+            }
             session.frameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;
             window.ApplyPendingOrientation();

@@ -109,21 +109,27 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         SetParams(v, gain, pan, s.pitch);
     }
 
-    float Gain(AudioSource s, out float pan)
+    float Gain(AudioSource s, out float pan) => SourceGain(s, _hasListener, _listener, _listenerRight, out pan);
+
+    /// <summary>
+    /// How loud a source is heard: its volume × its mixer group's gain, and for 3D sources the fall-off with
+    /// distance from the listener; pan is raylib's (0.5 centre, 1 left, 0 right).
+    /// </summary>
+    public static float SourceGain(AudioSource s, bool hasListener, Vector3 listener, Vector3 listenerRight, out float pan)
     {
         float g = Math.Clamp(s.volume, 0f, 1f) * AudioMixer.Gain(s.outputGroup);
         pan = 0.5f;
         float blend = Math.Clamp(s.spatialBlend, 0f, 1f);
-        if (blend > 0f && _hasListener)
+        if (blend > 0f && hasListener)
         {
-            var d = s.transform.position - _listener;
+            var d = s.transform.position - listener;
             float dist = d.Length();
             float att = 1f - Math.Clamp(dist / MathF.Max(0.01f, s.maxDistance), 0f, 1f);
             g *= 1f - blend + blend * att * att;
             if (dist > 0.01f)
             {
                 // raylib: 1 is the left speaker, 0 the right.
-                float side = Vector3.Dot(d / dist, _listenerRight);
+                float side = Vector3.Dot(d / dist, listenerRight);
                 pan = 0.5f - 0.35f * side * blend;
             }
         }

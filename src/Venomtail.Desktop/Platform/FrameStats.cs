@@ -37,7 +37,7 @@ public sealed class FrameStats
         for (int i = 0; i < _counts.Length; i++)
         {
             seen += _counts[i];
-            if (seen >= need) return Math.Min(maxMs, UpperEdge(i));
+            if (seen >= need) return i == _counts.Length - 1 ? maxMs : Math.Min(maxMs, UpperEdge(i));
         }
         return maxMs;
     }

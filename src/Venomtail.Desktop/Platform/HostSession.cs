@@ -24,6 +24,13 @@ public sealed class HostSession : IDisposable
     public FrameStats frameTimes { get; } = new();
     public FrameStats simulationTimes { get; } = new();
     public double wallSeconds => _wall.Elapsed.TotalSeconds;
+    const int WarmupSteps = 120;
+    long _steps;
+    /// <summary>Bytes the simulation allocated over the measured steps (all but the first few).</summary>
+    public long stepAllocatedBytes { get; private set; }
+    public long measuredSteps { get; private set; }
+    public double allocatedBytesPerStep => measuredSteps == 0 ? 0 : stepAllocatedBytes / (double)measuredSteps;
+
     /// <summary>Simulation time of the last step, in milliseconds.</summary>
     public float lastStepMs { get; private set; }
 
@@ -69,9 +76,12 @@ public sealed class HostSession : IDisposable
     /// <summary>One engine frame, timed.</summary>
     public void Step(float unscaledDelta)
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _step.Restart();
         World.Step(unscaledDelta);
         _step.Stop();
+        // Garbage per simulated frame, counted once the first scene has settled.
+        if (++_steps > WarmupSteps) { stepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before; measuredSteps++; }
         lastStepMs = (float)_step.Elapsed.TotalMilliseconds;
         simulationTimes.Add(lastStepMs);
     }
@@ -100,9 +110,9 @@ public sealed class HostSession : IDisposable
         _wall.Stop();
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
-        if (options.report != null) ReportWriter.Write(options.report, frameTimes, simulationTimes, headless, wallSeconds);
+        if (options.report != null) ReportWriter.Write(options.report, frameTimes, simulationTimes, headless, wallSeconds, allocatedBytesPerStep);
         Log.Info(FormattableString.Invariant(
-            $"Run ended ({QuitReason}): {frameTimes.count} frames in {wallSeconds:0.00} s, simulation {simulationTimes.meanMs:0.000} ms a frame on average."));
+            $"Run ended ({QuitReason}): {frameTimes.count} frames in {wallSeconds:0.00} s, simulation {simulationTimes.meanMs:0.000} ms and {allocatedBytesPerStep:0} bytes a frame on average."));
         Log.CloseFile();
     }
 

@@ -6,7 +6,7 @@ namespace Venomtail.Desktop;
 /// <summary>Writes the run report: frame and simulation times, and the levels the game recorded.</summary>
 public static class ReportWriter
 {
-    public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds)
+    public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -18,6 +18,7 @@ public static class ReportWriter
             w.WriteNumber("simulatedSeconds", Math.Round(Time.unscaledTime, 3));
             Times(w, "frameMs", frame);
             Times(w, "simulationMs", simulation);
+            w.WriteNumber("simulationBytesPerFrame", Math.Round(allocatedBytesPerFrame, 1));
             w.WriteStartArray("levels");
             foreach (var l in RunReport.levels)
             {
@@ -47,7 +48,7 @@ public static class ReportWriter
     }
 
     /// <summary>Writes the report file whole (temporary file, then renamed); false with a log line on failure.</summary>
-    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds)
+    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
     {
         try
         {
@@ -55,7 +56,7 @@ public static class ReportWriter
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var tmp = full + ".tmp";
-            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds));
+            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame));
             File.Move(tmp, full, overwrite: true);
             Log.Info($"Report written to {full}.");
             return true;

@@ -68,11 +68,34 @@ public static class Icons
                 Shapes.RoundedRect(new Rect(P(0.44f, 0).X, P(0, 0.3f).Y, W(0.12f), W(0.4f)), W(0.05f), new EColor(1, 1, 1, c.a * 0.8f), new EColor(1, 1, 1, c.a * 0.5f));
                 return true;
             case "bite":
-                // Upper jaw and two fangs.
-                Shapes.Arc(P(0.5f, 0.62f), W(0.42f), W(0.3f), MathF.PI, MathF.Tau, c);
-                Shapes.Triangle(P(0.2f, 0.56f), P(0.38f, 0.56f), P(0.29f, 0.92f), c);
-                Shapes.Triangle(P(0.62f, 0.56f), P(0.8f, 0.56f), P(0.71f, 0.92f), c);
+            {
+                // The curved line of the upper jaw with two long fangs hooked slightly inwards.
+                var jaw = P(0.5f, -0.24f);
+                Shapes.Arc(jaw, W(0.62f), W(0.5f), MathF.PI * 0.2f, MathF.PI * 0.8f, c);
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    float a = MathF.PI / 2f - side * 0.36f;
+                    var root = jaw + new Vector2(MathF.Cos(a), MathF.Sin(a)) * W(0.52f);
+                    var down = Vector2.UnitY;
+                    var across = Vector2.UnitX;
+                    const int n = 5;
+                    for (int i = 0; i <= n; i++)
+                    {
+                        float t = i / (float)n;
+                        float half = W(0.085f) * (1f - t * 0.9f);
+                        // Bend the fang towards the middle as it goes down.
+                        var centre = root + down * (t * W(0.46f)) - across * (side * t * t * W(0.1f));
+                        pts[i] = centre - across * half;
+                        pts[2 * n + 1 - i] = centre + across * half;
+                    }
+                    for (int i = 0; i < n; i++)
+                    {
+                        Shapes.Triangle(pts[i], pts[i + 1], pts[2 * n - i], c);
+                        Shapes.Triangle(pts[i], pts[2 * n - i], pts[2 * n + 1 - i], c);
+                    }
+                }
                 return true;
+            }
             case "sprint":
                 Chevron(P(0.1f, 0.18f), P(0.42f, 0.5f), P(0.1f, 0.82f), W(0.14f), c);
                 Chevron(P(0.48f, 0.18f), P(0.8f, 0.5f), P(0.48f, 0.82f), W(0.14f), c);

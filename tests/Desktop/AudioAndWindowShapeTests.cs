@@ -1,0 +1,61 @@
+using System.Numerics;
+using Venomtail.Desktop;
+using Venomtail.Desktop.Devices;
+using Venomtail.Engine;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop;
+
+public sealed class AudioGainTests : EngineTest
+{
+    static AudioSource Source(Vector3 at, float volume = 1f, float blend = 0f, string group = "SFX")
+    {
+        var s = new GameObject("Source").AddComponent<AudioSource>();
+        s.transform.position = at;
+        s.volume = volume; s.spatialBlend = blend; s.outputGroup = group; s.maxDistance = 40f;
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1.0f)]         // full volume, group at 0 dB
+    [InlineData(-6.0206f, 0f, 0f, 0.5f)]   // -6 dB halves it
+    [InlineData(-80f, 0f, 0f, 0f)]         // -80 dB is silence
+    [InlineData(0f, 0.5f, 20f, 0.625f)]    // half 3D, half way out: 0.5 + 0.5 × (1 - 0.5)²
+    [InlineData(0f, 0.5f, 50f, 0.5f)]      // beyond the max distance only the 2D share is left
+    [InlineData(0f, 1f, 0f, 1.0f)]         // fully 3D at the listener
+    public void GainIsVolumeTimesMixerTimesDistance(float db, float blend, float distance, float expected)
+    {
+        AudioMixer.SetFloat("SFX", db);
+        try
+        {
+            var s = Source(new Vector3(0, 0, distance), blend: blend);
+            Assert.Equal(expected, RaylibAudioOutput.SourceGain(s, true, Vector3.Zero, Vector3.UnitX, out _), 3);
+        }
+        finally { AudioMixer.SetFloat("SFX", 0f); }
+    }
+
+    [Fact]
+    public void A3DSourceOnTheRightPansRight()
+    {
+        var right = Source(new Vector3(5, 0, 0), blend: 1f);
+        var left = Source(new Vector3(-5, 0, 0), blend: 1f);
+        RaylibAudioOutput.SourceGain(right, true, Vector3.Zero, Vector3.UnitX, out float panRight);
+        RaylibAudioOutput.SourceGain(left, true, Vector3.Zero, Vector3.UnitX, out float panLeft);
+        Assert.True(panRight < 0.5f && panLeft > 0.5f, $"pan right {panRight}, left {panLeft} (raylib: 1 is left)");
+        RaylibAudioOutput.SourceGain(right, false, Vector3.Zero, Vector3.UnitX, out float noListener);
+        Assert.Equal(0.5f, noListener);
+    }
+}
+
+public sealed class WindowShapeTests
+{
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]  // fits: as asked
+    [InlineData(1280, 720, 1280, 720, 1280, 720)]
+    [InlineData(540, 960, 1920, 1080, 540, 960)]
+    [InlineData(540, 960, 1280, 720, 364, 648)]     // portrait on a short monitor: scaled with a margin
+    [InlineData(1280, 720, 1024, 600, 960, 540)]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]        // no monitor size known
+    public void WindowSizesFitTheMonitor(int w, int h, int mw, int mh, int ew, int eh)
+        => Assert.Equal((ew, eh), GameWindow.Fit(w, h, mw, mh));
+}

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using Venomtail.Desktop;
+using Venomtail.Engine;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop;
+
+/// <summary>A test that needs a real window; skipped with the reason when there is no display.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (GameWindow.DisplayMissing())
+            Skip = "No display: run the tests under a virtual display (xvfb-run -a dotnet test), as .ci/run does.";
+    }
+}
+
+/// <summary>An RGBA picture, rows from the top.</summary>
+public sealed class Picture
+{
+    public readonly int width, height;
+    public readonly byte[] rgba;
+    public Picture(int w, int h, byte[] data) { width = w; height = h; rgba = data; }
+
+    public (byte r, byte g, byte b) At(int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
+
+    public float Brightness(int x, int y) { var (r, g, b) = At(x, y); return (r + g + b) / 3f; }
+
+    /// <summary>Mean brightness over a rectangle.</summary>
+    public float MeanBrightness(int x0, int y0, int w, int h)
+    {
+        double sum = 0;
+        for (int y = y0; y < y0 + h; y++) for (int x = x0; x < x0 + w; x++) sum += Brightness(x, y);
+        return (float)(sum / (w * h));
+    }
+
+    public int DistinctColours()
+    {
+        var set = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4) set.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        return set.Count;
+    }
+
+    /// <summary>Columns' mean X of the pixels that match; NaN when none do.</summary>
+    public float MeanX(Func<byte, byte, byte, bool> match, out int count)
+    {
+        double sx = 0; count = 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (match(r, g, b)) { sx += x; count++; }
+            }
+        return count == 0 ? float.NaN : (float)(sx / count);
+    }
+
+    public int Count(int x0, int y0, int w, int h, Func<byte, byte, byte, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++) for (int x = x0; x < x0 + w; x++) { var (r, g, b) = At(x, y); if (match(r, g, b)) n++; }
+        return n;
+    }
+
+    /// <summary>Reads an 8-bit, non-interlaced RGB or RGBA PNG (what the host writes).</summary>
+    public static Picture ReadPng(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length > 8 && bytes[0] == 0x89 && bytes[1] == (byte)'P' && bytes[2] == (byte)'N' && bytes[3] == (byte)'G', $"{path} is not a PNG");
+        int pos = 8, w = 0, h = 0, channels = 0;
+        using var idat = new MemoryStream();
+        while (pos + 8 <= bytes.Length)
+        {
+            int len = bytes[pos] << 24 | bytes[pos + 1] << 16 | bytes[pos + 2] << 8 | bytes[pos + 3];
+            string type = System.Text.Encoding.ASCII.GetString(bytes, pos + 4, 4);
+            int data = pos + 8;
+            if (type == "IHDR")
+            {
+                w = bytes[data] << 24 | bytes[data + 1] << 16 | bytes[data + 2] << 8 | bytes[data + 3];
+                h = bytes[data + 4] << 24 | bytes[data + 5] << 16 | bytes[data + 6] << 8 | bytes[data + 7];
+                Assert.Equal(8, (int)bytes[data + 8]);
+                channels = bytes[data + 9] switch { 2 => 3, 6 => 4, var t => throw new NotSupportedException($"PNG colour type {t}") };
+                Assert.Equal(0, (int)bytes[data + 12]);
+            }
+            else if (type == "IDAT") idat.Write(bytes, data, len);
+            else if (type == "IEND") break;
+            pos = data + len + 4;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var src = raw.ToArray();
+        int stride = w * channels;
+        var rows = new byte[h * stride];
+        for (int y = 0; y < h; y++)
+        {
+            int f = src[y * (stride + 1)];
+            for (int x = 0; x < stride; x++)
+            {
+                int v = src[y * (stride + 1) + 1 + x];
+                int a = x >= channels ? rows[y * stride + x - channels] : 0;
+                int b = y > 0 ? rows[(y - 1) * stride + x] : 0;
+                int c = x >= channels && y > 0 ? rows[(y - 1) * stride + x - channels] : 0;
+                int p = f switch
+                {
+                    0 => 0, 1 => a, 2 => b, 3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => throw new NotSupportedException($"PNG filter {f}"),
+                };
+                rows[y * stride + x] = (byte)(v + p);
+            }
+        }
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++)
+        {
+            rgba[i * 4] = rows[i * channels]; rgba[i * 4 + 1] = rows[i * channels + 1]; rgba[i * 4 + 2] = rows[i * channels + 2];
+            rgba[i * 4 + 3] = channels == 4 ? rows[i * channels + 3] : (byte)255;
+        }
+        return new Picture(w, h, rgba);
+    }
+
+    static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}
+
+/// <summary>Runs the built host as a child process.</summary>
+public static class HostProcess
+{
+    public static string HostDll => Path.Combine(AppContext.BaseDirectory, "Venomtail.dll");
+
+    static string DotnetHost()
+    {
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return self;
+        return "dotnet";
+    }
+
+    public static (int exit, string stdout, string stderr) Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(HostDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null)
+            foreach (var (k, v) in env)
+            {
+                if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+            }
+        using var p = Process.Start(psi)!;
+        p.StandardInput.Close();
+        var outTask = p.StandardOutput.ReadToEndAsync();
+        var errTask = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the host did not end within {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, outTask.Result, errTask.Result);
+    }
+}
+
+/// <summary>A scratch folder removed afterwards.</summary>
+public sealed class TempDir : IDisposable
+{
+    public readonly string path = Path.Combine(Path.GetTempPath(), "venomtail-test-" + Guid.NewGuid().ToString("N")[..8]);
+    public TempDir() => Directory.CreateDirectory(path);
+    public string this[string name] => Path.Combine(path, name);
+    public void Dispose() { try { Directory.Delete(path, true); } catch (IOException) { } }
+}
+
+/// <summary>One real window for the whole collection (raylib allows one per process).</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 640, Height = 360;
+    public GameWindow? window { get; }
+
+    public WindowFixture()
+    {
+        if (GameWindow.DisplayMissing()) return;
+        window = GameWindow.Open(new WindowSettings { width = Width, height = Height, resizable = false, vsync = false, audio = false, title = "Venomtail tests" });
+        Application.isHeadless = true; // tests never open a browser
+    }
+
+    public void Dispose()
+    {
+        window?.Dispose();
+        Application.isHeadless = true;
+        Screen.width = 1280; Screen.height = 720;
+    }
+}
+
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture> { }

@@ -1,0 +1,60 @@
+using Venomtail.Desktop;
+using Venomtail.Game.Content;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop;
+
+public sealed class HostOptionsTests : EngineTest
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = HostOptions.Parse(new[]
+        {
+            "--data-dir", "d", "--headless", "--quit-after", "2.5", "--screenshot", "s.png", "--report=r.json",
+            "--play", "3d:4:2", "--autoplay", "--script", "run.txt",
+        }, out var error);
+        Assert.True(o != null, error);
+        Assert.Equal(("d", true, 2.5f, "s.png", "r.json"), (o.dataDir, o.headless, o.quitAfter, o.screenshot, o.report));
+        Assert.Equal(("3d:4:2", true, "run.txt"), (o.play, o.autoplay, o.script));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "--headless")]
+    [InlineData("is not a number of seconds", "--quit-after", "-1")]
+    [InlineData("is not a number of seconds", "--quit-after", "NaN")]
+    [InlineData("--play 3d:99: level must be", "--play", "3d:99")]
+    [InlineData("--autoplay takes no value", "--autoplay=1")]
+    [InlineData("unexpected argument 'play'", "play")]
+    public void MistakesAreNamed(string reason, params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void NothingGivenMeansAWindowOnTheUsersDataFolder()
+    {
+        var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.False(o.headless);
+        Assert.Null(o.quitAfter);
+        Assert.Equal(Path.GetFullPath(Venomtail.Engine.Application.DefaultDataPath()), o.ResolveDataDir());
+    }
+
+    [Fact]
+    public void TheGameIsHandedItsLaunchOptions()
+    {
+        var o = HostOptions.Parse(new[] { "--play", "2d:3", "--autoplay", "--script", "s.txt" }, out _)!;
+        try
+        {
+            o.ApplyToGame();
+            Assert.Equal(("2d", 3, 0, true), (LaunchOptions.playMode, LaunchOptions.playLevel, LaunchOptions.playSnake, LaunchOptions.autoplay));
+            Assert.Equal(Path.GetFullPath("s.txt"), LaunchOptions.scriptPath);
+            HostOptions.Parse(Array.Empty<string>(), out _)!.ApplyToGame();
+            Assert.Equal((null, false, null), (LaunchOptions.playMode, LaunchOptions.autoplay, LaunchOptions.scriptPath));
+        }
+        finally { LaunchOptions.Reset(); }
+    }
+}

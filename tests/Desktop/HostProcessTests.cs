@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Venomtail.Desktop;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop;
+
+/// <summary>The built host run as a player or a CI job would run it.</summary>
+public sealed class HostProcessTests
+{
+    [WindowFact]
+    public void WindowRunQuitsOnTimeAndWritesScreenshotAndPreferences()
+    {
+        using var dir = new TempDir();
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--data-dir", dir.path, "--quit-after", "1", "--screenshot", dir["s.png"] });
+
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        var pic = Picture.ReadPng(dir["s.png"]);
+        Assert.Equal((1280, 720), (pic.width, pic.height));
+        Assert.True(pic.DistinctColours() > 20, "the screenshot should not be one flat colour");
+        Assert.True(File.Exists(dir["prefs.json"]), "the quit path saves the preferences");
+        Assert.Contains("Audio:", stderr); // one line about the sound device either way
+    }
+
+    [Fact]
+    public void HeadlessRunSimulatesTheFixedClockAndReports()
+    {
+        using var dir = new TempDir();
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.path, "--quit-after", "5", "--report", dir["run.json"] });
+
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        using var report = JsonDocument.Parse(File.ReadAllText(dir["run.json"]));
+        var root = report.RootElement;
+        Assert.InRange(root.GetProperty("frames").GetInt32(), 249, 251); // 5 s of 0.02 s steps
+        Assert.Equal("headless", root.GetProperty("host").GetString());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("levels").ValueKind);
+        foreach (var key in new[] { "p50", "p95", "p99", "max" })
+            Assert.True(root.GetProperty("simulationMs").GetProperty(key).GetDouble() >= 0);
+        Assert.True(File.Exists(dir["prefs.json"]));
+        Assert.DoesNotContain("Audio:", stderr); // headless is silent without saying so
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--quit-after")]
+    [InlineData("--quit-after", "soon")]
+    [InlineData("--play", "4d:1")]
+    [InlineData("--headless=yes")]
+    [InlineData("stray")]
+    public void BadCommandLinePrintsTheUsageAndExitsWith2(params string[] args)
+    {
+        var (exit, stdout, stderr) = HostProcess.Run(args);
+        Assert.Equal(2, exit);
+        Assert.Contains("Usage: Venomtail", stderr);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsWith0()
+    {
+        var (exit, stdout, _) = HostProcess.Run(new[] { "--help" });
+        Assert.Equal(0, exit);
+        Assert.Contains("--quit-after SECONDS", stdout);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunSaysSoAndExitsWith1()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere a display is always there
+        using var dir = new TempDir();
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--data-dir", dir.path, "--quit-after", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, exit);
+        Assert.Contains(GameWindow.NoDisplayMessage, stderr);
+        Assert.DoesNotContain("   at ", stderr); // a message, not a stack trace
+    }
+}

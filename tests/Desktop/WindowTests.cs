@@ -1,0 +1,265 @@
+using System.Numerics;
+using Venomtail.Desktop;
+using Venomtail.Desktop.Rendering;
+using Venomtail.Engine;
+using Xunit;
+using static Venomtail.Tests.Desktop.TestScenes;
+
+namespace Venomtail.Tests.Desktop;
+
+/// <summary>Draws real frames in a real window and looks at the pixels.</summary>
+[Collection("Window")]
+public sealed class WindowTests : EngineTest
+{
+    readonly WindowFixture _fixture;
+
+    public WindowTests(WindowFixture fixture)
+    {
+        _fixture = fixture;
+        RenderSettings.ResetDefaults();
+        RenderSettings.fog = false;
+    }
+
+    GameWindow Window => _fixture.window ?? throw new InvalidOperationException("The test window could not be opened.");
+
+    Picture Frame()
+    {
+        var w = Window;
+        w.UpdateScreenSize();
+        World.Step(0.02f);
+        var px = w.RenderPixels(out int width, out int height);
+        return new Picture(width, height, px);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Screen.width = 1280; Screen.height = 720;
+        Application.isHeadless = true;
+    }
+
+    [WindowFact]
+    public void LitSceneIsShadedWithTheSunFacingSideBrighter()
+    {
+        var white = new Color(0.9f, 0.9f, 0.9f);
+        Object("Ground", Plane(40, new Color(0.35f, 0.6f, 0.3f)), Vector3.Zero);
+        // Turned 45°, the cube shows the camera one face to its left and one to its right.
+        var cube = Object("Cube", Cube(white), new Vector3(0, 1, 0), yaw: 45f, scale: 2f);
+        var cam = MainCamera(new Vector3(0, 2.2f, -7), new Vector3(0, 1, 0));
+        Sun(new Vector3(-1, -0.8f, 0.2f)); // light from the right
+
+        var pic = Frame();
+
+        Assert.True(pic.DistinctColours() > 40, $"only {pic.DistinctColours()} colours: the frame is (nearly) flat");
+        var right = cam.WorldToScreenPoint(cube.transform.TransformPoint(new Vector3(0.5f, 0, 0)));
+        var left = cam.WorldToScreenPoint(cube.transform.TransformPoint(new Vector3(0, 0, -0.5f)));
+        Assert.True(right.X > left.X, "the sun-facing face should be the one on the right");
+        float lit = pic.MeanBrightness((int)right.X - 6, (int)right.Y - 6, 12, 12);
+        float shade = pic.MeanBrightness((int)left.X - 6, (int)left.Y - 6, 12, 12);
+        Assert.True(lit > shade + 40, $"sun-facing face {lit:0} should be clearly brighter than the shaded one {shade:0}");
+        Assert.True(shade > 40, $"the shaded face {shade:0} still gets ambient light");
+        // Above the scene: the sky gradient, blue over red.
+        var (r, _, b) = pic.At(pic.width / 2, 3);
+        Assert.True(b > r, $"sky at the top should be blue, got r {r} b {b}");
+    }
+
+    [WindowFact]
+    public void PositiveXIsOnTheRightAndAPositiveYawTurnsRight()
+    {
+        Object("Red", Cube(new Color(0.95f, 0.1f, 0.1f)), new Vector3(3, 0.5f, 0));
+        Object("Blue", Cube(new Color(0.1f, 0.2f, 0.95f)), new Vector3(-3, 0.5f, 0));
+        Object("Green", Cube(new Color(0.1f, 0.9f, 0.1f)), new Vector3(0, 0.5f, 0));
+        var cam = MainCamera(new Vector3(0, 1.5f, -8), new Vector3(0, 0.5f, 0));
+        Sun(new Vector3(0.2f, -1, 0.5f));
+
+        var pic = Frame();
+        float red = pic.MeanX(Red, out int nRed), blue = pic.MeanX(Blue, out int nBlue), green = pic.MeanX(Green, out _);
+        Assert.True(nRed > 50 && nBlue > 50, $"both cubes should show ({nRed} red, {nBlue} blue pixels)");
+        Assert.True(red > pic.width * 0.6f, $"the +X cube should be right of centre (x {red:0} of {pic.width})");
+        Assert.True(blue < pic.width * 0.4f, $"the -X cube should be left of centre (x {blue:0})");
+        Assert.InRange(green, pic.width * 0.45f, pic.width * 0.55f);
+
+        // Turning right moves what was straight ahead to the left.
+        cam.transform.Rotate(0, 15, 0);
+        var turned = Frame();
+        float greenAfter = turned.MeanX(Green, out int nGreen);
+        Assert.True(nGreen > 50);
+        Assert.True(greenAfter < pic.width * 0.4f, $"after a positive yaw the centre cube should be left (x {greenAfter:0})");
+    }
+
+    [WindowFact]
+    public void FacesWoundClockwiseFromTheFrontAreShownAndTheirBacksCulled()
+    {
+        // One triangle facing the camera (clockwise as it sees it) and one facing away, side by side.
+        var v = new[] { new Vector3(-1, -1, 0), new Vector3(0, 1, 0), new Vector3(1, -1, 0) };
+        Mesh Tri(bool front) => new()
+        {
+            name = front ? "front" : "back", vertices = v,
+            normals = Enumerable.Repeat(front ? -Vector3.UnitZ : Vector3.UnitZ, 3).ToArray(),
+            colors = Enumerable.Repeat(new Color(0.95f, 0.1f, 0.1f), 3).ToArray(),
+            triangles = front ? new[] { 0, 1, 2 } : new[] { 0, 2, 1 },
+        };
+        Object("Front", Tri(true), new Vector3(-1.5f, 1, 0)).unlit = true;
+        Object("Back", Tri(false), new Vector3(1.5f, 1, 0)).unlit = true;
+        MainCamera(new Vector3(0, 1, -6), new Vector3(0, 1, 0));
+
+        var pic = Frame();
+        int leftRed = pic.Count(0, 0, pic.width / 2, pic.height, Red), rightRed = pic.Count(pic.width / 2, 0, pic.width / 2, pic.height, Red);
+        Assert.True(leftRed > 200, $"the front-facing triangle should be drawn ({leftRed} pixels)");
+        Assert.Equal(0, rightRed);
+    }
+
+    [WindowFact]
+    public void MeshesAreUploadedOnceAndDynamicMeshesUpdateInPlace()
+    {
+        var cubeMesh = Cube(Color.white);
+        for (int i = 0; i < 5; i++) Object("Cube" + i, cubeMesh, new Vector3(i * 1.5f - 3, 0.5f, 0));
+        var wave = Plane(2, new Color(0.2f, 0.4f, 0.9f));
+        wave.dynamic = true;
+        Object("Wave", wave, new Vector3(0, 2, 0));
+        MainCamera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
+        var meshes = Window.scene.meshes;
+
+        Frame();
+        int uploads = meshes.uploads, updates = meshes.updates;
+        Frame(); Frame();
+        Assert.Equal(uploads, meshes.uploads);
+        Assert.Equal(updates, meshes.updates);
+
+        wave.vertices[0] += new Vector3(0, 0.3f, 0);
+        wave.MarkChanged();
+        Frame();
+        Assert.Equal(uploads, meshes.uploads);
+        Assert.Equal(updates + 1, meshes.updates);
+    }
+
+    [WindowFact]
+    public void InsetCameraDrawsItsOwnViewInsideABorder()
+    {
+        Object("Red", Cube(new Color(0.95f, 0.1f, 0.1f)), new Vector3(0, 0.5f, 30));
+        Sun(new Vector3(0.3f, -1, 0.6f));
+        MainCamera(new Vector3(0, 1, 0), new Vector3(0, 1, -10)); // looks away from the cube
+        var inset = new GameObject("Inset").AddComponent<Camera>();
+        inset.rect = new Vector4(0.65f, 0.05f, 0.3f, 0.3f);
+        inset.depth = 1;
+        inset.transform.position = new Vector3(0, 1.5f, 26);
+        inset.transform.LookAt(new Vector3(0, 0.5f, 30));
+
+        var pic = Frame();
+        int x0 = (int)(0.65f * pic.width), y0 = (int)(0.05f * pic.height), w = (int)(0.3f * pic.width), h = (int)(0.3f * pic.height);
+        int inside = pic.Count(x0, y0, w, h, Red);
+        int total = pic.Count(0, 0, pic.width, pic.height, Red);
+        Assert.True(inside > 100, $"the inset should show the cube ({inside} red pixels)");
+        Assert.Equal(inside, total);
+        var (r, g, b) = pic.At(x0 - 1, y0 + h / 2);
+        Assert.True(r > 200 && g > 200 && b > 200, "a light border frames the inset");
+    }
+
+    [WindowFact]
+    public void CanvasDrawsImagesTextAndIconsAndHidesFadedGroups()
+    {
+        MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        Image Box(string name, Vector2 anchor, Color color, Transform? parent = null)
+        {
+            var go = new GameObject(name, parent ?? canvas.transform);
+            go.AddComponent<RectTransform>().Place(anchor, new Vector2(200, 160), Vector2.Zero, new Vector2(0.5f, 0.5f));
+            var img = go.AddComponent<Image>();
+            img.shape = ImageShape.Rect;
+            img.color = color;
+            return img;
+        }
+        Box("Red", new Vector2(0.15f, 0.25f), new Color(0.95f, 0.1f, 0.1f));
+        var star = Box("Star", new Vector2(0.5f, 0.25f), Color.white);
+        star.shape = ImageShape.Icon; star.icon = "star"; star.iconColor = new Color(0.1f, 0.9f, 0.1f);
+        var unknown = Box("Unknown", new Vector2(0.85f, 0.25f), Color.white);
+        unknown.shape = ImageShape.Icon; unknown.icon = "no-such-icon"; unknown.iconColor = new Color(0.1f, 0.9f, 0.1f);
+        var group = new GameObject("Faded", canvas.transform).AddComponent<CanvasGroup>();
+        group.gameObject.AddComponent<RectTransform>().Stretch();
+        group.alpha = 0f;
+        Box("Hidden", new Vector2(0.5f, 0.75f), new Color(0.1f, 0.2f, 0.95f), group.transform);
+        var label = new GameObject("Label", canvas.transform);
+        label.AddComponent<RectTransform>().Place(new Vector2(0.15f, 0.75f), new Vector2(300, 120));
+        var text = label.AddComponent<Text>();
+        text.text = "Venom"; text.fontSize = 64; text.color = new Color(0.95f, 0.1f, 0.1f); text.shadow = false;
+
+        var pic = Frame();
+        int Q(float ax, float ay) => pic.Count((int)(ax * pic.width) - 40, (int)(ay * pic.height) - 30, 80, 60, (r, g, b) => Red(r, g, b) || Green(r, g, b) || Blue(r, g, b));
+        Assert.Equal(80 * 60, pic.Count((int)(0.15f * pic.width) - 40, (int)(0.25f * pic.height) - 30, 80, 60, Red));
+        Assert.True(Q(0.5f, 0.25f) > 500, "the star icon should be drawn");
+        Assert.Equal(0, Q(0.85f, 0.25f));
+        Assert.Equal(0, Q(0.5f, 0.75f));
+        int letters = pic.Count((int)(0.15f * pic.width) - 60, (int)(0.75f * pic.height) - 25, 120, 50, Red);
+        Assert.InRange(letters, 150, 120 * 50 - 1500); // glyphs: some pixels, and gaps between the strokes
+    }
+
+    [WindowFact]
+    public void PressedButtonShrinksAndDarkens()
+    {
+        MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var go = new GameObject("Button", canvas.transform);
+        go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 200));
+        var img = go.AddComponent<Image>();
+        img.shape = ImageShape.Rect; img.color = new Color(0.95f, 0.1f, 0.1f);
+        var button = go.AddComponent<Button>();
+
+        var before = Frame();
+        int idle = before.Count(0, 0, before.width, before.height, Red);
+        float idleRed = before.At(before.width / 2, before.height / 2).r;
+        button.Press();
+        var pressed = Window.RenderPixels(out int w, out int h);
+        var pic = new Picture(w, h, pressed);
+        int down = pic.Count(0, 0, w, h, (r, g, b) => r > 100 && r > g * 2 && r > b * 2);
+        Assert.True(down < idle * 0.95f, $"pressed {down} px vs idle {idle} px: the button should shrink");
+        Assert.True(pic.At(w / 2, h / 2).r < idleRed, "and darken");
+    }
+
+    [WindowFact]
+    public void IconsAllDrawSomething()
+    {
+        MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var names = Icons.Names;
+        int cols = 6;
+        for (int i = 0; i < names.Length; i++)
+        {
+            var go = new GameObject(names[i], canvas.transform);
+            go.AddComponent<RectTransform>().Place(new Vector2((i % cols + 0.5f) / cols, (i / cols + 0.5f) / 3f), new Vector2(120, 120));
+            var img = go.AddComponent<Image>();
+            img.shape = ImageShape.Icon; img.icon = names[i]; img.iconColor = new Color(0.95f, 0.1f, 0.1f);
+        }
+        var pic = Frame();
+        for (int i = 0; i < names.Length; i++)
+        {
+            int cx = (int)((i % cols + 0.5f) / cols * pic.width), cy = (int)((i / cols + 0.5f) / 3f * pic.height);
+            int n = pic.Count(cx - 28, cy - 28, 56, 56, (r, g, b) => r > 100 && r > g * 1.5f);
+            Assert.True(n > 60, $"icon '{names[i]}' drew only {n} pixels");
+        }
+    }
+
+    [WindowFact]
+    public void OrientationRequestsReshapeTheWindowAndTheScreenFollows()
+    {
+        MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
+        try
+        {
+            Screen.RequestOrientation(ScreenOrientation.Portrait);
+            Window.ApplyPendingOrientation();
+            Frame();
+            var pic = Frame();
+            Assert.True(Screen.height > Screen.width, $"portrait screen {Screen.width}x{Screen.height}");
+            Assert.True(pic.height > pic.width, $"portrait frame {pic.width}x{pic.height}");
+
+            Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
+            Window.ApplyPendingOrientation();
+            Frame();
+            Assert.Equal((1280, 720), (Screen.width, Screen.height));
+        }
+        finally
+        {
+            Window.Resize(WindowFixture.Width, WindowFixture.Height);
+            Frame();
+        }
+    }
+}
