@@ -27,10 +27,12 @@ public class HuntLevelTests : StateTest
 
     static UIManager Ui => UIManager.Instance!;
 
-    [Fact]
-    public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved()
+    [Theory]
+    [InlineData(1, 2)] // the highest open level: winning it opens the next
+    [InlineData(0, 0)] // a fresh record: the win pays but opens nothing
+    public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved(int progress, int progressAfter)
     {
-        Boot(1, autoplay: true, progress: 1);
+        Boot(1, autoplay: true, progress: progress);
         Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 3f));
         Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.activeInHierarchy, 300f), "the level was not won");
         int reward = Ui.CurrentCoins;
@@ -38,7 +40,7 @@ public class HuntLevelTests : StateTest
         var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("GameData").GetString()!;
         Assert.True(JsonRecord.TryFromJson<GameData>(saved, out var parsed, out _));
         var stored = parsed!;
-        Assert.Equal(2, stored.levelCompletedMode1);
+        Assert.Equal(progressAfter, stored.levelCompletedMode1);
         Assert.Equal(100 + reward, stored.Coins);
         var events = Analytics.recentEvents.ToList();
         Assert.True(events.IndexOf("LevelStarted_2") >= 0 && events.IndexOf("LevelStarted_2") < events.IndexOf("LevelCompleted_2"));
@@ -59,6 +61,33 @@ public class HuntLevelTests : StateTest
         Assert.Equal(1f, Time.timeScale);
         Assert.True(Until(() => Ui.LevelFail!.activeInHierarchy, 200f), "the level was not lost");
         Assert.Contains("LevelFailed_2", Analytics.recentEvents);
+
+        // The venom ran out with play still live: the continue is offered and resumes the hunt.
+        var hud = scene()!.hud;
+        Frames(1);
+        Assert.True(hud.failContinue.gameObject.activeInHierarchy);
+        hud.failContinue.Press();
+        Assert.False(Ui.LevelFail!.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.InRange(TimeHandler.Instance!.timeLeft, 29.9f, 30f);
+    }
+
+    [Fact]
+    public void AfterTheCharmersCatchTheFailPanelOffersNoFreeContinue()
+    {
+        Boot(1, autoplay: false, progress: 1);
+        var scene = () => GamePlay1Scene.Last!;
+        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1 && scene().hud.instructionDismiss.IsUsable, 30f));
+        scene().hud.instructionDismiss.Press();
+        Frames(2);
+        var charmer = scene().charmer.transform;
+        snakeMovement.instance!.transform.position = charmer.position + charmer.forward * 1.5f;
+        Assert.True(Until(() => Ui.madariCatchedPanel!.activeInHierarchy, 3f), "no catch");
+        scene().hud.giveUp.Press();
+        Assert.True(Ui.LevelFail!.activeInHierarchy);
+        Frames(1);
+        Assert.False(scene().hud.failContinue.gameObject.activeInHierarchy);
+        Assert.True(scene().hud.failReplay.IsUsable);
     }
 }
 

@@ -41,6 +41,7 @@ public static class Input
     static readonly bool[] Keys = new bool[(int)KeyCode.Count];
     static readonly bool[] PrevKeys = new bool[(int)KeyCode.Count];
     static readonly bool[] RawKeys = new bool[(int)KeyCode.Count];
+    static readonly bool[] InjectedKeys = new bool[(int)KeyCode.Count];
     static readonly bool[] Pads = new bool[(int)GamepadButton.Count];
     static readonly bool[] PrevPads = new bool[(int)GamepadButton.Count];
     static readonly bool[] RawPads = new bool[(int)GamepadButton.Count];
@@ -65,6 +66,8 @@ public static class Input
 
     // Host side -------------------------------------------------------------------------------------
     public static void SetKey(KeyCode k, bool down) { if (k > KeyCode.None && k < KeyCode.Count) RawKeys[(int)k] = down; }
+    /// <summary>Automation's keys: held on top of whatever the devices report, which the host rewrites each frame.</summary>
+    public static void InjectKey(KeyCode k, bool down) { if (k > KeyCode.None && k < KeyCode.Count) InjectedKeys[(int)k] = down; }
     public static void SetPad(GamepadButton b, bool down) { if (b < GamepadButton.Count) RawPads[(int)b] = down; }
     public static void SetSticks(Vector2 left, Vector2 right) { _rawLeft = left; _rawRight = right; }
     /// <summary>Touch slot i is down at pos (slot 0 is the mouse).</summary>
@@ -75,7 +78,7 @@ public static class Input
     /// <summary>Latches the raw state into this frame's view (called by the world before each frame).</summary>
     public static void BeginFrame()
     {
-        for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i]; }
+        for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i] || InjectedKeys[i]; }
         for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; }
         leftStick = DeadZone(_rawLeft); rightStick = DeadZone(_rawRight);
         var prevMouse = mousePosition;
@@ -107,7 +110,7 @@ public static class Input
 
     internal static void ResetAll()
     {
-        Array.Clear(Keys); Array.Clear(PrevKeys); Array.Clear(RawKeys);
+        Array.Clear(Keys); Array.Clear(PrevKeys); Array.Clear(RawKeys); Array.Clear(InjectedKeys);
         Array.Clear(Pads); Array.Clear(PrevPads); Array.Clear(RawPads);
         Array.Clear(RawTouches); Array.Clear(PrevTouchDown); Array.Clear(PrevTouchPos);
         _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; leftStick = rightStick = Vector2.Zero;

@@ -52,7 +52,7 @@ public sealed class Autoplayer : Component
         else if (ui.LevelFail is { activeInHierarchy: true } fail)
         {
             open = fail;
-            press = _continues < 2 ? hud.failContinue : hud.failReplay;
+            press = _continues < 2 && hud.failContinue.gameObject.activeInHierarchy ? hud.failContinue : hud.failReplay;
         }
         else if (ui.PausePanal is { activeInHierarchy: true } pause) { open = pause; press = hud.pauseResume; }
 

@@ -56,7 +56,7 @@ public sealed class ScriptRunner : Component
 
     protected override void Update()
     {
-        if (_tapKey != KeyCode.None) { Input.SetKey(_tapKey, false); _tapKey = KeyCode.None; }
+        if (_tapKey != KeyCode.None) { Input.InjectKey(_tapKey, false); _tapKey = KeyCode.None; }
         if (_seek != null) { if (!Seek()) return; }
         if (Time.unscaledTime < _waitUntil) return;
         if (_waitFor != null)
@@ -98,7 +98,7 @@ public sealed class ScriptRunner : Component
             }
             case "key":
                 if (!Enum.TryParse<KeyCode>(arg, true, out var k) || k == KeyCode.None || k == KeyCode.Count) { Bad(line); return false; }
-                Input.SetKey(k, true); _tapKey = k; return true;
+                Input.InjectKey(k, true); _tapKey = k; return true;
             case "stick":
             {
                 var j = FindObjectOfType<FixedJoystick>();

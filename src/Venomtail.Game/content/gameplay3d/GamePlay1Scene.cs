@@ -239,10 +239,11 @@ public static class GamePlay1Scene
         ai.positions = points.ToArray();
         // His view, shown as an inset while he chases.
         var view = new GameObject("madariViewCam", go.transform);
-        view.transform.localPosition = new Vector3(0, 1.75f, 0.25f);
-        view.transform.localRotation = Mathf.Euler(12, 0, 0);
+        // Over his shoulder and tilted down, so the inset shows the snake he is running at.
+        view.transform.localPosition = new Vector3(0.25f, 2.0f, -0.6f);
+        view.transform.localRotation = Mathf.Euler(24, 0, 0);
         var vc = view.AddComponent<Camera>();
-        vc.depth = 10; vc.fieldOfView = 62f; vc.rect = new Vector4(0.705f, 0.055f, 0.27f, 0.27f);
+        vc.depth = 10; vc.fieldOfView = 62f; vc.rect = new Vector4(0.02f, 0.2f, 0.25f, 0.25f);
         view.SetActive(false);
         ai.madariViewCam = view;
         return ai;

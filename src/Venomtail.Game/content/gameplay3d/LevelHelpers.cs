@@ -74,6 +74,12 @@ public sealed class CharmerMood : Component
         bool chase = live && charmer.chasing;
         Set(flute, live && !chase);
         Set(tension, chase);
+        // The flute carries: faint across the fields, clear when he is close.
+        if (flute != null && Component.Alive(snakeMovement.instance))
+        {
+            float d = Vector3.Distance(charmer.transform.position, snakeMovement.instance!.transform.position);
+            flute.volume = 0.12f + 0.6f * Math.Clamp(1f - d / 45f, 0f, 1f);
+        }
         if (alert != null && alert.activeSelf != chase) alert.SetActive(chase);
     }
 

@@ -147,8 +147,8 @@ public static class GameplayHud
         // Chase alert over the charmer's view.
         var alert = Ui.Panel(root, "ChaseAlert", Palette.Danger.WithAlpha(0.9f), Palette.DangerDark.WithAlpha(0.9f), 16f, edge: false);
         alert.raycastTarget = false;
-        alert.Rt().Place(new Vector2(0.5f, 0), new Vector2(460, 46), new Vector2(0, 24));
-        Ui.Label(alert.transform, "Text", "THE CHARMER IS AFTER YOU!", 24f, Color.white, bold: true).Rt().Stretch();
+        alert.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 46), new Vector2(20, 24), new Vector2(0.5f, 0));
+        Ui.Label(alert.transform, "Text", "THE CHARMER IS AFTER YOU!", 22f, Color.white, bold: true).Rt().Stretch();
         alert.gameObject.SetActive(false);
         r.chaseAlert = alert.gameObject;
 
@@ -246,7 +246,7 @@ public static class GameplayHud
         Ui.Label(card, name + "Prefix", prefix, 26f, Palette.Cream, TextAnchor.MiddleRight)
           .Rt().Place(new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(-110, y), new Vector2(0.5f, 0));
         var t = Ui.Label(card, name, "", 34f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        t.Rt().Place(new Vector2(0.5f, 0), new Vector2(260, 44), new Vector2(120, y), new Vector2(0.5f, 0));
+        t.Rt().Place(new Vector2(0.5f, 0), new Vector2(260, 44), new Vector2(142, y), new Vector2(0.5f, 0));
         return t;
     }
 
@@ -299,6 +299,12 @@ public static class GameplayHud
         r.failRefill = Ui.BigButton(failCard.transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
         r.failRefill.Hotkeys(KeyCode.F); r.failRefill.Pad(GamepadButton.North);
         Row(failCard.transform, 230, r.failContinue, r.failRefill);
+        // The free continue only makes sense while the hunt is still live (the venom ran out); after the
+        // charmer's catch it would reopen a stopped level. A refill from a rewarded ad resumes play itself.
+        var continueGate = fail.AddComponent<ShowWhile>();
+        continueGate.target = r.failContinue.gameObject;
+        continueGate.condition = () => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene;
+        fail.AddComponent<RefillResumes>().ui = ui;
         r.failHome = Ui.RoundButton(failCard.transform, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
         r.failHome.Hotkeys(KeyCode.H); r.failHome.Pad(GamepadButton.East);
         r.failReplay = Ui.RoundButton(failCard.transform, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
