@@ -7,11 +7,12 @@ using Venomtail.Engine;
 // Measures the simulation (time and garbage per frame, after warm-up) and the window's frame rate on the
 // benchmark level: 200 moving objects with colliders, 10 navigation agents, a HUD.
 //   dotnet run -c Release --project bench [-- --frames N] [--seconds S] [--no-window] [--screenshot FILE]
+// With --hunt it measures the hunting level instead, booted as the game boots it, during live play.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true;
+bool window = true, hunt = false;
 string? screenshot = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -20,11 +21,13 @@ for (int i = 0; i < args.Length; i++)
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-window": window = false; break;
+        case "--hunt": hunt = true; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
 Log.toConsole = false;
+if (hunt) return HuntBench.Run(frames, seconds, window);
 
 // Simulation --------------------------------------------------------------------------------------
 World.Reset();

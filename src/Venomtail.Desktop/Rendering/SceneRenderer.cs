@@ -352,7 +352,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var m = r.transform.localToWorldMatrix;
         float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
-        if (!Visible(Vector3.Transform(g.center, m), (r.boundsRadius > 0 ? r.boundsRadius : g.radius) * scale, out float depth))
+        if (!Visible(Vector3.Transform(g.center, m), (r.boundsRadius > 0 ? r.boundsRadius : g.radius) * scale, out float depth)
+            || (r.cullDistance > 0f && depth > r.cullDistance))
         {
             culledLastFrame++;
             return;

@@ -41,6 +41,8 @@ public sealed class MeshRenderer : Component
     public bool unlit;
     /// <summary>Bounding sphere radius in local units, for culling; 0 means compute from the mesh.</summary>
     public float boundsRadius;
+    /// <summary>Not drawn beyond this distance in front of the camera (small props fade into the fog); 0 = always.</summary>
+    public float cullDistance;
 }
 
 /// <summary>A viewpoint. The active camera with the highest depth that fills the screen draws the scene;

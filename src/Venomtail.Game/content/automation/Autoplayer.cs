@@ -21,6 +21,7 @@ public sealed class Autoplayer : Component
     float _panelSince = -1f;
     GameObject? _panel;
     int _continues;
+    List<animalAi>? _prey;
 
     snakeMovement? Snake => Component.Alive(snakeMovement.instance) ? snakeMovement.instance : null;
 
@@ -75,8 +76,10 @@ public sealed class Autoplayer : Component
         var me = snake.transform.position;
 
         animalAi? prey = null; float best = float.MaxValue;
-        foreach (var a in Component.FindObjectsOfType<animalAi>())
+        _prey ??= Component.FindObjectsOfType<animalAi>(includeInactive: true);
+        foreach (var a in _prey)
         {
+            if (!a.isActiveAndEnabled) continue;
             if (a.killedCheck) continue;
             float d = Vector3.Distance(a.transform.position, me);
             if (d < best) { best = d; prey = a; }

@@ -101,6 +101,8 @@ public static class GamePlay1Scene
         var camGo = new GameObject("GameCamera");
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f; cam.depth = 0;
+        // The fog swallows everything past this; drawing it would only cost frames.
+        cam.farClipPlane = 175f;
         var follow = camGo.AddComponent<camera>();
         follow.player = snake.transform;
         follow.fx = hud.touchField;
@@ -128,7 +130,7 @@ public static class GamePlay1Scene
         // The opening: cut-scene camera and timeline, and the starter holding the prey as its first children.
         var cutCamGo = new GameObject("CutSceneCamera", levelRoot.transform);
         var cutCam = cutCamGo.AddComponent<Camera>();
-        cutCam.depth = 5; cutCam.fieldOfView = 55f;
+        cutCam.depth = 5; cutCam.fieldOfView = 55f; cutCam.farClipPlane = 220f;
         cutCamGo.SetActive(false);
         var cutSceneGo = new GameObject("StartCutScene", levelRoot.transform);
         var timeline = cutSceneGo.AddComponent<Timeline>();
@@ -392,15 +394,22 @@ public sealed class OutcomeSounds : Component
     protected override void Update()
     {
         if (ui == null || audio == null) return;
-        Edge(ui.CompletePanal, ref _win, () => { audio.uiClick.PlayOneShot(LevelArt.Sound("win"), 0.9f); audio.uiClick.PlayOneShot(LevelArt.Sound("coins"), 0.9f); audio.music.volume = 0.25f; });
-        Edge(ui.LevelFail, ref _fail, () => audio.uiClick.PlayOneShot(LevelArt.Sound("fail"), 0.9f));
-        Edge(ui.madariCatchedPanel, ref _caught, () => audio.sfx.PlayOneShot(LevelArt.Sound("hiss"), 1f));
+        if (Opened(ui.CompletePanal, ref _win))
+        {
+            audio.uiClick.PlayOneShot(LevelArt.Sound("win"), 0.9f);
+            audio.uiClick.PlayOneShot(LevelArt.Sound("coins"), 0.9f);
+            audio.music.volume = 0.25f;
+        }
+        if (Opened(ui.LevelFail, ref _fail)) audio.uiClick.PlayOneShot(LevelArt.Sound("fail"), 0.9f);
+        if (Opened(ui.madariCatchedPanel, ref _caught)) audio.sfx.PlayOneShot(LevelArt.Sound("hiss"), 1f);
     }
 
-    static void Edge(GameObject? panel, ref bool was, Action onOpen)
+    /// <summary>True in the frame the panel opens.</summary>
+    static bool Opened(GameObject? panel, ref bool was)
     {
         bool open = panel != null && panel.activeInHierarchy;
-        if (open && !was) onOpen();
+        bool edge = open && !was;
         was = open;
+        return edge;
     }
 }

@@ -24,7 +24,10 @@ public static class LevelArt
         biome.Apply();
         biome.CreateSun(parent);
         var paths = layout.paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var terrain = Terrain.GetOrCreate(TerrainSettings.ForLevel(layout.terrainSeed, biome, layout.size, layout.hilliness, layout.waterLevel, paths));
+        var ts = TerrainSettings.ForLevel(layout.terrainSeed, biome, layout.size, layout.hilliness, layout.waterLevel, paths);
+        // Facets of about four units read well from the snake's camera and keep the software renderer fast.
+        ts.resolution = Math.Clamp((int)MathF.Round(ts.size / 4.1f), 32, 110);
+        var terrain = Terrain.GetOrCreate(ts);
         terrain.Build(parent);
         var w = new World { terrain = terrain, height = terrain.HeightAt, halfSize = layout.size / 2f, biome = biome, triangles = terrain.triangleCount };
 
@@ -84,6 +87,7 @@ public static class LevelArt
         {
             w.triangles += p.triangles;
             if (p.go == null) continue;
+            SetCullDistance(p.go);
             var pos = p.go.transform.position;
             if (p.obstacleRadius > 0f) w.obstacles.Add(new Vector3(pos.X, pos.Z, p.obstacleRadius));
             if (p.extraObstacles != null) w.obstacles.AddRange(p.extraObstacles);
@@ -92,6 +96,18 @@ public static class LevelArt
         var animals = new GameObject("AmbientAnimals", parent).transform;
         for (int i = 0; i < layout.ambient.Count; i++) BuildAmbient(layout.ambient[i], i, animals, terrain);
         return w;
+    }
+
+    /// <summary>Small props are lost in the fog long before big ones; stop drawing them early.</summary>
+    static void SetCullDistance(GameObject go)
+    {
+        foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.mesh == null) continue;
+            var (min, max) = r.mesh.ComputeBounds();
+            float size = (max - min).Length() * r.transform.lossyScale.X;
+            r.cullDistance = size < 1.2f ? 32f : size < 2.5f ? 55f : size < 5f ? 85f : 140f;
+        }
     }
 
     static void BuildAmbient(PatrolLayout a, int index, Transform parent, Terrain terrain)

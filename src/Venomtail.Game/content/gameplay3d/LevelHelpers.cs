@@ -97,6 +97,7 @@ public sealed class ObjectiveText : Component
     public Text? text;
     public string preyName = "goat";
     string _last = "";
+    string? _hunt, _running;
 
     protected override void LateUpdate()
     {
@@ -108,8 +109,8 @@ public sealed class ObjectiveText : Component
             var prey = Component.FindObjectOfType<animalAi>();
             if (hub.isHidden) s = "Hidden in the grass";
             else if (prey != null && prey.killedCheck) s = "Got it!";
-            else if (prey != null && prey.chasing && prey.updateCheck) s = $"The {preyName} is running - catch it!";
-            else s = $"Hunt the {preyName}";
+            else if (prey != null && prey.chasing && prey.updateCheck) s = _running ??= $"The {preyName} is running - catch it!";
+            else s = _hunt ??= $"Hunt the {preyName}";
         }
         if (s != _last) { text.text = s; _last = s; }
     }
