@@ -179,6 +179,22 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// The rule of a singleton that survives scene changes: the first live one registers and is kept across
+    /// scenes; a later copy destroys its object and returns false, leaving the registered one untouched.
+    /// </summary>
+    protected bool ClaimPersistentSingleton<T>(ref T? instance) where T : Component
+    {
+        if (Alive(instance) && !ReferenceEquals(instance, this))
+        {
+            Destroy(gameObject);
+            return false;
+        }
+        instance = (T)this;
+        DontDestroyOnLoad(gameObject);
+        return true;
+    }
+
     /// <summary>Destroys an object (with its children) or a single component at the end of the frame.</summary>
     public static void Destroy(GameObject? go) => World.Destroy(go);
     public static void Destroy(Component? c) => World.Destroy(c);

@@ -15,17 +15,7 @@ public sealed class AdsController : Component
     /// <summary>Whether a rewarded ad could be shown now. Never, until ads exist.</summary>
     public bool rewardedReady => false;
 
-    protected override void Awake()
-    {
-        if (Alive(Instance) && Instance != this)
-        {
-            _isDuplicate = true;
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => _isDuplicate = !ClaimPersistentSingleton(ref Instance);
 
     protected override void Start()
     {

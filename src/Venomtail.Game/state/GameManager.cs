@@ -36,17 +36,7 @@ public sealed class GameManager : Component
     /// <summary>The scene a switch in progress will load; null when none is waiting.</summary>
     public string? pendingScene { get; private set; }
 
-    protected override void Awake()
-    {
-        if (Alive(Instance) && Instance != this)
-        {
-            _isDuplicate = true;
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => _isDuplicate = !ClaimPersistentSingleton(ref Instance);
 
     protected override void Start()
     {

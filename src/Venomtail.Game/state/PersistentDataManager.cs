@@ -33,15 +33,8 @@ public sealed class PersistentDataManager : Component
 
     public void GetInstance()
     {
-        if (Alive(instance) && instance != this)
-        {
-            // The first scene entered again: the registered manager and its record stay untouched.
-            _isDuplicate = true;
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        // The first scene entered again: the registered manager and its record stay untouched.
+        _isDuplicate = !ClaimPersistentSingleton(ref instance);
     }
 
     public void LoadData()
