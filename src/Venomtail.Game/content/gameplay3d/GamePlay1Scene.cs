@@ -102,7 +102,7 @@ public static class GamePlay1Scene
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f; cam.depth = 0;
         // The fog swallows everything past this; drawing it would only cost frames.
-        cam.farClipPlane = 175f;
+        cam.farClipPlane = 160f;
         var follow = camGo.AddComponent<camera>();
         follow.player = snake.transform;
         follow.fx = hud.touchField;

@@ -106,7 +106,7 @@ public static class LevelArt
             if (r.mesh == null) continue;
             var (min, max) = r.mesh.ComputeBounds();
             float size = (max - min).Length() * r.transform.lossyScale.X;
-            r.cullDistance = size < 1.2f ? 32f : size < 2.5f ? 55f : size < 5f ? 85f : 140f;
+            r.cullDistance = size < 1.2f ? 30f : size < 2.5f ? 50f : size < 5f ? 80f : 125f;
         }
     }
 
