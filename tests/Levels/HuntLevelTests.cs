@@ -47,6 +47,21 @@ public class HuntLevelTests : StateTest
     }
 
     [Fact]
+    public void TheMenusPlayControlStartsTheHighestOpenLevel()
+    {
+        StoreGameData(RecordJson(d => d.levelCompletedMode1 = 2));
+        GameBoot.Start(dir);
+        Frames(1);
+        var play = GameObject.Find("Play")!.GetComponent<Button>()!;
+        Assert.True(EventSystem.IsReachable(play));
+        play.Press();
+        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 2f));
+        Frames(2);
+        Assert.Equal(2, GamePlayHandler.Instance!.LevelNum);
+        Assert.Contains("LevelStarted_3", Analytics.recentEvents);
+    }
+
+    [Fact]
     public void ASnakeLeftStillLosesTheLevel()
     {
         Boot(1, autoplay: false, progress: 1);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Venomtail.Game.Content;
 using Venomtail.Engine;
 
 namespace Venomtail.Game;
@@ -35,9 +37,23 @@ public static class Scenes
     static void BuildMainManu()
     {
         CreatePersistentObjects();
-        PlaceholderScreen.Build("VENOMTAIL", "Menus arrive soon \u2014 press Esc to quit",
+        var screen = PlaceholderScreen.Build("VENOMTAIL", "The full menus arrive soon \u2014 Esc quits",
             Color.FromBytes(64, 150, 72), Color.FromBytes(18, 58, 34));
+        // Until the menus exist, one control starts the hunt at the highest open level, as the menu's play would.
+        var play = Content.Ui.BigButton(screen.transform, "Play", "PLAY", "play", Content.Palette.Venom, Content.Palette.VenomDark, 320f, StartHunt);
+        play.Rt().Place(new Vector2(0.5f, 0.78f), new Vector2(320, 84));
+        play.Hotkeys(KeyCode.Enter, KeyCode.Space); play.Pad(GamepadButton.South, GamepadButton.Start);
         new GameObject("Keys").AddComponent<PlaceholderKeys>();
+    }
+
+    static void StartHunt()
+    {
+        var gm = GameManager.Instance;
+        if (!Component.Alive(gm)) return;
+        gm!.GMode = 0;
+        gm.LevelSelected = Math.Clamp(GameDataAsset.record.levelCompletedMode1, 0, 16);
+        Time.timeScale = 1f;
+        gm.ChangeScene(GamePlay1);
     }
 
     static void BuildLoading() => BuildPlaceholder(Loading);
