@@ -103,6 +103,8 @@ public class HuntLevelTests : StateTest
         Frames(1);
         Assert.False(scene().hud.failContinue.gameObject.activeInHierarchy);
         Assert.True(scene().hud.failReplay.IsUsable);
+        // The refill left alone in its row sits in the middle of the card, not beside a hole.
+        Assert.Equal(0f, scene().hud.failRefill.Rt().anchoredPosition.X, 0.5f);
     }
 }
 

@@ -304,6 +304,9 @@ public static class GameplayHud
         var continueGate = fail.AddComponent<ShowWhile>();
         continueGate.target = r.failContinue.gameObject;
         continueGate.condition = () => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene;
+        var failRow = fail.AddComponent<CentredRow>();
+        failRow.items = [r.failContinue.Rt(), r.failRefill.Rt()];
+        failRow.y = 230;
         fail.AddComponent<RefillResumes>().ui = ui;
         r.failHome = Ui.RoundButton(failCard.transform, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
         r.failHome.Hotkeys(KeyCode.H); r.failHome.Pad(GamepadButton.East);
