@@ -91,16 +91,22 @@ public static class Props
 
     // ---- trees -------------------------------------------------------------------------------------------------
 
-    public static PropInfo Tree(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
+    /// <summary>A tree of one of the variants: sunk a little into the ground, a trunk capsule to bump into and
+    /// an obstacle disc that paths keep clear of, both scaled with the tree.</summary>
+    static PropInfo StandingTree(string name, string key, Func<Biome, int, Mesh> build, Vector3 position, int seed, Biome biome,
+        float yaw, float scale, Transform? parent, float minScale, float maxScale, float trunkRadius, float trunkHeight, float obstacle)
     {
         var rng = new Random(seed);
         int v = rng.Next(Variants);
-        var mesh = MeshCache.Get(Key("tree", biome, v), () => RoundTreeMesh(biome, v));
-        var p = Place("Tree", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.85f, 1.25f, parent);
-        Capsule(p.go, 0.28f, 3.2f);
-        p.obstacleRadius = 0.6f * Scale(p.go);
+        var mesh = MeshCache.Get(Key(key, biome, v), () => build(biome, v));
+        var p = Place(name, mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, minScale, maxScale, parent);
+        Capsule(p.go, trunkRadius, trunkHeight);
+        p.obstacleRadius = obstacle * Scale(p.go);
         return p;
     }
+
+    public static PropInfo Tree(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
+        => StandingTree("Tree", "tree", RoundTreeMesh, position, seed, biome, yaw, scale, parent, 0.85f, 1.25f, 0.28f, 3.2f, 0.6f);
 
     static Mesh RoundTreeMesh(Biome b, int v)
     {
@@ -133,15 +139,7 @@ public static class Props
     }
 
     public static PropInfo Pine(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
-    {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = MeshCache.Get(Key("pine", biome, v), () => PineMesh(biome, v));
-        var p = Place("Pine", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.85f, 1.35f, parent);
-        Capsule(p.go, 0.25f, 3.5f);
-        p.obstacleRadius = 0.55f * Scale(p.go);
-        return p;
-    }
+        => StandingTree("Pine", "pine", PineMesh, position, seed, biome, yaw, scale, parent, 0.85f, 1.35f, 0.25f, 3.5f, 0.55f);
 
     static Mesh PineMesh(Biome b, int v)
     {
@@ -159,15 +157,7 @@ public static class Props
     }
 
     public static PropInfo Palm(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
-    {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = MeshCache.Get(Key("palm", biome, v), () => PalmMesh(biome, v));
-        var p = Place("Palm", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.85f, 1.2f, parent);
-        Capsule(p.go, 0.22f, 4f);
-        p.obstacleRadius = 0.5f * Scale(p.go);
-        return p;
-    }
+        => StandingTree("Palm", "palm", PalmMesh, position, seed, biome, yaw, scale, parent, 0.85f, 1.2f, 0.22f, 4f, 0.5f);
 
     static Mesh PalmMesh(Biome b, int v)
     {
@@ -213,15 +203,7 @@ public static class Props
 
     /// <summary>A savanna tree: a forked trunk under a wide flat crown.</summary>
     public static PropInfo Acacia(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
-    {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = MeshCache.Get(Key("acacia", biome, v), () => AcaciaMesh(biome, v));
-        var p = Place("Acacia", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.85f, 1.2f, parent);
-        Capsule(p.go, 0.25f, 3f);
-        p.obstacleRadius = 0.55f * Scale(p.go);
-        return p;
-    }
+        => StandingTree("Acacia", "acacia", AcaciaMesh, position, seed, biome, yaw, scale, parent, 0.85f, 1.2f, 0.25f, 3f, 0.55f);
 
     static Mesh AcaciaMesh(Biome b, int v)
     {
