@@ -262,6 +262,16 @@ public static class GameplayHud
         }
     }
 
+    /// <summary>The round home and replay controls every outcome panel has, with the same keys and pad buttons.</summary>
+    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui)
+    {
+        var home = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
+        home.Hotkeys(KeyCode.H); home.Pad(GamepadButton.East);
+        var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
+        replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
+        return (home, replay);
+    }
+
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
         var modeTexts = new List<GameObject> { null!, null!, null! };
@@ -279,10 +289,7 @@ public static class GameplayHud
         r.win2x.onClick.AddListener(ui.WatchVideoCoin2x);
         r.win2x.Hotkeys(KeyCode.Alpha2); r.win2x.Pad(GamepadButton.North);
         Row(winCard.transform, 250, r.win2x);
-        r.winHome = Ui.RoundButton(winCard.transform, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
-        r.winHome.Hotkeys(KeyCode.H); r.winHome.Pad(GamepadButton.East);
-        r.winReplay = Ui.RoundButton(winCard.transform, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
-        r.winReplay.Hotkeys(KeyCode.R); r.winReplay.Pad(GamepadButton.West);
+        (r.winHome, r.winReplay) = HomeAndReplay(winCard.transform, ui);
         r.winNext = Ui.BigButton(winCard.transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         r.winNext.Hotkeys(KeyCode.Enter, KeyCode.N); r.winNext.Pad(GamepadButton.South);
         Row(winCard.transform, 380, r.winHome, r.winReplay, r.winNext);
@@ -308,10 +315,7 @@ public static class GameplayHud
         failRow.items = [r.failContinue.Rt(), r.failRefill.Rt()];
         failRow.y = 230;
         fail.AddComponent<RefillResumes>().ui = ui;
-        r.failHome = Ui.RoundButton(failCard.transform, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
-        r.failHome.Hotkeys(KeyCode.H); r.failHome.Pad(GamepadButton.East);
-        r.failReplay = Ui.RoundButton(failCard.transform, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
-        r.failReplay.Hotkeys(KeyCode.R); r.failReplay.Pad(GamepadButton.West);
+        (r.failHome, r.failReplay) = HomeAndReplay(failCard.transform, ui);
         Row(failCard.transform, 370, r.failHome, r.failReplay);
         ui.LevelFail = fail;
 
@@ -322,10 +326,7 @@ public static class GameplayHud
         r.pauseResume = Ui.BigButton(pauseCard.transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
         r.pauseResume.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.P); r.pauseResume.Pad(GamepadButton.Start, GamepadButton.South);
         Row(pauseCard.transform, 220, r.pauseResume);
-        r.pauseHome = Ui.RoundButton(pauseCard.transform, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
-        r.pauseHome.Hotkeys(KeyCode.H); r.pauseHome.Pad(GamepadButton.East);
-        r.pauseReplay = Ui.RoundButton(pauseCard.transform, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
-        r.pauseReplay.Hotkeys(KeyCode.R); r.pauseReplay.Pad(GamepadButton.West);
+        (r.pauseHome, r.pauseReplay) = HomeAndReplay(pauseCard.transform, ui);
         Row(pauseCard.transform, 340, r.pauseHome, r.pauseReplay);
         ui.PausePanal = pause;
 
