@@ -1,5 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine;
+using static Venomtail.Game.Content.ModelParts;
 
 namespace Venomtail.Game.Content;
 
@@ -64,14 +65,6 @@ public static class CharmerModel
         handFlute.transform.localRotation = Mathf.Euler(100, 0, 0);
         var rig = go.AddComponent<HumanRig>();
         rig.Setup(hips.transform, torso.transform, head.transform, arms, fores, legs, shins, lipFlute.transform, handFlute.transform, basket.transform);
-        return go;
-    }
-
-    static GameObject Part(string name, Transform parent, Vector3 localPos, Mesh mesh)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = localPos;
-        go.AddComponent<MeshRenderer>().mesh = mesh;
         return go;
     }
 

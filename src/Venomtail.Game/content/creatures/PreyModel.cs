@@ -1,5 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine;
+using static Venomtail.Game.Content.ModelParts;
 
 namespace Venomtail.Game.Content;
 
@@ -126,14 +127,6 @@ public static class PreyModel
         }
         var rig = go.AddComponent<QuadrupedRig>();
         rig.Setup(s, pivot.transform, body.transform, head.transform, tail.transform, legs, lows, wingL, wingR, seed);
-        return go;
-    }
-
-    static GameObject Part(string name, Transform parent, Vector3 localPos, Mesh mesh)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = localPos;
-        go.AddComponent<MeshRenderer>().mesh = mesh;
         return go;
     }
 

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Venomtail.Engine;
+
+namespace Venomtail.Game.Content;
+
+/// <summary>Pieces shared by the creature builders.</summary>
+static class ModelParts
+{
+    /// <summary>A posable body part: a child object at a local position that draws one mesh.</summary>
+    public static GameObject Part(string name, Transform parent, Vector3 localPos, Mesh mesh)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = localPos;
+        go.AddComponent<MeshRenderer>().mesh = mesh;
+        return go;
+    }
+}
