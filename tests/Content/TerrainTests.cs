@@ -95,26 +95,56 @@ public class TerrainTests : EngineTest
     }
 
     [Fact]
-    public void Paths_are_painted_in_the_dirt_colour()
+    public void Paths_are_dirt_strips_draped_just_above_the_ground_with_a_trampled_verge()
     {
         var s = Village(7);
+        s.paths.Add(new TerrainLine(3f, new Vector2(0, 0), new Vector2(-20, 30))); // a branch off the first path
         var t = new Terrain(s);
+        var m = t.pathMesh!;
+        Assert.NotNull(m);
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var v in m.vertices)
+        {
+            float lift = v.Y - t.HeightAt(v.X, v.Z);
+            low = MathF.Min(low, lift); high = MathF.Max(high, lift);
+            Assert.InRange(t.DistanceToPath(v.X, v.Z), 0f, 1.5f + 0.36f);
+        }
+        // Just above the ground everywhere, the first path a hair above the branch that leaves it.
+        Assert.Equal(Terrain.PathLift, low, 3);
+        Assert.Equal(Terrain.PathLift + 0.015f, high, 3);
+        for (int i = 0; i < MeshAssert.Triangles(m); i++)
+        {
+            var a = m.vertices[m.triangles[i * 3]]; var b = m.vertices[m.triangles[i * 3 + 1]]; var c = m.vertices[m.triangles[i * 3 + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, "a path face looks up");
+            var col = m.colors[m.triangles[i * 3]];
+            Assert.True(col.r > col.g, "a path is brown, not green");
+        }
+        // The whole line is covered, and a free end narrows to a point instead of stopping square.
+        for (float d = 0f; d <= 1f; d += 0.02f)
+        {
+            var q = Vector2.Lerp(new Vector2(0, 0), new Vector2(50, 30), d);
+            Assert.Contains(m.vertices, v => Vector2.Distance(new Vector2(v.X, v.Z), q) < 1.3f);
+        }
+        var end = new Vector2(-60, -20);
+        float widestAtEnd = m.vertices.Where(v => Vector2.Distance(new Vector2(v.X, v.Z), end) < 0.3f).Select(v => t.DistanceToPath(v.X, v.Z)).DefaultIfEmpty(9f).Max();
+        Assert.True(widestAtEnd < 0.3f, $"the free end is {widestAtEnd} wide");
+
+        // The ground under a path is worn towards the dirt colour.
         Color? onPath = null, offPath = null;
         for (int c = 0; c < t.chunkMeshes.Count; c++)
         {
-            var m = t.chunkMeshes[c]; var o = t.ChunkCenter(c);
-            for (int i = 0; i < MeshAssert.Triangles(m); i++)
+            var g = t.chunkMeshes[c]; var o = t.ChunkCenter(c);
+            for (int i = 0; i < MeshAssert.Triangles(g); i++)
             {
-                var p = MeshAssert.Centroid(m, i) + o;
+                var p = MeshAssert.Centroid(g, i) + o;
                 float d = t.DistanceToPath(p.X, p.Z);
-                if (d < 0.5f && new Vector2(p.X, p.Z).Length() < 20f) onPath ??= m.colors[m.triangles[i * 3]];
-                if (d > 12f && new Vector2(p.X, p.Z).Length() < 20f) offPath ??= m.colors[m.triangles[i * 3]];
+                if (d < 0.5f && new Vector2(p.X, p.Z).Length() < 20f) onPath ??= g.colors[g.triangles[i * 3]];
+                if (d > 12f && new Vector2(p.X, p.Z).Length() < 20f) offPath ??= g.colors[g.triangles[i * 3]];
             }
         }
         Assert.NotNull(onPath); Assert.NotNull(offPath);
         static float Dist(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
         Assert.True(Dist(onPath!.Value, s.biome.dirt) < Dist(offPath!.Value, s.biome.dirt));
-        Assert.True(onPath.Value.r > onPath.Value.g, "a path is brown, not green");
     }
 
     [Fact]
@@ -144,7 +174,7 @@ public class TerrainTests : EngineTest
         var t = new Terrain(Village(11));
         var root = t.Build();
         var renderers = root.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(17, renderers.Count); // 16 chunks and the water
+        Assert.Equal(18, renderers.Count); // 16 chunks, the paths and the water
         foreach (var r in renderers)
         {
             var (min, max) = r.mesh!.ComputeBounds();

@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 model;
         public EColor tint;
         public float depth;
+        public int order;
         public bool transparent, unlit;
         /// <summary>Scaled inside out (a negative scale): its faces turn the other way round.</summary>
         public bool mirrored;
@@ -41,6 +42,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     struct ShadowItem { public Vector3 position; public float radius; }
 
+    /// <summary>A run of opaque items drawn in one call; its depth is its nearest member's (items sort near
+    /// to far within a group).</summary>
+    struct DrawGroup : IComparable<DrawGroup>
+    {
+        public int start, count, order;
+        /// <summary>Shader mode and face culling: groups sharing them stay together, so state changes stay few.</summary>
+        public int state;
+        public float depth;
+        public readonly int CompareTo(DrawGroup b)
+            => order != b.order ? order.CompareTo(b.order) : state != b.state ? state.CompareTo(b.state) : depth.CompareTo(b.depth);
+    }
+
     const int InstanceFloats = 20;              // model matrix (16) and tint (4)
     const int InstanceBytes = InstanceFloats * sizeof(float);
     const int GlFloat = 0x1406;
@@ -55,6 +68,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<ECamera> _insets = new();
     DrawItem[] _items = new DrawItem[256];
     int _itemCount;
+    DrawGroup[] _groups = new DrawGroup[128];
+    int _groupCount;
     ShadowItem[] _shadows = new ShadowItem[64];
     int _shadowCount;
     float[] _instances = new float[512 * InstanceFloats];
@@ -174,15 +189,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         int firstTransparent = _itemCount;
         for (int i = 0; i < _itemCount; i++) if (_items[i].transparent) { firstTransparent = i; break; }
         _sinceFlush = 0;
+        // One draw per group, by draw order, then state, then near to far (by the nearest member): what is
+        // drawn first hides the pixels behind it from the depth test, so a software rasteriser shades each
+        // pixel about once.
+        _groupCount = 0;
         for (int i = 0; i < firstTransparent;)
         {
             int j = i + 1;
             ref var first = ref _items[i];
             while (j < firstTransparent && _items[j].gpu == first.gpu && _items[j].unlit == first.unlit && _items[j].mirrored == first.mirrored) j++;
+            if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
+            int order = first.order;
+            for (int k = i + 1; k < j; k++) order = Math.Min(order, _items[k].order);
+            _groups[_groupCount++] = new DrawGroup { start = i, count = j - i, depth = first.depth, order = order,
+                state = (first.unlit ? 2 : 0) | (first.mirrored ? 1 : 0) };
+            i = j;
+        }
+        new Span<DrawGroup>(_groups, 0, _groupCount).Sort();
+        for (int g = 0; g < _groupCount; g++)
+        {
+            ref var first = ref _items[_groups[g].start];
             SetMode(first.unlit ? 1 : 0);
             SetMirrored(first.mirrored);
-            DrawInstanced(first.gpu, i, j - i);
-            i = j;
+            DrawInstanced(first.gpu, _groups[g].start, _groups[g].count);
         }
 
         SetMirrored(false);
@@ -374,6 +403,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         it.transparent = r.tint.a < 0.999f || g.translucent;
         it.mirrored = Determinant3(m) < 0f;
         it.unlit = r.unlit;
+        it.order = r.drawOrder;
     }
 
     static float Determinant3(in Matrix4x4 m)
@@ -411,7 +441,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (p.Y - ground > radius * 4f + 2f) return; // high in the air: no shadow worth drawing
         if (!Visible(new Vector3(p.X, ground, p.Z), radius, out _)) return;
         if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
-        _shadows[_shadowCount++] = new ShadowItem { position = new Vector3(p.X, ground + 0.04f, p.Z), radius = radius };
+        // Above the path strips that lie on the ground.
+        _shadows[_shadowCount++] = new ShadowItem { position = new Vector3(p.X, ground + 0.12f, p.Z), radius = radius };
     }
 
     static float MoverRadius(Animator a)

@@ -43,6 +43,9 @@ public sealed class MeshRenderer : Component
     public float boundsRadius;
     /// <summary>Not drawn beyond this distance in front of the camera (small props fade into the fog); 0 = always.</summary>
     public float cullDistance;
+    /// <summary>Opaque meshes draw in rising order, near to far within an order. A surface lying on another
+    /// (a path on the ground) goes first, so the one beneath is not shaded where it is covered.</summary>
+    public int drawOrder;
 }
 
 /// <summary>A viewpoint. The active camera with the highest depth that fills the screen draws the scene;

@@ -113,6 +113,7 @@ public sealed class Terrain
     Vector3[]? _chunkCenters;
     Mesh? _waterMesh;
     Vector3 _waterCenter;
+    Mesh? _pathMesh;
 
     static readonly Dictionary<string, Terrain> Cache = new();
 
@@ -230,7 +231,7 @@ public sealed class Terrain
         return (lo, hi);
     }
 
-    public int triangleCount => resolution * resolution * 2 + (_waterMesh?.triangles.Length ?? 0) / 3;
+    public int triangleCount => resolution * resolution * 2 + ((_waterMesh?.triangles.Length ?? 0) + (_pathMesh?.triangles.Length ?? 0)) / 3;
 
     /// <summary>Chunk meshes in chunk-local coordinates; <see cref="ChunkCenter"/> places each one.</summary>
     public IReadOnlyList<Mesh> chunkMeshes { get { EnsureMeshes(); return _chunkMeshes!; } }
@@ -238,6 +239,8 @@ public sealed class Terrain
     /// <summary>The water surface (null without water), local to <see cref="waterCenter"/>.</summary>
     public Mesh? waterMesh { get { EnsureMeshes(); return _waterMesh; } }
     public Vector3 waterCenter { get { EnsureMeshes(); return _waterCenter; } }
+    /// <summary>The dirt paths' surface in world coordinates (null without paths).</summary>
+    public Mesh? pathMesh { get { EnsureMeshes(); return _pathMesh; } }
 
     void EnsureMeshes()
     {
@@ -261,6 +264,7 @@ public sealed class Terrain
                 _chunkCenters[k] = centre;
             }
         BuildWater(b);
+        BuildPaths(b);
     }
 
     Vector3 GridPoint(int i, int j) => new(origin.X + i * cellSize, H(i, j), origin.Y + j * cellSize);
@@ -290,12 +294,13 @@ public sealed class Terrain
         float slope = 1f - n.Y;
         col = Color.Lerp(col, bio.rock, SmoothStep(0.16f, 0.3f, slope));
 
+        // The path itself is its own strip (see BuildPaths); the ground along it only looks trampled, so the
+        // grid's big faces never show as a zigzag of dirt.
         float pathD = DistanceToLines(settings.paths, new Vector2(c.X, c.Z), out float half);
-        if (pathD < half + 0.9f)
+        if (pathD < half + 2.5f)
         {
-            float wobble = (_tint.Value(c.X * 0.7f, c.Z * 0.7f) - 0.5f) * 0.8f;
-            float k = 1f - SmoothStep(half - 0.2f, half + 0.7f, pathD + wobble);
-            col = Color.Lerp(col, bio.dirt, k);
+            float k = 1f - SmoothStep(half - 0.5f, half + 2.5f, pathD);
+            col = Color.Lerp(col, Color.Lerp(bio.grassDry, bio.dirt, 0.35f), k * 0.4f);
         }
         if (hasWater)
         {
@@ -307,6 +312,102 @@ public sealed class Terrain
         }
         float jitter = 0.96f + Shades.Hash(c.X, c.Z) * 0.08f;
         return Shades.Shade(col, jitter);
+    }
+
+    /// <summary>Height of the path strips above the ground, and the step between their cross-sections.</summary>
+    public const float PathLift = 0.06f;
+    const float PathStep = 1.7f;
+
+    /// <summary>
+    /// Each dirt path as a strip draped over the ground a little above it: cross-sections every step along
+    /// the line, two faces across shading from dirt in the middle to a grassy verge, a ragged edge from noise,
+    /// ends that narrow to nothing unless they join
+    /// another path. Earlier paths sit a hair higher, so a crossing never flickers and a branch tucks under the path it leaves.
+    /// </summary>
+    void BuildPaths(MeshBuilder b)
+    {
+        _pathMesh = null;
+        var lines = settings.paths;
+        if (lines.Count == 0) return;
+        b.Clear();
+        b.ResetPlace();
+        var bio = settings.biome;
+        var edge = Shades.Shade(Color.Lerp(bio.dirt, bio.grass, 0.22f), 0.96f);
+        Span<float> across = stackalloc float[] { -1f, 0f, 1f };
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var pts = line.points;
+            if (pts.Length < 2) continue;
+            float length = 0f;
+            for (int i = 0; i + 1 < pts.Length; i++) length += Vector2.Distance(pts[i], pts[i + 1]);
+            if (length < 0.5f) continue;
+            float half = MathF.Max(0.3f, line.width / 2f);
+            float lift = PathLift + (lines.Count - 1 - li) * 0.015f;
+            bool joinsAtStart = JoinsOtherPath(li, pts[0]), joinsAtEnd = JoinsOtherPath(li, pts[^1]);
+            int steps = Math.Max(2, (int)MathF.Ceiling(length / PathStep));
+            Vector3[]? prev = null;
+            var row = new Vector3[across.Length];
+            var rowColors = new Color[across.Length];
+            Color[]? prevColors = null;
+            for (int k = 0; k <= steps; k++)
+            {
+                float d = length * k / steps;
+                var c = PointAlong(pts, d);
+                var dir = PointAlong(pts, MathF.Min(length, d + 0.5f)) - PointAlong(pts, MathF.Max(0f, d - 0.5f));
+                dir = dir.LengthSquared() > 1e-8f ? Vector2.Normalize(dir) : Vector2.UnitX;
+                var side = new Vector2(dir.Y, -dir.X);
+                float taper = (joinsAtStart ? 1f : SmoothStep(0f, 2.5f, d)) * (joinsAtEnd ? 1f : SmoothStep(0f, 2.5f, length - d));
+                float w = half * MathF.Max(0.05f, taper);
+                float raggedL = (_tint.Value(d * 0.45f, li * 17.3f) - 0.5f) * 0.7f;
+                float raggedR = (_tint.Value(d * 0.45f + 40f, li * 17.3f) - 0.5f) * 0.7f;
+                for (int a = 0; a < across.Length; a++)
+                {
+                    float t = across[a];
+                    float o = t * (w + (t < 0 ? raggedL : t > 0 ? raggedR : 0f) * MathF.Abs(t) * taper);
+                    var q = c + side * o;
+                    row[a] = new Vector3(q.X, HeightAt(q.X, q.Y) + lift, q.Y);
+                    // A colour per corner, the same wherever a corner is shared: the faces blend and weld.
+                    rowColors[a] = t == 0f ? Shades.Shade(bio.dirt, 0.96f + Shades.Hash(q.X, q.Y) * 0.08f) : edge;
+                }
+                if (prev != null && prevColors != null)
+                    for (int a = 0; a + 1 < across.Length; a++)
+                    {
+                        UpFace(b, prev[a], prev[a + 1], row[a + 1], prevColors[a], prevColors[a + 1], rowColors[a + 1]);
+                        UpFace(b, prev[a], row[a + 1], row[a], prevColors[a], rowColors[a + 1], rowColors[a]);
+                    }
+                prev ??= new Vector3[across.Length];
+                prevColors ??= new Color[across.Length];
+                (prev, row) = (row, prev);
+                (prevColors, rowColors) = (rowColors, prevColors);
+            }
+        }
+        _pathMesh = b.ToMesh("paths");
+    }
+
+    static void UpFace(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Color cp, Color cq, Color cr)
+    {
+        if (Vector3.Cross(q - p, r - p).Y < 0f) { (q, r) = (r, q); (cq, cr) = (cr, cq); }
+        b.AddTriangle(p, q, r, cp, cq, cr);
+    }
+
+    bool JoinsOtherPath(int index, Vector2 end)
+    {
+        for (int i = 0; i < settings.paths.Count; i++)
+            if (i != index && DistanceToLine(settings.paths[i], end) < settings.paths[i].width / 2f + 0.5f) return true;
+        return false;
+    }
+
+    static Vector2 PointAlong(Vector2[] pts, float distance)
+    {
+        for (int i = 0; i + 1 < pts.Length; i++)
+        {
+            float seg = Vector2.Distance(pts[i], pts[i + 1]);
+            if (distance <= seg || i + 2 == pts.Length)
+                return seg < 1e-6f ? pts[i] : Vector2.Lerp(pts[i], pts[i + 1], Math.Clamp(distance / seg, 0f, 1f));
+            distance -= seg;
+        }
+        return pts[^1];
     }
 
     void BuildWater(MeshBuilder b)
@@ -345,6 +446,15 @@ public sealed class Terrain
         float chunkHalf = size / Math.Clamp(settings.chunks, 1, resolution) * 0.5f;
         var (lo, hi) = HeightRange();
         float radius = MathF.Sqrt(2f * chunkHalf * chunkHalf + MathF.Max(lo * lo, hi * hi)) + cellSize;
+        if (_pathMesh != null)
+        {
+            // Drawn before the ground: the ground's pixels under a path then fail the depth test instead of
+            // being shaded twice.
+            var pr = new GameObject("Paths", root.transform).AddComponent<MeshRenderer>();
+            pr.mesh = _pathMesh;
+            pr.castShadows = false;
+            pr.drawOrder = -1;
+        }
         for (int k = 0; k < _chunkMeshes!.Length; k++)
         {
             var go = new GameObject($"TerrainChunk{k}", root.transform);
