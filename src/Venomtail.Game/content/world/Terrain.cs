@@ -321,8 +321,8 @@ public sealed class Terrain
     /// <summary>
     /// Each dirt path as a strip draped over the ground a little above it: cross-sections every step along
     /// the line, two faces across shading from dirt in the middle to a grassy verge, a ragged edge from noise,
-    /// ends that narrow to nothing unless they join
-    /// another path. Earlier paths sit a hair higher, so a crossing never flickers and a branch tucks under the path it leaves.
+    /// ends that narrow to nothing unless they join another path. Earlier paths sit a hair higher, so a
+    /// crossing never flickers and a branch tucks under the path it leaves.
     /// </summary>
     void BuildPaths(MeshBuilder b)
     {
@@ -346,10 +346,8 @@ public sealed class Terrain
             float lift = PathLift + (lines.Count - 1 - li) * 0.015f;
             bool joinsAtStart = JoinsOtherPath(li, pts[0]), joinsAtEnd = JoinsOtherPath(li, pts[^1]);
             int steps = Math.Max(2, (int)MathF.Ceiling(length / PathStep));
-            Vector3[]? prev = null;
-            var row = new Vector3[across.Length];
-            var rowColors = new Color[across.Length];
-            Color[]? prevColors = null;
+            var prev = new Vector3[across.Length]; var row = new Vector3[across.Length];
+            var prevColors = new Color[across.Length]; var rowColors = new Color[across.Length];
             for (int k = 0; k <= steps; k++)
             {
                 float d = length * k / steps;
@@ -370,19 +368,17 @@ public sealed class Terrain
                     // A colour per corner, the same wherever a corner is shared: the faces blend and weld.
                     rowColors[a] = t == 0f ? Shades.Shade(bio.dirt, 0.96f + Shades.Hash(q.X, q.Y) * 0.08f) : edge;
                 }
-                if (prev != null && prevColors != null)
+                if (k > 0)
                     for (int a = 0; a + 1 < across.Length; a++)
                     {
                         UpFace(b, prev[a], prev[a + 1], row[a + 1], prevColors[a], prevColors[a + 1], rowColors[a + 1]);
                         UpFace(b, prev[a], row[a + 1], row[a], prevColors[a], rowColors[a + 1], rowColors[a]);
                     }
-                prev ??= new Vector3[across.Length];
-                prevColors ??= new Color[across.Length];
                 (prev, row) = (row, prev);
                 (prevColors, rowColors) = (rowColors, prevColors);
             }
         }
-        _pathMesh = b.ToMesh("paths");
+        _pathMesh = b.triangleCount > 0 ? b.ToMesh("paths") : null;
     }
 
     static void UpFace(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Color cp, Color cq, Color cr)
