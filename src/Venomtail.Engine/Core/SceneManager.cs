@@ -1,21 +1,5 @@
 namespace Venomtail.Engine;
 
-/// <summary>A load of a scene in the background whose activation can be held back.</summary>
-public sealed class AsyncOperation : YieldInstruction
-{
-    internal readonly string sceneName;
-    internal float startedAt;
-    internal AsyncOperation(string name) { sceneName = name; startedAt = Time.unscaledTime; }
-
-    /// <summary>While false the load stops at 0.9 and the new scene waits.</summary>
-    public bool allowSceneActivation { get; set; } = true;
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-
-    /// <summary>A routine that yields the operation resumes once the new scene is in.</summary>
-    internal override bool KeepWaiting(RoutineScheduler s) => !isDone;
-}
-
 /// <summary>Scenes registered by name; loading one replaces every object not marked to survive.</summary>
 public static class SceneManager
 {

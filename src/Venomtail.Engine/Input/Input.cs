@@ -2,35 +2,6 @@ using System.Numerics;
 
 namespace Venomtail.Engine;
 
-public enum KeyCode
-{
-    None = 0,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
-    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt,
-    UpArrow, DownArrow, LeftArrow, RightArrow,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    Count,
-}
-
-public enum GamepadButton
-{
-    South, East, West, North, // A, B, X, Y
-    LeftBumper, RightBumper, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight,
-    Count,
-}
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int fingerId;
-    /// <summary>Pixel position, origin top-left.</summary>
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-}
-
 /// <summary>
 /// Keys, pointer/touches and a gamepad as seen this frame. The host (or an automation script) writes the raw
 /// state before each frame; the game reads it. The mouse is touch 0.

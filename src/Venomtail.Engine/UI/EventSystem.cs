@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Venomtail.Engine;
 
-/// <summary>Receives a pointer that pressed on it (joystick, touch field, sliders).</summary>
-public interface IPointerHandler
-{
-    void PointerDown(int finger, Vector2 screen);
-    void PointerDrag(int finger, Vector2 screen, Vector2 delta);
-    void PointerUp(int finger, Vector2 screen);
-}
-
 /// <summary>
 /// Routes touches and the mouse to the UI: a press goes to the topmost element under it that takes presses
 /// (a button, slider, joystick or a blocking panel); a press on free space goes to the touch field.
@@ -181,88 +173,4 @@ public static class EventSystem
     }
 
     static readonly Action<Button> CollectHotkeyButtons = static b => { if (b.hotkeys.Length > 0 || b.padButtons.Length > 0) ButtonScratch.Add(b); };
-}
-
-/// <summary>
-/// On-screen joystick. Its first child is the visible base; the axes follow a finger dragged from inside it,
-/// and otherwise WASD/arrows or a gamepad's left stick.
-/// </summary>
-public sealed class FixedJoystick : Component, IPointerHandler
-{
-    public float handleRange = 1f;
-    /// <summary>
-    /// Handle offset, -1..1 each (X right, Y forward/up). Worked out when read, so a component that reads
-    /// it sees this frame's keys and pad whether it updates before or after the stick.
-    /// </summary>
-    public Vector2 input
-    {
-        get
-        {
-            if (!isActiveAndEnabled) return Vector2.Zero;
-            if (overrideInput is { } o) return Vector2.Clamp(o, -Vector2.One, Vector2.One);
-            if (touched) return _touchInput;
-            var k = Input.KeyboardAxes();
-            return k != Vector2.Zero ? k : Input.leftStick;
-        }
-    }
-    public float Horizontal => input.X;
-    public float Vertical => input.Y;
-    /// <summary>Automation can drive the stick directly.</summary>
-    public Vector2? overrideInput;
-    public bool touched { get; private set; }
-    Vector2 _touchInput;
-    int _finger = -1;
-
-    public void PointerDown(int finger, Vector2 screen) { _finger = finger; touched = true; Track(screen); }
-    public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) Track(screen); }
-    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; touched = false; _touchInput = Vector2.Zero; }
-
-    void Track(Vector2 screen)
-    {
-        var rt = gameObject.GetComponent<RectTransform>();
-        if (rt == null) return;
-        var r = rt.screenRect;
-        float radius = MathF.Max(1f, MathF.Min(r.width, r.height) / 2f * handleRange);
-        var d = (screen - r.center) / radius;
-        d.Y = -d.Y; // screen Y grows downward; the stick's Y is forward
-        if (d.Length() > 1f) d = Vector2.Normalize(d);
-        _touchInput = d;
-    }
-
-    protected internal override void OnDisable() { _finger = -1; touched = false; _touchInput = Vector2.Zero; }
-}
-
-/// <summary>
-/// On-screen drag area: each frame, the horizontal distance the finger moved (screen units, right positive)
-/// and whether a finger is on it. Also follows a mouse drag over free screen space and the right stick.
-/// </summary>
-public sealed class TouchField : Component, IPointerHandler
-{
-    /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
-    public float stickSpeed = 900f;
-    /// <summary>The drag taken in this component's frame step (physics steps see the previous frame's).</summary>
-    public Vector2 TouchDist { get; private set; }
-    public bool Pressed { get; private set; }
-    public float? overrideDragX;
-    Vector2 _accum;
-    int _finger = -1;
-
-    protected internal override void OnEnable() { EventSystem.fallbackTouchField ??= this; }
-    protected internal override void OnDisable()
-    {
-        if (EventSystem.fallbackTouchField == this) EventSystem.fallbackTouchField = null;
-        _finger = -1; Pressed = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
-    }
-
-    public void PointerDown(int finger, Vector2 screen) { if (_finger >= 0) return; _finger = finger; Pressed = true; }
-    public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) _accum += delta; }
-    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; Pressed = false; }
-
-    protected internal override void Update()
-    {
-        var d = _accum; _accum = Vector2.Zero;
-        if (overrideDragX is { } o) d = new Vector2(o, 0);
-        else if (!Pressed && Input.rightStick != Vector2.Zero) d += new Vector2(Input.rightStick.X, -Input.rightStick.Y) * stickSpeed * Time.unscaledDeltaTime;
-        TouchDist = d;
-    }
 }

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Venomtail.Engine;
 
-/// <summary>Marks a scene object on the minimap.</summary>
-public sealed class MinimapItem : Component
-{
-    public Color color = Color.white;
-    /// <summary>Icon name drawn for the marker ("dot", "prey", "charmer", "snake"...).</summary>
-    public string icon = "dot";
-    public float size = 14f;
-    public bool shown { get; private set; }
-    public void ShowItem() => shown = true;
-    public void HideItem() => shown = false;
-}
-
 /// <summary>
 /// A round minimap on a canvas: it shows every shown <see cref="MinimapItem"/> within <see cref="range"/> of the
 /// centre object, turned so that the centre's forward points up.

@@ -1,0 +1,20 @@
+namespace Venomtail.Engine;
+
+/// <summary>What the host implements to make sources heard. The silent one keeps the game unaware.</summary>
+public interface IAudioOutput
+{
+    string name { get; }
+    void Update();
+    void Shutdown();
+}
+
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    public string name => "silent";
+    public void Update()
+    {
+        // One-shots would play and end; drop them so the lists stay small.
+        World.ForEach<AudioSource>(static s => s.oneShots.Clear());
+    }
+    public void Shutdown() { }
+}

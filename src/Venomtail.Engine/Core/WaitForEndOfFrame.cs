@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Venomtail.Engine;
+
+/// <summary>Resumes at the end of the current frame, after the late step.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    internal override bool KeepWaiting(RoutineScheduler s) => false;
+}

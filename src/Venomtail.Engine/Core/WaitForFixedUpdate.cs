@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Venomtail.Engine;
+
+/// <summary>Resumes at the next physics step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+    internal override bool KeepWaiting(RoutineScheduler s) => false;
+}

@@ -1,0 +1,11 @@
+using System.Collections;
+
+namespace Venomtail.Engine;
+
+/// <summary>Something a routine can wait on.</summary>
+public abstract class YieldInstruction
+{
+    /// <summary>True while the routine must keep waiting.</summary>
+    internal abstract bool KeepWaiting(RoutineScheduler s);
+    internal virtual void Begin() { }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+public enum GamepadButton
+{
+    South, East, West, North, // A, B, X, Y
+    LeftBumper, RightBumper, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}

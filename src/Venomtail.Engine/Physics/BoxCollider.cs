@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+    public override (Vector3 min, Vector3 max) GetBounds() => Physics.OrientedBoxBounds(transform, center, size);
+    public override float RayDistance(Vector3 o, Vector3 d, float max) => Physics.RayOrientedBox(transform, center, size, o, d, max);
+    public override Vector3 ClosestPoint(Vector3 p) => Physics.ClosestPointOnOrientedBox(transform, center, size, p);
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+/// <summary>A 2D collision shape in the XY plane.</summary>
+public abstract class Collider2D : Component
+{
+    public bool isTrigger;
+    public Vector2 offset;
+    protected internal override void OnEnable() => Physics2D.Add(this);
+    protected internal override void OnDisable() => Physics2D.Remove(this);
+    public abstract bool OverlapPoint(Vector2 p);
+    public abstract (Vector2 min, Vector2 max) GetBounds();
+    public Vector2 worldCenter { get { var w = transform.TransformPoint(new Vector3(offset, 0)); return new Vector2(w.X, w.Y); } }
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+public struct RaycastHit
+{
+    public Collider collider;
+    public Vector3 point;
+    public float distance;
+    public Transform transform => collider.transform;
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+/// <summary>Fades every graphic under it together and can make the subtree ignore presses.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+}

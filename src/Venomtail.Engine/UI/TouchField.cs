@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Venomtail.Engine;
+
+/// <summary>
+/// On-screen drag area: each frame, the horizontal distance the finger moved (screen units, right positive)
+/// and whether a finger is on it. Also follows a mouse drag over free screen space and the right stick.
+/// </summary>
+public sealed class TouchField : Component, IPointerHandler
+{
+    /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
+    public float stickSpeed = 900f;
+    /// <summary>The drag taken in this component's frame step (physics steps see the previous frame's).</summary>
+    public Vector2 TouchDist { get; private set; }
+    public bool Pressed { get; private set; }
+    public float? overrideDragX;
+    Vector2 _accum;
+    int _finger = -1;
+
+    protected internal override void OnEnable() { EventSystem.fallbackTouchField ??= this; }
+    protected internal override void OnDisable()
+    {
+        if (EventSystem.fallbackTouchField == this) EventSystem.fallbackTouchField = null;
+        _finger = -1; Pressed = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
+    }
+
+    public void PointerDown(int finger, Vector2 screen) { if (_finger >= 0) return; _finger = finger; Pressed = true; }
+    public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) _accum += delta; }
+    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; Pressed = false; }
+
+    protected internal override void Update()
+    {
+        var d = _accum; _accum = Vector2.Zero;
+        if (overrideDragX is { } o) d = new Vector2(o, 0);
+        else if (!Pressed && Input.rightStick != Vector2.Zero) d += new Vector2(Input.rightStick.X, -Input.rightStick.Y) * stickSpeed * Time.unscaledDeltaTime;
+        TouchDist = d;
+    }
+}
