@@ -1,5 +1,10 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
 
 namespace Venomtail.Bench;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Venomtail.Desktop;
-using Venomtail.Engine;
-using Venomtail.Game;
-using Venomtail.Game.Content;
+using Venomtail.Engine.Core;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Bench;
 
@@ -81,7 +82,7 @@ public static class HuntBench
         World.Reset();
         LaunchOptions.Reset();
         LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = 1; LaunchOptions.autoplay = true;
-        GameBoot.Start(dir);
+        GameBoot.Start(dir, SceneBuilders.RegisterAll);
     }
 
     static bool Live() => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene && Time.timeScale > 0f;

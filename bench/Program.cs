@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Venomtail.Bench;
 using Venomtail.Desktop;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 // Measures the simulation (time and garbage per frame, after warm-up) and the window's frame rate on the
 // benchmark level: 200 moving objects with colliders, 10 navigation agents, a HUD.

@@ -1,4 +1,5 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 

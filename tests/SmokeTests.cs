@@ -1,4 +1,4 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
 using Xunit;
 
 namespace Venomtail.Tests;

@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Venomtail.Desktop.Devices;
+using Venomtail.Desktop.Platform;
 using Venomtail.Desktop.Rendering;
-using Venomtail.Engine;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 

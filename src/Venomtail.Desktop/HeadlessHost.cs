@@ -1,5 +1,8 @@
 using System.Diagnostics;
-using Venomtail.Engine;
+using Venomtail.Desktop.Platform;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 namespace Venomtail.Desktop;
 

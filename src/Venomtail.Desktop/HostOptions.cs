@@ -1,5 +1,5 @@
 using System.Globalization;
-using Venomtail.Game.Content;
+using Venomtail.Game.Boot;
 
 namespace Venomtail.Desktop;
 
@@ -131,7 +131,7 @@ public sealed record HostOptions
 
     /// <summary>The data folder to use: the one given (made absolute) or the user's data folder.</summary>
     public string ResolveDataDir()
-        => Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? Venomtail.Engine.Application.DefaultDataPath() : dataDir);
+        => Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? Venomtail.Engine.Core.Application.DefaultDataPath() : dataDir);
 
     /// <summary>Hands the options that the game acts on to the game.</summary>
     public void ApplyToGame()

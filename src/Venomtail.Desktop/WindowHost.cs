@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Venomtail.Desktop.Devices;
-using Venomtail.Desktop.Rendering;
-using Venomtail.Engine;
+using Venomtail.Desktop.Platform;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 

@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using Raylib_cs;
-using Venomtail.Desktop.Devices;
-using Venomtail.Desktop.Rendering;
-using Venomtail.Engine;
-
 namespace Venomtail.Desktop;
 
 /// <summary>How to open the window.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Player;
 using Xunit;
 
 namespace Venomtail.Tests.Actors;

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
 using Xunit;
 
 namespace Venomtail.Tests.Actors;

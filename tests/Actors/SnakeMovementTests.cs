@@ -1,6 +1,9 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Player;
 using Xunit;
 
 namespace Venomtail.Tests.Actors;

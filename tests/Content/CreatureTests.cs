@@ -1,6 +1,8 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game.Content;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
+using Venomtail.Game.Content.Models;
 using Xunit;
 
 namespace Venomtail.Tests.Content;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Rendering;
 using Xunit;
 
 namespace Venomtail.Tests.Content;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game.Content;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
+using Venomtail.Game.Content.Models;
 using Xunit;
 
 namespace Venomtail.Tests.Content;
@@ -95,11 +96,11 @@ public class MeshBuilderTests : EngineTest
     [Fact]
     public void The_cache_builds_a_mesh_once_and_shares_it()
     {
-        MeshCache.Clear();
+        SharedMeshes.Clear();
         int builds = 0;
         Mesh Make() { builds++; return Build("box"); }
-        var a = MeshCache.Get("test:box", Make);
-        var b = MeshCache.Get("test:box", Make);
+        var a = SharedMeshes.Get("test:box", Make);
+        var b = SharedMeshes.Get("test:box", Make);
         Assert.Same(a, b);
         Assert.Equal(1, builds);
     }

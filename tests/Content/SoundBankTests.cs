@@ -1,5 +1,6 @@
-using Venomtail.Engine;
-using Venomtail.Game.Content;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Content.Sounds;
 using Xunit;
 
 namespace Venomtail.Tests.Content;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game.Content;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
+using Venomtail.Game.Content.Landscape;
+using Venomtail.Game.Content.Models;
 using Xunit;
 
 namespace Venomtail.Tests.Content;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Venomtail.Desktop;
 using Venomtail.Desktop.Devices;
-using Venomtail.Engine;
+using Venomtail.Desktop;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;

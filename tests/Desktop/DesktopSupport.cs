@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.IO.Compression;
 using Venomtail.Desktop;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Venomtail.Desktop.Rendering;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;

@@ -1,5 +1,5 @@
 using Venomtail.Desktop;
-using Venomtail.Game.Content;
+using Venomtail.Game.Boot;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;
@@ -40,7 +40,7 @@ public sealed class HostOptionsTests : EngineTest
         var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.False(o.headless);
         Assert.Null(o.quitAfter);
-        Assert.Equal(Path.GetFullPath(Venomtail.Engine.Application.DefaultDataPath()), o.ResolveDataDir());
+        Assert.Equal(Path.GetFullPath(Venomtail.Engine.Core.Application.DefaultDataPath()), o.ResolveDataDir());
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Venomtail.Desktop;
-using Venomtail.Engine;
+using Venomtail.Desktop.Platform;
+using Venomtail.Engine.Platform;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Venomtail.Desktop;
 using Venomtail.Desktop.Rendering;
-using Venomtail.Engine;
+using Venomtail.Desktop;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
 using Xunit;
 using static Venomtail.Tests.Desktop.TestScenes;
 

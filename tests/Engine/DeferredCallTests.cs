@@ -1,4 +1,5 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 using Xunit;
 
 namespace Venomtail.Tests.Engine;

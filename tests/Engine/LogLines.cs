@@ -1,4 +1,4 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Platform;
 
 namespace Venomtail.Tests.Engine;
 

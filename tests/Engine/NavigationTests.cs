@@ -1,5 +1,6 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
 using Xunit;
 
 namespace Venomtail.Tests.Engine;

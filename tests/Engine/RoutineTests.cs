@@ -1,5 +1,6 @@
 using System.Collections;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 using Xunit;
 
 namespace Venomtail.Tests.Engine;

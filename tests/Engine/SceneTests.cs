@@ -1,5 +1,5 @@
 using System.Collections;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
 using Xunit;
 
 namespace Venomtail.Tests.Engine;

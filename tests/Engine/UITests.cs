@@ -1,5 +1,8 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
 using Xunit;
 
 namespace Venomtail.Tests.Engine;

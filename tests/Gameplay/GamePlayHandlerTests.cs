@@ -1,6 +1,6 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;

@@ -1,5 +1,6 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;

@@ -1,6 +1,13 @@
 using System.Numerics;
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
+using Venomtail.Game.State;
 
 namespace Venomtail.Tests.Gameplay;
 

@@ -1,5 +1,8 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
+using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Tests.Gameplay;
 

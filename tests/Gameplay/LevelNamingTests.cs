@@ -1,4 +1,4 @@
-using Venomtail.Game;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;

@@ -1,5 +1,9 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Intros;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;

@@ -1,5 +1,6 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;

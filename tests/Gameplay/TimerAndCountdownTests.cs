@@ -1,5 +1,4 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;

@@ -1,6 +1,13 @@
-using Venomtail.Engine;
-using Venomtail.Game;
-using Venomtail.Game.Content;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Automation;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
+using Venomtail.Game.State;
 using Venomtail.Tests.State;
 using Xunit;
 
@@ -16,7 +23,7 @@ public class HuntLevelTests : StateTest
     {
         StoreGameData(RecordJson(d => { d.levelCompletedMode1 = progress; d.Coins = 100; }));
         LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = level; LaunchOptions.autoplay = autoplay;
-        GameBoot.Start(dir);
+        GameBoot.Start(dir, SceneBuilders.RegisterAll);
     }
 
     static bool Until(Func<bool> done, float seconds)
@@ -33,7 +40,7 @@ public class HuntLevelTests : StateTest
     public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved(int progress, int progressAfter)
     {
         Boot(1, autoplay: true, progress: progress);
-        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 3f));
+        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1, 3f));
         Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.activeInHierarchy, 300f), "the level was not won");
         int reward = Ui.CurrentCoins;
         Assert.InRange(reward, 31, 30 + SnakeRoster.Snakes[0].health);
@@ -50,12 +57,12 @@ public class HuntLevelTests : StateTest
     public void TheMenusPlayControlStartsTheHighestOpenLevel()
     {
         StoreGameData(RecordJson(d => d.levelCompletedMode1 = 2));
-        GameBoot.Start(dir);
+        GameBoot.Start(dir, SceneBuilders.RegisterAll);
         Frames(1);
         var play = GameObject.Find("Play")!.GetComponent<Button>()!;
         Assert.True(EventSystem.IsReachable(play));
         play.Press();
-        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 2f));
+        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1, 2f));
         Frames(2);
         Assert.Equal(2, GamePlayHandler.Instance!.LevelNum);
         Assert.Contains("LevelStarted_3", Analytics.recentEvents);
@@ -66,7 +73,7 @@ public class HuntLevelTests : StateTest
     {
         Boot(1, autoplay: false, progress: 1);
         var scene = () => GamePlay1Scene.Last;
-        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1, 3f));
+        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1, 3f));
         Assert.True(Until(() => scene()!.hud.instructionPanel.activeInHierarchy, 20f), "no instructions");
         // Pressed before the hand-over, the dismiss control does nothing: time would stop behind a closed panel.
         scene()!.hud.instructionDismiss.Press();
@@ -92,7 +99,7 @@ public class HuntLevelTests : StateTest
     {
         Boot(1, autoplay: false, progress: 1);
         var scene = () => GamePlay1Scene.Last!;
-        Assert.True(Until(() => SceneManager.activeSceneName == Scenes.GamePlay1 && scene().hud.instructionDismiss.IsUsable, 30f));
+        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1 && scene().hud.instructionDismiss.IsUsable, 30f));
         scene().hud.instructionDismiss.Press();
         Frames(2);
         var charmer = scene().charmer.transform;
@@ -125,7 +132,7 @@ public class ScreenshotScriptTests : StateTest
         try
         {
             LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = 1; LaunchOptions.scriptPath = path;
-            GameBoot.Start(dir);
+            GameBoot.Start(dir, SceneBuilders.RegisterAll);
             bool sawPanel = false;
             for (int i = 0; i < 400 / 0.02f && !Application.quitRequested; i++)
             {

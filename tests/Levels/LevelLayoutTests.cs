@@ -1,4 +1,4 @@
-using Venomtail.Game.Content;
+using Venomtail.Game.Content.Levels;
 using Xunit;
 
 namespace Venomtail.Tests.Levels;

@@ -1,5 +1,7 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Boot;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.State;
@@ -23,7 +25,7 @@ public class GameManagerTests : StateTest
         Assert.True(Analytics.initialized);
 
         gm.Controll = 0; // the settings screen chose steering
-        SceneManager.LoadSceneImmediate(Scenes.MainManu);
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu);
         Frames(2);
         Assert.Equal(0, GameManager.Instance!.Controll);
         Assert.Equal(1, Analytics.initializeRequests);
@@ -34,14 +36,14 @@ public class GameManagerTests : StateTest
     {
         Launch();
         var counter = new GameObject("old scene object").AddComponent<FrameCounter>();
-        GameManager.Instance!.ChangeScene(Scenes.Loading);
+        GameManager.Instance!.ChangeScene(SceneNames.Loading);
 
         Run(1.18f);
-        Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
         Assert.Equal(59, counter.frames);
 
         Run(0.04f);
-        Assert.Equal(Scenes.Loading, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.Loading, SceneManager.activeSceneName);
         Assert.False(counter.IsAlive);
         Assert.True(GameManager.Instance!.IsAlive);
         Assert.Null(GameManager.Instance.pendingScene);
@@ -52,12 +54,12 @@ public class GameManagerTests : StateTest
     {
         Launch();
         Time.timeScale = 0f;
-        GameManager.Instance!.ChangeScene(Scenes.GamePlay1);
+        GameManager.Instance!.ChangeScene(SceneNames.GamePlay1);
         Run(5f);
-        Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
         Time.timeScale = 1f;
         Run(1.24f);
-        Assert.Equal(Scenes.GamePlay1, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.GamePlay1, SceneManager.activeSceneName);
     }
 
     [Fact]
@@ -65,20 +67,20 @@ public class GameManagerTests : StateTest
     {
         Launch();
         var gm = GameManager.Instance!;
-        gm.ChangeScene(Scenes.Loading);
+        gm.ChangeScene(SceneNames.Loading);
         Run(1.0f);
-        gm.ChangeScene(Scenes.Loading); // a second press of the same control
+        gm.ChangeScene(SceneNames.Loading); // a second press of the same control
         Run(0.24f);
-        Assert.Equal(Scenes.Loading, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.Loading, SceneManager.activeSceneName);
 
         int loadsBefore = SceneManager.loadCount;
-        gm.ChangeScene(Scenes.GamePlay1);
+        gm.ChangeScene(SceneNames.GamePlay1);
         Run(0.6f);
-        gm.ChangeScene(Scenes.MainManu); // changed its mind: the new target gets its own full wait
+        gm.ChangeScene(SceneNames.MainManu); // changed its mind: the new target gets its own full wait
         Run(1.0f);
-        Assert.Equal(Scenes.Loading, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.Loading, SceneManager.activeSceneName);
         Run(0.24f);
-        Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
         Assert.Equal(loadsBefore + 1, SceneManager.loadCount);
     }
 
@@ -88,11 +90,11 @@ public class GameManagerTests : StateTest
         Launch();
         var gm = GameManager.Instance!;
         gm.LevelSelected = 6; gm.GMode = 1; gm.startLoading = true; gm.soundval = -3f;
-        gm.ChangeScene(Scenes.GamePlay2);
+        gm.ChangeScene(SceneNames.GamePlay2);
         Run(1.24f);
-        gm.ChangeScene(Scenes.MainManu);
+        gm.ChangeScene(SceneNames.MainManu);
         Run(1.24f);
-        Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
         Assert.Same(gm, GameManager.Instance);
         Assert.Equal((6, 1, true, -3f), (gm.LevelSelected, gm.GMode, gm.startLoading, gm.soundval));
         Assert.Single(Component.FindObjectsOfType<GameManager>());

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.State;

@@ -1,6 +1,9 @@
 using System.Text.Json;
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Ads;
+using Venomtail.Game.Boot;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.State;
@@ -123,7 +126,7 @@ public class PersistentDataManagerTests : StateTest
         var record = manager.gameData;
         record.Coins = 12; // changed in memory since launch, not saved
 
-        SceneManager.LoadSceneImmediate(Scenes.MainManu);
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu);
         Frames(2);
 
         Assert.Same(manager, PersistentDataManager.instance);
@@ -139,7 +142,7 @@ public class PersistentDataManagerTests : StateTest
     public void QuitSavesOnceThroughTheRegisteredManagerOnly()
     {
         Launch();
-        SceneManager.LoadSceneImmediate(Scenes.MainManu); // a second manager is created and removes itself
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu); // a second manager is created and removes itself
         GameBoot.Quit();
         GameBoot.Quit();
         Assert.Equal(1, logLines.Count(l => l.StartsWith("GameData saved to PlayerPrefs: ", StringComparison.Ordinal)));

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 using Xunit;
 
 namespace Venomtail.Tests.State;

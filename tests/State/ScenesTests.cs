@@ -1,5 +1,11 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.State;
@@ -19,7 +25,7 @@ public class ScenesTests : StateTest
         Assert.Contains("VENOMTAIL", Texts());
         Assert.NotNull(Component.FindObjectOfType<Canvas>());
 
-        GameManager.Instance!.ChangeScene(Scenes.GamePlay1);
+        GameManager.Instance!.ChangeScene(SceneNames.GamePlay1);
         Run(1.24f);
         Assert.All(objects, c => Assert.True(c.IsAlive));
         Assert.DoesNotContain("VENOMTAIL", Texts());
@@ -39,7 +45,7 @@ public class ScenesTests : StateTest
         Frames(1);
         Input.SetKey(KeyCode.Escape, false);
         Run(1.24f);
-        Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
     }
 
     [Fact]
@@ -60,9 +66,9 @@ public class ScenesTests : StateTest
         var data = Path.Combine(dir, "boot");
         try
         {
-            GameBoot.Start(data);
+            GameBoot.Start(data, SceneBuilders.RegisterAll);
             Frames(1);
-            Assert.Equal(Scenes.MainManu, SceneManager.activeSceneName);
+            Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
             Input.SetKey(KeyCode.Escape, true);
             Frames(1);
             Input.SetKey(KeyCode.Escape, false);

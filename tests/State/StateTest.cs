@@ -1,5 +1,8 @@
-using Venomtail.Engine;
-using Venomtail.Game;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.State;
 
 namespace Venomtail.Tests.State;
 
@@ -27,8 +30,8 @@ public abstract class StateTest : EngineTest
     /// <summary>Enters the first scene and runs one frame, so the persistent objects have started.</summary>
     protected static void Launch()
     {
-        Scenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(Scenes.MainManu);
+        SceneBuilders.RegisterAll();
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu);
         Frames(1);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Venomtail.Engine;
-using EPad = Venomtail.Engine.GamepadButton;
+using Venomtail.Engine.Input;
+using EPad = Venomtail.Engine.Input.GamepadButton;
 using RPad = Raylib_cs.GamepadButton;
 
 namespace Venomtail.Desktop.Devices;

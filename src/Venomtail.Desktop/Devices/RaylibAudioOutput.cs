@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Venomtail.Engine;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
 
 namespace Venomtail.Desktop.Devices;
 
@@ -56,7 +57,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Update()
     {
         _frame++;
-        var cam = Engine.Camera.main;
+        var cam = Engine.Rendering.Camera.main;
         _hasListener = cam != null;
         if (cam != null) { _listener = cam.transform.position; _listenerRight = cam.transform.right; }
         Raylib.SetMasterVolume(Math.Clamp(AudioListener.volume, 0f, 1f));

@@ -1,4 +1,4 @@
-namespace Venomtail.Desktop;
+namespace Venomtail.Desktop.Platform;
 
 /// <summary>
 /// Times in milliseconds gathered into a fixed histogram, so a run of any length

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Venomtail.Engine;
-using Venomtail.Game;
-using Venomtail.Game.Content;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Automation;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Scenes;
 
-namespace Venomtail.Desktop;
+namespace Venomtail.Desktop.Platform;
 
 /// <summary>
 /// What the headless and the window host share: boot, the timed simulation step, the quit rules, and the one
@@ -56,7 +58,7 @@ public sealed class HostSession : IDisposable
         RunReport.Clear();
         ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
         options.ApplyToGame();
-        GameBoot.Start(dataDir);
+        GameBoot.Start(dataDir, SceneBuilders.RegisterAll);
         _wall.Restart();
     }
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Venomtail.Desktop;
+namespace Venomtail.Desktop.Platform;
 
 /// <summary>
 /// Keeps native libraries from writing to the terminal for a moment: the sound system prints dozens of lines

@@ -1,7 +1,8 @@
 using System.Text.Json;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
-namespace Venomtail.Desktop;
+namespace Venomtail.Desktop.Platform;
 
 /// <summary>Writes the run report: frame and simulation times, and the levels the game recorded.</summary>
 public static class ReportWriter

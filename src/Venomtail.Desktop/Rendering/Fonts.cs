@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Venomtail.Engine;
+using Venomtail.Engine.Platform;
 using RColor = Raylib_cs.Color;
 
 namespace Venomtail.Desktop.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Venomtail.Engine;
-using EColor = Venomtail.Engine.Color;
+using Venomtail.Engine.UI;
+using EColor = Venomtail.Engine.Core.Color;
 
 namespace Venomtail.Desktop.Rendering;
 

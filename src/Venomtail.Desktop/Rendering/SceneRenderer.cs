@@ -1,9 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using Venomtail.Engine;
-using ECamera = Venomtail.Engine.Camera;
-using EColor = Venomtail.Engine.Color;
-using EMesh = Venomtail.Engine.Mesh;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.Rendering;
+using ECamera = Venomtail.Engine.Rendering.Camera;
+using EColor = Venomtail.Engine.Core.Color;
+using EMesh = Venomtail.Engine.Rendering.Mesh;
 using RColor = Raylib_cs.Color;
 
 namespace Venomtail.Desktop.Rendering;
@@ -58,7 +62,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int InstanceBytes = InstanceFloats * sizeof(float);
     const int GlFloat = 0x1406;
 
-    readonly MeshCache _meshes = new();
+    readonly GpuMeshCache _meshes = new();
     readonly Shader _shader;
     readonly int _locSun, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogDensity, _locMode;
     readonly int _locViewProj, _locCamera, _attrModel, _attrTint;
@@ -85,7 +89,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Soft dark discs under animated things.</summary>
     public bool shadows = true;
-    public MeshCache meshes => _meshes;
+    public GpuMeshCache meshes => _meshes;
     public int drawnLastFrame { get; private set; }
     public int culledLastFrame { get; private set; }
     public int drawCallsLastFrame { get; private set; }

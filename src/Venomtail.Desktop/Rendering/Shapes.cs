@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Venomtail.Engine;
-using EColor = Venomtail.Engine.Color;
+using Venomtail.Engine.UI;
+using EColor = Venomtail.Engine.Core.Color;
 
 namespace Venomtail.Desktop.Rendering;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using Venomtail.Engine;
-using EColor = Venomtail.Engine.Color;
-using ETexture = Venomtail.Engine.Texture2D;
-using Image = Venomtail.Engine.Image;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
+using EColor = Venomtail.Engine.Core.Color;
+using ETexture = Venomtail.Engine.UI.Texture2D;
+using Image = Venomtail.Engine.UI.Image;
 using RColor = Raylib_cs.Color;
 using RTexture = Raylib_cs.Texture2D;
 

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Venomtail.Engine.Animation;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 /// <summary>A named motion of a clip animation, with its length in seconds and an optional pose function.</summary>
 public sealed class AnimationClip

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.Animation;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 /// <summary>
 /// Parameter-driven animation state: bools, floats and triggers, and a playback speed. Procedural rigs read

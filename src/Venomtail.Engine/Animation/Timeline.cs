@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Animation;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
 
 /// <summary>A keyframe of a camera path: where the camera is and what it looks at, at a time.</summary>
 public struct CameraKey

@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Audio;
 
 /// <summary>Mono sample buffer in -1..1.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Audio;
 
 /// <summary>
 /// The mixer: groups "SFX", "UI" and "BGM" with exposed volume parameters in decibels (-80 is silence).

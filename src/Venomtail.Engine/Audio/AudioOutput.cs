@@ -1,4 +1,6 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Audio;
+
+using Venomtail.Engine.Core;
 
 /// <summary>What the host implements to make sources heard. The silent one keeps the game unaware.</summary>
 public interface IAudioOutput

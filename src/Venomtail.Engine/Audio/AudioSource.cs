@@ -1,4 +1,6 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Audio;
+
+using Venomtail.Engine.Core;
 
 /// <summary>
 /// A sound player. Its state (playing, position) is kept here whatever the output, so the game behaves the

@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Application-level services: quitting and where the game keeps its files.</summary>
 public static class Application

@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>A load of a scene in the background whose activation can be held back.</summary>
 public sealed class AsyncOperation : YieldInstruction

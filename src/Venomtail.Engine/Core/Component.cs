@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
+
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.Platform;
 
 /// <summary>
 /// Base of everything that lives on a game object. Override the lifecycle hooks you need; the world calls

@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>A named node of the scene: tag, layer, active flag, ordered children and components.</summary>
 public sealed class GameObject

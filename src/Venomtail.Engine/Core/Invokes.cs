@@ -1,6 +1,8 @@
 using System.Reflection;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
+
+using Venomtail.Engine.Platform;
 
 /// <summary>Deferred calls by method name, on scaled time.</summary>
 public sealed class InvokeScheduler

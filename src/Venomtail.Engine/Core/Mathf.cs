@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Small float helpers and vector/quaternion conversions in degrees.</summary>
 public static class Mathf

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Handle of a running routine; yield it from another routine to wait for it.</summary>
 public sealed class Routine

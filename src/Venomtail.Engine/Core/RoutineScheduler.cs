@@ -1,6 +1,8 @@
 using System.Collections;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
+
+using Venomtail.Engine.Platform;
 
 /// <summary>Runs resumable routines between frames.</summary>
 public sealed class RoutineScheduler

@@ -1,4 +1,6 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
+
+using Venomtail.Engine.Platform;
 
 /// <summary>Scenes registered by name; loading one replaces every object not marked to survive.</summary>
 public static class SceneManager

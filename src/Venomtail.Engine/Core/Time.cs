@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>The one game clock. The host advances it; everything else only reads it.</summary>
 public static class Time

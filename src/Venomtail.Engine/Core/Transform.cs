@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a game object relative to its parent. Axes follow the usual game

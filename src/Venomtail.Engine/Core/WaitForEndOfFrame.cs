@@ -1,6 +1,4 @@
-using System.Collections;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Resumes at the end of the current frame, after the late step.</summary>
 public sealed class WaitForEndOfFrame : YieldInstruction

@@ -1,6 +1,4 @@
-using System.Collections;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Resumes at the next physics step.</summary>
 public sealed class WaitForFixedUpdate : YieldInstruction

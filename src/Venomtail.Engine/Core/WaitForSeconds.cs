@@ -1,6 +1,4 @@
-using System.Collections;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Waits the given seconds of scaled game time; stands still at time scale 0.</summary>
 public sealed class WaitForSeconds : YieldInstruction

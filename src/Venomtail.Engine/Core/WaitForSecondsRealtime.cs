@@ -1,6 +1,4 @@
-using System.Collections;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Waits the given seconds of real time; runs on while the game is stopped.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction

@@ -1,6 +1,4 @@
-using System.Collections;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 public sealed class WaitUntil : YieldInstruction
 {

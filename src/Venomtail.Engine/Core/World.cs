@@ -1,4 +1,9 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
+
+using Venomtail.Engine.Input;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
 
 /// <summary>
 /// The running world: every object, the frame loop and the schedulers. One per process, like the engine it

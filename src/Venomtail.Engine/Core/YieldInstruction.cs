@@ -1,6 +1,4 @@
-using System.Collections;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Core;
 
 /// <summary>Something a routine can wait on.</summary>
 public abstract class YieldInstruction

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Input;
 
 /// <summary>
 /// Keys, pointer/touches and a gamepad as seen this frame. The host (or an automation script) writes the raw

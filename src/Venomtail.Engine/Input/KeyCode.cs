@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Input;
 
 public enum KeyCode
 {

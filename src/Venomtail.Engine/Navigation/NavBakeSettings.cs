@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Navigation;
 
 /// <summary>What the walkable grid is baked from.</summary>
 public sealed class NavBakeSettings

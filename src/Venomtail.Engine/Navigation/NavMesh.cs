@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Navigation;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 /// <summary>
 /// Walkable ground as a grid baked from the terrain and its obstacles; paths are found with A*.

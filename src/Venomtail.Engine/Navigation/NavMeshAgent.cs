@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Navigation;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 /// <summary>
 /// Walks its object to a destination at its speed along a path over the walkable ground, turning to face

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
 
 /// <summary>Capsule along its local axis <see cref="direction"/> (0 X, 1 Y, 2 Z).</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
 
 public sealed class CircleCollider2D : Collider2D
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
+
+using Venomtail.Engine.Core;
 
 /// <summary>A 3D collision shape; triggers report enter/stay/exit, solids stop rays.</summary>
 public abstract class Collider : Component

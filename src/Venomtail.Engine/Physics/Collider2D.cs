@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
+
+using Venomtail.Engine.Core;
 
 /// <summary>A 2D collision shape in the XY plane.</summary>
 public abstract class Collider2D : Component

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
 
 /// <summary>Layer bit masks.</summary>
 public static class LayerMask

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 /// <summary>
 /// The 3D physics world: ray casts and trigger contacts. A pair of colliders is tested when at least one is a

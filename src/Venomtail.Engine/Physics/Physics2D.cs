@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
 /// <summary>The 2D physics world: point overlap queries and trigger contacts in the XY plane.</summary>
 public static class Physics2D

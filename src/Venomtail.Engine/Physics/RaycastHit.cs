@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
+
+using Venomtail.Engine.Core;
 
 public struct RaycastHit
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
+
+using Venomtail.Engine.Core;
 
 /// <summary>Marks an object as moved by physics; only its gravity switch matters to the game.</summary>
 public sealed class Rigidbody : Component

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.Physics;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 public sealed class Rigidbody2D : Component
 {

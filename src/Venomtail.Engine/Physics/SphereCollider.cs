@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {

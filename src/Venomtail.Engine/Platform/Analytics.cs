@@ -1,7 +1,9 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Platform;
+
+using Venomtail.Engine.Core;
 
 /// <summary>
 /// Design events recorded as JSON lines in analytics.jsonl in the data folder:

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Platform;
+
+using Venomtail.Engine.Core;
 
 /// <summary>Device services: memory size, network reachability and opening web addresses.</summary>
 public static class Device

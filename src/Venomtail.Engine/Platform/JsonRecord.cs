@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Platform;
 
 /// <summary>
 /// Maps a record's public instance fields to JSON object members by name. Writing is compact and follows the

@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Platform;
 
 /// <summary>Plain log lines to standard error and to a log file; can be switched off.</summary>
 public static class Log

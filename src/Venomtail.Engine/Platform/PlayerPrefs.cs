@@ -1,8 +1,10 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Platform;
+
+using Venomtail.Engine.Core;
 
 /// <summary>
 /// Key-value preference store: one JSON object of string values in prefs.json in the data folder. Values are

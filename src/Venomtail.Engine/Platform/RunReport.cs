@@ -1,4 +1,4 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Platform;
 
 /// <summary>One level played in this run, as the run report lists it.</summary>
 public readonly record struct LevelResult(string mode, int level, string outcome, float venomLeft, float seconds);

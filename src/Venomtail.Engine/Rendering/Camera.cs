@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Rendering;
+
+using Venomtail.Engine.Core;
 
 /// <summary>A viewpoint. The active camera with the highest depth that fills the screen draws the scene;
 /// cameras with a smaller viewport draw over it as insets.</summary>

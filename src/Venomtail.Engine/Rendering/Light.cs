@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Rendering;
+
+using Venomtail.Engine.Core;
 
 /// <summary>The sun: a directional light along its object's forward axis.</summary>
 public sealed class Light : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Rendering;
+
+using Venomtail.Engine.Core;
 
 /// <summary>
 /// Triangle mesh with per-vertex normals and colours. Flat-shaded models simply repeat vertices per face.

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.Rendering;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 /// <summary>Draws a mesh at its object's transform, tinted.</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.Rendering;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 /// <summary>Scene-wide look: ambient light, fog and the sky gradient.</summary>
 public static class RenderSettings

@@ -1,6 +1,4 @@
-using System.Numerics;
-
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.Rendering;
 
 /// <summary>The window's size in pixels and its orientation; the host keeps it current.</summary>
 public static class Screen

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Venomtail.Engine.UI;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
 
 /// <summary>A pressable control; presses come from the pointer, touches, or its hotkeys.</summary>
 public sealed class Button : Component

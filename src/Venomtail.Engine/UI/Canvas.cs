@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
 
 /// <summary>
 /// Root of a UI tree. Its reference resolution scales to the window: a scale factor blends width and height

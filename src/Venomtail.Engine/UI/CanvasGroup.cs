@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.UI;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 /// <summary>Fades every graphic under it together and can make the subtree ignore presses.</summary>
 public sealed class CanvasGroup : Component

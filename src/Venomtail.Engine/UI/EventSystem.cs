@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
 
 /// <summary>
 /// Routes touches and the mouse to the UI: a press goes to the topmost element under it that takes presses

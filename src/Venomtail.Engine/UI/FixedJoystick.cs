@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
 
 /// <summary>
 /// On-screen joystick. Its first child is the visible base; the axes follow a finger dragged from inside it,

@@ -1,4 +1,6 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
 
 /// <summary>Immediate-mode drawing requested from OnGUI: the host drains the list while drawing the UI.</summary>
 public static class GUI

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.UI;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 /// <summary>Anything drawn on a canvas; it also takes presses when <see cref="raycastTarget"/> is set.</summary>
 public abstract class Graphic : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
 
 /// <summary>Receives a pointer that pressed on it (joystick, touch field, sliders).</summary>
 public interface IPointerHandler

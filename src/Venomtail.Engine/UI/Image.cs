@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.UI;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 public enum ImageShape { Rect, RoundedRect, Circle, Ring, Icon }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
 
 /// <summary>
 /// A round minimap on a canvas: it shows every shown <see cref="MinimapItem"/> within <see cref="range"/> of the

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.UI;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 /// <summary>Marks a scene object on the minimap.</summary>
 public sealed class MinimapItem : Component

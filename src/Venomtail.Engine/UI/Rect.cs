@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
 
 /// <summary>Axis-aligned rectangle, origin top-left, Y down.</summary>
 public struct Rect

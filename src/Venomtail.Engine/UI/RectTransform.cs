@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
 
 /// <summary>
 /// Layout of a UI element relative to its parent element (or the canvas): anchors and pivot as fractions of

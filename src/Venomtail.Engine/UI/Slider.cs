@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
 
 /// <summary>A value bar with a fill image; draggable when interactable.</summary>
 public sealed class Slider : Component

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.UI;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Core;
 
 /// <summary>A picture as RGBA bytes, row-major from the top.</summary>
 public sealed class Texture2D

@@ -1,6 +1,9 @@
 using System.Numerics;
 
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
 
 /// <summary>
 /// On-screen drag area: each frame, the horizontal distance the finger moved (screen units, right positive)

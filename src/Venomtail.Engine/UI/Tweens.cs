@@ -1,4 +1,6 @@
-namespace Venomtail.Engine;
+namespace Venomtail.Engine.UI;
+
+using Venomtail.Engine.Core;
 
 /// <summary>A running value animation; kill it to stop it where it is.</summary>
 public sealed class Tween

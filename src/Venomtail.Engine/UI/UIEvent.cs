@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Venomtail.Engine.UI;
 
-namespace Venomtail.Engine;
+using Venomtail.Engine.Platform;
 
 /// <summary>A list of handlers bound to a control, like the scene bindings of an editor.</summary>
 public sealed class UIEvent

@@ -1,6 +1,7 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Ads;
 
 /// <summary>
 /// Stand-in for the advertising controller: the persistent singleton every screen talks to, with the

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Physics;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Creatures;
 
 public enum PatrolBehaviorState : int
 {
@@ -15,6 +19,8 @@ public enum PatrolBehaviorState : int
 /// </summary>
 public sealed class PatrolBehavior : Component
 {
+    const string Who = nameof(PatrolBehavior);
+
     public Transform[] patrolPoints = Array.Empty<Transform>();
     public float patrolWalkSpeed = 2f;
     public AnimationClip[] patrolWalkAnimationList = Array.Empty<AnimationClip>();
@@ -34,14 +40,12 @@ public sealed class PatrolBehavior : Component
 
     Animation? _animation;
     Rigidbody? _body;
-    FaultLog? _faults;
-    FaultLog Faults => _faults ??= new FaultLog(this);
 
     protected override void Start()
     {
         _animation = GetComponent<Animation>();
         _body = GetComponent<Rigidbody>();
-        if (_animation == null) Faults.Report("no clip animation; the animal patrols without changing clips");
+        if (_animation == null) Live.Fault(Who, "no clip animation; the animal patrols without changing clips");
         else
         {
             // The clips are cross-faded by name, so the animation must know every configured one.
@@ -64,7 +68,7 @@ public sealed class PatrolBehavior : Component
     protected override void Update()
     {
         if (_body != null) _body.useGravity = false;
-        else Faults.Report("no rigid body");
+        else Live.Fault(Who, "no rigid body");
 
         if (patrolPoints == null || patrolPoints.Length == 0) return; // no route: stay put
 
@@ -74,7 +78,7 @@ public sealed class PatrolBehavior : Component
             var point = patrolPoints[patrolPointIndex];
             if (point == null)
             {
-                Faults.Report($"patrol point {patrolPointIndex} is missing; it is skipped");
+                Live.Fault(Who, $"patrol point {patrolPointIndex} is missing; it is skipped");
                 NextPoint();
                 return;
             }

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Creatures;
 
 /// <summary>
 /// A prey animal on a navigation agent: walks to and fro between two points, flees to its refuge when the
@@ -11,6 +19,8 @@ namespace Venomtail.Game;
 /// </summary>
 public sealed class animalAi : Component
 {
+    const string Who = nameof(animalAi);
+
     public bool updateCheck;
     public bool chasing;
     public bool killedCheck;
@@ -27,8 +37,6 @@ public sealed class animalAi : Component
     const float CatchDistance = 1f;
     const float GiveUpDistance = 15f;
 
-    FaultLog? _faults;
-    FaultLog Faults => _faults ??= new FaultLog(this);
 
     protected override void Start()
     {
@@ -36,7 +44,7 @@ public sealed class animalAi : Component
         navMeshObject = GetComponent<NavMeshAgent>();
         // Stands still through the cut-scene; the intro gives it its walking speed.
         if (navMeshObject != null) navMeshObject.speed = 0f;
-        else Faults.Report("no navigation agent; the animal cannot move");
+        else Live.Fault(Who, "no navigation agent; the animal cannot move");
         GetComponent<MinimapItem>()?.ShowItem();
         anim = GetComponent<Animator>();
         if (anim == null && transform.childCount > 0) anim = transform.GetChild(0).gameObject.GetComponent<Animator>();
@@ -63,7 +71,7 @@ public sealed class animalAi : Component
                 if (navMeshObject != null) navMeshObject.Warp(StartPos.position);
                 else transform.position = StartPos.position;
             }
-            else Faults.Report("StartPos not configured");
+            else Live.Fault(Who, "StartPos not configured");
             GoTo(WalkPos, nameof(WalkPos));
             updateCheck = false;
         }
@@ -71,10 +79,10 @@ public sealed class animalAi : Component
 
     protected override void Update()
     {
-        var hub = Live.Hub;
-        if (hub == null) { Faults.Report("no gameplay hub in the scene; the animal ignores the snake"); return; }
-        var snake = Live.SelectedSnake(hub);
-        if (snake == null) { Faults.Report("the selected snake is not in the hub's Player list"); return; }
+        var hub = Live.Hub(Who);
+        if (hub == null) { Live.Fault(Who, "no gameplay hub in the scene; the animal ignores the snake"); return; }
+        var snake = hub.SelectedSnake;
+        if (snake == null) { Live.Fault(Who, "the selected snake is not in the hub's Player list"); return; }
         float d = Vector3.Distance(transform.position, snake.transform.position);
 
         if (!updateCheck && hub.cutScene)
@@ -110,14 +118,14 @@ public sealed class animalAi : Component
         if (navMeshObject != null) navMeshObject.speed = 0f;
         if (killedCheck) return;
 
-        var snake = Live.Snake;
+        var snake = Live.Snake(Who);
         if (snake != null) snake.speed = 0;
         killedCheck = true;
-        var hub = Live.Hub;
+        var hub = Live.Hub(Who);
         if (hub != null) hub.cutScene = false;
         if (attackSound != null) attackSound.Play();
-        else Faults.Report("no strike sound configured");
-        var selected = hub != null ? Live.SelectedSnake(hub) : null;
+        else Live.Fault(Who, "no strike sound configured");
+        var selected = hub != null ? hub.SelectedSnake : null;
         selected?.GetComponent<snakeMovement>()?.autoAttack();
         StartCoroutine(endFirstCoroutine());
     }
@@ -128,21 +136,21 @@ public sealed class animalAi : Component
         yield return new WaitForSeconds(0.2f);
         anim?.SetBool("die", true);
         yield return new WaitForSeconds(2f);
-        var hub = Live.Hub;
+        var hub = Live.Hub(Who);
         if (hub != null) hub.Fade_In();
         Invoke("killed", 3f);
     }
 
     void killed()
     {
-        var ui = Live.UI;
-        if (ui == null) { Faults.Report("no gameplay UI in the scene; the win panel cannot open"); return; }
+        var ui = Live.Ui(Who);
+        if (ui == null) { Live.Fault(Who, "no gameplay UI in the scene; the win panel cannot open"); return; }
         ui.WinnigPanalActivate();
     }
 
     void GoTo(Transform? target, string what)
     {
-        if (target == null) { Faults.Report(what + " not configured"); return; }
+        if (target == null) { Live.Fault(Who, what + " not configured"); return; }
         navMeshObject?.SetDestination(target.position);
     }
 }

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Creatures;
 
 /// <summary>
 /// The snake charmer: walks his route, runs after the snake when it comes near (with his own view camera on
@@ -10,6 +16,8 @@ namespace Venomtail.Game;
 /// </summary>
 public sealed class madariAi : Component
 {
+    const string Who = nameof(madariAi);
+
     public bool madariEscape;
     public bool updateCheck;
     public bool chasing;
@@ -26,16 +34,14 @@ public sealed class madariAi : Component
     // Venom seconds the catch gives back, so the catch panel's countdown decides the level, not the venom.
     const float CatchVenomBonus = 6f;
     // The control that the escape switches off and on again, so that its activation handling runs anew.
-    const int RefreshedControl = 3;
+    const int RefreshedControl = GameplayControls.Joystick;
 
-    FaultLog? _faults;
-    FaultLog Faults => _faults ??= new FaultLog(this);
 
     protected override void Start()
     {
         currentPosition = 1;
         navMeshObject = GetComponent<NavMeshAgent>();
-        if (navMeshObject == null) Faults.Report("no navigation agent; the charmer cannot move");
+        if (navMeshObject == null) Live.Fault(Who, "no navigation agent; the charmer cannot move");
         GetComponent<MinimapItem>()?.ShowItem();
         anim = GetComponent<Animator>();
         GoToRoutePoint(currentPosition);
@@ -55,11 +61,11 @@ public sealed class madariAi : Component
     protected override void Update()
     {
         if (updateCheck) return;
-        var hub = Live.Hub;
-        if (hub == null) { Faults.Report("no gameplay hub in the scene; the charmer only walks his route"); return; }
+        var hub = Live.Hub(Who);
+        if (hub == null) { Live.Fault(Who, "no gameplay hub in the scene; the charmer only walks his route"); return; }
         if (!hub.cutScene || hub.isHidden) return;
-        var snake = Live.SelectedSnake(hub);
-        if (snake == null) { Faults.Report("the selected snake is not in the hub's Player list"); return; }
+        var snake = hub.SelectedSnake;
+        if (snake == null) { Live.Fault(Who, "the selected snake is not in the hub's Player list"); return; }
         var snakePos = snake.transform.position;
         float d = Vector3.Distance(transform.position, snakePos);
 
@@ -85,22 +91,22 @@ public sealed class madariAi : Component
         madariViewCam?.SetActive(false);
         updateCheck = true;
         hub.cutScene = false;
-        var timer = Live.Timer;
+        var timer = Live.Timer(Who);
         if (timer != null) timer.timeLeft += CatchVenomBonus;
-        else Faults.Report("no venom timer in the scene");
+        else Live.Fault(Who, "no venom timer in the scene");
         StartCoroutine(levelFailed());
     }
 
     IEnumerator levelFailed()
     {
         yield return new WaitForSeconds(1f);
-        var ui = Live.UI;
+        var ui = Live.Ui(Who);
         if (ui != null) ui.catchedBymadari();
-        else Faults.Report("no gameplay UI in the scene; the catch panel cannot open");
-        var hub = Live.Hub;
-        var snake = hub != null ? Live.SelectedSnake(hub) : null;
+        else Live.Fault(Who, "no gameplay UI in the scene; the catch panel cannot open");
+        var hub = Live.Hub(Who);
+        var snake = hub != null ? hub.SelectedSnake : null;
         if (snake != null) Live.ModelAnimator(snake)?.SetBool("walk", false);
-        var player = Live.Snake;
+        var player = Live.Snake(Who);
         if (player != null) player.speed = 0;
     }
 
@@ -118,14 +124,13 @@ public sealed class madariAi : Component
     /// <summary>The caught panel's continue control: asks for the rewarded ad that frees the snake.</summary>
     public void rewardedAd_Madari()
     {
-        if (Alive(AdsController.Instance)) AdsController.Instance!.ShowRewardedAd();
-        else Faults.Report("no ad controller; the escape offer does nothing");
+        Live.Ads(Who)?.ShowRewardedAd();
     }
 
     /// <summary>Continues the level after the escape reward: the charmer starts his route again from point 0.</summary>
     public void resume()
     {
-        var ui = Live.UI;
+        var ui = Live.Ui(Who);
         if (ui != null) ui.madariRewardOnce = true;
         chasing = false;
         madariViewCam?.SetActive(false);
@@ -142,7 +147,7 @@ public sealed class madariAi : Component
         updateCheck = false;
         currentPosition = 1;
 
-        var hub = Live.Hub;
+        var hub = Live.Hub(Who);
         if (hub != null) hub.cutScene = true;
         if (ui != null)
         {
@@ -152,10 +157,10 @@ public sealed class madariAi : Component
                 control.SetActive(false);
                 control.SetActive(true);
             }
-            else Faults.Report("the gameplay UI has no control 3 to refresh");
+            else Live.Fault(Who, "the gameplay UI has no joystick control to refresh");
         }
-        var player = Live.Snake;
-        if (player != null) player.speed = hub != null && Live.SelectedIndex(hub) == 0 ? 2 : 3;
+        var player = Live.Snake(Who);
+        if (player != null) player.speed = hub != null && hub.PlayerSelected == 0 ? 2 : 3;
     }
 
     int RouteLength => positions?.Length ?? 0;
@@ -163,7 +168,7 @@ public sealed class madariAi : Component
     Transform? RoutePoint(int i)
     {
         if (i >= 0 && i < RouteLength && positions[i] != null) return positions[i];
-        Faults.Report($"route point {i} is missing (the route needs at least 2 points)");
+        Live.Fault(Who, $"route point {i} is missing (the route needs at least 2 points)");
         return null;
     }
 

@@ -1,6 +1,9 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Creatures;
 
 /// <summary>
 /// The rival snake of battle levels. For now only what the player snake reaches: its health, its health bar
@@ -18,7 +21,6 @@ public sealed class snakeAi : Component
         if (health > 0 || passCheck) return;
         passCheck = true;
         Log.Info($"rival snake '{name}' defeated");
-        if (Alive(UIManager.Instance)) UIManager.Instance!.WinnigPanalActivate();
-        else Log.Warning("snakeAi: no gameplay UI in the scene; the win panel cannot open");
+        Live.Ui(nameof(snakeAi))?.WinnigPanalActivate();
     }
 }

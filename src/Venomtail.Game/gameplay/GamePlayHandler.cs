@@ -1,8 +1,13 @@
 using System.Collections;
-using Venomtail.Engine;
-using R = Venomtail.Game.GameplayRefs;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Player;
+using Venomtail.Game.State;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// The gameplay scene's hub: it knows the scene's key objects, starts the selected level and snake, and offers
@@ -49,7 +54,7 @@ public sealed class GamePlayHandler : Component
         Time.timeScale = 1f;
         cutScene = false;
         play2DCheck = false;
-        var run = R.Run(Who);
+        var run = Live.Run(Who);
         if (run != null)
         {
             run.GamePlayToMainManu = true;
@@ -69,7 +74,7 @@ public sealed class GamePlayHandler : Component
 
     void SetEnvironment(bool on)
     {
-        List<GameObject>? objects = R.Mode(Who) switch
+        List<GameObject>? objects = Live.Mode(Who) switch
         {
             0 => LevelObjects(levelmode1, LevelNum, l => l.Envoirment, "levelmode1"),
             1 => LevelObjects(levelmode2, LevelNum, l => l.Envoirment, "levelmode2"),
@@ -104,9 +109,9 @@ public sealed class GamePlayHandler : Component
     {
         get
         {
-            if (Gdata == null && Alive(PersistentDataManager.instance))
+            if (Gdata == null && Live.Saves(Who) is { } saves)
             {
-                Gdata = PersistentDataManager.instance!.gameData;
+                Gdata = saves.gameData;
                 Log.Warning($"{Who}: Gdata is not set; using the save manager's record.");
             }
             return Gdata;
@@ -141,27 +146,18 @@ public sealed class GamePlayHandler : Component
         {
             var s = SelectedSnake?.GetComponent<snakeMovement>();
             if (s != null) return s;
-            if (Alive(snakeMovement.instance)) return snakeMovement.instance;
+            if (Live.CurrentSnake is { } live) return live;
             Log.Warning($"{Who}: the selected snake has no snakeMovement.");
             return null;
         }
     }
 
-    internal TimeHandler? Timer
-    {
-        get
-        {
-            var t = Timehandler != null && !Timehandler.isDestroyed ? Timehandler.GetComponent<TimeHandler>() : null;
-            if (t != null) return t;
-            if (Alive(TimeHandler.Instance)) return TimeHandler.Instance;
-            Log.Warning($"{Who}: no venom timer (Timehandler) in this scene.");
-            return null;
-        }
-    }
+    internal TimeHandler? Timer => Live.Timer(Who);
+
 
     public void ActivatePlayer()
     {
-        int mode = R.Mode(Who);
+        int mode = Live.Mode(Who);
         if (mode == 0)
         {
             int selected = PlayerSelected;
@@ -214,28 +210,28 @@ public sealed class GamePlayHandler : Component
     public void ActivateTime(int time)
     {
         venomTime = time;
-        int mode = R.Mode(Who);
+        int mode = Live.Mode(Who);
         if (mode != 0 && mode != 1) return;
-        R.SetActive(Timehandler, true, Who, nameof(Timehandler));
+        Live.SetActive(Timehandler, true, Who, nameof(Timehandler));
         var timer = Timer;
         if (timer != null) timer.timeLeft = time;
     }
 
-    public void DeActivateTime() => R.SetActive(Timehandler, false, Who, nameof(Timehandler));
+    public void DeActivateTime() => Live.SetActive(Timehandler, false, Who, nameof(Timehandler));
 
     public void filVenom()
     {
-        var ui = R.Ui(Who);
+        var ui = Live.Ui(Who);
         if (ui != null) ui.venomEndOnce = true;
         cutScene = true;
         var snake = SelectedSnakeMovement;
         var timer = Timer;
         if (timer != null && snake != null) timer.timeLeft = snake.health;
-        if (ui != null) R.SetActive(ui.venomEndPanel, false, Who, "UIManager.venomEndPanel");
+        if (ui != null) Live.SetActive(ui.venomEndPanel, false, Who, "UIManager.venomEndPanel");
         SetMadariSpeed(1f);
         if (ui != null)
         {
-            var control = R.Entry(ui.GamePlayButtons, 3, Who, "UIManager.GamePlayButtons");
+            var control = Live.Entry(ui.GamePlayButtons, GameplayControls.Joystick, Who, "UIManager.GamePlayButtons");
             if (control != null) { control.SetActive(false); control.SetActive(true); }
         }
         if (snake != null) snake.speed = PlayerSelected != 0 ? 4 : 3;
@@ -243,7 +239,7 @@ public sealed class GamePlayHandler : Component
 
     internal void SetMadariSpeed(float speed)
     {
-        if (!R.Has(madari, Who, nameof(madari))) return;
+        if (!Live.Has(madari, Who, nameof(madari))) return;
         var agent = madari!.GetComponent<NavMeshAgent>();
         if (agent == null) { Log.Warning($"{Who}: madari has no NavMeshAgent."); return; }
         agent.speed = speed;
@@ -256,7 +252,7 @@ public sealed class GamePlayHandler : Component
 
     IEnumerator FadeIn()
     {
-        if (R.Has(FadeImg, Who, nameof(FadeImg)))
+        if (Live.Has(FadeImg, Who, nameof(FadeImg)))
         {
             FadeImg!.gameObject.SetActive(true);
             Tweens.FadeAlpha(FadeImg, 1f, 1f);
@@ -266,7 +262,7 @@ public sealed class GamePlayHandler : Component
 
     IEnumerator FadeOut()
     {
-        bool hasImage = R.Has(FadeImg, Who, nameof(FadeImg));
+        bool hasImage = Live.Has(FadeImg, Who, nameof(FadeImg));
         if (hasImage) Tweens.FadeAlpha(FadeImg!, 0f, 1f);
         yield return new WaitForSeconds(1f);
         if (hasImage && Alive(FadeImg)) FadeImg!.gameObject.SetActive(false);
@@ -278,12 +274,12 @@ public sealed class GamePlayHandler : Component
 
     // Advertising -----------------------------------------------------------------------------------------
 
-    public void showBnr() => R.Ads(Who)?.ShowBanner();
+    public void showBnr() => Live.Ads(Who)?.ShowBanner();
 
     public void rewardedAd()
     {
         resetPosition = true;
-        R.Ads(Who)?.ShowRewardedAd();
+        Live.Ads(Who)?.ShowRewardedAd();
     }
 
     // Scene bindings --------------------------------------------------------------------------------------
@@ -293,26 +289,26 @@ public sealed class GamePlayHandler : Component
 
     public void attackButtonCall() => SelectedSnakeMovement?.attackFunction();
 
-    public void ActivateCutCam() => R.SetActive(WonCutCam, true, Who, nameof(WonCutCam));
-    public void DeActivateCutCam() => R.SetActive(WonCutCam, false, Who, nameof(WonCutCam));
+    public void ActivateCutCam() => Live.SetActive(WonCutCam, true, Who, nameof(WonCutCam));
+    public void DeActivateCutCam() => Live.SetActive(WonCutCam, false, Who, nameof(WonCutCam));
 
     /// <summary>The start cut-scene's camera sequence, for scenes that open with it.</summary>
     public IEnumerator Loading()
     {
-        var ui = R.Ui(Who);
-        R.SetActive(GameCamera, false, Who, nameof(GameCamera));
+        var ui = Live.Ui(Who);
+        Live.SetActive(GameCamera, false, Who, nameof(GameCamera));
         ui?.DeActivateGamePlayButtons();
         ActivatFunctionsCalling();
-        R.SetActive(CameraTimeline, true, Who, nameof(CameraTimeline));
-        R.SetActive(StartCutCam, true, Who, nameof(StartCutCam));
+        Live.SetActive(CameraTimeline, true, Who, nameof(CameraTimeline));
+        Live.SetActive(StartCutCam, true, Who, nameof(StartCutCam));
         float duration = 0f;
         var timeline = StartCutCam != null && !StartCutCam.isDestroyed ? StartCutCam.GetComponent<Timeline>() : null;
         if (timeline != null) duration = timeline.duration;
         else Log.Warning($"{Who}: StartCutCam carries no timeline.");
         yield return new WaitForSeconds(duration);
-        R.SetActive(GameCamera, true, Who, nameof(GameCamera));
-        R.SetActive(CameraTimeline, false, Who, nameof(CameraTimeline));
-        R.SetActive(StartCutCam, false, Who, nameof(StartCutCam));
+        Live.SetActive(GameCamera, true, Who, nameof(GameCamera));
+        Live.SetActive(CameraTimeline, false, Who, nameof(CameraTimeline));
+        Live.SetActive(StartCutCam, false, Who, nameof(StartCutCam));
         ui?.ActivateGamePlayButtons();
     }
 }

@@ -1,6 +1,6 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Gameplay;
 
 /// <summary>One level of the 3D mode: where the snake starts and the objects that make up the level.</summary>
 public sealed class LevelMode1

@@ -1,4 +1,4 @@
-namespace Venomtail.Game;
+namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// Everything derived from a level index: the battle test, the label the 3D panels show and the names of the

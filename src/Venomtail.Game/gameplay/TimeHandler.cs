@@ -1,7 +1,9 @@
-using Venomtail.Engine;
-using R = Venomtail.Game.GameplayRefs;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// The venom timer: counts <see cref="timeLeft"/> down in scaled time and ends the level when it drops below
@@ -28,10 +30,10 @@ public sealed class TimeHandler : Component
     {
         if (playerHealth != null) playerHealth.maxValue = 100f;
         else Log.Warning(Who + ": playerHealth is not set.");
-        int mode = R.Mode(Who);
+        int mode = Live.Mode(Who);
         if (mode == 0 || mode == 1 || mode == 2)
         {
-            var hub = R.Hub(Who);
+            var hub = Live.Hub(Who);
             if (hub != null) timeLeft = hub.venomTime;
         }
     }
@@ -42,19 +44,19 @@ public sealed class TimeHandler : Component
         if (playerHealth != null) playerHealth.value = timeLeft;
         if (!(timeLeft < 0f)) return; // exactly 0 is still alive
 
-        bool continueCheck = R.Run(Who)?.ContinueCheck ?? false;
+        bool continueCheck = Live.Run(Who)?.ContinueCheck ?? false;
         if (continueCheck && timeLeft < 0f)
         {
             Log.Info("...01");
             timeLeft = Ended;
-            R.Hub(Who)?.Fade_In();
-            R.Ui(Who)?.LevelFailedActivate();
+            Live.Hub(Who)?.Fade_In();
+            Live.Ui(Who)?.LevelFailedActivate();
         }
         if (!continueCheck && timeLeft < 0f)
         {
             timeLeft = Ended;
-            R.Ui(Who)?.venomEndFailed();
-            var hub = R.Hub(Who);
+            Live.Ui(Who)?.venomEndFailed();
+            var hub = Live.Hub(Who);
             if (hub == null) return;
             hub.SetMadariSpeed(0f);
             hub.cutScene = false;

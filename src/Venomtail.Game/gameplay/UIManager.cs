@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Globalization;
-using Venomtail.Engine;
-using R = Venomtail.Game.GameplayRefs;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
+using Venomtail.Game.State;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// The gameplay UI. Its win and fail operations end every level (they pay, record progress, report the outcome
@@ -57,8 +62,8 @@ public sealed class UIManager : Component
         get
         {
             if (Gdata != null) return Gdata;
-            var shared = Alive(GamePlayHandler.Instance) ? GamePlayHandler.Instance!.Gdata : null;
-            if (shared == null && Alive(PersistentDataManager.instance)) shared = PersistentDataManager.instance!.gameData;
+            var shared = Live.CurrentHub?.Gdata;
+            if (shared == null && Live.Saves(Who) is { } saves) shared = saves.gameData;
             if (shared != null) { Gdata = shared; Log.Warning(Who + ": Gdata is not set; using the shared record."); }
             else Log.Warning(Who + ": no save-data record.");
             return shared;
@@ -66,19 +71,11 @@ public sealed class UIManager : Component
     }
 
     // Panels are 2D only in GMode 1; every other value is treated as the 3D scene.
-    static bool Is2D => R.Mode(Who) == LevelNaming.Mode2D;
-    static int LevelSelected => R.Run(Who)?.LevelSelected ?? (Alive(GamePlayHandler.Instance) ? GamePlayHandler.Instance!.LevelNum : 0);
+    static bool Is2D => Live.Mode(Who) == LevelNaming.Mode2D;
+    static int LevelSelected => Live.Level(Who);
 
-    static TimeHandler? Timer
-    {
-        get
-        {
-            if (Alive(GamePlayHandler.Instance)) return GamePlayHandler.Instance!.Timer;
-            if (Alive(TimeHandler.Instance)) return TimeHandler.Instance;
-            Log.Warning(Who + ": no venom timer in this scene.");
-            return null;
-        }
-    }
+    static TimeHandler? Timer => Live.Timer(Who);
+
 
     static float TimeLeft
     {
@@ -94,9 +91,9 @@ public sealed class UIManager : Component
 
     static void HideFadeImage()
     {
-        var hub = R.Hub(Who);
+        var hub = Live.Hub(Who);
         if (hub == null) return;
-        if (R.Has(hub.FadeImg, Who, "GamePlayHandler.FadeImg")) hub.FadeImg!.gameObject.SetActive(false);
+        if (Live.Has(hub.FadeImg, Who, "GamePlayHandler.FadeImg")) hub.FadeImg!.gameObject.SetActive(false);
     }
 
     // Outcome -----------------------------------------------------------------------------------------------
@@ -107,17 +104,17 @@ public sealed class UIManager : Component
         int level = LevelSelected;
         if (!Is2D)
         {
-            R.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
-            int reward = R.WholeSeconds(TimeLeft) + 30;
+            Live.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
+            int reward = Live.WholeSeconds(TimeLeft) + 30;
             CurrentCoins = reward;
             if (data != null)
             {
                 data.Coins += reward;
                 Log.Info(Num(data.Coins));
             }
-            R.SetText(rewardText, 0, Num(reward), Who, nameof(rewardText));
-            R.Hub(Who)?.DeActivatePlayer();
-            R.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
+            Live.SetText(rewardText, 0, Num(reward), Who, nameof(rewardText));
+            Live.Hub(Who)?.DeActivatePlayer();
+            Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             StartCoroutine(showRec());
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode3D, level));
             if (data != null)
@@ -128,20 +125,20 @@ public sealed class UIManager : Component
         }
         else
         {
-            R.Hub(Who)?.DeActivatePlayer();
-            R.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
+            Live.Hub(Who)?.DeActivatePlayer();
+            Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             if (data != null)
             {
                 data.handBitten += 1;
                 data.Coins += 30;
-                R.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
-                R.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
+                Live.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
+                Live.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
                 if (data.levelCompletedMode2 <= 11 && data.levelCompletedMode2 == level) data.levelCompletedMode2++;
                 else if (level == 12) HideLastLevel();
             }
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode2D, level));
         }
-        if (Alive(PersistentDataManager.instance)) PersistentDataManager.instance!.SaveData();
+        if (Live.Saves(Who) is { } saves) saves.SaveData();
         else Log.Warning(Who + ": no save manager; the win is not saved.");
         HideFadeImage();
         Time.timeScale = 0f;
@@ -149,7 +146,7 @@ public sealed class UIManager : Component
 
     void HideLastLevel()
     {
-        if (R.Has(lastLevel, Who, nameof(lastLevel))) lastLevel!.gameObject.SetActive(false);
+        if (Live.Has(lastLevel, Who, nameof(lastLevel))) lastLevel!.gameObject.SetActive(false);
     }
 
     public void LevelFailedActivate()
@@ -160,16 +157,16 @@ public sealed class UIManager : Component
             var data = Data;
             if (data != null)
             {
-                R.SetText(modeText, 1, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
-                R.SetText(rewardText, 1, Num(data.Coins), Who, nameof(rewardText));
+                Live.SetText(modeText, 1, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
+                Live.SetText(rewardText, 1, Num(data.Coins), Who, nameof(rewardText));
             }
-            R.SetActive(LevelFail, true, Who, nameof(LevelFail));
+            Live.SetActive(LevelFail, true, Who, nameof(LevelFail));
             Analytics.DesignEvent(LevelNaming.FailedEvent(LevelNaming.Mode2D, level));
         }
         else
         {
-            R.SetText(modeText, 2, LevelNaming.Label(level), Who, nameof(modeText));
-            R.SetActive(LevelFail, true, Who, nameof(LevelFail));
+            Live.SetText(modeText, 2, LevelNaming.Label(level), Who, nameof(modeText));
+            Live.SetActive(LevelFail, true, Who, nameof(LevelFail));
             StartCoroutine(showRec());
             Analytics.DesignEvent(LevelNaming.FailedEvent(LevelNaming.Mode3D, level));
         }
@@ -200,7 +197,7 @@ public sealed class UIManager : Component
             Log.Info("...07");
             return;
         }
-        R.SetActive(madariCatchedPanel, true, Who, nameof(madariCatchedPanel));
+        Live.SetActive(madariCatchedPanel, true, Who, nameof(madariCatchedPanel));
         Log.Info("...catchedBymadari");
         var countdown = madariCatchedPanel != null && !madariCatchedPanel.isDestroyed ? madariCatchedPanel.GetComponent<levelFailCountDown>() : null;
         if (countdown != null) countdown.startTime();
@@ -209,7 +206,7 @@ public sealed class UIManager : Component
 
     public void ActivateTimesUp()
     {
-        R.Hub(Who)?.Fade_In();
+        Live.Hub(Who)?.Fade_In();
         LevelFailedActivate();
         Log.Info("...06");
     }
@@ -217,8 +214,8 @@ public sealed class UIManager : Component
     public void CancelTimeUp()
     {
         Time.timeScale = 1f;
-        R.SetActive(TimesUP, false, Who, nameof(TimesUP));
-        R.Hub(Who)?.Fade_In();
+        Live.SetActive(TimesUP, false, Who, nameof(TimesUP));
+        Live.Hub(Who)?.Fade_In();
         LevelFailedActivate();
         Log.Info("...05");
     }
@@ -228,20 +225,20 @@ public sealed class UIManager : Component
     public void show2Xvideo()
     {
         is2x = true;
-        if (Device.networkReachable) R.Ads(Who)?.ShowRewardedAd();
+        if (Device.networkReachable) Live.Ads(Who)?.ShowRewardedAd();
     }
 
     public void getVenom2x()
     {
-        R.SetActive(button2x, false, Who, nameof(button2x));
+        Live.SetActive(button2x, false, Who, nameof(button2x));
         var data = Data;
         if (data != null) data.Coins += CurrentCoins;
-        R.SetText(rewardText, 0, Num(CurrentCoins * 2), Who, nameof(rewardText));
+        Live.SetText(rewardText, 0, Num(CurrentCoins * 2), Who, nameof(rewardText));
     }
 
     public void WatchVideoCoin2x()
     {
-        var run = R.Run(Who);
+        var run = Live.Run(Who);
         if (run != null) run.WatchVideoCoin = true;
     }
 
@@ -254,31 +251,31 @@ public sealed class UIManager : Component
     {
         Log.Info("inside corotine");
         if (!Device.networkReachable) yield break;
-        R.SetActive(adMightApear, true, Who, nameof(adMightApear));
+        Live.SetActive(adMightApear, true, Who, nameof(adMightApear));
         yield return new WaitForSecondsRealtime(1f);
-        R.Ads(Who)?.ShowInterstitialAd();
+        Live.Ads(Who)?.ShowInterstitialAd();
         Log.Info("inside corotine");
         yield return new WaitForSecondsRealtime(1f);
-        R.SetActive(adMightApear, false, Who, nameof(adMightApear));
+        Live.SetActive(adMightApear, false, Who, nameof(adMightApear));
     }
 
     public IEnumerator showIntAltAd()
     {
         if (!Device.networkReachable) yield break;
-        R.SetActive(adMightApear, true, Who, nameof(adMightApear));
+        Live.SetActive(adMightApear, true, Who, nameof(adMightApear));
         yield return new WaitForSecondsRealtime(1f);
-        R.Ads(Who)?.ShowInterstitialAd();
+        Live.Ads(Who)?.ShowInterstitialAd();
         yield return new WaitForSecondsRealtime(1f);
-        R.SetActive(adMightApear, false, Who, nameof(adMightApear));
+        Live.SetActive(adMightApear, false, Who, nameof(adMightApear));
     }
 
     public IEnumerator showRec()
     {
         yield return new WaitForSecondsRealtime(1f);
-        R.Ads(Who)?.ShowRectBanner();
+        Live.Ads(Who)?.ShowRectBanner();
     }
 
-    public void hideRec() => R.Ads(Who)?.HideRectBanner();
+    public void hideRec() => Live.Ads(Who)?.HideRectBanner();
 
     // Pause and the scene-leaving controls ------------------------------------------------------------------
 
@@ -286,15 +283,15 @@ public sealed class UIManager : Component
     {
         if (Is2D)
         {
-            R.SetActive(PausePanal, true, Who, nameof(PausePanal));
+            Live.SetActive(PausePanal, true, Who, nameof(PausePanal));
             AudioListener.pause = true;
             StartCoroutine(showIntAltAd());
             Time.timeScale = 0f;
             return;
         }
-        R.SetText(modeText, 1, LevelNaming.Label(LevelSelected), Who, nameof(modeText));
-        R.SetText(rewardText, 1, Num(R.WholeSeconds(TimeLeft)), Who, nameof(rewardText));
-        R.SetActive(PausePanal, true, Who, nameof(PausePanal));
+        Live.SetText(modeText, 1, LevelNaming.Label(LevelSelected), Who, nameof(modeText));
+        Live.SetText(rewardText, 1, Num(Live.WholeSeconds(TimeLeft)), Who, nameof(rewardText));
+        Live.SetActive(PausePanal, true, Who, nameof(PausePanal));
         AudioListener.pause = true;
         StartCoroutine(showIntAltAd());
         StartCoroutine(showRec());
@@ -306,7 +303,7 @@ public sealed class UIManager : Component
         Time.timeScale = 1f;
         hideRec();
         AudioListener.pause = false;
-        R.SetActive(PausePanal, false, Who, nameof(PausePanal));
+        Live.SetActive(PausePanal, false, Who, nameof(PausePanal));
     }
 
     public void Continue1()
@@ -316,12 +313,12 @@ public sealed class UIManager : Component
         var timer = Timer;
         if (timer != null) timer.timeLeft = 30f;
         else Log.Warning(Who + ": no venom timer to continue.");
-        R.SetActive(LevelFail, false, Who, nameof(LevelFail));
+        Live.SetActive(LevelFail, false, Who, nameof(LevelFail));
     }
 
     public void Continue()
     {
-        var run = R.Run(Who);
+        var run = Live.Run(Who);
         if (run != null) run.Continue = true;
     }
 
@@ -330,12 +327,12 @@ public sealed class UIManager : Component
         Time.timeScale = 1f;
         AudioListener.pause = false;
         hideRec();
-        var run = R.Run(Who);
+        var run = Live.Run(Who);
         if (run == null) return;
         if (run.GMode == LevelNaming.Mode3D) run.ChangeScene("GamePlay1");
         else
         {
-            var hub = R.Hub(Who);
+            var hub = Live.Hub(Who);
             if (hub != null) hub.play2DCheck = false;
             run.ChangeScene("GamePlay2");
         }
@@ -346,10 +343,10 @@ public sealed class UIManager : Component
         StartCoroutine(showIntAd());
         Time.timeScale = 1f;
         hideRec();
-        var run = R.Run(Who);
+        var run = Live.Run(Who);
         if (run == null) return;
         run.LevelSelected += 1;
-        var hub = R.Hub(Who);
+        var hub = Live.Hub(Who);
         if (hub != null)
         {
             hub.cutScene = false;
@@ -362,7 +359,7 @@ public sealed class UIManager : Component
     public void Home()
     {
         hideRec();
-        var run = R.Run(Who);
+        var run = Live.Run(Who);
         if (run != null && run.GMode == LevelNaming.Mode2D)
         {
             // The 2D mode plays in portrait; the menu is landscape.
@@ -404,7 +401,7 @@ public sealed class UIManager : Component
 
     IEnumerator refillAttack()
     {
-        if (!R.Has(refillImage, Who, nameof(refillImage))) { isAttackRefill = false; yield break; }
+        if (!Live.Has(refillImage, Who, nameof(refillImage))) { isAttackRefill = false; yield break; }
         var image = refillImage!;
         var button = image.GetComponent<Button>();
         if (button != null) button.interactable = false;

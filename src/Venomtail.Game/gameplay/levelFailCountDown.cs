@@ -1,8 +1,9 @@
 using System.Collections;
-using Venomtail.Engine;
-using R = Venomtail.Game.GameplayRefs;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// The snake charmer's catch panel countdown: shows 5 down to 0 one second apart and fails the level a second
@@ -52,8 +53,8 @@ public sealed class levelFailCountDown : Component
 
     void Fail(string line)
     {
-        R.Hub(Who)?.Fade_In();
-        R.Ui(Who)?.LevelFailedActivate();
+        Live.Hub(Who)?.Fade_In();
+        Live.Ui(Who)?.LevelFailedActivate();
         Log.Info(line);
         gameObject.SetActive(false);
     }

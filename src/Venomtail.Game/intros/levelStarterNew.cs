@@ -1,8 +1,12 @@
 using System.Collections;
-using Venomtail.Engine;
-using R = Venomtail.Game.GameplayRefs;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Intros;
 
 /// <summary>
 /// Opens a 3D level with one timeline cut-scene between letterbox bars, fades to the level and hands over to
@@ -22,23 +26,26 @@ public sealed class levelStarterNew : Component
     public string instructionPanelTextInput = "";
     public int enemies;
 
+    // The special attack and its companions, shown only for snake 0.
+    static readonly int[] SnakeZeroControls = { GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Reticle };
+
     protected override void Start()
     {
         if (instructionPanel != null) instructionPanel.text = instructionPanelTextInput;
         else Log.Warning(Who + ": instructionPanel is not set.");
-        R.SetActive(cinematicUperImage, true, Who, nameof(cinematicUperImage));
-        R.SetActive(CinematicLowerImage, true, Who, nameof(CinematicLowerImage));
+        Live.SetActive(cinematicUperImage, true, Who, nameof(cinematicUperImage));
+        Live.SetActive(CinematicLowerImage, true, Who, nameof(CinematicLowerImage));
         StartCoroutine(startCutScene());
     }
 
     IEnumerator startCutScene()
     {
-        var ui = R.Ui(Who);
-        var hub = R.Hub(Who);
+        var ui = Live.Ui(Who);
+        var hub = Live.Hub(Who);
 
         ui?.DeActivateGamePlayButtons();
-        R.SetActive(cutSceneCamera, true, Who, nameof(cutSceneCamera));
-        R.SetActive(StartCutScene, true, Who, nameof(StartCutScene));
+        Live.SetActive(cutSceneCamera, true, Who, nameof(cutSceneCamera));
+        Live.SetActive(StartCutScene, true, Who, nameof(StartCutScene));
         float duration = CutSceneDuration();
         if (duration > 0f) yield return new WaitForSeconds(duration);
 
@@ -47,18 +54,18 @@ public sealed class levelStarterNew : Component
 
         // The fade-out and this wait last the same scaled second; both stop time in the same frame.
         hub?.Fade_Out();
-        R.SetActive(cinematicUperImage, false, Who, nameof(cinematicUperImage));
-        R.SetActive(CinematicLowerImage, false, Who, nameof(CinematicLowerImage));
-        R.SetActive(cutSceneCamera, false, Who, nameof(cutSceneCamera));
-        R.SetActive(StartCutScene, false, Who, nameof(StartCutScene));
+        Live.SetActive(cinematicUperImage, false, Who, nameof(cinematicUperImage));
+        Live.SetActive(CinematicLowerImage, false, Who, nameof(CinematicLowerImage));
+        Live.SetActive(cutSceneCamera, false, Who, nameof(cutSceneCamera));
+        Live.SetActive(StartCutScene, false, Who, nameof(StartCutScene));
         ui?.ActivateGamePlayButtons();
-        if (hub != null) R.SetActive(hub.instructionPanel, true, Who, "GamePlayHandler.instructionPanel");
+        if (hub != null) Live.SetActive(hub.instructionPanel, true, Who, "GamePlayHandler.instructionPanel");
         yield return new WaitForSeconds(1f);
 
         Time.timeScale = 0f;
         bool snakeZero = hub == null || hub.PlayerSelected == 0;
         if (ui != null)
-            for (int i = 4; i <= 6; i++) R.Entry(ui.GamePlayButtons, i, Who, "UIManager.GamePlayButtons")?.SetActive(snakeZero);
+            foreach (int i in SnakeZeroControls) Live.Entry(ui.GamePlayButtons, i, Who, "UIManager.GamePlayButtons")?.SetActive(snakeZero);
         if (hub != null)
         {
             hub.cutScene = true;
@@ -66,11 +73,11 @@ public sealed class levelStarterNew : Component
             if (snake != null) hub.ActivateTime(snake.health);
         }
 
-        int level = R.Run(Who)?.LevelSelected ?? hub?.LevelNum ?? 0;
+        int level = Live.Run(Who)?.LevelSelected ?? hub?.LevelNum ?? 0;
         if (LevelNaming.IsBattle(level)) yield break;
 
-        R.SetActive(madari, true, Who, nameof(madari));
-        if (ui != null) R.Entry(ui.GamePlayButtons, 1, Who, "UIManager.GamePlayButtons")?.SetActive(false);
+        Live.SetActive(madari, true, Who, nameof(madari));
+        if (ui != null) Live.Entry(ui.GamePlayButtons, GameplayControls.BattleBanner, Who, "UIManager.GamePlayButtons")?.SetActive(false);
         StartAnimals();
     }
 

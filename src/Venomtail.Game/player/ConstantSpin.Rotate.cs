@@ -1,7 +1,7 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Player;
 
 /// <summary>Spins its object about the vertical axis at a constant rate, keeping its start pitch and roll.</summary>
 public sealed class Rotate : Component

@@ -1,7 +1,10 @@
 using System.Collections;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Player;
 
 /// <summary>
 /// The venom special attack's effect: plays the venom particles, and shows the special attack control only
@@ -9,6 +12,8 @@ namespace Venomtail.Game;
 /// </summary>
 public sealed class TestScript : Component
 {
+    const string Who = nameof(TestScript);
+
     public GameObject? particles;
     public GameObject? SpecialAttackbtn;
     public GameData? gData;
@@ -17,7 +22,7 @@ public sealed class TestScript : Component
     {
         particles?.SetActive(false);
         // The scene wires the shared record; fall back to the hub's when it forgot.
-        var data = gData ?? Live.Hub?.Gdata;
+        var data = gData ?? Live.Hub(Who)?.Gdata;
         if (SpecialAttackbtn == null) Log.Warning($"TestScript on '{name}': no special attack button configured");
         else if (data == null) Log.Warning($"TestScript on '{name}': no save record; the special attack button is left as it is");
         else SpecialAttackbtn.SetActive(data.PlayerSelected == 0);

@@ -1,6 +1,7 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Player;
 
 #pragma warning disable CS8981 // the scene binds this class by its lower-case name
 /// <summary>Sets its object's yaw from the horizontal drag accumulated on a touch field.</summary>

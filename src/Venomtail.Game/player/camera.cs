@@ -1,7 +1,9 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Player;
 
 #pragma warning disable CS8981 // the scene binds this class by its lower-case name
 /// <summary>
@@ -10,6 +12,8 @@ namespace Venomtail.Game;
 /// </summary>
 public sealed class camera : Component
 {
+    const string Who = nameof(camera);
+
     public Transform? player;
     public TouchField? fx;
     public Transform? camPos;
@@ -19,24 +23,22 @@ public sealed class camera : Component
     // Catch-up speed towards the anchor, units per second.
     const float FollowSpeed = 4f;
 
-    FaultLog? _faults;
-    FaultLog Faults => _faults ??= new FaultLog(this);
 
     protected override void FixedUpdate()
     {
-        var hub = Live.Hub;
+        var hub = Live.Hub(Who);
         if (hub == null || !hub.cutScene) return;
-        if (player == null || fx == null || !fx.IsAlive) { Faults.Report("player or touch field not configured; the camera stays put"); return; }
+        if (player == null || fx == null || !fx.IsAlive) { Live.Fault(Who, "player or touch field not configured; the camera stays put"); return; }
 
         float step = Time.fixedDeltaTime;
         float drag = fx.TouchDist.X;
         if (drag > 0f) transform.RotateAround(player.position, Vector3.UnitY, OrbitRate * step);
         if (drag < 0f) transform.RotateAround(player.position, -Vector3.UnitY, OrbitRate * step);
 
-        var snake = Live.Snake;
+        var snake = Live.Snake(Who);
         if (snake != null && snake.walkingForward && !fx.Pressed)
         {
-            if (camPos == null) { Faults.Report("no follow anchor configured; the camera does not follow"); return; }
+            if (camPos == null) { Live.Fault(Who, "no follow anchor configured; the camera does not follow"); return; }
             var look = Mathf.LookRotation(player.position - transform.position, Vector3.UnitY);
             transform.position = Mathf.MoveTowards(transform.position, camPos.position, FollowSpeed * step);
             transform.rotation = look;

@@ -1,6 +1,8 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Player;
 
 /// <summary>Animation wrapper on the snake model, for animation events and controls to bind to.</summary>
 public sealed class snakeAnim : Component

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Player;
 
 /// <summary>
 /// The player snake: crawls and turns under the on-screen joystick, bites through a timed bite window and
@@ -11,6 +16,8 @@ namespace Venomtail.Game;
 /// </summary>
 public sealed class snakeMovement : Component
 {
+    const string Who = nameof(snakeMovement);
+
     public static snakeMovement? instance;
     public FixedJoystick? fxdJoy;
     public Animator? anim;
@@ -39,24 +46,22 @@ public sealed class snakeMovement : Component
     const float BiteOpen = 0.5f;
     const float RivalKillDelay = 1.5f;
 
-    FaultLog? _faults;
-    FaultLog Faults => _faults ??= new FaultLog(this);
 
     protected override void Start()
     {
         if (!Alive(instance)) instance = this;
         anim = transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<Animator>() : null;
-        if (anim == null) Faults.Report("the first child (the snake model) has no animator; the snake moves without animation");
+        if (anim == null) Live.Fault(Who, "the first child (the snake model) has no animator; the snake moves without animation");
         maxDistance = 20f;
         _snakeAi = FindObjectOfType<snakeAi>();
     }
 
     protected override void Update()
     {
-        var hub = Live.Hub;
-        if (hub == null) { Faults.Report("no gameplay hub in the scene; the snake stays put"); return; }
+        var hub = Live.Hub(Who);
+        if (hub == null) { Live.Fault(Who, "no gameplay hub in the scene; the snake stays put"); return; }
         if (!hub.cutScene) return;
-        if (fxdJoy == null || !fxdJoy.IsAlive) { Faults.Report("no joystick configured; the snake stays put"); return; }
+        if (fxdJoy == null || !fxdJoy.IsAlive) { Live.Fault(Who, "no joystick configured; the snake stays put"); return; }
 
         if (JoystickShown())
         {
@@ -109,7 +114,7 @@ public sealed class snakeMovement : Component
     {
         var t = fxdJoy!.transform;
         if (t.childCount > 0) return t.GetChild(0).gameObject.activeInHierarchy;
-        Faults.Report("the joystick has no base child; its own object stands for it");
+        Live.Fault(Who, "the joystick has no base child; its own object stands for it");
         return fxdJoy.gameObject.activeInHierarchy;
     }
 
@@ -133,7 +138,7 @@ public sealed class snakeMovement : Component
     /// <summary>The venom special attack: a ray along the snake's heading that kills the rival it meets first.</summary>
     public void specialAttack()
     {
-        if (rayPoint == null) { Faults.Report("no ray point configured; the special attack does nothing"); return; }
+        if (rayPoint == null) { Live.Fault(Who, "no ray point configured; the special attack does nothing"); return; }
         if (!Physics.Raycast(rayPoint.position, transform.forward, out var hit, maxDistance, layerMask)) return;
         if (!hit.collider.CompareTag("snake")) return;
         StartCoroutine(waitforsnakeKill());
@@ -154,15 +159,15 @@ public sealed class snakeMovement : Component
     // The bite window: the attack control ignores presses from the press until the bite volume has closed.
     IEnumerator attck()
     {
-        var hub = Live.Hub;
+        var hub = Live.Hub(Who);
         var button = hub?.attackButton != null ? hub.attackButton.GetComponent<Button>() : null;
-        if (button == null) Faults.Report("the hub has no attack button; the bite window runs without locking it");
+        if (button == null) Live.Fault(Who, "the hub has no attack button; the bite window runs without locking it");
         else button.enabled = false;
 
-        float delay = BiteDelay(hub != null ? Live.SelectedIndex(hub) : -1);
+        float delay = BiteDelay(hub != null ? hub.PlayerSelected : -1);
         if (delay > 0f) yield return new WaitForSeconds(delay);
 
-        if (bite == null) Faults.Report("no bite volume configured; the bite hits nothing");
+        if (bite == null) Live.Fault(Who, "no bite volume configured; the bite hits nothing");
         else bite.SetActive(true);
         yield return new WaitForSeconds(BiteOpen);
         if (bite != null) bite.SetActive(false);
@@ -182,7 +187,7 @@ public sealed class snakeMovement : Component
     {
         yield return new WaitForSeconds(RivalKillDelay);
         var rival = _snakeAi;
-        if (!Alive(rival)) { Faults.Report("the special attack hit a snake but the level has no rival"); yield break; }
+        if (!Alive(rival)) { Live.Fault(Who, "the special attack hit a snake but the level has no rival"); yield break; }
         rival!.health = 0;
         if (rival.healthBar != null) rival.healthBar.value = 0f;
         rival.Snakekill();

@@ -1,4 +1,4 @@
-namespace Venomtail.Game;
+namespace Venomtail.Game.State;
 
 /// <summary>
 /// The player's progress: one shared instance that every screen and actor holds by reference. Its public

@@ -1,7 +1,8 @@
 using System.Collections;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.State;
 
 /// <summary>
 /// State of the current run that survives scene changes but is not saved: the chosen mode and level, menu

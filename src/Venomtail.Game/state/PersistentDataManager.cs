@@ -1,6 +1,7 @@
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.State;
 
 /// <summary>
 /// Keeps the shared progress record in the preference store under "GameData": loads it once at launch,

@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 
-namespace Venomtail.Game.Content;
+namespace Venomtail.Game.Content.Levels;
 
 /// <summary>A camera shot of an opening cut-scene: where the camera is and what it looks at, at a time.</summary>
 public sealed class ShotKey

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
 
-namespace Venomtail.Game.Content;
+namespace Venomtail.Game.Content.Models;
 
 /// <summary>
 /// Builds flat-shaded meshes from primitives: every face gets its own three vertices, so each face carries one
@@ -245,98 +246,5 @@ public sealed class MeshBuilder
         };
         m.MarkChanged();
         return m;
-    }
-}
-
-/// <summary>Unit icosahedra, subdivided and shared between builders.</summary>
-static class Icosahedron
-{
-    static readonly (Vector3[] verts, int[] faces)[] Levels = new (Vector3[], int[])[4];
-
-    public static (Vector3[] verts, int[] faces) Get(int level)
-    {
-        if (Levels[level].verts != null) return Levels[level];
-        if (level == 0) return Levels[0] = Base();
-        var (pv, pf) = Get(level - 1);
-        var verts = new List<Vector3>(pv);
-        var mids = new Dictionary<long, int>();
-        var faces = new List<int>(pf.Length * 4);
-        int Mid(int a, int b)
-        {
-            long key = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
-            if (mids.TryGetValue(key, out int m)) return m;
-            verts.Add(Vector3.Normalize((verts[a] + verts[b]) / 2f));
-            return mids[key] = verts.Count - 1;
-        }
-        for (int f = 0; f < pf.Length; f += 3)
-        {
-            int a = pf[f], b = pf[f + 1], c = pf[f + 2];
-            int ab = Mid(a, b), bc = Mid(b, c), ca = Mid(c, a);
-            faces.AddRange(new[] { a, ab, ca, b, bc, ab, c, ca, bc, ab, bc, ca });
-        }
-        return Levels[level] = (verts.ToArray(), faces.ToArray());
-    }
-
-    static (Vector3[], int[]) Base()
-    {
-        float t = (1f + MathF.Sqrt(5f)) / 2f;
-        var v = new[]
-        {
-            new Vector3(-1, t, 0), new Vector3(1, t, 0), new Vector3(-1, -t, 0), new Vector3(1, -t, 0),
-            new Vector3(0, -1, t), new Vector3(0, 1, t), new Vector3(0, -1, -t), new Vector3(0, 1, -t),
-            new Vector3(t, 0, -1), new Vector3(t, 0, 1), new Vector3(-t, 0, -1), new Vector3(-t, 0, 1),
-        };
-        for (int i = 0; i < v.Length; i++) v[i] = Vector3.Normalize(v[i]);
-        var f = new[]
-        {
-            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
-            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
-        };
-        return (v, f);
-    }
-}
-
-/// <summary>Every model mesh is built once, on first use, and shared by all the renderers that show it.</summary>
-public static class MeshCache
-{
-    static readonly Dictionary<string, Mesh> Meshes = new();
-
-    public static Mesh Get(string key, Func<Mesh> build)
-    {
-        if (Meshes.TryGetValue(key, out var m)) return m;
-        m = build();
-        m.name = key;
-        Meshes[key] = m;
-        return m;
-    }
-
-    public static int count => Meshes.Count;
-    public static bool Contains(string key) => Meshes.ContainsKey(key);
-    /// <summary>Drops every cached mesh (tests; a host that lost its device).</summary>
-    public static void Clear() => Meshes.Clear();
-}
-
-/// <summary>Colour helpers for hand-made palettes.</summary>
-public static class Shades
-{
-    public static Color Shade(Color c, float k) => new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
-
-    /// <summary>The colour with its brightness and hue nudged by up to <paramref name="amount"/>.</summary>
-    public static Color Jitter(Color c, Random rng, float amount)
-    {
-        float k = 1f + ((float)rng.NextDouble() * 2f - 1f) * amount;
-        float dr = ((float)rng.NextDouble() * 2f - 1f) * amount * 0.35f;
-        float dg = ((float)rng.NextDouble() * 2f - 1f) * amount * 0.35f;
-        return new(Math.Clamp(c.r * k + dr * 0.5f, 0, 1), Math.Clamp(c.g * k + dg * 0.5f, 0, 1), Math.Clamp(c.b * k, 0, 1), c.a);
-    }
-
-    public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
-
-    /// <summary>Cheap stable hash of a position to 0..1, for per-face colour variation.</summary>
-    public static float Hash(float x, float y, float z = 0f)
-    {
-        uint h = (uint)(int)MathF.Floor(x * 73.1f) * 0x8da6b343u ^ (uint)(int)MathF.Floor(y * 91.7f) * 0xd8163841u ^ (uint)(int)MathF.Floor(z * 57.3f) * 0xcb1ab31fu;
-        h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
-        return (h & 0xFFFFFF) / (float)0xFFFFFF;
     }
 }

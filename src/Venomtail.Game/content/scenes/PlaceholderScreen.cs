@@ -1,7 +1,8 @@
 using System.Numerics;
-using Venomtail.Engine;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
 
-namespace Venomtail.Game;
+namespace Venomtail.Game.Content.Scenes;
 
 /// <summary>A full-screen canvas with a title and a line under it, for scenes whose screens come later.</summary>
 public static class PlaceholderScreen
@@ -36,20 +37,5 @@ public static class PlaceholderScreen
         l.fontSize = 30;
         l.color = Color.FromBytes(226, 240, 210);
         return root;
-    }
-}
-
-/// <summary>Placeholder key handling: Escape asks the application to quit or goes back to the menu.</summary>
-public sealed class PlaceholderKeys : Component
-{
-    /// <summary>Scene that Escape returns to; empty means Escape quits.</summary>
-    public string backScene = "";
-
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (backScene.Length == 0) { Application.Quit(); return; }
-        if (Alive(GameManager.Instance)) GameManager.Instance!.ChangeScene(backScene);
-        else SceneManager.LoadScene(backScene);
     }
 }

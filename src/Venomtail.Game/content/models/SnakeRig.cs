@@ -1,0 +1,400 @@
+using System.Numerics;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
+
+namespace Venomtail.Game.Content.Models;
+
+/// <summary>
+/// Poses a snake model each frame. The model's transform is the head; the rig keeps a trail of where the head
+/// has been and lays the body tube along it by arc length, so the body follows the head's path. On top of the
+/// path it adds the slither (a lateral wave whose amplitude grows with speed and whose phase follows the
+/// distance crawled), the neck's rear, breathing, the tongue flick, the strike on the "attack" trigger and a
+/// limp roll on "die". Nothing is allocated per frame: the mesh arrays are written in place.
+/// </summary>
+public sealed class SnakeRig : Component
+{
+    public Animator? animator;
+    /// <summary>Ground height under the body; without it the body keeps the heights of the head's trail.</summary>
+    public Func<float, float, float>? groundHeight;
+    /// <summary>Strike length in seconds at animator speed 1.</summary>
+    public float strikeDuration = 0.4f;
+
+    public const int Rings = 36;
+    public const int Sides = 8;
+
+    public SnakeSkin skin { get; private set; } = SnakeModel.Skins[0];
+    public float length { get; private set; }
+    public float radius { get; private set; }
+    public Mesh bodyMesh { get; private set; } = new();
+    /// <summary>Smoothed speed of the head over the ground, units per second.</summary>
+    public float measuredSpeed { get; private set; }
+    /// <summary>Total distance the head has crawled.</summary>
+    public float crawled { get; private set; }
+    public bool striking => _strikeT >= 0f;
+    /// <summary>Current slither amplitude in world units.</summary>
+    public float slitherAmplitude => _amp;
+
+    MeshRenderer? _bodyRenderer;
+    Transform? _head, _jaw, _tongue;
+    float _scale = 1f;
+
+    // Trail of head positions, newest first through the ring buffer.
+    Vector3[] _trail = Array.Empty<Vector3>();
+    int _trailNewest, _trailCount;
+    float _spacing;
+    bool _trailReady;
+
+    readonly Vector3[] _centers = new Vector3[Rings];
+    readonly Vector3[] _path = new Vector3[Rings];
+    readonly Vector3[] _lateral = new Vector3[Rings];
+    readonly float[] _ringRadius = new float[Rings];
+    bool _flipWinding;
+
+    float _amp, _phase, _breath, _time;
+    float _strikeT = -1f;
+    float _tongueT = -1f, _tongueWait = 1.2f;
+    float _die;
+    uint _rand = 0x1234567u;
+    Vector3 _lastPos;
+    bool _hasLast;
+
+    /// <summary>Called by <see cref="SnakeModel.Create"/>; a rig made by hand must be set up before its first frame.</summary>
+    public void Setup(SnakeSkin s, float scale, MeshRenderer body, Transform head, Transform jaw, Transform tongue)
+    {
+        skin = s; _scale = scale;
+        length = s.length * scale; radius = s.radius * scale;
+        _bodyRenderer = body; _head = head; _jaw = jaw; _tongue = tongue;
+        _spacing = length / 48f;
+        _trail = new Vector3[64];
+        BuildMesh();
+        body.mesh = bodyMesh;
+        _rand ^= (uint)(s.name.Length * 7919 + (int)(scale * 1000));
+        _trailReady = false;
+        Pose(0f);
+        // The caller places the model after this; lay the trail out again where it ends up.
+        _trailReady = false;
+    }
+
+    protected override void Awake()
+    {
+        animator ??= GetComponent<Animator>() ?? gameObject.GetComponentInParent<Animator>();
+    }
+
+    protected override void OnEnable() { _hasLast = false; }
+
+    protected override void LateUpdate() => Pose(Time.deltaTime);
+
+    public int ringCount => Rings;
+    /// <summary>World position of ring i's centre line (0 at the neck, last at the tail).</summary>
+    public Vector3 RingCenter(int i) => _centers[Math.Clamp(i, 0, Rings - 1)];
+    /// <summary>The ring's place on the head's trail before the slither and rear are added.</summary>
+    public Vector3 RingPathPoint(int i) => _path[Math.Clamp(i, 0, Rings - 1)];
+    public int trailCount => _trailCount;
+    /// <summary>Trail point k, 0 being the newest.</summary>
+    public Vector3 TrailPoint(int k) => _trail[(_trailNewest - Math.Clamp(k, 0, Math.Max(0, _trailCount - 1)) + _trail.Length) % _trail.Length];
+
+    /// <summary>Lays the trail out straight behind the head again (after a teleport or a respawn).</summary>
+    public void ResetTrail()
+    {
+        var p = transform.position;
+        var back = -Flat(transform.forward);
+        int n = Math.Min(_trail.Length, (int)MathF.Ceiling(length * 1.2f / _spacing) + 2);
+        _trailCount = n;
+        _trailNewest = n - 1;
+        for (int k = 0; k < n; k++) _trail[(_trailNewest - k + _trail.Length) % _trail.Length] = p + back * (_spacing * k);
+        _trailReady = true;
+        _lastPos = p; _hasLast = true;
+    }
+
+    void BuildMesh()
+    {
+        int vCount = Rings * Sides + 1;
+        bodyMesh = new Mesh
+        {
+            name = $"snake_body_{skin.name}",
+            dynamic = true,
+            vertices = new Vector3[vCount],
+            normals = new Vector3[vCount],
+            colors = new Color[vCount],
+            triangles = new int[((Rings - 1) * Sides * 2 + Sides) * 3],
+        };
+        for (int i = 0; i < Rings; i++)
+        {
+            float u = i / (float)(Rings - 1);
+            _ringRadius[i] = RadiusProfile(u);
+            for (int j = 0; j < Sides; j++)
+                bodyMesh.colors[i * Sides + j] = SnakeModel.BodyColor(skin, u, Angle(j), i);
+        }
+        bodyMesh.colors[vCount - 1] = skin.backAlt;
+        // Work out the winding once from a straight tube so every face turns outwards.
+        var a = RingVertex(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 0);
+        var b = RingVertex(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 1);
+        var c = RingVertex(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 0);
+        var outward = (a + b) / 2f;
+        _flipWinding = Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f;
+        var t = bodyMesh.triangles;
+        int k = 0;
+        for (int i = 0; i + 1 < Rings; i++)
+            for (int j = 0; j < Sides; j++)
+            {
+                int j1 = (j + 1) % Sides;
+                int v00 = i * Sides + j, v01 = i * Sides + j1, v10 = (i + 1) * Sides + j, v11 = (i + 1) * Sides + j1;
+                Tri(t, ref k, v00, v01, v10);
+                Tri(t, ref k, v01, v11, v10);
+            }
+        int tip = vCount - 1, last = (Rings - 1) * Sides;
+        for (int j = 0; j < Sides; j++) Tri(t, ref k, last + j, last + (j + 1) % Sides, tip);
+    }
+
+    void Tri(int[] t, ref int k, int a, int b, int c)
+    {
+        if (_flipWinding) (b, c) = (c, b);
+        t[k++] = a; t[k++] = b; t[k++] = c;
+    }
+
+    static float Angle(int j) => j * MathF.Tau / Sides;
+
+    static Vector3 RingVertex(Vector3 center, Vector3 right, Vector3 up, float rw, float rh, int j)
+    {
+        float a = Angle(j);
+        return center + right * (MathF.Cos(a) * rw) + up * (MathF.Sin(a) * rh);
+    }
+
+    /// <summary>Body thickness along its length, 1 at the thickest.</summary>
+    static float RadiusProfile(float u)
+    {
+        if (u < 0.12f) return 0.72f + 0.28f * Mathf.SmoothStep(u / 0.12f);
+        if (u < 0.5f) return 1f;
+        float t = (u - 0.5f) / 0.5f;
+        return 1f - 0.9f * MathF.Pow(t, 1.25f);
+    }
+
+    float Rand01()
+    {
+        _rand ^= _rand << 13; _rand ^= _rand >> 17; _rand ^= _rand << 5;
+        return (_rand & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        float l = v.Length();
+        return l < 1e-6f ? Vector3.UnitZ : v / l;
+    }
+
+    void Pose(float dt)
+    {
+        if (_head == null || _trail.Length == 0) return;
+        var p = transform.position;
+        if (!_trailReady || !_hasLast || Vector3.Distance(p, _lastPos) > length) ResetTrail();
+
+        // Movement: speed from the head's own displacement, so the slither matches the real crawl.
+        float moved = Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(_lastPos.X, 0, _lastPos.Z));
+        _lastPos = p;
+        if (dt > 0f) measuredSpeed += (moved / dt - measuredSpeed) * MathF.Min(1f, dt * 8f);
+        crawled += moved;
+        PushTrail(p);
+
+        float animSpeed = animator != null ? MathF.Max(0f, animator.speed) : 1f;
+        bool walk = animator != null && animator.GetBool("walk");
+        bool dead = animator != null && animator.GetBool("die");
+        if (animator != null && animator.ConsumeTrigger("attack") && !dead) _strikeT = 0f;
+
+        float t = dt * animSpeed;
+        _time += t;
+        _die = Mathf.MoveTowards(_die, dead ? 1f : 0f, dt * 1.4f);
+
+        // Slither: phase follows the ground covered; a stuck snake still wriggles when told to crawl.
+        float wavelength = length * 0.42f;
+        _phase += moved / wavelength * MathF.Tau * MathF.Max(1f, animSpeed);
+        if (walk && moved < 1e-4f) _phase += t * 3f;
+        float maxAmp = length * 0.055f;
+        float speedK = Math.Clamp(measuredSpeed / 2.5f, 0f, 1f);
+        float target = (walk || measuredSpeed > 0.2f) ? maxAmp * (0.55f + 0.45f * speedK) : maxAmp * 0.6f;
+        target *= 1f - _die;
+        _amp = Mathf.MoveTowards(_amp, target, dt * maxAmp * 2.5f);
+        _breath += t * (walk ? 5f : 2.2f);
+
+        // Strike: draw back, lunge, return.
+        float lunge = 0f, lift = 0f, jawOpen = 0f;
+        if (_strikeT >= 0f)
+        {
+            _strikeT += t;
+            float u = _strikeT / MathF.Max(0.05f, strikeDuration);
+            if (u >= 1f) _strikeT = -1f;
+            else if (u < 0.3f) { float k = Mathf.SmoothStep(u / 0.3f); lunge = -0.12f * k; lift = 0.14f * k; jawOpen = 0.3f * k; }
+            else if (u < 0.55f) { float k = Mathf.SmoothStep((u - 0.3f) / 0.25f); lunge = -0.12f + 0.72f * k; lift = 0.14f - 0.1f * k; jawOpen = 0.3f + 0.7f * k; }
+            else { float k = Mathf.SmoothStep((u - 0.55f) / 0.45f); lunge = 0.6f * (1f - k); lift = 0.04f * (1f - k); jawOpen = 1f - k; }
+            lunge *= length / 2.6f; lift *= length / 2.6f;
+        }
+
+        bool moving = measuredSpeed > 0.3f;
+        float rearTarget = skin.rear * _scale * (moving ? 0.35f : 1f);
+        _rear = Mathf.MoveTowards(_rear, rearTarget * (1f - _die), dt * 0.6f * _scale);
+        float rear = _rear + lift;
+        float hood = skin.hood ? Math.Clamp((_rear / MathF.Max(1e-3f, skin.rear * _scale)) * 0.8f + jawOpen * 0.4f, 0f, 1f) * (1f - _die) : 0f;
+
+        // Head pose: the strike and the rear move the head part; the body follows through the neck.
+        float headLift = radius * 0.75f + rear;
+        _head.localPosition = new Vector3(0, headLift / MathF.Max(1e-4f, transform.lossyScale.Y), lunge / MathF.Max(1e-4f, transform.lossyScale.Z));
+        // Nose up while drawing back, down into the bite, and rolled over when dead.
+        float pitch = Math.Clamp(-lift * 110f + MathF.Max(0f, lunge) * 25f, -20f, 20f);
+        _head.localRotation = Mathf.Euler(pitch, 0f, _die * 150f);
+        if (_jaw != null) _jaw.localRotation = Mathf.Euler(jawOpen * 38f, 0f, 0f);
+        PoseTongue(dt * animSpeed, walk);
+
+        LayBody(p, rear, lunge, hood);
+        WriteMesh();
+    }
+
+    float _rear;
+
+    void PoseTongue(float t, bool walk)
+    {
+        if (_tongue == null) return;
+        if (_die > 0.01f || _strikeT >= 0f) { _tongue.localScale = new Vector3(0.001f); _tongueT = -1f; return; }
+        if (_tongueT < 0f)
+        {
+            _tongueWait -= t;
+            if (_tongueWait <= 0f) { _tongueT = 0f; _tongueWait = (walk ? 0.9f : 1.6f) + Rand01() * 1.6f; }
+            _tongue.localScale = new Vector3(0.001f);
+            return;
+        }
+        _tongueT += t;
+        const float flick = 0.45f;
+        if (_tongueT >= flick) { _tongueT = -1f; _tongue.localScale = new Vector3(0.001f); return; }
+        float out01 = MathF.Sin(_tongueT / flick * MathF.PI);
+        float wave = MathF.Sin(_tongueT * 60f) * 12f;
+        _tongue.localScale = new Vector3(1f, 1f, MathF.Max(0.001f, out01));
+        _tongue.localRotation = Mathf.Euler(6f + wave, 0f, 0f);
+    }
+
+    void PushTrail(Vector3 p)
+    {
+        var newest = _trail[_trailNewest];
+        float d = Vector3.Distance(p, newest);
+        int guard = 0;
+        while (d >= _spacing && guard++ < _trail.Length)
+        {
+            newest += (p - newest) / d * _spacing;
+            _trailNewest = (_trailNewest + 1) % _trail.Length;
+            _trail[_trailNewest] = newest;
+            if (_trailCount < _trail.Length) _trailCount++;
+            d = Vector3.Distance(p, newest);
+        }
+    }
+
+    /// <summary>Places every ring centre along the trail by arc length, then adds slither, rear and strike.</summary>
+    void LayBody(Vector3 head, float rear, float lunge, float hood)
+    {
+        float step = length / (Rings - 1);
+        // Walk the polyline head -> trail newest -> ... -> oldest -> straight on.
+        var prev = head;
+        float prevS = 0f;
+        int k = 0;
+        var next = TrailPoint(0);
+        float segLen = Vector3.Distance(prev, next);
+        for (int i = 0; i < Rings; i++)
+        {
+            float s = i * step;
+            while (prevS + segLen < s && k < _trailCount)
+            {
+                prevS += segLen; prev = next;
+                k++;
+                if (k < _trailCount) { next = TrailPoint(k); segLen = Vector3.Distance(prev, next); }
+            }
+            Vector3 pt;
+            if (k < _trailCount)
+            {
+                float f = segLen < 1e-6f ? 0f : (s - prevS) / segLen;
+                pt = Vector3.Lerp(prev, next, Math.Clamp(f, 0f, 1f));
+            }
+            else
+            {
+                // Ran out of trail: carry on straight in the direction the trail ended.
+                var dir = _trailCount >= 2 ? TrailPoint(_trailCount - 1) - TrailPoint(_trailCount - 2) : -transform.forward;
+                dir = dir.LengthSquared() < 1e-10f ? -transform.forward : Vector3.Normalize(dir);
+                pt = prev + dir * (s - prevS);
+            }
+            _path[i] = pt;
+        }
+
+        var fwd = Flat(transform.forward);
+        float headY = head.Y;
+        for (int i = 0; i < Rings; i++)
+        {
+            float u = i / (float)(Rings - 1);
+            var tangent = i == 0 ? fwd : Flat(_path[i - 1] - _path[Math.Min(i + 1, Rings - 1)]);
+            if (i == Rings - 1) tangent = Flat(_path[i - 1] - _path[i]);
+            var side = Vector3.Cross(Vector3.UnitY, tangent);
+            float env = Mathf.SmoothStep(u / 0.22f) * (1f - 0.35f * u);
+            float wave = MathF.Sin(_phase - u * length / (length * 0.42f) * MathF.Tau);
+            _lateral[i] = side * (_amp * env * wave);
+
+            var c = _path[i] + _lateral[i];
+            float ground = groundHeight != null ? groundHeight(c.X, c.Z) : _path[i].Y;
+            if (groundHeight == null && i == 0) ground = headY;
+            float r = _ringRadius[i] * radius;
+            // Neck: rears up and carries the strike's lunge, fading into the body.
+            float neck = 1f - Mathf.SmoothStep(u / 0.3f);
+            float strikeW = 1f - Mathf.SmoothStep(u / 0.2f);
+            c.Y = ground + r * 0.8f + rear * neck * neck;
+            c += fwd * (lunge * strikeW);
+            _centers[i] = c;
+        }
+        _hoodNow = hood;
+    }
+
+    float _hoodNow;
+
+    void WriteMesh()
+    {
+        var toLocal = Matrix4x4.Identity;
+        var bodyT = _bodyRenderer != null ? _bodyRenderer.transform : transform;
+        Matrix4x4.Invert(bodyT.localToWorldMatrix, out toLocal);
+        var invRot = Quaternion.Inverse(bodyT.rotation);
+        var v = bodyMesh.vertices; var n = bodyMesh.normals;
+        float breath = 1f + 0.035f * MathF.Sin(_breath);
+        float roll = _die * MathF.PI;
+        float cr = MathF.Cos(roll), sr = MathF.Sin(roll);
+        for (int i = 0; i < Rings; i++)
+        {
+            float u = i / (float)(Rings - 1);
+            var tangent = i == 0 ? _centers[0] - _centers[1] : i == Rings - 1 ? _centers[i - 1] - _centers[i] : _centers[i - 1] - _centers[i + 1];
+            tangent = tangent.LengthSquared() < 1e-12f ? Flat(transform.forward) : Vector3.Normalize(tangent);
+            var up = Vector3.UnitY - tangent * tangent.Y;
+            up = up.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(up);
+            var right = Vector3.Cross(up, tangent);
+            // The dead snake rolls belly-up.
+            if (roll > 0f) { var r2 = right * cr + up * sr; up = up * cr - right * sr; right = r2; }
+            float r = _ringRadius[i] * radius * (u > 0.1f && u < 0.7f ? breath : 1f);
+            float rw = r, rh = r * 0.82f;
+            if (_hoodNow > 0f && u < 0.2f)
+            {
+                // The hood: a wide, flat spread just behind the head.
+                float bump = MathF.Max(0f, 1f - MathF.Abs(u - 0.08f) / 0.09f);
+                bump = bump * bump * (3f - 2f * bump);
+                rw *= 1f + 2.2f * _hoodNow * bump;
+                rh *= 1f - 0.35f * _hoodNow * bump;
+            }
+            var c = _centers[i];
+            for (int j = 0; j < Sides; j++)
+            {
+                float a = Angle(j);
+                float ca = MathF.Cos(a), sa = MathF.Sin(a);
+                var pos = c + right * (ca * rw) + up * (sa * rh);
+                var nor = right * (ca / MathF.Max(1e-5f, rw)) + up * (sa / MathF.Max(1e-5f, rh));
+                int idx = i * Sides + j;
+                v[idx] = Vector3.Transform(pos, toLocal);
+                n[idx] = Vector3.Normalize(Vector3.Transform(Vector3.Normalize(nor), invRot));
+            }
+        }
+        var tailDir = _centers[Rings - 1] - _centers[Rings - 2];
+        tailDir = tailDir.LengthSquared() < 1e-12f ? -Flat(transform.forward) : Vector3.Normalize(tailDir);
+        int tip = Rings * Sides;
+        v[tip] = Vector3.Transform(_centers[Rings - 1] + tailDir * (radius * 0.8f), toLocal);
+        n[tip] = Vector3.Normalize(Vector3.Transform(tailDir, invRot));
+        bodyMesh.MarkChanged();
+    }
+}

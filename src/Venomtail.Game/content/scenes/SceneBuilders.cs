@@ -1,0 +1,54 @@
+using System.Numerics;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Menus;
+using Venomtail.Game.State;
+
+namespace Venomtail.Game.Content.Scenes;
+
+/// <summary>Registers a builder for each of the game's scenes.</summary>
+public static class SceneBuilders
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(SceneNames.MainManu, BuildMainManu);
+        SceneManager.Register(SceneNames.Loading, BuildLoading);
+        SceneManager.Register(SceneNames.GamePlay1, GamePlay1Scene.Build);
+        SceneManager.Register(SceneNames.GamePlay2, BuildGamePlay2);
+    }
+
+    static void BuildMainManu()
+    {
+        PersistentObjects.Create();
+        var screen = PlaceholderScreen.Build("VENOMTAIL", "The full menus arrive soon \u2014 Esc quits",
+            Color.FromBytes(64, 150, 72), Color.FromBytes(18, 58, 34));
+        // Until the menus exist, one control starts the hunt at the highest open level, as the menu's play would.
+        var play = Ui.BigButton(screen.transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 320f, StartHunt);
+        play.Rt().Place(new Vector2(0.5f, 0.78f), new Vector2(320, 84));
+        play.Hotkeys(KeyCode.Enter, KeyCode.Space); play.Pad(GamepadButton.South, GamepadButton.Start);
+        new GameObject("Keys").AddComponent<PlaceholderKeys>();
+    }
+
+    static void StartHunt()
+    {
+        var gm = Live.CurrentRun;
+        if (gm == null) return;
+        gm.GMode = 0;
+        gm.LevelSelected = Math.Clamp(GameDataAsset.record.levelCompletedMode1, 0, 16);
+        Time.timeScale = 1f;
+        gm.ChangeScene(SceneNames.GamePlay1);
+    }
+
+    static void BuildLoading() => BuildPlaceholder(SceneNames.Loading);
+    static void BuildGamePlay2() => BuildPlaceholder(SceneNames.GamePlay2);
+
+    static void BuildPlaceholder(string scene)
+    {
+        PlaceholderScreen.Build(scene, "This scene arrives soon \u2014 press Esc for the menu",
+            Color.FromBytes(52, 96, 140), Color.FromBytes(16, 30, 52));
+        new GameObject("Keys").AddComponent<PlaceholderKeys>().backScene = SceneNames.MainManu;
+    }
+}
