@@ -9,18 +9,18 @@ public readonly record struct LevelResult(string mode, int level, string outcome
 /// </summary>
 public static class RunReport
 {
-    static readonly List<LevelResult> Levels = new();
+    static readonly List<LevelResult> Played = new();
 
-    public static IReadOnlyList<LevelResult> levels => Levels;
+    public static IReadOnlyList<LevelResult> levels => Played;
 
     /// <summary>Records the outcome of a level ("won", "lost"...), the venom seconds left and the time it took.</summary>
     public static void AddLevel(string mode, int level, string outcome, float venomLeft, float seconds)
     {
         if (!float.IsFinite(venomLeft)) venomLeft = 0f;
         if (!float.IsFinite(seconds)) seconds = 0f;
-        Levels.Add(new LevelResult(mode ?? "", level, outcome ?? "", venomLeft, seconds));
+        Played.Add(new LevelResult(mode ?? "", level, outcome ?? "", venomLeft, seconds));
         Log.Info(FormattableString.Invariant($"report: {mode} level {level} {outcome} venom {venomLeft:0.0} in {seconds:0.0}s"));
     }
 
-    public static void Clear() => Levels.Clear();
+    public static void Clear() => Played.Clear();
 }
