@@ -4,29 +4,29 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Bench;
 
-/// <summary>Flat-shaded stand-in models for the benchmark (triangles clockwise seen from outside).</summary>
+/// <summary>Flat-shaded stand-in models for the benchmark (Triangles clockwise seen from outside).</summary>
 static class BenchMeshes
 {
     sealed class Builder
     {
-        public readonly List<Vector3> v = new(); public readonly List<Vector3> n = new();
-        public readonly List<Color> c = new(); public readonly List<int> t = new();
+        public readonly List<Vector3> V = new(); public readonly List<Vector3> N = new();
+        public readonly List<Color> C = new(); public readonly List<int> T = new();
         public void Tri(Vector3 a, Vector3 b, Vector3 cc, Color col)
         {
             var nn = Vector3.Normalize(Vector3.Cross(b - a, cc - a));
-            int i = v.Count;
-            v.Add(a); v.Add(b); v.Add(cc);
-            n.Add(nn); n.Add(nn); n.Add(nn);
-            c.Add(col); c.Add(col); c.Add(col);
-            t.Add(i); t.Add(i + 1); t.Add(i + 2);
+            int i = V.Count;
+            V.Add(a); V.Add(b); V.Add(cc);
+            N.Add(nn); N.Add(nn); N.Add(nn);
+            C.Add(col); C.Add(col); C.Add(col);
+            T.Add(i); T.Add(i + 1); T.Add(i + 2);
         }
-        /// <summary>A triangle turned so its face points away from <paramref name="inside"/>.</summary>
+        /// <summary>A triangle turned so its face Points away from <paramref Name="inside"/>.</summary>
         public void TriOut(Vector3 a, Vector3 b, Vector3 cc, Vector3 inside, Color col)
         {
             if (Vector3.Dot(Vector3.Cross(b - a, cc - a), (a + b + cc) / 3f - inside) < 0) (b, cc) = (cc, b);
             Tri(a, b, cc, col);
         }
-        public Mesh Build(string name) => new() { name = name, vertices = v.ToArray(), normals = n.ToArray(), colors = c.ToArray(), triangles = t.ToArray() };
+        public Mesh Build(string name) => new() { Name = name, Vertices = V.ToArray(), Normals = N.ToArray(), Colors = C.ToArray(), Triangles = T.ToArray() };
     }
 
     public static Mesh Box(Vector3 size, Color color, Color? top = null)
@@ -46,7 +46,7 @@ static class BenchMeshes
         return b.Build("box");
     }
 
-    /// <summary>A low-poly ball (latitude/longitude bands), optionally squashed into a rock.</summary>
+    /// <summary>A Low-poly ball (latitude/longitude bands), optionally squashed into A Rock.</summary>
     public static Mesh Ball(float radius, Color color, int bands = 6, int segments = 10, Random? wobble = null)
     {
         var b = new Builder();
@@ -69,7 +69,7 @@ static class BenchMeshes
         return b.Build("ball");
     }
 
-    /// <summary>A cone standing on its base (a tree's crown, a marker).</summary>
+    /// <summary>A cone standing on its base (A tree'S crown, A marker).</summary>
     public static Mesh Cone(float radius, float height, Color color, int segments = 8, float baseY = 0f)
     {
         var b = new Builder();
@@ -86,7 +86,7 @@ static class BenchMeshes
         return b.Build("cone");
     }
 
-    /// <summary>Rolling ground: a grid of flat-shaded triangles.</summary>
+    /// <summary>Rolling ground: A grid of flat-shaded Triangles.</summary>
     public static Mesh Ground(float size, int cells, Func<float, float, float> height, Color a, Color b2)
     {
         var b = new Builder();

@@ -8,30 +8,30 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Bench;
 
-/// <summary>Moves its object along a closed loop (a stand-in for creatures and props that move every frame).</summary>
+/// <summary>Moves its object along A closed Loop (A stand-in for creatures and Props that move every frame).</summary>
 sealed class Mover : Component
 {
-    public Vector3 centre;
-    public float radiusX = 4f, radiusZ = 3f, speed = 1f, phase, bob;
-    public int triggerContacts;
+    public Vector3 Centre;
+    public float RadiusX = 4f, RadiusZ = 3f, Speed = 1f, Phase, Bob;
+    public int TriggerContacts;
 
     protected override void Update()
     {
-        float a = phase + Time.time * speed;
-        float y = Physics.groundHeight?.Invoke(transform.position.X, transform.position.Z) ?? 0f;
-        transform.position = centre + new Vector3(MathF.Cos(a) * radiusX, y + 0.6f + MathF.Sin(a * 3f) * bob, MathF.Sin(a) * radiusZ);
-        transform.rotation = Mathf.Euler(0, -a * Mathf.Rad2Deg, 0);
+        float a = Phase + Time.ScaledTime * Speed;
+        float y = Physics.GroundHeight?.Invoke(Transform.Position.X, Transform.Position.Z) ?? 0f;
+        Transform.Position = Centre + new Vector3(MathF.Cos(a) * RadiusX, y + 0.6f + MathF.Sin(a * 3f) * Bob, MathF.Sin(a) * RadiusZ);
+        Transform.Rotation = Mathf.Euler(0, -a * Mathf.Rad2Deg, 0);
     }
 
-    protected override void OnTriggerEnter(Collider other) => triggerContacts++;
-    protected override void OnTriggerExit(Collider other) => triggerContacts--;
+    protected override void OnTriggerEnter(Collider other) => TriggerContacts++;
+    protected override void OnTriggerExit(Collider other) => TriggerContacts--;
 }
 
-/// <summary>Wanders between random walkable points.</summary>
+/// <summary>Wanders between random walkable Points.</summary>
 sealed class Wanderer : Component
 {
-    public Random rng = new(1);
-    public float range = 45f;
+    public Random Rng = new(1);
+    public float Range = 45f;
     NavMeshAgent _agent = null!;
 
     protected override void Start()
@@ -42,39 +42,39 @@ sealed class Wanderer : Component
 
     protected override void Update()
     {
-        if (!_agent.hasPath || _agent.remainingDistance < 0.6f) Pick();
+        if (!_agent.HasPath || _agent.RemainingDistance < 0.6f) Pick();
     }
 
     void Pick()
     {
-        var p = new Vector3(((float)rng.NextDouble() * 2 - 1) * range, 0, ((float)rng.NextDouble() * 2 - 1) * range);
+        var p = new Vector3(((float)Rng.NextDouble() * 2 - 1) * Range, 0, ((float)Rng.NextDouble() * 2 - 1) * Range);
         _agent.SetDestination(p);
     }
 }
 
-/// <summary>Spins the HUD's timer ring and counter so the UI changes every frame, as in play.</summary>
+/// <summary>Spins the HUD'S Timer Ring and counter so the UI changes every frame, as in Play.</summary>
 sealed class HudTicker : Component
 {
-    public Image? ring;
-    public Text? timer;
-    public Slider? bar;
+    public Image? Ring;
+    public Text? Timer;
+    public Slider? Bar;
     int _shown = -1;
     readonly string[] _labels = Enumerable.Range(0, 100).Select(i => $"0:{i:00}").ToArray();
 
     protected override void Update()
     {
-        float t = Time.time;
-        if (ring != null) ring.fillAmount = 1f - t * 0.05f % 1f;
-        if (bar != null) bar.value = 0.5f + 0.5f * MathF.Sin(t);
+        float t = Time.ScaledTime;
+        if (Ring != null) Ring.FillAmount = 1f - t * 0.05f % 1f;
+        if (Bar != null) Bar.Value = 0.5f + 0.5f * MathF.Sin(t);
         int s = 99 - (int)t % 100;
-        if (timer != null && s != _shown) { timer.text = _labels[s]; _shown = s; }
+        if (Timer != null && s != _shown) { Timer.Content = _labels[s]; _shown = s; }
     }
 }
 
 /// <summary>
-/// The benchmark level: rolling ground, 40 rocks and trees baked into the walkable grid as obstacles, 200
-/// moving objects with colliders on kinematic rigid bodies (a fifth of them triggers), 10 wandering navigation
-/// agents, a sun, a camera and a gameplay-like HUD.
+/// The benchmark Level: rolling ground, 40 Rocks and Trees baked into the walkable grid as Obstacles, 200
+/// moving objects with colliders on kinematic rigid bodies (A fifth of them triggers), 10 wandering navigation
+/// agents, A Sun, A Camera and A gameplay-like HUD.
 /// </summary>
 static class BenchScene
 {
@@ -85,19 +85,19 @@ static class BenchScene
     {
         var rng = new Random(42);
         RenderSettings.ResetDefaults();
-        Physics.groundHeight = Height;
+        Physics.GroundHeight = Height;
 
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = Mathf.Euler(48, 35, 0);
+        sun.Transform.Rotation = Mathf.Euler(48, 35, 0);
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.fieldOfView = 60f;
-        cam.transform.position = new Vector3(0, 14, -34);
-        cam.transform.LookAt(new Vector3(0, 0, 6));
+        cam.FieldOfView = 60f;
+        cam.Transform.Position = new Vector3(0, 14, -34);
+        cam.Transform.LookAt(new Vector3(0, 0, 6));
 
         var ground = new GameObject("Ground");
-        ground.AddComponent<MeshRenderer>().mesh = BenchMeshes.Ground(140, 48, Height, Color.Hex("#7BBF4A"), Color.Hex("#5E9E3A"));
+        ground.AddComponent<MeshRenderer>().Mesh = BenchMeshes.Ground(140, 48, Height, Color.Hex("#7BBF4A"), Color.Hex("#5E9E3A"));
 
-        var bake = new NavBakeSettings { origin = new Vector2(-60, -60), size = new Vector2(120, 120), cellSize = 1f, height = Height };
+        var bake = new NavBakeSettings { Origin = new Vector2(-60, -60), Size = new Vector2(120, 120), CellSize = 1f, Height = Height };
         var rock = BenchMeshes.Ball(1f, Color.Hex("#9A9486"), 4, 7, new Random(3));
         var crown = BenchMeshes.Cone(1.6f, 3.2f, Color.Hex("#3E8E2A"), 7, 1.2f);
         var trunk = BenchMeshes.Box(new Vector3(0.4f, 1.4f, 0.4f), Color.Hex("#8B5A2B"));
@@ -105,19 +105,19 @@ static class BenchScene
         {
             float x = ((float)rng.NextDouble() * 2 - 1) * 55, z = ((float)rng.NextDouble() * 2 - 1) * 55;
             var go = new GameObject(i % 2 == 0 ? "Rock" : "Tree");
-            go.transform.position = new Vector3(x, Height(x, z), z);
+            go.Transform.Position = new Vector3(x, Height(x, z), z);
             float s = 0.8f + (float)rng.NextDouble() * 1.2f;
-            go.transform.localScale = new Vector3(s);
-            if (i % 2 == 0) go.AddComponent<MeshRenderer>().mesh = rock;
+            go.Transform.LocalScale = new Vector3(s);
+            if (i % 2 == 0) go.AddComponent<MeshRenderer>().Mesh = rock;
             else
             {
-                go.AddComponent<MeshRenderer>().mesh = crown;
-                var t = new GameObject("Trunk", go.transform);
-                t.transform.localPosition = new Vector3(0, 0.7f, 0);
-                t.AddComponent<MeshRenderer>().mesh = trunk;
+                go.AddComponent<MeshRenderer>().Mesh = crown;
+                var t = new GameObject("Trunk", go.Transform);
+                t.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+                t.AddComponent<MeshRenderer>().Mesh = trunk;
             }
-            go.AddComponent<SphereCollider>().radius = 1f;
-            bake.obstacles.Add(new Vector3(x, z, s * 1.1f));
+            go.AddComponent<SphereCollider>().Radius = 1f;
+            bake.Obstacles.Add(new Vector3(x, z, s * 1.1f));
         }
         NavMesh.Bake(bake);
 
@@ -128,15 +128,15 @@ static class BenchScene
         {
             var go = new GameObject($"Mover {i}");
             var m = go.AddComponent<Mover>();
-            m.centre = new Vector3(((float)rng.NextDouble() * 2 - 1) * 45, 0, ((float)rng.NextDouble() * 2 - 1) * 45);
-            m.radiusX = 2 + (float)rng.NextDouble() * 6; m.radiusZ = 2 + (float)rng.NextDouble() * 6;
-            m.speed = 0.3f + (float)rng.NextDouble(); m.phase = (float)rng.NextDouble() * MathF.Tau; m.bob = 0.3f;
+            m.Centre = new Vector3(((float)rng.NextDouble() * 2 - 1) * 45, 0, ((float)rng.NextDouble() * 2 - 1) * 45);
+            m.RadiusX = 2 + (float)rng.NextDouble() * 6; m.RadiusZ = 2 + (float)rng.NextDouble() * 6;
+            m.Speed = 0.3f + (float)rng.NextDouble(); m.Phase = (float)rng.NextDouble() * MathF.Tau; m.Bob = 0.3f;
             bool trigger = i % 5 == 0;
-            go.AddComponent<Rigidbody>().isKinematic = true;
+            go.AddComponent<Rigidbody>().IsKinematic = true;
             var r = go.AddComponent<MeshRenderer>();
-            if (trigger) { r.mesh = glow; r.tint = new Color(1, 1, 1, 0.75f); var c = go.AddComponent<SphereCollider>(); c.radius = 0.9f; c.isTrigger = true; }
-            else if (i % 2 == 0) { r.mesh = ball; go.AddComponent<SphereCollider>().radius = 0.5f; }
-            else { r.mesh = crate; go.AddComponent<BoxCollider>().size = new Vector3(0.9f); }
+            if (trigger) { r.Mesh = glow; r.Tint = new Color(1, 1, 1, 0.75f); var c = go.AddComponent<SphereCollider>(); c.Radius = 0.9f; c.IsTrigger = true; }
+            else if (i % 2 == 0) { r.Mesh = ball; go.AddComponent<SphereCollider>().Radius = 0.5f; }
+            else { r.Mesh = crate; go.AddComponent<BoxCollider>().Size = new Vector3(0.9f); }
         }
 
         var body = BenchMeshes.Box(new Vector3(0.7f, 1.6f, 0.5f), Color.Hex("#E5484D"));
@@ -144,19 +144,19 @@ static class BenchScene
         for (int i = 0; i < Agents; i++)
         {
             var go = new GameObject($"Agent {i}");
-            go.transform.position = new Vector3(-20 + i * 4, 0, -10);
-            var model = new GameObject("Model", go.transform);
-            model.transform.localPosition = new Vector3(0, 0.8f, 0);
-            model.AddComponent<MeshRenderer>().mesh = body;
+            go.Transform.Position = new Vector3(-20 + i * 4, 0, -10);
+            var model = new GameObject("Model", go.Transform);
+            model.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+            model.AddComponent<MeshRenderer>().Mesh = body;
             model.AddComponent<Animator>();
-            var h = new GameObject("Head", model.transform);
-            h.transform.localPosition = new Vector3(0, 1.05f, 0);
-            h.AddComponent<MeshRenderer>().mesh = head;
+            var h = new GameObject("Head", model.Transform);
+            h.Transform.LocalPosition = new Vector3(0, 1.05f, 0);
+            h.AddComponent<MeshRenderer>().Mesh = head;
             var agent = go.AddComponent<NavMeshAgent>();
-            agent.speed = 3f + i * 0.2f;
+            agent.Speed = 3f + i * 0.2f;
             go.AddComponent<CapsuleCollider>();
-            go.AddComponent<Rigidbody>().isKinematic = true;
-            go.AddComponent<Wanderer>().rng = new Random(100 + i);
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            go.AddComponent<Wanderer>().Rng = new Random(100 + i);
         }
 
         BuildHud();
@@ -166,48 +166,48 @@ static class BenchScene
     {
         var canvas = new GameObject("HUD").AddComponent<Canvas>();
         RectTransform Node(string name, Transform parent) { var g = new GameObject(name, parent); return g.AddComponent<RectTransform>(); }
-        var top = Node("TopBar", canvas.transform);
+        var top = Node("TopBar", canvas.Transform);
         top.Place(new Vector2(0.5f, 0f), new Vector2(520, 70), new Vector2(0, 16), new Vector2(0.5f, 0f));
-        var panel = top.gameObject.AddComponent<Image>();
-        panel.color = Color.Hex("#1F4E4A"); panel.gradientBottom = Color.Hex("#12302E"); panel.cornerRadius = 22; panel.shadow = true;
-        panel.outlineColor = Color.Hex("#F5E6B8"); panel.outlineWidth = 3;
+        var panel = top.GameObject.AddComponent<Image>();
+        panel.Color = Color.Hex("#1F4E4A"); panel.GradientBottom = Color.Hex("#12302E"); panel.CornerRadius = 22; panel.Shadow = true;
+        panel.OutlineColor = Color.Hex("#F5E6B8"); panel.OutlineWidth = 3;
 
-        var ringRt = Node("Ring", top.transform); ringRt.Place(new Vector2(0f, 0.5f), new Vector2(54, 54), new Vector2(14, 0), new Vector2(0f, 0.5f));
-        var ring = ringRt.gameObject.AddComponent<Image>(); ring.shape = ImageShape.Ring; ring.color = Color.Hex("#8BE04E"); ring.filled = true; ring.fillMethod = FillMethod.Radial360;
-        var drop = Node("Drop", ringRt.transform); drop.Stretch(14, 12, 14, 12);
-        var dropImg = drop.gameObject.AddComponent<Image>(); dropImg.shape = ImageShape.Icon; dropImg.icon = "venom"; dropImg.iconColor = Color.Hex("#8BE04E");
+        var ringRt = Node("Ring", top.Transform); ringRt.Place(new Vector2(0f, 0.5f), new Vector2(54, 54), new Vector2(14, 0), new Vector2(0f, 0.5f));
+        var ring = ringRt.GameObject.AddComponent<Image>(); ring.Shape = ImageShape.Ring; ring.Color = Color.Hex("#8BE04E"); ring.Filled = true; ring.FillMethod = FillMethod.Radial360;
+        var drop = Node("Drop", ringRt.Transform); drop.Stretch(14, 12, 14, 12);
+        var dropImg = drop.GameObject.AddComponent<Image>(); dropImg.Shape = ImageShape.Icon; dropImg.Icon = "venom"; dropImg.IconColor = Color.Hex("#8BE04E");
 
-        var timerRt = Node("Timer", top.transform); timerRt.Stretch(80, 0, 260, 0);
-        var timer = timerRt.gameObject.AddComponent<Text>(); timer.text = "0:99"; timer.fontSize = 40; timer.bold = true; timer.alignment = TextAnchor.MiddleLeft;
+        var timerRt = Node("Timer", top.Transform); timerRt.Stretch(80, 0, 260, 0);
+        var timer = timerRt.GameObject.AddComponent<Text>(); timer.Content = "0:99"; timer.FontSize = 40; timer.Bold = true; timer.Alignment = TextAnchor.MiddleLeft;
 
-        var barRt = Node("Bar", top.transform); barRt.Place(new Vector2(1f, 0.5f), new Vector2(220, 24), new Vector2(-20, 0), new Vector2(1f, 0.5f));
-        var barBg = barRt.gameObject.AddComponent<Image>(); barBg.color = new Color(0, 0, 0, 0.4f); barBg.cornerRadius = 12;
-        var fillRt = Node("Fill", barRt.transform); fillRt.Stretch(3, 3, 3, 3);
-        var fill = fillRt.gameObject.AddComponent<Image>(); fill.color = Color.Hex("#FFC83D"); fill.gradientBottom = Color.Hex("#D9891A"); fill.cornerRadius = 9;
-        var slider = barRt.gameObject.AddComponent<Slider>(); slider.fillImage = fill; slider.interactable = false;
+        var barRt = Node("Bar", top.Transform); barRt.Place(new Vector2(1f, 0.5f), new Vector2(220, 24), new Vector2(-20, 0), new Vector2(1f, 0.5f));
+        var barBg = barRt.GameObject.AddComponent<Image>(); barBg.Color = new Color(0, 0, 0, 0.4f); barBg.CornerRadius = 12;
+        var fillRt = Node("Fill", barRt.Transform); fillRt.Stretch(3, 3, 3, 3);
+        var fill = fillRt.GameObject.AddComponent<Image>(); fill.Color = Color.Hex("#FFC83D"); fill.GradientBottom = Color.Hex("#D9891A"); fill.CornerRadius = 9;
+        var slider = barRt.GameObject.AddComponent<Slider>(); slider.FillImage = fill; slider.Interactable = false;
 
         string[] icons = { "pause", "bite", "sprint" };
         for (int i = 0; i < icons.Length; i++)
         {
-            var b = Node("Button " + icons[i], canvas.transform);
+            var b = Node("Button " + icons[i], canvas.Transform);
             float size = i == 0 ? 70 : 120;
             if (i == 0) b.Place(new Vector2(1, 0), new Vector2(size, size), new Vector2(-20, 20), new Vector2(1, 0));
             else b.Place(new Vector2(1, 1), new Vector2(size, size), new Vector2(-30 - (i - 1) * 140, -30), new Vector2(1, 1));
-            var img = b.gameObject.AddComponent<Image>(); img.shape = ImageShape.Circle; img.color = Color.Hex("#3FA7F5"); img.gradientBottom = Color.Hex("#1C6FB8");
-            img.shadow = true; img.outlineColor = Color.white; img.outlineWidth = 3; img.icon = icons[i];
-            b.gameObject.AddComponent<Button>();
+            var img = b.GameObject.AddComponent<Image>(); img.Shape = ImageShape.Circle; img.Color = Color.Hex("#3FA7F5"); img.GradientBottom = Color.Hex("#1C6FB8");
+            img.Shadow = true; img.OutlineColor = Color.White; img.OutlineWidth = 3; img.Icon = icons[i];
+            b.GameObject.AddComponent<Button>();
         }
 
-        var stick = Node("Joystick", canvas.transform); stick.Place(new Vector2(0, 1), new Vector2(200, 200), new Vector2(40, -40), new Vector2(0, 1));
-        var stickImg = stick.gameObject.AddComponent<Image>(); stickImg.shape = ImageShape.Circle; stickImg.color = new Color(1, 1, 1, 0.18f); stickImg.outlineColor = new Color(1, 1, 1, 0.5f); stickImg.outlineWidth = 3;
-        var knob = Node("Knob", stick.transform); knob.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
-        var knobImg = knob.gameObject.AddComponent<Image>(); knobImg.shape = ImageShape.Circle; knobImg.color = new Color(1, 1, 1, 0.6f);
-        stick.gameObject.AddComponent<FixedJoystick>();
+        var stick = Node("Joystick", canvas.Transform); stick.Place(new Vector2(0, 1), new Vector2(200, 200), new Vector2(40, -40), new Vector2(0, 1));
+        var stickImg = stick.GameObject.AddComponent<Image>(); stickImg.Shape = ImageShape.Circle; stickImg.Color = new Color(1, 1, 1, 0.18f); stickImg.OutlineColor = new Color(1, 1, 1, 0.5f); stickImg.OutlineWidth = 3;
+        var knob = Node("Knob", stick.Transform); knob.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 90));
+        var knobImg = knob.GameObject.AddComponent<Image>(); knobImg.Shape = ImageShape.Circle; knobImg.Color = new Color(1, 1, 1, 0.6f);
+        stick.GameObject.AddComponent<FixedJoystick>();
 
-        var hint = Node("Hint", canvas.transform); hint.Place(new Vector2(0.5f, 1f), new Vector2(700, 40), new Vector2(0, -24), new Vector2(0.5f, 1f));
-        var hintText = hint.gameObject.AddComponent<Text>(); hintText.text = "Catch the prey before your venom runs out!"; hintText.fontSize = 26;
+        var hint = Node("Hint", canvas.Transform); hint.Place(new Vector2(0.5f, 1f), new Vector2(700, 40), new Vector2(0, -24), new Vector2(0.5f, 1f));
+        var hintText = hint.GameObject.AddComponent<Text>(); hintText.Content = "Catch the prey before your venom runs out!"; hintText.FontSize = 26;
 
-        var ticker = canvas.gameObject.AddComponent<HudTicker>();
-        ticker.ring = ring; ticker.timer = timer; ticker.bar = slider;
+        var ticker = canvas.GameObject.AddComponent<HudTicker>();
+        ticker.Ring = ring; ticker.Timer = timer; ticker.Bar = slider;
     }
 }

@@ -8,8 +8,8 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Bench;
 
 /// <summary>
-/// The hunting level as a player meets it: booted through the game's own start with the demo player, measured
-/// once live play runs (simulation time and garbage per frame, then the window's frame rate).
+/// The hunting Level as A player meets it: booted through the game'S own Start with the demo player, measured
+/// once live Play runs (simulation Time and garbage per frame, then the window'S frame rate).
 /// </summary>
 public static class HuntBench
 {
@@ -29,7 +29,7 @@ public static class HuntBench
             GC.Collect();
             for (int i = 0; i < frames; i++)
             {
-                if (!Live()) break; // the level ended: measure play only
+                if (!Live()) break; // the Level ended: measure Play only
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 World.Step(dt);
@@ -52,7 +52,7 @@ public static class HuntBench
             if (!window) return 0;
             if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped | >= 120   |"); return 0; }
             World.Reset();
-            var win = GameWindow.Open(new WindowSettings { vsync = false, audio = false, resizable = false });
+            var win = GameWindow.Open(new WindowSettings { Vsync = false, Audio = false, Resizable = false });
             if (win == null) { Console.WriteLine("The window could not be opened."); return 1; }
             using (win)
             {
@@ -62,12 +62,12 @@ public static class HuntBench
                 while (clock.Elapsed.TotalSeconds < 1.0) Frame(win, dt);
                 int n = 0; long tris = 0;
                 clock.Restart();
-                while (clock.Elapsed.TotalSeconds < seconds && Live()) { Frame(win, dt); n++; tris += win.scene.trianglesLastFrame; }
+                while (clock.Elapsed.TotalSeconds < seconds && Live()) { Frame(win, dt); n++; tris += win.Scene.TrianglesLastFrame; }
                 double fps = n / clock.Elapsed.TotalSeconds;
                 Console.WriteLine($"| window frames per second         | {fps,10:0.0} | >= 120   |");
                 Console.WriteLine($"| triangles drawn per frame        | {tris / Math.Max(1, n),10} |          |");
                 Console.WriteLine();
-                Console.WriteLine($"Window {win.width}x{win.height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.rendererName}");
+                Console.WriteLine($"Window {win.Width}x{win.Height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
             }
             return 0;
         }
@@ -81,11 +81,11 @@ public static class HuntBench
     {
         World.Reset();
         LaunchOptions.Reset();
-        LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = 1; LaunchOptions.autoplay = true;
+        LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = 1; LaunchOptions.Autoplay = true;
         GameBoot.Start(dir, SceneBuilders.RegisterAll);
     }
 
-    static bool Live() => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene && Time.timeScale > 0f;
+    static bool Live() => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene && Time.TimeScale > 0f;
 
     static bool WaitForLivePlay(float dt, GameWindow? win = null)
     {

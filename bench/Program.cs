@@ -5,10 +5,10 @@ using Venomtail.Desktop;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
-// Measures the simulation (time and garbage per frame, after warm-up) and the window's frame rate on the
-// benchmark level: 200 moving objects with colliders, 10 navigation agents, a HUD.
-//   dotnet run -c Release --project bench [-- --frames N] [--seconds S] [--no-window] [--screenshot FILE]
-// With --hunt it measures the hunting level instead, booted as the game boots it, during live play.
+// Measures the simulation (Time and garbage per frame, after warm-Up) and the window'S frame rate on the
+// benchmark Level: 200 moving objects with colliders, 10 navigation agents, A HUD.
+//   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
+// With --hunt it measures the hunting Level instead, booted as the game boots it, during live Play.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
@@ -27,12 +27,12 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
-Log.toConsole = false;
+Log.ToConsole = false;
 if (hunt) return HuntBench.Run(frames, seconds, window);
 
 // Simulation --------------------------------------------------------------------------------------
 World.Reset();
-Application.isHeadless = true;
+Application.IsHeadless = true;
 World.Build(BenchScene.Build);
 const float dt = 1f / 60f;
 for (int i = 0; i < warmup; i++) World.Step(dt);
@@ -78,7 +78,7 @@ if (GameWindow.DisplayMissing())
     return 0;
 }
 World.Reset();
-var win = GameWindow.Open(new WindowSettings { vsync = false, audio = false, resizable = false });
+var win = GameWindow.Open(new WindowSettings { Vsync = false, Audio = false, Resizable = false });
 if (win == null) { Console.WriteLine("The window could not be opened."); return 1; }
 using (win)
 {
@@ -97,7 +97,7 @@ using (win)
         if (!measure) return;
         drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         drawMs += draw.Elapsed.TotalMilliseconds;
-        issueMs += win.lastIssueMs; presentMs += win.lastPresentMs;
+        issueMs += win.LastIssueMs; presentMs += win.LastPresentMs;
     }
     long drawAlloc = 0; double drawTotal = 0;
     var warm = Stopwatch.StartNew();
@@ -117,9 +117,9 @@ using (win)
     Console.WriteLine($"|   handing to OpenGL              | {issueMs / n,10:0.000} |          |");
     Console.WriteLine($"|   finishing and showing          | {presentMs / n,10:0.000} |          |");
     Console.WriteLine($"| draw bytes allocated per frame   | {drawAlloc / (double)n,10:0.0} | 0        |");
-    Console.WriteLine($"| meshes drawn / culled            | {win.scene.drawnLastFrame,4} / {win.scene.culledLastFrame,-3} |          |");
-    Console.WriteLine($"| 3D draw calls / triangles        | {win.scene.drawCallsLastFrame,4} / {win.scene.trianglesLastFrame,-5} |          |");
+    Console.WriteLine($"| meshes drawn / culled            | {win.Scene.DrawnLastFrame,4} / {win.Scene.CulledLastFrame,-3} |          |");
+    Console.WriteLine($"| 3D draw calls / triangles        | {win.Scene.DrawCallsLastFrame,4} / {win.Scene.TrianglesLastFrame,-5} |          |");
     Console.WriteLine();
-    Console.WriteLine($"Window {win.width}x{win.height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.rendererName}");
+    Console.WriteLine($"Window {win.Width}x{win.Height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
 }
 return 0;

@@ -5,18 +5,18 @@ using Venomtail.Engine.Platform;
 
 namespace Venomtail.Tests;
 
-/// <summary>Base for tests that use the engine: a fresh world for every test.</summary>
+/// <summary>Base for tests that use the engine: A fresh world for every test.</summary>
 public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
     {
         World.Reset();
-        Log.toConsole = false;
-        Log.enabled = true;
+        Log.ToConsole = false;
+        Log.Enabled = true;
         Mathf.Random = new Random(7);
     }
 
-    /// <summary>Runs frames of the given length until the scaled or real time has advanced by seconds.</summary>
+    /// <summary>Runs Frames of the given Length until the scaled or real Time has advanced by Seconds.</summary>
     protected static void Run(float seconds, float frame = 0.02f)
     {
         int n = (int)MathF.Round(seconds / frame);

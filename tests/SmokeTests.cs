@@ -7,8 +7,8 @@ public class SmokeTests : EngineTest
 {
     sealed class Counter : Component
     {
-        public int updates;
-        protected override void Update() => updates++;
+        public int Updates;
+        protected override void Update() => Updates++;
     }
 
     [Fact]
@@ -19,6 +19,6 @@ public class SmokeTests : EngineTest
         Frames(3);
         go.SetActive(false);
         Frames(3);
-        Assert.Equal(3, c.updates);
+        Assert.Equal(3, c.Updates);
     }
 }

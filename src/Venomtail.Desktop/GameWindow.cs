@@ -11,24 +11,24 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Desktop;
 
 /// <summary>
-/// The raylib window with our renderers and audio output. One per process (raylib has one window).
+/// The raylib window with our renderers and Audio output. One per process (raylib has one window).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string NoDisplayMessage = "No display available: run with --headless, or under a virtual display (xvfb-run).";
 
-    public SceneRenderer scene { get; }
-    public UiRenderer ui { get; }
-    public Fonts fonts { get; }
-    public IAudioOutput audio { get; private set; }
-    public bool fullscreen { get; private set; }
+    public SceneRenderer Scene { get; }
+    public UiRenderer Ui { get; }
+    public Fonts Fonts { get; }
+    public IAudioOutput Audio { get; private set; }
+    public bool Fullscreen { get; private set; }
 
     ScreenOrientation? _pendingOrientation;
     bool _wantAudio;
     readonly Action<ScreenOrientation> _onOrientation;
     bool _disposed;
 
-    /// <summary>True when there is plainly no display to open a window on (Linux without X11 or Wayland).</summary>
+    /// <summary>True when there is plainly no display to open A window on (Linux without X11 or Wayland).</summary>
     public static bool DisplayMissing()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
@@ -36,16 +36,16 @@ public sealed class GameWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Opens the window, or returns null (after a log line) when it cannot be opened.</summary>
+    /// <summary>Opens the window, or returns null (after A log line) when it cannot be opened.</summary>
     public static GameWindow? Open(WindowSettings s)
     {
         if (DisplayMissing()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = (ConfigFlags)0;
-        if (s.resizable) flags |= ConfigFlags.ResizableWindow;
-        if (s.vsync) flags |= ConfigFlags.VSyncHint;
+        if (s.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (s.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        InitWindowAway(s.width, s.height, s.title);
+        InitWindowAway(s.Width, s.Height, s.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");
@@ -55,8 +55,8 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// raylib saves its own screenshots (F12) and recordings (Ctrl+F12) into the folder current at start-up; we
-    /// start it in an empty folder that is removed right after, so those land nowhere and only ours are kept.
+    /// raylib saves its own screenshots (F12) and recordings (Ctrl+F12) into the folder Current at Start-Up; we
+    /// Start it in an empty folder that is removed Right after, so those land nowhere and only ours are kept.
     /// </summary>
     static void InitWindowAway(int w, int h, string title)
     {
@@ -80,50 +80,50 @@ public sealed class GameWindow : IDisposable
     GameWindow(WindowSettings s)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        if (s.vsync && s.targetFps > 0) Raylib.SetTargetFPS(s.targetFps);
-        Application.isHeadless = false;
+        if (s.Vsync && s.TargetFps > 0) Raylib.SetTargetFPS(s.TargetFps);
+        Application.IsHeadless = false;
         UpdateScreenSize();
-        fonts = new Fonts();
-        scene = new SceneRenderer();
-        ui = new UiRenderer(fonts);
-        if (!scene.shaderReady) Log.Warning("Our lit shader did not compile; drawing with raylib's default shader.");
-        audio = new SilentAudioOutput();
-        _wantAudio = s.audio;
+        Fonts = new Fonts();
+        Scene = new SceneRenderer();
+        Ui = new UiRenderer(Fonts);
+        if (!Scene.ShaderReady) Log.Warning("Our lit shader did not compile; drawing with raylib's default shader.");
+        Audio = new SilentAudioOutput();
+        _wantAudio = s.Audio;
         _onOrientation = o => _pendingOrientation = o;
         Screen.OrientationRequested += _onOrientation;
     }
 
-    /// <summary>Opens the sound device (after boot, so the log file hears about it); silent when there is none.</summary>
+    /// <summary>Opens the Sound device (after boot, so the log file hears about it); silent when there is none.</summary>
     public void StartAudio()
     {
-        if (!_wantAudio || audio is RaylibAudioOutput) return;
+        if (!_wantAudio || Audio is RaylibAudioOutput) return;
         _wantAudio = false;
         NativeQuiet.WithoutStderr(Raylib.InitAudioDevice);
-        if (Raylib.IsAudioDeviceReady()) { audio = new RaylibAudioOutput(); return; }
+        if (Raylib.IsAudioDeviceReady()) { Audio = new RaylibAudioOutput(); return; }
         Log.Info("Audio: no output device, sound is off.");
     }
 
-    public int width => Raylib.GetRenderWidth();
-    public int height => Raylib.GetRenderHeight();
+    public int Width => Raylib.GetRenderWidth();
+    public int Height => Raylib.GetRenderHeight();
 
     public void UpdateScreenSize()
     {
-        Screen.width = Math.Max(1, Raylib.GetScreenWidth());
-        Screen.height = Math.Max(1, Raylib.GetScreenHeight());
-        Screen.fullScreen = fullscreen;
+        Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        Screen.FullScreen = Fullscreen;
     }
 
     /// <summary>Clears and draws the whole frame (3D views, UI, GUI); call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        var bg = Camera.main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
+        var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
         Raylib.ClearBackground(bg);
-        int w = width, h = height;
-        scene.Render(w, h);
-        ui.Render(w, h);
+        int w = Width, h = Height;
+        Scene.Render(w, h);
+        Ui.Render(w, h);
     }
 
-    /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>
+    /// <summary>Draws and shows one frame; the Paths given get A PNG of it.</summary>
     public void Present(string? capture = null, string? capture2 = null, string? capture3 = null)
     {
         long t0 = Stopwatch.GetTimestamp();
@@ -135,15 +135,15 @@ public sealed class GameWindow : IDisposable
         if (capture3 != null) Capture(capture3);
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
-        lastIssueMs = (float)Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        lastPresentMs = (float)Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        LastIssueMs = (float)Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastPresentMs = (float)Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
     }
 
     /// <summary>Time the last frame took to hand its drawing to OpenGL, and to finish and show it.</summary>
-    public float lastIssueMs { get; private set; }
-    public float lastPresentMs { get; private set; }
+    public float LastIssueMs { get; private set; }
+    public float LastPresentMs { get; private set; }
 
-    /// <summary>Draws a frame and returns its pixels (RGBA, rows from the top) as well as showing it.</summary>
+    /// <summary>Draws A frame and returns its Pixels (RGBA, Rows from the top) as well as showing it.</summary>
     public unsafe byte[] RenderPixels(out int w, out int h)
     {
         Raylib.BeginDrawing();
@@ -159,9 +159,9 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The OpenGL renderer in use, for reports.</summary>
-    public static string rendererName => Rlgl.GetVersion().ToString();
+    public static string RendererName => Rlgl.GetVersion().ToString();
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG (call before EndDrawing).</summary>
+    /// <summary>Writes what has been drawn so far this frame to A PNG (call before EndDrawing).</summary>
     public bool Capture(string path)
     {
         try
@@ -184,29 +184,29 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>A new screenshot file name in the data folder.</summary>
+    /// <summary>A new Screenshot file Name in the data folder.</summary>
     public static string ScreenshotPath()
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var path = Path.Combine(Application.dataPath, $"screenshot-{stamp}.png");
-        for (int i = 2; File.Exists(path); i++) path = Path.Combine(Application.dataPath, $"screenshot-{stamp}-{i}.png");
+        var path = Path.Combine(Application.DataPath, $"screenshot-{stamp}.png");
+        for (int i = 2; File.Exists(path); i++) path = Path.Combine(Application.DataPath, $"screenshot-{stamp}-{i}.png");
         return path;
     }
 
     public void ToggleFullscreen()
     {
-        // Borderless over the whole monitor; raylib remembers the windowed size to go back to.
+        // Borderless over the whole monitor; raylib remembers the windowed Size to Go Back to.
         Raylib.ToggleBorderlessWindowed();
-        fullscreen = !fullscreen;
+        Fullscreen = !Fullscreen;
         UpdateScreenSize();
     }
 
-    /// <summary>Reshapes the window for a requested orientation (portrait for the 2D mode), fitted to the monitor.</summary>
+    /// <summary>Reshapes the window for A requested Orientation (portrait for the 2D Mode), fitted to the monitor.</summary>
     public void ApplyPendingOrientation()
     {
         if (_pendingOrientation is not { } o) return;
         _pendingOrientation = null;
-        if (fullscreen || o == ScreenOrientation.AutoRotation) return;
+        if (Fullscreen || o == ScreenOrientation.AutoRotation) return;
         bool portrait = o is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
         var (w, h) = FitToMonitor(portrait ? 540 : 1280, portrait ? 960 : 720);
         if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
@@ -215,7 +215,7 @@ public sealed class GameWindow : IDisposable
         Log.Info($"Window turned {(portrait ? "portrait" : "landscape")}: {w}x{h}.");
     }
 
-    /// <summary>The size as asked when the monitor has room for it, otherwise scaled down to leave a margin.</summary>
+    /// <summary>The Size as asked when the monitor has room for it, otherwise scaled down to leave A margin.</summary>
     public static (int w, int h) FitToMonitor(int w, int h)
     {
         int m = Raylib.GetCurrentMonitor();
@@ -229,28 +229,28 @@ public sealed class GameWindow : IDisposable
         return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
     }
 
-    /// <summary>Resizes the window (windowed mode only).</summary>
+    /// <summary>Resizes the window (windowed Mode only).</summary>
     public void Resize(int w, int h)
     {
-        if (fullscreen) return;
+        if (Fullscreen) return;
         Raylib.SetWindowSize(w, h);
         UpdateScreenSize();
     }
 
-    /// <summary>What the 3D view drew in the last frame, for the log.</summary>
+    /// <summary>What the 3D View drew in the last frame, for the log.</summary>
     public string RenderSummary()
-        => $"Renderer: {scene.drawnLastFrame} meshes drawn, {scene.culledLastFrame} culled, {scene.drawCallsLastFrame} draw calls, {scene.trianglesLastFrame} triangles in the last frame; {scene.meshes.Count} meshes on the GPU.";
+        => $"Renderer: {Scene.DrawnLastFrame} meshes drawn, {Scene.CulledLastFrame} culled, {Scene.DrawCallsLastFrame} draw calls, {Scene.TrianglesLastFrame} triangles in the last frame; {Scene.Meshes.Count} meshes on the GPU.";
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         Screen.OrientationRequested -= _onOrientation;
-        audio.Shutdown();
+        Audio.Shutdown();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        ui.Dispose();
-        scene.Dispose();
-        fonts.Dispose();
+        Ui.Dispose();
+        Scene.Dispose();
+        Fonts.Dispose();
         Raylib.CloseWindow();
     }
 }

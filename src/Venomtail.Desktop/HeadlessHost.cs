@@ -17,13 +17,13 @@ public static class HeadlessHost
         try
         {
             session.Boot();
-            if (options.screenshot != null) Log.Warning("--screenshot: there is no picture without a window; none is written.");
+            if (options.Screenshot != null) Log.Warning("--screenshot: there is no picture without a window; none is written.");
             do
             {
                 frame.Restart();
-                session.Step(Time.fixedDeltaTime);
+                session.Step(Time.FixedDeltaTime);
                 audio.Update();
-                session.frameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
+                session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             } while (!session.QuitDue);
         }
         catch (Exception e)
@@ -33,6 +33,6 @@ public static class HeadlessHost
             return 1;
         }
         session.Finish();
-        return session.exitCode;
+        return session.ExitCode;
     }
 }

@@ -6,19 +6,19 @@ namespace Venomtail.Desktop;
 /// <summary>What the command line asked the host for.</summary>
 public sealed record HostOptions
 {
-    public string? dataDir { get; init; }
-    public bool headless { get; init; }
-    /// <summary>Unscaled seconds after which the host quits through the normal quit path.</summary>
-    public float? quitAfter { get; init; }
-    public string? screenshot { get; init; }
-    public string? report { get; init; }
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Unscaled Seconds after which the host quits through the normal quit path.</summary>
+    public float? QuitAfter { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Report { get; init; }
     /// <summary>"MODE:LEVEL[:SNAKE]" as given; checked when parsed.</summary>
-    public string? play { get; init; }
-    public bool autoplay { get; init; }
-    public string? script { get; init; }
-    public bool help { get; init; }
-    /// <summary>Draw as fast as possible instead of waiting for the display's refresh (benchmarks).</summary>
-    public bool noVsync { get; init; }
+    public string? Play { get; init; }
+    public bool Autoplay { get; init; }
+    public string? Script { get; init; }
+    public bool Help { get; init; }
+    /// <summary>Draw as fast as possible instead of waiting for the display'S refresh (benchmarks).</summary>
+    public bool NoVsync { get; init; }
 
     public const string Usage =
         "Usage: Venomtail [options]\n" +
@@ -35,7 +35,7 @@ public sealed record HostOptions
         "  --no-vsync                draw as fast as the machine can (for measuring)\n" +
         "  --help                    show this text\n";
 
-    /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
+    /// <summary>Parses the arguments; on A mistake returns null with A one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         error = "";
@@ -68,24 +68,24 @@ public sealed record HostOptions
             switch (arg)
             {
                 case "--help" or "-h":
-                    o = o with { help = true };
+                    o = o with { Help = true };
                     break;
                 case "--headless":
                     if (!Flag(ref error)) return null;
-                    o = o with { headless = true };
+                    o = o with { Headless = true };
                     break;
                 case "--autoplay":
                     if (!Flag(ref error)) return null;
-                    o = o with { autoplay = true };
+                    o = o with { Autoplay = true };
                     break;
                 case "--no-vsync":
                     if (!Flag(ref error)) return null;
-                    o = o with { noVsync = true };
+                    o = o with { NoVsync = true };
                     break;
                 case "--data-dir":
                 {
                     if (!TakeValue(out var v) || v.Trim().Length == 0) { error = "--data-dir needs a folder"; return null; }
-                    o = o with { dataDir = v };
+                    o = o with { DataDir = v };
                     break;
                 }
                 case "--quit-after":
@@ -93,32 +93,32 @@ public sealed record HostOptions
                     if (!TakeValue(out var v)) { error = "--quit-after needs a number of seconds"; return null; }
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0)
                     { error = $"--quit-after: '{v}' is not a number of seconds"; return null; }
-                    o = o with { quitAfter = s };
+                    o = o with { QuitAfter = s };
                     break;
                 }
                 case "--screenshot":
                 {
                     if (!TakeValue(out var v) || v.Length == 0) { error = "--screenshot needs a file name"; return null; }
-                    o = o with { screenshot = v };
+                    o = o with { Screenshot = v };
                     break;
                 }
                 case "--report":
                 {
                     if (!TakeValue(out var v) || v.Length == 0) { error = "--report needs a file name"; return null; }
-                    o = o with { report = v };
+                    o = o with { Report = v };
                     break;
                 }
                 case "--script":
                 {
                     if (!TakeValue(out var v) || v.Length == 0) { error = "--script needs a file name"; return null; }
-                    o = o with { script = v };
+                    o = o with { Script = v };
                     break;
                 }
                 case "--play":
                 {
                     if (!TakeValue(out var v)) { error = "--play needs MODE:LEVEL[:SNAKE], e.g. 3d:1"; return null; }
                     if (!LaunchOptions.TryParsePlay(v, out _, out _, out _, out var why)) { error = $"--play {v}: {why}"; return null; }
-                    o = o with { play = v };
+                    o = o with { Play = v };
                     break;
                 }
                 default:
@@ -129,21 +129,21 @@ public sealed record HostOptions
         return o;
     }
 
-    /// <summary>The data folder to use: the one given (made absolute) or the user's data folder.</summary>
+    /// <summary>The data folder to use: the one given (made absolute) or the user'S data folder.</summary>
     public string ResolveDataDir()
-        => Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? Venomtail.Engine.Core.Application.DefaultDataPath() : dataDir);
+        => Path.GetFullPath(string.IsNullOrWhiteSpace(DataDir) ? Venomtail.Engine.Core.Application.DefaultDataPath() : DataDir);
 
-    /// <summary>Hands the options that the game acts on to the game.</summary>
+    /// <summary>Hands the Options that the game acts on to the game.</summary>
     public void ApplyToGame()
     {
         LaunchOptions.Reset();
-        LaunchOptions.autoplay = autoplay;
-        LaunchOptions.scriptPath = script == null ? null : Path.GetFullPath(script);
-        if (play != null && LaunchOptions.TryParsePlay(play, out var mode, out var level, out var snake, out _))
+        LaunchOptions.Autoplay = Autoplay;
+        LaunchOptions.ScriptPath = Script == null ? null : Path.GetFullPath(Script);
+        if (Play != null && LaunchOptions.TryParsePlay(Play, out var mode, out var level, out var snake, out _))
         {
-            LaunchOptions.playMode = mode;
-            LaunchOptions.playLevel = level;
-            LaunchOptions.playSnake = snake;
+            LaunchOptions.PlayMode = mode;
+            LaunchOptions.PlayLevel = level;
+            LaunchOptions.PlaySnake = snake;
         }
     }
 }

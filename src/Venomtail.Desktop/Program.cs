@@ -11,11 +11,11 @@ public static class Program
             Console.Error.Write(HostOptions.Usage);
             return 2;
         }
-        if (options.help)
+        if (options.Help)
         {
             Console.Out.Write(HostOptions.Usage);
             return 0;
         }
-        return options.headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
     }
 }

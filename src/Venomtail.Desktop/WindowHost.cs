@@ -7,7 +7,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 
-/// <summary>The windowed run: input → simulation → audio → draw, on the wall clock.</summary>
+/// <summary>The windowed run: Input → simulation → Audio → draw, on the wall clock.</summary>
 public static class WindowHost
 {
     public static int Run(HostOptions options)
@@ -17,13 +17,13 @@ public static class WindowHost
         GameWindow? window = null;
         try
         {
-            window = GameWindow.Open(new WindowSettings { vsync = !options.noVsync });
+            window = GameWindow.Open(new WindowSettings { Vsync = !options.NoVsync });
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
             session.Boot();
             window.StartAudio();
             window.ApplyPendingOrientation();
             Loop(window, session);
-            return session.exitCode;
+            return session.ExitCode;
         }
         catch (Exception e)
         {
@@ -43,7 +43,7 @@ public static class WindowHost
 
     static void Loop(GameWindow window, HostSession session)
     {
-        var options = session.options;
+        var options = session.Options;
         var frame = new Stopwatch();
         bool captured = false;
         bool first = true;
@@ -51,8 +51,8 @@ public static class WindowHost
         {
             frame.Restart();
             if (Raylib.WindowShouldClose()) break;
-            // The game may ask for full screen itself; F11 does the same from the keyboard.
-            if (Screen.fullScreen != window.fullscreen) window.ToggleFullscreen();
+            // The game may ask for Full screen itself; F11 does the same from the keyboard.
+            if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
             DeviceInput.Poll();
             bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
@@ -61,27 +61,27 @@ public static class WindowHost
             // raylib measures the last frame; the very first has nothing before it.
             float dt = first ? 0f : Raylib.GetFrameTime();
             session.Step(dt);
-            window.audio.Update();
+            window.Audio.Update();
             bool quit = session.QuitDue;
 
-            string? requested = session.pendingScreenshot;
-            session.pendingScreenshot = null;
-            window.Present(shot ? GameWindow.ScreenshotPath() : null, requested, quit ? options.screenshot : null);
-            captured |= quit && options.screenshot != null;
+            string? requested = session.PendingScreenshot;
+            session.PendingScreenshot = null;
+            window.Present(shot ? GameWindow.ScreenshotPath() : null, requested, quit ? options.Screenshot : null);
+            captured |= quit && options.Screenshot != null;
             if (first)
             {
                 first = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Info(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
             }
-            session.frameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
+            session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;
             window.ApplyPendingOrientation();
         }
-        if (options.screenshot != null && !captured)
+        if (options.Screenshot != null && !captured)
         {
-            // Closed from the window: draw the last state once more to take the picture.
-            window.Present(options.screenshot);
+            // Closed from the window: draw the last State once more to take the picture.
+            window.Present(options.Screenshot);
         }
     }
 }

@@ -11,10 +11,10 @@ using Venomtail.Game.State;
 namespace Venomtail.Tests.Actors;
 
 /// <summary>
-/// A small 3D gameplay scene for the actors: the hub, the gameplay UI and the venom timer with the fields the
-/// actors read and the ones their win, fail and catch operations touch, the snakes (only the selected one
-/// active), the joystick and the touch field. The hub, UI and timer components are held disabled: they are
-/// the shared state the actors talk to, and the tests drive that state directly.
+/// A small 3D gameplay Scene for the actors: the Hub, the gameplay UI and the venom timer with the fields the
+/// actors read and the ones their Win, Fail and catch operations touch, the snakes (only the Selected one
+/// active), the Joystick and the touch Field. The Hub, UI and timer components are held disabled: they are
+/// the shared State the actors talk to, and the tests drive that State directly.
 /// </summary>
 sealed class ActorScene
 {
@@ -29,10 +29,10 @@ sealed class ActorScene
     public readonly List<snakeMovement> Snakes = new();
 
     public snakeMovement Snake => Snakes[Data.PlayerSelected];
-    public Animator SnakeModel => Snake.transform.GetChild(0).gameObject.GetComponent<Animator>()!;
+    public Animator SnakeModel => Snake.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
     public GameObject Bite => Snake.bite!;
 
-    /// <summary>Builds the scene; <paramref name="extra"/> adds more objects in the same batch.</summary>
+    /// <summary>Builds the Scene; <paramref Name="extra"/> adds more objects in the same batch.</summary>
     public static ActorScene Build(int selected = 0, int speed = 3, int snakeCount = 4, Action<ActorScene>? extra = null)
     {
         var s = new ActorScene();
@@ -41,45 +41,45 @@ sealed class ActorScene
             s.Data = new GameData { PlayerSelected = selected };
 
             var run = new GameObject("GameManager").AddComponent<GameManager>();
-            run.enabled = false;
+            run.Enabled = false;
             run.GMode = 0;
             run.LevelSelected = 0;
             GameManager.Instance = run;
             var saves = new GameObject("PersistentDataManager").AddComponent<PersistentDataManager>();
-            saves.enabled = false;
+            saves.Enabled = false;
             saves.gameData = s.Data;
             PersistentDataManager.instance = saves;
 
-            // The joystick first, so its axes are fresh when the snake reads them in the same frame.
+            // The Joystick first, so its Axes are fresh when the snake reads them in the same frame.
             var stickGo = new GameObject("joystick");
             s.Stick = stickGo.AddComponent<FixedJoystick>();
-            s.StickBase = new GameObject("base", stickGo.transform);
+            s.StickBase = new GameObject("base", stickGo.Transform);
             s.Touch = new GameObject("touchField").AddComponent<TouchField>();
 
             var attack = new GameObject("attackButton");
             s.AttackButton = attack.AddComponent<Button>();
 
             for (int i = 0; i < snakeCount; i++) s.Snakes.Add(MakeSnake(i, speed, s.Stick));
-            for (int i = 0; i < snakeCount; i++) s.Snakes[i].gameObject.SetActive(i == selected);
+            for (int i = 0; i < snakeCount; i++) s.Snakes[i].GameObject.SetActive(i == selected);
 
             var hubGo = new GameObject("GamePlayHandler");
             s.Hub = hubGo.AddComponent<GamePlayHandler>();
-            s.Hub.enabled = false;
+            s.Hub.Enabled = false;
             s.Hub.Gdata = s.Data;
             s.Hub.attackButton = attack;
-            foreach (var sn in s.Snakes) s.Hub.Player.Add(sn.gameObject);
+            foreach (var sn in s.Snakes) s.Hub.Player.Add(sn.GameObject);
             var fade = new GameObject("fade");
             fade.SetActive(false);
             s.Hub.FadeImg = fade.AddComponent<Image>();
 
             var timerGo = new GameObject("TimeHandler");
             s.Timer = timerGo.AddComponent<TimeHandler>();
-            s.Timer.enabled = false;
+            s.Timer.Enabled = false;
             s.Timer.timeLeft = 50f;
 
             var uiGo = new GameObject("UIManager");
             s.UI = uiGo.AddComponent<UIManager>();
-            s.UI.enabled = false;
+            s.UI.Enabled = false;
             s.UI.Gdata = s.Data;
             s.UI.CompletePanal = Inactive("CompletePanal");
             s.UI.LevelFail = Inactive("LevelFail");
@@ -90,7 +90,7 @@ sealed class ActorScene
             s.UI.button2x = Inactive("button2x");
             s.UI.madariCatchedPanel = Inactive("madariCatchedPanel");
             var countdown = s.UI.madariCatchedPanel.AddComponent<levelFailCountDown>();
-            countdown.time = new GameObject("count", s.UI.madariCatchedPanel.transform).AddComponent<Text>();
+            countdown.time = new GameObject("count", s.UI.madariCatchedPanel.Transform).AddComponent<Text>();
             for (int i = 0; i < 5; i++)
             {
                 var b = new GameObject("control" + i);
@@ -123,54 +123,54 @@ sealed class ActorScene
 
     static snakeMovement MakeSnake(int index, int speed, FixedJoystick stick)
     {
-        var root = new GameObject("snake" + index) { tag = "Player" };
-        // The model must be the first child: it carries the animator.
-        var model = new GameObject("model", root.transform);
+        var root = new GameObject("snake" + index) { Tag = "Player" };
+        // The Model must be the first child: it carries the Animator.
+        var model = new GameObject("model", root.Transform);
         model.AddComponent<Animator>();
         model.AddComponent<snakeAnim>();
-        var bite = new GameObject("bite", root.transform) { tag = "kill" };
-        bite.transform.localPosition = new Vector3(0, 0, 0.6f);
-        bite.AddComponent<SphereCollider>().isTrigger = true;
+        var bite = new GameObject("bite", root.Transform) { Tag = "kill" };
+        bite.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        bite.AddComponent<SphereCollider>().IsTrigger = true;
         bite.SetActive(false);
-        var ray = new GameObject("rayPoint", root.transform);
-        ray.transform.localPosition = new Vector3(0, 0, 0.3f);
+        var ray = new GameObject("rayPoint", root.Transform);
+        ray.Transform.LocalPosition = new Vector3(0, 0, 0.3f);
 
         var m = root.AddComponent<snakeMovement>();
         m.fxdJoy = stick;
         m.speed = speed;
         m.health = 100;
         m.bite = bite;
-        m.rayPoint = ray.transform;
+        m.rayPoint = ray.Transform;
         return m;
     }
 
-    /// <summary>A trigger volume with a tag, as the levels place along the creatures' ways.</summary>
+    /// <summary>A trigger Volume with A Tag, as the Levels place along the creatures' ways.</summary>
     public static GameObject Volume(string tag, Vector3 at, float radius = 1f)
     {
-        var go = new GameObject(tag + "Volume") { tag = tag };
-        go.transform.position = at;
+        var go = new GameObject(tag + "Volume") { Tag = tag };
+        go.Transform.Position = at;
         var c = go.AddComponent<SphereCollider>();
-        c.isTrigger = true;
-        c.radius = radius;
+        c.IsTrigger = true;
+        c.Radius = radius;
         return go;
     }
 
     public static Transform Point(string name, Vector3 at)
     {
         var go = new GameObject(name);
-        go.transform.position = at;
-        return go.transform;
+        go.Transform.Position = at;
+        return go.Transform;
     }
 }
 
 /// <summary>Counts activations of its object.</summary>
 sealed class EnableCounter : Component
 {
-    public int enables;
-    protected override void OnEnable() => enables++;
+    public int Enables;
+    protected override void OnEnable() => Enables++;
 }
 
-/// <summary>Records the scaled time at which each watched condition is first seen true, at the end of a frame.</summary>
+/// <summary>Records the scaled Time at which each watched Condition is first Seen true, at the end of A frame.</summary>
 sealed class Probe : Component
 {
     readonly List<(string name, Func<bool> condition)> _watches = new();
@@ -183,13 +183,13 @@ sealed class Probe : Component
     protected override void LateUpdate()
     {
         foreach (var (n, c) in _watches)
-            if (!_first.ContainsKey(n) && c()) _first[n] = Time.time;
+            if (!_first.ContainsKey(n) && c()) _first[n] = Time.ScaledTime;
     }
 
     public static Probe Create() => new GameObject("probe").AddComponent<Probe>();
 }
 
-/// <summary>Collects log lines while alive.</summary>
+/// <summary>Collects Log Lines while alive.</summary>
 sealed class LogCapture : IDisposable
 {
     public readonly List<string> Lines = new();
@@ -203,7 +203,7 @@ static class Timing
 {
     public const float Frame = 0.02f;
 
-    /// <summary>A wait ends in the first frame at or after its due time: never early, at most one frame late.</summary>
+    /// <summary>A wait ends in the first frame at or after its Due Time: never early, at most one frame late.</summary>
     public static void AssertDue(float due, float seen)
     {
         Xunit.Assert.False(float.IsNaN(seen), "the event was never seen");

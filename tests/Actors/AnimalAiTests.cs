@@ -23,25 +23,25 @@ public class AnimalAiTests : EngineTest
         public NavMeshAgent Agent => Animal.navMeshObject!;
         public Animator Anim => Animal.anim!;
         public AudioSource Strike => Animal.attackSound!;
-        // Puts the player's snake at a distance from the animal, on the animal's left.
-        public void SnakeAt(float distance) => Scene.Snake.transform.position = Animal.transform.position - new Vector3(distance, 0, 0);
+        // Puts the player'S snake at A Distance from the animal, on the animal'S left.
+        public void SnakeAt(float distance) => Scene.Snake.Transform.Position = Animal.Transform.Position - new Vector3(distance, 0, 0);
     }
 
-    // The animal stands at the origin; its patrol runs along Z and its refuge lies off to the right.
+    // The animal stands at the Origin; its Patrol runs along Z and its Refuge lies off to the Right.
     static Rig Build(bool live = true)
     {
         var rig = new Rig();
         rig.Scene = ActorScene.Build(extra: s =>
         {
-            s.Snakes[0].transform.position = new Vector3(-100, 0, 0);
+            s.Snakes[0].Transform.Position = new Vector3(-100, 0, 0);
             var go = new GameObject("deer");
             go.AddComponent<NavMeshAgent>();
             go.AddComponent<Animator>();
             go.AddComponent<MinimapItem>();
             go.AddComponent<SphereCollider>();
-            go.AddComponent<Rigidbody>().useGravity = false;
+            go.AddComponent<Rigidbody>().UseGravity = false;
             var sound = go.AddComponent<AudioSource>();
-            sound.clip = new AudioClip("strike", new float[100]);
+            sound.Clip = new AudioClip("strike", new float[100]);
             rig.Animal = go.AddComponent<animalAi>();
             rig.Animal.attackSound = sound;
             rig.Animal.StartPos = ActorScene.Point("start", Start);
@@ -57,22 +57,22 @@ public class AnimalAiTests : EngineTest
     {
         var rig = Build();
         Frames(1);
-        Assert.Equal(0f, rig.Agent.speed);
+        Assert.Equal(0f, rig.Agent.Speed);
         Assert.Equal(1f, rig.Animal.animalSpeed);
-        Assert.True(rig.Animal.GetComponent<MinimapItem>()!.shown);
+        Assert.True(rig.Animal.GetComponent<MinimapItem>()!.Shown);
 
         rig.Animal.startPositionFunctionAfterCutscene();
-        Assert.Equal(Walk, rig.Agent.destination);
-        Assert.Equal(1f, rig.Agent.speed);
+        Assert.Equal(Walk, rig.Agent.Destination);
+        Assert.Equal(1f, rig.Agent.Speed);
         Assert.True(rig.Anim.GetBool("walk"));
         Run(1f);
-        Assert.Equal(1f, rig.Animal.transform.position.Z, 2);
+        Assert.Equal(1f, rig.Animal.Transform.Position.Z, 2);
     }
 
     [Theory]
     [InlineData(10.5f, true, false)]
     [InlineData(9.9f, true, true)]
-    [InlineData(5f, false, false)]   // no alarm outside live play
+    [InlineData(5f, false, false)]   // no alarm outside live Play
     public void TheSnakeComingNearSendsTheAnimalToItsRefuge(float distance, bool live, bool flees)
     {
         var rig = Build(live);
@@ -82,9 +82,9 @@ public class AnimalAiTests : EngineTest
 
         Assert.Equal(flees, rig.Animal.updateCheck);
         Assert.Equal(flees, rig.Animal.chasing);
-        Assert.Equal(flees, rig.Agent.destination == Refuge);
-        // It flees at its walking speed: an animal the intro has not started stays where it is.
-        Assert.Equal(0f, rig.Agent.speed);
+        Assert.Equal(flees, rig.Agent.Destination == Refuge);
+        // It flees at its walking Speed: an animal the Intro has not started Stays where it is.
+        Assert.Equal(0f, rig.Agent.Speed);
     }
 
     public enum After { Caught, Flees, GivesUp }
@@ -113,11 +113,11 @@ public class AnimalAiTests : EngineTest
                 break;
             case After.Flees:
                 Assert.True(a.updateCheck && a.chasing && !a.killedCheck);
-                Assert.Equal(Refuge, rig.Agent.destination);
+                Assert.Equal(Refuge, rig.Agent.Destination);
                 break;
             case After.GivesUp:
                 Assert.False(a.updateCheck || a.chasing || a.killedCheck);
-                Assert.Equal(Start, rig.Agent.destination);
+                Assert.Equal(Start, rig.Agent.Destination);
                 break;
         }
     }
@@ -125,7 +125,7 @@ public class AnimalAiTests : EngineTest
     [Theory]
     [InlineData("startPoint", false, "walk")]
     [InlineData("walkPoint", false, "start")]
-    [InlineData("startPoint", true, "refuge")]   // a fleeing animal ignores its turn-around points
+    [InlineData("startPoint", true, "refuge")]   // A fleeing animal ignores its turn-around Points
     [InlineData("walkPoint", true, "refuge")]
     [InlineData("Untagged", false, "elsewhere")]
     public void TurnAroundVolumesTurnOnlyACalmAnimal(string tag, bool fleeing, string expected)
@@ -135,11 +135,11 @@ public class AnimalAiTests : EngineTest
         if (fleeing) { rig.SnakeAt(5f); Frames(1); rig.SnakeAt(12f); }
         else { Frames(1); rig.Agent.SetDestination(elsewhere); }
 
-        ActorScene.Volume(tag, rig.Animal.transform.position);
+        ActorScene.Volume(tag, rig.Animal.Transform.Position);
         Frames(2);
 
         var want = expected switch { "walk" => Walk, "start" => Start, "refuge" => Refuge, _ => elsewhere };
-        Assert.Equal(want, rig.Agent.destination);
+        Assert.Equal(want, rig.Agent.Destination);
         Assert.Equal(fleeing, rig.Animal.updateCheck);
     }
 
@@ -151,12 +151,12 @@ public class AnimalAiTests : EngineTest
         Frames(1);
         rig.SnakeAt(12f);
 
-        ActorScene.Volume("endPoint", rig.Animal.transform.position);
+        ActorScene.Volume("endPoint", rig.Animal.Transform.Position);
         Frames(2);
 
         var a = rig.Animal;
-        Assert.Equal(Start, a.transform.position);
-        Assert.Equal(Walk, rig.Agent.destination);
+        Assert.Equal(Start, a.Transform.Position);
+        Assert.Equal(Walk, rig.Agent.Destination);
         Assert.False(a.updateCheck);
         Assert.True(a.chasing);
 
@@ -164,7 +164,7 @@ public class AnimalAiTests : EngineTest
         rig.SnakeAt(9f);
         Frames(1);
         Assert.True(a.updateCheck);
-        Assert.Equal(Refuge, rig.Agent.destination);
+        Assert.Equal(Refuge, rig.Agent.Destination);
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class AnimalAiTests : EngineTest
         probe.Watch("win", () => probe.Seen("fade") && !a.IsInvoking("killed"));
         rig.SnakeAt(5f);
         Frames(1);
-        rig.Agent.speed = 0f;
+        rig.Agent.Speed = 0f;
         rig.SnakeAt(0.5f);
         Frames(1);
 
@@ -191,7 +191,7 @@ public class AnimalAiTests : EngineTest
         Assert.True(probe.Seen("caught"));
         Assert.Equal(0, rig.Scene.Snake.speed);
         Assert.False(rig.Scene.Hub.cutScene);
-        Assert.Equal(1, rig.Strike.playCount);
+        Assert.Equal(1, rig.Strike.PlayCount);
         Assert.True(model.IsTriggerSet("attack"));
         Assert.False(rig.Anim.GetBool("walk"));
         Assert.Equal(1, log.Count("inside kill function"));
@@ -214,7 +214,7 @@ public class AnimalAiTests : EngineTest
         Frames(1);
         Assert.True(rig.Animal.killedCheck);
         rig.Scene.SnakeModel.ConsumeTrigger("attack");
-        rig.Agent.speed = 1f;
+        rig.Agent.Speed = 1f;
         rig.Scene.Hub.cutScene = true;
         rig.Scene.Snake.speed = 3;
         using var log = new LogCapture();
@@ -222,9 +222,9 @@ public class AnimalAiTests : EngineTest
         rig.Animal.kill();
 
         Assert.Equal(1, log.Count("inside kill function"));
-        Assert.Equal(0f, rig.Agent.speed);
+        Assert.Equal(0f, rig.Agent.Speed);
         Assert.True(rig.Animal.updateCheck);
-        Assert.Equal(1, rig.Strike.playCount);
+        Assert.Equal(1, rig.Strike.PlayCount);
         Assert.False(rig.Scene.SnakeModel.IsTriggerSet("attack"));
         Assert.True(rig.Scene.Hub.cutScene);
         Assert.Equal(3, rig.Scene.Snake.speed);
@@ -275,19 +275,19 @@ public class PatrolBehaviorTests : EngineTest
 
     sealed class StopLog : Component
     {
-        public PatrolBehavior patrol = null!;
-        public readonly List<float> stops = new();
-        public readonly List<int> legs = new();
-        public readonly List<string> clips = new();
+        public PatrolBehavior Patrol = null!;
+        public readonly List<float> Stops = new();
+        public readonly List<int> Legs = new();
+        public readonly List<string> Clips = new();
         PatrolBehaviorState _last;
         float _since;
         protected override void LateUpdate()
         {
-            var st = patrol.patrolBehaviorState;
+            var st = Patrol.patrolBehaviorState;
             if (st == _last) return;
-            if (st == PatrolBehaviorState.WaitingForNextMove) _since = Time.time;
-            else { stops.Add(Time.time - _since); legs.Add(patrol.patrolPointIndex); }
-            clips.Add(patrol.GetComponent<Animation>()!.current?.name ?? "");
+            if (st == PatrolBehaviorState.WaitingForNextMove) _since = Time.ScaledTime;
+            else { Stops.Add(Time.ScaledTime - _since); Legs.Add(Patrol.patrolPointIndex); }
+            Clips.Add(Patrol.GetComponent<Animation>()!.Current?.Name ?? "");
             _last = st;
         }
     }
@@ -297,19 +297,19 @@ public class PatrolBehaviorTests : EngineTest
     {
         var p = Build(new[] { new Vector3(0, 0, 0), new Vector3(40, 0, 0), new Vector3(40, 0, 40) });
         var log = new GameObject("log").AddComponent<StopLog>();
-        log.patrol = p;
+        log.Patrol = p;
         Frames(1);
-        Assert.Equal(PatrolBehaviorState.WaitingForNextMove, p.patrolBehaviorState); // it starts at point 0
-        Assert.False(p.GetComponent<Rigidbody>()!.useGravity);
+        Assert.Equal(PatrolBehaviorState.WaitingForNextMove, p.patrolBehaviorState); // it Starts at Point 0
+        Assert.False(p.GetComponent<Rigidbody>()!.UseGravity);
 
         Run(60f);
 
-        Assert.True(log.stops.Count >= 5);
-        Assert.All(log.stops, t => Assert.InRange(t, 2f - 1e-3f, 5f + Timing.Frame + 1e-3f));
-        Assert.Equal(new[] { 1, 2, 0, 1, 2 }, log.legs.Take(5));
-        // A walk clip on each leg, an idle clip at each stop.
-        for (int i = 0; i < log.clips.Count; i++)
-            Assert.Contains(log.clips[i], (i % 2 == 0 ? IdleClips : WalkClips).Select(c => c.name));
+        Assert.True(log.Stops.Count >= 5);
+        Assert.All(log.Stops, t => Assert.InRange(t, 2f - 1e-3f, 5f + Timing.Frame + 1e-3f));
+        Assert.Equal(new[] { 1, 2, 0, 1, 2 }, log.Legs.Take(5));
+        // A Walk Clip on each leg, an idle Clip at each stop.
+        for (int i = 0; i < log.Clips.Count; i++)
+            Assert.Contains(log.Clips[i], (i % 2 == 0 ? IdleClips : WalkClips).Select(c => c.Name));
     }
 
     [Fact]
@@ -318,8 +318,8 @@ public class PatrolBehaviorTests : EngineTest
         var p = Build(new[] { new Vector3(0, 10, 30) });
         Frames(1);
         Assert.Equal(PatrolBehaviorState.MovingToNextPatrolPoint, p.patrolBehaviorState);
-        Assert.Equal(20f * 0.02f, p.transform.position.Length(), 4);
-        Assert.True(Vector3.Dot(Vector3.Normalize(p.transform.position), Vector3.Normalize(new Vector3(0, 10, 30))) > 0.9999f);
+        Assert.Equal(20f * 0.02f, p.Transform.Position.Length(), 4);
+        Assert.True(Vector3.Dot(Vector3.Normalize(p.Transform.Position), Vector3.Normalize(new Vector3(0, 10, 30))) > 0.9999f);
     }
 
     [Fact]
@@ -331,9 +331,9 @@ public class PatrolBehaviorTests : EngineTest
 
         Run(10f);
 
-        Assert.Equal(Vector3.Zero, still.transform.position);
+        Assert.Equal(Vector3.Zero, still.Transform.Position);
         Assert.Equal(PatrolBehaviorState.MovingToNextPatrolPoint, still.patrolBehaviorState);
-        Assert.NotEqual(Vector3.Zero, bare.transform.position);
-        Assert.Null(anim.current);
+        Assert.NotEqual(Vector3.Zero, bare.Transform.Position);
+        Assert.Null(anim.Current);
     }
 }

@@ -15,18 +15,18 @@ public class CameraTests : EngineTest
         public Transform Anchor = null!;
     }
 
-    // Snake at the origin (crawl speed 0, so it never leaves), camera behind it, anchor fixed in the world.
+    // Snake at the Origin (crawl Speed 0, so it never leaves), Camera behind it, anchor fixed in the world.
     static Rig Build(Vector3 cameraAt, Vector3 anchorAt)
     {
         var rig = new Rig();
         rig.Scene = ActorScene.Build(speed: 0, extra: s =>
         {
             var go = new GameObject("GameCamera");
-            go.transform.position = cameraAt;
-            go.transform.LookAt(Vector3.Zero);
+            go.Transform.Position = cameraAt;
+            go.Transform.LookAt(Vector3.Zero);
             rig.Anchor = ActorScene.Point("camPos", anchorAt);
             rig.Cam = go.AddComponent<camera>();
-            rig.Cam.player = s.Snake.transform;
+            rig.Cam.player = s.Snake.Transform;
             rig.Cam.fx = s.Touch;
             rig.Cam.camPos = rig.Anchor;
         });
@@ -43,52 +43,52 @@ public class CameraTests : EngineTest
     public void DragOrbitsAtNinetyDegreesPerSecondWhateverItsSize(float drag)
     {
         var rig = Build(new Vector3(0, 2, -10), new Vector3(0, 2, -10));
-        rig.Scene.Touch.overrideDragX = drag;
-        float yaw0 = rig.Cam.transform.eulerAngles.Y;
+        rig.Scene.Touch.OverrideDragX = drag;
+        float yaw0 = rig.Cam.Transform.EulerAngles.Y;
 
-        // The touch field reports in the frame step, after the first physics step: ten steps see the drag.
+        // The touch Field reports in the frame step, after the first physics step: ten steps see the Drag.
         Frames(11);
 
-        // A positive drag orbits about the world's up axis (positive yaw), a negative one the other way.
+        // A positive Drag orbits about the world'S Up axis (positive Yaw), A negative one the other way.
         float expected = MathF.Sign(drag) * -18f;
-        Assert.Equal(expected, OrbitAngle(rig.Cam.transform.position), 2);
-        Assert.Equal(10f, new Vector2(rig.Cam.transform.position.X, rig.Cam.transform.position.Z).Length(), 3);
-        Assert.Equal(MathF.Sign(drag) * 18f, Mathf.DeltaAngle(yaw0, rig.Cam.transform.eulerAngles.Y), 2);
+        Assert.Equal(expected, OrbitAngle(rig.Cam.Transform.Position), 2);
+        Assert.Equal(10f, new Vector2(rig.Cam.Transform.Position.X, rig.Cam.Transform.Position.Z).Length(), 3);
+        Assert.Equal(MathF.Sign(drag) * 18f, Mathf.DeltaAngle(yaw0, rig.Cam.Transform.EulerAngles.Y), 2);
     }
 
     [Theory]
-    [InlineData(true, true)]    // a finger resting on the field: no orbit, no follow
-    [InlineData(false, false)]  // not live play: nothing at all
+    [InlineData(true, true)]    // A finger resting on the Field: no orbit, no follow
+    [InlineData(false, false)]  // not live Play: nothing at all
     public void CameraHoldsStillWhileTheSnakeCrawls(bool fingerDown, bool live)
     {
         var rig = Build(new Vector3(0, 2, -15), new Vector3(0, 2, -5));
         if (fingerDown) rig.Scene.Touch.PointerDown(0, new Vector2(900, 300));
-        else rig.Scene.Touch.overrideDragX = 50f;
+        else rig.Scene.Touch.OverrideDragX = 50f;
         rig.Scene.Hub.cutScene = live;
         if (!live) rig.Scene.Snake.walkingForward = true;
-        rig.Scene.Stick.overrideInput = new Vector2(0, 1);
-        var p = rig.Cam.transform.position;
-        var r = rig.Cam.transform.rotation;
+        rig.Scene.Stick.OverrideInput = new Vector2(0, 1);
+        var p = rig.Cam.Transform.Position;
+        var r = rig.Cam.Transform.Rotation;
 
         Run(1f);
 
         Assert.True(rig.Scene.Snake.walkingForward);
-        Assert.Equal(p, rig.Cam.transform.position);
-        Assert.Equal(r, rig.Cam.transform.rotation);
+        Assert.Equal(p, rig.Cam.Transform.Position);
+        Assert.Equal(r, rig.Cam.Transform.Rotation);
     }
 
     [Fact]
     public void CameraClosesInOnTheAnchorOnlyWhileTheSnakeCrawlsForward()
     {
         var rig = Build(new Vector3(0, 2, -15), new Vector3(0, 2, -5));
-        var cam = rig.Cam.transform;
-        float Remaining() => Vector3.Distance(cam.position, rig.Anchor.position);
+        var cam = rig.Cam.Transform;
+        float Remaining() => Vector3.Distance(cam.Position, rig.Anchor.Position);
 
         Run(1f);
         Assert.Equal(10f, Remaining(), 4);
 
-        // The snake takes the stick in its frame step, after this frame's physics step.
-        rig.Scene.Stick.overrideInput = new Vector2(0, 1);
+        // The snake takes the Stick in its frame step, after this frame'S physics step.
+        rig.Scene.Stick.OverrideInput = new Vector2(0, 1);
         Frames(1);
         Assert.True(rig.Scene.Snake.walkingForward);
         Assert.Equal(10f, Remaining(), 4);
@@ -98,13 +98,13 @@ public class CameraTests : EngineTest
         Frames(1);
         Assert.Equal(0f, Remaining(), 4);
         // Facing the snake from where it came.
-        Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(-rig.Anchor.position)) > 0.9999f);
+        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(-rig.Anchor.Position)) > 0.9999f);
 
-        // Once it arrived and the snake stops, it keeps its place.
-        rig.Scene.Stick.overrideInput = Vector2.Zero;
+        // Once it arrived and the snake Stops, it keeps its place.
+        rig.Scene.Stick.OverrideInput = Vector2.Zero;
         Frames(1);
         Assert.False(rig.Scene.Snake.walkingForward);
-        rig.Anchor.position += new Vector3(0, 0, 3);
+        rig.Anchor.Position += new Vector3(0, 0, 3);
         Run(1f);
         Assert.Equal(3f, Remaining(), 4);
     }
@@ -116,28 +116,28 @@ public class CameraTests : EngineTest
         var go = new GameObject("turntable");
         var yaw = go.AddComponent<rotate>();
         yaw.TouchField = field;
-        field.overrideDragX = 10f;
+        field.OverrideDragX = 10f;
 
         Frames(5);
         Assert.Equal(5f, yaw.CameraAngleY, 4);
-        Assert.Equal(4f, go.transform.eulerAngles.Y, 3);
+        Assert.Equal(4f, go.Transform.EulerAngles.Y, 3);
 
-        field.overrideDragX = 0f;
+        field.OverrideDragX = 0f;
         Frames(5);
-        Assert.Equal(5f, go.transform.eulerAngles.Y, 3);
-        Assert.Equal(0f, go.transform.eulerAngles.X, 3);
+        Assert.Equal(5f, go.Transform.EulerAngles.Y, 3);
+        Assert.Equal(0f, go.Transform.EulerAngles.X, 3);
     }
 
     [Fact]
     public void ConstantSpinTurnsAHundredDegreesPerSecondKeepingPitchAndRoll()
     {
         var go = new GameObject("coin");
-        go.transform.eulerAngles = new Vector3(10, 20, 5);
+        go.Transform.EulerAngles = new Vector3(10, 20, 5);
         go.AddComponent<Rotate>();
 
         Run(1f);
 
-        var e = go.transform.eulerAngles;
+        var e = go.Transform.EulerAngles;
         Assert.Equal(120f, e.Y, 2);
         Assert.Equal(10f, e.X, 2);
         Assert.Equal(5f, e.Z, 2);

@@ -21,9 +21,9 @@ public class MadariAiTests : EngineTest
         public GameObject ViewCam = null!;
         public NavMeshAgent Agent => Charmer.navMeshObject!;
         public Animator Anim => Charmer.anim!;
-        public Vector3 At => Charmer.transform.position;
-        // Puts the player's snake at a distance from the charmer, on his left.
-        public void SnakeAt(float distance) => Scene.Snake.transform.position = At - new Vector3(distance, 0, 0);
+        public Vector3 At => Charmer.Transform.Position;
+        // Puts the player'S snake at A Distance from the Charmer, on his left.
+        public void SnakeAt(float distance) => Scene.Snake.Transform.Position = At - new Vector3(distance, 0, 0);
     }
 
     static Rig Build(int selected = 0, bool live = true)
@@ -31,22 +31,22 @@ public class MadariAiTests : EngineTest
         var rig = new Rig();
         rig.Scene = ActorScene.Build(selected: selected, extra: s =>
         {
-            s.Snakes[selected].transform.position = new Vector3(-100, 0, 0);
+            s.Snakes[selected].Transform.Position = new Vector3(-100, 0, 0);
             var points = new Transform[Route.Length];
             for (int i = 0; i < Route.Length; i++)
             {
-                points[i] = ActorScene.Volume("madariPositions", Route[i]).transform;
-                points[i].name = "route" + i;
+                points[i] = ActorScene.Volume("madariPositions", Route[i]).Transform;
+                points[i].Name = "route" + i;
             }
             var go = new GameObject("madari");
-            go.transform.position = CharmerStart;
-            // His own step first, so each frame he judges the distance before his agent moves him.
+            go.Transform.Position = CharmerStart;
+            // His own step first, so each frame he judges the Distance before his Agent moves him.
             rig.Charmer = go.AddComponent<madariAi>();
             go.AddComponent<NavMeshAgent>();
             go.AddComponent<Animator>();
             go.AddComponent<MinimapItem>();
             go.AddComponent<CapsuleCollider>();
-            go.AddComponent<Rigidbody>().useGravity = false;
+            go.AddComponent<Rigidbody>().UseGravity = false;
             rig.ViewCam = new GameObject("madariViewCam");
             rig.ViewCam.SetActive(false);
             rig.Charmer.madariViewCam = rig.ViewCam;
@@ -62,11 +62,11 @@ public class MadariAiTests : EngineTest
     {
         var rig = Build();
         Frames(1);
-        Assert.Equal(Route[1], rig.Agent.destination);
+        Assert.Equal(Route[1], rig.Agent.Destination);
         Assert.Equal(2, rig.Charmer.currentPosition);
-        Assert.Equal(1f, rig.Agent.speed);
+        Assert.Equal(1f, rig.Agent.Speed);
         Assert.True(rig.Anim.GetBool("walk"));
-        Assert.True(rig.Charmer.GetComponent<MinimapItem>()!.shown);
+        Assert.True(rig.Charmer.GetComponent<MinimapItem>()!.Shown);
     }
 
     [Fact]
@@ -75,27 +75,27 @@ public class MadariAiTests : EngineTest
         var rig = Build();
         Frames(1);
         rig.SnakeAt(9.9f);
-        var snakeAt = rig.Scene.Snake.transform.position;
+        var snakeAt = rig.Scene.Snake.Transform.Position;
 
         Frames(1);
 
         Assert.True(rig.Charmer.chasing);
-        Assert.True(rig.ViewCam.activeSelf);
-        Assert.Equal(2f, rig.Agent.speed);
+        Assert.True(rig.ViewCam.ActiveSelf);
+        Assert.Equal(2f, rig.Agent.Speed);
         Assert.True(rig.Anim.GetBool("run"));
         Assert.False(rig.Anim.GetBool("walk"));
-        Assert.Equal(snakeAt, rig.Agent.destination);
+        Assert.Equal(snakeAt, rig.Agent.Destination);
 
         rig.SnakeAt(10.1f);
         Frames(1);
 
         Assert.False(rig.Charmer.chasing);
-        Assert.False(rig.ViewCam.activeSelf);
-        Assert.Equal(1f, rig.Agent.speed);
+        Assert.False(rig.ViewCam.ActiveSelf);
+        Assert.Equal(1f, rig.Agent.Speed);
         Assert.False(rig.Anim.GetBool("run"));
         Assert.True(rig.Anim.GetBool("walk"));
-        Assert.Equal(Route[rig.Charmer.currentPosition], rig.Agent.destination);
-        Assert.Equal(Route[2], rig.Agent.destination);
+        Assert.Equal(Route[rig.Charmer.currentPosition], rig.Agent.Destination);
+        Assert.Equal(Route[2], rig.Agent.Destination);
     }
 
     [Fact]
@@ -113,20 +113,20 @@ public class MadariAiTests : EngineTest
         Assert.True(rig.Charmer.updateCheck);
         Assert.False(rig.Scene.Hub.cutScene);
         Assert.Equal(56f, rig.Scene.Timer.timeLeft);
-        Assert.Equal(0f, rig.Agent.speed);
+        Assert.Equal(0f, rig.Agent.Speed);
         Assert.True(rig.Anim.IsTriggerSet("attack"));
         Assert.False(rig.Anim.GetBool("run"));
-        Assert.False(rig.ViewCam.activeSelf);
-        Assert.True(Vector3.Dot(rig.Charmer.transform.forward, -Vector3.UnitX) > 0.999f);
+        Assert.False(rig.ViewCam.ActiveSelf);
+        Assert.True(Vector3.Dot(rig.Charmer.Transform.Forward, -Vector3.UnitX) > 0.999f);
         Assert.Equal(3, snake.speed);
 
         Run(1.5f);
 
         Timing.AssertDue(probe.At("caught") + 1f, probe.At("snake stopped"));
         Assert.False(rig.Scene.SnakeModel.GetBool("walk"));
-        // Caught, he stands: nothing else happens until the escape.
+        // Caught, he stands: nothing else happens until the Escape.
         Assert.Equal(56f, rig.Scene.Timer.timeLeft);
-        Assert.Equal(0f, rig.Agent.speed);
+        Assert.Equal(0f, rig.Agent.Speed);
     }
 
     [Fact]
@@ -152,22 +152,22 @@ public class MadariAiTests : EngineTest
         Frames(1);
         rig.SnakeAt(5f);
         Frames(1);
-        var lastSeen = rig.Agent.destination;
+        var lastSeen = rig.Agent.Destination;
         rig.Scene.Hub.isHidden = true;
-        rig.Scene.Snake.transform.position = new Vector3(-60, 0, 0);
+        rig.Scene.Snake.Transform.Position = new Vector3(-60, 0, 0);
 
         Run(4f);
 
         Assert.Equal(lastSeen.X, rig.At.X, 3);
         Assert.Equal(lastSeen.Z, rig.At.Z, 3);
         Assert.True(rig.Charmer.chasing);
-        Assert.Equal(2f, rig.Agent.speed);
-        Assert.True(rig.ViewCam.activeSelf);
+        Assert.Equal(2f, rig.Agent.Speed);
+        Assert.True(rig.ViewCam.ActiveSelf);
 
         rig.Scene.Hub.isHidden = false;
         Frames(1);
         Assert.False(rig.Charmer.chasing);
-        Assert.Equal(1f, rig.Agent.speed);
+        Assert.Equal(1f, rig.Agent.Speed);
     }
 
     [Theory]
@@ -184,33 +184,33 @@ public class MadariAiTests : EngineTest
         Assert.Equal(0, rig.Scene.Snake.speed);
         rig.Scene.UI.madariCatchedPanel!.SetActive(true);
         var control = rig.Scene.UI.GamePlayButtons[3];
-        int enables = control.GetComponent<EnableCounter>()!.enables;
+        int enables = control.GetComponent<EnableCounter>()!.Enables;
 
         rig.Charmer.resume();
 
         var c = rig.Charmer;
         Assert.True(rig.Scene.UI.madariRewardOnce);
         Assert.False(c.chasing || c.updateCheck);
-        Assert.False(rig.ViewCam.activeSelf);
-        Assert.Equal(1f, rig.Agent.speed);
+        Assert.False(rig.ViewCam.ActiveSelf);
+        Assert.Equal(1f, rig.Agent.Speed);
         Assert.True(rig.Anim.GetBool("walk"));
         Assert.Equal(Route[0], rig.At);
-        Assert.Equal(Route[1], rig.Agent.destination);
+        Assert.Equal(Route[1], rig.Agent.Destination);
         Assert.Equal(1, c.currentPosition);
         Assert.True(rig.Scene.Hub.cutScene);
-        Assert.False(rig.Scene.UI.madariCatchedPanel.activeSelf);
-        Assert.True(control.activeSelf);
-        Assert.Equal(enables + 1, control.GetComponent<EnableCounter>()!.enables);
+        Assert.False(rig.Scene.UI.madariCatchedPanel.ActiveSelf);
+        Assert.True(control.ActiveSelf);
+        Assert.Equal(enables + 1, control.GetComponent<EnableCounter>()!.Enables);
         Assert.Equal(speed, rig.Scene.Snake.speed);
     }
 
     sealed class DestinationLog : Component
     {
-        public NavMeshAgent agent = null!;
-        public readonly List<Vector3> seen = new();
+        public NavMeshAgent Agent = null!;
+        public readonly List<Vector3> Seen = new();
         protected override void LateUpdate()
         {
-            if (seen.Count == 0 || seen[^1] != agent.destination) seen.Add(agent.destination);
+            if (Seen.Count == 0 || Seen[^1] != Agent.Destination) Seen.Add(Agent.Destination);
         }
     }
 
@@ -220,11 +220,11 @@ public class MadariAiTests : EngineTest
         var rig = Build(live: false);
         Frames(1);
         var log = new GameObject("log").AddComponent<DestinationLog>();
-        log.agent = rig.Agent;
+        log.Agent = rig.Agent;
 
         Run(30f);
 
-        Assert.Equal(new[] { Route[1], Route[2], Route[0], Route[1] }, log.seen.Take(4));
+        Assert.Equal(new[] { Route[1], Route[2], Route[0], Route[1] }, log.Seen.Take(4));
     }
 
     [Fact]

@@ -10,25 +10,25 @@ namespace Venomtail.Tests.Actors;
 
 public class SnakeMovementTests : EngineTest
 {
-    /// <summary>Sums the distance its target travels, frame by frame.</summary>
+    /// <summary>Sums the Distance its Target travels, frame by frame.</summary>
     sealed class Odometer : Component
     {
         Transform _target = null!;
         Vector3 _last;
-        public float travelled;
-        public void Follow(Transform t) { _target = t; _last = t.position; }
+        public float Travelled;
+        public void Follow(Transform t) { _target = t; _last = t.Position; }
         protected override void LateUpdate()
         {
-            travelled += Vector3.Distance(_target.position, _last);
-            _last = _target.position;
+            Travelled += Vector3.Distance(_target.Position, _last);
+            _last = _target.Position;
         }
     }
 
-    static float SignedYaw(Transform t) => Mathf.DeltaAngle(0f, t.eulerAngles.Y);
+    static float SignedYaw(Transform t) => Mathf.DeltaAngle(0f, t.EulerAngles.Y);
 
     [Theory]
     [InlineData(1f, -0.5f, -50f)]  // crawl and turn left together
-    [InlineData(0f, -1f, -60f)]    // full deflection saturates at 60 degrees per second
+    [InlineData(0f, -1f, -60f)]    // Full deflection saturates at 60 degrees per second
     [InlineData(0f, -0.7f, -60f)]
     [InlineData(0f, 0.3f, 30f)]
     [InlineData(0f, 0.6f, 60f)]
@@ -37,13 +37,13 @@ public class SnakeMovementTests : EngineTest
     {
         var s = ActorScene.Build(speed: 3);
         var odo = new GameObject("odo").AddComponent<Odometer>();
-        odo.Follow(s.Snake.transform);
-        s.Stick.overrideInput = new Vector2(h, v);
+        odo.Follow(s.Snake.Transform);
+        s.Stick.OverrideInput = new Vector2(h, v);
 
         Run(1f);
 
-        Assert.Equal(degreesPerSecond, SignedYaw(s.Snake.transform), 2);
-        Assert.Equal(v > 0 ? 3f : 0f, odo.travelled, 3);
+        Assert.Equal(degreesPerSecond, SignedYaw(s.Snake.Transform), 2);
+        Assert.Equal(v > 0 ? 3f : 0f, odo.Travelled, 3);
         Assert.Equal(v > 0, s.Snake.walkingForward);
         Assert.True(s.SnakeModel.GetBool("walk"));
     }
@@ -52,11 +52,11 @@ public class SnakeMovementTests : EngineTest
     public void PulledBackTheSnakeBacksOffAtOneUnitPerSecondWhateverItsSpeed()
     {
         var s = ActorScene.Build(speed: 5);
-        s.Stick.overrideInput = new Vector2(0f, -1f);
+        s.Stick.OverrideInput = new Vector2(0f, -1f);
 
         Run(1f);
 
-        Assert.Equal(-1f, s.Snake.transform.position.Z, 3);
+        Assert.Equal(-1f, s.Snake.Transform.Position.Z, 3);
         Assert.True(s.Snake.crocodileBackward);
         Assert.False(s.Snake.walkingForward);
         Assert.True(s.SnakeModel.GetBool("walk"));
@@ -68,11 +68,11 @@ public class SnakeMovementTests : EngineTest
     public void ReleasingTheStickStopsTheSnakeOnlyWhileTheJoystickIsShown(bool shown)
     {
         var s = ActorScene.Build(speed: 3);
-        s.Stick.overrideInput = new Vector2(-0.5f, 1f);
+        s.Stick.OverrideInput = new Vector2(-0.5f, 1f);
         Frames(5);
         s.StickBase.SetActive(shown);
-        s.Stick.overrideInput = Vector2.Zero;
-        var before = s.Snake.transform.position;
+        s.Stick.OverrideInput = Vector2.Zero;
+        var before = s.Snake.Transform.Position;
 
         Frames(1);
 
@@ -81,13 +81,13 @@ public class SnakeMovementTests : EngineTest
         {
             Assert.False(m.walkingForward || m.walkAnim || m.crocodileForward || m.crocodileBackward || m.crocodileLeft || m.crocodileRight);
             Assert.False(s.SnakeModel.GetBool("walk"));
-            Assert.Equal(before, m.transform.position);
+            Assert.Equal(before, m.Transform.Position);
         }
         else
         {
-            // A hidden stick leaves the last input latched: the snake crawls on.
+            // A hidden Stick leaves the last Input latched: the snake crawls on.
             Assert.True(m.walkingForward && m.crocodileForward && m.crocodileLeft);
-            Assert.Equal(3f * 0.02f, Vector3.Distance(before, m.transform.position), 4);
+            Assert.Equal(3f * 0.02f, Vector3.Distance(before, m.Transform.Position), 4);
         }
     }
 
@@ -97,12 +97,12 @@ public class SnakeMovementTests : EngineTest
         var s = ActorScene.Build();
         s.Hub.cutScene = false;
         s.SnakeModel.SetBool("walk", true);
-        s.Stick.overrideInput = new Vector2(1f, 1f);
+        s.Stick.OverrideInput = new Vector2(1f, 1f);
 
         Run(0.5f);
 
-        Assert.Equal(Vector3.Zero, s.Snake.transform.position);
-        Assert.Equal(0f, SignedYaw(s.Snake.transform), 4);
+        Assert.Equal(Vector3.Zero, s.Snake.Transform.Position);
+        Assert.Equal(0f, SignedYaw(s.Snake.Transform), 4);
         Assert.False(s.Snake.crocodileForward || s.Snake.walkingForward);
         Assert.True(s.SnakeModel.GetBool("walk"));
     }
@@ -111,19 +111,19 @@ public class SnakeMovementTests : EngineTest
     public void SprintChangesOnlyTheAnimationSpeed()
     {
         var s = ActorScene.Build(speed: 3);
-        s.Stick.overrideInput = new Vector2(0f, 1f);
+        s.Stick.OverrideInput = new Vector2(0f, 1f);
         Frames(1);
         s.Snake.sprintOn();
         Assert.True(s.Snake.sprintButtonPressed);
-        Assert.Equal(1.5f, s.SnakeModel.speed);
-        float z = s.Snake.transform.position.Z;
+        Assert.Equal(1.5f, s.SnakeModel.Speed);
+        float z = s.Snake.Transform.Position.Z;
 
         Run(1f);
 
-        Assert.Equal(3f, s.Snake.transform.position.Z - z, 3);
+        Assert.Equal(3f, s.Snake.Transform.Position.Z - z, 3);
         s.Snake.sprintOff();
         Assert.False(s.Snake.sprintButtonPressed);
-        Assert.Equal(1f, s.SnakeModel.speed);
+        Assert.Equal(1f, s.SnakeModel.Speed);
     }
 
     [Theory]
@@ -139,17 +139,17 @@ public class SnakeMovementTests : EngineTest
         var bite = s.Bite;
         var button = s.AttackButton;
         var probe = Probe.Create()
-            .Watch("open", () => bite.activeSelf)
-            .Watch("button back", () => button.enabled);
-        probe.Watch("closed", () => probe.Seen("open") && !bite.activeSelf);
-        float pressed = Time.time;
+            .Watch("open", () => bite.ActiveSelf)
+            .Watch("button back", () => button.Enabled);
+        probe.Watch("closed", () => probe.Seen("open") && !bite.ActiveSelf);
+        float pressed = Time.ScaledTime;
 
         s.Snake.attackFunction();
 
         Assert.True(s.SnakeModel.IsTriggerSet("attack"));
         Assert.False(button.IsUsable);
-        // Without a wind-up the volume opens in the press itself.
-        Assert.Equal(delay == 0f, bite.activeSelf);
+        // Without A wind-Up the Volume opens in the press itself.
+        Assert.Equal(delay == 0f, bite.ActiveSelf);
         Run(1.2f);
         float opened = delay == 0f ? pressed : probe.At("open");
         Timing.AssertDue(pressed + delay, opened);
@@ -160,20 +160,20 @@ public class SnakeMovementTests : EngineTest
 
     static snakeAi Rival(float ahead, int health = 7)
     {
-        var go = new GameObject("rival") { tag = "snake" };
-        go.transform.position = new Vector3(0, 0, ahead);
-        go.AddComponent<SphereCollider>().radius = 0.3f;
+        var go = new GameObject("rival") { Tag = "snake" };
+        go.Transform.Position = new Vector3(0, 0, ahead);
+        go.AddComponent<SphereCollider>().Radius = 0.3f;
         var ai = go.AddComponent<snakeAi>();
         ai.health = health;
         ai.healthBar = new GameObject("bar").AddComponent<Slider>();
-        ai.healthBar.maxValue = health;
-        ai.healthBar.value = health;
+        ai.healthBar.MaxValue = health;
+        ai.healthBar.Value = health;
         return ai;
     }
 
     [Theory]
     [InlineData(19f, false, true)]
-    [InlineData(21f, false, false)]  // beyond the ray's reach of 20
+    [InlineData(21f, false, false)]  // beyond the ray'S reach of 20
     [InlineData(19f, true, false)]   // anything in front of the rival blocks the venom
     public void SpecialAttackKillsTheRivalInLineOfSightAfterOneAndAHalfSeconds(float ahead, bool blocked, bool dies)
     {
@@ -184,7 +184,7 @@ public class SnakeMovementTests : EngineTest
             if (blocked)
             {
                 var wall = new GameObject("rock");
-                wall.transform.position = new Vector3(0, 0, 10);
+                wall.Transform.Position = new Vector3(0, 0, 10);
                 wall.AddComponent<BoxCollider>();
             }
         });
@@ -198,7 +198,7 @@ public class SnakeMovementTests : EngineTest
         Assert.Equal(7, rival.health);
         Run(0.2f);
         Assert.Equal(dies ? 0 : 7, rival.health);
-        Assert.Equal(dies ? 0f : 7f, rival.healthBar!.value);
+        Assert.Equal(dies ? 0f : 7f, rival.healthBar!.Value);
         Assert.Equal(dies, rival.passCheck);
     }
 
@@ -208,8 +208,8 @@ public class SnakeMovementTests : EngineTest
         GameObject target = null!;
         var s = ActorScene.Build(extra: _ =>
         {
-            target = new GameObject("decoy") { tag = "snake" };
-            target.transform.position = new Vector3(0, 0, 5);
+            target = new GameObject("decoy") { Tag = "snake" };
+            target.Transform.Position = new Vector3(0, 0, 5);
             target.AddComponent<SphereCollider>();
         });
         Frames(1);
@@ -220,7 +220,7 @@ public class SnakeMovementTests : EngineTest
         Run(2f);
 
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
-        Assert.True(target.activeSelf);
+        Assert.True(target.ActiveSelf);
     }
 
     [Fact]
@@ -231,8 +231,8 @@ public class SnakeMovementTests : EngineTest
         s.Snake.autoAttack();
         Assert.True(s.SnakeModel.IsTriggerSet("attack"));
         Run(1f);
-        Assert.False(s.Bite.activeSelf);
-        Assert.True(s.AttackButton.enabled);
+        Assert.False(s.Bite.ActiveSelf);
+        Assert.True(s.AttackButton.Enabled);
     }
 
     [Fact]
@@ -268,8 +268,8 @@ public class SnakeMovementTests : EngineTest
             fx.SpecialAttackbtn = new GameObject("specialAttack");
         });
         Frames(1);
-        Assert.Equal(shown, fx.SpecialAttackbtn!.activeSelf);
-        Assert.False(fx.particles!.activeSelf);
+        Assert.Equal(shown, fx.SpecialAttackbtn!.ActiveSelf);
+        Assert.False(fx.particles!.ActiveSelf);
     }
 
     [Fact]
@@ -285,9 +285,9 @@ public class SnakeMovementTests : EngineTest
         });
         Frames(1);
         var particles = fx.particles!;
-        var probe = Probe.Create().Watch("on", () => particles.activeSelf);
-        probe.Watch("off", () => probe.Seen("on") && !particles.activeSelf);
-        float t0 = Time.time;
+        var probe = Probe.Create().Watch("on", () => particles.ActiveSelf);
+        probe.Watch("off", () => probe.Seen("on") && !particles.ActiveSelf);
+        float t0 = Time.ScaledTime;
 
         fx.waitforParticles();
         Run(3f);

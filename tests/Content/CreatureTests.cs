@@ -14,7 +14,7 @@ public class SnakeRigTests : EngineTest
     static (GameObject root, GameObject model, SnakeRig rig, Animator anim) MakeSnake(int skin = 1)
     {
         var root = new GameObject("Snake");
-        var model = SnakeModel.Create(skin, root.transform);
+        var model = SnakeModel.Create(skin, root.Transform);
         return (root, model, model.GetComponent<SnakeRig>()!, model.GetComponent<Animator>()!);
     }
 
@@ -39,28 +39,28 @@ public class SnakeRigTests : EngineTest
     {
         var (root, _, rig, anim) = MakeSnake(skin);
         anim.SetBool("walk", true);
-        var path = new List<Vector3> { root.transform.position };
-        // Crawl a quarter circle and a bit: straight, then a steady left turn.
+        var path = new List<Vector3> { root.Transform.Position };
+        // Crawl A quarter circle and A bit: straight, then A steady left turn.
         for (int f = 0; f < 150; f++)
         {
-            root.transform.Translate(new Vector3(0, 0, 3f * Dt));
-            if (f > 30) root.transform.Rotate(0, -60f * Dt, 0);
+            root.Transform.Translate(new Vector3(0, 0, 3f * Dt));
+            if (f > 30) root.Transform.Rotate(0, -60f * Dt, 0);
             World.Step(Dt);
-            path.Add(root.transform.position);
+            path.Add(root.Transform.Position);
         }
-        int mid = rig.ringCount / 2;
+        int mid = rig.RingCount / 2;
         Assert.True(DistanceToPolyline(path, rig.RingPathPoint(mid)) < 0.02f);
-        // The slither moves the ring sideways by at most its amplitude, and the rear lifts only the neck.
+        // The slither moves the ring sideways by at most its amplitude, and the Rear lifts only the Neck.
         var c = rig.RingCenter(mid);
         var flat = new Vector3(c.X, 0, c.Z);
-        Assert.True(DistanceToPolyline(path, flat) <= rig.slitherAmplitude + 0.02f, $"mid ring {DistanceToPolyline(path, flat)} from the path");
-        Assert.InRange(c.Y, 0f, rig.radius * 1.5f);
+        Assert.True(DistanceToPolyline(path, flat) <= rig.SlitherAmplitude + 0.02f, $"mid ring {DistanceToPolyline(path, flat)} from the path");
+        Assert.InRange(c.Y, 0f, rig.Radius * 1.5f);
         // The whole body is about as long as the snake.
         float len = 0f;
-        for (int i = 1; i < rig.ringCount; i++) len += Vector3.Distance(rig.RingPathPoint(i), rig.RingPathPoint(i - 1));
-        Assert.InRange(len, rig.length * 0.97f, rig.length * 1.03f);
-        // The tail is well behind the head along the path, not cutting across the curve.
-        Assert.True(DistanceToPolyline(path, rig.RingPathPoint(rig.ringCount - 1)) < 0.02f);
+        for (int i = 1; i < rig.RingCount; i++) len += Vector3.Distance(rig.RingPathPoint(i), rig.RingPathPoint(i - 1));
+        Assert.InRange(len, rig.Length * 0.97f, rig.Length * 1.03f);
+        // The tail is well behind the Head along the Path, not cutting across the curve.
+        Assert.True(DistanceToPolyline(path, rig.RingPathPoint(rig.RingCount - 1)) < 0.02f);
     }
 
     [Fact]
@@ -68,15 +68,15 @@ public class SnakeRigTests : EngineTest
     {
         var (root, model, rig, anim) = MakeSnake(0);
         anim.SetBool("walk", true);
-        for (int f = 0; f < 80; f++) { root.transform.Translate(new Vector3(0, 0, 2.5f * Dt)); root.transform.Rotate(0, 40f * Dt, 0); World.Step(Dt); }
-        var m = rig.bodyMesh;
+        for (int f = 0; f < 80; f++) { root.Transform.Translate(new Vector3(0, 0, 2.5f * Dt)); root.Transform.Rotate(0, 40f * Dt, 0); World.Step(Dt); }
+        var m = rig.BodyMesh;
         MeshAssert.WellFormed(m);
-        Assert.True(m.dynamic);
-        var toWorld = model.transform.Find("Body")!.localToWorldMatrix;
+        Assert.True(m.Dynamic);
+        var toWorld = model.Transform.Find("Body")!.LocalToWorldMatrix;
         int outward = 0, total = 0;
         for (int t = 0; t < MeshAssert.Triangles(m); t++)
         {
-            int v0 = m.triangles[t * 3];
+            int v0 = m.Triangles[t * 3];
             if (v0 >= SnakeRig.Rings * SnakeRig.Sides) continue;
             int ring = v0 / SnakeRig.Sides;
             var n = MeshAssert.FaceNormal(m, t);
@@ -88,7 +88,7 @@ public class SnakeRigTests : EngineTest
         }
         Assert.Equal(total, outward);
         foreach (var part in model.GetComponentsInChildren<MeshRenderer>())
-            if (part.mesh != m) { MeshAssert.WellFormed(part.mesh!); MeshAssert.WindingMatchesNormals(part.mesh!); }
+            if (part.Mesh != m) { MeshAssert.WellFormed(part.Mesh!); MeshAssert.WindingMatchesNormals(part.Mesh!); }
     }
 
     [Fact]
@@ -99,9 +99,9 @@ public class SnakeRigTests : EngineTest
             World.Reset();
             var (root, _, rig, anim) = MakeSnake(1);
             anim.SetBool("walk", true);
-            for (int f = 0; f < 120; f++) { root.transform.Translate(new Vector3(0, 0, speed * Dt)); World.Step(Dt); }
-            Assert.InRange(rig.crawled, speed * 120 * Dt * 0.99f, speed * 120 * Dt * 1.01f);
-            return rig.slitherAmplitude;
+            for (int f = 0; f < 120; f++) { root.Transform.Translate(new Vector3(0, 0, speed * Dt)); World.Step(Dt); }
+            Assert.InRange(rig.Crawled, speed * 120 * Dt * 0.99f, speed * 120 * Dt * 1.01f);
+            return rig.SlitherAmplitude;
         }
         Assert.True(Amp(4f) > Amp(1f) * 1.2f);
     }
@@ -112,40 +112,40 @@ public class SnakeRigTests : EngineTest
     public void A_strike_lunges_the_head_forward_and_brings_it_back(float speed, float doneBy)
     {
         var (_, model, rig, anim) = MakeSnake(2);
-        anim.speed = speed;
+        anim.Speed = speed;
         World.Step(Dt);
-        var head = model.transform.Find("Head")!;
-        float rest = head.localPosition.Z;
+        var head = model.Transform.Find("Head")!;
+        float rest = head.LocalPosition.Z;
         anim.SetTrigger("attack");
         float furthest = rest;
         int frames = (int)MathF.Round(doneBy / Dt);
-        for (int f = 0; f < frames; f++) { World.Step(Dt); furthest = MathF.Max(furthest, head.localPosition.Z); }
+        for (int f = 0; f < frames; f++) { World.Step(Dt); furthest = MathF.Max(furthest, head.LocalPosition.Z); }
         Assert.False(anim.IsTriggerSet("attack"));
         Assert.True(furthest > rest + 0.3f, $"the head only reached {furthest}");
-        Assert.False(rig.striking);
-        Assert.Equal(rest, head.localPosition.Z, 2);
+        Assert.False(rig.Striking);
+        Assert.Equal(rest, head.LocalPosition.Z, 2);
     }
 
     [Fact]
     public void A_jump_lays_the_body_out_behind_the_head_again()
     {
         var (root, _, rig, _) = MakeSnake(3);
-        for (int f = 0; f < 20; f++) { root.transform.Translate(new Vector3(0, 0, 2f * Dt)); World.Step(Dt); }
-        root.transform.position = new Vector3(40, 0, -25);
+        for (int f = 0; f < 20; f++) { root.Transform.Translate(new Vector3(0, 0, 2f * Dt)); World.Step(Dt); }
+        root.Transform.Position = new Vector3(40, 0, -25);
         World.Step(Dt);
-        for (int i = 0; i < rig.ringCount; i++)
-            Assert.True(Vector3.Distance(rig.RingCenter(i), root.transform.position) <= rig.length + 0.5f);
+        for (int i = 0; i < rig.RingCount; i++)
+            Assert.True(Vector3.Distance(rig.RingCenter(i), root.Transform.Position) <= rig.Length + 0.5f);
     }
 
     [Fact]
     public void The_body_follows_the_ground_it_is_given()
     {
         var (root, _, rig, _) = MakeSnake(1);
-        rig.groundHeight = (x, z) => 2f + x * 0.1f;
-        root.transform.position = new Vector3(0, 2f, 0);
+        rig.GroundHeight = (x, z) => 2f + x * 0.1f;
+        root.Transform.Position = new Vector3(0, 2f, 0);
         World.Step(Dt); World.Step(Dt);
-        var tail = rig.RingCenter(rig.ringCount - 1);
-        Assert.InRange(tail.Y - (2f + tail.X * 0.1f), 0f, rig.radius);
+        var tail = rig.RingCenter(rig.RingCount - 1);
+        Assert.InRange(tail.Y - (2f + tail.X * 0.1f), 0f, rig.Radius);
     }
 
     [Fact]
@@ -154,8 +154,8 @@ public class SnakeRigTests : EngineTest
         var (_, model, rig, anim) = MakeSnake(0);
         anim.SetBool("die", true);
         for (int f = 0; f < 80; f++) World.Step(Dt);
-        Assert.True(rig.slitherAmplitude < 1e-3f);
-        Assert.True(Vector3.Transform(Vector3.UnitY, model.transform.Find("Head")!.localRotation).Y < -0.5f);
+        Assert.True(rig.SlitherAmplitude < 1e-3f);
+        Assert.True(Vector3.Transform(Vector3.UnitY, model.Transform.Find("Head")!.LocalRotation).Y < -0.5f);
     }
 }
 
@@ -171,18 +171,18 @@ public class QuadrupedRigTests : EngineTest
     {
         var model = PreyModel.Create(kind, 1);
         var parts = model.GetComponentsInChildren<MeshRenderer>();
-        int legs = parts.Count(p => p.name.StartsWith("Leg") && !p.name.EndsWith("Low"));
+        int legs = parts.Count(p => p.Name.StartsWith("Leg") && !p.Name.EndsWith("Low"));
         Assert.Equal(kind == PreyKind.Chicken ? 2 : 4, legs);
         int tris = 0;
-        foreach (var p in parts) { MeshAssert.WellFormed(p.mesh!); MeshAssert.WindingMatchesNormals(p.mesh!); tris += MeshAssert.Triangles(p.mesh!); }
+        foreach (var p in parts) { MeshAssert.WellFormed(p.Mesh!); MeshAssert.WindingMatchesNormals(p.Mesh!); tris += MeshAssert.Triangles(p.Mesh!); }
         Assert.InRange(tris, 100, 1200);
         // Feet reach the ground.
         World.Step(Dt);
         float lowest = float.MaxValue;
         foreach (var p in parts)
         {
-            var w = p.transform.localToWorldMatrix;
-            foreach (var v in p.mesh!.vertices) lowest = MathF.Min(lowest, Vector3.Transform(v, w).Y);
+            var w = p.Transform.LocalToWorldMatrix;
+            foreach (var v in p.Mesh!.Vertices) lowest = MathF.Min(lowest, Vector3.Transform(v, w).Y);
         }
         Assert.InRange(lowest, -0.05f, 0.05f);
     }
@@ -191,24 +191,24 @@ public class QuadrupedRigTests : EngineTest
     public void Legs_swing_with_the_distance_walked_and_rest_when_standing()
     {
         var root = new GameObject("Goat");
-        var model = PreyModel.Create(PreyKind.Goat, 0, root.transform);
+        var model = PreyModel.Create(PreyKind.Goat, 0, root.Transform);
         var rig = model.GetComponent<QuadrupedRig>()!;
         var anim = model.GetComponent<Animator>()!;
-        var leg = model.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Leg0").transform;
+        var leg = model.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == "Leg0").Transform;
         anim.SetBool("walk", true);
         float maxSwing = 0f;
         for (int f = 0; f < 100; f++)
         {
-            root.transform.Translate(new Vector3(0, 0, 1f * Dt));
+            root.Transform.Translate(new Vector3(0, 0, 1f * Dt));
             World.Step(Dt);
-            maxSwing = MathF.Max(maxSwing, Mathf.Angle(leg.localRotation, Quaternion.Identity));
+            maxSwing = MathF.Max(maxSwing, Mathf.Angle(leg.LocalRotation, Quaternion.Identity));
         }
-        Assert.InRange(rig.measuredSpeed, 0.9f, 1.1f);
-        Assert.InRange(rig.gaitPhase, 2f / rig.species.stride * 0.95f, 2f / rig.species.stride * 1.05f);
+        Assert.InRange(rig.MeasuredSpeed, 0.9f, 1.1f);
+        Assert.InRange(rig.GaitPhase, 2f / rig.Species.Stride * 0.95f, 2f / rig.Species.Stride * 1.05f);
         Assert.True(maxSwing > 15f);
         anim.SetBool("walk", false);
         for (int f = 0; f < 80; f++) World.Step(Dt);
-        Assert.True(Mathf.Angle(leg.localRotation, Quaternion.Identity) < 2f);
+        Assert.True(Mathf.Angle(leg.LocalRotation, Quaternion.Identity) < 2f);
     }
 
     [Fact]
@@ -220,41 +220,41 @@ public class QuadrupedRigTests : EngineTest
         anim.SetBool("walk", false);
         anim.SetBool("die", true);
         for (int f = 0; f < 50; f++) World.Step(Dt);
-        Assert.Equal(1f, rig.lie);
-        var pivot = model.transform.Find("Pivot")!;
-        var up = Vector3.Transform(Vector3.UnitY, pivot.localRotation);
+        Assert.Equal(1f, rig.Lie);
+        var pivot = model.Transform.Find("Pivot")!;
+        var up = Vector3.Transform(Vector3.UnitY, pivot.LocalRotation);
         Assert.True(MathF.Abs(up.Y) < 0.1f, "lying on its side");
-        var before = pivot.localRotation;
+        var before = pivot.LocalRotation;
         for (int f = 0; f < 50; f++) World.Step(Dt);
-        Assert.Equal(before, pivot.localRotation);
+        Assert.Equal(before, pivot.LocalRotation);
     }
 
     [Fact]
     public void Patrol_clips_pose_the_same_parts_and_cross_fade()
     {
         var root = new GameObject("Cow");
-        var model = PreyModel.Create(PreyKind.Cow, 2, root.transform);
+        var model = PreyModel.Create(PreyKind.Cow, 2, root.Transform);
         var animation = root.AddComponent<Animation>();
         var (walks, idles) = PreyModel.AddClips(animation);
-        Assert.Equal(new[] { "walk", "walk2" }, walks.Select(c => c.name));
-        Assert.Equal(new[] { "idle", "idle2" }, idles.Select(c => c.name));
-        Assert.All(walks.Concat(idles), c => Assert.True(c.length > 0f && c.loop));
-        var head = model.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Head").transform;
+        Assert.Equal(new[] { "walk", "walk2" }, walks.Select(c => c.Name));
+        Assert.Equal(new[] { "idle", "idle2" }, idles.Select(c => c.Name));
+        Assert.All(walks.Concat(idles), c => Assert.True(c.Length > 0f && c.Loop));
+        var head = model.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == "Head").Transform;
         animation.Play("idle2");
         for (int f = 0; f < 40; f++) World.Step(Dt);
-        float grazing = Mathf.ToEuler(head.localRotation).X;
+        float grazing = Mathf.ToEuler(head.LocalRotation).X;
         Assert.InRange(grazing, 40f, 80f);
         animation.CrossFade("walk", 0.2f);
-        var leg = model.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Leg2").transform;
+        var leg = model.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == "Leg2").Transform;
         float maxSwing = 0f;
         for (int f = 0; f < 60; f++)
         {
-            root.transform.Translate(new Vector3(0, 0, 2f * Dt));
+            root.Transform.Translate(new Vector3(0, 0, 2f * Dt));
             World.Step(Dt);
-            maxSwing = MathF.Max(maxSwing, Mathf.Angle(leg.localRotation, Quaternion.Identity));
+            maxSwing = MathF.Max(maxSwing, Mathf.Angle(leg.LocalRotation, Quaternion.Identity));
         }
         Assert.True(maxSwing > 15f);
-        Assert.True(Mathf.Angle(head.localRotation, Quaternion.Identity) < 25f, "head up again while walking");
+        Assert.True(Mathf.Angle(head.LocalRotation, Quaternion.Identity) < 25f, "head up again while walking");
     }
 }
 
@@ -262,21 +262,21 @@ public class HumanRigTests : EngineTest
 {
     const float Dt = 0.02f;
 
-    static Transform Part(GameObject model, string name) => model.GetComponentsInChildren<MeshRenderer>().First(r => r.name == name).transform;
+    static Transform Part(GameObject model, string name) => model.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == name).Transform;
 
     [Fact]
     public void The_charmer_is_well_formed_and_plays_his_flute_when_he_walks_or_stands()
     {
         var root = new GameObject("Madari");
-        var model = CharmerModel.Create(root.transform);
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>()) { MeshAssert.WellFormed(r.mesh!); MeshAssert.WindingMatchesNormals(r.mesh!); }
+        var model = CharmerModel.Create(root.Transform);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>()) { MeshAssert.WellFormed(r.Mesh!); MeshAssert.WindingMatchesNormals(r.Mesh!); }
         var rig = model.GetComponent<HumanRig>()!;
         var anim = model.GetComponent<Animator>()!;
         anim.SetBool("walk", true);
-        for (int f = 0; f < 60; f++) { root.transform.Translate(new Vector3(0, 0, 1f * Dt)); World.Step(Dt); }
-        Assert.Equal(1f, rig.playing);
-        Assert.Equal(1f, Part(model, "Pungi").localScale.X);
-        // Hands at the pipes of the flute at his lips.
+        for (int f = 0; f < 60; f++) { root.Transform.Translate(new Vector3(0, 0, 1f * Dt)); World.Step(Dt); }
+        Assert.Equal(1f, rig.Playing);
+        Assert.Equal(1f, Part(model, "Pungi").LocalScale.X);
+        // Hands at the pipes of the Flute at his lips.
         var hand = Part(model, "ForearmR").TransformPoint(new Vector3(0, -CharmerModel.Forearm - 0.04f, 0));
         var pipes = Part(model, "Pungi").TransformPoint(new Vector3(0, 0, 0.25f));
         Assert.True(Vector3.Distance(hand, pipes) < 0.15f);
@@ -289,18 +289,18 @@ public class HumanRigTests : EngineTest
         {
             World.Reset();
             var root = new GameObject("Madari");
-            var model = CharmerModel.Create(root.transform);
+            var model = CharmerModel.Create(root.Transform);
             var anim = model.GetComponent<Animator>()!;
             anim.SetBool(run ? "run" : "walk", true);
             var leg = Part(model, "LegL");
             float max = 0f;
             for (int f = 0; f < 120; f++)
             {
-                root.transform.Translate(new Vector3(0, 0, speed * Dt));
+                root.Transform.Translate(new Vector3(0, 0, speed * Dt));
                 World.Step(Dt);
-                if (f > 40) max = MathF.Max(max, Mathf.Angle(leg.localRotation, Quaternion.Identity));
+                if (f > 40) max = MathF.Max(max, Mathf.Angle(leg.LocalRotation, Quaternion.Identity));
             }
-            if (run) Assert.Equal(1f, Part(model, "PungiHand").localScale.X);
+            if (run) Assert.Equal(1f, Part(model, "PungiHand").LocalScale.X);
             return max;
         }
         float walk = Swing(false, 1f), run = Swing(true, 2f);
@@ -317,13 +317,13 @@ public class HumanRigTests : EngineTest
         World.Step(Dt);
         anim.SetTrigger("attack");
         World.Step(Dt);
-        Assert.True(rig.lunging);
+        Assert.True(rig.Lunging);
         var arm = Part(model, "ArmL");
         float maxReach = 0f;
-        for (int f = 0; f < 40; f++) { World.Step(Dt); maxReach = MathF.Max(maxReach, Vector3.Transform(-Vector3.UnitY, arm.rotation).Z); }
-        // Forward and down, towards a snake on the ground.
+        for (int f = 0; f < 40; f++) { World.Step(Dt); maxReach = MathF.Max(maxReach, Vector3.Transform(-Vector3.UnitY, arm.Rotation).Z); }
+        // Forward and down, towards A snake on the ground.
         Assert.True(maxReach > 0.7f, "arms reach forward");
-        Assert.False(rig.lunging);
+        Assert.False(rig.Lunging);
     }
 }
 
@@ -333,27 +333,27 @@ public class RigAllocationTests : EngineTest
     public void Posing_the_rigs_allocates_nothing_per_frame_after_warm_up()
     {
         var snake = new GameObject("Snake");
-        var snakeAnim = SnakeModel.Create(0, snake.transform).GetComponent<Animator>()!;
+        var snakeAnim = SnakeModel.Create(0, snake.Transform).GetComponent<Animator>()!;
         snakeAnim.SetBool("walk", true);
         var prey = new GameObject("Goat");
-        var preyAnim = PreyModel.Create(PreyKind.Goat, 0, prey.transform).GetComponent<Animator>()!;
+        var preyAnim = PreyModel.Create(PreyKind.Goat, 0, prey.Transform).GetComponent<Animator>()!;
         preyAnim.SetBool("walk", true);
         var madari = new GameObject("Madari");
-        var madariAnim = CharmerModel.Create(madari.transform).GetComponent<Animator>()!;
+        var madariAnim = CharmerModel.Create(madari.Transform).GetComponent<Animator>()!;
         madariAnim.SetBool("run", true);
         var cow = new GameObject("Cow");
-        PreyModel.Create(PreyKind.Cow, 0, cow.transform);
+        PreyModel.Create(PreyKind.Cow, 0, cow.Transform);
         var animation = cow.AddComponent<Animation>();
         PreyModel.AddClips(animation);
         animation.Play("walk");
 
         void Frame(int f)
         {
-            snake.transform.Translate(new Vector3(0, 0, 0.05f));
-            snake.transform.Rotate(0, 1.5f, 0);
-            prey.transform.Translate(new Vector3(0, 0, 0.02f));
-            madari.transform.Translate(new Vector3(0, 0, 0.04f));
-            cow.transform.Translate(new Vector3(0, 0, 0.03f));
+            snake.Transform.Translate(new Vector3(0, 0, 0.05f));
+            snake.Transform.Rotate(0, 1.5f, 0);
+            prey.Transform.Translate(new Vector3(0, 0, 0.02f));
+            madari.Transform.Translate(new Vector3(0, 0, 0.04f));
+            cow.Transform.Translate(new Vector3(0, 0, 0.03f));
             if (f % 30 == 0) { snakeAnim.SetTrigger("attack"); madariAnim.SetTrigger("attack"); }
             if (f == 60) animation.CrossFade("walk2");
             World.Step(0.02f);
@@ -362,7 +362,7 @@ public class RigAllocationTests : EngineTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < 100; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // Not one object per frame: the engine's own bookkeeping may add a few bytes now and then.
+        // Not one object per frame: the engine'S own bookkeeping may add A few bytes now and then.
         Assert.True(allocated < 100 * 24, $"{allocated} bytes in 100 frames");
     }
 }

@@ -15,24 +15,24 @@ public class MeshBuilderTests : EngineTest
         var b = new MeshBuilder();
         switch (kind)
         {
-            case "box": b.AddBox(Vector3.Zero, new Vector3(1, 2, 3), Color.white); break;
-            case "icosphere": b.AddIcosphere(Vector3.Zero, 1f, 2, Color.white); break;
-            case "icosphere-jitter": b.AddIcosphere(Vector3.Zero, new Vector3(1.5f, 1f, 1.2f), 1, Color.white, 0.2f, 3); break;
-            case "cylinder": b.AddCylinder(new Vector3(0, -1, 0), 1f, 0.6f, 2f, 7, Color.white); break;
-            case "cone": b.AddCone(new Vector3(0, -1, 0), 1f, 2f, 6, Color.white); break;
+            case "box": b.AddBox(Vector3.Zero, new Vector3(1, 2, 3), Color.White); break;
+            case "icosphere": b.AddIcosphere(Vector3.Zero, 1f, 2, Color.White); break;
+            case "icosphere-jitter": b.AddIcosphere(Vector3.Zero, new Vector3(1.5f, 1f, 1.2f), 1, Color.White, 0.2f, 3); break;
+            case "cylinder": b.AddCylinder(new Vector3(0, -1, 0), 1f, 0.6f, 2f, 7, Color.White); break;
+            case "cone": b.AddCone(new Vector3(0, -1, 0), 1f, 2f, 6, Color.White); break;
             case "extrusion":
-                b.AddExtrusion(new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1.2f, 0.5f), new Vector2(0, 1.3f), new Vector2(-1, 1) }, -0.5f, 0.5f, Color.white, Color.white, true, true);
+                b.AddExtrusion(new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1.2f, 0.5f), new Vector2(0, 1.3f), new Vector2(-1, 1) }, -0.5f, 0.5f, Color.White, Color.White, true, true);
                 break;
             case "lathe":
-                b.AddLathe(new[] { new Vector2(0, -1), new Vector2(0.8f, -0.8f), new Vector2(1, 0), new Vector2(0.7f, 0.8f), new Vector2(0, 1) }, 8, Color.white);
+                b.AddLathe(new[] { new Vector2(0, -1), new Vector2(0.8f, -0.8f), new Vector2(1, 0), new Vector2(0.7f, 0.8f), new Vector2(0, 1) }, 8, Color.White);
                 break;
             case "mirrored-box":
-                b.matrix = Matrix4x4.CreateScale(-1, 1, 1);
-                b.AddBox(Vector3.Zero, Vector3.One, Color.white);
+                b.Matrix = Matrix4x4.CreateScale(-1, 1, 1);
+                b.AddBox(Vector3.Zero, Vector3.One, Color.White);
                 break;
             case "rotated-cylinder":
                 b.Place(Vector3.Zero, new Vector3(90, 30, 0));
-                b.AddCylinder(new Vector3(0, -1, 0), 0.5f, 0.5f, 2f, 6, Color.white);
+                b.AddCylinder(new Vector3(0, -1, 0), 0.5f, 0.5f, 2f, 6, Color.White);
                 break;
         }
         return b.ToMesh(kind);
@@ -52,31 +52,31 @@ public class MeshBuilderTests : EngineTest
     [Fact]
     public void A_clockwise_triangle_seen_from_the_front_faces_the_viewer()
     {
-        // Looking along +Z at a triangle in the z = 0 plane: top, lower right, lower left is clockwise.
+        // Looking along +Z at A triangle in the z = 0 plane: top, lower Right, lower left is clockwise.
         var b = new MeshBuilder();
-        b.AddTriangle(new Vector3(0, 1, 0), new Vector3(1, -1, 0), new Vector3(-1, -1, 0), Color.white);
+        b.AddTriangle(new Vector3(0, 1, 0), new Vector3(1, -1, 0), new Vector3(-1, -1, 0), Color.White);
         var m = b.ToMesh();
-        Assert.True(m.normals[0].Z < -0.99f);
+        Assert.True(m.Normals[0].Z < -0.99f);
     }
 
     [Fact]
     public void Flat_shading_repeats_vertices_so_each_face_keeps_its_colour()
     {
         var b = new MeshBuilder();
-        b.AddQuad(new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0), new Vector3(1, 0, 0), Color.red);
-        b.AddTriangle(new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 1, 0), Color.green);
+        b.AddQuad(new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 1, 0), new Vector3(1, 0, 0), Color.Red);
+        b.AddTriangle(new Vector3(0, 0, 0), new Vector3(0, 0, 1), new Vector3(0, 1, 0), Color.Green);
         var m = b.ToMesh();
-        Assert.Equal(9, m.vertices.Length);
-        Assert.Equal(Color.red, m.colors[0]);
-        Assert.Equal(Color.green, m.colors[8]);
+        Assert.Equal(9, m.Vertices.Length);
+        Assert.Equal(Color.Red, m.Colors[0]);
+        Assert.Equal(Color.Green, m.Colors[8]);
     }
 
     [Fact]
     public void Degenerate_triangles_are_dropped()
     {
         var b = new MeshBuilder();
-        b.AddTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitX * 2f, Color.white);
-        Assert.Equal(0, b.triangleCount);
+        b.AddTriangle(Vector3.Zero, Vector3.UnitX, Vector3.UnitX * 2f, Color.White);
+        Assert.Equal(0, b.TriangleCount);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class MeshBuilderTests : EngineTest
     {
         var part = Build("box");
         var b = new MeshBuilder();
-        b.AddIcosphere(Vector3.Zero, 1f, 0, Color.white);
+        b.AddIcosphere(Vector3.Zero, 1f, 0, Color.White);
         b.Append(part, Matrix4x4.CreateTranslation(5, 0, 0), new Color(0.5f, 0.5f, 0.5f));
         var m = b.ToMesh();
         MeshAssert.WellFormed(m);

@@ -13,7 +13,7 @@ public class PropsTests : EngineTest
     public static TheoryData<string, string> KindsAndBiomes()
     {
         var d = new TheoryData<string, string>();
-        foreach (var k in Props.kinds)
+        foreach (var k in Props.Kinds)
             foreach (var b in new[] { "village", "dry", "forest" }) d.Add(k, b);
         return d;
     }
@@ -25,13 +25,13 @@ public class PropsTests : EngineTest
         for (int seed = 0; seed < 4; seed++)
         {
             var p = Props.Create(kind, new Vector3(3, 1, 4), seed, Biome.Get(biome));
-            var r = p.go.GetComponent<MeshRenderer>();
+            var r = p.Go.GetComponent<MeshRenderer>();
             Assert.NotNull(r);
-            MeshAssert.WellFormed(r!.mesh!);
-            MeshAssert.WindingMatchesNormals(r.mesh!);
+            MeshAssert.WellFormed(r!.Mesh!);
+            MeshAssert.WindingMatchesNormals(r.Mesh!);
             int limit = kind switch { "field" => 700, "tree" or "pine" or "palm" or "acacia" => 160, _ => 260 };
-            Assert.InRange(p.triangles, 8, limit);
-            var pos = p.go.transform.position;
+            Assert.InRange(p.Triangles, 8, limit);
+            var pos = p.Go.Transform.Position;
             Assert.Equal((3f, 4f), (pos.X, pos.Z));
             Assert.InRange(pos.Y, 0.85f, 1f);
         }
@@ -51,15 +51,15 @@ public class PropsTests : EngineTest
     public void Solid_props_block_rays_and_walkers(string kind, bool solid)
     {
         var p = Props.Create(kind, Vector3.Zero, 1, Biome.Village, 0f);
-        var col = p.go.GetComponent<Collider>();
+        var col = p.Go.GetComponent<Collider>();
         Assert.Equal(solid, col != null);
-        Assert.Equal(solid, p.obstacleRadius > 0f || (p.extraObstacles?.Length ?? 0) > 0);
-        if (solid && kind != "fence") Assert.True(p.obstacleRadius is > 0.3f and < 4f);
+        Assert.Equal(solid, p.ObstacleRadius > 0f || (p.ExtraObstacles?.Length ?? 0) > 0);
+        if (solid && kind != "fence") Assert.True(p.ObstacleRadius is > 0.3f and < 4f);
         if (solid)
         {
             World.Step(0.02f);
             Assert.True(Physics.Raycast(new Vector3(-10, 0.5f, 0.05f), Vector3.UnitX, out var hit, 20f));
-            Assert.Same(col, hit.collider);
+            Assert.Same(col, hit.Collider);
         }
     }
 
@@ -71,14 +71,14 @@ public class PropsTests : EngineTest
         for (int seed = 0; seed < 30; seed++)
         {
             var p = Props.Tree(Vector3.Zero, seed, Biome.Village);
-            meshes.Add(p.go.GetComponent<MeshRenderer>()!.mesh!);
-            scales.Add(p.go.transform.localScale.X);
+            meshes.Add(p.Go.GetComponent<MeshRenderer>()!.Mesh!);
+            scales.Add(p.Go.Transform.LocalScale.X);
         }
         Assert.InRange(meshes.Count, 2, 3);
         Assert.True(scales.Count > 10);
         var a = Props.Rock(Vector3.Zero, 5, Biome.Village); var b = Props.Rock(Vector3.Zero, 5, Biome.Village);
-        Assert.Equal(a.go.transform.rotation, b.go.transform.rotation);
-        Assert.Equal(a.go.GetComponent<MeshRenderer>()!.tint, b.go.GetComponent<MeshRenderer>()!.tint);
+        Assert.Equal(a.Go.Transform.Rotation, b.Go.Transform.Rotation);
+        Assert.Equal(a.Go.GetComponent<MeshRenderer>()!.Tint, b.Go.GetComponent<MeshRenderer>()!.Tint);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class PropsTests : EngineTest
         try
         {
             var p = Props.Create("spaceship", Vector3.Zero, 1);
-            Assert.Equal("Rock", p.go.name);
+            Assert.Equal("Rock", p.Go.Name);
         }
         finally { Log.LineWritten -= collect; }
         Assert.Contains(lines, l => l.Contains("spaceship"));
@@ -100,20 +100,20 @@ public class PropsTests : EngineTest
     public void A_fence_blocks_its_whole_length_and_a_field_follows_the_ground()
     {
         var fence = Props.Fence(new Vector3(10, 0, 0), 1, Biome.Village, 90f, 8f);
-        var discs = fence.extraObstacles!;
+        var discs = fence.ExtraObstacles!;
         Assert.True(discs.Length >= 8);
         // Turned 90 degrees, the fence runs along Z.
         Assert.InRange(discs.Min(d => d.Y), -4.1f, -3.9f);
         Assert.InRange(discs.Max(d => d.Y), 3.9f, 4.1f);
         Assert.All(discs, d => Assert.InRange(d.X, 9.9f, 10.1f));
 
-        var ts = new TerrainSettings { seed = 4, roughness = 1.5f, resolution = 40, size = 100 };
+        var ts = new TerrainSettings { Seed = 4, Roughness = 1.5f, Resolution = 40, Size = 100 };
         var t = new Terrain(ts);
         var field = Props.Field(t.PointAt(5, 5), 1, Biome.Village, 30f, 10f, 8f, null, t);
-        var m = field.go.GetComponent<MeshRenderer>()!.mesh!;
+        var m = field.Go.GetComponent<MeshRenderer>()!.Mesh!;
         MeshAssert.WellFormed(m);
-        var toWorld = field.go.transform.localToWorldMatrix;
-        foreach (var v in m.vertices)
+        var toWorld = field.Go.Transform.LocalToWorldMatrix;
+        foreach (var v in m.Vertices)
         {
             var w = Vector3.Transform(v, toWorld);
             Assert.InRange(w.Y - t.HeightAt(w.X, w.Z), -0.2f, 1f);
@@ -123,22 +123,22 @@ public class PropsTests : EngineTest
     [Fact]
     public void A_decorated_level_stays_within_the_triangle_budget_and_keeps_spots_clear()
     {
-        var ts = new TerrainSettings { seed = 2 };
-        ts.paths.Add(new TerrainLine(3f, new Vector2(-80, 0), new Vector2(80, 0)));
-        ts.ponds.Add(new TerrainPond(new Vector2(20, 20), 8f));
+        var ts = new TerrainSettings { Seed = 2 };
+        ts.Paths.Add(new TerrainLine(3f, new Vector2(-80, 0), new Vector2(80, 0)));
+        ts.Ponds.Add(new TerrainPond(new Vector2(20, 20), 8f));
         var t = new Terrain(ts);
-        var s = new ScenerySettings { seed = 2 };
-        s.keepClear.Add(new Vector3(-10, -10, 6));
+        var s = new ScenerySettings { Seed = 2 };
+        s.KeepClear.Add(new Vector3(-10, -10, 6));
         var props = Scenery.Decorate(t, null, s);
         Assert.True(props.Count > 150);
-        int tris = t.triangleCount + props.Sum(p => p.triangles);
+        int tris = t.TriangleCount + props.Sum(p => p.Triangles);
         Assert.True(tris < 45000, $"{tris} triangles before creatures");
         foreach (var p in props)
         {
-            var pos = p.go.transform.position;
+            var pos = p.Go.Transform.Position;
             Assert.True(Vector2.Distance(new Vector2(pos.X, pos.Z), new Vector2(-10, -10)) > 6f);
             Assert.False(t.IsUnderWater(pos.X, pos.Z));
-            if (p.obstacleRadius > 0f) Assert.True(t.DistanceToPath(pos.X, pos.Z) > 1.5f);
+            if (p.ObstacleRadius > 0f) Assert.True(t.DistanceToPath(pos.X, pos.Z) > 1.5f);
             Assert.InRange(pos.Y - t.HeightAt(pos.X, pos.Z), -0.15f, 0.01f);
         }
     }

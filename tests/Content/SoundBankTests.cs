@@ -10,7 +10,7 @@ public class SoundBankTests : EngineTest
     public static TheoryData<string> Names()
     {
         var d = new TheoryData<string>();
-        foreach (var n in SoundBank.names) d.Add(n);
+        foreach (var n in SoundBank.Names) d.Add(n);
         return d;
     }
 
@@ -19,9 +19,9 @@ public class SoundBankTests : EngineTest
     public void Every_clip_is_audible_in_range_and_starts_and_ends_in_silence(string name)
     {
         var clip = SoundBank.Get(name)!;
-        Assert.Equal(name, clip.name);
-        Assert.Equal(22050, clip.frequency);
-        var s = clip.samples;
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(22050, clip.Frequency);
+        var s = clip.Samples;
         double sum = 0;
         foreach (var v in s)
         {
@@ -42,9 +42,9 @@ public class SoundBankTests : EngineTest
     {
         var clip = SoundBank.Get(name)!;
         Assert.True(SoundBank.IsLoop(name));
-        Assert.InRange(clip.length, min, max);
-        // Across the loop point the wave moves no more than it does anywhere else.
-        var s = clip.samples;
+        Assert.InRange(clip.Length, min, max);
+        // Across the Loop Point the wave moves no more than it does anywhere else.
+        var s = clip.Samples;
         float seam = MathF.Abs(s[0] - s[^1]);
         float typical = 0f;
         for (int i = 1; i < s.Length; i++) typical = MathF.Max(typical, MathF.Abs(s[i] - s[i - 1]));
@@ -55,19 +55,19 @@ public class SoundBankTests : EngineTest
     public void Clips_are_the_same_on_every_run_made_one_by_one_or_side_by_side()
     {
         SoundBank.Clear();
-        var one = SoundBank.names.ToDictionary(n => n, n => SoundBank.Get(n)!.samples);
+        var one = SoundBank.Names.ToDictionary(n => n, n => SoundBank.Get(n)!.Samples);
         SoundBank.Clear();
         SoundBank.LoadAll();
-        foreach (var n in SoundBank.names) Assert.Equal(one[n], SoundBank.Get(n)!.samples);
+        foreach (var n in SoundBank.Names) Assert.Equal(one[n], SoundBank.Get(n)!.Samples);
     }
 
     [Fact]
     public void Short_sounds_are_short_and_the_bite_is_sharper_than_the_hiss()
     {
-        Assert.True(SoundBank.Get("click")!.length < 0.1f);
-        Assert.True(SoundBank.Get("bite")!.length < 0.5f);
-        // The bite's energy sits in its first tenth of a second; the hiss holds on.
-        float Early(AudioClip c) { double e = 0, all = 0; for (int i = 0; i < c.samples.Length; i++) { double v = c.samples[i] * c.samples[i]; all += v; if (i < 2205) e += v; } return (float)(e / all); }
+        Assert.True(SoundBank.Get("click")!.Length < 0.1f);
+        Assert.True(SoundBank.Get("bite")!.Length < 0.5f);
+        // The bite'S energy sits in its first tenth of A second; the hiss holds on.
+        float Early(AudioClip c) { double e = 0, all = 0; for (int i = 0; i < c.Samples.Length; i++) { double v = c.Samples[i] * c.Samples[i]; all += v; if (i < 2205) e += v; } return (float)(e / all); }
         Assert.True(Early(SoundBank.Get("bite")!) > 0.6f);
         Assert.True(Early(SoundBank.Get("hiss")!) < 0.3f);
     }
@@ -92,7 +92,7 @@ public class SoundBankTests : EngineTest
     {
         SoundBank.Clear();
         SoundBank.LoadAll();
-        Assert.True(SoundBank.lastLoadMilliseconds > 0);
-        foreach (var n in SoundBank.names) Assert.NotNull(SoundBank.Get(n));
+        Assert.True(SoundBank.LastLoadMilliseconds > 0);
+        foreach (var n in SoundBank.Names) Assert.NotNull(SoundBank.Get(n));
     }
 }

@@ -12,22 +12,22 @@ public class TerrainTests : EngineTest
 {
     static TerrainSettings Village(int seed)
     {
-        var s = new TerrainSettings { seed = seed, resolution = 60, size = 160, playRadius = 35 };
-        s.paths.Add(new TerrainLine(3f, new Vector2(-60, -20), new Vector2(0, 0), new Vector2(50, 30)));
-        s.ponds.Add(new TerrainPond(new Vector2(15, -15), 8f));
-        s.rivers.Add(new TerrainLine(5f, new Vector2(-70, 50), new Vector2(70, 60)));
+        var s = new TerrainSettings { Seed = seed, Resolution = 60, Size = 160, PlayRadius = 35 };
+        s.Paths.Add(new TerrainLine(3f, new Vector2(-60, -20), new Vector2(0, 0), new Vector2(50, 30)));
+        s.Ponds.Add(new TerrainPond(new Vector2(15, -15), 8f));
+        s.Rivers.Add(new TerrainLine(5f, new Vector2(-70, 50), new Vector2(70, 60)));
         return s;
     }
 
-    /// <summary>Height of the drawn surface at (x, z), found by searching the chunk meshes' triangles.</summary>
+    /// <summary>Height of the drawn surface at (X, z), found by searching the chunk Meshes' Triangles.</summary>
     static float? MeshHeight(Terrain t, float x, float z)
     {
-        for (int c = 0; c < t.chunkMeshes.Count; c++)
+        for (int c = 0; c < t.ChunkMeshes.Count; c++)
         {
-            var m = t.chunkMeshes[c]; var o = t.ChunkCenter(c);
-            for (int i = 0; i < m.triangles.Length; i += 3)
+            var m = t.ChunkMeshes[c]; var o = t.ChunkCenter(c);
+            for (int i = 0; i < m.Triangles.Length; i += 3)
             {
-                var a = m.vertices[m.triangles[i]] + o; var b = m.vertices[m.triangles[i + 1]] + o; var d = m.vertices[m.triangles[i + 2]] + o;
+                var a = m.Vertices[m.Triangles[i]] + o; var b = m.Vertices[m.Triangles[i + 1]] + o; var d = m.Vertices[m.Triangles[i + 2]] + o;
                 float det = (b.Z - d.Z) * (a.X - d.X) + (d.X - b.X) * (a.Z - d.Z);
                 float l1 = ((b.Z - d.Z) * (x - d.X) + (d.X - b.X) * (z - d.Z)) / det;
                 float l2 = ((d.Z - a.Z) * (x - d.X) + (a.X - d.X) * (z - d.Z)) / det;
@@ -55,7 +55,7 @@ public class TerrainTests : EngineTest
         // Grid corners and cell edges too, where the diagonal flips.
         for (int k = 0; k < 10; k++)
         {
-            float x = t.origin.X + (k * 7 % 60) * t.cellSize, z = t.origin.Y + (k * 13 % 60) * t.cellSize + t.cellSize * 0.5f;
+            float x = t.Origin.X + (k * 7 % 60) * t.CellSize, z = t.Origin.Y + (k * 13 % 60) * t.CellSize + t.CellSize * 0.5f;
             Assert.InRange(MathF.Abs(MeshHeight(t, x, z)!.Value - t.HeightAt(x, z)), 0f, 1e-3f);
         }
     }
@@ -64,16 +64,16 @@ public class TerrainTests : EngineTest
     public void Terrain_meshes_are_well_formed_and_face_up()
     {
         var t = new Terrain(Village(3));
-        Assert.Equal(16, t.chunkMeshes.Count);
-        foreach (var m in t.chunkMeshes)
+        Assert.Equal(16, t.ChunkMeshes.Count);
+        foreach (var m in t.ChunkMeshes)
         {
             MeshAssert.WellFormed(m);
             MeshAssert.WindingMatchesNormals(m);
             for (int i = 0; i < MeshAssert.Triangles(m); i++) Assert.True(MeshAssert.FaceNormal(m, i).Y > 0f);
         }
-        Assert.NotNull(t.waterMesh);
-        MeshAssert.WellFormed(t.waterMesh!);
-        Assert.True(MeshAssert.FaceNormal(t.waterMesh!, 0).Y > 0f);
+        Assert.NotNull(t.WaterMesh);
+        MeshAssert.WellFormed(t.WaterMesh!);
+        Assert.True(MeshAssert.FaceNormal(t.WaterMesh!, 0).Y > 0f);
     }
 
     [Fact]
@@ -87,67 +87,67 @@ public class TerrainTests : EngineTest
             {
                 float d = new Vector2(x, z).Length();
                 float h = t.HeightAt(x, z);
-                if (d < s.playRadius - 2f && !t.IsUnderWater(x, z)) { maxInside = MathF.Max(maxInside, h); Assert.True(t.NormalAt(x, z).Y > 0.9f, $"steep at {x},{z}"); }
-                if (d > s.playRadius + s.playFalloff) maxOutside = MathF.Max(maxOutside, h);
+                if (d < s.PlayRadius - 2f && !t.IsUnderWater(x, z)) { maxInside = MathF.Max(maxInside, h); Assert.True(t.NormalAt(x, z).Y > 0.9f, $"steep at {x},{z}"); }
+                if (d > s.PlayRadius + s.PlayFalloff) maxOutside = MathF.Max(maxOutside, h);
             }
         Assert.True(maxInside < 1.5f, $"play area reaches {maxInside}");
         Assert.True(maxOutside > maxInside + 4f, $"hills only reach {maxOutside}");
-        Assert.True(t.hasWater);
-        Assert.True(t.HeightAt(15, -15) < t.waterLevel - 0.5f);
-        Assert.True(t.HeightAt(0, 0) > t.waterLevel);
+        Assert.True(t.HasWater);
+        Assert.True(t.HeightAt(15, -15) < t.WaterLevel - 0.5f);
+        Assert.True(t.HeightAt(0, 0) > t.WaterLevel);
     }
 
     [Fact]
     public void Paths_are_dirt_strips_draped_just_above_the_ground_with_a_trampled_verge()
     {
         var s = Village(7);
-        s.paths.Add(new TerrainLine(3f, new Vector2(0, 0), new Vector2(-20, 30))); // a branch off the first path
+        s.Paths.Add(new TerrainLine(3f, new Vector2(0, 0), new Vector2(-20, 30))); // A branch off the first Path
         var t = new Terrain(s);
-        var m = t.pathMesh!;
+        var m = t.PathMesh!;
         Assert.NotNull(m);
         float low = float.MaxValue, high = float.MinValue;
-        foreach (var v in m.vertices)
+        foreach (var v in m.Vertices)
         {
             float lift = v.Y - t.HeightAt(v.X, v.Z);
             low = MathF.Min(low, lift); high = MathF.Max(high, lift);
             Assert.InRange(t.DistanceToPath(v.X, v.Z), 0f, 1.5f + 0.36f);
         }
-        // Just above the ground everywhere, the first path a hair above the branch that leaves it.
+        // Just above the ground everywhere, the first Path A hair above the branch that leaves it.
         Assert.Equal(Terrain.PathLift, low, 3);
         Assert.Equal(Terrain.PathLift + 0.015f, high, 3);
         for (int i = 0; i < MeshAssert.Triangles(m); i++)
         {
-            var a = m.vertices[m.triangles[i * 3]]; var b = m.vertices[m.triangles[i * 3 + 1]]; var c = m.vertices[m.triangles[i * 3 + 2]];
+            var a = m.Vertices[m.Triangles[i * 3]]; var b = m.Vertices[m.Triangles[i * 3 + 1]]; var c = m.Vertices[m.Triangles[i * 3 + 2]];
             Assert.True(Vector3.Cross(b - a, c - a).Y > 0f, "a path face looks up");
-            var col = m.colors[m.triangles[i * 3]];
-            Assert.True(col.r > col.g, "a path is brown, not green");
+            var col = m.Colors[m.Triangles[i * 3]];
+            Assert.True(col.R > col.G, "a path is brown, not green");
         }
-        // The whole line is covered, and a free end narrows to a point instead of stopping square.
+        // The whole line is covered, and A free end narrows to A Point instead of stopping square.
         for (float d = 0f; d <= 1f; d += 0.02f)
         {
             var q = Vector2.Lerp(new Vector2(0, 0), new Vector2(50, 30), d);
-            Assert.Contains(m.vertices, v => Vector2.Distance(new Vector2(v.X, v.Z), q) < 1.3f);
+            Assert.Contains(m.Vertices, v => Vector2.Distance(new Vector2(v.X, v.Z), q) < 1.3f);
         }
         var end = new Vector2(-60, -20);
-        float widestAtEnd = m.vertices.Where(v => Vector2.Distance(new Vector2(v.X, v.Z), end) < 0.3f).Select(v => t.DistanceToPath(v.X, v.Z)).DefaultIfEmpty(9f).Max();
+        float widestAtEnd = m.Vertices.Where(v => Vector2.Distance(new Vector2(v.X, v.Z), end) < 0.3f).Select(v => t.DistanceToPath(v.X, v.Z)).DefaultIfEmpty(9f).Max();
         Assert.True(widestAtEnd < 0.3f, $"the free end is {widestAtEnd} wide");
 
-        // The ground under a path is worn towards the dirt colour.
+        // The ground under A Path is worn towards the Dirt colour.
         Color? onPath = null, offPath = null;
-        for (int c = 0; c < t.chunkMeshes.Count; c++)
+        for (int c = 0; c < t.ChunkMeshes.Count; c++)
         {
-            var g = t.chunkMeshes[c]; var o = t.ChunkCenter(c);
+            var g = t.ChunkMeshes[c]; var o = t.ChunkCenter(c);
             for (int i = 0; i < MeshAssert.Triangles(g); i++)
             {
                 var p = MeshAssert.Centroid(g, i) + o;
                 float d = t.DistanceToPath(p.X, p.Z);
-                if (d < 0.5f && new Vector2(p.X, p.Z).Length() < 20f) onPath ??= g.colors[g.triangles[i * 3]];
-                if (d > 12f && new Vector2(p.X, p.Z).Length() < 20f) offPath ??= g.colors[g.triangles[i * 3]];
+                if (d < 0.5f && new Vector2(p.X, p.Z).Length() < 20f) onPath ??= g.Colors[g.Triangles[i * 3]];
+                if (d > 12f && new Vector2(p.X, p.Z).Length() < 20f) offPath ??= g.Colors[g.Triangles[i * 3]];
             }
         }
         Assert.NotNull(onPath); Assert.NotNull(offPath);
-        static float Dist(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
-        Assert.True(Dist(onPath!.Value, s.biome.dirt) < Dist(offPath!.Value, s.biome.dirt));
+        static float Dist(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+        Assert.True(Dist(onPath!.Value, s.Biome.Dirt) < Dist(offPath!.Value, s.Biome.Dirt));
     }
 
     [Fact]
@@ -162,13 +162,13 @@ public class TerrainTests : EngineTest
     [Fact]
     public void Bad_settings_fall_back_to_sane_values()
     {
-        var t = new Terrain(new TerrainSettings { size = 0f, resolution = 0, chunks = 0, hillHeight = 0f, playFalloff = 0f });
-        Assert.True(t.size > 1f);
-        Assert.True(t.resolution >= 2);
-        foreach (var m in t.chunkMeshes) MeshAssert.WellFormed(m);
+        var t = new Terrain(new TerrainSettings { Size = 0f, Resolution = 0, Chunks = 0, HillHeight = 0f, PlayFalloff = 0f });
+        Assert.True(t.Size > 1f);
+        Assert.True(t.Resolution >= 2);
+        foreach (var m in t.ChunkMeshes) MeshAssert.WellFormed(m);
         Assert.True(float.IsFinite(t.HeightAt(1e6f, -1e6f)));
-        Assert.False(t.hasWater);
-        Assert.Null(t.waterMesh);
+        Assert.False(t.HasWater);
+        Assert.Null(t.WaterMesh);
     }
 
     [Fact]
@@ -177,18 +177,18 @@ public class TerrainTests : EngineTest
         var t = new Terrain(Village(11));
         var root = t.Build();
         var renderers = root.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(18, renderers.Count); // 16 chunks, the paths and the water
+        Assert.Equal(18, renderers.Count); // 16 Chunks, the Paths and the Water
         foreach (var r in renderers)
         {
-            var (min, max) = r.mesh!.ComputeBounds();
-            Assert.True(MathF.Max(min.Length(), max.Length()) <= r.boundsRadius + 1e-3f || r.boundsRadius == 0f);
+            var (min, max) = r.Mesh!.ComputeBounds();
+            Assert.True(MathF.Max(min.Length(), max.Length()) <= r.BoundsRadius + 1e-3f || r.BoundsRadius == 0f);
         }
         var rock = Props.Rock(t.PointAt(3, 3), 1, Biome.Village);
         var nav = t.CreateNavSettings(new[] { rock });
-        Assert.Equal(t.HeightAt(12, -7), nav.height(12, -7));
-        Assert.Equal(t.waterLevel + 0.05f, nav.minHeight, 3);
-        Assert.Single(nav.obstacles);
-        Assert.Equal(rock.obstacleRadius, nav.obstacles[0].Z);
+        Assert.Equal(t.HeightAt(12, -7), nav.Height(12, -7));
+        Assert.Equal(t.WaterLevel + 0.05f, nav.MinHeight, 3);
+        Assert.Single(nav.Obstacles);
+        Assert.Equal(rock.ObstacleRadius, nav.Obstacles[0].Z);
     }
 
     [Fact]
@@ -207,12 +207,12 @@ public class TerrainTests : EngineTest
     public void Applying_a_biome_sets_the_scene_look_and_the_sun()
     {
         Biome.Forest.Apply();
-        Assert.Equal(Biome.Forest.fogColor, RenderSettings.fogColor);
-        Assert.Equal(Biome.Forest.skyTop, RenderSettings.skyTop);
+        Assert.Equal(Biome.Forest.FogColor, RenderSettings.FogColor);
+        Assert.Equal(Biome.Forest.SkyTop, RenderSettings.SkyTop);
         var sun = Biome.Forest.CreateSun();
         World.Step(0.02f);
-        Assert.True(Vector3.Distance(Light.sun!.direction, Biome.Forest.sunDirection) < 1e-3f);
-        Assert.True(Light.sun.direction.Y < 0f);
+        Assert.True(Vector3.Distance(Light.Sun!.Direction, Biome.Forest.SunDirection) < 1e-3f);
+        Assert.True(Light.Sun.Direction.Y < 0f);
         RenderSettings.ResetDefaults();
         _ = sun;
     }
@@ -225,10 +225,10 @@ public class LevelGroundTests : EngineTest
     {
         var paths = new[] { new[] { new Vector2(-64, -58), new Vector2(14, 4), new Vector2(70, 66) } };
         var s = TerrainSettings.ForLevel(2024, Biome.Village, 170f, 1f, -100f, paths);
-        Assert.True(float.IsNaN(s.waterLevel));
-        Assert.Single(s.paths);
+        Assert.True(float.IsNaN(s.WaterLevel));
+        Assert.Single(s.Paths);
         var t = new Terrain(s);
-        Assert.True(t.size > 170f + 60f);
+        Assert.True(t.Size > 170f + 60f);
         for (float x = -80; x <= 80; x += 8)
             for (float z = -80; z <= 80; z += 8)
             {
@@ -236,9 +236,9 @@ public class LevelGroundTests : EngineTest
                 Assert.True(t.NormalAt(x, z).Y > 0.9f);
             }
         float ridge = 0f;
-        for (float a = 0; a < MathF.Tau; a += 0.2f) ridge = MathF.Max(ridge, t.HeightAt(MathF.Cos(a) * (t.size / 2f - 10f), MathF.Sin(a) * (t.size / 2f - 10f)));
+        for (float a = 0; a < MathF.Tau; a += 0.2f) ridge = MathF.Max(ridge, t.HeightAt(MathF.Cos(a) * (t.Size / 2f - 10f), MathF.Sin(a) * (t.Size / 2f - 10f)));
         Assert.True(ridge > 5f);
-        Assert.True(t.triangleCount < 30000);
+        Assert.True(t.TriangleCount < 30000);
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public class LevelGroundTests : EngineTest
         Assert.Equal(40, props.Count);
         foreach (var p in props)
         {
-            var q = p.go.transform.position;
+            var q = p.Go.Transform.Position;
             Assert.InRange(q.X, -30f, 30f); Assert.InRange(q.Z, -30f, 30f);
             Assert.True(MathF.Abs(q.Z) >= 2.5f, "off the path");
             Assert.True(Vector2.Distance(new Vector2(q.X, q.Z), avoid[0]) >= 2.5f);

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Desktop;
 
-/// <summary>A test that needs a real window; skipped with the reason when there is no display.</summary>
+/// <summary>A test that needs A real Window; skipped with the reason when there is no display.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
@@ -17,22 +17,22 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>An RGBA picture, rows from the top.</summary>
+/// <summary>An RGBA picture, Rows from the top.</summary>
 public sealed class Picture
 {
-    public readonly int width, height;
-    public readonly byte[] rgba;
-    public Picture(int w, int h, byte[] data) { width = w; height = h; rgba = data; }
+    public readonly int Width, Height;
+    public readonly byte[] Rgba;
+    public Picture(int w, int h, byte[] data) { Width = w; Height = h; Rgba = data; }
 
     public (byte r, byte g, byte b) At(int x, int y)
     {
-        int i = (y * width + x) * 4;
-        return (rgba[i], rgba[i + 1], rgba[i + 2]);
+        int i = (y * Width + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
     }
 
     public float Brightness(int x, int y) { var (r, g, b) = At(x, y); return (r + g + b) / 3f; }
 
-    /// <summary>Mean brightness over a rectangle.</summary>
+    /// <summary>Mean brightness over A rectangle.</summary>
     public float MeanBrightness(int x0, int y0, int w, int h)
     {
         double sum = 0;
@@ -43,16 +43,16 @@ public sealed class Picture
     public int DistinctColours()
     {
         var set = new HashSet<int>();
-        for (int i = 0; i < rgba.Length; i += 4) set.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        for (int i = 0; i < Rgba.Length; i += 4) set.Add(Rgba[i] << 16 | Rgba[i + 1] << 8 | Rgba[i + 2]);
         return set.Count;
     }
 
-    /// <summary>Columns' mean X of the pixels that match; NaN when none do.</summary>
+    /// <summary>Columns' mean X of the Pixels that match; NaN when none do.</summary>
     public float MeanX(Func<byte, byte, byte, bool> match, out int count)
     {
         double sx = 0; count = 0;
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
             {
                 var (r, g, b) = At(x, y);
                 if (match(r, g, b)) { sx += x; count++; }
@@ -132,7 +132,7 @@ public sealed class Picture
     }
 }
 
-/// <summary>Runs the built host as a child process.</summary>
+/// <summary>Runs the built host as A child process.</summary>
 public static class HostProcess
 {
     public static string HostDll => Path.Combine(AppContext.BaseDirectory, "Venomtail.dll");
@@ -173,30 +173,30 @@ public static class HostProcess
 /// <summary>A scratch folder removed afterwards.</summary>
 public sealed class TempDir : IDisposable
 {
-    public readonly string path = Path.Combine(Path.GetTempPath(), "venomtail-test-" + Guid.NewGuid().ToString("N")[..8]);
-    public TempDir() => Directory.CreateDirectory(path);
-    public string this[string name] => Path.Combine(path, name);
-    public void Dispose() { try { Directory.Delete(path, true); } catch (IOException) { } }
+    public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "venomtail-test-" + Guid.NewGuid().ToString("N")[..8]);
+    public TempDir() => Directory.CreateDirectory(Path);
+    public string this[string name] => System.IO.Path.Combine(Path, name);
+    public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
 }
 
-/// <summary>One real window for the whole collection (raylib allows one per process).</summary>
+/// <summary>One real Window for the whole collection (raylib allows one per process).</summary>
 public sealed class WindowFixture : IDisposable
 {
     public const int Width = 640, Height = 360;
-    public GameWindow? window { get; }
+    public GameWindow? Window { get; }
 
     public WindowFixture()
     {
         if (GameWindow.DisplayMissing()) return;
-        window = GameWindow.Open(new WindowSettings { width = Width, height = Height, resizable = false, vsync = false, audio = false, title = "Venomtail tests" });
-        Application.isHeadless = true; // tests never open a browser
+        Window = GameWindow.Open(new WindowSettings { Width = Width, Height = Height, Resizable = false, Vsync = false, Audio = false, Title = "Venomtail tests" });
+        Application.IsHeadless = true; // tests never open A browser
     }
 
     public void Dispose()
     {
-        window?.Dispose();
-        Application.isHeadless = true;
-        Screen.width = 1280; Screen.height = 720;
+        Window?.Dispose();
+        Application.IsHeadless = true;
+        Screen.Width = 1280; Screen.Height = 720;
     }
 }
 

@@ -15,8 +15,8 @@ public sealed class HostOptionsTests : EngineTest
             "--play", "3d:4:2", "--autoplay", "--script", "run.txt",
         }, out var error);
         Assert.True(o != null, error);
-        Assert.Equal(("d", true, 2.5f, "s.png", "r.json"), (o.dataDir, o.headless, o.quitAfter, o.screenshot, o.report));
-        Assert.Equal(("3d:4:2", true, "run.txt"), (o.play, o.autoplay, o.script));
+        Assert.Equal(("d", true, 2.5f, "s.png", "r.json"), (o.DataDir, o.Headless, o.QuitAfter, o.Screenshot, o.Report));
+        Assert.Equal(("3d:4:2", true, "run.txt"), (o.Play, o.Autoplay, o.Script));
     }
 
     [Theory]
@@ -38,8 +38,8 @@ public sealed class HostOptionsTests : EngineTest
     public void NothingGivenMeansAWindowOnTheUsersDataFolder()
     {
         var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
-        Assert.False(o.headless);
-        Assert.Null(o.quitAfter);
+        Assert.False(o.Headless);
+        Assert.Null(o.QuitAfter);
         Assert.Equal(Path.GetFullPath(Venomtail.Engine.Core.Application.DefaultDataPath()), o.ResolveDataDir());
     }
 
@@ -50,10 +50,10 @@ public sealed class HostOptionsTests : EngineTest
         try
         {
             o.ApplyToGame();
-            Assert.Equal(("2d", 3, 0, true), (LaunchOptions.playMode, LaunchOptions.playLevel, LaunchOptions.playSnake, LaunchOptions.autoplay));
-            Assert.Equal(Path.GetFullPath("s.txt"), LaunchOptions.scriptPath);
+            Assert.Equal(("2d", 3, 0, true), (LaunchOptions.PlayMode, LaunchOptions.PlayLevel, LaunchOptions.PlaySnake, LaunchOptions.Autoplay));
+            Assert.Equal(Path.GetFullPath("s.txt"), LaunchOptions.ScriptPath);
             HostOptions.Parse(Array.Empty<string>(), out _)!.ApplyToGame();
-            Assert.Equal((null, false, null), (LaunchOptions.playMode, LaunchOptions.autoplay, LaunchOptions.scriptPath));
+            Assert.Equal((null, false, null), (LaunchOptions.PlayMode, LaunchOptions.Autoplay, LaunchOptions.ScriptPath));
         }
         finally { LaunchOptions.Reset(); }
     }

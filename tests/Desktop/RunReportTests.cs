@@ -18,8 +18,8 @@ public sealed class RunReportTests : EngineTest
         Assert.Equal(5.0f, s.Percentile(0.50), 2);
         Assert.Equal(9.5f, s.Percentile(0.95), 2);
         Assert.Equal(9.9f, s.Percentile(0.99), 2);
-        Assert.Equal(10f, s.maxMs, 3);
-        Assert.Equal(5.05, s.meanMs, 3);
+        Assert.Equal(10f, s.MaxMs, 3);
+        Assert.Equal(5.05, s.MeanMs, 3);
     }
 
     [Fact]
@@ -28,8 +28,8 @@ public sealed class RunReportTests : EngineTest
         var s = new FrameStats();
         Assert.Equal(0f, s.Percentile(0.5f));
         s.Add(float.NaN); s.Add(-3f); s.Add(5000f); s.Add(0.0004f);
-        Assert.Equal(4, s.count);
-        Assert.Equal(5000f, s.maxMs);
+        Assert.Equal(4, s.Count);
+        Assert.Equal(5000f, s.MaxMs);
         Assert.Equal(5000f, s.Percentile(1.0));
         Assert.True(s.Percentile(0.5) <= 0.001f);
     }
@@ -60,11 +60,11 @@ public sealed class RunReportTests : EngineTest
     public void AnUnwritablePathIsLoggedNotThrown()
     {
         using var log = new Venomtail.Tests.Engine.LogLines();
-        var blocker = Path.GetTempFileName(); // a file where a folder would have to be
+        var blocker = Path.GetTempFileName(); // A file where A folder would have to be
         try
         {
             Assert.False(ReportWriter.Write(Path.Combine(blocker, "r.json"), new FrameStats(), new FrameStats(), true, 0));
-            Assert.Contains(log.lines, l => l.StartsWith("error: Report", StringComparison.Ordinal));
+            Assert.Contains(log.Lines, l => l.StartsWith("error: Report", StringComparison.Ordinal));
         }
         finally { File.Delete(blocker); }
     }

@@ -4,7 +4,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Tests.Desktop;
 
-/// <summary>Small scenes for the window tests, built with plain meshes (faces wound clockwise seen from outside).</summary>
+/// <summary>Small scenes for the Window tests, built with plain Meshes (faces wound clockwise Seen from outside).</summary>
 static class TestScenes
 {
     public static Mesh Cube(Color color)
@@ -12,7 +12,7 @@ static class TestScenes
         var v = new List<Vector3>(); var n = new List<Vector3>(); var t = new List<int>();
         void Face(Vector3 normal, Vector3 u, Vector3 w)
         {
-            // Corners c-u-w, c-u+w, c+u+w, c+u-w with w × u = normal run clockwise seen from outside.
+            // Corners C-u-w, C-u+w, C+u+w, C+u-w with w × u = normal run clockwise Seen from outside.
             int i = v.Count;
             var c = normal * 0.5f;
             v.Add(c - u - w); v.Add(c - u + w); v.Add(c + u + w); v.Add(c + u - w);
@@ -25,8 +25,8 @@ static class TestScenes
         Face(Vector3.UnitZ, y, x); Face(-Vector3.UnitZ, x, y);
         return new Mesh
         {
-            name = "test cube", vertices = v.ToArray(), normals = n.ToArray(), triangles = t.ToArray(),
-            colors = Enumerable.Repeat(color, v.Count).ToArray(),
+            Name = "test cube", Vertices = v.ToArray(), Normals = n.ToArray(), Triangles = t.ToArray(),
+            Colors = Enumerable.Repeat(color, v.Count).ToArray(),
         };
     }
 
@@ -36,40 +36,40 @@ static class TestScenes
         // Seen from above, (-h,-h) → (-h,+h) → (+h,+h) runs clockwise.
         return new Mesh
         {
-            name = "test ground",
-            vertices = new[] { new Vector3(-h, 0, -h), new Vector3(-h, 0, h), new Vector3(h, 0, h), new Vector3(h, 0, -h) },
-            normals = Enumerable.Repeat(Vector3.UnitY, 4).ToArray(),
-            colors = Enumerable.Repeat(color, 4).ToArray(),
-            triangles = new[] { 0, 1, 2, 0, 2, 3 },
+            Name = "test ground",
+            Vertices = new[] { new Vector3(-h, 0, -h), new Vector3(-h, 0, h), new Vector3(h, 0, h), new Vector3(h, 0, -h) },
+            Normals = Enumerable.Repeat(Vector3.UnitY, 4).ToArray(),
+            Colors = Enumerable.Repeat(color, 4).ToArray(),
+            Triangles = new[] { 0, 1, 2, 0, 2, 3 },
         };
     }
 
     public static MeshRenderer Object(string name, Mesh mesh, Vector3 position, float yaw = 0f, float scale = 1f)
     {
         var go = new GameObject(name);
-        go.transform.position = position;
-        go.transform.rotation = Mathf.Euler(0, yaw, 0);
-        go.transform.localScale = new Vector3(scale);
+        go.Transform.Position = position;
+        go.Transform.Rotation = Mathf.Euler(0, yaw, 0);
+        go.Transform.LocalScale = new Vector3(scale);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
+        r.Mesh = mesh;
         return r;
     }
 
     public static Camera MainCamera(Vector3 position, Vector3 lookAt, float fov = 50f)
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.fieldOfView = fov;
-        cam.transform.position = position;
-        cam.transform.LookAt(lookAt);
+        cam.FieldOfView = fov;
+        cam.Transform.Position = position;
+        cam.Transform.LookAt(lookAt);
         return cam;
     }
 
-    /// <summary>A sun whose light travels along <paramref name="direction"/>.</summary>
+    /// <summary>A Sun whose light travels along <paramref Name="direction"/>.</summary>
     public static Light Sun(Vector3 direction)
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.color = Color.white;
-        sun.transform.rotation = Mathf.LookRotation(direction);
+        sun.Color = Color.White;
+        sun.Transform.Rotation = Mathf.LookRotation(direction);
         return sun;
     }
 

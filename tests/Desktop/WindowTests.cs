@@ -9,7 +9,7 @@ using static Venomtail.Tests.Desktop.TestScenes;
 
 namespace Venomtail.Tests.Desktop;
 
-/// <summary>Draws real frames in a real window and looks at the pixels.</summary>
+/// <summary>Draws real Frames in A real Window and looks at the Pixels.</summary>
 [Collection("Window")]
 public sealed class WindowTests : EngineTest
 {
@@ -19,10 +19,10 @@ public sealed class WindowTests : EngineTest
     {
         _fixture = fixture;
         RenderSettings.ResetDefaults();
-        RenderSettings.fog = false;
+        RenderSettings.Fog = false;
     }
 
-    GameWindow Window => _fixture.window ?? throw new InvalidOperationException("The test window could not be opened.");
+    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
 
     Picture Frame()
     {
@@ -36,8 +36,8 @@ public sealed class WindowTests : EngineTest
     public override void Dispose()
     {
         base.Dispose();
-        Screen.width = 1280; Screen.height = 720;
-        Application.isHeadless = true;
+        Screen.Width = 1280; Screen.Height = 720;
+        Application.IsHeadless = true;
     }
 
     [WindowFact]
@@ -45,23 +45,23 @@ public sealed class WindowTests : EngineTest
     {
         var white = new Color(0.9f, 0.9f, 0.9f);
         Object("Ground", Plane(40, new Color(0.35f, 0.6f, 0.3f)), Vector3.Zero);
-        // Turned 45°, the cube shows the camera one face to its left and one to its right.
+        // Turned 45°, the cube shows the Camera one face to its left and one to its Right.
         var cube = Object("Cube", Cube(white), new Vector3(0, 1, 0), yaw: 45f, scale: 2f);
         var cam = MainCamera(new Vector3(0, 2.2f, -7), new Vector3(0, 1, 0));
-        Sun(new Vector3(-1, -0.8f, 0.2f)); // light from the right
+        Sun(new Vector3(-1, -0.8f, 0.2f)); // light from the Right
 
         var pic = Frame();
 
         Assert.True(pic.DistinctColours() > 40, $"only {pic.DistinctColours()} colours: the frame is (nearly) flat");
-        var right = cam.WorldToScreenPoint(cube.transform.TransformPoint(new Vector3(0.5f, 0, 0)));
-        var left = cam.WorldToScreenPoint(cube.transform.TransformPoint(new Vector3(0, 0, -0.5f)));
+        var right = cam.WorldToScreenPoint(cube.Transform.TransformPoint(new Vector3(0.5f, 0, 0)));
+        var left = cam.WorldToScreenPoint(cube.Transform.TransformPoint(new Vector3(0, 0, -0.5f)));
         Assert.True(right.X > left.X, "the sun-facing face should be the one on the right");
         float lit = pic.MeanBrightness((int)right.X - 6, (int)right.Y - 6, 12, 12);
         float shade = pic.MeanBrightness((int)left.X - 6, (int)left.Y - 6, 12, 12);
         Assert.True(lit > shade + 40, $"sun-facing face {lit:0} should be clearly brighter than the shaded one {shade:0}");
         Assert.True(shade > 40, $"the shaded face {shade:0} still gets ambient light");
-        // Above the scene: the sky gradient, blue over red.
-        var (r, _, b) = pic.At(pic.width / 2, 3);
+        // Above the Scene: the sky gradient, blue over Red.
+        var (r, _, b) = pic.At(pic.Width / 2, 3);
         Assert.True(b > r, $"sky at the top should be blue, got r {r} b {b}");
     }
 
@@ -77,36 +77,36 @@ public sealed class WindowTests : EngineTest
         var pic = Frame();
         float red = pic.MeanX(Red, out int nRed), blue = pic.MeanX(Blue, out int nBlue), green = pic.MeanX(Green, out _);
         Assert.True(nRed > 50 && nBlue > 50, $"both cubes should show ({nRed} red, {nBlue} blue pixels)");
-        Assert.True(red > pic.width * 0.6f, $"the +X cube should be right of centre (x {red:0} of {pic.width})");
-        Assert.True(blue < pic.width * 0.4f, $"the -X cube should be left of centre (x {blue:0})");
-        Assert.InRange(green, pic.width * 0.45f, pic.width * 0.55f);
+        Assert.True(red > pic.Width * 0.6f, $"the +X cube should be right of centre (x {red:0} of {pic.Width})");
+        Assert.True(blue < pic.Width * 0.4f, $"the -X cube should be left of centre (x {blue:0})");
+        Assert.InRange(green, pic.Width * 0.45f, pic.Width * 0.55f);
 
-        // Turning right moves what was straight ahead to the left.
-        cam.transform.Rotate(0, 15, 0);
+        // Turning Right moves what was straight ahead to the left.
+        cam.Transform.Rotate(0, 15, 0);
         var turned = Frame();
         float greenAfter = turned.MeanX(Green, out int nGreen);
         Assert.True(nGreen > 50);
-        Assert.True(greenAfter < pic.width * 0.4f, $"after a positive yaw the centre cube should be left (x {greenAfter:0})");
+        Assert.True(greenAfter < pic.Width * 0.4f, $"after a positive yaw the centre cube should be left (x {greenAfter:0})");
     }
 
     [WindowFact]
     public void FacesWoundClockwiseFromTheFrontAreShownAndTheirBacksCulled()
     {
-        // One triangle facing the camera (clockwise as it sees it) and one facing away, side by side.
+        // One triangle facing the Camera (clockwise as it sees it) and one facing away, side by side.
         var v = new[] { new Vector3(-1, -1, 0), new Vector3(0, 1, 0), new Vector3(1, -1, 0) };
         Mesh Tri(bool front) => new()
         {
-            name = front ? "front" : "back", vertices = v,
-            normals = Enumerable.Repeat(front ? -Vector3.UnitZ : Vector3.UnitZ, 3).ToArray(),
-            colors = Enumerable.Repeat(new Color(0.95f, 0.1f, 0.1f), 3).ToArray(),
-            triangles = front ? new[] { 0, 1, 2 } : new[] { 0, 2, 1 },
+            Name = front ? "front" : "back", Vertices = v,
+            Normals = Enumerable.Repeat(front ? -Vector3.UnitZ : Vector3.UnitZ, 3).ToArray(),
+            Colors = Enumerable.Repeat(new Color(0.95f, 0.1f, 0.1f), 3).ToArray(),
+            Triangles = front ? new[] { 0, 1, 2 } : new[] { 0, 2, 1 },
         };
-        Object("Front", Tri(true), new Vector3(-1.5f, 1, 0)).unlit = true;
-        Object("Back", Tri(false), new Vector3(1.5f, 1, 0)).unlit = true;
+        Object("Front", Tri(true), new Vector3(-1.5f, 1, 0)).Unlit = true;
+        Object("Back", Tri(false), new Vector3(1.5f, 1, 0)).Unlit = true;
         MainCamera(new Vector3(0, 1, -6), new Vector3(0, 1, 0));
 
         var pic = Frame();
-        int leftRed = pic.Count(0, 0, pic.width / 2, pic.height, Red), rightRed = pic.Count(pic.width / 2, 0, pic.width / 2, pic.height, Red);
+        int leftRed = pic.Count(0, 0, pic.Width / 2, pic.Height, Red), rightRed = pic.Count(pic.Width / 2, 0, pic.Width / 2, pic.Height, Red);
         Assert.True(leftRed > 200, $"the front-facing triangle should be drawn ({leftRed} pixels)");
         Assert.Equal(0, rightRed);
     }
@@ -114,25 +114,25 @@ public sealed class WindowTests : EngineTest
     [WindowFact]
     public void MeshesAreUploadedOnceAndDynamicMeshesUpdateInPlace()
     {
-        var cubeMesh = Cube(Color.white);
+        var cubeMesh = Cube(Color.White);
         for (int i = 0; i < 5; i++) Object("Cube" + i, cubeMesh, new Vector3(i * 1.5f - 3, 0.5f, 0));
         var wave = Plane(2, new Color(0.2f, 0.4f, 0.9f));
-        wave.dynamic = true;
+        wave.Dynamic = true;
         Object("Wave", wave, new Vector3(0, 2, 0));
         MainCamera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
-        var meshes = Window.scene.meshes;
+        var meshes = Window.Scene.Meshes;
 
         Frame();
-        int uploads = meshes.uploads, updates = meshes.updates;
+        int uploads = meshes.Uploads, updates = meshes.Updates;
         Frame(); Frame();
-        Assert.Equal(uploads, meshes.uploads);
-        Assert.Equal(updates, meshes.updates);
+        Assert.Equal(uploads, meshes.Uploads);
+        Assert.Equal(updates, meshes.Updates);
 
-        wave.vertices[0] += new Vector3(0, 0.3f, 0);
+        wave.Vertices[0] += new Vector3(0, 0.3f, 0);
         wave.MarkChanged();
         Frame();
-        Assert.Equal(uploads, meshes.uploads);
-        Assert.Equal(updates + 1, meshes.updates);
+        Assert.Equal(uploads, meshes.Uploads);
+        Assert.Equal(updates + 1, meshes.Updates);
     }
 
     [WindowFact]
@@ -142,15 +142,15 @@ public sealed class WindowTests : EngineTest
         Sun(new Vector3(0.3f, -1, 0.6f));
         MainCamera(new Vector3(0, 1, 0), new Vector3(0, 1, -10)); // looks away from the cube
         var inset = new GameObject("Inset").AddComponent<Camera>();
-        inset.rect = new Vector4(0.65f, 0.05f, 0.3f, 0.3f);
-        inset.depth = 1;
-        inset.transform.position = new Vector3(0, 1.5f, 26);
-        inset.transform.LookAt(new Vector3(0, 0.5f, 30));
+        inset.Rect = new Vector4(0.65f, 0.05f, 0.3f, 0.3f);
+        inset.Depth = 1;
+        inset.Transform.Position = new Vector3(0, 1.5f, 26);
+        inset.Transform.LookAt(new Vector3(0, 0.5f, 30));
 
         var pic = Frame();
-        int x0 = (int)(0.65f * pic.width), y0 = (int)(0.05f * pic.height), w = (int)(0.3f * pic.width), h = (int)(0.3f * pic.height);
+        int x0 = (int)(0.65f * pic.Width), y0 = (int)(0.05f * pic.Height), w = (int)(0.3f * pic.Width), h = (int)(0.3f * pic.Height);
         int inside = pic.Count(x0, y0, w, h, Red);
-        int total = pic.Count(0, 0, pic.width, pic.height, Red);
+        int total = pic.Count(0, 0, pic.Width, pic.Height, Red);
         Assert.True(inside > 100, $"the inset should show the cube ({inside} red pixels)");
         Assert.Equal(inside, total);
         var (r, g, b) = pic.At(x0 - 1, y0 + h / 2);
@@ -164,35 +164,35 @@ public sealed class WindowTests : EngineTest
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         Image Box(string name, Vector2 anchor, Color color, Transform? parent = null)
         {
-            var go = new GameObject(name, parent ?? canvas.transform);
+            var go = new GameObject(name, parent ?? canvas.Transform);
             go.AddComponent<RectTransform>().Place(anchor, new Vector2(200, 160), Vector2.Zero, new Vector2(0.5f, 0.5f));
             var img = go.AddComponent<Image>();
-            img.shape = ImageShape.Rect;
-            img.color = color;
+            img.Shape = ImageShape.Rect;
+            img.Color = color;
             return img;
         }
         Box("Red", new Vector2(0.15f, 0.25f), new Color(0.95f, 0.1f, 0.1f));
-        var star = Box("Star", new Vector2(0.5f, 0.25f), Color.white);
-        star.shape = ImageShape.Icon; star.icon = "star"; star.iconColor = new Color(0.1f, 0.9f, 0.1f);
-        var unknown = Box("Unknown", new Vector2(0.85f, 0.25f), Color.white);
-        unknown.shape = ImageShape.Icon; unknown.icon = "no-such-icon"; unknown.iconColor = new Color(0.1f, 0.9f, 0.1f);
-        var group = new GameObject("Faded", canvas.transform).AddComponent<CanvasGroup>();
-        group.gameObject.AddComponent<RectTransform>().Stretch();
-        group.alpha = 0f;
-        Box("Hidden", new Vector2(0.5f, 0.75f), new Color(0.1f, 0.2f, 0.95f), group.transform);
-        var label = new GameObject("Label", canvas.transform);
+        var star = Box("Star", new Vector2(0.5f, 0.25f), Color.White);
+        star.Shape = ImageShape.Icon; star.Icon = "star"; star.IconColor = new Color(0.1f, 0.9f, 0.1f);
+        var unknown = Box("Unknown", new Vector2(0.85f, 0.25f), Color.White);
+        unknown.Shape = ImageShape.Icon; unknown.Icon = "no-such-icon"; unknown.IconColor = new Color(0.1f, 0.9f, 0.1f);
+        var group = new GameObject("Faded", canvas.Transform).AddComponent<CanvasGroup>();
+        group.GameObject.AddComponent<RectTransform>().Stretch();
+        group.Alpha = 0f;
+        Box("Hidden", new Vector2(0.5f, 0.75f), new Color(0.1f, 0.2f, 0.95f), group.Transform);
+        var label = new GameObject("Label", canvas.Transform);
         label.AddComponent<RectTransform>().Place(new Vector2(0.15f, 0.75f), new Vector2(300, 120));
         var text = label.AddComponent<Text>();
-        text.text = "Venom"; text.fontSize = 64; text.color = new Color(0.95f, 0.1f, 0.1f); text.shadow = false;
+        text.Content = "Venom"; text.FontSize = 64; text.Color = new Color(0.95f, 0.1f, 0.1f); text.Shadow = false;
 
         var pic = Frame();
-        int Q(float ax, float ay) => pic.Count((int)(ax * pic.width) - 40, (int)(ay * pic.height) - 30, 80, 60, (r, g, b) => Red(r, g, b) || Green(r, g, b) || Blue(r, g, b));
-        Assert.Equal(80 * 60, pic.Count((int)(0.15f * pic.width) - 40, (int)(0.25f * pic.height) - 30, 80, 60, Red));
+        int Q(float ax, float ay) => pic.Count((int)(ax * pic.Width) - 40, (int)(ay * pic.Height) - 30, 80, 60, (r, g, b) => Red(r, g, b) || Green(r, g, b) || Blue(r, g, b));
+        Assert.Equal(80 * 60, pic.Count((int)(0.15f * pic.Width) - 40, (int)(0.25f * pic.Height) - 30, 80, 60, Red));
         Assert.True(Q(0.5f, 0.25f) > 500, "the star icon should be drawn");
         Assert.Equal(0, Q(0.85f, 0.25f));
         Assert.Equal(0, Q(0.5f, 0.75f));
-        int letters = pic.Count((int)(0.15f * pic.width) - 60, (int)(0.75f * pic.height) - 25, 120, 50, Red);
-        Assert.InRange(letters, 150, 120 * 50 - 1500); // glyphs: some pixels, and gaps between the strokes
+        int letters = pic.Count((int)(0.15f * pic.Width) - 60, (int)(0.75f * pic.Height) - 25, 120, 50, Red);
+        Assert.InRange(letters, 150, 120 * 50 - 1500); // glyphs: some Pixels, and gaps between the strokes
     }
 
     [WindowFact]
@@ -200,15 +200,15 @@ public sealed class WindowTests : EngineTest
     {
         MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var go = new GameObject("Button", canvas.transform);
+        var go = new GameObject("Button", canvas.Transform);
         go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(300, 200));
         var img = go.AddComponent<Image>();
-        img.shape = ImageShape.Rect; img.color = new Color(0.95f, 0.1f, 0.1f);
+        img.Shape = ImageShape.Rect; img.Color = new Color(0.95f, 0.1f, 0.1f);
         var button = go.AddComponent<Button>();
 
         var before = Frame();
-        int idle = before.Count(0, 0, before.width, before.height, Red);
-        float idleRed = before.At(before.width / 2, before.height / 2).r;
+        int idle = before.Count(0, 0, before.Width, before.Height, Red);
+        float idleRed = before.At(before.Width / 2, before.Height / 2).r;
         button.Press();
         var pressed = Window.RenderPixels(out int w, out int h);
         var pic = new Picture(w, h, pressed);
@@ -226,15 +226,15 @@ public sealed class WindowTests : EngineTest
         int cols = 6;
         for (int i = 0; i < names.Length; i++)
         {
-            var go = new GameObject(names[i], canvas.transform);
+            var go = new GameObject(names[i], canvas.Transform);
             go.AddComponent<RectTransform>().Place(new Vector2((i % cols + 0.5f) / cols, (i / cols + 0.5f) / 3f), new Vector2(120, 120));
             var img = go.AddComponent<Image>();
-            img.shape = ImageShape.Icon; img.icon = names[i]; img.iconColor = new Color(0.95f, 0.1f, 0.1f);
+            img.Shape = ImageShape.Icon; img.Icon = names[i]; img.IconColor = new Color(0.95f, 0.1f, 0.1f);
         }
         var pic = Frame();
         for (int i = 0; i < names.Length; i++)
         {
-            int cx = (int)((i % cols + 0.5f) / cols * pic.width), cy = (int)((i / cols + 0.5f) / 3f * pic.height);
+            int cx = (int)((i % cols + 0.5f) / cols * pic.Width), cy = (int)((i / cols + 0.5f) / 3f * pic.Height);
             int n = pic.Count(cx - 28, cy - 28, 56, 56, (r, g, b) => r > 100 && r > g * 1.5f);
             Assert.True(n > 60, $"icon '{names[i]}' drew only {n} pixels");
         }
@@ -250,13 +250,13 @@ public sealed class WindowTests : EngineTest
             Window.ApplyPendingOrientation();
             Frame();
             var pic = Frame();
-            Assert.True(Screen.height > Screen.width, $"portrait screen {Screen.width}x{Screen.height}");
-            Assert.True(pic.height > pic.width, $"portrait frame {pic.width}x{pic.height}");
+            Assert.True(Screen.Height > Screen.Width, $"portrait screen {Screen.Width}x{Screen.Height}");
+            Assert.True(pic.Height > pic.Width, $"portrait frame {pic.Width}x{pic.Height}");
 
             Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
             Window.ApplyPendingOrientation();
             Frame();
-            Assert.Equal((1280, 720), (Screen.width, Screen.height));
+            Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
         }
         finally
         {
@@ -268,17 +268,17 @@ public sealed class WindowTests : EngineTest
     [WindowFact]
     public void AMirroredObjectStillShowsItsOutside()
     {
-        // Rounded corner normals (not flat), so a face seen from inside would be lit as facing away.
+        // Rounded corner Normals (not flat), so A face Seen from inside would be lit as facing away.
         var mesh = Cube(new Color(0.95f, 0.1f, 0.1f));
-        mesh.normals = mesh.vertices.Select(Vector3.Normalize).ToArray();
+        mesh.Normals = mesh.Vertices.Select(Vector3.Normalize).ToArray();
         var red = Object("Red", mesh, new Vector3(0, 1, 0), yaw: 30f, scale: 2f);
         MainCamera(new Vector3(0, 4f, -5), new Vector3(0, 1, 0));
         Sun(new Vector3(0.2f, -1, 0.3f));
         var plain = Frame();
-        int cx = plain.width / 2, cy = plain.height / 2;
+        int cx = plain.Width / 2, cy = plain.Height / 2;
         float normal = plain.MeanBrightness(cx - 10, cy - 30, 20, 20);
 
-        red.transform.localScale = new Vector3(-2, 2, 2);
+        red.Transform.LocalScale = new Vector3(-2, 2, 2);
         var pic = Frame();
         float mirrored = pic.MeanBrightness(cx - 10, cy - 30, 20, 20);
         Assert.InRange(mirrored, normal * 0.85f, normal * 1.15f);
@@ -286,11 +286,11 @@ public sealed class WindowTests : EngineTest
 
     sealed class Fader : Component
     {
-        public Color color;
+        public Color Color;
         protected override void OnGUI()
         {
-            GUI.color = color;
-            GUI.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), null);
+            GUI.Color = Color;
+            GUI.DrawTexture(new Rect(0, 0, Screen.Width, Screen.Height), null);
         }
     }
 
@@ -302,20 +302,20 @@ public sealed class WindowTests : EngineTest
         var tex = new Texture2D(2, 2);
         for (int y = 0; y < 2; y++) for (int x = 0; x < 2; x++) tex.SetPixel(x, y, new Color(0.95f, 0.1f, 0.1f));
         tex.Apply();
-        var go = new GameObject("Picture", canvas.transform);
+        var go = new GameObject("Picture", canvas.Transform);
         go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(400, 300));
-        go.AddComponent<Image>().texture = tex;
+        go.AddComponent<Image>().Texture = tex;
 
         var pic = Frame();
-        Assert.True(Red(pic.At(pic.width / 2, pic.height / 2).r, pic.At(pic.width / 2, pic.height / 2).g, pic.At(pic.width / 2, pic.height / 2).b), "the picture is drawn");
-        float before = pic.MeanBrightness(0, 0, pic.width, pic.height);
+        Assert.True(Red(pic.At(pic.Width / 2, pic.Height / 2).r, pic.At(pic.Width / 2, pic.Height / 2).g, pic.At(pic.Width / 2, pic.Height / 2).b), "the picture is drawn");
+        float before = pic.MeanBrightness(0, 0, pic.Width, pic.Height);
 
-        // A full-screen fade from the immediate-mode pass, as the level fades do.
-        new GameObject("Fade").AddComponent<Fader>().color = new Color(0, 0, 0, 0.5f);
+        // A Full-screen Fade from the immediate-Mode pass, as the Level fades do.
+        new GameObject("Fade").AddComponent<Fader>().Color = new Color(0, 0, 0, 0.5f);
         var faded = Frame();
-        float after = faded.MeanBrightness(0, 0, faded.width, faded.height);
+        float after = faded.MeanBrightness(0, 0, faded.Width, faded.Height);
         Assert.InRange(after, before * 0.4f, before * 0.6f);
-        Assert.Empty(GUI.commands); // drained after drawing
+        Assert.Empty(GUI.Commands); // drained after drawing
     }
 
     [WindowFact]
@@ -323,22 +323,22 @@ public sealed class WindowTests : EngineTest
     {
         MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var go = new GameObject("Label", canvas.transform);
+        var go = new GameObject("Label", canvas.Transform);
         go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(360, 400));
         var t = go.AddComponent<Text>();
-        t.text = "Creep up on the goat and strike before your venom runs dry";
-        t.fontSize = 40; t.wrap = true; t.shadow = false; t.color = new Color(0.95f, 0.1f, 0.1f);
-        t.alignment = TextAnchor.UpperLeft;
+        t.Content = "Creep up on the goat and strike before your venom runs dry";
+        t.FontSize = 40; t.Wrap = true; t.Shadow = false; t.Color = new Color(0.95f, 0.1f, 0.1f);
+        t.Alignment = TextAnchor.UpperLeft;
 
         var pic = Frame();
-        // Rows with ink, grouped into lines separated by blank rows.
+        // Rows with ink, grouped into Lines separated by blank Rows.
         int lines = 0; bool inLine = false, outside = false;
-        float k = pic.width / 1280f;
-        int x0 = (int)(pic.width / 2 - 180 * k), x1 = (int)(pic.width / 2 + 180 * k);
-        for (int y = 0; y < pic.height; y++)
+        float k = pic.Width / 1280f;
+        int x0 = (int)(pic.Width / 2 - 180 * k), x1 = (int)(pic.Width / 2 + 180 * k);
+        for (int y = 0; y < pic.Height; y++)
         {
             bool ink = false;
-            for (int x = 0; x < pic.width; x++)
+            for (int x = 0; x < pic.Width; x++)
             {
                 var (r, g, b) = pic.At(x, y);
                 if (!Red(r, g, b)) continue;

@@ -7,21 +7,21 @@ public class BuildTests : EngineTest
 {
     sealed class Configured : Component
     {
-        public static readonly List<string> order = new();
-        public int speed;
-        public Configured? partner;
-        public int seenInAwake = -1, seenInEnable = -1, partnerSpeedInAwake = -1;
+        public static readonly List<string> Order = new();
+        public int Speed;
+        public Configured? Partner;
+        public int SeenInAwake = -1, SeenInEnable = -1, PartnerSpeedInAwake = -1;
         protected override void Awake()
         {
-            seenInAwake = speed;
-            partnerSpeedInAwake = partner?.speed ?? -1;
-            order.Add("awake " + name);
+            SeenInAwake = Speed;
+            PartnerSpeedInAwake = Partner?.Speed ?? -1;
+            Order.Add("awake " + Name);
         }
-        protected override void OnEnable() { seenInEnable = speed; order.Add("enable " + name); }
-        protected override void Start() => order.Add("start " + name);
+        protected override void OnEnable() { SeenInEnable = Speed; Order.Add("enable " + Name); }
+        protected override void Start() => Order.Add("start " + Name);
     }
 
-    public BuildTests() => Configured.order.Clear();
+    public BuildTests() => Configured.Order.Clear();
 
     [Fact]
     public void CreationHooksWaitUntilTheBatchIsBuilt()
@@ -31,28 +31,28 @@ public class BuildTests : EngineTest
         {
             a = new GameObject("a").AddComponent<Configured>();
             b = new GameObject("b").AddComponent<Configured>();
-            a.speed = 3;
-            a.partner = b;
-            b.speed = 7; // set after a's component was added: a's Awake still sees it
-            Assert.Equal(-1, a.seenInAwake);
-            Assert.False(a.isActiveAndEnabled);
+            a.Speed = 3;
+            a.Partner = b;
+            b.Speed = 7; // set after A'S component was added: A'S Awake still sees it
+            Assert.Equal(-1, a.SeenInAwake);
+            Assert.False(a.IsActiveAndEnabled);
         });
-        Assert.Equal(3, a.seenInAwake);
-        Assert.Equal(3, a.seenInEnable);
-        Assert.Equal(7, a.partnerSpeedInAwake);
-        Assert.Equal(7, b.seenInAwake);
-        Assert.True(a.isActiveAndEnabled);
-        Assert.Equal(new[] { "awake a", "enable a", "awake b", "enable b" }, Configured.order);
+        Assert.Equal(3, a.SeenInAwake);
+        Assert.Equal(3, a.SeenInEnable);
+        Assert.Equal(7, a.PartnerSpeedInAwake);
+        Assert.Equal(7, b.SeenInAwake);
+        Assert.True(a.IsActiveAndEnabled);
+        Assert.Equal(new[] { "awake a", "enable a", "awake b", "enable b" }, Configured.Order);
         Frames(1);
-        Assert.Equal(new[] { "start a", "start b" }, Configured.order.Skip(4));
+        Assert.Equal(new[] { "start a", "start b" }, Configured.Order.Skip(4));
     }
 
     [Fact]
     public void OutsideABuildAwakeRunsAtOnce()
     {
         var c = new GameObject("now").AddComponent<Configured>();
-        c.speed = 5;
-        Assert.Equal(0, c.seenInAwake);
+        c.Speed = 5;
+        Assert.Equal(0, c.SeenInAwake);
     }
 
     [Fact]
@@ -62,10 +62,10 @@ public class BuildTests : EngineTest
         World.Build(() =>
         {
             World.Build(() => inner = new GameObject("inner").AddComponent<Configured>());
-            Assert.Empty(Configured.order);
-            inner.speed = 9;
+            Assert.Empty(Configured.Order);
+            inner.Speed = 9;
         });
-        Assert.Equal(9, inner.seenInAwake);
+        Assert.Equal(9, inner.SeenInAwake);
     }
 
     [Fact]
@@ -75,17 +75,17 @@ public class BuildTests : EngineTest
         World.Build(() =>
         {
             var panel = new GameObject("panel");
-            hidden = new GameObject("hidden", panel.transform).AddComponent<Configured>();
-            hidden.speed = 4;
+            hidden = new GameObject("hidden", panel.Transform).AddComponent<Configured>();
+            hidden.Speed = 4;
             panel.SetActive(false);
         });
-        Assert.Empty(Configured.order);
+        Assert.Empty(Configured.Order);
         Frames(2);
-        Assert.Empty(Configured.order);
-        hidden.transform.parent!.gameObject.SetActive(true);
-        Assert.Equal(4, hidden.seenInAwake);
+        Assert.Empty(Configured.Order);
+        hidden.Transform.Parent!.GameObject.SetActive(true);
+        Assert.Equal(4, hidden.SeenInAwake);
         Frames(1);
-        Assert.Equal(new[] { "awake hidden", "enable hidden", "start hidden" }, Configured.order);
+        Assert.Equal(new[] { "awake hidden", "enable hidden", "start hidden" }, Configured.Order);
     }
 
     [Fact]
@@ -98,6 +98,6 @@ public class BuildTests : EngineTest
             throw new InvalidOperationException("bad scene");
         }));
         Assert.False(World.IsBuilding);
-        Assert.Equal(0, a.seenInAwake);
+        Assert.Equal(0, a.SeenInAwake);
     }
 }

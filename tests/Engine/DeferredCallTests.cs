@@ -8,11 +8,13 @@ public class DeferredCallTests : EngineTest
 {
     sealed class Panel : Component
     {
-        public readonly List<(string name, float at)> calls = new();
-        void killed() => calls.Add((nameof(killed), Time.time));
-        private void levelComplte() => calls.Add((nameof(levelComplte), Time.time));
-        public void showBnr() => calls.Add((nameof(showBnr), Time.time));
-        internal void off() => calls.Add((nameof(off), Time.time));
+        public readonly List<(string name, float at)> Calls = new();
+        void killed() => Calls.Add((nameof(killed), Time.ScaledTime));
+        private void levelComplte() => Calls.Add((nameof(levelComplte), Time.ScaledTime));
+#pragma warning disable IDE1006 // a deferred call by the game's own lower-case name
+        public void showBnr() => Calls.Add((nameof(showBnr), Time.ScaledTime));
+#pragma warning restore IDE1006
+        internal void off() => Calls.Add((nameof(off), Time.ScaledTime));
     }
 
     static Panel NewPanel() => new GameObject("panel").AddComponent<Panel>();
@@ -28,13 +30,13 @@ public class DeferredCallTests : EngineTest
         p.Invoke(method, delay);
         Assert.True(p.IsInvoking(method));
         Run(delay - 0.04f);
-        Assert.Empty(p.calls);
+        Assert.Empty(p.Calls);
         Run(0.06f);
-        var call = Assert.Single(p.calls);
+        var call = Assert.Single(p.Calls);
         Assert.Equal(method, call.name);
         Assert.InRange(call.at, delay - 1e-4f, delay + 0.021f);
         Run(delay + 1f);
-        Assert.Single(p.calls);
+        Assert.Single(p.Calls);
         Assert.False(p.IsInvoking(method));
     }
 
@@ -43,12 +45,12 @@ public class DeferredCallTests : EngineTest
     {
         var p = NewPanel();
         p.Invoke("levelComplte", 1f);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         Run(5f);
-        Assert.Empty(p.calls);
-        Time.timeScale = 1f;
+        Assert.Empty(p.Calls);
+        Time.TimeScale = 1f;
         Run(1.02f);
-        Assert.Single(p.calls);
+        Assert.Single(p.Calls);
     }
 
     [Fact]
@@ -62,10 +64,10 @@ public class DeferredCallTests : EngineTest
         p.CancelInvoke("killed");
         Assert.False(p.IsInvoking("killed"));
         Run(1f);
-        Assert.Equal(new[] { "showBnr" }, p.calls.Select(c => c.name));
+        Assert.Equal(new[] { "showBnr" }, p.Calls.Select(c => c.name));
         p.CancelInvoke();
         Run(3f);
-        Assert.Single(p.calls);
+        Assert.Single(p.Calls);
     }
 
     [Fact]
@@ -73,9 +75,9 @@ public class DeferredCallTests : EngineTest
     {
         var p = NewPanel();
         p.Invoke("killed", 0.5f);
-        Component.Destroy(p.gameObject);
+        Component.Destroy(p.GameObject);
         Run(1f);
-        Assert.Empty(p.calls);
+        Assert.Empty(p.Calls);
     }
 
     [Fact]
@@ -88,7 +90,7 @@ public class DeferredCallTests : EngineTest
             var p = NewPanel();
             p.Invoke("noSuchMethod", 0.1f);
             Run(0.5f);
-            Assert.Empty(p.calls);
+            Assert.Empty(p.Calls);
             Assert.Contains(lines, l => l.Contains("noSuchMethod"));
         }
         finally { Log.LineWritten -= lines.Add; }

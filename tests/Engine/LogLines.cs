@@ -2,12 +2,12 @@ using Venomtail.Engine.Platform;
 
 namespace Venomtail.Tests.Engine;
 
-/// <summary>Collects the log lines written while it lives; engine faults are caught and logged, so tests look here.</summary>
+/// <summary>Collects the Log Lines written while it lives; engine faults are Caught and logged, so tests Look here.</summary>
 sealed class LogLines : IDisposable
 {
-    public readonly List<string> lines = new();
+    public readonly List<string> Lines = new();
     public LogLines() => Log.LineWritten += Add;
-    void Add(string line) => lines.Add(line);
-    public IEnumerable<string> errors => lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal));
+    void Add(string line) => Lines.Add(line);
+    public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal));
     public void Dispose() => Log.LineWritten -= Add;
 }

@@ -11,23 +11,23 @@ public class NavigationTests : EngineTest
 
     public enum Ground { Open, Disc, WallWithGap, Water, Hill }
 
-    // A 40 x 40 field around the origin; the blocked part always lies across the line from (-8, 0) to (8, 0).
+    // A 40 X 40 Field around the Origin; the blocked part always lies across the line from (-8, 0) to (8, 0).
     static NavBakeSettings Field(Ground ground)
     {
-        var s = new NavBakeSettings { origin = new Vector2(-20, -20), size = new Vector2(40, 40), cellSize = 0.5f, agentRadius = Radius };
+        var s = new NavBakeSettings { Origin = new Vector2(-20, -20), Size = new Vector2(40, 40), CellSize = 0.5f, AgentRadius = Radius };
         switch (ground)
         {
-            case Ground.Disc: s.obstacles.Add(new Vector3(0, 0, 2f)); break;
+            case Ground.Disc: s.Obstacles.Add(new Vector3(0, 0, 2f)); break;
             case Ground.WallWithGap:
-                for (float z = -12; z <= 4; z += 0.5f) s.obstacles.Add(new Vector3(0, z, 0.5f)); // gap above z = 4.5
+                for (float z = -12; z <= 4; z += 0.5f) s.Obstacles.Add(new Vector3(0, z, 0.5f)); // Gap above z = 4.5
                 break;
             case Ground.Water:
-                s.minHeight = -0.5f;
-                s.height = static (x, z) => x * x + z * z < 9f ? -1f : 0f; // a pond of radius 3
+                s.MinHeight = -0.5f;
+                s.Height = static (x, z) => x * x + z * z < 9f ? -1f : 0f; // A pond of Radius 3
                 break;
             case Ground.Hill:
-                s.maxSlope = 30f;
-                s.height = static (x, z) => MathF.Max(0f, 6f - MathF.Sqrt(x * x + z * z)) * 2f; // a steep cone
+                s.MaxSlope = 30f;
+                s.Height = static (x, z) => MathF.Max(0f, 6f - MathF.Sqrt(x * x + z * z)) * 2f; // A steep cone
                 break;
         }
         return s;
@@ -46,7 +46,7 @@ public class NavigationTests : EngineTest
     {
         var a = new GameObject("agent").AddComponent<NavMeshAgent>();
         a.Warp(at);
-        a.speed = speed;
+        a.Speed = speed;
         return a;
     }
 
@@ -64,20 +64,20 @@ public class NavigationTests : EngineTest
         var goal = new Vector3(8, 0, 0);
         var agent = Agent(start, speed);
         Assert.True(agent.SetDestination(goal));
-        float planned = agent.remainingDistance;
+        float planned = agent.RemainingDistance;
         Assert.True(planned >= 16f - 1e-3f);
-        if (ground == Ground.Open) Assert.Single(agent.pathCorners); // straight, no grid zigzag
+        if (ground == Ground.Open) Assert.Single(agent.PathCorners); // straight, no grid zigzag
         else Assert.True(planned > 16.5f);
 
         float t = 0f, minClearance = float.PositiveInfinity;
-        var last = agent.transform.position;
-        while (t < 30f && Vector3.Distance(agent.transform.position, goal) > 1e-3f)
+        var last = agent.Transform.Position;
+        while (t < 30f && Vector3.Distance(agent.Transform.Position, goal) > 1e-3f)
         {
             Frames(1);
             t += 0.02f;
-            var p = agent.transform.position;
+            var p = agent.Transform.Position;
             Assert.False(Blocked(ground, p), $"agent at {p} is inside what blocks it");
-            // Every frame's move is a straight piece: its middle must be clear as well.
+            // Every frame'S move is A straight piece: its middle must be Clear as well.
             Assert.False(Blocked(ground, (p + last) / 2f), $"agent crossed blocked ground near {p}");
             Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(last.X, 0, last.Z)) <= speed * 0.02f + 1e-4f);
             last = p;
@@ -85,11 +85,11 @@ public class NavigationTests : EngineTest
         }
         Assert.True(Vector3.Distance(new Vector3(last.X, 0, last.Z), goal) < 1e-3f, $"agent stopped at {last}");
         Assert.InRange(t, planned / speed - 0.02f, planned / speed + 0.041f);
-        Assert.Equal(0f, agent.remainingDistance);
-        Assert.False(agent.hasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.False(agent.HasPath);
         if (ground == Ground.Disc)
         {
-            // Round a disc of radius 2 plus the agent radius the shortest way is 2 * 7.63 of tangent plus 1.46 of arc.
+            // Round A disc of Radius 2 plus the Agent Radius the shortest way is 2 * 7.63 of tangent plus 1.46 of arc.
             Assert.InRange(planned, 16.7f, 16.73f * 1.05f);
             Assert.True(minClearance >= Radius - 1e-3f);
         }
@@ -99,13 +99,13 @@ public class NavigationTests : EngineTest
     public void AgentKeepsToTheGroundHeight()
     {
         var s = Field(Ground.Open);
-        s.height = static (x, z) => 0.1f * x;
+        s.Height = static (x, z) => 0.1f * x;
         NavMesh.Bake(s);
         var agent = Agent(new Vector3(-5, 3, 0), 4f);
-        agent.baseOffset = 0.25f;
+        agent.BaseOffset = 0.25f;
         agent.SetDestination(new Vector3(5, 0, 0));
         Run(4f);
-        var p = agent.transform.position;
+        var p = agent.Transform.Position;
         Assert.Equal(5f, p.X, 3);
         Assert.Equal(0.5f + 0.25f, p.Y, 3);
     }
@@ -115,11 +115,11 @@ public class NavigationTests : EngineTest
     {
         NavMesh.Clear();
         var agent = Agent(new Vector3(0, 2, 0), 2f);
-        agent.baseOffset = 0.5f;
+        agent.BaseOffset = 0.5f;
         agent.SetDestination(new Vector3(0, 0, 4));
         Run(1f);
-        Assert.True(Vector3.Distance(new Vector3(0, 2, 2), agent.transform.position) < 1e-4f);
-        Assert.True(agent.transform.forward.Z > 0.99f); // it turned towards where it goes
+        Assert.True(Vector3.Distance(new Vector3(0, 2, 2), agent.Transform.Position) < 1e-4f);
+        Assert.True(agent.Transform.Forward.Z > 0.99f); // it turned towards where it goes
     }
 
     [Fact]
@@ -132,8 +132,8 @@ public class NavigationTests : EngineTest
         var end = path[^1];
         Assert.True(NavMesh.IsWalkable(end));
         float fromCentre = new Vector2(end.X, end.Z).Length();
-        Assert.InRange(fromCentre, 2f + Radius, 2f + Radius + 0.5f * 1.42f); // within a cell of the blocked rim
-        Assert.True(end.X > 0f && MathF.Abs(end.Z) < 0.5f); // the rim next to the asked point
+        Assert.InRange(fromCentre, 2f + Radius, 2f + Radius + 0.5f * 1.42f); // within A cell of the blocked rim
+        Assert.True(end.X > 0f && MathF.Abs(end.Z) < 0.5f); // the rim Next to the asked Point
     }
 
     [Fact]
@@ -152,12 +152,12 @@ public class NavigationTests : EngineTest
     [Fact]
     public void NoWayReturnsFalseAndAStraightLineToTheGoal()
     {
-        // A ring of rocks around the goal: the goal is walkable but cut off.
+        // A ring of Rocks around the goal: the goal is walkable but cut off.
         var s = Field(Ground.Open);
         for (int k = 0; k < 64; k++)
         {
             float a = k * MathF.Tau / 64;
-            s.obstacles.Add(new Vector3(5 + 3 * MathF.Cos(a), 3 * MathF.Sin(a), 0.4f));
+            s.Obstacles.Add(new Vector3(5 + 3 * MathF.Cos(a), 3 * MathF.Sin(a), 0.4f));
         }
         NavMesh.Bake(s);
         var goal = new Vector3(5, 0, 0);
@@ -166,12 +166,12 @@ public class NavigationTests : EngineTest
         Assert.False(NavMesh.FindPath(new Vector3(-8, 0, 0), goal, path));
         Assert.Equal(new[] { goal }, path);
 
-        // The agent does not freeze: it heads for the goal and says the path is not complete.
+        // The Agent does not freeze: it heads for the goal and says the Path is not complete.
         var agent = Agent(new Vector3(-8, 0, 0), 2f);
         Assert.False(agent.SetDestination(goal));
-        Assert.False(agent.pathComplete);
+        Assert.False(agent.PathComplete);
         Run(1f);
-        Assert.Equal(-6f, agent.transform.position.X, 2);
+        Assert.Equal(-6f, agent.Transform.Position.X, 2);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class NavigationTests : EngineTest
         var path = new List<Vector3>();
         var start = new Vector3(-8, 0, -3);
         Assert.True(NavMesh.FindPath(start, new Vector3(8, 0, -2), path));
-        Assert.InRange(path.Count, 2, 4); // around the wall's end, not a staircase of cells
+        Assert.InRange(path.Count, 2, 4); // around the wall'S end, not A staircase of cells
         var from = start;
         foreach (var corner in path)
         {
@@ -194,17 +194,17 @@ public class NavigationTests : EngineTest
     [Fact]
     public void DiagonalStepsNeverCutACorner()
     {
-        // Two rocks touching at a corner of the grid leave a diagonal slit no agent fits through.
-        var s = new NavBakeSettings { origin = Vector2.Zero, size = new Vector2(10, 10), cellSize = 1f, agentRadius = 0f };
-        s.obstacles.Add(new Vector3(4.5f, 4.5f, 0.45f));
-        s.obstacles.Add(new Vector3(5.5f, 5.5f, 0.45f));
+        // Two Rocks touching at A corner of the grid leave A diagonal slit no Agent fits through.
+        var s = new NavBakeSettings { Origin = Vector2.Zero, Size = new Vector2(10, 10), CellSize = 1f, AgentRadius = 0f };
+        s.Obstacles.Add(new Vector3(4.5f, 4.5f, 0.45f));
+        s.Obstacles.Add(new Vector3(5.5f, 5.5f, 0.45f));
         NavMesh.Bake(s);
         Assert.False(NavMesh.IsWalkable(new Vector3(4.5f, 0, 4.5f)));
         Assert.True(NavMesh.IsWalkable(new Vector3(5.5f, 0, 4.5f)));
         Assert.False(NavMesh.LineOfSight(new Vector3(5.5f, 0, 4.5f), new Vector3(4.5f, 0, 5.5f)));
         var path = new List<Vector3>();
         Assert.True(NavMesh.FindPath(new Vector3(5.5f, 0, 4.5f), new Vector3(4.5f, 0, 5.5f), path));
-        Assert.True(path.Count >= 2); // it goes round one of the rocks
+        Assert.True(path.Count >= 2); // it goes round one of the Rocks
     }
 
     [Fact]
@@ -234,7 +234,7 @@ public class NavigationTests : EngineTest
         for (int i = 0; i < 50; i++)
         {
             NavMesh.FindPath(a, b + new Vector3(0, 0, i * 0.1f), path);
-            NavMesh.FindPath(new Vector3(0, 0, 0), b, path); // unwalkable start
+            NavMesh.FindPath(new Vector3(0, 0, 0), b, path); // unwalkable Start
             NavMesh.SamplePosition(new Vector3(0, 0, -5), out _, 3f);
         }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
@@ -247,7 +247,7 @@ public class NavigationTests : EngineTest
         var chaser = Agent(new Vector3(-8, 0, 0), 2f);
         void Frame(int f)
         {
-            // Big jumps of the target force full plans round the rock; small ones move the path's end.
+            // Big jumps of the Target force Full plans round the Rock; small ones move the Path'S end.
             chaser.SetDestination(f % 20 == 0 ? new Vector3(8, 0, (f / 20 % 3) - 1f) : new Vector3(8, 0, f % 20 * 0.01f));
             World.Step(0.02f);
         }
@@ -265,15 +265,15 @@ public class NavigationTests : EngineTest
         var runner = new Vector3(6, 0, 0);
         for (int f = 0; f < 600; f++)
         {
-            // The runner circles the rock slowly; the chaser renews its destination every frame.
+            // The runner circles the Rock slowly; the chaser renews its Destination every frame.
             float a = f * 0.002f;
             runner = new Vector3(6 * MathF.Cos(a), 0, 6 * MathF.Sin(a));
             chaser.SetDestination(runner);
             Frames(1);
-            var p = chaser.transform.position;
+            var p = chaser.Transform.Position;
             Assert.False(Blocked(Ground.Disc, p), $"chaser entered the rock at {p}");
         }
-        Assert.True(Vector3.Distance(chaser.transform.position, runner) < 0.1f);
+        Assert.True(Vector3.Distance(chaser.Transform.Position, runner) < 0.1f);
     }
 
     [Fact]
@@ -282,16 +282,16 @@ public class NavigationTests : EngineTest
         NavMesh.Bake(Field(Ground.Disc));
         var agent = Agent(new Vector3(-8, 0, 0), 3f);
         agent.SetDestination(new Vector3(8, 0, 0));
-        var before = agent.pathCorners.ToArray();
+        var before = agent.PathCorners.ToArray();
         Assert.True(before.Length >= 2);
         var nudged = new Vector3(8, 0, 0.2f);
         agent.SetDestination(nudged);
-        Assert.Equal(before[..^1], agent.pathCorners.Take(before.Length - 1));
-        Assert.Equal(nudged, agent.pathCorners[^1]);
+        Assert.Equal(before[..^1], agent.PathCorners.Take(before.Length - 1));
+        Assert.Equal(nudged, agent.PathCorners[^1]);
 
         // Far enough away and the way is planned afresh: this goal is in plain sight.
         agent.SetDestination(new Vector3(0, 0, 8));
-        Assert.Equal(new[] { new Vector3(0, 0, 8) }, agent.pathCorners);
+        Assert.Equal(new[] { new Vector3(0, 0, 8) }, agent.PathCorners);
     }
 
     [Fact]
@@ -302,14 +302,14 @@ public class NavigationTests : EngineTest
         var goal = new Vector3(-6, 0, 1);
         agent.SetDestination(goal);
         Frames(2);
-        // A respawn on the far side of the rock: the old path's corner lies across it.
-        agent.transform.position = new Vector3(6, 0, 0);
-        for (int f = 0; f < 400 && agent.hasPath; f++)
+        // A respawn on the far side of the Rock: the old Path'S corner lies across it.
+        agent.Transform.Position = new Vector3(6, 0, 0);
+        for (int f = 0; f < 400 && agent.HasPath; f++)
         {
             Frames(1);
-            Assert.False(Blocked(Ground.Disc, agent.transform.position), $"agent cut through the rock at {agent.transform.position}");
+            Assert.False(Blocked(Ground.Disc, agent.Transform.Position), $"agent cut through the rock at {agent.Transform.Position}");
         }
-        Assert.True(Vector3.Distance(agent.transform.position, goal) < 1e-3f);
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) < 1e-3f);
     }
 
     [Fact]
@@ -320,12 +320,12 @@ public class NavigationTests : EngineTest
         agent.SetDestination(new Vector3(8, 0, 0));
         Frames(5);
         NavMesh.Bake(Field(Ground.Disc));
-        for (int f = 0; f < 400 && agent.hasPath; f++)
+        for (int f = 0; f < 400 && agent.HasPath; f++)
         {
             Frames(1);
-            Assert.False(Blocked(Ground.Disc, agent.transform.position));
+            Assert.False(Blocked(Ground.Disc, agent.Transform.Position));
         }
-        Assert.Equal(8f, agent.transform.position.X, 3);
+        Assert.Equal(8f, agent.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -333,19 +333,19 @@ public class NavigationTests : EngineTest
     {
         NavMesh.Bake(Field(Ground.Open));
         var agent = Agent(new Vector3(0, 0, 0), 2f);
-        agent.stoppingDistance = 1f;
-        agent.speed = 0f;
+        agent.StoppingDistance = 1f;
+        agent.Speed = 0f;
         agent.SetDestination(new Vector3(0, 0, 6));
         Run(1f);
-        Assert.Equal(Vector3.Zero, agent.transform.position);
-        agent.speed = 2f;
-        agent.isStopped = true;
+        Assert.Equal(Vector3.Zero, agent.Transform.Position);
+        agent.Speed = 2f;
+        agent.IsStopped = true;
         Run(1f);
-        Assert.Equal(Vector3.Zero, agent.transform.position);
-        agent.isStopped = false;
+        Assert.Equal(Vector3.Zero, agent.Transform.Position);
+        agent.IsStopped = false;
         Run(4f);
-        Assert.Equal(5f, agent.transform.position.Z, 3);
-        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.Equal(5f, agent.Transform.Position.Z, 3);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
     [Theory]
@@ -356,10 +356,10 @@ public class NavigationTests : EngineTest
     public void ABadBakeLogsAndLeavesEverythingWalkable(float cell, float size)
     {
         using var log = new LogLines();
-        NavMesh.Bake(new NavBakeSettings { cellSize = cell, size = new Vector2(size, size) });
-        Assert.False(NavMesh.isBaked);
+        NavMesh.Bake(new NavBakeSettings { CellSize = cell, Size = new Vector2(size, size) });
+        Assert.False(NavMesh.IsBaked);
         Assert.True(NavMesh.IsWalkable(new Vector3(1000, 0, 0)));
-        Assert.Contains(log.lines, l => l.Contains("Navigation bake skipped"));
+        Assert.Contains(log.Lines, l => l.Contains("Navigation bake skipped"));
         var path = new List<Vector3>();
         Assert.True(NavMesh.FindPath(Vector3.Zero, new Vector3(3, 0, 3), path));
         Assert.Equal(new[] { new Vector3(3, 0, 3) }, path);
@@ -369,8 +369,8 @@ public class NavigationTests : EngineTest
     public void ResettingTheWorldDropsTheGrid()
     {
         NavMesh.Bake(Field(Ground.Disc));
-        Assert.True(NavMesh.isBaked);
+        Assert.True(NavMesh.IsBaked);
         World.Reset();
-        Assert.False(NavMesh.isBaked);
+        Assert.False(NavMesh.IsBaked);
     }
 }

@@ -9,29 +9,29 @@ public class RoutineTests : EngineTest
 {
     sealed class Runner : Component
     {
-        public readonly List<string> log = new();
-        public int ticks;
-        public float scaledDoneAt = -1, realDoneAt = -1;
+        public readonly List<string> Log = new();
+        public int Ticks;
+        public float ScaledDoneAt = -1, RealDoneAt = -1;
 
-        public IEnumerator Scaled(float s) { yield return new WaitForSeconds(s); scaledDoneAt = Time.unscaledTime; }
-        public IEnumerator Real(float s) { yield return new WaitForSecondsRealtime(s); realDoneAt = Time.unscaledTime; }
-        public IEnumerator Tick() { while (true) { ticks++; yield return null; } }
-        public IEnumerator TickSlowly() { while (true) { yield return new WaitForSeconds(0.1f); ticks++; } }
+        public IEnumerator Scaled(float s) { yield return new WaitForSeconds(s); ScaledDoneAt = Time.UnscaledTime; }
+        public IEnumerator Real(float s) { yield return new WaitForSecondsRealtime(s); RealDoneAt = Time.UnscaledTime; }
+        public IEnumerator Tick() { while (true) { Ticks++; yield return null; } }
+        public IEnumerator TickSlowly() { while (true) { yield return new WaitForSeconds(0.1f); Ticks++; } }
 
         public IEnumerator Outer(bool started)
         {
-            log.Add("outer begins");
+            Log.Add("outer begins");
             if (started) yield return StartCoroutine(Inner());
             else yield return Inner();
-            log.Add($"outer resumes at {Time.time:0.00}");
+            Log.Add($"outer resumes at {Time.ScaledTime:0.00}");
         }
 
         IEnumerator Inner()
         {
-            log.Add("inner begins");
+            Log.Add("inner begins");
             yield return new WaitForSeconds(0.5f);
             yield return null;
-            log.Add($"inner ends at {Time.time:0.00}");
+            Log.Add($"inner ends at {Time.ScaledTime:0.00}");
         }
     }
 
@@ -43,17 +43,17 @@ public class RoutineTests : EngineTest
         var r = NewRunner();
         r.StartCoroutine(r.Scaled(1f));
         r.StartCoroutine(r.Real(1f));
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         Run(3f);
-        Assert.Equal(-1, r.scaledDoneAt);
-        Assert.InRange(r.realDoneAt, 1f, 1.021f);
+        Assert.Equal(-1, r.ScaledDoneAt);
+        Assert.InRange(r.RealDoneAt, 1f, 1.021f);
 
-        // Back to normal speed the scaled wait still owes its whole second.
-        Time.timeScale = 1f;
+        // Back to normal Speed the scaled wait still owes its whole second.
+        Time.TimeScale = 1f;
         Run(0.96f);
-        Assert.Equal(-1, r.scaledDoneAt);
+        Assert.Equal(-1, r.ScaledDoneAt);
         Run(0.06f);
-        Assert.InRange(r.scaledDoneAt, 3.98f, 4.021f);
+        Assert.InRange(r.ScaledDoneAt, 3.98f, 4.021f);
     }
 
     [Theory]
@@ -63,12 +63,12 @@ public class RoutineTests : EngineTest
     public void ScaledWaitLastsItsSecondsOfGameTime(float scale)
     {
         var r = NewRunner();
-        Time.timeScale = scale;
+        Time.TimeScale = scale;
         r.StartCoroutine(r.Scaled(1f));
         r.StartCoroutine(r.Real(1f));
         Run(3f);
-        Assert.InRange(r.scaledDoneAt, 1f / scale - 1e-4f, 1f / scale + 0.021f);
-        Assert.InRange(r.realDoneAt, 1f - 1e-4f, 1.021f);
+        Assert.InRange(r.ScaledDoneAt, 1f / scale - 1e-4f, 1f / scale + 0.021f);
+        Assert.InRange(r.RealDoneAt, 1f - 1e-4f, 1.021f);
     }
 
     public enum Ending { Deactivate, DeactivateParent, Destroy, DestroyParent }
@@ -81,27 +81,27 @@ public class RoutineTests : EngineTest
     public void RoutinesEndWithTheirObject(Ending how)
     {
         var parent = new GameObject("parent");
-        var r = NewRunner(parent.transform);
+        var r = NewRunner(parent.Transform);
         var every = r.StartCoroutine(r.Tick());
         var waiting = r.StartCoroutine(r.TickSlowly());
         Run(0.5f);
-        Assert.True(r.ticks > 0);
+        Assert.True(r.Ticks > 0);
 
         switch (how)
         {
-            case Ending.Deactivate: r.gameObject.SetActive(false); break;
+            case Ending.Deactivate: r.GameObject.SetActive(false); break;
             case Ending.DeactivateParent: parent.SetActive(false); break;
-            case Ending.Destroy: Component.Destroy(r.gameObject); break;
+            case Ending.Destroy: Component.Destroy(r.GameObject); break;
             case Ending.DestroyParent: Component.Destroy(parent); break;
         }
-        Frames(1); // a destroy lands at the end of this frame
-        int after = r.ticks;
-        Assert.True(every.isDone);
-        Assert.True(waiting.isDone);
+        Frames(1); // A destroy lands at the end of this frame
+        int after = r.Ticks;
+        Assert.True(every.IsDone);
+        Assert.True(waiting.IsDone);
 
-        if (!r.gameObject.isDestroyed) { parent.SetActive(true); r.gameObject.SetActive(true); }
+        if (!r.GameObject.IsDestroyed) { parent.SetActive(true); r.GameObject.SetActive(true); }
         Run(1f);
-        Assert.Equal(after, r.ticks); // switched on again, nothing resumes
+        Assert.Equal(after, r.Ticks); // switched on again, nothing resumes
         Assert.Equal(0, World.Routines.Count);
     }
 
@@ -113,15 +113,15 @@ public class RoutineTests : EngineTest
         var b = r.StartCoroutine(r.Tick());
         Frames(2);
         r.StopCoroutine(a);
-        int t = r.ticks;
+        int t = r.Ticks;
         Frames(3);
-        Assert.True(a.isDone);
-        Assert.False(b.isDone);
-        Assert.Equal(t + 3, r.ticks);
+        Assert.True(a.IsDone);
+        Assert.False(b.IsDone);
+        Assert.Equal(t + 3, r.Ticks);
         r.StopAllCoroutines();
         Frames(2);
-        Assert.True(b.isDone);
-        Assert.Equal(t + 3, r.ticks);
+        Assert.True(b.IsDone);
+        Assert.Equal(t + 3, r.Ticks);
     }
 
     [Theory]
@@ -131,14 +131,14 @@ public class RoutineTests : EngineTest
     {
         var r = NewRunner();
         var outer = r.StartCoroutine(r.Outer(startedSeparately));
-        Assert.Equal(new[] { "outer begins", "inner begins" }, r.log); // both ran up to their first wait at once
+        Assert.Equal(new[] { "outer begins", "inner begins" }, r.Log); // both ran Up to their first wait at once
         Run(2f);
-        Assert.True(outer.isDone);
-        Assert.Equal(4, r.log.Count);
-        Assert.StartsWith("inner ends at", r.log[2]);
-        Assert.StartsWith("outer resumes at", r.log[3]);
-        float innerEnd = float.Parse(r.log[2].Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
-        float outerResume = float.Parse(r.log[3].Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(outer.IsDone);
+        Assert.Equal(4, r.Log.Count);
+        Assert.StartsWith("inner ends at", r.Log[2]);
+        Assert.StartsWith("outer resumes at", r.Log[3]);
+        float innerEnd = float.Parse(r.Log[2].Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+        float outerResume = float.Parse(r.Log[3].Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(innerEnd >= 0.5f);
         Assert.True(outerResume >= innerEnd);
         Assert.True(outerResume <= innerEnd + 0.021f);
@@ -155,8 +155,8 @@ public class RoutineTests : EngineTest
             var ticking = r.StartCoroutine(r.Tick());
             var bad = r.StartCoroutine(Throws());
             Frames(3);
-            Assert.True(bad.isDone);
-            Assert.False(ticking.isDone);
+            Assert.True(bad.IsDone);
+            Assert.False(ticking.IsDone);
             Assert.Contains(lines, l => l.Contains("boom"));
         }
         finally { Log.LineWritten -= lines.Add; }

@@ -8,16 +8,16 @@ public class SceneTests : EngineTest
 {
     sealed class Watcher : Component
     {
-        public static readonly List<string> destroyed = new();
-        public int ticks;
-        protected override void OnDestroy() => destroyed.Add(name);
-        public IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        public static readonly List<string> Destroyed = new();
+        public int Ticks;
+        protected override void OnDestroy() => Destroyed.Add(Name);
+        public IEnumerator Tick() { while (true) { Ticks++; yield return null; } }
     }
 
     public SceneTests()
     {
         SceneManager.ClearRegistry();
-        Watcher.destroyed.Clear();
+        Watcher.Destroyed.Clear();
         SceneManager.Register("Loading", () => new GameObject("loading-screen").AddComponent<Watcher>());
         SceneManager.Register("GamePlay1", () => new GameObject("level").AddComponent<Watcher>());
     }
@@ -29,25 +29,25 @@ public class SceneTests : EngineTest
     {
         SceneManager.LoadSceneImmediate("Loading");
         var op = SceneManager.LoadSceneAsync("GamePlay1")!;
-        op.allowSceneActivation = false;
-        Time.timeScale = 0f; // the load runs on real time, like the loading screen
+        op.AllowSceneActivation = false;
+        Time.TimeScale = 0f; // the load runs on real Time, like the loading screen
         Run(0.25f);
-        Assert.InRange(op.progress, 0.3f, 0.6f);
+        Assert.InRange(op.Progress, 0.3f, 0.6f);
         Run(3f);
-        Assert.Equal(0.9f, op.progress);
-        Assert.False(op.isDone);
-        Assert.Equal("Loading", SceneManager.activeSceneName);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal("Loading", SceneManager.ActiveSceneName);
         Assert.NotNull(GameObject.Find("loading-screen"));
         Assert.Null(GameObject.Find("level"));
 
-        op.allowSceneActivation = true;
+        op.AllowSceneActivation = true;
         Frames(1);
-        Assert.True(op.isDone);
-        Assert.Equal(1f, op.progress);
-        Assert.Equal("GamePlay1", SceneManager.activeSceneName);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("GamePlay1", SceneManager.ActiveSceneName);
         Assert.NotNull(GameObject.Find("level"));
         Assert.Null(GameObject.Find("loading-screen"));
-        Assert.Equal(new[] { "loading-screen" }, Watcher.destroyed);
+        Assert.Equal(new[] { "loading-screen" }, Watcher.Destroyed);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class SceneTests : EngineTest
         IEnumerator Wait()
         {
             yield return SceneManager.LoadSceneAsync("GamePlay1");
-            seen = SceneManager.activeSceneName;
+            seen = SceneManager.ActiveSceneName;
         }
     }
 
@@ -73,36 +73,36 @@ public class SceneTests : EngineTest
     {
         SceneManager.LoadSceneImmediate("Loading");
         var keeper = new GameObject("keeper");
-        var keeperChild = new GameObject("keeper-child", keeper.transform).AddComponent<Watcher>();
-        Component.DontDestroyOnLoad(keeperChild.gameObject); // marks its root
+        var keeperChild = new GameObject("keeper-child", keeper.Transform).AddComponent<Watcher>();
+        Component.DontDestroyOnLoad(keeperChild.GameObject); // marks its Root
         var keeperWatch = keeper.AddComponent<Watcher>();
         var loose = new GameObject("loose").AddComponent<Watcher>();
-        var looseChild = new GameObject("loose-child", loose.transform).AddComponent<Watcher>();
+        var looseChild = new GameObject("loose-child", loose.Transform).AddComponent<Watcher>();
         var keeperTicks = keeperWatch.StartCoroutine(keeperWatch.Tick());
         var looseTicks = loose.StartCoroutine(loose.Tick());
         loose.Invoke("Tick", 5f);
 
         SceneManager.LoadScene("GamePlay1");
-        Assert.Equal("Loading", SceneManager.activeSceneName); // the change lands at the end of the frame
+        Assert.Equal("Loading", SceneManager.ActiveSceneName); // the change lands at the end of the frame
         Frames(1);
-        Assert.Equal("GamePlay1", SceneManager.activeSceneName);
-        Assert.False(keeper.isDestroyed);
+        Assert.Equal("GamePlay1", SceneManager.ActiveSceneName);
+        Assert.False(keeper.IsDestroyed);
         Assert.True(keeperChild.IsAlive);
-        Assert.True(loose.gameObject.isDestroyed);
-        Assert.True(looseChild.gameObject.isDestroyed);
-        Assert.Equal(new[] { "loading-screen", "loose", "loose-child" }, Watcher.destroyed.Order());
-        Assert.True(looseTicks.isDone);
-        Assert.False(keeperTicks.isDone);
-        int t = keeperWatch.ticks;
+        Assert.True(loose.GameObject.IsDestroyed);
+        Assert.True(looseChild.GameObject.IsDestroyed);
+        Assert.Equal(new[] { "loading-screen", "loose", "loose-child" }, Watcher.Destroyed.Order());
+        Assert.True(looseTicks.IsDone);
+        Assert.False(keeperTicks.IsDone);
+        int t = keeperWatch.Ticks;
         Frames(2);
-        Assert.Equal(t + 2, keeperWatch.ticks);
+        Assert.Equal(t + 2, keeperWatch.Ticks);
         Assert.NotNull(GameObject.Find("keeper-child"));
         Assert.Null(GameObject.Find("loose"));
     }
 
     sealed class LoadsAtOnce : Component
     {
-        protected override void Update() { if (Time.frameCount == 2) SceneManager.LoadSceneImmediate("GamePlay1"); }
+        protected override void Update() { if (Time.FrameCount == 2) SceneManager.LoadSceneImmediate("GamePlay1"); }
     }
 
     [Fact]
@@ -113,10 +113,10 @@ public class SceneTests : EngineTest
         var later = new List<Watcher>();
         for (int i = 0; i < 5; i++) later.Add(new GameObject("later" + i).AddComponent<Watcher>());
         Frames(3);
-        Assert.Equal("GamePlay1", SceneManager.activeSceneName);
-        Assert.All(later, w => Assert.True(w.gameObject.isDestroyed));
+        Assert.Equal("GamePlay1", SceneManager.ActiveSceneName);
+        Assert.All(later, w => Assert.True(w.GameObject.IsDestroyed));
         Assert.NotNull(GameObject.Find("level"));
-        Assert.Empty(log.errors);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -127,40 +127,40 @@ public class SceneTests : EngineTest
         SceneManager.LoadScene("NoSuchScene");
         Assert.Null(SceneManager.LoadSceneAsync("NoSuchScene"));
         Frames(2);
-        Assert.Equal("Loading", SceneManager.activeSceneName);
+        Assert.Equal("Loading", SceneManager.ActiveSceneName);
         Assert.NotNull(GameObject.Find("loading-screen"));
-        Assert.Contains(log.lines, l => l.Contains("NoSuchScene"));
+        Assert.Contains(log.Lines, l => l.Contains("NoSuchScene"));
     }
 }
 
 public class PersistentSingletonTests : EngineTest
 {
-    // The pattern of the game's managers: the first copy stays for the whole run, later copies remove themselves.
+    // The Pattern of the game'S managers: the first copy Stays for the whole run, later copies remove themselves.
     sealed class Manager : Component
     {
         public static Manager? Instance;
-        public static int starts, updates;
-        public static readonly List<Manager> gone = new();
-        public int serial;
+        public static int Starts, Updates;
+        public static readonly List<Manager> Gone = new();
+        public int Serial;
         static int _made;
 
         protected override void Awake()
         {
-            serial = ++_made;
-            if (Alive(Instance) && Instance != this) { Destroy(gameObject); return; }
+            Serial = ++_made;
+            if (Alive(Instance) && Instance != this) { Destroy(GameObject); return; }
             Instance = this;
-            DontDestroyOnLoad(gameObject);
+            DontDestroyOnLoad(GameObject);
         }
-        protected override void Start() => starts++;
-        protected override void Update() => updates++;
-        protected override void OnDestroy() => gone.Add(this);
+        protected override void Start() => Starts++;
+        protected override void Update() => Updates++;
+        protected override void OnDestroy() => Gone.Add(this);
     }
 
     public PersistentSingletonTests()
     {
         Manager.Instance = null;
-        Manager.starts = Manager.updates = 0;
-        Manager.gone.Clear();
+        Manager.Starts = Manager.Updates = 0;
+        Manager.Gone.Clear();
         SceneManager.ClearRegistry();
         SceneManager.Register("MainManu", () =>
         {
@@ -178,7 +178,7 @@ public class PersistentSingletonTests : EngineTest
         SceneManager.LoadSceneImmediate("MainManu");
         Frames(2);
         var first = Manager.Instance!;
-        Assert.Equal(1, Manager.starts);
+        Assert.Equal(1, Manager.Starts);
 
         foreach (var scene in new[] { "GamePlay1", "MainManu", "MainManu" })
         {
@@ -190,11 +190,11 @@ public class PersistentSingletonTests : EngineTest
         Assert.Same(first, Manager.Instance);
         Assert.True(first.IsAlive);
         Assert.Single(Component.FindObjectsOfType<Manager>());
-        Assert.Single(World.RootObjects, g => g.name == "GameManager");
-        Assert.Equal(2, Manager.gone.Count);
-        Assert.All(Manager.gone, m => Assert.True(m.serial > first.serial && m.gameObject.isDestroyed));
-        Assert.Equal(1, Manager.starts); // the copies never ran
-        Assert.Equal(7, Manager.updates); // only the first, once a frame
+        Assert.Single(World.RootObjects, g => g.Name == "GameManager");
+        Assert.Equal(2, Manager.Gone.Count);
+        Assert.All(Manager.Gone, m => Assert.True(m.Serial > first.Serial && m.GameObject.IsDestroyed));
+        Assert.Equal(1, Manager.Starts); // the copies never ran
+        Assert.Equal(7, Manager.Updates); // only the first, once A frame
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class PersistentSingletonTests : EngineTest
         SceneManager.LoadSceneImmediate("MainManu");
         Frames(1);
         Assert.Single(Component.FindObjectsOfType<Manager>());
-        Assert.Equal(1, Manager.starts);
-        Assert.Single(Manager.gone);
+        Assert.Equal(1, Manager.Starts);
+        Assert.Single(Manager.Gone);
     }
 }

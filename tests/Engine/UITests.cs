@@ -7,25 +7,25 @@ using Xunit;
 
 namespace Venomtail.Tests.Engine;
 
-/// <summary>A canvas with controls placed by their top-left corner, in canvas units (1280 x 720).</summary>
+/// <summary>A Canvas with controls placed by their top-left corner, in Canvas units (1280 X 720).</summary>
 public abstract class UITest : EngineTest
 {
-    readonly int _w = Screen.width, _h = Screen.height;
+    readonly int _w = Screen.Width, _h = Screen.Height;
 
-    protected UITest() { Screen.width = 1280; Screen.height = 720; }
+    protected UITest() { Screen.Width = 1280; Screen.Height = 720; }
 
-    public override void Dispose() { Screen.width = _w; Screen.height = _h; base.Dispose(); }
+    public override void Dispose() { Screen.Width = _w; Screen.Height = _h; base.Dispose(); }
 
     protected static Canvas NewCanvas(string name = "canvas", int order = 0)
     {
         var c = new GameObject(name).AddComponent<Canvas>();
-        c.sortingOrder = order;
+        c.SortingOrder = order;
         return c;
     }
 
     protected static GameObject Element(string name, Component parent, float x, float y, float w, float h)
     {
-        var go = new GameObject(name, parent.transform);
+        var go = new GameObject(name, parent.Transform);
         go.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(w, h), new Vector2(x, y));
         return go;
     }
@@ -36,7 +36,7 @@ public abstract class UITest : EngineTest
         go.AddComponent<Image>();
         var b = go.AddComponent<Button>();
         int n = 0;
-        b.onClick.AddListener(() => n++);
+        b.OnClick.AddListener(() => n++);
         return (b, () => n);
     }
 
@@ -68,7 +68,7 @@ public class HitTestTests : UITest
     [InlineData(Cover.FadedGroup, true)]
     public void APressGoesToTheTopmostControlUnderIt(Cover cover, bool backGetsIt)
     {
-        // The higher canvas is made first on purpose: sorting order, not creation, decides what is on top.
+        // The higher Canvas is made first on purpose: sorting Order, not creation, decides what is on top.
         var top = cover == Cover.HigherCanvas ? NewCanvas("top", 5) : null;
         var canvas = NewCanvas();
         var (back, backClicks) = NewButton("back", canvas, 100, 100);
@@ -77,19 +77,19 @@ public class HitTestTests : UITest
         switch (cover)
         {
             case Cover.Panel: expectedTop = Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>(); break;
-            case Cover.Label: Element("label", canvas, 100, 100, 200, 100).AddComponent<Text>().text = "PLAY"; break;
-            case Cover.ClearPanel: Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>().color = new Color(1, 1, 1, 0); break;
+            case Cover.Label: Element("label", canvas, 100, 100, 200, 100).AddComponent<Text>().Content = "PLAY"; break;
+            case Cover.ClearPanel: Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>().Color = new Color(1, 1, 1, 0); break;
             case Cover.PassThroughGroup:
                 var group = Element("group", canvas, 0, 0, 1280, 720);
-                group.AddComponent<CanvasGroup>().blocksRaycasts = false;
+                group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
                 group.AddComponent<Image>();
                 break;
             case Cover.FadedGroup:
                 var faded = Element("faded", canvas, 0, 0, 1280, 720);
-                faded.AddComponent<CanvasGroup>().alpha = 0f;
+                faded.AddComponent<CanvasGroup>().Alpha = 0f;
                 faded.AddComponent<Image>();
                 break;
-            case Cover.InactivePanel: Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>().gameObject.SetActive(false); break;
+            case Cover.InactivePanel: Element("panel", canvas, 0, 0, 1280, 720).AddComponent<Image>().GameObject.SetActive(false); break;
             case Cover.HigherCanvas: expectedTop = Element("panel", top!, 0, 0, 1280, 720).AddComponent<Image>(); break;
             case Cover.LowerCanvas: Element("panel", NewCanvas("below", -1), 0, 0, 1280, 720).AddComponent<Image>(); break;
             case Cover.FrontButton:
@@ -113,13 +113,13 @@ public class HitTestTests : UITest
         var (a, aClicks) = NewButton("a", canvas, 100, 100);
         var (_, bClicks) = NewButton("b", canvas, 400, 100);
         int downs = 0, ups = 0;
-        a.onPointerDown.AddListener(() => downs++);
-        a.onPointerUp.AddListener(() => ups++);
+        a.OnPointerDown.AddListener(() => downs++);
+        a.OnPointerUp.AddListener(() => ups++);
 
         Input.SetTouch(0, true, new Vector2(150, 150)); World.Step(0.02f);
-        Assert.True(a.isPressed);
-        Input.SetTouch(0, true, new Vector2(450, 150)); World.Step(0.02f); // slid onto b
-        Assert.False(a.isPressed);
+        Assert.True(a.IsPressed);
+        Input.SetTouch(0, true, new Vector2(450, 150)); World.Step(0.02f); // slid onto B
+        Assert.False(a.IsPressed);
         Input.SetTouch(0, false, new Vector2(450, 150)); World.Step(0.02f);
         Assert.Equal(0, aClicks());
         Assert.Equal(0, bClicks());
@@ -135,14 +135,14 @@ public class HitTestTests : UITest
         var canvas = NewCanvas();
         var (under, underClicks) = NewButton("under", canvas, 100, 100);
         var (locked, lockedClicks) = NewButton("locked", canvas, 100, 100);
-        locked.interactable = false;
+        locked.Interactable = false;
         Tap(new Vector2(150, 150));
         Assert.Equal(0, lockedClicks());
         Assert.Equal(0, underClicks());
-        locked.interactable = true;
+        locked.Interactable = true;
         var groupGo = Element("group", canvas, 0, 0, 1280, 720);
-        groupGo.AddComponent<CanvasGroup>().interactable = false;
-        locked.transform.SetParent(groupGo.transform, false);
+        groupGo.AddComponent<CanvasGroup>().Interactable = false;
+        locked.Transform.SetParent(groupGo.Transform, false);
         Tap(new Vector2(150, 150));
         Assert.Equal(0, lockedClicks());
         Assert.Equal(0, underClicks());
@@ -151,12 +151,12 @@ public class HitTestTests : UITest
     [Fact]
     public void PressesMeetControlsInCanvasUnitsAtAnyWindowSize()
     {
-        Screen.width = 2560; Screen.height = 1440;
+        Screen.Width = 2560; Screen.Height = 1440;
         var canvas = NewCanvas();
         var (_, clicks) = NewButton("b", canvas, 100, 100);
-        Tap(new Vector2(150, 150)); // canvas (75, 75): outside
+        Tap(new Vector2(150, 150)); // Canvas (75, 75): outside
         Assert.Equal(0, clicks());
-        Tap(new Vector2(400, 300)); // canvas (200, 150): inside
+        Tap(new Vector2(400, 300)); // Canvas (200, 150): inside
         Assert.Equal(1, clicks());
     }
 }
@@ -177,18 +177,18 @@ public class HotkeyTests : UITest
         var canvas = NewCanvas();
         var panel = Element("panel", canvas, 0, 0, 1280, 720);
         var (pause, clicks) = NewButton("pause", panel.AddComponent<RectTransform>(), 1100, 20, 120, 120);
-        pause.hotkeys = new[] { KeyCode.Escape };
-        pause.padButtons = new[] { GamepadButton.Start };
+        pause.Hotkeys = new[] { KeyCode.Escape };
+        pause.PadButtons = new[] { GamepadButton.Start };
         switch (place)
         {
             case Place.Covered: Element("dialog", canvas, 200, 0, 1080, 400).AddComponent<Image>(); break;
             case Place.InInactivePanel: panel.SetActive(false); break;
-            case Place.InLockedGroup: panel.AddComponent<CanvasGroup>().interactable = false; break;
-            case Place.NotInteractable: pause.interactable = false; break;
+            case Place.InLockedGroup: panel.AddComponent<CanvasGroup>().Interactable = false; break;
+            case Place.NotInteractable: pause.Interactable = false; break;
             case Place.CoveredByHigherCanvas: Element("popup", NewCanvas("popup", 3), 0, 0, 1280, 720).AddComponent<Image>(); break;
         }
         Key(KeyCode.Escape, true);
-        Key(KeyCode.Escape, true); // held: no repeat
+        Key(KeyCode.Escape, true); // held: no Repeat
         Key(KeyCode.Escape, false);
         Input.SetPad(GamepadButton.Start, true); World.Step(0.02f);
         Input.SetPad(GamepadButton.Start, false); World.Step(0.02f);
@@ -200,14 +200,14 @@ public class HotkeyTests : UITest
     {
         var canvas = NewCanvas();
         var (sprint, _) = NewButton("sprint", canvas, 1000, 500);
-        sprint.hotkeys = new[] { KeyCode.LeftShift };
-        sprint.holdHotkeys = true;
+        sprint.Hotkeys = new[] { KeyCode.LeftShift };
+        sprint.HoldHotkeys = true;
         Key(KeyCode.LeftShift, true);
-        Assert.True(sprint.isPressed);
+        Assert.True(sprint.IsPressed);
         Key(KeyCode.LeftShift, true);
-        Assert.True(sprint.isPressed);
+        Assert.True(sprint.IsPressed);
         Key(KeyCode.LeftShift, false);
-        Assert.False(sprint.isPressed);
+        Assert.False(sprint.IsPressed);
     }
 
     [Fact]
@@ -219,38 +219,38 @@ public class HotkeyTests : UITest
         panel.AddComponent<Image>();
         var (resume, resumed) = NewButton("resume", panel.GetComponent<RectTransform>()!, 540, 300);
         panel.SetActive(false);
-        pause.hotkeys = resume.hotkeys = new[] { KeyCode.Escape };
-        pause.onClick.AddListener(() => panel.SetActive(true));
-        resume.onClick.AddListener(() => panel.SetActive(false));
+        pause.Hotkeys = resume.Hotkeys = new[] { KeyCode.Escape };
+        pause.OnClick.AddListener(() => panel.SetActive(true));
+        resume.OnClick.AddListener(() => panel.SetActive(false));
 
         Key(KeyCode.Escape, true);
-        Assert.True(panel.activeSelf);
+        Assert.True(panel.ActiveSelf);
         Assert.Equal(0, resumed());
         Key(KeyCode.Escape, false);
         Key(KeyCode.Escape, true);
-        Assert.False(panel.activeSelf);
+        Assert.False(panel.ActiveSelf);
     }
 }
 
 public class JoystickTests : UITest
 {
-    // Reads the stick in its own update; made before the stick, so it runs first each frame.
+    // Reads the Stick in its own update; made before the Stick, so it runs first each frame.
     sealed class Reader : Component
     {
-        public FixedJoystick stick = null!;
-        public TouchField field = null!;
-        public Vector2 axes, drag;
+        public FixedJoystick Stick = null!;
+        public TouchField Field = null!;
+        public Vector2 Axes, Drag;
         protected override void Update()
         {
-            if (stick != null) axes = new Vector2(stick.Horizontal, stick.Vertical);
-            if (field != null) drag = field.TouchDist;
+            if (Stick != null) Axes = new Vector2(Stick.Horizontal, Stick.Vertical);
+            if (Field != null) Drag = Field.TouchDist;
         }
     }
 
     static FixedJoystick NewStick(Canvas canvas)
     {
         var go = Element("joystick", canvas, 40, 420, 260, 260);
-        go.AddComponent<Image>().shape = ImageShape.Circle;
+        go.AddComponent<Image>().Shape = ImageShape.Circle;
         var knob = Element("base", go.GetComponent<RectTransform>()!, 80, 80, 100, 100);
         knob.AddComponent<Image>();
         return go.AddComponent<FixedJoystick>();
@@ -270,15 +270,15 @@ public class JoystickTests : UITest
     {
         var reader = new GameObject("snake").AddComponent<Reader>();
         var stick = NewStick(NewCanvas());
-        reader.stick = stick;
+        reader.Stick = stick;
         Frames(1);
         foreach (var k in keys) Input.SetKey(k, true);
         Frames(1);
-        Assert.Equal(new Vector2(x, y), reader.axes);
+        Assert.Equal(new Vector2(x, y), reader.Axes);
         Assert.Equal(new Vector2(x, y), new Vector2(stick.Horizontal, stick.Vertical));
         foreach (var k in keys) Input.SetKey(k, false);
         Frames(1);
-        Assert.Equal(Vector2.Zero, reader.axes);
+        Assert.Equal(Vector2.Zero, reader.Axes);
     }
 
     [Fact]
@@ -292,23 +292,23 @@ public class JoystickTests : UITest
         Frames(1);
         Assert.Equal(new Vector2(0, 1), new Vector2(stick.Horizontal, stick.Vertical));
 
-        // A finger half way to the right edge from the stick's centre (170, 550).
+        // A finger Half way to the Right edge from the Stick'S centre (170, 550).
         Input.SetTouch(0, true, new Vector2(170 + 65, 550)); Frames(1);
-        Assert.True(stick.touched);
+        Assert.True(stick.Touched);
         Assert.Equal(0.5f, stick.Horizontal, 3);
         Assert.Equal(0f, stick.Vertical, 3);
-        Input.SetTouch(0, true, new Vector2(170, 550 - 400)); Frames(1); // far up: clamped to the rim
+        Input.SetTouch(0, true, new Vector2(170, 550 - 400)); Frames(1); // far Up: clamped to the rim
         Assert.Equal(1f, stick.Vertical, 3);
         Input.SetTouch(0, false, new Vector2(170, 150)); Frames(1);
-        Assert.False(stick.touched);
+        Assert.False(stick.Touched);
         Assert.Equal(1f, stick.Vertical);
 
-        stick.overrideInput = new Vector2(-3, 0.25f);
+        stick.OverrideInput = new Vector2(-3, 0.25f);
         Frames(1);
         Assert.Equal(new Vector2(-1, 0.25f), new Vector2(stick.Horizontal, stick.Vertical));
-        stick.overrideInput = null;
-        stick.gameObject.SetActive(false);
-        Assert.Equal(Vector2.Zero, stick.input);
+        stick.OverrideInput = null;
+        stick.GameObject.SetActive(false);
+        Assert.Equal(Vector2.Zero, stick.Input);
     }
 
     [Fact]
@@ -317,17 +317,17 @@ public class JoystickTests : UITest
         var canvas = NewCanvas();
         var (_, clicks) = NewButton("attack", canvas, 1000, 500);
         var field = new GameObject("touch field").AddComponent<TouchField>();
-        var reader = new GameObject("camera").AddComponent<Reader>(); // updates after the field
-        reader.field = field;
+        var reader = new GameObject("camera").AddComponent<Reader>(); // Updates after the Field
+        reader.Field = field;
 
         Input.SetTouch(0, true, new Vector2(600, 300)); Frames(1);
         Assert.True(field.Pressed);
-        Assert.Equal(Vector2.Zero, reader.drag);
+        Assert.Equal(Vector2.Zero, reader.Drag);
         Input.SetTouch(0, true, new Vector2(630, 296)); Frames(1);
-        Assert.Equal(new Vector2(30, -4), reader.drag);
+        Assert.Equal(new Vector2(30, -4), reader.Drag);
         Assert.Equal(new Vector2(30, -4), field.TouchDist);
         Frames(1); // the finger rests
-        Assert.Equal(Vector2.Zero, reader.drag);
+        Assert.Equal(Vector2.Zero, reader.Drag);
         Assert.True(field.Pressed);
         Input.SetTouch(0, true, new Vector2(610, 296)); Frames(1);
         Assert.Equal(-20f, field.TouchDist.X);
@@ -335,7 +335,7 @@ public class JoystickTests : UITest
         Assert.False(field.Pressed);
         Assert.Equal(Vector2.Zero, field.TouchDist);
 
-        // A press that starts on a control is the control's, however far it is dragged.
+        // A press that Starts on A control is the control'S, however far it is dragged.
         Input.SetTouch(0, true, new Vector2(1100, 550)); Frames(1);
         Input.SetTouch(0, true, new Vector2(700, 550)); Frames(1);
         Assert.False(field.Pressed);
@@ -350,7 +350,7 @@ public class JoystickTests : UITest
         var canvas = NewCanvas();
         var stick = NewStick(canvas);
         var field = new GameObject("touch field").AddComponent<TouchField>();
-        Input.SetTouch(0, true, new Vector2(170 - 130, 550)); // left rim of the stick
+        Input.SetTouch(0, true, new Vector2(170 - 130, 550)); // left rim of the Stick
         Input.SetTouch(1, true, new Vector2(800, 300));
         Frames(1);
         Input.SetTouch(1, true, new Vector2(850, 300));
@@ -368,11 +368,11 @@ public class JoystickTests : UITest
     public void TheRightStickTurnsTheViewWhenNoFingerIsDown()
     {
         var field = new GameObject("touch field").AddComponent<TouchField>();
-        field.stickSpeed = 1000f;
+        field.StickSpeed = 1000f;
         Input.SetSticks(Vector2.Zero, new Vector2(0.5f, 0));
         Frames(1);
-        Assert.Equal(10f, field.TouchDist.X, 3); // 0.5 * 1000 units/s over 0.02 s
-        field.overrideDragX = -7f;
+        Assert.Equal(10f, field.TouchDist.X, 3); // 0.5 * 1000 units/S over 0.02 S
+        field.OverrideDragX = -7f;
         Frames(1);
         Assert.Equal(-7f, field.TouchDist.X);
     }

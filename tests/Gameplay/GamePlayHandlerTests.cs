@@ -19,15 +19,15 @@ public class GamePlayHandlerTests : GameplayTest
         Started(mode: 0, level: level, selected: 2);
 
         var snake = F.Snake[2];
-        Assert.True(snake.activeSelf);
-        Assert.False(F.Snake[0].activeSelf);
-        Assert.False(F.Snake[1].activeSelf);
-        Near(F.Start3D[2].position, snake.transform.position);
-        Near(F.Start3D[2].rotation, snake.transform.rotation);
+        Assert.True(snake.ActiveSelf);
+        Assert.False(F.Snake[0].ActiveSelf);
+        Assert.False(F.Snake[1].ActiveSelf);
+        Near(F.Start3D[2].Position, snake.Transform.Position);
+        Near(F.Start3D[2].Rotation, snake.Transform.Rotation);
         Assert.Equal(level, F.Hub.LevelNum);
-        Assert.True(F.Env3D[level].activeSelf);
-        Assert.Equal(1, F.Env3D.Count(e => e.activeSelf));
-        Assert.DoesNotContain(F.Env2D, e => e.activeSelf);
+        Assert.True(F.Env3D[level].ActiveSelf);
+        Assert.Equal(1, F.Env3D.Count(e => e.ActiveSelf));
+        Assert.DoesNotContain(F.Env2D, e => e.ActiveSelf);
     }
 
     [Fact]
@@ -37,14 +37,14 @@ public class GamePlayHandlerTests : GameplayTest
 
         Assert.Contains("Gdata.PlayerSelected : 3", Lines);
         var snake = F.Snake[0];
-        Assert.True(snake.activeSelf);
-        Near(F.Start2D[6].position, snake.transform.position);
-        Near(F.Start2D[6].rotation, snake.transform.rotation);
-        Assert.True(F.Env2D[6].activeSelf);
-        Assert.DoesNotContain(F.Env3D, e => e.activeSelf);
+        Assert.True(snake.ActiveSelf);
+        Near(F.Start2D[6].Position, snake.Transform.Position);
+        Near(F.Start2D[6].Rotation, snake.Transform.Rotation);
+        Assert.True(F.Env2D[6].ActiveSelf);
+        Assert.DoesNotContain(F.Env3D, e => e.ActiveSelf);
 
         F.Hub.DeActivatePlayer();
-        Assert.False(snake.activeSelf);
+        Assert.False(snake.ActiveSelf);
     }
 
     [Fact]
@@ -52,8 +52,8 @@ public class GamePlayHandlerTests : GameplayTest
     {
         Started(mode: 0, level: 2, selected: 7);
 
-        Assert.True(F.Snake[0].activeSelf);
-        Near(F.Start3D[0].position, F.Snake[0].transform.position);
+        Assert.True(F.Snake[0].ActiveSelf);
+        Near(F.Start3D[0].Position, F.Snake[0].Transform.Position);
         Assert.Contains(Lines, l => l.Contains("PlayerSelected 7 is not a snake of this scene"));
         Assert.Empty(Exceptions);
     }
@@ -65,13 +65,13 @@ public class GamePlayHandlerTests : GameplayTest
     public void SceneStartSendsTheStartEventAndAsksForTheBannerTwoSecondsLater(int mode, int level, string expected)
     {
         Scene(mode: mode, level: level);
-        Time.timeScale = 0f; // left stopped by the previous scene's panel
+        Time.TimeScale = 0f; // left stopped by the previous Scene'S panel
         Frames(1);
 
         Assert.Equal(new[] { expected }, Events);
         Assert.Contains("LevelNum : " + level, Lines);
         Assert.True(IndexOf("log:LevelNum : " + level) < IndexOf("event:" + expected));
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(F.Run.GamePlayToMainManu);
         Assert.False(F.Hub.cutScene);
         Assert.False(F.Hub.play2DCheck);
@@ -90,19 +90,19 @@ public class GamePlayHandlerTests : GameplayTest
         Run(5f);
 
         Assert.False(F.Hub.cutScene);
-        Assert.False(F.Hub.Timehandler!.activeSelf);
+        Assert.False(F.Hub.Timehandler!.ActiveSelf);
         Assert.Equal(0f, F.Timer.timeLeft);
         Assert.Equal(100, F.Hub.venomTime);
-        Assert.False(F.LevelFail.activeSelf);
+        Assert.False(F.LevelFail.ActiveSelf);
 
         F.Hub.ActivateTime(50);
-        Assert.True(F.Hub.Timehandler.activeSelf);
+        Assert.True(F.Hub.Timehandler.ActiveSelf);
         Assert.Equal(50, F.Hub.venomTime);
         Assert.Equal(50f, F.Timer.timeLeft);
         Run(1f);
         Assert.InRange(F.Timer.timeLeft, 48.9f, 49.1f);
-        Assert.Equal(100f, F.Bar.maxValue);
-        Assert.InRange(F.Bar.value, 48.9f, 49.1f);
+        Assert.Equal(100f, F.Bar.MaxValue);
+        Assert.InRange(F.Bar.Value, 48.9f, 49.1f);
     }
 
     [Fact]
@@ -118,29 +118,29 @@ public class GamePlayHandlerTests : GameplayTest
         Started(mode: 2);
         F.Hub.ActivateTime(40);
         Assert.Equal(40, F.Hub.venomTime);
-        Assert.False(F.Hub.Timehandler!.activeSelf);
+        Assert.False(F.Hub.Timehandler!.ActiveSelf);
     }
 
     [Fact]
     public void FadeOutStopsTimeUntilTimeScaleStart()
     {
         Started();
-        F.Hub.FadeImg!.color = F.Hub.FadeImg.color.WithAlpha(0f);
+        F.Hub.FadeImg!.Color = F.Hub.FadeImg.Color.WithAlpha(0f);
         F.Hub.Fade_In();
-        Assert.True(F.Hub.FadeImg.gameObject.activeSelf);
+        Assert.True(F.Hub.FadeImg.GameObject.ActiveSelf);
         Run(1.1f);
-        Assert.Equal(1f, F.Hub.FadeImg.color.a, 3);
+        Assert.Equal(1f, F.Hub.FadeImg.Color.A, 3);
 
         F.Hub.Fade_Out();
         Run(0.5f);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Run(0.6f);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.False(F.Hub.FadeImg.gameObject.activeSelf);
-        Assert.Equal(0f, F.Hub.FadeImg.color.a, 3);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(F.Hub.FadeImg.GameObject.ActiveSelf);
+        Assert.Equal(0f, F.Hub.FadeImg.Color.A, 3);
 
         F.Hub.timeScaleStart();
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
@@ -162,20 +162,20 @@ public class GamePlayHandlerTests : GameplayTest
         F.Hub.ActivateTime(F.Movement(selected).health);
         F.Hub.cutScene = false;
         F.Timer.timeLeft = 999f;
-        F.MadariAgent.speed = 0f;
+        F.MadariAgent.Speed = 0f;
         F.Buttons[3].SetActive(false);
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
 
         F.Hub.filVenom();
 
         Assert.True(F.Ui.venomEndOnce);
         Assert.True(F.Hub.cutScene);
         Assert.Equal(GameplayFixture.Health[selected], F.Timer.timeLeft);
-        Assert.False(F.VenomEndPanel.activeSelf);
-        Assert.Equal(1f, F.MadariAgent.speed);
-        Assert.True(F.Buttons[3].activeSelf);
+        Assert.False(F.VenomEndPanel.ActiveSelf);
+        Assert.Equal(1f, F.MadariAgent.Speed);
+        Assert.True(F.Buttons[3].ActiveSelf);
         Assert.Equal(speed, F.Movement(selected).speed);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
@@ -184,19 +184,19 @@ public class GamePlayHandlerTests : GameplayTest
         Started();
         F.Hub.StartCoroutine(F.Hub.Loading());
 
-        Assert.False(F.GameCamera.activeSelf);
-        Assert.True(F.StartCutCam.activeSelf);
-        Assert.True(F.CameraTimeline.activeSelf);
-        Assert.DoesNotContain(F.Buttons, b => b.activeSelf);
-        Assert.True(F.SelectedSnake.activeSelf);
+        Assert.False(F.GameCamera.ActiveSelf);
+        Assert.True(F.StartCutCam.ActiveSelf);
+        Assert.True(F.CameraTimeline.ActiveSelf);
+        Assert.DoesNotContain(F.Buttons, b => b.ActiveSelf);
+        Assert.True(F.SelectedSnake.ActiveSelf);
 
         Run(2.9f);
-        Assert.False(F.GameCamera.activeSelf);
+        Assert.False(F.GameCamera.ActiveSelf);
         Run(0.2f);
-        Assert.True(F.GameCamera.activeSelf);
-        Assert.False(F.StartCutCam.activeSelf);
-        Assert.False(F.CameraTimeline.activeSelf);
-        Assert.All(F.Buttons, b => Assert.True(b.activeSelf));
+        Assert.True(F.GameCamera.ActiveSelf);
+        Assert.False(F.StartCutCam.ActiveSelf);
+        Assert.False(F.CameraTimeline.ActiveSelf);
+        Assert.All(F.Buttons, b => Assert.True(b.ActiveSelf));
     }
 
     [Fact]
@@ -208,14 +208,14 @@ public class GamePlayHandlerTests : GameplayTest
         F.Hub.unHide();
         Assert.False(F.Hub.isHidden);
         F.Hub.ActivateCutCam();
-        Assert.True(F.Hub.WonCutCam!.activeSelf);
+        Assert.True(F.Hub.WonCutCam!.ActiveSelf);
         F.Hub.DeActivateCutCam();
-        Assert.False(F.Hub.WonCutCam.activeSelf);
+        Assert.False(F.Hub.WonCutCam.ActiveSelf);
 
         F.Hub.DeActivatFunctionsCalling();
-        Assert.False(F.SelectedSnake.activeSelf);
-        Assert.False(F.Env3D[0].activeSelf);
-        Assert.False(F.Hub.Timehandler!.activeSelf);
+        Assert.False(F.SelectedSnake.ActiveSelf);
+        Assert.False(F.Env3D[0].ActiveSelf);
+        Assert.False(F.Hub.Timehandler!.ActiveSelf);
     }
 
     [Fact]
@@ -237,6 +237,6 @@ public class GamePlayHandlerTests : GameplayTest
 
         Assert.Empty(Exceptions);
         Assert.Contains(Lines, l => l.StartsWith("warning: GamePlayHandler"));
-        Assert.Equal(0f, Time.timeScale); // the fade-out still stops time without an image
+        Assert.Equal(0f, Time.TimeScale); // the Fade-out still Stops Time without an image
     }
 }

@@ -18,38 +18,38 @@ public class GameplayControlTests : GameplayTest
 
         F.Ui.Pause();
 
-        Assert.Equal("47", F.RewardText[1].text);
-        Assert.Equal("Battle_2", F.ModeText[1].text);
-        Assert.True(F.PausePanal.activeSelf);
-        Assert.True(AudioListener.pause);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("47", F.RewardText[1].Content);
+        Assert.Equal("Battle_2", F.ModeText[1].Content);
+        Assert.True(F.PausePanal.ActiveSelf);
+        Assert.True(AudioListener.Pause);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(events, Events.Count());
 
         Run(2f);
         Assert.Equal(47.6f, F.Timer.timeLeft, 3);
 
         F.Ui.Resume();
-        Assert.Equal(1f, Time.timeScale);
-        Assert.False(AudioListener.pause);
-        Assert.False(F.PausePanal.activeSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
+        Assert.False(F.PausePanal.ActiveSelf);
     }
 
     [Fact]
     public void Pausing2DLeavesThePanelTextsAlone()
     {
         Started(mode: 1, level: 2);
-        F.ModeText[1].text = "3 TIMES";
-        F.RewardText[1].text = "120";
+        F.ModeText[1].Content = "3 TIMES";
+        F.RewardText[1].Content = "120";
 
         F.Ui.Pause();
 
-        Assert.Equal("3 TIMES", F.ModeText[1].text);
-        Assert.Equal("120", F.RewardText[1].text);
-        Assert.True(F.PausePanal.activeSelf);
-        Assert.True(AudioListener.pause);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.DoesNotContain("inside corotine", Lines); // the pause's interstitial writes no lines
-        Assert.True(F.AdNotice.activeSelf);
+        Assert.Equal("3 TIMES", F.ModeText[1].Content);
+        Assert.Equal("120", F.RewardText[1].Content);
+        Assert.True(F.PausePanal.ActiveSelf);
+        Assert.True(AudioListener.Pause);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.DoesNotContain("inside corotine", Lines); // the Pause'S interstitial writes no Lines
+        Assert.True(F.AdNotice.ActiveSelf);
     }
 
     [Theory]
@@ -68,8 +68,8 @@ public class GameplayControlTests : GameplayTest
         F.Ui.Continue1();
 
         Assert.Equal(30f, F.Timer.timeLeft);
-        Assert.False(F.LevelFail.activeSelf);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.False(F.LevelFail.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.False(F.Hub.cutScene);
     }
 
@@ -84,9 +84,9 @@ public class GameplayControlTests : GameplayTest
 
         Assert.Equal(3, F.Run.LevelSelected);
         Assert.False(F.Hub.cutScene);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("inside corotine", Lines);
-        Assert.Equal("GamePlay1", F.Run.pendingScene);
+        Assert.Equal("GamePlay1", F.Run.PendingScene);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class GameplayControlTests : GameplayTest
         F.Ui.Next();
         Assert.Equal(6, F.Run.LevelSelected);
         Assert.False(F.Hub.play2DCheck);
-        Assert.Equal("GamePlay2", F.Run.pendingScene);
+        Assert.Equal("GamePlay2", F.Run.PendingScene);
     }
 
     [Theory]
@@ -110,11 +110,11 @@ public class GameplayControlTests : GameplayTest
         F.Ui.Pause();
         F.Ui.Replay();
 
-        Assert.Equal(1f, Time.timeScale);
-        Assert.False(AudioListener.pause);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
         Assert.Equal(4, F.Run.LevelSelected);
         Assert.Equal(mode == 0, F.Hub.play2DCheck);
-        Assert.Equal(scene, F.Run.pendingScene);
+        Assert.Equal(scene, F.Run.PendingScene);
     }
 
     [Theory]
@@ -123,55 +123,55 @@ public class GameplayControlTests : GameplayTest
     public void HomeTurnsThe2DModeBackToLandscape(int mode, ScreenOrientation expected, bool portraitAllowed)
     {
         Started(mode: mode);
-        Screen.orientation = ScreenOrientation.Portrait;
+        Screen.Orientation = ScreenOrientation.Portrait;
         F.Ui.Pause();
 
         F.Ui.Home();
 
-        Assert.Equal(expected, Screen.orientation);
-        Assert.Equal(portraitAllowed, Screen.autorotateToPortrait);
-        Assert.Equal(portraitAllowed, Screen.autorotateToPortraitUpsideDown);
-        Assert.True(Screen.autorotateToLandscapeLeft);
-        Assert.True(Screen.autorotateToLandscapeRight);
-        Assert.Equal(1f, Time.timeScale);
-        Assert.False(AudioListener.pause);
-        Assert.Equal("MainManu", F.Run.pendingScene);
+        Assert.Equal(expected, Screen.Orientation);
+        Assert.Equal(portraitAllowed, Screen.AutorotateToPortrait);
+        Assert.Equal(portraitAllowed, Screen.AutorotateToPortraitUpsideDown);
+        Assert.True(Screen.AutorotateToLandscapeLeft);
+        Assert.True(Screen.AutorotateToLandscapeRight);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
+        Assert.Equal("MainManu", F.Run.PendingScene);
     }
 
     [Fact]
     public void TheRefillGaugeRunsOnceAndUnlocksAfterAboutSixAndAHalfSeconds()
     {
         Started();
-        F.Refill.fillAmount = 1f;
+        F.Refill.FillAmount = 1f;
         F.Ui.refillButton();
         F.Ui.refillButton();
         Assert.True(F.Ui.isAttackRefill);
-        Assert.False(F.RefillButton.interactable);
+        Assert.False(F.RefillButton.Interactable);
 
         Run(0.5f);
-        Assert.InRange(F.Refill.fillAmount, 0.4f, 0.6f); // a second drain would have emptied it by now
+        Assert.InRange(F.Refill.FillAmount, 0.4f, 0.6f); // A second drain would have emptied it by now
         Run(1f);
-        Assert.Equal(0f, F.Refill.fillAmount);
-        Run(4.8f); // 6.3 s
-        Assert.False(F.RefillButton.interactable);
-        Run(0.4f); // 6.7 s
-        Assert.True(F.RefillButton.interactable);
+        Assert.Equal(0f, F.Refill.FillAmount);
+        Run(4.8f); // 6.3 S
+        Assert.False(F.RefillButton.Interactable);
+        Run(0.4f); // 6.7 S
+        Assert.True(F.RefillButton.Interactable);
         Assert.False(F.Ui.isAttackRefill);
-        Assert.Equal(1f, F.Refill.fillAmount);
+        Assert.Equal(1f, F.Refill.FillAmount);
     }
 
     [Fact]
     public void TheRefillGaugeStandsStillWhileTimeIsStopped()
     {
         Started();
-        F.Refill.fillAmount = 1f;
+        F.Refill.FillAmount = 1f;
         F.Ui.refillButton();
         Run(0.5f);
-        float at = F.Refill.fillAmount;
-        Time.timeScale = 0f;
+        float at = F.Refill.FillAmount;
+        Time.TimeScale = 0f;
         Run(10f);
-        Assert.Equal(at, F.Refill.fillAmount);
-        Assert.False(F.RefillButton.interactable);
+        Assert.Equal(at, F.Refill.FillAmount);
+        Assert.False(F.RefillButton.Interactable);
     }
 
     [Fact]
@@ -179,11 +179,11 @@ public class GameplayControlTests : GameplayTest
     {
         Started();
         F.Ui.DeActivateGamePlayButtons();
-        Assert.DoesNotContain(F.Buttons, b => b.activeSelf);
+        Assert.DoesNotContain(F.Buttons, b => b.ActiveSelf);
         F.Ui.ActivateGamePlayButtons();
-        Assert.All(F.Buttons, b => Assert.True(b.activeSelf));
+        Assert.All(F.Buttons, b => Assert.True(b.ActiveSelf));
         F.Ui.DeActivateGamePlayButtons1();
-        Assert.Equal(new[] { false, false, false, false, false, false, true }, F.Buttons.Select(b => b.activeSelf));
+        Assert.Equal(new[] { false, false, false, false, false, false, true }, F.Buttons.Select(b => b.ActiveSelf));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ using Venomtail.Game.State;
 namespace Venomtail.Tests.Gameplay;
 
 /// <summary>
-/// A small gameplay scene put together as the authored one would be: run state, save manager, the hub with
-/// three snakes and full level tables, the venom timer, the charmer and the gameplay UI with its panels.
+/// A small gameplay Scene put together as the authored one would be: run State, save manager, the Hub with
+/// three snakes and Full Level tables, the venom timer, the Charmer and the gameplay UI with its panels.
 /// </summary>
 public sealed class GameplayFixture
 {
@@ -48,17 +48,17 @@ public sealed class GameplayFixture
 
     public sealed class Options
     {
-        public int mode;
-        public int level;
-        public int selected;
-        public bool continueCheck;
-        public bool timerActive;
-        public int coins = 100;
-        public int completed1;
-        public int completed2;
-        public int handBitten;
-        /// <summary>Adds objects to the level's environment before the scene starts (intros, props).</summary>
-        public Action<GameplayFixture, List<GameObject>>? levelContent;
+        public int Mode;
+        public int Level;
+        public int Selected;
+        public bool ContinueCheck;
+        public bool TimerActive;
+        public int Coins = 100;
+        public int Completed1;
+        public int Completed2;
+        public int HandBitten;
+        /// <summary>Adds objects to the Level'S environment before the Scene Starts (intros, Props).</summary>
+        public Action<GameplayFixture, List<GameObject>>? LevelContent;
     }
 
     public static GameplayFixture Build(Options o)
@@ -82,23 +82,23 @@ public sealed class GameplayFixture
     static Transform Point(string name, Vector3 p, float yaw)
     {
         var go = new GameObject(name);
-        go.transform.position = p;
-        go.transform.rotation = Mathf.Euler(new Vector3(0, yaw, 0));
-        return go.transform;
+        go.Transform.Position = p;
+        go.Transform.Rotation = Mathf.Euler(new Vector3(0, yaw, 0));
+        return go.Transform;
     }
 
     void Create(Options o)
     {
         Data = new GameData
         {
-            PlayerSelected = o.selected, Coins = o.coins, levelCompletedMode1 = o.completed1,
-            levelCompletedMode2 = o.completed2, handBitten = o.handBitten,
+            PlayerSelected = o.Selected, Coins = o.Coins, levelCompletedMode1 = o.Completed1,
+            levelCompletedMode2 = o.Completed2, handBitten = o.HandBitten,
         };
 
         Run = new GameObject("GameManager").AddComponent<GameManager>();
-        Run.GMode = o.mode;
-        Run.LevelSelected = o.level;
-        Run.ContinueCheck = o.continueCheck;
+        Run.GMode = o.Mode;
+        Run.LevelSelected = o.Level;
+        Run.ContinueCheck = o.ContinueCheck;
         Saves = new GameObject("PersistentDataManager").AddComponent<PersistentDataManager>();
         Saves.gameData = Data;
         Ads = new GameObject("AdsController").AddComponent<AdsController>();
@@ -106,7 +106,7 @@ public sealed class GameplayFixture
         for (int i = 0; i < Snakes; i++)
         {
             var s = Inactive("snake" + i);
-            var model = new GameObject("model", s.transform);
+            var model = new GameObject("model", s.Transform);
             model.AddComponent<Animator>().SetBool("walk", true);
             var m = s.AddComponent<snakeMovement>();
             m.health = Health[i];
@@ -121,7 +121,7 @@ public sealed class GameplayFixture
             var env = Inactive("level3d-" + i);
             Env3D.Add(env);
             var l = new LevelMode1 { Envoirment = { env } };
-            if (o.mode == 0 && i == o.level) o.levelContent?.Invoke(this, l.Envoirment);
+            if (o.Mode == 0 && i == o.Level) o.LevelContent?.Invoke(this, l.Envoirment);
             levels1.Add(l);
         }
         var levels2 = new List<LevelMode2>();
@@ -132,7 +132,7 @@ public sealed class GameplayFixture
             var start = Point("start2d" + i, new Vector3(0, -i, 0), 5 * i);
             Start2D.Add(start);
             var l = new LevelMode2 { PlayerPos = start, Envoirment = { env } };
-            if (o.mode == 1 && i == o.level) o.levelContent?.Invoke(this, l.Envoirment);
+            if (o.Mode == 1 && i == o.Level) o.LevelContent?.Invoke(this, l.Envoirment);
             levels2.Add(l);
         }
 
@@ -140,17 +140,17 @@ public sealed class GameplayFixture
         Bar = new GameObject("venomBar").AddComponent<Slider>();
         Timer = timerObject.AddComponent<TimeHandler>();
         Timer.playerHealth = Bar;
-        if (!o.timerActive) timerObject.SetActive(false);
+        if (!o.TimerActive) timerObject.SetActive(false);
 
         var madari = Inactive("madari");
         MadariAgent = madari.AddComponent<NavMeshAgent>();
-        MadariAgent.speed = 2f;
+        MadariAgent.Speed = 2f;
 
         var fade = Inactive("fade").AddComponent<Image>();
         GameCamera = new GameObject("GameCamera");
         CameraTimeline = Inactive("CameraTimeline");
         StartCutCam = Inactive("StartCutCam");
-        StartCutCam.AddComponent<Timeline>().duration = 3f;
+        StartCutCam.AddComponent<Timeline>().Duration = 3f;
 
         Hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
         Hub.Player = new List<GameObject>(Snake);
@@ -168,25 +168,25 @@ public sealed class GameplayFixture
         Hub.WonCutCam = Inactive("WonCutCam");
 
         var canvas = new GameObject("Canvas");
-        GameObject Panel(string n) => Inactive(n, canvas.transform);
+        GameObject Panel(string n) => Inactive(n, canvas.Transform);
         CompletePanal = Panel("CompletePanal");
         TimesUP = Panel("TimesUP");
         LevelFail = Panel("LevelFail");
         PausePanal = Panel("PausePanal");
         CatchPanel = Panel("madariCatchedPanel");
-        CountdownText = new GameObject("time", CatchPanel.transform).AddComponent<Text>();
+        CountdownText = new GameObject("time", CatchPanel.Transform).AddComponent<Text>();
         Countdown = CatchPanel.AddComponent<levelFailCountDown>();
         Countdown.time = CountdownText;
-        VenomEndPanel = new GameObject("venomEndPanel", canvas.transform);
+        VenomEndPanel = new GameObject("venomEndPanel", canvas.Transform);
         AdNotice = Panel("adMightApear");
-        Button2x = new GameObject("button2x", CompletePanal.transform);
-        LastLevel = new GameObject("lastLevel", CompletePanal.transform).AddComponent<Button>();
-        for (int i = 0; i < 7; i++) Buttons.Add(new GameObject("control" + i, canvas.transform));
-        for (int i = 0; i < 3; i++) ModeText.Add(new GameObject("modeText" + i, canvas.transform).AddComponent<Text>());
-        for (int i = 0; i < 2; i++) RewardText.Add(new GameObject("rewardText" + i, canvas.transform).AddComponent<Text>());
-        var refill = new GameObject("attackRefill", canvas.transform);
+        Button2x = new GameObject("button2x", CompletePanal.Transform);
+        LastLevel = new GameObject("lastLevel", CompletePanal.Transform).AddComponent<Button>();
+        for (int i = 0; i < 7; i++) Buttons.Add(new GameObject("control" + i, canvas.Transform));
+        for (int i = 0; i < 3; i++) ModeText.Add(new GameObject("modeText" + i, canvas.Transform).AddComponent<Text>());
+        for (int i = 0; i < 2; i++) RewardText.Add(new GameObject("rewardText" + i, canvas.Transform).AddComponent<Text>());
+        var refill = new GameObject("attackRefill", canvas.Transform);
         Refill = refill.AddComponent<Image>();
-        Refill.filled = true;
+        Refill.Filled = true;
         RefillButton = refill.AddComponent<Button>();
 
         Ui = canvas.AddComponent<UIManager>();
@@ -199,8 +199,8 @@ public sealed class GameplayFixture
         Ui.GamePlayButtons = new List<GameObject>(Buttons);
         Ui.Gdata = Data;
         Ui.lastLevel = LastLevel;
-        Ui.modeText = ModeText.Select(t => t.gameObject).ToList();
-        Ui.rewardText = RewardText.Select(t => t.gameObject).ToList();
+        Ui.modeText = ModeText.Select(t => t.GameObject).ToList();
+        Ui.rewardText = RewardText.Select(t => t.GameObject).ToList();
         Ui.adMightApear = AdNotice;
         Ui.button2x = Button2x;
         Ui.refillImage = Refill;
@@ -208,5 +208,5 @@ public sealed class GameplayFixture
 
     public GameObject SelectedSnake => Snake[Data.PlayerSelected is >= 0 and < Snakes ? Data.PlayerSelected : 0];
     public snakeMovement Movement(int i) => Snake[i].GetComponent<snakeMovement>()!;
-    public Animator Model(int i) => Snake[i].transform.GetChild(0).gameObject.GetComponent<Animator>()!;
+    public Animator Model(int i) => Snake[i].Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
 }

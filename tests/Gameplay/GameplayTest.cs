@@ -7,12 +7,12 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Tests.Gameplay;
 
 /// <summary>
-/// Base for the gameplay tests: one ordered trace of log lines and analytics events, and the device and
-/// audio switches put back to their defaults.
+/// Base for the gameplay tests: one ordered trace of Log Lines and analytics Events, and the device and
+/// Audio switches put Back to their defaults.
 /// </summary>
 public abstract class GameplayTest : EngineTest
 {
-    /// <summary>Log lines as "log:..." and analytics events as "event:...", in the order they happened.</summary>
+    /// <summary>Log Lines as "Log:..." and analytics Events as "event:...", in the Order they happened.</summary>
     protected readonly List<string> Trace = new();
     protected GameplayFixture F = null!;
 
@@ -23,11 +23,11 @@ public abstract class GameplayTest : EngineTest
 
     protected GameplayTest()
     {
-        // Saves and analytics go to a folder of this test's own.
-        _previousDataPath = Application.dataPath;
+        // Saves and analytics Go to A folder of this test'S own.
+        _previousDataPath = Application.DataPath;
         _dataDir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
-        Application.dataPath = _dataDir;
+        Application.DataPath = _dataDir;
         PlayerPrefs.Load();
         _onLog = l => Trace.Add("log:" + l);
         _onEvent = e => Trace.Add("event:" + e);
@@ -38,11 +38,11 @@ public abstract class GameplayTest : EngineTest
 
     static void ResetDevice()
     {
-        Device.networkReachable = true;
-        AudioListener.pause = false;
-        Screen.orientation = ScreenOrientation.LandscapeLeft;
-        Screen.autorotateToPortrait = Screen.autorotateToPortraitUpsideDown = true;
-        Screen.autorotateToLandscapeLeft = Screen.autorotateToLandscapeRight = true;
+        Device.NetworkReachable = true;
+        AudioListener.Pause = false;
+        Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        Screen.AutorotateToPortrait = Screen.AutorotateToPortraitUpsideDown = true;
+        Screen.AutorotateToLandscapeLeft = Screen.AutorotateToLandscapeRight = true;
         UIManager.is2x = false;
     }
 
@@ -51,14 +51,14 @@ public abstract class GameplayTest : EngineTest
     {
         var o = new GameplayFixture.Options
         {
-            mode = mode, level = level, selected = selected, continueCheck = continueCheck, timerActive = timerActive,
+            Mode = mode, Level = level, Selected = selected, ContinueCheck = continueCheck, TimerActive = timerActive,
         };
         configure?.Invoke(o);
         F = GameplayFixture.Build(o);
         return F;
     }
 
-    /// <summary>Builds the scene and runs its first frame (the hub's scene start).</summary>
+    /// <summary>Builds the Scene and runs its first frame (the Hub'S Scene Start).</summary>
     protected GameplayFixture Started(int mode = 0, int level = 0, int selected = 0, bool continueCheck = false,
         bool timerActive = false, Action<GameplayFixture.Options>? configure = null)
     {
@@ -78,7 +78,7 @@ public abstract class GameplayTest : EngineTest
         "'Canvas'", "'Timehandler'", "'madariCatchedPanel'", "'bare'",
     };
 
-    /// <summary>Lines the engine writes for an exception that one of the gameplay components let escape.</summary>
+    /// <summary>Lines the engine writes for an exception that one of the gameplay components let Escape.</summary>
     protected IEnumerable<string> Exceptions =>
         Lines.Where(l => l.StartsWith("error:") && l.Contains("Exception") && Ours.Any(l.Contains));
 
@@ -88,7 +88,7 @@ public abstract class GameplayTest : EngineTest
         Analytics.EventRecorded -= _onEvent;
         ResetDevice();
         base.Dispose();
-        Application.dataPath = _previousDataPath;
+        Application.DataPath = _previousDataPath;
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

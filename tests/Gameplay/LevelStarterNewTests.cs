@@ -17,16 +17,16 @@ public class LevelStarterNewTests : GameplayTest
 
     const float CutSceneSeconds = 2f;
 
-    /// <summary>A level whose environment holds the starter, as the authored levels do.</summary>
+    /// <summary>A Level whose environment holds the Starter, as the authored Levels do.</summary>
     void Level(int level, int selected, int enemies = 2, int children = 3, float? cutSceneSeconds = CutSceneSeconds)
     {
-        Scene(mode: 0, level: level, selected: selected, configure: o => o.levelContent = (f, env) =>
+        Scene(mode: 0, level: level, selected: selected, configure: o => o.LevelContent = (f, env) =>
         {
             var go = new GameObject("levelStarterNew");
             go.SetActive(false);
             for (int i = 0; i < children; i++)
             {
-                var animal = new GameObject("animal" + i, go.transform);
+                var animal = new GameObject("animal" + i, go.Transform);
                 animal.AddComponent<NavMeshAgent>();
                 animal.AddComponent<Animator>();
                 animal.AddComponent<animalAi>();
@@ -38,7 +38,7 @@ public class LevelStarterNewTests : GameplayTest
             Lower = Inactive("lowerBar");
             CutCamera = Inactive("cutSceneCamera");
             CutScene = Inactive("StartCutScene");
-            if (cutSceneSeconds is float d) CutScene.AddComponent<Timeline>().duration = d;
+            if (cutSceneSeconds is float d) CutScene.AddComponent<Timeline>().Duration = d;
             Starter.instructionPanel = Instructions;
             Starter.instructionPanelTextInput = "Catch the deer before your venom runs out";
             Starter.cinematicUperImage = Upper;
@@ -65,26 +65,26 @@ public class LevelStarterNewTests : GameplayTest
         Level(0, 0);
         Frames(1);
 
-        Assert.Equal("Catch the deer before your venom runs out", Instructions.text);
-        Assert.True(Upper.activeSelf);
-        Assert.True(Lower.activeSelf);
-        Assert.True(CutCamera.activeSelf);
-        Assert.True(CutScene.activeSelf);
-        Assert.DoesNotContain(F.Buttons, b => b.activeSelf);
-        Assert.False(Madari.activeSelf);
+        Assert.Equal("Catch the deer before your venom runs out", Instructions.Content);
+        Assert.True(Upper.ActiveSelf);
+        Assert.True(Lower.ActiveSelf);
+        Assert.True(CutCamera.ActiveSelf);
+        Assert.True(CutScene.ActiveSelf);
+        Assert.DoesNotContain(F.Buttons, b => b.ActiveSelf);
+        Assert.False(Madari.ActiveSelf);
         Assert.False(F.Hub.cutScene);
 
-        Run(CutSceneSeconds + 0.1f); // the fade to black has begun
-        Assert.True(F.Hub.FadeImg!.gameObject.activeSelf);
-        Assert.True(CutScene.activeSelf);
-        Run(1f); // fade back: the cut-scene objects are gone, the instructions are up
-        Assert.False(Upper.activeSelf);
-        Assert.False(Lower.activeSelf);
-        Assert.False(CutCamera.activeSelf);
-        Assert.False(CutScene.activeSelf);
-        Assert.True(F.Hub.instructionPanel!.activeSelf);
+        Run(CutSceneSeconds + 0.1f); // the Fade to Black has begun
+        Assert.True(F.Hub.FadeImg!.GameObject.ActiveSelf);
+        Assert.True(CutScene.ActiveSelf);
+        Run(1f); // Fade Back: the cut-Scene objects are Gone, the instructions are Up
+        Assert.False(Upper.ActiveSelf);
+        Assert.False(Lower.ActiveSelf);
+        Assert.False(CutCamera.ActiveSelf);
+        Assert.False(CutScene.ActiveSelf);
+        Assert.True(F.Hub.instructionPanel!.ActiveSelf);
         Assert.False(F.Hub.cutScene);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]
@@ -101,16 +101,16 @@ public class LevelStarterNewTests : GameplayTest
         Run(CutSceneSeconds + 2.2f);
 
         bool battle = level is 3 or 7 or 11;
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.True(F.Hub.cutScene);
-        Assert.True(F.Hub.Timehandler!.activeSelf);
+        Assert.True(F.Hub.Timehandler!.ActiveSelf);
         Assert.Equal(GameplayFixture.Health[selected], F.Hub.venomTime);
         Assert.Equal(GameplayFixture.Health[selected], F.Timer.timeLeft);
-        Assert.Equal(!battle, Madari.activeSelf);
-        Assert.Equal(battle, F.Buttons[1].activeSelf);
-        for (int i = 4; i <= 6; i++) Assert.Equal(selected == 0, F.Buttons[i].activeSelf);
-        Assert.True(F.Buttons[0].activeSelf && F.Buttons[2].activeSelf && F.Buttons[3].activeSelf);
-        Assert.False(F.Hub.FadeImg!.gameObject.activeSelf);
+        Assert.Equal(!battle, Madari.ActiveSelf);
+        Assert.Equal(battle, F.Buttons[1].ActiveSelf);
+        for (int i = 4; i <= 6; i++) Assert.Equal(selected == 0, F.Buttons[i].ActiveSelf);
+        Assert.True(F.Buttons[0].ActiveSelf && F.Buttons[2].ActiveSelf && F.Buttons[3].ActiveSelf);
+        Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
 
         // Frozen behind the instructions: neither the venom nor any scaled wait moves.
         Run(3f);
@@ -128,10 +128,10 @@ public class LevelStarterNewTests : GameplayTest
     {
         Level(0, 0, cutSceneSeconds: seconds);
         Frames(1);
-        Assert.True(F.Hub.FadeImg!.gameObject.activeSelf);
+        Assert.True(F.Hub.FadeImg!.GameObject.ActiveSelf);
         Run(2.1f);
         Assert.True(F.Hub.cutScene);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(seconds == null, Lines.Any(l => l.Contains("StartCutScene carries no timeline")));
     }
 
@@ -147,7 +147,7 @@ public class LevelStarterNewTests : GameplayTest
         for (int i = 0; i < children; i++)
         {
             bool walking = i < started;
-            Assert.Equal(walking ? 1f : 0f, Animals[i].GetComponent<NavMeshAgent>()!.speed);
+            Assert.Equal(walking ? 1f : 0f, Animals[i].GetComponent<NavMeshAgent>()!.Speed);
             Assert.Equal(walking, Animals[i].GetComponent<Animator>()!.GetBool("walk"));
         }
     }

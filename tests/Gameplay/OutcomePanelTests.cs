@@ -9,7 +9,7 @@ public class OutcomePanelTests : GameplayTest
 {
     GameplayFixture Live3D(int level = 0, int coins = 100, int completed = 0, float venom = 12.9f)
     {
-        Started(mode: 0, level: level, configure: o => { o.coins = coins; o.completed1 = completed; });
+        Started(mode: 0, level: level, configure: o => { o.Coins = coins; o.Completed1 = completed; });
         F.Hub.ActivateTime(60);
         Frames(1);
         F.Timer.timeLeft = venom;
@@ -25,15 +25,15 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(42, F.Ui.CurrentCoins);
         Assert.Equal(142, F.Data.Coins);
         Assert.Contains("142", Lines);
-        Assert.Equal("42", F.RewardText[0].text);
-        Assert.Equal("4", F.ModeText[0].text);
-        Assert.True(F.CompletePanal.activeSelf);
-        Assert.False(F.SelectedSnake.activeSelf);
+        Assert.Equal("42", F.RewardText[0].Content);
+        Assert.Equal("4", F.ModeText[0].Content);
+        Assert.True(F.CompletePanal.ActiveSelf);
+        Assert.False(F.SelectedSnake.ActiveSelf);
         Assert.Equal(new[] { "LevelStarted_5", "LevelCompleted_5" }, Events);
         Assert.Equal(5, F.Data.levelCompletedMode1);
-        Assert.False(F.Hub.FadeImg!.gameObject.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.DoesNotContain("inside corotine", Lines); // no interstitial after a win
+        Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.DoesNotContain("inside corotine", Lines); // no interstitial after A Win
     }
 
     [Fact]
@@ -48,15 +48,15 @@ public class OutcomePanelTests : GameplayTest
         F.Ui.getVenom2x();
 
         Assert.Equal(184, F.Data.Coins);
-        Assert.Equal("84", F.RewardText[0].text);
-        Assert.False(F.Button2x.activeSelf);
+        Assert.Equal("84", F.RewardText[0].Content);
+        Assert.False(F.Button2x.ActiveSelf);
         Assert.Equal(saved, PlayerPrefs.GetString("GameData"));
     }
 
     [Theory]
-    [InlineData(15, 15, 16, true)]  // the highest open level: the next one opens
-    [InlineData(16, 16, 16, false)] // the last level: no next-level control
-    [InlineData(9, 3, 9, true)]     // below the highest: progress unchanged
+    [InlineData(15, 15, 16, true)]  // the highest open Level: the Next one opens
+    [InlineData(16, 16, 16, false)] // the last Level: no Next-Level control
+    [InlineData(9, 3, 9, true)]     // below the highest: Progress unchanged
     [InlineData(3, 3, 4, true)]
     public void WinningRecordsProgressOnlyAtTheHighestOpenLevel(int completed, int level, int expected, bool nextShown)
     {
@@ -64,9 +64,9 @@ public class OutcomePanelTests : GameplayTest
         F.Ui.WinnigPanalActivate();
 
         Assert.Equal(expected, F.Data.levelCompletedMode1);
-        Assert.Equal(nextShown, F.LastLevel.gameObject.activeSelf);
+        Assert.Equal(nextShown, F.LastLevel.GameObject.ActiveSelf);
         Assert.Equal(40, F.Data.Coins);
-        Assert.Equal(LevelNaming.Label(level), F.ModeText[0].text);
+        Assert.Equal(LevelNaming.Label(level), F.ModeText[0].Content);
     }
 
     [Fact]
@@ -84,19 +84,19 @@ public class OutcomePanelTests : GameplayTest
     [InlineData(7, 2, 7, true)]
     public void A2DWinCountsTheBiteAndPaysThirty(int completed, int level, int expected, bool nextShown)
     {
-        Started(mode: 1, level: level, configure: o => { o.coins = 50; o.completed2 = completed; o.handBitten = 4; });
+        Started(mode: 1, level: level, configure: o => { o.Coins = 50; o.Completed2 = completed; o.HandBitten = 4; });
         F.Ui.WinnigPanalActivate();
 
         Assert.Equal(5, F.Data.handBitten);
         Assert.Equal(80, F.Data.Coins);
-        Assert.Equal("5 TIMES", F.ModeText[0].text);
-        Assert.Equal("80", F.RewardText[0].text);
+        Assert.Equal("5 TIMES", F.ModeText[0].Content);
+        Assert.Equal("80", F.RewardText[0].Content);
         Assert.Equal(expected, F.Data.levelCompletedMode2);
-        Assert.Equal(nextShown, F.LastLevel.gameObject.activeSelf);
-        Assert.True(F.CompletePanal.activeSelf);
-        Assert.False(F.SelectedSnake.activeSelf);
+        Assert.Equal(nextShown, F.LastLevel.GameObject.ActiveSelf);
+        Assert.True(F.CompletePanal.ActiveSelf);
+        Assert.False(F.SelectedSnake.ActiveSelf);
         Assert.Equal("2DMode_LevelCompleted_" + (level + 1), Events.Last());
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
@@ -105,32 +105,32 @@ public class OutcomePanelTests : GameplayTest
         Live3D(level: 7, coins: 100);
         F.Ui.LevelFailedActivate();
 
-        Assert.True(F.LevelFail.activeSelf);
-        Assert.Equal("Battle_2", F.ModeText[2].text);
+        Assert.True(F.LevelFail.ActiveSelf);
+        Assert.Equal("Battle_2", F.ModeText[2].Content);
         Assert.Equal("Battle_2_Failed", Events.Last());
         Assert.Equal(100, F.Data.Coins);
         Assert.Equal(0, F.Data.levelCompletedMode1);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.False(F.Hub.FadeImg!.gameObject.activeSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
 
-        // The interstitial routine runs on real time while the game is stopped.
+        // The interstitial routine runs on real Time while the game is stopped.
         Assert.Single(Lines, l => l == "inside corotine");
-        Assert.True(F.AdNotice.activeSelf);
+        Assert.True(F.AdNotice.ActiveSelf);
         Run(1.1f);
         Assert.Equal(2, Lines.Count(l => l == "inside corotine"));
         Run(1f);
-        Assert.False(F.AdNotice.activeSelf);
+        Assert.False(F.AdNotice.ActiveSelf);
     }
 
     [Fact]
     public void WithoutNetworkTheInterstitialRoutineEndsAtOnce()
     {
         Live3D();
-        Device.networkReachable = false;
+        Device.NetworkReachable = false;
         F.Ui.LevelFailedActivate();
         Run(3f);
         Assert.Single(Lines, l => l == "inside corotine");
-        Assert.False(F.AdNotice.activeSelf);
+        Assert.False(F.AdNotice.ActiveSelf);
 
         F.Ui.show2Xvideo();
         Assert.True(UIManager.is2x);
@@ -139,14 +139,14 @@ public class OutcomePanelTests : GameplayTest
     [Fact]
     public void A2DFailShowsTheBiteCountAndBalance()
     {
-        Started(mode: 1, level: 3, configure: o => { o.coins = 70; o.handBitten = 2; });
+        Started(mode: 1, level: 3, configure: o => { o.Coins = 70; o.HandBitten = 2; });
         F.Ui.LevelFailedActivate();
 
-        Assert.Equal("2 TIMES", F.ModeText[1].text);
-        Assert.Equal("70", F.RewardText[1].text);
-        Assert.True(F.LevelFail.activeSelf);
+        Assert.Equal("2 TIMES", F.ModeText[1].Content);
+        Assert.Equal("70", F.RewardText[1].Content);
+        Assert.True(F.LevelFail.ActiveSelf);
         Assert.Equal("2DMode_LevelFailed_4", Events.Last());
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Theory]
@@ -158,10 +158,10 @@ public class OutcomePanelTests : GameplayTest
         F.TimesUP.SetActive(true);
         if (cancel) F.Ui.CancelTimeUp(); else F.Ui.ActivateTimesUp();
 
-        Assert.True(F.LevelFail.activeSelf);
-        Assert.Equal(!cancel, F.TimesUP.activeSelf);
+        Assert.True(F.LevelFail.ActiveSelf);
+        Assert.Equal(!cancel, F.TimesUP.ActiveSelf);
         Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:" + line));
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Venomtail.Tests.Gameplay;
 
 public class VenomTimerTests : GameplayTest
 {
-    /// <summary>A 3D level in live play with the venom timer running.</summary>
+    /// <summary>A 3D Level in live Play with the venom timer running.</summary>
     GameplayFixture Live(bool continueCheck, int selected = 1)
     {
         Started(selected: selected, continueCheck: continueCheck);
@@ -22,14 +22,14 @@ public class VenomTimerTests : GameplayTest
     public void ExactlyZeroDoesNotEndTheLevelBelowZeroDoes(bool continueCheck)
     {
         Live(continueCheck);
-        F.Timer.timeLeft = 0.02f; // one frame's worth
+        F.Timer.timeLeft = 0.02f; // one frame'S worth
         Frames(1);
         Assert.Equal(0f, F.Timer.timeLeft);
-        Assert.False(F.LevelFail.activeSelf);
+        Assert.False(F.LevelFail.ActiveSelf);
         Assert.DoesNotContain(Events, e => e.StartsWith("LevelFailed_"));
 
         Frames(1);
-        Assert.True(F.LevelFail.activeSelf);
+        Assert.True(F.LevelFail.ActiveSelf);
         Assert.Equal(new[] { "LevelStarted_1", "LevelFailed_1" }, Events);
     }
 
@@ -40,9 +40,9 @@ public class VenomTimerTests : GameplayTest
         F.Timer.timeLeft = 0.01f;
         Frames(1);
 
-        Assert.True(F.LevelFail.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(0f, F.MadariAgent.speed);
+        Assert.True(F.LevelFail.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, F.MadariAgent.Speed);
         Assert.False(F.Hub.cutScene);
         Assert.False(F.Model(1).GetBool("walk"));
         Assert.Equal(0, F.Movement(1).speed);
@@ -59,10 +59,10 @@ public class VenomTimerTests : GameplayTest
 
         Assert.Contains("...01", Lines);
         Assert.True(IndexOf("log:...01") < IndexOf("event:LevelFailed_1"));
-        Assert.True(F.LevelFail.activeSelf);
-        Assert.Equal(0f, Time.timeScale);
+        Assert.True(F.LevelFail.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.True(F.Hub.cutScene);
-        Assert.Equal(2f, F.MadariAgent.speed);
+        Assert.Equal(2f, F.MadariAgent.Speed);
         Assert.True(F.Model(1).GetBool("walk"));
         Assert.Equal(5, F.Movement(1).speed);
         Assert.DoesNotContain("...venomEndFailed", Lines);
@@ -77,13 +77,13 @@ public class VenomTimerTests : GameplayTest
         F.Timer.timeLeft = 0.01f;
         Frames(1);
         Assert.Equal(999f, F.Timer.timeLeft);
-        Frames(1); // the bar takes the value on the next step, with time stopped
-        Assert.Equal(100f, F.Bar.value);
+        Frames(1); // the Bar takes the Value on the Next step, with Time stopped
+        Assert.Equal(100f, F.Bar.Value);
 
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         Run(3f);
         Assert.Single(Events, e => e.StartsWith("LevelFailed_"));
-        Assert.Equal(100f, F.Bar.value);
+        Assert.Equal(100f, F.Bar.Value);
     }
 
     [Fact]
@@ -124,26 +124,26 @@ public class CatchCountdownTests : GameplayTest
     public void TheCountdownShowsFiveToZeroAndLosesAtSixSeconds()
     {
         Caught();
-        Assert.True(F.CatchPanel.activeSelf);
+        Assert.True(F.CatchPanel.ActiveSelf);
         Assert.Contains("...catchedBymadari", Lines);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, Time.TimeScale);
 
         var shown = new List<string>();
         for (int s = 0; s <= 5; s++)
         {
             Run(s == 0 ? 0.5f : 1f);
-            shown.Add(F.CountdownText.text);
+            shown.Add(F.CountdownText.Content);
         }
         Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, shown);
-        Assert.True(F.CatchPanel.activeSelf);
-        Assert.False(F.LevelFail.activeSelf);
+        Assert.True(F.CatchPanel.ActiveSelf);
+        Assert.False(F.LevelFail.ActiveSelf);
 
-        Run(1f); // 6.5 s after the catch
-        Assert.True(F.LevelFail.activeSelf);
-        Assert.False(F.CatchPanel.activeSelf);
+        Run(1f); // 6.5 S after the catch
+        Assert.True(F.LevelFail.ActiveSelf);
+        Assert.False(F.CatchPanel.ActiveSelf);
         Assert.Contains("...03", Lines);
         Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...03"));
-        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]
@@ -152,11 +152,11 @@ public class CatchCountdownTests : GameplayTest
         Caught();
         Run(2.5f);
         F.Countdown.skip();
-        Assert.True(F.LevelFail.activeSelf);
-        Assert.False(F.CatchPanel.activeSelf);
+        Assert.True(F.LevelFail.ActiveSelf);
+        Assert.False(F.CatchPanel.ActiveSelf);
         Assert.Contains("...04", Lines);
 
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         Run(5f);
         Assert.Single(Events, e => e.StartsWith("LevelFailed_"));
         Assert.DoesNotContain("...03", Lines);
@@ -167,14 +167,14 @@ public class CatchCountdownTests : GameplayTest
     {
         Caught();
         Run(5.5f);
-        Assert.Equal("0", F.CountdownText.text);
+        Assert.Equal("0", F.CountdownText.Content);
         F.Countdown.skip();
-        Assert.False(F.LevelFail.activeSelf);
-        Assert.True(F.CatchPanel.activeSelf);
+        Assert.False(F.LevelFail.ActiveSelf);
+        Assert.True(F.CatchPanel.ActiveSelf);
         Assert.DoesNotContain("...04", Lines);
 
         Run(1f);
-        Assert.True(F.LevelFail.activeSelf);
+        Assert.True(F.LevelFail.ActiveSelf);
         Assert.Contains("...03", Lines);
     }
 
@@ -183,15 +183,15 @@ public class CatchCountdownTests : GameplayTest
     {
         Caught();
         Run(2.5f);
-        Assert.Equal("3", F.CountdownText.text);
+        Assert.Equal("3", F.CountdownText.Content);
         F.Ui.Pause();
         Run(4f);
-        Assert.Equal("3", F.CountdownText.text);
-        Assert.False(F.LevelFail.activeSelf);
+        Assert.Equal("3", F.CountdownText.Content);
+        Assert.False(F.LevelFail.ActiveSelf);
 
         F.Ui.Resume();
         Run(1f);
-        Assert.Equal("2", F.CountdownText.text);
+        Assert.Equal("2", F.CountdownText.Content);
     }
 
     [Fact]
@@ -200,14 +200,14 @@ public class CatchCountdownTests : GameplayTest
         Caught();
         Run(1.5f);
         F.Countdown.resume();
-        Assert.False(F.CatchPanel.activeSelf);
+        Assert.False(F.CatchPanel.ActiveSelf);
         Run(7f);
-        Assert.False(F.LevelFail.activeSelf);
+        Assert.False(F.LevelFail.ActiveSelf);
 
         F.Ui.madariRewardOnce = true;
         F.Ui.catchedBymadari();
-        Assert.False(F.CatchPanel.activeSelf);
-        Assert.True(F.LevelFail.activeSelf);
+        Assert.False(F.CatchPanel.ActiveSelf);
+        Assert.True(F.LevelFail.ActiveSelf);
         Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...07"));
         Assert.Single(Lines, l => l == "...catchedBymadari");
     }

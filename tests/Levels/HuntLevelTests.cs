@@ -13,7 +13,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Levels;
 
-/// <summary>The hunting level played end to end headless, through the same start as the command line.</summary>
+/// <summary>The hunting Level played end to end Headless, through the same Start as the command line.</summary>
 public class HuntLevelTests : StateTest
 {
     public HuntLevelTests() => LaunchOptions.Reset();
@@ -22,8 +22,8 @@ public class HuntLevelTests : StateTest
     void Boot(int level, bool autoplay, int progress)
     {
         StoreGameData(RecordJson(d => { d.levelCompletedMode1 = progress; d.Coins = 100; }));
-        LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = level; LaunchOptions.autoplay = autoplay;
-        GameBoot.Start(dir, SceneBuilders.RegisterAll);
+        LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; LaunchOptions.Autoplay = autoplay;
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
     }
 
     static bool Until(Func<bool> done, float seconds)
@@ -35,21 +35,21 @@ public class HuntLevelTests : StateTest
     static UIManager Ui => UIManager.Instance!;
 
     [Theory]
-    [InlineData(1, 2)] // the highest open level: winning it opens the next
-    [InlineData(0, 0)] // a fresh record: the win pays but opens nothing
+    [InlineData(1, 2)] // the highest open Level: winning it opens the Next
+    [InlineData(0, 0)] // A fresh Record: the Win pays but opens nothing
     public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved(int progress, int progressAfter)
     {
         Boot(1, autoplay: true, progress: progress);
-        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1, 3f));
-        Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.activeInHierarchy, 300f), "the level was not won");
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 3f));
+        Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.ActiveInHierarchy, 300f), "the level was not won");
         int reward = Ui.CurrentCoins;
-        Assert.InRange(reward, 31, 30 + SnakeRoster.Snakes[0].health);
+        Assert.InRange(reward, 31, 30 + SnakeRoster.Snakes[0].Health);
         var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("GameData").GetString()!;
         Assert.True(JsonRecord.TryFromJson<GameData>(saved, out var parsed, out _));
         var stored = parsed!;
         Assert.Equal(progressAfter, stored.levelCompletedMode1);
         Assert.Equal(100 + reward, stored.Coins);
-        var events = Analytics.recentEvents.ToList();
+        var events = Analytics.RecentEvents.ToList();
         Assert.True(events.IndexOf("LevelStarted_2") >= 0 && events.IndexOf("LevelStarted_2") < events.IndexOf("LevelCompleted_2"));
     }
 
@@ -57,15 +57,15 @@ public class HuntLevelTests : StateTest
     public void TheMenusPlayControlStartsTheHighestOpenLevel()
     {
         StoreGameData(RecordJson(d => d.levelCompletedMode1 = 2));
-        GameBoot.Start(dir, SceneBuilders.RegisterAll);
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
         Frames(1);
         var play = GameObject.Find("Play")!.GetComponent<Button>()!;
         Assert.True(EventSystem.IsReachable(play));
         play.Press();
-        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1, 2f));
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 2f));
         Frames(2);
         Assert.Equal(2, GamePlayHandler.Instance!.LevelNum);
-        Assert.Contains("LevelStarted_3", Analytics.recentEvents);
+        Assert.Contains("LevelStarted_3", Analytics.RecentEvents);
     }
 
     [Fact]
@@ -73,24 +73,24 @@ public class HuntLevelTests : StateTest
     {
         Boot(1, autoplay: false, progress: 1);
         var scene = () => GamePlay1Scene.Last;
-        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1, 3f));
-        Assert.True(Until(() => scene()!.hud.instructionPanel.activeInHierarchy, 20f), "no instructions");
-        // Pressed before the hand-over, the dismiss control does nothing: time would stop behind a closed panel.
-        scene()!.hud.instructionDismiss.Press();
-        Assert.True(scene()!.hud.instructionPanel.activeInHierarchy);
-        Assert.True(Until(() => Time.timeScale == 0f && scene()!.hud.instructionDismiss.IsUsable, 2f));
-        scene()!.hud.instructionDismiss.Press();
-        Assert.Equal(1f, Time.timeScale);
-        Assert.True(Until(() => Ui.LevelFail!.activeInHierarchy, 200f), "the level was not lost");
-        Assert.Contains("LevelFailed_2", Analytics.recentEvents);
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 3f));
+        Assert.True(Until(() => scene()!.Hud.InstructionPanel.ActiveInHierarchy, 20f), "no instructions");
+        // Pressed before the hand-over, the dismiss control does nothing: Time would stop behind A closed panel.
+        scene()!.Hud.InstructionDismiss.Press();
+        Assert.True(scene()!.Hud.InstructionPanel.ActiveInHierarchy);
+        Assert.True(Until(() => Time.TimeScale == 0f && scene()!.Hud.InstructionDismiss.IsUsable, 2f));
+        scene()!.Hud.InstructionDismiss.Press();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Until(() => Ui.LevelFail!.ActiveInHierarchy, 200f), "the level was not lost");
+        Assert.Contains("LevelFailed_2", Analytics.RecentEvents);
 
-        // The venom ran out with play still live: the continue is offered and resumes the hunt.
-        var hud = scene()!.hud;
+        // The venom ran out with Play still live: the continue is offered and resumes the hunt.
+        var hud = scene()!.Hud;
         Frames(1);
-        Assert.True(hud.failContinue.gameObject.activeInHierarchy);
-        hud.failContinue.Press();
-        Assert.False(Ui.LevelFail!.activeInHierarchy);
-        Assert.Equal(1f, Time.timeScale);
+        Assert.True(hud.FailContinue.GameObject.ActiveInHierarchy);
+        hud.FailContinue.Press();
+        Assert.False(Ui.LevelFail!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.InRange(TimeHandler.Instance!.timeLeft, 29.9f, 30f);
     }
 
@@ -99,19 +99,19 @@ public class HuntLevelTests : StateTest
     {
         Boot(1, autoplay: false, progress: 1);
         var scene = () => GamePlay1Scene.Last!;
-        Assert.True(Until(() => SceneManager.activeSceneName == SceneNames.GamePlay1 && scene().hud.instructionDismiss.IsUsable, 30f));
-        scene().hud.instructionDismiss.Press();
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1 && scene().Hud.InstructionDismiss.IsUsable, 30f));
+        scene().Hud.InstructionDismiss.Press();
         Frames(2);
-        var charmer = scene().charmer.transform;
-        snakeMovement.instance!.transform.position = charmer.position + charmer.forward * 1.5f;
-        Assert.True(Until(() => Ui.madariCatchedPanel!.activeInHierarchy, 3f), "no catch");
-        scene().hud.giveUp.Press();
-        Assert.True(Ui.LevelFail!.activeInHierarchy);
+        var charmer = scene().Charmer.Transform;
+        snakeMovement.instance!.Transform.Position = charmer.Position + charmer.Forward * 1.5f;
+        Assert.True(Until(() => Ui.madariCatchedPanel!.ActiveInHierarchy, 3f), "no catch");
+        scene().Hud.GiveUp.Press();
+        Assert.True(Ui.LevelFail!.ActiveInHierarchy);
         Frames(1);
-        Assert.False(scene().hud.failContinue.gameObject.activeInHierarchy);
-        Assert.True(scene().hud.failReplay.IsUsable);
-        // The refill left alone in its row sits in the middle of the card, not beside a hole.
-        Assert.Equal(0f, scene().hud.failRefill.Rt().anchoredPosition.X, 0.5f);
+        Assert.False(scene().Hud.FailContinue.GameObject.ActiveInHierarchy);
+        Assert.True(scene().Hud.FailReplay.IsUsable);
+        // The refill left alone in its row sits in the middle of the card, not beside A hole.
+        Assert.Equal(0f, scene().Hud.FailRefill.Rt().AnchoredPosition.X, 0.5f);
     }
 }
 
@@ -131,16 +131,16 @@ public class ScreenshotScriptTests : StateTest
         ScriptRunner.ScreenshotRequested += onShot;
         try
         {
-            LaunchOptions.playMode = "3d"; LaunchOptions.playLevel = 1; LaunchOptions.scriptPath = path;
-            GameBoot.Start(dir, SceneBuilders.RegisterAll);
+            LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = 1; LaunchOptions.ScriptPath = path;
+            GameBoot.Start(Dir, SceneBuilders.RegisterAll);
             bool sawPanel = false;
-            for (int i = 0; i < 400 / 0.02f && !Application.quitRequested; i++)
+            for (int i = 0; i < 400 / 0.02f && !Application.QuitRequested; i++)
             {
                 World.Step(0.02f);
                 sawPanel |= GameObject.Find(lastPanel) != null;
             }
-            Assert.True(Application.quitRequested, "the script did not reach its end");
-            Assert.False(ScriptRunner.failed, string.Join("\n", logLines.Where(l => l.StartsWith("error"))));
+            Assert.True(Application.QuitRequested, "the script did not reach its end");
+            Assert.False(ScriptRunner.Failed, string.Join("\n", LogLines.Where(l => l.StartsWith("error"))));
             Assert.True(sawPanel);
             Assert.Equal(File.ReadAllLines(path).Count(l => l.StartsWith("screenshot")), shots.Count);
         }

@@ -14,7 +14,7 @@ public class LevelLayoutTests
         for (int i = 0; i < 17; i++)
         {
             var l = LevelLayout.ForLevel(i, LevelsFolder);
-            Assert.True(l.snakeStarts.Count >= 4);
+            Assert.True(l.SnakeStarts.Count >= 4);
         }
     }
 

@@ -8,11 +8,11 @@ namespace Venomtail.Tests.State;
 
 public class GameManagerTests : StateTest
 {
-    /// <summary>Counts the frames its scene lives through.</summary>
+    /// <summary>Counts the Frames its Scene lives through.</summary>
     sealed class FrameCounter : Component
     {
-        public int frames;
-        protected override void Update() => frames++;
+        public int Frames;
+        protected override void Update() => Frames++;
     }
 
     [Fact]
@@ -21,14 +21,14 @@ public class GameManagerTests : StateTest
         Launch();
         var gm = GameManager.Instance!;
         Assert.Equal(1, gm.Controll);
-        Assert.True(gm.ContinueCheck); // configured: a venom end opens the fail panel with play still live
-        Assert.True(Analytics.initialized);
+        Assert.True(gm.ContinueCheck); // configured: A venom end opens the Fail panel with Play still live
+        Assert.True(Analytics.Initialized);
 
-        gm.Controll = 0; // the settings screen chose steering
+        gm.Controll = 0; // the Settings screen chose steering
         SceneManager.LoadSceneImmediate(SceneNames.MainManu);
         Frames(2);
         Assert.Equal(0, GameManager.Instance!.Controll);
-        Assert.Equal(1, Analytics.initializeRequests);
+        Assert.Equal(1, Analytics.InitializeRequests);
     }
 
     [Fact]
@@ -39,27 +39,27 @@ public class GameManagerTests : StateTest
         GameManager.Instance!.ChangeScene(SceneNames.Loading);
 
         Run(1.18f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
-        Assert.Equal(59, counter.frames);
+        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+        Assert.Equal(59, counter.Frames);
 
         Run(0.04f);
-        Assert.Equal(SceneNames.Loading, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
         Assert.False(counter.IsAlive);
         Assert.True(GameManager.Instance!.IsAlive);
-        Assert.Null(GameManager.Instance.pendingScene);
+        Assert.Null(GameManager.Instance.PendingScene);
     }
 
     [Fact]
     public void TheWaitIsScaledTimeSoAStoppedGameDoesNotSwitch()
     {
         Launch();
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         GameManager.Instance!.ChangeScene(SceneNames.GamePlay1);
         Run(5f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
-        Time.timeScale = 1f;
+        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+        Time.TimeScale = 1f;
         Run(1.24f);
-        Assert.Equal(SceneNames.GamePlay1, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.GamePlay1, SceneManager.ActiveSceneName);
     }
 
     [Fact]
@@ -69,19 +69,19 @@ public class GameManagerTests : StateTest
         var gm = GameManager.Instance!;
         gm.ChangeScene(SceneNames.Loading);
         Run(1.0f);
-        gm.ChangeScene(SceneNames.Loading); // a second press of the same control
+        gm.ChangeScene(SceneNames.Loading); // A second press of the same control
         Run(0.24f);
-        Assert.Equal(SceneNames.Loading, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
 
-        int loadsBefore = SceneManager.loadCount;
+        int loadsBefore = SceneManager.LoadCount;
         gm.ChangeScene(SceneNames.GamePlay1);
         Run(0.6f);
-        gm.ChangeScene(SceneNames.MainManu); // changed its mind: the new target gets its own full wait
+        gm.ChangeScene(SceneNames.MainManu); // changed its mind: the new Target gets its own Full wait
         Run(1.0f);
-        Assert.Equal(SceneNames.Loading, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
         Run(0.24f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
-        Assert.Equal(loadsBefore + 1, SceneManager.loadCount);
+        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+        Assert.Equal(loadsBefore + 1, SceneManager.LoadCount);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class GameManagerTests : StateTest
         Run(1.24f);
         gm.ChangeScene(SceneNames.MainManu);
         Run(1.24f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
         Assert.Same(gm, GameManager.Instance);
         Assert.Equal((6, 1, true, -3f), (gm.LevelSelected, gm.GMode, gm.startLoading, gm.soundval));
         Assert.Single(Component.FindObjectsOfType<GameManager>());

@@ -24,7 +24,7 @@ public class PersistentDataManagerTests : StateTest
         PersistentDataManager.instance!.SaveData();
         var stored = StoredGameData(PrefsFile);
         Assert.Equal(JsonRecord.ToJson(Record), stored);
-        Assert.Contains(logLines, l => l == "GameData saved to PlayerPrefs: " + stored);
+        Assert.Contains(LogLines, l => l == "GameData saved to PlayerPrefs: " + stored);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class PersistentDataManagerTests : StateTest
         Launch();
         Record.PlayerBuy[1] = true;
         Record.levelCompletedMode1 = 1;
-        PersistentDataManager.instance!.SaveData(); // a won level saves
+        PersistentDataManager.instance!.SaveData(); // A won Level saves
         Record.Coins += 30;
         QuitAndRelaunch();
         Assert.True(Record.PlayerBuy[1]);
@@ -135,17 +135,17 @@ public class PersistentDataManagerTests : StateTest
         Assert.Single(Component.FindObjectsOfType<PersistentDataManager>());
         Assert.Single(Component.FindObjectsOfType<GameManager>());
         Assert.Single(Component.FindObjectsOfType<AdsController>());
-        Assert.Equal(1, logLines.Count(l => l == "GameData loaded from PlayerPrefs."));
+        Assert.Equal(1, LogLines.Count(l => l == "GameData loaded from PlayerPrefs."));
     }
 
     [Fact]
     public void QuitSavesOnceThroughTheRegisteredManagerOnly()
     {
         Launch();
-        SceneManager.LoadSceneImmediate(SceneNames.MainManu); // a second manager is created and removes itself
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu); // A second manager is created and removes itself
         GameBoot.Quit();
         GameBoot.Quit();
-        Assert.Equal(1, logLines.Count(l => l.StartsWith("GameData saved to PlayerPrefs: ", StringComparison.Ordinal)));
+        Assert.Equal(1, LogLines.Count(l => l.StartsWith("GameData saved to PlayerPrefs: ", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public class PersistentDataManagerTests : StateTest
         Launch();
         Assert.True(Logged("GameData could not be parsed"));
         Assert.Equal(321, Record.Coins);
-        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(Dir, "prefs.json.corrupt-*"));
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class PersistentDataManagerTests : StateTest
         Launch();
         Assert.Equal(88, Record.Coins);
 
-        // Both unusable: a first-launch record, and the game still saves over them.
+        // Both unusable: A first-launch Record, and the game still saves over them.
         World.Reset();
         File.WriteAllText(PrefsFile, "{");
         File.WriteAllText(PrefsFile + ".bak", "{\"GameData\":\"also broken\"}");
@@ -183,14 +183,14 @@ public class PersistentDataManagerTests : StateTest
     [Fact]
     public void UnwritableDataFolderLogsEachFailedSaveAndPlayGoesOn()
     {
-        var blocker = Path.Combine(dir, "file");
+        var blocker = Path.Combine(Dir, "file");
         File.WriteAllText(blocker, "");
-        Application.dataPath = Path.Combine(blocker, "data");
+        Application.DataPath = Path.Combine(blocker, "data");
         Launch();
         PersistentDataManager.instance!.SaveData();
         GameBoot.Quit();
-        Assert.Equal(2, logLines.Count(l => l.Contains("PlayerPrefs: could not save")));
-        Assert.Equal(2, logLines.Count(l => l.StartsWith("warning: GameData could not be written to disk", StringComparison.Ordinal)));
+        Assert.Equal(2, LogLines.Count(l => l.Contains("PlayerPrefs: could not save")));
+        Assert.Equal(2, LogLines.Count(l => l.StartsWith("warning: GameData could not be written to disk", StringComparison.Ordinal)));
         Frames(3);
         Assert.True(Component.Alive(PersistentDataManager.instance));
     }

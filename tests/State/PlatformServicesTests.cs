@@ -15,7 +15,7 @@ public class PlatformServicesTests : StateTest
         Analytics.DesignEvent("LevelStarted_1");
         Analytics.DesignEvent("Battle_1_Started \"quoted\"");
 
-        var lines = File.ReadAllLines(Path.Combine(dir, "analytics.jsonl"));
+        var lines = File.ReadAllLines(Path.Combine(Dir, "analytics.jsonl"));
         Assert.Equal(2, lines.Length);
         using var second = JsonDocument.Parse(lines[1]);
         Assert.Equal("Battle_1_Started \"quoted\"", second.RootElement.GetProperty("event").GetString());
@@ -24,19 +24,19 @@ public class PlatformServicesTests : StateTest
         var parsed = DateTime.Parse(time, null, System.Globalization.DateTimeStyles.RoundtripKind);
         Assert.Equal(DateTimeKind.Utc, parsed.Kind);
         Assert.InRange(parsed, before, DateTime.UtcNow.AddSeconds(1));
-        Assert.Equal(new[] { "LevelStarted_1", "Battle_1_Started \"quoted\"" }, Analytics.recentEvents);
+        Assert.Equal(new[] { "LevelStarted_1", "Battle_1_Started \"quoted\"" }, Analytics.RecentEvents);
     }
 
     [Fact]
     public void UnwritableAnalyticsFileIsReportedOnceAndEventsStayInMemory()
     {
-        var blocker = Path.Combine(dir, "file");
+        var blocker = Path.Combine(Dir, "file");
         File.WriteAllText(blocker, "");
-        Application.dataPath = Path.Combine(blocker, "data");
+        Application.DataPath = Path.Combine(blocker, "data");
         Analytics.Initialize();
         for (int i = 0; i < 3; i++) Analytics.DesignEvent("LevelFailed_" + i);
-        Assert.Equal(1, logLines.Count(l => l.Contains("Analytics: events cannot be written")));
-        Assert.Equal(3, Analytics.recentEvents.Count);
+        Assert.Equal(1, LogLines.Count(l => l.Contains("Analytics: events cannot be written")));
+        Assert.Equal(3, Analytics.RecentEvents.Count);
     }
 
     [Theory]
@@ -50,11 +50,11 @@ public class PlatformServicesTests : StateTest
     [InlineData("")]
     public void OnlyPlainWebAddressesReachTheOpener(string url)
     {
-        var before = Device.lastRequestedURL;
+        var before = Device.LastRequestedURL;
         Assert.False(Device.TryValidateUrl(url, out _, out var reason));
         Assert.NotEmpty(reason);
         Assert.False(Device.OpenURL(url));
-        Assert.Equal(before, Device.lastRequestedURL);
+        Assert.Equal(before, Device.LastRequestedURL);
         Assert.True(Logged("OpenURL refused"));
     }
 
@@ -76,22 +76,22 @@ public class PlatformServicesTests : StateTest
     [Fact]
     public void HeadlessRunsLogTheAddressInsteadOfOpeningIt()
     {
-        Application.isHeadless = true;
+        Application.IsHeadless = true;
         Assert.False(Device.OpenURL("https://example.org/game"));
-        Assert.Equal("https://example.org/game", Device.lastRequestedURL);
+        Assert.Equal("https://example.org/game", Device.LastRequestedURL);
         Assert.True(Logged("OpenURL (headless, not opened): https://example.org/game"));
     }
 
     [Fact]
     public void MemorySizeIsReadFromTheSystem()
     {
-        var meminfo = Path.Combine(dir, "meminfo");
+        var meminfo = Path.Combine(Dir, "meminfo");
         File.WriteAllText(meminfo, "MemFree:  100 kB\nMemTotal:       16314276 kB\n");
         Assert.Equal(16314276L * 1024, Device.ReadMemInfoBytes(meminfo));
-        Assert.Equal(0, Device.ReadMemInfoBytes(Path.Combine(dir, "missing")));
-        Assert.True(Device.systemMemoryMB > 0);
-        Device.systemMemoryOverrideMB = 512;
-        try { Assert.Equal(512, Device.systemMemoryMB); }
-        finally { Device.systemMemoryOverrideMB = null; }
+        Assert.Equal(0, Device.ReadMemInfoBytes(Path.Combine(Dir, "missing")));
+        Assert.True(Device.SystemMemoryMB > 0);
+        Device.SystemMemoryOverrideMB = 512;
+        try { Assert.Equal(512, Device.SystemMemoryMB); }
+        finally { Device.SystemMemoryOverrideMB = null; }
     }
 }

@@ -18,7 +18,7 @@ public class PlayerPrefsTests : StateTest
 
         Assert.Equal("two", JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement.GetProperty("k").GetString());
         Assert.Equal("one", JsonDocument.Parse(File.ReadAllText(PrefsFile + ".bak")).RootElement.GetProperty("k").GetString());
-        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(Dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]
@@ -28,7 +28,7 @@ public class PlayerPrefsTests : StateTest
         PlayerPrefs.SetString("unsaved", "x");
         PlayerPrefs.Save();
         PlayerPrefs.SetString("unsaved-after", "y");
-        World.Reset(); // the next read is a fresh launch
+        World.Reset(); // the Next read is A fresh launch
         Assert.Equal("{\"a\":\"\\u00e9\"}\n", PlayerPrefs.GetString("GameData"));
         Assert.True(PlayerPrefs.HasKey("unsaved"));
         Assert.False(PlayerPrefs.HasKey("unsaved-after"));
@@ -45,13 +45,13 @@ public class PlayerPrefsTests : StateTest
         PlayerPrefs.Load();
 
         Assert.Equal("from backup", PlayerPrefs.GetString("GameData"));
-        Assert.True(PlayerPrefs.loadedFromBackup);
+        Assert.True(PlayerPrefs.LoadedFromBackup);
         Assert.False(File.Exists(PrefsFile));
-        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(Dir, "prefs.json.corrupt-*"));
         Assert.Equal(corrupt, File.ReadAllText(aside));
         Assert.True(Logged("kept aside as prefs.json.corrupt-"));
 
-        // The next save writes a fresh file and leaves the backup that saved the day alone.
+        // The Next save writes A fresh file and leaves the backup that saved the day alone.
         PlayerPrefs.SetString("GameData", "new");
         Assert.True(PlayerPrefs.Save());
         Assert.Contains("from backup", File.ReadAllText(PrefsFile + ".bak"));
@@ -66,19 +66,19 @@ public class PlayerPrefsTests : StateTest
         if (badBackup) File.WriteAllText(PrefsFile + ".bak", "garbage");
         PlayerPrefs.Load();
         Assert.False(PlayerPrefs.HasKey("GameData"));
-        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(Dir, "prefs.json.corrupt-*"));
     }
 
     [Fact]
     public void UnwritableFolderReportsEachFailedSaveAndKeepsTheValuesInMemory()
     {
-        var blocker = Path.Combine(dir, "not-a-folder");
+        var blocker = Path.Combine(Dir, "not-a-folder");
         File.WriteAllText(blocker, "");
-        Application.dataPath = Path.Combine(blocker, "data"); // a folder below a file can never be made
+        Application.DataPath = Path.Combine(blocker, "data"); // A folder below A file can never be made
         PlayerPrefs.SetString("k", "v");
         Assert.False(PlayerPrefs.Save());
         Assert.False(PlayerPrefs.Save());
-        Assert.Equal(2, logLines.Count(l => l.Contains("could not save")));
+        Assert.Equal(2, LogLines.Count(l => l.Contains("could not save")));
         Assert.Equal("v", PlayerPrefs.GetString("k"));
     }
 

@@ -12,7 +12,7 @@ namespace Venomtail.Tests.State;
 
 public class ScenesTests : StateTest
 {
-    static List<string> Texts() => Component.FindObjectsOfType<Text>().Select(t => t.text).ToList();
+    static List<string> Texts() => Component.FindObjectsOfType<Text>().Select(t => t.Content).ToList();
 
     [Fact]
     public void TheFirstSceneBringsUpThePersistentObjectsAndTheTitle()
@@ -20,8 +20,8 @@ public class ScenesTests : StateTest
         Launch();
         var objects = new Component[] { GameManager.Instance!, PersistentDataManager.instance!, AdsController.Instance! };
         Assert.All(objects, c => Assert.True(c.IsAlive));
-        Assert.Equal(3, objects.Select(c => c.gameObject).Distinct().Count());
-        Assert.Same(GameDataAsset.record, PersistentDataManager.instance!.gameData);
+        Assert.Equal(3, objects.Select(c => c.GameObject).Distinct().Count());
+        Assert.Same(GameDataAsset.Record, PersistentDataManager.instance!.gameData);
         Assert.Contains("VENOMTAIL", Texts());
         Assert.NotNull(Component.FindObjectOfType<Canvas>());
 
@@ -45,7 +45,7 @@ public class ScenesTests : StateTest
         Frames(1);
         Input.SetKey(KeyCode.Escape, false);
         Run(1.24f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
+        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
     }
 
     [Fact]
@@ -55,24 +55,24 @@ public class ScenesTests : StateTest
         var ads = AdsController.Instance!;
         int coins = PersistentDataManager.instance!.gameData.Coins;
         ads.ShowBanner(); ads.HideBanner(); ads.ShowRectBanner(); ads.HideRectBanner(); ads.ShowInterstitialAd(); ads.ShowRewardedAd();
-        Assert.Equal(6, logLines.Count(l => l.StartsWith("AdsController: ", StringComparison.Ordinal) && l.Contains("no ads")));
-        Assert.False(ads.rewardedReady);
+        Assert.Equal(6, LogLines.Count(l => l.StartsWith("AdsController: ", StringComparison.Ordinal) && l.Contains("no ads")));
+        Assert.False(ads.RewardedReady);
         Assert.Equal(coins, PersistentDataManager.instance.gameData.Coins);
     }
 
     [Fact]
     public void BootOpensTheLogInTheDataFolderAndQuitSaves()
     {
-        var data = Path.Combine(dir, "boot");
+        var data = Path.Combine(Dir, "boot");
         try
         {
             GameBoot.Start(data, SceneBuilders.RegisterAll);
             Frames(1);
-            Assert.Equal(SceneNames.MainManu, SceneManager.activeSceneName);
+            Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
             Input.SetKey(KeyCode.Escape, true);
             Frames(1);
             Input.SetKey(KeyCode.Escape, false);
-            Assert.True(Application.quitRequested);
+            Assert.True(Application.QuitRequested);
             GameBoot.Quit();
         }
         finally { Log.CloseFile(); }

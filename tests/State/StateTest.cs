@@ -6,28 +6,28 @@ using Venomtail.Game.State;
 
 namespace Venomtail.Tests.State;
 
-/// <summary>A fresh world and a fresh, empty data folder per test; log lines are collected.</summary>
+/// <summary>A fresh world and A fresh, empty data folder per test; Log Lines are collected.</summary>
 public abstract class StateTest : EngineTest
 {
     readonly string _previousDataPath;
-    protected readonly string dir;
-    protected readonly List<string> logLines = new();
+    protected readonly string Dir;
+    protected readonly List<string> LogLines = new();
 
     protected StateTest()
     {
-        _previousDataPath = Application.dataPath;
-        dir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        Application.dataPath = dir;
+        _previousDataPath = Application.DataPath;
+        Dir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Dir);
+        Application.DataPath = Dir;
         PlayerPrefs.Load();
         Log.LineWritten += Collect;
     }
 
-    void Collect(string line) => logLines.Add(line);
+    void Collect(string line) => LogLines.Add(line);
 
-    protected string PrefsFile => Path.Combine(dir, "prefs.json");
+    protected string PrefsFile => Path.Combine(Dir, "prefs.json");
 
-    /// <summary>Enters the first scene and runs one frame, so the persistent objects have started.</summary>
+    /// <summary>Enters the first Scene and runs one frame, so the persistent objects have started.</summary>
     protected static void Launch()
     {
         SceneBuilders.RegisterAll();
@@ -35,7 +35,7 @@ public abstract class StateTest : EngineTest
         Frames(1);
     }
 
-    /// <summary>Quits through the quit notification, then starts a new launch on the same data folder.</summary>
+    /// <summary>Quits through the quit notification, then Starts A new launch on the same data folder.</summary>
     protected static void QuitAndRelaunch()
     {
         GameBoot.Quit();
@@ -45,7 +45,7 @@ public abstract class StateTest : EngineTest
 
     protected static GameData Record => PersistentDataManager.instance!.gameData;
 
-    /// <summary>Writes prefs.json holding the given GameData text, as an earlier run would have.</summary>
+    /// <summary>Writes prefs.json holding the given GameData Text, as an earlier run would have.</summary>
     protected void StoreGameData(string gameDataJson, string? path = null)
     {
         var obj = new System.Text.Json.Nodes.JsonObject { ["GameData"] = gameDataJson };
@@ -53,7 +53,7 @@ public abstract class StateTest : EngineTest
         PlayerPrefs.Load();
     }
 
-    /// <summary>The first-launch record's text with some members replaced.</summary>
+    /// <summary>The first-launch Record'S Text with some members replaced.</summary>
     protected static string RecordJson(Action<GameData> change)
     {
         var d = GameData.CreateDefault();
@@ -61,13 +61,13 @@ public abstract class StateTest : EngineTest
         return JsonRecord.ToJson(d);
     }
 
-    protected bool Logged(string fragment) => logLines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+    protected bool Logged(string fragment) => LogLines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
     public override void Dispose()
     {
         Log.LineWritten -= Collect;
         base.Dispose();
-        Application.dataPath = _previousDataPath;
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Application.DataPath = _previousDataPath;
+        try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

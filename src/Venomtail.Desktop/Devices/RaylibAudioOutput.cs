@@ -6,9 +6,9 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Desktop.Devices;
 
 /// <summary>
-/// Makes the engine's audio sources heard through raylib. Each source gets its own voice (an alias of its
-/// clip's sound, or a stream for loops so they have no gap); one-shots play on a small pool of aliases per
-/// clip. Volume is the source's volume × its mixer group's gain × distance from the listening camera.
+/// Makes the engine'S Audio sources heard through raylib. Each Source gets its own voice (an alias of its
+/// Clip'S Sound, or A Stream for loops so they have no Gap); one-Shots Play on A small pool of aliases per
+/// Clip. Volume is the Source'S Volume × its mixer group'S gain × Distance from the listening Camera.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
@@ -17,24 +17,24 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     sealed class ClipSound
     {
-        public Sound sound;
-        public readonly List<Sound> oneShots = new();
-        public int next;
+        public Sound Sound;
+        public readonly List<Sound> OneShots = new();
+        public int Next;
     }
 
     sealed class Voice
     {
-        public AudioSource source = null!;
-        public AudioClip? clip;
-        public int playCount = -1;
-        public bool looping;
-        public Sound sound;          // one-off voice
-        public AudioStream stream;   // loop voice
-        public bool hasSound, hasStream;
-        public bool playing, paused;
-        public int cursor;
-        public float volume = -1, pan = -1, pitch = -1;
-        public int seenFrame;
+        public AudioSource Source = null!;
+        public AudioClip? Clip;
+        public int PlayCount = -1;
+        public bool Looping;
+        public Sound Sound;          // one-off voice
+        public AudioStream Stream;   // Loop voice
+        public bool HasSound, HasStream;
+        public bool Playing, Paused;
+        public int Cursor;
+        public float Volume = -1, Pan = -1, Pitch = -1;
+        public int SeenFrame;
     }
 
     readonly Dictionary<AudioSource, Voice> _voices = new();
@@ -46,7 +46,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     Vector3 _listener, _listenerRight;
     bool _hasListener;
 
-    public string name => "raylib";
+    public string Name => "raylib";
 
     public RaylibAudioOutput()
     {
@@ -57,15 +57,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Update()
     {
         _frame++;
-        var cam = Engine.Rendering.Camera.main;
+        var cam = Engine.Rendering.Camera.Main;
         _hasListener = cam != null;
-        if (cam != null) { _listener = cam.transform.position; _listenerRight = cam.transform.right; }
-        Raylib.SetMasterVolume(Math.Clamp(AudioListener.volume, 0f, 1f));
+        if (cam != null) { _listener = cam.Transform.Position; _listenerRight = cam.Transform.Right; }
+        Raylib.SetMasterVolume(Math.Clamp(AudioListener.Volume, 0f, 1f));
         World.ForEach(_visit);
 
-        // Sources that are gone (destroyed, or their scene ended) fall silent and give back their voices.
+        // Sources that are gone (destroyed, or their Scene ended) fall silent and give Back their voices.
         _gone.Clear();
-        foreach (var (src, v) in _voices) if (v.seenFrame != _frame) _gone.Add(src);
+        foreach (var (src, v) in _voices) if (v.SeenFrame != _frame) _gone.Add(src);
         foreach (var src in _gone) { Release(_voices[src]); _voices.Remove(src); }
     }
 
@@ -73,63 +73,63 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (!_voices.TryGetValue(s, out var v))
         {
-            if (!s.isPlaying && s.oneShots.Count == 0) return;
-            v = new Voice { source = s };
+            if (!s.IsPlaying && s.OneShots.Count == 0) return;
+            v = new Voice { Source = s };
             _voices[s] = v;
         }
-        v.seenFrame = _frame;
+        v.SeenFrame = _frame;
         float gain = Gain(s, out float pan);
 
-        for (int i = 0; i < s.oneShots.Count; i++)
+        for (int i = 0; i < s.OneShots.Count; i++)
         {
-            var (clip, scale) = s.oneShots[i];
-            if (!s.isActiveAndEnabled) break;
-            PlayOneShot(clip, gain * Math.Clamp(scale, 0f, 4f), pan, s.pitch);
+            var (clip, scale) = s.OneShots[i];
+            if (!s.IsActiveAndEnabled) break;
+            PlayOneShot(clip, gain * Math.Clamp(scale, 0f, 4f), pan, s.Pitch);
         }
-        s.oneShots.Clear();
+        s.OneShots.Clear();
 
-        bool wantPlaying = s.isActiveAndEnabled && s.isPlaying && s.clip != null;
+        bool wantPlaying = s.IsActiveAndEnabled && s.IsPlaying && s.Clip != null;
         if (!wantPlaying)
         {
-            if (v.playing) Stop(v);
+            if (v.Playing) Stop(v);
             return;
         }
-        if (v.clip != s.clip || v.playCount != s.playCount || v.looping != s.loop)
+        if (v.Clip != s.Clip || v.PlayCount != s.PlayCount || v.Looping != s.Loop)
         {
             Stop(v);
             Start(v, s);
         }
-        bool pausedNow = AudioListener.pause && !s.ignoreListenerPause;
-        if (pausedNow != v.paused)
+        bool pausedNow = AudioListener.Pause && !s.IgnoreListenerPause;
+        if (pausedNow != v.Paused)
         {
-            v.paused = pausedNow;
-            if (v.hasSound) { if (pausedNow) Raylib.PauseSound(v.sound); else Raylib.ResumeSound(v.sound); }
-            if (v.hasStream) { if (pausedNow) Raylib.PauseAudioStream(v.stream); else Raylib.ResumeAudioStream(v.stream); }
+            v.Paused = pausedNow;
+            if (v.HasSound) { if (pausedNow) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
+            if (v.HasStream) { if (pausedNow) Raylib.PauseAudioStream(v.Stream); else Raylib.ResumeAudioStream(v.Stream); }
         }
-        if (v.hasStream && !pausedNow) Feed(v);
-        SetParams(v, gain, pan, s.pitch);
+        if (v.HasStream && !pausedNow) Feed(v);
+        SetParams(v, gain, pan, s.Pitch);
     }
 
     float Gain(AudioSource s, out float pan) => SourceGain(s, _hasListener, _listener, _listenerRight, out pan);
 
     /// <summary>
-    /// How loud a source is heard: its volume × its mixer group's gain, and for 3D sources the fall-off with
-    /// distance from the listener; pan is raylib's (0.5 centre, 1 left, 0 right).
+    /// How loud A Source is heard: its Volume × its mixer group'S gain, and for 3D sources the fall-off with
+    /// Distance from the listener; Pan is raylib'S (0.5 centre, 1 left, 0 Right).
     /// </summary>
     public static float SourceGain(AudioSource s, bool hasListener, Vector3 listener, Vector3 listenerRight, out float pan)
     {
-        float g = Math.Clamp(s.volume, 0f, 1f) * AudioMixer.Gain(s.outputGroup);
+        float g = Math.Clamp(s.Volume, 0f, 1f) * AudioMixer.Gain(s.OutputGroup);
         pan = 0.5f;
-        float blend = Math.Clamp(s.spatialBlend, 0f, 1f);
+        float blend = Math.Clamp(s.SpatialBlend, 0f, 1f);
         if (blend > 0f && hasListener)
         {
-            var d = s.transform.position - listener;
+            var d = s.Transform.Position - listener;
             float dist = d.Length();
-            float att = 1f - Math.Clamp(dist / MathF.Max(0.01f, s.maxDistance), 0f, 1f);
+            float att = 1f - Math.Clamp(dist / MathF.Max(0.01f, s.MaxDistance), 0f, 1f);
             g *= 1f - blend + blend * att * att;
             if (dist > 0.01f)
             {
-                // raylib: 1 is the left speaker, 0 the right.
+                // raylib: 1 is the left speaker, 0 the Right.
                 float side = Vector3.Dot(d / dist, listenerRight);
                 pan = 0.5f - 0.35f * side * blend;
             }
@@ -140,85 +140,85 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     void SetParams(Voice v, float gain, float pan, float pitch)
     {
         pitch = Math.Clamp(pitch, 0.1f, 4f);
-        if (MathF.Abs(v.volume - gain) > 0.002f)
+        if (MathF.Abs(v.Volume - gain) > 0.002f)
         {
-            v.volume = gain;
-            if (v.hasSound) Raylib.SetSoundVolume(v.sound, gain); else if (v.hasStream) Raylib.SetAudioStreamVolume(v.stream, gain);
+            v.Volume = gain;
+            if (v.HasSound) Raylib.SetSoundVolume(v.Sound, gain); else if (v.HasStream) Raylib.SetAudioStreamVolume(v.Stream, gain);
         }
-        if (MathF.Abs(v.pan - pan) > 0.01f)
+        if (MathF.Abs(v.Pan - pan) > 0.01f)
         {
-            v.pan = pan;
-            if (v.hasSound) Raylib.SetSoundPan(v.sound, pan); else if (v.hasStream) Raylib.SetAudioStreamPan(v.stream, pan);
+            v.Pan = pan;
+            if (v.HasSound) Raylib.SetSoundPan(v.Sound, pan); else if (v.HasStream) Raylib.SetAudioStreamPan(v.Stream, pan);
         }
-        if (MathF.Abs(v.pitch - pitch) > 0.001f)
+        if (MathF.Abs(v.Pitch - pitch) > 0.001f)
         {
-            v.pitch = pitch;
-            if (v.hasSound) Raylib.SetSoundPitch(v.sound, pitch); else if (v.hasStream) Raylib.SetAudioStreamPitch(v.stream, pitch);
+            v.Pitch = pitch;
+            if (v.HasSound) Raylib.SetSoundPitch(v.Sound, pitch); else if (v.HasStream) Raylib.SetAudioStreamPitch(v.Stream, pitch);
         }
     }
 
     void Start(Voice v, AudioSource s)
     {
-        var clip = s.clip!;
-        v.clip = clip; v.playCount = s.playCount; v.looping = s.loop;
-        v.volume = v.pan = v.pitch = -1;
-        v.paused = false;
-        if (clip.samples.Length == 0 || clip.frequency <= 0) { v.playing = true; return; }
-        if (s.loop)
+        var clip = s.Clip!;
+        v.Clip = clip; v.PlayCount = s.PlayCount; v.Looping = s.Loop;
+        v.Volume = v.Pan = v.Pitch = -1;
+        v.Paused = false;
+        if (clip.Samples.Length == 0 || clip.Frequency <= 0) { v.Playing = true; return; }
+        if (s.Loop)
         {
-            if (!v.hasStream)
+            if (!v.HasStream)
             {
-                v.stream = Raylib.LoadAudioStream((uint)clip.frequency, 16, 1);
-                v.hasStream = Raylib.IsAudioStreamValid(v.stream);
+                v.Stream = Raylib.LoadAudioStream((uint)clip.Frequency, 16, 1);
+                v.HasStream = Raylib.IsAudioStreamValid(v.Stream);
             }
-            if (!v.hasStream) return;
-            v.cursor = Math.Clamp((int)(s.time * clip.frequency), 0, clip.samples.Length - 1);
-            Raylib.PlayAudioStream(v.stream);
+            if (!v.HasStream) return;
+            v.Cursor = Math.Clamp((int)(s.Time * clip.Frequency), 0, clip.Samples.Length - 1);
+            Raylib.PlayAudioStream(v.Stream);
             Feed(v);
         }
         else
         {
             var cs = Clip(clip);
             if (cs == null) return;
-            if (v.hasSound) Raylib.UnloadSoundAlias(v.sound);
-            v.sound = Raylib.LoadSoundAlias(cs.sound);
-            v.hasSound = true;
-            Raylib.PlaySound(v.sound);
+            if (v.HasSound) Raylib.UnloadSoundAlias(v.Sound);
+            v.Sound = Raylib.LoadSoundAlias(cs.Sound);
+            v.HasSound = true;
+            Raylib.PlaySound(v.Sound);
         }
-        v.playing = true;
+        v.Playing = true;
     }
 
-    /// <summary>Tops up a loop voice's stream, wrapping round the clip.</summary>
+    /// <summary>Tops Up A Loop voice'S Stream, wrapping round the Clip.</summary>
     void Feed(Voice v)
     {
-        var clip = v.clip;
-        if (clip == null || clip.samples.Length == 0) return;
-        // The stream has two halves; refill whichever is done (at most two per frame).
-        for (int pass = 0; pass < 2 && Raylib.IsAudioStreamProcessed(v.stream); pass++)
+        var clip = v.Clip;
+        if (clip == null || clip.Samples.Length == 0) return;
+        // The Stream has two halves; refill whichever is done (at most two per frame).
+        for (int pass = 0; pass < 2 && Raylib.IsAudioStreamProcessed(v.Stream); pass++)
         {
-            var src = clip.samples;
+            var src = clip.Samples;
             for (int i = 0; i < StreamFrames; i++)
             {
-                _streamBuffer[i] = ToPcm(src[v.cursor]);
-                if (++v.cursor >= src.Length) v.cursor = 0;
+                _streamBuffer[i] = ToPcm(src[v.Cursor]);
+                if (++v.Cursor >= src.Length) v.Cursor = 0;
             }
-            fixed (short* p = _streamBuffer) Raylib.UpdateAudioStream(v.stream, p, StreamFrames);
+            fixed (short* p = _streamBuffer) Raylib.UpdateAudioStream(v.Stream, p, StreamFrames);
         }
     }
 
     void Stop(Voice v)
     {
-        if (v.hasSound) Raylib.StopSound(v.sound);
-        if (v.hasStream) Raylib.StopAudioStream(v.stream);
-        v.playing = false;
+        if (v.HasSound) Raylib.StopSound(v.Sound);
+        if (v.HasStream) Raylib.StopAudioStream(v.Stream);
+        v.Playing = false;
     }
 
     void Release(Voice v)
     {
         Stop(v);
-        if (v.hasSound) Raylib.UnloadSoundAlias(v.sound);
-        if (v.hasStream) Raylib.UnloadAudioStream(v.stream);
-        v.hasSound = v.hasStream = false;
+        if (v.HasSound) Raylib.UnloadSoundAlias(v.Sound);
+        if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
+        v.HasSound = v.HasStream = false;
     }
 
     void PlayOneShot(AudioClip clip, float volume, float pan, float pitch)
@@ -227,16 +227,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         var cs = Clip(clip);
         if (cs == null) return;
         Sound voice;
-        if (cs.oneShots.Count < OneShotVoices)
+        if (cs.OneShots.Count < OneShotVoices)
         {
-            voice = Raylib.LoadSoundAlias(cs.sound);
-            cs.oneShots.Add(voice);
+            voice = Raylib.LoadSoundAlias(cs.Sound);
+            cs.OneShots.Add(voice);
         }
         else
         {
-            // Reuse the oldest voice; a seventh overlapping copy of the same sound adds nothing.
-            voice = cs.oneShots[cs.next];
-            cs.next = (cs.next + 1) % cs.oneShots.Count;
+            // Reuse the oldest voice; A seventh overlapping copy of the same Sound adds nothing.
+            voice = cs.OneShots[cs.Next];
+            cs.Next = (cs.Next + 1) % cs.OneShots.Count;
         }
         Raylib.SetSoundVolume(voice, volume);
         Raylib.SetSoundPan(voice, pan);
@@ -246,14 +246,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     ClipSound? Clip(AudioClip clip)
     {
-        if (clip.hostData is ClipSound cs) return cs;
-        if (clip.samples.Length == 0 || clip.frequency <= 0) return null;
-        var pcm = (short*)Raylib.MemAlloc((uint)(clip.samples.Length * sizeof(short)));
-        for (int i = 0; i < clip.samples.Length; i++) pcm[i] = ToPcm(clip.samples[i]);
-        var wave = new Wave { SampleCount = (uint)clip.samples.Length, SampleRate = (uint)clip.frequency, SampleSize = 16, Channels = 1, Data = pcm };
-        cs = new ClipSound { sound = Raylib.LoadSoundFromWave(wave) };
+        if (clip.HostData is ClipSound cs) return cs;
+        if (clip.Samples.Length == 0 || clip.Frequency <= 0) return null;
+        var pcm = (short*)Raylib.MemAlloc((uint)(clip.Samples.Length * sizeof(short)));
+        for (int i = 0; i < clip.Samples.Length; i++) pcm[i] = ToPcm(clip.Samples[i]);
+        var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.Frequency, SampleSize = 16, Channels = 1, Data = pcm };
+        cs = new ClipSound { Sound = Raylib.LoadSoundFromWave(wave) };
         Raylib.UnloadWave(wave);
-        clip.hostData = cs;
+        clip.HostData = cs;
         _clips.Add(clip);
         return cs;
     }
@@ -270,10 +270,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         _voices.Clear();
         foreach (var clip in _clips)
         {
-            if (clip.hostData is not ClipSound cs) continue;
-            foreach (var a in cs.oneShots) Raylib.UnloadSoundAlias(a);
-            Raylib.UnloadSound(cs.sound);
-            clip.hostData = null;
+            if (clip.HostData is not ClipSound cs) continue;
+            foreach (var a in cs.OneShots) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(cs.Sound);
+            clip.HostData = null;
         }
         _clips.Clear();
     }

@@ -4,7 +4,7 @@ using Venomtail.Engine.Platform;
 
 namespace Venomtail.Desktop.Platform;
 
-/// <summary>Writes the run report: frame and simulation times, and the levels the game recorded.</summary>
+/// <summary>Writes the run Report: frame and simulation times, and the Levels the game recorded.</summary>
 public static class ReportWriter
 {
     public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
@@ -14,21 +14,21 @@ public static class ReportWriter
         {
             w.WriteStartObject();
             w.WriteString("host", headless ? "headless" : "window");
-            w.WriteNumber("frames", frame.count);
+            w.WriteNumber("frames", frame.Count);
             w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
-            w.WriteNumber("simulatedSeconds", Math.Round(Time.unscaledTime, 3));
+            w.WriteNumber("simulatedSeconds", Math.Round(Time.UnscaledTime, 3));
             Times(w, "frameMs", frame);
             Times(w, "simulationMs", simulation);
             w.WriteNumber("simulationBytesPerFrame", Math.Round(allocatedBytesPerFrame, 1));
             w.WriteStartArray("levels");
-            foreach (var l in RunReport.levels)
+            foreach (var l in RunReport.Levels)
             {
                 w.WriteStartObject();
-                w.WriteString("mode", l.mode);
-                w.WriteNumber("level", l.level);
-                w.WriteString("outcome", l.outcome);
-                w.WriteNumber("venomLeft", Math.Round(l.venomLeft, 2));
-                w.WriteNumber("seconds", Math.Round(l.seconds, 2));
+                w.WriteString("mode", l.Mode);
+                w.WriteNumber("level", l.Level);
+                w.WriteString("outcome", l.Outcome);
+                w.WriteNumber("venomLeft", Math.Round(l.VenomLeft, 2));
+                w.WriteNumber("seconds", Math.Round(l.Seconds, 2));
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -40,15 +40,15 @@ public static class ReportWriter
     static void Times(Utf8JsonWriter w, string name, FrameStats s)
     {
         w.WriteStartObject(name);
-        w.WriteNumber("mean", Math.Round(s.meanMs, 4));
+        w.WriteNumber("mean", Math.Round(s.MeanMs, 4));
         w.WriteNumber("p50", Math.Round(s.Percentile(0.50), 3));
         w.WriteNumber("p95", Math.Round(s.Percentile(0.95), 3));
         w.WriteNumber("p99", Math.Round(s.Percentile(0.99), 3));
-        w.WriteNumber("max", Math.Round(s.maxMs, 3));
+        w.WriteNumber("max", Math.Round(s.MaxMs, 3));
         w.WriteEndObject();
     }
 
-    /// <summary>Writes the report file whole (temporary file, then renamed); false with a log line on failure.</summary>
+    /// <summary>Writes the Report file whole (temporary file, then renamed); false with A log line on failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
     {
         try

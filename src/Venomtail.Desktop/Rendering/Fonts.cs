@@ -6,8 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// A TrueType font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold), rasterised
-/// at a few sizes on first use; the built-in font when none is found. Text is laid out here, glyph by glyph,
+/// A TrueType Font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and Bold), rasterised
+/// at A few sizes on first use; the built-in Font when none is found. Text is laid out here, glyph by glyph,
 /// so drawing allocates nothing.
 /// </summary>
 public sealed unsafe class Fonts : IDisposable
@@ -19,20 +19,20 @@ public sealed unsafe class Fonts : IDisposable
 
     sealed class Face
     {
-        public Font font;
-        public int baseSize;
-        public readonly int[] ascii = new int[256];
-        public readonly Dictionary<int, int> others = new();
-        public int fallback;
-        public bool loaded;
+        public Font Font;
+        public int BaseSize;
+        public readonly int[] Ascii = new int[256];
+        public readonly Dictionary<int, int> Others = new();
+        public int Fallback;
+        public bool Loaded;
     }
 
     readonly string? _regularPath, _boldPath;
     readonly Face?[] _faces = new Face?[Sizes.Length * 2];
     readonly int[] _codepoints;
 
-    public string description { get; }
-    public bool usingSystemFont => _regularPath != null;
+    public string Description { get; }
+    public bool UsingSystemFont => _regularPath != null;
 
     public Fonts()
     {
@@ -43,10 +43,10 @@ public sealed unsafe class Fonts : IDisposable
         for (int c = 160; c < 256; c++) cps.Add(c);
         cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x2713, 0x2715, 0x00D7 });
         _codepoints = cps.Distinct().ToArray();
-        description = _regularPath != null ? Path.GetFileName(_regularPath) : "built-in font";
+        Description = _regularPath != null ? Path.GetFileName(_regularPath) : "built-in font";
     }
 
-    /// <summary>First match of the names in the usual font folders of Linux, macOS and Windows.</summary>
+    /// <summary>First match of the Names in the usual Font folders of Linux, macOS and Windows.</summary>
     public static string? FindFont(IEnumerable<string> names)
     {
         var dirs = new List<string>();
@@ -114,38 +114,38 @@ public sealed unsafe class Fonts : IDisposable
             fixed (int* cps = _codepoints)
             {
                 var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) face.font = Raylib.LoadFontEx((sbyte*)p, size, cps, _codepoints.Length);
+                fixed (byte* p = bytes) face.Font = Raylib.LoadFontEx((sbyte*)p, size, cps, _codepoints.Length);
             }
-            if (face.font.GlyphCount > 0 && face.font.Texture.Id != 0 && face.font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            if (face.Font.GlyphCount > 0 && face.Font.Texture.Id != 0 && face.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
-                face.loaded = true;
-                Raylib.GenTextureMipmaps(ref face.font.Texture);
-                Raylib.SetTextureFilter(face.font.Texture, TextureFilter.Trilinear);
+                face.Loaded = true;
+                Raylib.GenTextureMipmaps(ref face.Font.Texture);
+                Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Trilinear);
             }
             else Log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
         }
-        if (!face.loaded) face.font = Raylib.GetFontDefault();
-        face.baseSize = Math.Max(1, face.font.BaseSize);
-        Array.Fill(face.ascii, -1);
-        for (int i = 0; i < face.font.GlyphCount; i++)
+        if (!face.Loaded) face.Font = Raylib.GetFontDefault();
+        face.BaseSize = Math.Max(1, face.Font.BaseSize);
+        Array.Fill(face.Ascii, -1);
+        for (int i = 0; i < face.Font.GlyphCount; i++)
         {
-            int cp = face.font.Glyphs[i].Value;
-            if (cp >= 0 && cp < 256) face.ascii[cp] = i; else face.others[cp] = i;
+            int cp = face.Font.Glyphs[i].Value;
+            if (cp >= 0 && cp < 256) face.Ascii[cp] = i; else face.Others[cp] = i;
         }
-        face.fallback = face.ascii['?'] >= 0 ? face.ascii['?'] : 0;
+        face.Fallback = face.Ascii['?'] >= 0 ? face.Ascii['?'] : 0;
         return face;
     }
 
     static int GlyphIndex(Face f, int cp)
     {
-        if (cp >= 0 && cp < 256) { int i = f.ascii[cp]; return i >= 0 ? i : f.fallback; }
-        return f.others.TryGetValue(cp, out var j) ? j : f.fallback;
+        if (cp >= 0 && cp < 256) { int i = f.Ascii[cp]; return i >= 0 ? i : f.Fallback; }
+        return f.Others.TryGetValue(cp, out var j) ? j : f.Fallback;
     }
 
     static float Advance(Face f, int glyph, float k)
     {
-        var g = f.font.Glyphs[glyph];
-        return (g.AdvanceX != 0 ? g.AdvanceX : f.font.Recs[glyph].Width) * k;
+        var g = f.Font.Glyphs[glyph];
+        return (g.AdvanceX != 0 ? g.AdvanceX : f.Font.Recs[glyph].Width) * k;
     }
 
     static int NextCodepoint(string s, ref int i)
@@ -155,11 +155,11 @@ public sealed unsafe class Fonts : IDisposable
         return c;
     }
 
-    /// <summary>Width in pixels of text[start..end) at the pixel size.</summary>
+    /// <summary>Width in Pixels of Text[Start..end) at the pixel Size.</summary>
     public float Measure(string text, int start, int end, float pixelSize, bool bold)
     {
         var f = GetFace(bold, pixelSize);
-        float k = pixelSize / f.baseSize, w = 0;
+        float k = pixelSize / f.BaseSize, w = 0;
         for (int i = start; i < end;)
         {
             int cp = NextCodepoint(text, ref i);
@@ -171,18 +171,18 @@ public sealed unsafe class Fonts : IDisposable
 
     public float Measure(string text, float pixelSize, bool bold) => Measure(text, 0, text.Length, pixelSize, bold);
 
-    /// <summary>Draws one line of text with its top-left at <paramref name="pos"/>.</summary>
+    /// <summary>Draws one line of Text with its top-left at <paramref Name="pos"/>.</summary>
     public void DrawLine(string text, int start, int end, Vector2 pos, float pixelSize, bool bold, RColor color)
     {
         var f = GetFace(bold, pixelSize);
-        float k = pixelSize / f.baseSize;
+        float k = pixelSize / f.BaseSize;
         float x = pos.X;
         for (int i = start; i < end;)
         {
             int cp = NextCodepoint(text, ref i);
             if (cp == '\n') continue;
             int g = GlyphIndex(f, cp);
-            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(f.font, f.font.Glyphs[g].Value, new Vector2(x, pos.Y), pixelSize, color);
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(f.Font, f.Font.Glyphs[g].Value, new Vector2(x, pos.Y), pixelSize, color);
             x += Advance(f, g, k);
         }
     }
@@ -191,7 +191,7 @@ public sealed unsafe class Fonts : IDisposable
     {
         var def = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in _faces)
-            if (f != null && f.loaded && f.font.Texture.Id != def) Raylib.UnloadFont(f.font);
+            if (f != null && f.Loaded && f.Font.Texture.Id != def) Raylib.UnloadFont(f.Font);
         Array.Clear(_faces);
     }
 }

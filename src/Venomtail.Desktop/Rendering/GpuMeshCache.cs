@@ -7,37 +7,37 @@ using RMesh = Raylib_cs.Mesh;
 
 namespace Venomtail.Desktop.Rendering;
 
-/// <summary>A mesh as the GPU has it, with the bounding sphere used for culling.</summary>
+/// <summary>A Mesh as the GPU has it, with the bounding sphere used for culling.</summary>
 public sealed class GpuMesh
 {
     static int _nextId;
-    /// <summary>Stable order for grouping draws.</summary>
-    public readonly int id = Interlocked.Increment(ref _nextId);
-    public RMesh mesh;
-    public EMesh source = null!;
-    public int version;
-    public int vertexCount;
-    public int indexCount;
-    public bool indexed;
-    public bool dynamic;
-    /// <summary>Whether triangles are turned round on the way over (see <see cref="GpuMeshCache"/>).</summary>
-    public bool flip;
-    /// <summary>Flat mesh sent welded, its face normals left to the shader.</summary>
-    public bool welded;
+    /// <summary>Stable Order for grouping draws.</summary>
+    public readonly int Id = Interlocked.Increment(ref _nextId);
+    public RMesh Mesh;
+    public EMesh Source = null!;
+    public int Version;
+    public int VertexCount;
+    public int IndexCount;
+    public bool Indexed;
+    public bool Dynamic;
+    /// <summary>Whether Triangles are turned round on the way over (see <see cref="GpuMeshCache"/>).</summary>
+    public bool Flip;
+    /// <summary>Flat Mesh sent Welded, its face Normals left to the shader.</summary>
+    public bool Welded;
     /// <summary>Some vertex colours are see-through: drawn blended, after the opaque ones.</summary>
-    public bool translucent;
-    public Vector3 center;
-    public float radius;
-    public int lastUsedFrame;
-    public bool valid;
-    /// <summary>A big static mesh is kept as spatial pieces, each culled on its own.</summary>
-    public GpuMesh[]? chunks;
-    public int triangleCount => indexed ? indexCount / 3 : vertexCount / 3;
+    public bool Translucent;
+    public Vector3 Center;
+    public float Radius;
+    public int LastUsedFrame;
+    public bool Valid;
+    /// <summary>A big static Mesh is kept as spatial pieces, each culled on its own.</summary>
+    public GpuMesh[]? Chunks;
+    public int TriangleCount => Indexed ? IndexCount / 3 : VertexCount / 3;
 }
 
 /// <summary>
-/// Uploads engine meshes once and again only when their version changes. The handle lives in
-/// <see cref="EMesh.hostData"/>; meshes nobody drew for a while are released.
+/// Uploads engine Meshes once and again only when their Version changes. The Handle lives in
+/// <see cref="EMesh.HostData"/>; Meshes nobody drew for A while are released.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -46,83 +46,83 @@ public sealed unsafe class GpuMeshCache : IDisposable
     int _frame;
 
     public int Count => _all.Count;
-    public int uploads { get; private set; }
-    public int updates { get; private set; }
+    public int Uploads { get; private set; }
+    public int Updates { get; private set; }
 
     public void BeginFrame()
     {
         _frame++;
-        // Every ten seconds or so, let go of meshes unused for as long.
+        // Every ten Seconds or so, let Go of Meshes unused for as long.
         if (_frame % 600 != 0) return;
         for (int i = _all.Count - 1; i >= 0; i--)
         {
             var g = _all[i];
-            if (_frame - g.lastUsedFrame < 600) continue;
+            if (_frame - g.LastUsedFrame < 600) continue;
             Release(g);
             _all.RemoveAt(i);
         }
     }
 
-    /// <summary>The uploaded mesh, current with the engine mesh; null when it has nothing drawable.</summary>
+    /// <summary>The uploaded Mesh, Current with the engine Mesh; null when it has nothing drawable.</summary>
     public GpuMesh? Get(EMesh m)
     {
-        var g = m.hostData as GpuMesh;
-        if (g != null && g.version == m.version)
+        var g = m.HostData as GpuMesh;
+        if (g != null && g.Version == m.Version)
         {
-            g.lastUsedFrame = _frame;
-            return g.valid ? g : null;
+            g.LastUsedFrame = _frame;
+            return g.Valid ? g : null;
         }
-        if (g != null && g.valid && TryUpdateInPlace(g, m))
+        if (g != null && g.Valid && TryUpdateInPlace(g, m))
         {
-            g.version = m.version;
-            g.lastUsedFrame = _frame;
-            updates++;
+            g.Version = m.Version;
+            g.LastUsedFrame = _frame;
+            Updates++;
             return g;
         }
         if (g != null) { Release(g); _all.Remove(g); }
         g = Upload(m);
-        m.hostData = g;
-        g.lastUsedFrame = _frame;
+        m.HostData = g;
+        g.LastUsedFrame = _frame;
         _all.Add(g);
-        return g.valid ? g : null;
+        return g.Valid ? g : null;
     }
 
-    /// <summary>Checks the arrays agree; a bad mesh is reported once and not drawn.</summary>
+    /// <summary>Checks the arrays agree; A bad Mesh is reported once and not drawn.</summary>
     bool Validate(EMesh m)
     {
-        int n = m.vertices.Length;
+        int n = m.Vertices.Length;
         string? why = null;
-        if (n == 0 || m.triangles.Length == 0) return false;
-        if (m.triangles.Length % 3 != 0) why = $"{m.triangles.Length} triangle indices is not a multiple of 3";
+        if (n == 0 || m.Triangles.Length == 0) return false;
+        if (m.Triangles.Length % 3 != 0) why = $"{m.Triangles.Length} triangle indices is not a multiple of 3";
         else
         {
-            foreach (int i in m.triangles)
+            foreach (int i in m.Triangles)
                 if ((uint)i >= (uint)n) { why = $"triangle index {i} outside its {n} vertices"; break; }
         }
         if (why == null) return true;
-        if (_reported.Add(m)) Log.Warning($"Mesh '{m.name}' is not drawn: {why}.");
+        if (_reported.Add(m)) Log.Warning($"Mesh '{m.Name}' is not drawn: {why}.");
         return false;
     }
 
-    /// <summary>Static meshes with more triangles than this are cut into pieces (terrain, merged props).</summary>
+    /// <summary>Static Meshes with more Triangles than this are cut into pieces (Terrain, merged Props).</summary>
     public const int ChunkTriangles = 2500;
 
     GpuMesh Upload(EMesh m)
     {
-        var g = new GpuMesh { source = m, version = m.version, dynamic = m.dynamic };
+        var g = new GpuMesh { Source = m, Version = m.Version, Dynamic = m.Dynamic };
         if (!Validate(m)) return g;
-        if (!m.dynamic && m.triangles.Length / 3 > ChunkTriangles * 2)
+        if (!m.Dynamic && m.Triangles.Length / 3 > ChunkTriangles * 2)
         {
-            g.chunks = Split(m);
-            g.valid = g.chunks.Length > 0;
-            Bounds(m, out g.center, out g.radius);
-            uploads++;
+            g.Chunks = Split(m);
+            g.Valid = g.Chunks.Length > 0;
+            Bounds(m, out g.Center, out g.Radius);
+            Uploads++;
             return g;
         }
         return UploadWhole(m, g);
     }
 
-    /// <summary>Cuts a mesh into a grid of pieces over its two widest axes, by triangle centre.</summary>
+    /// <summary>Cuts A Mesh into A grid of pieces over its two widest axes, by triangle centre.</summary>
     GpuMesh[] Split(EMesh m)
     {
         var (min, max) = m.ComputeBounds();
@@ -131,20 +131,20 @@ public sealed unsafe class GpuMeshCache : IDisposable
         int a0 = size.X >= size.Y || size.Z >= size.Y ? 0 : 1, a1 = 2;
         if (size.Y > size.Z && size.Y > size.X) { a0 = 0; a1 = 1; }
         else if (size.Y > size.X && size.Y <= size.Z) { a0 = 1; a1 = 2; }
-        int tris = m.triangles.Length / 3;
+        int tris = m.Triangles.Length / 3;
         int k = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(tris / (float)ChunkTriangles)), 2, 16);
         var cells = new List<int>[k * k];
         float Axis(Vector3 v, int a) => a == 0 ? v.X : a == 1 ? v.Y : v.Z;
         float s0 = MathF.Max(1e-5f, Axis(size, a0)), s1 = MathF.Max(1e-5f, Axis(size, a1));
         for (int t = 0; t < tris; t++)
         {
-            var c = (m.vertices[m.triangles[t * 3]] + m.vertices[m.triangles[t * 3 + 1]] + m.vertices[m.triangles[t * 3 + 2]]) / 3f;
+            var c = (m.Vertices[m.Triangles[t * 3]] + m.Vertices[m.Triangles[t * 3 + 1]] + m.Vertices[m.Triangles[t * 3 + 2]]) / 3f;
             int i = Math.Clamp((int)((Axis(c, a0) - Axis(min, a0)) / s0 * k), 0, k - 1);
             int j = Math.Clamp((int)((Axis(c, a1) - Axis(min, a1)) / s1 * k), 0, k - 1);
             (cells[i * k + j] ??= new List<int>()).Add(t);
         }
         var pieces = new List<GpuMesh>();
-        bool hasNormals = m.normals.Length == m.vertices.Length, hasColors = m.colors.Length == m.vertices.Length;
+        bool hasNormals = m.Normals.Length == m.Vertices.Length, hasColors = m.Colors.Length == m.Vertices.Length;
         var remap = new Dictionary<int, int>();
         foreach (var list in cells)
         {
@@ -154,63 +154,63 @@ public sealed unsafe class GpuMeshCache : IDisposable
             foreach (int t in list)
                 for (int c = 0; c < 3; c++)
                 {
-                    int src = m.triangles[t * 3 + c];
+                    int src = m.Triangles[t * 3 + c];
                     if (!remap.TryGetValue(src, out int dst))
                     {
                         dst = v.Count; remap[src] = dst;
-                        v.Add(m.vertices[src]);
-                        if (hasNormals) n.Add(m.normals[src]);
-                        if (hasColors) col.Add(m.colors[src]);
+                        v.Add(m.Vertices[src]);
+                        if (hasNormals) n.Add(m.Normals[src]);
+                        if (hasColors) col.Add(m.Colors[src]);
                     }
                     tri.Add(dst);
                 }
-            var piece = new EMesh { name = m.name, vertices = v.ToArray(), normals = n.ToArray(), colors = col.ToArray(), triangles = tri.ToArray() };
-            var g = UploadWhole(piece, new GpuMesh { source = piece, version = piece.version });
-            if (g.valid) pieces.Add(g);
+            var piece = new EMesh { Name = m.Name, Vertices = v.ToArray(), Normals = n.ToArray(), Colors = col.ToArray(), Triangles = tri.ToArray() };
+            var g = UploadWhole(piece, new GpuMesh { Source = piece, Version = piece.Version });
+            if (g.Valid) pieces.Add(g);
         }
         return pieces.ToArray();
     }
 
-    /// <summary>The arrays as they go to the GPU: flat meshes welded, with zero normals (see the shader).</summary>
+    /// <summary>The arrays as they Go to the GPU: flat Meshes Welded, with zero Normals (see the shader).</summary>
     readonly struct Prepared
     {
-        public readonly Vector3[] v; public readonly Vector3[]? n; public readonly Color[]? c; public readonly int[] t;
-        public Prepared(Vector3[] v, Vector3[]? n, Color[]? c, int[] t) { this.v = v; this.n = n; this.c = c; this.t = t; }
+        public readonly Vector3[] V; public readonly Vector3[]? N; public readonly Color[]? C; public readonly int[] T;
+        public Prepared(Vector3[] v, Vector3[]? n, Color[]? c, int[] t) { this.V = v; this.N = n; this.C = c; this.T = t; }
     }
 
     static Prepared Prepare(EMesh m, bool weld)
     {
-        bool hasNormals = m.normals.Length == m.vertices.Length, hasColors = m.colors.Length == m.vertices.Length;
-        if (!weld || !IsFlat(m, hasNormals)) return new Prepared(m.vertices, hasNormals ? m.normals : null, hasColors ? m.colors : null, m.triangles);
-        // Faces that meet share their corners when position and colour agree; the face normal is the shader's.
-        var index = new Dictionary<(Vector3, Color), int>(m.vertices.Length);
-        var v = new List<Vector3>(m.vertices.Length / 2);
-        var c = new List<Color>(m.vertices.Length / 2);
-        var remap = new int[m.vertices.Length];
-        for (int i = 0; i < m.vertices.Length; i++)
+        bool hasNormals = m.Normals.Length == m.Vertices.Length, hasColors = m.Colors.Length == m.Vertices.Length;
+        if (!weld || !IsFlat(m, hasNormals)) return new Prepared(m.Vertices, hasNormals ? m.Normals : null, hasColors ? m.Colors : null, m.Triangles);
+        // Faces that meet share their corners when Position and colour agree; the face normal is the shader'S.
+        var index = new Dictionary<(Vector3, Color), int>(m.Vertices.Length);
+        var v = new List<Vector3>(m.Vertices.Length / 2);
+        var c = new List<Color>(m.Vertices.Length / 2);
+        var remap = new int[m.Vertices.Length];
+        for (int i = 0; i < m.Vertices.Length; i++)
         {
-            var col = hasColors ? m.colors[i] : Color.white;
-            var key = (m.vertices[i], col);
-            if (!index.TryGetValue(key, out int j)) { j = v.Count; index[key] = j; v.Add(m.vertices[i]); c.Add(col); }
+            var col = hasColors ? m.Colors[i] : Color.White;
+            var key = (m.Vertices[i], col);
+            if (!index.TryGetValue(key, out int j)) { j = v.Count; index[key] = j; v.Add(m.Vertices[i]); c.Add(col); }
             remap[i] = j;
         }
-        var t = new int[m.triangles.Length];
-        for (int i = 0; i < t.Length; i++) t[i] = remap[m.triangles[i]];
+        var t = new int[m.Triangles.Length];
+        for (int i = 0; i < t.Length; i++) t[i] = remap[m.Triangles[i]];
         return new Prepared(v.ToArray(), null, c.ToArray(), t);
     }
 
     static bool Translucent(Color[]? colors)
     {
         if (colors == null) return false;
-        foreach (var c in colors) if (c.a < 0.995f) return true;
+        foreach (var c in colors) if (c.A < 0.995f) return true;
         return false;
     }
 
-    /// <summary>True when every corner's normal is its face's normal (or there are no normals).</summary>
+    /// <summary>True when every corner'S normal is its face'S normal (or there are no Normals).</summary>
     static bool IsFlat(EMesh m, bool hasNormals)
     {
         if (!hasNormals) return true;
-        var v = m.vertices; var n = m.normals; var t = m.triangles;
+        var v = m.Vertices; var n = m.Normals; var t = m.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             var f = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
@@ -225,59 +225,59 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     GpuMesh UploadWhole(EMesh m, GpuMesh g)
     {
-        g.flip = ShouldFlip(m);
-        var p = Prepare(m, weld: !m.dynamic);
-        g.welded = p.n == null;
-        g.indexed = p.v.Length <= ushort.MaxValue;
-        g.vertexCount = g.indexed ? p.v.Length : p.t.Length;
-        g.indexCount = g.indexed ? p.t.Length : 0;
+        g.Flip = ShouldFlip(m);
+        var p = Prepare(m, weld: !m.Dynamic);
+        g.Welded = p.N == null;
+        g.Indexed = p.V.Length <= ushort.MaxValue;
+        g.VertexCount = g.Indexed ? p.V.Length : p.T.Length;
+        g.IndexCount = g.Indexed ? p.T.Length : 0;
         var rm = new RMesh
         {
-            VertexCount = g.vertexCount,
-            TriangleCount = p.t.Length / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(g.vertexCount * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(g.vertexCount * 3 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(g.vertexCount * 4)),
+            VertexCount = g.VertexCount,
+            TriangleCount = p.T.Length / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(g.VertexCount * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(g.VertexCount * 3 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(g.VertexCount * 4)),
         };
-        if (g.indexed) rm.Indices = (ushort*)Raylib.MemAlloc((uint)(g.indexCount * sizeof(ushort)));
+        if (g.Indexed) rm.Indices = (ushort*)Raylib.MemAlloc((uint)(g.IndexCount * sizeof(ushort)));
         Fill(ref rm, g, p);
-        g.translucent = Translucent(p.c);
-        Raylib.UploadMesh(ref rm, m.dynamic);
-        g.mesh = rm;
-        Bounds(m, out g.center, out g.radius);
-        g.valid = rm.VaoId != 0;
-        uploads++;
+        g.Translucent = Translucent(p.C);
+        Raylib.UploadMesh(ref rm, m.Dynamic);
+        g.Mesh = rm;
+        Bounds(m, out g.Center, out g.Radius);
+        g.Valid = rm.VaoId != 0;
+        Uploads++;
         return g;
     }
 
     bool TryUpdateInPlace(GpuMesh g, EMesh m)
     {
-        if (!g.dynamic || !g.indexed || g.chunks != null) return false;
-        if (m.vertices.Length != g.vertexCount || m.triangles.Length != g.indexCount) return false;
+        if (!g.Dynamic || !g.Indexed || g.Chunks != null) return false;
+        if (m.Vertices.Length != g.VertexCount || m.Triangles.Length != g.IndexCount) return false;
         if (!Validate(m)) return false;
-        var rm = g.mesh;
+        var rm = g.Mesh;
         var p = Prepare(m, weld: false);
         Fill(ref rm, g, p);
-        g.translucent = Translucent(p.c);
-        int n = g.vertexCount;
+        g.Translucent = Translucent(p.C);
+        int n = g.VertexCount;
         Raylib.UpdateMeshBuffer(rm, 0, rm.Vertices, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(rm, 2, rm.Normals, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(rm, 3, rm.Colors, n * 4, 0);
-        Rlgl.UpdateVertexBufferElements(rm.VboId[6], rm.Indices, g.indexCount * sizeof(ushort), 0);
-        Bounds(m, out g.center, out g.radius);
+        Rlgl.UpdateVertexBufferElements(rm.VboId[6], rm.Indices, g.IndexCount * sizeof(ushort), 0);
+        Bounds(m, out g.Center, out g.Radius);
         return true;
     }
 
     /// <summary>
-    /// Our meshes wind clockwise seen from the front; mirrored into GL that becomes clockwise on screen, which GL
-    /// takes for a back face, so triangles are turned round. A mesh whose normals say it was wound the other way
+    /// Our Meshes wind clockwise seen from the front; Mirrored into GL that becomes clockwise on screen, which GL
+    /// takes for A Back face, so Triangles are turned round. A Mesh whose Normals say it was wound the other way
     /// is taken as it is.
     /// </summary>
     static bool ShouldFlip(EMesh m)
     {
-        if (m.normals.Length != m.vertices.Length) return true;
+        if (m.Normals.Length != m.Vertices.Length) return true;
         int agree = 0, disagree = 0;
-        var v = m.vertices; var n = m.normals; var t = m.triangles;
+        var v = m.Vertices; var n = m.Normals; var t = m.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
@@ -289,15 +289,15 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     static void Fill(ref RMesh rm, GpuMesh g, in Prepared p)
     {
-        var v = p.v; var t = p.t; var normals = p.n; var colors = p.c;
+        var v = p.V; var t = p.T; var normals = p.N; var colors = p.C;
         float* pv = rm.Vertices, pn = rm.Normals;
         byte* pc = rm.Colors;
-        if (g.indexed)
+        if (g.Indexed)
         {
             for (int i = 0; i < v.Length; i++)
             {
                 pv[i * 3] = -v[i].X; pv[i * 3 + 1] = v[i].Y; pv[i * 3 + 2] = v[i].Z;
-                var c = colors != null ? colors[i] : Color.white;
+                var c = colors != null ? colors[i] : Color.White;
                 pc[i * 4] = c.R8; pc[i * 4 + 1] = c.G8; pc[i * 4 + 2] = c.B8; pc[i * 4 + 3] = c.A8;
                 if (normals != null) { var nn = normals[i]; pn[i * 3] = -nn.X; pn[i * 3 + 1] = nn.Y; pn[i * 3 + 2] = nn.Z; }
                 else { pn[i * 3] = 0; pn[i * 3 + 1] = 0; pn[i * 3 + 2] = 0; }
@@ -306,23 +306,23 @@ public sealed unsafe class GpuMeshCache : IDisposable
             for (int i = 0; i + 2 < t.Length; i += 3)
             {
                 pi[i] = (ushort)t[i];
-                pi[i + 1] = (ushort)(g.flip ? t[i + 2] : t[i + 1]);
-                pi[i + 2] = (ushort)(g.flip ? t[i + 1] : t[i + 2]);
+                pi[i + 1] = (ushort)(g.Flip ? t[i + 2] : t[i + 1]);
+                pi[i + 2] = (ushort)(g.Flip ? t[i + 1] : t[i + 2]);
             }
         }
         else
         {
-            // Too many vertices for 16-bit indices: every triangle gets its own three.
+            // Too many Vertices for 16-bit indices: every triangle gets its own three.
             for (int i = 0; i + 2 < t.Length; i += 3)
             {
                 for (int k = 0; k < 3; k++)
                 {
-                    int src = t[i + (g.flip && k > 0 ? 3 - k : k)];
+                    int src = t[i + (g.Flip && k > 0 ? 3 - k : k)];
                     int dst = i + k;
                     pv[dst * 3] = -v[src].X; pv[dst * 3 + 1] = v[src].Y; pv[dst * 3 + 2] = v[src].Z;
                     var nn = normals != null ? normals[src] : Vector3.Zero;
                     pn[dst * 3] = -nn.X; pn[dst * 3 + 1] = nn.Y; pn[dst * 3 + 2] = nn.Z;
-                    var c = colors != null ? colors[src] : Color.white;
+                    var c = colors != null ? colors[src] : Color.White;
                     pc[dst * 4] = c.R8; pc[dst * 4 + 1] = c.G8; pc[dst * 4 + 2] = c.B8; pc[dst * 4 + 3] = c.A8;
                 }
             }
@@ -341,20 +341,20 @@ public sealed unsafe class GpuMeshCache : IDisposable
         var (min, max) = m.ComputeBounds();
         center = (min + max) * 0.5f;
         float r2 = 0;
-        foreach (var p in m.vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, center));
+        foreach (var p in m.Vertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, center));
         radius = MathF.Sqrt(r2);
     }
 
     static void Release(GpuMesh g)
     {
-        if (g.chunks != null)
+        if (g.Chunks != null)
         {
-            foreach (var c in g.chunks) Release(c);
-            g.chunks = null;
+            foreach (var c in g.Chunks) Release(c);
+            g.Chunks = null;
         }
-        else if (g.valid) Raylib.UnloadMesh(g.mesh);
-        g.valid = false;
-        if (g.source.hostData == g) g.source.hostData = null;
+        else if (g.Valid) Raylib.UnloadMesh(g.Mesh);
+        g.Valid = false;
+        if (g.Source.HostData == g) g.Source.HostData = null;
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ using EColor = Venomtail.Engine.Core.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// The game's icons, drawn as simple vector shapes in a square fitted into the rectangle. Unknown names draw
+/// The game'S icons, drawn as simple vector shapes in A square fitted into the rectangle. Unknown Names draw
 /// nothing.
 /// </summary>
 public static class Icons
@@ -20,16 +20,16 @@ public static class Icons
 
     public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
 
-    /// <summary>Draws the icon; false for a name it does not know.</summary>
+    /// <summary>Draws the Icon; false for A Name it does not know.</summary>
     public static bool Draw(string? name, Rect r, EColor c)
     {
-        if (name == null || c.a <= 0.002f) return false;
-        float s = MathF.Min(r.width, r.height);
+        if (name == null || c.A <= 0.002f) return false;
+        float s = MathF.Min(r.Width, r.Height);
         if (s < 1f) return false;
-        var o = new Vector2(r.x + (r.width - s) / 2f, r.y + (r.height - s) / 2f);
+        var o = new Vector2(r.X + (r.Width - s) / 2f, r.Y + (r.Height - s) / 2f);
         Vector2 P(float x, float y) => o + new Vector2(x, y) * s;
         float W(float w) => w * s;
-        var dark = new EColor(c.r * 0.55f, c.g * 0.55f, c.b * 0.55f, c.a);
+        var dark = new EColor(c.R * 0.55f, c.G * 0.55f, c.B * 0.55f, c.A);
         var pts = _pts ??= new Vector2[16];
 
         switch (name)
@@ -47,7 +47,7 @@ public static class Icons
                 return true;
             case "home":
                 Shapes.Triangle(P(0.5f, 0.1f), P(0.94f, 0.5f), P(0.06f, 0.5f), c);
-                // Walls with a door gap.
+                // Walls with A door Gap.
                 Shapes.RoundedRect(new Rect(P(0.18f, 0).X, P(0, 0.46f).Y, W(0.22f), W(0.42f)), W(0.03f), c, c);
                 Shapes.RoundedRect(new Rect(P(0.6f, 0).X, P(0, 0.46f).Y, W(0.22f), W(0.42f)), W(0.03f), c, c);
                 Shapes.RoundedRect(new Rect(P(0.18f, 0).X, P(0, 0.46f).Y, W(0.64f), W(0.12f)), 0, c, c);
@@ -56,7 +56,7 @@ public static class Icons
             {
                 var ctr = P(0.5f, 0.52f);
                 Shapes.Arc(ctr, W(0.36f), W(0.24f), -MathF.PI * 0.35f, MathF.PI * 1.35f, c);
-                // Arrow head at the open end, pointing on round the circle.
+                // Arrow Head at the open end, pointing on round the circle.
                 float a = -MathF.PI * 0.35f;
                 var tip = ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * W(0.3f);
                 Shapes.Triangle(tip + new Vector2(W(0.2f), W(-0.02f)), tip + new Vector2(W(-0.12f), W(-0.18f)), tip + new Vector2(W(-0.1f), W(0.18f)), c);
@@ -65,7 +65,7 @@ public static class Icons
             case "coin":
                 Shapes.Ellipse(new Rect(P(0.06f, 0).X, P(0, 0.06f).Y, W(0.88f), W(0.88f)), c, dark);
                 Shapes.Arc(P(0.5f, 0.5f), W(0.34f), W(0.27f), 0, MathF.Tau, dark);
-                Shapes.RoundedRect(new Rect(P(0.44f, 0).X, P(0, 0.3f).Y, W(0.12f), W(0.4f)), W(0.05f), new EColor(1, 1, 1, c.a * 0.8f), new EColor(1, 1, 1, c.a * 0.5f));
+                Shapes.RoundedRect(new Rect(P(0.44f, 0).X, P(0, 0.3f).Y, W(0.12f), W(0.4f)), W(0.05f), new EColor(1, 1, 1, c.A * 0.8f), new EColor(1, 1, 1, c.A * 0.5f));
                 return true;
             case "bite":
             {
@@ -103,7 +103,7 @@ public static class Icons
             case "venom":
                 Shapes.Ellipse(new Rect(P(0.2f, 0).X, P(0, 0.36f).Y, W(0.6f), W(0.58f)), c, dark);
                 Shapes.Triangle(P(0.5f, 0.04f), P(0.785f, 0.55f), P(0.215f, 0.55f), c);
-                Shapes.Ellipse(new Rect(P(0.32f, 0).X, P(0, 0.56f).Y, W(0.12f), W(0.18f)), new EColor(1, 1, 1, c.a * 0.55f), new EColor(1, 1, 1, c.a * 0.2f));
+                Shapes.Ellipse(new Rect(P(0.32f, 0).X, P(0, 0.56f).Y, W(0.12f), W(0.18f)), new EColor(1, 1, 1, c.A * 0.55f), new EColor(1, 1, 1, c.A * 0.2f));
                 return true;
             case "lock":
                 Shapes.Arc(P(0.5f, 0.42f), W(0.26f), W(0.16f), MathF.PI, MathF.Tau, c);
@@ -121,7 +121,7 @@ public static class Icons
                     float rr = i % 2 == 0 ? 0.46f : 0.2f;
                     pts[i] = P(0.5f + MathF.Cos(a) * rr, 0.53f + MathF.Sin(a) * rr);
                 }
-                // A star is not convex; fill it as a fan from its centre, which it is star-shaped about.
+                // A star is not convex; fill it as A fan from its centre, which it is star-shaped about.
                 var ctr = P(0.5f, 0.53f);
                 for (int i = 0; i < 10; i++) Shapes.Triangle(ctr, pts[(i + 1) % 10], pts[i], c);
                 return true;

@@ -13,52 +13,52 @@ using RColor = Raylib_cs.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view: the main camera over the whole target, then every other active camera with a smaller
-/// viewport as an inset with a border. Objects are culled by bounding sphere, grouped by mesh and drawn
-/// instanced with our lit shader; blob shadows under creatures; the sky gradient fills what is left.
+/// Draws the 3D View: the Main Camera over the whole Target, then every other active Camera with A smaller
+/// viewport as an inset with A Border. Objects are culled by bounding sphere, grouped by Mesh and drawn
+/// instanced with our lit shader; blob Shadows under creatures; the sky gradient fills what is left.
 /// Nothing in the per-frame path allocates.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Sorted opaque first, grouped by mesh (one draw per group) and near to far within a group; then
-    /// the transparent ones far to near. (Comparable rather than a comparer: sorting then allocates nothing.)</summary>
+    /// <summary>Sorted opaque first, grouped by Mesh (one draw per group) and near to far within A group; then
+    /// the Transparent ones far to near. (Comparable rather than A comparer: sorting then allocates nothing.)</summary>
     struct DrawItem : IComparable<DrawItem>
     {
-        public GpuMesh gpu;
-        public Matrix4x4 model;
-        public EColor tint;
-        public float depth;
-        public int order;
-        public bool transparent, unlit;
-        /// <summary>Scaled inside out (a negative scale): its faces turn the other way round.</summary>
-        public bool mirrored;
+        public GpuMesh Gpu;
+        public Matrix4x4 Model;
+        public EColor Tint;
+        public float Depth;
+        public int Order;
+        public bool Transparent, Unlit;
+        /// <summary>Scaled inside out (A negative Scale): its faces turn the other way round.</summary>
+        public bool Mirrored;
 
         public readonly int CompareTo(DrawItem b)
         {
-            if (transparent != b.transparent) return transparent ? 1 : -1;
-            if (transparent) return b.depth.CompareTo(depth);
-            if (unlit != b.unlit) return unlit ? 1 : -1;
-            if (mirrored != b.mirrored) return mirrored ? 1 : -1;
-            if (gpu != b.gpu) return gpu.id.CompareTo(b.gpu.id);
-            return depth.CompareTo(b.depth);
+            if (Transparent != b.Transparent) return Transparent ? 1 : -1;
+            if (Transparent) return b.Depth.CompareTo(Depth);
+            if (Unlit != b.Unlit) return Unlit ? 1 : -1;
+            if (Mirrored != b.Mirrored) return Mirrored ? 1 : -1;
+            if (Gpu != b.Gpu) return Gpu.Id.CompareTo(b.Gpu.Id);
+            return Depth.CompareTo(b.Depth);
         }
     }
 
-    struct ShadowItem { public Vector3 position; public float radius; }
+    struct ShadowItem { public Vector3 Position; public float Radius; }
 
-    /// <summary>A run of opaque items drawn in one call; its depth is its nearest member's (items sort near
-    /// to far within a group).</summary>
+    /// <summary>A run of opaque Items drawn in one call; its Depth is its nearest member'S (Items sort near
+    /// to far within A group).</summary>
     struct DrawGroup : IComparable<DrawGroup>
     {
-        public int start, count, order;
-        /// <summary>Shader mode and face culling: groups sharing them stay together, so state changes stay few.</summary>
-        public int state;
-        public float depth;
+        public int Start, Count, Order;
+        /// <summary>Shader Mode and face culling: groups sharing them stay together, so State changes stay few.</summary>
+        public int State;
+        public float Depth;
         public readonly int CompareTo(DrawGroup b)
-            => order != b.order ? order.CompareTo(b.order) : state != b.state ? state.CompareTo(b.state) : depth.CompareTo(b.depth);
+            => Order != b.Order ? Order.CompareTo(b.Order) : State != b.State ? State.CompareTo(b.State) : Depth.CompareTo(b.Depth);
     }
 
-    const int InstanceFloats = 20;              // model matrix (16) and tint (4)
+    const int InstanceFloats = 20;              // Model Matrix (16) and Tint (4)
     const int InstanceBytes = InstanceFloats * sizeof(float);
     const int GlFloat = 0x1406;
 
@@ -82,23 +82,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly EMesh _shadowMesh = ShadowDisc();
     readonly EMesh _skyMesh = SkyMesh();
 
-    // Per-camera state read by the collectors.
+    // Per-Camera State read by the collectors.
     Vector3 _camPos, _camFwd, _camRight, _camUp;
     float _tanY, _tanX, _near, _far, _halfH, _halfW, _pixelsPerUnit;
     bool _ortho;
 
-    /// <summary>Soft dark discs under animated things.</summary>
-    public bool shadows = true;
-    public GpuMeshCache meshes => _meshes;
-    public int drawnLastFrame { get; private set; }
-    public int culledLastFrame { get; private set; }
-    public int drawCallsLastFrame { get; private set; }
-    public bool shaderReady { get; }
+    /// <summary>Soft Dark discs under animated things.</summary>
+    public bool Shadows = true;
+    public GpuMeshCache Meshes => _meshes;
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+    public int DrawCallsLastFrame { get; private set; }
+    public bool ShaderReady { get; }
 
     public SceneRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        shaderReady = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        ShaderReady = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         _locSun = Raylib.GetShaderLocation(_shader, "sunDirection");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
@@ -115,32 +115,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         EnsureInstanceBuffer(_instances.Length * sizeof(float));
     }
 
-    /// <summary>Draws every camera into a target of the given size (pixels). False when no camera drew.</summary>
+    /// <summary>Draws every Camera into A Target of the given Size (Pixels). False when no Camera drew.</summary>
     public bool Render(int width, int height)
     {
-        drawnLastFrame = culledLastFrame = drawCallsLastFrame = trianglesLastFrame = 0;
+        DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
         _meshes.BeginFrame();
-        if (!shaderReady) return false;
-        var main = ECamera.main;
+        if (!ShaderReady) return false;
+        var main = ECamera.Main;
         if (main != null) DrawCamera(main, 0, 0, width, height, width, height, inset: false);
 
         _insets.Clear();
-        var all = ECamera.allCameras;
+        var all = ECamera.AllCameras;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c != main && c.isActiveAndEnabled && !c.isFullScreen && c.rect.Z > 0 && c.rect.W > 0) _insets.Add(c);
+            if (c != main && c.IsActiveAndEnabled && !c.IsFullScreen && c.Rect.Z > 0 && c.Rect.W > 0) _insets.Add(c);
         }
-        if (_insets.Count > 1) _insets.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        if (_insets.Count > 1) _insets.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         foreach (var c in _insets)
         {
-            int x = (int)(c.rect.X * width), y = (int)(c.rect.Y * height);
-            int w = (int)(c.rect.Z * width), h = (int)(c.rect.W * height);
+            int x = (int)(c.Rect.X * width), y = (int)(c.Rect.Y * height);
+            int w = (int)(c.Rect.Z * width), h = (int)(c.Rect.W * height);
             if (w < 2 || h < 2) continue;
             DrawCamera(c, x, y, w, h, width, height, inset: true);
-            if (c.insetBorder > 0)
-                Raylib.DrawRectangleLinesEx(new Rectangle(x - c.insetBorder, y - c.insetBorder, w + 2 * c.insetBorder, h + 2 * c.insetBorder),
-                    c.insetBorder, new RColor(255, 255, 255, 230));
+            if (c.InsetBorder > 0)
+                Raylib.DrawRectangleLinesEx(new Rectangle(x - c.InsetBorder, y - c.InsetBorder, w + 2 * c.InsetBorder, h + 2 * c.InsetBorder),
+                    c.InsetBorder, new RColor(255, 255, 255, 230));
         }
         return main != null || _insets.Count > 0;
     }
@@ -150,26 +150,26 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (inset)
         {
-            // Only the inset's own rectangle is cleared (the scissor limits the clear).
+            // Only the inset'S own rectangle is cleared (the scissor limits the Clear).
             Raylib.BeginScissorMode(x, y, w, h);
             Rlgl.ClearScreenBuffers();
         }
 
-        var t = cam.transform;
-        _camPos = t.position; _camFwd = t.forward; _camRight = t.right; _camUp = t.up;
-        _near = MathF.Max(0.01f, cam.nearClipPlane);
-        _far = MathF.Max(_near + 0.1f, cam.farClipPlane);
+        var t = cam.Transform;
+        _camPos = t.Position; _camFwd = t.Forward; _camRight = t.Right; _camUp = t.Up;
+        _near = MathF.Max(0.01f, cam.NearClipPlane);
+        _far = MathF.Max(_near + 0.1f, cam.FarClipPlane);
         float aspect = h <= 0 ? 1f : w / (float)h;
-        _ortho = cam.orthographic;
-        _tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        _ortho = cam.Orthographic;
+        _tanY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         _tanX = _tanY * aspect;
-        _halfH = MathF.Max(0.001f, cam.orthographicSize);
+        _halfH = MathF.Max(0.001f, cam.OrthographicSize);
         _halfW = _halfH * aspect;
         _pixelsPerUnit = h / (2f * _tanY);
 
         _itemCount = 0; _shadowCount = 0;
         World.ForEach(_collect);
-        if (shadows && !_ortho) World.ForEach(_collectMovers);
+        if (Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
         var sky = _meshes.Get(UpdateSky(cam));
@@ -177,7 +177,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        var proj = _ortho ? Handedness.Orthographic(_halfH, aspect, _near, _far) : Handedness.Perspective(cam.fieldOfView, aspect, _near, _far);
+        var proj = _ortho ? Handedness.Orthographic(_halfH, aspect, _near, _far) : Handedness.Perspective(cam.FieldOfView, aspect, _near, _far);
         var view = Handedness.ViewMatrix(_camPos, _camFwd, _camUp);
         Rlgl.Viewport(x, targetH - (y + h), w, h);
         Rlgl.EnableDepthTest();
@@ -191,35 +191,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms();
 
         int firstTransparent = _itemCount;
-        for (int i = 0; i < _itemCount; i++) if (_items[i].transparent) { firstTransparent = i; break; }
+        for (int i = 0; i < _itemCount; i++) if (_items[i].Transparent) { firstTransparent = i; break; }
         _sinceFlush = 0;
-        // One draw per group, by draw order, then state, then near to far (by the nearest member): what is
-        // drawn first hides the pixels behind it from the depth test, so a software rasteriser shades each
+        // One draw per group, by draw Order, then State, then near to far (by the nearest member): what is
+        // drawn first hides the Pixels behind it from the Depth test, so A software rasteriser shades each
         // pixel about once.
         _groupCount = 0;
         for (int i = 0; i < firstTransparent;)
         {
             int j = i + 1;
             ref var first = ref _items[i];
-            while (j < firstTransparent && _items[j].gpu == first.gpu && _items[j].unlit == first.unlit && _items[j].mirrored == first.mirrored) j++;
+            while (j < firstTransparent && _items[j].Gpu == first.Gpu && _items[j].Unlit == first.Unlit && _items[j].Mirrored == first.Mirrored) j++;
             if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
-            int order = first.order;
-            for (int k = i + 1; k < j; k++) order = Math.Min(order, _items[k].order);
-            _groups[_groupCount++] = new DrawGroup { start = i, count = j - i, depth = first.depth, order = order,
-                state = (first.unlit ? 2 : 0) | (first.mirrored ? 1 : 0) };
+            int order = first.Order;
+            for (int k = i + 1; k < j; k++) order = Math.Min(order, _items[k].Order);
+            _groups[_groupCount++] = new DrawGroup { Start = i, Count = j - i, Depth = first.Depth, Order = order,
+                State = (first.Unlit ? 2 : 0) | (first.Mirrored ? 1 : 0) };
             i = j;
         }
         new Span<DrawGroup>(_groups, 0, _groupCount).Sort();
         for (int g = 0; g < _groupCount; g++)
         {
-            ref var first = ref _items[_groups[g].start];
-            SetMode(first.unlit ? 1 : 0);
-            SetMirrored(first.mirrored);
-            DrawInstanced(first.gpu, _groups[g].start, _groups[g].count);
+            ref var first = ref _items[_groups[g].Start];
+            SetMode(first.Unlit ? 1 : 0);
+            SetMirrored(first.Mirrored);
+            DrawInstanced(first.Gpu, _groups[g].Start, _groups[g].Count);
         }
 
         SetMirrored(false);
-        // The sky goes behind what is drawn, at the far plane, so it only fills the pixels left free.
+        // The sky goes behind what is drawn, at the far plane, so it only fills the Pixels left free.
         if (sky != null)
         {
             SetMode(2);
@@ -238,13 +238,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         for (int i = firstTransparent; i < _itemCount; i++)
         {
-            SetMode(_items[i].unlit ? 1 : 0);
-            SetMirrored(_items[i].mirrored);
-            DrawInstanced(_items[i].gpu, i, 1);
+            SetMode(_items[i].Unlit ? 1 : 0);
+            SetMirrored(_items[i].Mirrored);
+            DrawInstanced(_items[i].Gpu, i, 1);
         }
         SetMirrored(false);
         Rlgl.EnableDepthMask();
-        drawnLastFrame += _itemCount;
+        DrawnLastFrame += _itemCount;
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -257,11 +257,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (inset) Raylib.EndScissorMode();
     }
 
-    /// <summary>One draw of a mesh for <paramref name="count"/> instances from slot <paramref name="first"/>
-    /// (count 0: a single draw with no instance data, for screen-space meshes).</summary>
+    /// <summary>One draw of A Mesh for <paramref Name="count"/> instances from slot <paramref Name="first"/>
+    /// (Count 0: A single draw with no instance data, for screen-space Meshes).</summary>
     void DrawInstanced(GpuMesh g, int first, int count)
     {
-        if (!Rlgl.EnableVertexArray(g.mesh.VaoId)) return;
+        if (!Rlgl.EnableVertexArray(g.Mesh.VaoId)) return;
         if (count > 0)
         {
             Rlgl.EnableVertexBuffer(_instanceVbo);
@@ -276,24 +276,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetVertexAttribute((uint)_attrTint, 4, GlFloat, false, InstanceBytes, offset + 64);
             Rlgl.EnableVertexAttribute((uint)_attrTint);
             Rlgl.SetVertexAttributeDivisor((uint)_attrTint, 1);
-            if (g.indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.indexCount, null, count);
-            else Rlgl.DrawVertexArrayInstanced(0, g.vertexCount, count);
+            if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.IndexCount, null, count);
+            else Rlgl.DrawVertexArrayInstanced(0, g.VertexCount, count);
         }
-        else if (g.indexed) Rlgl.DrawVertexArrayElements(0, g.indexCount, null);
-        else Rlgl.DrawVertexArray(0, g.vertexCount);
-        drawCallsLastFrame++;
-        int tris = g.triangleCount * Math.Max(1, count);
-        trianglesLastFrame += tris;
-        // Hand finished work to the rasteriser every few thousand triangles.
+        else if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.IndexCount, null);
+        else Rlgl.DrawVertexArray(0, g.VertexCount);
+        DrawCallsLastFrame++;
+        int tris = g.TriangleCount * Math.Max(1, count);
+        TrianglesLastFrame += tris;
+        // Hand finished work to the rasteriser every few thousand Triangles.
         _sinceFlush += tris;
         if (_sinceFlush >= FlushTriangles) { GlFlush.Now(); _sinceFlush = 0; }
     }
 
     const int FlushTriangles = 4000;
     int _sinceFlush;
-    public int trianglesLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
 
-    /// <summary>Writes every instance of this camera (items, then shadows) and uploads them in one go.</summary>
+    /// <summary>Writes every instance of this Camera (Items, then Shadows) and Uploads them in one Go.</summary>
     void UploadInstances()
     {
         int n = _itemCount + _shadowCount;
@@ -304,28 +304,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < _itemCount; i++)
             {
                 ref var it = ref _items[i];
-                WriteInstance(p + i * InstanceFloats, it.model, it.tint);
+                WriteInstance(p + i * InstanceFloats, it.Model, it.Tint);
             }
             for (int i = 0; i < _shadowCount; i++)
             {
                 var s = _shadows[i];
-                var m = Matrix4x4.CreateScale(s.radius, 1f, s.radius) * Matrix4x4.CreateTranslation(s.position);
-                WriteInstance(p + (_itemCount + i) * InstanceFloats, m, EColor.white);
+                var m = Matrix4x4.CreateScale(s.Radius, 1f, s.Radius) * Matrix4x4.CreateTranslation(s.Position);
+                WriteInstance(p + (_itemCount + i) * InstanceFloats, m, EColor.White);
             }
             EnsureInstanceBuffer(n * InstanceBytes);
             Rlgl.UpdateVertexBuffer(_instanceVbo, p, n * InstanceBytes, 0);
         }
     }
 
-    /// <summary>The model matrix mirrored into our GL world, in the column order GL reads a mat4 attribute.</summary>
+    /// <summary>The Model Matrix Mirrored into our GL world, in the column Order GL reads A mat4 attribute.</summary>
     static void WriteInstance(float* d, in Matrix4x4 m, EColor tint)
     {
-        // S·M·S (S mirrors X) in System.Numerics order is exactly the column-major form GL wants.
+        // S·M·S (S mirrors X) in System.Numerics Order is exactly the column-major form GL wants.
         d[0] = m.M11; d[1] = -m.M12; d[2] = -m.M13; d[3] = -m.M14;
         d[4] = -m.M21; d[5] = m.M22; d[6] = m.M23; d[7] = m.M24;
         d[8] = -m.M31; d[9] = m.M32; d[10] = m.M33; d[11] = m.M34;
         d[12] = -m.M41; d[13] = m.M42; d[14] = m.M43; d[15] = m.M44;
-        d[16] = tint.r; d[17] = tint.g; d[18] = tint.b; d[19] = tint.a;
+        d[16] = tint.R; d[17] = tint.G; d[18] = tint.B; d[19] = tint.A;
     }
 
     void EnsureInstanceBuffer(int bytes)
@@ -342,7 +342,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (mirrored == _cullFront) return;
         _cullFront = mirrored;
-        Rlgl.SetCullFace(mirrored ? 0 : 1); // raylib: 0 culls front faces, 1 back faces
+        Rlgl.SetCullFace(mirrored ? 0 : 1); // raylib: 0 culls front faces, 1 Back faces
     }
 
     void SetMode(int mode)
@@ -354,17 +354,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void SetFrameUniforms()
     {
-        var sun = Light.sun;
-        bool lit = sun != null && sun.isActiveAndEnabled;
-        Vector3 dir = lit ? Handedness.Point(Vector3.Normalize(sun!.direction)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sc = lit ? sun!.color * sun.intensity : new EColor(0, 0, 0);
-        var amb = RenderSettings.ambientLight;
-        Vector3 sky = new(amb.r * 1.15f, amb.g * 1.15f, amb.b * 1.2f);
-        Vector3 ground = new(amb.r * 0.65f, amb.g * 0.6f, amb.b * 0.55f);
-        Vector3 sunColor = new(sc.r, sc.g, sc.b);
-        var fc = RenderSettings.fogColor;
-        Vector3 fog = new(fc.r, fc.g, fc.b);
-        float density = RenderSettings.fog ? MathF.Max(0f, RenderSettings.fogDensity) : 0f;
+        var sun = Light.Sun;
+        bool lit = sun != null && sun.IsActiveAndEnabled;
+        Vector3 dir = lit ? Handedness.Point(Vector3.Normalize(sun!.Direction)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var sc = lit ? sun!.Color * sun.Intensity : new EColor(0, 0, 0);
+        var amb = RenderSettings.AmbientLight;
+        Vector3 sky = new(amb.R * 1.15f, amb.G * 1.15f, amb.B * 1.2f);
+        Vector3 ground = new(amb.R * 0.65f, amb.G * 0.6f, amb.B * 0.55f);
+        Vector3 sunColor = new(sc.R, sc.G, sc.B);
+        var fc = RenderSettings.FogColor;
+        Vector3 fog = new(fc.R, fc.G, fc.B);
+        float density = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
         const int vec3 = (int)ShaderUniformDataType.Vec3;
         Rlgl.SetUniform(_locSun, &dir, vec3, 1);
         Rlgl.SetUniform(_locSunColor, &sunColor, vec3, 1);
@@ -377,25 +377,25 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void Collect(MeshRenderer r)
     {
-        if (!r.isActiveAndEnabled) return;
-        var mesh = r.mesh;
-        if (mesh == null || mesh.vertices.Length == 0) return;
+        if (!r.IsActiveAndEnabled) return;
+        var mesh = r.Mesh;
+        if (mesh == null || mesh.Vertices.Length == 0) return;
         var g = _meshes.Get(mesh);
-        if (g == null || r.tint.a <= 0.002f) return;
-        var m = r.transform.localToWorldMatrix;
+        if (g == null || r.Tint.A <= 0.002f) return;
+        var m = r.Transform.LocalToWorldMatrix;
         float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
-        if (!Visible(Vector3.Transform(g.center, m), (r.boundsRadius > 0 ? r.boundsRadius : g.radius) * scale, out float depth)
-            || (r.cullDistance > 0f && depth > r.cullDistance))
+        if (!Visible(Vector3.Transform(g.Center, m), (r.BoundsRadius > 0 ? r.BoundsRadius : g.Radius) * scale, out float depth)
+            || (r.CullDistance > 0f && depth > r.CullDistance))
         {
-            culledLastFrame++;
+            CulledLastFrame++;
             return;
         }
-        if (g.chunks == null) { Add(r, g, m, depth); return; }
-        foreach (var piece in g.chunks)
+        if (g.Chunks == null) { Add(r, g, m, depth); return; }
+        foreach (var piece in g.Chunks)
         {
-            if (Visible(Vector3.Transform(piece.center, m), piece.radius * scale, out float d)) Add(r, piece, m, d);
-            else culledLastFrame++;
+            if (Visible(Vector3.Transform(piece.Center, m), piece.Radius * scale, out float d)) Add(r, piece, m, d);
+            else CulledLastFrame++;
         }
     }
 
@@ -403,17 +403,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var it = ref _items[_itemCount++];
-        it.gpu = g; it.model = m; it.tint = r.tint; it.depth = depth;
-        it.transparent = r.tint.a < 0.999f || g.translucent;
-        it.mirrored = Determinant3(m) < 0f;
-        it.unlit = r.unlit;
-        it.order = r.drawOrder;
+        it.Gpu = g; it.Model = m; it.Tint = r.Tint; it.Depth = depth;
+        it.Transparent = r.Tint.A < 0.999f || g.Translucent;
+        it.Mirrored = Determinant3(m) < 0f;
+        it.Unlit = r.Unlit;
+        it.Order = r.DrawOrder;
     }
 
     static float Determinant3(in Matrix4x4 m)
         => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
-    /// <summary>Bounding sphere against the view volume, in engine space.</summary>
+    /// <summary>Bounding sphere against the View Volume, in engine space.</summary>
     bool Visible(Vector3 c, float r, out float depth)
     {
         var d = c - _camPos;
@@ -421,52 +421,52 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (depth + r < _near || depth - r > _far) return false;
         float x = Vector3.Dot(d, _camRight), y = Vector3.Dot(d, _camUp);
         if (_ortho) return MathF.Abs(x) <= _halfW + r && MathF.Abs(y) <= _halfH + r;
-        // Smaller than a pixel across: nothing to see, and every triangle costs a software renderer dearly.
+        // Smaller than A pixel across: nothing to see, and every triangle costs A software renderer dearly.
         if (depth > r && r * _pixelsPerUnit < 0.5f * depth) return false;
-        // Distance to each side plane: the planes through the eye at the half-angles.
+        // Distance to each side plane: the planes through the Eye at the Half-angles.
         float kx = 1f / MathF.Sqrt(1f + _tanX * _tanX), ky = 1f / MathF.Sqrt(1f + _tanY * _tanY);
         if ((MathF.Abs(x) - depth * _tanX) * kx > r) return false;
         if ((MathF.Abs(y) - depth * _tanY) * ky > r) return false;
         return true;
     }
 
-    // Blob shadows ---------------------------------------------------------------------------------
+    // Blob Shadows ---------------------------------------------------------------------------------
 
-    /// <summary>Creatures (anything animated) get a soft dark disc on the ground under them.</summary>
+    /// <summary>Creatures (anything animated) get A soft Dark disc on the ground under them.</summary>
     void CollectMover(Animator a)
     {
-        if (!a.isActiveAndEnabled) return;
-        var p = a.transform.position;
+        if (!a.IsActiveAndEnabled) return;
+        var p = a.Transform.Position;
         float depth = Vector3.Dot(p - _camPos, _camFwd);
         if (depth < _near || depth > 60f) return;
         float radius = MoverRadius(a);
         if (radius <= 0.05f) return;
         float ground = GroundHeight(p.X, p.Z);
-        if (p.Y - ground > radius * 4f + 2f) return; // high in the air: no shadow worth drawing
+        if (p.Y - ground > radius * 4f + 2f) return; // high in the air: no Shadow worth drawing
         if (!Visible(new Vector3(p.X, ground, p.Z), radius, out _)) return;
         if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
-        // Above the path strips that lie on the ground.
-        _shadows[_shadowCount++] = new ShadowItem { position = new Vector3(p.X, ground + 0.12f, p.Z), radius = radius };
+        // Above the path strips that Lie on the ground.
+        _shadows[_shadowCount++] = new ShadowItem { Position = new Vector3(p.X, ground + 0.12f, p.Z), Radius = radius };
     }
 
     static float MoverRadius(Animator a)
     {
-        // The renderer on the animated object or its first child stands for its size.
-        var r = a.gameObject.GetComponent<MeshRenderer>();
-        if (r == null && a.transform.childCount > 0) r = a.transform.GetChild(0).gameObject.GetComponent<MeshRenderer>();
-        if (r == null || !r.castShadows) return r == null ? 0.6f : 0f;
-        if (r.mesh?.hostData is not GpuMesh g) return 0.6f;
-        var s = a.transform.lossyScale;
-        return Math.Clamp(g.radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * 0.8f, 0.2f, 3f);
+        // The renderer on the animated object or its first child stands for its Size.
+        var r = a.GameObject.GetComponent<MeshRenderer>();
+        if (r == null && a.Transform.ChildCount > 0) r = a.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>();
+        if (r == null || !r.CastShadows) return r == null ? 0.6f : 0f;
+        if (r.Mesh?.HostData is not GpuMesh g) return 0.6f;
+        var s = a.Transform.LossyScale;
+        return Math.Clamp(g.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * 0.8f, 0.2f, 3f);
     }
 
     static float GroundHeight(float x, float z)
     {
-        var f = Physics.groundHeight;
+        var f = Physics.GroundHeight;
         return f != null ? f(x, z) : NavMesh.HeightAt(x, z, 0f);
     }
 
-    /// <summary>A unit disc in the XZ plane facing up, dark in the middle and fading to nothing at the rim.</summary>
+    /// <summary>A unit disc in the XZ plane facing Up, Dark in the middle and fading to nothing at the rim.</summary>
     static EMesh ShadowDisc()
     {
         const int seg = 20;
@@ -482,10 +482,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         for (int i = 0; i < seg; i++)
         {
-            // Clockwise seen from above: centre, next, this.
+            // Clockwise seen from above: centre, Next, this.
             t[i * 3] = 0; t[i * 3 + 1] = (i + 1) % seg + 1; t[i * 3 + 2] = i + 1;
         }
-        return new EMesh { name = "blob shadow", vertices = v, normals = n, colors = c, triangles = t };
+        return new EMesh { Name = "blob shadow", Vertices = v, Normals = n, Colors = c, Triangles = t };
     }
 
     // Sky ------------------------------------------------------------------------------------------
@@ -503,23 +503,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             t[i * 6 + 3] = a + 1; t[i * 6 + 4] = a + 3; t[i * 6 + 5] = a + 2;
         }
         Array.Fill(n, Vector3.UnitZ);
-        return new EMesh { name = "sky", vertices = v, normals = n, colors = c, triangles = t, dynamic = true };
+        return new EMesh { Name = "sky", Vertices = v, Normals = n, Colors = c, Triangles = t, Dynamic = true };
     }
 
     /// <summary>
-    /// Sets the sky mesh's rows (screen space, top to bottom) and colours: colour by elevation angle, the
-    /// horizon colour at 0° and the top colour from 50° up, melting into the fog colour below the horizon.
+    /// Sets the sky Mesh'S Rows (screen space, top to bottom) and colours: colour by elevation angle, the
+    /// horizon colour at 0° and the top colour from 50° Up, melting into the Fog colour below the horizon.
     /// </summary>
     EMesh UpdateSky(ECamera cam)
     {
         var m = _skyMesh;
         Span<float> ys = stackalloc float[SkyRows];
         Span<EColor> cs = stackalloc EColor[SkyRows];
-        var top = RenderSettings.skyTop; var hor = RenderSettings.skyHorizon;
-        var ground = RenderSettings.fog ? RenderSettings.fogColor : hor;
-        if (!cam.drawSky)
+        var top = RenderSettings.SkyTop; var hor = RenderSettings.SkyHorizon;
+        var ground = RenderSettings.Fog ? RenderSettings.FogColor : hor;
+        if (!cam.DrawSky)
         {
-            var bg = cam.backgroundColor;
+            var bg = cam.BackgroundColor;
             for (int i = 0; i < SkyRows; i++) { ys[i] = 1f - 2f * i / (SkyRows - 1); cs[i] = bg; }
         }
         else if (_ortho)
@@ -546,9 +546,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < SkyRows; i++)
         {
             var l = new Vector3(-1f, ys[i], 0); var r = new Vector3(1f, ys[i], 0);
-            if (m.vertices[i * 2] != l || m.colors[i * 2] != cs[i]) changed = true;
-            m.vertices[i * 2] = l; m.vertices[i * 2 + 1] = r;
-            m.colors[i * 2] = cs[i]; m.colors[i * 2 + 1] = cs[i];
+            if (m.Vertices[i * 2] != l || m.Colors[i * 2] != cs[i]) changed = true;
+            m.Vertices[i * 2] = l; m.Vertices[i * 2 + 1] = r;
+            m.Colors[i * 2] = cs[i]; m.Colors[i * 2 + 1] = cs[i];
         }
         if (changed) m.MarkChanged();
         return m;

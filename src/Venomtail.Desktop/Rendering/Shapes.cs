@@ -6,8 +6,8 @@ using EColor = Venomtail.Engine.Core.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Filled 2D shapes in screen pixels, through raylib's batch: rounded rectangles, ellipses, rings, arcs,
-/// polygons and thick lines, with a vertical colour gradient where asked. Outlines are drawn inside the edge.
+/// Filled 2D shapes in screen Pixels, through raylib'S batch: rounded rectangles, ellipses, rings, arcs,
+/// polygons and thick lines, with A vertical colour gradient where asked. Outlines are drawn inside the edge.
 /// </summary>
 public static class Shapes
 {
@@ -27,7 +27,7 @@ public static class Shapes
 
     static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f) + 3, 3, 16);
 
-    public static EColor Fade(EColor c, float alpha) => new(c.r, c.g, c.b, c.a * alpha);
+    public static EColor Fade(EColor c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
 
     static void BeginTris(int vertices)
     {
@@ -45,8 +45,8 @@ public static class Shapes
     static void Vertex(Vector2 p)
     {
         float t = Math.Clamp((p.Y - _gradTop) / _gradHeight, 0f, 1f);
-        Rlgl.Color4ub(Byte(_top.r + (_bottom.r - _top.r) * t), Byte(_top.g + (_bottom.g - _top.g) * t),
-            Byte(_top.b + (_bottom.b - _top.b) * t), Byte(_top.a + (_bottom.a - _top.a) * t));
+        Rlgl.Color4ub(Byte(_top.R + (_bottom.R - _top.R) * t), Byte(_top.G + (_bottom.G - _top.G) * t),
+            Byte(_top.B + (_bottom.B - _top.B) * t), Byte(_top.A + (_bottom.A - _top.A) * t));
         Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Vertex2f(p.X, p.Y);
     }
@@ -57,13 +57,13 @@ public static class Shapes
 
     // Paths --------------------------------------------------------------------------------------
 
-    /// <summary>The outline of a rounded rectangle, clockwise on screen, into <paramref name="into"/>.</summary>
+    /// <summary>The outline of A rounded rectangle, clockwise on screen, into <paramref Name="into"/>.</summary>
     static int RoundedPath(Vector2[] into, Rect r, float radius)
     {
-        radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) / 2f);
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
         if (radius < 0.5f)
         {
-            into[0] = new(r.x, r.y); into[1] = new(r.xMax, r.y); into[2] = new(r.xMax, r.yMax); into[3] = new(r.x, r.yMax);
+            into[0] = new(r.X, r.Y); into[1] = new(r.XMax, r.Y); into[2] = new(r.XMax, r.YMax); into[3] = new(r.X, r.YMax);
             return 4;
         }
         int seg = Segments(radius);
@@ -71,8 +71,8 @@ public static class Shapes
         // Corner centres, clockwise from the top-left; screen Y grows downward.
         for (int corner = 0; corner < 4; corner++)
         {
-            float cx = corner is 0 or 3 ? r.x + radius : r.xMax - radius;
-            float cy = corner is 0 or 1 ? r.y + radius : r.yMax - radius;
+            float cx = corner is 0 or 3 ? r.X + radius : r.XMax - radius;
+            float cy = corner is 0 or 1 ? r.Y + radius : r.YMax - radius;
             float a0 = MathF.PI + corner * MathF.PI / 2f;
             for (int i = 0; i <= seg; i++)
             {
@@ -123,23 +123,23 @@ public static class Shapes
 
     public static void RoundedRect(Rect r, float radius, EColor top, EColor bottom)
     {
-        if (r.width <= 0 || r.height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0) return;
         Ensure(80);
-        Colors(top, bottom, r.y, r.height);
+        Colors(top, bottom, r.Y, r.Height);
         int n = RoundedPath(_outer, r, radius);
-        FillFan(r.center, _outer, n, true);
+        FillFan(r.Center, _outer, n, true);
     }
 
     public static void RoundedOutline(Rect r, float radius, float width, EColor color)
     {
-        if (r.width <= 0 || r.height <= 0 || width <= 0) return;
-        width = MathF.Min(width, MathF.Min(r.width, r.height) / 2f);
+        if (r.Width <= 0 || r.Height <= 0 || width <= 0) return;
+        width = MathF.Min(width, MathF.Min(r.Width, r.Height) / 2f);
         Ensure(80);
-        radius = Math.Clamp(radius, 0f, MathF.Min(r.width, r.height) / 2f);
-        Colors(color, color, r.y, r.height);
-        // Inner edge: the rectangle inset by the width with the radius shrunk alike, built with the same
-        // number of points so the two edges pair up.
-        var inner = new Rect(r.x + width, r.y + width, r.width - 2 * width, r.height - 2 * width);
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        Colors(color, color, r.Y, r.Height);
+        // Inner edge: the rectangle inset by the Width with the Radius shrunk alike, built with the same
+        // number of Points so the two edges pair Up.
+        var inner = new Rect(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
         if (radius < 0.5f)
         {
             RoundedPath(_outer, r, 0); RoundedPath(_inner, inner, 0);
@@ -151,8 +151,8 @@ public static class Shapes
         float ri = MathF.Max(0f, radius - width);
         for (int corner = 0; corner < 4; corner++)
         {
-            float cx = corner is 0 or 3 ? r.x + radius : r.xMax - radius;
-            float cy = corner is 0 or 1 ? r.y + radius : r.yMax - radius;
+            float cx = corner is 0 or 3 ? r.X + radius : r.XMax - radius;
+            float cy = corner is 0 or 1 ? r.Y + radius : r.YMax - radius;
             float a0 = MathF.PI + corner * MathF.PI / 2f;
             for (int i = 0; i <= seg; i++)
             {
@@ -168,15 +168,15 @@ public static class Shapes
 
     public static void Ellipse(Rect r, EColor top, EColor bottom)
     {
-        if (r.width <= 0 || r.height <= 0) return;
-        int seg = Math.Clamp((int)(MathF.Max(r.width, r.height) * 0.35f) + 12, 16, 96);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        int seg = Math.Clamp((int)(MathF.Max(r.Width, r.Height) * 0.35f) + 12, 16, 96);
         Ensure(seg + 2);
-        Colors(top, bottom, r.y, r.height);
-        int n = EllipsePath(_outer, r.center, r.width / 2f, r.height / 2f, 0, MathF.Tau, seg);
-        FillFan(r.center, _outer, n - 1, true);
+        Colors(top, bottom, r.Y, r.Height);
+        int n = EllipsePath(_outer, r.Center, r.Width / 2f, r.Height / 2f, 0, MathF.Tau, seg);
+        FillFan(r.Center, _outer, n - 1, true);
     }
 
-    /// <summary>A band between two ellipses from angle a0 to a1 (radians, 0 = right, clockwise on screen).</summary>
+    /// <summary>A band between two ellipses from angle a0 to a1 (radians, 0 = Right, clockwise on screen).</summary>
     public static void Arc(Vector2 c, float rOuter, float rInner, float a0, float a1, EColor color)
     {
         if (rOuter <= 0 || a1 <= a0) return;
@@ -189,7 +189,7 @@ public static class Shapes
         FillStrip(_outer, _inner, n, false);
     }
 
-    /// <summary>A pie slice (radians, 0 = right, clockwise on screen), for radial fills.</summary>
+    /// <summary>A pie slice (radians, 0 = Right, clockwise on screen), for radial fills.</summary>
     public static void Sector(Vector2 c, float rx, float ry, float a0, float a1, EColor top, EColor bottom)
     {
         if (rx <= 0 || ry <= 0 || a1 <= a0) return;
@@ -200,15 +200,15 @@ public static class Shapes
         FillFan(c, _outer, n, false);
     }
 
-    /// <summary>A radial fill of a rounded rectangle: the part swept from 12 o'clock clockwise by <paramref name="amount"/> of a turn.</summary>
+    /// <summary>A radial fill of A rounded rectangle: the part swept from 12 O'clock clockwise by <paramref Name="amount"/> of A turn.</summary>
     public static void RadialRect(Rect r, float radius, float amount, EColor top, EColor bottom)
     {
-        if (amount <= 0 || r.width <= 0 || r.height <= 0) return;
+        if (amount <= 0 || r.Width <= 0 || r.Height <= 0) return;
         if (amount >= 0.999f) { RoundedRect(r, radius, top, bottom); return; }
         int seg = Math.Clamp((int)(amount * 72) + 2, 3, 80);
         Ensure(seg + 2);
-        Colors(top, bottom, r.y, r.height);
-        var c = r.center;
+        Colors(top, bottom, r.Y, r.Height);
+        var c = r.Center;
         float a0 = -MathF.PI / 2f, a1 = a0 + amount * MathF.Tau;
         for (int i = 0; i <= seg; i++)
         {
@@ -218,10 +218,10 @@ public static class Shapes
         FillFan(c, _outer, seg + 1, false);
     }
 
-    /// <summary>Distance from the centre of a rounded rectangle to its edge along an angle.</summary>
+    /// <summary>Distance from the centre of A rounded rectangle to its edge along an angle.</summary>
     static float RayToRoundedRect(Rect r, float radius, float angle)
     {
-        float hw = r.width / 2f, hh = r.height / 2f;
+        float hw = r.Width / 2f, hh = r.Height / 2f;
         radius = Math.Clamp(radius, 0f, MathF.Min(hw, hh));
         var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hw / MathF.Abs(d.X);
@@ -230,7 +230,7 @@ public static class Shapes
         var p = d * t;
         if (radius > 0 && MathF.Abs(p.X) > hw - radius && MathF.Abs(p.Y) > hh - radius)
         {
-            // In a corner: meet the corner's circle instead.
+            // In A corner: meet the corner'S circle instead.
             var cc = new Vector2(MathF.CopySign(hw - radius, d.X), MathF.CopySign(hh - radius, d.Y));
             float b = Vector2.Dot(d, cc), q = cc.LengthSquared() - radius * radius;
             float disc = b * b - q;

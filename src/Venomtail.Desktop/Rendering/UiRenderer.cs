@@ -11,24 +11,24 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Draws the UI over the 3D view: every active canvas by sorting order, each tree depth-first in hierarchy
-/// order (images, text, sliders through their fill images, minimaps), canvas-group alpha, a press animation
-/// on buttons; then the immediate-mode GUI commands.
+/// Draws the UI over the 3D View: every active Canvas by sorting Order, each tree Depth-first in hierarchy
+/// Order (images, Text, sliders through their fill images, minimaps), Canvas-group Alpha, A press Animation
+/// on buttons; then the immediate-Mode GUI Commands.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
-    /// <summary>Screen position = canvas pixels × scale + offset; the press animation nests through it.</summary>
+    /// <summary>Screen Position = Canvas Pixels × Scale + Offset; the press Animation nests through it.</summary>
     readonly struct Affine
     {
-        public readonly float s; public readonly Vector2 o;
-        public Affine(float s, Vector2 o) { this.s = s; this.o = o; }
+        public readonly float S; public readonly Vector2 O;
+        public Affine(float s, Vector2 o) { this.S = s; this.O = o; }
         public static readonly Affine Identity = new(1f, Vector2.Zero);
-        public Rect Apply(Rect r) => new(r.x * s + o.X, r.y * s + o.Y, r.width * s, r.height * s);
-        /// <summary>This, then a scale by k about the screen point c.</summary>
-        public Affine ScaledAbout(Vector2 c, float k) => new(s * k, c + (o - c) * k);
+        public Rect Apply(Rect r) => new(r.X * S + O.X, r.Y * S + O.Y, r.Width * S, r.Height * S);
+        /// <summary>This, then A Scale by k about the screen Point C.</summary>
+        public Affine ScaledAbout(Vector2 c, float k) => new(S * k, c + (O - c) * k);
     }
 
-    sealed class TextureHandle { public RTexture texture; public int version; public int width, height; }
+    sealed class TextureHandle { public RTexture Texture; public int Version; public int Width, Height; }
 
     public const float PressScale = 0.93f;
     const float PressSeconds = 0.14f;
@@ -39,13 +39,13 @@ public sealed unsafe class UiRenderer : IDisposable
     int[] _lineStart = new int[32], _lineEnd = new int[32];
     float[] _lineWidth = new float[32];
 
-    // Minimap pass state, read by the cached item delegate.
+    // Minimap pass State, read by the cached item delegate.
     readonly Action<MinimapItem> _drawMinimapItem;
     Minimap? _map;
     Vector2 _mapCenter;
     float _mapRadius, _mapAlpha, _mapScale;
 
-    public Fonts fonts => _fonts;
+    public Fonts Fonts => _fonts;
 
     public UiRenderer(Fonts fonts)
     {
@@ -61,35 +61,35 @@ public sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < _canvases.Count; i++)
         {
             var cv = _canvases[i];
-            float k = cv.scaleFactor;
-            var size = cv.size;
-            Walk(cv.gameObject, new Rect(0, 0, size.X, size.Y), 1f, 1f, new Affine(k, Vector2.Zero), true);
+            float k = cv.ScaleFactor;
+            var size = cv.Size;
+            Walk(cv.GameObject, new Rect(0, 0, size.X, size.Y), 1f, 1f, new Affine(k, Vector2.Zero), true);
         }
         DrawGuiCommands();
     }
 
     void Walk(GameObject go, Rect parent, float alpha, float shade, Affine a, bool root)
     {
-        if (!go.activeSelf || go.isDestroyed) return;
-        if (!root && go.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (!root && go.GetComponent<Canvas>() != null) return; // A nested Canvas draws on its own
         var rt = go.GetComponent<RectTransform>();
-        var rect = rt != null && rt.enabled ? rt.RectIn(parent) : parent;
+        var rect = rt != null && rt.Enabled ? rt.RectIn(parent) : parent;
         var group = go.GetComponent<CanvasGroup>();
-        if (group != null && group.enabled) alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (group != null && group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
 
         var button = go.GetComponent<Button>();
-        if (button != null && button.isActiveAndEnabled)
+        if (button != null && button.IsActiveAndEnabled)
         {
-            if (!button.interactable) shade *= 0.78f;
+            if (!button.Interactable) shade *= 0.78f;
             else
             {
-                float since = Time.unscaledTime - button.pressedAt;
-                float press = button.isPressed ? 1f : since >= 0f && since < PressSeconds ? 1f - since / PressSeconds : 0f;
+                float since = Time.UnscaledTime - button.PressedAt;
+                float press = button.IsPressed ? 1f : since >= 0f && since < PressSeconds ? 1f - since / PressSeconds : 0f;
                 if (press > 0f)
                 {
                     var sr = a.Apply(rect);
-                    a = a.ScaledAbout(sr.center, 1f - (1f - PressScale) * press);
+                    a = a.ScaledAbout(sr.Center, 1f - (1f - PressScale) * press);
                     shade *= 1f - 0.14f * press;
                 }
             }
@@ -97,108 +97,108 @@ public sealed unsafe class UiRenderer : IDisposable
 
         var screen = a.Apply(rect);
         var img = go.GetComponent<Image>();
-        if (img != null && img.isActiveAndEnabled) DrawImage(img, screen, alpha, shade, a.s);
+        if (img != null && img.IsActiveAndEnabled) DrawImage(img, screen, alpha, shade, a.S);
         var text = go.GetComponent<Text>();
-        if (text != null && text.isActiveAndEnabled) DrawText(text, screen, alpha, shade, a.s);
+        if (text != null && text.IsActiveAndEnabled) DrawText(text, screen, alpha, shade, a.S);
         var map = go.GetComponent<Minimap>();
-        if (map != null && map.isActiveAndEnabled) DrawMinimap(map, screen, alpha, a.s);
+        if (map != null && map.IsActiveAndEnabled) DrawMinimap(map, screen, alpha, a.S);
 
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i).gameObject, rect, alpha, shade, a, false);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, alpha, shade, a, false);
     }
 
-    static EColor Shade(EColor c, float shade, float alpha) => new(c.r * shade, c.g * shade, c.b * shade, c.a * alpha);
+    static EColor Shade(EColor c, float shade, float alpha) => new(c.R * shade, c.G * shade, c.B * shade, c.A * alpha);
     static RColor Rl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     // Images -----------------------------------------------------------------------------------------
 
     void DrawImage(Image img, Rect r, float alpha, float shade, float k)
     {
-        if (r.width <= 0.5f || r.height <= 0.5f) return;
-        var top = Shade(img.color, shade, alpha);
-        var bottom = img.gradientBottom is { } gb ? Shade(gb, shade, alpha) : top;
-        float radius = img.shape == ImageShape.Rect ? 0f : img.cornerRadius * k;
-        float fill = img.filled ? Math.Clamp(img.fillAmount, 0f, 1f) : 1f;
+        if (r.Width <= 0.5f || r.Height <= 0.5f) return;
+        var top = Shade(img.Color, shade, alpha);
+        var bottom = img.GradientBottom is { } gb ? Shade(gb, shade, alpha) : top;
+        float radius = img.Shape == ImageShape.Rect ? 0f : img.CornerRadius * k;
+        float fill = img.Filled ? Math.Clamp(img.FillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return;
 
-        if (img.texture != null)
+        if (img.Texture != null)
         {
-            var tex = Texture(img.texture);
+            var tex = Texture(img.Texture);
             if (tex.HasValue)
             {
                 var dst = r;
-                var src = new Rectangle(0, 0, img.texture.width, img.texture.height);
-                if (fill < 1f && img.fillMethod == FillMethod.Horizontal) { dst.width *= fill; src.Width *= fill; }
-                else if (fill < 1f && img.fillMethod == FillMethod.Vertical) { float h = dst.height * fill; dst.y += dst.height - h; dst.height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
-                Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dst.x, dst.y, dst.width, dst.height), Vector2.Zero, 0f, Rl(top));
+                var src = new Rectangle(0, 0, img.Texture.Width, img.Texture.Height);
+                if (fill < 1f && img.FillMethod == FillMethod.Horizontal) { dst.Width *= fill; src.Width *= fill; }
+                else if (fill < 1f && img.FillMethod == FillMethod.Vertical) { float h = dst.Height * fill; dst.Y += dst.Height - h; dst.Height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
+                Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, Rl(top));
             }
             return;
         }
 
-        if (img.shape == ImageShape.Icon)
+        if (img.Shape == ImageShape.Icon)
         {
-            var ic = Shade(img.iconColor, shade, alpha * img.color.a);
-            if (img.shadow) Icons.Draw(img.icon, Offset(r, ShadowOffset(r)), new EColor(0, 0, 0, ic.a * 0.3f));
-            Icons.Draw(img.icon, r, ic);
+            var ic = Shade(img.IconColor, shade, alpha * img.Color.A);
+            if (img.Shadow) Icons.Draw(img.Icon, Offset(r, ShadowOffset(r)), new EColor(0, 0, 0, ic.A * 0.3f));
+            Icons.Draw(img.Icon, r, ic);
             return;
         }
 
-        bool radial = fill < 1f && img.fillMethod == FillMethod.Radial360;
+        bool radial = fill < 1f && img.FillMethod == FillMethod.Radial360;
         bool clip = fill < 1f && !radial;
-        if (img.shadow && top.a > 0.01f)
+        if (img.Shadow && top.A > 0.01f)
         {
             float off = ShadowOffset(r);
-            var sh = new EColor(0, 0, 0, 0.2f * MathF.Max(top.a, bottom.a));
+            var sh = new EColor(0, 0, 0, 0.2f * MathF.Max(top.A, bottom.A));
             var sr = Offset(r, off);
-            FillShape(img, Grow(sr, off * 0.5f), radius + off * 0.5f, new EColor(0, 0, 0, sh.a * 0.5f), new EColor(0, 0, 0, sh.a * 0.5f), k, 1f, false);
+            FillShape(img, Grow(sr, off * 0.5f), radius + off * 0.5f, new EColor(0, 0, 0, sh.A * 0.5f), new EColor(0, 0, 0, sh.A * 0.5f), k, 1f, false);
             FillShape(img, sr, radius, sh, sh, k, radial ? fill : 1f, radial);
         }
-        if (clip) BeginClip(r, fill, img.fillMethod);
+        if (clip) BeginClip(r, fill, img.FillMethod);
         FillShape(img, r, radius, top, bottom, k, fill, radial);
-        if (img.outlineWidth > 0 && img.outlineColor.a > 0 && img.shape != ImageShape.Ring)
+        if (img.OutlineWidth > 0 && img.OutlineColor.A > 0 && img.Shape != ImageShape.Ring)
         {
-            var oc = Shade(img.outlineColor, 1f, alpha);
-            float w = MathF.Max(1f, img.outlineWidth * k);
-            if (img.shape == ImageShape.Circle) Shapes.Arc(r.center, MathF.Min(r.width, r.height) / 2f, MathF.Min(r.width, r.height) / 2f - w, 0, MathF.Tau, oc);
+            var oc = Shade(img.OutlineColor, 1f, alpha);
+            float w = MathF.Max(1f, img.OutlineWidth * k);
+            if (img.Shape == ImageShape.Circle) Shapes.Arc(r.Center, MathF.Min(r.Width, r.Height) / 2f, MathF.Min(r.Width, r.Height) / 2f - w, 0, MathF.Tau, oc);
             else Shapes.RoundedOutline(r, radius, w, oc);
         }
         if (clip) Raylib.EndScissorMode();
-        if (img.icon != null)
+        if (img.Icon != null)
         {
-            float inset = MathF.Min(r.width, r.height) * 0.2f;
-            Icons.Draw(img.icon, Grow(r, -inset), Shade(img.iconColor, shade, alpha));
+            float inset = MathF.Min(r.Width, r.Height) * 0.2f;
+            Icons.Draw(img.Icon, Grow(r, -inset), Shade(img.IconColor, shade, alpha));
         }
     }
 
-    static float ShadowOffset(Rect r) => Math.Clamp(MathF.Min(r.width, r.height) * 0.06f, 2f, 8f);
-    static Rect Offset(Rect r, float dy) => new(r.x, r.y + dy, r.width, r.height);
-    static Rect Grow(Rect r, float d) => new(r.x - d, r.y - d, r.width + 2 * d, r.height + 2 * d);
+    static float ShadowOffset(Rect r) => Math.Clamp(MathF.Min(r.Width, r.Height) * 0.06f, 2f, 8f);
+    static Rect Offset(Rect r, float dy) => new(r.X, r.Y + dy, r.Width, r.Height);
+    static Rect Grow(Rect r, float d) => new(r.X - d, r.Y - d, r.Width + 2 * d, r.Height + 2 * d);
 
     static void BeginClip(Rect r, float fill, FillMethod method)
     {
         if (method == FillMethod.Horizontal)
-            Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y - 2), (int)MathF.Ceiling(r.width * fill), (int)MathF.Ceiling(r.height + 4));
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y - 2), (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height + 4));
         else
         {
-            float h = r.height * fill;
-            Raylib.BeginScissorMode((int)MathF.Floor(r.x - 2), (int)MathF.Floor(r.yMax - h), (int)MathF.Ceiling(r.width + 4), (int)MathF.Ceiling(h) + 2);
+            float h = r.Height * fill;
+            Raylib.BeginScissorMode((int)MathF.Floor(r.X - 2), (int)MathF.Floor(r.YMax - h), (int)MathF.Ceiling(r.Width + 4), (int)MathF.Ceiling(h) + 2);
         }
     }
 
     static void FillShape(Image img, Rect r, float radius, EColor top, EColor bottom, float k, float fill, bool radial)
     {
-        const float start = -MathF.PI / 2f; // radial fills run clockwise from 12 o'clock
-        switch (img.shape)
+        const float start = -MathF.PI / 2f; // radial fills run clockwise from 12 O'clock
+        switch (img.Shape)
         {
             case ImageShape.Circle:
-                if (radial) Shapes.Sector(r.center, r.width / 2f, r.height / 2f, start, start + fill * MathF.Tau, top, bottom);
+                if (radial) Shapes.Sector(r.Center, r.Width / 2f, r.Height / 2f, start, start + fill * MathF.Tau, top, bottom);
                 else Shapes.Ellipse(r, top, bottom);
                 break;
             case ImageShape.Ring:
             {
-                float ro = MathF.Min(r.width, r.height) / 2f;
-                float w = img.outlineWidth > 0 ? img.outlineWidth * k : ro * 0.22f;
-                Shapes.Arc(r.center, ro, ro - w, start, start + (radial ? fill : 1f) * MathF.Tau, top);
+                float ro = MathF.Min(r.Width, r.Height) / 2f;
+                float w = img.OutlineWidth > 0 ? img.OutlineWidth * k : ro * 0.22f;
+                Shapes.Arc(r.Center, ro, ro - w, start, start + (radial ? fill : 1f) * MathF.Tau, top);
                 break;
             }
             default:
@@ -210,24 +210,24 @@ public sealed unsafe class UiRenderer : IDisposable
 
     RTexture? Texture(ETexture t)
     {
-        if (t.width <= 0 || t.height <= 0 || t.pixels.Length < t.width * t.height * 4) return null;
-        if (t.hostData is TextureHandle h && h.width == t.width && h.height == t.height)
+        if (t.Width <= 0 || t.Height <= 0 || t.Pixels.Length < t.Width * t.Height * 4) return null;
+        if (t.HostData is TextureHandle h && h.Width == t.Width && h.Height == t.Height)
         {
-            if (h.version != t.version)
+            if (h.Version != t.Version)
             {
-                fixed (byte* p = t.pixels) Raylib.UpdateTexture(h.texture, p);
-                h.version = t.version;
+                fixed (byte* p = t.Pixels) Raylib.UpdateTexture(h.Texture, p);
+                h.Version = t.Version;
             }
-            return h.texture;
+            return h.Texture;
         }
-        fixed (byte* p = t.pixels)
+        fixed (byte* p = t.Pixels)
         {
-            var image = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            var handle = new TextureHandle { texture = tex, version = t.version, width = t.width, height = t.height };
-            if (t.hostData is TextureHandle old) { Raylib.UnloadTexture(old.texture); _textures.Remove(old); }
-            t.hostData = handle;
+            var handle = new TextureHandle { Texture = tex, Version = t.Version, Width = t.Width, Height = t.Height };
+            if (t.HostData is TextureHandle old) { Raylib.UnloadTexture(old.Texture); _textures.Remove(old); }
+            t.HostData = handle;
             _textures.Add(handle);
             return tex;
         }
@@ -237,27 +237,27 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawText(Text t, Rect r, float alpha, float shade, float k)
     {
-        var s = t.text;
+        var s = t.Content;
         if (string.IsNullOrEmpty(s)) return;
-        var color = Shade(t.color, shade, alpha);
-        if (color.a <= 0.002f) return;
-        float px = t.fontSize * k;
+        var color = Shade(t.Color, shade, alpha);
+        if (color.A <= 0.002f) return;
+        float px = t.FontSize * k;
         if (px < 2f) return;
-        DrawTextBlock(s, r, px, t.bold, t.alignment, t.wrap, color, t.shadow, Shade(t.outlineColor, 1f, alpha));
+        DrawTextBlock(s, r, px, t.Bold, t.Alignment, t.Wrap, color, t.Shadow, Shade(t.OutlineColor, 1f, alpha));
     }
 
-    /// <summary>Lays out and draws text in a screen rectangle: alignment, wrapping, shrinking a line that does not fit.</summary>
+    /// <summary>Lays out and draws Text in A screen rectangle: Alignment, wrapping, shrinking A line that does not fit.</summary>
     public void DrawTextBlock(string s, Rect r, float px, bool bold, TextAnchor align, bool wrap, EColor color, bool shadow, EColor outline)
     {
-        int lines = Layout(s, px, bold, wrap ? r.width : float.PositiveInfinity);
+        int lines = Layout(s, px, bold, wrap ? r.Width : float.PositiveInfinity);
         if (!wrap)
         {
             float widest = 0;
             for (int i = 0; i < lines; i++) widest = MathF.Max(widest, _lineWidth[i]);
-            if (widest > r.width * 1.02f && r.width > 0)
+            if (widest > r.Width * 1.02f && r.Width > 0)
             {
-                // Better a smaller label than one spilling out of its button.
-                float f = MathF.Max(0.6f, r.width / widest);
+                // Better A smaller label than one spilling out of its Button.
+                float f = MathF.Max(0.6f, r.Width / widest);
                 px *= f;
                 for (int i = 0; i < lines; i++) _lineWidth[i] *= f;
             }
@@ -265,20 +265,20 @@ public sealed unsafe class UiRenderer : IDisposable
         float lineH = px * 1.18f;
         float total = lines * lineH;
         int col = (int)align % 3, row = (int)align / 3;
-        float y = row == 0 ? r.y : row == 1 ? r.y + (r.height - total) / 2f : r.yMax - total;
+        float y = row == 0 ? r.Y : row == 1 ? r.Y + (r.Height - total) / 2f : r.YMax - total;
         y += (lineH - px) / 2f;
         float sh = MathF.Max(1f, px * 0.06f);
-        var shadowColor = new RColor((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(color.a * 0.4f * 255), 0, 255));
+        var shadowColor = new RColor((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(color.A * 0.4f * 255), 0, 255));
         var outlineColor = Rl(outline);
         var main = Rl(color);
         for (int i = 0; i < lines; i++, y += lineH)
         {
             float w = _lineWidth[i];
-            float x = col == 0 ? r.x : col == 1 ? r.x + (r.width - w) / 2f : r.xMax - w;
+            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - w) / 2f : r.XMax - w;
             var p = new Vector2(MathF.Round(x), MathF.Round(y));
             int a = _lineStart[i], b = _lineEnd[i];
             if (shadow) _fonts.DrawLine(s, a, b, p + new Vector2(sh * 0.5f, sh), px, bold, shadowColor);
-            if (outline.a > 0.002f)
+            if (outline.A > 0.002f)
             {
                 float o = MathF.Max(1f, px * 0.07f);
                 for (int d = 0; d < 8; d++)
@@ -291,7 +291,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Splits text into lines (new lines, and word wrap within maxWidth); returns the line count.</summary>
+    /// <summary>Splits Text into lines (new lines, and word Wrap within maxWidth); returns the line Count.</summary>
     int Layout(string s, float px, bool bold, float maxWidth)
     {
         int n = 0;
@@ -315,7 +315,7 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             float width = _fonts.Measure(s, lineStart, end, px, bold);
             if (width <= maxWidth || end - lineStart <= 1) { AddLine(ref n, lineStart, end, width); return; }
-            // Longest run of whole words that fits; a single word too long for the line is cut where it must be.
+            // Longest run of whole words that fits; A single word too long for the line is cut where it must be.
             int cut = -1;
             for (int i = lineStart + 1; i < end; i++)
             {
@@ -351,62 +351,62 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawMinimap(Minimap map, Rect r, float alpha, float k)
     {
-        float radius = MathF.Min(r.width, r.height) / 2f;
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
         if (radius < 4f) return;
-        var c = r.center;
-        Shapes.Ellipse(new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), Shapes.Fade(map.background, alpha), Shapes.Fade(map.background, alpha));
+        var c = r.Center;
+        Shapes.Ellipse(new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), Shapes.Fade(map.Background, alpha), Shapes.Fade(map.Background, alpha));
         _map = map; _mapCenter = c; _mapRadius = radius; _mapAlpha = alpha; _mapScale = k;
         World.ForEach(_drawMinimapItem);
         _map = null;
-        // The centre: a small arrow pointing the way the centre object faces (up).
+        // The centre: A small arrow pointing the way the centre object faces (Up).
         var white = new EColor(1, 1, 1, alpha);
         float a = radius * 0.12f;
         Shapes.Triangle(c + new Vector2(0, -a * 1.2f), c + new Vector2(a * 0.8f, a * 0.8f), c + new Vector2(-a * 0.8f, a * 0.8f), white);
-        Shapes.Arc(c, radius, radius - MathF.Max(2f, 3f * k), 0, MathF.Tau, Shapes.Fade(map.border, alpha));
+        Shapes.Arc(c, radius, radius - MathF.Max(2f, 3f * k), 0, MathF.Tau, Shapes.Fade(map.Border, alpha));
     }
 
     void DrawMinimapItem(MinimapItem item)
     {
-        if (_map == null || !item.isActiveAndEnabled || !item.shown) return;
-        var p = _map.Project(item.transform.position);
+        if (_map == null || !item.IsActiveAndEnabled || !item.Shown) return;
+        var p = _map.Project(item.Transform.Position);
         if (p == null) return;
         var pos = _mapCenter + p.Value * (_mapRadius - 4f);
-        float s = MathF.Max(3f, item.size * _mapScale * 0.5f);
-        var col = Shapes.Fade(item.color, _mapAlpha);
+        float s = MathF.Max(3f, item.Size * _mapScale * 0.5f);
+        var col = Shapes.Fade(item.Color, _mapAlpha);
         Shapes.Disc(pos, s + 1.5f, new EColor(1, 1, 1, 0.9f * _mapAlpha));
         Shapes.Disc(pos, s, col);
     }
 
-    // Immediate-mode GUI -------------------------------------------------------------------------------
+    // Immediate-Mode GUI -------------------------------------------------------------------------------
 
     void DrawGuiCommands()
     {
         World.RunGui();
-        var cmds = GUI.commands;
+        var cmds = GUI.Commands;
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
-            if (c.text != null)
+            if (c.Text != null)
             {
-                DrawTextBlock(c.text, c.rect, MathF.Max(4f, c.size), false, TextAnchor.UpperLeft, true, c.color, true, EColor.clear);
+                DrawTextBlock(c.Text, c.Rect, MathF.Max(4f, c.Size), false, TextAnchor.UpperLeft, true, c.Color, true, EColor.Clear);
                 continue;
             }
-            if (c.texture != null)
+            if (c.Texture != null)
             {
-                var tex = Texture(c.texture);
+                var tex = Texture(c.Texture);
                 if (tex.HasValue)
-                    Raylib.DrawTexturePro(tex.Value, new Rectangle(0, 0, c.texture.width, c.texture.height),
-                        new Rectangle(c.rect.x, c.rect.y, c.rect.width, c.rect.height), Vector2.Zero, 0f, Rl(c.color));
+                    Raylib.DrawTexturePro(tex.Value, new Rectangle(0, 0, c.Texture.Width, c.Texture.Height),
+                        new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Vector2.Zero, 0f, Rl(c.Color));
                 continue;
             }
-            Raylib.DrawRectangleRec(new Rectangle(c.rect.x, c.rect.y, c.rect.width, c.rect.height), Rl(c.color));
+            Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Rl(c.Color));
         }
         GUI.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var h in _textures) Raylib.UnloadTexture(h.texture);
+        foreach (var h in _textures) Raylib.UnloadTexture(h.Texture);
         _textures.Clear();
     }
 }

@@ -3,76 +3,76 @@ namespace Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
-/// <summary>A named motion of a clip animation, with its length in seconds and an optional pose function.</summary>
+/// <summary>A named motion of A Clip Animation, with its Length in Seconds and an optional pose function.</summary>
 public sealed class AnimationClip
 {
-    public string name;
-    public float length;
-    public bool loop;
-    /// <summary>Poses the object at time t (seconds into the clip) with the given weight 0..1.</summary>
-    public Action<GameObject, float, float>? sample;
+    public string Name;
+    public float Length;
+    public bool Loop;
+    /// <summary>Poses the object at Time t (Seconds into the Clip) with the given weight 0..1.</summary>
+    public Action<GameObject, float, float>? Sample;
     public AnimationClip(string name, float length, bool loop = true, Action<GameObject, float, float>? sample = null)
-    { this.name = name; this.length = length; this.loop = loop; this.sample = sample; }
+    { this.Name = name; this.Length = length; this.Loop = loop; this.Sample = sample; }
 }
 
-/// <summary>Clip animation: play, stop and cross-fade named clips; the clips pose the object over time.</summary>
+/// <summary>Clip Animation: play, stop and cross-fade named Clips; the Clips pose the object over Time.</summary>
 public sealed class Animation : Component
 {
     readonly Dictionary<string, AnimationClip> _clips = new();
-    public AnimationClip? clip;
-    public bool playAutomatically = true;
-    public float speed = 1f;
+    public AnimationClip? Clip;
+    public bool PlayAutomatically = true;
+    public float Speed = 1f;
 
-    public AnimationClip? current { get; private set; }
-    public float currentTime { get; private set; }
+    public AnimationClip? Current { get; private set; }
+    public float CurrentTime { get; private set; }
     AnimationClip? _fadingOut;
     float _fadeOutTime, _fadeLength, _fadeElapsed;
-    public bool isPlaying => current != null;
+    public bool Playing => Current != null;
 
-    public void AddClip(AnimationClip c) { _clips[c.name] = c; clip ??= c; }
+    public void AddClip(AnimationClip c) { _clips[c.Name] = c; Clip ??= c; }
     public AnimationClip? this[string name] => _clips.TryGetValue(name, out var c) ? c : null;
-    public int clipCount => _clips.Count;
-    public IEnumerable<AnimationClip> clips => _clips.Values;
+    public int ClipCount => _clips.Count;
+    public IEnumerable<AnimationClip> Clips => _clips.Values;
 
-    protected internal override void Start() { if (playAutomatically && clip != null && current == null) Play(clip.name); }
+    protected internal override void Start() { if (PlayAutomatically && Clip != null && Current == null) Play(Clip.Name); }
 
     public bool Play(string? name = null)
     {
-        var c = name == null ? clip : this[name];
+        var c = name == null ? Clip : this[name];
         if (c == null) return false;
-        current = c; currentTime = 0f; _fadingOut = null;
+        Current = c; CurrentTime = 0f; _fadingOut = null;
         return true;
     }
 
-    /// <summary>Blends from the playing clip to this one over <paramref name="fadeLength"/> seconds, stopping all others.</summary>
+    /// <summary>Blends from the playing Clip to this one over <paramref Name="fadeLength"/> Seconds, stopping all others.</summary>
     public void CrossFade(string name, float fadeLength = 0.3f)
     {
         var c = this[name];
-        if (c == null) { Log.Warning($"Animation clip '{name}' not found on '{this.name}'."); return; }
-        if (current == c) return;
-        _fadingOut = current; _fadeOutTime = currentTime; _fadeLength = MathF.Max(0.0001f, fadeLength); _fadeElapsed = 0f;
-        current = c; currentTime = 0f;
+        if (c == null) { Log.Warning($"Animation clip '{name}' not found on '{this.Name}'."); return; }
+        if (Current == c) return;
+        _fadingOut = Current; _fadeOutTime = CurrentTime; _fadeLength = MathF.Max(0.0001f, fadeLength); _fadeElapsed = 0f;
+        Current = c; CurrentTime = 0f;
     }
 
-    public bool IsPlaying(string name) => current?.name == name;
-    public void Stop() { current = null; _fadingOut = null; }
+    public bool IsPlaying(string name) => Current?.Name == name;
+    public void Stop() { Current = null; _fadingOut = null; }
 
     protected internal override void Update()
     {
-        if (current == null) return;
-        float dt = Time.deltaTime * speed;
-        currentTime += dt;
-        if (!current.loop && currentTime >= current.length) { currentTime = current.length; }
+        if (Current == null) return;
+        float dt = Time.DeltaTime * Speed;
+        CurrentTime += dt;
+        if (!Current.Loop && CurrentTime >= Current.Length) { CurrentTime = Current.Length; }
         float w = 1f;
         if (_fadingOut != null)
         {
             _fadeElapsed += dt; _fadeOutTime += dt;
             w = Math.Clamp(_fadeElapsed / _fadeLength, 0f, 1f);
-            _fadingOut.sample?.Invoke(gameObject, Wrap(_fadingOut, _fadeOutTime), 1f - w);
+            _fadingOut.Sample?.Invoke(GameObject, Wrap(_fadingOut, _fadeOutTime), 1f - w);
             if (w >= 1f) _fadingOut = null;
         }
-        current.sample?.Invoke(gameObject, Wrap(current, currentTime), w);
+        Current.Sample?.Invoke(GameObject, Wrap(Current, CurrentTime), w);
     }
 
-    static float Wrap(AnimationClip c, float t) => c.loop && c.length > 0 ? t % c.length : MathF.Min(t, c.length);
+    static float Wrap(AnimationClip c, float t) => c.Loop && c.Length > 0 ? t % c.Length : MathF.Min(t, c.Length);
 }

@@ -5,72 +5,72 @@ namespace Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 
-/// <summary>A keyframe of a camera path: where the camera is and what it looks at, at a time.</summary>
+/// <summary>A keyframe of A Camera path: where the Camera is and what it looks at, at A Time.</summary>
 public struct CameraKey
 {
-    public float time;
-    public Vector3 position;
-    public Vector3 lookAt;
-    public float fieldOfView;
-    public CameraKey(float time, Vector3 position, Vector3 lookAt, float fov = 55f) { this.time = time; this.position = position; this.lookAt = lookAt; fieldOfView = fov; }
+    public float Time;
+    public Vector3 Position;
+    public Vector3 LookAt;
+    public float FieldOfView;
+    public CameraKey(float time, Vector3 position, Vector3 lookAt, float fov = 55f) { this.Time = time; this.Position = position; this.LookAt = lookAt; FieldOfView = fov; }
 }
 
 /// <summary>
-/// A cut-scene timeline: a duration and keyframed tracks (a camera path, object activation spans, free
-/// tracks). It plays from the start each time its object is activated, on scaled time.
+/// A cut-scene timeline: A Duration and keyframed tracks (A Camera path, object activation spans, free
+/// tracks). It plays from the start each Time its object is activated, on scaled Time.
 /// </summary>
 public sealed class Timeline : Component
 {
-    public float duration = 5f;
-    public bool playOnAwake = true;
-    public Camera? camera;
-    public readonly List<CameraKey> cameraTrack = new();
-    public readonly List<(GameObject target, float start, float end)> activationTrack = new();
-    public readonly List<Action<float>> customTracks = new();
-    public float time { get; private set; }
-    public bool isPlaying { get; private set; }
+    public float Duration = 5f;
+    public bool PlayOnAwake = true;
+    public Camera? Camera;
+    public readonly List<CameraKey> CameraTrack = new();
+    public readonly List<(GameObject target, float start, float end)> ActivationTrack = new();
+    public readonly List<Action<float>> CustomTracks = new();
+    public float Time { get; private set; }
+    public bool IsPlaying { get; private set; }
 
-    protected internal override void OnEnable() { if (playOnAwake) Play(); }
-    protected internal override void OnDisable() { isPlaying = false; }
+    protected internal override void OnEnable() { if (PlayOnAwake) Play(); }
+    protected internal override void OnDisable() { IsPlaying = false; }
 
-    public void Play() { time = 0f; isPlaying = true; Evaluate(); }
-    public void Stop() => isPlaying = false;
+    public void Play() { Time = 0f; IsPlaying = true; Evaluate(); }
+    public void Stop() => IsPlaying = false;
 
     protected internal override void Update()
     {
-        if (!isPlaying) return;
-        time += Time.deltaTime;
-        if (time >= duration) { time = duration; Evaluate(); isPlaying = false; return; }
+        if (!IsPlaying) return;
+        Time += Core.Time.DeltaTime;
+        if (Time >= Duration) { Time = Duration; Evaluate(); IsPlaying = false; return; }
         Evaluate();
     }
 
     public void Evaluate()
     {
-        if (camera != null && cameraTrack.Count > 0)
+        if (Camera != null && CameraTrack.Count > 0)
         {
-            var (p, l, f) = SampleCamera(time);
-            camera.transform.position = p;
-            camera.transform.LookAt(l);
-            camera.fieldOfView = f;
+            var (p, l, f) = SampleCamera(Time);
+            Camera.Transform.Position = p;
+            Camera.Transform.LookAt(l);
+            Camera.FieldOfView = f;
         }
-        foreach (var (target, start, end) in activationTrack) target.SetActive(time >= start && time < end);
-        foreach (var t in customTracks) t(time);
+        foreach (var (target, start, end) in ActivationTrack) target.SetActive(Time >= start && Time < end);
+        foreach (var t in CustomTracks) t(Time);
     }
 
-    /// <summary>Camera path position, look target and field of view at time t, smoothly interpolated.</summary>
+    /// <summary>Camera path Position, look Target and field of view at Time t, smoothly interpolated.</summary>
     public (Vector3 pos, Vector3 look, float fov) SampleCamera(float t)
     {
-        var k = cameraTrack;
-        if (k.Count == 1 || t <= k[0].time) return (k[0].position, k[0].lookAt, k[0].fieldOfView);
+        var k = CameraTrack;
+        if (k.Count == 1 || t <= k[0].Time) return (k[0].Position, k[0].LookAt, k[0].FieldOfView);
         for (int i = 0; i < k.Count - 1; i++)
         {
-            if (t > k[i + 1].time) continue;
-            float span = MathF.Max(1e-4f, k[i + 1].time - k[i].time);
-            float u = Mathf.SmoothStep((t - k[i].time) / span);
-            return (Vector3.Lerp(k[i].position, k[i + 1].position, u), Vector3.Lerp(k[i].lookAt, k[i + 1].lookAt, u),
-                k[i].fieldOfView + (k[i + 1].fieldOfView - k[i].fieldOfView) * u);
+            if (t > k[i + 1].Time) continue;
+            float span = MathF.Max(1e-4f, k[i + 1].Time - k[i].Time);
+            float u = Mathf.SmoothStep((t - k[i].Time) / span);
+            return (Vector3.Lerp(k[i].Position, k[i + 1].Position, u), Vector3.Lerp(k[i].LookAt, k[i + 1].LookAt, u),
+                k[i].FieldOfView + (k[i + 1].FieldOfView - k[i].FieldOfView) * u);
         }
         var last = k[^1];
-        return (last.position, last.lookAt, last.fieldOfView);
+        return (last.Position, last.LookAt, last.FieldOfView);
     }
 }

@@ -1,12 +1,12 @@
 namespace Venomtail.Engine.Audio;
 
-/// <summary>Mono sample buffer in -1..1.</summary>
+/// <summary>Mono Sample buffer in -1..1.</summary>
 public sealed class AudioClip
 {
-    public readonly string name;
-    public readonly float[] samples;
-    public readonly int frequency;
-    public object? hostData;
-    public AudioClip(string name, float[] samples, int frequency = 22050) { this.name = name; this.samples = samples; this.frequency = frequency; }
-    public float length => frequency <= 0 ? 0 : samples.Length / (float)frequency;
+    public readonly string Name;
+    public readonly float[] Samples;
+    public readonly int Frequency;
+    public object? HostData;
+    public AudioClip(string name, float[] samples, int frequency = 22050) { this.Name = name; this.Samples = samples; this.Frequency = frequency; }
+    public float Length => Frequency <= 0 ? 0 : Samples.Length / (float)Frequency;
 }

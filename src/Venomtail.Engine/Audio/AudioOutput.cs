@@ -5,18 +5,18 @@ using Venomtail.Engine.Core;
 /// <summary>What the host implements to make sources heard. The silent one keeps the game unaware.</summary>
 public interface IAudioOutput
 {
-    string name { get; }
+    string Name { get; }
     void Update();
     void Shutdown();
 }
 
 public sealed class SilentAudioOutput : IAudioOutput
 {
-    public string name => "silent";
+    public string Name => "silent";
     public void Update()
     {
         // One-shots would play and end; drop them so the lists stay small.
-        World.ForEach<AudioSource>(static s => s.oneShots.Clear());
+        World.ForEach<AudioSource>(static s => s.OneShots.Clear());
     }
     public void Shutdown() { }
 }

@@ -3,57 +3,57 @@ namespace Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// A sound player. Its state (playing, position) is kept here whatever the output, so the game behaves the
-/// same with a real device, a silent one, or headless.
+/// A sound player. Its state (playing, Position) is kept here whatever the output, so the game behaves the
+/// same with A real device, A silent one, or headless.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
-    public bool loop;
-    public float volume = 1f;
-    public float pitch = 1f;
-    public bool playOnAwake;
+    public AudioClip? Clip;
+    public bool Loop;
+    public float Volume = 1f;
+    public float Pitch = 1f;
+    public bool PlayOnAwake;
     /// <summary>Mixer group: "SFX", "UI" or "BGM".</summary>
-    public string outputGroup = "SFX";
-    /// <summary>0 = 2D, 1 = fully 3D (attenuated by distance from the listener camera).</summary>
-    public float spatialBlend;
-    public float maxDistance = 40f;
-    /// <summary>When set, the source keeps playing while the listener is paused (UI clicks on the pause panel).</summary>
-    public bool ignoreListenerPause;
+    public string OutputGroup = "SFX";
+    /// <summary>0 = 2D, 1 = fully 3D (attenuated by Distance from the listener Camera).</summary>
+    public float SpatialBlend;
+    public float MaxDistance = 40f;
+    /// <summary>When set, the source keeps playing while the listener is paused (UI clicks on the Pause panel).</summary>
+    public bool IgnoreListenerPause;
 
-    public bool isPlaying { get; private set; }
-    public float time { get; set; }
+    public bool IsPlaying { get; private set; }
+    public float Time { get; set; }
     /// <summary>Counts starts; the host restarts its voice when it changes.</summary>
-    public int playCount { get; private set; }
+    public int PlayCount { get; private set; }
 
     /// <summary>One-shot requests since the host last drained them.</summary>
-    public readonly List<(AudioClip clip, float volume)> oneShots = new();
+    public readonly List<(AudioClip clip, float volume)> OneShots = new();
 
-    protected internal override void OnEnable() { if (playOnAwake) Play(); }
-    protected internal override void OnDisable() { isPlaying = false; oneShots.Clear(); }
+    protected internal override void OnEnable() { if (PlayOnAwake) Play(); }
+    protected internal override void OnDisable() { IsPlaying = false; OneShots.Clear(); }
 
-    public void Play() { if (clip == null) return; time = 0f; isPlaying = true; playCount++; }
-    public void Stop() { isPlaying = false; time = 0f; }
-    public void Pause() { isPlaying = false; }
-    public void UnPause() { if (clip != null) isPlaying = true; }
+    public void Play() { if (Clip == null) return; Time = 0f; IsPlaying = true; PlayCount++; }
+    public void Stop() { IsPlaying = false; Time = 0f; }
+    public void Pause() { IsPlaying = false; }
+    public void UnPause() { if (Clip != null) IsPlaying = true; }
     public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
     {
-        if (c == null || !isActiveAndEnabled) return;
-        if (oneShots.Count < 8) oneShots.Add((c, volumeScale));
+        if (c == null || !IsActiveAndEnabled) return;
+        if (OneShots.Count < 8) OneShots.Add((c, volumeScale));
     }
 
     /// <summary>Whether it is heard now (not paused by the listener).</summary>
-    public bool audible => isPlaying && (!AudioListener.pause || ignoreListenerPause);
+    public bool Audible => IsPlaying && (!AudioListener.Pause || IgnoreListenerPause);
 
     protected internal override void Update()
     {
-        if (!isPlaying || clip == null) return;
-        if (AudioListener.pause && !ignoreListenerPause) return;
-        time += Time.unscaledDeltaTime * pitch;
-        if (time >= clip.length)
+        if (!IsPlaying || Clip == null) return;
+        if (AudioListener.Pause && !IgnoreListenerPause) return;
+        Time += Core.Time.UnscaledDeltaTime * Pitch;
+        if (Time >= Clip.Length)
         {
-            if (loop && clip.length > 0) time %= clip.length;
-            else { isPlaying = false; time = 0f; }
+            if (Loop && Clip.Length > 0) Time %= Clip.Length;
+            else { IsPlaying = false; Time = 0f; }
         }
     }
 }

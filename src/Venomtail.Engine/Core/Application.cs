@@ -1,28 +1,28 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>Application-level services: quitting and where the game keeps its files.</summary>
+/// <summary>Application-Level services: quitting and where the game keeps its files.</summary>
 public static class Application
 {
     /// <summary>Folder for the save, preferences, analytics and log.</summary>
-    public static string dataPath { get; set; } = Path.Combine(Path.GetTempPath(), "venomtail");
-    public static bool isQuitting { get; private set; }
-    public static bool quitRequested { get; private set; }
-    public static bool isHeadless { get; set; } = true;
+    public static string DataPath { get; set; } = Path.Combine(Path.GetTempPath(), "venomtail");
+    public static bool IsQuitting { get; private set; }
+    public static bool QuitRequested { get; private set; }
+    public static bool IsHeadless { get; set; } = true;
 
     /// <summary>Asks the host to quit at the end of this frame; the quit notification runs then.</summary>
-    public static void Quit() => quitRequested = true;
+    public static void Quit() => QuitRequested = true;
 
     /// <summary>Runs the quit notification once; hosts call it on every way out.</summary>
     public static void RunQuit()
     {
-        if (isQuitting) return;
-        isQuitting = true;
+        if (IsQuitting) return;
+        IsQuitting = true;
         World.NotifyQuit();
     }
 
-    internal static void ResetState() { isQuitting = false; quitRequested = false; }
+    internal static void ResetState() { IsQuitting = false; QuitRequested = false; }
 
-    /// <summary>The user's data folder for this game on the current OS.</summary>
+    /// <summary>The user's data folder for this game on the Current OS.</summary>
     public static string DefaultDataPath()
     {
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);

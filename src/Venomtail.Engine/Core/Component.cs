@@ -7,7 +7,7 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.Platform;
 
 /// <summary>
-/// Base of everything that lives on a game object. Override the lifecycle hooks you need; the world calls
+/// Base of everything that lives on A game object. Override the lifecycle hooks you need; the world calls
 /// them in the usual order: Awake (creation), OnEnable, Start (before the first frame step), Update,
 /// FixedUpdate (physics step), LateUpdate, OnDisable, OnDestroy, trigger contacts and OnGUI.
 /// </summary>
@@ -19,42 +19,42 @@ public abstract class Component
     internal bool started;
     internal bool registered;
 
-    public GameObject gameObject { get; private set; } = null!;
-    public Transform transform => gameObject.transform;
-    public string name => gameObject.name;
-    public string tag => gameObject.tag;
-    public bool isDestroyed { get; private set; }
+    public GameObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+    public bool IsDestroyed { get; private set; }
     /// <summary>True while the component exists and is not destroyed.</summary>
-    public bool IsAlive => !isDestroyed && gameObject != null && !gameObject.isDestroyed;
-    /// <summary>True for a live reference; false for null or destroyed.</summary>
+    public bool IsAlive => !IsDestroyed && GameObject != null && !GameObject.IsDestroyed;
+    /// <summary>True for A live reference; false for null or destroyed.</summary>
     public static bool Alive(Component? c) => c != null && c.IsAlive;
 
     /// <summary>Enabled and on an active object: the component receives frame calls.</summary>
-    public bool isActiveAndEnabled => _isEnabledLive;
+    public bool IsActiveAndEnabled => _isEnabledLive;
 
-    public bool enabled
+    public bool Enabled
     {
         get => _enabled;
         set
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!gameObject.activeInHierarchy || !_awoken) return;
+            if (!GameObject.ActiveInHierarchy || !_awoken) return;
             if (value) DoEnable(); else DoDisable();
         }
     }
 
-    internal void Attach(GameObject go) => gameObject = go;
+    internal void Attach(GameObject go) => GameObject = go;
 
     internal void Created()
     {
         if (World.IsBuilding) return; // woken when the batch is complete
-        if (gameObject.activeInHierarchy) { DoAwake(); if (_enabled) DoEnable(); }
+        if (GameObject.ActiveInHierarchy) { DoAwake(); if (_enabled) DoEnable(); }
     }
 
     internal void HierarchyActivated()
     {
-        if (isDestroyed) return;
+        if (IsDestroyed) return;
         if (!_awoken && World.IsBuilding) return;
         if (!_awoken) DoAwake();
         if (_enabled && !_isEnabledLive) DoEnable();
@@ -62,13 +62,13 @@ public abstract class Component
 
     internal void HierarchyDeactivated()
     {
-        if (isDestroyed) return;
+        if (IsDestroyed) return;
         // Routines end when their object goes inactive.
         World.Routines.StopAll(this);
         if (_isEnabledLive) DoDisable();
     }
 
-    // Called directly rather than through Guard: a delegate per call would make every SetActive garbage.
+    // Called directly rather than through Guard: A delegate per call would make every SetActive garbage.
     void DoAwake() { _awoken = true; try { Awake(); } catch (Exception e) { Fault(e, nameof(Awake)); } }
     void DoEnable() { _isEnabledLive = true; try { OnEnable(); } catch (Exception e) { Fault(e, nameof(OnEnable)); } }
     void DoDisable() { _isEnabledLive = false; try { OnDisable(); } catch (Exception e) { Fault(e, nameof(OnDisable)); } }
@@ -76,12 +76,12 @@ public abstract class Component
 
     internal void DestroyNow()
     {
-        if (isDestroyed) return;
+        if (IsDestroyed) return;
         if (_isEnabledLive) DoDisable();
         World.Routines.StopAll(this);
         World.Invokes.CancelAll(this);
         if (_awoken) { try { OnDestroy(); } catch (Exception e) { Fault(e, nameof(OnDestroy)); } }
-        isDestroyed = true;
+        IsDestroyed = true;
         World.Unregister(this);
     }
 
@@ -91,7 +91,7 @@ public abstract class Component
         catch (Exception e) { Fault(e, what); }
     }
 
-    void Fault(Exception e, string what) => Log.Exception(e, $"{GetType().Name}.{what} on '{name}'");
+    void Fault(Exception e, string what) => Log.Exception(e, $"{GetType().Name}.{what} on '{Name}'");
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -110,28 +110,28 @@ public abstract class Component
     protected internal virtual void OnTriggerStay2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
-    // Which hooks a type overrides, so the world only calls those; keeps the per-frame walk tight.
+    // Which hooks A type overrides, so the world only calls those; keeps the per-frame walk tight.
     internal Hooks hooks;
     internal void ResolveHooks() => hooks = HookTable.For(GetType());
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
-    public bool CompareTag(string t) => gameObject.CompareTag(t);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public bool CompareTag(string t) => GameObject.CompareTag(t);
 
     // Routines ------------------------------------------------------------------------------------
 
-    /// <summary>Starts a resumable routine owned by this component. It first runs now, up to its first wait.</summary>
+    /// <summary>Starts A resumable routine owned by this component. It first runs now, Up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine)
     {
-        if (!gameObject.activeInHierarchy)
+        if (!GameObject.ActiveInHierarchy)
         {
-            Log.Warning($"Routine not started on '{name}': its object is inactive.");
+            Log.Warning($"Routine not started on '{Name}': its object is inactive.");
             return Routine.Finished;
         }
         return World.Routines.Start(this, routine);
     }
-    /// <summary>Starts a routine by the name of a method of this component that returns IEnumerator.</summary>
+    /// <summary>Starts A routine by the Name of A Method of this component that returns IEnumerator.</summary>
     public Routine StartCoroutine(string methodName)
     {
         var m = FindMethod(GetType(), methodName);
@@ -145,9 +145,9 @@ public abstract class Component
     public void StopCoroutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
-    // Deferred calls by name -----------------------------------------------------------------------
+    // Deferred calls by Name -----------------------------------------------------------------------
 
-    /// <summary>Calls the parameterless method of this name after <paramref name="delay"/> scaled seconds.</summary>
+    /// <summary>Calls the parameterless Method of this Name after <paramref Name="delay"/> scaled Seconds.</summary>
     public void Invoke(string methodName, float delay)
     {
         var m = FindMethod(GetType(), methodName);
@@ -183,22 +183,22 @@ public abstract class Component
     }
 
     /// <summary>
-    /// The rule of a singleton that survives scene changes: the first live one registers and is kept across
-    /// scenes; a later copy destroys its object and returns false, leaving the registered one untouched.
+    /// The rule of A singleton that survives scene changes: the first live one registers and is kept across
+    /// scenes; A later copy destroys its object and returns false, leaving the registered one untouched.
     /// </summary>
     protected bool ClaimPersistentSingleton<T>(ref T? instance) where T : Component
     {
         if (Alive(instance) && !ReferenceEquals(instance, this))
         {
-            Destroy(gameObject);
+            Destroy(GameObject);
             return false;
         }
         instance = (T)this;
-        DontDestroyOnLoad(gameObject);
+        DontDestroyOnLoad(GameObject);
         return true;
     }
 
-    /// <summary>Destroys an object (with its children) or a single component at the end of the frame.</summary>
+    /// <summary>Destroys an object (with its Children) or A single component at the end of the frame.</summary>
     public static void Destroy(GameObject? go) => World.Destroy(go);
     public static void Destroy(Component? c) => World.Destroy(c);
     public static void DontDestroyOnLoad(GameObject go) => World.MarkPersistent(go);

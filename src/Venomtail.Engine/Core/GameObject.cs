@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>A named node of the scene: tag, layer, active flag, ordered children and components.</summary>
+/// <summary>A named node of the scene: Tag, Layer, active flag, ordered Children and components.</summary>
 public sealed class GameObject
 {
     bool _activeSelf = true;
@@ -9,70 +9,70 @@ public sealed class GameObject
 
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
-        this.name = name;
-        transform = new Transform(this);
+        this.Name = name;
+        Transform = new Transform(this);
         World.AddRoot(this);
-        if (parent != null) transform.SetParent(parent, false);
-        _lastActiveInHierarchy = activeInHierarchy;
+        if (parent != null) Transform.SetParent(parent, false);
+        _lastActiveInHierarchy = ActiveInHierarchy;
     }
 
-    public string name { get; set; }
-    public string tag { get; set; } = "Untagged";
-    public int layer { get; set; }
-    public Transform transform { get; }
-    /// <summary>True once destroyed; a destroyed object is never active again.</summary>
-    public bool isDestroyed { get; private set; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    /// <summary>True once destroyed; A destroyed object is never active again.</summary>
+    public bool IsDestroyed { get; private set; }
     internal bool persistent;
     /// <summary>Destroy was asked for; it lands at the end of the frame.</summary>
     internal bool destroyQueued;
 
-    public bool activeSelf => _activeSelf;
-    public bool activeInHierarchy
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy
     {
         get
         {
-            if (isDestroyed) return false;
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject._activeSelf) return false;
+            if (IsDestroyed) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
             return true;
         }
     }
 
-    public bool CompareTag(string t) => tag == t;
+    public bool CompareTag(string t) => Tag == t;
 
     public void SetActive(bool value)
     {
-        if (isDestroyed || _activeSelf == value) return;
-        bool was = activeInHierarchy;
+        if (IsDestroyed || _activeSelf == value) return;
+        bool was = ActiveInHierarchy;
         _activeSelf = value;
         OnHierarchyActiveMayHaveChanged(was);
     }
 
     internal void OnHierarchyActiveMayHaveChanged(bool was)
     {
-        bool now = activeInHierarchy;
+        bool now = ActiveInHierarchy;
         if (was == now) { _lastActiveInHierarchy = now; return; }
         PropagateActive(now);
     }
 
     void PropagateActive(bool now)
     {
-        // Parents first on activation, children first on deactivation, as a scene graph would.
+        // Parents first on activation, Children first on deactivation, as A scene graph would.
         if (now)
         {
             if (_lastActiveInHierarchy) return;
             _lastActiveInHierarchy = true;
             for (int i = 0; i < components.Count; i++) components[i].HierarchyActivated();
-            for (int i = 0; i < transform.childCount; i++)
+            for (int i = 0; i < Transform.ChildCount; i++)
             {
-                var c = transform.GetChild(i).gameObject;
+                var c = Transform.GetChild(i).GameObject;
                 if (c._activeSelf) c.PropagateActive(true);
             }
         }
         else
         {
             if (!_lastActiveInHierarchy) return;
-            for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.PropagateActive(false);
+            for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateActive(false);
             _lastActiveInHierarchy = false;
             for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
         }
@@ -80,7 +80,7 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        if (isDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         var c = new T();
         c.Attach(this);
         components.Add(c);
@@ -92,7 +92,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].isDestroyed) return t;
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
         return null;
     }
 
@@ -106,18 +106,18 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components) if (c is T t && !c.isDestroyed) list.Add(t);
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) list.Add(t);
         return list;
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        for (int i = 0; i < transform.childCount; i++)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -132,16 +132,16 @@ public sealed class GameObject
 
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.isDestroyed) list.Add(t);
-        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.CollectInChildren(list, includeInactive);
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = Transform; t != null; t = t.Parent)
         {
-            var c = t.gameObject.GetComponent<T>();
+            var c = t.GameObject.GetComponent<T>();
             if (c != null) return c;
         }
         return null;
@@ -151,21 +151,21 @@ public sealed class GameObject
 
     internal void MarkDestroyed()
     {
-        if (isDestroyed) return;
-        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.MarkDestroyed();
+        if (IsDestroyed) return;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MarkDestroyed();
         bool wasActive = _lastActiveInHierarchy;
         if (wasActive)
         {
             _lastActiveInHierarchy = false;
             for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
         }
-        isDestroyed = true;
+        IsDestroyed = true;
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow();
     }
 
-    /// <summary>First active object with this name, searched over the whole world.</summary>
+    /// <summary>First active object with this Name, searched over the whole world.</summary>
     public static GameObject? Find(string name) => World.FindByName(name, includeInactive: false);
     public static GameObject? FindWithTag(string tag) => World.FindByTag(tag);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -4,35 +4,35 @@ namespace Venomtail.Engine.Core;
 
 using Venomtail.Engine.Platform;
 
-/// <summary>Deferred calls by method name, on scaled time.</summary>
+/// <summary>Deferred calls by Method Name, on scaled Time.</summary>
 public sealed class InvokeScheduler
 {
     sealed class Pending
     {
-        public Component owner = null!;
-        public MethodInfo method = null!;
-        public float due;
-        public float repeat;
-        public bool cancelled;
+        public Component Owner = null!;
+        public MethodInfo Method = null!;
+        public float Due;
+        public float Repeat;
+        public bool Cancelled;
     }
 
     readonly List<Pending> _pending = new();
     readonly List<Pending> _due = new();
 
     internal void Schedule(Component owner, MethodInfo m, float delay, float repeat)
-        => _pending.Add(new Pending { owner = owner, method = m, due = Time.time + MathF.Max(0f, delay), repeat = repeat });
+        => _pending.Add(new Pending { Owner = owner, Method = m, Due = Time.ScaledTime + MathF.Max(0f, delay), Repeat = repeat });
 
     internal void Cancel(Component owner, string name)
     {
-        foreach (var p in _pending) if (p.owner == owner && p.method.Name == name) p.cancelled = true;
+        foreach (var p in _pending) if (p.Owner == owner && p.Method.Name == name) p.Cancelled = true;
     }
     internal void CancelAll(Component owner)
     {
-        foreach (var p in _pending) if (p.owner == owner) p.cancelled = true;
+        foreach (var p in _pending) if (p.Owner == owner) p.Cancelled = true;
     }
     internal bool IsPending(Component owner, string name)
     {
-        foreach (var p in _pending) if (!p.cancelled && p.owner == owner && p.method.Name == name) return true;
+        foreach (var p in _pending) if (!p.Cancelled && p.Owner == owner && p.Method.Name == name) return true;
         return false;
     }
     internal void Clear() => _pending.Clear();
@@ -41,15 +41,15 @@ public sealed class InvokeScheduler
     {
         if (_pending.Count == 0) return;
         _due.Clear();
-        float now = Time.time;
-        foreach (var p in _pending) if (!p.cancelled && p.due <= now) _due.Add(p);
+        float now = Time.ScaledTime;
+        foreach (var p in _pending) if (!p.Cancelled && p.Due <= now) _due.Add(p);
         foreach (var p in _due)
         {
-            if (p.cancelled || !p.owner.IsAlive) { p.cancelled = true; continue; }
-            if (p.repeat > 0) p.due += p.repeat; else p.cancelled = true;
-            try { p.method.Invoke(p.owner, null); }
-            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"deferred call '{p.method.Name}'"); }
+            if (p.Cancelled || !p.Owner.IsAlive) { p.Cancelled = true; continue; }
+            if (p.Repeat > 0) p.Due += p.Repeat; else p.Cancelled = true;
+            try { p.Method.Invoke(p.Owner, null); }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"deferred call '{p.Method.Name}'"); }
         }
-        _pending.RemoveAll(static p => p.cancelled);
+        _pending.RemoveAll(static p => p.Cancelled);
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Venomtail.Engine.Core;
 
-/// <summary>Handle of a running routine; yield it from another routine to wait for it.</summary>
+/// <summary>Handle of A running routine; yield it from another routine to wait for it.</summary>
 public sealed class Routine
 {
     internal static readonly Routine Finished = new(null, null!) { done = true };
@@ -13,5 +13,5 @@ public sealed class Routine
     internal int phase; // 0 frame, 1 end of frame, 2 fixed step
 
     internal Routine(Component? owner, IEnumerator body) { this.owner = owner; if (body != null) stack.Push(body); }
-    public bool isDone => done;
+    public bool IsDone => done;
 }

@@ -16,7 +16,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        // Runs at once up to its first wait, as callers expect.
+        // Runs at once Up to its first wait, as callers expect.
         Advance(r);
         if (!r.done) { if (_iterating) _added.Add(r); else _routines.Add(r); }
         return r;
@@ -32,7 +32,7 @@ public sealed class RoutineScheduler
 
     internal void Clear() { _routines.Clear(); _added.Clear(); }
 
-    /// <summary>Resumes every routine of the given phase whose wait is over.</summary>
+    /// <summary>Resumes every routine of the given Phase whose wait is over.</summary>
     internal void Tick(int phase)
     {
         _iterating = true;
@@ -62,7 +62,7 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception(e, $"routine on '{r.owner?.name}'");
+                Log.Exception(e, $"routine on '{r.owner?.Name}'");
                 Stop(r);
                 return;
             }
@@ -81,7 +81,7 @@ public sealed class RoutineScheduler
                     y.Begin();
                     if (!y.KeepWaiting(this)) { r.waiting = y; return; }
                     r.waiting = y; return;
-                default: return; // any other value: wait one frame
+                default: return; // any other Value: wait one frame
             }
         }
         r.done = true;

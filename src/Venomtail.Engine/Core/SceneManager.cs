@@ -2,26 +2,26 @@ namespace Venomtail.Engine.Core;
 
 using Venomtail.Engine.Platform;
 
-/// <summary>Scenes registered by name; loading one replaces every object not marked to survive.</summary>
+/// <summary>Scenes registered by Name; loading one replaces every object not marked to survive.</summary>
 public static class SceneManager
 {
-    /// <summary>How long a background load takes to reach 0.9, in real seconds.</summary>
+    /// <summary>How long A Background load takes to reach 0.9, in real Seconds.</summary>
     public const float AsyncLoadSeconds = 0.5f;
 
     static readonly Dictionary<string, Action> Builders = new();
     static string? _pending;
     static AsyncOperation? _async;
 
-    public static string activeSceneName { get; private set; } = "";
-    /// <summary>Counts scene loads; objects compare it to know whether their scene is still the current one.</summary>
-    public static int loadCount { get; private set; }
-    public static event Action<string>? sceneLoaded;
+    public static string ActiveSceneName { get; private set; } = "";
+    /// <summary>Counts scene loads; objects compare it to know whether their scene is still the Current one.</summary>
+    public static int LoadCount { get; private set; }
+    public static event Action<string>? SceneLoaded;
 
     public static void Register(string name, Action builder) => Builders[name] = builder;
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
     public static IEnumerable<string> RegisteredNames => Builders.Keys;
 
-    /// <summary>Replaces the current scene at the end of this frame.</summary>
+    /// <summary>Replaces the Current scene at the end of this frame.</summary>
     public static void LoadScene(string name)
     {
         if (!Builders.ContainsKey(name)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return; }
@@ -35,18 +35,18 @@ public static class SceneManager
         return _async;
     }
 
-    /// <summary>Replaces the current scene now; hosts and tests use it for the first scene.</summary>
+    /// <summary>Replaces the Current scene now; hosts and tests use it for the first scene.</summary>
     public static void LoadSceneImmediate(string name)
     {
         if (!Builders.TryGetValue(name, out var builder)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return; }
         World.DestroySceneObjects();
-        activeSceneName = name;
-        loadCount++;
+        ActiveSceneName = name;
+        LoadCount++;
         World.Build(builder);
-        // Objects that removed themselves while the scene was built (second copies of a persistent
+        // Objects that removed themselves while the scene was built (second copies of A persistent
         // singleton) go now, before anything of theirs runs.
         World.FlushDestroyed();
-        sceneLoaded?.Invoke(name);
+        SceneLoaded?.Invoke(name);
     }
 
     internal static void ProcessPending()
@@ -54,13 +54,13 @@ public static class SceneManager
         if (_async != null)
         {
             var a = _async;
-            a.progress = MathF.Min(0.9f, (Time.unscaledTime - a.startedAt) / AsyncLoadSeconds * 0.9f);
-            if (a.progress >= 0.9f && a.allowSceneActivation)
+            a.Progress = MathF.Min(0.9f, (Time.UnscaledTime - a.startedAt) / AsyncLoadSeconds * 0.9f);
+            if (a.Progress >= 0.9f && a.AllowSceneActivation)
             {
                 _async = null;
-                a.progress = 1f;
+                a.Progress = 1f;
                 LoadSceneImmediate(a.sceneName);
-                a.isDone = true;
+                a.IsDone = true;
                 return;
             }
         }
@@ -72,6 +72,6 @@ public static class SceneManager
         }
     }
 
-    internal static void ResetState() { _pending = null; _async = null; activeSceneName = ""; loadCount = 0; }
+    internal static void ResetState() { _pending = null; _async = null; ActiveSceneName = ""; LoadCount = 0; }
     public static void ClearRegistry() => Builders.Clear();
 }

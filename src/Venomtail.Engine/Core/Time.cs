@@ -7,22 +7,22 @@ public static class Time
 
     static float _timeScale = 1f;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    public static float deltaTime { get; private set; }
-    /// <summary>Real seconds of the current frame, whatever the time scale.</summary>
-    public static float unscaledDeltaTime { get; private set; }
-    /// <summary>Scaled seconds since start; stands still while the time scale is 0.</summary>
-    public static float time { get; private set; }
-    /// <summary>Real seconds since start.</summary>
-    public static float unscaledTime { get; private set; }
-    public static float realtimeSinceStartup => unscaledTime;
-    public static float fixedDeltaTime { get; set; } = DefaultFixedStep;
-    /// <summary>Scaled time at the current fixed step (inside a physics step).</summary>
-    public static float fixedTime { get; private set; }
-    public static bool inFixedTimeStep { get; internal set; }
-    public static int frameCount { get; private set; }
+    /// <summary>Scaled Seconds of the Current frame.</summary>
+    public static float DeltaTime { get; private set; }
+    /// <summary>Real Seconds of the Current frame, whatever the Time Scale.</summary>
+    public static float UnscaledDeltaTime { get; private set; }
+    /// <summary>Scaled Seconds since start; stands still while the Time Scale is 0.</summary>
+    public static float ScaledTime { get; private set; }
+    /// <summary>Real Seconds since start.</summary>
+    public static float UnscaledTime { get; private set; }
+    public static float RealtimeSinceStartup => UnscaledTime;
+    public static float FixedDeltaTime { get; set; } = DefaultFixedStep;
+    /// <summary>Scaled Time at the Current fixed step (inside A physics step).</summary>
+    public static float FixedTime { get; private set; }
+    public static bool InFixedTimeStep { get; internal set; }
+    public static int FrameCount { get; private set; }
 
-    public static float timeScale
+    public static float TimeScale
     {
         get => _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
@@ -33,21 +33,21 @@ public static class Time
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
         // A long stall (debugger, window drag) must not become one huge simulation step.
         if (unscaledDelta > 0.1f) unscaledDelta = 0.1f;
-        unscaledDeltaTime = unscaledDelta;
-        deltaTime = unscaledDelta * _timeScale;
-        unscaledTime += unscaledDelta;
-        time += deltaTime;
-        frameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        DeltaTime = unscaledDelta * _timeScale;
+        UnscaledTime += unscaledDelta;
+        ScaledTime += DeltaTime;
+        FrameCount++;
     }
 
-    internal static void SetFixedTime(float t) => fixedTime = t;
+    internal static void SetFixedTime(float t) => FixedTime = t;
 
     internal static void Reset()
     {
         _timeScale = 1f;
-        deltaTime = unscaledDeltaTime = time = unscaledTime = fixedTime = 0f;
-        fixedDeltaTime = DefaultFixedStep;
-        frameCount = 0;
-        inFixedTimeStep = false;
+        DeltaTime = UnscaledDeltaTime = ScaledTime = UnscaledTime = FixedTime = 0f;
+        FixedDeltaTime = DefaultFixedStep;
+        FrameCount = 0;
+        InFixedTimeStep = false;
     }
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Venomtail.Engine.Core;
 
 /// <summary>
-/// Position, rotation and scale of a game object relative to its parent. Axes follow the usual game
-/// convention: +X right, +Y up, +Z forward; a positive yaw turns forward towards the right.
+/// Position, Rotation and Scale of A game object relative to its Parent. Axes follow the usual game
+/// convention: +X Right, +Y Up, +Z Forward; A positive yaw turns Forward towards the Right.
 /// </summary>
 public sealed class Transform
 {
@@ -14,82 +14,82 @@ public sealed class Transform
     Transform? _parent;
     readonly List<Transform> _children = new();
 
-    // Cached world matrix; rebuilt lazily after any change up the chain.
+    // Cached world matrix; rebuilt lazily after any change Up the chain.
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
 
-    internal Transform(GameObject owner) { gameObject = owner; }
+    internal Transform(GameObject owner) { GameObject = owner; }
 
-    public GameObject gameObject { get; }
-    public string name { get => gameObject.name; set => gameObject.name = value; }
-    public Transform? parent => _parent;
-    public int childCount => _children.Count;
+    public GameObject GameObject { get; }
+    public string Name { get => GameObject.Name; set => GameObject.Name = value; }
+    public Transform? Parent => _parent;
+    public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> children => _children;
-    public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+    public IReadOnlyList<Transform> Children => _children;
+    public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
-    public Vector3 localEulerAngles { get => Mathf.ToEuler(_localRotation); set => localRotation = Mathf.Euler(value); }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 LocalEulerAngles { get => Mathf.ToEuler(_localRotation); set => LocalRotation = Mathf.Euler(value); }
 
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
             if (_dirty)
             {
                 var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _world = _parent == null ? local : local * _parent.localToWorldMatrix;
+                _world = _parent == null ? local : local * _parent.LocalToWorldMatrix;
                 _dirty = false;
             }
             return _world;
         }
     }
 
-    public Vector3 position
+    public Vector3 Position
     {
-        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.localToWorldMatrix);
+        get => _parent == null ? _localPosition : Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
         set
         {
-            if (_parent == null) localPosition = value;
+            if (_parent == null) LocalPosition = value;
             else
             {
-                Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv);
-                localPosition = Vector3.Transform(value, inv);
+                Matrix4x4.Invert(_parent.LocalToWorldMatrix, out var inv);
+                LocalPosition = Vector3.Transform(value, inv);
             }
         }
     }
 
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
-        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
-    public Vector3 eulerAngles { get => Mathf.ToEuler(rotation); set => rotation = Mathf.Euler(value); }
+    public Vector3 EulerAngles { get => Mathf.ToEuler(Rotation); set => Rotation = Mathf.Euler(value); }
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 lossyScale => _parent == null ? _localScale : _localScale * _parent.lossyScale;
+    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == _parent) return;
         for (var p = newParent; p != null; p = p._parent)
-            if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant.");
-        var wp = position; var wr = rotation;
-        bool wasActive = gameObject.activeInHierarchy;
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        var wp = Position; var wr = Rotation;
+        bool wasActive = GameObject.ActiveInHierarchy;
         if (_parent != null) _parent._children.Remove(this);
-        else World.RemoveRoot(gameObject);
+        else World.RemoveRoot(GameObject);
         _parent = newParent;
         if (_parent != null) _parent._children.Add(this);
-        else World.AddRoot(gameObject);
-        if (worldPositionStays) { position = wp; rotation = wr; }
+        else World.AddRoot(GameObject);
+        if (worldPositionStays) { Position = wp; Rotation = wr; }
         MarkDirty();
-        gameObject.OnHierarchyActiveMayHaveChanged(wasActive);
+        GameObject.OnHierarchyActiveMayHaveChanged(wasActive);
     }
 
     internal void DetachFromParentForDestroy()
@@ -107,50 +107,50 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
-        foreach (var c in _children) if (c.name == childName) return c;
+        foreach (var c in _children) if (c.Name == childName) return c;
         return null;
     }
 
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
+    public void SetPositionAndRotation(Vector3 p, Quaternion r) { Position = p; Rotation = r; }
 
     /// <summary>Moves in the object's own frame (relativeToSelf) or in world axes.</summary>
     public void Translate(Vector3 delta, bool relativeToSelf = true)
-        => position += relativeToSelf ? Vector3.Transform(delta, rotation) : delta;
+        => Position += relativeToSelf ? Vector3.Transform(delta, Rotation) : delta;
 
     /// <summary>Turns by Euler degrees about the object's own axes (or the world's).</summary>
     public void Rotate(Vector3 eulerDegrees, bool relativeToSelf = true)
     {
         var q = Mathf.Euler(eulerDegrees);
-        rotation = relativeToSelf ? rotation * q : q * rotation;
+        Rotation = relativeToSelf ? Rotation * q : q * Rotation;
     }
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
     public void Rotate(Vector3 axis, float degrees, bool relativeToSelf = true)
     {
         var q = Mathf.AngleAxis(degrees, axis);
-        rotation = relativeToSelf ? rotation * q : q * rotation;
+        Rotation = relativeToSelf ? Rotation * q : q * Rotation;
     }
 
-    /// <summary>Orbits about a world point and axis; position and orientation turn together.</summary>
+    /// <summary>Orbits about A world Point and axis; Position and Orientation turn together.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Mathf.AngleAxis(degrees, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
     public void LookAt(Vector3 target, Vector3 worldUp)
     {
-        var dir = target - position;
-        if (dir.LengthSquared() > 1e-12f) rotation = Mathf.LookRotation(dir, worldUp);
+        var dir = target - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = Mathf.LookRotation(dir, worldUp);
     }
-    public void LookAt(Transform target) => LookAt(target.position);
+    public void LookAt(Transform target) => LookAt(target.Position);
 
-    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inv);
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
         return Vector3.Transform(p, inv);
     }
 

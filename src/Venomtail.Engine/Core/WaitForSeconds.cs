@@ -1,11 +1,11 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>Waits the given seconds of scaled game time; stands still at time scale 0.</summary>
+/// <summary>Waits the given Seconds of scaled game Time; stands still at Time Scale 0.</summary>
 public sealed class WaitForSeconds : YieldInstruction
 {
     readonly float _seconds;
     float _until;
     public WaitForSeconds(float seconds) { _seconds = seconds; }
-    internal override void Begin() => _until = Time.time + _seconds;
-    internal override bool KeepWaiting(RoutineScheduler s) => Time.time < _until;
+    internal override void Begin() => _until = Time.ScaledTime + _seconds;
+    internal override bool KeepWaiting(RoutineScheduler s) => Time.ScaledTime < _until;
 }

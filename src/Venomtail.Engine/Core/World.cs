@@ -6,7 +6,7 @@ using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 
 /// <summary>
-/// The running world: every object, the frame loop and the schedulers. One per process, like the engine it
+/// The running world: every object, the frame Loop and the schedulers. One per process, like the engine it
 /// stands in for; tests call <see cref="Reset"/> between cases.
 /// </summary>
 public static class World
@@ -26,7 +26,7 @@ public static class World
 
     /// <summary>Called after the physics hooks of each fixed step (the physics world plugs in here).</summary>
     public static event Action? PhysicsStep;
-    /// <summary>Called once a frame before the frame step (input devices plug in here).</summary>
+    /// <summary>Called once A frame before the frame step (Input devices plug in here).</summary>
     public static event Action? BeforeFrame;
     /// <summary>Called when the world is reset, so subsystems can drop their state.</summary>
     public static event Action? Resetting;
@@ -56,7 +56,7 @@ public static class World
     }
 
     /// <summary>
-    /// Builds a batch of objects: creation hooks wait until the batch is complete, so builders can set the
+    /// Builds A batch of objects: creation hooks wait until the batch is complete, so builders can set the
     /// configured fields first, as an authored scene would have them.
     /// </summary>
     public static void Build(Action builder)
@@ -75,7 +75,7 @@ public static class World
         for (int i = 0; i < DeferredCreation.Count; i++)
         {
             var c = DeferredCreation[i];
-            if (!c.isDestroyed && c.gameObject.activeInHierarchy) c.HierarchyActivated();
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) c.HierarchyActivated();
         }
         DeferredCreation.Clear();
     }
@@ -89,21 +89,21 @@ public static class World
         EventSystem.Process();
         RunStarts();
 
-        _fixedAccumulator += Time.deltaTime;
+        _fixedAccumulator += Time.DeltaTime;
         int steps = 0;
-        float fixedStep = Time.fixedDeltaTime;
+        float fixedStep = Time.FixedDeltaTime;
         while (_fixedAccumulator >= fixedStep - 1e-6f && steps < 5)
         {
             _fixedAccumulator -= fixedStep;
             steps++;
-            Time.inFixedTimeStep = true;
-            Time.SetFixedTime(Time.time - _fixedAccumulator);
+            Time.InFixedTimeStep = true;
+            Time.SetFixedTime(Time.ScaledTime - _fixedAccumulator);
             CallAll(Hooks.FixedUpdate);
             PhysicsStep?.Invoke();
             Physics.Step();
             Physics2D.Step();
             Routines.Tick(2);
-            Time.inFixedTimeStep = false;
+            Time.InFixedTimeStep = false;
         }
         if (steps == 5) _fixedAccumulator = 0f;
 
@@ -119,7 +119,7 @@ public static class World
         if (_compactNeeded) Compact();
     }
 
-    /// <summary>Immediate-mode GUI pass; the host calls it while drawing the UI.</summary>
+    /// <summary>Immediate-Mode GUI pass; the host calls it while drawing the UI.</summary>
     public static void RunGui() => CallAll(Hooks.OnGUI);
 
     static void RunStarts()
@@ -129,8 +129,8 @@ public static class World
         {
             var c = PendingStart[i];
             if (c.started || !c.registered) continue;
-            if (!c.isActiveAndEnabled) continue;
-            // A copy that removed itself while it was created (a second singleton) never runs.
+            if (!c.IsActiveAndEnabled) continue;
+            // A copy that removed itself while it was created (A second singleton) never runs.
             if (IsQueuedForDestroy(c)) continue;
             c.started = true;
             c.RunStart();
@@ -141,7 +141,7 @@ public static class World
     static bool IsQueuedForDestroy(Component c)
     {
         if (DestroyQueue.Count == 0 && DestroyComponentQueue.Count == 0) return false;
-        for (var t = c.transform; t != null; t = t.parent) if (t.gameObject.destroyQueued) return true;
+        for (var t = c.Transform; t != null; t = t.Parent) if (t.GameObject.destroyQueued) return true;
         return DestroyComponentQueue.Contains(c);
     }
 
@@ -151,7 +151,7 @@ public static class World
         for (int i = 0; i < n; i++)
         {
             var c = All[i];
-            if ((c.hooks & hook) == 0 || !c.registered || !c.started || !c.isActiveAndEnabled) continue;
+            if ((c.hooks & hook) == 0 || !c.registered || !c.started || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (hook)
@@ -162,7 +162,7 @@ public static class World
                     case Hooks.OnGUI: c.OnGUI(); break;
                 }
             }
-            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.name}'"); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name}.{hook} on '{c.Name}'"); }
         }
     }
 
@@ -170,14 +170,14 @@ public static class World
 
     internal static void Destroy(GameObject? go)
     {
-        if (go == null || go.isDestroyed || go.destroyQueued) return;
+        if (go == null || go.IsDestroyed || go.destroyQueued) return;
         go.destroyQueued = true;
         DestroyQueue.Add(go);
     }
 
     internal static void Destroy(Component? c)
     {
-        if (c == null || c.isDestroyed || DestroyComponentQueue.Contains(c)) return;
+        if (c == null || c.IsDestroyed || DestroyComponentQueue.Contains(c)) return;
         DestroyComponentQueue.Add(c);
     }
 
@@ -186,9 +186,9 @@ public static class World
 
     static void DestroyObjectNow(GameObject go)
     {
-        if (go.isDestroyed) return;
+        if (go.IsDestroyed) return;
         go.MarkDestroyed();
-        go.transform.DetachFromParentForDestroy();
+        go.Transform.DetachFromParentForDestroy();
         Roots.Remove(go);
     }
 
@@ -197,9 +197,9 @@ public static class World
         for (int i = 0; i < DestroyComponentQueue.Count; i++)
         {
             var c = DestroyComponentQueue[i];
-            if (c.isDestroyed) continue;
+            if (c.IsDestroyed) continue;
             c.DestroyNow();
-            c.gameObject.RemoveComponent(c);
+            c.GameObject.RemoveComponent(c);
         }
         DestroyComponentQueue.Clear();
         for (int i = 0; i < DestroyQueue.Count; i++) DestroyObjectNow(DestroyQueue[i]);
@@ -208,11 +208,11 @@ public static class World
 
     internal static void MarkPersistent(GameObject go)
     {
-        var root = go.transform.root.gameObject;
+        var root = go.Transform.Root.GameObject;
         root.persistent = true;
     }
 
-    /// <summary>Destroys every root object not marked to survive; used by scene replacement.</summary>
+    /// <summary>Destroys every Root object not marked to survive; used by scene replacement.</summary>
     internal static void DestroySceneObjects()
     {
         for (int i = Roots.Count - 1; i >= 0; i--)
@@ -221,8 +221,8 @@ public static class World
             var go = Roots[i];
             if (!go.persistent) DestroyObjectNow(go);
         }
-        DestroyQueue.RemoveAll(static g => g.isDestroyed);
-        // Compacted at the end of the frame: a load from inside a component's update must not shrink the
+        DestroyQueue.RemoveAll(static g => g.IsDestroyed);
+        // Compacted at the end of the frame: A load from inside A component's update must not shrink the
         // list the frame is walking.
         _compactNeeded = true;
     }
@@ -239,11 +239,11 @@ public static class World
 
     static GameObject? FindIn(GameObject go, string name, bool includeInactive)
     {
-        if (!includeInactive && !go.activeInHierarchy) return null;
-        if (go.name == name) return go;
-        for (int i = 0; i < go.transform.childCount; i++)
+        if (!includeInactive && !go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
         {
-            var f = FindIn(go.transform.GetChild(i).gameObject, name, includeInactive);
+            var f = FindIn(go.Transform.GetChild(i).GameObject, name, includeInactive);
             if (f != null) return f;
         }
         return null;
@@ -252,18 +252,18 @@ public static class World
     internal static GameObject? FindByTag(string tag)
     {
         foreach (var c in All)
-            if (c.registered && c.gameObject.tag == tag && c.gameObject.activeInHierarchy) return c.gameObject;
+            if (c.registered && c.GameObject.Tag == tag && c.GameObject.ActiveInHierarchy) return c.GameObject;
         foreach (var r in Roots) { var f = FindTagIn(r, tag); if (f != null) return f; }
         return null;
     }
 
     static GameObject? FindTagIn(GameObject go, string tag)
     {
-        if (!go.activeInHierarchy) return null;
-        if (go.tag == tag) return go;
-        for (int i = 0; i < go.transform.childCount; i++)
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Tag == tag) return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
         {
-            var f = FindTagIn(go.transform.GetChild(i).gameObject, tag);
+            var f = FindTagIn(go.Transform.GetChild(i).GameObject, tag);
             if (f != null) return f;
         }
         return null;
@@ -272,7 +272,7 @@ public static class World
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
     {
         foreach (var c in All)
-            if (c is T t && c.registered && (includeInactive || c.gameObject.activeInHierarchy)) return t;
+            if (c is T t && c.registered && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
         return null;
     }
 
@@ -280,7 +280,7 @@ public static class World
     {
         var list = new List<T>();
         foreach (var c in All)
-            if (c is T t && c.registered && (includeInactive || c.gameObject.activeInHierarchy)) list.Add(t);
+            if (c is T t && c.registered && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
         return list;
     }
 
@@ -298,7 +298,7 @@ public static class World
             if (c.registered) c.Guard(c.OnApplicationQuit, "OnApplicationQuit");
     }
 
-    /// <summary>Drops everything: objects, schedulers, scenes' state and the clock. For tests and a fresh start.</summary>
+    /// <summary>Drops everything: objects, schedulers, scenes' state and the clock. For tests and A fresh start.</summary>
     public static void Reset()
     {
         foreach (var r in Roots.ToArray()) { try { DestroyObjectNow(r); } catch (Exception e) { Log.Exception(e, "reset"); } }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Venomtail.Engine.Input;
 
 /// <summary>
-/// Keys, pointer/touches and a gamepad as seen this frame. The host (or an automation script) writes the raw
+/// Keys, pointer/touches and A gamepad as seen this frame. The host (or an automation script) writes the raw
 /// state before each frame; the game reads it. The mouse is touch 0.
 /// </summary>
 public static class Input
@@ -23,16 +23,16 @@ public static class Input
     static int _touchCount;
     static Vector2 _rawLeft, _rawRight;
 
-    public static Vector2 mousePosition { get; private set; }
-    public static Vector2 mouseDelta { get; private set; }
-    public static float mouseScroll { get; private set; }
+    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MouseDelta { get; private set; }
+    public static float MouseScroll { get; private set; }
     static float _rawScroll;
-    /// <summary>Left stick, X right, Y forward (up), each -1..1, dead zone applied.</summary>
-    public static Vector2 leftStick { get; private set; }
-    public static Vector2 rightStick { get; private set; }
-    public static bool gamepadConnected { get; set; }
-    /// <summary>When set, keyboard, mouse and pad from the host are ignored (automation drives input).</summary>
-    public static bool hostInputBlocked { get; set; }
+    /// <summary>Left Stick, X Right, Y Forward (Up), each -1..1, dead zone applied.</summary>
+    public static Vector2 LeftStick { get; private set; }
+    public static Vector2 RightStick { get; private set; }
+    public static bool GamepadConnected { get; set; }
+    /// <summary>When set, keyboard, mouse and pad from the host are ignored (automation drives Input).</summary>
+    public static bool HostInputBlocked { get; set; }
 
 
     // Host side -------------------------------------------------------------------------------------
@@ -51,11 +51,11 @@ public static class Input
     {
         for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i] || InjectedKeys[i]; }
         for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; }
-        leftStick = DeadZone(_rawLeft); rightStick = DeadZone(_rawRight);
-        var prevMouse = mousePosition;
-        mousePosition = RawTouches[0].pos;
-        mouseDelta = mousePosition - prevMouse;
-        mouseScroll = _rawScroll; _rawScroll = 0;
+        LeftStick = DeadZone(_rawLeft); RightStick = DeadZone(_rawRight);
+        var prevMouse = MousePosition;
+        MousePosition = RawTouches[0].pos;
+        MouseDelta = MousePosition - prevMouse;
+        MouseScroll = _rawScroll; _rawScroll = 0;
         _touchCount = 0;
         for (int i = 0; i < MaxTouches; i++)
         {
@@ -65,7 +65,7 @@ public static class Input
             {
                 var phase = down && !was ? TouchPhase.Began : !down ? TouchPhase.Ended
                     : pos != PrevTouchPos[i] ? TouchPhase.Moved : TouchPhase.Stationary;
-                Touches[_touchCount++] = new Touch { fingerId = i, position = pos, deltaPosition = down && was ? pos - PrevTouchPos[i] : Vector2.Zero, phase = phase };
+                Touches[_touchCount++] = new Touch { FingerId = i, Position = pos, DeltaPosition = down && was ? pos - PrevTouchPos[i] : Vector2.Zero, Phase = phase };
             }
             PrevTouchDown[i] = down; PrevTouchPos[i] = pos;
         }
@@ -84,8 +84,8 @@ public static class Input
         Array.Clear(Keys); Array.Clear(PrevKeys); Array.Clear(RawKeys); Array.Clear(InjectedKeys);
         Array.Clear(Pads); Array.Clear(PrevPads); Array.Clear(RawPads);
         Array.Clear(RawTouches); Array.Clear(PrevTouchDown); Array.Clear(PrevTouchPos);
-        _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; leftStick = rightStick = Vector2.Zero;
-        mousePosition = mouseDelta = Vector2.Zero; hostInputBlocked = false;
+        _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; LeftStick = RightStick = Vector2.Zero;
+        MousePosition = MouseDelta = Vector2.Zero; HostInputBlocked = false;
     }
 
     // Game side -------------------------------------------------------------------------------------
@@ -95,13 +95,13 @@ public static class Input
     public static bool GetButton(GamepadButton b) => Pads[(int)b];
     public static bool GetButtonDown(GamepadButton b) => Pads[(int)b] && !PrevPads[(int)b];
     public static bool GetButtonUp(GamepadButton b) => !Pads[(int)b] && PrevPads[(int)b];
-    public static int touchCount => _touchCount;
+    public static int TouchCount => _touchCount;
     public static Touch GetTouch(int index) => Touches[index];
     public static bool GetMouseButton(int button) => button == 0 && RawTouches[0].down;
-    public static bool GetMouseButtonDown(int button) => button == 0 && _touchCount > 0 && Touches[0].fingerId == 0 && Touches[0].phase == TouchPhase.Began;
-    public static bool GetMouseButtonUp(int button) => button == 0 && _touchCount > 0 && Touches[0].fingerId == 0 && Touches[0].phase == TouchPhase.Ended;
+    public static bool GetMouseButtonDown(int button) => button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Began;
+    public static bool GetMouseButtonUp(int button) => button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Ended;
 
-    /// <summary>Keyboard steering: WASD and arrows as an axis pair, X right, Y forward.</summary>
+    /// <summary>Keyboard steering: WASD and arrows as an axis pair, X Right, Y Forward.</summary>
     public static Vector2 KeyboardAxes()
     {
         float x = (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1 : 0) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1 : 0);

@@ -6,9 +6,9 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public struct Touch
 {
-    public int fingerId;
-    /// <summary>Pixel position, origin top-left.</summary>
-    public Vector2 position;
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
+    public int FingerId;
+    /// <summary>Pixel Position, Origin top-left.</summary>
+    public Vector2 Position;
+    public Vector2 DeltaPosition;
+    public TouchPhase Phase;
 }

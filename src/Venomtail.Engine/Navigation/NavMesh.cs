@@ -6,18 +6,18 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
 /// <summary>
-/// Walkable ground as a grid baked from the terrain and its obstacles; paths are found with A*.
-/// Until a grid is baked every point is walkable and paths are straight lines.
+/// Walkable ground as A grid baked from the terrain and its Obstacles; paths are found with A*.
+/// Until A grid is baked every Point is walkable and paths are straight lines.
 /// </summary>
 /// <remarks>
-/// A cell is walkable only when no inflated obstacle touches any part of it, so every point of a walkable
-/// cell keeps the agent radius from every obstacle. That makes a straight segment safe exactly when all the
+/// A cell is walkable only when no inflated obstacle touches any part of it, so every Point of A walkable
+/// cell keeps the agent Radius from every obstacle. That makes A straight segment safe exactly when all the
 /// cells it crosses are walkable, which is what both the path smoothing and the agents rely on.
-/// The search keeps all its state in arrays sized at bake time: a query allocates nothing.
+/// The search keeps all its state in arrays sized at bake Time: A query allocates nothing.
 /// </remarks>
 public static class NavMesh
 {
-    /// <summary>Grids above this many cells get coarser cells instead (a bad setting must not eat the memory).</summary>
+    /// <summary>Grids above this many cells get coarser cells instead (A bad setting must not eat the memory).</summary>
     public const int MaxCells = 1 << 22;
     const float Sqrt2 = 1.41421356f;
 
@@ -25,15 +25,15 @@ public static class NavMesh
     static int _cols, _rows;
     static float _cell, _ox, _oz;
     static bool[] _walkable = Array.Empty<bool>();
-    // Connected regions (8-neighbour, no corner cutting): a path between regions fails at once.
+    // Connected regions (8-neighbour, no corner cutting): A path between regions fails at once.
     static int[] _region = Array.Empty<int>();
 
-    // Search state, reused by every query; a cell's entries are valid only when its stamp is the current one.
+    // Search state, reused by every query; A cell's entries are valid only when its stamp is the Current one.
     static int[] _stamp = Array.Empty<int>();
     static float[] _g = Array.Empty<float>();
     static float[] _f = Array.Empty<float>();
     static int[] _parent = Array.Empty<int>();
-    static int[] _heapIndex = Array.Empty<int>(); // position in the heap, -1 once closed
+    static int[] _heapIndex = Array.Empty<int>(); // Position in the heap, -1 once closed
     static int[] _heap = Array.Empty<int>();
     static int[] _trail = Array.Empty<int>();
     static int _heapCount, _generation;
@@ -43,29 +43,29 @@ public static class NavMesh
 
     static NavMesh() { World.Resetting += Clear; }
 
-    public static bool isBaked => _settings != null;
-    /// <summary>Changes on every bake and clear; agents re-plan when it moves.</summary>
-    public static int bakeVersion { get; private set; }
-    public static int columns => _cols;
-    public static int rows => _rows;
-    public static float cellSize => _cell;
-    public static int walkableCellCount { get; private set; }
+    public static bool IsBaked => _settings != null;
+    /// <summary>Changes on every bake and Clear; agents re-plan when it moves.</summary>
+    public static int BakeVersion { get; private set; }
+    public static int Columns => _cols;
+    public static int Rows => _rows;
+    public static float CellSize => _cell;
+    public static int WalkableCellCount { get; private set; }
 
     public static void Bake(NavBakeSettings settings)
     {
         if (settings == null) { Log.Warning("Navigation bake skipped: no settings."); Clear(); return; }
-        if (!Finite(settings.origin.X) || !Finite(settings.origin.Y) || !Finite(settings.size.X) || !Finite(settings.size.Y)
-            || settings.size.X <= 0 || settings.size.Y <= 0 || !Finite(settings.cellSize) || settings.cellSize <= 0 || settings.height == null)
+        if (!Finite(settings.Origin.X) || !Finite(settings.Origin.Y) || !Finite(settings.Size.X) || !Finite(settings.Size.Y)
+            || settings.Size.X <= 0 || settings.Size.Y <= 0 || !Finite(settings.CellSize) || settings.CellSize <= 0 || settings.Height == null)
         {
-            Log.Warning($"Navigation bake skipped: bad area {settings.origin} + {settings.size} or cell size {settings.cellSize}; every point stays walkable.");
+            Log.Warning($"Navigation bake skipped: bad area {settings.Origin} + {settings.Size} or cell size {settings.CellSize}; every point stays walkable.");
             Clear();
             return;
         }
-        float cell = settings.cellSize;
-        double cells = Math.Ceiling(settings.size.X / cell) * Math.Ceiling(settings.size.Y / cell);
+        float cell = settings.CellSize;
+        double cells = Math.Ceiling(settings.Size.X / cell) * Math.Ceiling(settings.Size.Y / cell);
         if (cells > MaxCells)
         {
-            float coarser = MathF.Sqrt(settings.size.X * settings.size.Y / (MaxCells * 0.95f));
+            float coarser = MathF.Sqrt(settings.Size.X * settings.Size.Y / (MaxCells * 0.95f));
             Log.Warning($"Navigation grid of {cells:0} cells is too fine; baking with cells of {coarser:0.###} instead of {cell}.");
             cell = coarser;
         }
@@ -73,8 +73,8 @@ public static class NavMesh
         {
             BakeGrid(settings, cell);
             _settings = settings;
-            bakeVersion++;
-            Log.Info($"Navigation grid baked: {_cols}x{_rows} cells of {_cell:0.###}, {walkableCellCount} walkable.");
+            BakeVersion++;
+            Log.Info($"Navigation grid baked: {_cols}x{_rows} cells of {_cell:0.###}, {WalkableCellCount} walkable.");
         }
         catch (Exception e)
         {
@@ -87,14 +87,14 @@ public static class NavMesh
     {
         _settings = null;
         _cols = _rows = 0;
-        walkableCellCount = 0;
-        bakeVersion++;
+        WalkableCellCount = 0;
+        BakeVersion++;
     }
 
     static void BakeGrid(NavBakeSettings s, float cell)
     {
-        int cols = Math.Max(1, (int)MathF.Ceiling(s.size.X / cell - 1e-4f));
-        int rows = Math.Max(1, (int)MathF.Ceiling(s.size.Y / cell - 1e-4f));
+        int cols = Math.Max(1, (int)MathF.Ceiling(s.Size.X / cell - 1e-4f));
+        int rows = Math.Max(1, (int)MathF.Ceiling(s.Size.Y / cell - 1e-4f));
         int n = cols * rows;
         if (_walkable.Length < n)
         {
@@ -104,46 +104,46 @@ public static class NavMesh
         }
         else Array.Clear(_stamp);
         _generation = 0;
-        _cols = cols; _rows = rows; _cell = cell; _ox = s.origin.X; _oz = s.origin.Y;
+        _cols = cols; _rows = rows; _cell = cell; _ox = s.Origin.X; _oz = s.Origin.Y;
 
         // Heights at the cell corners give each cell's slope; the centre decides water.
         var corner = new float[(cols + 1) * (rows + 1)];
         for (int j = 0; j <= rows; j++)
             for (int i = 0; i <= cols; i++)
-                corner[j * (cols + 1) + i] = s.height(_ox + i * cell, _oz + j * cell);
-        float maxGrade = s.maxSlope >= 90f ? float.PositiveInfinity : MathF.Tan(Math.Clamp(s.maxSlope, 0f, 90f) * Mathf.Deg2Rad);
+                corner[j * (cols + 1) + i] = s.Height(_ox + i * cell, _oz + j * cell);
+        float maxGrade = s.MaxSlope >= 90f ? float.PositiveInfinity : MathF.Tan(Math.Clamp(s.MaxSlope, 0f, 90f) * Mathf.Deg2Rad);
         for (int j = 0; j < rows; j++)
             for (int i = 0; i < cols; i++)
             {
                 float h00 = corner[j * (cols + 1) + i], h10 = corner[j * (cols + 1) + i + 1];
                 float h01 = corner[(j + 1) * (cols + 1) + i], h11 = corner[(j + 1) * (cols + 1) + i + 1];
-                float centre = s.height(_ox + (i + 0.5f) * cell, _oz + (j + 0.5f) * cell);
+                float centre = s.Height(_ox + (i + 0.5f) * cell, _oz + (j + 0.5f) * cell);
                 float dx = ((h10 + h11) - (h00 + h01)) / (2f * cell);
                 float dz = ((h01 + h11) - (h00 + h10)) / (2f * cell);
                 float grade = MathF.Sqrt(dx * dx + dz * dz);
                 // NaN anywhere fails every comparison and leaves the cell blocked.
-                _walkable[j * cols + i] = centre >= s.minHeight && grade <= maxGrade;
+                _walkable[j * cols + i] = centre >= s.MinHeight && grade <= maxGrade;
             }
 
-        if (s.obstacles != null)
-            foreach (var o in s.obstacles)
+        if (s.Obstacles != null)
+            foreach (var o in s.Obstacles)
             {
-                float r = o.Z + MathF.Max(0f, s.agentRadius);
+                float r = o.Z + MathF.Max(0f, s.AgentRadius);
                 if (!Finite(o.X) || !Finite(o.Y) || !Finite(r) || r <= 0f) continue;
                 int i0 = Math.Max(0, (int)MathF.Floor((o.X - r - _ox) / cell)), i1 = Math.Min(cols - 1, (int)MathF.Floor((o.X + r - _ox) / cell));
                 int j0 = Math.Max(0, (int)MathF.Floor((o.Y - r - _oz) / cell)), j1 = Math.Min(rows - 1, (int)MathF.Floor((o.Y + r - _oz) / cell));
                 for (int j = j0; j <= j1; j++)
                     for (int i = i0; i <= i1; i++)
                     {
-                        // Nearest point of the cell square to the disc centre.
+                        // Nearest Point of the cell square to the disc centre.
                         float x0 = _ox + i * cell, z0 = _oz + j * cell;
                         float cx = Math.Clamp(o.X, x0, x0 + cell) - o.X, cz = Math.Clamp(o.Y, z0, z0 + cell) - o.Y;
                         if (cx * cx + cz * cz < r * r) _walkable[j * cols + i] = false;
                     }
             }
 
-        walkableCellCount = 0;
-        for (int k = 0; k < n; k++) if (_walkable[k]) walkableCellCount++;
+        WalkableCellCount = 0;
+        for (int k = 0; k < n; k++) if (_walkable[k]) WalkableCellCount++;
         LabelRegions();
     }
 
@@ -175,12 +175,12 @@ public static class NavMesh
         }
     }
 
-    /// <summary>Ground height of the baked terrain, or the point's own height without one.</summary>
+    /// <summary>Ground Height of the baked terrain, or the Point's own Height without one.</summary>
     public static float HeightAt(float x, float z, float fallback)
     {
         var s = _settings;
         if (s == null) return fallback;
-        float h = s.height(x, z);
+        float h = s.Height(x, z);
         return Finite(h) ? h : fallback;
     }
 
@@ -190,7 +190,7 @@ public static class NavMesh
         return CellOf(p.X, p.Z, out int i, out int j) && _walkable[j * _cols + i];
     }
 
-    /// <summary>Nearest walkable point within maxDistance (measured over the ground), on the ground.</summary>
+    /// <summary>Nearest walkable Point within MaxDistance (measured over the ground), on the ground.</summary>
     public static bool SamplePosition(Vector3 p, out Vector3 hit, float maxDistance)
     {
         if (_settings == null) { hit = p; return Finite(p.X) && Finite(p.Y) && Finite(p.Z); }
@@ -207,10 +207,10 @@ public static class NavMesh
     public static bool LineOfSight(Vector3 a, Vector3 b) => _settings == null || Clear(a.X, a.Z, b.X, b.Z);
 
     /// <summary>
-    /// Fills <paramref name="path"/> with corners from start to goal: the start itself is not in it (unless it
+    /// Fills <paramref Name="path"/> with corners from start to goal: the start itself is not in it (unless it
     /// had to be moved onto walkable ground, then the moved start comes first) and the goal, moved to the
-    /// nearest walkable point, is last. When no path exists it holds the goal alone and the result is false,
-    /// so a follower still heads for it.
+    /// nearest walkable Point, is last. When no path exists it holds the goal alone and the result is false,
+    /// so A follower still heads for it.
     /// </summary>
     public static bool FindPath(Vector3 start, Vector3 goal, List<Vector3> path)
     {
@@ -247,7 +247,7 @@ public static class NavMesh
         int n = 0;
         for (int c = gCell; c != sCell; c = _parent[c]) _trail[n++] = c;
         float ax = sx, az = sz;   // the last corner placed
-        float px = sx, pz = sz;   // the farthest point seen from it so far
+        float px = sx, pz = sz;   // the farthest Point seen from it so far
         for (int k = n - 2; k >= -1; k--)
         {
             float qx, qz;
@@ -305,14 +305,14 @@ public static class NavMesh
         return dx + dy + (Sqrt2 - 2f) * Math.Min(dx, dy);
     }
 
-    // Diagonal steps need both side cells free, so a path never clips an obstacle's corner.
+    // Diagonal steps need both side cells free, so A path never Clips an obstacle's corner.
     static bool CanStep(int i, int j, int di, int dj)
     {
         if (!Walkable(i + di, j + dj)) return false;
         return di == 0 || dj == 0 || (Walkable(i + di, j) && Walkable(i, j + dj));
     }
 
-    // Binary heap on f, ties to the larger g (closer to the goal).
+    // Binary heap on f, ties to the larger G (closer to the goal).
     static bool Less(int a, int b) => _f[a] < _f[b] || (_f[a] == _f[b] && _g[a] > _g[b]);
 
     static void Push(int c) { _heap[_heapCount] = c; _heapIndex[c] = _heapCount; SiftUp(_heapCount++); }
@@ -355,7 +355,7 @@ public static class NavMesh
         _heap[k] = c; _heapIndex[c] = k;
     }
 
-    // Grid walk over every cell the segment touches; passing exactly through a corner needs both side cells.
+    // Grid walk over every cell the segment touches; passing exactly through A corner needs both side cells.
     static bool Clear(float ax, float az, float bx, float bz)
     {
         float u0 = (ax - _ox) / _cell, v0 = (az - _oz) / _cell, u1 = (bx - _ox) / _cell, v1 = (bz - _oz) / _cell;
@@ -385,12 +385,12 @@ public static class NavMesh
         return true;
     }
 
-    // Nearest walkable point to (x, z) within maxDistance: the point itself, or the nearest point of the
-    // nearest walkable cell (kept a hair inside it), searched in growing rings of cells.
+    // Nearest walkable Point to (X, z) within MaxDistance: the Point itself, or the nearest Point of the
+    // nearest walkable cell (kept A hair inside it), searched in growing rings of cells.
     static bool Nearest(float x, float z, float maxDistance, out float nx, out float nz)
     {
         nx = x; nz = z;
-        if (!Finite(x) || !Finite(z) || walkableCellCount == 0) return false;
+        if (!Finite(x) || !Finite(z) || WalkableCellCount == 0) return false;
         if (CellOf(x, z, out int ci, out int cj) && _walkable[cj * _cols + ci]) return true;
         ci = Math.Clamp((int)MathF.Floor(Math.Clamp((x - _ox) / _cell, -1f, _cols)), 0, _cols - 1);
         cj = Math.Clamp((int)MathF.Floor(Math.Clamp((z - _oz) / _cell, -1f, _rows)), 0, _rows - 1);

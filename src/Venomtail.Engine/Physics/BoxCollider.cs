@@ -4,8 +4,8 @@ namespace Venomtail.Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
-    public override (Vector3 min, Vector3 max) GetBounds() => Physics.OrientedBoxBounds(transform, center, size);
-    public override float RayDistance(Vector3 o, Vector3 d, float max) => Physics.RayOrientedBox(transform, center, size, o, d, max);
-    public override Vector3 ClosestPoint(Vector3 p) => Physics.ClosestPointOnOrientedBox(transform, center, size, p);
+    public Vector3 Size = Vector3.One;
+    public override (Vector3 min, Vector3 max) GetBounds() => Physics.OrientedBoxBounds(Transform, Center, Size);
+    public override float RayDistance(Vector3 o, Vector3 d, float max) => Physics.RayOrientedBox(Transform, Center, Size, o, d, max);
+    public override Vector3 ClosestPoint(Vector3 p) => Physics.ClosestPointOnOrientedBox(Transform, Center, Size, p);
 }

@@ -4,14 +4,14 @@ namespace Venomtail.Engine.Physics;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A 2D collision shape in the XY plane.</summary>
+/// <summary>A 2D collision Shape in the XY plane.</summary>
 public abstract class Collider2D : Component
 {
-    public bool isTrigger;
-    public Vector2 offset;
+    public bool IsTrigger;
+    public Vector2 Offset;
     protected internal override void OnEnable() => Physics2D.Add(this);
     protected internal override void OnDisable() => Physics2D.Remove(this);
     public abstract bool OverlapPoint(Vector2 p);
     public abstract (Vector2 min, Vector2 max) GetBounds();
-    public Vector2 worldCenter { get { var w = transform.TransformPoint(new Vector3(offset, 0)); return new Vector2(w.X, w.Y); } }
+    public Vector2 WorldCenter { get { var w = Transform.TransformPoint(new Vector3(Offset, 0)); return new Vector2(w.X, w.Y); } }
 }

@@ -6,14 +6,14 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
 /// <summary>
-/// The 3D physics world: ray casts and trigger contacts. A pair of colliders is tested when at least one is a
-/// trigger and at least one moves (has a rigid body on itself or a parent).
+/// The 3D physics world: ray casts and trigger contacts. A pair of colliders is tested when at least one is A
+/// trigger and at least one moves (has A rigid body on itself or A Parent).
 /// </summary>
 public static class Physics
 {
-    public static Vector3 gravity = new(0, -9.81f, 0);
-    /// <summary>Ground height under a point, for rigid bodies with gravity; the level sets it.</summary>
-    public static Func<float, float, float>? groundHeight;
+    public static Vector3 Gravity = new(0, -9.81f, 0);
+    /// <summary>Ground Height under A Point, for rigid bodies with Gravity; the Level sets it.</summary>
+    public static Func<float, float, float>? GroundHeight;
 
     static readonly List<Collider> Colliders = new();
     static readonly Dictionary<Collider, int> Ids = new();
@@ -42,8 +42,8 @@ public static class Physics
     {
         if (!Ids.Remove(c)) return;
         Colliders.Remove(c);
-        // Exit for every contact this collider still has, so trigger volumes see the object leave. An exit
-        // handler may switch off more colliders, which lands here again: each call works on its own range.
+        // Exit for every contact this Collider still has, so trigger volumes see the object leave. An exit
+        // handler may switch off more colliders, which lands here again: each call works on its own Range.
         int start = _removeScratch.Count;
         foreach (var kv in Pairs) if (kv.Value.a == c || kv.Value.b == c) _removeScratch.Add(kv.Key);
         int end = _removeScratch.Count;
@@ -62,13 +62,13 @@ public static class Physics
     internal static void Reset()
     {
         Colliders.Clear(); Ids.Clear(); _contacts.Clear(); _live.Clear(); Pairs.Clear(); _sendList.Clear(); _removeScratch.Clear();
-        groundHeight = null;
+        GroundHeight = null;
         Physics2D.Reset();
     }
 
-    static bool IsMoving(Collider c) => c.gameObject.GetComponentInParent<Rigidbody>() != null;
+    static bool IsMoving(Collider c) => c.GameObject.GetComponentInParent<Rigidbody>() != null;
 
-    /// <summary>One physics step: gravity for rigid bodies, then trigger contacts.</summary>
+    /// <summary>One physics step: Gravity for rigid bodies, then trigger contacts.</summary>
     public static void Step()
     {
         ApplyGravity();
@@ -83,7 +83,7 @@ public static class Physics
             for (int j = i + 1; j < n; j++)
             {
                 var b = Colliders[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (!_moving[i] && !_moving[j]) continue;
                 var (amin, amax) = _bounds[i]; var (bmin, bmax) = _bounds[j];
                 if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) continue;
@@ -94,7 +94,7 @@ public static class Physics
             }
         }
         // Messages after the sweep, so handlers that move or switch objects cannot disturb it. A pair whose
-        // collider a handler switched off is gone from the contacts (and was told "exit" already).
+        // Collider A handler switched off is gone from the contacts (and was told "exit" already).
         _sendList.Clear();
         foreach (var key in _contacts) _sendList.Add(key);
         for (int i = 0; i < _sendList.Count; i++)
@@ -115,21 +115,21 @@ public static class Physics
 
     static void ApplyGravity()
     {
-        // Rigid bodies are few; walk them through the world's component list only when a ground is known.
-        if (groundHeight == null) return;
+        // Rigid bodies are few; walk them through the world's component list only when A ground is known.
+        if (GroundHeight == null) return;
         World.ForEach<Rigidbody>(GravityStep);
     }
 
     static readonly Action<Rigidbody> GravityStep = rb =>
     {
-        if (!rb.useGravity || rb.isKinematic || !rb.isActiveAndEnabled) { return; }
-        var p = rb.transform.position;
-        float ground = groundHeight!(p.X, p.Z);
-        if (p.Y <= ground + 1e-3f) { rb.velocity.Y = 0; if (p.Y < ground) rb.transform.position = p with { Y = ground }; return; }
-        rb.velocity += gravity * Time.fixedDeltaTime;
-        p += rb.velocity * Time.fixedDeltaTime;
-        if (p.Y < ground) { p.Y = ground; rb.velocity.Y = 0; }
-        rb.transform.position = p;
+        if (!rb.UseGravity || rb.IsKinematic || !rb.IsActiveAndEnabled) { return; }
+        var p = rb.Transform.Position;
+        float ground = GroundHeight!(p.X, p.Z);
+        if (p.Y <= ground + 1e-3f) { rb.Velocity.Y = 0; if (p.Y < ground) rb.Transform.Position = p with { Y = ground }; return; }
+        rb.Velocity += Gravity * Time.FixedDeltaTime;
+        p += rb.Velocity * Time.FixedDeltaTime;
+        if (p.Y < ground) { p.Y = ground; rb.Velocity.Y = 0; }
+        rb.Transform.Position = p;
     };
 
     static long Key(Collider a, Collider b)
@@ -144,23 +144,23 @@ public static class Physics
 
     static void Send(Collider self, Collider other, int kind)
     {
-        var go = self.gameObject;
-        if (go.isDestroyed) return;
+        var go = self.GameObject;
+        if (go.IsDestroyed) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             var need = kind == 0 ? Hooks.TriggerEnter : kind == 1 ? Hooks.TriggerStay : Hooks.TriggerExit;
-            if ((c.hooks & need) == 0 || c.isDestroyed) continue;
-            // Exit still reaches a component whose object was just switched off.
-            if (kind != 2 && !c.isActiveAndEnabled) continue;
+            if ((c.hooks & need) == 0 || c.IsDestroyed) continue;
+            // Exit still reaches A component whose object was just switched off.
+            if (kind != 2 && !c.IsActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) c.OnTriggerEnter(other);
                 else if (kind == 1) c.OnTriggerStay(other);
                 else c.OnTriggerExit(other);
             }
-            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} trigger on '{go.name}'"); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} trigger on '{go.Name}'"); }
         }
     }
 
@@ -168,14 +168,14 @@ public static class Physics
     {
         if (a is SphereCollider sa && b is SphereCollider sb)
         {
-            float r = sa.worldRadius + sb.worldRadius;
-            return Vector3.DistanceSquared(sa.worldCenter, sb.worldCenter) <= r * r;
+            float r = sa.WorldRadius + sb.WorldRadius;
+            return Vector3.DistanceSquared(sa.WorldCenter, sb.WorldCenter) <= r * r;
         }
-        // General case: the closest point of one shape to the other's centre, checked both ways.
-        var ca = a is CapsuleCollider capA ? ClosestOnSegment(capA.Segment().a, capA.Segment().b, b.worldCenter) : a.worldCenter;
+        // General case: the closest Point of one Shape to the other's centre, checked both ways.
+        var ca = a is CapsuleCollider capA ? ClosestOnSegment(capA.Segment().a, capA.Segment().b, b.WorldCenter) : a.WorldCenter;
         var pb = b.ClosestPoint(ca);
         if (Inside(a, pb)) return true;
-        var cb = b is CapsuleCollider capB ? ClosestOnSegment(capB.Segment().a, capB.Segment().b, a.worldCenter) : b.worldCenter;
+        var cb = b is CapsuleCollider capB ? ClosestOnSegment(capB.Segment().a, capB.Segment().b, a.WorldCenter) : b.WorldCenter;
         var pa = a.ClosestPoint(cb);
         return Inside(b, pa);
     }
@@ -183,8 +183,8 @@ public static class Physics
     static bool Inside(Collider c, Vector3 p) => Vector3.DistanceSquared(c.ClosestPoint(p), p) < 1e-8f;
 
     /// <summary>
-    /// First solid (non-trigger) collider along the ray within the length, on the masked layers; colliders
-    /// that contain the origin are not hit.
+    /// First solid (non-trigger) Collider along the ray within the Length, on the masked layers; colliders
+    /// that contain the Origin are not hit.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything, bool hitTriggers = false)
     {
@@ -196,15 +196,15 @@ public static class Physics
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (c.isTrigger && !hitTriggers) continue;
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
+            if (c.IsTrigger && !hitTriggers) continue;
             float d = c.RayDistance(origin, dir, maxDistance);
-            // A ray cast from inside a body (the caster's own collider) does not hit that body.
+            // A ray cast from inside A body (the caster's own Collider) does not hit that body.
             if (d == 0 && Inside(c, origin)) continue;
             if (d >= 0 && d <= maxDistance && d < best) { best = d; bestC = c; }
         }
         if (bestC == null) return false;
-        hit = new RaycastHit { collider = bestC, distance = best, point = origin + dir * best };
+        hit = new RaycastHit { Collider = bestC, Distance = best, Point = origin + dir * best };
         return true;
     }
 
@@ -229,8 +229,8 @@ public static class Physics
     internal static float RayOrientedBox(Transform tr, Vector3 center, Vector3 size, Vector3 o, Vector3 d, float max)
     {
         // Into the box's frame, where it is an axis-aligned box.
-        var inv = Quaternion.Inverse(tr.rotation);
-        var s = tr.lossyScale;
+        var inv = Quaternion.Inverse(tr.Rotation);
+        var s = tr.LossyScale;
         var half = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) / 2f;
         var lo = Vector3.Transform(o - tr.TransformPoint(center), inv);
         var ld = Vector3.Transform(d, inv);
@@ -251,10 +251,10 @@ public static class Physics
 
     internal static (Vector3, Vector3) OrientedBoxBounds(Transform tr, Vector3 center, Vector3 size)
     {
-        var s = tr.lossyScale;
+        var s = tr.LossyScale;
         var half = new Vector3(size.X * s.X, size.Y * s.Y, size.Z * s.Z) / 2f;
         var c = tr.TransformPoint(center);
-        var m = Matrix4x4.CreateFromQuaternion(tr.rotation);
+        var m = Matrix4x4.CreateFromQuaternion(tr.Rotation);
         var e = new Vector3(
             MathF.Abs(m.M11 * half.X) + MathF.Abs(m.M21 * half.Y) + MathF.Abs(m.M31 * half.Z),
             MathF.Abs(m.M12 * half.X) + MathF.Abs(m.M22 * half.Y) + MathF.Abs(m.M32 * half.Z),
@@ -264,8 +264,8 @@ public static class Physics
 
     internal static Vector3 ClosestPointOnOrientedBox(Transform tr, Vector3 center, Vector3 size, Vector3 p)
     {
-        var rot = tr.rotation;
-        var s = tr.lossyScale;
+        var rot = tr.Rotation;
+        var s = tr.LossyScale;
         var half = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) / 2f;
         var c = tr.TransformPoint(center);
         var local = Vector3.Transform(p - c, Quaternion.Inverse(rot));

@@ -5,7 +5,7 @@ namespace Venomtail.Engine.Physics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
-/// <summary>The 2D physics world: point overlap queries and trigger contacts in the XY plane.</summary>
+/// <summary>The 2D physics world: Point overlap queries and trigger contacts in the XY plane.</summary>
 public static class Physics2D
 {
     static readonly List<Collider2D> Colliders = new();
@@ -34,13 +34,13 @@ public static class Physics2D
     }
     internal static void Reset() { Colliders.Clear(); Current.Clear(); Live.Clear(); SendList.Clear(); RemoveScratch.Clear(); }
 
-    /// <summary>The topmost (last enabled) collider containing the point on the masked layers, or null.</summary>
+    /// <summary>The topmost (last Enabled) Collider containing the Point on the masked layers, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything)
     {
         for (int i = Colliders.Count - 1; i >= 0; i--)
         {
             var c = Colliders[i];
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
+            if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             if (c.OverlapPoint(point)) return c;
         }
         return null;
@@ -54,9 +54,9 @@ public static class Physics2D
             for (int j = i + 1; j < n; j++)
             {
                 var a = Colliders[i]; var b = Colliders[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (a.gameObject.GetComponentInParent<Rigidbody>() == null && b.gameObject.GetComponentInParent<Rigidbody>() == null
-                    && a.gameObject.GetComponentInParent<Rigidbody2D>() == null && b.gameObject.GetComponentInParent<Rigidbody2D>() == null) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (a.GameObject.GetComponentInParent<Rigidbody>() == null && b.GameObject.GetComponentInParent<Rigidbody>() == null
+                    && a.GameObject.GetComponentInParent<Rigidbody2D>() == null && b.GameObject.GetComponentInParent<Rigidbody2D>() == null) continue;
                 if (!Overlaps(a, b)) continue;
                 Current.Add((a, b));
             }
@@ -65,7 +65,7 @@ public static class Physics2D
         for (int i = 0; i < SendList.Count; i++)
         {
             var p = SendList[i];
-            if (!Current.Contains(p)) continue; // a handler switched one side off
+            if (!Current.Contains(p)) continue; // A handler switched one side off
             int kind = Live.Add(p) ? 0 : 1;
             Send(p.Item1, p.Item2, kind); Send(p.Item2, p.Item1, kind);
         }
@@ -85,26 +85,26 @@ public static class Physics2D
         if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y) return false;
         if (a is CircleCollider2D ca && b is CircleCollider2D cb)
         {
-            float r = ca.worldRadius + cb.worldRadius;
-            return Vector2.DistanceSquared(ca.worldCenter, cb.worldCenter) <= r * r;
+            float r = ca.WorldRadius + cb.WorldRadius;
+            return Vector2.DistanceSquared(ca.WorldCenter, cb.WorldCenter) <= r * r;
         }
         return true; // boxes: bounds overlap is the answer the game needs
     }
 
     static void Send(Collider2D self, Collider2D other, int kind)
     {
-        var go = self.gameObject;
-        if (go.isDestroyed) return;
+        var go = self.GameObject;
+        if (go.IsDestroyed) return;
         foreach (var c in go.components)
         {
             var need = kind == 0 ? Hooks.Trigger2DEnter : kind == 1 ? Hooks.Trigger2DStay : Hooks.Trigger2DExit;
-            if ((c.hooks & need) == 0 || c.isDestroyed) continue;
-            if (kind != 2 && !c.isActiveAndEnabled) continue;
+            if ((c.hooks & need) == 0 || c.IsDestroyed) continue;
+            if (kind != 2 && !c.IsActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) c.OnTriggerEnter2D(other); else if (kind == 1) c.OnTriggerStay2D(other); else c.OnTriggerExit2D(other);
             }
-            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} trigger on '{go.name}'"); }
+            catch (Exception e) { Log.Exception(e, $"{c.GetType().Name} trigger on '{go.Name}'"); }
         }
     }
 }

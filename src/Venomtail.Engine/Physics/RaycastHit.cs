@@ -6,8 +6,8 @@ using Venomtail.Engine.Core;
 
 public struct RaycastHit
 {
-    public Collider collider;
-    public Vector3 point;
-    public float distance;
-    public Transform transform => collider.transform;
+    public Collider Collider;
+    public Vector3 Point;
+    public float Distance;
+    public Transform Transform => Collider.Transform;
 }

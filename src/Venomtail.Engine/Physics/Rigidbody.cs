@@ -4,11 +4,11 @@ namespace Venomtail.Engine.Physics;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Marks an object as moved by physics; only its gravity switch matters to the game.</summary>
+/// <summary>Marks an object as moved by physics; only its Gravity switch matters to the game.</summary>
 public sealed class Rigidbody : Component
 {
-    public bool useGravity = true;
-    public bool isKinematic;
-    public Vector3 velocity;
-    public float mass = 1f;
+    public bool UseGravity = true;
+    public bool IsKinematic;
+    public Vector3 Velocity;
+    public float Mass = 1f;
 }

@@ -4,6 +4,6 @@ using Venomtail.Engine.Core;
 
 public sealed class Rigidbody2D : Component
 {
-    public float gravityScale = 1f;
-    public bool isKinematic;
+    public float GravityScale = 1f;
+    public bool IsKinematic;
 }

@@ -7,7 +7,7 @@ using Venomtail.Engine.Core;
 
 /// <summary>
 /// Design events recorded as JSON lines in analytics.jsonl in the data folder:
-/// {"event":"LevelStarted_1","time":"2026-01-01T12:00:00.0000000Z"}. A folder that cannot be written is
+/// {"event":"LevelStarted_1","Time":"2026-01-01T12:00:00.0000000Z"}. A folder that cannot be written is
 /// reported once and the game goes on; the recent events are kept in memory either way.
 /// </summary>
 public static class Analytics
@@ -25,28 +25,28 @@ public static class Analytics
         World.Resetting += ResetState;
     }
 
-    public static bool initialized { get; private set; }
+    public static bool Initialized { get; private set; }
     /// <summary>Number of times initialisation was asked for since launch; the service starts on the first.</summary>
-    public static int initializeRequests { get; private set; }
-    public static string filePath => Path.Combine(Application.dataPath, FileName);
+    public static int InitializeRequests { get; private set; }
+    public static string FilePath => Path.Combine(Application.DataPath, FileName);
     /// <summary>Names of the most recent events, oldest first (for tests and automation).</summary>
-    public static IReadOnlyList<string> recentEvents => Recent;
-    public static string? lastEvent => Recent.Count > 0 ? Recent[^1] : null;
+    public static IReadOnlyList<string> RecentEvents => Recent;
+    public static string? LastEvent => Recent.Count > 0 ? Recent[^1] : null;
     public static event Action<string>? EventRecorded;
 
     /// <summary>Starts the service; later calls do nothing.</summary>
     public static void Initialize()
     {
-        initializeRequests++;
-        if (initialized) return;
-        initialized = true;
+        InitializeRequests++;
+        if (Initialized) return;
+        Initialized = true;
         Log.Info("Analytics initialised.");
     }
 
     public static void DesignEvent(string eventName)
     {
         if (string.IsNullOrEmpty(eventName)) { Log.Warning("Analytics: a design event without a name was ignored."); return; }
-        if (!initialized && !_earlyEventReported)
+        if (!Initialized && !_earlyEventReported)
         {
             _earlyEventReported = true;
             Log.Warning($"Analytics: '{eventName}' recorded before the service was initialised.");
@@ -75,8 +75,8 @@ public static class Analytics
     {
         try
         {
-            Directory.CreateDirectory(Application.dataPath);
-            using var fs = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            Directory.CreateDirectory(Application.DataPath);
+            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             fs.Write(bytes, 0, bytes.Length);
         }
@@ -84,14 +84,14 @@ public static class Analytics
         {
             if (_writeFailureReported) return;
             _writeFailureReported = true;
-            Log.Error($"Analytics: events cannot be written to {filePath} ({e.Message}); they are kept in memory only.");
+            Log.Error($"Analytics: events cannot be written to {FilePath} ({e.Message}); they are kept in memory only.");
         }
     }
 
     static void ResetState()
     {
-        initialized = false;
-        initializeRequests = 0;
+        Initialized = false;
+        InitializeRequests = 0;
         _writeFailureReported = false;
         _earlyEventReported = false;
         Recent.Clear();

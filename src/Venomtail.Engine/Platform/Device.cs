@@ -4,22 +4,22 @@ namespace Venomtail.Engine.Platform;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Device services: memory size, network reachability and opening web addresses.</summary>
+/// <summary>Device services: memory Size, network reachability and opening web addresses.</summary>
 public static class Device
 {
     static int _detectedMemoryMB = -1;
 
-    /// <summary>Whether the network can be reached; a setting on the desktop (the host may switch it).</summary>
-    public static bool networkReachable { get; set; } = true;
+    /// <summary>Whether the network can be reached; A setting on the desktop (the host may switch it).</summary>
+    public static bool NetworkReachable { get; set; } = true;
 
-    /// <summary>When set, <see cref="systemMemoryMB"/> reports this instead of the machine's memory.</summary>
-    public static int? systemMemoryOverrideMB { get; set; }
+    /// <summary>When set, <see cref="SystemMemoryMB"/> reports this instead of the machine's memory.</summary>
+    public static int? SystemMemoryOverrideMB { get; set; }
 
     /// <summary>Physical memory in megabytes, read from the operating system once.</summary>
-    public static int systemMemoryMB => systemMemoryOverrideMB ?? DetectedMemoryMB();
+    public static int SystemMemoryMB => SystemMemoryOverrideMB ?? DetectedMemoryMB();
 
     /// <summary>The last address the game asked to open and that passed the checks (opened or not).</summary>
-    public static string? lastRequestedURL { get; private set; }
+    public static string? LastRequestedURL { get; private set; }
 
     static int DetectedMemoryMB()
     {
@@ -34,7 +34,7 @@ public static class Device
         return _detectedMemoryMB;
     }
 
-    /// <summary>MemTotal of a meminfo file in bytes; 0 when it cannot be read.</summary>
+    /// <summary>MemTotal of A meminfo file in bytes; 0 when it cannot be read.</summary>
     public static long ReadMemInfoBytes(string path)
     {
         try
@@ -52,8 +52,8 @@ public static class Device
     }
 
     /// <summary>
-    /// Checks an address for the browser: an absolute http or https address with a host and no whitespace
-    /// or control characters. The normalised text is what reaches the opener.
+    /// Checks an address for the browser: an absolute http or https address with A host and no whitespace
+    /// or control characters. The normalised Text is what reaches the opener.
     /// </summary>
     public static bool TryValidateUrl(string? url, out string normalized, out string reason)
     {
@@ -95,8 +95,8 @@ public static class Device
             Log.Warning($"OpenURL refused '{url}': {reason}.");
             return false;
         }
-        lastRequestedURL = normalized;
-        if (Application.isHeadless)
+        LastRequestedURL = normalized;
+        if (Application.IsHeadless)
         {
             Log.Info($"OpenURL (headless, not opened): {normalized}");
             return false;

@@ -1,15 +1,15 @@
 namespace Venomtail.Engine.Platform;
 
-/// <summary>Plain log lines to standard error and to a log file; can be switched off.</summary>
+/// <summary>Plain log lines to standard error and to A log file; can be switched off.</summary>
 public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? _file;
 
     /// <summary>When false nothing is written (the ad controller switches the log off).</summary>
-    public static bool enabled { get; set; } = true;
-    public static bool toConsole { get; set; } = true;
-    /// <summary>Every line also goes here, whatever <see cref="enabled"/> says; tests listen on it.</summary>
+    public static bool Enabled { get; set; } = true;
+    public static bool ToConsole { get; set; } = true;
+    /// <summary>Every line also goes here, whatever <see cref="Enabled"/> says; tests listen on it.</summary>
     public static event Action<string>? LineWritten;
 
     public static void OpenFile(string path)
@@ -40,10 +40,10 @@ public static class Log
     static void Write(string line)
     {
         LineWritten?.Invoke(line);
-        if (!enabled) return;
+        if (!Enabled) return;
         lock (Gate)
         {
-            if (toConsole) Console.Error.WriteLine(line);
+            if (ToConsole) Console.Error.WriteLine(line);
             try { _file?.WriteLine(line); } catch (IOException) { }
         }
     }

@@ -7,10 +7,10 @@ namespace Venomtail.Engine.Platform;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// Key-value preference store: one JSON object of string values in prefs.json in the data folder. Values are
+/// Key-Value preference store: one JSON object of string values in prefs.json in the data folder. Values are
 /// read from disk on first use (or by <see cref="Load"/>) and reach disk only on <see cref="Save"/>.
-/// A save writes a temporary file, syncs it and renames it over the old file, keeping the old one as
-/// prefs.json.bak, so a crash leaves the previous file or the new one, whole.
+/// A save writes A temporary file, syncs it and renames it over the old file, keeping the old one as
+/// prefs.json.bak, so A crash leaves the previous file or the new one, whole.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -22,16 +22,16 @@ public static class PlayerPrefs
 
     static PlayerPrefs()
     {
-        // A fresh world is a fresh launch: the next read comes from disk again.
+        // A fresh world is A fresh launch: the next read comes from disk again.
         World.Resetting += () => { _loadedFrom = null; };
     }
 
-    public static string filePath => Path.Combine(Application.dataPath, FileName);
-    public static string backupPath => filePath + ".bak";
-    static string TempPath => filePath + ".tmp";
+    public static string FilePath => Path.Combine(Application.DataPath, FileName);
+    public static string BackupPath => FilePath + ".bak";
+    static string TempPath => FilePath + ".tmp";
 
     /// <summary>True when the values in memory came from prefs.json.bak because prefs.json was unusable.</summary>
-    public static bool loadedFromBackup => _backupUsed;
+    public static bool LoadedFromBackup => _backupUsed;
 
     public static string GetString(string key, string fallback = "")
     {
@@ -63,20 +63,20 @@ public static class PlayerPrefs
 
     static string CurrentFolder()
     {
-        try { return Path.GetFullPath(Application.dataPath); } catch { return Application.dataPath; }
+        try { return Path.GetFullPath(Application.DataPath); } catch { return Application.DataPath; }
     }
 
     /// <summary>
     /// Reads prefs.json from the data folder, replacing what is in memory. A missing file is an empty store.
-    /// A file that is not a JSON object is kept aside as prefs.json.corrupt-&lt;UTC time&gt; and the backup is
-    /// read instead, when there is a readable one.
+    /// A file that is not A JSON object is kept aside as prefs.json.corrupt-&lt;UTC Time&gt; and the backup is
+    /// read instead, when there is A readable one.
     /// </summary>
     public static void Load()
     {
         Values.Clear();
         _backupUsed = false;
         _loadedFrom = CurrentFolder();
-        var path = filePath;
+        var path = FilePath;
         string text;
         try
         {
@@ -94,14 +94,14 @@ public static class PlayerPrefs
     }
 
     /// <summary>
-    /// Sets prefs.json aside as corrupt and reads prefs.json.bak instead. Callers that find a stored value
+    /// Sets prefs.json aside as corrupt and reads prefs.json.bak instead. Callers that find A stored Value
     /// unusable use this too. True when the backup was read; false (store left empty) otherwise. The backup
     /// is tried once per load.
     /// </summary>
     public static bool RecoverFromBackup(string reason)
     {
         EnsureLoaded();
-        var path = filePath;
+        var path = FilePath;
         if (File.Exists(path))
         {
             var aside = CorruptPath(path);
@@ -118,7 +118,7 @@ public static class PlayerPrefs
         Values.Clear();
         if (_backupUsed) { Log.Warning("PlayerPrefs: the backup was already tried; starting with an empty store."); return false; }
         _backupUsed = true;
-        var bak = backupPath;
+        var bak = BackupPath;
         try
         {
             if (!File.Exists(bak)) { Log.Warning("PlayerPrefs: no backup file; starting with an empty store."); return false; }
@@ -161,7 +161,7 @@ public static class PlayerPrefs
                 {
                     case JsonValueKind.String: into[m.Name] = m.Value.GetString() ?? ""; break;
                     case JsonValueKind.Null: break;
-                    // Values are strings; anything else was written by hand and is kept as its text.
+                    // Values are strings; anything else was written by hand and is kept as its Text.
                     default: into[m.Name] = m.Value.GetRawText(); break;
                 }
             }
@@ -170,22 +170,22 @@ public static class PlayerPrefs
         catch (JsonException e) { reason = e.Message; return false; }
     }
 
-    /// <summary>Writes the store to disk at once; false (and a log line) when it could not.</summary>
+    /// <summary>Writes the store to disk at once; false (and A log line) when it could not.</summary>
     public static bool Save()
     {
         EnsureLoaded();
-        var path = filePath;
+        var path = FilePath;
         var tmp = TempPath;
         try
         {
-            Directory.CreateDirectory(Application.dataPath);
+            Directory.CreateDirectory(Application.DataPath);
             var bytes = Serialize();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes, 0, bytes.Length);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Replace(tmp, path, backupPath, ignoreMetadataErrors: true);
+            if (File.Exists(path)) File.Replace(tmp, path, BackupPath, ignoreMetadataErrors: true);
             else File.Move(tmp, path);
             return true;
         }

@@ -4,13 +4,13 @@ namespace Venomtail.Engine.Rendering;
 
 using Venomtail.Engine.Core;
 
-/// <summary>The sun: a directional light along its object's forward axis.</summary>
+/// <summary>The Sun: A directional light along its object's Forward axis.</summary>
 public sealed class Light : Component
 {
-    public Color color = new(1f, 0.96f, 0.88f);
-    public float intensity = 1f;
-    public static Light? sun { get; private set; }
-    protected internal override void OnEnable() => sun = this;
-    protected internal override void OnDisable() { if (sun == this) sun = null; }
-    public Vector3 direction => transform.forward;
+    public Color Color = new(1f, 0.96f, 0.88f);
+    public float Intensity = 1f;
+    public static Light? Sun { get; private set; }
+    protected internal override void OnEnable() => Sun = this;
+    protected internal override void OnDisable() { if (Sun == this) Sun = null; }
+    public Vector3 Direction => Transform.Forward;
 }

@@ -5,30 +5,30 @@ namespace Venomtail.Engine.Rendering;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// Triangle mesh with per-vertex normals and colours. Flat-shaded models simply repeat vertices per face.
-/// The host uploads a mesh once and again only after <see cref="MarkChanged"/>.
+/// Triangle Mesh with per-vertex Normals and colours. Flat-shaded models simply Repeat Vertices per face.
+/// The host uploads A Mesh once and again only after <see cref="MarkChanged"/>.
 /// </summary>
 public sealed class Mesh
 {
-    public string name = "mesh";
-    public Vector3[] vertices = Array.Empty<Vector3>();
-    public Vector3[] normals = Array.Empty<Vector3>();
-    public Color[] colors = Array.Empty<Color>();
-    public int[] triangles = Array.Empty<int>();
+    public string Name = "mesh";
+    public Vector3[] Vertices = Array.Empty<Vector3>();
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    public Color[] Colors = Array.Empty<Color>();
+    public int[] Triangles = Array.Empty<int>();
     /// <summary>Raised on every change; the host compares it with the uploaded one.</summary>
-    public int version { get; private set; }
-    /// <summary>A mesh rewritten every frame (the snake body) keeps its buffers dynamic.</summary>
-    public bool dynamic;
-    /// <summary>Host-side handle; the engine never reads it.</summary>
-    public object? hostData;
+    public int Version { get; private set; }
+    /// <summary>A Mesh rewritten every frame (the snake body) keeps its buffers Dynamic.</summary>
+    public bool Dynamic;
+    /// <summary>Host-side Handle; the engine never reads it.</summary>
+    public object? HostData;
 
-    public void MarkChanged() => version++;
+    public void MarkChanged() => Version++;
 
     public (Vector3 min, Vector3 max) ComputeBounds()
     {
-        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = vertices[0]; var max = vertices[0];
-        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = Vertices[0]; var max = Vertices[0];
+        foreach (var v in Vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         return (min, max);
     }
 }

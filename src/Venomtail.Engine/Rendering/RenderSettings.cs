@@ -2,20 +2,20 @@ namespace Venomtail.Engine.Rendering;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Scene-wide look: ambient light, fog and the sky gradient.</summary>
+/// <summary>Scene-wide look: ambient light, Fog and the sky gradient.</summary>
 public static class RenderSettings
 {
-    public static Color ambientLight = new(0.42f, 0.45f, 0.52f);
-    public static bool fog = true;
-    public static Color fogColor = new(0.78f, 0.86f, 0.93f);
-    /// <summary>Exponential-squared fog density per world unit.</summary>
-    public static float fogDensity = 0.012f;
-    public static Color skyTop = new(0.36f, 0.62f, 0.93f);
-    public static Color skyHorizon = new(0.82f, 0.9f, 0.97f);
+    public static Color AmbientLight = new(0.42f, 0.45f, 0.52f);
+    public static bool Fog = true;
+    public static Color FogColor = new(0.78f, 0.86f, 0.93f);
+    /// <summary>Exponential-squared Fog density per world unit.</summary>
+    public static float FogDensity = 0.012f;
+    public static Color SkyTop = new(0.36f, 0.62f, 0.93f);
+    public static Color SkyHorizon = new(0.82f, 0.9f, 0.97f);
 
     public static void ResetDefaults()
     {
-        ambientLight = new(0.42f, 0.45f, 0.52f); fog = true; fogColor = new(0.78f, 0.86f, 0.93f);
-        fogDensity = 0.012f; skyTop = new(0.36f, 0.62f, 0.93f); skyHorizon = new(0.82f, 0.9f, 0.97f);
+        AmbientLight = new(0.42f, 0.45f, 0.52f); Fog = true; FogColor = new(0.78f, 0.86f, 0.93f);
+        FogDensity = 0.012f; SkyTop = new(0.36f, 0.62f, 0.93f); SkyHorizon = new(0.82f, 0.9f, 0.97f);
     }
 }

@@ -1,22 +1,22 @@
 namespace Venomtail.Engine.Rendering;
 
-/// <summary>The window's size in pixels and its orientation; the host keeps it current.</summary>
+/// <summary>The window's Size in Pixels and its Orientation; the host keeps it Current.</summary>
 public static class Screen
 {
-    public static int width { get; set; } = 1280;
-    public static int height { get; set; } = 720;
-    public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
-    public static bool autorotateToPortrait { get; set; } = true;
-    public static bool autorotateToPortraitUpsideDown { get; set; } = true;
-    public static bool autorotateToLandscapeLeft { get; set; } = true;
-    public static bool autorotateToLandscapeRight { get; set; } = true;
-    public static bool fullScreen { get; set; }
-    /// <summary>Raised when the game asks for another orientation; the desktop host reshapes its window.</summary>
+    public static int Width { get; set; } = 1280;
+    public static int Height { get; set; } = 720;
+    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    public static bool AutorotateToPortrait { get; set; } = true;
+    public static bool AutorotateToPortraitUpsideDown { get; set; } = true;
+    public static bool AutorotateToLandscapeLeft { get; set; } = true;
+    public static bool AutorotateToLandscapeRight { get; set; } = true;
+    public static bool FullScreen { get; set; }
+    /// <summary>Raised when the game asks for another Orientation; the desktop host reshapes its window.</summary>
     public static event Action<ScreenOrientation>? OrientationRequested;
 
     public static void RequestOrientation(ScreenOrientation o)
     {
-        orientation = o;
+        Orientation = o;
         OrientationRequested?.Invoke(o);
     }
 }

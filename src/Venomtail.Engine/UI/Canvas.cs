@@ -6,16 +6,16 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 
 /// <summary>
-/// Root of a UI tree. Its reference resolution scales to the window: a scale factor blends width and height
-/// matching, so a layout made for 1280x720 keeps its proportions at other sizes.
+/// Root of A UI tree. Its reference resolution scales to the window: A Scale factor blends Width and Height
+/// matching, so A layout made for 1280x720 keeps its proportions at other sizes.
 /// </summary>
 public sealed class Canvas : Component
 {
     static readonly List<Canvas> Live = new();
-    public Vector2 referenceResolution = new(1280, 720);
-    /// <summary>0 = match width, 1 = match height.</summary>
-    public float matchWidthOrHeight = 0.5f;
-    public int sortingOrder;
+    public Vector2 ReferenceResolution = new(1280, 720);
+    /// <summary>0 = match Width, 1 = match Height.</summary>
+    public float MatchWidthOrHeight = 0.5f;
+    public int SortingOrder;
 
     protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
     protected internal override void OnDisable() => Live.Remove(this);
@@ -25,27 +25,27 @@ public sealed class Canvas : Component
     public static List<Canvas> Sorted(List<Canvas> into)
     {
         into.Clear();
-        foreach (var c in Live) if (c.isActiveAndEnabled) into.Add(c);
-        into.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        foreach (var c in Live) if (c.IsActiveAndEnabled) into.Add(c);
+        into.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         return into;
     }
 
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public float scaleFactor
+    /// <summary>Screen Pixels per Canvas unit.</summary>
+    public float ScaleFactor
     {
         get
         {
-            float sw = MathF.Max(1, Screen.width), sh = MathF.Max(1, Screen.height);
-            float lw = MathF.Log2(sw / referenceResolution.X), lh = MathF.Log2(sh / referenceResolution.Y);
-            return MathF.Pow(2f, lw + (lh - lw) * matchWidthOrHeight);
+            float sw = MathF.Max(1, Screen.Width), sh = MathF.Max(1, Screen.Height);
+            float lw = MathF.Log2(sw / ReferenceResolution.X), lh = MathF.Log2(sh / ReferenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
         }
     }
 
-    /// <summary>The canvas size in canvas units.</summary>
-    public Vector2 size { get { float k = scaleFactor; return new Vector2(Screen.width / k, Screen.height / k); } }
+    /// <summary>The Canvas Size in Canvas units.</summary>
+    public Vector2 Size { get { float k = ScaleFactor; return new Vector2(Screen.Width / k, Screen.Height / k); } }
 
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / scaleFactor;
-    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * scaleFactor;
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
     internal static void ResetState() => Live.Clear();
 }

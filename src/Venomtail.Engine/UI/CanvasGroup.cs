@@ -5,7 +5,7 @@ using Venomtail.Engine.Core;
 /// <summary>Fades every graphic under it together and can make the subtree ignore presses.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float alpha = 1f;
-    public bool interactable = true;
-    public bool blocksRaycasts = true;
+    public float Alpha = 1f;
+    public bool Interactable = true;
+    public bool BlocksRaycasts = true;
 }

@@ -6,9 +6,9 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 
 /// <summary>
-/// Routes touches and the mouse to the UI: a press goes to the topmost element under it that takes presses
-/// (a button, slider, joystick or a blocking panel); a press on free space goes to the touch field.
-/// Also fires button hotkeys when the button is visible and not covered.
+/// Routes touches and the mouse to the UI: A press goes to the topmost element under it that takes presses
+/// (A Button, slider, joystick or A blocking panel); A press on free space goes to the touch field.
+/// Also fires Button Hotkeys when the Button is visible and not covered.
 /// </summary>
 public static class EventSystem
 {
@@ -17,29 +17,29 @@ public static class EventSystem
     static readonly List<Component> Hits = new();
     static readonly List<Button> ButtonScratch = new();
 
-    /// <summary>Raised after any button click (for UI sounds and automation logs).</summary>
+    /// <summary>Raised after any Button click (for UI sounds and automation logs).</summary>
     public static event Action<Button>? Clicked;
     internal static void RaiseClicked(Button b) => Clicked?.Invoke(b);
 
-    public static TouchField? fallbackTouchField { get; set; }
+    public static TouchField? FallbackTouchField { get; set; }
 
-    internal static void ResetState() { Captured.Clear(); fallbackTouchField = null; Canvas.ResetState(); }
+    internal static void ResetState() { Captured.Clear(); FallbackTouchField = null; Canvas.ResetState(); }
 
     public static void Process()
     {
-        for (int i = 0; i < Input.touchCount; i++)
+        for (int i = 0; i < Input.TouchCount; i++)
         {
             var t = Input.GetTouch(i);
-            switch (t.phase)
+            switch (t.Phase)
             {
                 case TouchPhase.Began: Begin(t); break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (Captured.TryGetValue(t.fingerId, out var c) && c.IsAlive)
+                    if (Captured.TryGetValue(t.FingerId, out var c) && c.IsAlive)
                     {
-                        if (c is IPointerHandler h) h.PointerDrag(t.fingerId, t.position, t.deltaPosition);
-                        else if (c is Slider s) s.DragTo(ToCanvas(s, t.position));
-                        else if (c is Button b) b.isPressed = b.IsUsable && HitTest(t.position) == b;
+                        if (c is IPointerHandler h) h.PointerDrag(t.FingerId, t.Position, t.DeltaPosition);
+                        else if (c is Slider s) s.DragTo(ToCanvas(s, t.Position));
+                        else if (c is Button b) b.IsPressed = b.IsUsable && HitTest(t.Position) == b;
                     }
                     break;
                 case TouchPhase.Ended:
@@ -51,98 +51,98 @@ public static class EventSystem
         Hotkeys();
     }
 
-    static Vector2 ToCanvas(Component c, Vector2 screen) => c.gameObject.GetComponentInParent<Canvas>()?.ScreenToCanvas(screen) ?? screen;
+    static Vector2 ToCanvas(Component c, Vector2 screen) => c.GameObject.GetComponentInParent<Canvas>()?.ScreenToCanvas(screen) ?? screen;
 
     static void Begin(Touch t)
     {
-        var target = HitTest(t.position);
+        var target = HitTest(t.Position);
         if (target == null)
         {
-            var tf = fallbackTouchField;
-            if (tf != null && tf.IsAlive && tf.isActiveAndEnabled) target = tf;
+            var tf = FallbackTouchField;
+            if (tf != null && tf.IsAlive && tf.IsActiveAndEnabled) target = tf;
             else return;
         }
-        Captured[t.fingerId] = target;
+        Captured[t.FingerId] = target;
         switch (target)
         {
             case Button b:
                 if (!b.IsUsable) break;
-                b.isPressed = true; b.pressedAt = Time.unscaledTime; b.downSent = true;
-                b.onPointerDown.Invoke();
+                b.IsPressed = true; b.PressedAt = Time.UnscaledTime; b.downSent = true;
+                b.OnPointerDown.Invoke();
                 break;
-            case Slider s: s.DragTo(ToCanvas(s, t.position)); break;
-            case IPointerHandler h: h.PointerDown(t.fingerId, t.position); break;
+            case Slider s: s.DragTo(ToCanvas(s, t.Position)); break;
+            case IPointerHandler h: h.PointerDown(t.FingerId, t.Position); break;
         }
     }
 
     static void End(Touch t)
     {
-        if (!Captured.Remove(t.fingerId, out var c) || !c.IsAlive) return;
+        if (!Captured.Remove(t.FingerId, out var c) || !c.IsAlive) return;
         switch (c)
         {
             case Button b:
-                b.isPressed = false;
-                // Up goes to the control that had the down wherever the finger lifts (a held sprint must
+                b.IsPressed = false;
+                // Up goes to the control that had the down wherever the finger lifts (A held sprint must
                 // end when the finger slides off); the click only when it lifts over the control.
                 if (!b.downSent) break;
                 b.downSent = false;
-                b.onPointerUp.Invoke();
-                if (b.IsUsable && HitTest(t.position) == b) { b.onClick.Invoke(); RaiseClicked(b); }
+                b.OnPointerUp.Invoke();
+                if (b.IsUsable && HitTest(t.Position) == b) { b.OnClick.Invoke(); RaiseClicked(b); }
                 break;
-            case IPointerHandler h: h.PointerUp(t.fingerId, t.position); break;
+            case IPointerHandler h: h.PointerUp(t.FingerId, t.Position); break;
         }
     }
 
-    /// <summary>The topmost element at a screen point that takes or blocks presses, or null for free space.</summary>
+    /// <summary>The topmost element at A screen Point that takes or blocks presses, or null for free space.</summary>
     public static Component? HitTest(Vector2 screen)
     {
         Component? top = null;
         foreach (var cv in Canvas.Sorted(CanvasScratch))
         {
             var p = cv.ScreenToCanvas(screen);
-            Walk(cv.gameObject, p, ref top, true);
+            Walk(cv.GameObject, p, ref top, true);
         }
         return top;
     }
 
     static void Walk(GameObject go, Vector2 p, ref Component? top, bool groupAllows)
     {
-        if (!go.activeInHierarchy) return;
+        if (!go.ActiveInHierarchy) return;
         var group = go.GetComponent<CanvasGroup>();
-        if (group != null && (!group.blocksRaycasts || group.alpha <= 0.001f)) groupAllows = false;
+        if (group != null && (!group.BlocksRaycasts || group.Alpha <= 0.001f)) groupAllows = false;
         var rt = go.GetComponent<RectTransform>();
-        if (groupAllows && rt != null && rt.isActiveAndEnabled && rt.rect.Contains(p))
+        if (groupAllows && rt != null && rt.IsActiveAndEnabled && rt.Rect.Contains(p))
         {
             Component? taker = null;
             foreach (var c in go.components)
             {
-                if (!c.isActiveAndEnabled) continue;
+                if (!c.IsActiveAndEnabled) continue;
                 if (c is Button or Slider or IPointerHandler) { taker = c; break; }
             }
             if (taker == null)
                 foreach (var c in go.components)
-                    if (c is Graphic g && g.isActiveAndEnabled && g.raycastTarget && g.EffectiveAlpha() > 0.01f) { taker = c; break; }
+                    if (c is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.EffectiveAlpha() > 0.01f) { taker = c; break; }
             if (taker != null) top = taker;
         }
-        for (int i = 0; i < go.transform.childCount; i++) Walk(go.transform.GetChild(i).gameObject, p, ref top, groupAllows);
+        for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, p, ref top, groupAllows);
     }
 
     internal static bool GroupInteractable(Component c)
     {
-        for (var t = c.transform; t != null; t = t.parent)
+        for (var t = c.Transform; t != null; t = t.Parent)
         {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
-            if (g != null && !g.interactable) return false;
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && !g.Interactable) return false;
         }
         return true;
     }
 
-    /// <summary>True when a press at the element's centre would reach it (it is shown and not covered).</summary>
+    /// <summary>True when A press at the element's centre would reach it (it is Shown and not covered).</summary>
     public static bool IsReachable(Component c)
     {
-        var rt = c.gameObject.GetComponent<RectTransform>();
-        if (rt == null || !c.gameObject.activeInHierarchy) return false;
-        return HitTest(rt.screenRect.center) == c;
+        var rt = c.GameObject.GetComponent<RectTransform>();
+        if (rt == null || !c.GameObject.ActiveInHierarchy) return false;
+        return HitTest(rt.ScreenRect.Center) == c;
     }
 
     static readonly List<(Button b, bool down, bool up)> HotkeyHits = new();
@@ -151,29 +151,29 @@ public static class EventSystem
     {
         ButtonScratch.Clear();
         World.ForEach(CollectHotkeyButtons);
-        // Decide every press against the screen as it was at the start of the frame, so a key that opens a
+        // Decide every press against the screen as it was at the start of the frame, so A key that opens A
         // panel does not also press the panel's own control bound to the same key.
         HotkeyHits.Clear();
         foreach (var b in ButtonScratch)
         {
-            if (!b.isActiveAndEnabled) continue;
+            if (!b.IsActiveAndEnabled) continue;
             bool down = false, up = false;
-            foreach (var k in b.hotkeys) { down |= Input.GetKeyDown(k); up |= Input.GetKeyUp(k); }
-            foreach (var k in b.padButtons) { down |= Input.GetButtonDown(k); up |= Input.GetButtonUp(k); }
+            foreach (var k in b.Hotkeys) { down |= Input.GetKeyDown(k); up |= Input.GetKeyUp(k); }
+            foreach (var k in b.PadButtons) { down |= Input.GetButtonDown(k); up |= Input.GetButtonUp(k); }
             if (!down && !up) continue;
             bool reachable = down && b.IsUsable && IsReachable(b);
             HotkeyHits.Add((b, reachable, up));
         }
         foreach (var (b, down, up) in HotkeyHits)
         {
-            if (b.holdHotkeys)
+            if (b.HoldHotkeys)
             {
-                if (down) { b.isPressed = true; b.pressedAt = Time.unscaledTime; b.onPointerDown.Invoke(); }
-                if (up && b.isPressed) { b.isPressed = false; b.onPointerUp.Invoke(); }
+                if (down) { b.IsPressed = true; b.PressedAt = Time.UnscaledTime; b.OnPointerDown.Invoke(); }
+                if (up && b.IsPressed) { b.IsPressed = false; b.OnPointerUp.Invoke(); }
             }
             else if (down && b.IsUsable) b.Press();
         }
     }
 
-    static readonly Action<Button> CollectHotkeyButtons = static b => { if (b.hotkeys.Length > 0 || b.padButtons.Length > 0) ButtonScratch.Add(b); };
+    static readonly Action<Button> CollectHotkeyButtons = static b => { if (b.Hotkeys.Length > 0 || b.PadButtons.Length > 0) ButtonScratch.Add(b); };
 }

@@ -6,50 +6,50 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 
 /// <summary>
-/// On-screen joystick. Its first child is the visible base; the axes follow a finger dragged from inside it,
-/// and otherwise WASD/arrows or a gamepad's left stick.
+/// On-screen joystick. Its first child is the visible base; the axes follow A finger dragged from inside it,
+/// and otherwise WASD/arrows or A gamepad's left Stick.
 /// </summary>
 public sealed class FixedJoystick : Component, IPointerHandler
 {
-    public float handleRange = 1f;
+    public float HandleRange = 1f;
     /// <summary>
-    /// Handle offset, -1..1 each (X right, Y forward/up). Worked out when read, so a component that reads
-    /// it sees this frame's keys and pad whether it updates before or after the stick.
+    /// Handle Offset, -1..1 each (X Right, Y Forward/Up). Worked out when read, so A component that reads
+    /// it sees this frame's keys and pad whether it updates before or after the Stick.
     /// </summary>
-    public Vector2 input
+    public Vector2 Input
     {
         get
         {
-            if (!isActiveAndEnabled) return Vector2.Zero;
-            if (overrideInput is { } o) return Vector2.Clamp(o, -Vector2.One, Vector2.One);
-            if (touched) return _touchInput;
-            var k = Input.KeyboardAxes();
-            return k != Vector2.Zero ? k : Input.leftStick;
+            if (!IsActiveAndEnabled) return Vector2.Zero;
+            if (OverrideInput is { } o) return Vector2.Clamp(o, -Vector2.One, Vector2.One);
+            if (Touched) return _touchInput;
+            var k = Engine.Input.Input.KeyboardAxes();
+            return k != Vector2.Zero ? k : Engine.Input.Input.LeftStick;
         }
     }
-    public float Horizontal => input.X;
-    public float Vertical => input.Y;
-    /// <summary>Automation can drive the stick directly.</summary>
-    public Vector2? overrideInput;
-    public bool touched { get; private set; }
+    public float Horizontal => Input.X;
+    public float Vertical => Input.Y;
+    /// <summary>Automation can drive the Stick directly.</summary>
+    public Vector2? OverrideInput;
+    public bool Touched { get; private set; }
     Vector2 _touchInput;
     int _finger = -1;
 
-    public void PointerDown(int finger, Vector2 screen) { _finger = finger; touched = true; Track(screen); }
+    public void PointerDown(int finger, Vector2 screen) { _finger = finger; Touched = true; Track(screen); }
     public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) Track(screen); }
-    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; touched = false; _touchInput = Vector2.Zero; }
+    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; Touched = false; _touchInput = Vector2.Zero; }
 
     void Track(Vector2 screen)
     {
-        var rt = gameObject.GetComponent<RectTransform>();
+        var rt = GameObject.GetComponent<RectTransform>();
         if (rt == null) return;
-        var r = rt.screenRect;
-        float radius = MathF.Max(1f, MathF.Min(r.width, r.height) / 2f * handleRange);
-        var d = (screen - r.center) / radius;
-        d.Y = -d.Y; // screen Y grows downward; the stick's Y is forward
+        var r = rt.ScreenRect;
+        float radius = MathF.Max(1f, MathF.Min(r.Width, r.Height) / 2f * HandleRange);
+        var d = (screen - r.Center) / radius;
+        d.Y = -d.Y; // screen Y grows downward; the Stick's Y is Forward
         if (d.Length() > 1f) d = Vector2.Normalize(d);
         _touchInput = d;
     }
 
-    protected internal override void OnDisable() { _finger = -1; touched = false; _touchInput = Vector2.Zero; }
+    protected internal override void OnDisable() { _finger = -1; Touched = false; _touchInput = Vector2.Zero; }
 }

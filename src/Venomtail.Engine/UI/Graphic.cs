@@ -2,21 +2,21 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Anything drawn on a canvas; it also takes presses when <see cref="raycastTarget"/> is set.</summary>
+/// <summary>Anything drawn on A Canvas; it also takes presses when <see cref="RaycastTarget"/> is set.</summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.white;
-    public bool raycastTarget = true;
-    public RectTransform rectTransform => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public Color Color = Color.White;
+    public bool RaycastTarget = true;
+    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    /// <summary>Alpha after every canvas group above it.</summary>
+    /// <summary>Alpha after every Canvas group above it.</summary>
     public float EffectiveAlpha()
     {
-        float a = color.a;
-        for (var t = transform; t != null; t = t.parent)
+        float a = Color.A;
+        for (var t = Transform; t != null; t = t.Parent)
         {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
-            if (g != null) a *= g.alpha;
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g != null) a *= g.Alpha;
         }
         return a;
     }

@@ -2,18 +2,18 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Lets a button be pressed only while a condition holds; it looks dimmed otherwise.</summary>
+/// <summary>Lets A Button be pressed only while A Condition holds; it looks dimmed otherwise.</summary>
 public sealed class InteractableWhen : Component
 {
-    public Button? button;
-    public Func<bool>? condition;
+    public Button? Button;
+    public Func<bool>? Condition;
     protected internal override void Update()
     {
-        if (button == null || condition == null) return;
-        bool on = condition();
-        if (button.interactable == on) return;
-        button.interactable = on;
-        var img = button.gameObject.GetComponent<Image>();
-        if (img != null) img.color = img.color.WithAlpha(on ? 1f : 0.5f);
+        if (Button == null || Condition == null) return;
+        bool on = Condition();
+        if (Button.Interactable == on) return;
+        Button.Interactable = on;
+        var img = Button.GameObject.GetComponent<Image>();
+        if (img != null) img.Color = img.Color.WithAlpha(on ? 1f : 0.5f);
     }
 }

@@ -4,17 +4,17 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Moves the joystick's knob with its input so the player sees where the stick is.</summary>
+/// <summary>Moves the joystick's Knob with its Input so the player sees where the Stick is.</summary>
 public sealed class JoystickKnob : Component
 {
-    public FixedJoystick? stick;
-    public RectTransform? knob;
-    public float travel = 70f;
+    public FixedJoystick? Stick;
+    public RectTransform? Knob;
+    public float Travel = 70f;
 
     protected internal override void LateUpdate()
     {
-        if (stick == null || knob == null) return;
-        var v = stick.input;
-        knob.anchoredPosition = new Vector2(v.X, -v.Y) * travel;
+        if (Stick == null || Knob == null) return;
+        var v = Stick.Input;
+        Knob.AnchoredPosition = new Vector2(v.X, -v.Y) * Travel;
     }
 }

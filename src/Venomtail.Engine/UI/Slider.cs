@@ -4,19 +4,19 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A value bar with a fill image; draggable when interactable.</summary>
+/// <summary>A Value bar with A fill image; draggable when Interactable.</summary>
 public sealed class Slider : Component
 {
-    public float minValue;
-    public float maxValue = 1f;
-    public bool wholeNumbers;
-    public bool interactable = true;
-    public Image? fillImage;
-    public Image? handle;
-    public readonly UIEvent<float> onValueChanged = new();
+    public float MinValue;
+    public float MaxValue = 1f;
+    public bool WholeNumbers;
+    public bool Interactable = true;
+    public Image? FillImage;
+    public Image? Handle;
+    public readonly UIEvent<float> OnValueChanged = new();
     float _value;
 
-    public float value
+    public float Value
     {
         get => _value;
         set => SetValue(value, notify: true);
@@ -26,26 +26,26 @@ public sealed class Slider : Component
 
     void SetValue(float v, bool notify)
     {
-        if (float.IsNaN(v)) v = minValue;
-        v = Math.Clamp(v, minValue, MathF.Max(minValue, maxValue));
-        if (wholeNumbers) v = MathF.Round(v);
+        if (float.IsNaN(v)) v = MinValue;
+        v = Math.Clamp(v, MinValue, MathF.Max(MinValue, MaxValue));
+        if (WholeNumbers) v = MathF.Round(v);
         if (v == _value) { UpdateFill(); return; }
         _value = v;
         UpdateFill();
-        if (notify) onValueChanged.Invoke(v);
+        if (notify) OnValueChanged.Invoke(v);
     }
 
-    public float normalizedValue => maxValue > minValue ? (_value - minValue) / (maxValue - minValue) : 0f;
+    public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 
-    void UpdateFill() { if (fillImage != null) { fillImage.filled = true; fillImage.fillAmount = normalizedValue; } }
+    void UpdateFill() { if (FillImage != null) { FillImage.Filled = true; FillImage.FillAmount = NormalizedValue; } }
 
     internal void DragTo(Vector2 canvasPoint)
     {
-        if (!interactable) return;
-        var rt = gameObject.GetComponent<RectTransform>();
+        if (!Interactable) return;
+        var rt = GameObject.GetComponent<RectTransform>();
         if (rt == null) return;
-        var r = rt.rect;
-        float t = r.width <= 0 ? 0 : Math.Clamp((canvasPoint.X - r.x) / r.width, 0f, 1f);
-        value = minValue + t * (maxValue - minValue);
+        var r = rt.Rect;
+        float t = r.Width <= 0 ? 0 : Math.Clamp((canvasPoint.X - r.X) / r.Width, 0f, 1f);
+        Value = MinValue + t * (MaxValue - MinValue);
     }
 }

@@ -6,24 +6,24 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 
 /// <summary>
-/// On-screen drag area: each frame, the horizontal distance the finger moved (screen units, right positive)
-/// and whether a finger is on it. Also follows a mouse drag over free screen space and the right stick.
+/// On-screen drag area: each frame, the horizontal Distance the finger moved (screen units, Right positive)
+/// and whether A finger is on it. Also follows A mouse drag over free screen space and the Right Stick.
 /// </summary>
 public sealed class TouchField : Component, IPointerHandler
 {
-    /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
-    public float stickSpeed = 900f;
+    /// <summary>Right-Stick deflection maps to this many screen units per second.</summary>
+    public float StickSpeed = 900f;
     /// <summary>The drag taken in this component's frame step (physics steps see the previous frame's).</summary>
     public Vector2 TouchDist { get; private set; }
     public bool Pressed { get; private set; }
-    public float? overrideDragX;
+    public float? OverrideDragX;
     Vector2 _accum;
     int _finger = -1;
 
-    protected internal override void OnEnable() { EventSystem.fallbackTouchField ??= this; }
+    protected internal override void OnEnable() { EventSystem.FallbackTouchField ??= this; }
     protected internal override void OnDisable()
     {
-        if (EventSystem.fallbackTouchField == this) EventSystem.fallbackTouchField = null;
+        if (EventSystem.FallbackTouchField == this) EventSystem.FallbackTouchField = null;
         _finger = -1; Pressed = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
     }
 
@@ -34,8 +34,8 @@ public sealed class TouchField : Component, IPointerHandler
     protected internal override void Update()
     {
         var d = _accum; _accum = Vector2.Zero;
-        if (overrideDragX is { } o) d = new Vector2(o, 0);
-        else if (!Pressed && Input.rightStick != Vector2.Zero) d += new Vector2(Input.rightStick.X, -Input.rightStick.Y) * stickSpeed * Time.unscaledDeltaTime;
+        if (OverrideDragX is { } o) d = new Vector2(o, 0);
+        else if (!Pressed && Input.RightStick != Vector2.Zero) d += new Vector2(Input.RightStick.X, -Input.RightStick.Y) * StickSpeed * Time.UnscaledDeltaTime;
         TouchDist = d;
     }
 }

@@ -2,37 +2,37 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A running value animation; kill it to stop it where it is.</summary>
+/// <summary>A running Value Animation; kill it to stop it where it is.</summary>
 public sealed class Tween
 {
     internal Action<float> apply = null!;
     internal float from, to, duration, elapsed;
     internal bool unscaled;
     internal Component? owner;
-    public bool isComplete { get; internal set; }
-    public void Kill() => isComplete = true;
+    public bool IsComplete { get; internal set; }
+    public void Kill() => IsComplete = true;
 }
 
-/// <summary>Fades and other simple tweens, advanced once a frame on scaled (or real) time.</summary>
+/// <summary>Fades and other simple tweens, advanced once A frame on scaled (or real) Time.</summary>
 public static class Tweens
 {
     static readonly List<Tween> Running = new();
 
-    /// <summary>Fades a graphic's alpha to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
+    /// <summary>Fades A graphic's Alpha to <paramref Name="to"/> over <paramref Name="duration"/> Seconds.</summary>
     public static Tween FadeAlpha(Graphic g, float to, float duration, bool unscaled = false)
     {
         // A new fade on the same graphic replaces the running one.
-        foreach (var t in Running) if (t.owner == g) t.isComplete = true;
+        foreach (var t in Running) if (t.owner == g) t.IsComplete = true;
         var tw = new Tween
         {
-            owner = g, from = g.color.a, to = to, duration = MathF.Max(0f, duration), unscaled = unscaled,
-            apply = a => g.color = g.color.WithAlpha(a),
+            owner = g, from = g.Color.A, to = to, duration = MathF.Max(0f, duration), unscaled = unscaled,
+            apply = a => g.Color = g.Color.WithAlpha(a),
         };
         Add(tw);
         return tw;
     }
 
-    /// <summary>Tweens any float from <paramref name="from"/> to <paramref name="to"/> (smooth-stepped).</summary>
+    /// <summary>Tweens any float from <paramref Name="from"/> to <paramref Name="to"/> (smooth-stepped).</summary>
     public static Tween Value(float from, float to, float duration, Action<float> apply, bool unscaled = false, Component? owner = null)
     {
         var tw = new Tween { owner = owner, from = from, to = to, duration = MathF.Max(0f, duration), unscaled = unscaled, apply = apply };
@@ -42,7 +42,7 @@ public static class Tweens
 
     static void Add(Tween tw)
     {
-        if (tw.duration <= 0f) { tw.apply(tw.to); tw.isComplete = true; return; }
+        if (tw.duration <= 0f) { tw.apply(tw.to); tw.IsComplete = true; return; }
         Running.Add(tw);
     }
 
@@ -52,14 +52,14 @@ public static class Tweens
         for (int i = 0; i < Running.Count; i++)
         {
             var t = Running[i];
-            if (t.isComplete) continue;
-            if (t.owner != null && !t.owner.IsAlive) { t.isComplete = true; continue; }
-            t.elapsed += t.unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+            if (t.IsComplete) continue;
+            if (t.owner != null && !t.owner.IsAlive) { t.IsComplete = true; continue; }
+            t.elapsed += t.unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
             float k = Math.Clamp(t.elapsed / t.duration, 0f, 1f);
             t.apply(t.from + (t.to - t.from) * k);
-            if (k >= 1f) t.isComplete = true;
+            if (k >= 1f) t.IsComplete = true;
         }
-        Running.RemoveAll(static t => t.isComplete);
+        Running.RemoveAll(static t => t.IsComplete);
     }
 
     public static int Count => Running.Count;

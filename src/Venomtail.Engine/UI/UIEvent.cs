@@ -2,14 +2,14 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Platform;
 
-/// <summary>A list of handlers bound to a control, like the scene bindings of an editor.</summary>
+/// <summary>A list of handlers bound to A control, like the scene bindings of an editor.</summary>
 public sealed class UIEvent
 {
     readonly List<Action> _handlers = new();
     public void AddListener(Action a) => _handlers.Add(a);
     public void RemoveListener(Action a) => _handlers.Remove(a);
     public void RemoveAllListeners() => _handlers.Clear();
-    public int listenerCount => _handlers.Count;
+    public int ListenerCount => _handlers.Count;
     public void Invoke()
     {
         for (int i = 0; i < _handlers.Count; i++)

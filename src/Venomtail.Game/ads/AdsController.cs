@@ -5,7 +5,7 @@ namespace Venomtail.Game.Ads;
 
 /// <summary>
 /// Stand-in for the advertising controller: the persistent singleton every screen talks to, with the
-/// operations they call. Each one writes a log line and does nothing else; no ad shows and no reward is paid.
+/// operations they call. Each one writes A log line and does nothing else; no ad shows and no reward is paid.
 /// </summary>
 public sealed class AdsController : Component
 {
@@ -13,8 +13,8 @@ public sealed class AdsController : Component
 
     bool _isDuplicate;
 
-    /// <summary>Whether a rewarded ad could be shown now. Never, until ads exist.</summary>
-    public bool rewardedReady => false;
+    /// <summary>Whether A rewarded ad could be Shown now. Never, until ads exist.</summary>
+    public bool RewardedReady => false;
 
     protected override void Awake() => _isDuplicate = !ClaimPersistentSingleton(ref Instance);
 
@@ -33,8 +33,8 @@ public sealed class AdsController : Component
     public void ShowRewardedAd()
     {
         Note(nameof(ShowRewardedAd));
-        // Reward routing goes here: once a rewarded ad completes, its reward callback calls GrantRewards(),
-        // which hands the reward to the screen that asked (menu coins, venom refill, double reward, escape).
+        // Reward routing goes here: once A rewarded ad completes, its reward callback calls GrantRewards(),
+        // which hands the reward to the screen that asked (menu Coins, venom refill, double reward, Escape).
         // Until then the player gets nothing, as when no ad is ready.
     }
 

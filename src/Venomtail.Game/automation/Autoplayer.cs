@@ -9,16 +9,16 @@ using Venomtail.Game.Player;
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// The built-in demo player. It plays only through the controls a player has: the joystick, the touch field
-/// and presses on visible buttons. It dismisses the instructions, hunts the prey along walkable paths, keeps
-/// away from the snake charmer (hiding in tall grass when he is close) and presses on through the panels.
+/// The built-in demo player. It plays only through the controls A player has: the Joystick, the touch field
+/// and presses on visible buttons. It dismisses the instructions, hunts the Prey along walkable Paths, keeps
+/// away from the snake Charmer (hiding in tall Grass when he is close) and presses on through the panels.
 /// </summary>
 public sealed class Autoplayer : Component
 {
-    public HudRefs hud = null!;
-    public List<Vector3> hidingSpots = new();
-    /// <summary>How long to wait on a panel before pressing, in real seconds, so a watcher can follow.</summary>
-    public float panelDelay = 1.2f;
+    public HudRefs Hud = null!;
+    public List<Vector3> HidingSpots = new();
+    /// <summary>How long to wait on A panel before pressing, in real Seconds, so A watcher can follow.</summary>
+    public float PanelDelay = 1.2f;
 
     readonly List<Vector3> _path = new();
     int _corner;
@@ -37,37 +37,37 @@ public sealed class Autoplayer : Component
         if (ui == null || hub == null) return;
 
         if (HandlePanels(ui)) { Steer(Vector2.Zero); return; }
-        if (!hub.cutScene || Time.timeScale <= 0f) { Steer(Vector2.Zero); return; }
+        if (!hub.cutScene || Time.TimeScale <= 0f) { Steer(Vector2.Zero); return; }
         Hunt(hub);
     }
 
     bool HandlePanels(UIManager ui)
     {
         GameObject? open = null; Button? press = null;
-        if (hud.instructionPanel.activeInHierarchy) { open = hud.instructionPanel; press = hud.instructionDismiss; }
-        else if (ui.CompletePanal is { activeInHierarchy: true } win)
+        if (Hud.InstructionPanel.ActiveInHierarchy) { open = Hud.InstructionPanel; press = Hud.InstructionDismiss; }
+        else if (ui.CompletePanal is { ActiveInHierarchy: true } win)
         {
             open = win;
-            press = hud.winNext.gameObject.activeInHierarchy ? hud.winNext : hud.winHome;
+            press = Hud.WinNext.GameObject.ActiveInHierarchy ? Hud.WinNext : Hud.WinHome;
         }
-        else if (ui.madariCatchedPanel is { activeInHierarchy: true } caught)
+        else if (ui.madariCatchedPanel is { ActiveInHierarchy: true } caught)
         {
-            // Try the escape once; the countdown decides if no reward comes.
-            open = caught; press = _panel == caught ? null : hud.escape;
+            // Try the Escape once; the Countdown decides if no reward comes.
+            open = caught; press = _panel == caught ? null : Hud.Escape;
         }
-        else if (ui.LevelFail is { activeInHierarchy: true } fail)
+        else if (ui.LevelFail is { ActiveInHierarchy: true } fail)
         {
             open = fail;
-            press = _continues < 2 && hud.failContinue.gameObject.activeInHierarchy ? hud.failContinue : hud.failReplay;
+            press = _continues < 2 && Hud.FailContinue.GameObject.ActiveInHierarchy ? Hud.FailContinue : Hud.FailReplay;
         }
-        else if (ui.PausePanal is { activeInHierarchy: true } pause) { open = pause; press = hud.pauseResume; }
+        else if (ui.PausePanal is { ActiveInHierarchy: true } pause) { open = pause; press = Hud.PauseResume; }
 
         if (open == null) { _panel = null; return false; }
-        if (_panel != open) { _panel = open; _panelSince = Time.unscaledTime; return true; }
-        if (press != null && Time.unscaledTime - _panelSince >= panelDelay && press.IsUsable)
+        if (_panel != open) { _panel = open; _panelSince = Time.UnscaledTime; return true; }
+        if (press != null && Time.UnscaledTime - _panelSince >= PanelDelay && press.IsUsable)
         {
-            if (press == hud.failContinue) _continues++;
-            if (press == hud.winNext || press == hud.failReplay) _continues = 0;
+            if (press == Hud.FailContinue) _continues++;
+            if (press == Hud.WinNext || press == Hud.FailReplay) _continues = 0;
             press.Press();
             _panelSince = float.MaxValue; // one press per opening
         }
@@ -78,27 +78,27 @@ public sealed class Autoplayer : Component
     {
         var snake = Snake;
         if (snake == null) { Steer(Vector2.Zero); return; }
-        var me = snake.transform.position;
+        var me = snake.Transform.Position;
 
         animalAi? prey = null; float best = float.MaxValue;
         _prey ??= Component.FindObjectsOfType<animalAi>(includeInactive: true);
         foreach (var a in _prey)
         {
-            if (!a.isActiveAndEnabled) continue;
+            if (!a.IsActiveAndEnabled) continue;
             if (a.killedCheck) continue;
-            float d = Vector3.Distance(a.transform.position, me);
+            float d = Vector3.Distance(a.Transform.Position, me);
             if (d < best) { best = d; prey = a; }
         }
-        var goal = prey?.transform.position ?? me + snake.transform.forward * 5f;
+        var goal = prey?.Transform.Position ?? me + snake.Transform.Forward * 5f;
 
         var charmer = Component.FindObjectOfType<madariAi>();
         Vector3 away = Vector3.Zero;
         float charmerDist = float.MaxValue;
         if (charmer != null && !hub.isHidden)
         {
-            var c = charmer.transform.position;
+            var c = charmer.Transform.Position;
             charmerDist = Flat(me - c).Length();
-            // Close to the prey, the win is worth the risk; otherwise give him a wide berth.
+            // Close to the Prey, the Win is worth the risk; otherwise give him A wide berth.
             float caution = best < 4f ? 6f : 15f;
             if (charmerDist < caution)
             {
@@ -108,11 +108,11 @@ public sealed class Autoplayer : Component
             }
         }
 
-        if (Time.time >= _replanAt || _path.Count == 0)
+        if (Time.ScaledTime >= _replanAt || _path.Count == 0)
         {
             NavMesh.FindPath(me, goal, _path);
             _corner = 0;
-            _replanAt = Time.time + 0.5f;
+            _replanAt = Time.ScaledTime + 0.5f;
         }
         while (_corner < _path.Count - 1 && Flat(_path[_corner] - me).Length() < 1.5f) _corner++;
         var target = _path.Count > 0 ? _path[Math.Min(_corner, _path.Count - 1)] : goal;
@@ -121,7 +121,7 @@ public sealed class Autoplayer : Component
         want += away;
         if (want.LengthSquared() < 1e-6f) { Steer(Vector2.Zero); return; }
 
-        var fwd = Flat(snake.transform.forward);
+        var fwd = Flat(snake.Transform.Forward);
         float angle = SignedYaw(fwd, want);
         float h = Math.Clamp(angle / 35f, -1f, 1f);
         float v = MathF.Abs(angle) < 75f ? 1f : 0f;
@@ -132,7 +132,7 @@ public sealed class Autoplayer : Component
     Vector3? NearestHidingSpot(Vector3 me, float within)
     {
         Vector3? bestSpot = null; float best = within;
-        foreach (var s in hidingSpots)
+        foreach (var s in HidingSpots)
         {
             float d = Flat(s - me).Length();
             if (d < best) { best = d; bestSpot = s; }
@@ -140,13 +140,13 @@ public sealed class Autoplayer : Component
         return bestSpot;
     }
 
-    void Steer(Vector2 stick) => hud.joystick.overrideInput = stick;
+    void Steer(Vector2 stick) => Hud.Joystick.OverrideInput = stick;
 
-    protected override void OnDisable() { if (hud?.joystick != null) hud.joystick.overrideInput = null; }
+    protected override void OnDisable() { if (Hud?.Joystick != null) Hud.Joystick.OverrideInput = null; }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    /// <summary>Yaw from a to b in degrees, positive when b is to the right.</summary>
+    /// <summary>Yaw from A to B in degrees, positive when B is to the Right.</summary>
     static float SignedYaw(Vector3 a, Vector3 b)
     {
         float ya = MathF.Atan2(a.X, a.Z), yb = MathF.Atan2(b.X, b.Z);

@@ -7,26 +7,26 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// Starts the level the command line asked for, the way the menu does: the mode, level and snake go into the
-/// run state and the save record, then the scene switch loads the gameplay scene.
+/// Starts the Level the command line asked for, the way the menu does: the Mode, Level and snake Go into the
+/// run state and the save Record, then the scene switch loads the gameplay scene.
 /// </summary>
 public sealed class DirectPlay : Component
 {
     protected override void Start()
     {
         var gm = Live.CurrentRun;
-        if (gm == null || LaunchOptions.playMode == null) return;
-        var data = GameDataAsset.record;
-        bool twoD = LaunchOptions.playMode == "2d";
+        if (gm == null || LaunchOptions.PlayMode == null) return;
+        var data = GameDataAsset.Record;
+        bool twoD = LaunchOptions.PlayMode == "2d";
         gm.GMode = twoD ? 1 : 0;
-        gm.LevelSelected = LaunchOptions.playLevel;
-        int snake = LaunchOptions.playSnake;
+        gm.LevelSelected = LaunchOptions.PlayLevel;
+        int snake = LaunchOptions.PlaySnake;
         if (snake >= 0 && snake < data.PlayerBuy.Length && data.PlayerBuy[snake]) data.PlayerSelected = snake;
         else if (snake != data.PlayerSelected)
             Log.Warning($"Snake {snake} is not owned; playing with snake {data.PlayerSelected} instead.");
-        Log.Info($"Direct start: {LaunchOptions.playMode} level {gm.LevelSelected} with snake {data.PlayerSelected}.");
-        Time.timeScale = 1f;
+        Log.Info($"Direct start: {LaunchOptions.PlayMode} level {gm.LevelSelected} with snake {data.PlayerSelected}.");
+        Time.TimeScale = 1f;
         gm.ChangeScene(twoD ? SceneNames.GamePlay2 : SceneNames.GamePlay1);
-        LaunchOptions.playMode = null; // once per launch; later visits to the menu stay in the menu
+        LaunchOptions.PlayMode = null; // once per launch; later visits to the menu stay in the menu
     }
 }

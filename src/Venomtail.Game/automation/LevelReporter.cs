@@ -5,20 +5,20 @@ using Venomtail.Game.State;
 
 namespace Venomtail.Game.Automation;
 
-/// <summary>Records each level played (outcome, venom left, time taken) for the run report.</summary>
+/// <summary>Records each Level played (Outcome, venom left, Time taken) for the run report.</summary>
 public sealed class LevelReporter : Component
 {
     bool _won, _lost;
     float _startedAt;
 
-    protected override void Start() => _startedAt = Time.time;
+    protected override void Start() => _startedAt = Time.ScaledTime;
 
     protected override void LateUpdate()
     {
         var ui = Live.CurrentUi;
         if (ui == null) return;
-        bool won = ui.CompletePanal is { activeInHierarchy: true };
-        bool lost = ui.LevelFail is { activeInHierarchy: true };
+        bool won = ui.CompletePanal is { ActiveInHierarchy: true };
+        bool lost = ui.LevelFail is { ActiveInHierarchy: true };
         if (won && !_won) Report("won");
         if (lost && !_lost) Report("lost");
         _won = won; _lost = lost;
@@ -29,6 +29,6 @@ public sealed class LevelReporter : Component
         float venom = Live.CurrentTimer?.timeLeft ?? 0f;
         if (venom > 900f) venom = 0f; // the timer parks at 999 once it has run out
         int level = Live.CurrentRun?.LevelSelected ?? 0;
-        RunReport.AddLevel("3d", level, outcome, venom, Time.time - _startedAt);
+        RunReport.AddLevel("3d", level, outcome, venom, Time.ScaledTime - _startedAt);
     }
 }

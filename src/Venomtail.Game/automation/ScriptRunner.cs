@@ -11,25 +11,25 @@ using Venomtail.Game.Player;
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// Runs an automation script, one command a line, through the same controls a player has:
-///   wait SECONDS            real seconds
-///   waitfor NAME [TIMEOUT]  until an object of that name is shown (default timeout 60 s)
-///   press NAME              presses the visible, uncovered button on the object of that name
-///   key KEY                 taps a key (engine key names: Space, Escape, W, ...)
-///   stick X Y               holds the joystick at X, Y (-1..1); "stick off" releases it
-///   drag DX                 drags the touch field by DX screen units a frame; "drag off" stops
-///   seek NAME [DIST]        steers the snake towards the object of that name until within DIST (default 6)
-///   autoplay on|off         hands control to the demo player or takes it back
-///   screenshot FILE         asks the host for a screenshot of the next frame
-///   check NAME              fails the script (log line, exit code 3) unless NAME is shown
-///   log TEXT                writes a log line
+/// Runs an automation script, one command A line, through the same controls A player has:
+///   wait SECONDS            real Seconds
+///   waitfor NAME [TIMEOUT]  until an object of that Name is Shown (default timeout 60 s)
+///   press NAME              presses the visible, uncovered Button on the object of that Name
+///   key KEY                 taps A key (engine key Names: Space, Escape, W, ...)
+///   Stick X Y               holds the Joystick at X, Y (-1..1); "Stick off" releases it
+///   drag DX                 drags the touch field by DX screen units A frame; "drag off" stops
+///   seek NAME [DIST]        steers the snake towards the object of that Name until within DIST (default 6)
+///   Autoplay on|off         hands control to the demo player or takes it Back
+///   screenshot FILE         asks the host for A screenshot of the next frame
+///   check NAME              fails the script (log line, exit code 3) unless NAME is Shown
+///   log TEXT                writes A log line
 ///   quit                    quits through the normal quit path
 /// Blank lines and lines starting with # are skipped. A bad line is reported and skipped.
 /// </summary>
 public sealed class ScriptRunner : Component
 {
     public static event Action<string>? ScreenshotRequested;
-    public static bool failed { get; private set; }
+    public static bool Failed { get; private set; }
     static ScriptRunner? _live;
 
     readonly List<string> _lines = new();
@@ -50,7 +50,7 @@ public sealed class ScriptRunner : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Script '{path}' could not be read: {e.Message}");
-            failed = true;
+            Failed = true;
             return;
         }
         var go = new GameObject("ScriptRunner");
@@ -64,18 +64,18 @@ public sealed class ScriptRunner : Component
     {
         if (_tapKey != KeyCode.None) { Input.InjectKey(_tapKey, false); _tapKey = KeyCode.None; }
         if (_seek != null) { if (!Seek()) return; }
-        if (Time.unscaledTime < _waitUntil) return;
+        if (Time.UnscaledTime < _waitUntil) return;
         if (_waitFor != null)
         {
             if (IsShown(_waitFor)) _waitFor = null;
-            else if (Time.unscaledTime > _waitForUntil) { Fail($"'{_waitFor}' was not shown in time"); _waitFor = null; }
+            else if (Time.UnscaledTime > _waitForUntil) { Fail($"'{_waitFor}' was not shown in time"); _waitFor = null; }
             else return;
         }
         while (_next < _lines.Count)
         {
             var line = _lines[_next++].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (Execute(line)) return; // commands that wait end this frame's work
+            if (Execute(line)) return; // Commands that wait end this frame's work
         }
     }
 
@@ -87,13 +87,13 @@ public sealed class ScriptRunner : Component
         {
             case "wait":
                 if (!TryFloat(arg, out var s)) { Bad(line); return false; }
-                _waitUntil = Time.unscaledTime + s; return true;
+                _waitUntil = Time.UnscaledTime + s; return true;
             case "waitfor":
             {
                 var a = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (a.Length == 0) { Bad(line); return false; }
                 float timeout = a.Length > 1 && TryFloat(a[1], out var t) ? t : 60f;
-                _waitFor = a[0]; _waitForUntil = Time.unscaledTime + timeout; return true;
+                _waitFor = a[0]; _waitForUntil = Time.UnscaledTime + timeout; return true;
             }
             case "press":
             {
@@ -108,19 +108,19 @@ public sealed class ScriptRunner : Component
             case "stick":
             {
                 var j = FindObjectOfType<FixedJoystick>();
-                if (arg.Equals("off", StringComparison.OrdinalIgnoreCase)) { if (j != null) j.overrideInput = null; return false; }
+                if (arg.Equals("off", StringComparison.OrdinalIgnoreCase)) { if (j != null) j.OverrideInput = null; return false; }
                 var a = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 if (a.Length != 2 || !TryFloat(a[0], out var x) || !TryFloat(a[1], out var y)) { Bad(line); return false; }
-                if (j != null) j.overrideInput = new Vector2(x, y);
+                if (j != null) j.OverrideInput = new Vector2(x, y);
                 return false;
             }
             case "drag":
             {
                 var f = FindObjectOfType<TouchField>();
                 if (f == null) return false;
-                if (arg.Equals("off", StringComparison.OrdinalIgnoreCase)) { f.overrideDragX = null; return false; }
+                if (arg.Equals("off", StringComparison.OrdinalIgnoreCase)) { f.OverrideDragX = null; return false; }
                 if (!TryFloat(arg, out var dx)) { Bad(line); return false; }
-                f.overrideDragX = dx; return false;
+                f.OverrideDragX = dx; return false;
             }
             case "seek":
             {
@@ -129,19 +129,19 @@ public sealed class ScriptRunner : Component
                 _seek = GameObject.Find(a[0]);
                 if (_seek == null) { Fail($"nothing named '{a[0]}' to seek"); return false; }
                 _seekDistance = a.Length > 1 && TryFloat(a[1], out var d) ? d : 6f;
-                _seekUntil = Time.unscaledTime + 90f;
+                _seekUntil = Time.UnscaledTime + 90f;
                 return true;
             }
             case "autoplay":
             {
                 bool on = arg.Equals("on", StringComparison.OrdinalIgnoreCase);
-                LaunchOptions.autoplay = on;
+                LaunchOptions.Autoplay = on;
                 var ap = FindObjectOfType<Autoplayer>(true);
-                if (ap != null) ap.enabled = on;
-                else if (on && FindObjectOfType<HudRefs>() is { } hud && Component.Alive(hud.canvas))
+                if (ap != null) ap.Enabled = on;
+                else if (on && FindObjectOfType<HudRefs>() is { } hud && Component.Alive(hud.Canvas))
                 {
                     var n = new GameObject("Autoplayer").AddComponent<Autoplayer>();
-                    n.hud = hud;
+                    n.Hud = hud;
                 }
                 return false;
             }
@@ -157,24 +157,24 @@ public sealed class ScriptRunner : Component
         }
     }
 
-    /// <summary>One frame of steering towards the seek target; true once it is reached (or given up).</summary>
+    /// <summary>One frame of steering towards the seek Target; true once it is reached (or given Up).</summary>
     bool Seek()
     {
         var snake = Live.CurrentSnake;
         var stick = FindObjectOfType<FixedJoystick>();
-        if (!Component.Alive(snake) || stick == null || _seek == null || _seek.isDestroyed) { _seek = null; return true; }
-        var to = _seek.transform.position - snake!.transform.position;
+        if (!Component.Alive(snake) || stick == null || _seek == null || _seek.IsDestroyed) { _seek = null; return true; }
+        var to = _seek.Transform.Position - snake!.Transform.Position;
         to.Y = 0;
-        if (to.Length() <= _seekDistance || Time.unscaledTime > _seekUntil)
+        if (to.Length() <= _seekDistance || Time.UnscaledTime > _seekUntil)
         {
-            if (to.Length() > _seekDistance) Fail($"could not reach '{_seek.name}'");
-            stick.overrideInput = Vector2.Zero;
+            if (to.Length() > _seekDistance) Fail($"could not reach '{_seek.Name}'");
+            stick.OverrideInput = Vector2.Zero;
             _seek = null;
             return true;
         }
-        var f = snake.transform.forward;
+        var f = snake.Transform.Forward;
         float angle = Mathf.DeltaAngle(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
-        stick.overrideInput = new Vector2(Math.Clamp(angle / 35f, -1f, 1f), MathF.Abs(angle) < 75f ? 1f : 0f);
+        stick.OverrideInput = new Vector2(Math.Clamp(angle / 35f, -1f, 1f), MathF.Abs(angle) < 75f ? 1f : 0f);
         return false;
     }
 
@@ -185,13 +185,13 @@ public sealed class ScriptRunner : Component
     static Button? FindButton(string name)
     {
         Button? found = null;
-        World.ForEach<Button>(b => { if (found == null && b.name == name && b.isActiveAndEnabled && EventSystem.IsReachable(b)) found = b; });
-        if (found == null) World.ForEach<Button>(b => { if (found == null && b.name == name && b.isActiveAndEnabled) found = b; });
+        World.ForEach<Button>(b => { if (found == null && b.Name == name && b.IsActiveAndEnabled && EventSystem.IsReachable(b)) found = b; });
+        if (found == null) World.ForEach<Button>(b => { if (found == null && b.Name == name && b.IsActiveAndEnabled) found = b; });
         return found;
     }
 
     void Bad(string line) => Log.Warning($"{_file}:{_next}: cannot understand '{line}', skipped");
-    void Fail(string why) { failed = true; Log.Error($"{_file}:{_next}: {why}"); }
+    void Fail(string why) { Failed = true; Log.Error($"{_file}:{_next}: {why}"); }
 
-    public static void ResetForTests() { failed = false; _live = null; }
+    public static void ResetForTests() { Failed = false; _live = null; }
 }

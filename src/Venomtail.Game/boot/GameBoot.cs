@@ -4,28 +4,28 @@ using Venomtail.Game.Automation;
 
 namespace Venomtail.Game.Boot;
 
-/// <summary>Start and end of a run, shared by the desktop host and the tests.</summary>
+/// <summary>Start and end of A run, shared by the desktop host and the tests.</summary>
 public static class GameBoot
 {
     public const string LogFileName = "venomtail.log";
 
     /// <summary>
     /// Points the game at its data folder, opens the log file there, reads the preferences, registers the
-    /// scenes (<paramref name="registerScenes"/> names each scene's builder) and loads the first one.
+    /// scenes (<paramref Name="registerScenes"/> Names each scene's builder) and loads the first one.
     /// </summary>
     public static void Start(string dataPath, Action registerScenes, string firstScene = SceneNames.MainManu)
     {
-        Application.dataPath = dataPath;
+        Application.DataPath = dataPath;
         try { Directory.CreateDirectory(dataPath); }
         catch (Exception e) { Log.Error($"Data folder {dataPath} could not be created: {e.Message}"); }
         Log.OpenFile(Path.Combine(dataPath, LogFileName));
         PlayerPrefs.Load();
         registerScenes();
         SceneManager.LoadSceneImmediate(firstScene);
-        if (LaunchOptions.playMode != null) new GameObject("DirectPlay").AddComponent<DirectPlay>();
-        if (LaunchOptions.scriptPath != null) ScriptRunner.Run(LaunchOptions.scriptPath);
+        if (LaunchOptions.PlayMode != null) new GameObject("DirectPlay").AddComponent<DirectPlay>();
+        if (LaunchOptions.ScriptPath != null) ScriptRunner.Run(LaunchOptions.ScriptPath);
     }
 
-    /// <summary>Every way out goes through here: the quit notification runs once, so the record is saved.</summary>
+    /// <summary>Every way out goes through here: the quit notification runs once, so the Record is saved.</summary>
     public static void Quit() => Application.RunQuit();
 }

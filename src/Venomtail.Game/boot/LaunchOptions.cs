@@ -4,17 +4,17 @@ namespace Venomtail.Game.Boot;
 public static class LaunchOptions
 {
     /// <summary>The built-in demo player plays whatever is on screen.</summary>
-    public static bool autoplay;
-    /// <summary>Start straight in a level: mode ("3d" or "2d"), level index and snake.</summary>
-    public static string? playMode;
-    public static int playLevel;
-    public static int playSnake;
+    public static bool Autoplay;
+    /// <summary>Start straight in A Level: Mode ("3d" or "2d"), Level index and snake.</summary>
+    public static string? PlayMode;
+    public static int PlayLevel;
+    public static int PlaySnake;
     /// <summary>An automation script to run (see ScriptRunner).</summary>
-    public static string? scriptPath;
+    public static string? ScriptPath;
 
-    public static void Reset() { autoplay = false; playMode = null; playLevel = 0; playSnake = 0; scriptPath = null; }
+    public static void Reset() { Autoplay = false; PlayMode = null; PlayLevel = 0; PlaySnake = 0; ScriptPath = null; }
 
-    /// <summary>Parses "MODE:LEVEL[:SNAKE]"; false with a reason for anything else.</summary>
+    /// <summary>Parses "MODE:LEVEL[:SNAKE]"; false with A reason for anything else.</summary>
     public static bool TryParsePlay(string text, out string mode, out int level, out int snake, out string error)
     {
         mode = ""; level = 0; snake = 0; error = "";

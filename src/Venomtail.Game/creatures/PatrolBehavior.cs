@@ -14,8 +14,8 @@ public enum PatrolBehaviorState : int
 }
 
 /// <summary>
-/// An ambient animal that walks a loop of patrol points in straight lines, with a random walk clip on each
-/// leg and a random idle clip and a random stop at each point. It takes no notice of the snake.
+/// An Ambient animal that walks A Loop of patrol Points in straight lines, with A random Walk Clip on each
+/// leg and A random idle Clip and A random stop at each Point. It takes no notice of the snake.
 /// </summary>
 public sealed class PatrolBehavior : Component
 {
@@ -34,7 +34,7 @@ public sealed class PatrolBehavior : Component
     public AudioClip? roar2LegsSound;
     public float enemyHeight;
 
-    // A point counts as reached from this distance on.
+    // A Point counts as reached from this Distance on.
     const float ArriveDistance = 5f;
     const float ClipFade = 0.2f;
 
@@ -48,7 +48,7 @@ public sealed class PatrolBehavior : Component
         if (_animation == null) Live.Fault(Who, "no clip animation; the animal patrols without changing clips");
         else
         {
-            // The clips are cross-faded by name, so the animation must know every configured one.
+            // The Clips are cross-faded by Name, so the Animation must know every configured one.
             Register(patrolWalkAnimationList);
             Register(patrolIdleAnimationList);
         }
@@ -62,15 +62,15 @@ public sealed class PatrolBehavior : Component
     {
         if (list == null) return;
         foreach (var c in list)
-            if (c != null && _animation![c.name] == null) _animation.AddClip(c);
+            if (c != null && _animation![c.Name] == null) _animation.AddClip(c);
     }
 
     protected override void Update()
     {
-        if (_body != null) _body.useGravity = false;
+        if (_body != null) _body.UseGravity = false;
         else Live.Fault(Who, "no rigid body");
 
-        if (patrolPoints == null || patrolPoints.Length == 0) return; // no route: stay put
+        if (patrolPoints == null || patrolPoints.Length == 0) return; // no Route: stay put
 
         if (patrolBehaviorState == PatrolBehaviorState.MovingToNextPatrolPoint)
         {
@@ -82,11 +82,11 @@ public sealed class PatrolBehavior : Component
                 NextPoint();
                 return;
             }
-            var p = point.position;
-            var toPoint = p - transform.position;
-            if (toPoint.LengthSquared() > 1e-12f) transform.rotation = Mathf.LookRotation(toPoint, Vector3.UnitY);
-            transform.Translate(Vector3.UnitZ * (patrolWalkSpeed * Time.deltaTime));
-            if (Vector3.Distance(transform.position, p) < ArriveDistance)
+            var p = point.Position;
+            var toPoint = p - Transform.Position;
+            if (toPoint.LengthSquared() > 1e-12f) Transform.Rotation = Mathf.LookRotation(toPoint, Vector3.UnitY);
+            Transform.Translate(Vector3.UnitZ * (patrolWalkSpeed * Time.DeltaTime));
+            if (Vector3.Distance(Transform.Position, p) < ArriveDistance)
             {
                 timeToWaitBeforeNextMove = Mathf.RandomRange(delayAtPatrolPointMin, delayAtPatrolPointMax);
                 patrolBehaviorState = PatrolBehaviorState.WaitingForNextMove;
@@ -95,7 +95,7 @@ public sealed class PatrolBehavior : Component
         }
         else if (patrolBehaviorState == PatrolBehaviorState.WaitingForNextMove)
         {
-            timeToWaitBeforeNextMove -= Time.deltaTime;
+            timeToWaitBeforeNextMove -= Time.DeltaTime;
             if (timeToWaitBeforeNextMove < 0f)
             {
                 NextPoint();
@@ -115,6 +115,6 @@ public sealed class PatrolBehavior : Component
     {
         if (_animation == null || list == null || list.Length == 0) return;
         var c = list[Mathf.RandomRange(0, list.Length)];
-        if (c != null) _animation.CrossFade(c.name, ClipFade);
+        if (c != null) _animation.CrossFade(c.Name, ClipFade);
     }
 }

@@ -3,18 +3,18 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Creatures;
 
-/// <summary>The prey's cry when it takes flight.</summary>
+/// <summary>The Prey's Cry when it takes flight.</summary>
 public sealed class PreyVoice : Component
 {
-    public animalAi? ai;
-    public AudioSource? source;
-    public AudioClip? cry;
+    public animalAi? Ai;
+    public AudioSource? Source;
+    public AudioClip? Cry;
     bool _was;
     protected override void Update()
     {
-        if (ai == null) return;
-        bool fleeing = ai.updateCheck && ai.chasing;
-        if (fleeing && !_was) source?.PlayOneShot(cry, 0.9f);
+        if (Ai == null) return;
+        bool fleeing = Ai.updateCheck && Ai.chasing;
+        if (fleeing && !_was) Source?.PlayOneShot(Cry, 0.9f);
         _was = fleeing;
     }
 }

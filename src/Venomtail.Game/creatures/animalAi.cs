@@ -13,9 +13,9 @@ using Venomtail.Game.Player;
 namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// A prey animal on a navigation agent: walks to and fro between two points, flees to its refuge when the
+/// A Prey animal on A navigation agent: walks to and fro between two Points, flees to its Refuge when the
 /// snake comes near, calms down when the snake falls behind, and dies when the snake reaches it, which wins
-/// the level.
+/// the Level.
 /// </summary>
 public sealed class animalAi : Component
 {
@@ -32,7 +32,7 @@ public sealed class animalAi : Component
     public Animator? anim;
     public AudioSource? attackSound;
 
-    // Distances to the snake: alarm, capture and giving up.
+    // Distances to the snake: alarm, capture and giving Up.
     const float AlarmDistance = 10f;
     const float CatchDistance = 1f;
     const float GiveUpDistance = 15f;
@@ -42,20 +42,20 @@ public sealed class animalAi : Component
     {
         animalSpeed = 1f;
         navMeshObject = GetComponent<NavMeshAgent>();
-        // Stands still through the cut-scene; the intro gives it its walking speed.
-        if (navMeshObject != null) navMeshObject.speed = 0f;
+        // Stands still through the cut-scene; the Intro gives it its walking Speed.
+        if (navMeshObject != null) navMeshObject.Speed = 0f;
         else Live.Fault(Who, "no navigation agent; the animal cannot move");
         GetComponent<MinimapItem>()?.ShowItem();
         anim = GetComponent<Animator>();
-        if (anim == null && transform.childCount > 0) anim = transform.GetChild(0).gameObject.GetComponent<Animator>();
+        if (anim == null && Transform.ChildCount > 0) anim = Transform.GetChild(0).GameObject.GetComponent<Animator>();
     }
 
-    /// <summary>Sets the animal walking once the opening cut-scene is over (called by the level intro).</summary>
+    /// <summary>Sets the animal walking once the opening cut-scene is over (called by the Level Intro).</summary>
     public void startPositionFunctionAfterCutscene()
     {
         navMeshObject ??= GetComponent<NavMeshAgent>();
         GoTo(WalkPos, nameof(WalkPos));
-        if (navMeshObject != null) navMeshObject.speed = animalSpeed;
+        if (navMeshObject != null) navMeshObject.Speed = animalSpeed;
         anim?.SetBool("walk", true);
     }
 
@@ -65,11 +65,11 @@ public sealed class animalAi : Component
         else if (other.CompareTag("walkPoint") && !updateCheck) GoTo(StartPos, nameof(StartPos));
         else if (other.CompareTag("endPoint"))
         {
-            // Safe at the refuge: back at the start, walking again, ready to be alarmed anew.
+            // Safe at the Refuge: Back at the Start, walking again, ready to be alarmed anew.
             if (StartPos != null)
             {
-                if (navMeshObject != null) navMeshObject.Warp(StartPos.position);
-                else transform.position = StartPos.position;
+                if (navMeshObject != null) navMeshObject.Warp(StartPos.Position);
+                else Transform.Position = StartPos.Position;
             }
             else Live.Fault(Who, "StartPos not configured");
             GoTo(WalkPos, nameof(WalkPos));
@@ -83,7 +83,7 @@ public sealed class animalAi : Component
         if (hub == null) { Live.Fault(Who, "no gameplay hub in the scene; the animal ignores the snake"); return; }
         var snake = hub.SelectedSnake;
         if (snake == null) { Live.Fault(Who, "the selected snake is not in the hub's Player list"); return; }
-        float d = Vector3.Distance(transform.position, snake.transform.position);
+        float d = Vector3.Distance(Transform.Position, snake.Transform.Position);
 
         if (!updateCheck && hub.cutScene)
         {
@@ -115,7 +115,7 @@ public sealed class animalAi : Component
     {
         Log.Info("inside kill function");
         updateCheck = true;
-        if (navMeshObject != null) navMeshObject.speed = 0f;
+        if (navMeshObject != null) navMeshObject.Speed = 0f;
         if (killedCheck) return;
 
         var snake = Live.Snake(Who);
@@ -151,6 +151,6 @@ public sealed class animalAi : Component
     void GoTo(Transform? target, string what)
     {
         if (target == null) { Live.Fault(Who, what + " not configured"); return; }
-        navMeshObject?.SetDestination(target.position);
+        navMeshObject?.SetDestination(target.Position);
     }
 }

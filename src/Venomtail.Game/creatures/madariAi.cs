@@ -11,8 +11,8 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// The snake charmer: walks his route, runs after the snake when it comes near (with his own view camera on
-/// screen), catches it at close range, and gives up when it gets away. A hidden snake goes unnoticed.
+/// The snake Charmer: walks his Route, runs after the snake when it comes near (with his own View Camera on
+/// screen), catches it at close Range, and gives Up when it gets away. A hidden snake goes unnoticed.
 /// </summary>
 public sealed class madariAi : Component
 {
@@ -31,9 +31,9 @@ public sealed class madariAi : Component
     const float ChaseDistance = 10f;
     const float WalkSpeed = 1f;
     const float RunSpeed = 2f;
-    // Venom seconds the catch gives back, so the catch panel's countdown decides the level, not the venom.
+    // Venom Seconds the catch gives Back, so the catch panel's Countdown decides the Level, not the venom.
     const float CatchVenomBonus = 6f;
-    // The control that the escape switches off and on again, so that its activation handling runs anew.
+    // The control that the Escape switches off and on again, so that its activation handling runs anew.
     const int RefreshedControl = GameplayControls.Joystick;
 
 
@@ -66,8 +66,8 @@ public sealed class madariAi : Component
         if (!hub.cutScene || hub.isHidden) return;
         var snake = hub.SelectedSnake;
         if (snake == null) { Live.Fault(Who, "the selected snake is not in the hub's Player list"); return; }
-        var snakePos = snake.transform.position;
-        float d = Vector3.Distance(transform.position, snakePos);
+        var snakePos = snake.Transform.Position;
+        float d = Vector3.Distance(Transform.Position, snakePos);
 
         if (d < CatchDistance) Catch(hub, snakePos);
         else if (d < ChaseDistance)
@@ -85,7 +85,7 @@ public sealed class madariAi : Component
     void Catch(GamePlayHandler hub, Vector3 snakePos)
     {
         SetSpeed(0f);
-        transform.LookAt(snakePos);
+        Transform.LookAt(snakePos);
         anim?.SetTrigger("attack");
         anim?.SetBool("run", false);
         madariViewCam?.SetActive(false);
@@ -110,7 +110,7 @@ public sealed class madariAi : Component
         if (player != null) player.speed = 0;
     }
 
-    /// <summary>Gives up a chase and walks on to the next route point.</summary>
+    /// <summary>Gives Up A chase and walks on to the next Route Point.</summary>
     public void stopChasing()
     {
         chasing = false;
@@ -121,13 +121,13 @@ public sealed class madariAi : Component
         GoToRoutePoint(currentPosition);
     }
 
-    /// <summary>The caught panel's continue control: asks for the rewarded ad that frees the snake.</summary>
+    /// <summary>The Caught panel's continue control: asks for the rewarded ad that frees the snake.</summary>
     public void rewardedAd_Madari()
     {
         Live.Ads(Who)?.ShowRewardedAd();
     }
 
-    /// <summary>Continues the level after the escape reward: the charmer starts his route again from point 0.</summary>
+    /// <summary>Continues the Level after the Escape reward: the Charmer starts his Route again from Point 0.</summary>
     public void resume()
     {
         var ui = Live.Ui(Who);
@@ -140,8 +140,8 @@ public sealed class madariAi : Component
         var start = RoutePoint(0);
         if (start != null)
         {
-            if (navMeshObject != null) navMeshObject.Warp(start.position);
-            else transform.position = start.position;
+            if (navMeshObject != null) navMeshObject.Warp(start.Position);
+            else Transform.Position = start.Position;
         }
         GoToRoutePoint(1);
         updateCheck = false;
@@ -175,11 +175,11 @@ public sealed class madariAi : Component
     void GoToRoutePoint(int i)
     {
         var p = RoutePoint(i);
-        if (p != null) navMeshObject?.SetDestination(p.position);
+        if (p != null) navMeshObject?.SetDestination(p.Position);
     }
 
     void SetSpeed(float s)
     {
-        if (navMeshObject != null) navMeshObject.speed = s;
+        if (navMeshObject != null) navMeshObject.Speed = s;
     }
 }

@@ -6,7 +6,7 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// The rival snake of battle levels. For now only what the player snake reaches: its health, its health bar
+/// The rival snake of battle Levels. For now only what the player snake reaches: its Health, its Health Bar
 /// and the death check, which ends the battle as won.
 /// </summary>
 public sealed class snakeAi : Component
@@ -15,12 +15,12 @@ public sealed class snakeAi : Component
     public int health;
     public Slider? healthBar;
 
-    /// <summary>The death check: once health is gone the rival dies, once, and the battle is won.</summary>
+    /// <summary>The death check: once Health is gone the rival dies, once, and the battle is won.</summary>
     public void Snakekill()
     {
         if (health > 0 || passCheck) return;
         passCheck = true;
-        Log.Info($"rival snake '{name}' defeated");
+        Log.Info($"rival snake '{Name}' defeated");
         Live.Ui(nameof(snakeAi))?.WinnigPanalActivate();
     }
 }

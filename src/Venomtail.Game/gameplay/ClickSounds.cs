@@ -4,12 +4,12 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Game.Gameplay;
 
-/// <summary>UI clicks for every pressed button.</summary>
+/// <summary>UI clicks for every pressed Button.</summary>
 public sealed class ClickSounds : Component
 {
-    public AudioSource? source;
-    public AudioClip? clip;
+    public AudioSource? Source;
+    public AudioClip? Clip;
     protected override void OnEnable() => EventSystem.Clicked += OnClick;
     protected override void OnDisable() => EventSystem.Clicked -= OnClick;
-    void OnClick(Button b) => source?.PlayOneShot(clip, 0.8f);
+    void OnClick(Button b) => Source?.PlayOneShot(Clip, 0.8f);
 }

@@ -10,8 +10,8 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay scene's hub: it knows the scene's key objects, starts the selected level and snake, and offers
-/// the shared operations (fades, venom timer start and refill, hiding, the attack button) that the rest of the
+/// The gameplay scene's Hub: it knows the scene's key objects, starts the selected Level and snake, and offers
+/// the shared operations (fades, venom timer Start and refill, hiding, the Attack Button) that the rest of the
 /// gameplay reaches through <see cref="Instance"/>. <see cref="cutScene"/> is the live-play flag.
 /// </summary>
 public sealed class GamePlayHandler : Component
@@ -51,7 +51,7 @@ public sealed class GamePlayHandler : Component
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         cutScene = false;
         play2DCheck = false;
         var run = Live.Run(Who);
@@ -84,7 +84,7 @@ public sealed class GamePlayHandler : Component
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go == null || go.isDestroyed) { Log.Warning($"{Who}: level {LevelNum} environment entry {i} is not set."); continue; }
+            if (go == null || go.IsDestroyed) { Log.Warning($"{Who}: level {LevelNum} environment entry {i} is not set."); continue; }
             go.SetActive(on);
         }
     }
@@ -101,10 +101,10 @@ public sealed class GamePlayHandler : Component
 
     // The snake -------------------------------------------------------------------------------------------
 
-    /// <summary>The selected snake index as stored in the record (0 when there is no record).</summary>
+    /// <summary>The selected snake index as stored in the Record (0 when there is no Record).</summary>
     internal int PlayerSelected => Data?.PlayerSelected ?? 0;
 
-    /// <summary>The record: the configured one, else the save manager's shared one.</summary>
+    /// <summary>The Record: the configured one, else the save manager's shared one.</summary>
     internal GameData? Data
     {
         get
@@ -128,13 +128,13 @@ public sealed class GamePlayHandler : Component
         }
     }
 
-    /// <summary>The selected snake's object, or null (with a log line) when the list has none.</summary>
+    /// <summary>The selected snake's object, or null (with A log line) when the list has none.</summary>
     internal GameObject? SelectedSnake
     {
         get
         {
             int i = SnakeIndex;
-            if (i < Player.Count && Player[i] != null && !Player[i].isDestroyed) return Player[i];
+            if (i < Player.Count && Player[i] != null && !Player[i].IsDestroyed) return Player[i];
             Log.Warning($"{Who}: Player[{i}] is not set.");
             return null;
         }
@@ -168,8 +168,8 @@ public sealed class GamePlayHandler : Component
             if (snake == null) return;
             if (i < playerPositions.Count && playerPositions[i] != null)
             {
-                snake.transform.position = playerPositions[i].position;
-                snake.transform.rotation = playerPositions[i].rotation;
+                snake.Transform.Position = playerPositions[i].Position;
+                snake.Transform.Rotation = playerPositions[i].Rotation;
             }
             else Log.Warning($"{Who}: playerPositions[{i}] is not set.");
             snake.SetActive(true);
@@ -182,8 +182,8 @@ public sealed class GamePlayHandler : Component
             var start = LevelNum >= 0 && LevelNum < levelmode2.Count ? levelmode2[LevelNum]?.PlayerPos : null;
             if (start != null)
             {
-                snake.transform.position = start.position;
-                snake.transform.rotation = start.rotation;
+                snake.Transform.Position = start.Position;
+                snake.Transform.Rotation = start.Rotation;
             }
             else Log.Warning($"{Who}: levelmode2[{LevelNum}].PlayerPos is not set.");
             snake.SetActive(true);
@@ -242,7 +242,7 @@ public sealed class GamePlayHandler : Component
         if (!Live.Has(madari, Who, nameof(madari))) return;
         var agent = madari!.GetComponent<NavMeshAgent>();
         if (agent == null) { Log.Warning($"{Who}: madari has no NavMeshAgent."); return; }
-        agent.speed = speed;
+        agent.Speed = speed;
     }
 
     // Fades -----------------------------------------------------------------------------------------------
@@ -254,7 +254,7 @@ public sealed class GamePlayHandler : Component
     {
         if (Live.Has(FadeImg, Who, nameof(FadeImg)))
         {
-            FadeImg!.gameObject.SetActive(true);
+            FadeImg!.GameObject.SetActive(true);
             Tweens.FadeAlpha(FadeImg, 1f, 1f);
         }
         yield return new WaitForSeconds(1f);
@@ -265,12 +265,12 @@ public sealed class GamePlayHandler : Component
         bool hasImage = Live.Has(FadeImg, Who, nameof(FadeImg));
         if (hasImage) Tweens.FadeAlpha(FadeImg!, 0f, 1f);
         yield return new WaitForSeconds(1f);
-        if (hasImage && Alive(FadeImg)) FadeImg!.gameObject.SetActive(false);
-        // The intros end here, frozen behind their instructions until a control restarts time.
-        Time.timeScale = 0f;
+        if (hasImage && Alive(FadeImg)) FadeImg!.GameObject.SetActive(false);
+        // The intros end here, frozen behind their instructions until A control restarts Time.
+        Time.TimeScale = 0f;
     }
 
-    public void timeScaleStart() => Time.timeScale = 1f;
+    public void timeScaleStart() => Time.TimeScale = 1f;
 
     // Advertising -----------------------------------------------------------------------------------------
 
@@ -292,7 +292,7 @@ public sealed class GamePlayHandler : Component
     public void ActivateCutCam() => Live.SetActive(WonCutCam, true, Who, nameof(WonCutCam));
     public void DeActivateCutCam() => Live.SetActive(WonCutCam, false, Who, nameof(WonCutCam));
 
-    /// <summary>The start cut-scene's camera sequence, for scenes that open with it.</summary>
+    /// <summary>The Start cut-scene's Camera sequence, for scenes that open with it.</summary>
     public IEnumerator Loading()
     {
         var ui = Live.Ui(Who);
@@ -302,8 +302,8 @@ public sealed class GamePlayHandler : Component
         Live.SetActive(CameraTimeline, true, Who, nameof(CameraTimeline));
         Live.SetActive(StartCutCam, true, Who, nameof(StartCutCam));
         float duration = 0f;
-        var timeline = StartCutCam != null && !StartCutCam.isDestroyed ? StartCutCam.GetComponent<Timeline>() : null;
-        if (timeline != null) duration = timeline.duration;
+        var timeline = StartCutCam != null && !StartCutCam.IsDestroyed ? StartCutCam.GetComponent<Timeline>() : null;
+        if (timeline != null) duration = timeline.Duration;
         else Log.Warning($"{Who}: StartCutCam carries no timeline.");
         yield return new WaitForSeconds(duration);
         Live.SetActive(GameCamera, true, Who, nameof(GameCamera));

@@ -4,7 +4,7 @@ using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Gameplay;
 
-/// <summary>Tall grass: while the player's snake is inside, the charmer cannot see it.</summary>
+/// <summary>Tall Grass: while the player's snake is inside, the Charmer cannot see it.</summary>
 public sealed class HidingSpot : Component
 {
     int _inside;
@@ -23,5 +23,5 @@ public sealed class HidingSpot : Component
         if (_inside == 0) Live.Hub(nameof(HidingSpot))?.unHide();
     }
 
-    static bool IsSnake(Collider c) => c.gameObject.GetComponentInParent<snakeMovement>() != null && !c.isTrigger;
+    static bool IsSnake(Collider c) => c.GameObject.GetComponentInParent<snakeMovement>() != null && !c.IsTrigger;
 }

@@ -4,27 +4,27 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay canvas's controls and panels, on the canvas itself: the scene builder wires them, and the demo
+/// The gameplay Canvas's controls and panels, on the Canvas itself: the scene builder wires them, and the demo
 /// player and the script runner find them here.
 /// </summary>
 public sealed class HudRefs : Component
 {
-    public Canvas canvas = null!;
-    public FixedJoystick joystick = null!;
-    public TouchField touchField = null!;
-    public Slider venomBar = null!;
-    public Image fade = null!;
-    public GameObject instructionPanel = null!;
-    public Text instructionText = null!;
-    public Button instructionDismiss = null!;
-    public GameObject barTop = null!, barBottom = null!;
-    public Button attack = null!, special = null!, sprint = null!, pause = null!;
-    public Minimap minimap = null!;
-    public levelFailCountDown countdown = null!;
-    public Button escape = null!, giveUp = null!;
-    public Button winNext = null!, winReplay = null!, winHome = null!, win2x = null!;
-    public Button failContinue = null!, failRefill = null!, failReplay = null!, failHome = null!;
-    public Button pauseResume = null!, pauseReplay = null!, pauseHome = null!;
-    public GameObject chaseAlert = null!;
-    public Text objective = null!;
+    public Canvas Canvas = null!;
+    public FixedJoystick Joystick = null!;
+    public TouchField TouchField = null!;
+    public Slider VenomBar = null!;
+    public Image Fade = null!;
+    public GameObject InstructionPanel = null!;
+    public Text InstructionText = null!;
+    public Button InstructionDismiss = null!;
+    public GameObject BarTop = null!, BarBottom = null!;
+    public Button Attack = null!, Special = null!, Sprint = null!, Pause = null!;
+    public Minimap Minimap = null!;
+    public levelFailCountDown Countdown = null!;
+    public Button Escape = null!, GiveUp = null!;
+    public Button WinNext = null!, WinReplay = null!, WinHome = null!, Win2x = null!;
+    public Button FailContinue = null!, FailRefill = null!, FailReplay = null!, FailHome = null!;
+    public Button PauseResume = null!, PauseReplay = null!, PauseHome = null!;
+    public GameObject ChaseAlert = null!;
+    public Text Objective = null!;
 }

@@ -4,17 +4,17 @@ using Venomtail.Game.Creatures;
 
 namespace Venomtail.Game.Gameplay;
 
-/// <summary>The goal line under the venom bar; it follows the state of the hunt.</summary>
+/// <summary>The goal line under the venom Bar; it follows the state of the hunt.</summary>
 public sealed class ObjectiveText : Component
 {
-    public Text? text;
-    public string preyName = "goat";
+    public Text? Text;
+    public string PreyName = "goat";
     string _last = "";
     string? _hunt, _running;
 
     protected override void LateUpdate()
     {
-        if (text == null) return;
+        if (Text == null) return;
         var hub = Live.CurrentHub;
         string s = "";
         if (hub != null && hub.cutScene)
@@ -22,9 +22,9 @@ public sealed class ObjectiveText : Component
             var prey = Component.FindObjectOfType<animalAi>();
             if (hub.isHidden) s = "Hidden in the grass";
             else if (prey != null && prey.killedCheck) s = "Got it!";
-            else if (prey != null && prey.chasing && prey.updateCheck) s = _running ??= $"The {preyName} is running - catch it!";
-            else s = _hunt ??= $"Hunt the {preyName}";
+            else if (prey != null && prey.chasing && prey.updateCheck) s = _running ??= $"The {PreyName} is running - catch it!";
+            else s = _hunt ??= $"Hunt the {PreyName}";
         }
-        if (s != _last) { text.text = s; _last = s; }
+        if (s != _last) { Text.Content = s; _last = s; }
     }
 }

@@ -3,32 +3,32 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Gameplay;
 
-/// <summary>Sounds for the moments of a level: strike, the catch, win coins and the fail cue.</summary>
+/// <summary>Sounds for the moments of A Level: strike, the catch, Win Coins and the Fail cue.</summary>
 public sealed class OutcomeSounds : Component
 {
-    public UIManager? ui;
-    /// <summary>Interface sounds (they play on while the game is paused), effects and the music loop.</summary>
-    public AudioSource? uiSource, sfx, music;
-    public AudioClip? win, coins, fail, caught;
+    public UIManager? Ui;
+    /// <summary>Interface sounds (they play on while the game is paused), effects and the Music Loop.</summary>
+    public AudioSource? UiSource, Sfx, Music;
+    public AudioClip? Win, Coins, Fail, Caught;
     bool _win, _fail, _caught;
 
     protected override void Update()
     {
-        if (ui == null) return;
-        if (Opened(ui.CompletePanal, ref _win))
+        if (Ui == null) return;
+        if (Opened(Ui.CompletePanal, ref _win))
         {
-            uiSource?.PlayOneShot(win, 0.9f);
-            uiSource?.PlayOneShot(coins, 0.9f);
-            if (music != null) music.volume = 0.25f;
+            UiSource?.PlayOneShot(Win, 0.9f);
+            UiSource?.PlayOneShot(Coins, 0.9f);
+            if (Music != null) Music.Volume = 0.25f;
         }
-        if (Opened(ui.LevelFail, ref _fail)) uiSource?.PlayOneShot(fail, 0.9f);
-        if (Opened(ui.madariCatchedPanel, ref _caught)) sfx?.PlayOneShot(caught, 1f);
+        if (Opened(Ui.LevelFail, ref _fail)) UiSource?.PlayOneShot(Fail, 0.9f);
+        if (Opened(Ui.madariCatchedPanel, ref _caught)) Sfx?.PlayOneShot(Caught, 1f);
     }
 
     /// <summary>True in the frame the panel opens.</summary>
     static bool Opened(GameObject? panel, ref bool was)
     {
-        bool open = panel != null && panel.activeInHierarchy;
+        bool open = panel != null && panel.ActiveInHierarchy;
         bool edge = open && !was;
         was = open;
         return edge;

@@ -6,9 +6,9 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The venom timer: counts <see cref="timeLeft"/> down in scaled time and ends the level when it drops below
-/// zero. What the end does depends on the run state's ContinueCheck: fade and fail panel only, or the venom-end
-/// path that also stops the snake, the charmer and live play.
+/// The venom timer: counts <see cref="timeLeft"/> down in scaled Time and ends the Level when it drops below
+/// zero. What the end does depends on the run state's ContinueCheck: Fade and Fail panel only, or the venom-end
+/// path that also stops the snake, the Charmer and live play.
 /// </summary>
 public sealed class TimeHandler : Component
 {
@@ -18,7 +18,7 @@ public sealed class TimeHandler : Component
     public float timeLeft;
     public Slider? playerHealth;
 
-    // Keeps the end value off the next frames; the bar shows it as full.
+    // Keeps the end Value off the next frames; the Bar shows it as Full.
     const float Ended = 999f;
 
     protected override void Awake()
@@ -28,7 +28,7 @@ public sealed class TimeHandler : Component
 
     protected override void Start()
     {
-        if (playerHealth != null) playerHealth.maxValue = 100f;
+        if (playerHealth != null) playerHealth.MaxValue = 100f;
         else Log.Warning(Who + ": playerHealth is not set.");
         int mode = Live.Mode(Who);
         if (mode == 0 || mode == 1 || mode == 2)
@@ -40,8 +40,8 @@ public sealed class TimeHandler : Component
 
     protected override void Update()
     {
-        timeLeft -= Time.deltaTime;
-        if (playerHealth != null) playerHealth.value = timeLeft;
+        timeLeft -= Time.DeltaTime;
+        if (playerHealth != null) playerHealth.Value = timeLeft;
         if (!(timeLeft < 0f)) return; // exactly 0 is still alive
 
         bool continueCheck = Live.Run(Who)?.ContinueCheck ?? false;
@@ -63,7 +63,7 @@ public sealed class TimeHandler : Component
             var snake = hub.SelectedSnake;
             if (snake != null)
             {
-                var model = snake.transform.childCount > 0 ? snake.transform.GetChild(0).gameObject.GetComponent<Animator>() : null;
+                var model = snake.Transform.ChildCount > 0 ? snake.Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
                 if (model != null) model.SetBool("walk", false);
                 else Log.Warning(Who + ": the selected snake's model has no animator.");
             }

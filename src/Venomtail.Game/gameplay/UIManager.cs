@@ -11,9 +11,9 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay UI. Its win and fail operations end every level (they pay, record progress, report the outcome
-/// and stop time); the rest are the controls bound in the scene: pause, continue, replay, next, home, the
-/// gameplay buttons and the attack refill gauge.
+/// The gameplay UI. Its Win and Fail operations end every Level (they pay, Record Progress, report the Outcome
+/// and stop Time); the rest are the controls bound in the scene: Pause, continue, replay, next, home, the
+/// gameplay buttons and the Attack refill gauge.
 /// </summary>
 public sealed class UIManager : Component
 {
@@ -56,7 +56,7 @@ public sealed class UIManager : Component
 
     // Shared lookups ----------------------------------------------------------------------------------------
 
-    /// <summary>The record: the configured one, else the hub's, else the save manager's.</summary>
+    /// <summary>The Record: the configured one, else the Hub's, else the save manager's.</summary>
     GameData? Data
     {
         get
@@ -70,7 +70,7 @@ public sealed class UIManager : Component
         }
     }
 
-    // Panels are 2D only in GMode 1; every other value is treated as the 3D scene.
+    // Panels are 2D only in GMode 1; every other Value is treated as the 3D scene.
     static bool Is2D => Live.Mode(Who) == LevelNaming.Mode2D;
     static int LevelSelected => Live.Level(Who);
 
@@ -93,7 +93,7 @@ public sealed class UIManager : Component
     {
         var hub = Live.Hub(Who);
         if (hub == null) return;
-        if (Live.Has(hub.FadeImg, Who, "GamePlayHandler.FadeImg")) hub.FadeImg!.gameObject.SetActive(false);
+        if (Live.Has(hub.FadeImg, Who, "GamePlayHandler.FadeImg")) hub.FadeImg!.GameObject.SetActive(false);
     }
 
     // Outcome -----------------------------------------------------------------------------------------------
@@ -141,12 +141,12 @@ public sealed class UIManager : Component
         if (Live.Saves(Who) is { } saves) saves.SaveData();
         else Log.Warning(Who + ": no save manager; the win is not saved.");
         HideFadeImage();
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
     }
 
     void HideLastLevel()
     {
-        if (Live.Has(lastLevel, Who, nameof(lastLevel))) lastLevel!.gameObject.SetActive(false);
+        if (Live.Has(lastLevel, Who, nameof(lastLevel))) lastLevel!.GameObject.SetActive(false);
     }
 
     public void LevelFailedActivate()
@@ -172,7 +172,7 @@ public sealed class UIManager : Component
         }
         StartCoroutine(showIntAd());
         HideFadeImage();
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
     }
 
     public void venomEndFailed()
@@ -199,7 +199,7 @@ public sealed class UIManager : Component
         }
         Live.SetActive(madariCatchedPanel, true, Who, nameof(madariCatchedPanel));
         Log.Info("...catchedBymadari");
-        var countdown = madariCatchedPanel != null && !madariCatchedPanel.isDestroyed ? madariCatchedPanel.GetComponent<levelFailCountDown>() : null;
+        var countdown = madariCatchedPanel != null && !madariCatchedPanel.IsDestroyed ? madariCatchedPanel.GetComponent<levelFailCountDown>() : null;
         if (countdown != null) countdown.startTime();
         else Log.Warning(Who + ": madariCatchedPanel carries no levelFailCountDown.");
     }
@@ -213,7 +213,7 @@ public sealed class UIManager : Component
 
     public void CancelTimeUp()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         Live.SetActive(TimesUP, false, Who, nameof(TimesUP));
         Live.Hub(Who)?.Fade_In();
         LevelFailedActivate();
@@ -225,7 +225,7 @@ public sealed class UIManager : Component
     public void show2Xvideo()
     {
         is2x = true;
-        if (Device.networkReachable) Live.Ads(Who)?.ShowRewardedAd();
+        if (Device.NetworkReachable) Live.Ads(Who)?.ShowRewardedAd();
     }
 
     public void getVenom2x()
@@ -246,11 +246,11 @@ public sealed class UIManager : Component
 
     public void Show_AD() => StartCoroutine(showIntAd());
 
-    /// <summary>Interstitial with its notice; real-time waits so it runs while the game is stopped.</summary>
+    /// <summary>Interstitial with its notice; real-Time waits so it runs while the game is stopped.</summary>
     public IEnumerator showIntAd()
     {
         Log.Info("inside corotine");
-        if (!Device.networkReachable) yield break;
+        if (!Device.NetworkReachable) yield break;
         Live.SetActive(adMightApear, true, Who, nameof(adMightApear));
         yield return new WaitForSecondsRealtime(1f);
         Live.Ads(Who)?.ShowInterstitialAd();
@@ -261,7 +261,7 @@ public sealed class UIManager : Component
 
     public IEnumerator showIntAltAd()
     {
-        if (!Device.networkReachable) yield break;
+        if (!Device.NetworkReachable) yield break;
         Live.SetActive(adMightApear, true, Who, nameof(adMightApear));
         yield return new WaitForSecondsRealtime(1f);
         Live.Ads(Who)?.ShowInterstitialAd();
@@ -284,31 +284,31 @@ public sealed class UIManager : Component
         if (Is2D)
         {
             Live.SetActive(PausePanal, true, Who, nameof(PausePanal));
-            AudioListener.pause = true;
+            AudioListener.Pause = true;
             StartCoroutine(showIntAltAd());
-            Time.timeScale = 0f;
+            Time.TimeScale = 0f;
             return;
         }
         Live.SetText(modeText, 1, LevelNaming.Label(LevelSelected), Who, nameof(modeText));
         Live.SetText(rewardText, 1, Num(Live.WholeSeconds(TimeLeft)), Who, nameof(rewardText));
         Live.SetActive(PausePanal, true, Who, nameof(PausePanal));
-        AudioListener.pause = true;
+        AudioListener.Pause = true;
         StartCoroutine(showIntAltAd());
         StartCoroutine(showRec());
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
     }
 
     public void Resume()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         hideRec();
-        AudioListener.pause = false;
+        AudioListener.Pause = false;
         Live.SetActive(PausePanal, false, Who, nameof(PausePanal));
     }
 
     public void Continue1()
     {
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         hideRec();
         var timer = Timer;
         if (timer != null) timer.timeLeft = 30f;
@@ -324,8 +324,8 @@ public sealed class UIManager : Component
 
     public void Replay()
     {
-        Time.timeScale = 1f;
-        AudioListener.pause = false;
+        Time.TimeScale = 1f;
+        AudioListener.Pause = false;
         hideRec();
         var run = Live.Run(Who);
         if (run == null) return;
@@ -341,7 +341,7 @@ public sealed class UIManager : Component
     public void Next()
     {
         StartCoroutine(showIntAd());
-        Time.timeScale = 1f;
+        Time.TimeScale = 1f;
         hideRec();
         var run = Live.Run(Who);
         if (run == null) return;
@@ -362,15 +362,15 @@ public sealed class UIManager : Component
         var run = Live.Run(Who);
         if (run != null && run.GMode == LevelNaming.Mode2D)
         {
-            // The 2D mode plays in portrait; the menu is landscape.
-            Screen.autorotateToLandscapeLeft = true;
-            Screen.autorotateToLandscapeRight = true;
-            Screen.autorotateToPortrait = false;
-            Screen.autorotateToPortraitUpsideDown = false;
+            // The 2D Mode plays in portrait; the menu is landscape.
+            Screen.AutorotateToLandscapeLeft = true;
+            Screen.AutorotateToLandscapeRight = true;
+            Screen.AutorotateToPortrait = false;
+            Screen.AutorotateToPortraitUpsideDown = false;
             Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
         }
-        Time.timeScale = 1f;
-        AudioListener.pause = false;
+        Time.TimeScale = 1f;
+        AudioListener.Pause = false;
         run?.ChangeScene("MainManu");
     }
 
@@ -385,7 +385,7 @@ public sealed class UIManager : Component
         for (int i = 0; i < count; i++)
         {
             var go = GamePlayButtons[i];
-            if (go == null || go.isDestroyed) { Log.Warning($"{Who}: GamePlayButtons[{i}] is not set."); continue; }
+            if (go == null || go.IsDestroyed) { Log.Warning($"{Who}: GamePlayButtons[{i}] is not set."); continue; }
             go.SetActive(on);
         }
     }
@@ -404,25 +404,25 @@ public sealed class UIManager : Component
         if (!Live.Has(refillImage, Who, nameof(refillImage))) { isAttackRefill = false; yield break; }
         var image = refillImage!;
         var button = image.GetComponent<Button>();
-        if (button != null) button.interactable = false;
+        if (button != null) button.Interactable = false;
         else Log.Warning(Who + ": refillImage carries no button.");
 
-        float end = Time.time + 1f;
-        while (Time.time < end)
+        float end = Time.ScaledTime + 1f;
+        while (Time.ScaledTime < end)
         {
-            image.fillAmount -= Time.deltaTime;
+            image.FillAmount -= Time.DeltaTime;
             yield return EndOfFrame;
         }
-        image.fillAmount = 0f;
+        image.FillAmount = 0f;
         yield return new WaitForSeconds(0.5f);
-        while (image.fillAmount < 1f)
+        while (image.FillAmount < 1f)
         {
-            image.fillAmount += 0.2f * Time.deltaTime;
+            image.FillAmount += 0.2f * Time.DeltaTime;
             yield return EndOfFrame;
         }
-        // The last step overshoots by a fraction of a frame; the gauge ends full.
-        image.fillAmount = 1f;
-        if (button != null) button.interactable = true;
+        // The last step overshoots by A fraction of A frame; the gauge ends Full.
+        image.FillAmount = 1f;
+        if (button != null) button.Interactable = true;
         isAttackRefill = false;
     }
 }

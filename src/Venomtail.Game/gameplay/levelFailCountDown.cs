@@ -6,8 +6,8 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The snake charmer's catch panel countdown: shows 5 down to 0 one second apart and fails the level a second
-/// after it shows 0, unless the player escapes (resume) or gives up (skip) first.
+/// The snake Charmer's catch panel Countdown: shows 5 down to 0 one second apart and fails the Level A second
+/// after it shows 0, unless the player escapes (resume) or gives Up (skip) first.
 /// </summary>
 public sealed class levelFailCountDown : Component
 {
@@ -39,7 +39,7 @@ public sealed class levelFailCountDown : Component
 
     public void skip()
     {
-        // At 0 the running countdown ends the level within the second anyway.
+        // At 0 the running Countdown ends the Level within the second anyway.
         if (timer == 0) return;
         StopAllCoroutines();
         Fail("...04");
@@ -48,7 +48,7 @@ public sealed class levelFailCountDown : Component
     public void resume()
     {
         StopAllCoroutines();
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     void Fail(string line)
@@ -56,12 +56,12 @@ public sealed class levelFailCountDown : Component
         Live.Hub(Who)?.Fade_In();
         Live.Ui(Who)?.LevelFailedActivate();
         Log.Info(line);
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 
     void Show()
     {
-        if (time != null) time.text = timer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (time != null) time.Content = timer.ToString(System.Globalization.CultureInfo.InvariantCulture);
         else Log.Warning(Who + ": time is not set.");
     }
 }

@@ -9,9 +9,9 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Intros;
 
 /// <summary>
-/// Opens a 3D level with one timeline cut-scene between letterbox bars, fades to the level and hands over to
-/// live play behind the instruction panel with time stopped. Outside battles it then releases the snake charmer
-/// and sets its first <see cref="enemies"/> children (the prey animals) walking.
+/// Opens A 3D Level with one timeline cut-scene between letterbox bars, fades to the Level and hands over to
+/// live play behind the Instruction panel with Time stopped. Outside battles it then releases the snake Charmer
+/// and sets its first <see cref="enemies"/> Children (the Prey animals) walking.
 /// </summary>
 public sealed class levelStarterNew : Component
 {
@@ -26,12 +26,12 @@ public sealed class levelStarterNew : Component
     public string instructionPanelTextInput = "";
     public int enemies;
 
-    // The special attack and its companions, shown only for snake 0.
+    // The Special Attack and its companions, Shown only for snake 0.
     static readonly int[] SnakeZeroControls = { GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Reticle };
 
     protected override void Start()
     {
-        if (instructionPanel != null) instructionPanel.text = instructionPanelTextInput;
+        if (instructionPanel != null) instructionPanel.Content = instructionPanelTextInput;
         else Log.Warning(Who + ": instructionPanel is not set.");
         Live.SetActive(cinematicUperImage, true, Who, nameof(cinematicUperImage));
         Live.SetActive(CinematicLowerImage, true, Who, nameof(CinematicLowerImage));
@@ -52,7 +52,7 @@ public sealed class levelStarterNew : Component
         hub?.Fade_In();
         yield return new WaitForSeconds(1f);
 
-        // The fade-out and this wait last the same scaled second; both stop time in the same frame.
+        // The Fade-out and this wait last the same scaled second; both stop Time in the same frame.
         hub?.Fade_Out();
         Live.SetActive(cinematicUperImage, false, Who, nameof(cinematicUperImage));
         Live.SetActive(CinematicLowerImage, false, Who, nameof(CinematicLowerImage));
@@ -62,7 +62,7 @@ public sealed class levelStarterNew : Component
         if (hub != null) Live.SetActive(hub.instructionPanel, true, Who, "GamePlayHandler.instructionPanel");
         yield return new WaitForSeconds(1f);
 
-        Time.timeScale = 0f;
+        Time.TimeScale = 0f;
         bool snakeZero = hub == null || hub.PlayerSelected == 0;
         if (ui != null)
             foreach (int i in SnakeZeroControls) Live.Entry(ui.GamePlayButtons, i, Who, "UIManager.GamePlayButtons")?.SetActive(snakeZero);
@@ -83,20 +83,20 @@ public sealed class levelStarterNew : Component
 
     float CutSceneDuration()
     {
-        var timeline = StartCutScene != null && !StartCutScene.isDestroyed ? StartCutScene.GetComponent<Timeline>() : null;
-        if (timeline != null) return timeline.duration;
+        var timeline = StartCutScene != null && !StartCutScene.IsDestroyed ? StartCutScene.GetComponent<Timeline>() : null;
+        if (timeline != null) return timeline.Duration;
         Log.Warning(Who + ": StartCutScene carries no timeline.");
         return 0f;
     }
 
     void StartAnimals()
     {
-        if (transform.childCount < enemies)
-            Log.Warning($"{Who}: {enemies} animals configured but only {transform.childCount} children.");
-        int n = Math.Min(enemies, transform.childCount);
+        if (Transform.ChildCount < enemies)
+            Log.Warning($"{Who}: {enemies} animals configured but only {Transform.ChildCount} children.");
+        int n = Math.Min(enemies, Transform.ChildCount);
         for (int i = 0; i < n; i++)
         {
-            var animal = transform.GetChild(i).gameObject.GetComponent<animalAi>();
+            var animal = Transform.GetChild(i).GameObject.GetComponent<animalAi>();
             if (animal != null) animal.startPositionFunctionAfterCutscene();
             else Log.Warning($"{Who}: child {i} carries no animalAi.");
         }

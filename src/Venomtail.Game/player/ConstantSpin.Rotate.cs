@@ -3,18 +3,18 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Player;
 
-/// <summary>Spins its object about the vertical axis at a constant rate, keeping its start pitch and roll.</summary>
+/// <summary>Spins its object about the vertical axis at A constant rate, keeping its Start Pitch and roll.</summary>
 public sealed class Rotate : Component
 {
     public Vector3 angle;
 
     const float DegreesPerSecond = 100f;
 
-    protected override void Start() => angle = transform.eulerAngles;
+    protected override void Start() => angle = Transform.EulerAngles;
 
     protected override void Update()
     {
-        angle.Y += DegreesPerSecond * Time.deltaTime;
-        transform.eulerAngles = angle;
+        angle.Y += DegreesPerSecond * Time.DeltaTime;
+        Transform.EulerAngles = angle;
     }
 }

@@ -3,15 +3,15 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Player;
 
-/// <summary>Keeps an object at an offset in front of a target (the venom spit's effect at the snake's head).</summary>
+/// <summary>Keeps an object at an Offset in front of A Target (the venom spit's effect at the snake's Head).</summary>
 public sealed class FollowTarget : Component
 {
-    public Transform? target;
-    public Vector3 offset;
+    public Transform? Target;
+    public Vector3 Offset;
     protected override void LateUpdate()
     {
-        if (target == null) return;
-        transform.position = target.TransformPoint(offset);
-        transform.rotation = target.rotation;
+        if (Target == null) return;
+        Transform.Position = Target.TransformPoint(Offset);
+        Transform.Rotation = Target.Rotation;
     }
 }

@@ -4,7 +4,7 @@ using Venomtail.Engine.Platform;
 
 namespace Venomtail.Game.Player;
 
-/// <summary>Animation wrapper on the snake model, for animation events and controls to bind to.</summary>
+/// <summary>Animation wrapper on the snake model, for Animation events and controls to bind to.</summary>
 public sealed class snakeAnim : Component
 {
     public Animator? anim;
@@ -12,7 +12,7 @@ public sealed class snakeAnim : Component
     protected override void Start()
     {
         anim = GetComponent<Animator>();
-        if (anim == null) Log.Warning($"snakeAnim on '{name}': no animator on its object");
+        if (anim == null) Log.Warning($"snakeAnim on '{Name}': no animator on its object");
     }
 
     public void walk()

@@ -10,9 +10,9 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Player;
 
 /// <summary>
-/// The player snake: crawls and turns under the on-screen joystick, bites through a timed bite window and
-/// fires the venom special attack at the rival. Holds the per-snake tuning (crawl speed, venom time) that
-/// the hub, the venom timer and the creatures read and change.
+/// The player snake: crawls and turns under the on-screen Joystick, bites through A timed bite window and
+/// fires the venom Special Attack at the rival. Holds the per-snake tuning (crawl Speed, venom Time) that
+/// the Hub, the venom timer and the creatures read and change.
 /// </summary>
 public sealed class snakeMovement : Component
 {
@@ -38,10 +38,10 @@ public sealed class snakeMovement : Component
     public snakeAi? _snakeAi;
     public bool cankill;
 
-    // Turn rate per unit of sideways stick, and where it saturates.
+    // Turn rate per unit of sideways Stick, and where it saturates.
     const float TurnPerDeflection = 100f;
     const float MaxTurnRate = 60f;
-    // Backing off is always this slow, whatever the snake's crawl speed.
+    // Backing off is always this slow, whatever the snake's crawl Speed.
     const float BackSpeed = 1f;
     const float BiteOpen = 0.5f;
     const float RivalKillDelay = 1.5f;
@@ -50,7 +50,7 @@ public sealed class snakeMovement : Component
     protected override void Start()
     {
         if (!Alive(instance)) instance = this;
-        anim = transform.childCount > 0 ? transform.GetChild(0).gameObject.GetComponent<Animator>() : null;
+        anim = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
         if (anim == null) Live.Fault(Who, "the first child (the snake model) has no animator; the snake moves without animation");
         maxDistance = 20f;
         _snakeAi = FindObjectOfType<snakeAi>();
@@ -100,22 +100,22 @@ public sealed class snakeMovement : Component
             RaiseWalk();
         }
 
-        float dt = Time.deltaTime;
-        if (crocodileForward) transform.Translate(Vector3.UnitZ * (speed * dt));
-        else if (crocodileBackward) transform.Translate(-Vector3.UnitZ * (BackSpeed * dt));
+        float dt = Time.DeltaTime;
+        if (crocodileForward) Transform.Translate(Vector3.UnitZ * (speed * dt));
+        else if (crocodileBackward) Transform.Translate(-Vector3.UnitZ * (BackSpeed * dt));
 
         h = fxdJoy.Horizontal;
-        if (crocodileLeft) transform.Rotate(0f, MathF.Max(TurnPerDeflection * h, -MaxTurnRate) * dt, 0f);
-        else if (crocodileRight) transform.Rotate(0f, MathF.Min(TurnPerDeflection * h, MaxTurnRate) * dt, 0f);
+        if (crocodileLeft) Transform.Rotate(0f, MathF.Max(TurnPerDeflection * h, -MaxTurnRate) * dt, 0f);
+        else if (crocodileRight) Transform.Rotate(0f, MathF.Min(TurnPerDeflection * h, MaxTurnRate) * dt, 0f);
     }
 
-    // The joystick is shown while its base (first child) is; a hidden stick leaves the last input latched.
+    // The Joystick is Shown while its base (first child) is; A hidden Stick leaves the last Input latched.
     bool JoystickShown()
     {
-        var t = fxdJoy!.transform;
-        if (t.childCount > 0) return t.GetChild(0).gameObject.activeInHierarchy;
+        var t = fxdJoy!.Transform;
+        if (t.ChildCount > 0) return t.GetChild(0).GameObject.ActiveInHierarchy;
         Live.Fault(Who, "the joystick has no base child; its own object stands for it");
-        return fxdJoy.gameObject.activeInHierarchy;
+        return fxdJoy.GameObject.ActiveInHierarchy;
     }
 
     void RaiseWalk()
@@ -125,44 +125,44 @@ public sealed class snakeMovement : Component
         anim?.SetBool("walk", true);
     }
 
-    /// <summary>The bite: strike animation and the timed bite window. Bound to the attack control through the hub.</summary>
+    /// <summary>The bite: strike Animation and the timed bite window. Bound to the Attack control through the Hub.</summary>
     public void attackFunction()
     {
         anim?.SetTrigger("attack");
         StartCoroutine(attck());
     }
 
-    /// <summary>The strike animation alone, with no bite volume (the prey capture plays it).</summary>
+    /// <summary>The strike Animation alone, with no bite Volume (the Prey capture plays it).</summary>
     public void autoAttack() => anim?.SetTrigger("attack");
 
-    /// <summary>The venom special attack: a ray along the snake's heading that kills the rival it meets first.</summary>
+    /// <summary>The venom Special Attack: A ray along the snake's heading that kills the rival it meets first.</summary>
     public void specialAttack()
     {
         if (rayPoint == null) { Live.Fault(Who, "no ray point configured; the special attack does nothing"); return; }
-        if (!Physics.Raycast(rayPoint.position, transform.forward, out var hit, maxDistance, layerMask)) return;
-        if (!hit.collider.CompareTag("snake")) return;
+        if (!Physics.Raycast(rayPoint.Position, Transform.Forward, out var hit, maxDistance, layerMask)) return;
+        if (!hit.Collider.CompareTag("snake")) return;
         StartCoroutine(waitforsnakeKill());
     }
 
     public void sprintOn()
     {
         sprintButtonPressed = true;
-        if (anim != null) anim.speed = 1.5f;
+        if (anim != null) anim.Speed = 1.5f;
     }
 
     public void sprintOff()
     {
         sprintButtonPressed = false;
-        if (anim != null) anim.speed = 1f;
+        if (anim != null) anim.Speed = 1f;
     }
 
-    // The bite window: the attack control ignores presses from the press until the bite volume has closed.
+    // The bite window: the Attack control ignores presses from the press until the bite Volume has closed.
     IEnumerator attck()
     {
         var hub = Live.Hub(Who);
         var button = hub?.attackButton != null ? hub.attackButton.GetComponent<Button>() : null;
         if (button == null) Live.Fault(Who, "the hub has no attack button; the bite window runs without locking it");
-        else button.enabled = false;
+        else button.Enabled = false;
 
         float delay = BiteDelay(hub != null ? hub.PlayerSelected : -1);
         if (delay > 0f) yield return new WaitForSeconds(delay);
@@ -172,10 +172,10 @@ public sealed class snakeMovement : Component
         yield return new WaitForSeconds(BiteOpen);
         if (bite != null) bite.SetActive(false);
 
-        if (button != null && button.IsAlive) button.enabled = true;
+        if (button != null && button.IsAlive) button.Enabled = true;
     }
 
-    // Each snake's strike reaches its target after its own wind-up.
+    // Each snake's strike reaches its Target after its own wind-Up.
     static float BiteDelay(int snake) => snake switch
     {
         0 or 1 or 3 => 0.5f,
@@ -189,7 +189,7 @@ public sealed class snakeMovement : Component
         var rival = _snakeAi;
         if (!Alive(rival)) { Live.Fault(Who, "the special attack hit a snake but the level has no rival"); yield break; }
         rival!.health = 0;
-        if (rival.healthBar != null) rival.healthBar.value = 0f;
+        if (rival.healthBar != null) rival.healthBar.Value = 0f;
         rival.Snakekill();
     }
 }

@@ -3,8 +3,8 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.State;
 
 /// <summary>
-/// The authored progress record: one object per launch that every scene hands to its components, so they
-/// all hold the same record. A fresh world (a new launch) starts again from the first-launch values.
+/// The authored Progress Record: one object per launch that every scene hands to its components, so they
+/// all hold the same Record. A fresh world (A new launch) starts again from the first-launch values.
 /// </summary>
 public static class GameDataAsset
 {
@@ -15,5 +15,5 @@ public static class GameDataAsset
         World.Resetting += () => _record = null;
     }
 
-    public static GameData record => _record ??= GameData.CreateDefault();
+    public static GameData Record => _record ??= GameData.CreateDefault();
 }

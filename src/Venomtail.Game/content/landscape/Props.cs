@@ -7,28 +7,28 @@ using Venomtail.Game.Content.Models;
 
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>A placed prop: its object, and the disc that walkers must keep out of (0 for props one walks through).</summary>
+/// <summary>A placed prop: its object, and the disc that walkers must keep out of (0 for Props one walks through).</summary>
 public struct PropInfo
 {
-    public GameObject go;
-    public float obstacleRadius;
-    /// <summary>Further blocked discs in world (x, z, radius), for long props such as fences.</summary>
-    public Vector3[]? extraObstacles;
-    /// <summary>Tall grass and bushes a snake can hide in.</summary>
-    public bool concealing;
+    public GameObject Go;
+    public float ObstacleRadius;
+    /// <summary>Further blocked discs in world (X, z, Radius), for long Props such as fences.</summary>
+    public Vector3[]? ExtraObstacles;
+    /// <summary>Tall Grass and Bushes A snake can hide in.</summary>
+    public bool Concealing;
     /// <summary>Triangles drawn for this prop.</summary>
-    public int triangles;
+    public int Triangles;
 }
 
 /// <summary>
-/// Factories for the level's props. Each kind has a few variants whose meshes are built once and shared; every
-/// placed prop varies its variant, scale, turn and tint from its seed. Origins sit on the ground, +Z is a
-/// prop's front (a hut's door, a cart's shafts).
+/// Factories for the Level's Props. Each Kind has A few variants whose meshes are built once and shared; every
+/// placed prop varies its variant, Scale, turn and Tint from its Seed. Origins sit on the ground, +Z is A
+/// prop's front (A hut's door, A cart's shafts).
 /// </summary>
 public static class Props
 {
-    /// <summary>Kind names understood by <see cref="Create"/>.</summary>
-    public static readonly string[] kinds =
+    /// <summary>Kind Names understood by <see cref="Create"/>.</summary>
+    public static readonly string[] Kinds =
     {
         "tree", "pine", "palm", "acacia", "rock", "bush", "grass", "flowers", "hut", "fence", "field", "hay", "well", "cart",
     };
@@ -36,8 +36,8 @@ public static class Props
     const int Variants = 3;
 
     /// <summary>
-    /// A prop by kind name at a ground point. <paramref name="yaw"/> NaN turns it at random; a scale of 0 picks
-    /// one at random about 1. An unknown kind logs a warning and places a rock.
+    /// A prop by Kind Name at A ground Point. <paramref Name="yaw"/> NaN turns it at random; A Scale of 0 picks
+    /// one at random about 1. An unknown Kind logs A warning and places A Rock.
     /// </summary>
     public static PropInfo Create(string kind, Vector3 position, int seed, Biome? biome = null, float yaw = float.NaN,
         float scale = 0f, Transform? parent = null)
@@ -73,30 +73,30 @@ public static class Props
         var go = new GameObject(name, parent);
         float s = scale > 0f ? scale : minScale + (float)rng.NextDouble() * (maxScale - minScale);
         float y = float.IsNaN(yaw) ? (float)rng.NextDouble() * 360f : yaw;
-        go.transform.position = position;
-        go.transform.rotation = Mathf.Euler(0, y, 0);
-        go.transform.localScale = new Vector3(s);
+        go.Transform.Position = position;
+        go.Transform.Rotation = Mathf.Euler(0, y, 0);
+        go.Transform.LocalScale = new Vector3(s);
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
+        r.Mesh = mesh;
         float k = 1f + ((float)rng.NextDouble() * 2f - 1f) * tintAmount;
-        r.tint = new Color(k, k, k * (1f - tintAmount * 0.3f));
-        return new PropInfo { go = go, triangles = mesh.triangles.Length / 3 };
+        r.Tint = new Color(k, k, k * (1f - tintAmount * 0.3f));
+        return new PropInfo { Go = go, Triangles = mesh.Triangles.Length / 3 };
     }
 
-    static float Scale(GameObject go) => go.transform.localScale.X;
+    static float Scale(GameObject go) => go.Transform.LocalScale.X;
 
     static void Capsule(GameObject go, float radius, float height)
     {
         var c = go.AddComponent<CapsuleCollider>();
-        c.radius = radius; c.height = height; c.center = new Vector3(0, height / 2f, 0);
+        c.Radius = radius; c.Height = height; c.Center = new Vector3(0, height / 2f, 0);
     }
 
-    static string Key(string kind, Biome b, int v) => $"{kind}:{b.name}:{v}";
+    static string Key(string kind, Biome b, int v) => $"{kind}:{b.Name}:{v}";
 
-    // ---- trees -------------------------------------------------------------------------------------------------
+    // ---- Trees -------------------------------------------------------------------------------------------------
 
-    /// <summary>A tree of one of the variants: sunk a little into the ground, a trunk capsule to bump into and
-    /// an obstacle disc that paths keep clear of, both scaled with the tree.</summary>
+    /// <summary>A tree of one of the variants: sunk A little into the ground, A Trunk capsule to bump into and
+    /// an obstacle disc that Paths keep Clear of, both scaled with the tree.</summary>
     static PropInfo StandingTree(string name, string key, Func<Biome, int, Mesh> build, Vector3 position, int seed, Biome biome,
         float yaw, float scale, Transform? parent, float minScale, float maxScale, float trunkRadius, float trunkHeight, float obstacle)
     {
@@ -104,8 +104,8 @@ public static class Props
         int v = rng.Next(Variants);
         var mesh = SharedMeshes.Get(Key(key, biome, v), () => build(biome, v));
         var p = Place(name, mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, minScale, maxScale, parent);
-        Capsule(p.go, trunkRadius, trunkHeight);
-        p.obstacleRadius = obstacle * Scale(p.go);
+        Capsule(p.Go, trunkRadius, trunkHeight);
+        p.ObstacleRadius = obstacle * Scale(p.Go);
         return p;
     }
 
@@ -117,27 +117,27 @@ public static class Props
         var m = new MeshBuilder();
         var rng = new Random(100 + v);
         float trunkH = 1.9f + v * 0.25f;
-        m.AddCylinder(Vector3.Zero, 0.26f, 0.17f, trunkH + 0.4f, 5, b.trunk, false, false);
+        m.AddCylinder(Vector3.Zero, 0.26f, 0.17f, trunkH + 0.4f, 5, b.Trunk, false, false);
         // A side branch reaching into the canopy.
         m.Place(new Vector3(0, trunkH * 0.6f, 0), new Vector3(0, 40 * v, -38));
-        m.AddCylinder(Vector3.Zero, 0.1f, 0.06f, 0.9f, 4, b.trunk, false, false);
+        m.AddCylinder(Vector3.Zero, 0.1f, 0.06f, 0.9f, 4, b.Trunk, false, false);
         m.ResetPlace();
         Color Leaf(Vector3 centroid, Vector3 unit)
         {
             float up = unit.Y * 0.5f + 0.5f;
-            var c = Color.Lerp(b.foliage, b.foliageAlt, up * 0.9f + (float)rng.NextDouble() * 0.2f);
+            var c = Color.Lerp(b.Foliage, b.FoliageAlt, up * 0.9f + (float)rng.NextDouble() * 0.2f);
             return Shades.Shade(c, 0.9f + up * 0.15f);
         }
         if (v == 2)
         {
-            m.AddIcosphere(new Vector3(0, trunkH + 0.9f, 0), new Vector3(1.15f, 1.0f, 1.15f), 1, b.foliage, 0.14f, 7, Leaf);
-            m.AddIcosphere(new Vector3(0.7f, trunkH + 0.35f, 0.3f), new Vector3(0.75f, 0.65f, 0.75f), 0, b.foliage, 0.12f, 8, Leaf);
-            m.AddIcosphere(new Vector3(-0.6f, trunkH + 0.45f, -0.35f), new Vector3(0.7f, 0.6f, 0.7f), 0, b.foliage, 0.12f, 9, Leaf);
+            m.AddIcosphere(new Vector3(0, trunkH + 0.9f, 0), new Vector3(1.15f, 1.0f, 1.15f), 1, b.Foliage, 0.14f, 7, Leaf);
+            m.AddIcosphere(new Vector3(0.7f, trunkH + 0.35f, 0.3f), new Vector3(0.75f, 0.65f, 0.75f), 0, b.Foliage, 0.12f, 8, Leaf);
+            m.AddIcosphere(new Vector3(-0.6f, trunkH + 0.45f, -0.35f), new Vector3(0.7f, 0.6f, 0.7f), 0, b.Foliage, 0.12f, 9, Leaf);
         }
         else
         {
             float r = 1.45f + v * 0.2f;
-            m.AddIcosphere(new Vector3(0, trunkH + r * 0.7f, 0), new Vector3(r, r * 0.85f, r), 1, b.foliage, 0.16f, 11 + v, Leaf);
+            m.AddIcosphere(new Vector3(0, trunkH + r * 0.7f, 0), new Vector3(r, r * 0.85f, r), 1, b.Foliage, 0.16f, 11 + v, Leaf);
         }
         return m.ToMesh();
     }
@@ -148,12 +148,12 @@ public static class Props
     static Mesh PineMesh(Biome b, int v)
     {
         var m = new MeshBuilder();
-        m.AddCylinder(Vector3.Zero, 0.22f, 0.12f, 1.6f, 5, b.trunk, false, false);
+        m.AddCylinder(Vector3.Zero, 0.22f, 0.12f, 1.6f, 5, b.Trunk, false, false);
         int tiers = 3 + (v == 2 ? 1 : 0);
         float y = 0.9f, r = 1.5f + v * 0.15f, h = 1.7f;
         for (int i = 0; i < tiers; i++)
         {
-            var c = Shades.Shade(Color.Lerp(b.pine, b.foliageAlt, i * 0.12f), 0.92f + i * 0.05f);
+            var c = Shades.Shade(Color.Lerp(b.Pine, b.FoliageAlt, i * 0.12f), 0.92f + i * 0.05f);
             m.AddCylinder(new Vector3(0, y, 0), r, 0f, h, 7, c, Shades.Shade(c, 0.7f), Shades.Shade(c, 0.7f), true, false, i * 0.45f);
             y += h * 0.52f; r *= 0.74f; h *= 0.86f;
         }
@@ -166,7 +166,7 @@ public static class Props
     static Mesh PalmMesh(Biome b, int v)
     {
         var m = new MeshBuilder();
-        // A leaning trunk of stacked rings, each a little darker at its base like palm bark.
+        // A leaning Trunk of stacked rings, each A little darker at its base like Palm bark.
         var top = Vector3.Zero;
         float lean = 0.18f + v * 0.06f;
         int segs = 4;
@@ -175,8 +175,8 @@ public static class Props
             float h = 1.05f;
             var dir = Vector3.Normalize(new Vector3(lean * (i + 1) * 0.35f, 1f, 0));
             var rot = Mathf.LookRotation(Vector3.UnitZ, dir);
-            m.matrix = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(top);
-            m.AddCylinder(Vector3.Zero, 0.2f - i * 0.025f, 0.17f - i * 0.025f, h, 5, Shades.Shade(b.trunk, 1.1f + (i & 1) * 0.1f), false, false);
+            m.Matrix = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(top);
+            m.AddCylinder(Vector3.Zero, 0.2f - i * 0.025f, 0.17f - i * 0.025f, h, 5, Shades.Shade(b.Trunk, 1.1f + (i & 1) * 0.1f), false, false);
             top += dir * h;
         }
         m.ResetPlace();
@@ -186,7 +186,7 @@ public static class Props
             float a = i * MathF.Tau / leaves + v * 0.3f;
             var outDir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             var side = Vector3.Cross(Vector3.UnitY, outDir);
-            var c = Shades.Shade(Color.Lerp(b.palm, b.foliageAlt, (i % 3) * 0.2f), 0.95f + (i % 2) * 0.08f);
+            var c = Shades.Shade(Color.Lerp(b.Palm, b.FoliageAlt, (i % 3) * 0.2f), 0.95f + (i % 2) * 0.08f);
             // Two drooping segments, folded along the midrib.
             var p0 = top;
             var p1 = top + outDir * 1.1f + Vector3.UnitY * 0.35f;
@@ -205,25 +205,25 @@ public static class Props
         return m.ToMesh();
     }
 
-    /// <summary>A savanna tree: a forked trunk under a wide flat crown.</summary>
+    /// <summary>A savanna tree: A forked Trunk under A wide flat crown.</summary>
     public static PropInfo Acacia(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
         => StandingTree("Acacia", "acacia", AcaciaMesh, position, seed, biome, yaw, scale, parent, 0.85f, 1.2f, 0.25f, 3f, 0.55f);
 
     static Mesh AcaciaMesh(Biome b, int v)
     {
         var m = new MeshBuilder();
-        m.AddCylinder(Vector3.Zero, 0.22f, 0.16f, 1.5f, 5, b.trunk, false, false);
+        m.AddCylinder(Vector3.Zero, 0.22f, 0.16f, 1.5f, 5, b.Trunk, false, false);
         float spread = 0.8f + v * 0.15f;
         for (int s = -1; s <= 1; s += 2)
         {
             m.Place(new Vector3(0, 1.4f, 0), new Vector3(0, v * 50, s * 30));
-            m.AddCylinder(Vector3.Zero, 0.15f, 0.08f, 1.6f, 4, b.trunk, false, false);
+            m.AddCylinder(Vector3.Zero, 0.15f, 0.08f, 1.6f, 4, b.Trunk, false, false);
         }
         m.ResetPlace();
         Color Leaf(Vector3 centroid, Vector3 unit)
-            => Shades.Shade(Color.Lerp(b.foliage, b.foliageAlt, unit.Y * 0.5f + 0.5f), 0.85f + MathF.Max(0, unit.Y) * 0.2f);
-        m.AddIcosphere(new Vector3(0, 2.75f, 0), new Vector3(2.2f + v * 0.3f, 0.5f, 1.9f), 1, b.foliage, 0.12f, 60 + v, Leaf);
-        m.AddIcosphere(new Vector3(spread, 2.55f, 0.4f), new Vector3(1.1f, 0.35f, 1.0f), 0, b.foliage, 0.1f, 64 + v, Leaf);
+            => Shades.Shade(Color.Lerp(b.Foliage, b.FoliageAlt, unit.Y * 0.5f + 0.5f), 0.85f + MathF.Max(0, unit.Y) * 0.2f);
+        m.AddIcosphere(new Vector3(0, 2.75f, 0), new Vector3(2.2f + v * 0.3f, 0.5f, 1.9f), 1, b.Foliage, 0.12f, 60 + v, Leaf);
+        m.AddIcosphere(new Vector3(spread, 2.55f, 0.4f), new Vector3(1.1f, 0.35f, 1.0f), 0, b.Foliage, 0.1f, 64 + v, Leaf);
         return m.ToMesh();
     }
 
@@ -235,7 +235,7 @@ public static class Props
         m.AddFace(a, b, c, -n, Shades.Shade(col, 0.82f));
     }
 
-    // ---- rocks and plants --------------------------------------------------------------------------------------
+    // ---- Rocks and plants --------------------------------------------------------------------------------------
 
     public static PropInfo Rock(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
@@ -243,10 +243,10 @@ public static class Props
         int v = rng.Next(Variants);
         var mesh = SharedMeshes.Get(Key("rock", biome, v), () => RockMesh(biome, v));
         var p = Place("Rock", mesh, position, rng, yaw, scale, 0.6f, 1.5f, parent);
-        float s = Scale(p.go);
-        var c = p.go.AddComponent<SphereCollider>();
-        c.radius = 0.7f; c.center = new Vector3(0, 0.3f, 0);
-        p.obstacleRadius = 0.85f * s;
+        float s = Scale(p.Go);
+        var c = p.Go.AddComponent<SphereCollider>();
+        c.Radius = 0.7f; c.Center = new Vector3(0, 0.3f, 0);
+        p.ObstacleRadius = 0.85f * s;
         return p;
     }
 
@@ -256,11 +256,11 @@ public static class Props
         Color Stone(Vector3 centroid, Vector3 unit)
         {
             float up = Math.Clamp(unit.Y, -1f, 1f) * 0.5f + 0.5f;
-            return Shades.Shade(b.rock, 0.78f + up * 0.32f + Shades.Hash(unit.X * 3, unit.Z * 3) * 0.06f);
+            return Shades.Shade(b.Rock, 0.78f + up * 0.32f + Shades.Hash(unit.X * 3, unit.Z * 3) * 0.06f);
         }
         var radii = v switch { 0 => new Vector3(1f, 0.7f, 0.85f), 1 => new Vector3(0.8f, 0.9f, 0.8f), _ => new Vector3(1.2f, 0.55f, 0.9f) };
-        m.AddIcosphere(new Vector3(0, radii.Y * 0.35f, 0), radii, 1, b.rock, 0.22f, 40 + v, Stone);
-        if (v == 2) m.AddIcosphere(new Vector3(0.95f, 0.15f, 0.4f), new Vector3(0.4f, 0.3f, 0.35f), 0, b.rock, 0.2f, 44, Stone);
+        m.AddIcosphere(new Vector3(0, radii.Y * 0.35f, 0), radii, 1, b.Rock, 0.22f, 40 + v, Stone);
+        if (v == 2) m.AddIcosphere(new Vector3(0.95f, 0.15f, 0.4f), new Vector3(0.4f, 0.3f, 0.35f), 0, b.Rock, 0.2f, 44, Stone);
         return m.ToMesh();
     }
 
@@ -270,7 +270,7 @@ public static class Props
         int v = rng.Next(Variants);
         var mesh = SharedMeshes.Get(Key("bush", biome, v), () => BushMesh(biome, v));
         var p = Place("Bush", mesh, position, rng, yaw, scale, 0.8f, 1.3f, parent);
-        p.concealing = true;
+        p.Concealing = true;
         return p;
     }
 
@@ -279,14 +279,14 @@ public static class Props
         var m = new MeshBuilder();
         var rng = new Random(200 + v);
         Color Leaf(Vector3 centroid, Vector3 unit)
-            => Shades.Shade(Color.Lerp(b.bush, b.foliageAlt, (unit.Y * 0.5f + 0.5f) * 0.7f), 0.88f + (float)rng.NextDouble() * 0.14f);
+            => Shades.Shade(Color.Lerp(b.Bush, b.FoliageAlt, (unit.Y * 0.5f + 0.5f) * 0.7f), 0.88f + (float)rng.NextDouble() * 0.14f);
         int blobs = 2 + v;
         for (int i = 0; i < blobs; i++)
         {
             float a = i * MathF.Tau / blobs + v;
             var c = new Vector3(MathF.Cos(a) * 0.45f, 0.4f + (i == 0 ? 0.15f : 0f), MathF.Sin(a) * 0.45f);
             float r = 0.55f - i * 0.04f;
-            m.AddIcosphere(c, new Vector3(r, r * 0.85f, r), 0, b.bush, 0.18f, 210 + v * 5 + i, Leaf);
+            m.AddIcosphere(c, new Vector3(r, r * 0.85f, r), 0, b.Bush, 0.18f, 210 + v * 5 + i, Leaf);
         }
         if (v == 1)
             for (int i = 0; i < 3; i++)
@@ -300,8 +300,8 @@ public static class Props
         int v = rng.Next(Variants);
         var mesh = SharedMeshes.Get(Key("grass", biome, v), () => GrassMesh(biome, v));
         var p = Place("TallGrass", mesh, position + new Vector3(0, -0.05f, 0), rng, yaw, scale, 0.8f, 1.3f, parent, 0.1f);
-        p.go.GetComponent<MeshRenderer>()!.castShadows = false;
-        p.concealing = true;
+        p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
+        p.Concealing = true;
         return p;
     }
 
@@ -318,11 +318,11 @@ public static class Props
             var lean = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (0.15f + (float)rng.NextDouble() * 0.3f);
             float h = 0.55f + (float)rng.NextDouble() * 0.45f;
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lean)) * 0.06f;
-            var tipCol = Color.Lerp(b.grassDry, b.grass, (float)rng.NextDouble() * 0.5f);
-            var baseCol = Shades.Shade(b.grassAlt, 0.8f);
+            var tipCol = Color.Lerp(b.GrassDry, b.Grass, (float)rng.NextDouble() * 0.5f);
+            var baseCol = Shades.Shade(b.GrassAlt, 0.8f);
             var tip = basePt + lean + Vector3.UnitY * h;
             var a0 = basePt - side; var a1 = basePt + side;
-            // Both windings: a blade is seen from either side.
+            // Both windings: A blade is seen from either side.
             m.AddTriangle(a0, a1, tip, baseCol, baseCol, tipCol);
             m.AddTriangle(a0, tip, a1, baseCol, tipCol, baseCol);
         }
@@ -335,7 +335,7 @@ public static class Props
         int v = rng.Next(Variants);
         var mesh = SharedMeshes.Get(Key("flowers", biome, v), () => FlowerMesh(biome, v));
         var p = Place("Flowers", mesh, position, rng, yaw, scale, 0.8f, 1.2f, parent, 0.03f);
-        p.go.GetComponent<MeshRenderer>()!.castShadows = false;
+        p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return p;
     }
 
@@ -344,17 +344,17 @@ public static class Props
         var m = new MeshBuilder();
         var rng = new Random(400 + v);
         int count = 5 + v;
-        var colors = b.flowers.Length > 0 ? b.flowers : new[] { Color.white };
+        var colors = b.Flowers.Length > 0 ? b.Flowers : new[] { Color.White };
         for (int i = 0; i < count; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau, r = (float)rng.NextDouble() * 0.45f;
             var basePt = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             float h = 0.22f + (float)rng.NextDouble() * 0.2f;
             var head = basePt + new Vector3(0, h, 0);
-            var stem = Shades.Shade(b.grassAlt, 0.85f);
+            var stem = Shades.Shade(b.GrassAlt, 0.85f);
             LeafTri(m, basePt + new Vector3(-0.02f, 0, 0), basePt + new Vector3(0.02f, 0, 0), head, stem);
             var c = colors[(i + v) % colors.Length];
-            // Four petals round a yellow heart.
+            // Four petals round A yellow heart.
             for (int k = 0; k < 4; k++)
             {
                 float pa = k * MathF.PI / 2f + a;
@@ -384,8 +384,8 @@ public static class Props
         int v = rng.Next(Variants);
         var mesh = SharedMeshes.Get(Key("hut", biome, v), () => HutMesh(v));
         var p = Place("Hut", mesh, position, rng, yaw, scale, 0.9f, 1.15f, parent, 0.04f);
-        Capsule(p.go, 2.1f, 4.8f);
-        p.obstacleRadius = 2.5f * Scale(p.go);
+        Capsule(p.Go, 2.1f, 4.8f);
+        p.ObstacleRadius = 2.5f * Scale(p.Go);
         return p;
     }
 
@@ -394,10 +394,10 @@ public static class Props
         var m = new MeshBuilder();
         float r = 2.1f, wallH = 1.9f;
         var wall = v == 1 ? Color.Hex("#D6A873") : Mud;
-        // Walls with a darker plinth; they reach below the ground to sit on uneven soil.
+        // Walls with A darker plinth; they reach below the ground to sit on uneven soil.
         m.AddCylinder(new Vector3(0, -0.4f, 0), r + 0.06f, r + 0.04f, 0.75f, 10, MudDark, false, false);
         m.AddCylinder(new Vector3(0, 0.35f, 0), r, r, wallH - 0.35f, 10, wall, false, false);
-        // Door and a small window on the front (+Z).
+        // Door and A small window on the front (+Z).
         m.AddBox(new Vector3(0, 0.72f, r - 0.02f), new Vector3(0.8f, 1.45f, 0.12f), Opening);
         m.AddBox(new Vector3(0, 1.5f, r + 0.02f), new Vector3(1.05f, 0.12f, 0.16f), Wood);
         m.AddBox(new Vector3(1.25f, 1.2f, r * 0.78f), new Vector3(0.45f, 0.36f, 0.6f), Opening);
@@ -406,7 +406,7 @@ public static class Props
             // Painted band round the wall.
             m.AddCylinder(new Vector3(0, 1.25f, 0), r + 0.02f, r + 0.02f, 0.16f, 10, Color.Hex("#F1E6CF"), false, false);
         }
-        // Thatched roof: a wide eave, then the cone, then a knot at the top.
+        // Thatched roof: A wide eave, then the cone, then A knot at the top.
         float eave = r + 0.7f;
         m.AddCylinder(new Vector3(0, wallH - 0.1f, 0), eave, r * 0.75f, 0.7f, 10, Thatch, Thatch, ThatchDark, true, false, 0.15f);
         m.AddCylinder(new Vector3(0, wallH + 0.55f, 0), r * 0.78f, 0f, 1.9f + v * 0.2f, 10, Shades.Shade(Thatch, 1.06f), Thatch, ThatchDark, true, false, 0.45f);
@@ -414,7 +414,7 @@ public static class Props
         return m.ToMesh();
     }
 
-    /// <summary>A straight fence of <paramref name="length"/> units along its local X axis, centred on the position.</summary>
+    /// <summary>A straight fence of <paramref Name="length"/> units along its local X axis, centred on the Position.</summary>
     public static PropInfo Fence(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float length = 4f, Transform? parent = null)
     {
         var rng = new Random(seed);
@@ -422,16 +422,16 @@ public static class Props
         int v = rng.Next(2);
         var mesh = SharedMeshes.Get($"fence:{length}:{v}", () => FenceMesh(length, v));
         var p = Place("Fence", mesh, position, rng, float.IsNaN(yaw) ? 0f : yaw, 1f, 1f, 1f, parent, 0.05f);
-        var box = p.go.AddComponent<BoxCollider>();
-        box.size = new Vector3(length, 1.1f, 0.25f); box.center = new Vector3(0, 0.55f, 0);
+        var box = p.Go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(length, 1.1f, 0.25f); box.Center = new Vector3(0, 0.55f, 0);
         var discs = new List<Vector3>();
         int n = Math.Max(2, (int)MathF.Ceiling(length / 0.8f) + 1);
         for (int i = 0; i < n; i++)
         {
-            var w = p.go.transform.TransformPoint(new Vector3(-length / 2f + length * i / (n - 1), 0, 0));
+            var w = p.Go.Transform.TransformPoint(new Vector3(-length / 2f + length * i / (n - 1), 0, 0));
             discs.Add(new Vector3(w.X, w.Z, 0.35f));
         }
-        p.extraObstacles = discs.ToArray();
+        p.ExtraObstacles = discs.ToArray();
         return p;
     }
 
@@ -451,8 +451,8 @@ public static class Props
     }
 
     /// <summary>
-    /// A crop field of width (X) by depth (Z): soil with raised rows of plants. With a terrain the soil follows the
-    /// ground (that mesh is the field's own); without one the field is flat and shared.
+    /// A Crop field of Width (X) by Depth (Z): soil with raised Rows of plants. With A Terrain the soil follows the
+    /// ground (that Mesh is the field's own); without one the field is flat and shared.
     /// </summary>
     public static PropInfo Field(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float width = 10f, float depth = 8f,
         Transform? parent = null, Terrain? terrain = null)
@@ -462,14 +462,14 @@ public static class Props
         float turn = float.IsNaN(yaw) ? 0f : yaw;
         int v = rng.Next(2);
         Mesh mesh;
-        if (terrain == null) mesh = SharedMeshes.Get($"field:{biome.name}:{width}x{depth}:{v}", () => FieldMesh(biome, width, depth, v, null, Matrix4x4.Identity));
+        if (terrain == null) mesh = SharedMeshes.Get($"field:{biome.Name}:{width}x{depth}:{v}", () => FieldMesh(biome, width, depth, v, null, Matrix4x4.Identity));
         else
         {
             var place = Matrix4x4.CreateFromQuaternion(Mathf.Euler(0, turn, 0)) * Matrix4x4.CreateTranslation(position);
             mesh = FieldMesh(biome, width, depth, v, terrain, place);
         }
         var p = Place("Field", mesh, position, rng, turn, 1f, 1f, 1f, parent, 0.03f);
-        p.go.GetComponent<MeshRenderer>()!.castShadows = false;
+        p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return p;
     }
 
@@ -486,7 +486,7 @@ public static class Props
         }
         var soil = Color.Hex("#8A5F3C");
         var soilDark = Color.Hex("#6F4A2E");
-        // Soil in strips that follow the ground along the rows.
+        // Soil in strips that follow the ground along the Rows.
         float hw = width / 2f, hd = depth / 2f;
         int rows = Math.Max(2, (int)(width / 1.1f));
         float pitch = width / rows;
@@ -509,7 +509,7 @@ public static class Props
             {
                 var basePt = new Vector3(xm, Ground(xm, z) + 0.18f, z + (float)rng.NextDouble() * 0.2f);
                 float h = 0.45f + (float)rng.NextDouble() * 0.25f;
-                var col = Color.Lerp(b.crop, b.cropAlt, (float)rng.NextDouble());
+                var col = Color.Lerp(b.Crop, b.CropAlt, (float)rng.NextDouble());
                 var tip = basePt + new Vector3(0, h, 0);
                 float ang = (float)rng.NextDouble() * MathF.PI;
                 for (int k = 0; k < 2; k++)
@@ -520,7 +520,7 @@ public static class Props
                 }
             }
         }
-        // Low earth border round the field.
+        // Low earth Border round the field.
         var border = Shades.Shade(soil, 0.9f);
         void Edge(Vector3 p0, Vector3 p1, Vector3 outward)
         {
@@ -544,9 +544,9 @@ public static class Props
         int v = rng.Next(2);
         var mesh = SharedMeshes.Get($"hay:{v}", () => HayMesh(v));
         var p = Place("HayBale", mesh, position, rng, yaw, scale, 0.9f, 1.1f, parent, 0.05f);
-        var c = p.go.AddComponent<CapsuleCollider>();
-        c.direction = 0; c.radius = 0.6f; c.height = 1.5f; c.center = new Vector3(0, 0.6f, 0);
-        p.obstacleRadius = 0.9f * Scale(p.go);
+        var c = p.Go.AddComponent<CapsuleCollider>();
+        c.Direction = 0; c.Radius = 0.6f; c.Height = 1.5f; c.Center = new Vector3(0, 0.6f, 0);
+        p.ObstacleRadius = 0.9f * Scale(p.Go);
         return p;
     }
 
@@ -575,8 +575,8 @@ public static class Props
         var rng = new Random(seed);
         var mesh = SharedMeshes.Get("well", WellMesh);
         var p = Place("Well", mesh, position, rng, yaw, scale, 1f, 1f, parent, 0.03f);
-        Capsule(p.go, 0.95f, 2.6f);
-        p.obstacleRadius = 1.3f * Scale(p.go);
+        Capsule(p.Go, 0.95f, 2.6f);
+        p.ObstacleRadius = 1.3f * Scale(p.Go);
         return p;
     }
 
@@ -607,21 +607,21 @@ public static class Props
         int v = rng.Next(2);
         var mesh = SharedMeshes.Get($"cart:{v}", () => CartMesh(v));
         var p = Place("Cart", mesh, position, rng, yaw, scale, 1f, 1f, parent, 0.04f);
-        var box = p.go.AddComponent<BoxCollider>();
-        box.size = new Vector3(1.9f, 1.2f, 2.4f); box.center = new Vector3(0, 0.7f, -0.1f);
-        p.obstacleRadius = 1.5f * Scale(p.go);
+        var box = p.Go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.9f, 1.2f, 2.4f); box.Center = new Vector3(0, 0.7f, -0.1f);
+        p.ObstacleRadius = 1.5f * Scale(p.Go);
         return p;
     }
 
     static Mesh CartMesh(int v)
     {
         var m = new MeshBuilder();
-        // Bed and low sides.
+        // Bed and Low sides.
         m.AddBox(new Vector3(0, 0.75f, -0.2f), new Vector3(1.5f, 0.12f, 2.0f), WoodLight, Shades.Shade(WoodLight, 1.08f), Wood);
         m.AddBox(new Vector3(-0.72f, 0.98f, -0.2f), new Vector3(0.08f, 0.36f, 2.0f), Wood);
         m.AddBox(new Vector3(0.72f, 0.98f, -0.2f), new Vector3(0.08f, 0.36f, 2.0f), Wood);
         m.AddBox(new Vector3(0, 0.98f, -1.17f), new Vector3(1.5f, 0.36f, 0.08f), Wood);
-        // Shafts reaching forward to the ground.
+        // Shafts reaching Forward to the ground.
         m.Place(new Vector3(-0.45f, 0.55f, 1.3f), new Vector3(18, 0, 0));
         m.AddBox(Vector3.Zero, new Vector3(0.08f, 0.08f, 1.6f), Wood);
         m.Place(new Vector3(0.45f, 0.55f, 1.3f), new Vector3(18, 0, 0));

@@ -3,36 +3,36 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>How densely <see cref="Scenery.Decorate"/> dresses a level.</summary>
+/// <summary>How densely <see cref="Scenery.Decorate"/> dresses A Level.</summary>
 public sealed class ScenerySettings
 {
-    public int seed = 1;
-    /// <summary>Trees in the belt round the play area.</summary>
-    public int trees = 110;
-    /// <summary>Trees scattered inside the play area.</summary>
-    public int innerTrees = 10;
-    public int rocks = 16;
-    public int bushes = 18;
-    public int grassClumps = 55;
-    public int flowerPatches = 30;
-    /// <summary>Discs (x, z, radius) kept free: start points, routes, huts placed by the level.</summary>
-    public List<Vector3> keepClear = new();
-    /// <summary>Tree kinds with weights; empty picks the biome's usual mix.</summary>
-    public List<(string kind, float weight)> treeMix = new();
+    public int Seed = 1;
+    /// <summary>Trees in the belt round the play Area.</summary>
+    public int Trees = 110;
+    /// <summary>Trees scattered inside the play Area.</summary>
+    public int InnerTrees = 10;
+    public int Rocks = 16;
+    public int Bushes = 18;
+    public int GrassClumps = 55;
+    public int FlowerPatches = 30;
+    /// <summary>Discs (X, z, Radius) kept free: Start Points, routes, huts placed by the Level.</summary>
+    public List<Vector3> KeepClear = new();
+    /// <summary>Tree Kinds with weights; empty picks the Biome's usual mix.</summary>
+    public List<(string kind, float weight)> TreeMix = new();
 
-    /// <summary>The usual dressing for a biome: a dense wood in the forest, open country in the savanna.</summary>
-    public static ScenerySettings ForBiome(Biome biome, int seed) => biome.name switch
+    /// <summary>The usual dressing for A Biome: A dense wood in the forest, open country in the savanna.</summary>
+    public static ScenerySettings ForBiome(Biome biome, int seed) => biome.Name switch
     {
-        "forest" => new ScenerySettings { seed = seed, trees = 150, innerTrees = 28, bushes = 26, rocks = 14, grassClumps = 45, flowerPatches = 20 },
-        "dry" => new ScenerySettings { seed = seed, trees = 80, innerTrees = 8, bushes = 14, rocks = 22, grassClumps = 70, flowerPatches = 12 },
-        _ => new ScenerySettings { seed = seed },
+        "forest" => new ScenerySettings { Seed = seed, Trees = 150, InnerTrees = 28, Bushes = 26, Rocks = 14, GrassClumps = 45, FlowerPatches = 20 },
+        "dry" => new ScenerySettings { Seed = seed, Trees = 80, InnerTrees = 8, Bushes = 14, Rocks = 22, GrassClumps = 70, FlowerPatches = 12 },
+        _ => new ScenerySettings { Seed = seed },
     };
 }
 
-/// <summary>Fills a terrain with trees, rocks and plants from a seed, keeping paths, water and given spots clear.</summary>
+/// <summary>Fills A Terrain with Trees, Rocks and plants from A Seed, keeping Paths, Water and given spots Clear.</summary>
 public static class Scenery
 {
-    public static List<(string kind, float weight)> DefaultTreeMix(Biome b) => b.name switch
+    public static List<(string kind, float weight)> DefaultTreeMix(Biome b) => b.Name switch
     {
         "dry" => new() { ("acacia", 0.5f), ("palm", 0.3f), ("tree", 0.2f) },
         "forest" => new() { ("pine", 0.55f), ("tree", 0.45f) },
@@ -42,19 +42,19 @@ public static class Scenery
     public static List<PropInfo> Decorate(Terrain terrain, Transform? parent, ScenerySettings s)
     {
         var list = new List<PropInfo>();
-        var rng = new Random(s.seed * 7919 + 17);
-        var biome = terrain.settings.biome;
-        var mix = s.treeMix.Count > 0 ? s.treeMix : DefaultTreeMix(biome);
-        var ts = terrain.settings;
-        float half = terrain.size / 2f;
-        var placed = new List<Vector3>(); // x, z, radius of what stands already
+        var rng = new Random(s.Seed * 7919 + 17);
+        var biome = terrain.Settings.Biome;
+        var mix = s.TreeMix.Count > 0 ? s.TreeMix : DefaultTreeMix(biome);
+        var ts = terrain.Settings;
+        float half = terrain.Size / 2f;
+        var placed = new List<Vector3>(); // X, z, Radius of what stands already
 
         bool Free(float x, float z, float r, float minPathDistance)
         {
-            if (terrain.hasWater && terrain.HeightAt(x, z) < terrain.waterLevel + 0.3f) return false;
+            if (terrain.HasWater && terrain.HeightAt(x, z) < terrain.WaterLevel + 0.3f) return false;
             if (terrain.NormalAt(x, z).Y < 0.82f) return false;
             if (terrain.DistanceToPath(x, z) < minPathDistance) return false;
-            foreach (var k in s.keepClear) if (Sq(x - k.X) + Sq(z - k.Y) < Sq(k.Z + r)) return false;
+            foreach (var k in s.KeepClear) if (Sq(x - k.X) + Sq(z - k.Y) < Sq(k.Z + r)) return false;
             foreach (var p in placed) if (Sq(x - p.X) + Sq(z - p.Y) < Sq(p.Z + r)) return false;
             return true;
         }
@@ -76,27 +76,27 @@ public static class Scenery
             return mix[^1].kind;
         }
 
-        // The belt of trees: denser further out, so the play area opens up like a clearing.
+        // The belt of Trees: denser further out, so the play Area opens Up like A clearing.
         float PlayDistance(float x, float z)
         {
-            float dx = x - ts.playCenter.X, dz = z - ts.playCenter.Y;
-            return ts.playSquare ? MathF.Pow(dx * dx * dx * dx + dz * dz * dz * dz, 0.25f) : MathF.Sqrt(dx * dx + dz * dz);
+            float dx = x - ts.PlayCenter.X, dz = z - ts.PlayCenter.Y;
+            return ts.PlaySquare ? MathF.Pow(dx * dx * dx * dx + dz * dz * dz * dz, 0.25f) : MathF.Sqrt(dx * dx + dz * dz);
         }
-        int tries = s.trees * 12;
-        float inner = ts.playRadius * 0.9f, outer = MathF.Max(inner + 1f, half * (ts.playSquare ? 1.3f : 1.05f));
-        for (int n = 0, i = 0; n < s.trees && i < tries; i++)
+        int tries = s.Trees * 12;
+        float inner = ts.PlayRadius * 0.9f, outer = MathF.Max(inner + 1f, half * (ts.PlaySquare ? 1.3f : 1.05f));
+        for (int n = 0, i = 0; n < s.Trees && i < tries; i++)
         {
-            float x = ts.center.X + ((float)rng.NextDouble() * 2f - 1f) * (half - 2f);
-            float z = ts.center.Y + ((float)rng.NextDouble() * 2f - 1f) * (half - 2f);
+            float x = ts.Center.X + ((float)rng.NextDouble() * 2f - 1f) * (half - 2f);
+            float z = ts.Center.Y + ((float)rng.NextDouble() * 2f - 1f) * (half - 2f);
             float u = (PlayDistance(x, z) - inner) / (outer - inner);
             if (u < 0f || rng.NextDouble() > 0.35 + u) continue;
             if (TryPlace(PickTree(), x, z, 1.6f, 3f)) n++;
         }
-        Scatter(s.innerTrees, 1.8f, 3.5f, () => PickTree(), 0.85f);
-        Scatter(s.rocks, 1.1f, 2f, () => "rock", 1.05f);
-        Scatter(s.bushes, 0.9f, 2f, () => "bush", 1.0f);
-        Scatter(s.grassClumps, 0.4f, 1.2f, () => "grass", 1.0f);
-        Scatter(s.flowerPatches, 0.4f, 1.2f, () => "flowers", 1.0f);
+        Scatter(s.InnerTrees, 1.8f, 3.5f, () => PickTree(), 0.85f);
+        Scatter(s.Rocks, 1.1f, 2f, () => "rock", 1.05f);
+        Scatter(s.Bushes, 0.9f, 2f, () => "bush", 1.0f);
+        Scatter(s.GrassClumps, 0.4f, 1.2f, () => "grass", 1.0f);
+        Scatter(s.FlowerPatches, 0.4f, 1.2f, () => "flowers", 1.0f);
         return list;
 
         void Scatter(int count, float radius, float pathClear, Func<string> kind, float extent)
@@ -104,16 +104,16 @@ public static class Scenery
             for (int n = 0, i = 0; n < count && i < count * 8; i++)
             {
                 float x, z;
-                if (ts.playSquare)
+                if (ts.PlaySquare)
                 {
-                    x = ts.playCenter.X + ((float)rng.NextDouble() * 2f - 1f) * ts.playRadius * extent * 0.92f;
-                    z = ts.playCenter.Y + ((float)rng.NextDouble() * 2f - 1f) * ts.playRadius * extent * 0.92f;
+                    x = ts.PlayCenter.X + ((float)rng.NextDouble() * 2f - 1f) * ts.PlayRadius * extent * 0.92f;
+                    z = ts.PlayCenter.Y + ((float)rng.NextDouble() * 2f - 1f) * ts.PlayRadius * extent * 0.92f;
                 }
                 else
                 {
                     float ang = (float)rng.NextDouble() * MathF.Tau;
-                    float r = MathF.Sqrt((float)rng.NextDouble()) * ts.playRadius * extent;
-                    x = ts.playCenter.X + MathF.Cos(ang) * r; z = ts.playCenter.Y + MathF.Sin(ang) * r;
+                    float r = MathF.Sqrt((float)rng.NextDouble()) * ts.PlayRadius * extent;
+                    x = ts.PlayCenter.X + MathF.Cos(ang) * r; z = ts.PlayCenter.Y + MathF.Sin(ang) * r;
                 }
                 if (TryPlace(kind(), x, z, radius, pathClear)) n++;
             }
@@ -121,8 +121,8 @@ public static class Scenery
     }
 
     /// <summary>
-    /// Scatters <paramref name="count"/> props of one kind over the rectangle min..max (x, z), off the water and
-    /// steep ground, at least <paramref name="keepClear"/> from paths and from the given points (x, z).
+    /// Scatters <paramref Name="count"/> Props of one Kind over the rectangle min..max (X, z), off the Water and
+    /// steep ground, at least <paramref Name="keepClear"/> from Paths and from the given Points (X, z).
     /// </summary>
     public static List<PropInfo> Scatter(Terrain terrain, string kind, int count, Vector2 min, Vector2 max, int seed,
         Transform? parent = null, float keepClear = 2.5f, IReadOnlyList<Vector2>? avoid = null)
@@ -136,7 +136,7 @@ public static class Scenery
         for (int i = 0; i < count * 10 && list.Count < count; i++)
         {
             var p = new Vector2(lo.X + (float)rng.NextDouble() * (hi.X - lo.X), lo.Y + (float)rng.NextDouble() * (hi.Y - lo.Y));
-            if (terrain.hasWater && terrain.HeightAt(p.X, p.Y) < terrain.waterLevel + 0.3f) continue;
+            if (terrain.HasWater && terrain.HeightAt(p.X, p.Y) < terrain.WaterLevel + 0.3f) continue;
             if (terrain.NormalAt(p.X, p.Y).Y < 0.82f) continue;
             if (terrain.DistanceToPath(p.X, p.Y) < keepClear) continue;
             bool ok = true;
@@ -144,7 +144,7 @@ public static class Scenery
             if (ok) foreach (var q in placed) if (Vector2.Distance(q, p) < spacing) { ok = false; break; }
             if (!ok) continue;
             placed.Add(p);
-            list.Add(Props.Create(kind, terrain.PointAt(p.X, p.Y), rng.Next(), terrain.settings.biome, float.NaN, 0f, parent));
+            list.Add(Props.Create(kind, terrain.PointAt(p.X, p.Y), rng.Next(), terrain.Settings.Biome, float.NaN, 0f, parent));
         }
         return list;
     }

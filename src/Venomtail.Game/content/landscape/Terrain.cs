@@ -8,59 +8,59 @@ using Venomtail.Game.Content.Models;
 
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>A polyline on the ground (a dirt path or a river) with its full width.</summary>
+/// <summary>A polyline on the ground (A Dirt path or A river) with its Full Width.</summary>
 public sealed class TerrainLine
 {
-    public Vector2[] points = Array.Empty<Vector2>();
-    public float width = 2.5f;
+    public Vector2[] Points = Array.Empty<Vector2>();
+    public float Width = 2.5f;
     public TerrainLine() { }
-    public TerrainLine(float width, params Vector2[] points) { this.width = width; this.points = points; }
+    public TerrainLine(float width, params Vector2[] points) { this.Width = width; this.Points = points; }
 }
 
-/// <summary>A round pond dug below the water level.</summary>
+/// <summary>A round pond dug below the Water Level.</summary>
 public struct TerrainPond
 {
-    public Vector2 center;
-    public float radius;
-    public float depth;
-    public TerrainPond(Vector2 center, float radius, float depth = 1.2f) { this.center = center; this.radius = radius; this.depth = depth; }
+    public Vector2 Center;
+    public float Radius;
+    public float Depth;
+    public TerrainPond(Vector2 center, float radius, float depth = 1.2f) { this.Center = center; this.Radius = radius; this.Depth = depth; }
 }
 
-/// <summary>What a terrain is generated from. Everything has a usable default.</summary>
+/// <summary>What A Terrain is generated from. Everything has A usable default.</summary>
 public sealed class TerrainSettings
 {
-    public int seed = 1;
-    /// <summary>Side of the square terrain in world units, centred on <see cref="center"/>.</summary>
-    public float size = 220f;
-    public Vector2 center = Vector2.Zero;
-    /// <summary>Grid cells per side; each cell is two triangles.</summary>
-    public int resolution = 88;
+    public int Seed = 1;
+    /// <summary>Side of the square Terrain in world units, centred on <see cref="Center"/>.</summary>
+    public float Size = 220f;
+    public Vector2 Center = Vector2.Zero;
+    /// <summary>Grid cells per side; each cell is two Triangles.</summary>
+    public int Resolution = 88;
     /// <summary>Chunks per side, drawn and culled separately.</summary>
-    public int chunks = 4;
-    /// <summary>Height of the hills round the play area.</summary>
-    public float hillHeight = 13f;
+    public int Chunks = 4;
+    /// <summary>Height of the hills round the play Area.</summary>
+    public float HillHeight = 13f;
     /// <summary>Size of one hill in world units.</summary>
-    public float hillScale = 42f;
-    /// <summary>Amplitude of the gentle bumps inside the play area.</summary>
-    public float roughness = 0.45f;
-    /// <summary>The flattened play area: a disc where the hills fade out.</summary>
-    public Vector2 playCenter = Vector2.Zero;
-    public float playRadius = 45f;
-    public float playFalloff = 30f;
-    /// <summary>The play area is a rounded square of half-side <see cref="playRadius"/> instead of a disc.</summary>
-    public bool playSquare;
-    public float baseHeight = 0f;
-    /// <summary>Height of the water surface; NaN for none (a pond or a river without one gets one just below the ground).</summary>
-    public float waterLevel = float.NaN;
-    public List<TerrainPond> ponds = new();
-    public List<TerrainLine> rivers = new();
-    public List<TerrainLine> paths = new();
-    public Biome biome = Biome.Village;
+    public float HillScale = 42f;
+    /// <summary>Amplitude of the gentle bumps inside the play Area.</summary>
+    public float Roughness = 0.45f;
+    /// <summary>The flattened play Area: A disc where the hills Fade out.</summary>
+    public Vector2 PlayCenter = Vector2.Zero;
+    public float PlayRadius = 45f;
+    public float PlayFalloff = 30f;
+    /// <summary>The play Area is A rounded square of Half-side <see cref="PlayRadius"/> instead of A disc.</summary>
+    public bool PlaySquare;
+    public float BaseHeight = 0f;
+    /// <summary>Height of the Water surface; NaN for none (A pond or A river without one gets one just below the ground).</summary>
+    public float WaterLevel = float.NaN;
+    public List<TerrainPond> Ponds = new();
+    public List<TerrainLine> Rivers = new();
+    public List<TerrainLine> Paths = new();
+    public Biome Biome = Biome.Village;
 
     /// <summary>
-    /// Settings for a level whose content spreads over a square of <paramref name="levelSize"/>: that square stays
-    /// walkable and gently rolling, hills rise in a ring beyond it, and the ground reaches past it to the fog.
-    /// A water level at or below -50 means no water.
+    /// Settings for A Level whose content spreads over A square of <paramref Name="levelSize"/>: that square stays
+    /// walkable and gently rolling, hills rise in A ring beyond it, and the ground reaches past it to the Fog.
+    /// A Water Level at or below -50 means no Water.
     /// </summary>
     public static TerrainSettings ForLevel(int seed, Biome biome, float levelSize, float hilliness = 1f, float waterLevel = float.NaN,
         IEnumerable<IReadOnlyList<Vector2>>? paths = null, float pathWidth = 3f)
@@ -71,45 +71,45 @@ public sealed class TerrainSettings
         float size = levelSize + 2f * margin;
         var s = new TerrainSettings
         {
-            seed = seed, biome = biome, size = size,
-            resolution = Math.Clamp((int)MathF.Round(size / 3.4f), 32, 110),
-            playSquare = true, playRadius = half * 1.08f, playFalloff = margin * 0.6f,
-            hillHeight = 13f * Math.Clamp(hilliness, 0f, 3f), roughness = 0.45f * Math.Clamp(hilliness, 0.2f, 2f),
-            waterLevel = waterLevel <= -50f ? float.NaN : waterLevel,
+            Seed = seed, Biome = biome, Size = size,
+            Resolution = Math.Clamp((int)MathF.Round(size / 3.4f), 32, 110),
+            PlaySquare = true, PlayRadius = half * 1.08f, PlayFalloff = margin * 0.6f,
+            HillHeight = 13f * Math.Clamp(hilliness, 0f, 3f), Roughness = 0.45f * Math.Clamp(hilliness, 0.2f, 2f),
+            WaterLevel = waterLevel <= -50f ? float.NaN : waterLevel,
         };
         if (paths != null)
             foreach (var pts in paths)
-                if (pts.Count >= 2) s.paths.Add(new TerrainLine(pathWidth, pts.ToArray()));
+                if (pts.Count >= 2) s.Paths.Add(new TerrainLine(pathWidth, pts.ToArray()));
         return s;
     }
 
     internal string Fingerprint()
     {
         var sb = new StringBuilder();
-        sb.Append(System.FormattableString.Invariant($"{seed}|{size}|{center}|{resolution}|{chunks}|{hillHeight}|{hillScale}|{roughness}|{playCenter}|{playRadius}|{playFalloff}|{playSquare}|{baseHeight}|{waterLevel}|{biome.name}"));
-        foreach (var p in ponds) sb.Append(System.FormattableString.Invariant($"|p{p.center}{p.radius}{p.depth}"));
-        foreach (var l in rivers) { sb.Append(System.FormattableString.Invariant($"|r{l.width}")); foreach (var q in l.points) sb.Append(System.FormattableString.Invariant($"{q}")); }
-        foreach (var l in paths) { sb.Append(System.FormattableString.Invariant($"|w{l.width}")); foreach (var q in l.points) sb.Append(System.FormattableString.Invariant($"{q}")); }
+        sb.Append(System.FormattableString.Invariant($"{Seed}|{Size}|{Center}|{Resolution}|{Chunks}|{HillHeight}|{HillScale}|{Roughness}|{PlayCenter}|{PlayRadius}|{PlayFalloff}|{PlaySquare}|{BaseHeight}|{WaterLevel}|{Biome.Name}"));
+        foreach (var p in Ponds) sb.Append(System.FormattableString.Invariant($"|p{p.Center}{p.Radius}{p.Depth}"));
+        foreach (var l in Rivers) { sb.Append(System.FormattableString.Invariant($"|r{l.Width}")); foreach (var q in l.Points) sb.Append(System.FormattableString.Invariant($"{q}")); }
+        foreach (var l in Paths) { sb.Append(System.FormattableString.Invariant($"|w{l.Width}")); foreach (var q in l.Points) sb.Append(System.FormattableString.Invariant($"{q}")); }
         return sb.ToString();
     }
 }
 
 /// <summary>
-/// A heightfield terrain: seeded hills round a flattened play area, optional water, dirt paths painted along
-/// polylines. The surface is the grid's triangles exactly, so <see cref="HeightAt"/> is the height the player
-/// sees. Cells alternate their diagonal, which gives the faceted low-poly look.
+/// A heightfield Terrain: seeded hills round A flattened play Area, optional Water, Dirt Paths painted along
+/// polylines. The surface is the grid's Triangles exactly, so <see cref="HeightAt"/> is the Height the player
+/// sees. Cells alternate their diagonal, which gives the faceted Low-poly Look.
 /// </summary>
 public sealed class Terrain
 {
-    public readonly TerrainSettings settings;
-    public readonly int resolution;
-    public readonly float cellSize;
-    /// <summary>The terrain's minimum X and Z corner.</summary>
-    public readonly Vector2 origin;
-    public readonly float size;
-    /// <summary>Water surface height, or NaN without water.</summary>
-    public readonly float waterLevel;
-    public bool hasWater => !float.IsNaN(waterLevel);
+    public readonly TerrainSettings Settings;
+    public readonly int Resolution;
+    public readonly float CellSize;
+    /// <summary>The Terrain's minimum X and Z corner.</summary>
+    public readonly Vector2 Origin;
+    public readonly float Size;
+    /// <summary>Water surface Height, or NaN without Water.</summary>
+    public readonly float WaterLevel;
+    public bool HasWater => !float.IsNaN(WaterLevel);
 
     readonly float[] _h;
     readonly Noise _hills, _bumps, _tint;
@@ -121,7 +121,7 @@ public sealed class Terrain
 
     static readonly Dictionary<string, Terrain> Cache = new();
 
-    /// <summary>A terrain for these settings, generated once and reused while the settings are the same.</summary>
+    /// <summary>A Terrain for these Settings, generated once and reused while the Settings are the same.</summary>
     public static Terrain GetOrCreate(TerrainSettings s)
     {
         var key = s.Fingerprint();
@@ -132,72 +132,72 @@ public sealed class Terrain
 
     public Terrain(TerrainSettings s)
     {
-        settings = s;
-        resolution = Math.Clamp(s.resolution, 2, 512);
-        size = s.size > 1f ? s.size : 220f;
-        if (s.size <= 1f) Log.Warning($"Terrain size {s.size} is too small, using {size}.");
-        cellSize = size / resolution;
-        origin = s.center - new Vector2(size / 2f);
-        float wl = s.waterLevel;
-        if (float.IsNaN(wl) && (s.ponds.Count > 0 || s.rivers.Count > 0)) wl = s.baseHeight - MathF.Abs(s.roughness) - 0.25f;
-        waterLevel = wl;
-        _hills = new Noise(s.seed); _bumps = new Noise(s.seed * 31 + 7); _tint = new Noise(s.seed * 131 + 3);
-        int n = resolution + 1;
+        Settings = s;
+        Resolution = Math.Clamp(s.Resolution, 2, 512);
+        Size = s.Size > 1f ? s.Size : 220f;
+        if (s.Size <= 1f) Log.Warning($"Terrain size {s.Size} is too small, using {Size}.");
+        CellSize = Size / Resolution;
+        Origin = s.Center - new Vector2(Size / 2f);
+        float wl = s.WaterLevel;
+        if (float.IsNaN(wl) && (s.Ponds.Count > 0 || s.Rivers.Count > 0)) wl = s.BaseHeight - MathF.Abs(s.Roughness) - 0.25f;
+        WaterLevel = wl;
+        _hills = new Noise(s.Seed); _bumps = new Noise(s.Seed * 31 + 7); _tint = new Noise(s.Seed * 131 + 3);
+        int n = Resolution + 1;
         _h = new float[n * n];
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
-                _h[j * n + i] = SurfaceFunction(origin.X + i * cellSize, origin.Y + j * cellSize);
+                _h[j * n + i] = SurfaceFunction(Origin.X + i * CellSize, Origin.Y + j * CellSize);
     }
 
-    /// <summary>The smooth height function that the grid samples.</summary>
+    /// <summary>The smooth Height function that the grid Samples.</summary>
     float SurfaceFunction(float x, float z)
     {
-        var s = settings;
+        var s = Settings;
         var p = new Vector2(x, z);
-        var rel = p - s.playCenter;
-        float d = s.playSquare ? MathF.Pow(Sq(Sq(rel.X)) + Sq(Sq(rel.Y)), 0.25f) : rel.Length();
-        float hillMask = SmoothStep(s.playRadius, s.playRadius + MathF.Max(1f, s.playFalloff), d);
-        float pathD = DistanceToLines(s.paths, p, out float pathHalf);
+        var rel = p - s.PlayCenter;
+        float d = s.PlaySquare ? MathF.Pow(Sq(Sq(rel.X)) + Sq(Sq(rel.Y)), 0.25f) : rel.Length();
+        float hillMask = SmoothStep(s.PlayRadius, s.PlayRadius + MathF.Max(1f, s.PlayFalloff), d);
+        float pathD = DistanceToLines(s.Paths, p, out float pathHalf);
         float pathCalm = 1f - 0.7f * (1f - SmoothStep(pathHalf, pathHalf + 2f, pathD));
-        float bumps = (_bumps.Fbm(x / 13f, z / 13f, 3) - 0.5f) * 2f * s.roughness * pathCalm;
-        float hs = MathF.Max(4f, s.hillScale);
-        float hills = MathF.Pow(Math.Clamp(_hills.Fbm(x / hs, z / hs, 4) * 1.35f - 0.18f, 0f, 1.2f), 1.5f) * s.hillHeight;
-        hills += _hills.Ridged(x / (hs * 1.7f), z / (hs * 1.7f)) * s.hillHeight * 0.35f;
-        float edgeD = MathF.Max(MathF.Abs(x - s.center.X), MathF.Abs(z - s.center.Y));
-        float edge = SmoothStep(size * 0.3f, size * 0.5f, edgeD) * s.hillHeight * 0.9f;
-        float h = s.baseHeight + bumps + hillMask * (hills + edge * 0.5f) + edge * 0.5f;
+        float bumps = (_bumps.Fbm(x / 13f, z / 13f, 3) - 0.5f) * 2f * s.Roughness * pathCalm;
+        float hs = MathF.Max(4f, s.HillScale);
+        float hills = MathF.Pow(Math.Clamp(_hills.Fbm(x / hs, z / hs, 4) * 1.35f - 0.18f, 0f, 1.2f), 1.5f) * s.HillHeight;
+        hills += _hills.Ridged(x / (hs * 1.7f), z / (hs * 1.7f)) * s.HillHeight * 0.35f;
+        float edgeD = MathF.Max(MathF.Abs(x - s.Center.X), MathF.Abs(z - s.Center.Y));
+        float edge = SmoothStep(Size * 0.3f, Size * 0.5f, edgeD) * s.HillHeight * 0.9f;
+        float h = s.BaseHeight + bumps + hillMask * (hills + edge * 0.5f) + edge * 0.5f;
 
-        if (!float.IsNaN(waterLevel))
+        if (!float.IsNaN(WaterLevel))
         {
-            foreach (var pond in s.ponds)
+            foreach (var pond in s.Ponds)
             {
-                if (pond.radius <= 0f) continue;
-                float u = Vector2.Distance(p, pond.center) / pond.radius;
+                if (pond.Radius <= 0f) continue;
+                float u = Vector2.Distance(p, pond.Center) / pond.Radius;
                 if (u > 1.6f) continue;
-                float bowl = waterLevel - MathF.Max(0.2f, pond.depth) * MathF.Max(0f, 1f - u * u) + MathF.Max(0f, u - 1f) * 0.6f;
+                float bowl = WaterLevel - MathF.Max(0.2f, pond.Depth) * MathF.Max(0f, 1f - u * u) + MathF.Max(0f, u - 1f) * 0.6f;
                 h = Lerp(bowl, MathF.Max(h, bowl), SmoothStep(0.85f, 1.6f, u));
             }
-            foreach (var river in s.rivers)
+            foreach (var river in s.Rivers)
             {
-                float half = MathF.Max(0.5f, river.width / 2f);
+                float half = MathF.Max(0.5f, river.Width / 2f);
                 float u = DistanceToLine(river, p) / half;
                 if (u > 1.8f) continue;
-                float bed = waterLevel - 1.1f * MathF.Max(0f, 1f - u * u) + MathF.Max(0f, u - 1f) * 0.5f;
+                float bed = WaterLevel - 1.1f * MathF.Max(0f, 1f - u * u) + MathF.Max(0f, u - 1f) * 0.5f;
                 h = Lerp(bed, MathF.Max(h, bed), SmoothStep(0.9f, 1.8f, u));
             }
         }
         return h;
     }
 
-    int N => resolution + 1;
+    int N => Resolution + 1;
     float H(int i, int j) => _h[j * N + i];
 
-    /// <summary>Height of the ground at (x, z): the very triangle that the mesh shows there. Outside, the edge height.</summary>
+    /// <summary>Height of the ground at (X, z): the very triangle that the Mesh shows there. Outside, the edge Height.</summary>
     public float HeightAt(float x, float z)
     {
-        float gx = (x - origin.X) / cellSize, gz = (z - origin.Y) / cellSize;
-        gx = Math.Clamp(gx, 0f, resolution); gz = Math.Clamp(gz, 0f, resolution);
-        int i = Math.Min((int)gx, resolution - 1), j = Math.Min((int)gz, resolution - 1);
+        float gx = (x - Origin.X) / CellSize, gz = (z - Origin.Y) / CellSize;
+        gx = Math.Clamp(gx, 0f, Resolution); gz = Math.Clamp(gz, 0f, Resolution);
+        int i = Math.Min((int)gx, Resolution - 1), j = Math.Min((int)gz, Resolution - 1);
         float fx = gx - i, fz = gz - j;
         float h00 = H(i, j), h10 = H(i + 1, j), h01 = H(i, j + 1), h11 = H(i + 1, j + 1);
         if (((i + j) & 1) == 0)
@@ -211,22 +211,22 @@ public sealed class Terrain
                              : h11 + (h01 - h11) * (1f - fx) + (h10 - h11) * (1f - fz);
     }
 
-    /// <summary>Upward unit normal of the ground triangle at (x, z).</summary>
+    /// <summary>Upward unit normal of the ground triangle at (X, z).</summary>
     public Vector3 NormalAt(float x, float z)
     {
-        float e = cellSize * 0.05f;
-        // Differences inside one triangle give its exact plane except right on an edge.
+        float e = CellSize * 0.05f;
+        // Differences inside one triangle give its exact plane except Right on an edge.
         float h = HeightAt(x, z), hx = HeightAt(x + e, z), hz = HeightAt(x, z + e);
         return Vector3.Normalize(new Vector3(-(hx - h) / e, 1f, -(hz - h) / e));
     }
 
-    /// <summary>Ground point at (x, z).</summary>
+    /// <summary>Ground Point at (X, z).</summary>
     public Vector3 PointAt(float x, float z) => new(x, HeightAt(x, z), z);
 
-    public bool IsUnderWater(float x, float z) => hasWater && HeightAt(x, z) < waterLevel;
+    public bool IsUnderWater(float x, float z) => HasWater && HeightAt(x, z) < WaterLevel;
 
-    /// <summary>Distance from (x, z) to the nearest path's centre line (infinite without paths).</summary>
-    public float DistanceToPath(float x, float z) => DistanceToLines(settings.paths, new Vector2(x, z), out _);
+    /// <summary>Distance from (X, z) to the nearest path's centre line (infinite without Paths).</summary>
+    public float DistanceToPath(float x, float z) => DistanceToLines(Settings.Paths, new Vector2(x, z), out _);
 
     public (float min, float max) HeightRange()
     {
@@ -235,32 +235,32 @@ public sealed class Terrain
         return (lo, hi);
     }
 
-    public int triangleCount => resolution * resolution * 2 + ((_waterMesh?.triangles.Length ?? 0) + (_pathMesh?.triangles.Length ?? 0)) / 3;
+    public int TriangleCount => Resolution * Resolution * 2 + ((_waterMesh?.Triangles.Length ?? 0) + (_pathMesh?.Triangles.Length ?? 0)) / 3;
 
     /// <summary>Chunk meshes in chunk-local coordinates; <see cref="ChunkCenter"/> places each one.</summary>
-    public IReadOnlyList<Mesh> chunkMeshes { get { EnsureMeshes(); return _chunkMeshes!; } }
+    public IReadOnlyList<Mesh> ChunkMeshes { get { EnsureMeshes(); return _chunkMeshes!; } }
     public Vector3 ChunkCenter(int index) { EnsureMeshes(); return _chunkCenters![index]; }
-    /// <summary>The water surface (null without water), local to <see cref="waterCenter"/>.</summary>
-    public Mesh? waterMesh { get { EnsureMeshes(); return _waterMesh; } }
-    public Vector3 waterCenter { get { EnsureMeshes(); return _waterCenter; } }
-    /// <summary>The dirt paths' surface in world coordinates (null without paths).</summary>
-    public Mesh? pathMesh { get { EnsureMeshes(); return _pathMesh; } }
+    /// <summary>The Water surface (null without Water), local to <see cref="WaterCenter"/>.</summary>
+    public Mesh? WaterMesh { get { EnsureMeshes(); return _waterMesh; } }
+    public Vector3 WaterCenter { get { EnsureMeshes(); return _waterCenter; } }
+    /// <summary>The Dirt Paths' surface in world coordinates (null without Paths).</summary>
+    public Mesh? PathMesh { get { EnsureMeshes(); return _pathMesh; } }
 
     void EnsureMeshes()
     {
         if (_chunkMeshes != null) return;
-        int chunks = Math.Clamp(settings.chunks, 1, resolution);
+        int chunks = Math.Clamp(Settings.Chunks, 1, Resolution);
         _chunkMeshes = new Mesh[chunks * chunks];
         _chunkCenters = new Vector3[chunks * chunks];
         var b = new MeshBuilder();
         for (int cj = 0; cj < chunks; cj++)
             for (int ci = 0; ci < chunks; ci++)
             {
-                int i0 = ci * resolution / chunks, i1 = (ci + 1) * resolution / chunks;
-                int j0 = cj * resolution / chunks, j1 = (cj + 1) * resolution / chunks;
-                var centre = new Vector3(origin.X + (i0 + i1) / 2f * cellSize, 0f, origin.Y + (j0 + j1) / 2f * cellSize);
+                int i0 = ci * Resolution / chunks, i1 = (ci + 1) * Resolution / chunks;
+                int j0 = cj * Resolution / chunks, j1 = (cj + 1) * Resolution / chunks;
+                var centre = new Vector3(Origin.X + (i0 + i1) / 2f * CellSize, 0f, Origin.Y + (j0 + j1) / 2f * CellSize);
                 b.Clear();
-                b.matrix = Matrix4x4.CreateTranslation(-centre);
+                b.Matrix = Matrix4x4.CreateTranslation(-centre);
                 for (int j = j0; j < j1; j++)
                     for (int i = i0; i < i1; i++) AddCell(b, i, j);
                 int k = cj * chunks + ci;
@@ -271,7 +271,7 @@ public sealed class Terrain
         BuildPaths(b);
     }
 
-    Vector3 GridPoint(int i, int j) => new(origin.X + i * cellSize, H(i, j), origin.Y + j * cellSize);
+    Vector3 GridPoint(int i, int j) => new(Origin.X + i * CellSize, H(i, j), Origin.Y + j * CellSize);
 
     void AddCell(MeshBuilder b, int i, int j)
     {
@@ -290,29 +290,29 @@ public sealed class Terrain
 
     Color FaceColor(Vector3 c, Vector3 n)
     {
-        var bio = settings.biome;
+        var bio = Settings.Biome;
         float g = _tint.Fbm(c.X / 11f, c.Z / 11f, 2);
-        var col = Color.Lerp(bio.grass, bio.grassAlt, SmoothStep(0.38f, 0.62f, g));
-        float rise = c.Y - settings.baseHeight;
-        col = Color.Lerp(col, bio.grassDry, SmoothStep(settings.hillHeight * 0.35f, settings.hillHeight * 0.9f, rise) * 0.8f);
+        var col = Color.Lerp(bio.Grass, bio.GrassAlt, SmoothStep(0.38f, 0.62f, g));
+        float rise = c.Y - Settings.BaseHeight;
+        col = Color.Lerp(col, bio.GrassDry, SmoothStep(Settings.HillHeight * 0.35f, Settings.HillHeight * 0.9f, rise) * 0.8f);
         float slope = 1f - n.Y;
-        col = Color.Lerp(col, bio.rock, SmoothStep(0.16f, 0.3f, slope));
+        col = Color.Lerp(col, bio.Rock, SmoothStep(0.16f, 0.3f, slope));
 
         // The path itself is its own strip (see BuildPaths); the ground along it only looks trampled, so the
-        // grid's big faces never show as a zigzag of dirt.
-        float pathD = DistanceToLines(settings.paths, new Vector2(c.X, c.Z), out float half);
+        // grid's big faces never show as A zigzag of Dirt.
+        float pathD = DistanceToLines(Settings.Paths, new Vector2(c.X, c.Z), out float half);
         if (pathD < half + 2.5f)
         {
             float k = 1f - SmoothStep(half - 0.5f, half + 2.5f, pathD);
-            col = Color.Lerp(col, Color.Lerp(bio.grassDry, bio.dirt, 0.35f), k * 0.4f);
+            col = Color.Lerp(col, Color.Lerp(bio.GrassDry, bio.Dirt, 0.35f), k * 0.4f);
         }
-        if (hasWater)
+        if (HasWater)
         {
-            // Sand rims the ponds and rivers; low ground elsewhere stays grass.
+            // Sand rims the Ponds and Rivers; Low ground elsewhere stays Grass.
             float shore = 1f - SmoothStep(0.6f, 2.6f, DistanceToWaterEdge(new Vector2(c.X, c.Z)));
-            col = Color.Lerp(col, bio.sand, MathF.Max(shore * (1f - SmoothStep(waterLevel + 0.8f, waterLevel + 1.6f, c.Y)),
-                1f - SmoothStep(waterLevel + 0.05f, waterLevel + 0.3f, c.Y)));
-            col = Color.Lerp(col, bio.mud, 1f - SmoothStep(waterLevel - 0.6f, waterLevel - 0.1f, c.Y));
+            col = Color.Lerp(col, bio.Sand, MathF.Max(shore * (1f - SmoothStep(WaterLevel + 0.8f, WaterLevel + 1.6f, c.Y)),
+                1f - SmoothStep(WaterLevel + 0.05f, WaterLevel + 0.3f, c.Y)));
+            col = Color.Lerp(col, bio.Mud, 1f - SmoothStep(WaterLevel - 0.6f, WaterLevel - 0.1f, c.Y));
         }
         float jitter = 0.96f + Shades.Hash(c.X, c.Z) * 0.08f;
         return Shades.Shade(col, jitter);
@@ -323,30 +323,30 @@ public sealed class Terrain
     const float PathStep = 1.7f;
 
     /// <summary>
-    /// Each dirt path as a strip draped over the ground a little above it: cross-sections every step along
-    /// the line, two faces across shading from dirt in the middle to a grassy verge, a ragged edge from noise,
-    /// ends that narrow to nothing unless they join another path. Earlier paths sit a hair higher, so a
-    /// crossing never flickers and a branch tucks under the path it leaves.
+    /// Each Dirt path as A strip draped over the ground A little above it: cross-sections every step along
+    /// the line, two faces across shading from Dirt in the middle to A grassy verge, A ragged edge from noise,
+    /// ends that narrow to nothing unless they join another path. Earlier Paths sit A hair higher, so A
+    /// crossing never flickers and A branch tucks under the path it leaves.
     /// </summary>
     void BuildPaths(MeshBuilder b)
     {
         _pathMesh = null;
-        var lines = settings.paths;
+        var lines = Settings.Paths;
         if (lines.Count == 0) return;
         b.Clear();
         b.ResetPlace();
-        var bio = settings.biome;
-        var edge = Shades.Shade(Color.Lerp(bio.dirt, bio.grass, 0.22f), 0.96f);
+        var bio = Settings.Biome;
+        var edge = Shades.Shade(Color.Lerp(bio.Dirt, bio.Grass, 0.22f), 0.96f);
         Span<float> across = stackalloc float[] { -1f, 0f, 1f };
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            var pts = line.points;
+            var pts = line.Points;
             if (pts.Length < 2) continue;
             float length = 0f;
             for (int i = 0; i + 1 < pts.Length; i++) length += Vector2.Distance(pts[i], pts[i + 1]);
             if (length < 0.5f) continue;
-            float half = MathF.Max(0.3f, line.width / 2f);
+            float half = MathF.Max(0.3f, line.Width / 2f);
             float lift = PathLift + (lines.Count - 1 - li) * 0.015f;
             bool joinsAtStart = JoinsOtherPath(li, pts[0]), joinsAtEnd = JoinsOtherPath(li, pts[^1]);
             int steps = Math.Max(2, (int)MathF.Ceiling(length / PathStep));
@@ -369,8 +369,8 @@ public sealed class Terrain
                     float o = t * (w + (t < 0 ? raggedL : t > 0 ? raggedR : 0f) * MathF.Abs(t) * taper);
                     var q = c + side * o;
                     row[a] = new Vector3(q.X, HeightAt(q.X, q.Y) + lift, q.Y);
-                    // A colour per corner, the same wherever a corner is shared: the faces blend and weld.
-                    rowColors[a] = t == 0f ? Shades.Shade(bio.dirt, 0.96f + Shades.Hash(q.X, q.Y) * 0.08f) : edge;
+                    // A colour per corner, the same wherever A corner is shared: the faces blend and weld.
+                    rowColors[a] = t == 0f ? Shades.Shade(bio.Dirt, 0.96f + Shades.Hash(q.X, q.Y) * 0.08f) : edge;
                 }
                 if (k > 0)
                     for (int a = 0; a + 1 < across.Length; a++)
@@ -382,7 +382,7 @@ public sealed class Terrain
                 (prevColors, rowColors) = (rowColors, prevColors);
             }
         }
-        _pathMesh = b.triangleCount > 0 ? b.ToMesh("paths") : null;
+        _pathMesh = b.TriangleCount > 0 ? b.ToMesh("paths") : null;
     }
 
     static void UpFace(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Color cp, Color cq, Color cr)
@@ -393,8 +393,8 @@ public sealed class Terrain
 
     bool JoinsOtherPath(int index, Vector2 end)
     {
-        for (int i = 0; i < settings.paths.Count; i++)
-            if (i != index && DistanceToLine(settings.paths[i], end) < settings.paths[i].width / 2f + 0.5f) return true;
+        for (int i = 0; i < Settings.Paths.Count; i++)
+            if (i != index && DistanceToLine(Settings.Paths[i], end) < Settings.Paths[i].Width / 2f + 0.5f) return true;
         return false;
     }
 
@@ -413,22 +413,22 @@ public sealed class Terrain
     void BuildWater(MeshBuilder b)
     {
         _waterMesh = null;
-        if (!hasWater) return;
+        if (!HasWater) return;
         int minI = int.MaxValue, minJ = int.MaxValue, maxI = -1, maxJ = -1;
-        for (int j = 0; j < resolution; j++)
-            for (int i = 0; i < resolution; i++)
-                if (CellMin(i, j) < waterLevel) { minI = Math.Min(minI, i); maxI = Math.Max(maxI, i); minJ = Math.Min(minJ, j); maxJ = Math.Max(maxJ, j); }
+        for (int j = 0; j < Resolution; j++)
+            for (int i = 0; i < Resolution; i++)
+                if (CellMin(i, j) < WaterLevel) { minI = Math.Min(minI, i); maxI = Math.Max(maxI, i); minJ = Math.Min(minJ, j); maxJ = Math.Max(maxJ, j); }
         if (maxI < 0) return;
-        _waterCenter = new Vector3(origin.X + (minI + maxI + 1) / 2f * cellSize, waterLevel, origin.Y + (minJ + maxJ + 1) / 2f * cellSize);
+        _waterCenter = new Vector3(Origin.X + (minI + maxI + 1) / 2f * CellSize, WaterLevel, Origin.Y + (minJ + maxJ + 1) / 2f * CellSize);
         b.Clear();
-        b.matrix = Matrix4x4.CreateTranslation(-_waterCenter);
-        var col = settings.biome.water;
+        b.Matrix = Matrix4x4.CreateTranslation(-_waterCenter);
+        var col = Settings.Biome.Water;
         for (int j = minJ; j <= maxJ; j++)
             for (int i = minI; i <= maxI; i++)
             {
-                if (CellMin(i, j) >= waterLevel) continue;
-                var a = new Vector3(origin.X + i * cellSize, waterLevel, origin.Y + j * cellSize);
-                var e = new Vector3(cellSize, 0, 0); var f = new Vector3(0, 0, cellSize);
+                if (CellMin(i, j) >= WaterLevel) continue;
+                var a = new Vector3(Origin.X + i * CellSize, WaterLevel, Origin.Y + j * CellSize);
+                var e = new Vector3(CellSize, 0, 0); var f = new Vector3(0, 0, CellSize);
                 // A slight colour ripple so the surface does not read as one flat sheet.
                 var shade = Shades.Shade(col, 0.97f + Shades.Hash(a.X, a.Z) * 0.06f);
                 b.AddQuadFacing(a, a + e, a + e + f, a + f, Vector3.UnitY, shade);
@@ -438,60 +438,60 @@ public sealed class Terrain
 
     float CellMin(int i, int j) => MathF.Min(MathF.Min(H(i, j), H(i + 1, j)), MathF.Min(H(i, j + 1), H(i + 1, j + 1)));
 
-    /// <summary>Creates the terrain objects: one renderer per chunk, and the water surface.</summary>
+    /// <summary>Creates the Terrain objects: one renderer per chunk, and the Water surface.</summary>
     public GameObject Build(Transform? parent = null)
     {
         EnsureMeshes();
         var root = new GameObject("Terrain", parent);
-        float chunkHalf = size / Math.Clamp(settings.chunks, 1, resolution) * 0.5f;
+        float chunkHalf = Size / Math.Clamp(Settings.Chunks, 1, Resolution) * 0.5f;
         var (lo, hi) = HeightRange();
-        float radius = MathF.Sqrt(2f * chunkHalf * chunkHalf + MathF.Max(lo * lo, hi * hi)) + cellSize;
+        float radius = MathF.Sqrt(2f * chunkHalf * chunkHalf + MathF.Max(lo * lo, hi * hi)) + CellSize;
         if (_pathMesh != null)
         {
-            // Drawn before the ground: the ground's pixels under a path then fail the depth test instead of
+            // Drawn before the ground: the ground's Pixels under A path then Fail the Depth test instead of
             // being shaded twice.
-            var pr = new GameObject("Paths", root.transform).AddComponent<MeshRenderer>();
-            pr.mesh = _pathMesh;
-            pr.castShadows = false;
-            pr.drawOrder = -1;
+            var pr = new GameObject("Paths", root.Transform).AddComponent<MeshRenderer>();
+            pr.Mesh = _pathMesh;
+            pr.CastShadows = false;
+            pr.DrawOrder = -1;
         }
         for (int k = 0; k < _chunkMeshes!.Length; k++)
         {
-            var go = new GameObject($"TerrainChunk{k}", root.transform);
-            go.transform.position = _chunkCenters![k];
+            var go = new GameObject($"TerrainChunk{k}", root.Transform);
+            go.Transform.Position = _chunkCenters![k];
             var r = go.AddComponent<MeshRenderer>();
-            r.mesh = _chunkMeshes[k];
-            r.castShadows = false;
-            r.boundsRadius = radius;
+            r.Mesh = _chunkMeshes[k];
+            r.CastShadows = false;
+            r.BoundsRadius = radius;
         }
         if (_waterMesh != null)
         {
-            var w = new GameObject("Water", root.transform);
-            w.transform.position = _waterCenter;
+            var w = new GameObject("Water", root.Transform);
+            w.Transform.Position = _waterCenter;
             var r = w.AddComponent<MeshRenderer>();
-            r.mesh = _waterMesh;
-            r.castShadows = false;
+            r.Mesh = _waterMesh;
+            r.CastShadows = false;
         }
         return root;
     }
 
-    /// <summary>Walkable-grid settings for this ground: its area, height, the water as unwalkable, and prop obstacles.</summary>
+    /// <summary>Walkable-grid Settings for this ground: its Area, Height, the Water as unwalkable, and prop Obstacles.</summary>
     public NavBakeSettings CreateNavSettings(IEnumerable<PropInfo>? props = null, float cellSize = 1f)
     {
         var s = new NavBakeSettings
         {
-            origin = origin,
-            size = new Vector2(size, size),
-            cellSize = cellSize,
-            height = HeightAt,
-            minHeight = hasWater ? waterLevel + 0.05f : float.NegativeInfinity,
+            Origin = Origin,
+            Size = new Vector2(Size, Size),
+            CellSize = cellSize,
+            Height = HeightAt,
+            MinHeight = HasWater ? WaterLevel + 0.05f : float.NegativeInfinity,
         };
         if (props != null)
             foreach (var p in props)
-                if (p.obstacleRadius > 0f && p.go != null)
+                if (p.ObstacleRadius > 0f && p.Go != null)
                 {
-                    var pos = p.go.transform.position;
-                    s.obstacles.Add(new Vector3(pos.X, pos.Z, p.obstacleRadius));
+                    var pos = p.Go.Transform.Position;
+                    s.Obstacles.Add(new Vector3(pos.X, pos.Z, p.ObstacleRadius));
                 }
         return s;
     }
@@ -500,8 +500,8 @@ public sealed class Terrain
     float DistanceToWaterEdge(Vector2 p)
     {
         float best = float.PositiveInfinity;
-        foreach (var pond in settings.ponds) best = MathF.Min(best, Vector2.Distance(p, pond.center) - pond.radius);
-        foreach (var r in settings.rivers) best = MathF.Min(best, DistanceToLine(r, p) - r.width / 2f);
+        foreach (var pond in Settings.Ponds) best = MathF.Min(best, Vector2.Distance(p, pond.Center) - pond.Radius);
+        foreach (var r in Settings.Rivers) best = MathF.Min(best, DistanceToLine(r, p) - r.Width / 2f);
         return best;
     }
 
@@ -511,14 +511,14 @@ public sealed class Terrain
         foreach (var l in lines)
         {
             float d = DistanceToLine(l, p);
-            if (d - l.width / 2f < best - half) { best = d; half = l.width / 2f; }
+            if (d - l.Width / 2f < best - half) { best = d; half = l.Width / 2f; }
         }
         return best;
     }
 
     static float DistanceToLine(TerrainLine l, Vector2 p)
     {
-        var pts = l.points;
+        var pts = l.Points;
         if (pts.Length == 0) return float.PositiveInfinity;
         if (pts.Length == 1) return Vector2.Distance(pts[0], p);
         float best = float.PositiveInfinity;

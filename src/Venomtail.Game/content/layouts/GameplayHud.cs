@@ -9,127 +9,127 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Content.Layouts;
 
 /// <summary>
-/// Builds the 3D gameplay canvas: the HUD controls (the ordered gameplay controls), the instruction panel,
-/// the outcome panels and the cinematic overlays, and fills the gameplay UI's configured fields.
+/// Builds the 3D gameplay Canvas: the HUD controls (the ordered gameplay controls), the Instruction panel,
+/// the Outcome panels and the cinematic overlays, and fills the gameplay UI's configured fields.
 /// </summary>
 public static class GameplayHud
 {
     public static HudRefs Build(UIManager ui, GamePlayHandler hub, GameData data)
     {
         var canvas = Ui.Canvas("GameplayCanvas", 10);
-        var r = canvas.gameObject.AddComponent<HudRefs>();
-        r.canvas = canvas;
-        var root = r.canvas.transform;
+        var r = canvas.GameObject.AddComponent<HudRefs>();
+        r.Canvas = canvas;
+        var root = r.Canvas.Transform;
         var controls = new GameObject[GameplayControls.Count];
 
-        // 0: venom bar, top left.
+        // 0: venom Bar, top left.
         var venom = Ui.Panel(root, "VenomBar", new Color(0, 0, 0, 0.45f), new Color(0, 0, 0, 0.3f), 24f, edge: false);
-        venom.raycastTarget = false;
+        venom.RaycastTarget = false;
         venom.Rt().Place(new Vector2(0, 0), new Vector2(420, 64), new Vector2(24, 22));
-        var drop = Ui.Node("Drop", venom.transform).Place(new Vector2(0, 0.5f), new Vector2(46, 46), new Vector2(10, 0), new Vector2(0, 0.5f));
-        var dropImg = drop.gameObject.AddComponent<Image>(); dropImg.shape = ImageShape.Icon; dropImg.icon = "venom"; dropImg.color = Palette.Venom; dropImg.iconColor = Palette.Venom; dropImg.raycastTarget = false;
-        var barBg = Ui.Node("Bar", venom.transform).Place(new Vector2(0, 0.5f), new Vector2(270, 26), new Vector2(64, 0), new Vector2(0, 0.5f));
-        var barBgImg = barBg.gameObject.AddComponent<Image>(); barBgImg.color = new Color(0.05f, 0.1f, 0.08f, 0.9f); barBgImg.cornerRadius = 13f; barBgImg.raycastTarget = false;
+        var drop = Ui.Node("Drop", venom.Transform).Place(new Vector2(0, 0.5f), new Vector2(46, 46), new Vector2(10, 0), new Vector2(0, 0.5f));
+        var dropImg = drop.GameObject.AddComponent<Image>(); dropImg.Shape = ImageShape.Icon; dropImg.Icon = "venom"; dropImg.Color = Palette.Venom; dropImg.IconColor = Palette.Venom; dropImg.RaycastTarget = false;
+        var barBg = Ui.Node("Bar", venom.Transform).Place(new Vector2(0, 0.5f), new Vector2(270, 26), new Vector2(64, 0), new Vector2(0, 0.5f));
+        var barBgImg = barBg.GameObject.AddComponent<Image>(); barBgImg.Color = new Color(0.05f, 0.1f, 0.08f, 0.9f); barBgImg.CornerRadius = 13f; barBgImg.RaycastTarget = false;
         var fill = Ui.Node("Fill", barBg).Stretch(3, 3, 3, 3);
-        var fillImg = fill.gameObject.AddComponent<Image>(); fillImg.color = Palette.Venom; fillImg.gradientBottom = Palette.VenomDark; fillImg.cornerRadius = 10f; fillImg.filled = true; fillImg.raycastTarget = false;
-        r.venomBar = barBg.gameObject.AddComponent<Slider>();
-        r.venomBar.interactable = false; r.venomBar.maxValue = 100f; r.venomBar.fillImage = fillImg; r.venomBar.value = 100f;
-        var secs = Ui.Label(venom.transform, "Seconds", "", 26f, Color.white, TextAnchor.MiddleRight, bold: true);
+        var fillImg = fill.GameObject.AddComponent<Image>(); fillImg.Color = Palette.Venom; fillImg.GradientBottom = Palette.VenomDark; fillImg.CornerRadius = 10f; fillImg.Filled = true; fillImg.RaycastTarget = false;
+        r.VenomBar = barBg.GameObject.AddComponent<Slider>();
+        r.VenomBar.Interactable = false; r.VenomBar.MaxValue = 100f; r.VenomBar.FillImage = fillImg; r.VenomBar.Value = 100f;
+        var secs = Ui.Label(venom.Transform, "Seconds", "", 26f, Color.White, TextAnchor.MiddleRight, bold: true);
         secs.Rt().Place(new Vector2(1, 0.5f), new Vector2(70, 50), new Vector2(-10, 0), new Vector2(1, 0.5f));
-        var tint = venom.gameObject.AddComponent<VenomBarTint>(); tint.bar = r.venomBar; tint.seconds = secs; tint.full = Palette.Venom; tint.half = Palette.Gold; tint.low = Palette.Danger;
-        tint.timeLeft = () => Live.CurrentTimer?.timeLeft ?? 0f;
-        controls[GameplayControls.VenomBar] = venom.gameObject;
+        var tint = venom.GameObject.AddComponent<VenomBarTint>(); tint.Bar = r.VenomBar; tint.Seconds = secs; tint.Full = Palette.Venom; tint.Half = Palette.Gold; tint.Low = Palette.Danger;
+        tint.TimeLeft = () => Live.CurrentTimer?.timeLeft ?? 0f;
+        controls[GameplayControls.VenomBar] = venom.GameObject;
 
-        // 1: the battle banner; the intros put it away in hunting levels.
+        // 1: the battle banner; the intros put it away in hunting Levels.
         var banner = Ui.Panel(root, "BattleBanner", Palette.DangerDark.WithAlpha(0.85f), new Color(0.3f, 0.05f, 0.05f, 0.85f), 18f, edge: false);
-        banner.raycastTarget = false;
+        banner.RaycastTarget = false;
         banner.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 48), new Vector2(0, 22), new Vector2(0.5f, 0));
-        Ui.Label(banner.transform, "Text", "DEFEAT THE RIVAL SNAKE!", 24f, Color.white, bold: true).Rt().Stretch();
-        controls[GameplayControls.BattleBanner] = banner.gameObject;
+        Ui.Label(banner.Transform, "Text", "DEFEAT THE RIVAL SNAKE!", 24f, Color.White, bold: true).Rt().Stretch();
+        controls[GameplayControls.BattleBanner] = banner.GameObject;
 
-        // 2: minimap, top right under the pause control.
+        // 2: Minimap, top Right under the Pause control.
         var mapRt = Ui.Node("Minimap", root).Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-24, 104));
-        r.minimap = mapRt.gameObject.AddComponent<Minimap>();
-        r.minimap.range = 55f;
-        mapRt.gameObject.AddComponent<MinimapView>().map = r.minimap;
-        controls[GameplayControls.Minimap] = mapRt.gameObject;
+        r.Minimap = mapRt.GameObject.AddComponent<Minimap>();
+        r.Minimap.Range = 55f;
+        mapRt.GameObject.AddComponent<MinimapView>().Map = r.Minimap;
+        controls[GameplayControls.Minimap] = mapRt.GameObject;
 
-        // 3: joystick, bottom left. Its first child is the visible base.
+        // 3: Joystick, bottom left. Its first child is the visible base.
         var joyRt = Ui.Node("Joystick", root).Place(new Vector2(0, 1), new Vector2(240, 240), new Vector2(50, -40));
-        r.joystick = joyRt.gameObject.AddComponent<FixedJoystick>();
+        r.Joystick = joyRt.GameObject.AddComponent<FixedJoystick>();
         var baseRt = Ui.Node("Base", joyRt).Stretch();
-        var baseImg = baseRt.gameObject.AddComponent<Image>(); baseImg.shape = ImageShape.Circle; baseImg.color = new Color(1, 1, 1, 0.16f);
-        baseImg.outlineColor = new Color(1, 1, 1, 0.55f); baseImg.outlineWidth = 4f; baseImg.raycastTarget = false;
+        var baseImg = baseRt.GameObject.AddComponent<Image>(); baseImg.Shape = ImageShape.Circle; baseImg.Color = new Color(1, 1, 1, 0.16f);
+        baseImg.OutlineColor = new Color(1, 1, 1, 0.55f); baseImg.OutlineWidth = 4f; baseImg.RaycastTarget = false;
         var knobRt = Ui.Node("Knob", baseRt).Place(new Vector2(0.5f, 0.5f), new Vector2(104, 104));
-        var knobImg = knobRt.gameObject.AddComponent<Image>(); knobImg.shape = ImageShape.Circle; knobImg.color = new Color(1, 1, 1, 0.85f);
-        knobImg.gradientBottom = new Color(0.8f, 0.86f, 0.84f, 0.85f); knobImg.shadow = true; knobImg.raycastTarget = false;
-        var knob = joyRt.gameObject.AddComponent<JoystickKnob>(); knob.stick = r.joystick; knob.knob = knobRt;
-        controls[GameplayControls.Joystick] = joyRt.gameObject;
+        var knobImg = knobRt.GameObject.AddComponent<Image>(); knobImg.Shape = ImageShape.Circle; knobImg.Color = new Color(1, 1, 1, 0.85f);
+        knobImg.GradientBottom = new Color(0.8f, 0.86f, 0.84f, 0.85f); knobImg.Shadow = true; knobImg.RaycastTarget = false;
+        var knob = joyRt.GameObject.AddComponent<JoystickKnob>(); knob.Stick = r.Joystick; knob.Knob = knobRt;
+        controls[GameplayControls.Joystick] = joyRt.GameObject;
 
-        // 4-6: the special attack (snake 0 only), its caption and an aiming reticle. The button's own image is
-        // the refill gauge (it carries the button), drawn over a dim disc that shows while it refills.
+        // 4-6: the Special Attack (snake 0 only), its caption and an aiming reticle. The Button's own image is
+        // the refill gauge (it carries the Button), drawn over A dim disc that shows while it refills.
         var specialHolder = Ui.Node("SpecialAttack", root).Place(new Vector2(1, 1), new Vector2(116, 116), new Vector2(-214, -48));
-        var disc = specialHolder.gameObject.AddComponent<Image>(); disc.shape = ImageShape.Circle; disc.color = new Color(0.1f, 0.05f, 0.15f, 0.55f);
-        disc.outlineColor = new Color(1, 1, 1, 0.4f); disc.outlineWidth = 3f; disc.raycastTarget = false;
-        r.special = Ui.RoundButton(specialHolder.transform, "Button", "venom", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"), 116f);
-        r.special.Rt().Stretch();
-        r.special.Hotkeys(KeyCode.E); r.special.Pad(GamepadButton.North);
-        var gauge = r.special.gameObject.GetComponent<Image>()!;
-        gauge.filled = true; gauge.fillMethod = FillMethod.Radial360; gauge.fillAmount = 1f;
+        var disc = specialHolder.GameObject.AddComponent<Image>(); disc.Shape = ImageShape.Circle; disc.Color = new Color(0.1f, 0.05f, 0.15f, 0.55f);
+        disc.OutlineColor = new Color(1, 1, 1, 0.4f); disc.OutlineWidth = 3f; disc.RaycastTarget = false;
+        r.Special = Ui.RoundButton(specialHolder.Transform, "Button", "venom", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"), 116f);
+        r.Special.Rt().Stretch();
+        r.Special.Hotkeys(KeyCode.E); r.Special.Pad(GamepadButton.North);
+        var gauge = r.Special.GameObject.GetComponent<Image>()!;
+        gauge.Filled = true; gauge.FillMethod = FillMethod.Radial360; gauge.FillAmount = 1f;
         ui.refillImage = gauge;
-        ui.specialAttackBtn = specialHolder.gameObject.AddComponent<Animation>();
-        ui.specialAttackBtn.playAutomatically = false;
+        ui.specialAttackBtn = specialHolder.GameObject.AddComponent<Animation>();
+        ui.specialAttackBtn.PlayAutomatically = false;
         ui.specialAttackBtn.AddClip(new AnimationClip("pulse", 1f));
-        specialHolder.gameObject.AddComponent<PulseWhilePlaying>().animation = ui.specialAttackBtn;
-        controls[GameplayControls.Special] = specialHolder.gameObject;
+        specialHolder.GameObject.AddComponent<PulseWhilePlaying>().Animation = ui.specialAttackBtn;
+        controls[GameplayControls.Special] = specialHolder.GameObject;
         var specialCaption = Ui.Label(root, "SpecialCaption", "VENOM SPIT", 20f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
         specialCaption.Rt().Place(new Vector2(1, 1), new Vector2(160, 30), new Vector2(-192, -16));
-        controls[GameplayControls.SpecialCaption] = specialCaption.gameObject;
+        controls[GameplayControls.SpecialCaption] = specialCaption.GameObject;
         var reticleRt = Ui.Node("Reticle", root).Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(0, -70));
-        var reticle = reticleRt.gameObject.AddComponent<Image>(); reticle.shape = ImageShape.Ring; reticle.color = new Color(1, 1, 1, 0.35f); reticle.raycastTarget = false;
-        controls[GameplayControls.Reticle] = reticleRt.gameObject;
+        var reticle = reticleRt.GameObject.AddComponent<Image>(); reticle.Shape = ImageShape.Ring; reticle.Color = new Color(1, 1, 1, 0.35f); reticle.RaycastTarget = false;
+        controls[GameplayControls.Reticle] = reticleRt.GameObject;
 
-        // 7: sprint, held.
-        r.sprint = Ui.RoundButton(root, "Sprint", "sprint", Palette.Sky, Palette.SkyDark, 104f);
-        r.sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-62, -250));
-        r.sprint.Hotkeys(KeyCode.LeftShift, KeyCode.RightShift); r.sprint.Pad(GamepadButton.LeftBumper); r.sprint.holdHotkeys = true;
-        AddCaption(r.sprint.transform, "SPRINT");
-        controls[GameplayControls.Sprint] = r.sprint.gameObject;
+        // 7: Sprint, held.
+        r.Sprint = Ui.RoundButton(root, "Sprint", "sprint", Palette.Sky, Palette.SkyDark, 104f);
+        r.Sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-62, -250));
+        r.Sprint.Hotkeys(KeyCode.LeftShift, KeyCode.RightShift); r.Sprint.Pad(GamepadButton.LeftBumper); r.Sprint.HoldHotkeys = true;
+        AddCaption(r.Sprint.Transform, "SPRINT");
+        controls[GameplayControls.Sprint] = r.Sprint.GameObject;
 
-        // 8: touch field over the right half, behind the buttons (it is built after them, so it is moved first).
+        // 8: touch field over the Right Half, behind the buttons (it is built after them, so it is moved first).
         var fieldRt = Ui.Node("TouchField", root);
-        fieldRt.anchorMin = new Vector2(0.5f, 0); fieldRt.anchorMax = new Vector2(1, 1); fieldRt.sizeDelta = Vector2.Zero;
-        fieldRt.transform.SetSiblingIndex(0);
-        r.touchField = fieldRt.gameObject.AddComponent<TouchField>();
-        controls[GameplayControls.TouchField] = fieldRt.gameObject;
+        fieldRt.AnchorMin = new Vector2(0.5f, 0); fieldRt.AnchorMax = new Vector2(1, 1); fieldRt.SizeDelta = Vector2.Zero;
+        fieldRt.Transform.SetSiblingIndex(0);
+        r.TouchField = fieldRt.GameObject.AddComponent<TouchField>();
+        controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
-        // 9: bite, bottom right.
-        r.attack = Ui.RoundButton(root, "Attack", "bite", Palette.Danger, Palette.DangerDark, 150f, hub.attackButtonCall);
-        r.attack.Rt().Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -58));
-        r.attack.Hotkeys(KeyCode.Space); r.attack.Pad(GamepadButton.South);
-        AddCaption(r.attack.transform, "BITE");
-        controls[GameplayControls.Attack] = r.attack.gameObject;
+        // 9: bite, bottom Right.
+        r.Attack = Ui.RoundButton(root, "Attack", "bite", Palette.Danger, Palette.DangerDark, 150f, hub.attackButtonCall);
+        r.Attack.Rt().Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -58));
+        r.Attack.Hotkeys(KeyCode.Space); r.Attack.Pad(GamepadButton.South);
+        AddCaption(r.Attack.Transform, "BITE");
+        controls[GameplayControls.Attack] = r.Attack.GameObject;
 
-        // 10: pause, top right; the last control stays when the others are put away.
-        r.pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 72f, ui.Pause);
-        r.pause.Rt().Place(new Vector2(1, 0), new Vector2(72, 72), new Vector2(-24, 22));
-        r.pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.pause.Pad(GamepadButton.Start);
-        controls[GameplayControls.Pause] = r.pause.gameObject;
+        // 10: Pause, top Right; the last control stays when the others are put away.
+        r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 72f, ui.Pause);
+        r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(72, 72), new Vector2(-24, 22));
+        r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
+        controls[GameplayControls.Pause] = r.Pause.GameObject;
 
         ui.GamePlayButtons = controls.ToList();
-        hub.attackButton = r.attack.gameObject;
+        hub.attackButton = r.Attack.GameObject;
 
-        // Objective line under the venom bar.
-        r.objective = Ui.Label(root, "Objective", "", 22f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
-        r.objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
+        // Objective line under the venom Bar.
+        r.Objective = Ui.Label(root, "Objective", "", 22f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+        r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
 
-        // Chase alert over the charmer's view.
+        // Chase Alert over the Charmer's View.
         var alert = Ui.Panel(root, "ChaseAlert", Palette.Danger.WithAlpha(0.9f), Palette.DangerDark.WithAlpha(0.9f), 16f, edge: false);
-        alert.raycastTarget = false;
+        alert.RaycastTarget = false;
         alert.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 46), new Vector2(20, 24), new Vector2(0.5f, 0));
-        Ui.Label(alert.transform, "Text", "THE CHARMER IS AFTER YOU!", 22f, Color.white, bold: true).Rt().Stretch();
-        alert.gameObject.SetActive(false);
-        r.chaseAlert = alert.gameObject;
+        Ui.Label(alert.Transform, "Text", "THE CHARMER IS AFTER YOU!", 22f, Color.White, bold: true).Rt().Stretch();
+        alert.GameObject.SetActive(false);
+        r.ChaseAlert = alert.GameObject;
 
         BuildCinematic(root, r);
         BuildInstructions(root, r, hub);
@@ -137,10 +137,10 @@ public static class GameplayHud
 
         // Fade overlay on top of everything but the panels' own dimmers.
         var fadeRt = Ui.Node("Fade", root).Stretch();
-        r.fade = fadeRt.gameObject.AddComponent<Image>();
-        r.fade.shape = ImageShape.Rect; r.fade.color = new Color(0, 0, 0, 0); r.fade.raycastTarget = false;
-        fadeRt.gameObject.SetActive(false);
-        hub.FadeImg = r.fade;
+        r.Fade = fadeRt.GameObject.AddComponent<Image>();
+        r.Fade.Shape = ImageShape.Rect; r.Fade.Color = new Color(0, 0, 0, 0); r.Fade.RaycastTarget = false;
+        fadeRt.GameObject.SetActive(false);
+        hub.FadeImg = r.Fade;
         ui.Gdata = data;
         return r;
     }
@@ -153,31 +153,31 @@ public static class GameplayHud
 
     static void BuildCinematic(Transform root, HudRefs r)
     {
-        r.barTop = Bar(root, "LetterboxTop", 0f);
-        r.barBottom = Bar(root, "LetterboxBottom", 1f);
+        r.BarTop = Bar(root, "LetterboxTop", 0f);
+        r.BarBottom = Bar(root, "LetterboxBottom", 1f);
     }
 
     static GameObject Bar(Transform root, string name, float y)
     {
         var rt = Ui.Node(name, root);
-        rt.anchorMin = new Vector2(0, y); rt.anchorMax = new Vector2(1, y); rt.pivot = new Vector2(0.5f, y); rt.sizeDelta = new Vector2(0, 86);
-        var img = rt.gameObject.AddComponent<Image>(); img.shape = ImageShape.Rect; img.color = Color.black; img.raycastTarget = false;
-        rt.gameObject.SetActive(false);
-        return rt.gameObject;
+        rt.AnchorMin = new Vector2(0, y); rt.AnchorMax = new Vector2(1, y); rt.Pivot = new Vector2(0.5f, y); rt.SizeDelta = new Vector2(0, 86);
+        var img = rt.GameObject.AddComponent<Image>(); img.Shape = ImageShape.Rect; img.Color = Color.Black; img.RaycastTarget = false;
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
     }
 
     static void BuildInstructions(Transform root, HudRefs r, GamePlayHandler hub)
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
-        Ui.Shade(holder.transform, "Shade", 0.5f);
-        var card = Ui.Panel(holder.transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        Ui.Shade(holder.Transform, "Shade", 0.5f);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(760, 520));
-        Ui.Label(card.transform, "Title", "THE HUNT", 46f, Palette.Gold, bold: true).Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 70), new Vector2(0, 22), new Vector2(0.5f, 0));
-        r.instructionText = Ui.Label(card.transform, "Text", "", 28f, Palette.Cream);
-        r.instructionText.wrap = true;
-        r.instructionText.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 120), new Vector2(0, 100), new Vector2(0.5f, 0));
-        var keys = Ui.Panel(card.transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
-        keys.raycastTarget = false;
+        Ui.Label(card.Transform, "Title", "THE HUNT", 46f, Palette.Gold, bold: true).Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 70), new Vector2(0, 22), new Vector2(0.5f, 0));
+        r.InstructionText = Ui.Label(card.Transform, "Text", "", 28f, Palette.Cream);
+        r.InstructionText.Wrap = true;
+        r.InstructionText.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 120), new Vector2(0, 100), new Vector2(0.5f, 0));
+        var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
+        keys.RaycastTarget = false;
         keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 170), new Vector2(0, 232), new Vector2(0.5f, 0));
         string[] lines =
         {
@@ -187,37 +187,37 @@ public static class GameplayHud
             "Venom spit: E / Y      Pause: Esc / Start",
         };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(keys.transform, "Line" + i, lines[i], 22f, Color.white, TextAnchor.MiddleLeft)
+            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
               .Rt().Place(new Vector2(0, 0), new Vector2(640, 36), new Vector2(24, 12 + i * 38));
-        r.instructionDismiss = Ui.BigButton(card.transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
+        r.InstructionDismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
         {
             hub.timeScaleStart();
-            holder.gameObject.SetActive(false);
+            holder.GameObject.SetActive(false);
         });
-        r.instructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
-        // The panel shows a second before the intro hands over and stops time; dismissing it earlier would let
-        // the hand-over freeze the game behind a closed panel, so the control waits for live play.
-        var gate = r.instructionDismiss.gameObject.AddComponent<InteractableWhen>();
-        gate.button = r.instructionDismiss;
-        gate.condition = () => Live.CurrentHub?.cutScene ?? false;
-        r.instructionDismiss.interactable = false;
-        r.instructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.instructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
-        holder.gameObject.SetActive(false);
-        r.instructionPanel = holder.gameObject;
-        hub.instructionPanel = holder.gameObject;
+        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
+        // The panel shows A second before the Intro hands over and stops Time; dismissing it earlier would let
+        // the hand-over freeze the game behind A closed panel, so the control waits for live play.
+        var gate = r.InstructionDismiss.GameObject.AddComponent<InteractableWhen>();
+        gate.Button = r.InstructionDismiss;
+        gate.Condition = () => Live.CurrentHub?.cutScene ?? false;
+        r.InstructionDismiss.Interactable = false;
+        r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
+        holder.GameObject.SetActive(false);
+        r.InstructionPanel = holder.GameObject;
+        hub.instructionPanel = holder.GameObject;
     }
 
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height = 500f)
     {
         var holder = Ui.Node(name, root).Stretch();
-        Ui.Shade(holder.transform, "Shade", 0.6f);
-        var card = Ui.Panel(holder.transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        Ui.Shade(holder.Transform, "Shade", 0.6f);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, height));
-        var ribbon = Ui.Panel(card.transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
+        var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 82), new Vector2(0, -30), new Vector2(0.5f, 0));
-        Ui.Label(ribbon.transform, "Title", title, 40f, Color.white, bold: true).Rt().Stretch();
-        holder.gameObject.SetActive(false);
-        return (holder.gameObject, card);
+        Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
+        holder.GameObject.SetActive(false);
+        return (holder.GameObject, card);
     }
 
     static Text Chip(Transform card, string name, string prefix, float y)
@@ -231,17 +231,17 @@ public static class GameplayHud
 
     static void Row(Transform card, float y, params Button[] buttons)
     {
-        float w = 0; foreach (var b in buttons) w += b.Rt().sizeDelta.X; w += (buttons.Length - 1) * 24f;
+        float w = 0; foreach (var b in buttons) w += b.Rt().SizeDelta.X; w += (buttons.Length - 1) * 24f;
         float x = -w / 2f;
         foreach (var b in buttons)
         {
-            var s = b.Rt().sizeDelta;
+            var s = b.Rt().SizeDelta;
             b.Rt().Place(new Vector2(0.5f, 0), s, new Vector2(x + s.X / 2f, y), new Vector2(0.5f, 0));
             x += s.X + 24f;
         }
     }
 
-    /// <summary>The round home and replay controls every outcome panel has, with the same keys and pad buttons.</summary>
+    /// <summary>The round home and replay controls every Outcome panel has, with the same keys and pad buttons.</summary>
     static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui)
     {
         var home = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
@@ -258,89 +258,89 @@ public static class GameplayHud
 
         // Win.
         var (win, winCard) = Modal(root, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
-        modeTexts[0] = Chip(winCard.transform, "LevelLabel", "LEVEL", 80).gameObject;
-        var coinRt = Ui.Node("Coin", winCard.transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 150), new Vector2(0.5f, 0));
-        var coin = coinRt.gameObject.AddComponent<Image>(); coin.shape = ImageShape.Icon; coin.icon = "coin"; coin.color = Palette.Gold; coin.iconColor = Palette.Gold; coin.raycastTarget = false;
-        var reward = Ui.Label(winCard.transform, "Reward", "0", 64f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
+        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 150), new Vector2(0.5f, 0));
+        var coin = coinRt.GameObject.AddComponent<Image>(); coin.Shape = ImageShape.Icon; coin.Icon = "coin"; coin.Color = Palette.Gold; coin.IconColor = Palette.Gold; coin.RaycastTarget = false;
+        var reward = Ui.Label(winCard.Transform, "Reward", "0", 64f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
         reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 80), new Vector2(70, 142), new Vector2(0.5f, 0));
-        rewardTexts[0] = reward.gameObject;
-        r.win2x = Ui.BigButton(winCard.transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
-        r.win2x.onClick.AddListener(ui.WatchVideoCoin2x);
-        r.win2x.Hotkeys(KeyCode.Alpha2); r.win2x.Pad(GamepadButton.North);
-        Row(winCard.transform, 250, r.win2x);
-        (r.winHome, r.winReplay) = HomeAndReplay(winCard.transform, ui);
-        r.winNext = Ui.BigButton(winCard.transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
-        r.winNext.Hotkeys(KeyCode.Enter, KeyCode.N); r.winNext.Pad(GamepadButton.South);
-        Row(winCard.transform, 380, r.winHome, r.winReplay, r.winNext);
-        ui.CompletePanal = win; ui.button2x = r.win2x.gameObject; ui.lastLevel = r.winNext;
+        rewardTexts[0] = reward.GameObject;
+        r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
+        r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
+        r.Win2x.Hotkeys(KeyCode.Alpha2); r.Win2x.Pad(GamepadButton.North);
+        Row(winCard.Transform, 250, r.Win2x);
+        (r.WinHome, r.WinReplay) = HomeAndReplay(winCard.Transform, ui);
+        r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
+        r.WinNext.Hotkeys(KeyCode.Enter, KeyCode.N); r.WinNext.Pad(GamepadButton.South);
+        Row(winCard.Transform, 380, r.WinHome, r.WinReplay, r.WinNext);
+        ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
         var (fail, failCard) = Modal(root, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
-        modeTexts[2] = Chip(failCard.transform, "LevelLabel", "LEVEL", 80).gameObject;
-        Ui.Label(failCard.transform, "Hint", "The hunt is not over yet!", 28f, Palette.Cream).Rt()
+        modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
+        Ui.Label(failCard.Transform, "Hint", "The hunt is not over yet!", 28f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
-        r.failContinue = Ui.BigButton(failCard.transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
-        r.failContinue.onClick.AddListener(ui.Continue);
-        r.failContinue.Hotkeys(KeyCode.C, KeyCode.Enter); r.failContinue.Pad(GamepadButton.South);
-        r.failRefill = Ui.BigButton(failCard.transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
-        r.failRefill.Hotkeys(KeyCode.F); r.failRefill.Pad(GamepadButton.North);
-        Row(failCard.transform, 230, r.failContinue, r.failRefill);
+        r.FailContinue = Ui.BigButton(failCard.Transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
+        r.FailContinue.OnClick.AddListener(ui.Continue);
+        r.FailContinue.Hotkeys(KeyCode.C, KeyCode.Enter); r.FailContinue.Pad(GamepadButton.South);
+        r.FailRefill = Ui.BigButton(failCard.Transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
+        r.FailRefill.Hotkeys(KeyCode.F); r.FailRefill.Pad(GamepadButton.North);
+        Row(failCard.Transform, 230, r.FailContinue, r.FailRefill);
         // The free continue only makes sense while the hunt is still live (the venom ran out); after the
-        // charmer's catch it would reopen a stopped level. A refill from a rewarded ad resumes play itself.
+        // Charmer's catch it would reopen A stopped Level. A refill from A rewarded ad resumes play itself.
         var continueGate = fail.AddComponent<ShowWhile>();
-        continueGate.target = r.failContinue.gameObject;
-        continueGate.condition = () => Live.CurrentHub?.cutScene ?? false;
+        continueGate.Target = r.FailContinue.GameObject;
+        continueGate.Condition = () => Live.CurrentHub?.cutScene ?? false;
         var failRow = fail.AddComponent<CentredRow>();
-        failRow.items = [r.failContinue.Rt(), r.failRefill.Rt()];
-        failRow.y = 230;
-        fail.AddComponent<RefillResumes>().ui = ui;
-        (r.failHome, r.failReplay) = HomeAndReplay(failCard.transform, ui);
-        Row(failCard.transform, 370, r.failHome, r.failReplay);
+        failRow.Items = [r.FailContinue.Rt(), r.FailRefill.Rt()];
+        failRow.Y = 230;
+        fail.AddComponent<RefillResumes>().Ui = ui;
+        (r.FailHome, r.FailReplay) = HomeAndReplay(failCard.Transform, ui);
+        Row(failCard.Transform, 370, r.FailHome, r.FailReplay);
         ui.LevelFail = fail;
 
         // Pause.
         var (pause, pauseCard) = Modal(root, "PausePanal", "PAUSED", Palette.SkyDark, 500f);
-        modeTexts[1] = Chip(pauseCard.transform, "LevelLabel", "LEVEL", 80).gameObject;
-        rewardTexts[1] = Chip(pauseCard.transform, "Venom", "VENOM LEFT", 140).gameObject;
-        r.pauseResume = Ui.BigButton(pauseCard.transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.pauseResume.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.P); r.pauseResume.Pad(GamepadButton.Start, GamepadButton.South);
-        Row(pauseCard.transform, 220, r.pauseResume);
-        (r.pauseHome, r.pauseReplay) = HomeAndReplay(pauseCard.transform, ui);
-        Row(pauseCard.transform, 340, r.pauseHome, r.pauseReplay);
+        modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
+        rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
+        r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
+        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start, GamepadButton.South);
+        Row(pauseCard.Transform, 220, r.PauseResume);
+        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui);
+        Row(pauseCard.Transform, 340, r.PauseHome, r.PauseReplay);
         ui.PausePanal = pause;
 
-        // Caught by the charmer: the five-second countdown with its escape and give-up controls.
+        // Caught by the Charmer: the five-second Countdown with its Escape and give-Up controls.
         var (caught, caughtCard) = Modal(root, "madariCatchedPanel", "CAUGHT!", Palette.DangerDark, 500f);
-        Ui.Label(caughtCard.transform, "Hint", "The snake charmer has you in his basket!", 26f, Palette.Cream).Rt()
+        Ui.Label(caughtCard.Transform, "Hint", "The snake charmer has you in his basket!", 26f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(580, 44), new Vector2(0, 76), new Vector2(0.5f, 0));
-        var count = Ui.Label(caughtCard.transform, "Count", "5", 110f, Palette.Gold, bold: true);
+        var count = Ui.Label(caughtCard.Transform, "Count", "5", 110f, Palette.Gold, bold: true);
         count.Rt().Place(new Vector2(0.5f, 0), new Vector2(200, 130), new Vector2(0, 122), new Vector2(0.5f, 0));
-        r.countdown = caught.AddComponent<levelFailCountDown>();
-        r.countdown.time = count;
-        r.escape = Ui.BigButton(caughtCard.transform, "Escape", "ESCAPE", "play", Palette.Gold, Palette.GoldDark, 260f);
-        r.escape.Hotkeys(KeyCode.Enter); r.escape.Pad(GamepadButton.South);
-        r.giveUp = Ui.BigButton(caughtCard.transform, "GiveUp", "GIVE UP", "close", Palette.Danger, Palette.DangerDark, 260f, r.countdown.skip);
-        r.giveUp.Hotkeys(KeyCode.Escape, KeyCode.G); r.giveUp.Pad(GamepadButton.East);
-        Row(caughtCard.transform, 290, r.escape, r.giveUp);
+        r.Countdown = caught.AddComponent<levelFailCountDown>();
+        r.Countdown.time = count;
+        r.Escape = Ui.BigButton(caughtCard.Transform, "Escape", "ESCAPE", "play", Palette.Gold, Palette.GoldDark, 260f);
+        r.Escape.Hotkeys(KeyCode.Enter); r.Escape.Pad(GamepadButton.South);
+        r.GiveUp = Ui.BigButton(caughtCard.Transform, "GiveUp", "GIVE UP", "close", Palette.Danger, Palette.DangerDark, 260f, r.Countdown.skip);
+        r.GiveUp.Hotkeys(KeyCode.Escape, KeyCode.G); r.GiveUp.Pad(GamepadButton.East);
+        Row(caughtCard.Transform, 290, r.Escape, r.GiveUp);
         ui.madariCatchedPanel = caught;
 
         // Shown by no operation in this scene, but wired for the refill offer.
         var (venomEnd, venomCard) = Modal(root, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
-        var refill = Ui.BigButton(venomCard.transform, "Refill", "REFILL VENOM", "play", Palette.Gold, Palette.GoldDark, 320f, hub.rewardedAd);
-        Row(venomCard.transform, 200, refill);
+        var refill = Ui.BigButton(venomCard.Transform, "Refill", "REFILL VENOM", "play", Palette.Gold, Palette.GoldDark, 320f, hub.rewardedAd);
+        Row(venomCard.Transform, 200, refill);
         ui.venomEndPanel = venomEnd;
         var (timesUp, timesCard) = Modal(root, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
-        var ok = Ui.BigButton(timesCard.transform, "Ok", "OK", "check", Palette.Sky, Palette.SkyDark, 240f, ui.CancelTimeUp);
-        Row(timesCard.transform, 200, ok);
+        var ok = Ui.BigButton(timesCard.Transform, "Ok", "OK", "check", Palette.Sky, Palette.SkyDark, 240f, ui.CancelTimeUp);
+        Row(timesCard.Transform, 200, ok);
         ui.TimesUP = timesUp;
 
         // The notice around interstitials.
         var notice = Ui.Panel(root, "adMightApear", new Color(0, 0, 0, 0.7f), new Color(0, 0, 0, 0.6f), 18f, edge: false);
-        notice.raycastTarget = false;
+        notice.RaycastTarget = false;
         notice.Rt().Place(new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -40));
-        Ui.Label(notice.transform, "Text", "An ad may appear...", 26f, Color.white).Rt().Stretch();
-        notice.gameObject.SetActive(false);
-        ui.adMightApear = notice.gameObject;
+        Ui.Label(notice.Transform, "Text", "An ad may appear...", 26f, Color.White).Rt().Stretch();
+        notice.GameObject.SetActive(false);
+        ui.adMightApear = notice.GameObject;
 
         ui.modeText = modeTexts;
         ui.rewardText = rewardTexts;

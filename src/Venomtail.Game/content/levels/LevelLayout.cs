@@ -4,97 +4,98 @@ using System.Text.Json;
 
 namespace Venomtail.Game.Content.Levels;
 
-/// <summary>A camera shot of an opening cut-scene: where the camera is and what it looks at, at a time.</summary>
+/// <summary>A Camera shot of an opening cut-scene: where the Camera is and what it looks at, at A Time.</summary>
 public sealed class ShotKey
 {
-    public float time { get; set; }
-    public float[] pos { get; set; } = Array.Empty<float>();
-    public float[] look { get; set; } = Array.Empty<float>();
-    public float fov { get; set; } = 50f;
+    public float Time { get; set; }
+    public float[] Pos { get; set; } = Array.Empty<float>();
+    public float[] Look { get; set; } = Array.Empty<float>();
+    public float Fov { get; set; } = 50f;
 }
 
 public sealed class IntroLayout
 {
-    public string kind { get; set; } = "levelStarterNew";
-    public List<ShotKey> shots { get; set; } = new();
+    public string Kind { get; set; } = "levelStarterNew";
+    public List<ShotKey> Shots { get; set; } = new();
 }
 
 public sealed class PreyLayout
 {
-    public string kind { get; set; } = "goat";
-    public float[] start { get; set; } = Array.Empty<float>();
-    public float[] walk { get; set; } = Array.Empty<float>();
-    public float[] refuge { get; set; } = Array.Empty<float>();
+    public string Kind { get; set; } = "goat";
+    public float[] Start { get; set; } = Array.Empty<float>();
+    public float[] Walk { get; set; } = Array.Empty<float>();
+    public float[] Refuge { get; set; } = Array.Empty<float>();
 }
 
 public sealed class PatrolLayout
 {
-    public string kind { get; set; } = "chicken";
-    public List<float[]> route { get; set; } = new();
+    public string Kind { get; set; } = "chicken";
+    public List<float[]> Route { get; set; } = new();
 }
 
 public sealed class CharmerLayout
 {
-    public List<float[]> route { get; set; } = new();
+    public List<float[]> Route { get; set; } = new();
 }
 
 public sealed class PropLayout
 {
-    public string kind { get; set; } = "tree";
-    public float[] pos { get; set; } = Array.Empty<float>();
-    public float scale { get; set; } = 1f;
-    public float yaw { get; set; }
+    public string Kind { get; set; } = "tree";
+    public float[] Pos { get; set; } = Array.Empty<float>();
+    public float Scale { get; set; } = 1f;
+    public float Yaw { get; set; }
 }
 
 public sealed class ScatterLayout
 {
-    public string kind { get; set; } = "grass";
-    public int count { get; set; }
+    public string Kind { get; set; } = "grass";
+    public int Count { get; set; }
     /// <summary>x0, z0, x1, z1.</summary>
-    public float[] area { get; set; } = Array.Empty<float>();
-    /// <summary>Nothing is scattered closer than this to a path, start point or route.</summary>
-    public float keepClear { get; set; } = 2.5f;
+    public float[] Area { get; set; } = Array.Empty<float>();
+    /// <summary>Nothing is scattered closer than this to A path, Start Point or Route.</summary>
+    public float KeepClear { get; set; } = 2.5f;
 }
 
 public sealed class HideLayout
 {
-    public float[] pos { get; set; } = Array.Empty<float>();
-    public float radius { get; set; } = 3f;
+    public float[] Pos { get; set; } = Array.Empty<float>();
+    public float Radius { get; set; } = 3f;
 }
 
-/// <summary>One 3D level as authored: terrain, creatures, props, the opening and its instructions.</summary>
+/// <summary>One 3D Level as authored: Terrain, creatures, Props, the opening and its instructions.</summary>
 public sealed class LevelLayout
 {
-    public string name { get; set; } = "";
-    public string biome { get; set; } = "village";
-    public int terrainSeed { get; set; } = 1;
-    public float size { get; set; } = 160f;
-    public float hilliness { get; set; } = 1f;
-    public float waterLevel { get; set; } = -100f;
-    public string instruction { get; set; } = "";
-    public IntroLayout intro { get; set; } = new();
-    public List<float[]> snakeStarts { get; set; } = new();
-    public List<PreyLayout> prey { get; set; } = new();
-    public List<PatrolLayout> ambient { get; set; } = new();
-    public CharmerLayout? charmer { get; set; }
-    public List<PropLayout> props { get; set; } = new();
-    public List<ScatterLayout> scatter { get; set; } = new();
-    public List<List<float[]>> paths { get; set; } = new();
-    public List<HideLayout> hidingSpots { get; set; } = new();
+    public string Name { get; set; } = "";
+    public string Biome { get; set; } = "village";
+    public int TerrainSeed { get; set; } = 1;
+    public float Size { get; set; } = 160f;
+    public float Hilliness { get; set; } = 1f;
+    public float WaterLevel { get; set; } = -100f;
+    public string Instruction { get; set; } = "";
+    public IntroLayout Intro { get; set; } = new();
+    public List<float[]> SnakeStarts { get; set; } = new();
+    public List<PreyLayout> Prey { get; set; } = new();
+    public List<PatrolLayout> Ambient { get; set; } = new();
+    public CharmerLayout? Charmer { get; set; }
+    public List<PropLayout> Props { get; set; } = new();
+    public List<ScatterLayout> Scatter { get; set; } = new();
+    public List<List<float[]>> Paths { get; set; } = new();
+    public List<HideLayout> HidingSpots { get; set; } = new();
 
-    [JsonIgnore] public string source { get; set; } = "";
+    [JsonIgnore] public string Source { get; set; } = "";
 
     static readonly JsonSerializerOptions Options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
     public static readonly string[] PreyKinds = { "goat", "deer", "rabbit" };
     public static readonly string[] AmbientKinds = { "chicken", "cow", "goat", "deer", "rabbit" };
 
-    /// <summary>Parses and validates a layout; the error names the file and the field.</summary>
+    /// <summary>Parses and validates A Layout; the error Names the file and the field.</summary>
     public static LevelLayout Parse(string json, string source)
     {
         LevelLayout? layout;
@@ -105,7 +106,7 @@ public sealed class LevelLayout
             throw new LevelFormatException($"{source}: not a valid level{where}: {e.Message}");
         }
         if (layout == null) throw new LevelFormatException($"{source}: empty level file");
-        layout.source = source;
+        layout.Source = source;
         layout.Validate();
         return layout;
     }
@@ -114,55 +115,55 @@ public sealed class LevelLayout
 
     void Validate()
     {
-        void Fail(string field, string why) => throw new LevelFormatException($"{source}: field '{field}' {why}");
+        void Fail(string field, string why) => throw new LevelFormatException($"{Source}: field '{field}' {why}");
         void Vec(float[]? v, string field, int n = 2)
         {
             if (v == null || v.Length < n) Fail(field, $"needs {n} numbers");
             foreach (var x in v!) if (!float.IsFinite(x)) Fail(field, "holds a number that is not finite");
         }
-        if (size < 40 || size > 600) Fail("size", "must be between 40 and 600");
-        if (string.IsNullOrWhiteSpace(instruction)) Fail("instruction", "must not be empty");
-        if (snakeStarts.Count < 4) Fail("snakeStarts", "needs one start (x, z, yaw) for each of the 4 snakes");
-        for (int i = 0; i < snakeStarts.Count; i++) Vec(snakeStarts[i], $"snakeStarts[{i}]", 3);
-        for (int i = 0; i < prey.Count; i++)
+        if (Size < 40 || Size > 600) Fail("size", "must be between 40 and 600");
+        if (string.IsNullOrWhiteSpace(Instruction)) Fail("instruction", "must not be empty");
+        if (SnakeStarts.Count < 4) Fail("snakeStarts", "needs one start (x, z, yaw) for each of the 4 snakes");
+        for (int i = 0; i < SnakeStarts.Count; i++) Vec(SnakeStarts[i], $"snakeStarts[{i}]", 3);
+        for (int i = 0; i < Prey.Count; i++)
         {
-            var p = prey[i];
-            if (!PreyKinds.Contains(p.kind)) Fail($"prey[{i}].kind", $"must be one of {string.Join(", ", PreyKinds)}");
-            Vec(p.start, $"prey[{i}].start"); Vec(p.walk, $"prey[{i}].walk"); Vec(p.refuge, $"prey[{i}].refuge");
+            var p = Prey[i];
+            if (!PreyKinds.Contains(p.Kind)) Fail($"prey[{i}].kind", $"must be one of {string.Join(", ", PreyKinds)}");
+            Vec(p.Start, $"prey[{i}].start"); Vec(p.Walk, $"prey[{i}].walk"); Vec(p.Refuge, $"prey[{i}].refuge");
         }
-        for (int i = 0; i < ambient.Count; i++)
+        for (int i = 0; i < Ambient.Count; i++)
         {
-            if (!AmbientKinds.Contains(ambient[i].kind)) Fail($"ambient[{i}].kind", $"must be one of {string.Join(", ", AmbientKinds)}");
-            if (ambient[i].route.Count < 2) Fail($"ambient[{i}].route", "needs at least 2 points");
-            for (int j = 0; j < ambient[i].route.Count; j++) Vec(ambient[i].route[j], $"ambient[{i}].route[{j}]");
+            if (!AmbientKinds.Contains(Ambient[i].Kind)) Fail($"ambient[{i}].kind", $"must be one of {string.Join(", ", AmbientKinds)}");
+            if (Ambient[i].Route.Count < 2) Fail($"ambient[{i}].route", "needs at least 2 points");
+            for (int j = 0; j < Ambient[i].Route.Count; j++) Vec(Ambient[i].Route[j], $"ambient[{i}].route[{j}]");
         }
-        if (charmer != null)
+        if (Charmer != null)
         {
-            if (charmer.route.Count < 2) Fail("charmer.route", "needs at least 2 points");
-            for (int j = 0; j < charmer.route.Count; j++) Vec(charmer.route[j], $"charmer.route[{j}]");
+            if (Charmer.Route.Count < 2) Fail("charmer.route", "needs at least 2 points");
+            for (int j = 0; j < Charmer.Route.Count; j++) Vec(Charmer.Route[j], $"charmer.route[{j}]");
         }
-        for (int i = 0; i < props.Count; i++) { Vec(props[i].pos, $"props[{i}].pos"); if (props[i].scale <= 0) Fail($"props[{i}].scale", "must be positive"); }
-        for (int i = 0; i < scatter.Count; i++)
+        for (int i = 0; i < Props.Count; i++) { Vec(Props[i].Pos, $"props[{i}].pos"); if (Props[i].Scale <= 0) Fail($"props[{i}].scale", "must be positive"); }
+        for (int i = 0; i < Scatter.Count; i++)
         {
-            Vec(scatter[i].area, $"scatter[{i}].area", 4);
-            if (scatter[i].count < 0 || scatter[i].count > 5000) Fail($"scatter[{i}].count", "must be between 0 and 5000");
+            Vec(Scatter[i].Area, $"scatter[{i}].area", 4);
+            if (Scatter[i].Count < 0 || Scatter[i].Count > 5000) Fail($"scatter[{i}].count", "must be between 0 and 5000");
         }
-        for (int i = 0; i < paths.Count; i++)
-            for (int j = 0; j < paths[i].Count; j++) Vec(paths[i][j], $"paths[{i}][{j}]");
-        for (int i = 0; i < hidingSpots.Count; i++) { Vec(hidingSpots[i].pos, $"hidingSpots[{i}].pos"); if (hidingSpots[i].radius <= 0) Fail($"hidingSpots[{i}].radius", "must be positive"); }
-        if (intro.kind != "levelStarterNew") Fail("intro.kind", "must be levelStarterNew");
-        for (int i = 0; i < intro.shots.Count; i++)
+        for (int i = 0; i < Paths.Count; i++)
+            for (int j = 0; j < Paths[i].Count; j++) Vec(Paths[i][j], $"paths[{i}][{j}]");
+        for (int i = 0; i < HidingSpots.Count; i++) { Vec(HidingSpots[i].Pos, $"hidingSpots[{i}].pos"); if (HidingSpots[i].Radius <= 0) Fail($"hidingSpots[{i}].radius", "must be positive"); }
+        if (Intro.Kind != "levelStarterNew") Fail("intro.kind", "must be levelStarterNew");
+        for (int i = 0; i < Intro.Shots.Count; i++)
         {
-            Vec(intro.shots[i].pos, $"intro.shots[{i}].pos", 3); Vec(intro.shots[i].look, $"intro.shots[{i}].look", 3);
-            if (i > 0 && intro.shots[i].time < intro.shots[i - 1].time) Fail($"intro.shots[{i}].time", "must not be earlier than the shot before");
+            Vec(Intro.Shots[i].Pos, $"intro.shots[{i}].pos", 3); Vec(Intro.Shots[i].Look, $"intro.shots[{i}].look", 3);
+            if (i > 0 && Intro.Shots[i].Time < Intro.Shots[i - 1].Time) Fail($"intro.shots[{i}].time", "must not be earlier than the shot before");
         }
     }
 
     public static Vector2 XZ(float[] v) => new(v[0], v[1]);
     public static Vector3 V3(float[] v) => new(v[0], v[1], v[2]);
-    public float introDuration => intro.shots.Count == 0 ? 0f : intro.shots[^1].time;
+    public float IntroDuration => Intro.Shots.Count == 0 ? 0f : Intro.Shots[^1].Time;
 
-    /// <summary>The layout of a 3D level index: its own file when authored, else the nearest authored one.</summary>
+    /// <summary>The Layout of A 3D Level index: its own file when authored, else the nearest authored one.</summary>
     public static LevelLayout ForLevel(int index, string? folder = null)
     {
         folder ??= Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d");

@@ -7,8 +7,8 @@ using static Venomtail.Game.Content.Models.ModelParts;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Builds the snake charmer: turban, kurta, dhoti, a basket on his back and his gourd flute (pungi). Parts are
-/// child objects posed by the <see cref="HumanRig"/>; the origin is on the ground between his feet, facing +Z.
+/// Builds the snake Charmer: turban, kurta, dhoti, A basket on his Back and his gourd Flute (pungi). Parts are
+/// child objects posed by the <see cref="HumanRig"/>; the Origin is on the ground between his feet, facing +Z.
 /// </summary>
 public static class CharmerModel
 {
@@ -35,19 +35,19 @@ public static class CharmerModel
     {
         var go = new GameObject("CharmerModel", parent);
         go.AddComponent<Animator>();
-        var hips = Part("Hips", go.transform, new Vector3(0, HipHeight, 0), SharedMeshes.Get("charmer_hips", HipsMesh));
-        var torso = Part("Torso", hips.transform, new Vector3(0, 0.02f, 0), SharedMeshes.Get("charmer_torso", TorsoMesh));
-        var head = Part("Head", torso.transform, new Vector3(0, TorsoLength + 0.04f, 0.01f), SharedMeshes.Get("charmer_head", HeadMesh));
-        var basket = Part("Basket", torso.transform, new Vector3(0, 0.18f, -0.2f), SharedMeshes.Get("charmer_basket", BasketMesh));
+        var hips = Part("Hips", go.Transform, new Vector3(0, HipHeight, 0), SharedMeshes.Get("charmer_hips", HipsMesh));
+        var torso = Part("Torso", hips.Transform, new Vector3(0, 0.02f, 0), SharedMeshes.Get("charmer_torso", TorsoMesh));
+        var head = Part("Head", torso.Transform, new Vector3(0, TorsoLength + 0.04f, 0.01f), SharedMeshes.Get("charmer_head", HeadMesh));
+        var basket = Part("Basket", torso.Transform, new Vector3(0, 0.18f, -0.2f), SharedMeshes.Get("charmer_basket", BasketMesh));
         var arms = new Transform[2]; var fores = new Transform[2];
         var upper = SharedMeshes.Get("charmer_upperarm", UpperArmMesh);
         var fore = SharedMeshes.Get("charmer_forearm", ForearmMesh);
         for (int i = 0; i < 2; i++)
         {
             float side = i == 0 ? -1f : 1f;
-            var arm = Part(i == 0 ? "ArmL" : "ArmR", torso.transform, new Vector3(side * 0.21f, TorsoLength - 0.06f, 0), upper);
-            var fa = Part(i == 0 ? "ForearmL" : "ForearmR", arm.transform, new Vector3(0, -UpperArm, 0), fore);
-            arms[i] = arm.transform; fores[i] = fa.transform;
+            var arm = Part(i == 0 ? "ArmL" : "ArmR", torso.Transform, new Vector3(side * 0.21f, TorsoLength - 0.06f, 0), upper);
+            var fa = Part(i == 0 ? "ForearmL" : "ForearmR", arm.Transform, new Vector3(0, -UpperArm, 0), fore);
+            arms[i] = arm.Transform; fores[i] = fa.Transform;
         }
         var legs = new Transform[2]; var shins = new Transform[2];
         var thigh = SharedMeshes.Get("charmer_thigh", ThighMesh);
@@ -55,26 +55,26 @@ public static class CharmerModel
         for (int i = 0; i < 2; i++)
         {
             float side = i == 0 ? -1f : 1f;
-            var leg = Part(i == 0 ? "LegL" : "LegR", hips.transform, new Vector3(side * 0.1f, -0.02f, 0), thigh);
-            var sh = Part(i == 0 ? "ShinL" : "ShinR", leg.transform, new Vector3(0, -ThighLength, 0), shin);
-            legs[i] = leg.transform; shins[i] = sh.transform;
+            var leg = Part(i == 0 ? "LegL" : "LegR", hips.Transform, new Vector3(side * 0.1f, -0.02f, 0), thigh);
+            var sh = Part(i == 0 ? "ShinL" : "ShinR", leg.Transform, new Vector3(0, -ThighLength, 0), shin);
+            legs[i] = leg.Transform; shins[i] = sh.Transform;
         }
         var pungiMesh = SharedMeshes.Get("charmer_pungi", PungiMesh);
-        // One flute at the lips for playing, one in the right hand for running; the rig shows one of them.
-        var lipFlute = Part("Pungi", head.transform, new Vector3(0, 0.07f, 0.12f), pungiMesh);
-        lipFlute.transform.localRotation = Mathf.Euler(35, 0, 0);
+        // One Flute at the lips for Playing, one in the Right hand for running; the rig shows one of them.
+        var lipFlute = Part("Pungi", head.Transform, new Vector3(0, 0.07f, 0.12f), pungiMesh);
+        lipFlute.Transform.LocalRotation = Mathf.Euler(35, 0, 0);
         var handFlute = Part("PungiHand", fores[1], new Vector3(0, -Forearm - 0.02f, 0.02f), pungiMesh);
-        handFlute.transform.localRotation = Mathf.Euler(100, 0, 0);
+        handFlute.Transform.LocalRotation = Mathf.Euler(100, 0, 0);
         var rig = go.AddComponent<HumanRig>();
-        rig.Setup(hips.transform, torso.transform, head.transform, arms, fores, legs, shins, lipFlute.transform, handFlute.transform, basket.transform);
+        rig.Setup(hips.Transform, torso.Transform, head.Transform, arms, fores, legs, shins, lipFlute.Transform, handFlute.Transform, basket.Transform);
         return go;
     }
 
     static Mesh HipsMesh()
     {
         var m = new MeshBuilder();
-        // The dhoti's wrap round the hips, a little full at the front.
-        m.matrix = Matrix4x4.CreateScale(1f, 1f, 0.8f);
+        // The dhoti's Wrap round the hips, A little Full at the front.
+        m.Matrix = Matrix4x4.CreateScale(1f, 1f, 0.8f);
         m.AddLathe(new[] { new Vector2(0.15f, -0.24f), new Vector2(0.185f, -0.14f), new Vector2(0.17f, 0.02f), new Vector2(0.14f, 0.08f), new Vector2(0f, 0.08f) }, 8, Dhoti);
         m.ResetPlace();
         m.AddBox(new Vector3(0, -0.2f, 0.12f), new Vector3(0.12f, 0.16f, 0.04f), Shades.Shade(Dhoti, 0.92f));
@@ -84,8 +84,8 @@ public static class CharmerModel
     static Mesh TorsoMesh()
     {
         var m = new MeshBuilder();
-        // Kurta from below the waist up to the shoulders, then the neck.
-        m.matrix = Matrix4x4.CreateScale(1f, 1f, 0.78f);
+        // Kurta from below the waist Up to the shoulders, then the Neck.
+        m.Matrix = Matrix4x4.CreateScale(1f, 1f, 0.78f);
         m.AddLathe(new[]
         {
             new Vector2(0f, -0.3f), new Vector2(0.23f, -0.3f), new Vector2(0.2f, -0.05f), new Vector2(0.19f, 0.15f),
@@ -115,10 +115,10 @@ public static class CharmerModel
             m.AddBox(face + new Vector3(s * 0.04f, 0.05f, 0.095f), new Vector3(0.04f, 0.01f, 0.01f), Hair);
             m.AddIcosphere(face + new Vector3(s * 0.1f, 0.0f, 0f), new Vector3(0.015f, 0.03f, 0.02f), 0, Skin);
         }
-        // Moustache and a short beard.
+        // Moustache and A short beard.
         m.AddBox(face + new Vector3(0, -0.04f, 0.105f), new Vector3(0.09f, 0.02f, 0.02f), Hair);
         m.AddIcosphere(face + new Vector3(0, -0.08f, 0.06f), new Vector3(0.08f, 0.06f, 0.06f), 0, Hair);
-        // Turban: wound layers, a crown and the loose end at the back.
+        // Turban: wound layers, A crown and the loose end at the Back.
         m.AddCylinder(face + new Vector3(0, 0.05f, -0.005f), 0.115f, 0.125f, 0.06f, 9, Turban, Turban, Turban, false, false);
         m.AddCylinder(face + new Vector3(0, 0.095f, -0.005f), 0.127f, 0.12f, 0.045f, 9, TurbanBand, TurbanBand, TurbanBand, false, false, 0.3f);
         m.AddIcosphere(face + new Vector3(0, 0.145f, -0.005f), new Vector3(0.12f, 0.07f, 0.12f), 1, Turban, 0.05f, 9);
@@ -158,7 +158,7 @@ public static class CharmerModel
         var m = new MeshBuilder();
         m.AddCylinder(new Vector3(0, -0.18f, 0), 0.075f, 0.088f, 0.2f, 7, Shades.Shade(Dhoti, 0.96f), Dhoti, Dhoti, true, false);
         m.AddCylinder(new Vector3(0, -ShinLength, 0), 0.045f, 0.06f, ShinLength - 0.17f, 6, Skin, false, false);
-        // Foot in a sandal.
+        // Foot in A sandal.
         m.AddBox(new Vector3(0, -ShinLength - 0.02f, 0.05f), new Vector3(0.08f, 0.05f, 0.22f), Skin, Skin, Sandal);
         m.AddBox(new Vector3(0, -ShinLength - 0.045f, 0.05f), new Vector3(0.095f, 0.02f, 0.25f), Sandal);
         return m.ToMesh();
@@ -180,7 +180,7 @@ public static class CharmerModel
     static Mesh PungiMesh()
     {
         var m = new MeshBuilder();
-        // Mouthpiece at the origin, the gourd, then the twin reed pipes, all along +Z.
+        // Mouthpiece at the Origin, the gourd, then the twin reed pipes, all along +Z.
         m.Place(Vector3.Zero, new Vector3(90, 0, 0));
         m.AddCylinder(new Vector3(0, -0.01f, 0), 0.015f, 0.02f, 0.09f, 5, Color.Hex("#6A4322"));
         m.ResetPlace();

@@ -5,25 +5,25 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Poses the snake charmer built by <see cref="CharmerModel"/>: he walks his round playing the pungi, runs with
-/// the flute in his hand and his arms pumping, plays standing still with a gentle sway, and lunges to grab on
-/// the "attack" trigger. The leg cycle follows the distance he actually covers.
+/// Poses the snake Charmer built by <see cref="CharmerModel"/>: he walks his round Playing the pungi, runs with
+/// the Flute in his hand and his arms pumping, plays standing still with A gentle sway, and lunges to grab on
+/// the "Attack" trigger. The leg cycle follows the Distance he actually covers.
 /// </summary>
 public sealed class HumanRig : Component
 {
-    public Animator? animator;
-    /// <summary>Ground covered by one full walking cycle (two steps), and by one running cycle.</summary>
-    public float walkStride = 1.25f;
-    public float runStride = 1.9f;
-    public float lungeDuration = 0.7f;
-    /// <summary>Flute-playing arm pose (degrees): shoulder pitch, inward roll and turn, elbow bend.</summary>
-    public Vector4 playPose = new(-30f, 15f, 20f, -105f);
+    public Animator? Animator;
+    /// <summary>Ground covered by one Full walking cycle (two steps), and by one running cycle.</summary>
+    public float WalkStride = 1.25f;
+    public float RunStride = 1.9f;
+    public float LungeDuration = 0.7f;
+    /// <summary>Flute-Playing arm pose (degrees): shoulder Pitch, inward roll and turn, elbow bend.</summary>
+    public Vector4 PlayPose = new(-30f, 15f, 20f, -105f);
 
-    public float measuredSpeed { get; private set; }
-    public float gaitPhase => _phase;
-    /// <summary>1 while the flute is at his lips.</summary>
-    public float playing => _play;
-    public bool lunging => _attackT >= 0f;
+    public float MeasuredSpeed { get; private set; }
+    public float GaitPhase => _phase;
+    /// <summary>1 while the Flute is at his lips.</summary>
+    public float Playing => _play;
+    public bool Lunging => _attackT >= 0f;
 
     Transform? _hips, _torso, _head, _lipFlute, _handFlute, _basket;
     Transform[] _arms = Array.Empty<Transform>(), _fores = Array.Empty<Transform>();
@@ -39,12 +39,12 @@ public sealed class HumanRig : Component
     {
         _hips = hips; _torso = torso; _head = head; _arms = arms; _fores = fores; _legs = legs; _shins = shins;
         _lipFlute = lipFlute; _handFlute = handFlute; _basket = basket;
-        _hipsBase = hips.localPosition;
+        _hipsBase = hips.LocalPosition;
     }
 
     protected override void Awake()
     {
-        animator ??= GetComponent<Animator>() ?? gameObject.GetComponentInParent<Animator>();
+        Animator ??= GetComponent<Animator>() ?? GameObject.GetComponentInParent<Animator>();
     }
 
     protected override void OnEnable() { _hasLast = false; }
@@ -52,27 +52,27 @@ public sealed class HumanRig : Component
     protected override void LateUpdate()
     {
         if (_hips == null || _torso == null) return;
-        float dt = Time.deltaTime;
-        var p = transform.position;
+        float dt = Time.DeltaTime;
+        var p = Transform.Position;
         if (!_hasLast) { _lastPos = p; _hasLast = true; }
         var d = p - _lastPos; d.Y = 0f;
         float moved = d.Length();
         if (moved > 5f) moved = 0f;
         _lastPos = p;
-        if (dt > 0f) measuredSpeed += (moved / dt - measuredSpeed) * MathF.Min(1f, dt * 10f);
+        if (dt > 0f) MeasuredSpeed += (moved / dt - MeasuredSpeed) * MathF.Min(1f, dt * 10f);
 
-        float animSpeed = animator != null ? MathF.Max(0f, animator.speed) : 1f;
-        bool walk = animator != null && animator.GetBool("walk");
-        bool run = animator != null && animator.GetBool("run");
-        if (animator != null && animator.ConsumeTrigger("attack")) _attackT = 0f;
+        float animSpeed = Animator != null ? MathF.Max(0f, Animator.Speed) : 1f;
+        bool walk = Animator != null && Animator.GetBool("walk");
+        bool run = Animator != null && Animator.GetBool("run");
+        if (Animator != null && Animator.ConsumeTrigger("attack")) _attackT = 0f;
         _time += dt * animSpeed;
 
         _run = Mathf.MoveTowards(_run, run ? 1f : 0f, dt * 4f);
-        float stride = walkStride + (runStride - walkStride) * _run;
+        float stride = WalkStride + (RunStride - WalkStride) * _run;
         _phase += moved / MathF.Max(0.1f, stride);
         if (_phase > 1000f) _phase -= 1000f;
-        float ampTarget = Math.Clamp(measuredSpeed / 0.7f, 0f, 1f);
-        if (!walk && !run && measuredSpeed < 0.05f) ampTarget = 0f;
+        float ampTarget = Math.Clamp(MeasuredSpeed / 0.7f, 0f, 1f);
+        if (!walk && !run && MeasuredSpeed < 0.05f) ampTarget = 0f;
         _amp = Mathf.MoveTowards(_amp, ampTarget, dt * 4f);
         _play = Mathf.MoveTowards(_play, !run && _attackT < 0f ? 1f : 0f, dt * 3f);
 
@@ -80,7 +80,7 @@ public sealed class HumanRig : Component
         if (_attackT >= 0f)
         {
             _attackT += dt * animSpeed;
-            float u = _attackT / MathF.Max(0.1f, lungeDuration);
+            float u = _attackT / MathF.Max(0.1f, LungeDuration);
             if (u >= 1f) _attackT = -1f;
             else
             {
@@ -89,7 +89,7 @@ public sealed class HumanRig : Component
             }
         }
 
-        // Legs: swing and knee bend over the cycle; the lunge puts the right foot forward.
+        // Legs: swing and knee bend over the cycle; the lunge puts the Right foot Forward.
         float swing = (26f + 20f * _run) * _amp, knee = (35f + 45f * _run) * _amp;
         for (int i = 0; i < _legs.Length; i++)
         {
@@ -99,20 +99,20 @@ public sealed class HumanRig : Component
             float lunge = i == 1 ? 34f : -22f;
             thigh += (lunge - thigh) * attackW;
             bend += ((i == 1 ? 40f : 8f) - bend) * attackW;
-            _legs[i].localRotation = Mathf.Euler(-thigh, 0, 0);
-            _shins![i].localRotation = Mathf.Euler(bend, 0, 0);
+            _legs[i].LocalRotation = Mathf.Euler(-thigh, 0, 0);
+            _shins![i].LocalRotation = Mathf.Euler(bend, 0, 0);
         }
 
         float bob = MathF.Cos(_phase * MathF.Tau * 2f) * 0.025f * _amp * (1f + _run);
-        _hips.localPosition = _hipsBase + new Vector3(0, bob - crouch, step);
+        _hips.LocalPosition = _hipsBase + new Vector3(0, bob - crouch, step);
         float twist = MathF.Sin(_phase * MathF.Tau) * (5f + 5f * _run) * _amp;
         float sway = MathF.Sin(_time * 1.6f) * 3f * _play * (1f - _amp * 0.6f);
-        _hips.localRotation = Mathf.Euler(0, -twist * 0.5f, 0);
-        _torso.localRotation = Mathf.Euler(_run * 14f + lean, twist, sway);
+        _hips.LocalRotation = Mathf.Euler(0, -twist * 0.5f, 0);
+        _torso.LocalRotation = Mathf.Euler(_run * 14f + lean, twist, sway);
         if (_head != null)
         {
             float nod = MathF.Sin(_time * 4.2f) * 4f * _play;
-            _head.localRotation = Mathf.Euler(-_run * 10f - lean * 0.5f + nod + 6f * _play, MathF.Sin(_time * 0.7f) * 6f * (1f - _play), 0);
+            _head.LocalRotation = Mathf.Euler(-_run * 10f - lean * 0.5f + nod + 6f * _play, MathF.Sin(_time * 0.7f) * 6f * (1f - _play), 0);
         }
 
         for (int i = 0; i < _arms.Length; i++)
@@ -124,22 +124,22 @@ public sealed class HumanRig : Component
             float foreX = -(12f + 70f * _run);
             float armZ = side * 7f;
             float armY = 0f;
-            // Playing: both hands raised to the flute at his lips.
-            armX += (playPose.X - armX) * _play;
-            foreX += (playPose.W - foreX) * _play;
-            armZ += (-side * playPose.Y - armZ) * _play;
-            armY += (-side * playPose.Z - armY) * _play;
+            // Playing: both hands raised to the Flute at his lips.
+            armX += (PlayPose.X - armX) * _play;
+            foreX += (PlayPose.W - foreX) * _play;
+            armZ += (-side * PlayPose.Y - armZ) * _play;
+            armY += (-side * PlayPose.Z - armY) * _play;
             // The grab: both arms reach straight out.
             armX += (-85f - armX) * reach;
             foreX += (-8f - foreX) * reach;
             armZ += (-side * 6f - armZ) * reach;
-            _arms[i].localRotation = Mathf.Euler(armX, armY, armZ);
-            _fores[i].localRotation = Mathf.Euler(foreX, 0, 0);
+            _arms[i].LocalRotation = Mathf.Euler(armX, armY, armZ);
+            _fores[i].LocalRotation = Mathf.Euler(foreX, 0, 0);
         }
 
         bool atLips = _play > 0.5f;
-        if (_lipFlute != null) _lipFlute.localScale = new Vector3(atLips ? 1f : 0.001f);
-        if (_handFlute != null) _handFlute.localScale = new Vector3(atLips ? 0.001f : 1f);
-        if (_basket != null) _basket.localRotation = Mathf.Euler(MathF.Sin(_phase * MathF.Tau * 2f) * 3f * _amp, 0, 0);
+        if (_lipFlute != null) _lipFlute.LocalScale = new Vector3(atLips ? 1f : 0.001f);
+        if (_handFlute != null) _handFlute.LocalScale = new Vector3(atLips ? 0.001f : 1f);
+        if (_basket != null) _basket.LocalRotation = Mathf.Euler(MathF.Sin(_phase * MathF.Tau * 2f) * 3f * _amp, 0, 0);
     }
 }

@@ -5,13 +5,13 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Builds flat-shaded meshes from primitives: every face gets its own three vertices, so each face carries one
+/// Builds flat-shaded meshes from primitives: every face gets its own three Vertices, so each face carries one
 /// normal and its own colour.
 ///
-/// Winding: a triangle (a, b, c) is wound clockwise when seen from its front (outside) in our left-handed world
-/// (+X right, +Y up, +Z forward). Its outward normal is therefore Normalize(Cross(b - a, c - a)). Every
-/// primitive here orients its faces from a known outward direction, so callers cannot get it wrong; the host
-/// converts to its own convention. A mirroring <see cref="matrix"/> swaps the winding back automatically.
+/// Winding: A triangle (A, B, c) is wound clockwise when seen from its front (outside) in our left-handed world
+/// (+X Right, +Y Up, +Z Forward). Its outward normal is therefore Normalize(Cross(B - A, c - A)). Every
+/// primitive here orients its faces from A known outward Direction, so callers cannot get it wrong; the host
+/// converts to its own convention. A mirroring <see cref="Matrix"/> swaps the winding Back automatically.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -22,32 +22,32 @@ public sealed class MeshBuilder
     Matrix4x4 _m = Matrix4x4.Identity;
     bool _mirror;
 
-    /// <summary>Applied to every point added from now on (local model placement of a part).</summary>
-    public Matrix4x4 matrix
+    /// <summary>Applied to every Point added from now on (local model placement of A part).</summary>
+    public Matrix4x4 Matrix
     {
         get => _m;
         set { _m = value; _mirror = value.GetDeterminant() < 0f; }
     }
 
-    public int vertexCount => _v.Count;
-    public int triangleCount => _t.Count / 3;
+    public int VertexCount => _v.Count;
+    public int TriangleCount => _t.Count / 3;
 
-    public void Clear() { _v.Clear(); _n.Clear(); _c.Clear(); _t.Clear(); matrix = Matrix4x4.Identity; }
+    public void Clear() { _v.Clear(); _n.Clear(); _c.Clear(); _t.Clear(); Matrix = Matrix4x4.Identity; }
 
-    /// <summary>Sets <see cref="matrix"/> from a translation, a rotation in Euler degrees and a scale.</summary>
+    /// <summary>Sets <see cref="Matrix"/> from A translation, A Rotation in Euler degrees and A Scale.</summary>
     public MeshBuilder Place(Vector3 position, Vector3 eulerDegrees = default, Vector3? scale = null)
     {
-        matrix = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Mathf.Euler(eulerDegrees))
+        Matrix = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Mathf.Euler(eulerDegrees))
                  * Matrix4x4.CreateTranslation(position);
         return this;
     }
 
-    public MeshBuilder ResetPlace() { matrix = Matrix4x4.Identity; return this; }
+    public MeshBuilder ResetPlace() { Matrix = Matrix4x4.Identity; return this; }
 
     /// <summary>One flat face, wound clockwise as seen from its front.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color) => AddTriangle(a, b, c, color, color, color);
 
-    /// <summary>One flat face with a colour per corner (gradients on a face, e.g. a darker base).</summary>
+    /// <summary>One flat face with A colour per corner (gradients on A face, e.G. A darker base).</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
     {
         a = Vector3.Transform(a, _m); b = Vector3.Transform(b, _m); c = Vector3.Transform(c, _m);
@@ -63,28 +63,28 @@ public sealed class MeshBuilder
         _t.Add(i); _t.Add(i + 1); _t.Add(i + 2);
     }
 
-    /// <summary>A face oriented so that its normal points along <paramref name="outward"/> (model space, before <see cref="matrix"/>).</summary>
+    /// <summary>A face oriented so that its normal Points along <paramref Name="outward"/> (model space, before <see cref="Matrix"/>).</summary>
     public void AddFace(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
     {
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, c) = (c, b);
         AddTriangle(a, b, c, color);
     }
 
-    /// <summary>A quad (a, b, c, d in order round its edge), wound clockwise from the front.</summary>
+    /// <summary>A quad (A, B, c, d in order round its edge), wound clockwise from the front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         AddTriangle(a, b, c, color);
         AddTriangle(a, c, d, color);
     }
 
-    /// <summary>A quad given in either order round its edge, turned to face <paramref name="outward"/>.</summary>
+    /// <summary>A quad given in either order round its edge, turned to face <paramref Name="outward"/>.</summary>
     public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
     {
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) { (b, d) = (d, b); }
         AddQuad(a, b, c, d, color);
     }
 
-    /// <summary>An axis-aligned box (in model space) around <paramref name="center"/>.</summary>
+    /// <summary>An axis-aligned box (in model space) around <paramref Name="center"/>.</summary>
     public void AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, color, color, color);
 
     /// <summary>A box with its own top and bottom colours (roofs, soles, lids).</summary>
@@ -103,8 +103,8 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A cylinder (or a cone / frustum) standing on <paramref name="baseCenter"/> along +Y with
-    /// <paramref name="sides"/> faces. A top radius of 0 makes a cone.
+    /// A cylinder (or A cone / frustum) standing on <paramref Name="baseCenter"/> along +Y with
+    /// <paramref Name="sides"/> faces. A top Radius of 0 makes A cone.
     /// </summary>
     public void AddCylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int sides, Color color,
         bool capBottom = true, bool capTop = true, float startAngle = 0f)
@@ -135,8 +135,8 @@ public sealed class MeshBuilder
         => AddCylinder(baseCenter, radius, 0f, height, sides, color, capBottom, false, startAngle);
 
     /// <summary>
-    /// A low-poly sphere from a subdivided icosahedron (0: 20 faces, 1: 80, 2: 320), scaled per axis. A jitter
-    /// moves the shared corners (seeded) so faces stay joined but the outline turns rough, like a rock or a canopy.
+    /// A Low-poly sphere from A subdivided icosahedron (0: 20 faces, 1: 80, 2: 320), scaled per axis. A jitter
+    /// moves the shared corners (seeded) so faces stay joined but the outline turns rough, like A Rock or A canopy.
     /// </summary>
     public void AddIcosphere(Vector3 center, Vector3 radii, int subdivisions, Color color, float jitter = 0f, int seed = 0,
         Func<Vector3, Vector3, Color>? colorAt = null)
@@ -163,8 +163,8 @@ public sealed class MeshBuilder
         => AddIcosphere(center, new Vector3(radius), subdivisions, color, jitter, seed);
 
     /// <summary>
-    /// Extrudes a closed outline in the XZ plane (any winding, convex or star-shaped about its centroid) from
-    /// <paramref name="bottomY"/> to <paramref name="topY"/>, with optional caps.
+    /// Extrudes A closed outline in the XZ plane (any winding, convex or star-shaped about its centroid) from
+    /// <paramref Name="bottomY"/> to <paramref Name="topY"/>, with optional caps.
     /// </summary>
     public void AddExtrusion(IReadOnlyList<Vector2> outline, float bottomY, float topY, Color side, Color top, bool capTop = true, bool capBottom = false)
     {
@@ -187,7 +187,7 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A solid of revolution about +Y through a profile of (radius, height) points, bottom to top.</summary>
+    /// <summary>A solid of revolution about +Y through A profile of (Radius, Height) Points, bottom to top.</summary>
     public void AddLathe(IReadOnlyList<Vector2> profile, int sides, Color color, Func<int, Color>? bandColor = null)
     {
         for (int k = 0; k + 1 < profile.Count; k++)
@@ -201,7 +201,7 @@ public sealed class MeshBuilder
                 var outward = Vector3.Normalize(d0 + d1);
                 var p00 = d0 * r0 + Vector3.UnitY * y0; var p10 = d1 * r0 + Vector3.UnitY * y0;
                 var p01 = d0 * r1 + Vector3.UnitY * y1; var p11 = d1 * r1 + Vector3.UnitY * y1;
-                // Outward in the profile plane is the segment direction turned to the outside: (dy, -dr).
+                // Outward in the profile plane is the segment Direction turned to the outside: (dy, -dr).
                 var facing = outward * (y1 - y0) - Vector3.UnitY * (r1 - r0);
                 if (facing.LengthSquared() < 1e-12f) continue;
                 if (r0 <= 1e-5f) AddFace(p00, p11, p01, facing, col);
@@ -211,19 +211,19 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>Adds another mesh, transformed by <paramref name="transform"/> and then <see cref="matrix"/>, optionally tinted.</summary>
+    /// <summary>Adds another Mesh, transformed by <paramref Name="transform"/> and then <see cref="Matrix"/>, optionally tinted.</summary>
     public void Append(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
-        var saved = matrix;
-        matrix = transform * saved;
-        var t = mesh.triangles; var v = mesh.vertices; var c = mesh.colors;
+        var saved = Matrix;
+        Matrix = transform * saved;
+        var t = mesh.Triangles; var v = mesh.Vertices; var c = mesh.Colors;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
-            Color ca = c.Length > t[i] ? c[t[i]] : Color.white, cb = c.Length > t[i + 1] ? c[t[i + 1]] : Color.white, cc = c.Length > t[i + 2] ? c[t[i + 2]] : Color.white;
+            Color ca = c.Length > t[i] ? c[t[i]] : Color.White, cb = c.Length > t[i + 1] ? c[t[i + 1]] : Color.White, cc = c.Length > t[i + 2] ? c[t[i + 2]] : Color.White;
             if (tint is { } k) { ca *= k; cb *= k; cc *= k; }
             AddTriangle(v[t[i]], v[t[i + 1]], v[t[i + 2]], ca, cb, cc);
         }
-        matrix = saved;
+        Matrix = saved;
     }
 
     public void Append(MeshBuilder other)
@@ -237,12 +237,12 @@ public sealed class MeshBuilder
     {
         var m = new Mesh
         {
-            name = name,
-            vertices = _v.ToArray(),
-            normals = _n.ToArray(),
-            colors = _c.ToArray(),
-            triangles = _t.ToArray(),
-            dynamic = dynamic,
+            Name = name,
+            Vertices = _v.ToArray(),
+            Normals = _n.ToArray(),
+            Colors = _c.ToArray(),
+            Triangles = _t.ToArray(),
+            Dynamic = dynamic,
         };
         m.MarkChanged();
         return m;

@@ -7,12 +7,12 @@ namespace Venomtail.Game.Content.Models;
 /// <summary>Pieces shared by the creature builders.</summary>
 static class ModelParts
 {
-    /// <summary>A posable body part: a child object at a local position that draws one mesh.</summary>
+    /// <summary>A posable body part: A child object at A local Position that draws one Mesh.</summary>
     public static GameObject Part(string name, Transform parent, Vector3 localPos, Mesh mesh)
     {
         var go = new GameObject(name, parent);
-        go.transform.localPosition = localPos;
-        go.AddComponent<MeshRenderer>().mesh = mesh;
+        go.Transform.LocalPosition = localPos;
+        go.AddComponent<MeshRenderer>().Mesh = mesh;
         return go;
     }
 }

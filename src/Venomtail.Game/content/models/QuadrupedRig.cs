@@ -5,24 +5,24 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Poses an animal built by <see cref="PreyModel"/>. Two sources drive it: the animator's "walk", "run" and "die"
-/// bools (the prey animal), or the clip samples of a clip animation (the ambient patrol), which blend by weight.
-/// The legs' cycle advances with the distance actually covered, so feet do not slide. "die" topples the animal
+/// Poses an animal built by <see cref="PreyModel"/>. Two sources drive it: the Animator's "Walk", "run" and "die"
+/// Bools (the Prey animal), or the Clip Samples of A Clip Animation (the Ambient patrol), which blend by weight.
+/// The legs' cycle advances with the Distance actually covered, so feet do not slide. "die" topples the animal
 /// onto its side, where it lies still.
 /// </summary>
 public sealed class QuadrupedRig : Component
 {
     public enum ClipKind { Walk, WalkSniff, Idle, Graze }
 
-    public Animator? animator;
+    public Animator? Animator;
 
-    public Species species { get; private set; } = PreyModel.Get(PreyKind.Goat);
-    /// <summary>Smoothed ground speed of the model, units per second.</summary>
-    public float measuredSpeed { get; private set; }
+    public Species Species { get; private set; } = PreyModel.Get(PreyKind.Goat);
+    /// <summary>Smoothed ground Speed of the model, units per second.</summary>
+    public float MeasuredSpeed { get; private set; }
     /// <summary>0 standing, 1 lying on its side.</summary>
-    public float lie => _lie;
+    public float Lie => _lie;
     /// <summary>Where the leg cycle is, in cycles.</summary>
-    public float gaitPhase => _phase;
+    public float GaitPhase => _phase;
 
     Transform? _pivot, _body, _head, _tail, _wingL, _wingR;
     Transform[] _legs = Array.Empty<Transform>();
@@ -42,8 +42,8 @@ public sealed class QuadrupedRig : Component
     public void Setup(Species s, Transform pivot, Transform body, Transform head, Transform tail, Transform[] legs, Transform[] lows,
         Transform? wingL, Transform? wingR, int seed)
     {
-        species = s; _pivot = pivot; _body = body; _head = head; _tail = tail; _legs = legs; _lows = lows; _wingL = wingL; _wingR = wingR;
-        _bodyBase = body.localPosition;
+        Species = s; _pivot = pivot; _body = body; _head = head; _tail = tail; _legs = legs; _lows = lows; _wingL = wingL; _wingR = wingR;
+        _bodyBase = body.LocalPosition;
         _rand ^= (uint)seed * 2654435761u;
         if (_rand == 0) _rand = 1;
         _time = Rand01() * 10f;
@@ -51,12 +51,12 @@ public sealed class QuadrupedRig : Component
 
     protected override void Awake()
     {
-        animator ??= GetComponent<Animator>() ?? gameObject.GetComponentInParent<Animator>();
+        Animator ??= GetComponent<Animator>() ?? GameObject.GetComponentInParent<Animator>();
     }
 
     protected override void OnEnable() { _hasLast = false; }
 
-    /// <summary>The rig on an object or below it (clip samples receive the animation's object).</summary>
+    /// <summary>The rig on an object or below it (Clip Samples receive the Animation's object).</summary>
     public static QuadrupedRig? Find(GameObject go) => go.GetComponent<QuadrupedRig>() ?? go.GetComponentInChildren<QuadrupedRig>(true);
 
     float Rand01()
@@ -65,7 +65,7 @@ public sealed class QuadrupedRig : Component
         return (_rand & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
-    /// <summary>Adds one clip's pose at time t with the given blend weight; the rig applies the blend this frame.</summary>
+    /// <summary>Adds one Clip's pose at Time t with the given blend weight; the rig applies the blend this frame.</summary>
     public void SampleClip(ClipKind kind, float t, float weight)
     {
         if (weight <= 0f) return;
@@ -74,8 +74,8 @@ public sealed class QuadrupedRig : Component
             case ClipKind.Walk:
             case ClipKind.WalkSniff:
             {
-                // Use the real distance when the animal moves; the clip's own time keeps it going on the spot.
-                float phase = measuredSpeed > 0.05f ? _phase : t / 1f;
+                // Use the real Distance when the animal moves; the Clip's own Time keeps it going on the spot.
+                float phase = MeasuredSpeed > 0.05f ? _phase : t / 1f;
                 float amp = kind == ClipKind.Walk ? 1f : 0.8f;
                 AddGait(phase, amp, run: false, weight);
                 float sniff = kind == ClipKind.WalkSniff ? 22f + MathF.Sin(t * 9f) * 3f : 4f;
@@ -89,7 +89,7 @@ public sealed class QuadrupedRig : Component
                 break;
             case ClipKind.Graze:
             {
-                bool bird = species.biped;
+                bool bird = Species.Biped;
                 float peck = bird ? MathF.Max(0f, MathF.Sin(t * 7f)) * 50f + 10f : 62f + MathF.Sin(t * 8f) * 3f;
                 _headPitchAcc += peck * weight;
                 _headYawAcc += MathF.Sin(t * 0.9f) * 10f * weight;
@@ -109,23 +109,23 @@ public sealed class QuadrupedRig : Component
         _bobAcc += MathF.Sin(t * 2.2f) * 0.004f * weight;
     }
 
-    /// <summary>Leg swing and knee bend for one gait at a phase, added with a weight.</summary>
+    /// <summary>Leg swing and knee bend for one gait at A Phase, added with A weight.</summary>
     void AddGait(float phase, float amp, bool run, float weight)
     {
-        var s = species;
+        var s = Species;
         float swing = (run ? 38f : 24f) * amp, knee = (run ? 55f : 35f) * amp;
-        bool hop = s.kind == PreyKind.Rabbit;
+        bool hop = s.Kind == PreyKind.Rabbit;
         for (int i = 0; i < _legs.Length; i++)
         {
             float off;
-            if (s.biped) off = i == 0 ? 0f : 0.5f;
+            if (s.Biped) off = i == 0 ? 0f : 0.5f;
             else if (hop || run) off = i < 2 ? (i == 0 ? 0f : 0.08f) : (i == 2 ? 0.5f : 0.58f);
             else off = i switch { 0 => 0.25f, 1 => 0.75f, 2 => 0f, _ => 0.5f };
             float a = (phase + off) * MathF.Tau;
             _legAcc[i] += MathF.Sin(a) * swing * weight;
             _kneeAcc[i] += MathF.Max(0f, MathF.Cos(a)) * knee * weight;
         }
-        float size = s.bodyHeight;
+        float size = s.BodyHeight;
         if (hop || run)
         {
             float arc = MathF.Max(0f, MathF.Sin(phase * MathF.Tau));
@@ -136,7 +136,7 @@ public sealed class QuadrupedRig : Component
         {
             _bobAcc += MathF.Cos(phase * MathF.Tau * 2f) * size * 0.02f * amp * weight;
         }
-        if (s.biped)
+        if (s.Biped)
         {
             // Birds bob their heads with each step and flap when they hurry.
             _headPitchAcc += MathF.Sin(phase * MathF.Tau * 2f) * 12f * weight;
@@ -147,21 +147,21 @@ public sealed class QuadrupedRig : Component
     protected override void LateUpdate()
     {
         if (_pivot == null || _body == null) return;
-        float dt = Time.deltaTime;
-        var p = transform.position;
+        float dt = Time.DeltaTime;
+        var p = Transform.Position;
         if (!_hasLast) { _lastPos = p; _hasLast = true; }
         var d = p - _lastPos; d.Y = 0f;
         float moved = d.Length();
         _lastPos = p;
-        if (moved > 5f) moved = 0f; // a teleport, not a walk
-        if (dt > 0f) measuredSpeed += (moved / dt - measuredSpeed) * MathF.Min(1f, dt * 10f);
-        float animSpeed = animator != null ? MathF.Max(0f, animator.speed) : 1f;
+        if (moved > 5f) moved = 0f; // A teleport, not A Walk
+        if (dt > 0f) MeasuredSpeed += (moved / dt - MeasuredSpeed) * MathF.Min(1f, dt * 10f);
+        float animSpeed = Animator != null ? MathF.Max(0f, Animator.Speed) : 1f;
         _time += dt * animSpeed;
 
-        bool run = animator != null && animator.GetBool("run");
-        bool walk = animator != null && animator.GetBool("walk");
-        bool dead = animator != null && animator.GetBool("die");
-        float stride = species.stride * (run ? 1.6f : 1f);
+        bool run = Animator != null && Animator.GetBool("run");
+        bool walk = Animator != null && Animator.GetBool("walk");
+        bool dead = Animator != null && Animator.GetBool("die");
+        float stride = Species.Stride * (run ? 1.6f : 1f);
         _phase += moved / MathF.Max(0.05f, stride);
         if (_phase > 1000f) _phase -= 1000f;
 
@@ -171,18 +171,18 @@ public sealed class QuadrupedRig : Component
 
         if (_weightAcc <= 0f)
         {
-            // Animator-driven: the gait's size follows the real speed; the bools choose walk or run.
-            float target = Math.Clamp(measuredSpeed / MathF.Max(0.1f, species.stride * 0.9f), 0f, 1f);
-            if (!walk && !run && measuredSpeed < 0.05f) target = 0f;
+            // Animator-driven: the gait's Size follows the real Speed; the Bools choose Walk or run.
+            float target = Math.Clamp(MeasuredSpeed / MathF.Max(0.1f, Species.Stride * 0.9f), 0f, 1f);
+            if (!walk && !run && MeasuredSpeed < 0.05f) target = 0f;
             _amp = Mathf.MoveTowards(_amp, target, dt * 4f);
-            bool fast = run || measuredSpeed > species.stride * 2.4f;
+            bool fast = run || MeasuredSpeed > Species.Stride * 2.4f;
             AddGait(_phase, _amp, fast, _amp);
             AddIdle(_time, 1f - _amp);
             _weightAcc = 1f;
         }
 
         float w = 1f / _weightAcc;
-        // Falling over: quick at first, a small bounce, then still.
+        // Falling over: quick at first, A small bounce, then still.
         if (dead) _dieTime += dt; else _dieTime = 0f;
         float fallTarget = dead ? 1f : 0f;
         if (dead)
@@ -195,23 +195,23 @@ public sealed class QuadrupedRig : Component
         else _lie = Mathf.MoveTowards(_lie, fallTarget, dt * 2f);
         float alive = 1f - _lie;
 
-        var s = species;
-        _pivot.localPosition = new Vector3(0, _lie * s.bodyRadius * 0.8f, 0);
-        _pivot.localRotation = Mathf.Euler(0, 0, _lie * 88f);
-        _body.localPosition = _bodyBase + new Vector3(0, _bobAcc * w * alive, 0);
-        _body.localRotation = Mathf.Euler(-_pitchAcc * w * alive, 0, 0);
-        if (_head != null) _head.localRotation = Mathf.Euler(_headPitchAcc * w * alive + _lie * 15f, _headYawAcc * w * alive, _lie * 10f);
-        if (_tail != null) _tail.localRotation = Mathf.Euler(0, _tailAcc * w * alive, 0);
+        var s = Species;
+        _pivot.LocalPosition = new Vector3(0, _lie * s.BodyRadius * 0.8f, 0);
+        _pivot.LocalRotation = Mathf.Euler(0, 0, _lie * 88f);
+        _body.LocalPosition = _bodyBase + new Vector3(0, _bobAcc * w * alive, 0);
+        _body.LocalRotation = Mathf.Euler(-_pitchAcc * w * alive, 0, 0);
+        if (_head != null) _head.LocalRotation = Mathf.Euler(_headPitchAcc * w * alive + _lie * 15f, _headYawAcc * w * alive, _lie * 10f);
+        if (_tail != null) _tail.LocalRotation = Mathf.Euler(0, _tailAcc * w * alive, 0);
         for (int i = 0; i < _legs.Length; i++)
         {
-            // Dead legs stick out stiffly, front ones forward and hind ones back.
-            float stiff = s.biped ? 20f : (i < 2 ? -25f : 25f);
-            _legs[i].localRotation = Mathf.Euler(-_legAcc[i] * w * alive + stiff * _lie, 0, 0);
-            _lows[i].localRotation = Mathf.Euler(_kneeAcc[i] * w * alive, 0, 0);
+            // Dead legs Stick out stiffly, front ones Forward and hind ones Back.
+            float stiff = s.Biped ? 20f : (i < 2 ? -25f : 25f);
+            _legs[i].LocalRotation = Mathf.Euler(-_legAcc[i] * w * alive + stiff * _lie, 0, 0);
+            _lows[i].LocalRotation = Mathf.Euler(_kneeAcc[i] * w * alive, 0, 0);
         }
         float wing = _wingAcc * w * alive + _lie * 40f;
-        if (_wingL != null) _wingL.localRotation = Mathf.Euler(0, 0, -wing);
-        if (_wingR != null) _wingR.localRotation = Mathf.Euler(0, 0, wing);
+        if (_wingL != null) _wingL.LocalRotation = Mathf.Euler(0, 0, -wing);
+        if (_wingR != null) _wingR.LocalRotation = Mathf.Euler(0, 0, wing);
 
         for (int i = 0; i < 4; i++) { _legAcc[i] = 0f; _kneeAcc[i] = 0f; }
         _bobAcc = _pitchAcc = _headPitchAcc = _headYawAcc = _tailAcc = _wingAcc = _weightAcc = 0f;

@@ -2,7 +2,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Game.Content.Models;
 
-/// <summary>Every model mesh is built once, on first use, and shared by all the renderers that show it.</summary>
+/// <summary>Every model Mesh is built once, on first use, and shared by all the renderers that show it.</summary>
 public static class SharedMeshes
 {
     static readonly Dictionary<string, Mesh> Meshes = new();
@@ -11,13 +11,13 @@ public static class SharedMeshes
     {
         if (Meshes.TryGetValue(key, out var m)) return m;
         m = build();
-        m.name = key;
+        m.Name = key;
         Meshes[key] = m;
         return m;
     }
 
-    public static int count => Meshes.Count;
+    public static int Count => Meshes.Count;
     public static bool Contains(string key) => Meshes.ContainsKey(key);
-    /// <summary>Drops every cached mesh (tests; a host that lost its device).</summary>
+    /// <summary>Drops every cached Mesh (tests; A host that lost its device).</summary>
     public static void Clear() => Meshes.Clear();
 }

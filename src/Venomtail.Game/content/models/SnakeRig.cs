@@ -6,40 +6,40 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Poses a snake model each frame. The model's transform is the head; the rig keeps a trail of where the head
-/// has been and lays the body tube along it by arc length, so the body follows the head's path. On top of the
-/// path it adds the slither (a lateral wave whose amplitude grows with speed and whose phase follows the
-/// distance crawled), the neck's rear, breathing, the tongue flick, the strike on the "attack" trigger and a
-/// limp roll on "die". Nothing is allocated per frame: the mesh arrays are written in place.
+/// Poses A snake model each frame. The model's Transform is the Head; the rig keeps A trail of where the Head
+/// has been and lays the body tube along it by arc Length, so the body follows the Head's path. On top of the
+/// path it adds the slither (A lateral wave whose amplitude grows with Speed and whose Phase follows the
+/// Distance Crawled), the Neck's Rear, breathing, the tongue flick, the strike on the "Attack" trigger and A
+/// limp roll on "die". Nothing is allocated per frame: the Mesh arrays are written in place.
 /// </summary>
 public sealed class SnakeRig : Component
 {
-    public Animator? animator;
-    /// <summary>Ground height under the body; without it the body keeps the heights of the head's trail.</summary>
-    public Func<float, float, float>? groundHeight;
-    /// <summary>Strike length in seconds at animator speed 1.</summary>
-    public float strikeDuration = 0.4f;
+    public Animator? Animator;
+    /// <summary>Ground Height under the body; without it the body keeps the heights of the Head's trail.</summary>
+    public Func<float, float, float>? GroundHeight;
+    /// <summary>Strike Length in Seconds at Animator Speed 1.</summary>
+    public float StrikeDuration = 0.4f;
 
     public const int Rings = 36;
     public const int Sides = 8;
 
-    public SnakeSkin skin { get; private set; } = SnakeModel.Skins[0];
-    public float length { get; private set; }
-    public float radius { get; private set; }
-    public Mesh bodyMesh { get; private set; } = new();
-    /// <summary>Smoothed speed of the head over the ground, units per second.</summary>
-    public float measuredSpeed { get; private set; }
-    /// <summary>Total distance the head has crawled.</summary>
-    public float crawled { get; private set; }
-    public bool striking => _strikeT >= 0f;
+    public SnakeSkin Skin { get; private set; } = SnakeModel.Skins[0];
+    public float Length { get; private set; }
+    public float Radius { get; private set; }
+    public Mesh BodyMesh { get; private set; } = new();
+    /// <summary>Smoothed Speed of the Head over the ground, units per second.</summary>
+    public float MeasuredSpeed { get; private set; }
+    /// <summary>Total Distance the Head has Crawled.</summary>
+    public float Crawled { get; private set; }
+    public bool Striking => _strikeT >= 0f;
     /// <summary>Current slither amplitude in world units.</summary>
-    public float slitherAmplitude => _amp;
+    public float SlitherAmplitude => _amp;
 
     MeshRenderer? _bodyRenderer;
     Transform? _head, _jaw, _tongue;
     float _scale = 1f;
 
-    // Trail of head positions, newest first through the ring buffer.
+    // Trail of Head positions, newest first through the ring buffer.
     Vector3[] _trail = Array.Empty<Vector3>();
     int _trailNewest, _trailCount;
     float _spacing;
@@ -59,47 +59,47 @@ public sealed class SnakeRig : Component
     Vector3 _lastPos;
     bool _hasLast;
 
-    /// <summary>Called by <see cref="SnakeModel.Create"/>; a rig made by hand must be set up before its first frame.</summary>
+    /// <summary>Called by <see cref="SnakeModel.Create"/>; A rig made by hand must be set Up before its first frame.</summary>
     public void Setup(SnakeSkin s, float scale, MeshRenderer body, Transform head, Transform jaw, Transform tongue)
     {
-        skin = s; _scale = scale;
-        length = s.length * scale; radius = s.radius * scale;
+        Skin = s; _scale = scale;
+        Length = s.Length * scale; Radius = s.Radius * scale;
         _bodyRenderer = body; _head = head; _jaw = jaw; _tongue = tongue;
-        _spacing = length / 48f;
+        _spacing = Length / 48f;
         _trail = new Vector3[64];
         BuildMesh();
-        body.mesh = bodyMesh;
-        _rand ^= (uint)(s.name.Length * 7919 + (int)(scale * 1000));
+        body.Mesh = BodyMesh;
+        _rand ^= (uint)(s.Name.Length * 7919 + (int)(scale * 1000));
         _trailReady = false;
         Pose(0f);
-        // The caller places the model after this; lay the trail out again where it ends up.
+        // The caller places the model after this; lay the trail out again where it ends Up.
         _trailReady = false;
     }
 
     protected override void Awake()
     {
-        animator ??= GetComponent<Animator>() ?? gameObject.GetComponentInParent<Animator>();
+        Animator ??= GetComponent<Animator>() ?? GameObject.GetComponentInParent<Animator>();
     }
 
     protected override void OnEnable() { _hasLast = false; }
 
-    protected override void LateUpdate() => Pose(Time.deltaTime);
+    protected override void LateUpdate() => Pose(Time.DeltaTime);
 
-    public int ringCount => Rings;
-    /// <summary>World position of ring i's centre line (0 at the neck, last at the tail).</summary>
+    public int RingCount => Rings;
+    /// <summary>World Position of ring i's centre line (0 at the Neck, last at the tail).</summary>
     public Vector3 RingCenter(int i) => _centers[Math.Clamp(i, 0, Rings - 1)];
-    /// <summary>The ring's place on the head's trail before the slither and rear are added.</summary>
+    /// <summary>The ring's place on the Head's trail before the slither and Rear are added.</summary>
     public Vector3 RingPathPoint(int i) => _path[Math.Clamp(i, 0, Rings - 1)];
-    public int trailCount => _trailCount;
-    /// <summary>Trail point k, 0 being the newest.</summary>
+    public int TrailCount => _trailCount;
+    /// <summary>Trail Point k, 0 being the newest.</summary>
     public Vector3 TrailPoint(int k) => _trail[(_trailNewest - Math.Clamp(k, 0, Math.Max(0, _trailCount - 1)) + _trail.Length) % _trail.Length];
 
-    /// <summary>Lays the trail out straight behind the head again (after a teleport or a respawn).</summary>
+    /// <summary>Lays the trail out straight behind the Head again (after A teleport or A respawn).</summary>
     public void ResetTrail()
     {
-        var p = transform.position;
-        var back = -Flat(transform.forward);
-        int n = Math.Min(_trail.Length, (int)MathF.Ceiling(length * 1.2f / _spacing) + 2);
+        var p = Transform.Position;
+        var back = -Flat(Transform.Forward);
+        int n = Math.Min(_trail.Length, (int)MathF.Ceiling(Length * 1.2f / _spacing) + 2);
         _trailCount = n;
         _trailNewest = n - 1;
         for (int k = 0; k < n; k++) _trail[(_trailNewest - k + _trail.Length) % _trail.Length] = p + back * (_spacing * k);
@@ -110,30 +110,30 @@ public sealed class SnakeRig : Component
     void BuildMesh()
     {
         int vCount = Rings * Sides + 1;
-        bodyMesh = new Mesh
+        BodyMesh = new Mesh
         {
-            name = $"snake_body_{skin.name}",
-            dynamic = true,
-            vertices = new Vector3[vCount],
-            normals = new Vector3[vCount],
-            colors = new Color[vCount],
-            triangles = new int[((Rings - 1) * Sides * 2 + Sides) * 3],
+            Name = $"snake_body_{Skin.Name}",
+            Dynamic = true,
+            Vertices = new Vector3[vCount],
+            Normals = new Vector3[vCount],
+            Colors = new Color[vCount],
+            Triangles = new int[((Rings - 1) * Sides * 2 + Sides) * 3],
         };
         for (int i = 0; i < Rings; i++)
         {
             float u = i / (float)(Rings - 1);
             _ringRadius[i] = RadiusProfile(u);
             for (int j = 0; j < Sides; j++)
-                bodyMesh.colors[i * Sides + j] = SnakeModel.BodyColor(skin, u, Angle(j), i);
+                BodyMesh.Colors[i * Sides + j] = SnakeModel.BodyColor(Skin, u, Angle(j), i);
         }
-        bodyMesh.colors[vCount - 1] = skin.backAlt;
-        // Work out the winding once from a straight tube so every face turns outwards.
+        BodyMesh.Colors[vCount - 1] = Skin.BackAlt;
+        // Work out the winding once from A straight tube so every face turns outwards.
         var a = RingVertex(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 0);
         var b = RingVertex(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 1);
         var c = RingVertex(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 0);
         var outward = (a + b) / 2f;
         _flipWinding = Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f;
-        var t = bodyMesh.triangles;
+        var t = BodyMesh.Triangles;
         int k = 0;
         for (int i = 0; i + 1 < Rings; i++)
             for (int j = 0; j < Sides; j++)
@@ -161,7 +161,7 @@ public sealed class SnakeRig : Component
         return center + right * (MathF.Cos(a) * rw) + up * (MathF.Sin(a) * rh);
     }
 
-    /// <summary>Body thickness along its length, 1 at the thickest.</summary>
+    /// <summary>Body thickness along its Length, 1 at the thickest.</summary>
     static float RadiusProfile(float u)
     {
         if (u < 0.12f) return 0.72f + 0.28f * Mathf.SmoothStep(u / 0.12f);
@@ -186,62 +186,62 @@ public sealed class SnakeRig : Component
     void Pose(float dt)
     {
         if (_head == null || _trail.Length == 0) return;
-        var p = transform.position;
-        if (!_trailReady || !_hasLast || Vector3.Distance(p, _lastPos) > length) ResetTrail();
+        var p = Transform.Position;
+        if (!_trailReady || !_hasLast || Vector3.Distance(p, _lastPos) > Length) ResetTrail();
 
-        // Movement: speed from the head's own displacement, so the slither matches the real crawl.
+        // Movement: Speed from the Head's own displacement, so the slither matches the real crawl.
         float moved = Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(_lastPos.X, 0, _lastPos.Z));
         _lastPos = p;
-        if (dt > 0f) measuredSpeed += (moved / dt - measuredSpeed) * MathF.Min(1f, dt * 8f);
-        crawled += moved;
+        if (dt > 0f) MeasuredSpeed += (moved / dt - MeasuredSpeed) * MathF.Min(1f, dt * 8f);
+        Crawled += moved;
         PushTrail(p);
 
-        float animSpeed = animator != null ? MathF.Max(0f, animator.speed) : 1f;
-        bool walk = animator != null && animator.GetBool("walk");
-        bool dead = animator != null && animator.GetBool("die");
-        if (animator != null && animator.ConsumeTrigger("attack") && !dead) _strikeT = 0f;
+        float animSpeed = Animator != null ? MathF.Max(0f, Animator.Speed) : 1f;
+        bool walk = Animator != null && Animator.GetBool("walk");
+        bool dead = Animator != null && Animator.GetBool("die");
+        if (Animator != null && Animator.ConsumeTrigger("attack") && !dead) _strikeT = 0f;
 
         float t = dt * animSpeed;
         _time += t;
         _die = Mathf.MoveTowards(_die, dead ? 1f : 0f, dt * 1.4f);
 
-        // Slither: phase follows the ground covered; a stuck snake still wriggles when told to crawl.
-        float wavelength = length * 0.42f;
+        // Slither: Phase follows the ground covered; A stuck snake still wriggles when told to crawl.
+        float wavelength = Length * 0.42f;
         _phase += moved / wavelength * MathF.Tau * MathF.Max(1f, animSpeed);
         if (walk && moved < 1e-4f) _phase += t * 3f;
-        float maxAmp = length * 0.055f;
-        float speedK = Math.Clamp(measuredSpeed / 2.5f, 0f, 1f);
-        float target = (walk || measuredSpeed > 0.2f) ? maxAmp * (0.55f + 0.45f * speedK) : maxAmp * 0.6f;
+        float maxAmp = Length * 0.055f;
+        float speedK = Math.Clamp(MeasuredSpeed / 2.5f, 0f, 1f);
+        float target = (walk || MeasuredSpeed > 0.2f) ? maxAmp * (0.55f + 0.45f * speedK) : maxAmp * 0.6f;
         target *= 1f - _die;
         _amp = Mathf.MoveTowards(_amp, target, dt * maxAmp * 2.5f);
         _breath += t * (walk ? 5f : 2.2f);
 
-        // Strike: draw back, lunge, return.
+        // Strike: draw Back, lunge, return.
         float lunge = 0f, lift = 0f, jawOpen = 0f;
         if (_strikeT >= 0f)
         {
             _strikeT += t;
-            float u = _strikeT / MathF.Max(0.05f, strikeDuration);
+            float u = _strikeT / MathF.Max(0.05f, StrikeDuration);
             if (u >= 1f) _strikeT = -1f;
             else if (u < 0.3f) { float k = Mathf.SmoothStep(u / 0.3f); lunge = -0.12f * k; lift = 0.14f * k; jawOpen = 0.3f * k; }
             else if (u < 0.55f) { float k = Mathf.SmoothStep((u - 0.3f) / 0.25f); lunge = -0.12f + 0.72f * k; lift = 0.14f - 0.1f * k; jawOpen = 0.3f + 0.7f * k; }
             else { float k = Mathf.SmoothStep((u - 0.55f) / 0.45f); lunge = 0.6f * (1f - k); lift = 0.04f * (1f - k); jawOpen = 1f - k; }
-            lunge *= length / 2.6f; lift *= length / 2.6f;
+            lunge *= Length / 2.6f; lift *= Length / 2.6f;
         }
 
-        bool moving = measuredSpeed > 0.3f;
-        float rearTarget = skin.rear * _scale * (moving ? 0.35f : 1f);
+        bool moving = MeasuredSpeed > 0.3f;
+        float rearTarget = Skin.Rear * _scale * (moving ? 0.35f : 1f);
         _rear = Mathf.MoveTowards(_rear, rearTarget * (1f - _die), dt * 0.6f * _scale);
         float rear = _rear + lift;
-        float hood = skin.hood ? Math.Clamp((_rear / MathF.Max(1e-3f, skin.rear * _scale)) * 0.8f + jawOpen * 0.4f, 0f, 1f) * (1f - _die) : 0f;
+        float hood = Skin.Hood ? Math.Clamp((_rear / MathF.Max(1e-3f, Skin.Rear * _scale)) * 0.8f + jawOpen * 0.4f, 0f, 1f) * (1f - _die) : 0f;
 
-        // Head pose: the strike and the rear move the head part; the body follows through the neck.
-        float headLift = radius * 0.75f + rear;
-        _head.localPosition = new Vector3(0, headLift / MathF.Max(1e-4f, transform.lossyScale.Y), lunge / MathF.Max(1e-4f, transform.lossyScale.Z));
-        // Nose up while drawing back, down into the bite, and rolled over when dead.
+        // Head pose: the strike and the Rear move the Head part; the body follows through the Neck.
+        float headLift = Radius * 0.75f + rear;
+        _head.LocalPosition = new Vector3(0, headLift / MathF.Max(1e-4f, Transform.LossyScale.Y), lunge / MathF.Max(1e-4f, Transform.LossyScale.Z));
+        // Nose Up while drawing Back, down into the bite, and rolled over when dead.
         float pitch = Math.Clamp(-lift * 110f + MathF.Max(0f, lunge) * 25f, -20f, 20f);
-        _head.localRotation = Mathf.Euler(pitch, 0f, _die * 150f);
-        if (_jaw != null) _jaw.localRotation = Mathf.Euler(jawOpen * 38f, 0f, 0f);
+        _head.LocalRotation = Mathf.Euler(pitch, 0f, _die * 150f);
+        if (_jaw != null) _jaw.LocalRotation = Mathf.Euler(jawOpen * 38f, 0f, 0f);
         PoseTongue(dt * animSpeed, walk);
 
         LayBody(p, rear, lunge, hood);
@@ -253,21 +253,21 @@ public sealed class SnakeRig : Component
     void PoseTongue(float t, bool walk)
     {
         if (_tongue == null) return;
-        if (_die > 0.01f || _strikeT >= 0f) { _tongue.localScale = new Vector3(0.001f); _tongueT = -1f; return; }
+        if (_die > 0.01f || _strikeT >= 0f) { _tongue.LocalScale = new Vector3(0.001f); _tongueT = -1f; return; }
         if (_tongueT < 0f)
         {
             _tongueWait -= t;
             if (_tongueWait <= 0f) { _tongueT = 0f; _tongueWait = (walk ? 0.9f : 1.6f) + Rand01() * 1.6f; }
-            _tongue.localScale = new Vector3(0.001f);
+            _tongue.LocalScale = new Vector3(0.001f);
             return;
         }
         _tongueT += t;
         const float flick = 0.45f;
-        if (_tongueT >= flick) { _tongueT = -1f; _tongue.localScale = new Vector3(0.001f); return; }
+        if (_tongueT >= flick) { _tongueT = -1f; _tongue.LocalScale = new Vector3(0.001f); return; }
         float out01 = MathF.Sin(_tongueT / flick * MathF.PI);
         float wave = MathF.Sin(_tongueT * 60f) * 12f;
-        _tongue.localScale = new Vector3(1f, 1f, MathF.Max(0.001f, out01));
-        _tongue.localRotation = Mathf.Euler(6f + wave, 0f, 0f);
+        _tongue.LocalScale = new Vector3(1f, 1f, MathF.Max(0.001f, out01));
+        _tongue.LocalRotation = Mathf.Euler(6f + wave, 0f, 0f);
     }
 
     void PushTrail(Vector3 p)
@@ -285,11 +285,11 @@ public sealed class SnakeRig : Component
         }
     }
 
-    /// <summary>Places every ring centre along the trail by arc length, then adds slither, rear and strike.</summary>
+    /// <summary>Places every ring centre along the trail by arc Length, then adds slither, Rear and strike.</summary>
     void LayBody(Vector3 head, float rear, float lunge, float hood)
     {
-        float step = length / (Rings - 1);
-        // Walk the polyline head -> trail newest -> ... -> oldest -> straight on.
+        float step = Length / (Rings - 1);
+        // Walk the polyline Head -> trail newest -> ... -> oldest -> straight on.
         var prev = head;
         float prevS = 0f;
         int k = 0;
@@ -312,15 +312,15 @@ public sealed class SnakeRig : Component
             }
             else
             {
-                // Ran out of trail: carry on straight in the direction the trail ended.
-                var dir = _trailCount >= 2 ? TrailPoint(_trailCount - 1) - TrailPoint(_trailCount - 2) : -transform.forward;
-                dir = dir.LengthSquared() < 1e-10f ? -transform.forward : Vector3.Normalize(dir);
+                // Ran out of trail: carry on straight in the Direction the trail ended.
+                var dir = _trailCount >= 2 ? TrailPoint(_trailCount - 1) - TrailPoint(_trailCount - 2) : -Transform.Forward;
+                dir = dir.LengthSquared() < 1e-10f ? -Transform.Forward : Vector3.Normalize(dir);
                 pt = prev + dir * (s - prevS);
             }
             _path[i] = pt;
         }
 
-        var fwd = Flat(transform.forward);
+        var fwd = Flat(Transform.Forward);
         float headY = head.Y;
         for (int i = 0; i < Rings; i++)
         {
@@ -329,14 +329,14 @@ public sealed class SnakeRig : Component
             if (i == Rings - 1) tangent = Flat(_path[i - 1] - _path[i]);
             var side = Vector3.Cross(Vector3.UnitY, tangent);
             float env = Mathf.SmoothStep(u / 0.22f) * (1f - 0.35f * u);
-            float wave = MathF.Sin(_phase - u * length / (length * 0.42f) * MathF.Tau);
+            float wave = MathF.Sin(_phase - u * Length / (Length * 0.42f) * MathF.Tau);
             _lateral[i] = side * (_amp * env * wave);
 
             var c = _path[i] + _lateral[i];
-            float ground = groundHeight != null ? groundHeight(c.X, c.Z) : _path[i].Y;
-            if (groundHeight == null && i == 0) ground = headY;
-            float r = _ringRadius[i] * radius;
-            // Neck: rears up and carries the strike's lunge, fading into the body.
+            float ground = GroundHeight != null ? GroundHeight(c.X, c.Z) : _path[i].Y;
+            if (GroundHeight == null && i == 0) ground = headY;
+            float r = _ringRadius[i] * Radius;
+            // Neck: rears Up and carries the strike's lunge, fading into the body.
             float neck = 1f - Mathf.SmoothStep(u / 0.3f);
             float strikeW = 1f - Mathf.SmoothStep(u / 0.2f);
             c.Y = ground + r * 0.8f + rear * neck * neck;
@@ -351,10 +351,10 @@ public sealed class SnakeRig : Component
     void WriteMesh()
     {
         var toLocal = Matrix4x4.Identity;
-        var bodyT = _bodyRenderer != null ? _bodyRenderer.transform : transform;
-        Matrix4x4.Invert(bodyT.localToWorldMatrix, out toLocal);
-        var invRot = Quaternion.Inverse(bodyT.rotation);
-        var v = bodyMesh.vertices; var n = bodyMesh.normals;
+        var bodyT = _bodyRenderer != null ? _bodyRenderer.Transform : Transform;
+        Matrix4x4.Invert(bodyT.LocalToWorldMatrix, out toLocal);
+        var invRot = Quaternion.Inverse(bodyT.Rotation);
+        var v = BodyMesh.Vertices; var n = BodyMesh.Normals;
         float breath = 1f + 0.035f * MathF.Sin(_breath);
         float roll = _die * MathF.PI;
         float cr = MathF.Cos(roll), sr = MathF.Sin(roll);
@@ -362,17 +362,17 @@ public sealed class SnakeRig : Component
         {
             float u = i / (float)(Rings - 1);
             var tangent = i == 0 ? _centers[0] - _centers[1] : i == Rings - 1 ? _centers[i - 1] - _centers[i] : _centers[i - 1] - _centers[i + 1];
-            tangent = tangent.LengthSquared() < 1e-12f ? Flat(transform.forward) : Vector3.Normalize(tangent);
+            tangent = tangent.LengthSquared() < 1e-12f ? Flat(Transform.Forward) : Vector3.Normalize(tangent);
             var up = Vector3.UnitY - tangent * tangent.Y;
             up = up.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(up);
             var right = Vector3.Cross(up, tangent);
-            // The dead snake rolls belly-up.
+            // The dead snake rolls Belly-Up.
             if (roll > 0f) { var r2 = right * cr + up * sr; up = up * cr - right * sr; right = r2; }
-            float r = _ringRadius[i] * radius * (u > 0.1f && u < 0.7f ? breath : 1f);
+            float r = _ringRadius[i] * Radius * (u > 0.1f && u < 0.7f ? breath : 1f);
             float rw = r, rh = r * 0.82f;
             if (_hoodNow > 0f && u < 0.2f)
             {
-                // The hood: a wide, flat spread just behind the head.
+                // The Hood: A wide, flat spread just behind the Head.
                 float bump = MathF.Max(0f, 1f - MathF.Abs(u - 0.08f) / 0.09f);
                 bump = bump * bump * (3f - 2f * bump);
                 rw *= 1f + 2.2f * _hoodNow * bump;
@@ -391,10 +391,10 @@ public sealed class SnakeRig : Component
             }
         }
         var tailDir = _centers[Rings - 1] - _centers[Rings - 2];
-        tailDir = tailDir.LengthSquared() < 1e-12f ? -Flat(transform.forward) : Vector3.Normalize(tailDir);
+        tailDir = tailDir.LengthSquared() < 1e-12f ? -Flat(Transform.Forward) : Vector3.Normalize(tailDir);
         int tip = Rings * Sides;
-        v[tip] = Vector3.Transform(_centers[Rings - 1] + tailDir * (radius * 0.8f), toLocal);
+        v[tip] = Vector3.Transform(_centers[Rings - 1] + tailDir * (Radius * 0.8f), toLocal);
         n[tip] = Vector3.Normalize(Vector3.Transform(tailDir, invRot));
-        bodyMesh.MarkChanged();
+        BodyMesh.MarkChanged();
     }
 }

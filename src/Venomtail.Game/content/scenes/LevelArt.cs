@@ -14,136 +14,136 @@ using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Content.Scenes;
 
-/// <summary>Where the level builder gets its terrain, props, creature models and sounds.</summary>
+/// <summary>Where the Level builder gets its Terrain, Props, creature models and sounds.</summary>
 public static class LevelArt
 {
     public sealed class World
     {
-        public Func<float, float, float> height = static (_, _) => 0f;
-        /// <summary>Solid discs (x, z, radius): trunks, rocks, huts, fences.</summary>
-        public List<Vector3> obstacles = new();
-        public float halfSize = 80f;
-        public Terrain? terrain;
-        public Biome biome = Biome.Village;
-        public int triangles;
+        public Func<float, float, float> Height = static (_, _) => 0f;
+        /// <summary>Solid discs (X, z, Radius): trunks, Rocks, huts, fences.</summary>
+        public List<Vector3> Obstacles = new();
+        public float HalfSize = 80f;
+        public Terrain? Terrain;
+        public Biome Biome = Biome.Village;
+        public int Triangles;
     }
 
-    /// <summary>Ground, water, sun, props, scenery, hiding grass and ambient animals of a level.</summary>
+    /// <summary>Ground, Water, Sun, Props, scenery, hiding Grass and Ambient animals of A Level.</summary>
     public static World BuildWorld(LevelLayout layout, Transform parent, Random rng)
     {
-        var biome = Biome.Get(layout.biome);
+        var biome = Biome.Get(layout.Biome);
         biome.Apply();
         biome.CreateSun(parent);
-        var paths = layout.paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var ts = TerrainSettings.ForLevel(layout.terrainSeed, biome, layout.size, layout.hilliness, layout.waterLevel, paths);
-        // Facets of about four units read well from the snake's camera and keep the software renderer fast.
-        ts.resolution = Math.Clamp((int)MathF.Round(ts.size / 4.1f), 32, 110);
+        var paths = layout.Paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
+        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths);
+        // Facets of about four units read well from the snake's Camera and keep the software renderer fast.
+        ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
         var terrain = Terrain.GetOrCreate(ts);
         terrain.Build(parent);
-        var w = new World { terrain = terrain, height = terrain.HeightAt, halfSize = layout.size / 2f, biome = biome, triangles = terrain.triangleCount };
+        var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome, Triangles = terrain.TriangleCount };
 
-        // Spots the scenery must leave open: starts, the prey's ways, the charmer's route, hiding grass, props.
+        // Spots the scenery must leave open: starts, the Prey's ways, the Charmer's Route, hiding Grass, Props.
         var keep = new List<Vector2>();
-        foreach (var s in layout.snakeStarts) keep.Add(new Vector2(s[0], s[1]));
-        foreach (var p in layout.prey) { keep.Add(LevelLayout.XZ(p.start)); keep.Add(LevelLayout.XZ(p.walk)); keep.Add(LevelLayout.XZ(p.refuge)); }
-        if (layout.charmer != null) foreach (var r in layout.charmer.route) keep.Add(LevelLayout.XZ(r));
-        foreach (var a in layout.ambient) foreach (var r in a.route) keep.Add(LevelLayout.XZ(r));
-        foreach (var h in layout.hidingSpots) keep.Add(LevelLayout.XZ(h.pos));
+        foreach (var s in layout.SnakeStarts) keep.Add(new Vector2(s[0], s[1]));
+        foreach (var p in layout.Prey) { keep.Add(LevelLayout.XZ(p.Start)); keep.Add(LevelLayout.XZ(p.Walk)); keep.Add(LevelLayout.XZ(p.Refuge)); }
+        if (layout.Charmer != null) foreach (var r in layout.Charmer.Route) keep.Add(LevelLayout.XZ(r));
+        foreach (var a in layout.Ambient) foreach (var r in a.Route) keep.Add(LevelLayout.XZ(r));
+        foreach (var h in layout.HidingSpots) keep.Add(LevelLayout.XZ(h.Pos));
 
         var props = new List<PropInfo>();
-        var propsRoot = new GameObject("Props", parent).transform;
-        int seed = layout.terrainSeed;
-        foreach (var p in layout.props)
+        var propsRoot = new GameObject("Props", parent).Transform;
+        int seed = layout.TerrainSeed;
+        foreach (var p in layout.Props)
         {
-            var at = new Vector3(p.pos[0], terrain.HeightAt(p.pos[0], p.pos[1]), p.pos[1]);
-            props.Add(Props.Create(p.kind, at, seed++, biome, p.yaw, p.scale, propsRoot));
-            keep.Add(LevelLayout.XZ(p.pos));
+            var at = new Vector3(p.Pos[0], terrain.HeightAt(p.Pos[0], p.Pos[1]), p.Pos[1]);
+            props.Add(Props.Create(p.Kind, at, seed++, biome, p.Yaw, p.Scale, propsRoot));
+            keep.Add(LevelLayout.XZ(p.Pos));
         }
 
-        // A belt of trees outside the play area frames the level; inside, the layout's own scatter.
-        var belt = ScenerySettings.ForBiome(biome, layout.terrainSeed);
-        belt.innerTrees = 0; belt.rocks = 0; belt.bushes = 0; belt.grassClumps = 0; belt.flowerPatches = 0;
-        belt.trees = Math.Min(belt.trees, 70);
-        foreach (var k in keep) belt.keepClear.Add(new Vector3(k.X, k.Y, 4f));
+        // A belt of Trees outside the play Area frames the Level; inside, the Layout's own Scatter.
+        var belt = ScenerySettings.ForBiome(biome, layout.TerrainSeed);
+        belt.InnerTrees = 0; belt.Rocks = 0; belt.Bushes = 0; belt.GrassClumps = 0; belt.FlowerPatches = 0;
+        belt.Trees = Math.Min(belt.Trees, 70);
+        foreach (var k in keep) belt.KeepClear.Add(new Vector3(k.X, k.Y, 4f));
         props.AddRange(Scenery.Decorate(terrain, propsRoot, belt));
-        float half = layout.size / 2f - 3f;
-        for (int i = 0; i < layout.scatter.Count; i++)
+        float half = layout.Size / 2f - 3f;
+        for (int i = 0; i < layout.Scatter.Count; i++)
         {
-            var s = layout.scatter[i];
-            var lo = new Vector2(Math.Max(s.area[0], -half), Math.Max(s.area[1], -half));
-            var hi = new Vector2(Math.Min(s.area[2], half), Math.Min(s.area[3], half));
-            props.AddRange(Scenery.Scatter(terrain, s.kind, s.count, lo, hi, layout.terrainSeed + 101 * (i + 1), propsRoot, s.keepClear, keep));
+            var s = layout.Scatter[i];
+            var lo = new Vector2(Math.Max(s.Area[0], -half), Math.Max(s.Area[1], -half));
+            var hi = new Vector2(Math.Min(s.Area[2], half), Math.Min(s.Area[3], half));
+            props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep));
         }
 
-        // Tall grass where the snake can hide from the charmer.
-        for (int i = 0; i < layout.hidingSpots.Count; i++)
+        // Tall Grass where the snake can hide from the Charmer.
+        for (int i = 0; i < layout.HidingSpots.Count; i++)
         {
-            var h = layout.hidingSpots[i];
-            var c = LevelLayout.XZ(h.pos);
+            var h = layout.HidingSpots[i];
+            var c = LevelLayout.XZ(h.Pos);
             var spot = new GameObject($"TallGrass{i}", parent);
-            spot.transform.position = new Vector3(c.X, terrain.HeightAt(c.X, c.Y), c.Y);
-            var t = spot.AddComponent<SphereCollider>(); t.isTrigger = true; t.radius = h.radius;
+            spot.Transform.Position = new Vector3(c.X, terrain.HeightAt(c.X, c.Y), c.Y);
+            var t = spot.AddComponent<SphereCollider>(); t.IsTrigger = true; t.Radius = h.Radius;
             spot.AddComponent<HidingSpot>();
-            int clumps = (int)(h.radius * h.radius * 1.6f) + 4;
+            int clumps = (int)(h.Radius * h.Radius * 1.6f) + 4;
             for (int k = 0; k < clumps; k++)
             {
-                float a = (float)rng.NextDouble() * MathF.Tau, r = MathF.Sqrt((float)rng.NextDouble()) * h.radius * 0.9f;
+                float a = (float)rng.NextDouble() * MathF.Tau, r = MathF.Sqrt((float)rng.NextDouble()) * h.Radius * 0.9f;
                 var at = new Vector3(c.X + MathF.Cos(a) * r, 0, c.Y + MathF.Sin(a) * r);
                 at.Y = terrain.HeightAt(at.X, at.Z);
-                props.Add(Props.TallGrass(at, seed++, biome, float.NaN, 1.25f + (float)rng.NextDouble() * 0.4f, spot.transform));
+                props.Add(Props.TallGrass(at, seed++, biome, float.NaN, 1.25f + (float)rng.NextDouble() * 0.4f, spot.Transform));
             }
         }
 
         foreach (var p in props)
         {
-            w.triangles += p.triangles;
-            if (p.go == null) continue;
-            SetCullDistance(p.go);
-            var pos = p.go.transform.position;
-            if (p.obstacleRadius > 0f) w.obstacles.Add(new Vector3(pos.X, pos.Z, p.obstacleRadius));
-            if (p.extraObstacles != null) w.obstacles.AddRange(p.extraObstacles);
+            w.Triangles += p.Triangles;
+            if (p.Go == null) continue;
+            SetCullDistance(p.Go);
+            var pos = p.Go.Transform.Position;
+            if (p.ObstacleRadius > 0f) w.Obstacles.Add(new Vector3(pos.X, pos.Z, p.ObstacleRadius));
+            if (p.ExtraObstacles != null) w.Obstacles.AddRange(p.ExtraObstacles);
         }
 
-        var animals = new GameObject("AmbientAnimals", parent).transform;
-        for (int i = 0; i < layout.ambient.Count; i++) BuildAmbient(layout.ambient[i], i, animals, terrain);
+        var animals = new GameObject("AmbientAnimals", parent).Transform;
+        for (int i = 0; i < layout.Ambient.Count; i++) BuildAmbient(layout.Ambient[i], i, animals, terrain);
         return w;
     }
 
-    /// <summary>Small props are lost in the fog long before big ones; stop drawing them early.</summary>
+    /// <summary>Small Props are lost in the Fog long before big ones; stop drawing them early.</summary>
     static void SetCullDistance(GameObject go)
     {
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (r.mesh == null) continue;
-            var (min, max) = r.mesh.ComputeBounds();
-            float size = (max - min).Length() * r.transform.lossyScale.X;
-            r.cullDistance = size < 1.2f ? 30f : size < 2.5f ? 50f : size < 5f ? 80f : 125f;
+            if (r.Mesh == null) continue;
+            var (min, max) = r.Mesh.ComputeBounds();
+            float size = (max - min).Length() * r.Transform.LossyScale.X;
+            r.CullDistance = size < 1.2f ? 30f : size < 2.5f ? 50f : size < 5f ? 80f : 125f;
         }
     }
 
     static void BuildAmbient(PatrolLayout a, int index, Transform parent, Terrain terrain)
     {
-        var go = new GameObject($"Ambient{index}_{a.kind}", parent);
-        var first = a.route[0];
-        go.transform.position = terrain.PointAt(first[0], first[1]);
-        Models.PreyModel.Create(a.kind, index, go.transform);
+        var go = new GameObject($"Ambient{index}_{a.Kind}", parent);
+        var first = a.Route[0];
+        go.Transform.Position = terrain.PointAt(first[0], first[1]);
+        Models.PreyModel.Create(a.Kind, index, go.Transform);
         var anim = go.AddComponent<Animation>();
-        anim.playAutomatically = false;
+        anim.PlayAutomatically = false;
         var (walks, idles) = Models.PreyModel.AddClips(anim);
         go.AddComponent<Rigidbody>();
         var ground = go.AddComponent<GroundFollower>();
-        ground.height = terrain.HeightAt; ground.halfSize = terrain.size / 2f;
+        ground.Height = terrain.HeightAt; ground.HalfSize = terrain.Size / 2f;
         var pb = go.AddComponent<PatrolBehavior>();
         pb.patrolWalkAnimationList = walks;
         pb.patrolIdleAnimationList = idles;
-        // Slow farm animals: the default stride would make chickens sprint.
-        pb.patrolWalkSpeed = a.kind is "chicken" or "rabbit" ? 1.2f : 1.6f;
+        // Slow farm animals: the default Stride would make chickens Sprint.
+        pb.patrolWalkSpeed = a.Kind is "chicken" or "rabbit" ? 1.2f : 1.6f;
         var points = new List<Transform>();
-        for (int i = 0; i < a.route.Count; i++)
+        for (int i = 0; i < a.Route.Count; i++)
         {
             var pt = new GameObject($"PatrolPoint{i}", parent);
-            pt.transform.position = terrain.PointAt(a.route[i][0], a.route[i][1]);
-            points.Add(pt.transform);
+            pt.Transform.Position = terrain.PointAt(a.Route[i][0], a.Route[i][1]);
+            points.Add(pt.Transform);
         }
         pb.patrolPoints = points.ToArray();
     }
@@ -152,22 +152,22 @@ public static class LevelArt
     {
         var model = Models.SnakeModel.Create(skin, parent);
         var rig = model.GetComponent<SnakeRig>();
-        if (rig != null) rig.groundHeight = ground;
+        if (rig != null) rig.GroundHeight = ground;
         return model;
     }
 
     public static GameObject PreyModel(string kind, Transform parent) => Models.PreyModel.Create(kind, 0, parent);
 
-    /// <summary>The charmer's model; its rig follows the animator on his root object.</summary>
+    /// <summary>The Charmer's model; its rig follows the Animator on his Root object.</summary>
     public static GameObject CharmerModel(Transform parent, Animator rootAnimator)
     {
         var model = Models.CharmerModel.Create(parent);
         var rig = model.GetComponent<HumanRig>();
-        if (rig != null) rig.animator = rootAnimator;
+        if (rig != null) rig.Animator = rootAnimator;
         return model;
     }
 
-    /// <summary>A spray of venom droplets shown while the special attack flies.</summary>
+    /// <summary>A spray of venom droplets Shown while the Special Attack flies.</summary>
     public static GameObject VenomParticles(Transform parent)
     {
         var go = new GameObject("VenomParticles", parent);
@@ -179,8 +179,8 @@ public static class LevelArt
         });
         for (int i = 0; i < 7; i++)
         {
-            var d = new GameObject($"Drop{i}", go.transform);
-            var r = d.AddComponent<MeshRenderer>(); r.mesh = mesh; r.unlit = true; r.castShadows = false;
+            var d = new GameObject($"Drop{i}", go.Transform);
+            var r = d.AddComponent<MeshRenderer>(); r.Mesh = mesh; r.Unlit = true; r.CastShadows = false;
         }
         go.AddComponent<VenomSpray>();
         return go;
@@ -189,21 +189,21 @@ public static class LevelArt
     public static AudioClip? Sound(string name) => SoundBank.Get(name);
 }
 
-/// <summary>Flies the venom droplets forward from the snake's mouth while the effect is shown.</summary>
+/// <summary>Flies the venom droplets Forward from the snake's mouth while the effect is Shown.</summary>
 public sealed class VenomSpray : Component
 {
     float _t;
     protected override void OnEnable() => _t = 0f;
     protected override void Update()
     {
-        _t += Time.deltaTime;
-        for (int i = 0; i < transform.childCount; i++)
+        _t += Time.DeltaTime;
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
             float phase = (_t * 1.6f + i / 7f) % 1f;
             float side = MathF.Sin(i * 2.3f) * 0.35f * phase;
-            var c = transform.GetChild(i);
-            c.localPosition = new Vector3(side, 0.15f * MathF.Sin(phase * MathF.PI) + MathF.Cos(i * 1.7f) * 0.1f * phase, phase * 9f);
-            c.localScale = new Vector3(1.2f - phase * 0.7f);
+            var c = Transform.GetChild(i);
+            c.LocalPosition = new Vector3(side, 0.15f * MathF.Sin(phase * MathF.PI) + MathF.Cos(i * 1.7f) * 0.1f * phase, phase * 9f);
+            c.LocalScale = new Vector3(1.2f - phase * 0.7f);
         }
     }
 }

@@ -9,7 +9,7 @@ using Venomtail.Game.State;
 
 namespace Venomtail.Game.Content.Scenes;
 
-/// <summary>Registers a builder for each of the game's scenes.</summary>
+/// <summary>Registers A builder for each of the game's scenes.</summary>
 public static class SceneBuilders
 {
     public static void RegisterAll()
@@ -25,8 +25,8 @@ public static class SceneBuilders
         PersistentObjects.Create();
         var screen = PlaceholderScreen.Build("VENOMTAIL", "The full menus arrive soon \u2014 Esc quits",
             Color.FromBytes(64, 150, 72), Color.FromBytes(18, 58, 34));
-        // Until the menus exist, one control starts the hunt at the highest open level, as the menu's play would.
-        var play = Ui.BigButton(screen.transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 320f, StartHunt);
+        // Until the menus exist, one control starts the hunt at the highest open Level, as the menu's play would.
+        var play = Ui.BigButton(screen.Transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 320f, StartHunt);
         play.Rt().Place(new Vector2(0.5f, 0.78f), new Vector2(320, 84));
         play.Hotkeys(KeyCode.Enter, KeyCode.Space); play.Pad(GamepadButton.South, GamepadButton.Start);
         new GameObject("Keys").AddComponent<PlaceholderKeys>();
@@ -37,8 +37,8 @@ public static class SceneBuilders
         var gm = Live.CurrentRun;
         if (gm == null) return;
         gm.GMode = 0;
-        gm.LevelSelected = Math.Clamp(GameDataAsset.record.levelCompletedMode1, 0, 16);
-        Time.timeScale = 1f;
+        gm.LevelSelected = Math.Clamp(GameDataAsset.Record.levelCompletedMode1, 0, 16);
+        Time.TimeScale = 1f;
         gm.ChangeScene(SceneNames.GamePlay1);
     }
 
@@ -49,6 +49,6 @@ public static class SceneBuilders
     {
         PlaceholderScreen.Build(scene, "This scene arrives soon \u2014 press Esc for the menu",
             Color.FromBytes(52, 96, 140), Color.FromBytes(16, 30, 52));
-        new GameObject("Keys").AddComponent<PlaceholderKeys>().backScene = SceneNames.MainManu;
+        new GameObject("Keys").AddComponent<PlaceholderKeys>().BackScene = SceneNames.MainManu;
     }
 }

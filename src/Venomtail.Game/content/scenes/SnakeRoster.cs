@@ -1,9 +1,9 @@
 namespace Venomtail.Game.Content.Scenes;
 
-/// <summary>The four snakes: their names and tuning (crawl speed in units per second, venom seconds).</summary>
+/// <summary>The four snakes: their Names and tuning (crawl Speed in units per second, venom Seconds).</summary>
 public static class SnakeRoster
 {
-    public readonly record struct Entry(string name, int speed, int health, int price);
+    public readonly record struct Entry(string Name, int Speed, int Health, int Price);
 
     public static readonly Entry[] Snakes =
     {

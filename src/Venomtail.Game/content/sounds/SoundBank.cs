@@ -5,14 +5,14 @@ using Venomtail.Engine.Platform;
 namespace Venomtail.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesised from a recipe the first time it is asked for (22050 Hz mono, the same
-/// samples on every run) and kept. Loops ("flute", "tension", "music") repeat without a seam.
+/// Every sound of the game, synthesised from A recipe the first Time it is asked for (22050 Hz mono, the same
+/// Samples on every run) and kept. Loops ("Flute", "Tension", "Music") Repeat without A seam.
 /// </summary>
 public static class SoundBank
 {
     public const int Rate = Synth.Rate;
 
-    public static readonly string[] names =
+    public static readonly string[] Names =
     {
         "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail",
     };
@@ -22,11 +22,11 @@ public static class SoundBank
     static readonly HashSet<string> Warned = new();
 
     /// <summary>Milliseconds the last <see cref="LoadAll"/> spent synthesising.</summary>
-    public static double lastLoadMilliseconds { get; private set; }
+    public static double LastLoadMilliseconds { get; private set; }
 
     public static bool IsLoop(string name) => Loops.Contains(name);
 
-    /// <summary>The clip of that name, made on first use; an unknown name logs a warning once and gives null.</summary>
+    /// <summary>The Clip of that Name, made on first use; an unknown Name logs A warning once and gives null.</summary>
     public static AudioClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var c)) return c;
@@ -43,26 +43,26 @@ public static class SoundBank
     }
 
     /// <summary>
-    /// Makes every clip now (at start-up, so that no frame waits for one later). The recipes are independent, so
-    /// they run side by side; each one's samples are the same whichever thread makes them.
+    /// Makes every Clip now (at Start-Up, so that no frame waits for one later). The recipes are independent, so
+    /// they run side by side; each one's Samples are the same whichever thread makes them.
     /// </summary>
     public static void LoadAll()
     {
         var sw = Stopwatch.StartNew();
         var todo = new List<string>();
-        foreach (var n in names) if (!Clips.ContainsKey(n)) todo.Add(n);
+        foreach (var n in Names) if (!Clips.ContainsKey(n)) todo.Add(n);
         var made = new float[todo.Count][];
-        // The names list the longest recipes first, so the short ones fill in round them.
+        // The Names list the longest recipes first, so the short ones fill in round them.
         Parallel.For(0, todo.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
             made[i] = Make(todo[i])!;
             Synth.ClearCache();
         });
         for (int i = 0; i < todo.Count; i++) Clips[todo[i]] = new AudioClip(todo[i], made[i], Rate);
-        lastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
+        LastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Forgets the made clips (tests).</summary>
+    /// <summary>Forgets the made Clips (tests).</summary>
     public static void Clear() => Clips.Clear();
 
     static float[]? Make(string name) => name switch
@@ -91,7 +91,7 @@ public static class SoundBank
 
     // ---- effects -----------------------------------------------------------------------------------------------
 
-    /// <summary>A snap: a bright noise crack over a low thump.</summary>
+    /// <summary>A snap: A bright noise crack over A Low thump.</summary>
     static void Snap(float[] buf, float start, ref uint seed, float gain)
     {
         int s0 = Synth.Samples(start);
@@ -112,7 +112,7 @@ public static class SoundBank
         uint seed = 101;
         Snap(buf, 0f, ref seed, 1f);
         Snap(buf, 0.03f, ref seed, 0.6f);
-        // Crunch: a scatter of tiny grains after the snap.
+        // Crunch: A Scatter of tiny grains after the snap.
         var bp = new Synth.BandPass();
         for (int g = 0; g < 14; g++)
         {
@@ -168,7 +168,7 @@ public static class SoundBank
     static float[] PreyCry()
     {
         var buf = new float[Synth.Samples(0.75f)];
-        // A bleat: a buzzy voice with a fast tremolo, shaped by two vowel resonances.
+        // A bleat: A buzzy voice with A fast tremolo, shaped by two vowel resonances.
         double phase = 0;
         float[] formants = { 750f, 1250f, 2600f };
         float[] widths = { 140f, 200f, 300f };
@@ -199,7 +199,7 @@ public static class SoundBank
     static float[] Coins()
     {
         var buf = new float[Synth.Samples(0.9f)];
-        // A rising major arpeggio of bells, then a sparkle on top.
+        // A rising major arpeggio of bells, then A sparkle on top.
         float[] notes = { 7f, 11f, 14f, 19f, 23f };
         for (int i = 0; i < notes.Length; i++) Synth.Bell(buf, i * 0.055f, Synth.Note(notes[i] + 12f), 0.5f, 0.18f);
         Synth.Bell(buf, 0.3f, Synth.Note(31f), 0.25f, 0.12f);
@@ -233,7 +233,7 @@ public static class SoundBank
     {
         var buf = new float[Synth.Samples(1.7f)];
         uint seed = 606;
-        // C5 E5 G5, then a held C major chord with a drum roll under it.
+        // C5 E5 G5, then A held C major chord with A drum roll under it.
         float[] run = { 3f, 7f, 10f };
         for (int i = 0; i < run.Length; i++) Synth.Tone(buf, i * 0.12f, 0.1f, Synth.Note(run[i]), Brass, 0.35f, 0.01f, 0.06f);
         float chordAt = 0.38f;
@@ -263,8 +263,8 @@ public static class SoundBank
     // ---- loops ---------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// The charmer's pungi: a reedy, nasal lead over a steady drone, in a scale with a flat second and a raised
-    /// third. The lead breathes at the loop point; the drone completes whole cycles, so the loop has no seam.
+    /// The Charmer's pungi: A reedy, nasal lead over A steady drone, in A Scale with A flat second and A raised
+    /// third. The lead breathes at the Loop Point; the drone completes whole cycles, so the Loop has no seam.
     /// </summary>
     static float[] Flute()
     {
@@ -280,7 +280,7 @@ public static class SoundBank
         float beatsTotal = 0f;
         foreach (var p in phrase) beatsTotal += p.beats;
         float beat = (loop - 0.5f) / beatsTotal;
-        // Pitch track with glides between notes and a little mordent at the start of long notes.
+        // Pitch track with glides between notes and A little mordent at the Start of long notes.
         var pitch = new float[buf.Length];
         var amp = new float[buf.Length];
         float at = 0.25f;
@@ -309,14 +309,14 @@ public static class SoundBank
             cur += (target - cur) * 0.012f;
             float vib = 1f + 0.008f * Synth.Sin(t * 5.5f) * MathF.Min(1f, t * 2f);
             phase += cur * vib / Rate;
-            // Breath: fade in at the start, out before the loop point.
+            // Breath: Fade in at the Start, out before the Loop Point.
             float breath = MathF.Min(1f, MathF.Max(0f, t - 0.15f) / 0.12f) * MathF.Min(1f, MathF.Max(0f, loop - 0.12f - t) / 0.2f);
             float a = lp.Step(amp[k] * breath, 40f);
             float v = 0f;
             for (int h = 0; h < Reed.Length; h++) v += Reed[h] * Synth.Sin(phase * (h + 1));
             buf[k] = v * a * 0.5f;
         }
-        // The drone pipe on the tonic and its fifth, whole cycles per loop.
+        // The drone pipe on the tonic and its fifth, whole cycles per Loop.
         float d1 = Synth.LoopFrequency(tonic / 2f, loop), d2 = Synth.LoopFrequency(tonic * 0.75f, loop);
         float tremHz = MathF.Round(0.8f * loop) / loop;
         for (int k = 0; k < buf.Length; k++)
@@ -331,7 +331,7 @@ public static class SoundBank
         return buf;
     }
 
-    /// <summary>A low, beating drone with a heartbeat pulse, for chases.</summary>
+    /// <summary>A Low, beating drone with A heartbeat pulse, for chases.</summary>
     static float[] Tension()
     {
         const float loop = 4f;
@@ -347,7 +347,7 @@ public static class SoundBank
             float swell = 0.75f + 0.25f * Synth.Sin(t / loop);
             buf[k] = v * 0.18f * swell + 0.05f * Synth.Sin(f3 * t) * (0.5f + 0.5f * Synth.Sin(t * 2f / loop * 4f));
         }
-        // Lub-dub, twice a second... once and a half: four beats in the loop.
+        // Lub-dub, twice A second... once and A Half: four beats in the Loop.
         for (int b = 0; b < 4; b++)
         {
             Synth.Drum(buf, b * 1f, 90f, 42f, 0.9f, 0.09f, 0.15f, ref seed, wrap: true);
@@ -359,8 +359,8 @@ public static class SoundBank
     }
 
     /// <summary>
-    /// The background loop: eight bars at 90 beats a minute (about 21 s) of a plucked arpeggio, a soft pad, a
-    /// bass and light hand-drum percussion. Everything is written with wrap-round, so the end flows into the start.
+    /// The Background Loop: eight bars at 90 beats A minute (about 21 s) of A plucked arpeggio, A soft pad, A
+    /// bass and light hand-drum percussion. Everything is written with Wrap-round, so the end flows into the Start.
     /// </summary>
     static float[] Music()
     {
@@ -392,7 +392,7 @@ public static class SoundBank
             // Bass on beats one and three.
             Synth.Pluck(buf, t0, Synth.Note(root - 24f), 0.32f, 0.35f, true, 3, 0.4f);
             Synth.Pluck(buf, t0 + 2f * beat, Synth.Note(root - 24f + (b % 2 == 0 ? 7f : 0f)), 0.26f, 0.3f, true, 3, 0.4f);
-            // Plucked arpeggio in eighths, up an octave, with a pentatonic turn at the end of every other bar.
+            // Plucked arpeggio in eighths, Up an octave, with A pentatonic turn at the end of every other Bar.
             for (int e = 0; e < 8; e++)
             {
                 int idx = pattern[e];
@@ -401,7 +401,7 @@ public static class SoundBank
                 float swing = e % 2 == 1 ? 0.03f : 0f;
                 Synth.Pluck(buf, t0 + e * beat / 2f + swing, Synth.Note(root + semis), e == 0 ? 0.2f : 0.15f, 0.22f, true, 5, 0.55f);
             }
-            // Hand drums: a deep stroke on one and three, light taps between, a soft shaker.
+            // Hand drums: A deep stroke on one and three, light taps between, A soft shaker.
             for (int q = 0; q < 4; q++)
             {
                 float at = t0 + q * beat;
