@@ -126,6 +126,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Gameplay.UIManager.showIntAltAd~System.Collections.IEnumerator")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Gameplay.UIManager.showRec~System.Collections.IEnumerator")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Gameplay.UIManager.venomEndFailed")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Menus.MainMenueHandler.updateCoin")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Player.snakeAnim.attack")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Player.snakeAnim.idle")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Player.snakeAnim.walk")]
