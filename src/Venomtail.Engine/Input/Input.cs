@@ -36,7 +36,7 @@ public static class Input
     public static Vector2 RightStick { get; private set; }
     public static bool GamepadConnected { get; set; }
     /// <summary>
-    /// The device the player last acted with: A key press, A pad button or stick push, or A touch or click.
+    /// The device the player last acted with: A key press, A pad button or stick push, or A touch or A click.
     /// Moving the mouse alone changes nothing. The desktop starts on the keyboard.
     /// </summary>
     public static InputKind LastKind { get; set; } = InputKind.Keyboard;
@@ -92,8 +92,9 @@ public static class Input
         for (int i = 0; i < Pads.Length && !pad; i++) pad = Pads[i] && !PrevPads[i];
         pad |= StickPushed(LeftStick, prevLeft) || StickPushed(RightStick, prevRight);
         if (pad) LastKind = InputKind.Gamepad;
-        bool pointer = MouseScroll != 0f;
-        for (int i = 1; i < Mouse.Length; i++) pointer |= Mouse[i] && !PrevMouse[i];
+        // A touch or A click (the mouse's first button); holding the Right button to look around is not A
+        // click on the screen's controls.
+        bool pointer = false;
         for (int i = 0; i < _touchCount && !pointer; i++) pointer = Touches[i].Phase == TouchPhase.Began;
         if (pointer) LastKind = InputKind.Pointer;
     }

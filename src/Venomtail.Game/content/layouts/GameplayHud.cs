@@ -101,6 +101,9 @@ public static class GameplayHud
         fieldRt.AnchorMin = new Vector2(0.5f, 0); fieldRt.AnchorMax = new Vector2(1, 1); fieldRt.SizeDelta = Vector2.Zero;
         fieldRt.Transform.SetSiblingIndex(0);
         r.TouchField = fieldRt.GameObject.AddComponent<TouchField>();
+        // Keyboard players turn the view with Q and E, mouse players by holding the right button.
+        r.TouchField.TurnLeftKeys = new[] { KeyCode.Q }; r.TouchField.TurnRightKeys = new[] { KeyCode.E };
+        r.TouchField.LookButton = 1;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
         // 9: bite, bottom Right.
