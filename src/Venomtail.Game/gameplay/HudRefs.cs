@@ -29,4 +29,5 @@ public sealed class HudRefs : Component
     public Text Objective = null!;
     /// <summary>The question in front of leaving A level in progress.</summary>
     public Confirmation LeaveConfirm = null!;
+    public TouchHudFade TouchFade = null!;
 }

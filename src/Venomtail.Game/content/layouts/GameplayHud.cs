@@ -121,6 +121,7 @@ public static class GameplayHud
 
         ui.GamePlayButtons = controls.ToList();
         hub.attackButton = r.Attack.GameObject;
+        BuildTouchFade(root, r, controls);
 
         // Objective line under the venom Bar.
         r.Objective = Ui.Label(root, "Objective", "", 22f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
@@ -146,6 +147,50 @@ public static class GameplayHud
         hub.FadeImg = r.Fade;
         ui.Gdata = data;
         return r;
+    }
+
+    /// <summary>
+    /// The touch controls fade for keys and pad (they keep working), with A key legend in their place along
+    /// the bottom edge.
+    /// </summary>
+    static void BuildTouchFade(Transform root, HudRefs r, GameObject[] controls)
+    {
+        var fade = root.GameObject.AddComponent<TouchHudFade>();
+        foreach (int i in new[] { GameplayControls.Joystick, GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Sprint, GameplayControls.Attack })
+        {
+            var g = controls[i].AddComponent<CanvasGroup>();
+            g.HitsWhenClear = true;
+            fade.Controls.Add(g);
+        }
+        var stripRt = Ui.Node("KeyHints", root).Place(new Vector2(1, 1), new Vector2(10, 40), new Vector2(-24, -22), new Vector2(1, 1));
+        var group = stripRt.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f; group.BlocksRaycasts = false;
+        fade.Hints = group;
+        var strip = stripRt.GameObject.AddComponent<KeyHintStrip>();
+        strip.Entries.Add(Hint(stripRt, "BITE", r.Attack));
+        strip.Entries.Add(Hint(stripRt, "SPRINT", r.Sprint));
+        strip.Entries.Add(Hint(stripRt, "SPIT", r.Special));
+        var look = Hint(stripRt, "LOOK", null);
+        look.KeyText = "Q E"; look.PadText = "RS";
+        strip.Entries.Add(look);
+        r.TouchFade = fade;
+    }
+
+    static KeyHintStrip.Entry Hint(RectTransform strip, string label, Button? source)
+    {
+        var e = new KeyHintStrip.Entry { Source = source, LabelWidth = 12f * label.Length };
+        var back = Ui.Panel(strip.Transform, "Hint" + label, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.42f), 12f, edge: false);
+        back.RaycastTarget = false; back.Shadow = false;
+        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        var cap = Ui.Panel(e.Root.Transform, "Key", new Color(0.08f, 0.1f, 0.1f, 0.95f), new Color(0.04f, 0.05f, 0.05f, 0.95f), 7f, edge: false);
+        cap.RaycastTarget = false; cap.Shadow = false;
+        cap.OutlineColor = Palette.Cream.WithAlpha(0.9f); cap.OutlineWidth = 2f;
+        e.Cap = cap.Rt().Place(new Vector2(0, 0.5f), new Vector2(40, 28), new Vector2(6, 0), new Vector2(0, 0.5f));
+        e.Key = Ui.Label(e.Cap.Transform, "Text", "", 15f, Color.White, bold: true);
+        e.Key.Rt().Stretch();
+        var text = Ui.Label(e.Root.Transform, "Label", label, 17f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+        text.Rt().Place(new Vector2(1, 0.5f), new Vector2(e.LabelWidth, 30), new Vector2(-12, 0), new Vector2(1, 0.5f));
+        return e;
     }
 
     static void AddCaption(Transform button, string text)
