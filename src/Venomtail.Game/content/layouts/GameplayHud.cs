@@ -3,6 +3,7 @@ using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
 
@@ -38,6 +39,10 @@ public static class GameplayHud
         secs.Rt().Place(new Vector2(1, 0.5f), new Vector2(70, 50), new Vector2(-10, 0), new Vector2(1, 0.5f));
         var tint = venom.GameObject.AddComponent<VenomBarTint>(); tint.Bar = r.VenomBar; tint.Seconds = secs; tint.Full = Palette.Venom; tint.Half = Palette.Gold; tint.Low = Palette.Danger;
         tint.TimeLeft = () => Live.CurrentTimer?.timeLeft ?? 0f;
+        r.LowVenom = venom.GameObject.AddComponent<LowVenomCue>();
+        r.LowVenom.Pulse = venom.Rt(); r.LowVenom.Seconds = secs;
+        r.LowVenom.TimeLeft = () => Live.CurrentTimer is { IsActiveAndEnabled: true } t ? t.timeLeft : float.MaxValue;
+        r.LowVenom.Live = () => Live.CurrentHub?.cutScene ?? false;
         controls[GameplayControls.VenomBar] = venom.GameObject;
 
         // 1: the battle banner; the intros put it away in hunting Levels.
@@ -339,8 +344,11 @@ public static class GameplayHud
         // Fail.
         var (fail, failCard) = Modal(root, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
         modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        Ui.Label(failCard.Transform, "Hint", "The hunt is not over yet!", 28f, Palette.Cream).Rt()
-          .Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        r.FailReason = Ui.Label(failCard.Transform, "Reason", FailReason.VenomOut, 30f, Palette.Cream, bold: true);
+        r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        var reason = fail.AddComponent<FailReason>();
+        reason.Text = r.FailReason;
+        reason.CaughtByCharmer = () => Component.FindObjectOfType<madariAi>() is { updateCheck: true };
         r.FailContinue = Ui.BigButton(failCard.Transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
         r.FailContinue.OnClick.AddListener(ui.Continue);
         r.FailContinue.Hotkeys(KeyCode.C);
