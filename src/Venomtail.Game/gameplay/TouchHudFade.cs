@@ -16,6 +16,8 @@ public sealed class TouchHudFade : Component
     /// <summary>The key legend shown while the controls are faded.</summary>
     public CanvasGroup? Hints;
     public float Seconds = 0.35f;
+    /// <summary>The legend shows only during live play, not over an ending or A cut-scene.</summary>
+    public Func<bool>? Live;
 
     float _alpha = 1f;
 
@@ -31,14 +33,16 @@ public sealed class TouchHudFade : Component
         if (kind is InputKind.Keyboard or InputKind.Gamepad) Shown = false;
         else if (kind == InputKind.Pointer) Shown = true;
         float target = Shown ? 1f : 0f;
-        if (_alpha == target) return;
+        _live = Live?.Invoke() ?? true;
         _alpha = Mathf.MoveTowards(_alpha, target, Time.UnscaledDeltaTime / MathF.Max(0.01f, Seconds));
         Apply();
     }
 
+    bool _live = true;
+
     void Apply()
     {
         foreach (var g in Controls) if (g != null) g.Alpha = _alpha;
-        if (Hints != null) Hints.Alpha = 1f - _alpha;
+        if (Hints != null) Hints.Alpha = _live ? 1f - _alpha : 0f;
     }
 }

@@ -161,6 +161,7 @@ public static class GameplayHud
     static void BuildTouchFade(Transform root, HudRefs r, GameObject[] controls)
     {
         var fade = root.GameObject.AddComponent<TouchHudFade>();
+        fade.Live = () => Live.CurrentHub?.cutScene ?? false;
         foreach (int i in new[] { GameplayControls.Joystick, GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Sprint, GameplayControls.Attack })
         {
             var g = controls[i].AddComponent<CanvasGroup>();
@@ -261,12 +262,18 @@ public static class GameplayHud
         hub.instructionPanel = holder.GameObject;
     }
 
+    // How dark the screen is under A panel that opens now: the fade overlay's alpha while it is up.
+    static Func<float>? _darkness;
+
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height = 500f)
     {
         var holder = Ui.Node(name, root).Stretch();
-        Ui.Shade(holder.Transform, "Shade", 0.6f);
+        var shade = Ui.Shade(holder.Transform, "Shade", 0.6f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, height));
+        // Outcome panels rise out of the black of the fade; the others fade in over the scene.
+        var intro = holder.GameObject.AddComponent<PanelFadeIn>();
+        intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.6f; intro.Darkness = _darkness;
         var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 82), new Vector2(0, -30), new Vector2(0.5f, 0));
         Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
@@ -318,6 +325,7 @@ public static class GameplayHud
 
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
+        _darkness = () => hub.FadeImg is { } f && f.IsAlive && f.GameObject.ActiveInHierarchy ? f.Color.A : 0f;
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 

@@ -176,6 +176,7 @@ public static class GamePlay1Scene
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
+        HuntPresentation.Wire(b, audio);
 
         if (LaunchOptions.Autoplay)
         {
