@@ -1,5 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
+using Venomtail.Engine.Physics;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Gameplay;
@@ -80,13 +81,15 @@ public sealed class BiteAutoplayer : Component
         if (Camera == null) Camera = Camera.Main!;
         if (snake == null || Camera == null) return;
         var me = snake.Transform.Position;
-        var target = NearestHandInSight(new Vector2(me.X, me.Y));
+        var at = new Vector2(me.X, me.Y);
+        float reach = snake.Body is CircleCollider2D body ? body.WorldRadius : 0.5f;
+        var target = NearestBiteInReach(at, reach);
         if (target == null)
         {
             if (Finger.IsDown) { Finger.Release(); _liftedUntil = Time.ScaledTime + 0.3f; }
             return;
         }
-        var goal = target.Value;
+        var (goal, part, partRadius) = target.Value;
         if (!Finger.IsDown)
         {
             // After letting go the finger stays off for a moment: the bite needs a step with no touch at all.
@@ -95,8 +98,8 @@ public sealed class BiteAutoplayer : Component
             Finger.Press(new Vector2(p.X, p.Y));
             return;
         }
-        var at = new Vector2(me.X, me.Y);
-        if (Vector2.Distance(at, goal) <= LetGoWithin && snake.IsHeld)
+        // Over the hand with room to spare: let go, and the bite comes with the next step.
+        if (snake.IsHeld && Vector2.Distance(at, part) < reach + partRadius - 0.2f && Vector2.Distance(at, goal) < 0.4f)
         {
             Finger.Release();
             _liftedUntil = Time.ScaledTime + 0.3f;
@@ -114,22 +117,33 @@ public sealed class BiteAutoplayer : Component
         return l > max && l > 0f ? v / l * max : v;
     }
 
-    /// <summary>The middle of the nearest active hand whose back is in the camera's view, or null.</summary>
-    Vector2? NearestHandInSight(Vector2 from)
+    /// <summary>
+    /// The middle of the nearest biteable part of an active hand that lies on the open table (in the window,
+    /// below the status bar), with the part itself and its radius; null when no hand is in sight.
+    /// </summary>
+    (Vector2 goal, Vector2 part, float radius)? NearestBiteInReach(Vector2 from, float reach)
     {
         var level = Alive(levelLogic.instance) ? levelLogic.instance : null;
         if (level?.hands == null) return null;
-        float halfH = Camera.OrthographicSize - 0.4f, halfW = Camera.OrthographicSize * Camera.Aspect - 0.4f;
+        float halfH = Camera.OrthographicSize, halfW = Camera.OrthographicSize * Camera.Aspect;
         var c = Camera.Transform.Position;
-        Vector2? best = null; float bestD = float.MaxValue;
+        float minX = c.X - halfW + 0.3f, maxX = c.X + halfW - 0.3f, minY = c.Y - halfH + 0.3f, maxY = c.Y + halfH - 1.4f;
+        (Vector2, Vector2, float)? best = null; float bestD = float.MaxValue;
         foreach (var hand in level.hands)
         {
             if (hand == null || hand.IsDestroyed || !hand.ActiveInHierarchy) continue;
-            var p = hand.Transform.Position;
-            // The status bar covers the top of the screen.
-            if (MathF.Abs(p.X - c.X) > halfW || p.Y - c.Y > halfH - 1.2f || c.Y - p.Y > halfH) continue;
-            float d = Vector2.Distance(from, new Vector2(p.X, p.Y));
-            if (d < bestD) { bestD = d; best = new Vector2(p.X, p.Y); }
+            var t = hand.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var part = t.GetChild(i).GameObject;
+                if (!part.CompareTag(snakeMove2d.HandTag) || part.GetComponent<CircleCollider2D>() is not { } col) continue;
+                var centre = col.WorldCenter;
+                var goal = new Vector2(Math.Clamp(centre.X, minX, maxX), Math.Clamp(centre.Y, minY, maxY));
+                // Only what a player can see: the part's middle on the open table.
+                if (Vector2.Distance(goal, centre) > 0.01f) continue;
+                float d = Vector2.Distance(from, goal);
+                if (d < bestD) { bestD = d; best = (goal, centre, col.WorldRadius); }
+            }
         }
         return best;
     }

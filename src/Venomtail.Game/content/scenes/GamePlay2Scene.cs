@@ -58,7 +58,6 @@ public static class GamePlay2Scene
 
     public static void Build()
     {
-        ScreenTurn.EnsurePortrait("the bite levels play in portrait");
         var gm = Live.CurrentRun;
         if (gm != null && (gm.LevelSelected < 0 || gm.LevelSelected >= LevelCount))
         {
@@ -98,6 +97,8 @@ public static class GamePlay2Scene
 
     public static Built BuildWith(IReadOnlyList<BiteLevelLayout> layouts, GameData data, int level)
     {
+        // However the scene was reached, it shows in portrait (the window turns before its first picture).
+        ScreenTurn.EnsurePortrait("the bite levels play in portrait");
         var b = new Built();
         RenderSettings.ResetDefaults();
         RenderSettings.Fog = false;
