@@ -156,6 +156,8 @@ public static class GamePlay1Scene
             timeline.CameraTrack.Add(new CameraKey(k.Time, Ground(LevelLayout.V3(k.Pos), world, 0), LevelLayout.V3(k.Look) with { Y = world.Height(k.Look[0], k.Look[2]) + k.Look[1] }, k.Fov));
         timeline.Duration = MathF.Max(0.01f, layout.IntroDuration);
         cutSceneGo.SetActive(false);
+        // The hub's own start cut-scene reads the opening's length from the camera it shows.
+        cutCamGo.AddComponent<Timeline>().Duration = timeline.Duration;
         hub.StartCutCam = cutCamGo;
         hub.CameraTimeline = cutSceneGo;
         var wonCam = new GameObject("WonCutCam", levelRoot.Transform);
