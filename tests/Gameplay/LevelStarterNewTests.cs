@@ -42,14 +42,14 @@ public class LevelStarterNewTests : GameplayTest
             o.Intro = true;
             o.Configure = f =>
             {
-                var starter = f.Level.Starter;
+                var starter = f.Level.StarterNew;
                 starter.enemies = enemies;
                 var timeline = starter.StartCutScene!.GetComponent<Timeline>()!;
                 if (cutSceneSeconds is float d) timeline.Duration = d;
                 else Component.Destroy(timeline);
             };
         });
-        Starter = F.Level.Starter;
+        Starter = F.Level.StarterNew;
         Instructions = Starter.instructionPanel!;
         Upper = Starter.cinematicUperImage!;
         Lower = Starter.CinematicLowerImage!;

@@ -85,7 +85,9 @@ public sealed class TestLevel
     public TimeHandler Timer => Hub.Timehandler!.GetComponent<TimeHandler>()!;
     public madariAi Charmer => Built.Charmer;
     public NavMeshAgent CharmerAgent => Charmer.GetComponent<NavMeshAgent>()!;
-    public levelStarterNew Starter => Built.Starter;
+    /// <summary>The level's opening (the starter its layout names).</summary>
+    public Component Starter => Built.Starter;
+    public levelStarterNew StarterNew => (levelStarterNew)Built.Starter;
     public List<animalAi> Prey => Built.Prey;
     public GameObject LevelRoot => Built.LevelRoot;
     public List<GameObject> Snakes => Hub.Player;
