@@ -41,6 +41,9 @@ public sealed class UIManager : Component
     public bool isAttackRefill;
     public static bool is2x;
 
+    /// <summary>True once the win panel has opened in this scene: the level is decided.</summary>
+    public bool LevelWon { get; private set; }
+
     static readonly WaitForEndOfFrame EndOfFrame = new();
 
     protected override void Awake()
@@ -100,6 +103,7 @@ public sealed class UIManager : Component
 
     public void WinnigPanalActivate()
     {
+        LevelWon = true;
         var data = Data;
         int level = LevelSelected;
         if (!Is2D)
@@ -340,6 +344,8 @@ public sealed class UIManager : Component
 
     public void Next()
     {
+        // A second press while the switch is on its way would skip a level.
+        if (Live.CurrentRun?.PendingScene != null) return;
         StartCoroutine(showIntAd());
         Time.TimeScale = 1f;
         hideRec();
