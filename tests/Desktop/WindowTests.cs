@@ -10,7 +10,6 @@ using static Venomtail.Tests.Desktop.TestScenes;
 namespace Venomtail.Tests.Desktop;
 
 /// <summary>Draws real Frames in A real Window and looks at the Pixels.</summary>
-[Collection("Window")]
 public sealed class WindowTests : EngineTest
 {
     readonly WindowFixture _fixture;

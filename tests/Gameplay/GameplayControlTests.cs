@@ -1,6 +1,7 @@
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;
@@ -183,7 +184,7 @@ public class GameplayControlTests : GameplayTest
         F.Ui.ActivateGamePlayButtons();
         Assert.All(F.Buttons, b => Assert.True(b.ActiveSelf));
         F.Ui.DeActivateGamePlayButtons1();
-        Assert.Equal(new[] { false, false, false, false, false, false, true }, F.Buttons.Select(b => b.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, GameplayControls.Count).Select(i => i == GameplayControls.Pause), F.Buttons.Select(b => b.ActiveSelf));
     }
 
     [Fact]

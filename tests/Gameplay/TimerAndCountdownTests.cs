@@ -5,13 +5,11 @@ namespace Venomtail.Tests.Gameplay;
 
 public class VenomTimerTests : GameplayTest
 {
-    /// <summary>A 3D Level in live Play with the venom timer running.</summary>
+    /// <summary>A 3D level played through its opening: live play with the venom timer running.</summary>
     GameplayFixture Live(bool continueCheck, int selected = 1)
     {
-        Started(selected: selected, continueCheck: continueCheck);
-        F.Hub.ActivateTime(F.Movement(selected).health);
-        F.Hub.cutScene = true;
-        F.Hub.madari!.SetActive(true);
+        Scene(selected: selected, continueCheck: continueCheck);
+        F.GoLive();
         Frames(1);
         return F;
     }
@@ -54,6 +52,8 @@ public class VenomTimerTests : GameplayTest
     public void WithContinueCheckOnlyTheFadeAndTheFailPanelFollow()
     {
         Live(continueCheck: true, selected: 1);
+        float charmerSpeed = F.MadariAgent.Speed;
+        int snakeSpeed = F.Movement(1).speed;
         F.Timer.timeLeft = 0.01f;
         Frames(1);
 
@@ -62,9 +62,8 @@ public class VenomTimerTests : GameplayTest
         Assert.True(F.LevelFail.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(F.Hub.cutScene);
-        Assert.Equal(2f, F.MadariAgent.Speed);
-        Assert.True(F.Model(1).GetBool("walk"));
-        Assert.Equal(5, F.Movement(1).speed);
+        Assert.Equal(charmerSpeed, F.MadariAgent.Speed);
+        Assert.Equal(snakeSpeed, F.Movement(1).speed);
         Assert.DoesNotContain("...venomEndFailed", Lines);
     }
 

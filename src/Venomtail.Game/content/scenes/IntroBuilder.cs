@@ -73,6 +73,8 @@ public static class IntroBuilder
         AddKeys(timeline, c.Layout.Intro.Shots, c.World);
         timeline.Duration = MathF.Max(0.01f, c.Layout.IntroDuration);
         cutSceneGo.SetActive(false);
+        // The hub's own start cut-scene reads the opening's length from the camera it shows.
+        camGo.AddComponent<Timeline>().Duration = timeline.Duration;
         c.Hub.StartCutCam = camGo;
         c.Hub.CameraTimeline = cutSceneGo;
 
