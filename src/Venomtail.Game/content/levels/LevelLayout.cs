@@ -196,6 +196,9 @@ public sealed class LevelLayout
         {
             Vec(Checkpoint.Pos, "checkpoint.pos");
             if (!(Checkpoint.Radius > 0f && Checkpoint.Radius <= 20f)) Fail("checkpoint.radius", "must be above 0 and at most 20");
+            for (int i = 0; i < SnakeStarts.Count && SnakeStarts[i].Length >= 2; i++)
+                if (Vector2.Distance(XZ(SnakeStarts[i]), XZ(Checkpoint.Pos)) < Checkpoint.Radius + 3f)
+                    Fail("checkpoint.pos", $"lies on snakeStarts[{i}]: the level would pass the moment it starts");
         }
         bool first = Intro.Kind == IntroLayout.FirstLevel;
         if (first && Checkpoint == null) Fail("checkpoint", "is needed: the first level passes when the snake reaches it");

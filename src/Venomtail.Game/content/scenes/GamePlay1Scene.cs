@@ -29,6 +29,9 @@ public static class GamePlay1Scene
     public const int LevelCount = 17;
     public const int GroundLayer = 8, CreatureLayer = 9, RivalLayer = 10;
 
+    /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
+    public static Func<int, LevelLayout>? LayoutSource { get; set; }
+
     /// <summary>The last build, for automation and tests.</summary>
     public static Built? Last { get; private set; }
 
@@ -53,7 +56,7 @@ public static class GamePlay1Scene
         var data = GameDataAsset.Record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
-        try { layout = LevelLayout.ForLevel(level); }
+        try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
         catch (Exception e) when (e is LevelFormatException or IOException)
         {
             Log.Error($"Level {level} could not be loaded: {e.Message}");
@@ -319,6 +322,7 @@ public static class GamePlay1Scene
         var obj = hud.Objective.GameObject.AddComponent<ObjectiveText>();
         obj.Text = hud.Objective;
         obj.PreyName = layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey";
+        obj.Goal = layout.Rival != null ? "Defeat the rival snake: bite it!" : layout.Checkpoint != null ? "Crawl to the golden marker" : null;
     }
 
     static void AddSceneSounds(UIManager ui, SceneAudio audio, Built b)
