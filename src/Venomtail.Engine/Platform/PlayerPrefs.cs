@@ -23,7 +23,7 @@ public static class PlayerPrefs
     static PlayerPrefs()
     {
         // A fresh world is A fresh launch: the next read comes from disk again.
-        World.Resetting += () => { _loadedFrom = null; };
+        World.Resetting += () => { _loadedFrom = null; LastSaveFailed = false; };
     }
 
     public static string FilePath => Path.Combine(Application.DataPath, FileName);
@@ -32,6 +32,9 @@ public static class PlayerPrefs
 
     /// <summary>True when the values in memory came from prefs.json.bak because prefs.json was unusable.</summary>
     public static bool LoadedFromBackup => _backupUsed;
+
+    /// <summary>True when the latest <see cref="Save"/> could not write the file; the values wait in memory.</summary>
+    public static bool LastSaveFailed { get; private set; }
 
     public static string GetString(string key, string fallback = "")
     {
@@ -187,10 +190,12 @@ public static class PlayerPrefs
             }
             if (File.Exists(path)) File.Replace(tmp, path, BackupPath, ignoreMetadataErrors: true);
             else File.Move(tmp, path);
+            LastSaveFailed = false;
             return true;
         }
         catch (Exception e)
         {
+            LastSaveFailed = true;
             Log.Error($"PlayerPrefs: could not save {path}: {e.Message}");
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch { /* the folder is unwritable; nothing more to do */ }
             return false;
