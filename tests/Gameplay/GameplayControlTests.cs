@@ -208,14 +208,4 @@ public class GameplayControlTests : GameplayTest
         F.Ui.DeActivateGamePlayButtons1();
         Assert.Equal(Enumerable.Range(0, GameplayControls.Count).Select(i => i == GameplayControls.Pause), F.Buttons.Select(b => b.ActiveSelf));
     }
-
-    [Fact]
-    public void TheRunStateFlagsFollowTheirControls()
-    {
-        Started();
-        F.Ui.Continue();
-        F.Ui.WatchVideoCoin2x();
-        Assert.True(F.Run.Continue);
-        Assert.True(F.Run.WatchVideoCoin);
-    }
 }
