@@ -156,7 +156,7 @@ public static class GamePlay1Scene
         var intro = IntroBuilder.Build(new IntroBuilder.Context
         {
             Layout = layout, World = world, Hub = hub, Ui = ui, Hud = hud, LevelRoot = levelRoot,
-            Charmer = charmer.GameObject, Timer = timerGo, SelectedHealth = SnakeRoster.Snakes[selected].Health,
+            Charmer = charmer.GameObject, Timer = timerGo,
             BuildPrey = parent =>
             {
                 var list = new List<animalAi>();

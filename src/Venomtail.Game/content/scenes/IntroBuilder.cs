@@ -31,7 +31,6 @@ public static class IntroBuilder
         public GameObject LevelRoot = null!;
         public GameObject Charmer = null!;
         public GameObject Timer = null!;
-        public int SelectedHealth;
         /// <summary>Builds the Level's Prey under the given parent, in file order.</summary>
         public Func<Transform, List<animalAi>> BuildPrey = null!;
     }
@@ -138,12 +137,12 @@ public static class IntroBuilder
         c.Hub.StartCutCam = holder;
         c.Hub.CameraTimeline = rigGo;
 
-        // The Prey and the Charmer are in the Level from the Start; the venom runs from the Start too.
+        // The Prey and the Charmer are in the Level from the Start; the venom runs from the Start too, from the
+        // Hub's venom Time (100 Seconds), and the hand-over adds to it.
         var animals = new GameObject("Animals", c.LevelRoot.Transform);
         animals.SetActive(false);
         r.Prey = c.BuildPrey(animals.Transform);
         c.Timer.SetActive(true);
-        c.Hub.venomTime = c.SelectedHealth;
 
         var panels = StarterPanels.Build(c.Layout.Instruction, c.Hub);
         r.Panels = panels;
