@@ -226,10 +226,10 @@ public static class IntroBuilder
         for (int i = 0; i < stones; i++)
         {
             float a = i * MathF.Tau / stones;
-            b.AddBox(new Vector3(MathF.Cos(a) * radius * 0.9f, 0.15f, MathF.Sin(a) * radius * 0.9f), new Vector3(0.35f, 0.3f, 0.35f), Palette.Gold, Palette.Cream, Palette.GoldDark);
+            b.AddBox(new Vector3(MathF.Cos(a) * radius * 0.9f, 0.22f, MathF.Sin(a) * radius * 0.9f), new Vector3(0.5f, 0.45f, 0.5f), Palette.Gold, Palette.Cream, Palette.GoldDark);
         }
-        b.AddCylinder(Vector3.Zero, 0.18f, 0.1f, 2.4f, 6, Palette.Gold);
-        b.AddIcosphere(new Vector3(0, 2.6f, 0), 0.32f, 1, Palette.Cream);
+        b.AddCylinder(Vector3.Zero, 0.22f, 0.12f, 3.4f, 6, Palette.Gold);
+        b.AddIcosphere(new Vector3(0, 3.7f, 0), 0.5f, 1, Palette.Cream);
         return b.ToMesh("checkpoint");
     }
 
