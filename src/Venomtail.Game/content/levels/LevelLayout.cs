@@ -284,8 +284,10 @@ public sealed class LevelLayout
             var p = Path.Combine(folder, $"level-{i + 1:00}.json");
             if (!File.Exists(p)) continue;
             var layout = Load(p);
-            if (i == index) layout.ValidateFor(index);
-            return layout;
+            if (i == index) { layout.ValidateFor(index); return layout; }
+            // A stand-in must fit the place it stands in (no battle's rival in A hunt, no wrong rival).
+            try { layout.ValidateFor(index); return layout; }
+            catch (LevelFormatException) { }
         }
         var any = Directory.Exists(folder) ? Directory.GetFiles(folder, "level-*.json").OrderBy(f => f).FirstOrDefault() : null;
         if (any == null) throw new LevelFormatException($"no level files in {folder}");

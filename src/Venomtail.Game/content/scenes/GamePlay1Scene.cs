@@ -156,7 +156,7 @@ public static class GamePlay1Scene
         var intro = IntroBuilder.Build(new IntroBuilder.Context
         {
             Layout = layout, World = world, Hub = hub, Ui = ui, Hud = hud, LevelRoot = levelRoot,
-            Charmer = charmer.GameObject, Timer = timerGo, SelectedHealth = SnakeRoster.Snakes[selected].Health,
+            Charmer = charmer.GameObject, Timer = timerGo,
             BuildPrey = parent =>
             {
                 var list = new List<animalAi>();
@@ -174,6 +174,9 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
+        // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
+        if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
+            banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);

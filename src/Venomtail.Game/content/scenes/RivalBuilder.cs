@@ -72,6 +72,10 @@ public static class RivalBuilder
         bar.Follow.Offset = new Vector3(0, 1.2f, 0);
         bar.Follow.While = () => Live.CurrentHub?.cutScene == true || ai.passCheck;
         ai.healthBar = bar.Bar;
+
+        // The prize, announced as the rival falls; it clears itself before the win panel opens.
+        var toast = RivalHealthBar.Prize(hud.Canvas, SnakeModel.Skin(r.PurchaseId).Name);
+        ai.Died += () => toast.SetActive(true);
         return ai;
     }
 
