@@ -28,6 +28,8 @@ public sealed class Autoplayer : Component
     int _continues;
     List<animalAi>? _prey;
     readonly RivalFight _fight = new();
+    CheckPointTrigger? _checkpoint;
+    bool _lookedForCheckpoint;
 
     static snakeMovement? Snake => Live.CurrentSnake;
 
@@ -92,7 +94,9 @@ public sealed class Autoplayer : Component
             float d = Vector3.Distance(a.Transform.Position, me);
             if (d < best) { best = d; prey = a; }
         }
-        var goal = prey?.Transform.Position ?? me + snake.Transform.Forward * 5f;
+        // Without Prey to hunt, the first Level's checkpoint is the goal.
+        if (prey == null && !_lookedForCheckpoint) { _lookedForCheckpoint = true; _checkpoint = Component.FindObjectOfType<CheckPointTrigger>(); }
+        var goal = prey?.Transform.Position ?? (Component.Alive(_checkpoint) ? _checkpoint!.Transform.Position : me + snake.Transform.Forward * 5f);
 
         var charmer = Component.FindObjectOfType<madariAi>();
         Vector3 away = Vector3.Zero;

@@ -253,7 +253,8 @@ public static class GameplayHud
         // the hand-over freeze the game behind A closed panel, so the control waits for live play.
         var gate = r.InstructionDismiss.GameObject.AddComponent<InteractableWhen>();
         gate.Button = r.InstructionDismiss;
-        gate.Condition = () => Live.CurrentHub?.cutScene ?? false;
+        // The first Level shows it A live second before it stops Time: wait for the stop there too.
+        gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
         r.InstructionDismiss.Interactable = false;
         r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
         Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);

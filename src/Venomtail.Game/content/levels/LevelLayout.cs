@@ -196,6 +196,9 @@ public sealed class LevelLayout
         {
             Vec(Checkpoint.Pos, "checkpoint.pos");
             if (!(Checkpoint.Radius > 0f && Checkpoint.Radius <= 20f)) Fail("checkpoint.radius", "must be above 0 and at most 20");
+            for (int i = 0; i < SnakeStarts.Count && SnakeStarts[i].Length >= 2; i++)
+                if (Vector2.Distance(XZ(SnakeStarts[i]), XZ(Checkpoint.Pos)) < Checkpoint.Radius + 3f)
+                    Fail("checkpoint.pos", $"lies on snakeStarts[{i}]: the level would pass the moment it starts");
         }
         bool first = Intro.Kind == IntroLayout.FirstLevel;
         if (first && Checkpoint == null) Fail("checkpoint", "is needed: the first level passes when the snake reaches it");
@@ -281,8 +284,10 @@ public sealed class LevelLayout
             var p = Path.Combine(folder, $"level-{i + 1:00}.json");
             if (!File.Exists(p)) continue;
             var layout = Load(p);
-            if (i == index) layout.ValidateFor(index);
-            return layout;
+            if (i == index) { layout.ValidateFor(index); return layout; }
+            // A stand-in must fit the place it stands in (no battle's rival in A hunt, no wrong rival).
+            try { layout.ValidateFor(index); return layout; }
+            catch (LevelFormatException) { }
         }
         var any = Directory.Exists(folder) ? Directory.GetFiles(folder, "level-*.json").OrderBy(f => f).FirstOrDefault() : null;
         if (any == null) throw new LevelFormatException($"no level files in {folder}");

@@ -31,6 +31,9 @@ public static class GamePlay1Scene
     /// <summary>Where the chase camera sits behind the snake: close and low enough that the snake reads.</summary>
     public static readonly Vector3 ChaseOffset = new(0, 2.7f, -5.6f);
 
+    /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
+    public static Func<int, LevelLayout>? LayoutSource { get; set; }
+
     /// <summary>The last build, for automation and tests.</summary>
     public static Built? Last { get; private set; }
 
@@ -55,7 +58,7 @@ public static class GamePlay1Scene
         var data = GameDataAsset.Record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
-        try { layout = LevelLayout.ForLevel(level); }
+        try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
         catch (Exception e) when (e is LevelFormatException or IOException)
         {
             Log.Error($"Level {level} could not be loaded: {e.Message}");
@@ -155,7 +158,7 @@ public static class GamePlay1Scene
         var intro = IntroBuilder.Build(new IntroBuilder.Context
         {
             Layout = layout, World = world, Hub = hub, Ui = ui, Hud = hud, LevelRoot = levelRoot,
-            Charmer = charmer.GameObject, Timer = timerGo, SelectedHealth = SnakeRoster.Snakes[selected].Health,
+            Charmer = charmer.GameObject, Timer = timerGo,
             BuildPrey = parent =>
             {
                 var list = new List<animalAi>();
@@ -173,6 +176,9 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
+        // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
+        if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
+            banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
@@ -322,6 +328,7 @@ public static class GamePlay1Scene
         var obj = hud.Objective.GameObject.AddComponent<ObjectiveText>();
         obj.Text = hud.Objective;
         obj.PreyName = layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey";
+        obj.Goal = layout.Rival != null ? "Defeat the rival snake: bite it!" : layout.Checkpoint != null ? "Crawl to the golden marker" : null;
     }
 
     static void AddSceneSounds(UIManager ui, SceneAudio audio, Built b)
