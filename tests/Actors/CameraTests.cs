@@ -117,7 +117,7 @@ public class CameraTests : SceneTest
     [InlineData(Look.RightStick, -1)]
     public void KeysTheMouseButtonAndTheStickTurnLikeADragAndHoldTheCatchUpBack(Look how, int sign)
     {
-        var rig = Build(new Vector3(0, 2, -15), new Vector3(0, 2, -5));
+        var rig = Build(new Vector3(0, 2, -15));
         var field = rig.Scene.Touch;
         field.TurnLeftKeys = new[] { KeyCode.Q }; field.TurnRightKeys = new[] { KeyCode.E }; field.LookButton = 1;
         rig.Scene.Stick.OverrideInput = new Vector2(0, 1); // crawling forward: the camera would close in
@@ -137,7 +137,7 @@ public class CameraTests : SceneTest
         Assert.True(field.Pressed);
         float turned = Mathf.DeltaAngle(yaw0, rig.Cam.Transform.EulerAngles.Y);
         Assert.Equal(sign * 45f, turned, 0); // 90 degrees a second, whatever the speed of the input
-        Assert.Equal(Vector3.Distance(new Vector3(0, 2, -15), Vector3.Zero), Vector3.Distance(rig.Cam.Transform.Position, Vector3.Zero), 3);
+        Assert.Equal(new Vector3(0, 2, -15).Length(), Vector3.Distance(rig.Cam.Transform.Position, rig.Snake), 3);
 
         Input.SetKey(KeyCode.E, false); Input.SetKey(KeyCode.Q, false); Input.SetMouseButton(1, false);
         Input.SetSticks(Vector2.Zero, Vector2.Zero);
