@@ -24,6 +24,9 @@ public sealed class GameWindow : IDisposable
     public bool Fullscreen { get; private set; }
 
     ScreenOrientation? _pendingOrientation;
+    // The player's landscape window (size, and position once known), kept through full screen and portrait turns.
+    (int w, int h) _landscape = (1280, 720);
+    System.Numerics.Vector2? _windowedAt;
     bool _wantAudio;
     readonly Action<ScreenOrientation> _onOrientation;
     bool _disposed;
@@ -80,6 +83,9 @@ public sealed class GameWindow : IDisposable
     GameWindow(WindowSettings s)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _landscape = (s.Width, s.Height);
+        var (minW, minH) = WindowPlacement.MinimumFor(s.Width, s.Height);
+        Raylib.SetWindowMinSize(minW, minH);
         if (s.Vsync && s.TargetFps > 0) Raylib.SetTargetFPS(s.TargetFps);
         Application.IsHeadless = false;
         UpdateScreenSize();
@@ -111,6 +117,37 @@ public sealed class GameWindow : IDisposable
         Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         Screen.FullScreen = Fullscreen;
+        // A landscape window the player resizes is the size to come back to.
+        if (!Fullscreen && Screen.Width >= Screen.Height) _landscape = (Screen.Width, Screen.Height);
+    }
+
+    /// <summary>Puts the window where the player left it: on A monitor that still exists, and full screen if it was.</summary>
+    public void Place(WindowPlacement? p)
+    {
+        if (p == null) return;
+        if (p.X is { } x && p.Y is { } y && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        if (p.FullScreen && !Fullscreen) ToggleFullscreen();
+        UpdateScreenSize();
+    }
+
+    static bool OnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            // The title bar's corner must be on the screen, with room to grab it.
+            if (x + 40 >= at.X && x + 40 < at.X + w && y + 10 >= at.Y && y + 10 < at.Y + h) return true;
+        }
+        return false;
+    }
+
+    /// <summary>What to remember of the window: its windowed landscape size and place, and full screen.</summary>
+    public WindowPlacement Placement()
+    {
+        var at = Fullscreen ? _windowedAt : Raylib.GetWindowPosition();
+        int? x = at is { } a ? (int)a.X : null, y = at is { } b ? (int)b.Y : null;
+        return new WindowPlacement(_landscape.w, _landscape.h, x, y, Fullscreen);
     }
 
     /// <summary>Clears and draws the whole frame (3D views, UI, GUI); call between BeginDrawing and EndDrawing.</summary>
@@ -196,6 +233,7 @@ public sealed class GameWindow : IDisposable
     public void ToggleFullscreen()
     {
         // Borderless over the whole monitor; raylib remembers the windowed Size to Go Back to.
+        if (!Fullscreen) _windowedAt = Raylib.GetWindowPosition();
         Raylib.ToggleBorderlessWindowed();
         Fullscreen = !Fullscreen;
         UpdateScreenSize();
@@ -208,8 +246,13 @@ public sealed class GameWindow : IDisposable
         _pendingOrientation = null;
         if (Fullscreen || o == ScreenOrientation.AutoRotation) return;
         bool portrait = o is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
-        var (w, h) = FitToMonitor(portrait ? 540 : 1280, portrait ? 960 : 720);
-        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        // A window already in the asked shape keeps the size the player gave it; A turn to landscape comes
+        // Back to the player's landscape size.
+        bool isPortrait = Raylib.GetScreenHeight() > Raylib.GetScreenWidth();
+        if (portrait == isPortrait) return;
+        var (w, h) = FitToMonitor(portrait ? 540 : _landscape.w, portrait ? 960 : _landscape.h);
+        var (minW, minH) = WindowPlacement.MinimumFor(w, h);
+        Raylib.SetWindowMinSize(Math.Min(minW, w), Math.Min(minH, h));
         Raylib.SetWindowSize(w, h);
         UpdateScreenSize();
         Log.Info($"Window turned {(portrait ? "portrait" : "landscape")}: {w}x{h}.");

@@ -18,8 +18,9 @@ public static class HeadlessHost
         {
             if (o == ScreenOrientation.AutoRotation) return;
             bool portrait = o is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
-            (Screen.Width, Screen.Height) = portrait ? (540, 960) : (1280, 720);
+            (Screen.Width, Screen.Height) = portrait ? (540, 960) : options.Window ?? (1280, 720);
         };
+        if (options.Window is { } size) (Screen.Width, Screen.Height) = size;
         Screen.OrientationRequested += turn;
         var audio = new SilentAudioOutput();
         var frame = new Stopwatch();

@@ -19,6 +19,8 @@ public sealed record HostOptions
     public bool Help { get; init; }
     /// <summary>Draw as fast as possible instead of waiting for the display'S refresh (benchmarks).</summary>
     public bool NoVsync { get; init; }
+    /// <summary>The window's size for this run (--window WxH), over the one remembered from the last.</summary>
+    public (int Width, int Height)? Window { get; init; }
 
     public const string Usage =
         "Usage: Venomtail [options]\n" +
@@ -33,6 +35,7 @@ public sealed record HostOptions
         "  --report FILE             write a JSON summary at quit: levels played, frame and simulation times\n" +
         "  --script FILE             run an automation script\n" +
         "  --no-vsync                draw as fast as the machine can (for measuring)\n" +
+        "  --window WxH              open the window at that size (e.g. 1920x1080), not the remembered one\n" +
         "  --help                    show this text\n" +
         "Exit codes: 0 done, 1 no display or a crash, 2 bad command line, 3 the script could not be read or a\n" +
         "check failed, 4 the report could not be written, 5 the save could not be written.\n";
@@ -116,6 +119,13 @@ public sealed record HostOptions
                     o = o with { Script = v };
                     break;
                 }
+                case "--window":
+                {
+                    if (!TakeValue(out var v)) { error = "--window needs a size, e.g. 1920x1080"; return null; }
+                    if (!TryParseSize(v, out var size)) { error = $"--window: '{v}' is not a size like 1920x1080"; return null; }
+                    o = o with { Window = size };
+                    break;
+                }
                 case "--play":
                 {
                     if (!TakeValue(out var v)) { error = "--play needs MODE:LEVEL[:SNAKE], e.g. 3d:1"; return null; }
@@ -129,6 +139,19 @@ public sealed record HostOptions
             }
         }
         return o;
+    }
+
+    /// <summary>"WxH" with whole numbers from 1 to 16384 (an "x" or "X" between them).</summary>
+    public static bool TryParseSize(string s, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = s.Trim().Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 1 || h < 1 || w > WindowPlacement.MaxSide || h > WindowPlacement.MaxSide) return false;
+        size = (w, h);
+        return true;
     }
 
     /// <summary>The data folder to use: the one given (made absolute) or the user'S data folder.</summary>

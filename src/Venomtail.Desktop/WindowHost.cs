@@ -17,14 +17,22 @@ public static class WindowHost
         GameWindow? window = null;
         try
         {
-            window = GameWindow.Open(new WindowSettings { Vsync = !options.NoVsync });
+            // The size asked on the command line, else the one the player left the window at.
+            var remembered = options.Window == null ? WindowPlacement.Read(session.DataDir) : null;
+            var (w, h) = options.Window is { } asked ? WindowPlacement.Clamp(asked.Width, asked.Height)
+                : remembered != null ? (remembered.Width, remembered.Height) : (WindowPlacement.Default.Width, WindowPlacement.Default.Height);
+            window = GameWindow.Open(new WindowSettings { Vsync = !options.NoVsync, Width = w, Height = h });
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
+            window.Place(remembered);
             session.Boot();
+            if (options.Window is { } given && (given.Width, given.Height) != (w, h))
+                Log.Warning($"--window {given.Width}x{given.Height} is smaller than the smallest window; using {w}x{h}.");
             window.StartAudio();
             window.ApplyPendingOrientation();
             Loop(window, session);
             // The report and the save are written on the way out; their outcome is part of the exit code.
             Log.Info(window.RenderSummary());
+            window.Placement().Store();
             session.Finish();
             return session.ExitCode;
         }
