@@ -288,10 +288,16 @@ public sealed class WindowTests : EngineTest
             Assert.True(Screen.Height > Screen.Width, $"portrait screen {Screen.Width}x{Screen.Height}");
             Assert.True(pic.Height > pic.Width, $"portrait frame {pic.Width}x{pic.Height}");
 
+            // Back to landscape at the size the player had, not a fixed one.
             Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
             Window.ApplyPendingOrientation();
             Frame();
-            Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
+            Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.Width, Screen.Height));
+            // A turn to the shape the window already has leaves it alone.
+            Screen.RequestOrientation(ScreenOrientation.LandscapeRight);
+            Window.ApplyPendingOrientation();
+            Frame();
+            Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.Width, Screen.Height));
         }
         finally
         {

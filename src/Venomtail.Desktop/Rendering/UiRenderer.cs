@@ -47,6 +47,16 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public Fonts Fonts => _fonts;
 
+    /// <summary>
+    /// What the last frame's texts looked like, for legibility checks: the smallest size any text was drawn
+    /// at (after A line too long for its box was shrunk), and how many were drawn with neither an outline nor
+    /// A backing behind them.
+    /// </summary>
+    public float SmallestTextPx { get; private set; }
+    public string? SmallestText { get; private set; }
+    public int UnbackedTexts { get; private set; }
+    public string? FirstUnbacked { get; private set; }
+
     public UiRenderer(Fonts fonts)
     {
         _fonts = fonts;
@@ -58,17 +68,18 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Canvas.Sorted(_canvases);
+        SmallestTextPx = float.MaxValue; SmallestText = null; UnbackedTexts = 0; FirstUnbacked = null;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var cv = _canvases[i];
             float k = cv.ScaleFactor;
             var size = cv.Size;
-            Walk(cv.GameObject, new Rect(0, 0, size.X, size.Y), 1f, 1f, new Affine(k, Vector2.Zero), true);
+            Walk(cv.GameObject, new Rect(0, 0, size.X, size.Y), 1f, 1f, new Affine(k, Vector2.Zero), true, null);
         }
         DrawGuiCommands();
     }
 
-    void Walk(GameObject go, Rect parent, float alpha, float shade, Affine a, bool root)
+    void Walk(GameObject go, Rect parent, float alpha, float shade, Affine a, bool root, Rect? backing)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         if (!root && go.GetComponent<Canvas>() != null) return; // A nested Canvas draws on its own
@@ -97,14 +108,19 @@ public sealed unsafe class UiRenderer : IDisposable
 
         var screen = a.Apply(rect);
         var img = go.GetComponent<Image>();
-        if (img != null && img.IsActiveAndEnabled) DrawImage(img, screen, alpha, shade, a.S);
+        if (img != null && img.IsActiveAndEnabled)
+        {
+            DrawImage(img, screen, alpha, shade, a.S);
+            // A solid shape drawn here backs the texts laid over it.
+            if (img.Shape != ImageShape.Icon && img.Color.A * alpha >= 0.35f && !img.Filled) backing = screen;
+        }
         var text = go.GetComponent<Text>();
-        if (text != null && text.IsActiveAndEnabled) DrawText(text, screen, alpha, shade, a.S);
+        if (text != null && text.IsActiveAndEnabled) DrawText(text, screen, alpha, shade, a.S, backing is { } b && b.Contains(screen.Center));
         var map = go.GetComponent<Minimap>();
         if (map != null && map.IsActiveAndEnabled) DrawMinimap(map, screen, alpha, a.S);
 
         var t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, alpha, shade, a, false);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, alpha, shade, a, false, backing);
 
         // Over the control and its children: the focus ring, then the key badge on its corner.
         if (button != null && button.IsActiveAndEnabled)
@@ -316,7 +332,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // Text -------------------------------------------------------------------------------------------
 
-    void DrawText(Text t, Rect r, float alpha, float shade, float k)
+    void DrawText(Text t, Rect r, float alpha, float shade, float k, bool backed)
     {
         var s = t.Content;
         if (string.IsNullOrEmpty(s)) return;
@@ -324,11 +340,18 @@ public sealed unsafe class UiRenderer : IDisposable
         if (color.A <= 0.002f) return;
         float px = t.FontSize * k;
         if (px < 2f) return;
-        DrawTextBlock(s, r, px, t.Bold, t.Alignment, t.Wrap, color, t.Shadow, Shade(t.OutlineColor, 1f, alpha));
+        float drawn = DrawTextBlock(s, r, px, t.Bold, t.Alignment, t.Wrap, color, t.Shadow, Shade(t.OutlineColor, 1f, alpha));
+        // Texts that are still fading in count as they will look.
+        if (color.A < 0.5f) return;
+        if (drawn < SmallestTextPx) { SmallestTextPx = drawn; SmallestText = t.Name; }
+        if (!backed && t.OutlineColor.A < 0.5f) { UnbackedTexts++; FirstUnbacked ??= t.Name; }
     }
 
-    /// <summary>Lays out and draws Text in A screen rectangle: Alignment, wrapping, shrinking A line that does not fit.</summary>
-    public void DrawTextBlock(string s, Rect r, float px, bool bold, TextAnchor align, bool wrap, EColor color, bool shadow, EColor outline)
+    /// <summary>
+    /// Lays out and draws Text in A screen rectangle: Alignment, wrapping, shrinking A line that does not fit.
+    /// Returns the pixel size it was drawn at.
+    /// </summary>
+    public float DrawTextBlock(string s, Rect r, float px, bool bold, TextAnchor align, bool wrap, EColor color, bool shadow, EColor outline)
     {
         int lines = Layout(s, px, bold, wrap ? r.Width : float.PositiveInfinity);
         if (!wrap)
@@ -370,6 +393,7 @@ public sealed unsafe class UiRenderer : IDisposable
             }
             _fonts.DrawLine(s, a, b, p, px, bold, main);
         }
+        return px;
     }
 
     /// <summary>Splits Text into lines (new lines, and word Wrap within maxWidth); returns the line Count.</summary>

@@ -87,7 +87,7 @@ public static class GameplayHud
         ui.specialAttackBtn.AddClip(new AnimationClip("pulse", 1f));
         specialHolder.GameObject.AddComponent<PulseWhilePlaying>().Animation = ui.specialAttackBtn;
         controls[GameplayControls.Special] = specialHolder.GameObject;
-        var specialCaption = Ui.Label(root, "SpecialCaption", "VENOM SPIT", 20f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+        var specialCaption = Outlined(Ui.Label(root, "SpecialCaption", "VENOM SPIT", 20f, Palette.Cream, TextAnchor.MiddleCenter, bold: true));
         specialCaption.Rt().Place(new Vector2(1, 1), new Vector2(160, 30), new Vector2(-192, -16));
         controls[GameplayControls.SpecialCaption] = specialCaption.GameObject;
         var reticleRt = Ui.Node("Reticle", root).Place(new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(0, -70));
@@ -129,7 +129,7 @@ public static class GameplayHud
         BuildTouchFade(root, r, controls);
 
         // Objective line under the venom Bar.
-        r.Objective = Ui.Label(root, "Objective", "", 22f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+        r.Objective = Outlined(Ui.Label(root, "Objective", "", 24f, Palette.Cream, TextAnchor.MiddleLeft, bold: true));
         r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
 
         // Chase Alert over the Charmer's View.
@@ -141,7 +141,7 @@ public static class GameplayHud
         r.ChaseAlert = alert.GameObject;
 
         BuildCinematic(root, r);
-        BuildInstructions(root, r, hub);
+        BuildInstructions(root, r, ui, hub);
         BuildPanels(root, r, ui, hub);
 
         // Fade overlay on top of everything but the panels' own dimmers.
@@ -201,7 +201,7 @@ public static class GameplayHud
 
     static void AddCaption(Transform button, string text)
     {
-        var t = Ui.Label(button, "Caption", text, 18f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+        var t = Outlined(Ui.Label(button, "Caption", text, 20f, Palette.Cream, TextAnchor.MiddleCenter, bold: true));
         t.Rt().Place(new Vector2(0.5f, 1f), new Vector2(140, 26), new Vector2(0, 16), new Vector2(0.5f, 0f));
     }
 
@@ -220,19 +220,25 @@ public static class GameplayHud
         return rt.GameObject;
     }
 
-    static void BuildInstructions(Transform root, HudRefs r, GamePlayHandler hub)
+    static void BuildInstructions(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
         Ui.Shade(holder.Transform, "Shade", 0.5f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
-        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(760, 520));
-        Ui.Label(card.Transform, "Title", "THE HUNT", 46f, Palette.Gold, bold: true).Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 70), new Vector2(0, 22), new Vector2(0.5f, 0));
-        r.InstructionText = Ui.Label(card.Transform, "Text", "", 28f, Palette.Cream);
+        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(720, 452));
+        // The card keeps off the joystick and the action buttons at every window shape.
+        var fit = holder.GameObject.AddComponent<ClearOfControls>();
+        fit.Card = card.Rt(); fit.Canvas = r.Canvas;
+        // Every control but the touch field (half the screen) and the aiming reticle (the middle of it).
+        for (int i = 0; i < ui.GamePlayButtons.Count; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && ui.GamePlayButtons[i].GetComponent<RectTransform>() is { } rt) fit.Avoid.Add(rt);
+        Band(Ui.Label(card.Transform, "Title", "THE HUNT", 42f, Palette.Gold, bold: true).Rt(), 14, 56, 20);
+        r.InstructionText = Ui.Label(card.Transform, "Text", "", 25f, Palette.Cream);
         r.InstructionText.Wrap = true;
-        r.InstructionText.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 120), new Vector2(0, 100), new Vector2(0.5f, 0));
+        Band(r.InstructionText.Rt(), 72, 92, 24);
         var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
         keys.RaycastTarget = false;
-        keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 170), new Vector2(0, 232), new Vector2(0.5f, 0));
+        Band(keys.Rt(), 168, 156, 22);
         string[] lines =
         {
             "Steer: WASD / arrows / left stick / on-screen joystick",
@@ -241,14 +247,13 @@ public static class GameplayHud
             "Venom spit: F / Y      Pause: Esc / Start",
         };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
-              .Rt().Place(new Vector2(0, 0), new Vector2(640, 36), new Vector2(24, 12 + i * 38));
+            Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 21f, Color.White, TextAnchor.MiddleLeft).Rt(), 8 + i * 36, 34, 20);
         r.InstructionDismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
         {
             hub.timeScaleStart();
             holder.GameObject.SetActive(false);
         });
-        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
+        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -18), new Vector2(0.5f, 1));
         // The panel shows A second before the Intro hands over and stops Time; dismissing it earlier would let
         // the hand-over freeze the game behind A closed panel, so the control waits for live play.
         var gate = r.InstructionDismiss.GameObject.AddComponent<InteractableWhen>();
@@ -261,6 +266,20 @@ public static class GameplayHud
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
+    }
+
+    /// <summary>A strip across its parent (minus side margins) at A height from the top.</summary>
+    static void Band(RectTransform rt, float top, float height, float side)
+    {
+        rt.AnchorMin = new Vector2(0, 0); rt.AnchorMax = new Vector2(1, 0); rt.Pivot = new Vector2(0.5f, 0);
+        rt.SizeDelta = new Vector2(-2 * side, height); rt.AnchoredPosition = new Vector2(0, top);
+    }
+
+    /// <summary>A dark outline round A label drawn straight over the 3D view.</summary>
+    static Text Outlined(Text t)
+    {
+        t.OutlineColor = new Color(0.04f, 0.1f, 0.06f, 0.9f);
+        return t;
     }
 
     // How dark the screen is under A panel that opens now: the fade overlay's alpha while it is up.

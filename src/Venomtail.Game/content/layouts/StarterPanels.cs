@@ -84,7 +84,8 @@ public static class StarterPanels
         p.Skip = Ui.Button(root, "SkipCutScene", "SKIP", "next", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.75f), new Vector2(190, 64), fontSize: 26f);
         p.Skip.Rt().Place(new Vector2(1, 1), new Vector2(190, 64), new Vector2(-28, -128), new Vector2(1, 1));
         p.Skip.Hotkeys(SkipKeys); p.Skip.Pad(SkipPad);
-        var hint = Ui.Label(p.Skip.Transform, "Keys", "Esc / Space / Enter / Start", 15f, Palette.Cream.WithAlpha(0.85f));
+        var hint = Ui.Label(p.Skip.Transform, "Keys", "Esc / Space / Enter / Start", 15f, Palette.Cream.WithAlpha(0.9f));
+        hint.OutlineColor = new Color(0.04f, 0.1f, 0.06f, 0.9f);
         hint.Rt().Place(new Vector2(0.5f, 1), new Vector2(260, 22), new Vector2(0, 4), new Vector2(0.5f, 0));
         p.Skip.GameObject.SetActive(false);
         return p;
