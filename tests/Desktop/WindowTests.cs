@@ -258,18 +258,18 @@ public sealed class WindowTests : EngineTest
         MainCamera(new Vector3(0, 1, -5), new Vector3(0, 1, 0));
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var names = Icons.Names;
-        int cols = 6;
+        int cols = 6, rows = (names.Length + cols - 1) / cols;
         for (int i = 0; i < names.Length; i++)
         {
             var go = new GameObject(names[i], canvas.Transform);
-            go.AddComponent<RectTransform>().Place(new Vector2((i % cols + 0.5f) / cols, (i / cols + 0.5f) / 3f), new Vector2(120, 120));
+            go.AddComponent<RectTransform>().Place(new Vector2((i % cols + 0.5f) / cols, (i / cols + 0.5f) / rows), new Vector2(120, 120));
             var img = go.AddComponent<Image>();
             img.Shape = ImageShape.Icon; img.Icon = names[i]; img.IconColor = new Color(0.95f, 0.1f, 0.1f);
         }
         var pic = Frame();
         for (int i = 0; i < names.Length; i++)
         {
-            int cx = (int)((i % cols + 0.5f) / cols * pic.Width), cy = (int)((i / cols + 0.5f) / 3f * pic.Height);
+            int cx = (int)((i % cols + 0.5f) / cols * pic.Width), cy = (int)((i / cols + 0.5f) / rows * pic.Height);
             int n = pic.Count(cx - 28, cy - 28, 56, 56, (r, g, b) => r > 100 && r > g * 1.5f);
             Assert.True(n > 60, $"icon '{names[i]}' drew only {n} pixels");
         }

@@ -377,3 +377,30 @@ public class JoystickTests : UITest
         Assert.Equal(-7f, field.TouchDist.X);
     }
 }
+
+public class MinimapTests : EngineTest
+{
+    [Theory]
+    [InlineData(0f, 10f, 5f)]
+    [InlineData(37f, -20f, 30f)]
+    [InlineData(-140f, 3f, -44f)]
+    public void APointAndItsPlaceOnTheMapAreEachOthersImage(float yaw, float x, float z)
+    {
+        var centre = new GameObject("snake");
+        centre.Transform.Position = new Vector3(12, 1, -7);
+        centre.Transform.Rotation = Mathf.Euler(0, yaw, 0);
+        var map = new GameObject("map").AddComponent<Minimap>();
+        map.Center = centre.Transform; map.Range = 55f;
+        var world = new Vector3(x, 0, z) + centre.Transform.Position;
+        var m = map.Project(world, edge: 10f)!.Value;
+        var back = map.Unproject(m);
+        Assert.Equal(world.X, back.X, 3);
+        Assert.Equal(world.Z, back.Y, 3);
+        // Straight ahead of the snake is up on the map.
+        var ahead = map.Project(centre.Transform.Position + centre.Transform.Forward * 10f)!.Value;
+        Assert.True(ahead.Y < -0.15f && MathF.Abs(ahead.X) < 1e-3f, $"ahead is at {ahead}");
+        // A far point waits at the edge, in its direction.
+        var far = map.Project(centre.Transform.Position + centre.Transform.Forward * 500f)!.Value;
+        Assert.Equal(0.95f, far.Length(), 3);
+    }
+}

@@ -13,7 +13,7 @@ public static class Icons
     public static readonly string[] Names =
     {
         "pause", "play", "home", "replay", "next", "coin", "bite", "sprint", "venom", "lock", "star", "settings",
-        "sound", "music", "close", "check", "arrow-left", "arrow-right",
+        "sound", "music", "close", "check", "arrow-left", "arrow-right", "arrow-up", "prey", "charmer",
     };
 
     [ThreadStatic] static Vector2[]? _pts;
@@ -184,6 +184,22 @@ public static class Icons
             case "arrow-right":
                 Shapes.Triangle(P(0.92f, 0.5f), P(0.5f, 0.88f), P(0.5f, 0.12f), c);
                 Shapes.RoundedRect(new Rect(P(0.1f, 0).X, P(0, 0.38f).Y, W(0.44f), W(0.24f)), W(0.04f), c, c);
+                return true;
+            case "arrow-up":
+                // The player's heading on the minimap: an arrowhead with A notch at its tail.
+                Shapes.Triangle(P(0.5f, 0.05f), P(0.9f, 0.92f), P(0.5f, 0.7f), c);
+                Shapes.Triangle(P(0.5f, 0.05f), P(0.5f, 0.7f), P(0.1f, 0.92f), c);
+                return true;
+            case "prey":
+                // A cloven hoof print: two toes side by side.
+                Shapes.Ellipse(new Rect(P(0.12f, 0).X, P(0, 0.14f).Y, W(0.34f), W(0.74f)), c, c);
+                Shapes.Ellipse(new Rect(P(0.54f, 0).X, P(0, 0.14f).Y, W(0.34f), W(0.74f)), c, c);
+                return true;
+            case "charmer":
+                // A man in A turban, head and shoulders.
+                Shapes.Ellipse(new Rect(P(0.14f, 0).X, P(0, 0.58f).Y, W(0.72f), W(0.6f)), c, c);
+                Shapes.Disc(P(0.5f, 0.42f), W(0.17f), c);
+                Shapes.Ellipse(new Rect(P(0.28f, 0).X, P(0, 0.1f).Y, W(0.44f), W(0.26f)), c, c);
                 return true;
             default:
                 return false;

@@ -12,7 +12,7 @@ namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI over the 3D View: every active Canvas by sorting Order, each tree Depth-first in hierarchy
-/// Order (images, Text, sliders through their fill images, minimaps), Canvas-group Alpha, A press Animation
+/// Order (images, Text, sliders through their fill images), Canvas-group Alpha, A press Animation
 /// on buttons; then the immediate-Mode GUI Commands.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
@@ -39,11 +39,6 @@ public sealed unsafe class UiRenderer : IDisposable
     int[] _lineStart = new int[32], _lineEnd = new int[32];
     float[] _lineWidth = new float[32];
 
-    // Minimap pass State, read by the cached item delegate.
-    readonly Action<MinimapItem> _drawMinimapItem;
-    Minimap? _map;
-    Vector2 _mapCenter;
-    float _mapRadius, _mapAlpha, _mapScale;
 
     public Fonts Fonts => _fonts;
 
@@ -60,7 +55,6 @@ public sealed unsafe class UiRenderer : IDisposable
     public UiRenderer(Fonts fonts)
     {
         _fonts = fonts;
-        _drawMinimapItem = DrawMinimapItem;
     }
 
     public void Render(int width, int height)
@@ -116,8 +110,6 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         var text = go.GetComponent<Text>();
         if (text != null && text.IsActiveAndEnabled) DrawText(text, screen, alpha, shade, a.S, backing is { } b && b.Contains(screen.Center));
-        var map = go.GetComponent<Minimap>();
-        if (map != null && map.IsActiveAndEnabled) DrawMinimap(map, screen, alpha, a.S);
 
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, alpha, shade, a, false, backing);
@@ -450,36 +442,6 @@ public sealed unsafe class UiRenderer : IDisposable
             Array.Resize(ref _lineStart, n * 2); Array.Resize(ref _lineEnd, n * 2); Array.Resize(ref _lineWidth, n * 2);
         }
         _lineStart[n] = a; _lineEnd[n] = b; _lineWidth[n] = w; n++;
-    }
-
-    // Minimap ----------------------------------------------------------------------------------------
-
-    void DrawMinimap(Minimap map, Rect r, float alpha, float k)
-    {
-        float radius = MathF.Min(r.Width, r.Height) / 2f;
-        if (radius < 4f) return;
-        var c = r.Center;
-        Shapes.Ellipse(new Rect(c.X - radius, c.Y - radius, radius * 2, radius * 2), Shapes.Fade(map.Background, alpha), Shapes.Fade(map.Background, alpha));
-        _map = map; _mapCenter = c; _mapRadius = radius; _mapAlpha = alpha; _mapScale = k;
-        World.ForEach(_drawMinimapItem);
-        _map = null;
-        // The centre: A small arrow pointing the way the centre object faces (Up).
-        var white = new EColor(1, 1, 1, alpha);
-        float a = radius * 0.12f;
-        Shapes.Triangle(c + new Vector2(0, -a * 1.2f), c + new Vector2(a * 0.8f, a * 0.8f), c + new Vector2(-a * 0.8f, a * 0.8f), white);
-        Shapes.Arc(c, radius, radius - MathF.Max(2f, 3f * k), 0, MathF.Tau, Shapes.Fade(map.Border, alpha));
-    }
-
-    void DrawMinimapItem(MinimapItem item)
-    {
-        if (_map == null || !item.IsActiveAndEnabled || !item.Shown) return;
-        var p = _map.Project(item.Transform.Position);
-        if (p == null) return;
-        var pos = _mapCenter + p.Value * (_mapRadius - 4f);
-        float s = MathF.Max(3f, item.Size * _mapScale * 0.5f);
-        var col = Shapes.Fade(item.Color, _mapAlpha);
-        Shapes.Disc(pos, s + 1.5f, new EColor(1, 1, 1, 0.9f * _mapAlpha));
-        Shapes.Disc(pos, s, col);
     }
 
     // Immediate-Mode GUI -------------------------------------------------------------------------------

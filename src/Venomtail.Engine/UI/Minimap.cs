@@ -16,20 +16,40 @@ public sealed class Minimap : Component
     public Color Background = new(0.12f, 0.2f, 0.12f, 0.75f);
     public Color Border = new(1f, 1f, 1f, 0.85f);
 
-    /// <summary>Marker Position in -1..1 (X Right, Y down) for A world Point, or null when out of Range.</summary>
-    public Vector2? Project(Vector3 world)
+    /// <summary>
+    /// Marker Position in -1..1 (X Right, Y down) for A world Point, or null without A centre. A Point beyond
+    /// the Range is pinned at <paramref Name="edge"/> in its Direction, so it stays in sight.
+    /// </summary>
+    public Vector2? Project(Vector3 world, float edge = 0.95f)
     {
         if (Center == null) return null;
         var d = world - Center.Position;
         var flat = new Vector2(d.X, d.Z);
         if (RotateWithCenter)
         {
-            float yaw = Mathf.ToEuler(Center.Rotation).Y * Mathf.Deg2Rad;
+            float yaw = Yaw;
             float c = MathF.Cos(-yaw), s = MathF.Sin(-yaw);
             flat = new Vector2(flat.X * c + flat.Y * s, -flat.X * s + flat.Y * c);
         }
         var n = flat / MathF.Max(1f, Range);
-        if (n.Length() > 1f) n = Vector2.Normalize(n) * 0.95f; // pinned to the edge, still visible
+        if (n.Length() > edge) n = Vector2.Normalize(n) * edge;
         return new Vector2(n.X, -n.Y);
     }
+
+    /// <summary>The world Point (X, z) under A map Position in -1..1 (X Right, Y down): the inverse of Project.</summary>
+    public Vector2 Unproject(Vector2 map)
+    {
+        var flat = new Vector2(map.X, -map.Y) * MathF.Max(1f, Range);
+        if (RotateWithCenter)
+        {
+            float yaw = Yaw;
+            float c = MathF.Cos(yaw), s = MathF.Sin(yaw);
+            flat = new Vector2(flat.X * c + flat.Y * s, -flat.X * s + flat.Y * c);
+        }
+        var at = Center?.Position ?? Vector3.Zero;
+        return new Vector2(at.X + flat.X, at.Z + flat.Y);
+    }
+
+    /// <summary>The centre's heading in radians (0 when the map does not turn).</summary>
+    public float Yaw => Center != null && RotateWithCenter ? Mathf.ToEuler(Center.Rotation).Y * Mathf.Deg2Rad : 0f;
 }

@@ -5,44 +5,124 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Draws the Minimap with ordinary images: A round backdrop, A marker for each Shown Minimap item and the
-/// player's arrow in the middle. Markers are pooled so the Map costs nothing per frame once running.
+/// Draws the minimap with ordinary images: the ground around the snake (grass, paths, water, huts) turned so
+/// that the snake's heading points up, A marker with its own icon for each shown minimap item, kept inside
+/// the disc, and the player's arrow in the middle. The ground view is redrawn A few times A second into one
+/// small texture; the markers are pooled, so the map allocates nothing once running.
 /// </summary>
 public sealed class MinimapView : Component
 {
     public Minimap? Map;
-    readonly List<(MinimapItem item, Image image)> _markers = new();
+    /// <summary>The level from above, and where it lies: world X, z of its first corner and its side.</summary>
+    public Texture2D? Ground;
+    public Vector2 GroundMin;
+    public float GroundSize = 1f;
+    public Color Outside = new(0.1f, 0.16f, 0.1f, 1f);
+    /// <summary>Pixels across the ground view, and how often it is redrawn (seconds of real time).</summary>
+    public int ViewPixels = 96;
+    public float RedrawEvery = 0.05f;
+
+    readonly List<(MinimapItem item, RectTransform marker)> _markers = new();
     readonly List<MinimapItem> _scratch = new();
-    float _rescanAt;
+    float _rescanAt, _redrawAt;
     Action<MinimapItem>? _collect;
+    Texture2D? _view;
+    Vector3 _drawnAt;
+    float _drawnYaw = float.NaN;
+    RectTransform? _rt;
+
+    const float Rim = 5f;
+
+    /// <summary>The ground view's texture (tests).</summary>
+    public Texture2D? View => _view;
 
     protected override void Start()
     {
-        var rt = GameObject.GetComponent<RectTransform>()!;
+        _rt = GameObject.GetComponent<RectTransform>()!;
         var bg = GameObject.AddComponent<Image>();
-        bg.Shape = ImageShape.Circle; bg.Color = new Color(0.16f, 0.3f, 0.14f, 0.78f); bg.GradientBottom = new Color(0.09f, 0.2f, 0.1f, 0.8f);
-        bg.OutlineColor = new Color(1f, 0.96f, 0.84f, 0.9f); bg.OutlineWidth = 4f; bg.Shadow = true; bg.RaycastTarget = false;
-        var ring = Node("Range", rt).Stretch(40, 40, 40, 40).GameObject.AddComponent<Image>();
-        ring.Shape = ImageShape.Ring; ring.Color = new Color(1, 1, 1, 0.18f); ring.RaycastTarget = false;
-        var me = Node("Player", rt).Place(new Vector2(0.5f, 0.5f), new Vector2(20, 20)).GameObject.AddComponent<Image>();
+        bg.Shape = ImageShape.Circle; bg.Color = Outside.WithAlpha(0.9f); bg.Shadow = true; bg.RaycastTarget = false;
+        if (Ground != null)
+        {
+            _view = new Texture2D(ViewPixels, ViewPixels);
+            var g = Node("Ground", this).Stretch(Rim, Rim, Rim, Rim).GameObject.AddComponent<Image>();
+            g.Texture = _view; g.RaycastTarget = false;
+        }
+        var ring = Node("Range", this).Stretch(46, 46, 46, 46).GameObject.AddComponent<Image>();
+        ring.Shape = ImageShape.Ring; ring.Color = new Color(1, 1, 1, 0.22f); ring.OutlineWidth = 1.5f; ring.RaycastTarget = false;
+        var rim = Node("Rim", this).Stretch().GameObject.AddComponent<Image>();
+        rim.Shape = ImageShape.Ring; rim.Color = new Color(1f, 0.96f, 0.84f, 0.95f); rim.OutlineWidth = Rim; rim.RaycastTarget = false;
+        var meBack = Node("PlayerBack", this).Place(new Vector2(0.5f, 0.5f), new Vector2(26, 26)).GameObject.AddComponent<Image>();
+        meBack.Shape = ImageShape.Circle; meBack.Color = new Color(0.05f, 0.08f, 0.07f, 0.7f); meBack.RaycastTarget = false;
+        var me = Node("Player", this).Place(new Vector2(0.5f, 0.5f), new Vector2(20, 20)).GameObject.AddComponent<Image>();
         me.Shape = ImageShape.Icon; me.Icon = "arrow-up"; me.Color = Color.White; me.IconColor = Color.White; me.RaycastTarget = false;
     }
 
     protected override void LateUpdate()
     {
-        if (Map == null) return;
+        if (Map == null || _rt == null) return;
         if (Time.UnscaledTime >= _rescanAt) { Rescan(); _rescanAt = Time.UnscaledTime + 0.5f; }
-        var rt = GameObject.GetComponent<RectTransform>()!;
-        float radius = rt.SizeDelta.X / 2f - 12f;
+        if (_view != null && Ground != null && Time.UnscaledTime >= _redrawAt) { _redrawAt = Time.UnscaledTime + RedrawEvery; RedrawIfMoved(); }
+        float radius = _rt.SizeDelta.X / 2f - Rim;
         for (int i = 0; i < _markers.Count; i++)
         {
-            var (item, img) = _markers[i];
+            var (item, marker) = _markers[i];
             bool show = item.IsAlive && item.Shown && item.GameObject.ActiveInHierarchy;
-            var p = show ? Map.Project(item.Transform.Position) : null;
-            if (p == null) { if (img.GameObject.ActiveSelf) img.GameObject.SetActive(false); continue; }
-            if (!img.GameObject.ActiveSelf) img.GameObject.SetActive(true);
-            img.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = p.Value * radius;
+            var p = show ? Map.Project(item.Transform.Position, 1f) : null;
+            if (p == null) { if (marker.GameObject.ActiveSelf) marker.GameObject.SetActive(false); continue; }
+            if (!marker.GameObject.ActiveSelf) marker.GameObject.SetActive(true);
+            // Whole marker inside the disc: A far item waits at the edge in its direction.
+            float inner = MathF.Max(0f, radius - marker.SizeDelta.X / 2f - 2f);
+            marker.AnchoredPosition = p.Value * inner;
         }
+    }
+
+    void RedrawIfMoved()
+    {
+        var c = Map!.Center;
+        if (c == null) return;
+        var at = c.Position;
+        float yaw = Map.Yaw;
+        if (!float.IsNaN(_drawnYaw) && Vector3.DistanceSquared(at, _drawnAt) < 0.04f && MathF.Abs(Mathf.DeltaAngle(_drawnYaw * Mathf.Rad2Deg, yaw * Mathf.Rad2Deg)) < 1f) return;
+        _drawnAt = at; _drawnYaw = yaw;
+        Redraw();
+    }
+
+    /// <summary>Samples the ground under every pixel of the round view, clear outside the disc.</summary>
+    public void Redraw()
+    {
+        if (_view == null || Ground == null || Map == null) return;
+        int n = _view.Width;
+        var px = _view.Pixels; var src = Ground.Pixels;
+        int gw = Ground.Width, gh = Ground.Height;
+        float toTex = gw / MathF.Max(1e-3f, GroundSize);
+        // The map frame's two axes in world units per view pixel, from the inverse projection.
+        var o = Map.Unproject(Vector2.Zero);
+        var ax = Map.Unproject(new Vector2(2f / n, 0f)) - o;
+        var ay = Map.Unproject(new Vector2(0f, 2f / n)) - o;
+        float half = n / 2f;
+        byte or = Outside.R8, og = Outside.G8, ob = Outside.B8;
+        for (int y = 0; y < n; y++)
+        {
+            float dy = y + 0.5f - half;
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - half;
+                int i = (y * n + x) * 4;
+                float r2 = (dx * dx + dy * dy) / (half * half);
+                if (r2 > 1f) { px[i + 3] = 0; continue; }
+                var w = o + ax * dx + ay * dy;
+                int tx = (int)((w.X - GroundMin.X) * toTex), ty = (int)((w.Y - GroundMin.Y) * toTex);
+                if ((uint)tx < (uint)gw && (uint)ty < (uint)gh)
+                {
+                    int s = (ty * gw + tx) * 4;
+                    px[i] = src[s]; px[i + 1] = src[s + 1]; px[i + 2] = src[s + 2];
+                }
+                else { px[i] = or; px[i + 1] = og; px[i + 2] = ob; }
+                // A soft edge rather than A jagged one.
+                px[i + 3] = (byte)(r2 > 0.93f ? 255f * (1f - r2) / 0.07f : 255f);
+            }
+        }
+        _view.Apply();
     }
 
     void Rescan()
@@ -55,10 +135,16 @@ public sealed class MinimapView : Component
             bool known = false;
             foreach (var (it, _) in _markers) if (it == item) { known = true; break; }
             if (known) continue;
-            var rt = Node("Marker", this).Place(new Vector2(0.5f, 0.5f), new Vector2(item.Size, item.Size));
-            var img = rt.GameObject.AddComponent<Image>();
-            img.Shape = ImageShape.Circle; img.Color = item.Color; img.OutlineColor = Color.Black.WithAlpha(0.6f); img.OutlineWidth = 2f; img.RaycastTarget = false;
-            _markers.Add((item, img));
+            // A dark disc under the item's own icon, so every marker reads on any ground.
+            float size = MathF.Max(18f, item.Size * 1.3f);
+            var rt = Node("Marker", this).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
+            var back = rt.GameObject.AddComponent<Image>();
+            back.Shape = ImageShape.Circle; back.Color = new Color(0.05f, 0.07f, 0.06f, 0.8f);
+            back.OutlineColor = item.Color; back.OutlineWidth = 2f; back.RaycastTarget = false;
+            var icon = Node("Icon", rt).Stretch(3, 3, 3, 3).GameObject.AddComponent<Image>();
+            icon.Shape = ImageShape.Icon; icon.Icon = item.Icon; icon.Color = item.Color; icon.IconColor = item.Color; icon.RaycastTarget = false;
+            rt.GameObject.SetActive(false);
+            _markers.Add((item, rt));
         }
     }
 

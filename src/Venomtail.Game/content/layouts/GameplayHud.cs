@@ -232,28 +232,29 @@ public static class GameplayHud
         // Every control but the touch field (half the screen) and the aiming reticle (the middle of it).
         for (int i = 0; i < ui.GamePlayButtons.Count; i++)
             if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && ui.GamePlayButtons[i].GetComponent<RectTransform>() is { } rt) fit.Avoid.Add(rt);
-        Band(Ui.Label(card.Transform, "Title", "THE HUNT", 42f, Palette.Gold, bold: true).Rt(), 14, 56, 20);
-        r.InstructionText = Ui.Label(card.Transform, "Text", "", 25f, Palette.Cream);
+        Band(Ui.Label(card.Transform, "Title", "THE HUNT", 40f, Palette.Gold, bold: true).Rt(), 12, 50, 20);
+        // Room for four lines: the card narrows at squarer window shapes.
+        r.InstructionText = Ui.Label(card.Transform, "Text", "", 24f, Palette.Cream);
         r.InstructionText.Wrap = true;
-        Band(r.InstructionText.Rt(), 72, 92, 24);
+        Band(r.InstructionText.Rt(), 64, 118, 24);
         var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
         keys.RaycastTarget = false;
-        Band(keys.Rt(), 168, 156, 22);
+        Band(keys.Rt(), 188, 142, 22);
         string[] lines =
         {
             "Steer: WASD / arrows / left stick / on-screen joystick",
-            "Look around: Q / E, hold the right mouse button, right stick",
+            "Look around: Q / E, right mouse button, right stick",
             "Bite: Space / A      Sprint: Shift / LB (hold)",
             "Venom spit: F / Y      Pause: Esc / Start",
         };
         for (int i = 0; i < lines.Length; i++)
-            Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 21f, Color.White, TextAnchor.MiddleLeft).Rt(), 8 + i * 36, 34, 20);
+            Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 20f, Color.White, TextAnchor.MiddleLeft).Rt(), 6 + i * 33, 32, 18);
         r.InstructionDismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
         {
             hub.timeScaleStart();
             holder.GameObject.SetActive(false);
         });
-        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -18), new Vector2(0.5f, 1));
+        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -14), new Vector2(0.5f, 1));
         // The panel shows A second before the Intro hands over and stops Time; dismissing it earlier would let
         // the hand-over freeze the game behind A closed panel, so the control waits for live play.
         var gate = r.InstructionDismiss.GameObject.AddComponent<InteractableWhen>();

@@ -1,5 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Landscape;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 
@@ -13,6 +15,13 @@ public static class HuntPresentation
 {
     public static void Wire(GamePlay1Scene.Built b, GamePlay1Scene.SceneAudio audio)
     {
+        // The minimap's ground: the level from above.
+        if (b.World.Terrain is { } terrain && b.Hud.Minimap.GameObject.GetComponent<MinimapView>() is { } view)
+        {
+            var ground = MinimapGround.Bake(terrain, b.World.Obstacles, b.World.Biome, b.Layout.Size);
+            view.Ground = ground.Texture; view.GroundMin = ground.Min; view.GroundSize = ground.Size;
+        }
+
         b.Hud.LowVenom.Source = audio.Sfx;
         b.Hud.LowVenom.Warning = LevelArt.Sound("warning");
 
