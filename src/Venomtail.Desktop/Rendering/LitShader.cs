@@ -1,7 +1,8 @@
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Our lit shader: vertex colour × Tint, A Lambert Sun and A hemispheric Ambient, exponential-squared Fog.
+/// Our lit shader: vertex colour × Tint, A Lambert Sun and A hemispheric Ambient, exponential-squared Fog
+/// that thickens to the Fog colour itself by the far plane, so nothing is cut off against the sky.
 /// Every draw is instanced: each instance brings its Model Matrix and Tint, so many copies of A Model cost
 /// one draw call. Flat-shaded Meshes arrive Welded with zero Normals; their face normal comes from the
 /// screen-space slope of the surface, which lets neighbouring faces share Vertices (A software renderer
@@ -58,6 +59,7 @@ static class LitShader
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDensity;    // 0 switches fog off
+        uniform float fogFar;        // where the fog is complete: the camera's far plane
         uniform int mode;
 
         out vec4 finalColor;
@@ -73,8 +75,10 @@ static class LitShader
                 vec3 ambient = mix(ambientGround, ambientSky, 0.5 + 0.5 * n.y);
                 c.rgb *= ambient + sunColor * sun;
                 if (fogDensity > 0.0) {
-                    float d = length(worldPosition - cameraPosition) * fogDensity;
-                    c.rgb = mix(fogColor, c.rgb, exp(-d * d));
+                    float dist = length(worldPosition - cameraPosition);
+                    float d = dist * fogDensity;
+                    float clear = exp(-d * d) * (1.0 - smoothstep(fogFar * 0.55, fogFar, dist));
+                    c.rgb = mix(fogColor, c.rgb, clear);
                 }
             }
             finalColor = c;

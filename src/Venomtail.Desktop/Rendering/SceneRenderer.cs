@@ -64,7 +64,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly GpuMeshCache _meshes = new();
     readonly Shader _shader;
-    readonly int _locSun, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogDensity, _locMode;
+    readonly int _locSun, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogDensity, _locFogFar, _locMode;
     readonly int _locViewProj, _locCamera, _attrModel, _attrTint;
     int _mode = -1;
     readonly Action<MeshRenderer> _collect;
@@ -105,6 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
+        _locFogFar = Raylib.GetShaderLocation(_shader, "fogFar");
         _locMode = Raylib.GetShaderLocation(_shader, "mode");
         _locViewProj = Raylib.GetShaderLocation(_shader, "viewProjection");
         _locCamera = Raylib.GetShaderLocation(_shader, "cameraPosition");
@@ -372,6 +373,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_locAmbGround, &ground, vec3, 1);
         Rlgl.SetUniform(_locFogColor, &fog, vec3, 1);
         Rlgl.SetUniform(_locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+        float far = _far;
+        Rlgl.SetUniform(_locFogFar, &far, (int)ShaderUniformDataType.Float, 1);
         _mode = -1;
     }
 
@@ -490,7 +493,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // Sky ------------------------------------------------------------------------------------------
 
-    const int SkyRows = 5;
+    const int SkyRows = 6;
 
     static EMesh SkyMesh()
     {
@@ -508,7 +511,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Sets the sky Mesh'S Rows (screen space, top to bottom) and colours: colour by elevation angle, the
-    /// horizon colour at 0° and the top colour from 50° Up, melting into the Fog colour below the horizon.
+    /// horizon colour A few degrees Up and the top colour from 50° Up; at the horizon itself and below, the Fog
+    /// colour, which is what the farthest ground is drawn in, so hills and sky meet without an edge.
     /// </summary>
     EMesh UpdateSky(ECamera cam)
     {
@@ -531,15 +535,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             float pitch = MathF.Asin(Math.Clamp(_camFwd.Y, -1f, 1f));
             float horizon = Math.Clamp(MathF.Tan(-pitch) / _tanY, -1f, 1f);
             float blend = 0.16f;
+            // The screen height of A point 6 degrees above the horizon.
+            float band = Math.Clamp(MathF.Tan(6f * Mathf.Deg2Rad - pitch) / _tanY, horizon, 1f);
             ys[0] = 1f;
-            ys[1] = Math.Clamp((1f + horizon) / 2f, horizon, 1f);
-            ys[2] = horizon;
-            ys[3] = MathF.Max(-1f, horizon - blend);
-            ys[4] = -1f;
+            ys[1] = Math.Clamp((1f + band) / 2f, band, 1f);
+            ys[2] = band;
+            ys[3] = horizon;
+            ys[4] = MathF.Max(-1f, horizon - blend);
+            ys[5] = -1f;
             for (int i = 0; i < SkyRows; i++)
             {
                 float elev = pitch + MathF.Atan(ys[i] * _tanY);
-                cs[i] = i >= 3 ? ground : EColor.Lerp(hor, top, MathF.Pow(Math.Clamp(elev / (50f * Mathf.Deg2Rad), 0f, 1f), 0.8f));
+                cs[i] = i >= 3 ? ground : EColor.Lerp(hor, top, MathF.Pow(Math.Clamp((elev - 6f * Mathf.Deg2Rad) / (44f * Mathf.Deg2Rad), 0f, 1f), 0.8f));
             }
         }
         bool changed = false;
