@@ -48,6 +48,31 @@ public sealed class AudioGainTests : EngineTest
     }
 }
 
+public sealed class VoiceVolumeTests
+{
+    [Theory]
+    [InlineData(0.001f, 0f, true)]        // -60 dB to -80 dB: it must fall silent
+    [InlineData(0f, 0.001f, true)]        // and come back from silence, however quietly
+    [InlineData(-1f, 0f, true)]           // a fresh voice gets its first volume
+    [InlineData(0.5f, 0.501f, false)]     // a step nobody hears is skipped
+    [InlineData(0.5f, 0.51f, true)]
+    [InlineData(0f, 0f, false)]
+    public void SmallStepsAreSkippedButSilenceIsAlwaysReached(float current, float next, bool set)
+        => Assert.Equal(set, RaylibAudioOutput.VolumeChanges(current, next));
+
+    [Fact]
+    public void AGroupAtMinusEightyDecibelsIsSilentAndMinusSixtyIsNot()
+    {
+        AudioMixer.SetFloat("BGM", -60f);
+        float quiet = AudioMixer.Gain("BGM");
+        AudioMixer.SetFloat("BGM", -80f);
+        float silent = AudioMixer.Gain("BGM");
+        AudioMixer.SetFloat("BGM", 0f);
+        Assert.Equal(0f, silent);
+        Assert.True(RaylibAudioOutput.VolumeChanges(quiet, silent));
+    }
+}
+
 public sealed class WindowShapeTests
 {
     [Theory]

@@ -137,10 +137,23 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         return g;
     }
 
+    /// <summary>
+    /// Whether A voice at <paramref Name="current"/> must be set to <paramref Name="next"/>: small steps are
+    /// skipped (they cost A call to the device each frame and nobody hears them), but A change to or from
+    /// silence always goes through, so A group turned down to -80 dB really falls silent.
+    /// </summary>
+    public static bool VolumeChanges(float current, float next)
+    {
+        bool wasSilent = current <= 0f, isSilent = next <= 0f;
+        if (wasSilent != isSilent) return true;
+        return MathF.Abs(current - next) > 0.002f;
+    }
+
     void SetParams(Voice v, float gain, float pan, float pitch)
     {
         pitch = Math.Clamp(pitch, 0.1f, 4f);
-        if (MathF.Abs(v.Volume - gain) > 0.002f)
+        gain = MathF.Max(0f, gain);
+        if (VolumeChanges(v.Volume, gain))
         {
             v.Volume = gain;
             if (v.HasSound) Raylib.SetSoundVolume(v.Sound, gain); else if (v.HasStream) Raylib.SetAudioStreamVolume(v.Stream, gain);

@@ -6,7 +6,9 @@ namespace Venomtail.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised from A recipe the first Time it is asked for (22050 Hz mono, the same
-/// Samples on every run) and kept. Loops ("Flute", "Tension", "Music") Repeat without A seam.
+/// Samples on every run) and kept. Loops ("Flute", "Tension", "Music") Repeat without A seam. Each clip is
+/// brought to the loudness it should have in the mix (<see cref="Targets"/>), measured as the ear hears it,
+/// not by its peaks: the capture over the prey's cry, the fail jingle under the win.
 /// </summary>
 public static class SoundBank
 {
@@ -83,10 +85,26 @@ public static class SoundBank
         _ => null,
     };
 
-    static float[] Finish(float[] buf, float peak = 0.85f, float fadeIn = 0.002f, float fadeOut = 0.01f)
+    /// <summary>Loudness of each clip in the mix, in dB (see <see cref="Loudness"/>).</summary>
+    public static readonly IReadOnlyDictionary<string, float> Targets = new Dictionary<string, float>
     {
-        Synth.Normalize(buf, peak);
+        ["bite"] = -13f, ["strike"] = -14f, ["preyCry"] = -15f, ["hiss"] = -16f, ["coins"] = -14f, ["click"] = -19f,
+        ["whoosh"] = -16f, ["win"] = -12.5f, ["fail"] = -15f, ["warning"] = -14f,
+        ["music"] = -20f, ["flute"] = -16f, ["tension"] = -18f,
+    };
+
+    // A one-shot: to its loudness, then faded in and out so it starts and stops in silence.
+    static float[] Finish(float[] buf, string name, float fadeIn = 0.002f, float fadeOut = 0.01f)
+    {
+        Loudness.Normalize(buf, Rate, Targets[name]);
         Synth.FadeEnds(buf, fadeIn, fadeOut);
+        return buf;
+    }
+
+    // A loop: to its loudness over the whole cycle, and no fades; its ends already meet.
+    static float[] FinishLoop(float[] buf, string name)
+    {
+        Loudness.Normalize(buf, Rate, Targets[name], wholeClip: true);
         return buf;
     }
 
@@ -123,7 +141,7 @@ public static class SoundBank
             for (int k = 0; k < n; k++)
                 Synth.Add(buf, s0 + k, bp.Step(Synth.Noise(ref seed), 1800f, 1.2f) * amp * MathF.Exp(-k / (float)n * 3f), false);
         }
-        return Finish(buf, 0.9f);
+        return Finish(buf, "bite");
     }
 
     static void Swoosh(float[] buf, float start, float length, float f0, float f1, float gain, ref uint seed)
@@ -146,7 +164,7 @@ public static class SoundBank
         uint seed = 202;
         Swoosh(buf, 0f, 0.3f, 350f, 2200f, 1.2f, ref seed);
         Snap(buf, 0.27f, ref seed, 1f);
-        return Finish(buf, 0.9f);
+        return Finish(buf, "strike");
     }
 
     static float[] Hiss()
@@ -163,7 +181,7 @@ public static class SoundBank
             float v = bp.Step(x, 5200f + 900f * Synth.Sin(t * 2.3f), 1.1f) + 0.6f * bp2.Step(x, 8200f, 1.5f);
             buf[k] = v * env * wobble;
         }
-        return Finish(buf, 0.7f);
+        return Finish(buf, "hiss");
     }
 
     static float[] PreyCry()
@@ -194,7 +212,7 @@ public static class SoundBank
             }
             buf[k] = v * env * tremolo;
         }
-        return Finish(buf, 0.8f);
+        return Finish(buf, "preyCry");
     }
 
     static float[] Coins()
@@ -204,7 +222,7 @@ public static class SoundBank
         float[] notes = { 7f, 11f, 14f, 19f, 23f };
         for (int i = 0; i < notes.Length; i++) Synth.Bell(buf, i * 0.055f, Synth.Note(notes[i] + 12f), 0.5f, 0.18f);
         Synth.Bell(buf, 0.3f, Synth.Note(31f), 0.25f, 0.12f);
-        return Finish(buf, 0.8f);
+        return Finish(buf, "coins");
     }
 
     static float[] Click()
@@ -216,7 +234,7 @@ public static class SoundBank
             float t = k / (float)Rate;
             buf[k] = (Synth.Sin(t * 2300f) * 0.8f + Synth.Noise(ref seed) * 0.3f * MathF.Exp(-t / 0.002f)) * MathF.Exp(-t / 0.007f);
         }
-        return Finish(buf, 0.6f, 0.0005f, 0.005f);
+        return Finish(buf, "click", 0.0005f, 0.005f);
     }
 
     static float[] Whoosh()
@@ -224,7 +242,7 @@ public static class SoundBank
         var buf = new float[Synth.Samples(0.55f)];
         uint seed = 505;
         Swoosh(buf, 0f, 0.55f, 300f, 1600f, 1f, ref seed);
-        return Finish(buf, 0.7f);
+        return Finish(buf, "whoosh");
     }
 
     static readonly float[] Brass = { 1f, 0.7f, 0.5f, 0.35f, 0.22f, 0.14f, 0.08f };
@@ -243,7 +261,7 @@ public static class SoundBank
         for (int i = 0; i < 6; i++) Synth.Drum(buf, chordAt - 0.18f + i * 0.03f, 220f, 160f, 0.12f, 0.03f, 0.6f, ref seed);
         Synth.Drum(buf, chordAt, 120f, 55f, 0.5f, 0.12f, 0.3f, ref seed);
         Synth.Bell(buf, chordAt, Synth.Note(27f), 0.15f, 0.3f);
-        return Finish(buf, 0.85f, 0.002f, 0.05f);
+        return Finish(buf, "win", 0.002f, 0.05f);
     }
 
     static float[] Fail()
@@ -258,7 +276,7 @@ public static class SoundBank
             Synth.Tone(buf, i * 0.26f, last ? 0.55f : 0.2f, Synth.Note(steps[i]), square, 0.3f, 0.01f, last ? 0.2f : 0.04f, false,
                 last ? 5f : 0f, last ? 0.012f : 0f);
         }
-        return Finish(buf, 0.55f, 0.002f, 0.03f);
+        return Finish(buf, "fail", 0.002f, 0.03f);
     }
 
     /// <summary>The low-venom alarm: two short, bright pips, clear on small speakers.</summary>
@@ -268,7 +286,7 @@ public static class SoundBank
         float[] pip = { 1f, 0f, 0.3f, 0f, 0.12f };
         Synth.Tone(buf, 0f, 0.07f, 1320f, pip, 0.5f, 0.004f, 0.03f);
         Synth.Tone(buf, 0.11f, 0.07f, 990f, pip, 0.5f, 0.004f, 0.05f);
-        return Finish(buf, 0.7f);
+        return Finish(buf, "warning");
     }
 
     // ---- loops ---------------------------------------------------------------------------------------------
@@ -337,36 +355,47 @@ public static class SoundBank
             for (int h = 0; h < 5; h++) v += Reed[h] * (Synth.Sin(d1 * t * (h + 1)) + 0.5f * Synth.Sin(d2 * t * (h + 1)));
             buf[k] += v * 0.12f * (0.9f + 0.1f * Synth.Sin(tremHz * t));
         }
-        Synth.Normalize(buf, 0.8f);
-        Synth.FadeEnds(buf, 0.003f, 0.003f);
-        return buf;
+        return FinishLoop(buf, "flute");
     }
 
-    /// <summary>A Low, beating drone with A heartbeat pulse, for chases.</summary>
+    /// <summary>
+    /// The chase: A low beating drone under A tense, trembling string cluster in the middle of the range (what
+    /// A small speaker plays), and A heartbeat with A knock on each beat so the pulse is heard anywhere.
+    /// </summary>
     static float[] Tension()
     {
         const float loop = 4f;
         var buf = new float[Synth.Samples(loop)];
         uint seed = 707;
-        float f1 = Synth.LoopFrequency(55f, loop), f2 = Synth.LoopFrequency(55.75f, loop), f3 = Synth.LoopFrequency(58.3f * 2f, loop);
+        float f1 = Synth.LoopFrequency(55f, loop), f2 = Synth.LoopFrequency(55.75f, loop);
         float[] saw = { 1f, 0.5f, 0.33f, 0.25f, 0.2f, 0.16f };
+        // A3, B-flat 3 and E4: A semitone rub and A tritone, bowed with A fast tremolo.
+        float[] cluster = { Synth.LoopFrequency(220f, loop), Synth.LoopFrequency(233.1f, loop), Synth.LoopFrequency(329.6f, loop) };
+        float[] bow = { 1f, 0.55f, 0.4f, 0.28f, 0.2f, 0.14f, 0.1f, 0.07f };
+        float trem = MathF.Round(7f * loop) / loop;
         for (int k = 0; k < buf.Length; k++)
         {
             float t = k / (float)Rate;
             float v = 0f;
             for (int h = 0; h < saw.Length; h++) v += saw[h] * (Synth.Sin(f1 * t * (h + 1)) + Synth.Sin(f2 * t * (h + 1)));
             float swell = 0.75f + 0.25f * Synth.Sin(t / loop);
-            buf[k] = v * 0.18f * swell + 0.05f * Synth.Sin(f3 * t) * (0.5f + 0.5f * Synth.Sin(t * 2f / loop * 4f));
+            float strings = 0f;
+            for (int c = 0; c < cluster.Length; c++)
+                for (int h = 0; h < bow.Length; h++) strings += bow[h] * Synth.Sin(cluster[c] * t * (h + 1) + c * 0.31f);
+            float tremolo = 0.55f + 0.45f * Synth.Sin(trem * t);
+            buf[k] = v * 0.045f * swell + strings * 0.1f * tremolo * (0.8f + 0.2f * Synth.Sin(2f * t / loop));
         }
-        // Lub-dub, twice A second... once and A Half: four beats in the Loop.
+        // Lub-dub on each beat, four in the loop, with A bright knock on the lub.
+        var bp = new Synth.BandPass();
         for (int b = 0; b < 4; b++)
         {
-            Synth.Drum(buf, b * 1f, 90f, 42f, 0.9f, 0.09f, 0.15f, ref seed, wrap: true);
-            Synth.Drum(buf, b * 1f + 0.22f, 80f, 40f, 0.6f, 0.08f, 0.1f, ref seed, wrap: true);
+            Synth.Drum(buf, b * 1f, 90f, 42f, 0.45f, 0.09f, 0.15f, ref seed, wrap: true);
+            Synth.Drum(buf, b * 1f + 0.22f, 80f, 40f, 0.3f, 0.08f, 0.1f, ref seed, wrap: true);
+            int s0 = Synth.Samples(b * 1f), n = Synth.Samples(0.03f);
+            for (int k = 0; k < n; k++)
+                Synth.Add(buf, s0 + k, bp.Step(Synth.Noise(ref seed), 1300f, 1.6f) * 0.9f * MathF.Exp(-k / (float)n * 4f), true);
         }
-        Synth.Normalize(buf, 0.75f);
-        Synth.FadeEnds(buf, 0.003f, 0.003f);
-        return buf;
+        return FinishLoop(buf, "tension");
     }
 
     /// <summary>
@@ -432,8 +461,6 @@ public static class SoundBank
             float env = shake[pos] * ((k / sixteenth) % 2 == 0 ? 1f : 0.6f);
             buf[k] += bp.Step(Synth.Noise(ref seed), 7000f, 1.5f) * env;
         }
-        Synth.Normalize(buf, 0.7f);
-        Synth.FadeEnds(buf, 0.003f, 0.003f);
-        return buf;
+        return FinishLoop(buf, "music");
     }
 }

@@ -149,6 +149,14 @@ public static class Synth
     }
 
     /// <summary>An inharmonic bell: partials at ratios 1, 2.76, 5.4, 8.9.</summary>
+    /// <summary>The bell's partials: frequency ratios, gains and how fast each dies away.</summary>
+    public static readonly float[] BellRatios = { 1f, 2.76f, 5.4f, 8.93f };
+    static readonly float[] BellGains = { 1f, 0.5f, 0.3f, 0.15f };
+    static readonly float[] BellDecays = { 1f, 0.6f, 0.35f, 0.2f };
+    /// <summary>The highest frequency A recipe writes: A little under half the rate.</summary>
+    public const float MaxFrequency = Rate * 0.45f;
+
+    /// <summary>A struck bell; partials above <see cref="MaxFrequency"/> are left out.</summary>
     public static void Bell(float[] buf, float start, float freq, float gain, float decay, bool wrap = false)
     {
         int s0 = (int)(start * Rate);
@@ -156,10 +164,13 @@ public static class Synth
         for (int k = 0; k < n; k++)
         {
             float t = k / (float)Rate;
-            float v = Sin(freq * t) * MathF.Exp(-t / decay)
-                    + 0.5f * Sin(freq * 2.76f * t) * MathF.Exp(-t / (decay * 0.6f))
-                    + 0.3f * Sin(freq * 5.4f * t) * MathF.Exp(-t / (decay * 0.35f))
-                    + 0.15f * Sin(freq * 8.93f * t) * MathF.Exp(-t / (decay * 0.2f));
+            float v = 0f;
+            for (int p = 0; p < BellRatios.Length; p++)
+            {
+                // Partials past the highest frequency the rate can carry would fold back as false tones.
+                if (freq * BellRatios[p] > MaxFrequency) break;
+                v += BellGains[p] * Sin(freq * BellRatios[p] * t) * MathF.Exp(-t / (decay * BellDecays[p]));
+            }
             Add(buf, s0 + k, v * gain * MathF.Min(1f, t * 2000f), wrap);
         }
     }
