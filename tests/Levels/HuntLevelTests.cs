@@ -123,6 +123,8 @@ public class ScreenshotScriptTests : StateTest
     [Theory]
     [InlineData("screens-hunt.txt", "CompletePanal")]
     [InlineData("screens-chase.txt", "LevelFail")]
+    [InlineData("keyboard-only.txt", "CompletePanal")]
+    [InlineData("screens-keys.txt", "CompletePanal")]
     public void TheShippedScreenshotScriptsRunToTheirEnd(string script, string lastPanel)
     {
         var path = Path.Combine(AppContext.BaseDirectory, "scripts", script);
