@@ -20,11 +20,12 @@ public sealed class ScenerySettings
     /// <summary>Tree Kinds with weights; empty picks the Biome's usual mix.</summary>
     public List<(string kind, float weight)> TreeMix = new();
 
-    /// <summary>The usual dressing for A Biome: A dense wood in the forest, open country in the savanna.</summary>
+    /// <summary>The usual dressing for a biome: a dense wood in the jungle, open sand in the desert.</summary>
     public static ScenerySettings ForBiome(Biome biome, int seed) => biome.Name switch
     {
-        "forest" => new ScenerySettings { Seed = seed, Trees = 150, InnerTrees = 28, Bushes = 26, Rocks = 14, GrassClumps = 45, FlowerPatches = 20 },
-        "dry" => new ScenerySettings { Seed = seed, Trees = 80, InnerTrees = 8, Bushes = 14, Rocks = 22, GrassClumps = 70, FlowerPatches = 12 },
+        "jungle" => new ScenerySettings { Seed = seed, Trees = 150, InnerTrees = 28, Bushes = 26, Rocks = 14, GrassClumps = 45, FlowerPatches = 20 },
+        "desert" => new ScenerySettings { Seed = seed, Trees = 60, InnerTrees = 8, Bushes = 10, Rocks = 22, GrassClumps = 40, FlowerPatches = 6 },
+        "mountain" => new ScenerySettings { Seed = seed, Trees = 110, InnerTrees = 12, Bushes = 12, Rocks = 30, GrassClumps = 40, FlowerPatches = 20 },
         _ => new ScenerySettings { Seed = seed },
     };
 }
@@ -34,8 +35,9 @@ public static class Scenery
 {
     public static List<(string kind, float weight)> DefaultTreeMix(Biome b) => b.Name switch
     {
-        "dry" => new() { ("acacia", 0.5f), ("palm", 0.3f), ("tree", 0.2f) },
-        "forest" => new() { ("pine", 0.55f), ("tree", 0.45f) },
+        "jungle" => new() { ("jungletree", 0.5f), ("palm", 0.2f), ("bamboo", 0.15f), ("tree", 0.15f) },
+        "desert" => new() { ("mesa", 0.3f), ("cactus", 0.3f), ("deadtree", 0.2f), ("acacia", 0.2f) },
+        "mountain" => new() { ("pine", 0.45f), ("snowpine", 0.35f), ("crag", 0.2f) },
         _ => new() { ("tree", 0.6f), ("palm", 0.2f), ("pine", 0.2f) },
     };
 
@@ -132,19 +134,24 @@ public static class Scenery
         var rng = new Random(seed * 104729 + count);
         var lo = Vector2.Min(min, max); var hi = Vector2.Max(min, max);
         var placed = new List<Vector2>();
-        float spacing = kind is "grass" or "flowers" ? 0.8f : 2f;
+        float spacing = kind is "grass" or "flowers" or "fern" or "reeds" or "lily" ? 0.8f : kind is "mesa" or "crag" ? 7f : 2f;
         for (int i = 0; i < count * 10 && list.Count < count; i++)
         {
             var p = new Vector2(lo.X + (float)rng.NextDouble() * (hi.X - lo.X), lo.Y + (float)rng.NextDouble() * (hi.Y - lo.Y));
-            if (terrain.HasWater && terrain.HeightAt(p.X, p.Y) < terrain.WaterLevel + 0.3f) continue;
-            if (terrain.NormalAt(p.X, p.Y).Y < 0.82f) continue;
+            float ground = terrain.HeightAt(p.X, p.Y);
+            // Reeds stand on the shore, lily pads float on open water; everything else keeps to dry land.
+            if (kind == "reeds") { if (!terrain.HasWater || ground < terrain.WaterLevel - 0.25f || ground > terrain.WaterLevel + 0.5f) continue; }
+            else if (kind == "lily") { if (!terrain.HasWater || ground > terrain.WaterLevel - 0.35f) continue; }
+            else if (terrain.HasWater && ground < terrain.WaterLevel + 0.3f) continue;
+            if (kind != "lily" && terrain.NormalAt(p.X, p.Y).Y < 0.82f) continue;
             if (terrain.DistanceToPath(p.X, p.Y) < keepClear) continue;
             bool ok = true;
             if (avoid != null) foreach (var a in avoid) if (Vector2.Distance(a, p) < keepClear) { ok = false; break; }
             if (ok) foreach (var q in placed) if (Vector2.Distance(q, p) < spacing) { ok = false; break; }
             if (!ok) continue;
             placed.Add(p);
-            list.Add(Props.Create(kind, terrain.PointAt(p.X, p.Y), rng.Next(), terrain.Settings.Biome, float.NaN, 0f, parent));
+            var at = kind == "lily" ? new Vector3(p.X, terrain.WaterLevel + 0.01f, p.Y) : terrain.PointAt(p.X, p.Y);
+            list.Add(Props.Create(kind, at, rng.Next(), terrain.Settings.Biome, float.NaN, 0f, parent));
         }
         return list;
     }

@@ -20,6 +20,8 @@ public static class LevelArt
     public sealed class World
     {
         public Func<float, float, float> Height = static (_, _) => 0f;
+        /// <summary>What a swimmer rests on: the ground, or the water surface over it.</summary>
+        public Func<float, float, float> Surface = static (_, _) => 0f;
         /// <summary>Solid discs (X, z, Radius): trunks, Rocks, huts, fences.</summary>
         public List<Vector3> Obstacles = new();
         public float HalfSize = 80f;
@@ -35,12 +37,23 @@ public static class LevelArt
         biome.Apply();
         biome.CreateSun(parent);
         var paths = layout.Paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths);
+        var rivers = layout.Rivers.Select(r => new TerrainLine(r.Width, r.Points.Select(LevelLayout.XZ).ToArray())
+            { Fords = r.Fords.Select(LevelLayout.XZ).ToArray() });
+        var ponds = layout.Ponds.Select(p => new TerrainPond(LevelLayout.XZ(p.Pos), p.Radius, p.Depth));
+        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths,
+            rivers: rivers, ponds: ponds);
         // Facets of about four units read well from the snake's Camera and keep the software renderer fast.
         ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
         var terrain = Terrain.GetOrCreate(ts);
         terrain.Build(parent);
         var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome, Triangles = terrain.TriangleCount };
+        // The snake swims: over water it rides the surface, where walkers cannot follow.
+        if (terrain.HasWater)
+        {
+            float surface = terrain.WaterLevel - 0.12f;
+            w.Surface = (x, z) => MathF.Max(terrain.HeightAt(x, z), surface);
+        }
+        else w.Surface = terrain.HeightAt;
 
         // Spots the scenery must leave open: starts, the Prey's ways, the Charmer's Route, hiding Grass, Props.
         var keep = new List<Vector2>();
