@@ -14,7 +14,7 @@ public class PropsTests : EngineTest
     {
         var d = new TheoryData<string, string>();
         foreach (var k in Props.Kinds)
-            foreach (var b in new[] { "village", "dry", "forest" }) d.Add(k, b);
+            foreach (var b in new[] { "village", "jungle", "desert", "mountain" }) d.Add(k, b);
         return d;
     }
 

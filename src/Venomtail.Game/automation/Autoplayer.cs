@@ -27,6 +27,7 @@ public sealed class Autoplayer : Component
     GameObject? _panel;
     int _continues;
     List<animalAi>? _prey;
+    readonly RivalFight _fight = new();
 
     static snakeMovement? Snake => Live.CurrentSnake;
 
@@ -38,6 +39,7 @@ public sealed class Autoplayer : Component
 
         if (HandlePanels(ui)) { Steer(Vector2.Zero); return; }
         if (!hub.cutScene || Time.TimeScale <= 0f) { Steer(Vector2.Zero); return; }
+        if (_fight.Rival() is { } rival && Snake is { } snake) { Steer(_fight.Step(snake, rival, Hud)); return; }
         Hunt(hub);
     }
 
@@ -45,6 +47,7 @@ public sealed class Autoplayer : Component
     {
         GameObject? open = null; Button? press = null;
         if (Hud.InstructionPanel.ActiveInHierarchy) { open = Hud.InstructionPanel; press = Hud.InstructionDismiss; }
+        else if (_fight.StarterPanel() is { } own) { open = own.panel; press = own.dismiss; }
         else if (ui.CompletePanal is { ActiveInHierarchy: true } win)
         {
             open = win;

@@ -39,7 +39,9 @@ public static class GamePlay1Scene
         public HudRefs Hud = null!;
         public LevelLayout Layout = null!;
         public GameObject LevelRoot = null!;
-        public levelStarterNew Starter = null!;
+        public Component Starter = null!;
+        public IntroBuilder.Result Intro = null!;
+        public snakeAi? Rival;
         public madariAi Charmer = null!;
         public List<animalAi> Prey = new();
         public Func<float, float, float> Height = null!;
@@ -56,7 +58,7 @@ public static class GamePlay1Scene
         {
             // A broken install still plays: the built-in meadow, never another level's file.
             Log.Error($"Level {level} could not be loaded: {e.Message}; playing the built-in meadow instead.");
-            layout = LevelLayout.Fallback();
+            layout = LevelLayout.Fallback(level);
         }
         Last = BuildWith(layout, data, level);
     }
@@ -145,40 +147,29 @@ public static class GamePlay1Scene
         b.Charmer = charmer;
         hub.madari = charmer.GameObject;
 
-        // The opening: cut-scene Camera and timeline, and the Starter holding the Prey as its first Children.
-        var cutCamGo = new GameObject("CutSceneCamera", levelRoot.Transform);
-        var cutCam = cutCamGo.AddComponent<Camera>();
-        cutCam.Depth = 5; cutCam.FieldOfView = 55f; cutCam.FarClipPlane = 220f;
-        cutCamGo.SetActive(false);
-        var cutSceneGo = new GameObject("StartCutScene", levelRoot.Transform);
-        var timeline = cutSceneGo.AddComponent<Timeline>();
-        timeline.Camera = cutCam;
-        foreach (var k in layout.Intro.Shots)
-            timeline.CameraTrack.Add(new CameraKey(k.Time, Ground(LevelLayout.V3(k.Pos), world, 0), LevelLayout.V3(k.Look) with { Y = world.Height(k.Look[0], k.Look[2]) + k.Look[1] }, k.Fov));
-        timeline.Duration = MathF.Max(0.01f, layout.IntroDuration);
-        cutSceneGo.SetActive(false);
-        hub.StartCutCam = cutCamGo;
-        hub.CameraTimeline = cutSceneGo;
-        var wonCam = new GameObject("WonCutCam", levelRoot.Transform);
-        wonCam.AddComponent<Camera>().Depth = 6;
-        wonCam.SetActive(false);
-        hub.WonCutCam = wonCam;
-
         // The Special Attack's effect script starts before the Intro, so the Intro's hiding of the controls wins.
         WireControls(hub, ui, hud, data, selected, snakesRoot.Transform);
 
-        var starterGo = new GameObject("LevelStarter", levelRoot.Transform);
-        var starter = starterGo.AddComponent<levelStarterNew>();
-        b.Starter = starter;
-        for (int i = 0; i < layout.Prey.Count; i++) b.Prey.Add(BuildPrey(layout.Prey[i], i, starterGo.Transform, world, audio));
-        starter.enemies = layout.Prey.Count;
-        starter.StartCutScene = cutSceneGo;
-        starter.cutSceneCamera = cutCamGo;
-        starter.madari = charmer.GameObject;
-        starter.cinematicUperImage = hud.BarTop;
-        starter.CinematicLowerImage = hud.BarBottom;
-        starter.instructionPanel = hud.InstructionText;
-        starter.instructionPanelTextInput = layout.Instruction;
+        // The opening the Level's file names, holding the Prey; the battle's rival.
+        var intro = IntroBuilder.Build(new IntroBuilder.Context
+        {
+            Layout = layout, World = world, Hub = hub, Ui = ui, Hud = hud, LevelRoot = levelRoot,
+            Charmer = charmer.GameObject, Timer = timerGo, SelectedHealth = SnakeRoster.Snakes[selected].Health,
+            BuildPrey = parent =>
+            {
+                var list = new List<animalAi>();
+                for (int i = 0; i < layout.Prey.Count; i++) list.Add(BuildPrey(layout.Prey[i], i, parent, world, audio));
+                return list;
+            },
+        });
+        b.Starter = intro.Starter;
+        b.Intro = intro;
+        b.Prey = intro.Prey;
+        if (LevelNaming.IsBattle(level) && layout.Rival != null)
+        {
+            b.Rival = RivalBuilder.Build(layout.Rival, world, levelRoot.Transform, hud, data, RivalLayer);
+            foreach (var s in hub.Player) RivalBuilder.AddDetector(s, 20f);
+        }
 
         WireMood(charmer, audio, hud, layout);
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
