@@ -261,7 +261,9 @@ public class LevelGroundTests : EngineTest
 
     [Theory]
     [InlineData("goat", PreyKind.Goat)]
-    [InlineData("Chicken", PreyKind.Chicken)]
+    [InlineData("Chicken", PreyKind.Hen)]
+    [InlineData("hen", PreyKind.Hen)]
+    [InlineData("Boar", PreyKind.Boar)]
     [InlineData(" cow ", PreyKind.Cow)]
     [InlineData("dragon", PreyKind.Goat)]
     [InlineData("7", PreyKind.Goat)]

@@ -38,6 +38,9 @@ public static class Props
 
     internal const int Variants = 3;
 
+    /// <summary>Kinds one cannot walk through (they block walkers and get an obstacle disc).</summary>
+    public static bool IsSolid(string kind) => kind is not ("grass" or "flowers" or "fern" or "reeds" or "lily" or "field" or "bush");
+
     /// <summary>
     /// A prop by Kind Name at A ground Point. <paramref Name="yaw"/> NaN turns it at random; A Scale of 0 picks
     /// one at random about 1. An unknown Kind logs A warning and places A Rock.

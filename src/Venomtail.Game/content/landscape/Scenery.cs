@@ -17,6 +17,8 @@ public sealed class ScenerySettings
     public int FlowerPatches = 30;
     /// <summary>Discs (X, z, Radius) kept free: Start Points, routes, huts placed by the Level.</summary>
     public List<Vector3> KeepClear = new();
+    /// <summary>Straight lines creatures walk (x, z to x, z): no tree or rock is set on them.</summary>
+    public List<(Vector2 a, Vector2 b)> KeepLines = new();
     /// <summary>Tree Kinds with weights; empty picks the Biome's usual mix.</summary>
     public List<(string kind, float weight)> TreeMix = new();
 
@@ -58,6 +60,7 @@ public static class Scenery
             if (terrain.DistanceToPath(x, z) < minPathDistance) return false;
             foreach (var k in s.KeepClear) if (Sq(x - k.X) + Sq(z - k.Y) < Sq(k.Z + r)) return false;
             foreach (var p in placed) if (Sq(x - p.X) + Sq(z - p.Y) < Sq(p.Z + r)) return false;
+            foreach (var (a, b) in s.KeepLines) if (DistanceToSegment(new Vector2(x, z), a, b) < r + 1.2f) return false;
             return true;
         }
 
@@ -127,7 +130,7 @@ public static class Scenery
     /// steep ground, at least <paramref Name="keepClear"/> from Paths and from the given Points (X, z).
     /// </summary>
     public static List<PropInfo> Scatter(Terrain terrain, string kind, int count, Vector2 min, Vector2 max, int seed,
-        Transform? parent = null, float keepClear = 2.5f, IReadOnlyList<Vector2>? avoid = null)
+        Transform? parent = null, float keepClear = 2.5f, IReadOnlyList<Vector2>? avoid = null, IReadOnlyList<(Vector2 a, Vector2 b)>? walks = null)
     {
         var list = new List<PropInfo>();
         if (count <= 0) return list;
@@ -147,6 +150,9 @@ public static class Scenery
             if (terrain.DistanceToPath(p.X, p.Y) < keepClear) continue;
             bool ok = true;
             if (avoid != null) foreach (var a in avoid) if (Vector2.Distance(a, p) < keepClear) { ok = false; break; }
+            // Solid props stay off the lines creatures walk straight along.
+            if (ok && walks != null && Props.IsSolid(kind))
+                foreach (var (a, b) in walks) if (DistanceToSegment(p, a, b) < 2.2f) { ok = false; break; }
             if (ok) foreach (var q in placed) if (Vector2.Distance(q, p) < spacing) { ok = false; break; }
             if (!ok) continue;
             placed.Add(p);
@@ -157,4 +163,12 @@ public static class Scenery
     }
 
     static float Sq(float v) => v * v;
+
+    public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
 }

@@ -343,7 +343,13 @@ public sealed class LevelLayout
     /// <summary>How long the opening's Clip lasts: its own Length, else the Camera path's.</summary>
     public float ClipDuration => Intro.ClipLength > 0f ? Intro.ClipLength : IntroDuration;
 
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d");
+    /// <summary>Where the shipped level files are; tests point it at a folder of their own.</summary>
+    public static string DefaultFolder
+    {
+        get => _folder ?? Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d");
+        set => _folder = value;
+    }
+    static string? _folder;
 
     /// <summary>The file that holds a 3D level index: level-01.json for index 0.</summary>
     public static string FileName(int index) => $"level-{index + 1:00}.json";

@@ -45,6 +45,7 @@ public static class GamePlay1Scene
         public madariAi Charmer = null!;
         public List<animalAi> Prey = new();
         public Func<float, float, float> Height = null!;
+        public LevelArt.World World = null!;
     }
 
     public static void Build()
@@ -85,6 +86,7 @@ public static class GamePlay1Scene
         b.LevelRoot = levelRoot;
         var world = LevelArt.BuildWorld(layout, levelRoot.Transform, rng);
         b.Height = world.Height;
+        b.World = world;
         Physics.GroundHeight = world.Height;
         for (int i = 0; i < LevelCount; i++) hub.levelmode1.Add(new LevelMode1());
         hub.levelmode1[level].Envoirment.Add(levelRoot);

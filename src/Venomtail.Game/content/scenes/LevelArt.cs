@@ -62,6 +62,16 @@ public static class LevelArt
         if (layout.Charmer != null) foreach (var r in layout.Charmer.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var a in layout.Ambient) foreach (var r in a.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var h in layout.HidingSpots) keep.Add(LevelLayout.XZ(h.Pos));
+        // The lines animals and the charmer walk along stay free of trees and rocks.
+        var walks = new List<(Vector2, Vector2)>();
+        void Loop(List<float[]> route, bool closed)
+        {
+            for (int i = 0; i + 1 < route.Count; i++) walks.Add((LevelLayout.XZ(route[i]), LevelLayout.XZ(route[i + 1])));
+            if (closed && route.Count > 2) walks.Add((LevelLayout.XZ(route[^1]), LevelLayout.XZ(route[0])));
+        }
+        foreach (var a in layout.Ambient) Loop(a.Route, true);
+        if (layout.Charmer != null) Loop(layout.Charmer.Route, true);
+        foreach (var p in layout.Prey) walks.Add((LevelLayout.XZ(p.Start), LevelLayout.XZ(p.Walk)));
 
         var props = new List<PropInfo>();
         var propsRoot = new GameObject("Props", parent).Transform;
@@ -78,6 +88,7 @@ public static class LevelArt
         belt.InnerTrees = 0; belt.Rocks = 0; belt.Bushes = 0; belt.GrassClumps = 0; belt.FlowerPatches = 0;
         belt.Trees = Math.Min(belt.Trees, 70);
         foreach (var k in keep) belt.KeepClear.Add(new Vector3(k.X, k.Y, 4f));
+        belt.KeepLines.AddRange(walks);
         props.AddRange(Scenery.Decorate(terrain, propsRoot, belt));
         float half = layout.Size / 2f - 3f;
         for (int i = 0; i < layout.Scatter.Count; i++)
@@ -85,7 +96,7 @@ public static class LevelArt
             var s = layout.Scatter[i];
             var lo = new Vector2(Math.Max(s.Area[0], -half), Math.Max(s.Area[1], -half));
             var hi = new Vector2(Math.Min(s.Area[2], half), Math.Min(s.Area[3], half));
-            props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep));
+            props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep, walks));
         }
 
         // Tall Grass where the snake can hide from the Charmer.
