@@ -119,7 +119,7 @@ public class MissingLevelFileTests : Venomtail.Tests.State.StateTest
             Venomtail.Game.Boot.LaunchOptions.Reset();
             Venomtail.Game.Boot.LaunchOptions.PlayMode = "3d"; Venomtail.Game.Boot.LaunchOptions.PlayLevel = 5;
             Venomtail.Game.Boot.GameBoot.Start(Dir, SceneBuilders.RegisterAll);
-            for (int i = 0; i < 200 && GamePlay1Scene.Last == null; i++) World.Step(0.02f);
+            for (int i = 0; i < 200 && !(SceneManager.ActiveSceneName == Venomtail.Game.Boot.SceneNames.GamePlay1 && Component.Alive(GamePlayHandler.Instance)); i++) World.Step(0.02f);
             var built = GamePlay1Scene.Last;
             Assert.NotNull(built);
             Assert.Contains(LogLines, l => l.StartsWith("error") && l.Contains("level-06.json"));

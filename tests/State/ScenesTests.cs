@@ -33,7 +33,6 @@ public class ScenesTests : StateTest
 
     [Theory]
     [InlineData("Loading")]
-    [InlineData("GamePlay2")]
     public void LaterScenesAreRegisteredWithPlaceholders(string scene)
     {
         Launch();
@@ -69,9 +68,14 @@ public class ScenesTests : StateTest
             GameBoot.Start(data, SceneBuilders.RegisterAll);
             Frames(1);
             Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
-            Input.SetKey(KeyCode.Escape, true);
-            Frames(1);
-            Input.SetKey(KeyCode.Escape, false);
+            // Esc asks first; staying (Enter on the focused "stay") keeps the game, confirming quits.
+            Tap(KeyCode.Escape);
+            Assert.NotNull(GameObject.Find("QuitConfirm"));
+            Tap(KeyCode.Enter);
+            Assert.Null(GameObject.Find("QuitConfirm"));
+            Assert.False(Application.QuitRequested);
+            Tap(KeyCode.Escape);
+            Tap(KeyCode.Y);
             Assert.True(Application.QuitRequested);
             GameBoot.Quit();
         }
@@ -80,5 +84,13 @@ public class ScenesTests : StateTest
         var log = File.ReadAllText(Path.Combine(data, "venomtail.log"));
         Assert.Contains("Game is played first time. No GameData found.", log);
         Assert.Contains("GameData saved to PlayerPrefs: {\"levelCompletedMode1\":0", log);
+    }
+
+    static void Tap(KeyCode k)
+    {
+        Input.SetKey(k, true);
+        Frames(1);
+        Input.SetKey(k, false);
+        Frames(1);
     }
 }

@@ -30,6 +30,8 @@ public sealed class Autoplayer : Component
     readonly RivalFight _fight = new();
     readonly HuntPlan _plan = new();
     Vector3 _planned;
+    CheckPointTrigger? _checkpoint;
+    bool _lookedForCheckpoint;
 
     static snakeMovement? Snake => Live.CurrentSnake;
 
@@ -94,8 +96,12 @@ public sealed class Autoplayer : Component
             float d = Vector3.Distance(a.Transform.Position, me);
             if (d < best) { best = d; prey = a; }
         }
+        // Without prey to hunt, the first level's checkpoint is the goal.
+        if (prey == null && !_lookedForCheckpoint) { _lookedForCheckpoint = true; _checkpoint = Component.FindObjectOfType<CheckPointTrigger>(); }
+        var aim = Component.Alive(_checkpoint) ? _checkpoint!.Transform.Position : me + snake.Transform.Forward * 5f;
+
         var charmer = Component.FindObjectOfType<madariAi>();
-        _plan.Update(me, prey, charmer, hub.isHidden, HidingSpots, me + snake.Transform.Forward * 5f);
+        _plan.Update(me, prey, charmer, hub.isHidden, HidingSpots, aim, Time.DeltaTime);
         if (_plan.Hold) { Steer(Vector2.Zero); return; }
         var goal = _plan.Goal;
         if (Flat(goal - _planned).Length() > 2f) { _replanAt = 0f; _planned = goal; }

@@ -20,24 +20,30 @@ public sealed class HuntPlan
     public Vector3 Goal { get; private set; }
     /// <summary>Stand still this frame (hidden, waiting for the charmer to walk off).</summary>
     public bool Hold { get; private set; }
+    /// <summary>How long the current wait has lasted, and how long to go on after giving one up.</summary>
+    float _held, _pressOn;
+    /// <summary>A wait ends after this long, however he walks: time is venom.</summary>
+    const float Patience = 7f;
     /// <summary>A push away from the charmer, added to the heading along the path.</summary>
     public Vector3 Away { get; private set; }
 
-    public void Update(Vector3 me, animalAi? prey, madariAi? charmer, bool hidden, IReadOnlyList<Vector3> hidingSpots, Vector3 fallback)
+    public void Update(Vector3 me, animalAi? prey, madariAi? charmer, bool hidden, IReadOnlyList<Vector3> hidingSpots, Vector3 fallback, float dt)
     {
+        bool wasHolding = Hold;
         Hold = false;
+        if (_pressOn > 0f) _pressOn -= dt;
         Away = Vector3.Zero;
-        if (prey == null) { Goal = fallback; return; }
-        var p = prey.Transform.Position;
+        // The quarry: the prey, or with none the level's goal (the first level's checkpoint).
+        var p = prey != null ? prey.Transform.Position : fallback;
         float toPrey = Flat(p - me).Length();
-        Goal = PreyGoal(me, prey, toPrey);
+        Goal = prey != null ? PreyGoal(me, prey, toPrey) : fallback;
 
         if (charmer == null || !charmer.IsActiveAndEnabled) return;
         var c = charmer.Transform.Position;
         float dc = Flat(c - me).Length();
 
         // Hidden with him close by: stay put until he has walked off.
-        if (hidden && dc < Watch && !(toPrey < 3f && dc > 4f)) { Hold = true; return; }
+        if (hidden && dc < Watch && !(toPrey < 3f && dc > 4f) && _pressOn <= 0f) { Wait(wasHolding, dt); return; }
         if (hidden) return;
 
         // Within a lunge of the catch, finish it unless he is right on us.
@@ -59,13 +65,22 @@ public sealed class HuntPlan
 
         // Not seen. While he walks by the prey, wait out of his sight for him to move on.
         float preyToCharmer = Flat(p - c).Length();
-        bool fleeing = prey.updateCheck && prey.chasing;
+        bool fleeing = prey != null && prey.updateCheck && prey.chasing;
         if (!fleeing && preyToCharmer < 12f && dc < preyToCharmer + 16f && toPrey > 6f)
         {
-            if (dc > Watch) { Hold = true; return; }
+            if (dc > Watch && _pressOn <= 0f) { Wait(wasHolding, dt); return; }
         }
         // Otherwise give him a wide berth on the way.
         if (dc < 15f) Away = Vector3.Normalize(Flat(me - c)) * (15f - dc) / 15f * 2.4f;
+    }
+
+    void Wait(bool wasHolding, float dt)
+    {
+        _held = wasHolding ? _held + dt : dt;
+        if (_held < Patience) { Hold = true; return; }
+        // Waited long enough: go on regardless for a while.
+        _held = 0f;
+        _pressOn = 5f;
     }
 
     Vector3 PreyGoal(Vector3 me, animalAi prey, float toPrey)

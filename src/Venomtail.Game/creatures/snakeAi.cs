@@ -43,6 +43,8 @@ public sealed class snakeAi : Component
     public event Action? Struck;
     /// <summary>Raised with each bite the rival takes.</summary>
     public event Action? Hurt;
+    /// <summary>Raised once, when the rival dies.</summary>
+    public event Action? Died;
 
     protected override void Start()
     {
@@ -130,6 +132,7 @@ public sealed class snakeAi : Component
         else if (!data.PlayerBuy[purchaseId]) data.PlayerBuy[purchaseId] = true;
 
         Log.Info($"rival snake '{Name}' defeated");
+        Died?.Invoke();
         Invoke(nameof(levelComplte), DeathToFade);
     }
 

@@ -27,4 +27,10 @@ public sealed class HudRefs : Component
     public Button PauseResume = null!, PauseReplay = null!, PauseHome = null!;
     public GameObject ChaseAlert = null!;
     public Text Objective = null!;
+    /// <summary>The question in front of leaving A level in progress.</summary>
+    public Confirmation LeaveConfirm = null!;
+    public TouchHudFade TouchFade = null!;
+    public LowVenomCue LowVenom = null!;
+    /// <summary>The fail panel's line that says why the level was lost.</summary>
+    public Text FailReason = null!;
 }

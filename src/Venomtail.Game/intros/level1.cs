@@ -27,6 +27,9 @@ public sealed class level1 : Component
 
     bool _passed;
 
+    /// <summary>True once the opening has handed over, played through or skipped.</summary>
+    public bool HandedOver { get; private set; }
+
     protected override void Start()
     {
         Live.Ui(Who)?.DeActivateGamePlayButtons();
@@ -56,6 +59,8 @@ public sealed class level1 : Component
     /// <summary>Ends the opening now: the same hand-over, with Time stopped at once. Bound to the skip control.</summary>
     public void skip()
     {
+        // Once play is live A stray skip must not put the snake Back at its Start.
+        if (HandedOver) return;
         StopAllCoroutines();
         HandOver();
         Time.TimeScale = 0f;
@@ -63,6 +68,7 @@ public sealed class level1 : Component
 
     void HandOver()
     {
+        HandedOver = true;
         var hub = Live.Hub(Who);
         Live.SetActive(cutScene, false, Who, nameof(cutScene));
         Live.Ui(Who)?.ActivateGamePlayButtons();

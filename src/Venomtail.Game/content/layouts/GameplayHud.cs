@@ -3,6 +3,7 @@ using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
 
@@ -38,6 +39,10 @@ public static class GameplayHud
         secs.Rt().Place(new Vector2(1, 0.5f), new Vector2(70, 50), new Vector2(-10, 0), new Vector2(1, 0.5f));
         var tint = venom.GameObject.AddComponent<VenomBarTint>(); tint.Bar = r.VenomBar; tint.Seconds = secs; tint.Full = Palette.Venom; tint.Half = Palette.Gold; tint.Low = Palette.Danger;
         tint.TimeLeft = () => Live.CurrentTimer?.timeLeft ?? 0f;
+        r.LowVenom = venom.GameObject.AddComponent<LowVenomCue>();
+        r.LowVenom.Pulse = venom.Rt(); r.LowVenom.Seconds = secs;
+        r.LowVenom.TimeLeft = () => Live.CurrentTimer is { IsActiveAndEnabled: true } t ? t.timeLeft : float.MaxValue;
+        r.LowVenom.Live = () => Live.CurrentHub?.cutScene ?? false;
         controls[GameplayControls.VenomBar] = venom.GameObject;
 
         // 1: the battle banner; the intros put it away in hunting Levels.
@@ -73,7 +78,7 @@ public static class GameplayHud
         disc.OutlineColor = new Color(1, 1, 1, 0.4f); disc.OutlineWidth = 3f; disc.RaycastTarget = false;
         r.Special = Ui.RoundButton(specialHolder.Transform, "Button", "venom", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"), 116f);
         r.Special.Rt().Stretch();
-        r.Special.Hotkeys(KeyCode.E); r.Special.Pad(GamepadButton.North);
+        r.Special.Hotkeys(KeyCode.F); r.Special.Pad(GamepadButton.North);
         var gauge = r.Special.GameObject.GetComponent<Image>()!;
         gauge.Filled = true; gauge.FillMethod = FillMethod.Radial360; gauge.FillAmount = 1f;
         ui.refillImage = gauge;
@@ -101,6 +106,9 @@ public static class GameplayHud
         fieldRt.AnchorMin = new Vector2(0.5f, 0); fieldRt.AnchorMax = new Vector2(1, 1); fieldRt.SizeDelta = Vector2.Zero;
         fieldRt.Transform.SetSiblingIndex(0);
         r.TouchField = fieldRt.GameObject.AddComponent<TouchField>();
+        // Keyboard players turn the view with Q and E, mouse players by holding the right button.
+        r.TouchField.TurnLeftKeys = new[] { KeyCode.Q }; r.TouchField.TurnRightKeys = new[] { KeyCode.E };
+        r.TouchField.LookButton = 1;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
         // 9: bite, bottom Right.
@@ -118,6 +126,7 @@ public static class GameplayHud
 
         ui.GamePlayButtons = controls.ToList();
         hub.attackButton = r.Attack.GameObject;
+        BuildTouchFade(root, r, controls);
 
         // Objective line under the venom Bar.
         r.Objective = Ui.Label(root, "Objective", "", 22f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
@@ -143,6 +152,51 @@ public static class GameplayHud
         hub.FadeImg = r.Fade;
         ui.Gdata = data;
         return r;
+    }
+
+    /// <summary>
+    /// The touch controls fade for keys and pad (they keep working), with A key legend in their place along
+    /// the bottom edge.
+    /// </summary>
+    static void BuildTouchFade(Transform root, HudRefs r, GameObject[] controls)
+    {
+        var fade = root.GameObject.AddComponent<TouchHudFade>();
+        fade.Live = () => Live.CurrentHub?.cutScene ?? false;
+        foreach (int i in new[] { GameplayControls.Joystick, GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Sprint, GameplayControls.Attack })
+        {
+            var g = controls[i].AddComponent<CanvasGroup>();
+            g.HitsWhenClear = true;
+            fade.Controls.Add(g);
+        }
+        var stripRt = Ui.Node("KeyHints", root).Place(new Vector2(1, 1), new Vector2(10, 40), new Vector2(-24, -22), new Vector2(1, 1));
+        var group = stripRt.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f; group.BlocksRaycasts = false;
+        fade.Hints = group;
+        var strip = stripRt.GameObject.AddComponent<KeyHintStrip>();
+        strip.Entries.Add(Hint(stripRt, "BITE", r.Attack));
+        strip.Entries.Add(Hint(stripRt, "SPRINT", r.Sprint));
+        strip.Entries.Add(Hint(stripRt, "SPIT", r.Special));
+        var look = Hint(stripRt, "LOOK", null);
+        look.KeyText = "Q E"; look.PadText = "RS";
+        strip.Entries.Add(look);
+        r.TouchFade = fade;
+    }
+
+    static KeyHintStrip.Entry Hint(RectTransform strip, string label, Button? source)
+    {
+        var e = new KeyHintStrip.Entry { Source = source, LabelWidth = 12f * label.Length };
+        var back = Ui.Panel(strip.Transform, "Hint" + label, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.42f), 12f, edge: false);
+        back.RaycastTarget = false; back.Shadow = false;
+        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        var cap = Ui.Panel(e.Root.Transform, "Key", new Color(0.08f, 0.1f, 0.1f, 0.95f), new Color(0.04f, 0.05f, 0.05f, 0.95f), 7f, edge: false);
+        cap.RaycastTarget = false; cap.Shadow = false;
+        cap.OutlineColor = Palette.Cream.WithAlpha(0.9f); cap.OutlineWidth = 2f;
+        e.Cap = cap.Rt().Place(new Vector2(0, 0.5f), new Vector2(40, 28), new Vector2(6, 0), new Vector2(0, 0.5f));
+        e.Key = Ui.Label(e.Cap.Transform, "Text", "", 15f, Color.White, bold: true);
+        e.Key.Rt().Stretch();
+        var text = Ui.Label(e.Root.Transform, "Label", label, 17f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+        text.Rt().Place(new Vector2(1, 0.5f), new Vector2(e.LabelWidth, 30), new Vector2(-12, 0), new Vector2(1, 0.5f));
+        return e;
     }
 
     static void AddCaption(Transform button, string text)
@@ -182,9 +236,9 @@ public static class GameplayHud
         string[] lines =
         {
             "Steer: WASD / arrows / left stick / on-screen joystick",
-            "Look around: drag the right half / right stick",
+            "Look around: Q / E, hold the right mouse button, right stick",
             "Bite: Space / A      Sprint: Shift / LB (hold)",
-            "Venom spit: E / Y      Pause: Esc / Start",
+            "Venom spit: F / Y      Pause: Esc / Start",
         };
         for (int i = 0; i < lines.Length; i++)
             Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
@@ -199,20 +253,28 @@ public static class GameplayHud
         // the hand-over freeze the game behind A closed panel, so the control waits for live play.
         var gate = r.InstructionDismiss.GameObject.AddComponent<InteractableWhen>();
         gate.Button = r.InstructionDismiss;
-        gate.Condition = () => Live.CurrentHub?.cutScene ?? false;
+        // The first Level shows it A live second before it stops Time: wait for the stop there too.
+        gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
         r.InstructionDismiss.Interactable = false;
         r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
+        Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
     }
 
+    // How dark the screen is under A panel that opens now: the fade overlay's alpha while it is up.
+    static Func<float>? _darkness;
+
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height = 500f)
     {
         var holder = Ui.Node(name, root).Stretch();
-        Ui.Shade(holder.Transform, "Shade", 0.6f);
+        var shade = Ui.Shade(holder.Transform, "Shade", 0.6f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, height));
+        // Outcome panels rise out of the black of the fade; the others fade in over the scene.
+        var intro = holder.GameObject.AddComponent<PanelFadeIn>();
+        intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.6f; intro.Darkness = _darkness;
         var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 82), new Vector2(0, -30), new Vector2(0.5f, 0));
         Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
@@ -241,18 +303,30 @@ public static class GameplayHud
         }
     }
 
-    /// <summary>The round home and replay controls every Outcome panel has, with the same keys and pad buttons.</summary>
-    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui)
+    /// <summary>
+    /// The round home and replay controls every Outcome panel has, with the same keys and pad buttons. Pad A
+    /// and B belong to the focus (press, back), so the panels' own pad buttons are X, Y and Back.
+    /// </summary>
+    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui, Action? home = null)
     {
-        var home = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
-        home.Hotkeys(KeyCode.H); home.Pad(GamepadButton.East);
+        var homeButton = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, home ?? ui.Home);
+        homeButton.Hotkeys(KeyCode.H); homeButton.Pad(GamepadButton.Select);
         var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
         replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
-        return (home, replay);
+        return (homeButton, replay);
+    }
+
+    /// <summary>Makes A panel walkable by keys and pad: where the focus starts, and its way Back if it has one.</summary>
+    static FocusScope Scope(GameObject panel, Component first, Button? back = null, Component? backFocus = null)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.First = first; scope.Back = back; scope.BackFocus = backFocus;
+        return scope;
     }
 
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
+        _darkness = () => hub.FadeImg is { } f && f.IsAlive && f.GameObject.ActiveInHierarchy ? f.Color.A : 0f;
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
@@ -270,18 +344,23 @@ public static class GameplayHud
         Row(winCard.Transform, 250, r.Win2x);
         (r.WinHome, r.WinReplay) = HomeAndReplay(winCard.Transform, ui);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
-        r.WinNext.Hotkeys(KeyCode.Enter, KeyCode.N); r.WinNext.Pad(GamepadButton.South);
+        r.WinNext.Hotkeys(KeyCode.N);
         Row(winCard.Transform, 380, r.WinHome, r.WinReplay, r.WinNext);
+        // No way Back from an Outcome: Esc and pad B only move the focus to home.
+        Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
         var (fail, failCard) = Modal(root, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
         modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        Ui.Label(failCard.Transform, "Hint", "The hunt is not over yet!", 28f, Palette.Cream).Rt()
-          .Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        r.FailReason = Ui.Label(failCard.Transform, "Reason", FailReason.VenomOut, 30f, Palette.Cream, bold: true);
+        r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        var reason = fail.AddComponent<FailReason>();
+        reason.Text = r.FailReason;
+        reason.CaughtByCharmer = () => Component.FindObjectOfType<madariAi>() is { updateCheck: true };
         r.FailContinue = Ui.BigButton(failCard.Transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
         r.FailContinue.OnClick.AddListener(ui.Continue);
-        r.FailContinue.Hotkeys(KeyCode.C, KeyCode.Enter); r.FailContinue.Pad(GamepadButton.South);
+        r.FailContinue.Hotkeys(KeyCode.C);
         r.FailRefill = Ui.BigButton(failCard.Transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
         r.FailRefill.Hotkeys(KeyCode.F); r.FailRefill.Pad(GamepadButton.North);
         Row(failCard.Transform, 230, r.FailContinue, r.FailRefill);
@@ -296,6 +375,8 @@ public static class GameplayHud
         fail.AddComponent<RefillResumes>().Ui = ui;
         (r.FailHome, r.FailReplay) = HomeAndReplay(failCard.Transform, ui);
         Row(failCard.Transform, 370, r.FailHome, r.FailReplay);
+        // With the continue hidden the focus starts on the refill.
+        Scope(fail, first: r.FailContinue, backFocus: r.FailHome);
         ui.LevelFail = fail;
 
         // Pause.
@@ -303,10 +384,12 @@ public static class GameplayHud
         modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start, GamepadButton.South);
+        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
         Row(pauseCard.Transform, 220, r.PauseResume);
-        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui);
+        // Home leaves A level in progress: it asks first.
+        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
         Row(pauseCard.Transform, 340, r.PauseHome, r.PauseReplay);
+        Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 
         // Caught by the Charmer: the five-second Countdown with its Escape and give-Up controls.
@@ -318,20 +401,23 @@ public static class GameplayHud
         r.Countdown = caught.AddComponent<levelFailCountDown>();
         r.Countdown.time = count;
         r.Escape = Ui.BigButton(caughtCard.Transform, "Escape", "ESCAPE", "play", Palette.Gold, Palette.GoldDark, 260f);
-        r.Escape.Hotkeys(KeyCode.Enter); r.Escape.Pad(GamepadButton.South);
+        r.Escape.Hotkeys(KeyCode.E); r.Escape.Pad(GamepadButton.North);
         r.GiveUp = Ui.BigButton(caughtCard.Transform, "GiveUp", "GIVE UP", "close", Palette.Danger, Palette.DangerDark, 260f, r.Countdown.skip);
-        r.GiveUp.Hotkeys(KeyCode.Escape, KeyCode.G); r.GiveUp.Pad(GamepadButton.East);
+        r.GiveUp.Hotkeys(KeyCode.G); r.GiveUp.Pad(GamepadButton.West);
         Row(caughtCard.Transform, 290, r.Escape, r.GiveUp);
+        Scope(caught, first: r.Escape, backFocus: r.GiveUp);
         ui.madariCatchedPanel = caught;
 
         // Shown by no operation in this scene, but wired for the refill offer.
         var (venomEnd, venomCard) = Modal(root, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
         var refill = Ui.BigButton(venomCard.Transform, "Refill", "REFILL VENOM", "play", Palette.Gold, Palette.GoldDark, 320f, hub.rewardedAd);
         Row(venomCard.Transform, 200, refill);
+        Scope(venomEnd, first: refill);
         ui.venomEndPanel = venomEnd;
         var (timesUp, timesCard) = Modal(root, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
         var ok = Ui.BigButton(timesCard.Transform, "Ok", "OK", "check", Palette.Sky, Palette.SkyDark, 240f, ui.CancelTimeUp);
         Row(timesCard.Transform, 200, ok);
+        Scope(timesUp, first: ok, back: ok);
         ui.TimesUP = timesUp;
 
         // The notice around interstitials.
@@ -344,5 +430,6 @@ public static class GameplayHud
 
         ui.modeText = modeTexts;
         ui.rewardText = rewardTexts;
+        r.LeaveConfirm = ConfirmDialog.Build(root, "LeaveConfirm", "LEAVE", "STAY", "home");
     }
 }

@@ -41,4 +41,16 @@ public static class RivalHealthBar
         shown.GameObject.SetActive(false);
         return new Parts { Bar = bar, Follow = follow, Caption = caption };
     }
+
+    /// <summary>"YOU WON THE ...!": A banner that shows once and switches itself off after A few Seconds.</summary>
+    public static GameObject Prize(Canvas canvas, string snakeName)
+    {
+        var card = Ui.Panel(canvas.Transform, "RivalPrize", Palette.Gold, Palette.GoldDark, 22f);
+        card.RaycastTarget = false;
+        card.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 70), new Vector2(0, 150), new Vector2(0.5f, 0));
+        Ui.Label(card.Transform, "Text", $"YOU WON THE {snakeName.ToUpperInvariant()}!", 32f, Color.White, bold: true).Rt().Stretch();
+        card.GameObject.SetActive(false);
+        card.GameObject.AddComponent<Venomtail.Game.Creatures.disableMe>();
+        return card.GameObject;
+    }
 }

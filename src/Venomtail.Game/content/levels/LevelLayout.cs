@@ -137,8 +137,9 @@ public sealed class LevelLayout
     [JsonIgnore] public string Source { get; set; } = "";
 
     /// <summary>Where each snake starts (x, z, yaw): the start depends on the snake, never on the level, so
-    /// every layout leaves this corner of its ground open and builds its hunt round it.</summary>
-    [JsonIgnore] public IReadOnlyList<float[]> SnakeStarts => SharedSnakeStarts;
+    /// the level files do not carry it; every layout leaves this spot open and builds its hunt round it.
+    /// (Test layouts may move them.)</summary>
+    [JsonIgnore] public List<float[]> SnakeStarts { get; set; } = SharedSnakeStarts.Select(s => (float[])s.Clone()).ToList();
 
     public static readonly float[][] SharedSnakeStarts =
     {
@@ -267,6 +268,9 @@ public sealed class LevelLayout
         {
             Vec(Checkpoint.Pos, "checkpoint.pos");
             if (!(Checkpoint.Radius > 0f && Checkpoint.Radius <= 20f)) Fail("checkpoint.radius", "must be above 0 and at most 20");
+            for (int i = 0; i < SnakeStarts.Count && SnakeStarts[i].Length >= 2; i++)
+                if (Vector2.Distance(XZ(SnakeStarts[i]), XZ(Checkpoint.Pos)) < Checkpoint.Radius + 3f)
+                    Fail("checkpoint.pos", $"lies on snakeStarts[{i}]: the level would pass the moment it starts");
         }
         bool first = Intro.Kind == IntroLayout.FirstLevel;
         if (first && Checkpoint == null) Fail("checkpoint", "is needed: the first level passes when the snake reaches it");

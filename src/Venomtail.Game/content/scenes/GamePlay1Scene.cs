@@ -28,6 +28,11 @@ public static class GamePlay1Scene
 {
     public const int LevelCount = 17;
     public const int GroundLayer = 8, CreatureLayer = 9, RivalLayer = 10;
+    /// <summary>Where the chase camera sits behind the snake: close and low enough that the snake reads.</summary>
+    public static readonly Vector3 ChaseOffset = new(0, 2.7f, -5.6f);
+
+    /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
+    public static Func<int, LevelLayout>? LayoutSource { get; set; }
 
     /// <summary>The last build, for automation and tests.</summary>
     public static Built? Last { get; private set; }
@@ -54,8 +59,8 @@ public static class GamePlay1Scene
         var data = GameDataAsset.Record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
-        try { layout = LevelLayout.ForLevel(level); }
-        catch (LevelFormatException e)
+        try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
+        catch (Exception e) when (e is LevelFormatException or IOException)
         {
             // A broken install still plays: the built-in meadow, never another level's file.
             Log.Error($"Level {level} could not be loaded: {e.Message}; playing the built-in meadow instead.");
@@ -130,7 +135,7 @@ public static class GamePlay1Scene
         follow.fx = hud.TouchField;
         follow.camPos = snake.Transform.Find("CamAnchor");
         var startPos = hub.playerPositions[selected];
-        camGo.Transform.Position = startPos.Position + Vector3.Transform(new Vector3(0, 3.4f, -6.8f), startPos.Rotation);
+        camGo.Transform.Position = startPos.Position + Vector3.Transform(ChaseOffset, startPos.Rotation);
         camGo.Transform.LookAt(startPos.Position + Vector3.UnitY * 0.8f);
         hub.GameCamera = camGo;
         var fader = camGo.AddComponent<OccluderFader>();
@@ -156,7 +161,7 @@ public static class GamePlay1Scene
         var intro = IntroBuilder.Build(new IntroBuilder.Context
         {
             Layout = layout, World = world, Hub = hub, Ui = ui, Hud = hud, LevelRoot = levelRoot,
-            Charmer = charmer.GameObject, Timer = timerGo, SelectedHealth = SnakeRoster.Snakes[selected].Health,
+            Charmer = charmer.GameObject, Timer = timerGo,
             BuildPrey = parent =>
             {
                 var list = new List<animalAi>();
@@ -174,9 +179,13 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
+        // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
+        if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
+            banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
+        HuntPresentation.Wire(b, audio);
 
         if (LaunchOptions.Autoplay)
         {
@@ -214,7 +223,7 @@ public static class GamePlay1Scene
         bite.SetActive(false);
         sm.bite = bite;
         var anchor = new GameObject("CamAnchor", go.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0, 3.4f, -6.8f);
+        anchor.Transform.LocalPosition = ChaseOffset;
         var body = go.AddComponent<SphereCollider>(); body.Radius = 0.45f; body.Center = new Vector3(0, 0.3f, 0);
         go.AddComponent<Rigidbody>().IsKinematic = true;
         var ground = go.AddComponent<GroundFollower>();
@@ -322,6 +331,7 @@ public static class GamePlay1Scene
         var obj = hud.Objective.GameObject.AddComponent<ObjectiveText>();
         obj.Text = hud.Objective;
         obj.PreyName = layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey";
+        obj.Goal = layout.Rival != null ? "Defeat the rival snake: bite it!" : layout.Checkpoint != null ? "Crawl to the golden marker" : null;
     }
 
     static void AddSceneSounds(UIManager ui, SceneAudio audio, Built b)

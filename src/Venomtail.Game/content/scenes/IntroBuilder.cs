@@ -31,7 +31,6 @@ public static class IntroBuilder
         public GameObject LevelRoot = null!;
         public GameObject Charmer = null!;
         public GameObject Timer = null!;
-        public int SelectedHealth;
         /// <summary>Builds the Level's Prey under the given parent, in file order.</summary>
         public Func<Transform, List<animalAi>> BuildPrey = null!;
     }
@@ -73,6 +72,8 @@ public static class IntroBuilder
         AddKeys(timeline, c.Layout.Intro.Shots, c.World);
         timeline.Duration = MathF.Max(0.01f, c.Layout.IntroDuration);
         cutSceneGo.SetActive(false);
+        // The hub's own start cut-scene reads the opening's length from the camera it shows.
+        camGo.AddComponent<Timeline>().Duration = timeline.Duration;
         c.Hub.StartCutCam = camGo;
         c.Hub.CameraTimeline = cutSceneGo;
 
@@ -88,6 +89,8 @@ public static class IntroBuilder
         s.instructionPanel = c.Hud.InstructionText;
         s.instructionPanelTextInput = c.Layout.Instruction;
         r.Starter = s;
+        r.Panels = StarterPanels.Build(null, c.Hub);
+        OpeningSkipBuilder.Attach(s, r.Panels);
     }
 
     // levelstartMine: one Animation Clip played by the cut-scene object, which carries the Camera it moves.
@@ -136,12 +139,12 @@ public static class IntroBuilder
         c.Hub.StartCutCam = holder;
         c.Hub.CameraTimeline = rigGo;
 
-        // The Prey and the Charmer are in the Level from the Start; the venom runs from the Start too.
+        // The Prey and the Charmer are in the Level from the Start; the venom runs from the Start too, from the
+        // Hub's venom Time (100 Seconds), and the hand-over adds to it.
         var animals = new GameObject("Animals", c.LevelRoot.Transform);
         animals.SetActive(false);
         r.Prey = c.BuildPrey(animals.Transform);
         c.Timer.SetActive(true);
-        c.Hub.venomTime = c.SelectedHealth;
 
         var panels = StarterPanels.Build(c.Layout.Instruction, c.Hub);
         r.Panels = panels;
@@ -225,10 +228,10 @@ public static class IntroBuilder
         for (int i = 0; i < stones; i++)
         {
             float a = i * MathF.Tau / stones;
-            b.AddBox(new Vector3(MathF.Cos(a) * radius * 0.9f, 0.15f, MathF.Sin(a) * radius * 0.9f), new Vector3(0.35f, 0.3f, 0.35f), Palette.Gold, Palette.Cream, Palette.GoldDark);
+            b.AddBox(new Vector3(MathF.Cos(a) * radius * 0.9f, 0.22f, MathF.Sin(a) * radius * 0.9f), new Vector3(0.5f, 0.45f, 0.5f), Palette.Gold, Palette.Cream, Palette.GoldDark);
         }
-        b.AddCylinder(Vector3.Zero, 0.18f, 0.1f, 2.4f, 6, Palette.Gold);
-        b.AddIcosphere(new Vector3(0, 2.6f, 0), 0.32f, 1, Palette.Cream);
+        b.AddCylinder(Vector3.Zero, 0.22f, 0.12f, 3.4f, 6, Palette.Gold);
+        b.AddIcosphere(new Vector3(0, 3.7f, 0), 0.5f, 1, Palette.Cream);
         return b.ToMesh("checkpoint");
     }
 

@@ -72,6 +72,8 @@ public static class LevelArt
         foreach (var a in layout.Ambient) Loop(a.Route, true);
         if (layout.Charmer != null) Loop(layout.Charmer.Route, true);
         foreach (var p in layout.Prey) walks.Add((LevelLayout.XZ(p.Start), LevelLayout.XZ(p.Walk)));
+        if (layout.Rival != null) keep.Add(LevelLayout.XZ(layout.Rival.Start));
+        if (layout.Checkpoint != null) keep.Add(LevelLayout.XZ(layout.Checkpoint.Pos));
 
         var props = new List<PropInfo>();
         var propsRoot = new GameObject("Props", parent).Transform;

@@ -28,7 +28,7 @@ public static class RivalBuilder
         go.Transform.Rotation = Mathf.Euler(0, r.Start[2], 0);
 
         // First child: the model, whose rig reads the Animator that the rival drives.
-        var model = SnakeModel.Create(r.PurchaseId, go.Transform, Scale);
+        var model = SnakeModel.Create(Skin(r.PurchaseId), "rival" + r.PurchaseId, go.Transform, Scale);
         var rig = model.GetComponent<SnakeRig>();
         if (rig != null) rig.GroundHeight = world.Height;
 
@@ -72,7 +72,27 @@ public static class RivalBuilder
         bar.Follow.Offset = new Vector3(0, 1.2f, 0);
         bar.Follow.While = () => Live.CurrentHub?.cutScene == true || ai.passCheck;
         ai.healthBar = bar.Bar;
+
+        // The prize, announced as the rival falls; it clears itself before the win panel opens.
+        var toast = RivalHealthBar.Prize(hud.Canvas, SnakeModel.Skin(r.PurchaseId).Name);
+        ai.Died += () => toast.SetActive(true);
         return ai;
+    }
+
+    /// <summary>
+    /// The rival wears the Skin of the snake it hands over, darker and with red eyes, so it reads as the
+    /// same kind of snake and never as the player's own.
+    /// </summary>
+    public static SnakeSkin Skin(int snake)
+    {
+        var s = SnakeModel.Skin(snake);
+        static Color Dark(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+        return new SnakeSkin
+        {
+            Name = s.Name, Pattern = s.Pattern, Hood = s.Hood, Length = s.Length, Radius = s.Radius, Rear = s.Rear + 0.06f, MarkCount = s.MarkCount,
+            Back = Dark(s.Back, 0.62f), BackAlt = Dark(s.BackAlt, 0.55f), Belly = Dark(s.Belly, 0.8f),
+            Mark = Dark(s.Mark, 0.7f), MarkAlt = Dark(s.MarkAlt, 0.7f), Head = Dark(s.Head, 0.5f), Eye = Color.Hex("#FF2A1E"),
+        };
     }
 
     /// <summary>The player snake's enemy detector: A Volume along the venom spit's line of fire.</summary>
