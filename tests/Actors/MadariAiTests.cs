@@ -242,3 +242,67 @@ public class MadariAiTests : SceneTest
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
     }
 }
+
+public class MadariRouteTests : SceneTest
+{
+    sealed class Visits : Component
+    {
+        public madariAi Charmer = null!;
+        public readonly List<int> Heading = new();
+        protected override void LateUpdate()
+        {
+            if (Charmer.chasing) return;
+            var d = Charmer.navMeshObject!.Destination;
+            int i = Array.FindIndex(Charmer.positions, p => Vector3.Distance(p.Position, d) < 1e-3f);
+            if (i >= 0 && (Heading.Count == 0 || Heading[^1] != i)) Heading.Add(i);
+        }
+    }
+
+    static bool Until(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds / 0.02f; i++) { if (done()) return true; World.Step(0.02f); }
+        return done();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // the last point: the route wraps round
+    [InlineData(0)]
+    public void AfterGivingUpAChaseHeWalksHisRouteOn(int heading)
+    {
+        var layout = TestLayouts.Field(l =>
+        {
+            l.SnakeStarts = Enumerable.Repeat(new[] { 30f, -30f, 0f }, 4).ToList();
+            l.Charmer!.Route = TestLayouts.Route(new(0, 0), new(6, 0), new(6, 6));
+        });
+        var s = ActorScene.Build(layout: layout);
+        var charmer = s.Level.Charmer;
+        var agent = charmer.navMeshObject!;
+        var point = (int i) => charmer.positions[i].Position;
+        var snake = s.Snake.Transform;
+        var away = snake.Position;
+        using var log = new LogCapture();
+        // Walking towards that point, past the first stretch of the leg.
+        Assert.True(Until(() => agent.Destination == point(heading) && Vector3.Distance(charmer.Transform.Position, point(heading)) < 4f, 80f));
+
+        snake.Position = charmer.Transform.Position - new Vector3(8f, 0, 0);
+        Frames(1);
+        Assert.True(charmer.chasing);
+        snake.Position = charmer.Transform.Position - new Vector3(12f, 0, 0);
+        Frames(1);
+        snake.Position = away;
+
+        // He gives up towards the route point at currentPosition: the one after the point he was heading for.
+        Assert.False(charmer.chasing);
+        int next = (heading + 1) % 3;
+        Assert.Equal(point(next), agent.Destination);
+        Assert.Equal(point(charmer.currentPosition % 3), agent.Destination);
+        var visits = new GameObject("visits").AddComponent<Visits>();
+        visits.Charmer = charmer;
+
+        Run(50f);
+
+        Assert.Equal(new[] { next, (next + 1) % 3, (next + 2) % 3, next }, visits.Heading.Take(4));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("is missing"));
+    }
+}

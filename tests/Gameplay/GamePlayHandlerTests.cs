@@ -230,18 +230,28 @@ public class GamePlayHandlerTests : GameplayTest
     }
 
     [Fact]
-    public void HideAndTheWinCameraFollowTheirControls()
+    public void TheTallGrassHidesTheSnakeWhileItIsInside()
+    {
+        Scene(configure: o => o.Layout = TestLayouts.Field(l => l.HidingSpots.Add(new HideLayout { Pos = new[] { 0f, 12f }, Radius = 3f })));
+        F.GoLive();
+        var snake = F.SelectedSnake.Transform;
+        Frames(2);
+        Assert.False(F.Hub.isHidden);
+
+        snake.Position = F.Level.OnGround(1f, 12f);
+        Frames(2);
+        Assert.True(F.Hub.isHidden);
+
+        snake.Position = F.Level.OnGround(0f, 20f);
+        Frames(2);
+        Assert.False(F.Hub.isHidden);
+    }
+
+    [Fact]
+    public void TheLevelsObjectsGoOffTogether()
     {
         Started();
-        F.Hub.hide();
-        Assert.True(F.Hub.isHidden);
-        F.Hub.unHide();
-        Assert.False(F.Hub.isHidden);
-        F.Hub.ActivateCutCam();
-        Assert.True(F.Hub.WonCutCam!.ActiveSelf);
-        F.Hub.DeActivateCutCam();
-        Assert.False(F.Hub.WonCutCam.ActiveSelf);
-
+        F.Hub.ActivateTime(30);
         F.Hub.DeActivatFunctionsCalling();
         Assert.False(F.SelectedSnake.ActiveSelf);
         Assert.False(F.LevelRoot.ActiveSelf);

@@ -1,4 +1,6 @@
 using Venomtail.Engine.Core;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;
@@ -94,6 +96,44 @@ public class VenomTimerTests : GameplayTest
         Frames(1);
         Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...08"));
         Assert.DoesNotContain("...venomEndFailed", Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void VenomRunningOutDuringTheSwitchAfterAWinEndsNothing(bool continueCheck)
+    {
+        Live(continueCheck);
+        F.Timer.timeLeft = 0.7f;
+        F.Ui.WinnigPanalActivate();
+        Assert.Equal(30, F.Ui.CurrentCoins); // the reward read the venom left when the panel opened
+
+        F.Hud.WinNext.Press();
+        Run(1.3f);
+
+        Assert.DoesNotContain(Events, e => e.StartsWith("LevelFailed_", StringComparison.Ordinal));
+        Assert.DoesNotContain("...venomEndFailed", Lines);
+        Assert.DoesNotContain("...01", Lines);
+        Assert.Equal(1f, Time.TimeScale);
+        // The switch went through: the next level's scene has started.
+        Assert.Equal(1, GamePlayHandler.Instance!.LevelNum);
+        Assert.Contains("LevelStarted_2", Events);
+    }
+
+    [Fact]
+    public void VenomRunningOutWhileTheSceneIsLeftForTheMenuEndsNothing()
+    {
+        Live(continueCheck: true);
+        F.Timer.timeLeft = 0.5f;
+        F.Ui.Pause();
+        F.Hud.PauseHome.Press();
+        F.Hud.LeaveConfirm.Yes!.Press();
+        Assert.Equal(SceneNames.MainManu, F.Run.PendingScene);
+        Run(1.3f);
+
+        Assert.DoesNotContain(Events, e => e.StartsWith("LevelFailed_", StringComparison.Ordinal));
+        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -33,7 +33,6 @@ public class ScenesTests : StateTest
 
     [Theory]
     [InlineData("Loading")]
-    [InlineData("GamePlay2")]
     public void LaterScenesAreRegisteredWithPlaceholders(string scene)
     {
         Launch();

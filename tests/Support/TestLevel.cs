@@ -113,7 +113,9 @@ public sealed class TestLevel
         t.Data.PlayerSelected = s.Selected;
         s.Record?.Invoke(t.Data);
 
-        // Registered like the game's own builder, so a replay or the next level comes through it again.
+        // The game's scenes, with this layout standing in for the level files, so that a replay or the next
+        // level comes through the same builder again.
+        SceneBuilders.RegisterAll();
         SceneManager.Register(SceneNames.GamePlay1, () =>
         {
             int level = Math.Clamp(t.Run.LevelSelected, 0, GamePlay1Scene.LevelCount - 1);

@@ -18,7 +18,7 @@ public static class SceneBuilders
         SceneManager.Register(SceneNames.MainManu, BuildMainManu);
         SceneManager.Register(SceneNames.Loading, BuildLoading);
         SceneManager.Register(SceneNames.GamePlay1, GamePlay1Scene.Build);
-        SceneManager.Register(SceneNames.GamePlay2, BuildGamePlay2);
+        SceneManager.Register(SceneNames.GamePlay2, GamePlay2Scene.Build);
     }
 
     static void BuildMainManu()
@@ -52,7 +52,6 @@ public static class SceneBuilders
     }
 
     static void BuildLoading() => BuildPlaceholder(SceneNames.Loading);
-    static void BuildGamePlay2() => BuildPlaceholder(SceneNames.GamePlay2);
 
     static void BuildPlaceholder(string scene)
     {
