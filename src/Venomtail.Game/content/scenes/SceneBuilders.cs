@@ -14,35 +14,12 @@ public static class SceneBuilders
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(SceneNames.MainManu, BuildMainManu);
-        SceneManager.Register(SceneNames.Loading, BuildLoading);
+        SceneManager.Register(SceneNames.MainManu, MainManuScene.Build);
+        SceneManager.Register(SceneNames.Loading, LoadingScene.Build);
         SceneManager.Register(SceneNames.GamePlay1, GamePlay1Scene.Build);
         SceneManager.Register(SceneNames.GamePlay2, BuildGamePlay2);
     }
 
-    static void BuildMainManu()
-    {
-        PersistentObjects.Create();
-        var screen = PlaceholderScreen.Build("VENOMTAIL", "The full menus arrive soon \u2014 Esc quits",
-            Color.FromBytes(64, 150, 72), Color.FromBytes(18, 58, 34));
-        // Until the menus exist, one control starts the hunt at the highest open Level, as the menu's play would.
-        var play = Ui.BigButton(screen.Transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 320f, StartHunt);
-        play.Rt().Place(new Vector2(0.5f, 0.78f), new Vector2(320, 84));
-        play.Hotkeys(KeyCode.Enter, KeyCode.Space); play.Pad(GamepadButton.South, GamepadButton.Start);
-        new GameObject("Keys").AddComponent<PlaceholderKeys>();
-    }
-
-    static void StartHunt()
-    {
-        var gm = Live.CurrentRun;
-        if (gm == null) return;
-        gm.GMode = 0;
-        gm.LevelSelected = Math.Clamp(GameDataAsset.Record.levelCompletedMode1, 0, 16);
-        Time.TimeScale = 1f;
-        gm.ChangeScene(SceneNames.GamePlay1);
-    }
-
-    static void BuildLoading() => BuildPlaceholder(SceneNames.Loading);
     static void BuildGamePlay2() => BuildPlaceholder(SceneNames.GamePlay2);
 
     static void BuildPlaceholder(string scene)
