@@ -31,21 +31,27 @@ public class ScenesTests : StateTest
         Assert.DoesNotContain("VENOMTAIL", Texts());
     }
 
-    [Theory]
-    [InlineData("Loading")]
-    [InlineData("GamePlay2")]
-    public void LaterScenesAreRegisteredWithPlaceholders(string scene)
+    [Fact]
+    public void TheTwoDimensionalSceneIsRegisteredWithAPlaceholder()
     {
         Launch();
-        SceneManager.LoadSceneImmediate(scene);
+        SceneManager.LoadSceneImmediate(SceneNames.GamePlay2);
         Frames(1);
-        Assert.Contains(scene, Texts());
+        Assert.Contains(SceneNames.GamePlay2, Texts());
 
         Input.SetKey(KeyCode.Escape, true);
         Frames(1);
         Input.SetKey(KeyCode.Escape, false);
         Run(1.24f);
         Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+    }
+
+    static void Tap(KeyCode k)
+    {
+        Input.SetKey(k, true);
+        Frames(1);
+        Input.SetKey(k, false);
+        Frames(1);
     }
 
     [Fact]
@@ -69,9 +75,13 @@ public class ScenesTests : StateTest
             GameBoot.Start(data, SceneBuilders.RegisterAll);
             Frames(1);
             Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
-            Input.SetKey(KeyCode.Escape, true);
+            // Through the menu as a player leaves: start, Escape for the exit confirmation, quit.
+            Run(4.1f);
+            MainManuScene.Last!.Splash.start();
             Frames(1);
-            Input.SetKey(KeyCode.Escape, false);
+            Tap(KeyCode.Escape);
+            Assert.True(MainManuScene.Last.Menu.ExitPanal!.ActiveInHierarchy);
+            Tap(KeyCode.Y);
             Assert.True(Application.QuitRequested);
             GameBoot.Quit();
         }

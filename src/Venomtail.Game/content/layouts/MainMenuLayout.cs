@@ -89,12 +89,11 @@ public static class MainMenuLayout
         var lvl = Ui.Label(r.QuickGame.Transform, "quickGameLevelNuText", "LEVEL : 1", 22f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
         lvl.Rt().Stretch(left: 53f, right: 60f, top: 52f, bottom: 8f);
         menu.quickGameLevelNuText = lvl;
-        var reset = Ui.RoundButton(r.QuickGame.Transform, "ResetQuickGame", "replay", Palette.Danger, Palette.DangerDark, 52f,
-            () => Live.SetActive(menu.resetPanel, true, "menu", "resetPanel"));
+        var reset = Ui.RoundButton(r.QuickGame.Transform, "ResetQuickGame", "replay", Palette.Danger, Palette.DangerDark, 52f)
+            .Opens(() => menu.resetPanel, "resetPanel");
         reset.Rt().Place(new Vector2(1, 0.5f), new Vector2(52, 52), new Vector2(-12, 0), new Vector2(1, 0.5f));
 
-        r.Modes = Entry("Modes", "MODES", "star", Palette.Gold, Palette.GoldDark, 76)
-            .Bind(() => Live.SetActive(menu.ModePanal, true, "menu", "ModePanal"));
+        r.Modes = Entry("Modes", "MODES", "star", Palette.Gold, Palette.GoldDark, 76).Opens(() => menu.ModePanal, "ModePanal");
         r.Settings = Entry("Settings", "SETTINGS", "settings", Color.Hex("#7A8C99"), Color.Hex("#4A5863"), 76).Bind(menu.Setting);
         r.Exit = Entry("Exit", "EXIT", "close", Palette.Danger, Palette.DangerDark, 76).Bind(menu.Exit);
         r.Exit.Hotkeys(KeyCode.Escape); r.Exit.Pad(GamepadButton.East);
@@ -133,14 +132,14 @@ public static class MainMenuLayout
         menu.ModePanal = holder.GameObject;
         void Close() => holder.GameObject.SetActive(false);
 
-        (string name, string title, string line, string icon, Color c, Color d, Action call, string op, int arg)[] modes =
+        (string name, string title, string line, string icon, Color c, Color d, Action call, string op, string arg)[] modes =
         {
             ("Hunt", "HUNT", "3D levels: stalk prey, fight rival snakes", "play", Palette.Venom, Palette.VenomDark,
-                () => { Close(); menu.GameModeSelect(0); }, nameof(MainMenueHandler.GameModeSelect), 0),
+                () => { Close(); menu.GameModeSelect(0); }, nameof(MainMenueHandler.GameModeSelect), "0"),
             ("Quick", "QUICK GAME", "2D bites: strike the hands that reach in", "bite", Palette.Sky, Palette.SkyDark,
-                () => { Close(); menu.GameModeSelect(1); }, nameof(MainMenueHandler.GameModeSelect), 1),
+                () => { Close(); menu.GameModeSelect(1); }, nameof(MainMenueHandler.GameModeSelect), "1"),
             ("Worlds", "WORLDS", "Pick a world and hunt its open level", "star", Palette.Gold, Palette.GoldDark,
-                () => { Close(); Live.SetActive(menu.EnvoirmentPanal, true, "menu", "EnvoirmentPanal"); }, "", 0),
+                () => { Close(); Live.SetActive(menu.EnvoirmentPanal, true, "menu", "EnvoirmentPanal"); }, "Open", "EnvoirmentPanal"),
             ("Cards", "LEVEL CARDS", "Leaf through every level, one card at a time", "next", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"),
                 () =>
                 {
@@ -148,14 +147,14 @@ public static class MainMenuLayout
                     Close();
                     if (Live.CurrentRun is { } run) run.GMode = 0;
                     cards.SetActive(true);
-                }, "", 0),
+                }, "Open", "LevelCards"),
         };
         for (int i = 0; i < modes.Length; i++)
         {
             var m = modes[i];
             var b = Ui.Button(card.Transform, m.name, null, null, m.c, m.d, new Vector2(224, 300));
             b.GameObject.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
-            if (m.op.Length > 0) b.Bind(m.op, m.arg, m.call); else b.Bind(m.call);
+            b.OnClick.AddListener(m.call, m.op, m.arg);
             b.Rt().Place(new Vector2(0, 0), new Vector2(224, 300), new Vector2(34 + i * 246, 76), new Vector2(0, 0));
             MenuUi.Icon(b.Transform, "Icon", m.icon, Color.White, new Vector2(0.5f, 0), 96f, new Vector2(0, 88));
             MenuUi.Caption(b.Transform, "Title", m.title, 28f, new Vector2(0.5f, 0), new Vector2(210, 40), new Vector2(0, 170), Color.White, bold: true);
@@ -178,37 +177,41 @@ public static class MainMenuLayout
             int env = i;
             string biome = biomes[i];
             var look = BiomeLook.Of(biome);
-            // The world's highest open level is the one it plays.
-            int open = -1, count = 0;
-            foreach (var e in LevelCatalog.All)
-            {
-                if (!string.Equals(e.Biome, biome, StringComparison.OrdinalIgnoreCase)) continue;
-                count++;
-                if (e.Index <= data.levelCompletedMode1) open = e.Index;
-            }
+            int count = LevelCatalog.All.Count(e => string.Equals(e.Biome, biome, StringComparison.OrdinalIgnoreCase));
             var b = Ui.Button(card.Transform, "World" + i, null, null, look.Top, look.Bottom, new Vector2(220, 270));
             b.GameObject.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
             b.Bind(nameof(MainMenueHandler.EnvoirmentSelect), env, () =>
             {
+                // The world plays its highest open level of the 3D mode.
                 var run = Live.CurrentRun;
-                if (run == null) return;
-                run.GMode = 0;
-                if (open >= 0) run.LevelSelected = open;
+                int open = OpenLevelIn(biome, data);
+                if (run != null && open >= 0) { run.GMode = 0; run.LevelSelected = open; }
                 menu.EnvoirmentSelect(env);
             });
             b.Rt().Place(new Vector2(0, 0), new Vector2(220, 270), new Vector2(40 + i * 250, 84), new Vector2(0, 0));
             BiomeLook.Paint(b.Transform, look, new Vector2(196, 130), new Vector2(0, 14));
             MenuUi.Caption(b.Transform, "Name", look.Title, 28f, new Vector2(0.5f, 0), new Vector2(210, 40), new Vector2(0, 170), Color.White, bold: true);
             MenuUi.Caption(b.Transform, "Levels", count == 1 ? "1 level" : count + " levels", 20f, new Vector2(0.5f, 0), new Vector2(210, 30), new Vector2(0, 214), Color.White);
-            if (open < 0)
-            {
-                var lockRt = Ui.Node("Locked", b.Transform).Stretch();
-                var li = lockRt.GameObject.AddComponent<Image>(); li.Color = new Color(0, 0, 0, 0.62f); li.CornerRadius = 26f;
-                MenuUi.Icon(lockRt.Transform, "Lock", "lock", Palette.Cream, new Vector2(0.5f, 0.4f), 72f);
-                MenuUi.Caption(lockRt.Transform, "Why", "Win more levels", 20f, new Vector2(0.5f, 0.72f), new Vector2(200, 30), Vector2.Zero, Palette.Cream, bold: true);
-            }
+            // A world with no open level yet stays behind its lock.
+            var lockRt = Ui.Node("Locked", b.Transform).Stretch();
+            var li = lockRt.GameObject.AddComponent<Image>(); li.Color = Color.Hex("#12302B"); li.CornerRadius = 26f;
+            MenuUi.Icon(lockRt.Transform, "Lock", "lock", Palette.Cream, new Vector2(0.5f, 0.4f), 72f);
+            MenuUi.Caption(lockRt.Transform, "Name", look.Title, 24f, new Vector2(0.5f, 0.14f), new Vector2(200, 34), Vector2.Zero, Palette.Cream.WithAlpha(0.8f), bold: true);
+            MenuUi.Caption(lockRt.Transform, "Why", "Win more levels", 20f, new Vector2(0.5f, 0.72f), new Vector2(200, 30), Vector2.Zero, Palette.Cream, bold: true);
+            var gate = b.GameObject.AddComponent<ShowWhile>();
+            gate.Target = lockRt.GameObject;
+            gate.Condition = () => OpenLevelIn(biome, data) < 0;
         }
         MenuUi.Back(card.Transform, "Back", menu.BackEnvoirmentSelect, new Vector2(0, 0), new Vector2(18, -20));
+    }
+
+    /// <summary>The highest open 3D level set in this world, or -1.</summary>
+    static int OpenLevelIn(string biome, GameData data)
+    {
+        int open = -1;
+        foreach (var e in LevelCatalog.All)
+            if (e.Index <= data.levelCompletedMode1 && string.Equals(e.Biome, biome, StringComparison.OrdinalIgnoreCase)) open = e.Index;
+        return open;
     }
 
     // Confirmations ------------------------------------------------------------------------------------
@@ -239,7 +242,7 @@ public static class MainMenuLayout
     static void BuildResetPanel(Transform root, MainMenueHandler menu)
     {
         var (holder, card) = Confirm(root, "resetPanel", "RESET QUICK GAME", "Start the quick game over from level 1? Your hand-bite count goes back to 0.", Palette.DangerDark);
-        var no = Ui.BigButton(card.Transform, "Keep", "KEEP", "close", Palette.Sky, Palette.SkyDark, 220f, () => holder.SetActive(false));
+        var no = Ui.BigButton(card.Transform, "Keep", "KEEP", "close", Palette.Sky, Palette.SkyDark, 220f).Closes(holder);
         no.Hotkeys(KeyCode.Escape, KeyCode.N); no.Pad(GamepadButton.East);
         var yes = Ui.BigButton(card.Transform, "Reset", "RESET", "replay", Palette.Danger, Palette.DangerDark, 220f, menu.resetQuickMode);
         yes.Hotkeys(KeyCode.Y);

@@ -25,6 +25,20 @@ public static class MenuUi
         return b;
     }
 
+    /// <summary>A control that only shows a panel: bound as "Open" with the panel's name.</summary>
+    public static Button Opens(this Button b, Func<GameObject?> panel, string name)
+    {
+        b.OnClick.AddListener(() => Gameplay.Live.SetActive(panel(), true, "menu", name), "Open", name);
+        return b;
+    }
+
+    /// <summary>A control that only hides a panel: bound as "Close" with the panel's name.</summary>
+    public static Button Closes(this Button b, GameObject panel)
+    {
+        b.OnClick.AddListener(() => panel.SetActive(false), "Close", panel.Name);
+        return b;
+    }
+
     /// <summary>A node stretched over its parent with nothing drawn: a panel that only groups.</summary>
     public static RectTransform Group(Transform parent, string name, bool active = true)
     {

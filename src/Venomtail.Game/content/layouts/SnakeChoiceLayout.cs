@@ -117,6 +117,10 @@ public static class SnakeChoiceLayout
         var show = car.AddComponent<ShowWhile>();
         show.Target = inUse;
         show.Condition = () => data.PlayerSelected == k && k < data.PlayerBuy.Length && data.PlayerBuy[k];
+        var owned = MenuUi.Toast(c, "Owned", "OWNED", Palette.SkyDark, new Vector2(0.5f, 0), new Vector2(200, 40), new Vector2(0, 272), "check");
+        var showOwned = car.AddComponent<ShowWhile>();
+        showOwned.Target = owned;
+        showOwned.Condition = () => data.PlayerSelected != k && k < data.PlayerBuy.Length && data.PlayerBuy[k];
         var pick = Ui.BigButton(c, "Choose" + k, "CHOOSE", "check", Palette.Venom, Palette.VenomDark, 300f);
         pick.Bind(nameof(MainMenueHandler.playerselect), k, () => menu.playerselect(k));
         pick.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));

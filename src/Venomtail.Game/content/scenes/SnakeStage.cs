@@ -52,13 +52,13 @@ public static class SnakeStage
         return new SnakeChoiceLayout.Stage { View = cam, Models = models };
     }
 
-    /// <summary>A low round stone with a grass top and a sandy rim, the size of a coiled snake's circle.</summary>
+    /// <summary>A low round stone with a pale sandy top that every skin stands out on, the size of the snake's circle.</summary>
     static Mesh PedestalMesh()
     {
         var m = new MeshBuilder();
-        m.AddCylinder(new Vector3(0, -0.6f, 0), 1.6f, 1.45f, 0.54f, 28, Color.Hex("#8E8A80"));
-        m.AddCylinder(new Vector3(0, -0.06f, 0), 1.45f, 1.4f, 0.04f, 28, Color.Hex("#D9C58E"));
-        m.AddCylinder(new Vector3(0, -0.02f, 0), 1.3f, 1.3f, 0.02f, 28, Palette.VenomDark);
+        m.AddCylinder(new Vector3(0, -0.6f, 0), 1.6f, 1.45f, 0.54f, 28, Color.Hex("#7E786C"));
+        m.AddCylinder(new Vector3(0, -0.06f, 0), 1.45f, 1.4f, 0.04f, 28, Color.Hex("#B59B6A"));
+        m.AddCylinder(new Vector3(0, -0.02f, 0), 1.3f, 1.3f, 0.02f, 28, Color.Hex("#E2D3A4"));
         return m.ToMesh("menu_pedestal");
     }
 }
