@@ -79,8 +79,13 @@ public class ScenesTests : StateTest
             Run(4.1f);
             MainManuScene.Last!.Splash.start();
             Frames(1);
+            // Esc asks first; staying (Enter on the focused "stay") keeps the game, confirming quits.
             Tap(KeyCode.Escape);
             Assert.True(MainManuScene.Last.Menu.ExitPanal!.ActiveInHierarchy);
+            Tap(KeyCode.Enter);
+            Assert.False(MainManuScene.Last.Menu.ExitPanal.ActiveInHierarchy);
+            Assert.False(Application.QuitRequested);
+            Tap(KeyCode.Escape);
             Tap(KeyCode.Y);
             Assert.True(Application.QuitRequested);
             GameBoot.Quit();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
@@ -21,6 +22,7 @@ namespace Venomtail.Game.Automation;
 ///   seek NAME [DIST]        steers the snake towards the object of that name until within DIST (default 6)
 ///   autoplay on|off         hands control to the demo player or takes it back
 ///   screenshot FILE         asks the host for a screenshot of the next frame
+///   fullscreen on|off       fills the screen with the window (the virtual screen's size, for screenshots)
 ///   check NAME              unless NAME is shown, fails
 ///   check-scene NAME        unless NAME is the active scene, fails
 ///   check-text NAME TEXT    unless the text on the object NAME shows TEXT, fails
@@ -53,9 +55,10 @@ public sealed class ScriptRunner : Component
         if (Component.Alive(_live)) return;
         string[] lines;
         try { lines = File.ReadAllLines(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Stop($"Script '{path}' could not be read: {e.Message}");
+            // A scripted run without its script has nothing to do: it ends now, as a failure.
+            Stop($"Script '{path}' could not be read: {e.Message}; the run ends.");
             return;
         }
         var go = new GameObject("ScriptRunner");
@@ -173,6 +176,13 @@ public sealed class ScriptRunner : Component
                     n.Hud = hud;
                 }
                 return false;
+            }
+            case "fullscreen":
+            {
+                bool on = arg.Equals("on", StringComparison.OrdinalIgnoreCase);
+                if (!on && !arg.Equals("off", StringComparison.OrdinalIgnoreCase)) return Bad(line, "needs on or off");
+                Screen.FullScreen = on;
+                return true;
             }
             case "screenshot":
                 if (arg.Length == 0) return Bad(line, "needs a file name");

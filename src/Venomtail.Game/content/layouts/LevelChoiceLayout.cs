@@ -22,7 +22,7 @@ public static class LevelChoiceLayout
         var panel = MenuUi.Group(root, "levelSelectPanel", active: false);
         menu.levelSelectPanel = panel.GameObject;
         var t = panel.Transform;
-        MenuUi.Back(t, "Back", menu.BackLevelSelection, new Vector2(0, 0), new Vector2(24, 22));
+        var back = MenuUi.Back(t, "Back", menu.BackLevelSelection, new Vector2(0, 0), new Vector2(24, 22));
         var title = MenuUi.Caption(t, "Title", "CHOOSE A LEVEL", 46f, new Vector2(0.5f, 0), new Vector2(700, 60), new Vector2(0, 30), Palette.Gold, bold: true);
         title.OutlineColor = Color.Hex("#3A1E05");
 
@@ -50,17 +50,21 @@ public static class LevelChoiceLayout
         float side = (3 * TileW + 2 * Gap) / 2f + 70f;
         var left = Ui.RoundButton(t, "leftButton", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, menu.leftLevelHandler);
         left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-side, 36));
-        left.Hotkeys(KeyCode.LeftArrow); left.Pad(GamepadButton.LeftBumper, GamepadButton.DpadLeft);
+        left.Hotkeys(KeyCode.Q); left.Pad(GamepadButton.LeftBumper);
         left.GameObject.SetActive(false);
         menu.leftButton = left.GameObject;
         var right = Ui.RoundButton(t, "rightButton", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, menu.rightLevelHandler);
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(side, 36));
-        right.Hotkeys(KeyCode.RightArrow); right.Pad(GamepadButton.RightBumper, GamepadButton.DpadRight);
+        right.Hotkeys(KeyCode.E); right.Pad(GamepadButton.RightBumper);
         right.GameObject.SetActive(pages > 1);
         menu.rightButton = right.GameObject;
 
         Dots(t, pages, () => menu.thisLevel, new Vector2(0, 36 + TileH + Gap / 2f + 40f));
-        MenuUi.Hints(t, "\u2190 \u2192  LB RB  other page      Esc  B  back");
+        MenuUi.Hints(t, "Q / E  or  LB / RB   other page        Enter / A   play        Esc / B   back");
+        // The focus lands on the first open level of the page shown.
+        var scope = MenuUi.Scope(panel.GameObject, null, back);
+        foreach (var page in menu.levels) scope.Order.AddRange(page.GetComponentsInChildren<Button>(true));
+        scope.Order.Add(right); scope.Order.Add(left); scope.Order.Add(back);
     }
 
     static void Tile(Transform grid, MainMenueHandler menu, int i, Vector2 pos)
@@ -132,7 +136,7 @@ public static class LevelChoiceLayout
         var h = panel.GameObject.AddComponent<LevelHandler>();
         h.Gdata = data;
         var t = panel.Transform;
-        MenuUi.Back(t, "Back", h.PressedBackButton, new Vector2(0, 0), new Vector2(24, 22));
+        var back = MenuUi.Back(t, "Back", h.PressedBackButton, new Vector2(0, 0), new Vector2(24, 22));
         var title = MenuUi.Caption(t, "Title", "LEVEL CARDS", 46f, new Vector2(0.5f, 0), new Vector2(700, 60), new Vector2(0, 30), Palette.Gold, bold: true);
         title.OutlineColor = Color.Hex("#3A1E05");
 
@@ -152,7 +156,6 @@ public static class LevelChoiceLayout
             MenuUi.Caption(card.Transform, "World", look.Title + (e.Battle ? "  \u2022  RIVAL SNAKE" : ""), 20f, new Vector2(0.5f, 0), new Vector2(560, 28), new Vector2(0, 322), Palette.Cream);
             var play = Ui.BigButton(card.Transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 260f, h.play);
             play.Rt().Place(new Vector2(0.5f, 1), new Vector2(260, 84), new Vector2(0, -22), new Vector2(0.5f, 1));
-            play.Hotkeys(KeyCode.Enter); play.Pad(GamepadButton.South);
             if (i == 0) { h.leveUnlockMode1[0] = MenuUi.Unused(holder.Transform, "NoLock"); continue; }
             var mark = Ui.Node("Lock", card.Transform).Stretch();
             var dim = mark.GameObject.AddComponent<Image>();
@@ -167,14 +170,17 @@ public static class LevelChoiceLayout
         cont.Hotkeys(KeyCode.C); cont.Pad(GamepadButton.North);
         var left = Ui.RoundButton(t, "left", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, h.left);
         left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-380, 40));
-        left.Hotkeys(KeyCode.LeftArrow); left.Pad(GamepadButton.LeftBumper, GamepadButton.DpadLeft);
+        left.Hotkeys(KeyCode.Q); left.Pad(GamepadButton.LeftBumper);
         left.GameObject.SetActive(false);
         h.leftButton = left.GameObject;
         var right = Ui.RoundButton(t, "right", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, h.right);
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(380, 40));
-        right.Hotkeys(KeyCode.RightArrow); right.Pad(GamepadButton.RightBumper, GamepadButton.DpadRight);
+        right.Hotkeys(KeyCode.E); right.Pad(GamepadButton.RightBumper);
         h.rightButton = right.GameObject;
-        MenuUi.Hints(t, "\u2190 \u2192  LB RB  other card      Enter  A  play      C  Y  continue      Esc  B  home");
+        MenuUi.Hints(t, "Q / E  or  LB / RB   other card        Enter / A   play        C / Y   continue        Esc / B   home");
+        var scope = MenuUi.Scope(panel.GameObject, null, back);
+        foreach (var card in h.levels) scope.Order.AddRange(card.GetComponentsInChildren<Button>(true));
+        scope.Order.Add(cont); scope.Order.Add(right); scope.Order.Add(left); scope.Order.Add(back);
         return panel.GameObject;
     }
 }

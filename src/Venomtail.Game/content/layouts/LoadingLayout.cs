@@ -59,14 +59,14 @@ public static class LoadingLayout
         tip.Rt().Pivot = new Vector2(0, 0.5f);
         tip.Wrap = true;
 
-        var go = Ui.BigButton(root, "PlayNow", "GO!", "play", Palette.Venom, Palette.VenomDark, 180f, handler.start);
-        go.Rt().Place(new Vector2(1, 0), new Vector2(180, 70), new Vector2(-60, 468 - 15), new Vector2(1, 0));
-        go.Rt().SizeDelta = new Vector2(150, 70);
+        var go = Ui.Button(root, "PlayNow", "GO!", "play", Palette.Venom, Palette.VenomDark, new Vector2(150, 70), handler.start, 30f);
+        go.Rt().Place(new Vector2(1, 0), new Vector2(150, 70), new Vector2(-60, 453), new Vector2(1, 0));
         go.Hotkeys(KeyCode.Enter, KeyCode.Space); go.Pad(GamepadButton.South, GamepadButton.Start);
         var showGo = root.GameObject.AddComponent<ShowWhile>();
         showGo.Target = go.GameObject;
         showGo.Condition = () => handler.op is { AllowSceneActivation: false };
         go.GameObject.SetActive(false);
+        MenuUi.Scope(root.GameObject, go, null);
 
         var progress = root.GameObject.AddComponent<LoadingProgress>();
         progress.Handler = handler; progress.Bar = fill; progress.Percent = percent; progress.Status = status; progress.Tip = tip;

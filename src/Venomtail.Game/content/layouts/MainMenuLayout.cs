@@ -38,6 +38,8 @@ public static class MainMenuLayout
         veil.Shape = ImageShape.Rect; veil.Color = new Color(0.02f, 0.08f, 0.06f, 0.05f); veil.GradientBottom = new Color(0.02f, 0.08f, 0.06f, 0.5f);
         veil.RaycastTarget = false;
 
+        // The coin counter over the main panel and the shop; the dialogs' dimmers cover it.
+        r.Coins = MenuUi.CoinPill(root.Transform, "CoinCounter", new Vector2(1, 0), new Vector2(-24, 22), 210f);
         BuildMainPanel(root.Transform, menu, r, content);
         SnakeChoiceLayout.Build(root.Transform, menu, data, content, stage);
         LevelChoiceLayout.Build(root.Transform, menu);
@@ -45,10 +47,6 @@ public static class MainMenuLayout
         BuildModePanel(root.Transform, menu, cards);
         BuildEnvironmentPanel(root.Transform, menu, data);
 
-        // Over every panel: the coin counter and the notices.
-        r.Coins = MenuUi.CoinPill(root.Transform, "CoinCounter", new Vector2(1, 0), new Vector2(-24, 22), 210f);
-        var free = Ui.Button(root.Transform, "FreeCoins", "+10", "video", Palette.Gold, Palette.GoldDark, new Vector2(124, 56), menu.rewardedAd, 24f);
-        free.Rt().Place(new Vector2(1, 0), new Vector2(124, 56), new Vector2(-246, 22), new Vector2(1, 0));
         menu.Coin = menu.Coin.Append(r.Coins).ToArray();
 
         SettingsLayout.Build(root.Transform, menu);
@@ -97,6 +95,10 @@ public static class MainMenuLayout
         r.Settings = Entry("Settings", "SETTINGS", "settings", Color.Hex("#7A8C99"), Color.Hex("#4A5863"), 76).Bind(menu.Setting);
         r.Exit = Entry("Exit", "EXIT", "close", Palette.Danger, Palette.DangerDark, 76).Bind(menu.Exit);
         r.Exit.Hotkeys(KeyCode.Escape); r.Exit.Pad(GamepadButton.East);
+        // The free coins, beside the coin counter; only the main panel offers them.
+        var free = Ui.Button(panel.Transform, "FreeCoins", "+10", "video", Palette.Gold, Palette.GoldDark, new Vector2(124, 56), menu.rewardedAd, 24f);
+        free.Rt().Place(new Vector2(1, 0), new Vector2(124, 56), new Vector2(-246, 22), new Vector2(1, 0));
+        MenuUi.Scope(panel.GameObject, r.Play, r.Exit);
 
         // The four links, bottom left.
         var links = Ui.Node("Links", panel.Transform).Place(new Vector2(0, 1), new Vector2(720, 52), new Vector2(64, -58), new Vector2(0, 1));
@@ -161,7 +163,8 @@ public static class MainMenuLayout
             var line = MenuUi.Caption(b.Transform, "Line", m.line, 19f, new Vector2(0.5f, 0), new Vector2(196, 80), new Vector2(0, 236), Color.White);
             line.Wrap = true;
         }
-        MenuUi.Back(card.Transform, "Back", menu.BackGameModeSelect, new Vector2(0, 0), new Vector2(18, -20));
+        var back = MenuUi.Back(card.Transform, "Back", menu.BackGameModeSelect, new Vector2(0, 0), new Vector2(18, -20));
+        MenuUi.Scope(holder.GameObject, card.Transform.Find("Hunt")!.GameObject.GetComponent<Button>(), back);
     }
 
     static void BuildEnvironmentPanel(Transform root, MainMenueHandler menu, GameData data)
@@ -202,7 +205,8 @@ public static class MainMenuLayout
             gate.Target = lockRt.GameObject;
             gate.Condition = () => OpenLevelIn(biome, data) < 0;
         }
-        MenuUi.Back(card.Transform, "Back", menu.BackEnvoirmentSelect, new Vector2(0, 0), new Vector2(18, -20));
+        var back = MenuUi.Back(card.Transform, "Back", menu.BackEnvoirmentSelect, new Vector2(0, 0), new Vector2(18, -20));
+        MenuUi.Scope(holder.GameObject, card.Transform.Find("World0")?.GameObject.GetComponent<Button>(), back);
     }
 
     /// <summary>The highest open 3D level set in this world, or -1.</summary>
@@ -216,48 +220,32 @@ public static class MainMenuLayout
 
     // Confirmations ------------------------------------------------------------------------------------
 
-    static (GameObject holder, Image card) Confirm(Transform root, string name, string title, string question, Color ribbon)
+    /// <summary>The game's yes/no dialog, its controls bound to the menu's own operations.</summary>
+    static Confirmation Confirm(Transform root, string name, string question, string yes, string no, Action onYes, Action onNo)
     {
-        var holder = MenuUi.Group(root, name, active: false);
-        MenuUi.Shade(holder.Transform, 0.66f);
-        var card = MenuUi.Card(holder.Transform, "Card", title, ribbon, new Vector2(640, 360));
-        var q = MenuUi.Caption(card.Transform, "Question", question, 28f, new Vector2(0.5f, 0), new Vector2(560, 110), new Vector2(0, 70), Palette.Cream);
-        q.Wrap = true;
-        return (holder.GameObject, card);
-    }
-
-    static void Row(Transform card, float y, params Button[] buttons)
-    {
-        float w = -24f;
-        foreach (var b in buttons) w += b.Rt().SizeDelta.X + 24f;
-        float x = -w / 2f;
-        foreach (var b in buttons)
-        {
-            var s = b.Rt().SizeDelta;
-            b.Rt().Place(new Vector2(0.5f, 0), s, new Vector2(x + s.X / 2f, y), new Vector2(0.5f, 0));
-            x += s.X + 24f;
-        }
+        var c = ConfirmDialog.Build(root, name, yes, no, "close");
+        c.Message!.Content = question;
+        c.Yes!.OnClick.RemoveAllListeners();
+        c.Yes.OnClick.AddListener(onYes);
+        c.No!.OnClick.RemoveAllListeners();
+        c.No.OnClick.AddListener(onNo);
+        c.No.Hotkeys(KeyCode.Escape, KeyCode.N);
+        return c;
     }
 
     static void BuildResetPanel(Transform root, MainMenueHandler menu)
     {
-        var (holder, card) = Confirm(root, "resetPanel", "RESET QUICK GAME", "Start the quick game over from level 1? Your hand-bite count goes back to 0.", Palette.DangerDark);
-        var no = Ui.BigButton(card.Transform, "Keep", "KEEP", "close", Palette.Sky, Palette.SkyDark, 220f).Closes(holder);
-        no.Hotkeys(KeyCode.Escape, KeyCode.N); no.Pad(GamepadButton.East);
-        var yes = Ui.BigButton(card.Transform, "Reset", "RESET", "replay", Palette.Danger, Palette.DangerDark, 220f, menu.resetQuickMode);
-        yes.Hotkeys(KeyCode.Y);
-        Row(card.Transform, 220, no, yes);
-        menu.resetPanel = holder;
+        Confirmation? c = null;
+        c = Confirm(root, "resetPanel", "Start the quick game over from level 1? Its count of bitten hands goes back to 0.", "RESET", "KEEP",
+            menu.resetQuickMode, () => c!.GameObject.SetActive(false));
+        c.No!.OnClick.RemoveAllListeners();
+        c.No.Closes(c.GameObject);
+        menu.resetPanel = c.GameObject;
     }
 
     static void BuildExitPanel(Transform root, MainMenueHandler menu)
     {
-        var (holder, card) = Confirm(root, "ExitPanal", "LEAVE THE JUNGLE?", "Your progress is saved when you leave.", Palette.DangerDark);
-        var no = Ui.BigButton(card.Transform, "Stay", "STAY", "play", Palette.Venom, Palette.VenomDark, 220f, menu.ExitCancel);
-        no.Hotkeys(KeyCode.Escape, KeyCode.N); no.Pad(GamepadButton.East);
-        var yes = Ui.BigButton(card.Transform, "Quit", "QUIT", "close", Palette.Danger, Palette.DangerDark, 220f, menu.ExitYes);
-        yes.Hotkeys(KeyCode.Y);
-        Row(card.Transform, 220, no, yes);
-        menu.ExitPanal = holder;
+        var c = Confirm(root, "ExitPanal", "Leave Venomtail? Your progress is saved when you go.", "QUIT", "STAY", menu.ExitYes, menu.ExitCancel);
+        menu.ExitPanal = c.GameObject;
     }
 }

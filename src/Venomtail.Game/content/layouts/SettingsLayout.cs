@@ -55,7 +55,7 @@ public static class SettingsLayout
             ("Crawl and steer", "W A S D / arrows", "left stick"),
             ("Look around", "drag the right side", "right stick"),
             ("Bite / Sprint (hold)", "Space / Shift", "A / LB"),
-            ("Venom spit", "E", "Y"),
+            ("Venom spit", "F", "Y"),
             ("Pause", "Esc / P", "Start"),
             ("Full screen / screenshot", "F11 / F12", ""),
         };
@@ -72,6 +72,7 @@ public static class SettingsLayout
         var accept = Ui.BigButton(c, "acceptSetting", "ACCEPT", "check", Palette.Venom, Palette.VenomDark, 240f, menu.acceptSetting);
         accept.Pad(GamepadButton.Start);
         cancel.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(-134, -22), new Vector2(0.5f, 1));
+        MenuUi.Scope(holder.GameObject, menu.sound, cancel);
         accept.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(134, -22), new Vector2(0.5f, 1));
     }
 

@@ -41,7 +41,7 @@ public static class SnakeChoiceLayout
         var panel = MenuUi.Group(root, "PlayerSelection", active: false);
         menu.PlayerSelection = panel.GameObject;
         var t = panel.Transform;
-        MenuUi.Back(t, "Back", menu.BackPlayerSelection, new Vector2(0, 0), new Vector2(24, 22));
+        var back = MenuUi.Back(t, "Back", menu.BackPlayerSelection, new Vector2(0, 0), new Vector2(24, 22));
         var title = MenuUi.Caption(t, "Title", "CHOOSE YOUR SNAKE", 46f, new Vector2(0.5f, 0), new Vector2(700, 60), new Vector2(0, 30), Palette.Gold, bold: true);
         title.OutlineColor = Color.Hex("#3A1E05");
 
@@ -72,12 +72,12 @@ public static class SnakeChoiceLayout
 
         var priv = Ui.RoundButton(t, "Privious", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, menu.Privious);
         priv.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(StageX - StageSize.X / 2f - 66f, RowY));
-        priv.Hotkeys(KeyCode.LeftArrow); priv.Pad(GamepadButton.LeftBumper, GamepadButton.DpadLeft);
+        priv.Hotkeys(KeyCode.Q); priv.Pad(GamepadButton.LeftBumper);
         priv.GameObject.SetActive(false);
         menu.priv = priv.GameObject;
         var next = Ui.RoundButton(t, "Next", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, menu.Next);
         next.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(CardX + CardSize.X / 2f + 66f, RowY));
-        next.Hotkeys(KeyCode.RightArrow); next.Pad(GamepadButton.RightBumper, GamepadButton.DpadRight);
+        next.Hotkeys(KeyCode.E); next.Pad(GamepadButton.RightBumper);
         next.GameObject.SetActive(n > 1);
         menu.next = next.GameObject;
 
@@ -94,7 +94,12 @@ public static class SnakeChoiceLayout
 
         menu.LessMoney = MenuUi.Toast(t, "LessMoney", "NOT ENOUGH COINS!", Palette.Danger, new Vector2(0.5f, 0.5f), new Vector2(440, 60),
             new Vector2(StageX, RowY + StageSize.Y / 2f - 50f), "coin");
-        MenuUi.Hints(t, "\u2190 \u2192  LB RB  other snake      Esc  B  back");
+        MenuUi.Hints(t, "Q / E  or  LB / RB   other snake        Enter / A   choose        Esc / B   back");
+        // The focus lands on the shown snake's buy or pick control; paging keeps it on the paging control.
+        var scope = MenuUi.Scope(panel.GameObject, null, back);
+        foreach (var lockGo in menu.CarUnlock) if (lockGo.GetComponentInChildren<Button>(true) is { } buy) scope.Order.Add(buy);
+        foreach (var car in menu.Car) if (car.Transform.Find("Card")?.GameObject.GetComponentInChildren<Button>(true) is { } pick) scope.Order.Add(pick);
+        scope.Order.Add(next); scope.Order.Add(priv); scope.Order.Add(back);
     }
 
     static GameObject BuildCard(Transform panel, MainMenueHandler menu, GameData data, int k, List<Text> coins)
@@ -124,7 +129,6 @@ public static class SnakeChoiceLayout
         var pick = Ui.BigButton(c, "Choose" + k, "CHOOSE", "check", Palette.Venom, Palette.VenomDark, 300f);
         pick.Bind(nameof(MainMenueHandler.playerselect), k, () => menu.playerselect(k));
         pick.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
-        pick.Hotkeys(KeyCode.Enter); pick.Pad(GamepadButton.South);
         return car;
     }
 
@@ -162,7 +166,6 @@ public static class SnakeChoiceLayout
         var buy = Ui.BigButton(s, "Buy" + k, "BUY", "coin", Palette.Gold, Palette.GoldDark, 300f);
         buy.Bind(nameof(MainMenueHandler.CarBuy), k, () => menu.CarBuy(k));
         buy.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
-        buy.Hotkeys(KeyCode.Enter); buy.Pad(GamepadButton.South);
         return overlay;
     }
 }
