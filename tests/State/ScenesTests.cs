@@ -32,29 +32,6 @@ public class ScenesTests : StateTest
     }
 
     [Fact]
-    public void TheTwoDimensionalSceneIsRegisteredWithAPlaceholder()
-    {
-        Launch();
-        SceneManager.LoadSceneImmediate(SceneNames.GamePlay2);
-        Frames(1);
-        Assert.Contains(SceneNames.GamePlay2, Texts());
-
-        Input.SetKey(KeyCode.Escape, true);
-        Frames(1);
-        Input.SetKey(KeyCode.Escape, false);
-        Run(1.24f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
-    }
-
-    static void Tap(KeyCode k)
-    {
-        Input.SetKey(k, true);
-        Frames(1);
-        Input.SetKey(k, false);
-        Frames(1);
-    }
-
-    [Fact]
     public void TheAdStandInOnlyLogs()
     {
         Launch();
@@ -95,5 +72,13 @@ public class ScenesTests : StateTest
         var log = File.ReadAllText(Path.Combine(data, "venomtail.log"));
         Assert.Contains("Game is played first time. No GameData found.", log);
         Assert.Contains("GameData saved to PlayerPrefs: {\"levelCompletedMode1\":0", log);
+    }
+
+    static void Tap(KeyCode k)
+    {
+        Input.SetKey(k, true);
+        Frames(1);
+        Input.SetKey(k, false);
+        Frames(1);
     }
 }

@@ -175,6 +175,7 @@ public sealed class ScriptRunner : Component
                     var n = new GameObject("Autoplayer").AddComponent<Autoplayer>();
                     n.Hud = hud;
                 }
+                BiteAutoplayer.Switch(on);
                 return false;
             }
             case "fullscreen":
