@@ -319,10 +319,25 @@ public class HumanRigTests : EngineTest
         World.Step(Dt);
         Assert.True(rig.Lunging);
         var arm = Part(model, "ArmL");
-        float maxReach = 0f;
-        for (int f = 0; f < 40; f++) { World.Step(Dt); maxReach = MathF.Max(maxReach, Vector3.Transform(-Vector3.UnitY, arm.Rotation).Z); }
-        // Forward and down, towards A snake on the ground.
-        Assert.True(maxReach > 0.7f, "arms reach forward");
+        var fore = Part(model, "ForearmL");
+        var torso = Part(model, "Torso");
+        float maxReach = 0f, maxStoop = 0f, open = 0f, closed = 0f;
+        // The grab fits the second before the caught panel opens: reach, close the hands, straighten.
+        for (int f = 0; f < 50; f++)
+        {
+            World.Step(Dt);
+            var along = Vector3.Transform(-Vector3.UnitY, arm.Rotation);
+            if (along.Y < -0.3f) maxReach = MathF.Max(maxReach, along.Z);
+            maxStoop = MathF.Max(maxStoop, Vector3.Transform(Vector3.UnitY, torso.Rotation).Z);
+            float elbow = Mathf.DeltaAngle(0, fore.LocalEulerAngles.X);
+            if (f == 17) open = elbow;   // arms out at full reach
+            if (f == 34) closed = elbow; // hands closed on the snake
+        }
+        // Forward and down, towards A snake on the ground, bent well over it.
+        Assert.True(maxReach > 0.7f, "arms reach forward and down");
+        Assert.True(maxStoop > 0.7f, "he stoops");
+        Assert.True(open > -30f && closed < -45f, $"no grab: elbow {open} then {closed}");
+        Run(0.3f);
         Assert.False(rig.Lunging);
     }
 }

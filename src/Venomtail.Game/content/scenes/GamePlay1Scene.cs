@@ -28,6 +28,8 @@ public static class GamePlay1Scene
 {
     public const int LevelCount = 17;
     public const int GroundLayer = 8, CreatureLayer = 9, RivalLayer = 10;
+    /// <summary>Where the chase camera sits behind the snake: close and low enough that the snake reads.</summary>
+    public static readonly Vector3 ChaseOffset = new(0, 2.7f, -5.6f);
 
     /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
     public static Func<int, LevelLayout>? LayoutSource { get; set; }
@@ -130,7 +132,7 @@ public static class GamePlay1Scene
         follow.fx = hud.TouchField;
         follow.camPos = snake.Transform.Find("CamAnchor");
         var startPos = hub.playerPositions[selected];
-        camGo.Transform.Position = startPos.Position + Vector3.Transform(new Vector3(0, 3.4f, -6.8f), startPos.Rotation);
+        camGo.Transform.Position = startPos.Position + Vector3.Transform(ChaseOffset, startPos.Rotation);
         camGo.Transform.LookAt(startPos.Position + Vector3.UnitY * 0.8f);
         hub.GameCamera = camGo;
         var fader = camGo.AddComponent<OccluderFader>();
@@ -180,6 +182,7 @@ public static class GamePlay1Scene
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
+        HuntPresentation.Wire(b, audio);
 
         if (LaunchOptions.Autoplay)
         {
@@ -217,7 +220,7 @@ public static class GamePlay1Scene
         bite.SetActive(false);
         sm.bite = bite;
         var anchor = new GameObject("CamAnchor", go.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0, 3.4f, -6.8f);
+        anchor.Transform.LocalPosition = ChaseOffset;
         var body = go.AddComponent<SphereCollider>(); body.Radius = 0.45f; body.Center = new Vector3(0, 0.3f, 0);
         go.AddComponent<Rigidbody>().IsKinematic = true;
         var ground = go.AddComponent<GroundFollower>();

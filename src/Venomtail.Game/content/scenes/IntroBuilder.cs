@@ -89,6 +89,8 @@ public static class IntroBuilder
         s.instructionPanel = c.Hud.InstructionText;
         s.instructionPanelTextInput = c.Layout.Instruction;
         r.Starter = s;
+        r.Panels = StarterPanels.Build(null, c.Hub);
+        OpeningSkipBuilder.Attach(s, r.Panels);
     }
 
     // levelstartMine: one Animation Clip played by the cut-scene object, which carries the Camera it moves.
