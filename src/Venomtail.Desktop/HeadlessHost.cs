@@ -12,6 +12,7 @@ public static class HeadlessHost
     public static int Run(HostOptions options)
     {
         using var session = new HostSession(options, headless: true);
+        Application.DrawsFrames = false; // nothing is ever drawn: models need no posing
         var audio = new SilentAudioOutput();
         var frame = new Stopwatch();
         try

@@ -79,6 +79,8 @@ public sealed class Autoplayer : Component
         return true;
     }
 
+    madariAi? _charmer;
+
     void Hunt(GamePlayHandler hub)
     {
         var snake = Snake;
@@ -98,7 +100,9 @@ public sealed class Autoplayer : Component
         if (prey == null && !_lookedForCheckpoint) { _lookedForCheckpoint = true; _checkpoint = Component.FindObjectOfType<CheckPointTrigger>(); }
         var goal = prey?.Transform.Position ?? (Component.Alive(_checkpoint) ? _checkpoint!.Transform.Position : me + snake.Transform.Forward * 5f);
 
-        var charmer = Component.FindObjectOfType<madariAi>();
+        // Looked up once per scene: he is inactive until the opening releases him.
+        _charmer ??= Component.FindObjectOfType<madariAi>(includeInactive: true);
+        var charmer = _charmer is { IsActiveAndEnabled: true } live ? live : null;
         Vector3 away = Vector3.Zero;
         float charmerDist = float.MaxValue;
         if (charmer != null && !hub.isHidden)
