@@ -15,7 +15,8 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
 bool window = true, hunt = false;
-string? screenshot = null;
+string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null;
+int level = -1, width = 1280, height = 720;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -25,10 +26,20 @@ for (int i = 0; i < args.Length; i++)
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
+        case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
+        case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
+        case "--models" when i + 1 < args.Length: models = args[++i]; break;
+        case "--tiles" when i + 1 < args.Length: tiles = args[++i]; break;
+        case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < 17:
+            level = n; i++; break;
+        case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
 Log.ToConsole = false;
+if (models != null) return ModelSheet.Run(models);
+if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
+if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);
 if (hunt) return HuntBench.Run(frames, seconds, window);
 
 // Simulation --------------------------------------------------------------------------------------
@@ -125,3 +136,11 @@ using (win)
     Console.WriteLine($"Window {win.Width}x{win.Height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
 }
 return 0;
+
+static bool TrySize(string text, out int w, out int h)
+{
+    w = 1280; h = 720;
+    var parts = text.Split('x');
+    return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+        && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h) && w >= 320 && h >= 240 && w <= 7680 && h <= 4320;
+}

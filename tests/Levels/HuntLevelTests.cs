@@ -73,15 +73,18 @@ public class HuntLevelTests : StateTest
     }
 
     [Fact]
-    public void TheMenusPlayControlStartsTheHighestOpenLevel()
+    public void TheMenusPlayRoadStartsTheHighestOpenLevel()
     {
         StoreGameData(RecordJson(d => d.levelCompletedMode1 = 2));
         GameBoot.Start(Dir, SceneBuilders.RegisterAll);
         Frames(1);
-        var play = GameObject.Find("Play")!.GetComponent<Button>()!;
-        Assert.True(EventSystem.IsReachable(play));
-        play.Press();
-        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 2f));
+        Run(4.1f);
+        foreach (var (op, arg) in new[] { ("start", ""), ("GameModeSelect", "0"), ("playerselect", "0"), ("ChangeSceneAndLevel", "2") })
+        {
+            Assert.True(ControlFinder.Press(op, arg, out var why), why);
+            Frames(2);
+        }
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 7f));
         Frames(2);
         Assert.Equal(2, GamePlayHandler.Instance!.LevelNum);
         Assert.Contains("LevelStarted_3", Analytics.RecentEvents);

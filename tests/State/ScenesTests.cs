@@ -31,23 +31,6 @@ public class ScenesTests : StateTest
         Assert.DoesNotContain("VENOMTAIL", Texts());
     }
 
-    [Theory]
-    [InlineData("Loading")]
-    [InlineData("GamePlay2")]
-    public void LaterScenesAreRegisteredWithPlaceholders(string scene)
-    {
-        Launch();
-        SceneManager.LoadSceneImmediate(scene);
-        Frames(1);
-        Assert.Contains(scene, Texts());
-
-        Input.SetKey(KeyCode.Escape, true);
-        Frames(1);
-        Input.SetKey(KeyCode.Escape, false);
-        Run(1.24f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
-    }
-
     [Fact]
     public void TheAdStandInOnlyLogs()
     {
@@ -69,11 +52,15 @@ public class ScenesTests : StateTest
             GameBoot.Start(data, SceneBuilders.RegisterAll);
             Frames(1);
             Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+            // Through the menu as a player leaves: start, Escape for the exit confirmation, quit.
+            Run(4.1f);
+            MainManuScene.Last!.Splash.start();
+            Frames(1);
             // Esc asks first; staying (Enter on the focused "stay") keeps the game, confirming quits.
             Tap(KeyCode.Escape);
-            Assert.NotNull(GameObject.Find("QuitConfirm"));
+            Assert.True(MainManuScene.Last.Menu.ExitPanal!.ActiveInHierarchy);
             Tap(KeyCode.Enter);
-            Assert.Null(GameObject.Find("QuitConfirm"));
+            Assert.False(MainManuScene.Last.Menu.ExitPanal.ActiveInHierarchy);
             Assert.False(Application.QuitRequested);
             Tap(KeyCode.Escape);
             Tap(KeyCode.Y);

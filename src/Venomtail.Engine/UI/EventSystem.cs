@@ -111,7 +111,7 @@ public static class EventSystem
     {
         if (!go.ActiveInHierarchy) return;
         var group = go.GetComponent<CanvasGroup>();
-        if (group != null && (!group.BlocksRaycasts || group.Alpha <= 0.001f)) groupAllows = false;
+        if (group != null && (!group.BlocksRaycasts || (group.Alpha <= 0.001f && !group.HitsWhenClear))) groupAllows = false;
         var rt = go.GetComponent<RectTransform>();
         if (groupAllows && rt != null && rt.IsActiveAndEnabled && rt.Rect.Contains(p))
         {

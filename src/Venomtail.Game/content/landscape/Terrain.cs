@@ -8,11 +8,13 @@ using Venomtail.Game.Content.Models;
 
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>A polyline on the ground (A Dirt path or A river) with its Full Width.</summary>
+/// <summary>A polyline on the ground (a dirt path or a river) with its full width.</summary>
 public sealed class TerrainLine
 {
     public Vector2[] Points = Array.Empty<Vector2>();
     public float Width = 2.5f;
+    /// <summary>Rivers only: shallow crossings where the bed rises just above the water.</summary>
+    public Vector2[] Fords = Array.Empty<Vector2>();
     public TerrainLine() { }
     public TerrainLine(float width, params Vector2[] points) { this.Width = width; this.Points = points; }
 }
@@ -56,6 +58,8 @@ public sealed class TerrainSettings
     public List<TerrainLine> Rivers = new();
     public List<TerrainLine> Paths = new();
     public Biome Biome = Biome.Village;
+    /// <summary>How much of the hill height comes as sharp ridges (crags in the mountains).</summary>
+    public float RidgeAmount = 0.35f;
 
     /// <summary>
     /// Settings for A Level whose content spreads over A square of <paramref Name="levelSize"/>: that square stays
@@ -63,7 +67,8 @@ public sealed class TerrainSettings
     /// A Water Level at or below -50 means no Water.
     /// </summary>
     public static TerrainSettings ForLevel(int seed, Biome biome, float levelSize, float hilliness = 1f, float waterLevel = float.NaN,
-        IEnumerable<IReadOnlyList<Vector2>>? paths = null, float pathWidth = 3f)
+        IEnumerable<IReadOnlyList<Vector2>>? paths = null, float pathWidth = 3f, IEnumerable<TerrainLine>? rivers = null,
+        IEnumerable<TerrainPond>? ponds = null)
     {
         if (!(levelSize > 10f)) { Log.Warning($"Level size {levelSize} is too small, using 160."); levelSize = 160f; }
         float half = levelSize / 2f;
@@ -76,7 +81,10 @@ public sealed class TerrainSettings
             PlaySquare = true, PlayRadius = half * 1.08f, PlayFalloff = margin * 0.6f,
             HillHeight = 13f * Math.Clamp(hilliness, 0f, 3f), Roughness = 0.45f * Math.Clamp(hilliness, 0.2f, 2f),
             WaterLevel = waterLevel <= -50f ? float.NaN : waterLevel,
+            RidgeAmount = biome.Name == "mountain" ? 0.85f : 0.35f,
         };
+        if (rivers != null) s.Rivers.AddRange(rivers);
+        if (ponds != null) s.Ponds.AddRange(ponds);
         if (paths != null)
             foreach (var pts in paths)
                 if (pts.Count >= 2) s.Paths.Add(new TerrainLine(pathWidth, pts.ToArray()));
@@ -86,7 +94,7 @@ public sealed class TerrainSettings
     internal string Fingerprint()
     {
         var sb = new StringBuilder();
-        sb.Append(System.FormattableString.Invariant($"{Seed}|{Size}|{Center}|{Resolution}|{Chunks}|{HillHeight}|{HillScale}|{Roughness}|{PlayCenter}|{PlayRadius}|{PlayFalloff}|{PlaySquare}|{BaseHeight}|{WaterLevel}|{Biome.Name}"));
+        sb.Append(System.FormattableString.Invariant($"{Seed}|{Size}|{Center}|{Resolution}|{Chunks}|{HillHeight}|{HillScale}|{Roughness}|{PlayCenter}|{PlayRadius}|{PlayFalloff}|{PlaySquare}|{BaseHeight}|{WaterLevel}|{Biome.Name}|{RidgeAmount}"));
         foreach (var p in Ponds) sb.Append(System.FormattableString.Invariant($"|p{p.Center}{p.Radius}{p.Depth}"));
         foreach (var l in Rivers) { sb.Append(System.FormattableString.Invariant($"|r{l.Width}")); foreach (var q in l.Points) sb.Append(System.FormattableString.Invariant($"{q}")); }
         foreach (var l in Paths) { sb.Append(System.FormattableString.Invariant($"|w{l.Width}")); foreach (var q in l.Points) sb.Append(System.FormattableString.Invariant($"{q}")); }
@@ -162,10 +170,18 @@ public sealed class Terrain
         float bumps = (_bumps.Fbm(x / 13f, z / 13f, 3) - 0.5f) * 2f * s.Roughness * pathCalm;
         float hs = MathF.Max(4f, s.HillScale);
         float hills = MathF.Pow(Math.Clamp(_hills.Fbm(x / hs, z / hs, 4) * 1.35f - 0.18f, 0f, 1.2f), 1.5f) * s.HillHeight;
-        hills += _hills.Ridged(x / (hs * 1.7f), z / (hs * 1.7f)) * s.HillHeight * 0.35f;
+        hills += _hills.Ridged(x / (hs * 1.7f), z / (hs * 1.7f)) * s.HillHeight * s.RidgeAmount;
         float edgeD = MathF.Max(MathF.Abs(x - s.Center.X), MathF.Abs(z - s.Center.Y));
         float edge = SmoothStep(Size * 0.3f, Size * 0.5f, edgeD) * s.HillHeight * 0.9f;
         float h = s.BaseHeight + bumps + hillMask * (hills + edge * 0.5f) + edge * 0.5f;
+        float dunes = s.Biome.DuneHeight;
+        if (dunes > 0f)
+        {
+            // Wind-blown ridges: a warped sine across the wind, gentler where the paths run.
+            float warp = _tint.Fbm(x / 37f, z / 37f, 2) * 5.5f;
+            float ridge = 1f - MathF.Abs(MathF.Sin((x * 0.55f + z * 0.83f) / 9f + warp));
+            h += ridge * ridge * dunes * pathCalm * (0.6f + 0.4f * _bumps.Value(x / 23f, z / 23f));
+        }
 
         if (!float.IsNaN(WaterLevel))
         {
@@ -183,6 +199,12 @@ public sealed class Terrain
                 float u = DistanceToLine(river, p) / half;
                 if (u > 1.8f) continue;
                 float bed = WaterLevel - 1.1f * MathF.Max(0f, 1f - u * u) + MathF.Max(0f, u - 1f) * 0.5f;
+                foreach (var f in river.Fords)
+                {
+                    // A ford: the bed rises to a gravel bar just above the water, wide enough to cross.
+                    float k = 1f - SmoothStep(half * 0.9f, half * 1.7f, Vector2.Distance(p, f));
+                    bed = Lerp(bed, MathF.Max(bed, WaterLevel + 0.22f), k);
+                }
                 h = Lerp(bed, MathF.Max(h, bed), SmoothStep(0.9f, 1.8f, u));
             }
         }
@@ -313,6 +335,13 @@ public sealed class Terrain
             col = Color.Lerp(col, bio.Sand, MathF.Max(shore * (1f - SmoothStep(WaterLevel + 0.8f, WaterLevel + 1.6f, c.Y)),
                 1f - SmoothStep(WaterLevel + 0.05f, WaterLevel + 0.3f, c.Y)));
             col = Color.Lerp(col, bio.Mud, 1f - SmoothStep(WaterLevel - 0.6f, WaterLevel - 0.1f, c.Y));
+        }
+        if (!float.IsNaN(bio.SnowLine))
+        {
+            // Snow settles above the line on all but the steepest faces; its edge wanders with the noise.
+            float line = bio.SnowLine + (g - 0.5f) * 4f;
+            float snow = SmoothStep(line - 0.8f, line + 0.8f, rise) * (1f - SmoothStep(0.42f, 0.62f, slope));
+            col = Color.Lerp(col, Shades.Shade(bio.Snow, 0.93f + n.Y * 0.07f), snow);
         }
         float jitter = 0.96f + Shades.Hash(c.X, c.Z) * 0.08f;
         return Shades.Shade(col, jitter);
