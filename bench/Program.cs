@@ -9,6 +9,7 @@ using Venomtail.Engine.Platform;
 // benchmark Level: 200 moving objects with colliders, 10 navigation agents, A HUD.
 //   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
 // With --hunt it measures the hunting Level instead, booted as the game boots it, during live Play.
+// Both also time A Headless run of the game: the hunting Level played by the demo player for 600 S.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
@@ -80,6 +81,7 @@ Console.WriteLine($"| simulation, p99 ms per frame     | {p99,10:0.000} | < 1   
 Console.WriteLine($"| simulation, max ms per frame     | {max,10:0.000} |          |");
 Console.WriteLine($"| bytes allocated per frame        | {perFrame,10:0.0} | 0        |");
 Console.WriteLine($"| frames that allocated            | {allocatingFrames,10} | 0        |");
+HeadlessBench.Print();
 
 // Window ------------------------------------------------------------------------------------------
 if (!window) return 0;

@@ -54,6 +54,25 @@ public class HuntLevelTests : StateTest
     }
 
     [Fact]
+    public void TheDemoPlayersHuntGoesTheSameWhetherOrNotFramesAreDrawn()
+    {
+        // Without a picture the models are not posed; nothing the game decides may depend on that.
+        var outcomes = new List<string>();
+        foreach (bool draws in new[] { true, false })
+        {
+            World.Reset();
+            Mathf.Random = new Random(7);
+            PlayerPrefs.DeleteAll();
+            Application.DrawsFrames = draws;
+            Boot(1, autoplay: true, progress: 1);
+            Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.ActiveInHierarchy, 300f), "the level was not won");
+            var snake = snakeMovement.instance!.Transform.Position;
+            outcomes.Add(FormattableString.Invariant($"won at {Time.UnscaledTime:0.00} s with {Ui.CurrentCoins} coins, the snake at {snake.X:0.000}, {snake.Z:0.000}"));
+        }
+        Assert.Equal(outcomes[0], outcomes[1]);
+    }
+
+    [Fact]
     public void TheMenusPlayRoadStartsTheHighestOpenLevel()
     {
         StoreGameData(RecordJson(d => d.levelCompletedMode1 = 2));

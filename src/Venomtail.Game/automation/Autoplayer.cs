@@ -81,6 +81,8 @@ public sealed class Autoplayer : Component
         return true;
     }
 
+    madariAi? _charmer;
+
     void Hunt(GamePlayHandler hub)
     {
         var snake = Snake;
@@ -100,7 +102,9 @@ public sealed class Autoplayer : Component
         if (prey == null && !_lookedForCheckpoint) { _lookedForCheckpoint = true; _checkpoint = Component.FindObjectOfType<CheckPointTrigger>(); }
         var aim = Component.Alive(_checkpoint) ? _checkpoint!.Transform.Position : me + snake.Transform.Forward * 5f;
 
-        var charmer = Component.FindObjectOfType<madariAi>();
+        // Looked up once per scene: he is inactive until the opening releases him.
+        _charmer ??= Component.FindObjectOfType<madariAi>(includeInactive: true);
+        var charmer = _charmer is { IsActiveAndEnabled: true } live ? live : null;
         _plan.Update(me, prey, charmer, hub.isHidden, HidingSpots, aim, Time.DeltaTime);
         if (_plan.Hold) { Steer(Vector2.Zero); return; }
         var goal = _plan.Goal;

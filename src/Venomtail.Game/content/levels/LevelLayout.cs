@@ -407,8 +407,3 @@ public sealed class LevelLayout
         return l;
     }
 }
-
-public sealed class LevelFormatException : Exception
-{
-    public LevelFormatException(string message) : base(message) { }
-}

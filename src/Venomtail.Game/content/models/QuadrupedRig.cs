@@ -164,6 +164,7 @@ public sealed class QuadrupedRig : Component
 
     protected override void LateUpdate()
     {
+        if (!Application.DrawsFrames) return; // no picture: nothing to pose
         if (_pivot == null || _body == null) return;
         float dt = Time.DeltaTime;
         var p = Transform.Position;

@@ -179,6 +179,7 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
+        hud.Objective.GetComponent<ObjectiveText>()!.Prey.AddRange(b.Prey);
         // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
         if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
             banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
