@@ -113,7 +113,7 @@ public sealed class HostSession : IDisposable
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
         if (Options.Report != null) ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep);
-        Log.Info(FormattableString.Invariant(
+        Log.Notice(FormattableString.Invariant(
             $"Run ended ({QuitReason}): {FrameTimes.Count} frames in {WallSeconds:0.00} s, simulation {SimulationTimes.MeanMs:0.000} ms and {AllocatedBytesPerStep:0} bytes a frame on average."));
         Log.CloseFile();
     }

@@ -14,7 +14,7 @@ public static class Device
 
     static bool? _reachableOverride;
     static bool _reachable;
-    static long _reachableCheckedAt = long.MinValue;
+    static long? _reachableCheckedAt;
     const long ReachableRecheckMs = 2000;
 
     static Device()
@@ -36,7 +36,7 @@ public static class Device
     static bool DetectReachable()
     {
         long now = Environment.TickCount64;
-        if (now - _reachableCheckedAt < ReachableRecheckMs) return _reachable;
+        if (_reachableCheckedAt is { } at && now - at < ReachableRecheckMs) return _reachable;
         _reachableCheckedAt = now;
         _reachable = HasReachableInterface();
         return _reachable;

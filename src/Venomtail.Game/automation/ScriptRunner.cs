@@ -26,6 +26,8 @@ namespace Venomtail.Game.Automation;
 ///   quit                    quits through the normal quit path
 /// Blank lines and lines starting with # are skipped. A bad line is reported and skipped.
 /// </summary>
+// A script drives whatever is on screen, a full-screen ad over a stopped game included.
+[RunsWhileSuspended]
 public sealed class ScriptRunner : Component
 {
     public static event Action<string>? ScreenshotRequested;

@@ -23,7 +23,10 @@ public sealed class ConsentFormView : Component
     internal static ConsentFormView Open(Action<FormError?> onDismissed)
     {
         var root = new GameObject("ConsentForm");
-        root.AddComponent<Canvas>().SortingOrder = ConsentForm.Order;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = ConsentForm.Order;
+        canvas.ReferenceResolution = AdPresenter.CardCanvas;
+        canvas.FitInside = true;
         root.AddComponent<RectTransform>().Stretch();
         var cover = new GameObject("Cover", root.Transform);
         cover.AddComponent<RectTransform>().Stretch();

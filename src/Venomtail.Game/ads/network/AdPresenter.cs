@@ -28,6 +28,8 @@ public sealed class AdPresenter : Component
     public Image? Progress;
     /// <summary>A rewarded ad's seconds to go, then the reward line.</summary>
     public Text? Countdown;
+    /// <summary>A marker that rides along the progress bar (its horizontal anchors follow the progress).</summary>
+    public RectTransform? Motion;
     /// <summary>Shown in place of the close control while it waits; its text counts down.</summary>
     public GameObject? CloseWait;
     public Text? CloseWaitText;
@@ -49,12 +51,17 @@ public sealed class AdPresenter : Component
     Action? _earned, _clicked;
     Action<bool>? _closed;
 
+    /// <summary>Design size of a full-window card's canvas: it always fits whole, landscape or portrait.</summary>
+    public static readonly System.Numerics.Vector2 CardCanvas = new(960, 680);
+
     /// <summary>A persistent canvas over everything, stretched over the window.</summary>
-    internal static GameObject NewCanvas(string name, int order)
+    internal static GameObject NewCanvas(string name, int order, bool card = false)
     {
         var go = new GameObject(name);
         DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>().SortingOrder = order;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        if (card) { canvas.ReferenceResolution = CardCanvas; canvas.FitInside = true; }
         go.AddComponent<RectTransform>().Stretch();
         return go;
     }
@@ -62,7 +69,7 @@ public sealed class AdPresenter : Component
     internal static AdPresenter Present(ServedAd ad, bool bannerCard, float duration, float closeDelay,
         Action? earned, Action? clicked, Action<bool> closed)
     {
-        var root = NewCanvas("HouseAd_" + ad.Kind.ReportName(), HouseAds.FullScreenOrder);
+        var root = NewCanvas("HouseAd_" + ad.Kind.ReportName(), HouseAds.FullScreenOrder, card: true);
         // The whole window is covered: nothing beneath takes a press while the card is up.
         var shade = new GameObject("Cover", root.Transform);
         shade.AddComponent<RectTransform>().Stretch();
@@ -105,7 +112,9 @@ public sealed class AdPresenter : Component
         bool rewarded = Kind == AdKind.Rewarded && !IsBannerCard;
         if (rewarded)
         {
-            if (Progress != null) Progress.FillAmount = Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
+            float progress = Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
+            if (Progress != null) Progress.FillAmount = progress;
+            if (Motion != null) { Motion.AnchorMin = new System.Numerics.Vector2(progress, Motion.AnchorMin.Y); Motion.AnchorMax = new System.Numerics.Vector2(progress, Motion.AnchorMax.Y); }
             if (Countdown != null)
                 Countdown.Content = RewardEarned ? "Reward earned!" : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", SecondsLeft(Duration));
             SkipButton?.GameObject.SetActive(!RewardEarned);

@@ -90,7 +90,7 @@ public static class HouseAds
             lines.Add(FormattableString.Invariant($"{k.ReportName()}: {c.Loads} loaded, {c.Shows} shown, {c.Rewards} rewarded"));
         }
         lines.Add(IsInitialized ? "network started" : "network not started");
-        var root = AdPresenter.NewCanvas("HouseAdInspector", InspectorOrder);
+        var root = AdPresenter.NewCanvas("HouseAdInspector", InspectorOrder, card: true);
         var close = Look.BuildInspector(root, lines);
         close.OnClick.AddListener(() => Component.Destroy(root));
         RunOnNextFrame(() => onOpened?.Invoke(null));

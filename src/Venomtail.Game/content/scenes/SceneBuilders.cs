@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Ads;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Menus;
@@ -14,6 +15,7 @@ public static class SceneBuilders
 {
     public static void RegisterAll()
     {
+        AdsContent.Install();
         SceneManager.Register(SceneNames.MainManu, BuildMainManu);
         SceneManager.Register(SceneNames.Loading, BuildLoading);
         SceneManager.Register(SceneNames.GamePlay1, GamePlay1Scene.Build);
