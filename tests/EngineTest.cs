@@ -1,11 +1,23 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+using Venomtail.Tests.Desktop;
+using Xunit;
 
 namespace Venomtail.Tests;
 
-/// <summary>Base for tests that use the engine: A fresh world for every test.</summary>
+/// <summary>
+/// Tests that touch the process's one world, or the other state it shares (the log, the data folder, the
+/// preference store, the clock, the window), run one at a time in this collection. Tests outside it run
+/// beside them and must touch none of that.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class SharedStateCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Shared state";
+}
+
+/// <summary>Base for tests that use the engine: a fresh world for every test.</summary>
+[Collection(SharedStateCollection.Name)]
 public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
@@ -16,7 +28,7 @@ public abstract class EngineTest : IDisposable
         Mathf.Random = new Random(7);
     }
 
-    /// <summary>Runs Frames of the given Length until the scaled or real Time has advanced by Seconds.</summary>
+    /// <summary>Runs frames of the given length until the scaled or real time has advanced by seconds.</summary>
     protected static void Run(float seconds, float frame = 0.02f)
     {
         int n = (int)MathF.Round(seconds / frame);

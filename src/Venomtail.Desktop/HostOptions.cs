@@ -33,7 +33,9 @@ public sealed record HostOptions
         "  --report FILE             write a JSON summary at quit: levels played, frame and simulation times\n" +
         "  --script FILE             run an automation script\n" +
         "  --no-vsync                draw as fast as the machine can (for measuring)\n" +
-        "  --help                    show this text\n";
+        "  --help                    show this text\n" +
+        "Exit codes: 0 done, 1 no display or a crash, 2 bad command line, 3 the script could not be read or a\n" +
+        "check failed, 4 the report could not be written, 5 the save could not be written.\n";
 
     /// <summary>Parses the arguments; on A mistake returns null with A one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)

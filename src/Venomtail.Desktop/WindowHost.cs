@@ -23,6 +23,9 @@ public static class WindowHost
             window.StartAudio();
             window.ApplyPendingOrientation();
             Loop(window, session);
+            // The report and the save are written on the way out; their outcome is part of the exit code.
+            Log.Info(window.RenderSummary());
+            session.Finish();
             return session.ExitCode;
         }
         catch (Exception e)
@@ -34,7 +37,6 @@ public static class WindowHost
         {
             if (window != null)
             {
-                Log.Info(window.RenderSummary());
                 session.Finish();
                 window.Dispose();
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine.Animation;
+using Venomtail.Game.Content.Levels;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Physics;
 using Venomtail.Engine.Platform;
@@ -11,140 +12,49 @@ using Venomtail.Game.State;
 namespace Venomtail.Tests.Actors;
 
 /// <summary>
-/// A small 3D gameplay Scene for the actors: the Hub, the gameplay UI and the venom timer with the fields the
-/// actors read and the ones their Win, Fail and catch operations touch, the snakes (only the Selected one
-/// active), the Joystick and the touch Field. The Hub, UI and timer components are held disabled: they are
-/// the shared State the actors talk to, and the tests drive that State directly.
+/// The actors' stage: the 3D gameplay scene as the game builds it (see <see cref="TestLevel"/>), played
+/// through its opening to live play. The snakes, the charmer, the prey, the hub, the gameplay UI and the venom
+/// timer are the scene's own; tests move them and read them.
 /// </summary>
 sealed class ActorScene
 {
-    public GamePlayHandler Hub = null!;
-    public UIManager UI = null!;
-    public TimeHandler Timer = null!;
-    public GameData Data = null!;
-    public FixedJoystick Stick = null!;
-    public GameObject StickBase = null!;
-    public TouchField Touch = null!;
-    public Button AttackButton = null!;
-    public readonly List<snakeMovement> Snakes = new();
+    public TestLevel Level = null!;
 
-    public snakeMovement Snake => Snakes[Data.PlayerSelected];
-    public Animator SnakeModel => Snake.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
+    public GamePlayHandler Hub => Level.Hub;
+    public UIManager UI => Level.Ui;
+    public TimeHandler Timer => Level.Timer;
+    public GameData Data => Level.Data;
+    public FixedJoystick Stick => Level.Hud.Joystick;
+    /// <summary>The joystick's visible base, its first child.</summary>
+    public GameObject StickBase => Stick.Transform.GetChild(0).GameObject;
+    public TouchField Touch => Level.Hud.TouchField;
+    public Button AttackButton => Level.Hud.Attack;
+    public List<snakeMovement> Snakes => Level.Snakes.Select(s => s.GetComponent<snakeMovement>()!).ToList();
+
+    public snakeMovement Snake => Level.SelectedSnake.GetComponent<snakeMovement>()!;
+    public Animator SnakeModel => Live.ModelAnimator(Snake.GameObject)!;
     public GameObject Bite => Snake.bite!;
 
-    /// <summary>Builds the Scene; <paramref Name="extra"/> adds more objects in the same batch.</summary>
-    public static ActorScene Build(int selected = 0, int speed = 3, int snakeCount = 4, Action<ActorScene>? extra = null)
+    /// <summary>
+    /// Builds the scene on <paramref name="layout"/> (the test field when null) and plays its opening
+    /// through; <paramref name="extra"/> adds objects in the scene's own build batch. <paramref name="speed"/>
+    /// sets the selected snake's crawl speed once play is live.
+    /// </summary>
+    public static ActorScene Build(int selected = 0, int? speed = null, LevelLayout? layout = null, Action<ActorScene>? extra = null)
     {
         var s = new ActorScene();
-        World.Build(() =>
+        s.Level = TestLevel.Build(new TestLevel.Setup
         {
-            s.Data = new GameData { PlayerSelected = selected };
-
-            var run = new GameObject("GameManager").AddComponent<GameManager>();
-            run.Enabled = false;
-            run.GMode = 0;
-            run.LevelSelected = 0;
-            GameManager.Instance = run;
-            var saves = new GameObject("PersistentDataManager").AddComponent<PersistentDataManager>();
-            saves.Enabled = false;
-            saves.gameData = s.Data;
-            PersistentDataManager.instance = saves;
-
-            // The Joystick first, so its Axes are fresh when the snake reads them in the same frame.
-            var stickGo = new GameObject("joystick");
-            s.Stick = stickGo.AddComponent<FixedJoystick>();
-            s.StickBase = new GameObject("base", stickGo.Transform);
-            s.Touch = new GameObject("touchField").AddComponent<TouchField>();
-
-            var attack = new GameObject("attackButton");
-            s.AttackButton = attack.AddComponent<Button>();
-
-            for (int i = 0; i < snakeCount; i++) s.Snakes.Add(MakeSnake(i, speed, s.Stick));
-            for (int i = 0; i < snakeCount; i++) s.Snakes[i].GameObject.SetActive(i == selected);
-
-            var hubGo = new GameObject("GamePlayHandler");
-            s.Hub = hubGo.AddComponent<GamePlayHandler>();
-            s.Hub.Enabled = false;
-            s.Hub.Gdata = s.Data;
-            s.Hub.attackButton = attack;
-            foreach (var sn in s.Snakes) s.Hub.Player.Add(sn.GameObject);
-            var fade = new GameObject("fade");
-            fade.SetActive(false);
-            s.Hub.FadeImg = fade.AddComponent<Image>();
-
-            var timerGo = new GameObject("TimeHandler");
-            s.Timer = timerGo.AddComponent<TimeHandler>();
-            s.Timer.Enabled = false;
-            s.Timer.timeLeft = 50f;
-
-            var uiGo = new GameObject("UIManager");
-            s.UI = uiGo.AddComponent<UIManager>();
-            s.UI.Enabled = false;
-            s.UI.Gdata = s.Data;
-            s.UI.CompletePanal = Inactive("CompletePanal");
-            s.UI.LevelFail = Inactive("LevelFail");
-            s.UI.TimesUP = Inactive("TimesUP");
-            s.UI.PausePanal = Inactive("PausePanal");
-            s.UI.venomEndPanel = Inactive("venomEndPanel");
-            s.UI.adMightApear = Inactive("adMightApear");
-            s.UI.button2x = Inactive("button2x");
-            s.UI.madariCatchedPanel = Inactive("madariCatchedPanel");
-            var countdown = s.UI.madariCatchedPanel.AddComponent<levelFailCountDown>();
-            countdown.time = new GameObject("count", s.UI.madariCatchedPanel.Transform).AddComponent<Text>();
-            for (int i = 0; i < 5; i++)
-            {
-                var b = new GameObject("control" + i);
-                b.AddComponent<EnableCounter>();
-                s.UI.GamePlayButtons.Add(b);
-            }
-            for (int i = 0; i < 3; i++)
-            {
-                var t = new GameObject("modeText" + i); t.AddComponent<Text>(); s.UI.modeText.Add(t);
-                var r = new GameObject("rewardText" + i); r.AddComponent<Text>(); s.UI.rewardText.Add(r);
-            }
-            s.UI.lastLevel = new GameObject("next").AddComponent<Button>();
-
-            extra?.Invoke(s);
+            Layout = layout,
+            Selected = selected,
+            Extra = extra == null ? null : l => { s.Level = l; extra(s); },
         });
-        // Registered after the batch, whatever the components do at creation.
-        GamePlayHandler.Instance = s.Hub;
-        UIManager.Instance = s.UI;
-        TimeHandler.Instance = s.Timer;
-        s.Hub.cutScene = true;
+        s.Level.GoLive();
+        if (speed is { } v) s.Snake.speed = v;
         return s;
     }
 
-    static GameObject Inactive(string name)
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        return go;
-    }
-
-    static snakeMovement MakeSnake(int index, int speed, FixedJoystick stick)
-    {
-        var root = new GameObject("snake" + index) { Tag = "Player" };
-        // The Model must be the first child: it carries the Animator.
-        var model = new GameObject("model", root.Transform);
-        model.AddComponent<Animator>();
-        model.AddComponent<snakeAnim>();
-        var bite = new GameObject("bite", root.Transform) { Tag = "kill" };
-        bite.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
-        bite.AddComponent<SphereCollider>().IsTrigger = true;
-        bite.SetActive(false);
-        var ray = new GameObject("rayPoint", root.Transform);
-        ray.Transform.LocalPosition = new Vector3(0, 0, 0.3f);
-
-        var m = root.AddComponent<snakeMovement>();
-        m.fxdJoy = stick;
-        m.speed = speed;
-        m.health = 100;
-        m.bite = bite;
-        m.rayPoint = ray.Transform;
-        return m;
-    }
-
-    /// <summary>A trigger Volume with A Tag, as the Levels place along the creatures' ways.</summary>
+    /// <summary>A trigger volume with a tag, as the levels place along the creatures' ways.</summary>
     public static GameObject Volume(string tag, Vector3 at, float radius = 1f)
     {
         var go = new GameObject(tag + "Volume") { Tag = tag };

@@ -5,16 +5,22 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.Physics;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Levels;
+using Venomtail.Game.Content.Models;
 using Venomtail.Game.Creatures;
 using Xunit;
 
 namespace Venomtail.Tests.Actors;
 
-public class AnimalAiTests : EngineTest
+public class AnimalAiTests : SceneTest
 {
-    static readonly Vector3 Start = new(0, 0, -10);
-    static readonly Vector3 Walk = new(0, 0, 20);
-    static readonly Vector3 Refuge = new(30, 0, 0);
+    // A deer patrols along Z between its start and the far end of its walk; its refuge lies off to the right.
+    // The snake starts well away from all three.
+    static readonly LevelLayout Layout = TestLayouts.Field(l =>
+    {
+        l.SnakeStarts = Enumerable.Repeat(new[] { 30f, -30f, 0f }, 4).ToList();
+        l.Prey.Add(TestLayouts.Prey(new Vector2(0, -10), new Vector2(0, 20), new Vector2(30, 0)));
+    });
 
     sealed class Rig
     {
@@ -23,50 +29,45 @@ public class AnimalAiTests : EngineTest
         public NavMeshAgent Agent => Animal.navMeshObject!;
         public Animator Anim => Animal.anim!;
         public AudioSource Strike => Animal.attackSound!;
-        // Puts the player'S snake at A Distance from the animal, on the animal'S left.
+        public Vector3 Start => Animal.StartPos!.Position;
+        public Vector3 Walk => Animal.WalkPos!.Position;
+        public Vector3 Refuge => Animal.GotoPos!.Position;
+        // Puts the player's snake at a distance from the animal, on the animal's left.
         public void SnakeAt(float distance) => Scene.Snake.Transform.Position = Animal.Transform.Position - new Vector3(distance, 0, 0);
     }
 
-    // The animal stands at the Origin; its Patrol runs along Z and its Refuge lies off to the Right.
-    static Rig Build(bool live = true)
+    // The level played through its opening, which sets the prey walking. A still animal stands where it is,
+    // so that distances to it are exact.
+    static Rig Build(bool live = true, bool still = false)
     {
-        var rig = new Rig();
-        rig.Scene = ActorScene.Build(extra: s =>
-        {
-            s.Snakes[0].Transform.Position = new Vector3(-100, 0, 0);
-            var go = new GameObject("deer");
-            go.AddComponent<NavMeshAgent>();
-            go.AddComponent<Animator>();
-            go.AddComponent<MinimapItem>();
-            go.AddComponent<SphereCollider>();
-            go.AddComponent<Rigidbody>().UseGravity = false;
-            var sound = go.AddComponent<AudioSource>();
-            sound.Clip = new AudioClip("strike", new float[100]);
-            rig.Animal = go.AddComponent<animalAi>();
-            rig.Animal.attackSound = sound;
-            rig.Animal.StartPos = ActorScene.Point("start", Start);
-            rig.Animal.WalkPos = ActorScene.Point("walk", Walk);
-            rig.Animal.GotoPos = ActorScene.Point("refuge", Refuge);
-        });
+        var rig = new Rig { Scene = ActorScene.Build(layout: Layout) };
+        rig.Animal = rig.Scene.Level.Prey.Single();
         rig.Scene.Hub.cutScene = live;
+        if (still) rig.Agent.Speed = 0f;
         return rig;
     }
 
     [Fact]
-    public void AtTheStartTheAnimalStandsStillWithItsMarkerShown()
+    public void TheAnimalStandsStillThroughTheOpeningAndWalksFromTheHandOver()
     {
-        var rig = Build();
+        var level = TestLevel.Build(new TestLevel.Setup { Layout = Layout, Intro = true });
+        var animal = level.Prey.Single();
         Frames(1);
-        Assert.Equal(0f, rig.Agent.Speed);
-        Assert.Equal(1f, rig.Animal.animalSpeed);
-        Assert.True(rig.Animal.GetComponent<MinimapItem>()!.Shown);
+        var agent = animal.navMeshObject!;
+        Assert.Equal(0f, agent.Speed);
+        Assert.Equal(1f, animal.animalSpeed);
+        Assert.True(animal.GetComponent<MinimapItem>()!.Shown);
+        Run(1.5f);
+        Assert.Equal(0f, agent.Speed);
+        Assert.Equal(animal.StartPos!.Position.Z, animal.Transform.Position.Z, 3);
 
-        rig.Animal.startPositionFunctionAfterCutscene();
-        Assert.Equal(Walk, rig.Agent.Destination);
-        Assert.Equal(1f, rig.Agent.Speed);
-        Assert.True(rig.Anim.GetBool("walk"));
+        level.GoLive();
+        Assert.Equal(animal.WalkPos!.Position, agent.Destination);
+        Assert.Equal(1f, agent.Speed);
+        Assert.True(animal.anim!.GetBool("walk"));
+        float z = animal.Transform.Position.Z;
         Run(1f);
-        Assert.Equal(1f, rig.Animal.Transform.Position.Z, 2);
+        Assert.Equal(1f, animal.Transform.Position.Z - z, 1);
     }
 
     [Theory]
@@ -82,9 +83,9 @@ public class AnimalAiTests : EngineTest
 
         Assert.Equal(flees, rig.Animal.updateCheck);
         Assert.Equal(flees, rig.Animal.chasing);
-        Assert.Equal(flees, rig.Agent.Destination == Refuge);
-        // It flees at its walking Speed: an animal the Intro has not started Stays where it is.
-        Assert.Equal(0f, rig.Agent.Speed);
+        Assert.Equal(flees, rig.Agent.Destination == rig.Refuge);
+        // It flees at its walking speed.
+        Assert.Equal(rig.Animal.animalSpeed, rig.Agent.Speed);
     }
 
     public enum After { Caught, Flees, GivesUp }
@@ -96,7 +97,7 @@ public class AnimalAiTests : EngineTest
     [InlineData(15.1f, After.GivesUp)]
     public void AFleeingAnimalIsCaughtOrGivesUpByDistance(float distance, After outcome)
     {
-        var rig = Build();
+        var rig = Build(still: true);
         rig.SnakeAt(5f);
         Frames(1);
         Assert.True(rig.Animal.chasing);
@@ -113,11 +114,11 @@ public class AnimalAiTests : EngineTest
                 break;
             case After.Flees:
                 Assert.True(a.updateCheck && a.chasing && !a.killedCheck);
-                Assert.Equal(Refuge, rig.Agent.Destination);
+                Assert.Equal(rig.Refuge, rig.Agent.Destination);
                 break;
             case After.GivesUp:
                 Assert.False(a.updateCheck || a.chasing || a.killedCheck);
-                Assert.Equal(Start, rig.Agent.Destination);
+                Assert.Equal(rig.Start, rig.Agent.Destination);
                 break;
         }
     }
@@ -138,7 +139,7 @@ public class AnimalAiTests : EngineTest
         ActorScene.Volume(tag, rig.Animal.Transform.Position);
         Frames(2);
 
-        var want = expected switch { "walk" => Walk, "start" => Start, "refuge" => Refuge, _ => elsewhere };
+        var want = expected switch { "walk" => rig.Walk, "start" => rig.Start, "refuge" => rig.Refuge, _ => elsewhere };
         Assert.Equal(want, rig.Agent.Destination);
         Assert.Equal(fleeing, rig.Animal.updateCheck);
     }
@@ -155,8 +156,9 @@ public class AnimalAiTests : EngineTest
         Frames(2);
 
         var a = rig.Animal;
-        Assert.Equal(Start, a.Transform.Position);
-        Assert.Equal(Walk, rig.Agent.Destination);
+        // Back at its start (and a step on its way already).
+        Assert.InRange(Vector2.Distance(new(rig.Start.X, rig.Start.Z), new(a.Transform.Position.X, a.Transform.Position.Z)), 0f, 0.05f);
+        Assert.Equal(rig.Walk, rig.Agent.Destination);
         Assert.False(a.updateCheck);
         Assert.True(a.chasing);
 
@@ -164,7 +166,7 @@ public class AnimalAiTests : EngineTest
         rig.SnakeAt(9f);
         Frames(1);
         Assert.True(a.updateCheck);
-        Assert.Equal(Refuge, rig.Agent.Destination);
+        Assert.Equal(rig.Refuge, rig.Agent.Destination);
     }
 
     [Fact]
@@ -174,7 +176,6 @@ public class AnimalAiTests : EngineTest
         var a = rig.Animal;
         var model = rig.Scene.SnakeModel;
         rig.Scene.Snake.speed = 4;
-        rig.Animal.startPositionFunctionAfterCutscene();
         using var log = new LogCapture();
         var probe = Probe.Create()
             .Watch("caught", () => a.killedCheck)
@@ -192,7 +193,8 @@ public class AnimalAiTests : EngineTest
         Assert.Equal(0, rig.Scene.Snake.speed);
         Assert.False(rig.Scene.Hub.cutScene);
         Assert.Equal(1, rig.Strike.PlayCount);
-        Assert.True(model.IsTriggerSet("attack"));
+        // The snake's model took the strike in the same frame.
+        Assert.True(model.GetComponent<SnakeRig>()!.Striking);
         Assert.False(rig.Anim.GetBool("walk"));
         Assert.Equal(1, log.Count("inside kill function"));
 
@@ -202,12 +204,21 @@ public class AnimalAiTests : EngineTest
         Timing.AssertDue(probe.At("die") + 2f, probe.At("fade"));
         Timing.AssertDue(probe.At("fade") + 3f, probe.At("win"));
         Assert.InRange(probe.At("win") - t0, 5.2f - 1e-4f, 5.2f + 3 * Timing.Frame);
+
+        // The win panel is what the player sees: the level's reward and the game stopped behind it.
+        var ui = rig.Scene.UI;
+        Assert.True(ui.CompletePanal!.ActiveInHierarchy);
+        Assert.False(ui.LevelFail!.ActiveInHierarchy);
+        Assert.Equal(ui.CurrentCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.rewardText[0].GetComponent<Text>()!.Content);
+        Assert.InRange(ui.CurrentCoins, 31, 30 + rig.Scene.Snake.health);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(rig.Scene.Level.SelectedSnake.ActiveSelf);
     }
 
     [Fact]
     public void ASecondCaptureOnlyStopsTheAnimalAgain()
     {
-        var rig = Build();
+        var rig = Build(still: true);
         rig.SnakeAt(5f);
         Frames(1);
         rig.SnakeAt(1f);

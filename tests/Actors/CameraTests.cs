@@ -6,30 +6,25 @@ using Xunit;
 
 namespace Venomtail.Tests.Actors;
 
-public class CameraTests : EngineTest
+public class CameraTests : SceneTest
 {
     sealed class Rig
     {
         public ActorScene Scene = null!;
         public camera Cam = null!;
-        public Transform Anchor = null!;
+        public Vector3 Snake => Scene.Snake.Transform.Position;
+        public Transform Anchor => Cam.camPos!;
     }
 
-    // Snake at the Origin (crawl Speed 0, so it never leaves), Camera behind it, anchor fixed in the world.
-    static Rig Build(Vector3 cameraAt, Vector3 anchorAt)
+    // The scene's own follow camera, put somewhere relative to the snake, which stands still (crawl speed 0).
+    static Rig Build(Vector3 cameraFromSnake)
     {
-        var rig = new Rig();
-        rig.Scene = ActorScene.Build(speed: 0, extra: s =>
-        {
-            var go = new GameObject("GameCamera");
-            go.Transform.Position = cameraAt;
-            go.Transform.LookAt(Vector3.Zero);
-            rig.Anchor = ActorScene.Point("camPos", anchorAt);
-            rig.Cam = go.AddComponent<camera>();
-            rig.Cam.player = s.Snake.Transform;
-            rig.Cam.fx = s.Touch;
-            rig.Cam.camPos = rig.Anchor;
-        });
+        var rig = new Rig { Scene = ActorScene.Build(speed: 0) };
+        rig.Cam = rig.Scene.Hub.GameCamera!.GetComponent<camera>()!;
+        Assert.Same(rig.Scene.Snake.Transform, rig.Cam.player);
+        Assert.Same(rig.Scene.Touch, rig.Cam.fx);
+        rig.Cam.Transform.Position = rig.Snake + cameraFromSnake;
+        rig.Cam.Transform.LookAt(rig.Snake);
         return rig;
     }
 
@@ -42,26 +37,27 @@ public class CameraTests : EngineTest
     [InlineData(-200f)]
     public void DragOrbitsAtNinetyDegreesPerSecondWhateverItsSize(float drag)
     {
-        var rig = Build(new Vector3(0, 2, -10), new Vector3(0, 2, -10));
+        var rig = Build(new Vector3(0, 2, -10));
         rig.Scene.Touch.OverrideDragX = drag;
         float yaw0 = rig.Cam.Transform.EulerAngles.Y;
 
-        // The touch Field reports in the frame step, after the first physics step: ten steps see the Drag.
+        // The touch field reports in the frame step, after the first physics step: ten steps see the drag.
         Frames(11);
 
-        // A positive Drag orbits about the world'S Up axis (positive Yaw), A negative one the other way.
+        // A positive drag orbits about the world's up axis (positive yaw), a negative one the other way.
+        var offset = rig.Cam.Transform.Position - rig.Snake;
         float expected = MathF.Sign(drag) * -18f;
-        Assert.Equal(expected, OrbitAngle(rig.Cam.Transform.Position), 2);
-        Assert.Equal(10f, new Vector2(rig.Cam.Transform.Position.X, rig.Cam.Transform.Position.Z).Length(), 3);
+        Assert.Equal(expected, OrbitAngle(offset), 2);
+        Assert.Equal(10f, new Vector2(offset.X, offset.Z).Length(), 3);
         Assert.Equal(MathF.Sign(drag) * 18f, Mathf.DeltaAngle(yaw0, rig.Cam.Transform.EulerAngles.Y), 2);
     }
 
     [Theory]
-    [InlineData(true, true)]    // A finger resting on the Field: no orbit, no follow
-    [InlineData(false, false)]  // not live Play: nothing at all
+    [InlineData(true, true)]    // a finger resting on the field: no orbit, no follow
+    [InlineData(false, false)]  // not live play: nothing at all
     public void CameraHoldsStillWhileTheSnakeCrawls(bool fingerDown, bool live)
     {
-        var rig = Build(new Vector3(0, 2, -15), new Vector3(0, 2, -5));
+        var rig = Build(new Vector3(0, 2, -15));
         if (fingerDown) rig.Scene.Touch.PointerDown(0, new Vector2(900, 300));
         else rig.Scene.Touch.OverrideDragX = 50f;
         rig.Scene.Hub.cutScene = live;
@@ -80,14 +76,16 @@ public class CameraTests : EngineTest
     [Fact]
     public void CameraClosesInOnTheAnchorOnlyWhileTheSnakeCrawlsForward()
     {
-        var rig = Build(new Vector3(0, 2, -15), new Vector3(0, 2, -5));
+        var rig = Build(Vector3.Zero);
+        // Ten units straight behind the snake's own follow anchor.
+        rig.Cam.Transform.Position = rig.Anchor.Position - rig.Scene.Snake.Transform.Forward * 10f;
         var cam = rig.Cam.Transform;
         float Remaining() => Vector3.Distance(cam.Position, rig.Anchor.Position);
 
         Run(1f);
         Assert.Equal(10f, Remaining(), 4);
 
-        // The snake takes the Stick in its frame step, after this frame'S physics step.
+        // The snake takes the stick in its frame step, after this frame's physics step.
         rig.Scene.Stick.OverrideInput = new Vector2(0, 1);
         Frames(1);
         Assert.True(rig.Scene.Snake.walkingForward);
@@ -98,9 +96,9 @@ public class CameraTests : EngineTest
         Frames(1);
         Assert.Equal(0f, Remaining(), 4);
         // Facing the snake from where it came.
-        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(-rig.Anchor.Position)) > 0.9999f);
+        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(rig.Snake - rig.Anchor.Position)) > 0.9999f);
 
-        // Once it arrived and the snake Stops, it keeps its place.
+        // Once it arrived and the snake stops, it keeps its place.
         rig.Scene.Stick.OverrideInput = Vector2.Zero;
         Frames(1);
         Assert.False(rig.Scene.Snake.walkingForward);

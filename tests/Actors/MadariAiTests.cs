@@ -4,55 +4,42 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.Physics;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Levels;
+using Venomtail.Game.Content.Models;
 using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Actors;
 
-public class MadariAiTests : EngineTest
+public class MadariAiTests : SceneTest
 {
-    static readonly Vector3[] Route = { new(0, 0, 0), new(6, 0, 0), new(6, 0, 6) };
-    static readonly Vector3 CharmerStart = new(3, 0, -3);
+    // A short triangle of a route; the snake starts well away from it.
+    static readonly LevelLayout Layout = TestLayouts.Field(l =>
+    {
+        l.SnakeStarts = Enumerable.Repeat(new[] { 30f, -30f, 0f }, 4).ToList();
+        l.Charmer!.Route = TestLayouts.Route(new(0, 0), new(6, 0), new(6, 6));
+    });
 
     sealed class Rig
     {
         public ActorScene Scene = null!;
         public madariAi Charmer = null!;
-        public GameObject ViewCam = null!;
+        public GameObject ViewCam => Charmer.madariViewCam!;
         public NavMeshAgent Agent => Charmer.navMeshObject!;
         public Animator Anim => Charmer.anim!;
         public Vector3 At => Charmer.Transform.Position;
-        // Puts the player'S snake at A Distance from the Charmer, on his left.
+        public Vector3 Point(int i) => Charmer.positions[i].Position;
+        // Puts the player's snake at a distance from the charmer, on his left.
         public void SnakeAt(float distance) => Scene.Snake.Transform.Position = At - new Vector3(distance, 0, 0);
     }
 
+    // The level played through its opening, which releases the charmer onto his route.
     static Rig Build(int selected = 0, bool live = true)
     {
-        var rig = new Rig();
-        rig.Scene = ActorScene.Build(selected: selected, extra: s =>
-        {
-            s.Snakes[selected].Transform.Position = new Vector3(-100, 0, 0);
-            var points = new Transform[Route.Length];
-            for (int i = 0; i < Route.Length; i++)
-            {
-                points[i] = ActorScene.Volume("madariPositions", Route[i]).Transform;
-                points[i].Name = "route" + i;
-            }
-            var go = new GameObject("madari");
-            go.Transform.Position = CharmerStart;
-            // His own step first, so each frame he judges the Distance before his Agent moves him.
-            rig.Charmer = go.AddComponent<madariAi>();
-            go.AddComponent<NavMeshAgent>();
-            go.AddComponent<Animator>();
-            go.AddComponent<MinimapItem>();
-            go.AddComponent<CapsuleCollider>();
-            go.AddComponent<Rigidbody>().UseGravity = false;
-            rig.ViewCam = new GameObject("madariViewCam");
-            rig.ViewCam.SetActive(false);
-            rig.Charmer.madariViewCam = rig.ViewCam;
-            rig.Charmer.positions = points;
-            s.Hub.madari = go;
-        });
+        var rig = new Rig { Scene = ActorScene.Build(selected: selected, layout: Layout) };
+        rig.Charmer = rig.Scene.Level.Charmer;
+        Assert.True(rig.Charmer.GameObject.ActiveSelf);
         rig.Scene.Hub.cutScene = live;
         return rig;
     }
@@ -62,7 +49,7 @@ public class MadariAiTests : EngineTest
     {
         var rig = Build();
         Frames(1);
-        Assert.Equal(Route[1], rig.Agent.Destination);
+        Assert.Equal(rig.Point(1), rig.Agent.Destination);
         Assert.Equal(2, rig.Charmer.currentPosition);
         Assert.Equal(1f, rig.Agent.Speed);
         Assert.True(rig.Anim.GetBool("walk"));
@@ -94,8 +81,8 @@ public class MadariAiTests : EngineTest
         Assert.Equal(1f, rig.Agent.Speed);
         Assert.False(rig.Anim.GetBool("run"));
         Assert.True(rig.Anim.GetBool("walk"));
-        Assert.Equal(Route[rig.Charmer.currentPosition], rig.Agent.Destination);
-        Assert.Equal(Route[2], rig.Agent.Destination);
+        Assert.Equal(rig.Point(rig.Charmer.currentPosition), rig.Agent.Destination);
+        Assert.Equal(rig.Point(2), rig.Agent.Destination);
     }
 
     [Fact]
@@ -107,26 +94,37 @@ public class MadariAiTests : EngineTest
         rig.Scene.SnakeModel.SetBool("walk", true);
         rig.SnakeAt(2.4f);
         var probe = Probe.Create().Watch("caught", () => rig.Charmer.updateCheck).Watch("snake stopped", () => snake.speed == 0);
+        float venom = rig.Scene.Timer.timeLeft;
 
         Frames(1);
 
         Assert.True(rig.Charmer.updateCheck);
         Assert.False(rig.Scene.Hub.cutScene);
-        Assert.Equal(56f, rig.Scene.Timer.timeLeft);
+        // The catch gives six seconds of venom back, in the frame the timer also took its step.
+        Assert.Equal(venom + 6f - 0.02f, rig.Scene.Timer.timeLeft, 3);
         Assert.Equal(0f, rig.Agent.Speed);
-        Assert.True(rig.Anim.IsTriggerSet("attack"));
+        // His model lunges at the snake in the same frame.
+        Assert.True(rig.Charmer.GetComponentInChildren<HumanRig>()!.Lunging);
         Assert.False(rig.Anim.GetBool("run"));
         Assert.False(rig.ViewCam.ActiveSelf);
         Assert.True(Vector3.Dot(rig.Charmer.Transform.Forward, -Vector3.UnitX) > 0.999f);
         Assert.Equal(3, snake.speed);
 
+        var ui = rig.Scene.UI;
+        Assert.False(ui.madariCatchedPanel!.ActiveInHierarchy);
         Run(1.5f);
 
         Timing.AssertDue(probe.At("caught") + 1f, probe.At("snake stopped"));
         Assert.False(rig.Scene.SnakeModel.GetBool("walk"));
-        // Caught, he stands: nothing else happens until the Escape.
-        Assert.Equal(56f, rig.Scene.Timer.timeLeft);
+        // The caught panel is up with its countdown at five, and the game goes on behind it.
+        Assert.True(ui.madariCatchedPanel.ActiveInHierarchy);
+        Assert.Equal("5", rig.Scene.Level.Hud.Countdown.time!.Content);
+        Assert.True(rig.Scene.Level.Hud.Escape.IsUsable);
+        Assert.False(ui.LevelFail!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+        // Caught, he stands: nothing else happens until the escape.
         Assert.Equal(0f, rig.Agent.Speed);
+        Assert.True(rig.Charmer.updateCheck);
     }
 
     [Fact]
@@ -137,11 +135,11 @@ public class MadariAiTests : EngineTest
         rig.Scene.Hub.isHidden = true;
         rig.SnakeAt(1f);
 
-        Run(1f);
+        Run(2f);
 
         Assert.False(rig.Charmer.updateCheck || rig.Charmer.chasing);
         Assert.True(rig.Scene.Hub.cutScene);
-        Assert.Equal(50f, rig.Scene.Timer.timeLeft);
+        Assert.False(rig.Scene.UI.madariCatchedPanel!.ActiveInHierarchy);
         Assert.Equal(3, rig.Scene.Snake.speed);
     }
 
@@ -182,9 +180,10 @@ public class MadariAiTests : EngineTest
         rig.SnakeAt(2f);
         Run(1.2f);
         Assert.Equal(0, rig.Scene.Snake.speed);
-        rig.Scene.UI.madariCatchedPanel!.SetActive(true);
-        var control = rig.Scene.UI.GamePlayButtons[3];
-        int enables = control.GetComponent<EnableCounter>()!.Enables;
+        Assert.True(rig.Scene.UI.madariCatchedPanel!.ActiveInHierarchy);
+        var control = rig.Scene.UI.GamePlayButtons[GameplayControls.Joystick];
+        var counter = control.AddComponent<EnableCounter>();
+        int enables = counter.Enables;
 
         rig.Charmer.resume();
 
@@ -194,13 +193,14 @@ public class MadariAiTests : EngineTest
         Assert.False(rig.ViewCam.ActiveSelf);
         Assert.Equal(1f, rig.Agent.Speed);
         Assert.True(rig.Anim.GetBool("walk"));
-        Assert.Equal(Route[0], rig.At);
-        Assert.Equal(Route[1], rig.Agent.Destination);
+        Assert.Equal(rig.Point(0).X, rig.At.X, 4);
+        Assert.Equal(rig.Point(0).Z, rig.At.Z, 4);
+        Assert.Equal(rig.Point(1), rig.Agent.Destination);
         Assert.Equal(1, c.currentPosition);
         Assert.True(rig.Scene.Hub.cutScene);
         Assert.False(rig.Scene.UI.madariCatchedPanel.ActiveSelf);
         Assert.True(control.ActiveSelf);
-        Assert.Equal(enables + 1, control.GetComponent<EnableCounter>()!.Enables);
+        Assert.Equal(enables + 1, counter.Enables);
         Assert.Equal(speed, rig.Scene.Snake.speed);
     }
 
@@ -224,7 +224,7 @@ public class MadariAiTests : EngineTest
 
         Run(30f);
 
-        Assert.Equal(new[] { Route[1], Route[2], Route[0], Route[1] }, log.Seen.Take(4));
+        Assert.Equal(new[] { rig.Point(1), rig.Point(2), rig.Point(0), rig.Point(1) }, log.Seen.Take(4));
     }
 
     [Fact]
@@ -240,5 +240,69 @@ public class MadariAiTests : EngineTest
 
         Assert.Equal(1, log.Lines.Count(l => l.Contains("route point 1 is missing")));
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error:"));
+    }
+}
+
+public class MadariRouteTests : SceneTest
+{
+    sealed class Visits : Component
+    {
+        public madariAi Charmer = null!;
+        public readonly List<int> Heading = new();
+        protected override void LateUpdate()
+        {
+            if (Charmer.chasing) return;
+            var d = Charmer.navMeshObject!.Destination;
+            int i = Array.FindIndex(Charmer.positions, p => Vector3.Distance(p.Position, d) < 1e-3f);
+            if (i >= 0 && (Heading.Count == 0 || Heading[^1] != i)) Heading.Add(i);
+        }
+    }
+
+    static bool Until(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds / 0.02f; i++) { if (done()) return true; World.Step(0.02f); }
+        return done();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // the last point: the route wraps round
+    [InlineData(0)]
+    public void AfterGivingUpAChaseHeWalksHisRouteOn(int heading)
+    {
+        var layout = TestLayouts.Field(l =>
+        {
+            l.SnakeStarts = Enumerable.Repeat(new[] { 30f, -30f, 0f }, 4).ToList();
+            l.Charmer!.Route = TestLayouts.Route(new(0, 0), new(6, 0), new(6, 6));
+        });
+        var s = ActorScene.Build(layout: layout);
+        var charmer = s.Level.Charmer;
+        var agent = charmer.navMeshObject!;
+        var point = (int i) => charmer.positions[i].Position;
+        var snake = s.Snake.Transform;
+        var away = snake.Position;
+        using var log = new LogCapture();
+        // Walking towards that point, past the first stretch of the leg.
+        Assert.True(Until(() => agent.Destination == point(heading) && Vector3.Distance(charmer.Transform.Position, point(heading)) < 4f, 80f));
+
+        snake.Position = charmer.Transform.Position - new Vector3(8f, 0, 0);
+        Frames(1);
+        Assert.True(charmer.chasing);
+        snake.Position = charmer.Transform.Position - new Vector3(12f, 0, 0);
+        Frames(1);
+        snake.Position = away;
+
+        // He gives up towards the route point at currentPosition: the one after the point he was heading for.
+        Assert.False(charmer.chasing);
+        int next = (heading + 1) % 3;
+        Assert.Equal(point(next), agent.Destination);
+        Assert.Equal(point(charmer.currentPosition % 3), agent.Destination);
+        var visits = new GameObject("visits").AddComponent<Visits>();
+        visits.Charmer = charmer;
+
+        Run(50f);
+
+        Assert.Equal(new[] { next, (next + 1) % 3, (next + 2) % 3, next }, visits.Heading.Take(4));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("is missing"));
     }
 }

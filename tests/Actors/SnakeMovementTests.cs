@@ -3,26 +3,29 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Physics;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
 using Xunit;
 
 namespace Venomtail.Tests.Actors;
 
-public class SnakeMovementTests : EngineTest
+public class SnakeMovementTests : SceneTest
 {
-    /// <summary>Sums the Distance its Target travels, frame by frame.</summary>
+    /// <summary>Sums the ground distance its target travels, frame by frame (the ground carries it up and down).</summary>
     sealed class Odometer : Component
     {
         Transform _target = null!;
-        Vector3 _last;
+        Vector2 _last;
         public float Travelled;
-        public void Follow(Transform t) { _target = t; _last = t.Position; }
+        public void Follow(Transform t) { _target = t; _last = Flat(t.Position); }
         protected override void LateUpdate()
         {
-            Travelled += Vector3.Distance(_target.Position, _last);
-            _last = _target.Position;
+            Travelled += Vector2.Distance(Flat(_target.Position), _last);
+            _last = Flat(_target.Position);
         }
     }
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     static float SignedYaw(Transform t) => Mathf.DeltaAngle(0f, t.EulerAngles.Y);
 
@@ -52,11 +55,13 @@ public class SnakeMovementTests : EngineTest
     public void PulledBackTheSnakeBacksOffAtOneUnitPerSecondWhateverItsSpeed()
     {
         var s = ActorScene.Build(speed: 5);
+        var start = s.Snake.Transform.Position;
         s.Stick.OverrideInput = new Vector2(0f, -1f);
 
         Run(1f);
 
-        Assert.Equal(-1f, s.Snake.Transform.Position.Z, 3);
+        Assert.Equal(-1f, s.Snake.Transform.Position.Z - start.Z, 3);
+        Assert.Equal(start.X, s.Snake.Transform.Position.X, 3);
         Assert.True(s.Snake.crocodileBackward);
         Assert.False(s.Snake.walkingForward);
         Assert.True(s.SnakeModel.GetBool("walk"));
@@ -81,13 +86,13 @@ public class SnakeMovementTests : EngineTest
         {
             Assert.False(m.walkingForward || m.walkAnim || m.crocodileForward || m.crocodileBackward || m.crocodileLeft || m.crocodileRight);
             Assert.False(s.SnakeModel.GetBool("walk"));
-            Assert.Equal(before, m.Transform.Position);
+            Assert.Equal(Flat(before), Flat(m.Transform.Position));
         }
         else
         {
             // A hidden Stick leaves the last Input latched: the snake crawls on.
             Assert.True(m.walkingForward && m.crocodileForward && m.crocodileLeft);
-            Assert.Equal(3f * 0.02f, Vector3.Distance(before, m.Transform.Position), 4);
+            Assert.Equal(3f * 0.02f, Vector2.Distance(Flat(before), Flat(m.Transform.Position)), 4);
         }
     }
 
@@ -95,13 +100,14 @@ public class SnakeMovementTests : EngineTest
     public void OutsideLivePlayTheJoystickDoesNothing()
     {
         var s = ActorScene.Build();
+        var start = s.Snake.Transform.Position;
         s.Hub.cutScene = false;
         s.SnakeModel.SetBool("walk", true);
         s.Stick.OverrideInput = new Vector2(1f, 1f);
 
         Run(0.5f);
 
-        Assert.Equal(Vector3.Zero, s.Snake.Transform.Position);
+        Assert.Equal(Flat(start), Flat(s.Snake.Transform.Position));
         Assert.Equal(0f, SignedYaw(s.Snake.Transform), 4);
         Assert.False(s.Snake.crocodileForward || s.Snake.walkingForward);
         Assert.True(s.SnakeModel.GetBool("walk"));
@@ -131,10 +137,10 @@ public class SnakeMovementTests : EngineTest
     [InlineData(1, 0.5f)]
     [InlineData(2, 0.1f)]
     [InlineData(3, 0.5f)]
-    [InlineData(4, 0f)]   // an index beyond the table opens the bite at once
+    [InlineData(4, 0f)]   // an index beyond the table opens the bite at once (and snake 0 plays)
     public void BiteWindowOpensAfterTheSnakesDelayAndLocksTheAttackButton(int snake, float delay)
     {
-        var s = ActorScene.Build(selected: snake, snakeCount: 5);
+        var s = ActorScene.Build(selected: snake);
         Frames(1);
         var bite = s.Bite;
         var button = s.AttackButton;
@@ -158,10 +164,18 @@ public class SnakeMovementTests : EngineTest
         Assert.True(button.IsUsable);
     }
 
-    static snakeAi Rival(float ahead, int health = 7)
+    // Straight ahead of the snake at its start, at the height of its venom ray.
+    static Vector3 Ahead(ActorScene s, float distance)
+    {
+        var snake = s.Level.SelectedSnake.Transform;
+        var from = snake.Find("RayPoint")!.Position;
+        return from + snake.Forward * distance;
+    }
+
+    static snakeAi Rival(Vector3 at, int health = 7)
     {
         var go = new GameObject("rival") { Tag = "snake" };
-        go.Transform.Position = new Vector3(0, 0, ahead);
+        go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = 0.3f;
         var ai = go.AddComponent<snakeAi>();
         ai.health = health;
@@ -178,17 +192,20 @@ public class SnakeMovementTests : EngineTest
     public void SpecialAttackKillsTheRivalInLineOfSightAfterOneAndAHalfSeconds(float ahead, bool blocked, bool dies)
     {
         snakeAi rival = null!;
-        var s = ActorScene.Build(extra: _ =>
+        var s = ActorScene.Build(extra: a =>
         {
-            rival = Rival(ahead);
+            var snake = a.Level.Snakes[0].Transform;
+            // The snake stands at its start point until the hub places it; its ray starts there.
+            var from = a.Level.OnGround(0, 0) + new Vector3(0, 0.35f, 0.6f);
+            rival = Rival(from + Vector3.UnitZ * ahead);
             if (blocked)
             {
                 var wall = new GameObject("rock");
-                wall.Transform.Position = new Vector3(0, 0, 10);
+                wall.Transform.Position = from + Vector3.UnitZ * 10f;
                 wall.AddComponent<BoxCollider>();
             }
         });
-        Frames(1);
+        Assert.True(Vector3.Distance(Ahead(s, ahead), rival.Transform.Position) < 1e-3f);
         Assert.Same(rival, s.Snake._snakeAi);
         Assert.Equal(20f, s.Snake.maxDistance);
 
@@ -206,13 +223,12 @@ public class SnakeMovementTests : EngineTest
     public void SpecialAttackOnASnakeWithoutARivalInTheLevelHasNoEffect()
     {
         GameObject target = null!;
-        var s = ActorScene.Build(extra: _ =>
+        var s = ActorScene.Build(extra: a =>
         {
             target = new GameObject("decoy") { Tag = "snake" };
-            target.Transform.Position = new Vector3(0, 0, 5);
+            target.Transform.Position = a.Level.OnGround(0, 5) + new Vector3(0, 0.35f, 0);
             target.AddComponent<SphereCollider>();
         });
-        Frames(1);
         Assert.Null(s.Snake._snakeAi);
         using var log = new LogCapture();
 
@@ -227,7 +243,6 @@ public class SnakeMovementTests : EngineTest
     public void AutoAttackStrikesWithoutOpeningTheBite()
     {
         var s = ActorScene.Build();
-        Frames(1);
         s.Snake.autoAttack();
         Assert.True(s.SnakeModel.IsTriggerSet("attack"));
         Run(1f);
@@ -239,7 +254,6 @@ public class SnakeMovementTests : EngineTest
     public void ModelAnimationOperationsDriveTheAnimator()
     {
         var s = ActorScene.Build();
-        Frames(1);
         var wrapper = s.SnakeModel.GetComponent<snakeAnim>()!;
         using var log = new LogCapture();
 
@@ -259,15 +273,10 @@ public class SnakeMovementTests : EngineTest
     [InlineData(3, false)]
     public void OnlySnakeZeroShowsTheSpecialAttackButton(int snake, bool shown)
     {
-        TestScript fx = null!;
-        ActorScene.Build(selected: snake, extra: s =>
-        {
-            fx = new GameObject("specialFx").AddComponent<TestScript>();
-            fx.gData = s.Data;
-            fx.particles = new GameObject("venom");
-            fx.SpecialAttackbtn = new GameObject("specialAttack");
-        });
-        Frames(1);
+        var s = ActorScene.Build(selected: snake);
+        var fx = Component.FindObjectOfType<TestScript>()!;
+
+        Assert.Same(s.UI.GamePlayButtons[GameplayControls.Special], fx.SpecialAttackbtn);
         Assert.Equal(shown, fx.SpecialAttackbtn!.ActiveSelf);
         Assert.False(fx.particles!.ActiveSelf);
     }
@@ -275,21 +284,15 @@ public class SnakeMovementTests : EngineTest
     [Fact]
     public void VenomParticlesPlayFromPointEightForOnePointFourSeconds()
     {
-        TestScript fx = null!;
-        ActorScene.Build(extra: s =>
-        {
-            fx = new GameObject("specialFx").AddComponent<TestScript>();
-            fx.gData = s.Data;
-            fx.particles = new GameObject("venom");
-            fx.SpecialAttackbtn = new GameObject("specialAttack");
-        });
-        Frames(1);
+        var s = ActorScene.Build();
+        var fx = Component.FindObjectOfType<TestScript>()!;
         var particles = fx.particles!;
         var probe = Probe.Create().Watch("on", () => particles.ActiveSelf);
         probe.Watch("off", () => probe.Seen("on") && !particles.ActiveSelf);
         float t0 = Time.ScaledTime;
 
-        fx.waitforParticles();
+        // The venom spit control plays the particles with the strike.
+        s.Level.Hud.Special.Press();
         Run(3f);
 
         Timing.AssertDue(t0 + 0.8f, probe.At("on"));

@@ -179,26 +179,33 @@ public sealed class TempDir : IDisposable
     public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
 }
 
-/// <summary>One real Window for the whole collection (raylib allows one per process).</summary>
+/// <summary>
+/// One real window for the whole run (raylib allows one per process), opened when a test first asks for it
+/// and closed when the shared-state collection ends.
+/// </summary>
 public sealed class WindowFixture : IDisposable
 {
     public const int Width = 640, Height = 360;
-    public GameWindow? Window { get; }
+    GameWindow? _window;
+    bool _tried;
 
-    public WindowFixture()
+    public GameWindow? Window
     {
-        if (GameWindow.DisplayMissing()) return;
-        Window = GameWindow.Open(new WindowSettings { Width = Width, Height = Height, Resizable = false, Vsync = false, Audio = false, Title = "Venomtail tests" });
-        Application.IsHeadless = true; // tests never open A browser
+        get
+        {
+            if (_tried) return _window;
+            _tried = true;
+            if (GameWindow.DisplayMissing()) return null;
+            _window = GameWindow.Open(new WindowSettings { Width = Width, Height = Height, Resizable = false, Vsync = false, Audio = false, Title = "Venomtail tests" });
+            Application.IsHeadless = true; // tests never open a browser
+            return _window;
+        }
     }
 
     public void Dispose()
     {
-        Window?.Dispose();
+        _window?.Dispose();
         Application.IsHeadless = true;
         Screen.Width = 1280; Screen.Height = 720;
     }
 }
-
-[CollectionDefinition("Window")]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture> { }

@@ -39,6 +39,46 @@ public sealed class HostProcessTests
         Assert.DoesNotContain("Audio:", stderr); // Headless is silent without saying so
     }
 
+    [Fact]
+    public void AScriptThatCannotBeReadEndsTheRunAtOnceWith3()
+    {
+        using var dir = new TempDir();
+        // No --quit-after: only the unreadable script can end this run.
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--script", dir["missing.txt"] }, timeoutSeconds: 60);
+
+        Assert.Equal(3, exit);
+        Assert.Contains("missing.txt' could not be read", File.ReadAllText(dir["venomtail.log"]));
+        Assert.True(File.Exists(dir["prefs.json"]), "the run still ends through the quit path");
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenFailsTheRunAndSaysWhere()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["taken"], "a file, not a folder");
+        var report = Path.Combine(dir["taken"], "run.json");
+
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--quit-after", "1", "--report", report });
+
+        Assert.Equal(4, exit);
+        Assert.Contains($"the report could not be written to {report}", stderr);
+        Assert.True(File.Exists(dir["prefs.json"]), "the save does not depend on the report");
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenFailsTheRunAndSaysWhere()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["prefs.json"]); // the save's place is taken by a folder
+
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--quit-after", "1" });
+
+        Assert.Equal(5, exit);
+        Assert.Contains("the save could not be written to", stderr);
+        Assert.Contains("prefs.json", stderr);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--quit-after")]

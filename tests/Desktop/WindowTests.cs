@@ -10,7 +10,6 @@ using static Venomtail.Tests.Desktop.TestScenes;
 namespace Venomtail.Tests.Desktop;
 
 /// <summary>Draws real Frames in A real Window and looks at the Pixels.</summary>
-[Collection("Window")]
 public sealed class WindowTests : EngineTest
 {
     readonly WindowFixture _fixture;
@@ -63,6 +62,42 @@ public sealed class WindowTests : EngineTest
         // Above the Scene: the sky gradient, blue over Red.
         var (r, _, b) = pic.At(pic.Width / 2, 3);
         Assert.True(b > r, $"sky at the top should be blue, got r {r} b {b}");
+        // In front of the cube: the ground, green and lit from above.
+        var near = cam.WorldToScreenPoint(new Vector3(0, 0, -3.5f));
+        Assert.InRange(near.Y, pic.Height * 0.6f, pic.Height - 8f);
+        var (gr, gg, gb) = pic.At((int)near.X, (int)near.Y);
+        Assert.True(gg > gr + 20 && gg > gb + 20 && gg > 80, $"the ground in front of the cube should be lit green, got {gr},{gg},{gb}");
+        Assert.True(pic.Count(0, pic.Height - 20, pic.Width, 20, Green) > pic.Width * 10, "the ground should fill the bottom of the frame");
+    }
+
+    [WindowFact]
+    public void AnObjectWhoseCentreIsOutOfViewIsDrawnWhereItReachesIn()
+    {
+        var cam = MainCamera(new Vector3(0, 1, -8), new Vector3(0, 1, 0));
+        float halfWidthAt8 = 8f * MathF.Tan(25f * Mathf.Deg2Rad) * (WindowFixture.Width / (float)WindowFixture.Height);
+        // A 2-unit cube whose centre lies 0.6 units past the left edge of the view, its right half inside.
+        var cube = Object("Half", Cube(new Color(0.95f, 0.1f, 0.1f)), new Vector3(-halfWidthAt8 - 0.6f, 1, 0), scale: 2f);
+        cube.Unlit = true;
+        Assert.True(cam.WorldToScreenPoint(cube.Transform.Position).X < 0, "the cube's centre should be off screen");
+
+        var pic = Frame();
+
+        int red = pic.Count(0, 0, pic.Width / 8, pic.Height, Red);
+        Assert.True(red > 300, $"the part of the cube inside the view should be drawn ({red} red pixels at the left edge)");
+    }
+
+    [WindowFact]
+    public void GroundWhoseCentreIsBehindTheCameraIsStillDrawn()
+    {
+        // Standing near the far edge of a large field, looking on over it: the field's centre is behind.
+        Object("Ground", Plane(40, new Color(0.1f, 0.85f, 0.15f)), Vector3.Zero).Unlit = true;
+        var cam = MainCamera(new Vector3(0, 2f, 12f), new Vector3(0, 0, 19f));
+        Assert.True(Vector3.Dot(-cam.Transform.Position, cam.Transform.Forward) < 0, "the field's centre should be behind the camera");
+
+        var pic = Frame();
+
+        Assert.True(pic.Count(0, pic.Height / 2, pic.Width, pic.Height / 2, Green) > pic.Width * pic.Height / 4,
+            "the field should cover the lower half of the frame");
     }
 
     [WindowFact]

@@ -95,6 +95,65 @@ public class NavigationTests : EngineTest
         }
     }
 
+    // The cheapest 8-neighbour way over the walkable cells, diagonals only past two free side cells: plain
+    // Dijkstra, which needs no estimate and so cannot be misled by one.
+    static float CheapestGridWay(int start, int goal)
+    {
+        int cols = NavMesh.Columns, rows = NavMesh.Rows;
+        float cell = NavMesh.CellSize;
+        bool Free(int i, int j) => i >= 0 && j >= 0 && i < cols && j < rows
+            && NavMesh.IsWalkable(new Vector3(-20 + (i + 0.5f) * cell, 0, -20 + (j + 0.5f) * cell));
+        var cost = new float[cols * rows];
+        Array.Fill(cost, float.PositiveInfinity);
+        var queue = new PriorityQueue<int, float>();
+        cost[start] = 0f;
+        queue.Enqueue(start, 0f);
+        while (queue.TryDequeue(out int c, out float at))
+        {
+            if (at > cost[c]) continue;
+            if (c == goal) return at;
+            int ci = c % cols, cj = c / cols;
+            for (int di = -1; di <= 1; di++)
+                for (int dj = -1; dj <= 1; dj++)
+                {
+                    if (di == 0 && dj == 0 || !Free(ci + di, cj + dj)) continue;
+                    if (di != 0 && dj != 0 && (!Free(ci + di, cj) || !Free(ci, cj + dj))) continue;
+                    int n = (cj + dj) * cols + ci + di;
+                    float g = at + (di != 0 && dj != 0 ? MathF.Sqrt(2f) : 1f);
+                    if (g < cost[n] - 1e-5f) { cost[n] = g; queue.Enqueue(n, g); }
+                }
+        }
+        return float.PositiveInfinity;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheSearchFindsTheCheapestWayRoundScatteredObstacles(int seed)
+    {
+        var rng = new Random(seed);
+        var s = Field(Ground.Open);
+        for (int k = 0; k < 25; k++)
+            s.Obstacles.Add(new Vector3(rng.NextSingle() * 32 - 16, rng.NextSingle() * 32 - 16, 0.5f + rng.NextSingle() * 2.5f));
+        NavMesh.Bake(s);
+        var path = new List<Vector3>();
+        int cols = NavMesh.Columns, rows = NavMesh.Rows, searched = 0;
+        Vector3 Centre(int c) => new(-20 + (c % cols + 0.5f) * NavMesh.CellSize, 0, -20 + (c / cols + 0.5f) * NavMesh.CellSize);
+
+        for (int tries = 0; searched < 20 && tries < 500; tries++)
+        {
+            int a = rng.Next(cols * rows), b = rng.Next(cols * rows);
+            if (!NavMesh.IsWalkable(Centre(a)) || !NavMesh.IsWalkable(Centre(b)) || NavMesh.LineOfSight(Centre(a), Centre(b))) continue;
+            float cheapest = CheapestGridWay(a, b);
+            if (float.IsPositiveInfinity(cheapest)) continue;
+            Assert.True(NavMesh.FindPath(Centre(a), Centre(b), path));
+            Assert.InRange(NavMesh.LastSearchCost, cheapest - 1e-3f, cheapest + 1e-3f);
+            searched++;
+        }
+        Assert.Equal(20, searched);
+    }
+
     [Fact]
     public void AgentKeepsToTheGroundHeight()
     {

@@ -318,3 +318,73 @@ public class Trigger2DTests : EngineTest
         Assert.Empty(log2.Errors);
     }
 }
+
+public class RigidbodyGravityTests : EngineTest
+{
+    static Rigidbody Body(Vector3 at, bool gravity = true, bool kinematic = false)
+    {
+        var go = new GameObject("body");
+        go.Transform.Position = at;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.UseGravity = gravity;
+        rb.IsKinematic = kinematic;
+        return rb;
+    }
+
+    [Fact]
+    public void ABodyFallsUnderGravityStepByStepAndComesToRestOnTheGround()
+    {
+        Physics.GroundHeight = static (x, z) => 1f;
+        var rb = Body(new Vector3(2, 11, 3));
+
+        Run(1f); // fifty fixed steps: v = n g dt, each step moves by the new v
+
+        float fallen = 9.81f * 0.02f * 0.02f * 50 * 51 / 2f;
+        Assert.Equal(11f - fallen, rb.Transform.Position.Y, 3);
+        Assert.Equal(-9.81f * 1f, rb.Velocity.Y, 3);
+        Assert.Equal(2f, rb.Transform.Position.X);
+        Assert.Equal(3f, rb.Transform.Position.Z);
+
+        Run(2f);
+        Assert.Equal(1f, rb.Transform.Position.Y);
+        Assert.Equal(0f, rb.Velocity.Y);
+    }
+
+    [Theory]
+    [InlineData(false, false)] // gravity switched off
+    [InlineData(true, true)]   // moved by its own code, not by physics
+    public void ABodyWithoutGravityOrKinematicStaysWhereItIs(bool gravity, bool kinematic)
+    {
+        Physics.GroundHeight = static (x, z) => 0f;
+        var rb = Body(new Vector3(0, 5, 0), gravity, kinematic);
+        Run(1f);
+        Assert.Equal(5f, rb.Transform.Position.Y);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void SwitchingGravityOffMidFallHoldsTheBodyAndOnAgainLetsItFall()
+    {
+        Physics.GroundHeight = static (x, z) => 0f;
+        var rb = Body(new Vector3(0, 20, 0));
+        Run(0.5f);
+        rb.UseGravity = false;
+        float held = rb.Transform.Position.Y;
+        Assert.True(held < 20f);
+        Run(1f);
+        Assert.Equal(held, rb.Transform.Position.Y);
+        rb.UseGravity = true;
+        Run(0.2f);
+        Assert.True(rb.Transform.Position.Y < held);
+    }
+
+    [Fact]
+    public void ABodyBelowTheGroundIsPutBackOnIt()
+    {
+        Physics.GroundHeight = static (x, z) => 2f;
+        var rb = Body(new Vector3(0, -1, 0));
+        Frames(1);
+        Assert.Equal(2f, rb.Transform.Position.Y);
+        Assert.Equal(0f, rb.Velocity.Y);
+    }
+}

@@ -18,6 +18,17 @@ public class RoutineTests : EngineTest
         public IEnumerator Tick() { while (true) { Ticks++; yield return null; } }
         public IEnumerator TickSlowly() { while (true) { yield return new WaitForSeconds(0.1f); Ticks++; } }
 
+        // Starts a ticking routine from inside a routine's step and stops them all before that step ends.
+        public IEnumerator StartThenStopAll(Runner target)
+        {
+            yield return new WaitForSeconds(0.1f);
+            target.StartCoroutine(target.Tick());
+            target.StopAllCoroutines();
+            Log.Add("stopped");
+            yield return null;
+            Log.Add("went on");
+        }
+
         public IEnumerator Outer(bool started)
         {
             Log.Add("outer begins");
@@ -122,6 +133,22 @@ public class RoutineTests : EngineTest
         Frames(2);
         Assert.True(b.IsDone);
         Assert.Equal(t + 3, r.Ticks);
+    }
+
+    [Theory]
+    [InlineData(true)]   // the routine stops its own component's routines, itself included
+    [InlineData(false)]  // another component's routine stops them
+    public void StopAllAlsoStopsARoutineStartedInTheSameStep(bool own)
+    {
+        var target = NewRunner();
+        var caller = own ? target : NewRunner();
+        caller.StartCoroutine(caller.StartThenStopAll(target));
+
+        Run(1f);
+
+        Assert.Equal(1, target.Ticks); // its first step ran at once, then it was stopped
+        Assert.Equal(new[] { "stopped" }.Concat(own ? Array.Empty<string>() : new[] { "went on" }), caller.Log);
+        Assert.Equal(0, World.Routines.Count);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
+using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Gameplay;
 using Xunit;
 
@@ -16,32 +17,56 @@ public class GamePlayHandlerTests : GameplayTest
     [InlineData(16)]
     public void The3DSnakeStartsAtItsOwnPointWhateverTheLevel(int level)
     {
-        Started(mode: 0, level: level, selected: 2);
+        Started(mode: 0, level: level, selected: 2, configure: o => o.Layout = TestLayouts.Field(l => l.SnakeStarts = new()
+        {
+            new[] { -6f, 10f, 0f }, new[] { -2f, 20f, 90f }, new[] { 2f, 30f, 200f }, new[] { 6f, 35f, 300f },
+        }));
 
         var snake = F.Snake[2];
         Assert.True(snake.ActiveSelf);
         Assert.False(F.Snake[0].ActiveSelf);
         Assert.False(F.Snake[1].ActiveSelf);
+        Assert.False(F.Snake[3].ActiveSelf);
         Near(F.Start3D[2].Position, snake.Transform.Position);
         Near(F.Start3D[2].Rotation, snake.Transform.Rotation);
+        Assert.Equal(2f, snake.Transform.Position.X, 4);
         Assert.Equal(level, F.Hub.LevelNum);
-        Assert.True(F.Env3D[level].ActiveSelf);
-        Assert.Equal(1, F.Env3D.Count(e => e.ActiveSelf));
-        Assert.DoesNotContain(F.Env2D, e => e.ActiveSelf);
+        Assert.True(F.LevelRoot.ActiveSelf);
+        Assert.Contains(F.LevelRoot, F.Hub.levelmode1[level].Envoirment);
+        Assert.Equal(17, F.Hub.levelmode1.Count);
     }
 
     [Fact]
     public void The2DModeFallsBackToTheFirstSnakeForAnIndexPastTheList()
     {
-        Started(mode: 1, level: 6, selected: GameplayFixture.Snakes);
+        // The hub's 2D tables: a start point and a world object for each 2D level.
+        var env2D = new List<GameObject>();
+        var start2D = new List<Transform>();
+        Started(mode: 1, level: 6, selected: GameplayFixture.Snakes, configure: o => o.Configure = f =>
+        {
+            for (int i = 0; i < 13; i++)
+            {
+                var env = new GameObject("level2d-" + i);
+                env.SetActive(false);
+                var start = new GameObject("start2d" + i);
+                start.Transform.Position = new Vector3(i, 0, -i);
+                start.Transform.Rotation = Mathf.Euler(new Vector3(0, 5 * i, 0));
+                env2D.Add(env);
+                start2D.Add(start.Transform);
+                f.Hub.levelmode2.Add(new LevelMode2 { PlayerPos = start.Transform, Envoirment = { env } });
+            }
+        });
 
-        Assert.Contains("Gdata.PlayerSelected : 3", Lines);
+        Assert.Contains("Gdata.PlayerSelected : 4", Lines);
         var snake = F.Snake[0];
         Assert.True(snake.ActiveSelf);
-        Near(F.Start2D[6].Position, snake.Transform.Position);
-        Near(F.Start2D[6].Rotation, snake.Transform.Rotation);
-        Assert.True(F.Env2D[6].ActiveSelf);
-        Assert.DoesNotContain(F.Env3D, e => e.ActiveSelf);
+        // Placed on the point (the ground then carries it, as it does every snake of this scene).
+        Assert.Equal(start2D[6].Position.X, snake.Transform.Position.X, 4);
+        Assert.Equal(start2D[6].Position.Z, snake.Transform.Position.Z, 4);
+        Near(start2D[6].Rotation, snake.Transform.Rotation);
+        Assert.True(env2D[6].ActiveSelf);
+        Assert.Equal(1, env2D.Count(e => e.ActiveSelf));
+        Assert.False(F.LevelRoot.ActiveSelf);
 
         F.Hub.DeActivatePlayer();
         Assert.False(snake.ActiveSelf);
@@ -50,7 +75,7 @@ public class GamePlayHandlerTests : GameplayTest
     [Fact]
     public void A3DIndexPastTheListFallsBackToTheFirstSnakeWithALogLine()
     {
-        Started(mode: 0, level: 2, selected: 7);
+        Started(mode: 0, level: 2, selected: 7, configure: o => o.Layout = TestLayouts.Field(l => l.SnakeStarts[0] = new[] { 5f, 5f, 45f }));
 
         Assert.True(F.Snake[0].ActiveSelf);
         Near(F.Start3D[0].Position, F.Snake[0].Transform.Position);
@@ -163,7 +188,7 @@ public class GamePlayHandlerTests : GameplayTest
         F.Hub.cutScene = false;
         F.Timer.timeLeft = 999f;
         F.MadariAgent.Speed = 0f;
-        F.Buttons[3].SetActive(false);
+        F.Buttons[GameplayControls.Joystick].SetActive(false);
         Time.TimeScale = 0f;
 
         F.Hub.filVenom();
@@ -173,7 +198,7 @@ public class GamePlayHandlerTests : GameplayTest
         Assert.Equal(GameplayFixture.Health[selected], F.Timer.timeLeft);
         Assert.False(F.VenomEndPanel.ActiveSelf);
         Assert.Equal(1f, F.MadariAgent.Speed);
-        Assert.True(F.Buttons[3].ActiveSelf);
+        Assert.True(F.Buttons[GameplayControls.Joystick].ActiveSelf);
         Assert.Equal(speed, F.Movement(selected).speed);
         Assert.Equal(0f, Time.TimeScale);
     }
@@ -181,7 +206,12 @@ public class GamePlayHandlerTests : GameplayTest
     [Fact]
     public void TheStartCutSceneHoldsTheGameCameraForTheTimelinesDuration()
     {
-        Started();
+        // A three-second opening.
+        Started(configure: o => o.Layout = TestLayouts.Field(l => l.Intro.Shots = new()
+        {
+            new ShotKey { Time = 0f, Pos = new[] { 10f, 6f, -10f }, Look = new[] { 0f, 0f, 0f } },
+            new ShotKey { Time = 3f, Pos = new[] { 4f, 3f, -6f }, Look = new[] { 0f, 0f, 0f } },
+        }));
         F.Hub.StartCoroutine(F.Hub.Loading());
 
         Assert.False(F.GameCamera.ActiveSelf);
@@ -200,21 +230,31 @@ public class GamePlayHandlerTests : GameplayTest
     }
 
     [Fact]
-    public void HideAndTheWinCameraFollowTheirControls()
+    public void TheTallGrassHidesTheSnakeWhileItIsInside()
+    {
+        Scene(configure: o => o.Layout = TestLayouts.Field(l => l.HidingSpots.Add(new HideLayout { Pos = new[] { 0f, 12f }, Radius = 3f })));
+        F.GoLive();
+        var snake = F.SelectedSnake.Transform;
+        Frames(2);
+        Assert.False(F.Hub.isHidden);
+
+        snake.Position = F.Level.OnGround(1f, 12f);
+        Frames(2);
+        Assert.True(F.Hub.isHidden);
+
+        snake.Position = F.Level.OnGround(0f, 20f);
+        Frames(2);
+        Assert.False(F.Hub.isHidden);
+    }
+
+    [Fact]
+    public void TheLevelsObjectsGoOffTogether()
     {
         Started();
-        F.Hub.hide();
-        Assert.True(F.Hub.isHidden);
-        F.Hub.unHide();
-        Assert.False(F.Hub.isHidden);
-        F.Hub.ActivateCutCam();
-        Assert.True(F.Hub.WonCutCam!.ActiveSelf);
-        F.Hub.DeActivateCutCam();
-        Assert.False(F.Hub.WonCutCam.ActiveSelf);
-
+        F.Hub.ActivateTime(30);
         F.Hub.DeActivatFunctionsCalling();
         Assert.False(F.SelectedSnake.ActiveSelf);
-        Assert.False(F.Env3D[0].ActiveSelf);
+        Assert.False(F.LevelRoot.ActiveSelf);
         Assert.False(F.Hub.Timehandler!.ActiveSelf);
     }
 

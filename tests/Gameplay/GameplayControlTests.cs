@@ -1,6 +1,8 @@
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;
@@ -87,6 +89,27 @@ public class GameplayControlTests : GameplayTest
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("inside corotine", Lines);
         Assert.Equal("GamePlay1", F.Run.PendingScene);
+    }
+
+    [Fact]
+    public void ASecondPressOfNextDuringTheSwitchStillLoadsTheNextLevelOnly()
+    {
+        Scene(level: 2, configure: o => o.Completed1 = 2);
+        F.GoLive();
+        F.Ui.WinnigPanalActivate();
+        Assert.Equal(3, F.Data.levelCompletedMode1);
+
+        F.Hud.WinNext.Press();
+        Run(0.5f);
+        F.Hud.WinNext.Press();
+        Assert.Equal(3, F.Run.LevelSelected);
+
+        Run(1f);
+        Assert.Equal(SceneNames.GamePlay1, SceneManager.ActiveSceneName);
+        Assert.Equal(3, GamePlayHandler.Instance!.LevelNum);
+        Assert.Equal(3, F.Run.LevelSelected);
+        Assert.Single(Events, e => e == "Battle_1_Started");
+        Assert.DoesNotContain(Events, e => e.EndsWith("_Started", StringComparison.Ordinal) && e.Contains('5'));
     }
 
     [Fact]
@@ -183,16 +206,6 @@ public class GameplayControlTests : GameplayTest
         F.Ui.ActivateGamePlayButtons();
         Assert.All(F.Buttons, b => Assert.True(b.ActiveSelf));
         F.Ui.DeActivateGamePlayButtons1();
-        Assert.Equal(new[] { false, false, false, false, false, false, true }, F.Buttons.Select(b => b.ActiveSelf));
-    }
-
-    [Fact]
-    public void TheRunStateFlagsFollowTheirControls()
-    {
-        Started();
-        F.Ui.Continue();
-        F.Ui.WatchVideoCoin2x();
-        Assert.True(F.Run.Continue);
-        Assert.True(F.Run.WatchVideoCoin);
+        Assert.Equal(Enumerable.Range(0, GameplayControls.Count).Select(i => i == GameplayControls.Pause), F.Buttons.Select(b => b.ActiveSelf));
     }
 }

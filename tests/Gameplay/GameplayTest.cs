@@ -7,10 +7,10 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Tests.Gameplay;
 
 /// <summary>
-/// Base for the gameplay tests: one ordered trace of Log Lines and analytics Events, and the device and
-/// Audio switches put Back to their defaults.
+/// Base for the gameplay tests: the gameplay scene (see <see cref="GameplayFixture"/>), one ordered trace of
+/// log lines and analytics events, and the device and audio switches put back to their defaults.
 /// </summary>
-public abstract class GameplayTest : EngineTest
+public abstract class GameplayTest : SceneTest
 {
     /// <summary>Log Lines as "Log:..." and analytics Events as "event:...", in the Order they happened.</summary>
     protected readonly List<string> Trace = new();
@@ -18,17 +18,9 @@ public abstract class GameplayTest : EngineTest
 
     readonly Action<string> _onLog;
     readonly Action<string> _onEvent;
-    readonly string _previousDataPath;
-    readonly string _dataDir;
 
     protected GameplayTest()
     {
-        // Saves and analytics Go to A folder of this test'S own.
-        _previousDataPath = Application.DataPath;
-        _dataDir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataDir);
-        Application.DataPath = _dataDir;
-        PlayerPrefs.Load();
         _onLog = l => Trace.Add("log:" + l);
         _onEvent = e => Trace.Add("event:" + e);
         Log.LineWritten += _onLog;
@@ -58,7 +50,7 @@ public abstract class GameplayTest : EngineTest
         return F;
     }
 
-    /// <summary>Builds the Scene and runs its first frame (the Hub'S Scene Start).</summary>
+    /// <summary>Builds the scene and runs its first frame (the hub's scene start).</summary>
     protected GameplayFixture Started(int mode = 0, int level = 0, int selected = 0, bool continueCheck = false,
         bool timerActive = false, Action<GameplayFixture.Options>? configure = null)
     {
@@ -71,16 +63,9 @@ public abstract class GameplayTest : EngineTest
     protected IEnumerable<string> Lines => Trace.Where(t => t.StartsWith("log:")).Select(t => t[4..]);
     protected int IndexOf(string entry) => Trace.IndexOf(entry);
 
-    // Objects and classes of this subsystem in the fixtures; the actors on the snakes and animals are not ours.
-    static readonly string[] Ours =
-    {
-        "GamePlayHandler", "UIManager", "TimeHandler", "levelFailCountDown", "levelStarterNew",
-        "'Canvas'", "'Timehandler'", "'madariCatchedPanel'", "'bare'",
-    };
-
-    /// <summary>Lines the engine writes for an exception that one of the gameplay components let Escape.</summary>
+    /// <summary>Lines the engine writes for an exception that a component of the scene let escape.</summary>
     protected IEnumerable<string> Exceptions =>
-        Lines.Where(l => l.StartsWith("error:") && l.Contains("Exception") && Ours.Any(l.Contains));
+        Lines.Where(l => l.StartsWith("error:") && l.Contains("Exception"));
 
     public override void Dispose()
     {
@@ -88,7 +73,5 @@ public abstract class GameplayTest : EngineTest
         Analytics.EventRecorded -= _onEvent;
         ResetDevice();
         base.Dispose();
-        Application.DataPath = _previousDataPath;
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -2,7 +2,9 @@ using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
 using Venomtail.Game.Intros;
 using Xunit;
 
@@ -13,50 +15,50 @@ public class LevelStarterNewTests : GameplayTest
     levelStarterNew Starter = null!;
     Text Instructions = null!;
     GameObject Upper = null!, Lower = null!, CutCamera = null!, CutScene = null!, Madari = null!;
-    readonly List<GameObject> Animals = new();
+    List<animalAi> Animals = null!;
 
     const float CutSceneSeconds = 2f;
 
-    /// <summary>A Level whose environment holds the Starter, as the authored Levels do.</summary>
+    /// <summary>
+    /// A level with its opening, as the scene builder makes it: <paramref name="children"/> prey under the
+    /// starter, of which the first <paramref name="enemies"/> are set walking.
+    /// </summary>
     void Level(int level, int selected, int enemies = 2, int children = 3, float? cutSceneSeconds = CutSceneSeconds)
     {
-        Scene(mode: 0, level: level, selected: selected, configure: o => o.LevelContent = (f, env) =>
+        var layout = TestLayouts.Field(l =>
         {
-            var go = new GameObject("levelStarterNew");
-            go.SetActive(false);
+            l.Instruction = "Catch the deer before your venom runs out";
             for (int i = 0; i < children; i++)
+                l.Prey.Add(TestLayouts.Prey(new(30, -30 + 6 * i), new(34, -30 + 6 * i), new(36, -36 + 6 * i)));
+            l.Intro.Shots = new()
             {
-                var animal = new GameObject("animal" + i, go.Transform);
-                animal.AddComponent<NavMeshAgent>();
-                animal.AddComponent<Animator>();
-                animal.AddComponent<animalAi>();
-                Animals.Add(animal);
-            }
-            Starter = go.AddComponent<levelStarterNew>();
-            Instructions = new GameObject("instructionText").AddComponent<Text>();
-            Upper = Inactive("upperBar");
-            Lower = Inactive("lowerBar");
-            CutCamera = Inactive("cutSceneCamera");
-            CutScene = Inactive("StartCutScene");
-            if (cutSceneSeconds is float d) CutScene.AddComponent<Timeline>().Duration = d;
-            Starter.instructionPanel = Instructions;
-            Starter.instructionPanelTextInput = "Catch the deer before your venom runs out";
-            Starter.cinematicUperImage = Upper;
-            Starter.CinematicLowerImage = Lower;
-            Starter.cutSceneCamera = CutCamera;
-            Starter.StartCutScene = CutScene;
-            Starter.enemies = enemies;
-            env.Add(go);
+                new ShotKey { Time = 0f, Pos = new[] { 10f, 6f, -10f }, Look = new[] { 0f, 0f, 0f } },
+                new ShotKey { Time = cutSceneSeconds ?? 0f, Pos = new[] { 4f, 3f, -6f }, Look = new[] { 0f, 0f, 0f } },
+            };
         });
+        Scene(mode: 0, level: level, selected: selected, configure: o =>
+        {
+            o.Layout = layout;
+            o.Intro = true;
+            o.Configure = f =>
+            {
+                var starter = f.Level.StarterNew;
+                starter.enemies = enemies;
+                var timeline = starter.StartCutScene!.GetComponent<Timeline>()!;
+                if (cutSceneSeconds is float d) timeline.Duration = d;
+                else Component.Destroy(timeline);
+            };
+        });
+        Starter = F.Level.StarterNew;
+        Instructions = Starter.instructionPanel!;
+        Upper = Starter.cinematicUperImage!;
+        Lower = Starter.CinematicLowerImage!;
+        CutCamera = Starter.cutSceneCamera!;
+        CutScene = Starter.StartCutScene!;
         Madari = F.Hub.madari!;
-        Starter.madari = Madari;
-    }
-
-    static GameObject Inactive(string name)
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        return go;
+        Assert.Same(Madari, Starter.madari);
+        Animals = F.Level.Prey;
+        Assert.Equal(children, Animals.Count);
     }
 
     [Fact]
@@ -107,9 +109,11 @@ public class LevelStarterNewTests : GameplayTest
         Assert.Equal(GameplayFixture.Health[selected], F.Hub.venomTime);
         Assert.Equal(GameplayFixture.Health[selected], F.Timer.timeLeft);
         Assert.Equal(!battle, Madari.ActiveSelf);
-        Assert.Equal(battle, F.Buttons[1].ActiveSelf);
-        for (int i = 4; i <= 6; i++) Assert.Equal(selected == 0, F.Buttons[i].ActiveSelf);
-        Assert.True(F.Buttons[0].ActiveSelf && F.Buttons[2].ActiveSelf && F.Buttons[3].ActiveSelf);
+        Assert.Equal(battle, F.Buttons[GameplayControls.BattleBanner].ActiveSelf);
+        foreach (int i in new[] { GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Reticle })
+            Assert.Equal(selected == 0, F.Buttons[i].ActiveSelf);
+        Assert.True(F.Buttons[GameplayControls.VenomBar].ActiveSelf && F.Buttons[GameplayControls.Minimap].ActiveSelf
+            && F.Buttons[GameplayControls.Joystick].ActiveSelf && F.Buttons[GameplayControls.Pause].ActiveSelf);
         Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
 
         // Frozen behind the instructions: neither the venom nor any scaled wait moves.
@@ -147,8 +151,8 @@ public class LevelStarterNewTests : GameplayTest
         for (int i = 0; i < children; i++)
         {
             bool walking = i < started;
-            Assert.Equal(walking ? 1f : 0f, Animals[i].GetComponent<NavMeshAgent>()!.Speed);
-            Assert.Equal(walking, Animals[i].GetComponent<Animator>()!.GetBool("walk"));
+            Assert.Equal(walking ? 1f : 0f, Animals[i].navMeshObject!.Speed);
+            Assert.Equal(walking, Animals[i].anim!.GetBool("walk"));
         }
     }
 

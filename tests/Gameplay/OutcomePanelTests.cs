@@ -69,6 +69,38 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(LevelNaming.Label(level), F.ModeText[0].Content);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 10, 0)]   // 3D: the reward would pass the limit
+    [InlineData(int.MaxValue, 0)]
+    [InlineData(int.MaxValue - 10, 1)]   // 2D: the flat thirty would
+    public void AWinNearTheCoinLimitStopsAtItInsteadOfWrappingRound(int coins, int mode)
+    {
+        if (mode == 0) Live3D(coins: coins);
+        else Started(mode: 1, configure: o => o.Coins = coins);
+
+        F.Ui.WinnigPanalActivate();
+
+        Assert.Equal(int.MaxValue, F.Data.Coins);
+        Assert.Contains($"\"Coins\":{int.MaxValue}", PlayerPrefs.GetString("GameData"));
+        if (mode == 0)
+        {
+            F.Ui.getVenom2x();
+            Assert.Equal(int.MaxValue, F.Data.Coins);
+            Assert.Equal("84", F.RewardText[0].Content);
+        }
+    }
+
+    [Theory]
+    [InlineData(1e12f, int.MaxValue)]    // venom far beyond any snake's: the reward stops at the limit
+    [InlineData(float.NaN, 30)]
+    public void AnOutlandishVenomValueStillPaysASaneReward(float venom, int reward)
+    {
+        Live3D(coins: 0, venom: venom);
+        F.Ui.WinnigPanalActivate();
+        Assert.Equal(reward, F.Ui.CurrentCoins);
+        Assert.Equal(reward, F.Data.Coins);
+    }
+
     [Fact]
     public void AWinBelowTheHighestLevelStillSaves()
     {

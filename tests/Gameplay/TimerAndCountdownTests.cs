@@ -1,17 +1,17 @@
 using Venomtail.Engine.Core;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Gameplay;
 using Xunit;
 
 namespace Venomtail.Tests.Gameplay;
 
 public class VenomTimerTests : GameplayTest
 {
-    /// <summary>A 3D Level in live Play with the venom timer running.</summary>
+    /// <summary>A 3D level played through its opening: live play with the venom timer running.</summary>
     GameplayFixture Live(bool continueCheck, int selected = 1)
     {
-        Started(selected: selected, continueCheck: continueCheck);
-        F.Hub.ActivateTime(F.Movement(selected).health);
-        F.Hub.cutScene = true;
-        F.Hub.madari!.SetActive(true);
+        Scene(selected: selected, continueCheck: continueCheck);
+        F.GoLive();
         Frames(1);
         return F;
     }
@@ -54,6 +54,8 @@ public class VenomTimerTests : GameplayTest
     public void WithContinueCheckOnlyTheFadeAndTheFailPanelFollow()
     {
         Live(continueCheck: true, selected: 1);
+        float charmerSpeed = F.MadariAgent.Speed;
+        int snakeSpeed = F.Movement(1).speed;
         F.Timer.timeLeft = 0.01f;
         Frames(1);
 
@@ -62,9 +64,8 @@ public class VenomTimerTests : GameplayTest
         Assert.True(F.LevelFail.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(F.Hub.cutScene);
-        Assert.Equal(2f, F.MadariAgent.Speed);
-        Assert.True(F.Model(1).GetBool("walk"));
-        Assert.Equal(5, F.Movement(1).speed);
+        Assert.Equal(charmerSpeed, F.MadariAgent.Speed);
+        Assert.Equal(snakeSpeed, F.Movement(1).speed);
         Assert.DoesNotContain("...venomEndFailed", Lines);
     }
 
@@ -95,6 +96,44 @@ public class VenomTimerTests : GameplayTest
         Frames(1);
         Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...08"));
         Assert.DoesNotContain("...venomEndFailed", Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void VenomRunningOutDuringTheSwitchAfterAWinEndsNothing(bool continueCheck)
+    {
+        Live(continueCheck);
+        F.Timer.timeLeft = 0.7f;
+        F.Ui.WinnigPanalActivate();
+        Assert.Equal(30, F.Ui.CurrentCoins); // the reward read the venom left when the panel opened
+
+        F.Hud.WinNext.Press();
+        Run(1.3f);
+
+        Assert.DoesNotContain(Events, e => e.StartsWith("LevelFailed_", StringComparison.Ordinal));
+        Assert.DoesNotContain("...venomEndFailed", Lines);
+        Assert.DoesNotContain("...01", Lines);
+        Assert.Equal(1f, Time.TimeScale);
+        // The switch went through: the next level's scene has started.
+        Assert.Equal(1, GamePlayHandler.Instance!.LevelNum);
+        Assert.Contains("LevelStarted_2", Events);
+    }
+
+    [Fact]
+    public void VenomRunningOutWhileTheSceneIsLeftForTheMenuEndsNothing()
+    {
+        Live(continueCheck: true);
+        F.Timer.timeLeft = 0.5f;
+        F.Ui.Pause();
+        F.Hud.PauseHome.Press();
+        F.Hud.LeaveConfirm.Yes!.Press();
+        Assert.Equal(SceneNames.MainManu, F.Run.PendingScene);
+        Run(1.3f);
+
+        Assert.DoesNotContain(Events, e => e.StartsWith("LevelFailed_", StringComparison.Ordinal));
+        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -89,6 +89,23 @@ public class PersistentDataManagerTests : StateTest
         Assert.Equal(e2, Record.levelCompletedMode2);
     }
 
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(0, 0)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void ANegativeStoredBalanceLoadsAsZeroAndIsSavedBackSo(int stored, int expected)
+    {
+        StoreGameData(RecordJson(d => d.Coins = stored));
+        Launch();
+        Assert.Equal(expected, Record.Coins);
+        Assert.Equal(stored != expected, Logged("Stored Coins"));
+
+        QuitAndRelaunch();
+        Assert.Equal(expected, Record.Coins);
+        Assert.Contains($"\"Coins\":{expected}", PlayerPrefs.GetString(PersistentDataManager.Key));
+    }
+
     [Fact]
     public void APurchaseSurvivesQuitEvenWithoutAnyOtherSave()
     {

@@ -57,9 +57,14 @@ public class ScenesTests : StateTest
             GameBoot.Start(data, SceneBuilders.RegisterAll);
             Frames(1);
             Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
-            Input.SetKey(KeyCode.Escape, true);
-            Frames(1);
-            Input.SetKey(KeyCode.Escape, false);
+            // Esc asks first; staying (Enter on the focused "stay") keeps the game, confirming quits.
+            Tap(KeyCode.Escape);
+            Assert.NotNull(GameObject.Find("QuitConfirm"));
+            Tap(KeyCode.Enter);
+            Assert.Null(GameObject.Find("QuitConfirm"));
+            Assert.False(Application.QuitRequested);
+            Tap(KeyCode.Escape);
+            Tap(KeyCode.Y);
             Assert.True(Application.QuitRequested);
             GameBoot.Quit();
         }
@@ -70,5 +75,13 @@ public class ScenesTests : StateTest
         // The save's own line comes after the ad controller has switched the diagnostic lines off; the
         // record itself is what must be there.
         Assert.Contains("levelCompletedMode1", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
+    static void Tap(KeyCode k)
+    {
+        Input.SetKey(k, true);
+        Frames(1);
+        Input.SetKey(k, false);
+        Frames(1);
     }
 }

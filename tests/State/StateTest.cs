@@ -6,20 +6,14 @@ using Venomtail.Game.State;
 
 namespace Venomtail.Tests.State;
 
-/// <summary>A fresh world and A fresh, empty data folder per test; Log Lines are collected.</summary>
-public abstract class StateTest : EngineTest
+/// <summary>A fresh world and a fresh, empty data folder per test; log lines are collected.</summary>
+public abstract class StateTest : SceneTest
 {
-    readonly string _previousDataPath;
-    protected readonly string Dir;
+    protected string Dir => DataDir;
     protected readonly List<string> LogLines = new();
 
     protected StateTest()
     {
-        _previousDataPath = Application.DataPath;
-        Dir = Path.Combine(Path.GetTempPath(), "venomtail-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Dir);
-        Application.DataPath = Dir;
-        PlayerPrefs.Load();
         Log.LineWritten += Collect;
     }
 
@@ -67,7 +61,5 @@ public abstract class StateTest : EngineTest
     {
         Log.LineWritten -= Collect;
         base.Dispose();
-        Application.DataPath = _previousDataPath;
-        try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

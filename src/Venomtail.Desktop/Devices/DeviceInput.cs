@@ -57,6 +57,8 @@ public static class DeviceInput
 
         // The mouse is touch 0; further touches (A touch screen) take slots 1 and Up.
         Input.SetTouch(0, Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        Input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         Input.SetScroll(Raylib.GetMouseWheelMove());
         int touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         for (int i = 1; i < MaxTouches; i++)

@@ -72,8 +72,12 @@ public sealed class HostSession : IDisposable
         else PendingScreenshot = Path.IsPathRooted(path) ? path : Path.GetFullPath(path);
     }
 
-    /// <summary>The process exit code: 3 when an automation Script Failed A check, otherwise 0.</summary>
-    public int ExitCode => ScriptRunner.Failed ? 3 : 0;
+    /// <summary>
+    /// The process exit code: 3 when the automation script could not be read or failed a check, 4 when the
+    /// run report could not be written, 5 when the save at quit could not be written, otherwise 0.
+    /// </summary>
+    public int ExitCode => ScriptRunner.Failed ? 3 : _reportFailed ? 4 : _saveFailed ? 5 : 0;
+    bool _reportFailed, _saveFailed;
 
     /// <summary>One engine frame, timed.</summary>
     public void Step(float unscaledDelta)
@@ -112,7 +116,14 @@ public sealed class HostSession : IDisposable
         _wall.Stop();
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
-        if (Options.Report != null) ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep);
+        // Said on standard error as well: the game may have switched its log off by now.
+        _saveFailed = PlayerPrefs.LastSaveFailed;
+        if (_saveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
+        if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, out var why))
+        {
+            _reportFailed = true;
+            Console.Error.WriteLine($"Venomtail: the report could not be written to {Options.Report}: {why}");
+        }
         Log.Notice(FormattableString.Invariant(
             $"Run ended ({QuitReason}): {FrameTimes.Count} frames in {WallSeconds:0.00} s, simulation {SimulationTimes.MeanMs:0.000} ms and {AllocatedBytesPerStep:0} bytes a frame on average."));
         Log.CloseFile();

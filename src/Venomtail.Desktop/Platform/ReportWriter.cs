@@ -68,7 +68,12 @@ public static class ReportWriter
 
     /// <summary>Writes the Report file whole (temporary file, then renamed); false with A log line on failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
+        => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, out _);
+
+    /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with the reason of a failure.</summary>
+    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, out string error)
     {
+        error = "";
         try
         {
             var full = Path.GetFullPath(path);
@@ -82,6 +87,7 @@ public static class ReportWriter
         }
         catch (Exception e)
         {
+            error = e.Message;
             Log.Error($"Report '{path}' could not be written: {e.Message}");
             return false;
         }

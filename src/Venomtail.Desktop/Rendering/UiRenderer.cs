@@ -105,6 +105,87 @@ public sealed unsafe class UiRenderer : IDisposable
 
         var t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).GameObject, rect, alpha, shade, a, false);
+
+        // Over the control and its children: the focus ring, then the key badge on its corner.
+        if (button != null && button.IsActiveAndEnabled)
+        {
+            if (Focus.RingVisible && Focus.Current == button) DrawFocusRing(img, screen, alpha, a.S);
+            DrawGlyph(button, img, screen, alpha, shade, a.S);
+        }
+        else if (Focus.RingVisible && Focus.Current is Slider fs && fs.GameObject == go) DrawFocusRing(img, screen, alpha, a.S);
+    }
+
+    // Focus ring and key badges ------------------------------------------------------------------------------
+
+    static readonly EColor FocusColor = new(1f, 0.88f, 0.35f, 1f);
+    static readonly EColor BadgeFill = new(0.07f, 0.09f, 0.09f, 0.9f);
+    static readonly EColor BadgeEdge = new(1f, 0.96f, 0.84f, 0.95f);
+
+    void DrawFocusRing(Image? img, Rect r, float alpha, float k)
+    {
+        float pulse = 0.8f + 0.2f * MathF.Sin(Time.UnscaledTime * 6f);
+        float off = MathF.Max(4f, 7f * k), w = MathF.Max(3f, 5f * k);
+        var outer = Grow(r, off);
+        var dark = new EColor(0.05f, 0.08f, 0.07f, 0.6f * alpha);
+        var gold = Shapes.Fade(FocusColor, alpha * pulse);
+        if (img != null && img.Shape is ImageShape.Circle or ImageShape.Ring)
+        {
+            float ro = MathF.Min(outer.Width, outer.Height) / 2f;
+            Shapes.Arc(outer.Center, ro + w * 0.6f, ro - w * 0.2f, 0, MathF.Tau, dark);
+            Shapes.Arc(outer.Center, ro, ro - w, 0, MathF.Tau, gold);
+        }
+        else
+        {
+            float radius = (img == null || img.Shape == ImageShape.Rect ? 4f * k : img.CornerRadius * k) + off;
+            Shapes.RoundedOutline(Grow(outer, w * 0.6f), radius + w * 0.6f, w * 0.8f, dark);
+            Shapes.RoundedOutline(outer, radius, w, gold);
+        }
+    }
+
+    void DrawGlyph(Button b, Image? img, Rect r, float alpha, float shade, float k)
+    {
+        var glyph = KeyGlyphs.For(b);
+        if (glyph is not { } g || g.text.Length == 0) return;
+        float h = MathF.Max(16f, 24f * k);
+        float px = h * 0.62f;
+        // On A round control the badge sits on the rim, on A square one just inside its corner.
+        Vector2 at;
+        bool round = img != null && img.Shape is ImageShape.Circle or ImageShape.Ring;
+        if (round)
+        {
+            var d = new Vector2(b.GlyphAt.X - 0.5f, b.GlyphAt.Y - 0.5f);
+            if (d.LengthSquared() < 1e-4f) d = new Vector2(0.5f, -0.5f);
+            d = Vector2.Normalize(d);
+            at = r.Center + new Vector2(d.X * r.Width, d.Y * r.Height) * 0.5f;
+        }
+        else at = new Vector2(r.X + r.Width * b.GlyphAt.X, r.Y + r.Height * b.GlyphAt.Y) + new Vector2(b.GlyphAt.X > 0.5f ? -h * 0.3f : h * 0.3f, b.GlyphAt.Y < 0.5f ? h * 0.15f : -h * 0.15f);
+        float a = alpha * (shade < 0.9f ? 0.7f : 1f);
+        float tw = _fonts.Measure(g.text, px, true);
+        var textColor = Rl(new EColor(1, 1, 1, a));
+        if (g.pad && g.button <= Venomtail.Engine.Input.GamepadButton.North)
+        {
+            var face = g.button switch
+            {
+                Venomtail.Engine.Input.GamepadButton.South => new EColor(0.24f, 0.7f, 0.29f, 1f),
+                Venomtail.Engine.Input.GamepadButton.East => new EColor(0.9f, 0.25f, 0.25f, 1f),
+                Venomtail.Engine.Input.GamepadButton.West => new EColor(0.26f, 0.45f, 0.9f, 1f),
+                _ => new EColor(0.98f, 0.78f, 0.16f, 1f),
+            };
+            Shapes.Disc(at + new Vector2(0, h * 0.08f), h * 0.52f, new EColor(0, 0, 0, 0.35f * a));
+            Shapes.Disc(at, h * 0.52f, Shapes.Fade(BadgeEdge, a));
+            Shapes.Disc(at, h * 0.52f - MathF.Max(1.5f, 2f * k), Shapes.Fade(face, a));
+        }
+        else
+        {
+            float w = MathF.Max(h, tw + h * 0.6f);
+            var box = new Rect(at.X - w / 2f, at.Y - h / 2f, w, h);
+            float rad = h * 0.28f;
+            Shapes.RoundedRect(Offset(box, h * 0.1f), rad, new EColor(0, 0, 0, 0.35f * a), new EColor(0, 0, 0, 0.35f * a));
+            Shapes.RoundedRect(box, rad, Shapes.Fade(BadgeFill, a), Shapes.Fade(BadgeFill, a));
+            Shapes.RoundedOutline(box, rad, MathF.Max(1.5f, 2f * k), Shapes.Fade(BadgeEdge, a));
+        }
+        var p = new Vector2(MathF.Round(at.X - tw / 2f), MathF.Round(at.Y - px * 0.52f));
+        _fonts.DrawLine(g.text, 0, g.text.Length, p, px, true, textColor);
     }
 
     static EColor Shade(EColor c, float shade, float alpha) => new(c.R * shade, c.G * shade, c.B * shade, c.A * alpha);

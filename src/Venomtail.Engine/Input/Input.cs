@@ -22,6 +22,10 @@ public static class Input
     static readonly Vector2[] PrevTouchPos = new Vector2[MaxTouches];
     static int _touchCount;
     static Vector2 _rawLeft, _rawRight;
+    // Mouse buttons beyond the first (1 right, 2 middle); the first is touch 0.
+    static readonly bool[] RawMouse = new bool[3];
+    static readonly bool[] Mouse = new bool[3];
+    static readonly bool[] PrevMouse = new bool[3];
 
     public static Vector2 MousePosition { get; private set; }
     public static Vector2 MouseDelta { get; private set; }
@@ -31,6 +35,11 @@ public static class Input
     public static Vector2 LeftStick { get; private set; }
     public static Vector2 RightStick { get; private set; }
     public static bool GamepadConnected { get; set; }
+    /// <summary>
+    /// The device the player last acted with: A key press, A pad button or stick push, or A touch or click.
+    /// Moving the mouse alone changes nothing. The desktop starts on the keyboard.
+    /// </summary>
+    public static InputKind LastKind { get; set; } = InputKind.Keyboard;
     /// <summary>When set, keyboard, mouse and pad from the host are ignored (automation drives Input).</summary>
     public static bool HostInputBlocked { get; set; }
 
@@ -44,6 +53,8 @@ public static class Input
     /// <summary>Touch slot i is down at pos (slot 0 is the mouse).</summary>
     public static void SetTouch(int slot, bool down, Vector2 pos) { if (slot >= 0 && slot < MaxTouches) RawTouches[slot] = (down, pos); }
     public static void SetScroll(float s) => _rawScroll = s;
+    /// <summary>Mouse button 1 (right) or 2 (middle) held; button 0 is touch 0.</summary>
+    public static void SetMouseButton(int button, bool down) { if (button >= 1 && button < RawMouse.Length) RawMouse[button] = down; }
     public static void SetPointer(Vector2 pos) => RawTouches[0].pos = pos;
 
     /// <summary>Latches the raw state into this frame's view (called by the world before each frame).</summary>
@@ -51,6 +62,8 @@ public static class Input
     {
         for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i] || InjectedKeys[i]; }
         for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; }
+        for (int i = 1; i < Mouse.Length; i++) { PrevMouse[i] = Mouse[i]; Mouse[i] = RawMouse[i]; }
+        var prevLeft = LeftStick; var prevRight = RightStick;
         LeftStick = DeadZone(_rawLeft); RightStick = DeadZone(_rawRight);
         var prevMouse = MousePosition;
         MousePosition = RawTouches[0].pos;
@@ -69,7 +82,24 @@ public static class Input
             }
             PrevTouchDown[i] = down; PrevTouchPos[i] = pos;
         }
+        NoteKind(prevLeft, prevRight);
     }
+
+    static void NoteKind(Vector2 prevLeft, Vector2 prevRight)
+    {
+        for (int i = 1; i < Keys.Length; i++) if (Keys[i] && !PrevKeys[i]) { LastKind = InputKind.Keyboard; break; }
+        bool pad = false;
+        for (int i = 0; i < Pads.Length && !pad; i++) pad = Pads[i] && !PrevPads[i];
+        pad |= StickPushed(LeftStick, prevLeft) || StickPushed(RightStick, prevRight);
+        if (pad) LastKind = InputKind.Gamepad;
+        bool pointer = MouseScroll != 0f;
+        for (int i = 1; i < Mouse.Length; i++) pointer |= Mouse[i] && !PrevMouse[i];
+        for (int i = 0; i < _touchCount && !pointer; i++) pointer = Touches[i].Phase == TouchPhase.Began;
+        if (pointer) LastKind = InputKind.Pointer;
+    }
+
+    // A stick counts once it is pushed well past the dead zone, so A resting pad that drifts does not.
+    static bool StickPushed(Vector2 now, Vector2 before) => now.LengthSquared() > 0.25f && before.LengthSquared() <= 0.25f;
 
     static Vector2 DeadZone(Vector2 v)
     {
@@ -84,6 +114,8 @@ public static class Input
         Array.Clear(Keys); Array.Clear(PrevKeys); Array.Clear(RawKeys); Array.Clear(InjectedKeys);
         Array.Clear(Pads); Array.Clear(PrevPads); Array.Clear(RawPads);
         Array.Clear(RawTouches); Array.Clear(PrevTouchDown); Array.Clear(PrevTouchPos);
+        Array.Clear(RawMouse); Array.Clear(Mouse); Array.Clear(PrevMouse);
+        LastKind = InputKind.Keyboard;
         _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; LeftStick = RightStick = Vector2.Zero;
         MousePosition = MouseDelta = Vector2.Zero; HostInputBlocked = false;
     }
@@ -97,8 +129,8 @@ public static class Input
     public static bool GetButtonUp(GamepadButton b) => !Pads[(int)b] && PrevPads[(int)b];
     public static int TouchCount => _touchCount;
     public static Touch GetTouch(int index) => Touches[index];
-    public static bool GetMouseButton(int button) => button == 0 && RawTouches[0].down;
-    public static bool GetMouseButtonDown(int button) => button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Began;
+    public static bool GetMouseButton(int button) => button == 0 ? RawTouches[0].down : button > 0 && button < Mouse.Length && Mouse[button];
+    public static bool GetMouseButtonDown(int button) => button > 0 ? button < Mouse.Length && Mouse[button] && !PrevMouse[button] : button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Began;
     public static bool GetMouseButtonUp(int button) => button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Ended;
 
     /// <summary>Keyboard steering: WASD and arrows as an axis pair, X Right, Y Forward.</summary>

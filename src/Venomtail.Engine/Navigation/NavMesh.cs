@@ -50,6 +50,11 @@ public static class NavMesh
     public static int Rows => _rows;
     public static float CellSize => _cell;
     public static int WalkableCellCount { get; private set; }
+    /// <summary>
+    /// Grid cost of the last path the search found, in cells (a diagonal step costs √2); NaN when the last
+    /// query needed no search (a straight line, or no way at all).
+    /// </summary>
+    public static float LastSearchCost { get; private set; } = float.NaN;
 
     public static void Bake(NavBakeSettings settings)
     {
@@ -215,6 +220,7 @@ public static class NavMesh
     public static bool FindPath(Vector3 start, Vector3 goal, List<Vector3> path)
     {
         path.Clear();
+        LastSearchCost = float.NaN;
         if (_settings == null) { path.Add(goal); return true; }
         if (!Finite(start.X) || !Finite(start.Z) || !Finite(goal.X) || !Finite(goal.Z))
         {
@@ -235,7 +241,9 @@ public static class NavMesh
         if (sx != start.X || sz != start.Z) path.Add(OnGround(sx, sz, start.Y));
         if (sCell == gCell || Clear(sx, sz, gx, gz)) { path.Add(OnGround(gx, gz, goal.Y)); return true; }
 
-        if (!Search(sCell, gCell))
+        bool found = Search(sCell, gCell);
+        if (found) LastSearchCost = _g[gCell];
+        if (!found)
         {
             // Cannot happen within one region; stay safe anyway.
             path.Clear();

@@ -9,12 +9,14 @@ using Venomtail.Engine.Core;
 /// <summary>
 /// Key-Value preference store: one JSON object of string values in prefs.json in the data folder. Values are
 /// read from disk on first use (or by <see cref="Load"/>) and reach disk only on <see cref="Save"/>.
-/// A save writes A temporary file, syncs it and renames it over the old file, keeping the old one as
-/// prefs.json.bak, so A crash leaves the previous file or the new one, whole.
+/// A save writes a temporary file, syncs it, renames it over the old file (keeping the old one as
+/// prefs.json.bak) and syncs the folder, so a crash leaves the previous file or the new one, whole.
 /// </summary>
 public static class PlayerPrefs
 {
     public const string FileName = "prefs.json";
+    /// <summary>A preference file larger than this is no save of ours (a real one holds a few kilobytes).</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     static readonly Dictionary<string, string> Values = new(StringComparer.Ordinal);
     static string? _loadedFrom;
@@ -23,7 +25,7 @@ public static class PlayerPrefs
     static PlayerPrefs()
     {
         // A fresh world is A fresh launch: the next read comes from disk again.
-        World.Resetting += () => { _loadedFrom = null; };
+        World.Resetting += () => { _loadedFrom = null; LastSaveFailed = false; LastSaveSyncedFolder = false; };
     }
 
     public static string FilePath => Path.Combine(Application.DataPath, FileName);
@@ -32,6 +34,12 @@ public static class PlayerPrefs
 
     /// <summary>True when the values in memory came from prefs.json.bak because prefs.json was unusable.</summary>
     public static bool LoadedFromBackup => _backupUsed;
+
+    /// <summary>True when the latest <see cref="Save"/> could not write the file; the values wait in memory.</summary>
+    public static bool LastSaveFailed { get; private set; }
+
+    /// <summary>True when the latest save also synced the data folder, so that its rename is on the disk.</summary>
+    public static bool LastSaveSyncedFolder { get; private set; }
 
     public static string GetString(string key, string fallback = "")
     {
@@ -81,6 +89,12 @@ public static class PlayerPrefs
         try
         {
             if (!File.Exists(path)) return;
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                RecoverFromBackup($"it is {size} bytes, far more than any save holds (limit {MaxFileBytes})");
+                return;
+            }
             text = File.ReadAllText(path, Encoding.UTF8);
         }
         catch (Exception e)
@@ -122,6 +136,11 @@ public static class PlayerPrefs
         try
         {
             if (!File.Exists(bak)) { Log.Warning("PlayerPrefs: no backup file; starting with an empty store."); return false; }
+            if (new FileInfo(bak).Length > MaxFileBytes)
+            {
+                Log.Warning($"PlayerPrefs: the backup {Path.GetFileName(bak)} is larger than any save; starting with an empty store.");
+                return false;
+            }
             var text = File.ReadAllText(bak, Encoding.UTF8);
             if (!TryParseStore(text, Values, out var why))
             {
@@ -187,10 +206,15 @@ public static class PlayerPrefs
             }
             if (File.Exists(path)) File.Replace(tmp, path, BackupPath, ignoreMetadataErrors: true);
             else File.Move(tmp, path);
+            LastSaveFailed = false;
+            // The rename lives in the folder: sync it too, or a power loss could still undo it.
+            LastSaveSyncedFolder = FolderSync.Sync(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return true;
         }
         catch (Exception e)
         {
+            LastSaveFailed = true;
+            LastSaveSyncedFolder = false;
             Log.Error($"PlayerPrefs: could not save {path}: {e.Message}");
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch { /* the folder is unwritable; nothing more to do */ }
             return false;

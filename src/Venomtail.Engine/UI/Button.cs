@@ -16,6 +16,12 @@ public sealed class Button : Component
     public GamepadButton[] PadButtons = Array.Empty<GamepadButton>();
     /// <summary>When set, A held hotkey acts as A held pointer (down on press, Up on release).</summary>
     public bool HoldHotkeys;
+    /// <summary>The host draws the first key (or pad button, on A pad) as A small badge on the control.</summary>
+    public bool ShowGlyph = true;
+    /// <summary>Where the badge sits, as A fraction of the control (1, 0 is the top-right corner).</summary>
+    public System.Numerics.Vector2 GlyphAt = new(1f, 0f);
+    /// <summary>Keys and the pad can move the focus onto it when it sits on the topmost focus scope.</summary>
+    public bool Focusable = true;
     public bool IsPressed { get; internal set; }
     // A pointer down was delivered and its Up is still owed.
     internal bool downSent;

@@ -23,7 +23,7 @@ public static class EventSystem
 
     public static TouchField? FallbackTouchField { get; set; }
 
-    internal static void ResetState() { Captured.Clear(); FallbackTouchField = null; Canvas.ResetState(); }
+    internal static void ResetState() { Captured.Clear(); FallbackTouchField = null; Canvas.ResetState(); Focus.Reset(); }
 
     public static void Process()
     {
@@ -48,6 +48,7 @@ public static class EventSystem
                     break;
             }
         }
+        Focus.Process();
         Hotkeys();
     }
 
@@ -67,6 +68,7 @@ public static class EventSystem
         {
             case Button b:
                 if (!b.IsUsable) break;
+                Focus.Pressed(b);
                 b.IsPressed = true; b.PressedAt = Time.UnscaledTime; b.downSent = true;
                 b.OnPointerDown.Invoke();
                 break;
@@ -158,8 +160,9 @@ public static class EventSystem
         {
             if (!b.IsActiveAndEnabled) continue;
             bool down = false, up = false;
-            foreach (var k in b.Hotkeys) { down |= Input.GetKeyDown(k); up |= Input.GetKeyUp(k); }
-            foreach (var k in b.PadButtons) { down |= Input.GetButtonDown(k); up |= Input.GetButtonUp(k); }
+            // A key the focus acted on this frame is not also A hotkey press.
+            foreach (var k in b.Hotkeys) { down |= Input.GetKeyDown(k) && !Focus.Taken(k); up |= Input.GetKeyUp(k); }
+            foreach (var k in b.PadButtons) { down |= Input.GetButtonDown(k) && !Focus.Taken(k); up |= Input.GetButtonUp(k); }
             if (!down && !up) continue;
             bool reachable = down && b.IsUsable && IsReachable(b);
             HotkeyHits.Add((b, reachable, up));

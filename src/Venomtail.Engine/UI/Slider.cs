@@ -11,6 +11,10 @@ public sealed class Slider : Component
     public float MaxValue = 1f;
     public bool WholeNumbers;
     public bool Interactable = true;
+    /// <summary>Keys and the pad can focus it; Left and Right then move it by <see cref="Step"/>.</summary>
+    public bool Focusable = true;
+    /// <summary>Change per Left/Right press while focused; 0 means A tenth of the range.</summary>
+    public float Step;
     public Image? FillImage;
     public Image? Handle;
     public readonly UIEvent<float> OnValueChanged = new();
@@ -38,6 +42,15 @@ public sealed class Slider : Component
     public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 
     void UpdateFill() { if (FillImage != null) { FillImage.Filled = true; FillImage.FillAmount = NormalizedValue; } }
+
+    /// <summary>One focus step: Left (-1) or Right (+1).</summary>
+    public void Nudge(int direction)
+    {
+        if (!Interactable) return;
+        float step = Step > 0f ? Step : (MaxValue - MinValue) / 10f;
+        if (WholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Value = _value + direction * step;
+    }
 
     internal void DragTo(Vector2 canvasPoint)
     {

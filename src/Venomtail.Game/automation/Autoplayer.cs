@@ -27,6 +27,9 @@ public sealed class Autoplayer : Component
     GameObject? _panel;
     int _continues;
     List<animalAi>? _prey;
+    readonly RivalFight _fight = new();
+    CheckPointTrigger? _checkpoint;
+    bool _lookedForCheckpoint;
 
     static snakeMovement? Snake => Live.CurrentSnake;
 
@@ -38,6 +41,7 @@ public sealed class Autoplayer : Component
 
         if (HandlePanels(ui)) { Steer(Vector2.Zero); return; }
         if (!hub.cutScene || Time.TimeScale <= 0f) { Steer(Vector2.Zero); return; }
+        if (_fight.Rival() is { } rival && Snake is { } snake) { Steer(_fight.Step(snake, rival, Hud)); return; }
         Hunt(hub);
     }
 
@@ -45,6 +49,7 @@ public sealed class Autoplayer : Component
     {
         GameObject? open = null; Button? press = null;
         if (Hud.InstructionPanel.ActiveInHierarchy) { open = Hud.InstructionPanel; press = Hud.InstructionDismiss; }
+        else if (_fight.StarterPanel() is { } own) { open = own.panel; press = own.dismiss; }
         else if (ui.CompletePanal is { ActiveInHierarchy: true } win)
         {
             open = win;
@@ -89,7 +94,9 @@ public sealed class Autoplayer : Component
             float d = Vector3.Distance(a.Transform.Position, me);
             if (d < best) { best = d; prey = a; }
         }
-        var goal = prey?.Transform.Position ?? me + snake.Transform.Forward * 5f;
+        // Without Prey to hunt, the first Level's checkpoint is the goal.
+        if (prey == null && !_lookedForCheckpoint) { _lookedForCheckpoint = true; _checkpoint = Component.FindObjectOfType<CheckPointTrigger>(); }
+        var goal = prey?.Transform.Position ?? (Component.Alive(_checkpoint) ? _checkpoint!.Transform.Position : me + snake.Transform.Forward * 5f);
 
         var charmer = Component.FindObjectOfType<madariAi>();
         Vector3 away = Vector3.Zero;

@@ -49,10 +49,12 @@ public sealed class ScriptRunner : Component
         if (Component.Alive(_live)) return;
         string[] lines;
         try { lines = File.ReadAllLines(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Script '{path}' could not be read: {e.Message}");
+            // A scripted run without its script has nothing to do: it ends now, as a failure.
+            Log.Error($"Script '{path}' could not be read: {e.Message}; the run ends.");
             Failed = true;
+            Application.Quit();
             return;
         }
         var go = new GameObject("ScriptRunner");

@@ -36,6 +36,10 @@ public sealed class madariAi : Component
     // The control that the Escape switches off and on again, so that its activation handling runs anew.
     const int RefreshedControl = GameplayControls.Joystick;
 
+    // A give-up sends him to the point at currentPosition itself, not to the one before it as a route volume
+    // does; reaching that point must then send him past it, or he would stand in its volume for good.
+    bool _headingForCurrent;
+
 
     protected override void Start()
     {
@@ -53,6 +57,9 @@ public sealed class madariAi : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("madariPositions")) return;
+        if (_headingForCurrent && RouteLength > 0 && currentPosition < RouteLength && other.Transform == positions[currentPosition])
+            currentPosition++;
+        _headingForCurrent = false;
         if (currentPosition >= RouteLength) currentPosition = 0;
         GoToRoutePoint(currentPosition);
         currentPosition++;
@@ -78,6 +85,7 @@ public sealed class madariAi : Component
             anim?.SetBool("run", true);
             navMeshObject?.SetDestination(snakePos);
             chasing = true;
+            _headingForCurrent = false;
         }
         else if (chasing) stopChasing();
     }
@@ -110,7 +118,7 @@ public sealed class madariAi : Component
         if (player != null) player.speed = 0;
     }
 
-    /// <summary>Gives Up A chase and walks on to the next Route Point.</summary>
+    /// <summary>Gives up a chase and walks on to the route point at currentPosition (round to the first after the last).</summary>
     public void stopChasing()
     {
         chasing = false;
@@ -118,7 +126,9 @@ public sealed class madariAi : Component
         SetSpeed(WalkSpeed);
         anim?.SetBool("run", false);
         anim?.SetBool("walk", true);
+        if (currentPosition >= RouteLength) currentPosition = 0;
         GoToRoutePoint(currentPosition);
+        _headingForCurrent = true;
     }
 
     /// <summary>The Caught panel's continue control: asks for the rewarded ad that frees the snake.</summary>
@@ -146,6 +156,7 @@ public sealed class madariAi : Component
         GoToRoutePoint(1);
         updateCheck = false;
         currentPosition = 1;
+        _headingForCurrent = false;
 
         var hub = Live.Hub(Who);
         if (hub != null) hub.cutScene = true;

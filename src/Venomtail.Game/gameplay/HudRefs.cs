@@ -27,4 +27,6 @@ public sealed class HudRefs : Component
     public Button PauseResume = null!, PauseReplay = null!, PauseHome = null!;
     public GameObject ChaseAlert = null!;
     public Text Objective = null!;
+    /// <summary>The question in front of leaving A level in progress.</summary>
+    public Confirmation LeaveConfirm = null!;
 }

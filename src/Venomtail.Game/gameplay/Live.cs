@@ -119,6 +119,7 @@ public static class Live
         t.Content = text;
     }
 
-    /// <summary>Whole Seconds of A timer Value, cut toward zero.</summary>
-    public static int WholeSeconds(float seconds) => (int)MathF.Truncate(seconds);
+    /// <summary>Whole seconds of a timer value, cut toward zero (held within the 32-bit range; NaN reads as 0).</summary>
+    public static int WholeSeconds(float seconds) =>
+        float.IsNaN(seconds) ? 0 : (int)Math.Clamp(Math.Truncate((double)seconds), int.MinValue, int.MaxValue);
 }

@@ -9,6 +9,8 @@ public sealed class ObjectiveText : Component
 {
     public Text? Text;
     public string PreyName = "goat";
+    /// <summary>The goal of A Level without Prey to hunt (A battle, the first Level); shown in place of the hunt.</summary>
+    public string? Goal;
     string _last = "";
     string? _hunt, _running;
 
@@ -23,6 +25,7 @@ public sealed class ObjectiveText : Component
             if (hub.isHidden) s = "Hidden in the grass";
             else if (prey != null && prey.killedCheck) s = "Got it!";
             else if (prey != null && prey.chasing && prey.updateCheck) s = _running ??= $"The {PreyName} is running - catch it!";
+            else if (prey == null && Goal != null) s = Goal;
             else s = _hunt ??= $"Hunt the {PreyName}";
         }
         if (s != _last) { Text.Content = s; _last = s; }

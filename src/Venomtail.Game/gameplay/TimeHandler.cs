@@ -40,6 +40,8 @@ public sealed class TimeHandler : Component
 
     protected override void Update()
     {
+        // Once the level is won or the scene is on its way out, the venom has nothing left to decide.
+        if (Live.CurrentUi is { LevelWon: true } || Live.CurrentRun?.PendingScene != null) return;
         timeLeft -= Time.DeltaTime;
         if (playerHealth != null) playerHealth.Value = timeLeft;
         if (!(timeLeft < 0f)) return; // exactly 0 is still alive

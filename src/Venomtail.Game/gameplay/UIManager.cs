@@ -41,6 +41,9 @@ public sealed class UIManager : Component
     public bool isAttackRefill;
     public static bool is2x;
 
+    /// <summary>True once the win panel has opened in this scene: the level is decided.</summary>
+    public bool LevelWon { get; private set; }
+
     static readonly WaitForEndOfFrame EndOfFrame = new();
 
     protected override void Awake()
@@ -100,16 +103,17 @@ public sealed class UIManager : Component
 
     public void WinnigPanalActivate()
     {
+        LevelWon = true;
         var data = Data;
         int level = LevelSelected;
         if (!Is2D)
         {
             Live.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
-            int reward = Live.WholeSeconds(TimeLeft) + 30;
+            int reward = CoinBalance.Sum(Live.WholeSeconds(TimeLeft), 30);
             CurrentCoins = reward;
             if (data != null)
             {
-                data.Coins += reward;
+                data.AddCoins(reward);
                 Log.Info(Num(data.Coins));
             }
             Live.SetText(rewardText, 0, Num(reward), Who, nameof(rewardText));
@@ -130,7 +134,7 @@ public sealed class UIManager : Component
             if (data != null)
             {
                 data.handBitten += 1;
-                data.Coins += 30;
+                data.AddCoins(30);
                 Live.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
                 Live.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
                 if (data.levelCompletedMode2 <= 11 && data.levelCompletedMode2 == level) data.levelCompletedMode2++;
@@ -232,8 +236,8 @@ public sealed class UIManager : Component
     {
         Live.SetActive(button2x, false, Who, nameof(button2x));
         var data = Data;
-        if (data != null) data.Coins += CurrentCoins;
-        Live.SetText(rewardText, 0, Num(CurrentCoins * 2), Who, nameof(rewardText));
+        if (data != null) data.AddCoins(CurrentCoins);
+        Live.SetText(rewardText, 0, Num(CoinBalance.Sum(CurrentCoins, CurrentCoins)), Who, nameof(rewardText));
     }
 
     public void WatchVideoCoin2x()
@@ -340,6 +344,8 @@ public sealed class UIManager : Component
 
     public void Next()
     {
+        // A second press while the switch is on its way would skip a level.
+        if (Live.CurrentRun?.PendingScene != null) return;
         StartCoroutine(showIntAd());
         Time.TimeScale = 1f;
         hideRec();

@@ -99,6 +99,11 @@ public sealed class PersistentDataManager : Component
             Log.Warning($"Stored PlayerSelected {d.PlayerSelected} is not a snake; the first snake is selected.");
             d.PlayerSelected = 0;
         }
+        if (d.Coins < 0)
+        {
+            Log.Warning($"Stored Coins {d.Coins} is below 0; set to 0.");
+            d.Coins = 0;
+        }
         d.levelCompletedMode1 = Clamp(d.levelCompletedMode1, GameData.LastLevelMode1, nameof(GameData.levelCompletedMode1));
         d.levelCompletedMode2 = Clamp(d.levelCompletedMode2, GameData.LastLevelMode2, nameof(GameData.levelCompletedMode2));
     }

@@ -6,7 +6,7 @@ namespace Venomtail.Game.Ads.Consent;
 
 /// <summary>
 /// The consent form on screen: a card over the whole window with the two answers. It belongs to the scene it
-/// opened in; a scene that ends before an answer takes it along, and the question comes again next launch.
+/// opened in; a scene that ends before an answer takes it along, and the question waits for the next chance.
 /// </summary>
 public sealed class ConsentFormView : Component
 {
@@ -17,10 +17,9 @@ public sealed class ConsentFormView : Component
     public Button? AcceptButton;
     public Button? DeclineButton;
 
-    readonly List<Action<FormError?>> _listeners = new();
     public bool Answered { get; private set; }
 
-    internal static ConsentFormView Open(Action<FormError?> onDismissed)
+    internal static ConsentFormView Open()
     {
         var root = new GameObject("ConsentForm");
         var canvas = root.AddComponent<Canvas>();
@@ -34,14 +33,11 @@ public sealed class ConsentFormView : Component
         img.Shape = ImageShape.Rect;
         img.Color = new Color(0.02f, 0.05f, 0.04f, 0.7f);
         var view = root.AddComponent<ConsentFormView>();
-        view.Listen(onDismissed);
         ConsentForm.Look?.Build(view);
         view.AcceptButton?.OnClick.AddListener(view.Accept);
         view.DeclineButton?.OnClick.AddListener(view.Decline);
         return view;
     }
-
-    internal void Listen(Action<FormError?> a) { if (a != null) _listeners.Add(a); }
 
     public void Accept() => Answer(true);
     public void Decline() => Answer(false);
@@ -51,14 +47,12 @@ public sealed class ConsentFormView : Component
         if (Answered) return;
         Answered = true;
         ConsentInformation.Store(accepted);
-        if (ConsentForm.Showing == this) ConsentForm.Showing = null;
         Destroy(GameObject);
-        foreach (var l in _listeners) HouseAds.Guard(() => l(null), "consent answer");
-        _listeners.Clear();
+        ConsentForm.Answered(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ConsentForm.Showing == this) ConsentForm.Showing = null;
+        if (!Answered) ConsentForm.Unanswered(this);
     }
 }

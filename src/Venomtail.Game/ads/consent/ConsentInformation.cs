@@ -44,7 +44,8 @@ public static class ConsentInformation
     public static void Update(ConsentRequestParameters parameters, Action<FormError?> onComplete)
     {
         var p = parameters ?? new ConsentRequestParameters();
-        HouseAds.RunOnNextFrame(() =>
+        float latency = float.IsFinite(Settings.LatencySeconds) ? Math.Clamp(Settings.LatencySeconds, 0f, 30f) : 0f;
+        HouseAds.RunAfter(latency, () =>
         {
             if (Settings.UpdateError)
             {

@@ -3,6 +3,8 @@ namespace Venomtail.Game.Ads.Consent;
 /// <summary>Failures forced on purpose, and whether the consent allows ads at all.</summary>
 public sealed class ConsentSettings
 {
+    /// <summary>Real seconds the consent information takes to arrive.</summary>
+    public float LatencySeconds = 0.5f;
     /// <summary>Updating the consent information fails.</summary>
     public bool UpdateError;
     /// <summary>Loading the consent form fails.</summary>

@@ -87,12 +87,20 @@ public sealed class AdPresenter : Component
         return p;
     }
 
+    FocusScope? _scope;
+
     void Bind()
     {
         CloseButton?.OnClick.AddListener(Close);
         SkipButton?.OnClick.AddListener(Skip);
         ActionButton?.OnClick.AddListener(Click);
         ActionNote?.SetActive(false);
+        // Keys and pad: the close control takes the focus once it comes; Esc and pad B close, or leave a
+        // rewarded ad early. A click on the offer and the early way out are never the focused default.
+        if (ActionButton != null) ActionButton.Focusable = false;
+        if (SkipButton != null) SkipButton.Focusable = false;
+        _scope = GameObject.AddComponent<FocusScope>();
+        _scope.First = CloseButton;
     }
 
     protected override void Update()
@@ -120,6 +128,7 @@ public sealed class AdPresenter : Component
             SkipButton?.GameObject.SetActive(!RewardEarned);
         }
         CloseButton?.GameObject.SetActive(CanClose);
+        if (_scope != null) _scope.Back = CanClose ? CloseButton : rewarded && !RewardEarned ? SkipButton : null;
         if (CloseWait != null)
         {
             CloseWait.SetActive(!rewarded && !CanClose);

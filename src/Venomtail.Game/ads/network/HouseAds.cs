@@ -33,7 +33,7 @@ public static class HouseAds
     }
 
     static readonly List<PendingLoad> Pending = new();
-    static readonly List<(int frame, Action action)> Posted = new();
+    static readonly List<(int frame, float due, Action action)> Posted = new();
     static readonly List<Action> Running = new();
     static HouseAdsRuntime? _runtime;
     static int _creativeIndex;
@@ -76,7 +76,15 @@ public static class HouseAds
     {
         if (action == null) return;
         Ensure();
-        Posted.Add((Time.FrameCount, action));
+        Posted.Add((Time.FrameCount, 0f, action));
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main loop once <paramref name="seconds"/> of real time have passed (next frame at the soonest).</summary>
+    public static void RunAfter(float seconds, Action action)
+    {
+        if (action == null) return;
+        Ensure();
+        Posted.Add((Time.FrameCount, Time.UnscaledTime + MathF.Max(0f, seconds), action));
     }
 
     /// <summary>Opens a panel listing every kind with what it served; the callback hears whether it opened.</summary>
@@ -148,7 +156,7 @@ public static class HouseAds
         int now = Time.FrameCount;
         for (int i = 0; i < Posted.Count; i++)
         {
-            if (Posted[i].frame >= now) continue;
+            if (Posted[i].frame >= now || Time.UnscaledTime < Posted[i].due) continue;
             Running.Add(Posted[i].action);
             Posted.RemoveAt(i--);
         }

@@ -4,6 +4,7 @@ using Venomtail.Engine.Platform;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
+using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 
 namespace Venomtail.Game.Content.Ads;
@@ -22,6 +23,8 @@ public static class AdsContent
         HouseAds.Look = new HouseAdCards();
         HouseAds.Creatives = Creatives();
         ConsentForm.Look = new ConsentFormLook();
+        // The question is asked on the menu, never in the middle of a level.
+        ConsentForm.MayShow = () => SceneManager.ActiveSceneName == SceneNames.MainManu;
         AdsController.Configure = Configure;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Content.Layouts;
@@ -31,13 +30,13 @@ public sealed class ConsentFormLook : IConsentFormLook
 
         var accept = Ui.BigButton(t, ConsentFormView.AcceptName, "ACCEPT", "check", Palette.Venom, Palette.VenomDark, 300f);
         accept.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(-165, -40), new Vector2(0.5f, 1));
-        accept.Hotkeys(KeyCode.Enter, KeyCode.Y);
-        accept.Pad(GamepadButton.South);
         var decline = Ui.BigButton(t, ConsentFormView.DeclineName, "NO, THANKS", "close", Palette.Sky, Palette.SkyDark, 300f);
         decline.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(165, -40), new Vector2(0.5f, 1));
-        decline.Hotkeys(KeyCode.N);
-        decline.Pad(GamepadButton.East);
         view.AcceptButton = accept;
         view.DeclineButton = decline;
+        // No key answers for the player: the focus starts on the first answer, and either takes a press.
+        var scope = view.GameObject.AddComponent<FocusScope>();
+        scope.First = accept;
+        scope.Order = new List<Component> { accept, decline };
     }
 }

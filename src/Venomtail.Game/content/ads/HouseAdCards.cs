@@ -80,8 +80,8 @@ public sealed class HouseAdCards : IHouseAdLook
         // Close control at the card's top right, with its waiting chip in the same place.
         var close = Ui.RoundButton(t, AdPresenter.CloseName, "close", Palette.Danger, Palette.DangerDark, 64f);
         close.Rt().Place(new Vector2(1, 0), new Vector2(64, 64), new Vector2(14, -14), new Vector2(1, 0));
-        close.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.Space, KeyCode.Backspace);
-        close.Pad(GamepadButton.East, GamepadButton.South, GamepadButton.Start);
+        close.Hotkeys(KeyCode.Escape, KeyCode.Backspace);
+        close.Pad(GamepadButton.East);
         p.CloseButton = close;
 
         if (ad.Kind == AdKind.Rewarded && !p.IsBannerCard) BuildRewarded(p, t);

@@ -73,7 +73,7 @@ public static class GameplayHud
         disc.OutlineColor = new Color(1, 1, 1, 0.4f); disc.OutlineWidth = 3f; disc.RaycastTarget = false;
         r.Special = Ui.RoundButton(specialHolder.Transform, "Button", "venom", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"), 116f);
         r.Special.Rt().Stretch();
-        r.Special.Hotkeys(KeyCode.E); r.Special.Pad(GamepadButton.North);
+        r.Special.Hotkeys(KeyCode.F); r.Special.Pad(GamepadButton.North);
         var gauge = r.Special.GameObject.GetComponent<Image>()!;
         gauge.Filled = true; gauge.FillMethod = FillMethod.Radial360; gauge.FillAmount = 1f;
         ui.refillImage = gauge;
@@ -182,9 +182,9 @@ public static class GameplayHud
         string[] lines =
         {
             "Steer: WASD / arrows / left stick / on-screen joystick",
-            "Look around: drag the right half / right stick",
+            "Look around: Q / E, hold the right mouse button, right stick",
             "Bite: Space / A      Sprint: Shift / LB (hold)",
-            "Venom spit: E / Y      Pause: Esc / Start",
+            "Venom spit: F / Y      Pause: Esc / Start",
         };
         for (int i = 0; i < lines.Length; i++)
             Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
@@ -199,9 +199,11 @@ public static class GameplayHud
         // the hand-over freeze the game behind A closed panel, so the control waits for live play.
         var gate = r.InstructionDismiss.GameObject.AddComponent<InteractableWhen>();
         gate.Button = r.InstructionDismiss;
-        gate.Condition = () => Live.CurrentHub?.cutScene ?? false;
+        // The first Level shows it A live second before it stops Time: wait for the stop there too.
+        gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
         r.InstructionDismiss.Interactable = false;
         r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
+        Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
@@ -241,14 +243,25 @@ public static class GameplayHud
         }
     }
 
-    /// <summary>The round home and replay controls every Outcome panel has, with the same keys and pad buttons.</summary>
-    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui)
+    /// <summary>
+    /// The round home and replay controls every Outcome panel has, with the same keys and pad buttons. Pad A
+    /// and B belong to the focus (press, back), so the panels' own pad buttons are X, Y and Back.
+    /// </summary>
+    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui, Action? home = null)
     {
-        var home = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, ui.Home);
-        home.Hotkeys(KeyCode.H); home.Pad(GamepadButton.East);
+        var homeButton = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, home ?? ui.Home);
+        homeButton.Hotkeys(KeyCode.H); homeButton.Pad(GamepadButton.Select);
         var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
         replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
-        return (home, replay);
+        return (homeButton, replay);
+    }
+
+    /// <summary>Makes A panel walkable by keys and pad: where the focus starts, and its way Back if it has one.</summary>
+    static FocusScope Scope(GameObject panel, Component first, Button? back = null, Component? backFocus = null)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.First = first; scope.Back = back; scope.BackFocus = backFocus;
+        return scope;
     }
 
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
@@ -270,8 +283,10 @@ public static class GameplayHud
         Row(winCard.Transform, 250, r.Win2x);
         (r.WinHome, r.WinReplay) = HomeAndReplay(winCard.Transform, ui);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
-        r.WinNext.Hotkeys(KeyCode.Enter, KeyCode.N); r.WinNext.Pad(GamepadButton.South);
+        r.WinNext.Hotkeys(KeyCode.N);
         Row(winCard.Transform, 380, r.WinHome, r.WinReplay, r.WinNext);
+        // No way Back from an Outcome: Esc and pad B only move the focus to home.
+        Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
@@ -281,7 +296,7 @@ public static class GameplayHud
           .Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
         r.FailContinue = Ui.BigButton(failCard.Transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
         r.FailContinue.OnClick.AddListener(ui.Continue);
-        r.FailContinue.Hotkeys(KeyCode.C, KeyCode.Enter); r.FailContinue.Pad(GamepadButton.South);
+        r.FailContinue.Hotkeys(KeyCode.C);
         r.FailRefill = Ui.BigButton(failCard.Transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
         r.FailRefill.Hotkeys(KeyCode.F); r.FailRefill.Pad(GamepadButton.North);
         Row(failCard.Transform, 230, r.FailContinue, r.FailRefill);
@@ -296,6 +311,8 @@ public static class GameplayHud
         fail.AddComponent<RefillResumes>().Ui = ui;
         (r.FailHome, r.FailReplay) = HomeAndReplay(failCard.Transform, ui);
         Row(failCard.Transform, 370, r.FailHome, r.FailReplay);
+        // With the continue hidden the focus starts on the refill.
+        Scope(fail, first: r.FailContinue, backFocus: r.FailHome);
         ui.LevelFail = fail;
 
         // Pause.
@@ -303,10 +320,12 @@ public static class GameplayHud
         modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start, GamepadButton.South);
+        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
         Row(pauseCard.Transform, 220, r.PauseResume);
-        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui);
+        // Home leaves A level in progress: it asks first.
+        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
         Row(pauseCard.Transform, 340, r.PauseHome, r.PauseReplay);
+        Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 
         // Caught by the Charmer: the five-second Countdown with its Escape and give-Up controls.
@@ -318,20 +337,23 @@ public static class GameplayHud
         r.Countdown = caught.AddComponent<levelFailCountDown>();
         r.Countdown.time = count;
         r.Escape = Ui.BigButton(caughtCard.Transform, "Escape", "ESCAPE", "play", Palette.Gold, Palette.GoldDark, 260f);
-        r.Escape.Hotkeys(KeyCode.Enter); r.Escape.Pad(GamepadButton.South);
+        r.Escape.Hotkeys(KeyCode.E); r.Escape.Pad(GamepadButton.North);
         r.GiveUp = Ui.BigButton(caughtCard.Transform, "GiveUp", "GIVE UP", "close", Palette.Danger, Palette.DangerDark, 260f, r.Countdown.skip);
-        r.GiveUp.Hotkeys(KeyCode.Escape, KeyCode.G); r.GiveUp.Pad(GamepadButton.East);
+        r.GiveUp.Hotkeys(KeyCode.G); r.GiveUp.Pad(GamepadButton.West);
         Row(caughtCard.Transform, 290, r.Escape, r.GiveUp);
+        Scope(caught, first: r.Escape, backFocus: r.GiveUp);
         ui.madariCatchedPanel = caught;
 
         // Shown by no operation in this scene, but wired for the refill offer.
         var (venomEnd, venomCard) = Modal(root, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
         var refill = Ui.BigButton(venomCard.Transform, "Refill", "REFILL VENOM", "play", Palette.Gold, Palette.GoldDark, 320f, hub.rewardedAd);
         Row(venomCard.Transform, 200, refill);
+        Scope(venomEnd, first: refill);
         ui.venomEndPanel = venomEnd;
         var (timesUp, timesCard) = Modal(root, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
         var ok = Ui.BigButton(timesCard.Transform, "Ok", "OK", "check", Palette.Sky, Palette.SkyDark, 240f, ui.CancelTimeUp);
         Row(timesCard.Transform, 200, ok);
+        Scope(timesUp, first: ok, back: ok);
         ui.TimesUP = timesUp;
 
         // The notice around interstitials.
@@ -344,5 +366,6 @@ public static class GameplayHud
 
         ui.modeText = modeTexts;
         ui.rewardText = rewardTexts;
+        r.LeaveConfirm = ConfirmDialog.Build(root, "LeaveConfirm", "LEAVE", "STAY", "home");
     }
 }

@@ -13,10 +13,40 @@ public sealed class ShotKey
     public float Fov { get; set; } = 50f;
 }
 
+/// <summary>
+/// Which opening A Level plays and how long it runs. <see cref="Shots"/> is the Camera's keyframed path
+/// (for "levelStarter" its first shot, for "level1" the path over its fixed 25 Seconds).
+/// </summary>
 public sealed class IntroLayout
 {
-    public string Kind { get; set; } = "levelStarterNew";
+    public const string Starter = "levelStarter", StarterNew = "levelStarterNew", StartMine = "levelstartMine", FirstLevel = "level1";
+    public static readonly string[] Kinds = { Starter, StarterNew, StartMine, FirstLevel };
+    /// <summary>The first Level's opening lasts this long, whatever its Camera path.</summary>
+    public const float FirstLevelOpening = 25f;
+
+    public string Kind { get; set; } = StarterNew;
     public List<ShotKey> Shots { get; set; } = new();
+    /// <summary>"levelStarter" only: the second shot, played after A fade.</summary>
+    public List<ShotKey> Shot2 { get; set; } = new();
+    /// <summary>"levelstartMine" only: the Length of its Animation Clip; 0 takes the last key's Time.</summary>
+    public float ClipLength { get; set; }
+}
+
+/// <summary>The rival snake of A battle: where it waits, how many bites it takes, which snake it hands over.</summary>
+public sealed class RivalLayout
+{
+    /// <summary>x, z, yaw.</summary>
+    public float[] Start { get; set; } = Array.Empty<float>();
+    public int Health { get; set; } = 5;
+    /// <summary>Index of the snake the player wins (the owned-snakes list of the save Record).</summary>
+    public int PurchaseId { get; set; }
+}
+
+/// <summary>The first Level's goal: A checkpoint Volume that passes the Level when the snake enters it.</summary>
+public sealed class CheckpointLayout
+{
+    public float[] Pos { get; set; } = Array.Empty<float>();
+    public float Radius { get; set; } = 2.5f;
 }
 
 public sealed class PreyLayout
@@ -81,6 +111,10 @@ public sealed class LevelLayout
     public List<ScatterLayout> Scatter { get; set; } = new();
     public List<List<float[]>> Paths { get; set; } = new();
     public List<HideLayout> HidingSpots { get; set; } = new();
+    /// <summary>Battles only: the rival snake.</summary>
+    public RivalLayout? Rival { get; set; }
+    /// <summary>The first Level only: its goal.</summary>
+    public CheckpointLayout? Checkpoint { get; set; }
 
     [JsonIgnore] public string Source { get; set; } = "";
 
@@ -151,17 +185,95 @@ public sealed class LevelLayout
         for (int i = 0; i < Paths.Count; i++)
             for (int j = 0; j < Paths[i].Count; j++) Vec(Paths[i][j], $"paths[{i}][{j}]");
         for (int i = 0; i < HidingSpots.Count; i++) { Vec(HidingSpots[i].Pos, $"hidingSpots[{i}].pos"); if (HidingSpots[i].Radius <= 0) Fail($"hidingSpots[{i}].radius", "must be positive"); }
-        if (Intro.Kind != "levelStarterNew") Fail("intro.kind", "must be levelStarterNew");
-        for (int i = 0; i < Intro.Shots.Count; i++)
+        ValidateIntro(Fail, Vec);
+        if (Rival != null)
         {
-            Vec(Intro.Shots[i].Pos, $"intro.shots[{i}].pos", 3); Vec(Intro.Shots[i].Look, $"intro.shots[{i}].look", 3);
-            if (i > 0 && Intro.Shots[i].Time < Intro.Shots[i - 1].Time) Fail($"intro.shots[{i}].time", "must not be earlier than the shot before");
+            Vec(Rival.Start, "rival.start", 3);
+            if (Rival.Health < 1 || Rival.Health > MaxRivalHealth) Fail("rival.health", $"must be between 1 and {MaxRivalHealth}");
+            if (Rival.PurchaseId < 0 || Rival.PurchaseId >= SnakeCount) Fail("rival.purchaseId", $"must be a snake index from 0 to {SnakeCount - 1}");
+        }
+        if (Checkpoint != null)
+        {
+            Vec(Checkpoint.Pos, "checkpoint.pos");
+            if (!(Checkpoint.Radius > 0f && Checkpoint.Radius <= 20f)) Fail("checkpoint.radius", "must be above 0 and at most 20");
+            for (int i = 0; i < SnakeStarts.Count && SnakeStarts[i].Length >= 2; i++)
+                if (Vector2.Distance(XZ(SnakeStarts[i]), XZ(Checkpoint.Pos)) < Checkpoint.Radius + 3f)
+                    Fail("checkpoint.pos", $"lies on snakeStarts[{i}]: the level would pass the moment it starts");
+        }
+        bool first = Intro.Kind == IntroLayout.FirstLevel;
+        if (first && Checkpoint == null) Fail("checkpoint", "is needed: the first level passes when the snake reaches it");
+        if (!first && Checkpoint != null) Fail("checkpoint", "belongs only to a level whose intro.kind is level1");
+    }
+
+    public const int SnakeCount = 4;
+    public const int MaxRivalHealth = 50;
+    /// <summary>The rival only sets off for A snake within this reach, so every snake must Start inside it.</summary>
+    public const float RivalReach = 9f;
+
+    void ValidateIntro(Action<string, string> fail, Action<float[]?, string, int> vec)
+    {
+        var intro = Intro;
+        if (!IntroLayout.Kinds.Contains(intro.Kind)) fail("intro.kind", $"must be one of {string.Join(", ", IntroLayout.Kinds)}");
+        void Keys(List<ShotKey> keys, string field)
+        {
+            // A cut-scene is A Camera move, never A still frame: at least two keys, later and later.
+            if (keys.Count < 2) fail(field, "needs at least 2 camera keys");
+            for (int i = 0; i < keys.Count; i++)
+            {
+                vec(keys[i].Pos, $"{field}[{i}].pos", 3); vec(keys[i].Look, $"{field}[{i}].look", 3);
+                if (!float.IsFinite(keys[i].Time) || keys[i].Time < 0f) fail($"{field}[{i}].time", "must be a number of seconds from 0 on");
+                if (i > 0 && keys[i].Time < keys[i - 1].Time) fail($"{field}[{i}].time", "must not be earlier than the shot before");
+                if (!(keys[i].Fov >= 10f && keys[i].Fov <= 120f)) fail($"{field}[{i}].fov", "must be between 10 and 120");
+            }
+            if (keys[^1].Time <= 0f) fail($"{field}[{keys.Count - 1}].time", "must be after 0: the shot needs a length");
+        }
+        Keys(intro.Shots, "intro.shots");
+        if (intro.Kind == IntroLayout.Starter) Keys(intro.Shot2, "intro.shot2");
+        else if (intro.Shot2.Count > 0) fail("intro.shot2", "belongs only to intro.kind levelStarter");
+        if (intro.Kind == IntroLayout.StartMine)
+        {
+            if (!float.IsFinite(intro.ClipLength) || intro.ClipLength < 0f || intro.ClipLength > 60f) fail("intro.clipLength", "must be between 0 and 60 seconds");
+        }
+        else if (intro.ClipLength != 0f) fail("intro.clipLength", "belongs only to intro.kind levelstartMine");
+        if (intro.Kind == IntroLayout.FirstLevel && intro.Shots[^1].Time > IntroLayout.FirstLevelOpening)
+            fail($"intro.shots[{intro.Shots.Count - 1}].time", $"must be at most {IntroLayout.FirstLevelOpening}: the first level's opening is that long");
+    }
+
+    /// <summary>
+    /// What A Level's place in the campaign asks of its file: the first Level's script and checkpoint, the
+    /// battles' rival (handing over snake 1, 2 and 3) and their intros, and no rival anywhere else.
+    /// </summary>
+    public void ValidateFor(int index)
+    {
+        void Fail(string field, string why) => throw new LevelFormatException($"{Source}: field '{field}' {why}");
+        int battle = Array.IndexOf(BattleIndices, index) + 1;
+        if (index == 0 && Intro.Kind != IntroLayout.FirstLevel) Fail("intro.kind", "must be level1 for the first level");
+        if (index != 0 && Intro.Kind == IntroLayout.FirstLevel) Fail("intro.kind", "level1 belongs only to the first level");
+        if (battle == 0)
+        {
+            if (Rival != null) Fail("rival", "belongs only to a battle level");
+            return;
+        }
+        if (Intro.Kind != IntroLayout.StarterNew && Intro.Kind != IntroLayout.StartMine)
+            Fail("intro.kind", "must be levelStarterNew or levelstartMine in a battle");
+        if (Rival == null) { Fail("rival", "is needed in a battle"); return; }
+        if (Rival.PurchaseId != battle) Fail("rival.purchaseId", $"must be {battle}: battle {battle} hands over snake {battle}");
+        for (int i = 0; i < SnakeStarts.Count; i++)
+        {
+            float d = Vector2.Distance(XZ(SnakeStarts[i]), XZ(Rival.Start));
+            if (d >= RivalReach) Fail("rival.start", $"must lie within {RivalReach} units of snakeStarts[{i}] (it is {d:0.#} away), or the rival never sets off");
         }
     }
+
+    /// <summary>The battle indices of the 3D campaign, in battle order.</summary>
+    public static readonly int[] BattleIndices = { 3, 7, 11 };
 
     public static Vector2 XZ(float[] v) => new(v[0], v[1]);
     public static Vector3 V3(float[] v) => new(v[0], v[1], v[2]);
     public float IntroDuration => Intro.Shots.Count == 0 ? 0f : Intro.Shots[^1].Time;
+    public float Shot2Duration => Intro.Shot2.Count == 0 ? 0f : Intro.Shot2[^1].Time;
+    /// <summary>How long the opening's Clip lasts: its own Length, else the Camera path's.</summary>
+    public float ClipDuration => Intro.ClipLength > 0f ? Intro.ClipLength : IntroDuration;
 
     /// <summary>The Layout of A 3D Level index: its own file when authored, else the nearest authored one.</summary>
     public static LevelLayout ForLevel(int index, string? folder = null)
@@ -170,7 +282,12 @@ public sealed class LevelLayout
         for (int i = index; i >= 0; i--)
         {
             var p = Path.Combine(folder, $"level-{i + 1:00}.json");
-            if (File.Exists(p)) return Load(p);
+            if (!File.Exists(p)) continue;
+            var layout = Load(p);
+            if (i == index) { layout.ValidateFor(index); return layout; }
+            // A stand-in must fit the place it stands in (no battle's rival in A hunt, no wrong rival).
+            try { layout.ValidateFor(index); return layout; }
+            catch (LevelFormatException) { }
         }
         var any = Directory.Exists(folder) ? Directory.GetFiles(folder, "level-*.json").OrderBy(f => f).FirstOrDefault() : null;
         if (any == null) throw new LevelFormatException($"no level files in {folder}");

@@ -70,8 +70,14 @@ public static class SnakeModel
     /// <summary>A snake model for Skin 0..3, scaled (A rival may be larger), under <paramref Name="parent"/>.</summary>
     public static GameObject Create(int skin, Transform? parent = null, float scale = 1f)
     {
-        var s = Skin(skin);
         int index = ((skin % Skins.Length) + Skins.Length) % Skins.Length;
+        return Create(Skin(skin), index.ToString(), parent, scale);
+    }
+
+    /// <summary>A snake model in any Skin; <paramref Name="key"/> tells its shared meshes from other skins'.</summary>
+    public static GameObject Create(SnakeSkin s, string key, Transform? parent = null, float scale = 1f)
+    {
+        string index = key;
         var go = new GameObject("SnakeModel", parent);
         go.AddComponent<Animator>();
 

@@ -29,6 +29,9 @@ public static class GamePlay1Scene
     public const int LevelCount = 17;
     public const int GroundLayer = 8, CreatureLayer = 9, RivalLayer = 10;
 
+    /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
+    public static Func<int, LevelLayout>? LayoutSource { get; set; }
+
     /// <summary>The last build, for automation and tests.</summary>
     public static Built? Last { get; private set; }
 
@@ -39,7 +42,9 @@ public static class GamePlay1Scene
         public HudRefs Hud = null!;
         public LevelLayout Layout = null!;
         public GameObject LevelRoot = null!;
-        public levelStarterNew Starter = null!;
+        public Component Starter = null!;
+        public IntroBuilder.Result Intro = null!;
+        public snakeAi? Rival;
         public madariAi Charmer = null!;
         public List<animalAi> Prey = new();
         public Func<float, float, float> Height = null!;
@@ -51,7 +56,7 @@ public static class GamePlay1Scene
         var data = GameDataAsset.Record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
-        try { layout = LevelLayout.ForLevel(level); }
+        try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
         catch (Exception e) when (e is LevelFormatException or IOException)
         {
             Log.Error($"Level {level} could not be loaded: {e.Message}");
@@ -144,42 +149,34 @@ public static class GamePlay1Scene
         b.Charmer = charmer;
         hub.madari = charmer.GameObject;
 
-        // The opening: cut-scene Camera and timeline, and the Starter holding the Prey as its first Children.
-        var cutCamGo = new GameObject("CutSceneCamera", levelRoot.Transform);
-        var cutCam = cutCamGo.AddComponent<Camera>();
-        cutCam.Depth = 5; cutCam.FieldOfView = 55f; cutCam.FarClipPlane = 220f;
-        cutCamGo.SetActive(false);
-        var cutSceneGo = new GameObject("StartCutScene", levelRoot.Transform);
-        var timeline = cutSceneGo.AddComponent<Timeline>();
-        timeline.Camera = cutCam;
-        foreach (var k in layout.Intro.Shots)
-            timeline.CameraTrack.Add(new CameraKey(k.Time, Ground(LevelLayout.V3(k.Pos), world, 0), LevelLayout.V3(k.Look) with { Y = world.Height(k.Look[0], k.Look[2]) + k.Look[1] }, k.Fov));
-        timeline.Duration = MathF.Max(0.01f, layout.IntroDuration);
-        cutSceneGo.SetActive(false);
-        hub.StartCutCam = cutCamGo;
-        hub.CameraTimeline = cutSceneGo;
-        var wonCam = new GameObject("WonCutCam", levelRoot.Transform);
-        wonCam.AddComponent<Camera>().Depth = 6;
-        wonCam.SetActive(false);
-        hub.WonCutCam = wonCam;
-
         // The Special Attack's effect script starts before the Intro, so the Intro's hiding of the controls wins.
         WireControls(hub, ui, hud, data, selected, snakesRoot.Transform);
 
-        var starterGo = new GameObject("LevelStarter", levelRoot.Transform);
-        var starter = starterGo.AddComponent<levelStarterNew>();
-        b.Starter = starter;
-        for (int i = 0; i < layout.Prey.Count; i++) b.Prey.Add(BuildPrey(layout.Prey[i], i, starterGo.Transform, world, audio));
-        starter.enemies = layout.Prey.Count;
-        starter.StartCutScene = cutSceneGo;
-        starter.cutSceneCamera = cutCamGo;
-        starter.madari = charmer.GameObject;
-        starter.cinematicUperImage = hud.BarTop;
-        starter.CinematicLowerImage = hud.BarBottom;
-        starter.instructionPanel = hud.InstructionText;
-        starter.instructionPanelTextInput = layout.Instruction;
+        // The opening the Level's file names, holding the Prey; the battle's rival.
+        var intro = IntroBuilder.Build(new IntroBuilder.Context
+        {
+            Layout = layout, World = world, Hub = hub, Ui = ui, Hud = hud, LevelRoot = levelRoot,
+            Charmer = charmer.GameObject, Timer = timerGo,
+            BuildPrey = parent =>
+            {
+                var list = new List<animalAi>();
+                for (int i = 0; i < layout.Prey.Count; i++) list.Add(BuildPrey(layout.Prey[i], i, parent, world, audio));
+                return list;
+            },
+        });
+        b.Starter = intro.Starter;
+        b.Intro = intro;
+        b.Prey = intro.Prey;
+        if (LevelNaming.IsBattle(level) && layout.Rival != null)
+        {
+            b.Rival = RivalBuilder.Build(layout.Rival, world, levelRoot.Transform, hud, data, RivalLayer);
+            foreach (var s in hub.Player) RivalBuilder.AddDetector(s, 20f);
+        }
 
         WireMood(charmer, audio, hud, layout);
+        // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
+        if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
+            banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
@@ -328,6 +325,7 @@ public static class GamePlay1Scene
         var obj = hud.Objective.GameObject.AddComponent<ObjectiveText>();
         obj.Text = hud.Objective;
         obj.PreyName = layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey";
+        obj.Goal = layout.Rival != null ? "Defeat the rival snake: bite it!" : layout.Checkpoint != null ? "Crawl to the golden marker" : null;
     }
 
     static void AddSceneSounds(UIManager ui, SceneAudio audio, Built b)

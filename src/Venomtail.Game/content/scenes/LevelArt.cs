@@ -49,6 +49,8 @@ public static class LevelArt
         if (layout.Charmer != null) foreach (var r in layout.Charmer.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var a in layout.Ambient) foreach (var r in a.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var h in layout.HidingSpots) keep.Add(LevelLayout.XZ(h.Pos));
+        if (layout.Rival != null) keep.Add(LevelLayout.XZ(layout.Rival.Start));
+        if (layout.Checkpoint != null) keep.Add(LevelLayout.XZ(layout.Checkpoint.Pos));
 
         var props = new List<PropInfo>();
         var propsRoot = new GameObject("Props", parent).Transform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
+using Venomtail.Engine.UI;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Ads;
 using Venomtail.Game.Content.Layouts;
@@ -30,8 +31,16 @@ public static class SceneBuilders
         // Until the menus exist, one control starts the hunt at the highest open Level, as the menu's play would.
         var play = Ui.BigButton(screen.Transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 320f, StartHunt);
         play.Rt().Place(new Vector2(0.5f, 0.78f), new Vector2(320, 84));
-        play.Hotkeys(KeyCode.Enter, KeyCode.Space); play.Pad(GamepadButton.South, GamepadButton.Start);
-        new GameObject("Keys").AddComponent<PlaceholderKeys>();
+        play.Hotkeys(KeyCode.Space); play.Pad(GamepadButton.Start);
+        // The screen's way Back is quitting, and quitting asks first.
+        var confirm = ConfirmDialog.Build(screen.Transform, "QuitConfirm", "QUIT", "STAY", "close");
+        var quit = Ui.BigButton(screen.Transform, "Quit", "QUIT", "close", Palette.Danger, Palette.DangerDark, 200f,
+            () => confirm.Ask("Quit Venomtail?", Application.Quit));
+        quit.Rt().Place(new Vector2(1, 0), new Vector2(200, 72), new Vector2(-28, 28));
+        quit.Hotkeys(KeyCode.Escape);
+        quit.Transform.SetSiblingIndex(confirm.Transform.GetSiblingIndex());
+        var scope = screen.AddComponent<FocusScope>();
+        scope.First = play; scope.Back = quit;
     }
 
     static void StartHunt()

@@ -1,0 +1,10 @@
+namespace Venomtail.Engine.Physics;
+
+/// <summary>Whether A physics query reports trigger volumes.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow the global setting.</summary>
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
+
+namespace Venomtail.Game.Content.Layouts;
+
+/// <summary>
+/// What the openings bring of their own: the skip control shown while they play, and for the two-shot
+/// opening its own instruction panel over its own backdrop. On A Canvas above the HUD, so they read over
+/// the fade overlay as well.
+/// </summary>
+public static class StarterPanels
+{
+    public sealed class Parts
+    {
+        public Canvas Canvas = null!;
+        public Button Skip = null!;
+        public GameObject Instructions = null!;
+        public GameObject Backdrop = null!;
+        public Button Dismiss = null!;
+        public Text Text = null!;
+    }
+
+    /// <summary>The keys and pad buttons that skip an opening, as everywhere in the game.</summary>
+    public static readonly KeyCode[] SkipKeys = { KeyCode.Escape, KeyCode.Space, KeyCode.Enter };
+    public static readonly GamepadButton[] SkipPad = { GamepadButton.Start };
+
+    /// <summary>Builds the skip control, and the instructions when <paramref Name="instruction"/> is given.</summary>
+    public static Parts Build(string? instruction, GamePlayHandler hub)
+    {
+        var canvas = Ui.Canvas("StarterCanvas", 12);
+        var root = canvas.Transform;
+        var p = new Parts { Canvas = canvas };
+
+        var backdrop = Ui.Node("InstructionBackdrop", root).Stretch();
+        var bd = backdrop.GameObject.AddComponent<Image>();
+        bd.Shape = ImageShape.Rect; bd.Color = new Color(0.05f, 0.16f, 0.14f, 0.96f); bd.GradientBottom = new Color(0.01f, 0.05f, 0.04f, 0.98f);
+        var emblem = Ui.Node("Emblem", backdrop).Place(new Vector2(0.5f, 0.5f), new Vector2(520, 520));
+        var em = emblem.GameObject.AddComponent<Image>();
+        em.Shape = ImageShape.Icon; em.Icon = "venom"; em.Color = Palette.Venom.WithAlpha(0.08f); em.IconColor = Palette.Venom.WithAlpha(0.08f); em.RaycastTarget = false;
+        backdrop.GameObject.SetActive(false);
+        p.Backdrop = backdrop.GameObject;
+
+        var holder = Ui.Node("StarterInstructions", root).Stretch();
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(760, 500));
+        Ui.Label(card.Transform, "Title", "GET READY", 46f, Palette.Gold, bold: true).Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 70), new Vector2(0, 22), new Vector2(0.5f, 0));
+        p.Text = Ui.Label(card.Transform, "Text", instruction ?? "", 28f, Palette.Cream);
+        p.Text.Wrap = true;
+        p.Text.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 130), new Vector2(0, 100), new Vector2(0.5f, 0));
+        var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
+        keys.RaycastTarget = false;
+        keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 132), new Vector2(0, 240), new Vector2(0.5f, 0));
+        string[] lines =
+        {
+            "Steer: WASD / arrows / left stick      Bite: Space / A",
+            "Sprint: Shift / LB (hold)      Venom spit: E / Y",
+            "Look around: drag / right stick      Pause: Esc / Start",
+        };
+        for (int i = 0; i < lines.Length; i++)
+            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
+              .Rt().Place(new Vector2(0, 0), new Vector2(640, 36), new Vector2(24, 10 + i * 40));
+        p.Dismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
+        {
+            hub.timeScaleStart();
+            holder.GameObject.SetActive(false);
+            backdrop.GameObject.SetActive(false);
+        });
+        p.Dismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
+        // Usable once play is live and stopped behind the panel, never while the opening still runs.
+        var gate = p.Dismiss.GameObject.AddComponent<InteractableWhen>();
+        gate.Button = p.Dismiss;
+        gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
+        p.Dismiss.Interactable = false;
+        p.Dismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); p.Dismiss.Pad(GamepadButton.South, GamepadButton.Start);
+        holder.GameObject.SetActive(false);
+        p.Instructions = holder.GameObject;
+
+        p.Skip = Ui.Button(root, "SkipCutScene", "SKIP", "next", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.75f), new Vector2(190, 64), fontSize: 26f);
+        p.Skip.Rt().Place(new Vector2(1, 1), new Vector2(190, 64), new Vector2(-28, -128), new Vector2(1, 1));
+        p.Skip.Hotkeys(SkipKeys); p.Skip.Pad(SkipPad);
+        var hint = Ui.Label(p.Skip.Transform, "Keys", "Esc / Space / Enter / Start", 15f, Palette.Cream.WithAlpha(0.85f));
+        hint.Rt().Place(new Vector2(0.5f, 1), new Vector2(260, 22), new Vector2(0, 4), new Vector2(0.5f, 0));
+        p.Skip.GameObject.SetActive(false);
+        return p;
+    }
+}

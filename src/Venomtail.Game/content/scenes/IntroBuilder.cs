@@ -1,0 +1,266 @@
+using System.Numerics;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Physics;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Content.Levels;
+using Venomtail.Game.Content.Models;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Intros;
+
+namespace Venomtail.Game.Content.Scenes;
+
+/// <summary>
+/// Builds A Level's opening from its file: which Starter it uses, the Camera moves it plays, and where the
+/// Prey stand (the Starter's first Children, or the animal group of the two-shot Starter). The first Level
+/// also gets its goal, A checkpoint that passes it.
+/// </summary>
+public static class IntroBuilder
+{
+    public sealed class Context
+    {
+        public LevelLayout Layout = null!;
+        public LevelArt.World World = null!;
+        public GamePlayHandler Hub = null!;
+        public UIManager Ui = null!;
+        public HudRefs Hud = null!;
+        public GameObject LevelRoot = null!;
+        public GameObject Charmer = null!;
+        public GameObject Timer = null!;
+        /// <summary>Builds the Level's Prey under the given parent, in file order.</summary>
+        public Func<Transform, List<animalAi>> BuildPrey = null!;
+    }
+
+    public sealed class Result
+    {
+        public Component Starter = null!;
+        public List<animalAi> Prey = new();
+        public StarterPanels.Parts? Panels;
+        public CheckPointTrigger? Checkpoint;
+    }
+
+    public static Result Build(Context c)
+    {
+        var r = new Result();
+        var intro = c.Layout.Intro;
+        var wonCam = new GameObject("WonCutCam", c.LevelRoot.Transform);
+        wonCam.AddComponent<Camera>().Depth = 6;
+        wonCam.SetActive(false);
+        c.Hub.WonCutCam = wonCam;
+
+        switch (intro.Kind)
+        {
+            case IntroLayout.Starter: BuildStarter(c, r); break;
+            case IntroLayout.StartMine: BuildStartMine(c, r); break;
+            case IntroLayout.FirstLevel: BuildFirstLevel(c, r); break;
+            default: BuildStarterNew(c, r); break;
+        }
+        return r;
+    }
+
+    // levelStarterNew: one timeline with its own Camera; the Prey are the Starter's first Children.
+    static void BuildStarterNew(Context c, Result r)
+    {
+        var (camGo, cam) = CutCamera("CutSceneCamera", c.LevelRoot.Transform);
+        var cutSceneGo = new GameObject("StartCutScene", c.LevelRoot.Transform);
+        var timeline = cutSceneGo.AddComponent<Timeline>();
+        timeline.Camera = cam;
+        AddKeys(timeline, c.Layout.Intro.Shots, c.World);
+        timeline.Duration = MathF.Max(0.01f, c.Layout.IntroDuration);
+        cutSceneGo.SetActive(false);
+        // The hub's own start cut-scene reads the opening's length from the camera it shows.
+        camGo.AddComponent<Timeline>().Duration = timeline.Duration;
+        c.Hub.StartCutCam = camGo;
+        c.Hub.CameraTimeline = cutSceneGo;
+
+        var go = new GameObject("LevelStarter", c.LevelRoot.Transform);
+        var s = go.AddComponent<levelStarterNew>();
+        r.Prey = c.BuildPrey(go.Transform);
+        s.enemies = r.Prey.Count;
+        s.StartCutScene = cutSceneGo;
+        s.cutSceneCamera = camGo;
+        s.madari = c.Charmer;
+        s.cinematicUperImage = c.Hud.BarTop;
+        s.CinematicLowerImage = c.Hud.BarBottom;
+        s.instructionPanel = c.Hud.InstructionText;
+        s.instructionPanelTextInput = c.Layout.Instruction;
+        r.Starter = s;
+    }
+
+    // levelstartMine: one Animation Clip played by the cut-scene object, which carries the Camera it moves.
+    static void BuildStartMine(Context c, Result r)
+    {
+        var (camGo, cam) = CutCamera("cutscene", c.LevelRoot.Transform);
+        var path = camGo.AddComponent<Timeline>();
+        path.PlayOnAwake = false;
+        AddKeys(path, c.Layout.Intro.Shots, c.World);
+        path.Duration = c.Layout.ClipDuration;
+        var clip = new AnimationClip("StartCutScene", c.Layout.ClipDuration, loop: false, sample: (_, t, _) =>
+        {
+            var (p, look, fov) = path.SampleCamera(t);
+            cam.Transform.Position = p;
+            cam.Transform.LookAt(look);
+            cam.FieldOfView = fov;
+        });
+        var anim = camGo.AddComponent<Animation>();
+        anim.AddClip(clip);
+        anim.PlayAutomatically = true;
+        c.Hub.StartCutCam = camGo;
+        c.Hub.CameraTimeline = camGo;
+
+        var go = new GameObject("LevelStarter", c.LevelRoot.Transform);
+        var s = go.AddComponent<levelstartMine>();
+        r.Prey = c.BuildPrey(go.Transform);
+        s.enemies = r.Prey.Count;
+        s.StartCutScene = clip;
+        s.cutscene = camGo;
+        s.madari = c.Charmer;
+        s.cinematicUperImage = c.Hud.BarTop;
+        s.CinematicLowerImage = c.Hud.BarBottom;
+        s.instructionPanel = c.Hud.InstructionText;
+        s.instructionPanelTextInput = c.Layout.Instruction;
+        r.Starter = s;
+    }
+
+    // levelStarter: A Camera rig and two shots, each its own timeline; its own instructions and skip control.
+    static void BuildStarter(Context c, Result r)
+    {
+        var (rigGo, cam) = CutCamera("CameraTimeline", c.LevelRoot.Transform);
+        var holder = new GameObject("StartCutCam", c.LevelRoot.Transform);
+        holder.SetActive(false);
+        Shot(holder.Transform, "Shot1", c.Layout.Intro.Shots, c.Layout.IntroDuration, cam, c.World);
+        Shot(holder.Transform, "Shot2", c.Layout.Intro.Shot2, c.Layout.Shot2Duration, cam, c.World);
+        c.Hub.StartCutCam = holder;
+        c.Hub.CameraTimeline = rigGo;
+
+        // The Prey and the Charmer are in the Level from the Start; the venom runs from the Start too, from the
+        // Hub's venom Time (100 Seconds), and the hand-over adds to it.
+        var animals = new GameObject("Animals", c.LevelRoot.Transform);
+        animals.SetActive(false);
+        r.Prey = c.BuildPrey(animals.Transform);
+        c.Timer.SetActive(true);
+
+        var panels = StarterPanels.Build(c.Layout.Instruction, c.Hub);
+        r.Panels = panels;
+        var go = new GameObject("LevelStarter", c.LevelRoot.Transform);
+        var s = go.AddComponent<levelStarter>();
+        s.animal = animals;
+        s.madari = c.Charmer;
+        s.StartCutCam = holder;
+        s.CameraTimeline = rigGo;
+        s.instructionPanel = panels.Instructions;
+        s.instructionbackGroundImage = panels.Backdrop;
+        s.SkipControl = panels.Skip.GameObject;
+        panels.Skip.OnClick.AddListener(s.SkipCutScene);
+        panels.Skip.GameObject.SetActive(true);
+        r.Starter = s;
+    }
+
+    // level1: A fixed 25-second opening over the Level, the flute, the bars and A skip control; its goal.
+    static void BuildFirstLevel(Context c, Result r)
+    {
+        var (camGo, cam) = CutCamera("FirstLevelCutScene", c.LevelRoot.Transform);
+        camGo.SetActive(false);
+        var timeline = camGo.AddComponent<Timeline>();
+        timeline.Camera = cam;
+        AddKeys(timeline, c.Layout.Intro.Shots, c.World);
+        timeline.Duration = level1.OpeningLength;
+        c.Hub.StartCutCam = camGo;
+        c.Hub.CameraTimeline = camGo;
+
+        var fluteGo = new GameObject("audioFlute", c.LevelRoot.Transform);
+        var flute = fluteGo.AddComponent<AudioSource>();
+        flute.Clip = LevelArt.Sound("flute"); flute.OutputGroup = "SFX"; flute.Loop = true; flute.PlayOnAwake = true; flute.Volume = 0.6f;
+        fluteGo.SetActive(false);
+
+        var animals = new GameObject("Animals", c.LevelRoot.Transform);
+        r.Prey = c.BuildPrey(animals.Transform);
+
+        var panels = StarterPanels.Build(null, c.Hub);
+        r.Panels = panels;
+        var go = new GameObject("Level1Script", c.LevelRoot.Transform);
+        var s = go.AddComponent<level1>();
+        s.cutScene = camGo;
+        s.madari = c.Charmer;
+        s.skipButton = panels.Skip.GameObject;
+        s.cinematicUperImage = c.Hud.BarTop;
+        s.CinematicLowerImage = c.Hud.BarBottom;
+        s.audioFlute = fluteGo;
+        s.instructionPanelText = c.Hud.InstructionText.GameObject;
+        s.instruction = c.Layout.Instruction;
+        panels.Skip.OnClick.AddListener(s.skip);
+        r.Starter = s;
+
+        if (c.Layout.Checkpoint is { } cp) r.Checkpoint = Checkpoint(cp, c, s);
+    }
+
+    static CheckPointTrigger Checkpoint(CheckpointLayout cp, Context c, level1 script)
+    {
+        var go = new GameObject("CheckPoint", c.LevelRoot.Transform);
+        go.Transform.Position = new Vector3(cp.Pos[0], c.World.Height(cp.Pos[0], cp.Pos[1]), cp.Pos[1]);
+        var col = go.AddComponent<SphereCollider>(); col.IsTrigger = true; col.Radius = cp.Radius; col.Center = new Vector3(0, 0.4f, 0);
+        var trigger = go.AddComponent<CheckPointTrigger>();
+        trigger.OnEnterCheckPoint.AddListener(script.level1Passed);
+        var beacon = new GameObject("Beacon", go.Transform);
+        beacon.AddComponent<MeshRenderer>().Mesh = SharedMeshes.Get($"checkpoint:{cp.Radius}", () => BeaconMesh(cp.Radius));
+        beacon.AddComponent<Venomtail.Game.Player.Rotate>();
+        var mark = go.AddComponent<MinimapItem>(); mark.Color = Palette.Gold; mark.Icon = "prey"; mark.Size = 18f;
+        // The snakes carry the tag the checkpoint answers to.
+        foreach (var snake in c.Hub.Player)
+        {
+            var tag = new GameObject("FirstLevelMark", snake.Transform) { Tag = "firstlevel" };
+            var t = tag.AddComponent<SphereCollider>(); t.IsTrigger = true; t.Radius = 0.3f; t.Center = new Vector3(0, 0.3f, 0);
+        }
+        return trigger;
+    }
+
+    // A ring of golden stones round A glowing post: readable from afar, low in triangles.
+    static Mesh BeaconMesh(float radius)
+    {
+        var b = new MeshBuilder();
+        int stones = 10;
+        for (int i = 0; i < stones; i++)
+        {
+            float a = i * MathF.Tau / stones;
+            b.AddBox(new Vector3(MathF.Cos(a) * radius * 0.9f, 0.22f, MathF.Sin(a) * radius * 0.9f), new Vector3(0.5f, 0.45f, 0.5f), Palette.Gold, Palette.Cream, Palette.GoldDark);
+        }
+        b.AddCylinder(Vector3.Zero, 0.22f, 0.12f, 3.4f, 6, Palette.Gold);
+        b.AddIcosphere(new Vector3(0, 3.7f, 0), 0.5f, 1, Palette.Cream);
+        return b.ToMesh("checkpoint");
+    }
+
+    static void Shot(Transform holder, string name, List<ShotKey> keys, float duration, Camera cam, LevelArt.World world)
+    {
+        var go = new GameObject(name, holder);
+        var t = go.AddComponent<Timeline>();
+        t.Camera = cam;
+        AddKeys(t, keys, world);
+        t.Duration = MathF.Max(0.01f, duration);
+        go.SetActive(false);
+    }
+
+    static (GameObject go, Camera cam) CutCamera(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        var cam = go.AddComponent<Camera>();
+        cam.Depth = 5; cam.FieldOfView = 55f; cam.FarClipPlane = 220f;
+        go.SetActive(false);
+        return (go, cam);
+    }
+
+    /// <summary>Camera keys from the file: heights above the ground under each Point.</summary>
+    static void AddKeys(Timeline timeline, List<ShotKey> keys, LevelArt.World world)
+    {
+        foreach (var k in keys)
+        {
+            var pos = LevelLayout.V3(k.Pos);
+            pos.Y += world.Height(pos.X, pos.Z);
+            var look = LevelLayout.V3(k.Look) with { Y = world.Height(k.Look[0], k.Look[2]) + k.Look[1] };
+            timeline.CameraTrack.Add(new CameraKey(k.Time, pos, look, k.Fov));
+        }
+    }
+}

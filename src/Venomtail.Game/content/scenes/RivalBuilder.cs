@@ -1,0 +1,108 @@
+using System.Numerics;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Navigation;
+using Venomtail.Engine.Physics;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Content.Levels;
+using Venomtail.Game.Content.Models;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
+
+namespace Venomtail.Game.Content.Scenes;
+
+/// <summary>
+/// A battle's rival: the snake the player is about to win, larger and angrier, with its Health Bar, its Hiss
+/// and strike sounds, and the mark that the player's enemy detector and venom spit look for.
+/// </summary>
+public static class RivalBuilder
+{
+    /// <summary>A rival is this much bigger than the same snake in the player's hands.</summary>
+    public const float Scale = 1.3f;
+
+    public static snakeAi Build(RivalLayout r, LevelArt.World world, Transform parent, HudRefs hud, GameData data, int layer)
+    {
+        var go = new GameObject("RivalSnake", parent) { Tag = "snake", Layer = layer };
+        go.Transform.Position = new Vector3(r.Start[0], world.Height(r.Start[0], r.Start[1]), r.Start[1]);
+        go.Transform.Rotation = Mathf.Euler(0, r.Start[2], 0);
+
+        // First child: the model, whose rig reads the Animator that the rival drives.
+        var model = SnakeModel.Create(Skin(r.PurchaseId), "rival" + r.PurchaseId, go.Transform, Scale);
+        var rig = model.GetComponent<SnakeRig>();
+        if (rig != null) rig.GroundHeight = world.Height;
+
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.Speed = 0f; agent.AngularSpeed = 200f;
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        // The bite Volume of the player's snake meets this one.
+        var hit = go.AddComponent<SphereCollider>(); hit.IsTrigger = true; hit.Radius = 0.6f; hit.Center = new Vector3(0, 0.3f, 0);
+
+        // What the venom spit's ray stops at: solid, on the rival's layer.
+        var body = new GameObject("RivalBody", go.Transform) { Tag = "snake", Layer = layer };
+        var bc = body.AddComponent<CapsuleCollider>(); bc.Radius = 0.35f; bc.Height = 1.4f; bc.Center = new Vector3(0, 0.35f, 0);
+        // What the player's enemy detector reacts to.
+        var mark = new GameObject("EnemyMark", go.Transform) { Tag = "enemy", Layer = layer };
+        var mc = mark.AddComponent<SphereCollider>(); mc.IsTrigger = true; mc.Radius = 0.5f; mc.Center = new Vector3(0, 0.3f, 0);
+
+        var hiss = new GameObject("audioSnake", go.Transform);
+        var hs = hiss.AddComponent<AudioSource>();
+        hs.Clip = LevelArt.Sound("hiss"); hs.OutputGroup = "SFX"; hs.Loop = true; hs.PlayOnAwake = true; hs.Volume = 0.55f;
+        hiss.SetActive(false);
+        var voice = go.AddComponent<AudioSource>();
+        voice.OutputGroup = "SFX";
+
+        var minimap = go.AddComponent<Venomtail.Engine.UI.MinimapItem>();
+        minimap.Color = Palette.Danger; minimap.Icon = "prey"; minimap.Size = 16f;
+
+        var ai = go.AddComponent<snakeAi>();
+        ai.navMeshObject = agent;
+        ai.anim = Live.ModelAnimator(go);
+        ai.health = r.Health;
+        ai.purchaseId = r.PurchaseId;
+        ai.gdata = data;
+        ai.audioSnake = hiss;
+        var strike = LevelArt.Sound("strike");
+        var bitten = LevelArt.Sound("bite");
+        ai.Struck += () => voice.PlayOneShot(strike, 1f);
+        ai.Hurt += () => voice.PlayOneShot(bitten, 0.9f);
+
+        var bar = RivalHealthBar.Build(hud.Canvas, "Rival " + SnakeModel.Skin(r.PurchaseId).Name);
+        bar.Follow.Target = go.Transform;
+        bar.Follow.Offset = new Vector3(0, 1.2f, 0);
+        bar.Follow.While = () => Live.CurrentHub?.cutScene == true || ai.passCheck;
+        ai.healthBar = bar.Bar;
+
+        // The prize, announced as the rival falls; it clears itself before the win panel opens.
+        var toast = RivalHealthBar.Prize(hud.Canvas, SnakeModel.Skin(r.PurchaseId).Name);
+        ai.Died += () => toast.SetActive(true);
+        return ai;
+    }
+
+    /// <summary>
+    /// The rival wears the Skin of the snake it hands over, darker and with red eyes, so it reads as the
+    /// same kind of snake and never as the player's own.
+    /// </summary>
+    public static SnakeSkin Skin(int snake)
+    {
+        var s = SnakeModel.Skin(snake);
+        static Color Dark(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+        return new SnakeSkin
+        {
+            Name = s.Name, Pattern = s.Pattern, Hood = s.Hood, Length = s.Length, Radius = s.Radius, Rear = s.Rear + 0.06f, MarkCount = s.MarkCount,
+            Back = Dark(s.Back, 0.62f), BackAlt = Dark(s.BackAlt, 0.55f), Belly = Dark(s.Belly, 0.8f),
+            Mark = Dark(s.Mark, 0.7f), MarkAlt = Dark(s.MarkAlt, 0.7f), Head = Dark(s.Head, 0.5f), Eye = Color.Hex("#FF2A1E"),
+        };
+    }
+
+    /// <summary>The player snake's enemy detector: A Volume along the venom spit's line of fire.</summary>
+    public static void AddDetector(GameObject snake, float reach)
+    {
+        var go = new GameObject("EnemyDetector", snake.Transform);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2.4f, 2.5f, reach);
+        box.Center = new Vector3(0, 0.6f, 0.6f + reach / 2f);
+        go.AddComponent<enemydetector>();
+    }
+}

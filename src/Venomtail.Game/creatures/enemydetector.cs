@@ -1,0 +1,33 @@
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Physics;
+using Venomtail.Game.Gameplay;
+
+namespace Venomtail.Game.Creatures;
+
+/// <summary>
+/// A Volume that tells the player snake an enemy is in reach of its venom spit, and draws the eye to the
+/// Special Attack control while it is. Entries are not counted: the first enemy to leave clears it.
+/// </summary>
+public sealed class enemydetector : Component
+{
+    const string Who = nameof(enemydetector);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("enemy")) return;
+        var snake = Live.Snake(Who);
+        if (snake != null) snake.cankill = true;
+        var pulse = Live.Ui(Who)?.specialAttackBtn;
+        if (pulse != null && pulse.IsAlive) pulse.Play();
+        else Live.Fault(Who, "UIManager.specialAttackBtn is not set");
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("enemy")) return;
+        var snake = Live.CurrentSnake;
+        if (snake != null) snake.cankill = false;
+        var pulse = Live.CurrentUi?.specialAttackBtn;
+        if (pulse != null && pulse.IsAlive) pulse.Stop();
+    }
+}
