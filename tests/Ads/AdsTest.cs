@@ -18,7 +18,9 @@ public abstract class AdsTest : StateTest
     protected AdsTest()
     {
         AdsContent.Install();
+        // Made by hand here: no shipped configuration, and the form may open in any scene.
         AdsController.Configure = null;
+        ConsentForm.MayShow = null;
         AdsController.LocalNow = () => Now;
         Device.NetworkReachable = true;
     }

@@ -27,11 +27,6 @@ public sealed class ConsentFormView : Component
         canvas.ReferenceResolution = AdPresenter.CardCanvas;
         canvas.FitInside = true;
         root.AddComponent<RectTransform>().Stretch();
-        var cover = new GameObject("Cover", root.Transform);
-        cover.AddComponent<RectTransform>().Stretch();
-        var img = cover.AddComponent<Image>();
-        img.Shape = ImageShape.Rect;
-        img.Color = new Color(0.02f, 0.05f, 0.04f, 0.7f);
         var view = root.AddComponent<ConsentFormView>();
         ConsentForm.Look?.Build(view);
         view.AcceptButton?.OnClick.AddListener(view.Accept);

@@ -70,13 +70,6 @@ public sealed class AdPresenter : Component
         Action? earned, Action? clicked, Action<bool> closed)
     {
         var root = NewCanvas("HouseAd_" + ad.Kind.ReportName(), HouseAds.FullScreenOrder, card: true);
-        // The whole window is covered: nothing beneath takes a press while the card is up.
-        var shade = new GameObject("Cover", root.Transform);
-        shade.AddComponent<RectTransform>().Stretch();
-        var img = shade.AddComponent<Image>();
-        img.Shape = ImageShape.Rect;
-        img.Color = new Color(0.02f, 0.05f, 0.04f, 0.92f);
-
         var p = root.AddComponent<AdPresenter>();
         p.Ad = ad; p.IsBannerCard = bannerCard; p.Duration = duration; p.CloseDelay = closeDelay;
         p._earned = earned; p._clicked = clicked; p._closed = closed;

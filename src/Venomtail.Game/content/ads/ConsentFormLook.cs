@@ -11,6 +11,7 @@ public sealed class ConsentFormLook : IConsentFormLook
 {
     public void Build(ConsentFormView view)
     {
+        Ui.Shade(view.Transform, "Cover", 0.7f);
         var card = Ui.Panel(view.Transform, "Card", Palette.PanelTop, Palette.PanelBottom, 30f);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(800, 500));
         var t = card.Transform;

@@ -58,6 +58,9 @@ public sealed class HouseAdCards : IHouseAdLook
     {
         var ad = p.Ad;
         var c = ad.Creative;
+        // The whole window is covered: nothing beneath takes a press while the card is up.
+        var cover = Ui.Shade(p.Transform, "Cover", 0.92f);
+        cover.Color = new Color(0.02f, 0.05f, 0.04f, 0.92f);
         var card = Ui.Panel(p.Transform, "Card", Palette.PanelTop, Palette.PanelBottom, 30f, edge: true);
         card.Rt().Place(new Vector2(0.5f, 0.5f), CardSize);
         var t = card.Transform;
