@@ -22,6 +22,8 @@ namespace Venomtail.Game.Automation;
 ///   Autoplay on|off         hands control to the demo player or takes it Back
 ///   screenshot FILE         asks the host for A screenshot of the next frame
 ///   check NAME              fails the script (log line, exit code 3) unless NAME is Shown
+///   check-hidden NAME       fails the script unless NAME is not shown
+///   appstate background|foreground  the window loses or regains the focus
 ///   log TEXT                writes A log line
 ///   quit                    quits through the normal quit path
 /// Blank lines and lines starting with # are skipped. A bad line is reported and skipped.
@@ -155,6 +157,15 @@ public sealed class ScriptRunner : Component
             case "check":
                 if (!IsShown(arg)) Fail($"'{arg}' is not shown");
                 return false;
+            case "check-hidden":
+                if (IsShown(arg)) Fail($"'{arg}' is still shown");
+                return false;
+            case "appstate":
+                // The window going behind others and coming back, as the host reports its focus.
+                if (arg.Equals("background", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(false);
+                else if (arg.Equals("foreground", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(true);
+                else { Bad(line); return false; }
+                return true;
             case "log": Log.Info("script: " + arg); return false;
             case "quit": Application.Quit(); return true;
             default: Bad(line); return false;

@@ -73,11 +73,11 @@ public sealed class HouseAdCards : IHouseAdLook
         line.Wrap = true;
         line.Rt().Place(new Vector2(0, 0), new Vector2(540, 110), new Vector2(34, 470));
 
-        var action = Ui.BigButton(t, AdPresenter.ActionName, c.Action, "play", Palette.Gold, Palette.GoldDark, 300f);
-        action.Rt().Place(new Vector2(1, 1), new Vector2(300, 84), new Vector2(-30, -36));
+        var action = Ui.Button(t, AdPresenter.ActionName, c.Action, "play", Palette.Gold, Palette.GoldDark, new Vector2(330, 84), fontSize: 25f);
+        action.Rt().Place(new Vector2(1, 1), new Vector2(330, 84), new Vector2(-30, -36));
         p.ActionButton = action;
         var note = Ui.Label(t, "ActionNote", "Find it on the main menu!", 22f, Palette.Venom, TextAnchor.MiddleCenter, bold: true);
-        note.Rt().Place(new Vector2(1, 1), new Vector2(300, 34), new Vector2(-30, -128));
+        note.Rt().Place(new Vector2(1, 1), new Vector2(330, 34), new Vector2(-30, -128));
         p.ActionNote = note.GameObject;
 
         // Close control at the card's top right, with its waiting chip in the same place.
@@ -123,17 +123,15 @@ public sealed class HouseAdCards : IHouseAdLook
 
         var chip = Ui.Panel(card, "CountdownChip", new Color(0, 0, 0, 0.6f), new Color(0, 0, 0, 0.5f), 18f, edge: false);
         chip.RaycastTarget = false;
-        chip.Rt().Place(new Vector2(1, 0), new Vector2(250, 44), new Vector2(-36, 16 + PictureSize.Y - 92), new Vector2(1, 0));
+        chip.Rt().Place(new Vector2(0, 0), new Vector2(250, 44), new Vector2(36, 16 + PictureSize.Y - 92), new Vector2(0, 0));
         var count = Ui.Label(chip.Transform, "Countdown", "Reward in 5 s", 24f, Palette.Gold, bold: true);
         count.Rt().Stretch();
         p.Countdown = count;
 
-        var skip = Ui.Button(card, AdPresenter.SkipName, "SKIP", null, new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.45f), new Vector2(150, 52), fontSize: 24f);
-        skip.Rt().Place(new Vector2(1, 0), new Vector2(150, 52), new Vector2(-30, 30), new Vector2(1, 0));
+        var skip = Ui.Button(card, AdPresenter.SkipName, "SKIP • NO REWARD", null, new Color(0, 0, 0, 0.6f), new Color(0, 0, 0, 0.5f), new Vector2(250, 50), fontSize: 19f);
+        skip.Rt().Place(new Vector2(1, 0), new Vector2(250, 50), new Vector2(-30, 30), new Vector2(1, 0));
         skip.Hotkeys(KeyCode.Escape, KeyCode.Backspace);
         skip.Pad(GamepadButton.East);
-        var lose = Ui.Label(skip.Transform, "NoReward", "no reward", 15f, Palette.Cream.WithAlpha(0.8f));
-        lose.Rt().Place(new Vector2(0.5f, 1), new Vector2(150, 22), new Vector2(0, 14), new Vector2(0.5f, 0));
         p.SkipButton = skip;
     }
 
