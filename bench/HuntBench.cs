@@ -48,6 +48,7 @@ public static class HuntBench
             Console.WriteLine($"| simulation, p99 ms per frame     | {t[(int)(measured * 0.99)],10:0.000} | < 1      |");
             Console.WriteLine($"| bytes allocated per frame        | {allocated / (double)Math.Max(1, measured),10:0.0} | 0        |");
             Console.WriteLine($"| frames that allocated            | {allocating,10} | 0        |");
+            HeadlessBench.Print();
 
             if (!window) return 0;
             if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped | >= 120   |"); return 0; }

@@ -3,6 +3,7 @@ using Venomtail.Desktop.Platform;
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 
@@ -12,6 +13,15 @@ public static class HeadlessHost
     public static int Run(HostOptions options)
     {
         using var session = new HostSession(options, headless: true);
+        Application.DrawsFrames = false; // nothing is ever drawn: models need no posing
+        // No window to turn: the screen the game sees takes the shape a window would (portrait for the bite levels).
+        Action<ScreenOrientation> turn = o =>
+        {
+            if (o == ScreenOrientation.AutoRotation) return;
+            bool portrait = o is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
+            (Screen.Width, Screen.Height) = portrait ? (540, 960) : (1280, 720);
+        };
+        Screen.OrientationRequested += turn;
         var audio = new SilentAudioOutput();
         var frame = new Stopwatch();
         try
@@ -32,6 +42,7 @@ public static class HeadlessHost
             session.Finish();
             return 1;
         }
+        finally { Screen.OrientationRequested -= turn; }
         session.Finish();
         return session.ExitCode;
     }

@@ -65,6 +65,9 @@ public static class WindowHost
             // raylib measures the last frame; the very first has nothing before it.
             float dt = first ? 0f : Raylib.GetFrameTime();
             session.Step(dt);
+            // A turn asked for during this step (the bite scene turning portrait as it loads) reshapes the
+            // window before the step's picture is drawn.
+            window.ApplyPendingOrientation();
             window.Audio.Update();
             bool quit = session.QuitDue;
 
@@ -80,7 +83,6 @@ public static class WindowHost
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;
-            window.ApplyPendingOrientation();
         }
         if (options.Screenshot != null && !captured)
         {

@@ -18,8 +18,8 @@ public sealed class AdsScriptTests
         Assert.DoesNotContain("error:", stderr);
         using var report = JsonDocument.Parse(File.ReadAllText(dir["run.json"]));
         var ads = report.RootElement.GetProperty("ads");
-        Assert.Equal(3, ads.GetProperty("rewarded").GetProperty("rewards").GetInt32());
-        Assert.True(ads.GetProperty("interstitial").GetProperty("shows").GetInt32() >= 2);
+        Assert.Equal(4, ads.GetProperty("rewarded").GetProperty("rewards").GetInt32());
+        Assert.True(ads.GetProperty("interstitial").GetProperty("shows").GetInt32() >= 3);
         Assert.Equal(1, ads.GetProperty("appOpen").GetProperty("shows").GetInt32());
         Assert.True(ads.GetProperty("rectBanner").GetProperty("shows").GetInt32() >= 1);
         Assert.True(ads.GetProperty("banner").GetProperty("shows").GetInt32() >= 1);
@@ -27,8 +27,8 @@ public sealed class AdsScriptTests
         using var prefs = JsonDocument.Parse(File.ReadAllText(dir["prefs.json"]));
         Assert.Equal("accepted", prefs.RootElement.GetProperty("ConsentAnswer").GetString());
         using var record = JsonDocument.Parse(prefs.RootElement.GetProperty("GameData").GetString()!);
-        // The win's reward twice over (at least 2 x 30), saved at quit.
-        int won = record.RootElement.GetProperty("Coins").GetInt32() - Game.State.GameData.StartCoins;
+        // The menu's 10 and the win's reward twice over (at least 2 x 30), saved at quit.
+        int won = record.RootElement.GetProperty("Coins").GetInt32() - Game.State.GameData.StartCoins - 10;
         Assert.True(won >= 60 && won % 2 == 0, $"coins won: {won}");
     }
 }

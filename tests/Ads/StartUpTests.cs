@@ -156,7 +156,7 @@ public class GameStartUpTests : StateTest
     [Fact]
     public void TheFormAsksOnTheMenuWaitsThroughOtherScenesAndTheShippedUnitsLoad()
     {
-        Launch();
+        Launch(askConsent: true);
         var c = AdsController.Instance!;
         Assert.Equal("venomtail/interstitial", c.AndroidIds.InterstitialId);
         Assert.True(c.IsAppOpenAd);

@@ -199,19 +199,19 @@ public class TerrainTests : EngineTest
         try { Assert.Same(Biome.Village, Biome.Get("moon")); }
         finally { Log.LineWritten -= Collect; }
         Assert.Contains(lines, l => l.Contains("moon"));
-        Assert.Same(Biome.Dry, Biome.Get("DRY"));
+        Assert.Same(Biome.Desert, Biome.Get("DESERT"));
         void Collect(string l) => lines.Add(l);
     }
 
     [Fact]
     public void Applying_a_biome_sets_the_scene_look_and_the_sun()
     {
-        Biome.Forest.Apply();
-        Assert.Equal(Biome.Forest.FogColor, RenderSettings.FogColor);
-        Assert.Equal(Biome.Forest.SkyTop, RenderSettings.SkyTop);
-        var sun = Biome.Forest.CreateSun();
+        Biome.Jungle.Apply();
+        Assert.Equal(Biome.Jungle.FogColor, RenderSettings.FogColor);
+        Assert.Equal(Biome.Jungle.SkyTop, RenderSettings.SkyTop);
+        var sun = Biome.Jungle.CreateSun();
         World.Step(0.02f);
-        Assert.True(Vector3.Distance(Light.Sun!.Direction, Biome.Forest.SunDirection) < 1e-3f);
+        Assert.True(Vector3.Distance(Light.Sun!.Direction, Biome.Jungle.SunDirection) < 1e-3f);
         Assert.True(Light.Sun.Direction.Y < 0f);
         RenderSettings.ResetDefaults();
         _ = sun;
@@ -244,7 +244,7 @@ public class LevelGroundTests : EngineTest
     [Fact]
     public void Scatter_fills_its_area_and_keeps_clear_of_paths_and_points()
     {
-        var s = TerrainSettings.ForLevel(5, Biome.Dry, 120f, 1f, float.NaN, new[] { new[] { new Vector2(-60, 0), new Vector2(60, 0) } });
+        var s = TerrainSettings.ForLevel(5, Biome.Desert, 120f, 1f, float.NaN, new[] { new[] { new Vector2(-60, 0), new Vector2(60, 0) } });
         var t = new Terrain(s);
         var avoid = new[] { new Vector2(10, 10) };
         var props = Scenery.Scatter(t, "grass", 40, new Vector2(-30, -30), new Vector2(30, 30), 3, null, 2.5f, avoid);
@@ -261,7 +261,9 @@ public class LevelGroundTests : EngineTest
 
     [Theory]
     [InlineData("goat", PreyKind.Goat)]
-    [InlineData("Chicken", PreyKind.Chicken)]
+    [InlineData("Chicken", PreyKind.Hen)]
+    [InlineData("hen", PreyKind.Hen)]
+    [InlineData("Boar", PreyKind.Boar)]
     [InlineData(" cow ", PreyKind.Cow)]
     [InlineData("dragon", PreyKind.Goat)]
     [InlineData("7", PreyKind.Goat)]

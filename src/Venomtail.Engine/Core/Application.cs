@@ -8,6 +8,11 @@ public static class Application
     public static bool IsQuitting { get; private set; }
     public static bool QuitRequested { get; private set; }
     public static bool IsHeadless { get; set; } = true;
+    /// <summary>
+    /// False when no frame of this run will ever be drawn (the headless host): work that only feeds the
+    /// picture, such as posing models, can be skipped.
+    /// </summary>
+    public static bool DrawsFrames { get; set; } = true;
 
     /// <summary>Whether the window has the focus; the host reports changes (losing it is going to the background).</summary>
     public static bool IsFocused { get; private set; } = true;
@@ -33,7 +38,7 @@ public static class Application
         World.NotifyQuit();
     }
 
-    internal static void ResetState() { IsQuitting = false; QuitRequested = false; IsFocused = true; }
+    internal static void ResetState() { IsQuitting = false; QuitRequested = false; DrawsFrames = true; IsFocused = true; }
 
     /// <summary>The user's data folder for this game on the Current OS.</summary>
     public static string DefaultDataPath()

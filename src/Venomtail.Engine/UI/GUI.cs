@@ -13,6 +13,8 @@ public static class GUI
     static readonly List<Command> Queue = new();
     public static IReadOnlyList<Command> Commands => Queue;
     public static Color Color = Color.White;
+    /// <summary>Layer of the calls that follow, lower in front (kept for the callers; the host draws in call order).</summary>
+    public static int Depth;
     /// <summary>Draws A Texture over A screen rectangle (Pixels); null draws A solid rectangle.</summary>
     public static void DrawTexture(Rect screenRect, Texture2D? texture) => Queue.Add(new Command(screenRect, Color, texture, null, 0));
     public static void Label(Rect screenRect, string text, float size = 20f) => Queue.Add(new Command(screenRect, Color, null, text, size));

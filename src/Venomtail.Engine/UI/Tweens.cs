@@ -42,7 +42,8 @@ public static class Tweens
 
     static void Add(Tween tw)
     {
-        if (tw.duration <= 0f) { tw.apply(tw.to); tw.IsComplete = true; return; }
+        // A routine being run to its end at once gets its tweens at their end too.
+        if (tw.duration <= 0f || World.Routines.FastForwarding) { tw.apply(tw.to); tw.IsComplete = true; return; }
         Running.Add(tw);
     }
 

@@ -26,9 +26,11 @@ public sealed class LevelReporter : Component
 
     void Report(string outcome)
     {
-        float venom = Live.CurrentTimer?.timeLeft ?? 0f;
+        bool twoD = Live.CurrentRun?.GMode == LevelNaming.Mode2D;
+        // The bite levels have no venom clock.
+        float venom = twoD ? 0f : Live.CurrentTimer?.timeLeft ?? 0f;
         if (venom > 900f) venom = 0f; // the timer parks at 999 once it has run out
         int level = Live.CurrentRun?.LevelSelected ?? 0;
-        RunReport.AddLevel("3d", level, outcome, venom, Time.ScaledTime - _startedAt);
+        RunReport.AddLevel(twoD ? "2d" : "3d", level, outcome, venom, Time.ScaledTime - _startedAt);
     }
 }

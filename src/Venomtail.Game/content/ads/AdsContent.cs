@@ -5,6 +5,7 @@ using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Scenes;
 
 namespace Venomtail.Game.Content.Ads;
@@ -44,11 +45,12 @@ public static class AdsContent
         {
             new("mode2d", "BITE MODE", "Hands reach in one after another. Drag your snake onto one and let go to bite!", "PLAY 2D MODE", "mode2d"),
         };
+        var prices = MenuContent.Shipped;
         for (int i = 1; i < SnakeRoster.Count; i++)
         {
             var s = SnakeRoster.Snakes[i];
             list.Add(new HouseCreative("snake" + i, "THE " + s.Name.ToUpperInvariant(),
-                string.Format(CultureInfo.InvariantCulture, "Waits in the snake shop for {0} coins. Win hunts and watch rewarded ads to earn them.", s.Price),
+                string.Format(CultureInfo.InvariantCulture, "Waits in the snake shop for {0} coins. Win hunts and watch rewarded ads to earn them.", prices.PriceOf(i)),
                 "SEE THE SNAKES", "snake:" + i));
             if (i == 1) list.Add(new HouseCreative("battle", "RIVAL SNAKES", "Three battle levels. Beat a rival snake and it joins your side.", "TRY A BATTLE", "battle"));
         }

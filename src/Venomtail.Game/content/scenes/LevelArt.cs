@@ -20,6 +20,8 @@ public static class LevelArt
     public sealed class World
     {
         public Func<float, float, float> Height = static (_, _) => 0f;
+        /// <summary>What a swimmer rests on: the ground, or the water surface over it.</summary>
+        public Func<float, float, float> Surface = static (_, _) => 0f;
         /// <summary>Solid discs (X, z, Radius): trunks, Rocks, huts, fences.</summary>
         public List<Vector3> Obstacles = new();
         public float HalfSize = 80f;
@@ -35,12 +37,23 @@ public static class LevelArt
         biome.Apply();
         biome.CreateSun(parent);
         var paths = layout.Paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths);
+        var rivers = layout.Rivers.Select(r => new TerrainLine(r.Width, r.Points.Select(LevelLayout.XZ).ToArray())
+            { Fords = r.Fords.Select(LevelLayout.XZ).ToArray() });
+        var ponds = layout.Ponds.Select(p => new TerrainPond(LevelLayout.XZ(p.Pos), p.Radius, p.Depth));
+        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths,
+            rivers: rivers, ponds: ponds);
         // Facets of about four units read well from the snake's Camera and keep the software renderer fast.
         ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
         var terrain = Terrain.GetOrCreate(ts);
         terrain.Build(parent);
         var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome, Triangles = terrain.TriangleCount };
+        // The snake swims: over water it rides the surface, where walkers cannot follow.
+        if (terrain.HasWater)
+        {
+            float surface = terrain.WaterLevel - 0.12f;
+            w.Surface = (x, z) => MathF.Max(terrain.HeightAt(x, z), surface);
+        }
+        else w.Surface = terrain.HeightAt;
 
         // Spots the scenery must leave open: starts, the Prey's ways, the Charmer's Route, hiding Grass, Props.
         var keep = new List<Vector2>();
@@ -49,6 +62,16 @@ public static class LevelArt
         if (layout.Charmer != null) foreach (var r in layout.Charmer.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var a in layout.Ambient) foreach (var r in a.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var h in layout.HidingSpots) keep.Add(LevelLayout.XZ(h.Pos));
+        // The lines animals and the charmer walk along stay free of trees and rocks.
+        var walks = new List<(Vector2, Vector2)>();
+        void Loop(List<float[]> route, bool closed)
+        {
+            for (int i = 0; i + 1 < route.Count; i++) walks.Add((LevelLayout.XZ(route[i]), LevelLayout.XZ(route[i + 1])));
+            if (closed && route.Count > 2) walks.Add((LevelLayout.XZ(route[^1]), LevelLayout.XZ(route[0])));
+        }
+        foreach (var a in layout.Ambient) Loop(a.Route, true);
+        if (layout.Charmer != null) Loop(layout.Charmer.Route, true);
+        foreach (var p in layout.Prey) walks.Add((LevelLayout.XZ(p.Start), LevelLayout.XZ(p.Walk)));
         if (layout.Rival != null) keep.Add(LevelLayout.XZ(layout.Rival.Start));
         if (layout.Checkpoint != null) keep.Add(LevelLayout.XZ(layout.Checkpoint.Pos));
 
@@ -67,6 +90,7 @@ public static class LevelArt
         belt.InnerTrees = 0; belt.Rocks = 0; belt.Bushes = 0; belt.GrassClumps = 0; belt.FlowerPatches = 0;
         belt.Trees = Math.Min(belt.Trees, 70);
         foreach (var k in keep) belt.KeepClear.Add(new Vector3(k.X, k.Y, 4f));
+        belt.KeepLines.AddRange(walks);
         props.AddRange(Scenery.Decorate(terrain, propsRoot, belt));
         float half = layout.Size / 2f - 3f;
         for (int i = 0; i < layout.Scatter.Count; i++)
@@ -74,7 +98,7 @@ public static class LevelArt
             var s = layout.Scatter[i];
             var lo = new Vector2(Math.Max(s.Area[0], -half), Math.Max(s.Area[1], -half));
             var hi = new Vector2(Math.Min(s.Area[2], half), Math.Min(s.Area[3], half));
-            props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep));
+            props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep, walks));
         }
 
         // Tall Grass where the snake can hide from the Charmer.

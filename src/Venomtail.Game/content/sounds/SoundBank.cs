@@ -14,7 +14,7 @@ public static class SoundBank
 
     public static readonly string[] Names =
     {
-        "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail",
+        "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail", "warning",
     };
 
     static readonly HashSet<string> Loops = new() { "flute", "tension", "music" };
@@ -78,6 +78,7 @@ public static class SoundBank
         "whoosh" => Whoosh(),
         "win" => Win(),
         "fail" => Fail(),
+        "warning" => Warning(),
         "music" => Music(),
         _ => null,
     };
@@ -258,6 +259,16 @@ public static class SoundBank
                 last ? 5f : 0f, last ? 0.012f : 0f);
         }
         return Finish(buf, 0.55f, 0.002f, 0.03f);
+    }
+
+    /// <summary>The low-venom alarm: two short, bright pips, clear on small speakers.</summary>
+    static float[] Warning()
+    {
+        var buf = new float[Synth.Samples(0.26f)];
+        float[] pip = { 1f, 0f, 0.3f, 0f, 0.12f };
+        Synth.Tone(buf, 0f, 0.07f, 1320f, pip, 0.5f, 0.004f, 0.03f);
+        Synth.Tone(buf, 0.11f, 0.07f, 990f, pip, 0.5f, 0.004f, 0.05f);
+        return Finish(buf, 0.7f);
     }
 
     // ---- loops ---------------------------------------------------------------------------------------------

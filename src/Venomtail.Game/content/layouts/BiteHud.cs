@@ -1,0 +1,296 @@
+using System.Numerics;
+using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Sounds;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Mode2D;
+using Venomtail.Game.State;
+
+namespace Venomtail.Game.Content.Layouts;
+
+/// <summary>
+/// Builds the bite scene's canvas for a portrait screen: the status bar (level, hands, the seconds left,
+/// pause), the level's tip, the first level's how-to-play panel, the win, fail and pause panels, the bite's
+/// red and its "aww", the fade image and the ad notice, and fills the gameplay UI's configured fields.
+/// </summary>
+public static class BiteHud
+{
+    /// <summary>The canvas is laid out for this portrait size and scaled by height to the window.</summary>
+    public static readonly Vector2 Reference = new(720, 1280);
+
+    public sealed class Effects
+    {
+        public GameObject BloodPanel = null!, Aww = null!;
+        public StickToWorld AwwPlace = null!;
+    }
+
+    public static BiteHudRefs Build(UIManager ui, GamePlayHandler hub, GameData data, int level, int hands, string tip, out Effects fx)
+    {
+        var canvas = Ui.Canvas("BiteCanvas", 10);
+        canvas.ReferenceResolution = Reference;
+        // Matched to the height, so a portrait window of any width and the short landscape moment on the way
+        // home both show every panel whole.
+        canvas.MatchWidthOrHeight = 1f;
+        var r = canvas.GameObject.AddComponent<BiteHudRefs>();
+        r.Canvas = canvas;
+        var root = canvas.Transform;
+        var controls = new GameObject[GameplayControls2D.Count];
+
+        fx = BuildEffects(root);
+        controls[GameplayControls2D.Status] = BuildStatus(root, r, level, hands);
+        r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 76f, ui.Pause);
+        r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(76, 76), new Vector2(-22, 22));
+        r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
+        controls[GameplayControls2D.Pause] = r.Pause.GameObject;
+        ui.GamePlayButtons = controls.ToList();
+
+        r.Tip = Ui.Label(root, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+        r.Tip.OutlineColor = new Color(0.1f, 0.05f, 0.02f, 0.75f);
+        r.Tip.Wrap = true;
+        r.Tip.Rt().Place(new Vector2(0.5f, 0), new Vector2(640, 90), new Vector2(0, 150), new Vector2(0.5f, 0));
+        var fade = r.Tip.GameObject.AddComponent<TipFade>();
+        fade.Text = r.Tip;
+        if (string.IsNullOrWhiteSpace(tip)) r.Tip.GameObject.SetActive(false);
+
+        BuildInstructions(root, r, hub);
+        BuildPanels(root, r, ui);
+
+        var fadeRt = Ui.Node("Fade", root).Stretch();
+        r.Fade = fadeRt.GameObject.AddComponent<Image>();
+        r.Fade.Shape = ImageShape.Rect; r.Fade.Color = new Color(0, 0, 0, 0); r.Fade.RaycastTarget = false;
+        fadeRt.GameObject.SetActive(false);
+        hub.FadeImg = r.Fade;
+        ui.Gdata = data;
+        return r;
+    }
+
+    static GameObject BuildStatus(Transform root, BiteHudRefs r, int level, int hands)
+    {
+        var bar = Ui.Node("StatusBar", root);
+        bar.AnchorMin = new Vector2(0, 0); bar.AnchorMax = new Vector2(1, 0); bar.Pivot = new Vector2(0.5f, 0);
+        bar.SizeDelta = new Vector2(0, 124); bar.AnchoredPosition = Vector2.Zero;
+        var shade = bar.GameObject.AddComponent<Image>();
+        shade.Shape = ImageShape.Rect; shade.Color = new Color(0.05f, 0.03f, 0.02f, 0.55f); shade.GradientBottom = new Color(0.05f, 0.03f, 0.02f, 0f);
+        shade.RaycastTarget = false;
+
+        // Level, top left.
+        var pill = Ui.Panel(bar.Transform, "Level", Palette.PanelTop, Palette.PanelBottom, 22f);
+        pill.RaycastTarget = false;
+        pill.Rt().Place(new Vector2(0, 0), new Vector2(150, 76), new Vector2(22, 22));
+        Ui.Label(pill.Transform, "Caption", "LEVEL", 18f, Palette.Cream, bold: true).Rt().Place(new Vector2(0.5f, 0), new Vector2(140, 24), new Vector2(0, 8), new Vector2(0.5f, 0));
+        Ui.Label(pill.Transform, "Number", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Palette.Gold, bold: true)
+          .Rt().Place(new Vector2(0.5f, 0), new Vector2(140, 44), new Vector2(0, 28), new Vector2(0.5f, 0));
+
+        // The hands: one pip each, lit as they come in.
+        var status = bar.GameObject.AddComponent<BiteStatus>();
+        r.Status = status;
+        var row = Ui.Node("Hands", bar.Transform).Place(new Vector2(0.5f, 0), new Vector2(300, 40), new Vector2(-12, 26), new Vector2(0.5f, 0));
+        int shown = Math.Clamp(hands, 0, 12);
+        float gap = shown > 8 ? 24f : 32f, pip = shown > 8 ? 18f : 24f;
+        for (int i = 0; i < shown; i++)
+        {
+            var p = Ui.Node("Hand" + i, row).Place(new Vector2(0.5f, 0.5f), new Vector2(pip, pip), new Vector2((i - (shown - 1) / 2f) * gap, 0));
+            var img = p.GameObject.AddComponent<Image>();
+            img.Shape = ImageShape.Circle; img.Color = status.Waiting; img.OutlineColor = new Color(1, 1, 1, 0.7f); img.OutlineWidth = 2f;
+            img.RaycastTarget = false;
+            status.Pips.Add(img);
+        }
+        status.Caption = Ui.Label(bar.Transform, "Caption", "BITE ONE HAND!", 22f, Palette.Cream, bold: true);
+        status.Caption.Rt().Place(new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(-12, 70), new Vector2(0.5f, 0));
+
+        // The seconds left until every hand has got away, inside the ring of the four-second rhythm.
+        var clock = Ui.Node("Clock", bar.Transform).Place(new Vector2(1, 0), new Vector2(80, 80), new Vector2(-118, 20));
+        var back = clock.GameObject.AddComponent<Image>();
+        back.Shape = ImageShape.Circle; back.Color = new Color(0, 0, 0, 0.45f); back.RaycastTarget = false;
+        var ringRt = Ui.Node("Ring", clock).Stretch(4, 4, 4, 4);
+        var ring = ringRt.GameObject.AddComponent<Image>();
+        ring.Shape = ImageShape.Ring; ring.Color = Palette.Venom; ring.OutlineWidth = 7f; ring.Filled = true; ring.FillMethod = FillMethod.Radial360;
+        ring.RaycastTarget = false;
+        status.Ring = ring;
+        status.Seconds = Ui.Label(clock.Transform, "Seconds", "", 32f, Color.White, bold: true);
+        status.Seconds.Rt().Stretch();
+        r.StatusBar = bar.GameObject;
+        return bar.GameObject;
+    }
+
+    static Effects BuildEffects(Transform root)
+    {
+        var fx = new Effects();
+        var blood = Ui.Node("bloodPanel", root).Stretch();
+        var bi = blood.GameObject.AddComponent<Image>();
+        bi.Shape = ImageShape.Rect; bi.Texture = BitePictures.BloodEdge(); bi.RaycastTarget = false;
+        var flash = blood.GameObject.AddComponent<FlashImage>(); flash.Image = bi;
+        blood.GameObject.SetActive(false);
+        fx.BloodPanel = blood.GameObject;
+
+        var aww = Ui.Node("aww", root).Place(new Vector2(0, 0), new Vector2(250, 170));
+        var burst = aww.GameObject.AddComponent<Image>();
+        burst.Shape = ImageShape.Rect; burst.Texture = BitePictures.Burst(); burst.RaycastTarget = false;
+        var word = Ui.Label(aww.Transform, "Word", "AWW!", 54f, Palette.Danger, bold: true);
+        word.OutlineColor = Color.White;
+        word.Rt().Stretch(10, 10, 10, 14);
+        var pop = aww.GameObject.AddComponent<PopIn>(); pop.Spin = -18f;
+        var voice = aww.GameObject.AddComponent<AudioSource>();
+        voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true; voice.Volume = 0.9f;
+        fx.AwwPlace = aww.GameObject.AddComponent<StickToWorld>();
+        fx.AwwPlace.Offset = new Vector2(0, -150);
+        aww.GameObject.SetActive(false);
+        fx.Aww = aww.GameObject;
+        return fx;
+    }
+
+    static void BuildInstructions(Transform root, BiteHudRefs r, GamePlayHandler hub)
+    {
+        var holder = Ui.Node("InstructionPanel", root).Stretch();
+        Ui.Shade(holder.Transform, "Shade", 0.55f);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, 820));
+        var ribbon = Ui.Panel(card.Transform, "Ribbon", Palette.VenomDark, Palette.VenomDark * 0.7f, 22f);
+        ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(520, 84), new Vector2(0, -30), new Vector2(0.5f, 0));
+        Ui.Label(ribbon.Transform, "Title", "HOW TO PLAY", 42f, Color.White, bold: true).Rt().Stretch();
+        var bite = Ui.Node("BiteIcon", card.Transform).Place(new Vector2(0.5f, 0), new Vector2(110, 110), new Vector2(0, 78), new Vector2(0.5f, 0));
+        var icon = bite.GameObject.AddComponent<Image>();
+        icon.Shape = ImageShape.Circle; icon.Color = Palette.Danger; icon.GradientBottom = Palette.DangerDark; icon.Icon = "bite"; icon.IconColor = Color.White;
+        icon.RaycastTarget = false;
+        var text = Ui.Label(card.Transform, "Text",
+            "Hands reach in for the food on the table. Drag the snake onto a hand and let go to bite it!\n\nOne bite wins. If every hand gets away, the level is lost.",
+            28f, Palette.Cream);
+        text.Wrap = true;
+        text.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 240), new Vector2(0, 200), new Vector2(0.5f, 0));
+        var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
+        keys.RaycastTarget = false;
+        keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(580, 200), new Vector2(0, 456), new Vector2(0.5f, 0));
+        string[] lines =
+        {
+            "Mouse or touch: drag the snake, let go to bite",
+            "Keys: arrows move it, Space grabs and lets go",
+            "Pad: left stick moves it, A grabs and lets go",
+            "Pause: Esc / Start",
+        };
+        for (int i = 0; i < lines.Length; i++)
+            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
+              .Rt().Place(new Vector2(0, 0), new Vector2(550, 40), new Vector2(20, 14 + i * 44));
+        r.InstructionDismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
+        {
+            holder.GameObject.SetActive(false);
+            hub.timeScaleStart();
+        });
+        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -30), new Vector2(0.5f, 1));
+        r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
+        holder.GameObject.SetActive(false);
+        r.InstructionPanel = holder.GameObject;
+        hub.instructionPanel = holder.GameObject;
+    }
+
+    static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height)
+    {
+        var holder = Ui.Node(name, root).Stretch();
+        Ui.Shade(holder.Transform, "Shade", 0.6f);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(620, height));
+        var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
+        ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(540, 84), new Vector2(0, -30), new Vector2(0.5f, 0));
+        Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
+        holder.GameObject.SetActive(false);
+        return (holder.GameObject, card);
+    }
+
+    /// <summary>The bitten-hands count ("{0} TIMES") under its caption, and the coin balance under it.</summary>
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward)
+    {
+        Ui.Label(card, "TimesCaption", "HANDS BITTEN", 24f, Palette.Cream, bold: true).Rt()
+          .Place(new Vector2(0.5f, 0), new Vector2(520, 34), new Vector2(0, y), new Vector2(0.5f, 0));
+        var times = Ui.Label(card, "Times", "", 64f, Palette.Gold, bold: true);
+        times.OutlineColor = new Color(0.2f, 0.1f, 0, 0.6f);
+        times.Rt().Place(new Vector2(0.5f, 0), new Vector2(520, 80), new Vector2(0, y + 34), new Vector2(0.5f, 0));
+        var coinRow = Ui.Panel(card, "CoinRow", new Color(0, 0, 0, 0.3f), new Color(0, 0, 0, 0.2f), 30f, edge: false);
+        coinRow.RaycastTarget = false;
+        coinRow.Rt().Place(new Vector2(0.5f, 0), new Vector2(360, 76), new Vector2(0, y + 132), new Vector2(0.5f, 0));
+        var coin = Ui.Node("Coin", coinRow.Transform).Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(18, 0), new Vector2(0, 0.5f));
+        var ci = coin.GameObject.AddComponent<Image>();
+        ci.Shape = ImageShape.Icon; ci.Icon = "coin"; ci.Color = Palette.Gold; ci.IconColor = Palette.Gold; ci.RaycastTarget = false;
+        var coins = Ui.Label(coinRow.Transform, "Coins", "0", 42f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        coins.Rt().Place(new Vector2(0, 0.5f), new Vector2(180, 60), new Vector2(88, 0), new Vector2(0, 0.5f));
+        if (withReward)
+        {
+            var plus = Ui.Label(coinRow.Transform, "Reward", "+30", 28f, Palette.Venom, TextAnchor.MiddleRight, bold: true);
+            plus.Rt().Place(new Vector2(1, 0.5f), new Vector2(90, 50), new Vector2(-18, 0), new Vector2(1, 0.5f));
+        }
+        return (times, coins);
+    }
+
+    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui)
+    {
+        var home = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 96f, ui.Home);
+        home.Hotkeys(KeyCode.H); home.Pad(GamepadButton.East);
+        var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, 96f, ui.Replay);
+        replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
+        return (home, replay);
+    }
+
+    static void Row(GameObject panel, float y, params Button[] buttons)
+    {
+        // Placed now, and kept centred over the visible ones (the last level's win has no next).
+        const float gap = 28f;
+        float w = -gap; foreach (var b in buttons) w += b.Rt().SizeDelta.X + gap;
+        float x = -w / 2f;
+        foreach (var b in buttons)
+        {
+            var s = b.Rt().SizeDelta;
+            b.Rt().Place(new Vector2(0.5f, 0), s, new Vector2(x + s.X / 2f, y), new Vector2(0.5f, 0));
+            x += s.X + gap;
+        }
+        var row = panel.AddComponent<CentredRow>();
+        row.Items = buttons.Select(b => b.Rt()).ToArray();
+        row.Y = y;
+        row.Gap = gap;
+    }
+
+    static void BuildPanels(Transform root, BiteHudRefs r, UIManager ui)
+    {
+        // Win.
+        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 560f);
+        var (winTimes, winCoins) = Tally(winCard.Transform, 90, withReward: true);
+        (r.WinHome, r.WinReplay) = HomeAndReplay(winCard.Transform, ui);
+        r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
+        r.WinNext.Hotkeys(KeyCode.Enter, KeyCode.N, KeyCode.Space); r.WinNext.Pad(GamepadButton.South);
+        r.WinHome.Rt().SizeDelta = new Vector2(96, 96);
+        Row(win, 400, r.WinHome, r.WinReplay, r.WinNext);
+        ui.CompletePanal = win; ui.lastLevel = r.WinNext;
+
+        // Fail.
+        var (fail, failCard) = Modal(root, "LevelFail", "THEY GOT AWAY!", Palette.DangerDark, 600f);
+        var (failTimes, failCoins) = Tally(failCard.Transform, 90, withReward: false);
+        Ui.Label(failCard.Transform, "Hint", "Let go while the snake lies on a hand.", 26f, Palette.Cream).Rt()
+          .Place(new Vector2(0.5f, 0), new Vector2(560, 44), new Vector2(0, 320), new Vector2(0.5f, 0));
+        (r.FailHome, r.FailReplay) = HomeAndReplay(failCard.Transform, ui);
+        r.FailReplay.Hotkeys(KeyCode.R, KeyCode.Enter, KeyCode.Space); r.FailReplay.Pad(GamepadButton.West, GamepadButton.South);
+        Row(fail, 410, r.FailHome, r.FailReplay);
+        ui.LevelFail = fail;
+
+        // Pause.
+        var (pause, pauseCard) = Modal(root, "PausePanal", "PAUSED", Palette.SkyDark, 520f);
+        Ui.Label(pauseCard.Transform, "Hint", "The hands will wait.", 28f, Palette.Cream).Rt()
+          .Place(new Vector2(0.5f, 0), new Vector2(520, 44), new Vector2(0, 96), new Vector2(0.5f, 0));
+        r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
+        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start, GamepadButton.South);
+        Row(pause, 170, r.PauseResume);
+        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui);
+        var second = Ui.Node("SecondRow", pauseCard.Transform).Stretch();
+        Row(second.GameObject, 300, r.PauseHome, r.PauseReplay);
+        ui.PausePanal = pause;
+
+        // The notice around interstitials.
+        var notice = Ui.Panel(root, "adMightApear", new Color(0, 0, 0, 0.7f), new Color(0, 0, 0, 0.6f), 18f, edge: false);
+        notice.RaycastTarget = false;
+        notice.Rt().Place(new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -40));
+        Ui.Label(notice.Transform, "Text", "An ad may appear...", 26f, Color.White).Rt().Stretch();
+        notice.GameObject.SetActive(false);
+        ui.adMightApear = notice.GameObject;
+
+        ui.modeText = new List<GameObject> { winTimes.GameObject, failTimes.GameObject };
+        ui.rewardText = new List<GameObject> { winCoins.GameObject, failCoins.GameObject };
+    }
+}

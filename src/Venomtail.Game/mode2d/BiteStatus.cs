@@ -1,0 +1,52 @@
+using System.Globalization;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
+
+namespace Venomtail.Game.Mode2D;
+
+/// <summary>
+/// The bite HUD's reading of the level: a pip for each hand (lit once it has come in), the rhythm ring to
+/// the next hand, and the seconds left before the last hand gets away.
+/// </summary>
+public sealed class BiteStatus : Component
+{
+    public List<Image> Pips = new();
+    public Image? Ring;
+    public Text? Seconds;
+    public Text? Caption;
+    public Color Waiting = new(1f, 1f, 1f, 0.25f), Came = new(1f, 0.78f, 0.24f, 1f);
+
+    float _elapsed;
+    int _shown = -1;
+    levelLogic? _level;
+
+    protected override void Update()
+    {
+        _level = Alive(levelLogic.instance) ? levelLogic.instance : null;
+        if (_level == null) return;
+        int n = _level.hands?.Length ?? 0;
+        if (!_level.passed) _elapsed += Time.DeltaTime;
+        for (int i = 0; i < Pips.Count; i++)
+        {
+            var pip = Pips[i];
+            if (pip == null) continue;
+            bool inLevel = i < n;
+            if (pip.GameObject.ActiveSelf != inLevel) pip.GameObject.SetActive(inLevel);
+            pip.Color = i < _level.currentHand ? Came : Waiting;
+        }
+        float total = n * levelLogic.HandInterval;
+        float left = MathF.Max(0f, total - _elapsed);
+        if (Ring != null)
+        {
+            float inWindow = _elapsed % levelLogic.HandInterval;
+            Ring.FillAmount = _level.passed ? 1f : 1f - inWindow / levelLogic.HandInterval;
+        }
+        int whole = (int)MathF.Ceiling(left);
+        if (Seconds != null && whole != _shown)
+        {
+            _shown = whole;
+            Seconds.Content = whole.ToString(CultureInfo.InvariantCulture);
+        }
+        if (Caption != null && _level.passed && Caption.Content != "GOT ONE!") Caption.Content = "GOT ONE!";
+    }
+}
