@@ -85,6 +85,27 @@ public class SnakeChoiceTests : MenuTest
         Assert.False(Menu.LessMoney.ActiveSelf);
     }
 
+    [Fact]
+    public void TheShopSoundsItsPurchaseAndItsRefusalOnTheirOwnMixerGroups()
+    {
+        OpenShop(Menu_PriceOf(1));
+        var sounds = Component.FindObjectOfType<MenuSounds>()!;
+        var played = new List<string>();
+        Frames(1);
+        sounds.Source!.OneShots.Clear();
+        Press(nameof(MainMenueHandler.Next));
+        Press(nameof(MainMenueHandler.CarBuy), 1);
+        played.AddRange(sounds.Source.OneShots.Select(o => o.clip.Name));
+        sounds.Source.OneShots.Clear();
+        Press(nameof(MainMenueHandler.Next));
+        Press(nameof(MainMenueHandler.CarBuy), 2);
+        played.AddRange(sounds.Source.OneShots.Select(o => o.clip.Name));
+        Assert.Equal(new[] { "coins", "hiss" }, played);
+        Assert.Equal("SFX", sounds.Source.OutputGroup);
+        var music = Component.FindObjectsOfType<Venomtail.Engine.Audio.AudioSource>().Single(a => a.Loop);
+        Assert.Equal(("BGM", "music", true), (music.OutputGroup, music.Clip!.Name, music.IsPlaying));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]

@@ -1,6 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Menus;
 using Xunit;
@@ -50,6 +51,20 @@ public class SplashAndLoadingTests : MenuTest
         Assert.Equal((-20f, -50f), (RunState.soundval, RunState.musicval));
         Assert.Equal((-20f, -50f), (Menu.sound!.Value, Menu.music!.Value));
         Assert.True(Menu.IsInvoking(nameof(MainMenueHandler.showBnr)));
+    }
+
+    [Fact]
+    public void TheBackdropShowsTheWorldOfTheHighestOpenLevelFromTheFirstEntryOn()
+    {
+        int level = Enumerable.Range(0, 17).Last(i => LevelCatalog.Of(i).Biome != LevelCatalog.Of(0).Biome);
+        StoreGameData(RecordJson(d => d.levelCompletedMode1 = level));
+        Launch();
+        var biome = Venomtail.Game.Content.Landscape.Biome.Get(LevelCatalog.Of(level).Biome);
+        Assert.Equal(biome.SkyTop, RenderSettings.SkyTop);
+        Assert.NotNull(Camera.Main);
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu); // coming home: built with the scene at once
+        Assert.Equal(biome.SkyTop, RenderSettings.SkyTop);
+        Assert.NotNull(Camera.Main);
     }
 
     /// <summary>Starts level 0 of the mode from the menu and returns the real seconds until the gameplay scene is in.</summary>

@@ -33,11 +33,6 @@ public static class MainMenuLayout
         var root = MenuUi.Group(canvas.Transform, "MainMenu", active: false);
         r.Root = root.GameObject;
 
-        // A soft vignette so the white text reads over any part of the backdrop.
-        var veil = Ui.Node("Veil", root).Stretch().GameObject.AddComponent<Image>();
-        veil.Shape = ImageShape.Rect; veil.Color = new Color(0.02f, 0.08f, 0.06f, 0.05f); veil.GradientBottom = new Color(0.02f, 0.08f, 0.06f, 0.5f);
-        veil.RaycastTarget = false;
-
         // The coin counter over the main panel and the shop; the dialogs' dimmers cover it.
         r.Coins = MenuUi.CoinPill(root.Transform, "CoinCounter", new Vector2(1, 0), new Vector2(-24, 22), 210f);
         BuildMainPanel(root.Transform, menu, r, content);

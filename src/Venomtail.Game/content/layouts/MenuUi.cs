@@ -135,11 +135,14 @@ public static class MenuUi
         return t;
     }
 
-    /// <summary>A row of key and pad hints at the bottom of a panel.</summary>
+    /// <summary>A row of key and pad hints at the bottom of a panel, on a dark strip so any backdrop leaves it readable.</summary>
     public static Text Hints(Transform parent, string text)
     {
-        var t = Ui.Label(parent, "Hints", text, 18f, Palette.Cream.WithAlpha(0.9f), TextAnchor.MiddleCenter);
-        t.Rt().Place(new Vector2(0.5f, 1f), new Vector2(1100, 30), new Vector2(0, -14), new Vector2(0.5f, 1f));
+        var strip = Ui.Panel(parent, "HintStrip", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.45f), 16f, edge: false);
+        strip.RaycastTarget = false;
+        strip.Rt().Place(new Vector2(0.5f, 1f), new Vector2(860, 34), new Vector2(0, -10), new Vector2(0.5f, 1f));
+        var t = Ui.Label(strip.Transform, "Hints", text, 18f, Palette.Cream, TextAnchor.MiddleCenter);
+        t.Rt().Stretch();
         return t;
     }
 

@@ -33,6 +33,8 @@ public static class MainManuScene
 
     public static void Build()
     {
+        // On the first entry of a launch the record is loaded in the first frame, by the manager made here.
+        bool recordLoaded = Component.Alive(PersistentDataManager.instance);
         PersistentObjects.Create();
         var data = GameDataAsset.Record;
         var content = MenuContent.Shipped;
@@ -40,7 +42,9 @@ public static class MainManuScene
         Landscape();
         SoundBank.LoadAll();
 
-        MenuBackdrop.Build(data);
+        // The backdrop shows the world the record has reached, so it waits for the record when it must.
+        if (recordLoaded) MenuBackdrop.Build(data);
+        else new GameObject("BackdropBuilder").AddComponent<BuildWhenLoaded>().Build = () => MenuBackdrop.Build(data);
         b.Stage = SnakeStage.Build();
 
         // The controller waits, inactive, until the splash opens the menu.

@@ -58,7 +58,7 @@ public static class MenuBackdrop
             Prop(i % 3 == 0 ? "flowers" : "tallgrass", MathF.Cos(a) * r, MathF.Sin(a) * r - 1f);
         }
         var scenery = ScenerySettings.ForBiome(biome, 77);
-        scenery.Trees = 46; scenery.InnerTrees = 10; scenery.Rocks = 8; scenery.Bushes = 12; scenery.GrassClumps = 24; scenery.FlowerPatches = 16;
+        scenery.Trees = 30; scenery.InnerTrees = 6; scenery.Rocks = 6; scenery.Bushes = 8; scenery.GrassClumps = 14; scenery.FlowerPatches = 10;
         scenery.KeepClear.Add(new Vector3(0, 0, 9f));
         scenery.KeepClear.Add(new Vector3(0, 18, 12f));
         Scenery.Decorate(terrain, props, scenery);
