@@ -78,28 +78,42 @@ public static class HuntBench
                         Console.WriteLine($"| window {w}x{h}                |    skipped | the display is {win.Width}x{win.Height} |");
                         continue;
                     }
-                    double empty = EmptyFrameMs(Math.Min(seconds, 2.0));
                     World.Reset();
                     Boot(dir, level);
                     if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
                     var clock = Stopwatch.StartNew();
                     while (clock.Elapsed.TotalSeconds < 1.0) Frame(win);
+                    // Rounds of a cleared-only stretch then a stretch of play, so that both see the same load on
+                    // the machine; the medians of the rounds are reported.
+                    int rounds = Math.Max(3, (int)Math.Round(seconds));
+                    var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>();
                     int n = 0; long tris = 0, drawBytes = 0;
-                    clock.Restart();
-                    while (clock.Elapsed.TotalSeconds < seconds && Live())
+                    double issueMs = 0, presentMs = 0;
+                    for (int round = 0; round < rounds && Live(); round++)
                     {
-                        long before = GC.GetAllocatedBytesForCurrentThread();
-                        Frame(win);
-                        drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                        n++; tris += win.Scene.TrianglesLastFrame;
+                        double emptyMs = EmptyFrameMs(0.4);
+                        int frames0 = n;
+                        clock.Restart();
+                        while (clock.Elapsed.TotalSeconds < 1.0 && Live())
+                        {
+                            long before = GC.GetAllocatedBytesForCurrentThread();
+                            Frame(win);
+                            drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                            n++; tris += win.Scene.TrianglesLastFrame;
+                            issueMs += win.LastIssueMs; presentMs += win.LastPresentMs;
+                        }
+                        double roundFps = (n - frames0) / clock.Elapsed.TotalSeconds;
+                        fpsRounds.Add(roundFps); emptyRounds.Add(emptyMs); ratios.Add(1000.0 / Math.Max(1e-6, roundFps) / emptyMs);
                     }
-                    double fps = n / clock.Elapsed.TotalSeconds, frameMs = 1000.0 / Math.Max(1e-6, fps);
+                    double fps = Median(fpsRounds), empty = Median(emptyRounds), ratio = Median(ratios);
                     int budget = h >= 1080 ? 90 : 120;
-                    if (fps < budget || frameMs > 6 * empty) worst = 1;
+                    if (fps < budget || ratio > 6) worst = 1;
                     Console.WriteLine($"| {w}x{h}: frames per second     | {fps,10:0.0} | >= {budget,-5} |");
                     Console.WriteLine($"| {w}x{h}: empty frame, ms       | {empty,10:0.000} |          |");
-                    Console.WriteLine($"| {w}x{h}: frame / empty frame   | {frameMs / empty,10:0.00} | <= 6     |");
+                    Console.WriteLine($"| {w}x{h}: frame / empty frame   | {ratio,10:0.00} | <= 6     |");
                     Console.WriteLine($"| {w}x{h}: triangles per frame   | {tris / Math.Max(1, n),10} |          |");
+                    Console.WriteLine($"| {w}x{h}: handing to OpenGL, ms | {issueMs / Math.Max(1, n),10:0.000} |          |");
+                    Console.WriteLine($"| {w}x{h}: finishing, showing, ms| {presentMs / Math.Max(1, n),10:0.000} |          |");
                     Console.WriteLine($"| {w}x{h}: bytes per frame, all  | {drawBytes / (double)Math.Max(1, n),10:0.0} | 0        |");
                 }
                 Console.WriteLine();
@@ -132,10 +146,17 @@ public static class HuntBench
         return (best, bestTris);
     }
 
+    static double Median(List<double> v)
+    {
+        if (v.Count == 0) return 0;
+        var sorted = v.OrderBy(x => x).ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
     /// <summary>The mean time of a frame that only clears the window, over a stretch of such frames.</summary>
     static double EmptyFrameMs(double seconds)
     {
-        for (int i = 0; i < 30; i++) Clear();
+        for (int i = 0; i < 10; i++) Clear();
         var clock = Stopwatch.StartNew();
         int n = 0;
         while (clock.Elapsed.TotalSeconds < seconds) { Clear(); n++; }

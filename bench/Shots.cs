@@ -74,6 +74,37 @@ public static class Shots
         return 0;
     }
 
+    /// <summary>Every level's opening at two moments, for judging the camera moves.</summary>
+    public static int Openings(string file, int width, int height)
+    {
+        var win = OpenWindow(width, height);
+        if (win == null) return 1;
+        var dir = DataDir();
+        var tiles = new List<Tile>();
+        using (win)
+        {
+            for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
+            {
+                Boot(dir, level);
+                var built = WaitForBuild();
+                if (built == null) return 1;
+                var l = built.Layout;
+                float length = l.Intro.Kind == IntroLayout.FirstLevel ? IntroLayout.FirstLevelOpening : l.IntroDuration + l.Shot2Duration;
+                Until(() => Camera.Main != null && Camera.Main.GameObject != GamePlayHandler.Instance?.GameCamera, 10f);
+                float done = 0f;
+                foreach (float at in new[] { 0.3f, 0.75f })
+                {
+                    Step(length * at - done); done = length * at;
+                    var px = win.RenderPixels(out int w, out int h);
+                    tiles.Add(new Tile(px, w, h, $"{LevelNaming.Label(level)} {l.Name}: {l.Intro.Kind} at {done:0.0} s"));
+                }
+            }
+            World.Reset();
+            Compose(tiles, file, 4);
+        }
+        return 0;
+    }
+
     /// <summary>A map of one level from straight above, with the hunt's points marked.</summary>
     public static int Overview(int level, string file, int size)
     {
@@ -94,6 +125,8 @@ public static class Shots
             camGo.Transform.Position = new Vector3(0, 200f, 0);
             camGo.Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
             RenderSettings.Fog = false;
+            // Seen from high above, every prop still shows.
+            foreach (var r in Component.FindObjectsOfType<MeshRenderer>(includeInactive: true)) r.CullDistance = 0f;
             var h = built.Height;
             void Mark(float[] xz, EColor c, float r = 0.9f, float tall = 3f)
             {
