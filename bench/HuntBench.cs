@@ -87,7 +87,7 @@ public static class HuntBench
                     // the machine; the medians of the rounds are reported.
                     int rounds = Math.Max(3, (int)Math.Round(seconds));
                     var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>();
-                    int n = 0; long tris = 0, drawBytes = 0;
+                    int n = 0; long tris = 0, drawBytes = 0, calls = 0, drawn = 0;
                     double issueMs = 0, presentMs = 0;
                     for (int round = 0; round < rounds && Live(); round++)
                     {
@@ -101,6 +101,7 @@ public static class HuntBench
                             drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                             n++; tris += win.Scene.TrianglesLastFrame;
                             issueMs += win.LastIssueMs; presentMs += win.LastPresentMs;
+                            calls += win.Scene.DrawCallsLastFrame; drawn += win.Scene.DrawnLastFrame;
                         }
                         double roundFps = (n - frames0) / clock.Elapsed.TotalSeconds;
                         fpsRounds.Add(roundFps); emptyRounds.Add(emptyMs); ratios.Add(1000.0 / Math.Max(1e-6, roundFps) / emptyMs);
@@ -112,6 +113,7 @@ public static class HuntBench
                     Console.WriteLine($"| {w}x{h}: empty frame, ms       | {empty,10:0.000} |          |");
                     Console.WriteLine($"| {w}x{h}: frame / empty frame   | {ratio,10:0.00} | <= 6     |");
                     Console.WriteLine($"| {w}x{h}: triangles per frame   | {tris / Math.Max(1, n),10} |          |");
+                    Console.WriteLine($"| {w}x{h}: meshes / draw calls   | {drawn / Math.Max(1, n),4} / {calls / Math.Max(1, n),-4} |          |");
                     Console.WriteLine($"| {w}x{h}: handing to OpenGL, ms | {issueMs / Math.Max(1, n),10:0.000} |          |");
                     Console.WriteLine($"| {w}x{h}: finishing, showing, ms| {presentMs / Math.Max(1, n),10:0.000} |          |");
                     Console.WriteLine($"| {w}x{h}: bytes per frame, all  | {drawBytes / (double)Math.Max(1, n),10:0.0} | 0        |");

@@ -219,7 +219,7 @@ public sealed class Terrain
     static readonly int[] LodSteps = { 2, 4 };
 
     /// <summary>Stand-ins are drawn from these depths (in chunk lengths in front of the camera) on.</summary>
-    public static readonly float[] LodChunkLengths = { 1.15f, 2.2f };
+    public static readonly float[] LodChunkLengths = { 0.8f, 1.7f };
 
     /// <summary>
     /// The chunk [i0, i1) x [j0, j1) on a grid <paramref name="step"/> cells wide: an inner cell is two faces; a
@@ -410,15 +410,19 @@ public sealed class Terrain
         b.Clear();
         b.Matrix = Matrix4x4.CreateTranslation(-_waterCenter);
         var col = Settings.Biome.Water;
+        // The surface is flat, so each row's wet cells go in runs of up to four cells a quad; the runs' slight
+        // shade differences keep it from reading as one sheet.
         for (int j = minJ; j <= maxJ; j++)
             for (int i = minI; i <= maxI; i++)
             {
                 if (CellMin(i, j) >= WaterLevel) continue;
+                int run = 1;
+                while (run < 4 && i + run <= maxI && CellMin(i + run, j) < WaterLevel) run++;
                 var a = new Vector3(Origin.X + i * CellSize, WaterLevel, Origin.Y + j * CellSize);
-                var e = new Vector3(CellSize, 0, 0); var f = new Vector3(0, 0, CellSize);
-                // A slight colour ripple so the surface does not read as one flat sheet.
+                var e = new Vector3(CellSize * run, 0, 0); var f = new Vector3(0, 0, CellSize);
                 var shade = Shades.Shade(col, 0.97f + Shades.Hash(a.X, a.Z) * 0.06f);
                 b.AddQuadFacing(a, a + e, a + e + f, a + f, Vector3.UnitY, shade);
+                i += run - 1;
             }
         _waterMesh = b.ToMesh("water");
     }

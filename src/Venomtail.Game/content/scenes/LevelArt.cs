@@ -146,7 +146,7 @@ public static class LevelArt
             if (r.Mesh == null) continue;
             var (min, max) = r.Mesh.ComputeBounds();
             float size = (max - min).Length() * r.Transform.LossyScale.X;
-            r.CullDistance = size < 1.2f ? 30f : size < 2.5f ? 50f : size < 5f ? 80f : 125f;
+            r.CullDistance = size < 1.2f ? 26f : size < 2.5f ? 45f : size < 5f ? 75f : 125f;
             SetDistanceDetail(r, size);
         }
     }
@@ -173,7 +173,7 @@ public static class LevelArt
         var near = MeshSimplifier.Far(r.Mesh, 7);
         if (near == null) return;
         var far = near.Triangles.Length >= 3 * 24 ? MeshSimplifier.Far(r.Mesh, 4) : null;
-        float from = Math.Clamp(size * 5f, 14f, 40f);
+        float from = Math.Clamp(size * 4f, 12f, 32f);
         r.LodMeshes = far != null ? new[] { near, far } : new[] { near };
         r.LodDistances = far != null ? new[] { from, from * 2.2f } : new[] { from };
     }
