@@ -69,7 +69,8 @@ public static class TableArt
     static void Grain(Flat2D f, Color ink, bool horizontal, float width, int seed)
     {
         var rng = new Random(seed * 31);
-        float span = horizontal ? HalfHeight : HalfWidth;
+        // Only where it shows: round the play field, not over the whole base.
+        float span = horizontal ? 8.5f : 6.5f;
         float along = horizontal ? 6f : 8f;
         for (float a = -span; a < span; a += width)
         {

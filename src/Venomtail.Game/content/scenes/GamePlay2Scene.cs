@@ -194,7 +194,9 @@ public static class GamePlay2Scene
         tongue.SetActive(false);
 
         var teeth = new GameObject("Teeth", go.Transform);
-        teeth.Transform.LocalPosition = new Vector3(0, 0.15f, TeethZ);
+        // The jaws close in front of the snout, over the bitten hand.
+        teeth.Transform.LocalPosition = new Vector3(0, 0.55f, TeethZ);
+        teeth.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
         var upper = Draw("UpperJaw", teeth.Transform, 0f, "bite/jaw-upper", f => BiteEffectArt.Jaw(f, upper: true));
         var lower = Draw("LowerJaw", teeth.Transform, 0f, "bite/jaw-lower", f => BiteEffectArt.Jaw(f, upper: false));
         var snap = teeth.AddComponent<SnapShut>(); snap.Upper = upper.Transform; snap.Lower = lower.Transform;
