@@ -8,12 +8,13 @@ using Venomtail.Engine.Platform;
 // Measures the simulation (Time and garbage per frame, after warm-Up) and the window'S frame rate on the
 // benchmark Level: 200 moving objects with colliders, 10 navigation agents, A HUD.
 //   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
-// With --hunt it measures the hunting Level instead, booted as the game boots it, during live Play.
+// With --hunt it measures the hunting Level instead, booted as the game boots it, during live Play; with --bite
+// the busiest bite Level in its portrait window.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false;
+bool window = true, hunt = false, bite = false;
 string? screenshot = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -23,12 +24,14 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
+        case "--bite": bite = true; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
 Log.ToConsole = false;
 if (hunt) return HuntBench.Run(frames, seconds, window);
+if (bite) return BiteBench.Run(frames, seconds, window);
 
 // Simulation --------------------------------------------------------------------------------------
 World.Reset();
