@@ -4,6 +4,16 @@ using System.Diagnostics.CodeAnalysis;
 // They keep their spelling (lower camel case, odd spellings included); every other public name is PascalCase,
 // which the build checks. A new fixed name is added here, nowhere else.
 
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.appOpenAd")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.appOpenExpireTime")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.bannerView")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.closeButton")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.currentIds")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.dummyRewardedAd")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.interstitialAd")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.pluginInitialized")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.recBannerView")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Ads.AdsController.rewardedAd")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Creatures.animalAi.anim")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Creatures.animalAi.animalSpeed")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Creatures.animalAi.attackSound")]
@@ -179,6 +189,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.State.GameManager.startLoading")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.State.PersistentDataManager.gameData")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.State.PersistentDataManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Ads.AdsController.giveReward")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Creatures.animalAi.kill")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Creatures.animalAi.startPositionFunctionAfterCutscene")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~M:Venomtail.Game.Creatures.madariAi.resume")]

@@ -17,8 +17,9 @@ public sealed class MenuHostTests
         Assert.Equal(("3d", 0, "won"), (first.GetProperty("mode").GetString(), first.GetProperty("level").GetInt32(), first.GetProperty("outcome").GetString()));
         var saved = JsonDocument.Parse(File.ReadAllText(dir["prefs.json"])).RootElement.GetProperty("GameData").GetString()!;
         Assert.True(JsonDocument.Parse(saved).RootElement.GetProperty("levelCompletedMode1").GetInt32() >= 1);
-        var log = File.ReadAllText(dir["venomtail.log"]);
-        Assert.Contains("...IF", log); // the 3D mode was chosen on the menu
+        // The 3D mode was chosen on the menu. (Its diagnostic line is no longer in the log: the ads switch
+        // the diagnostic lines off once they start.)
+        Assert.Contains("\"LevelStarted_1\"", File.ReadAllText(dir["analytics.jsonl"]));
     }
 
     [Fact]

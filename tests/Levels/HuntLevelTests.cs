@@ -76,6 +76,7 @@ public class HuntLevelTests : StateTest
     public void TheMenusPlayRoadStartsTheHighestOpenLevel()
     {
         StoreGameData(RecordJson(d => d.levelCompletedMode1 = 2));
+        ConsentAnswered(Dir);
         GameBoot.Start(Dir, SceneBuilders.RegisterAll);
         Frames(1);
         Run(4.1f);

@@ -17,6 +17,7 @@ public class ScriptLanguageTests : MenuTest
         var path = Path.Combine(Dir, name);
         File.WriteAllLines(path, lines);
         LaunchOptions.ScriptPath = path;
+        ConsentAnswered(Dir);
         GameBoot.Start(Dir, SceneBuilders.RegisterAll);
         for (int i = 0; i < seconds / 0.02f && !Application.QuitRequested; i++) World.Step(0.02f);
         return path;

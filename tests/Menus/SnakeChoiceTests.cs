@@ -1,6 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
+using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Menus;
 using Xunit;
 
@@ -129,9 +130,21 @@ public class SnakeChoiceTests : MenuTest
         Press(nameof(MainMenueHandler.playerselect), 0);
         Assert.True(Menu.levelSelectPanel!.ActiveInHierarchy);
         Assert.Equal(network, Menu.adMightApear!.ActiveSelf);
-        Run(1.9f);
+        Run(0.9f);
         Assert.Equal(network, Menu.adMightApear.ActiveSelf);
         Run(0.14f);
+        // A second in, the interstitial covers the menu, which stands still under it with the notice shown;
+        // the notice's last second passes behind the ad, so it is gone once the ad is closed.
+        var ad = AdPresenter.Live;
+        Assert.Equal(network, ad != null);
+        if (ad != null)
+        {
+            Assert.True(Menu.adMightApear.ActiveSelf);
+            Assert.True(Until(() => ad.CanClose, 5f));
+            ad.CloseButton!.Press();
+            Frames(2);
+        }
+        else Run(1f);
         Assert.False(Menu.adMightApear.ActiveSelf);
     }
 

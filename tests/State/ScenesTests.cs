@@ -32,21 +32,10 @@ public class ScenesTests : StateTest
     }
 
     [Fact]
-    public void TheAdStandInOnlyLogs()
-    {
-        Launch();
-        var ads = AdsController.Instance!;
-        int coins = PersistentDataManager.instance!.gameData.Coins;
-        ads.ShowBanner(); ads.HideBanner(); ads.ShowRectBanner(); ads.HideRectBanner(); ads.ShowInterstitialAd(); ads.ShowRewardedAd();
-        Assert.Equal(6, LogLines.Count(l => l.StartsWith("AdsController: ", StringComparison.Ordinal) && l.Contains("no ads")));
-        Assert.False(ads.RewardedReady);
-        Assert.Equal(coins, PersistentDataManager.instance.gameData.Coins);
-    }
-
-    [Fact]
     public void BootOpensTheLogInTheDataFolderAndQuitSaves()
     {
         var data = Path.Combine(Dir, "boot");
+        ConsentAnswered(data);
         try
         {
             GameBoot.Start(data, SceneBuilders.RegisterAll);
@@ -71,7 +60,10 @@ public class ScenesTests : StateTest
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
         var log = File.ReadAllText(Path.Combine(data, "venomtail.log"));
         Assert.Contains("Game is played first time. No GameData found.", log);
-        Assert.Contains("GameData saved to PlayerPrefs: {\"levelCompletedMode1\":0", log);
+        Assert.Contains("ConsentAnswer", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        // The save's own line comes after the ad controller has switched the diagnostic lines off; the
+        // record itself is what must be there.
+        Assert.Contains("levelCompletedMode1", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
     static void Tap(KeyCode k)

@@ -125,7 +125,7 @@ public sealed class HostSession : IDisposable
             _reportFailed = true;
             Console.Error.WriteLine($"Venomtail: the report could not be written to {Options.Report}: {why}");
         }
-        Log.Info(FormattableString.Invariant(
+        Log.Notice(FormattableString.Invariant(
             $"Run ended ({QuitReason}): {FrameTimes.Count} frames in {WallSeconds:0.00} s, simulation {SimulationTimes.MeanMs:0.000} ms and {AllocatedBytesPerStep:0} bytes a frame on average."));
         Log.CloseFile();
     }

@@ -9,7 +9,7 @@ using Venomtail.Engine.UI;
 /// The running world: every object, the frame Loop and the schedulers. One per process, like the engine it
 /// stands in for; tests call <see cref="Reset"/> between cases.
 /// </summary>
-public static class World
+public static partial class World
 {
     static readonly List<GameObject> Roots = new();
     static readonly List<Component> All = new();
@@ -89,6 +89,7 @@ public static class World
     /// <summary>One frame: fixed steps, then frame, routines, late and end-of-frame work.</summary>
     public static void Step(float unscaledDelta)
     {
+        ApplyReleases();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         BeforeFrame?.Invoke();
@@ -121,7 +122,8 @@ public static class World
         CallAll(Hooks.LateUpdate);
         Routines.Tick(1);
         FlushDestroyed();
-        SceneManager.ProcessPending();
+        // A suspended world loads no scene: the switch waits until the world runs again.
+        if (!IsSuspended) SceneManager.ProcessPending();
         if (_compactNeeded) Compact();
     }
 
@@ -135,7 +137,7 @@ public static class World
         {
             var c = PendingStart[i];
             if (c.started || !c.registered) continue;
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !MayRun(c)) continue;
             // A copy that removed itself while it was created (A second singleton) never runs.
             if (IsQueuedForDestroy(c)) continue;
             c.started = true;
@@ -161,10 +163,12 @@ public static class World
             _ => GuiDrawers,
         };
         int n = list.Count;
+        bool suspended = IsSuspended;
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
             if (!c.registered || !c.started || !c.IsActiveAndEnabled) continue;
+            if (suspended && (c.hooks & Hooks.WhileSuspended) == 0) continue;
             try
             {
                 switch (hook)
@@ -326,6 +330,7 @@ public static class World
         Roots.Clear(); All.Clear(); PendingStart.Clear();
         Updaters.Clear(); FixedUpdaters.Clear(); LateUpdaters.Clear(); GuiDrawers.Clear(); DestroyQueue.Clear(); DestroyComponentQueue.Clear(); DeferredCreation.Clear();
         _buildDepth = 0; _fixedAccumulator = 0f; _compactNeeded = false;
+        ResetSuspension();
         Routines = new RoutineScheduler();
         Invokes = new InvokeScheduler();
         Time.Reset();

@@ -26,11 +26,15 @@ namespace Venomtail.Game.Automation;
 ///   check NAME              unless NAME is shown, fails
 ///   check-scene NAME        unless NAME is the active scene, fails
 ///   check-text NAME TEXT    unless the text on the object NAME shows TEXT, fails
+///   check-hidden NAME       if NAME is shown, fails
+///   appstate background|foreground  the window loses or regains the focus (the game's app state)
 ///   log TEXT                writes a log line
 ///   quit                    quits through the normal quit path
 /// Blank lines and lines starting with # are skipped. An unknown command, a malformed line or a step that
 /// cannot be done stops the script with the file, the line and the reason, and the game quits with a failure.
 /// </summary>
+// A script drives whatever is on screen, a full-screen ad over a stopped game included.
+[RunsWhileSuspended]
 public sealed class ScriptRunner : Component
 {
     public static event Action<string>? ScreenshotRequested;
@@ -206,6 +210,16 @@ public sealed class ScriptRunner : Component
                 if (t.Content != ab[1]) return Fail($"'{ab[0]}' shows '{t.Content}', not '{ab[1]}'");
                 return false;
             }
+            case "check-hidden":
+                if (words.Length != 1) return Bad(line, "needs an object name");
+                if (IsShown(arg)) return Fail($"'{arg}' is still shown");
+                return false;
+            case "appstate":
+                // The window going behind others and coming back, as the host reports its focus.
+                if (arg.Equals("background", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(false);
+                else if (arg.Equals("foreground", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(true);
+                else return Bad(line, "needs background or foreground");
+                return true;
             case "log": Log.Info("script: " + arg); return false;
             case "quit": Application.Quit(); return true;
             default: return Bad(line, "is not a command");

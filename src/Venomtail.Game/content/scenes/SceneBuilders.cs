@@ -1,5 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Ads;
 
 namespace Venomtail.Game.Content.Scenes;
 
@@ -8,6 +9,7 @@ public static class SceneBuilders
 {
     public static void RegisterAll()
     {
+        AdsContent.Install();
         SceneManager.Register(SceneNames.MainManu, MainManuScene.Build);
         SceneManager.Register(SceneNames.Loading, LoadingScene.Build);
         SceneManager.Register(SceneNames.GamePlay1, GamePlay1Scene.Build);
