@@ -17,6 +17,7 @@ double seconds = 5;
 bool window = true, hunt = false;
 string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null;
 int level = -1, width = 1280, height = 720;
+bool sized = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -32,7 +33,7 @@ for (int i = 0; i < args.Length; i++)
         case "--tiles" when i + 1 < args.Length: tiles = args[++i]; break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < 17:
             level = n; i++; break;
-        case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; break;
+        case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; sized = true; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -40,7 +41,8 @@ Log.ToConsole = false;
 if (models != null) return ModelSheet.Run(models);
 if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
 if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);
-if (hunt) return HuntBench.Run(frames, seconds, window);
+// The hunt is measured at both sizes the budget names unless one is asked for.
+if (hunt) return HuntBench.Run(frames, seconds, window, level, sized ? new[] { (width, height) } : new[] { (1280, 720), (1920, 1080) });
 
 // Simulation --------------------------------------------------------------------------------------
 World.Reset();
