@@ -47,6 +47,7 @@ public static class WindowHost
     {
         var options = session.Options;
         var frame = new Stopwatch();
+        var focus = new FocusReporter();
         bool captured = false;
         bool first = true;
         while (true)
@@ -57,6 +58,7 @@ public static class WindowHost
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
             DeviceInput.Poll();
+            focus.Poll(Raylib.IsWindowFocused());
             bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
 
@@ -77,7 +79,7 @@ public static class WindowHost
             {
                 first = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Log.Info(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+                Log.Notice(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Player;
 using Xunit;
@@ -105,6 +106,46 @@ public class CameraTests : SceneTest
         rig.Anchor.Position += new Vector3(0, 0, 3);
         Run(1f);
         Assert.Equal(3f, Remaining(), 4);
+    }
+
+    public enum Look { TurnRightKey, TurnLeftKey, RightMouseButton, RightStick }
+
+    [Theory]
+    [InlineData(Look.TurnRightKey, 1)]
+    [InlineData(Look.TurnLeftKey, -1)]
+    [InlineData(Look.RightMouseButton, 1)]
+    [InlineData(Look.RightStick, -1)]
+    public void KeysTheMouseButtonAndTheStickTurnLikeADragAndHoldTheCatchUpBack(Look how, int sign)
+    {
+        var rig = Build(new Vector3(0, 2, -15));
+        var field = rig.Scene.Touch;
+        field.TurnLeftKeys = new[] { KeyCode.Q }; field.TurnRightKeys = new[] { KeyCode.E }; field.LookButton = 1;
+        rig.Scene.Stick.OverrideInput = new Vector2(0, 1); // crawling forward: the camera would close in
+        float yaw0 = rig.Cam.Transform.EulerAngles.Y;
+        var mouse = new Vector2(600, 300);
+        for (int i = 0; i < 26; i++)
+        {
+            switch (how)
+            {
+                case Look.TurnRightKey: Input.SetKey(KeyCode.E, true); break;
+                case Look.TurnLeftKey: Input.SetKey(KeyCode.Q, true); break;
+                case Look.RightMouseButton: Input.SetMouseButton(1, true); mouse.X += 4; Input.SetPointer(mouse); break;
+                case Look.RightStick: Input.SetSticks(Vector2.Zero, new Vector2(-0.8f, 0)); break;
+            }
+            World.Step(0.02f);
+        }
+        Assert.True(field.Pressed);
+        float turned = Mathf.DeltaAngle(yaw0, rig.Cam.Transform.EulerAngles.Y);
+        Assert.Equal(sign * 45f, turned, 0); // 90 degrees a second, whatever the speed of the input
+        Assert.Equal(new Vector3(0, 2, -15).Length(), Vector3.Distance(rig.Cam.Transform.Position, rig.Snake), 3);
+
+        Input.SetKey(KeyCode.E, false); Input.SetKey(KeyCode.Q, false); Input.SetMouseButton(1, false);
+        Input.SetSticks(Vector2.Zero, Vector2.Zero);
+        Frames(2);
+        Assert.False(field.Pressed);
+        float before = Vector3.Distance(rig.Cam.Transform.Position, rig.Anchor.Position);
+        Run(0.5f);
+        Assert.True(Vector3.Distance(rig.Cam.Transform.Position, rig.Anchor.Position) < before - 1.5f, "the camera did not catch up again");
     }
 
     [Fact]

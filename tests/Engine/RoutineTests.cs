@@ -191,3 +191,88 @@ public class RoutineTests : EngineTest
         static IEnumerator Throws() { yield return null; throw new InvalidOperationException("boom"); }
     }
 }
+
+/// <summary>Running A component's routines to their end at once (the skip of an opening).</summary>
+public class FinishNowTests : EngineTest
+{
+    sealed class Fader : Component
+    {
+        public readonly List<string> Log = new();
+        public IEnumerator FadeOut()
+        {
+            Log.Add("fade starts");
+            yield return new WaitForSeconds(1f);
+            Log.Add("fade ends");
+            Time.TimeScale = 0f;
+        }
+    }
+
+    sealed class Opening : Component
+    {
+        public readonly List<string> Log = new();
+        public Fader Other = null!;
+        public IEnumerator Play()
+        {
+            Log.Add("shot");
+            yield return new WaitForSeconds(5f);
+            Log.Add("fade back");
+            Other.StartCoroutine(Other.FadeOut());
+            yield return new WaitForSeconds(1f);
+            yield return null;
+            yield return new WaitUntil(() => false);
+            Log.Add("hand-over");
+        }
+        public IEnumerator Forever() { while (true) yield return null; }
+    }
+
+    (Opening opening, Fader fader) Setup()
+    {
+        var opening = new GameObject("opening").AddComponent<Opening>();
+        var fader = new GameObject("fader").AddComponent<Fader>();
+        opening.Other = fader;
+        return (opening, fader);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(5.5f)] // the fade it started is waiting too, on another component
+    public void EveryRemainingStepRunsOnceInOrderWithTheRoutinesItStarted(float at)
+    {
+        var (opening, fader) = Setup();
+        opening.StartCoroutine(opening.Play());
+        Run(at);
+        Assert.True(World.Routines.IsRunning(opening));
+        Assert.True(World.Routines.FinishNow(opening) >= 1);
+        Assert.False(World.Routines.IsRunning(opening));
+        Assert.False(World.Routines.IsRunning(fader));
+        Assert.Equal(new[] { "shot", "fade back", "hand-over" }, opening.Log);
+        Assert.Equal(new[] { "fade starts", "fade ends" }, opening.Other.Log);
+        Assert.Equal(0f, Time.TimeScale);
+        Time.TimeScale = 1f;
+        Run(3f);
+        Assert.Equal(3, opening.Log.Count);
+        Assert.Equal(2, fader.Log.Count);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, World.Routines.FinishNow(opening));
+    }
+
+    [Fact]
+    public void TweensStartedOnTheWayJumpToTheirEndAndAnEndlessRoutineIsStopped()
+    {
+        var (opening, _) = Setup();
+        var img = new GameObject("img").AddComponent<Venomtail.Engine.UI.Image>();
+        img.Color = img.Color.WithAlpha(0f);
+        IEnumerator Fade() { Venomtail.Engine.UI.Tweens.FadeAlpha(img, 1f, 1f); yield return new WaitForSeconds(1f); }
+        opening.StartCoroutine(Fade());
+        opening.StartCoroutine(opening.Forever());
+        Frames(1);
+        World.Routines.FinishNow(opening);
+        Assert.False(World.Routines.IsRunning(opening));
+        // The fade begun before the skip keeps its own pace; one begun during it would be at its end.
+        Assert.InRange(img.Color.A, 0f, 0.1f);
+        IEnumerator Late() { yield return new WaitForSeconds(1f); Venomtail.Engine.UI.Tweens.FadeAlpha(img, 1f, 1f); }
+        opening.StartCoroutine(Late());
+        World.Routines.FinishNow(opening);
+        Assert.Equal(1f, img.Color.A);
+    }
+}

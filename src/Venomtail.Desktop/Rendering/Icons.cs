@@ -8,7 +8,7 @@ namespace Venomtail.Desktop.Rendering;
 /// The game'S icons, drawn as simple vector shapes in A square fitted into the rectangle. Unknown Names draw
 /// nothing.
 /// </summary>
-public static class Icons
+public static partial class Icons
 {
     public static readonly string[] Names =
     {
@@ -18,7 +18,7 @@ public static class Icons
 
     [ThreadStatic] static Vector2[]? _pts;
 
-    public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
+    public static bool IsKnown(string? name) => name != null && (Array.IndexOf(Names, name) >= 0 || Array.IndexOf(MenuNames, name) >= 0);
 
     /// <summary>Draws the Icon; false for A Name it does not know.</summary>
     public static bool Draw(string? name, Rect r, EColor c)
@@ -63,10 +63,26 @@ public static class Icons
                 return true;
             }
             case "coin":
-                Shapes.Ellipse(new Rect(P(0.06f, 0).X, P(0, 0.06f).Y, W(0.88f), W(0.88f)), c, dark);
-                Shapes.Arc(P(0.5f, 0.5f), W(0.34f), W(0.27f), 0, MathF.Tau, dark);
-                Shapes.RoundedRect(new Rect(P(0.44f, 0).X, P(0, 0.3f).Y, W(0.12f), W(0.4f)), W(0.05f), new EColor(1, 1, 1, c.A * 0.8f), new EColor(1, 1, 1, c.A * 0.5f));
+            {
+                // A gold piece seen A little from above: its milled edge below the face, A raised rim, A star
+                // struck in the middle and A glint on the upper left.
+                var edge = new EColor(c.R * 0.62f, c.G * 0.5f, c.B * 0.3f, c.A);
+                var face = new EColor(MathF.Min(1f, c.R * 1.05f), MathF.Min(1f, c.G * 1.02f), c.B * 0.9f, c.A);
+                Shapes.Ellipse(new Rect(P(0.05f, 0).X, P(0, 0.1f).Y, W(0.9f), W(0.86f)), edge, edge);
+                Shapes.Ellipse(new Rect(P(0.05f, 0).X, P(0, 0.04f).Y, W(0.9f), W(0.86f)), face, new EColor(c.R * 0.9f, c.G * 0.78f, c.B * 0.6f, c.A));
+                var centre = P(0.5f, 0.47f);
+                Shapes.Arc(centre, W(0.35f), W(0.3f), 0, MathF.Tau, new EColor(c.R * 0.78f, c.G * 0.62f, c.B * 0.35f, c.A));
+                for (int i = 0; i < 10; i++)
+                {
+                    float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+                    float rr = i % 2 == 0 ? 0.22f : 0.095f;
+                    pts[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * W(rr);
+                }
+                var stamp = new EColor(c.R * 0.72f, c.G * 0.55f, c.B * 0.28f, c.A);
+                for (int i = 0; i < 10; i++) Shapes.Triangle(centre, pts[(i + 1) % 10], pts[i], stamp);
+                Shapes.Arc(centre, W(0.4f), W(0.36f), MathF.PI * 1.1f, MathF.PI * 1.45f, new EColor(1, 1, 0.9f, c.A * 0.75f));
                 return true;
+            }
             case "bite":
             {
                 // The curved line of the upper jaw with two long fangs hooked slightly inwards.
@@ -170,7 +186,7 @@ public static class Icons
                 Shapes.RoundedRect(new Rect(P(0.1f, 0).X, P(0, 0.38f).Y, W(0.44f), W(0.24f)), W(0.04f), c, c);
                 return true;
             default:
-                return false;
+                return DrawMenuIcon(name, o, s, c, dark);
         }
     }
 

@@ -403,6 +403,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             CulledLastFrame++;
             return;
         }
+        // Far off, a coarser stand-in of the same shape (culled by the full mesh's bounds above).
+        if (r.LodMeshes != null && r.MeshAt(depth) is { } far && far != mesh && far.Vertices.Length > 0 && _meshes.Get(far) is { } farGpu) g = farGpu;
         if (g.Chunks == null) { Add(r, g, m, depth); return; }
         foreach (var piece in g.Chunks)
         {

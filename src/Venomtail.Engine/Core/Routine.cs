@@ -11,6 +11,8 @@ public sealed class Routine
     internal object? waiting;
     internal bool done;
     internal int phase; // 0 frame, 1 end of frame, 2 fixed step
+    // The routine that was running when this one was started; dropped once that one ends.
+    internal Routine? parent;
 
     internal Routine(Component? owner, IEnumerator body) { this.owner = owner; if (body != null) stack.Push(body); }
     public bool IsDone => done;

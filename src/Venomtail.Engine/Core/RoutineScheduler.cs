@@ -9,20 +9,80 @@ public sealed class RoutineScheduler
 {
     readonly List<Routine> _routines = new();
     readonly List<Routine> _added = new();
+    readonly List<Routine> _finishing = new();
     bool _iterating;
+    Routine? _current;
+    int _fastForward;
+
+    // A routine that never stops waiting would hold A fast-forward for ever; this many steps is plenty.
+    const int FastForwardSteps = 10000;
 
     public int Count => _routines.Count + _added.Count;
 
+    /// <summary>True while <see cref="FinishNow"/> runs: every wait ends at once, and new tweens jump to their end.</summary>
+    public bool FastForwarding => _fastForward > 0;
+
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, body) { parent = _current };
         // Runs at once Up to its first wait, as callers expect.
         Advance(r);
+        // Started by A routine being finished: it is part of what is finished.
+        if (_fastForward > 0) RunToEnd(r);
         if (!r.done) { if (_iterating) _added.Add(r); else _routines.Add(r); }
         return r;
     }
 
-    internal void Stop(Routine r) { r.done = true; r.stack.Clear(); }
+    /// <summary>True while the component has A routine that has not ended.</summary>
+    public bool IsRunning(Component owner)
+    {
+        foreach (var r in _routines) if (!r.done && r.owner == owner) return true;
+        foreach (var r in _added) if (!r.done && r.owner == owner) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Ends every wait of the component's routines at once and runs their remaining steps, in the Order the
+    /// scheduler would have run them, to the end; routines they started (even on other components) are
+    /// finished with them, as is anything started while this runs. Returns how many routines it finished.
+    /// </summary>
+    public int FinishNow(Component owner)
+    {
+        _finishing.Clear();
+        foreach (var r in _routines) if (!r.done && Belongs(r, owner)) _finishing.Add(r);
+        foreach (var r in _added) if (!r.done && Belongs(r, owner)) _finishing.Add(r);
+        int n = _finishing.Count;
+        if (n == 0) return 0;
+        var batch = _finishing.ToArray();
+        _finishing.Clear();
+        _fastForward++;
+        try { foreach (var r in batch) RunToEnd(r); }
+        finally { _fastForward--; }
+        return n;
+    }
+
+    static bool Belongs(Routine r, Component owner)
+    {
+        for (var p = r; p != null; p = p.parent) if (p.owner == owner) return true;
+        return false;
+    }
+
+    void RunToEnd(Routine r)
+    {
+        for (int steps = 0; !r.done; steps++)
+        {
+            if (steps >= FastForwardSteps)
+            {
+                Log.Warning($"A routine on '{r.owner?.Name}' was still waiting after {FastForwardSteps} skipped waits; it is stopped.");
+                Stop(r);
+                return;
+            }
+            if (r.waiting is Routine inner && !inner.done) RunToEnd(inner);
+            Advance(r);
+        }
+    }
+
+    internal void Stop(Routine r) { r.done = true; r.stack.Clear(); r.parent = null; }
 
     internal void StopAll(Component owner)
     {
@@ -41,6 +101,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.done || r.phase != phase) continue;
+            if (r.owner != null && !World.MayRun(r.owner)) continue;
             if (r.waiting is YieldInstruction y && y.KeepWaiting(this)) continue;
             if (r.waiting is Routine inner && !inner.done) continue;
             Advance(r);
@@ -51,6 +112,15 @@ public sealed class RoutineScheduler
     }
 
     void Advance(Routine r)
+    {
+        var outer = _current;
+        _current = r;
+        try { Step(r); }
+        finally { _current = outer; }
+        if (r.done) r.parent = null;
+    }
+
+    void Step(Routine r)
     {
         r.waiting = null;
         r.phase = 0;

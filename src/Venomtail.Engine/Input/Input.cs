@@ -36,10 +36,12 @@ public static class Input
     public static Vector2 RightStick { get; private set; }
     public static bool GamepadConnected { get; set; }
     /// <summary>
-    /// The device the player last acted with: A key press, A pad button or stick push, or A touch or click.
+    /// The device the player last acted with: A key press, A pad button or stick push, or A touch or A click.
     /// Moving the mouse alone changes nothing. The desktop starts on the keyboard.
     /// </summary>
     public static InputKind LastKind { get; set; } = InputKind.Keyboard;
+    /// <summary>The device the player acted with in this frame, or null when nothing was pressed or touched.</summary>
+    public static InputKind? KindThisFrame { get; private set; }
     /// <summary>When set, keyboard, mouse and pad from the host are ignored (automation drives Input).</summary>
     public static bool HostInputBlocked { get; set; }
 
@@ -60,8 +62,10 @@ public static class Input
     /// <summary>Latches the raw state into this frame's view (called by the world before each frame).</summary>
     public static void BeginFrame()
     {
-        for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i] || InjectedKeys[i]; }
-        for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; }
+        bool changed = false;
+        for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i] || InjectedKeys[i]; changed |= Keys[i] != PrevKeys[i]; }
+        for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; changed |= Pads[i] != PrevPads[i]; }
+        AnyKeyOrButtonChanged = changed;
         for (int i = 1; i < Mouse.Length; i++) { PrevMouse[i] = Mouse[i]; Mouse[i] = RawMouse[i]; }
         var prevLeft = LeftStick; var prevRight = RightStick;
         LeftStick = DeadZone(_rawLeft); RightStick = DeadZone(_rawRight);
@@ -87,15 +91,18 @@ public static class Input
 
     static void NoteKind(Vector2 prevLeft, Vector2 prevRight)
     {
-        for (int i = 1; i < Keys.Length; i++) if (Keys[i] && !PrevKeys[i]) { LastKind = InputKind.Keyboard; break; }
+        KindThisFrame = null;
+        for (int i = 1; i < Keys.Length; i++) if (Keys[i] && !PrevKeys[i]) { KindThisFrame = InputKind.Keyboard; break; }
         bool pad = false;
         for (int i = 0; i < Pads.Length && !pad; i++) pad = Pads[i] && !PrevPads[i];
         pad |= StickPushed(LeftStick, prevLeft) || StickPushed(RightStick, prevRight);
-        if (pad) LastKind = InputKind.Gamepad;
-        bool pointer = MouseScroll != 0f;
-        for (int i = 1; i < Mouse.Length; i++) pointer |= Mouse[i] && !PrevMouse[i];
+        if (pad) KindThisFrame = InputKind.Gamepad;
+        // A touch or A click (the mouse's first button); holding the Right button to look around is not A
+        // click on the screen's controls.
+        bool pointer = false;
         for (int i = 0; i < _touchCount && !pointer; i++) pointer = Touches[i].Phase == TouchPhase.Began;
-        if (pointer) LastKind = InputKind.Pointer;
+        if (pointer) KindThisFrame = InputKind.Pointer;
+        if (KindThisFrame is { } k) LastKind = k;
     }
 
     // A stick counts once it is pushed well past the dead zone, so A resting pad that drifts does not.
@@ -115,12 +122,14 @@ public static class Input
         Array.Clear(Pads); Array.Clear(PrevPads); Array.Clear(RawPads);
         Array.Clear(RawTouches); Array.Clear(PrevTouchDown); Array.Clear(PrevTouchPos);
         Array.Clear(RawMouse); Array.Clear(Mouse); Array.Clear(PrevMouse);
-        LastKind = InputKind.Keyboard;
+        LastKind = InputKind.Keyboard; KindThisFrame = null;
         _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; LeftStick = RightStick = Vector2.Zero;
-        MousePosition = MouseDelta = Vector2.Zero; HostInputBlocked = false;
+        MousePosition = MouseDelta = Vector2.Zero; HostInputBlocked = false; AnyKeyOrButtonChanged = false;
     }
 
     // Game side -------------------------------------------------------------------------------------
+    /// <summary>True when some key or pad button went down or up this frame.</summary>
+    public static bool AnyKeyOrButtonChanged { get; private set; }
     public static bool GetKey(KeyCode k) => Keys[(int)k];
     public static bool GetKeyDown(KeyCode k) => Keys[(int)k] && !PrevKeys[(int)k];
     public static bool GetKeyUp(KeyCode k) => !Keys[(int)k] && PrevKeys[(int)k];

@@ -111,7 +111,7 @@ public static class EventSystem
     {
         if (!go.ActiveInHierarchy) return;
         var group = go.GetComponent<CanvasGroup>();
-        if (group != null && (!group.BlocksRaycasts || group.Alpha <= 0.001f)) groupAllows = false;
+        if (group != null && (!group.BlocksRaycasts || (group.Alpha <= 0.001f && !group.HitsWhenClear))) groupAllows = false;
         var rt = go.GetComponent<RectTransform>();
         if (groupAllows && rt != null && rt.IsActiveAndEnabled && rt.Rect.Contains(p))
         {
@@ -151,6 +151,8 @@ public static class EventSystem
 
     static void Hotkeys()
     {
+        // Most frames no key moves: then no hotkey can fire, and the buttons need no looking at.
+        if (!Input.AnyKeyOrButtonChanged) return;
         ButtonScratch.Clear();
         World.ForEach(CollectHotkeyButtons);
         // Decide every press against the screen as it was at the start of the frame, so A key that opens A

@@ -7,7 +7,8 @@ using Venomtail.Engine.Input;
 
 /// <summary>
 /// On-screen drag area: each frame, the horizontal Distance the finger moved (screen units, Right positive)
-/// and whether A finger is on it. Also follows A mouse drag over free screen space and the Right Stick.
+/// and whether A finger is on it. Also follows A mouse drag over free screen space, the Right Stick, turn
+/// keys and the mouse while its look button is held; any of these counts as A finger on the field.
 /// </summary>
 public sealed class TouchField : Component, IPointerHandler
 {
@@ -15,27 +16,45 @@ public sealed class TouchField : Component, IPointerHandler
     public float StickSpeed = 900f;
     /// <summary>The drag taken in this component's frame step (physics steps see the previous frame's).</summary>
     public Vector2 TouchDist { get; private set; }
-    public bool Pressed { get; private set; }
+    /// <summary>A finger is on the field, or A turn key, the look button or the Right Stick is in use.</summary>
+    public bool Pressed => _finger >= 0 || _held;
     public float? OverrideDragX;
+    /// <summary>Keys that turn the view while held, as A drag to the left or to the Right.</summary>
+    public KeyCode[] TurnLeftKeys = Array.Empty<KeyCode>(), TurnRightKeys = Array.Empty<KeyCode>();
+    /// <summary>Screen units per second A held turn key reports.</summary>
+    public float KeySpeed = 600f;
+    /// <summary>Mouse button (1 Right, 2 middle) that turns the view with the mouse while held; 0 or less: none.</summary>
+    public int LookButton;
     Vector2 _accum;
     int _finger = -1;
+    bool _held;
 
     protected internal override void OnEnable() { EventSystem.FallbackTouchField ??= this; }
     protected internal override void OnDisable()
     {
         if (EventSystem.FallbackTouchField == this) EventSystem.FallbackTouchField = null;
-        _finger = -1; Pressed = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
+        _finger = -1; _held = false; TouchDist = Vector2.Zero; _accum = Vector2.Zero;
     }
 
-    public void PointerDown(int finger, Vector2 screen) { if (_finger >= 0) return; _finger = finger; Pressed = true; }
+    public void PointerDown(int finger, Vector2 screen) { if (_finger >= 0) return; _finger = finger; }
     public void PointerDrag(int finger, Vector2 screen, Vector2 delta) { if (finger == _finger) _accum += delta; }
-    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; Pressed = false; }
+    public void PointerUp(int finger, Vector2 screen) { if (finger != _finger) return; _finger = -1; }
 
     protected internal override void Update()
     {
         var d = _accum; _accum = Vector2.Zero;
-        if (OverrideDragX is { } o) d = new Vector2(o, 0);
-        else if (!Pressed && Input.RightStick != Vector2.Zero) d += new Vector2(Input.RightStick.X, -Input.RightStick.Y) * StickSpeed * Time.UnscaledDeltaTime;
+        _held = false;
+        if (OverrideDragX is { } o) { TouchDist = new Vector2(o, 0); return; }
+        float turn = 0f;
+        foreach (var k in TurnLeftKeys) if (Input.GetKey(k)) { turn -= 1f; _held = true; break; }
+        foreach (var k in TurnRightKeys) if (Input.GetKey(k)) { turn += 1f; _held = true; break; }
+        d.X += turn * KeySpeed * Time.UnscaledDeltaTime;
+        if (LookButton > 0 && Input.GetMouseButton(LookButton)) { d += Input.MouseDelta; _held = true; }
+        if (_finger < 0 && Input.RightStick != Vector2.Zero)
+        {
+            d += new Vector2(Input.RightStick.X, -Input.RightStick.Y) * StickSpeed * Time.UnscaledDeltaTime;
+            _held = true;
+        }
         TouchDist = d;
     }
 }

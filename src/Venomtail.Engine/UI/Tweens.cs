@@ -42,7 +42,8 @@ public static class Tweens
 
     static void Add(Tween tw)
     {
-        if (tw.duration <= 0f) { tw.apply(tw.to); tw.IsComplete = true; return; }
+        // A routine being run to its end at once gets its tweens at their end too.
+        if (tw.duration <= 0f || World.Routines.FastForwarding) { tw.apply(tw.to); tw.IsComplete = true; return; }
         Running.Add(tw);
     }
 
@@ -54,6 +55,7 @@ public static class Tweens
             var t = Running[i];
             if (t.IsComplete) continue;
             if (t.owner != null && !t.owner.IsAlive) { t.IsComplete = true; continue; }
+            if (World.IsSuspended && (t.owner == null || !World.MayRun(t.owner))) continue;
             t.elapsed += t.unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
             float k = Math.Clamp(t.elapsed / t.duration, 0f, 1f);
             t.apply(t.from + (t.to - t.from) * k);

@@ -29,4 +29,8 @@ public sealed class HudRefs : Component
     public Text Objective = null!;
     /// <summary>The question in front of leaving A level in progress.</summary>
     public Confirmation LeaveConfirm = null!;
+    public TouchHudFade TouchFade = null!;
+    public LowVenomCue LowVenom = null!;
+    /// <summary>The fail panel's line that says why the level was lost.</summary>
+    public Text FailReason = null!;
 }

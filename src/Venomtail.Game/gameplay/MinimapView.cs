@@ -30,7 +30,7 @@ public sealed class MinimapView : Component
 
     protected override void LateUpdate()
     {
-        if (Map == null) return;
+        if (Map == null || !Application.DrawsFrames) return; // a picture nobody sees needs no markers
         if (Time.UnscaledTime >= _rescanAt) { Rescan(); _rescanAt = Time.UnscaledTime + 0.5f; }
         var rt = GameObject.GetComponent<RectTransform>()!;
         float radius = rt.SizeDelta.X / 2f - 12f;

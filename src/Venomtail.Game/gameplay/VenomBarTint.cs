@@ -22,7 +22,8 @@ public sealed class VenomBarTint : Component
         if (Seconds != null && TimeLeft != null)
         {
             float t = TimeLeft();
-            int s = t > 900f ? 0 : Math.Max(0, (int)MathF.Ceiling(t));
+            // The pause panel's rule: whole seconds, cut toward zero.
+            int s = t > 900f ? 0 : Math.Max(0, Live.WholeSeconds(t));
             Seconds.Content = t > 900f ? "" : SecondsText(s);
         }
     }

@@ -14,9 +14,11 @@ public static class ConfirmDialog
     public static Confirmation Build(Transform root, string name, string yes, string no, string? yesIcon = "check")
     {
         var holder = Ui.Node(name, root).Stretch();
-        Ui.Shade(holder.Transform, "Shade", 0.55f);
+        var shade = Ui.Shade(holder.Transform, "Shade", 0.55f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 300));
+        var intro = holder.GameObject.AddComponent<PanelFadeIn>();
+        intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.55f; intro.Seconds = 0.2f; intro.BackdropSeconds = 0.2f;
         var message = Ui.Label(card.Transform, "Question", "", 32f, Palette.Cream, bold: true);
         message.Wrap = true;
         message.Rt().Place(new Vector2(0.5f, 0), new Vector2(540, 130), new Vector2(0, 28), new Vector2(0.5f, 0));

@@ -3,6 +3,7 @@ using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
 
@@ -38,6 +39,10 @@ public static class GameplayHud
         secs.Rt().Place(new Vector2(1, 0.5f), new Vector2(70, 50), new Vector2(-10, 0), new Vector2(1, 0.5f));
         var tint = venom.GameObject.AddComponent<VenomBarTint>(); tint.Bar = r.VenomBar; tint.Seconds = secs; tint.Full = Palette.Venom; tint.Half = Palette.Gold; tint.Low = Palette.Danger;
         tint.TimeLeft = () => Live.CurrentTimer?.timeLeft ?? 0f;
+        r.LowVenom = venom.GameObject.AddComponent<LowVenomCue>();
+        r.LowVenom.Pulse = venom.Rt(); r.LowVenom.Seconds = secs;
+        r.LowVenom.TimeLeft = () => Live.CurrentTimer is { IsActiveAndEnabled: true } t ? t.timeLeft : float.MaxValue;
+        r.LowVenom.Live = () => Live.CurrentHub?.cutScene ?? false;
         controls[GameplayControls.VenomBar] = venom.GameObject;
 
         // 1: the battle banner; the intros put it away in hunting Levels.
@@ -101,6 +106,9 @@ public static class GameplayHud
         fieldRt.AnchorMin = new Vector2(0.5f, 0); fieldRt.AnchorMax = new Vector2(1, 1); fieldRt.SizeDelta = Vector2.Zero;
         fieldRt.Transform.SetSiblingIndex(0);
         r.TouchField = fieldRt.GameObject.AddComponent<TouchField>();
+        // Keyboard players turn the view with Q and E, mouse players by holding the right button.
+        r.TouchField.TurnLeftKeys = new[] { KeyCode.Q }; r.TouchField.TurnRightKeys = new[] { KeyCode.E };
+        r.TouchField.LookButton = 1;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
         // 9: bite, bottom Right.
@@ -118,6 +126,7 @@ public static class GameplayHud
 
         ui.GamePlayButtons = controls.ToList();
         hub.attackButton = r.Attack.GameObject;
+        BuildTouchFade(root, r, controls);
 
         // Objective line under the venom Bar.
         r.Objective = Ui.Label(root, "Objective", "", 22f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
@@ -143,6 +152,51 @@ public static class GameplayHud
         hub.FadeImg = r.Fade;
         ui.Gdata = data;
         return r;
+    }
+
+    /// <summary>
+    /// The touch controls fade for keys and pad (they keep working), with A key legend in their place along
+    /// the bottom edge.
+    /// </summary>
+    static void BuildTouchFade(Transform root, HudRefs r, GameObject[] controls)
+    {
+        var fade = root.GameObject.AddComponent<TouchHudFade>();
+        fade.Live = () => Live.CurrentHub?.cutScene ?? false;
+        foreach (int i in new[] { GameplayControls.Joystick, GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Sprint, GameplayControls.Attack })
+        {
+            var g = controls[i].AddComponent<CanvasGroup>();
+            g.HitsWhenClear = true;
+            fade.Controls.Add(g);
+        }
+        var stripRt = Ui.Node("KeyHints", root).Place(new Vector2(1, 1), new Vector2(10, 40), new Vector2(-24, -22), new Vector2(1, 1));
+        var group = stripRt.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f; group.BlocksRaycasts = false;
+        fade.Hints = group;
+        var strip = stripRt.GameObject.AddComponent<KeyHintStrip>();
+        strip.Entries.Add(Hint(stripRt, "BITE", r.Attack));
+        strip.Entries.Add(Hint(stripRt, "SPRINT", r.Sprint));
+        strip.Entries.Add(Hint(stripRt, "SPIT", r.Special));
+        var look = Hint(stripRt, "LOOK", null);
+        look.KeyText = "Q E"; look.PadText = "RS";
+        strip.Entries.Add(look);
+        r.TouchFade = fade;
+    }
+
+    static KeyHintStrip.Entry Hint(RectTransform strip, string label, Button? source)
+    {
+        var e = new KeyHintStrip.Entry { Source = source, LabelWidth = 12f * label.Length };
+        var back = Ui.Panel(strip.Transform, "Hint" + label, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.42f), 12f, edge: false);
+        back.RaycastTarget = false; back.Shadow = false;
+        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        var cap = Ui.Panel(e.Root.Transform, "Key", new Color(0.08f, 0.1f, 0.1f, 0.95f), new Color(0.04f, 0.05f, 0.05f, 0.95f), 7f, edge: false);
+        cap.RaycastTarget = false; cap.Shadow = false;
+        cap.OutlineColor = Palette.Cream.WithAlpha(0.9f); cap.OutlineWidth = 2f;
+        e.Cap = cap.Rt().Place(new Vector2(0, 0.5f), new Vector2(40, 28), new Vector2(6, 0), new Vector2(0, 0.5f));
+        e.Key = Ui.Label(e.Cap.Transform, "Text", "", 15f, Color.White, bold: true);
+        e.Key.Rt().Stretch();
+        var text = Ui.Label(e.Root.Transform, "Label", label, 17f, Palette.Cream, TextAnchor.MiddleLeft, bold: true);
+        text.Rt().Place(new Vector2(1, 0.5f), new Vector2(e.LabelWidth, 30), new Vector2(-12, 0), new Vector2(1, 0.5f));
+        return e;
     }
 
     static void AddCaption(Transform button, string text)
@@ -209,12 +263,18 @@ public static class GameplayHud
         hub.instructionPanel = holder.GameObject;
     }
 
+    // How dark the screen is under A panel that opens now: the fade overlay's alpha while it is up.
+    static Func<float>? _darkness;
+
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height = 500f)
     {
         var holder = Ui.Node(name, root).Stretch();
-        Ui.Shade(holder.Transform, "Shade", 0.6f);
+        var shade = Ui.Shade(holder.Transform, "Shade", 0.6f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, height));
+        // Outcome panels rise out of the black of the fade; the others fade in over the scene.
+        var intro = holder.GameObject.AddComponent<PanelFadeIn>();
+        intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.6f; intro.Darkness = _darkness;
         var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 82), new Vector2(0, -30), new Vector2(0.5f, 0));
         Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
@@ -266,6 +326,7 @@ public static class GameplayHud
 
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
+        _darkness = () => hub.FadeImg is { } f && f.IsAlive && f.GameObject.ActiveInHierarchy ? f.Color.A : 0f;
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
@@ -292,8 +353,11 @@ public static class GameplayHud
         // Fail.
         var (fail, failCard) = Modal(root, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
         modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        Ui.Label(failCard.Transform, "Hint", "The hunt is not over yet!", 28f, Palette.Cream).Rt()
-          .Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        r.FailReason = Ui.Label(failCard.Transform, "Reason", FailReason.VenomOut, 30f, Palette.Cream, bold: true);
+        r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        var reason = fail.AddComponent<FailReason>();
+        reason.Text = r.FailReason;
+        reason.CaughtByCharmer = () => Component.FindObjectOfType<madariAi>() is { updateCheck: true };
         r.FailContinue = Ui.BigButton(failCard.Transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
         r.FailContinue.OnClick.AddListener(ui.Continue);
         r.FailContinue.Hotkeys(KeyCode.C);

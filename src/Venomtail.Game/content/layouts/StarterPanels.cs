@@ -3,6 +3,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Intros;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -24,8 +25,8 @@ public static class StarterPanels
     }
 
     /// <summary>The keys and pad buttons that skip an opening, as everywhere in the game.</summary>
-    public static readonly KeyCode[] SkipKeys = { KeyCode.Escape, KeyCode.Space, KeyCode.Enter };
-    public static readonly GamepadButton[] SkipPad = { GamepadButton.Start };
+    public static readonly KeyCode[] SkipKeys = OpeningSkip.Keys;
+    public static readonly GamepadButton[] SkipPad = OpeningSkip.Pads;
 
     /// <summary>Builds the skip control, and the instructions when <paramref Name="instruction"/> is given.</summary>
     public static Parts Build(string? instruction, GamePlayHandler hub)
@@ -56,8 +57,8 @@ public static class StarterPanels
         string[] lines =
         {
             "Steer: WASD / arrows / left stick      Bite: Space / A",
-            "Sprint: Shift / LB (hold)      Venom spit: E / Y",
-            "Look around: drag / right stick      Pause: Esc / Start",
+            "Sprint: Shift / LB (hold)      Venom spit: F / Y",
+            "Look around: Q / E / right mouse / right stick      Pause: Esc",
         };
         for (int i = 0; i < lines.Length; i++)
             Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
@@ -75,6 +76,8 @@ public static class StarterPanels
         gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
         p.Dismiss.Interactable = false;
         p.Dismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); p.Dismiss.Pad(GamepadButton.South, GamepadButton.Start);
+        var scope = holder.GameObject.AddComponent<FocusScope>();
+        scope.First = p.Dismiss; scope.Back = p.Dismiss;
         holder.GameObject.SetActive(false);
         p.Instructions = holder.GameObject;
 

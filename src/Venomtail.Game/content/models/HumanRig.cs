@@ -6,8 +6,9 @@ namespace Venomtail.Game.Content.Models;
 
 /// <summary>
 /// Poses the snake Charmer built by <see cref="CharmerModel"/>: he walks his round Playing the pungi, runs with
-/// the Flute in his hand and his arms pumping, plays standing still with A gentle sway, and lunges to grab on
-/// the "Attack" trigger. The leg cycle follows the Distance he actually covers.
+/// the Flute in his hand and his arms pumping, plays standing still with A gentle sway, and on the "Attack"
+/// trigger stoops, reaches down to the ground, closes his hands in A grab and straightens A little, all
+/// within about A second. The leg cycle follows the Distance he actually covers.
 /// </summary>
 public sealed class HumanRig : Component
 {
@@ -15,7 +16,7 @@ public sealed class HumanRig : Component
     /// <summary>Ground covered by one Full walking cycle (two steps), and by one running cycle.</summary>
     public float WalkStride = 1.25f;
     public float RunStride = 1.9f;
-    public float LungeDuration = 0.7f;
+    public float LungeDuration = 1.2f;
     /// <summary>Flute-Playing arm pose (degrees): shoulder Pitch, inward roll and turn, elbow bend.</summary>
     public Vector4 PlayPose = new(-30f, 15f, 20f, -105f);
 
@@ -51,6 +52,7 @@ public sealed class HumanRig : Component
 
     protected override void LateUpdate()
     {
+        if (!Application.DrawsFrames) return; // no picture: nothing to pose
         if (_hips == null || _torso == null) return;
         float dt = Time.DeltaTime;
         var p = Transform.Position;
@@ -76,7 +78,7 @@ public sealed class HumanRig : Component
         _amp = Mathf.MoveTowards(_amp, ampTarget, dt * 4f);
         _play = Mathf.MoveTowards(_play, !run && _attackT < 0f ? 1f : 0f, dt * 3f);
 
-        float attackW = 0f, lean = 0f, reach = 0f, crouch = 0f, step = 0f;
+        float attackW = 0f, lean = 0f, reach = 0f, crouch = 0f, step = 0f, grab = 0f;
         if (_attackT >= 0f)
         {
             _attackT += dt * animSpeed;
@@ -84,8 +86,12 @@ public sealed class HumanRig : Component
             if (u >= 1f) _attackT = -1f;
             else
             {
-                attackW = u < 0.3f ? Mathf.SmoothStep(u / 0.3f) : u < 0.6f ? 1f : 1f - Mathf.SmoothStep((u - 0.6f) / 0.4f);
-                lean = 32f * attackW; reach = attackW; crouch = 0.1f * attackW; step = 0.22f * attackW;
+                // Stoop and reach (to 0.3), close the hands (to 0.5), straighten A little holding on, let go.
+                if (u < 0.3f) attackW = Mathf.SmoothStep(u / 0.3f);
+                else if (u < 0.5f) { attackW = 1f; grab = Mathf.SmoothStep((u - 0.3f) / 0.2f); }
+                else if (u < 0.85f) { attackW = 1f - 0.45f * Mathf.SmoothStep((u - 0.5f) / 0.35f); grab = 1f; }
+                else { float k = Mathf.SmoothStep((u - 0.85f) / 0.15f); attackW = 0.55f * (1f - k); grab = 1f - k; }
+                lean = 58f * attackW; reach = attackW; crouch = 0.24f * attackW; step = 0.24f * attackW;
             }
         }
 
@@ -96,9 +102,9 @@ public sealed class HumanRig : Component
             float a = (_phase + i * 0.5f) * MathF.Tau;
             float thigh = MathF.Sin(a) * swing;
             float bend = MathF.Max(0f, MathF.Cos(a)) * knee + 4f * _amp;
-            float lunge = i == 1 ? 34f : -22f;
+            float lunge = i == 1 ? 44f : -18f;
             thigh += (lunge - thigh) * attackW;
-            bend += ((i == 1 ? 40f : 8f) - bend) * attackW;
+            bend += ((i == 1 ? 62f : 24f) - bend) * attackW;
             _legs[i].LocalRotation = Mathf.Euler(-thigh, 0, 0);
             _shins![i].LocalRotation = Mathf.Euler(bend, 0, 0);
         }
@@ -129,10 +135,10 @@ public sealed class HumanRig : Component
             foreX += (PlayPose.W - foreX) * _play;
             armZ += (-side * PlayPose.Y - armZ) * _play;
             armY += (-side * PlayPose.Z - armY) * _play;
-            // The grab: both arms reach straight out.
-            armX += (-85f - armX) * reach;
-            foreX += (-8f - foreX) * reach;
-            armZ += (-side * 6f - armZ) * reach;
+            // The grab: both arms reach down and out to the ground in front of him, then the hands close in.
+            armX += (-110f - armX) * reach;
+            foreX += (-8f - 55f * grab - foreX) * reach;
+            armZ += (side * (4f - 14f * grab) - armZ) * reach;
             _arms[i].LocalRotation = Mathf.Euler(armX, armY, armZ);
             _fores[i].LocalRotation = Mathf.Euler(foreX, 0, 0);
         }

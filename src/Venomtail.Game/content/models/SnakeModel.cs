@@ -35,27 +35,27 @@ public static class SnakeModel
     {
         new()
         {
-            Name = "King Cobra", Pattern = SnakePattern.Bands, Hood = true, Length = 2.9f, Radius = 0.12f, Rear = 0.42f, MarkCount = 14f,
-            Back = Color.Hex("#6E6A2E"), BackAlt = Color.Hex("#5A5524"), Belly = Color.Hex("#E6D9A8"),
-            Mark = Color.Hex("#E8DDB0"), MarkAlt = Color.Hex("#3A3718"), Head = Color.Hex("#77722F"), Eye = Color.Hex("#E0A526"),
+            Name = "King Cobra", Pattern = SnakePattern.Bands, Hood = true, Length = 3.0f, Radius = 0.115f, Rear = 0.2f, MarkCount = 13f,
+            Back = Color.Hex("#6F6A2C"), BackAlt = Color.Hex("#4F4B1E"), Belly = Color.Hex("#EADFB4"),
+            Mark = Color.Hex("#E3D79C"), MarkAlt = Color.Hex("#34310F"), Head = Color.Hex("#5E5A22"), Eye = Color.Hex("#F2B530"),
         },
         new()
         {
-            Name = "Green Viper", Pattern = SnakePattern.Diamonds, Length = 2.1f, Radius = 0.125f, Rear = 0.1f, MarkCount = 11f,
-            Back = Color.Hex("#5FB23A"), BackAlt = Color.Hex("#4C9A2F"), Belly = Color.Hex("#D8E58A"),
-            Mark = Color.Hex("#2F6E24"), MarkAlt = Color.Hex("#A6D957"), Head = Color.Hex("#63B83D"), Eye = Color.Hex("#F0C419"),
+            Name = "Green Viper", Pattern = SnakePattern.Diamonds, Length = 2.3f, Radius = 0.115f, Rear = 0.08f, MarkCount = 11f,
+            Back = Color.Hex("#5FB23A"), BackAlt = Color.Hex("#3F8A26"), Belly = Color.Hex("#DCE78E"),
+            Mark = Color.Hex("#2F6E24"), MarkAlt = Color.Hex("#A6D957"), Head = Color.Hex("#4FA431"), Eye = Color.Hex("#F5D020"),
         },
         new()
         {
-            Name = "Coral Snake", Pattern = SnakePattern.Bands, Length = 2.3f, Radius = 0.095f, Rear = 0.08f, MarkCount = 9f,
-            Back = Color.Hex("#D6372B"), BackAlt = Color.Hex("#C12E24"), Belly = Color.Hex("#E8795E"),
-            Mark = Color.Hex("#1C1A1A"), MarkAlt = Color.Hex("#F3D548"), Head = Color.Hex("#1F1C1C"), Eye = Color.Hex("#D9D2C0"),
+            Name = "Coral Snake", Pattern = SnakePattern.Bands, Length = 2.5f, Radius = 0.092f, Rear = 0.07f, MarkCount = 9f,
+            Back = Color.Hex("#D6372B"), BackAlt = Color.Hex("#B32A21"), Belly = Color.Hex("#E8795E"),
+            Mark = Color.Hex("#1C1A1A"), MarkAlt = Color.Hex("#F3D548"), Head = Color.Hex("#1F1C1C"), Eye = Color.Hex("#E8E0C8"),
         },
         new()
         {
-            Name = "Black Mamba", Pattern = SnakePattern.Stripes, Length = 3.1f, Radius = 0.1f, Rear = 0.16f, MarkCount = 1f,
-            Back = Color.Hex("#2E3033"), BackAlt = Color.Hex("#25272A"), Belly = Color.Hex("#A9ADA8"),
-            Mark = Color.Hex("#44484B"), MarkAlt = Color.Hex("#1A1B1D"), Head = Color.Hex("#303236"), Eye = Color.Hex("#C9CFC9"),
+            Name = "Black Mamba", Pattern = SnakePattern.Stripes, Length = 3.2f, Radius = 0.098f, Rear = 0.12f, MarkCount = 1f,
+            Back = Color.Hex("#3A3D40"), BackAlt = Color.Hex("#2A2C2F"), Belly = Color.Hex("#B3B7B0"),
+            Mark = Color.Hex("#4E5256"), MarkAlt = Color.Hex("#1E1F21"), Head = Color.Hex("#34373A"), Eye = Color.Hex("#D8DED6"),
         },
     };
 
@@ -111,24 +111,29 @@ public static class SnakeModel
         float k = HeadScale(s, scale);
         m.Matrix = Matrix4x4.CreateScale(k);
         var top = s.Head; var under = s.Belly;
-        // Flattened skull, wider at the Back, snout Forward (+Z).
-        m.AddIcosphere(new Vector3(0, 0.01f, 0.07f), new Vector3(0.125f, 0.075f, 0.17f), 1, top, 0f, 0,
-            (c, u) => u.Y < -0.35f ? under : Shades.Shade(Color.Lerp(top, s.BackAlt, MathF.Max(0, -u.Z) * 0.5f), 0.95f + MathF.Max(0, u.Y) * 0.1f));
-        // Brow ridges give the Head its mean Look.
-        m.AddBox(new Vector3(0.06f, 0.06f, 0.1f), new Vector3(0.05f, 0.02f, 0.08f), Shades.Shade(top, 0.85f));
-        m.AddBox(new Vector3(-0.06f, 0.06f, 0.1f), new Vector3(0.05f, 0.02f, 0.08f), Shades.Shade(top, 0.85f));
-        // Eyes: A coloured iris with A Dark slit.
+        Color Skull(Vector3 c, Vector3 u) => u.Y < -0.35f ? under : Shades.Shade(Color.Lerp(top, s.BackAlt, MathF.Max(0, -u.Z) * 0.4f), 0.92f + MathF.Max(0, u.Y) * 0.14f);
+        // A flat, wedge-shaped skull: broad jowls at the back, narrowing to a rounded snout (+Z), clearly
+        // wider than the neck so the head reads from the chase camera.
+        m.AddIcosphere(new Vector3(0, 0.012f, 0.085f), new Vector3(0.13f, 0.068f, 0.17f), 1, top, 0f, 0, (c, u) => Skull(c, u));
+        for (int side = -1; side <= 1; side += 2)
+            m.AddIcosphere(new Vector3(side * 0.075f, 0.0f, 0.0f), new Vector3(0.085f, 0.06f, 0.1f), 1, top, 0f, 0, (c, u) => Skull(c, u));
+        // Brow scales over the eyes give the head its look and a light edge against the dark top.
+        var brow = Shades.Shade(Color.Lerp(top, s.Belly, 0.25f), 1.05f);
         for (int side = -1; side <= 1; side += 2)
         {
-            m.AddIcosphere(new Vector3(side * 0.088f, 0.042f, 0.11f), 0.03f, 0, s.Eye);
-            m.AddBox(new Vector3(side * 0.112f, 0.042f, 0.115f), new Vector3(0.012f, 0.036f, 0.01f), Color.Hex("#111111"));
+            m.AddBox(new Vector3(side * 0.07f, 0.066f, 0.12f), new Vector3(0.06f, 0.018f, 0.085f), brow);
+            // Big eyes set high on the sides: a bright iris with a dark slit pupil.
+            m.AddIcosphere(new Vector3(side * 0.098f, 0.046f, 0.125f), 0.04f, 1, s.Eye);
+            m.AddBox(new Vector3(side * 0.135f, 0.046f, 0.13f), new Vector3(0.012f, 0.05f, 0.014f), Color.Hex("#0E0E0E"));
             // Fangs under the front of the upper jaw.
-            m.AddCone(new Vector3(side * 0.04f, -0.03f, 0.19f), 0.012f, -0.05f, 4, Color.Hex("#F5F2E8"), true);
+            m.AddCone(new Vector3(side * 0.04f, -0.03f, 0.2f), 0.012f, -0.05f, 4, Color.Hex("#F5F2E8"), true);
             // Nostrils.
-            m.AddBox(new Vector3(side * 0.03f, 0.035f, 0.235f), new Vector3(0.014f, 0.01f, 0.01f), Color.Hex("#151515"));
+            m.AddBox(new Vector3(side * 0.03f, 0.04f, 0.245f), new Vector3(0.016f, 0.012f, 0.01f), Color.Hex("#151515"));
         }
+        // A pale lip line along the jaw.
+        m.AddBox(new Vector3(0, -0.035f, 0.1f), new Vector3(0.2f, 0.012f, 0.22f), Shades.Shade(s.Belly, 0.95f));
         // Pink roof of the mouth, seen when the jaw drops.
-        m.AddFace(new Vector3(-0.08f, -0.035f, 0.0f), new Vector3(0.08f, -0.035f, 0.0f), new Vector3(0, -0.035f, 0.2f), -Vector3.UnitY, Color.Hex("#D9707A"));
+        m.AddFace(new Vector3(-0.08f, -0.042f, 0.0f), new Vector3(0.08f, -0.042f, 0.0f), new Vector3(0, -0.042f, 0.21f), -Vector3.UnitY, Color.Hex("#D9707A"));
         return m.ToMesh();
     }
 
@@ -145,11 +150,11 @@ public static class SnakeModel
     {
         var m = new MeshBuilder();
         m.Matrix = Matrix4x4.CreateScale(scale);
-        var red = Color.Hex("#C0203A");
-        // Forked: A stem, then two tips spreading apart.
-        Quad2(m, new Vector3(-0.006f, 0, 0), new Vector3(0.006f, 0, 0), new Vector3(0.005f, 0, 0.09f), new Vector3(-0.005f, 0, 0.09f), red);
-        Quad2(m, new Vector3(-0.005f, 0, 0.09f), new Vector3(0.0f, 0, 0.09f), new Vector3(-0.02f, 0, 0.14f), new Vector3(-0.026f, 0, 0.135f), red);
-        Quad2(m, new Vector3(0.0f, 0, 0.09f), new Vector3(0.005f, 0, 0.09f), new Vector3(0.026f, 0, 0.135f), new Vector3(0.02f, 0, 0.14f), red);
+        var red = Color.Hex("#D0183A");
+        // Forked: a stem, then two tips spreading apart; long and bright enough to catch the eye.
+        Quad2(m, new Vector3(-0.009f, 0, 0), new Vector3(0.009f, 0, 0), new Vector3(0.007f, 0, 0.14f), new Vector3(-0.007f, 0, 0.14f), red);
+        Quad2(m, new Vector3(-0.007f, 0, 0.14f), new Vector3(0.0f, 0, 0.14f), new Vector3(-0.03f, 0, 0.21f), new Vector3(-0.038f, 0, 0.2f), red);
+        Quad2(m, new Vector3(0.0f, 0, 0.14f), new Vector3(0.007f, 0, 0.14f), new Vector3(0.038f, 0, 0.2f), new Vector3(0.03f, 0, 0.21f), red);
         return m.ToMesh();
     }
 
@@ -166,20 +171,25 @@ public static class SnakeModel
         if (up < -0.55f) return s.Belly;
         var col = Color.Lerp(s.BackAlt, s.Back, up * 0.5f + 0.5f);
         float side = MathF.Abs(MathF.Cos(theta));
+        float lateral = MathF.Abs(theta - MathF.PI / 2f) / (MathF.PI / 2f);
         switch (s.Pattern)
         {
             case SnakePattern.Bands:
             {
-                float f = u * s.MarkCount;
-                float ph = f - MathF.Floor(f);
                 if (s.Hood)
                 {
-                    // Thin pale chevrons that Fade towards the tail.
-                    if (ph < 0.22f && u > 0.08f) col = Color.Lerp(col, s.Mark, 0.85f * (1f - u * 0.5f));
+                    // Thin pale chevrons over the back only, pointing forward and fading towards the tail; the
+                    // flanks stay plain so the body reads as one long shape, not a stack of rings.
+                    float f = u * s.MarkCount - lateral * 0.35f;
+                    float ph = f - MathF.Floor(f);
+                    if (ph < 0.14f && u > 0.1f && up > -0.15f) col = Color.Lerp(col, s.Mark, 0.85f * (1f - u * 0.5f));
+                    if (up > 0.93f) col = Shades.Shade(col, 0.85f);
                 }
                 else
                 {
-                    // Coral: Red, Black, yellow, Black.
+                    // Coral: red, black, yellow, black.
+                    float f = u * s.MarkCount;
+                    float ph = f - MathF.Floor(f);
                     if (ph < 0.18f || (ph > 0.36f && ph < 0.54f)) col = s.Mark;
                     else if (ph < 0.36f) col = s.MarkAlt;
                 }
@@ -189,7 +199,6 @@ public static class SnakeModel
             {
                 float f = u * s.MarkCount + 0.5f;
                 float d = MathF.Abs(f - MathF.Floor(f) - 0.5f) * 2f;
-                float lateral = MathF.Abs(theta - MathF.PI / 2f) / (MathF.PI / 2f);
                 float shape = d + lateral * 0.8f;
                 if (u > 0.04f && shape < 0.75f) col = shape < 0.45f ? s.MarkAlt : s.Mark;
                 break;

@@ -9,8 +9,9 @@ namespace Venomtail.Game.Content.Models;
 /// Poses A snake model each frame. The model's Transform is the Head; the rig keeps A trail of where the Head
 /// has been and lays the body tube along it by arc Length, so the body follows the Head's path. On top of the
 /// path it adds the slither (A lateral wave whose amplitude grows with Speed and whose Phase follows the
-/// Distance Crawled), the Neck's Rear, breathing, the tongue flick, the strike on the "Attack" trigger and A
-/// limp roll on "die". Nothing is allocated per frame: the Mesh arrays are written in place.
+/// Distance Crawled), the Neck's Rear, breathing and A slow sway of the fore body at rest, the tongue flick,
+/// the strike on the "Attack" trigger, A recoil on "recoil" (the model flinches; the snake itself stays put)
+/// and A limp roll on "die". Nothing is allocated per frame: the Mesh arrays are written in place.
 /// </summary>
 public sealed class SnakeRig : Component
 {
@@ -20,7 +21,7 @@ public sealed class SnakeRig : Component
     /// <summary>Strike Length in Seconds at Animator Speed 1.</summary>
     public float StrikeDuration = 0.4f;
 
-    public const int Rings = 36;
+    public const int Rings = 44;
     public const int Sides = 8;
 
     public SnakeSkin Skin { get; private set; } = SnakeModel.Skins[0];
@@ -32,6 +33,11 @@ public sealed class SnakeRig : Component
     /// <summary>Total Distance the Head has Crawled.</summary>
     public float Crawled { get; private set; }
     public bool Striking => _strikeT >= 0f;
+    public bool Recoiling => _recoilT >= 0f;
+    /// <summary>Recoil Length in Seconds: A snap Back, A hold, and A slow relax.</summary>
+    public float RecoilDuration = 1.6f;
+    /// <summary>Current sideways sway of the Head at rest, world units.</summary>
+    public float Sway => _swayNow;
     /// <summary>Current slither amplitude in world units.</summary>
     public float SlitherAmplitude => _amp;
 
@@ -52,7 +58,8 @@ public sealed class SnakeRig : Component
     bool _flipWinding;
 
     float _amp, _phase, _breath, _time;
-    float _strikeT = -1f;
+    float _strikeT = -1f, _recoilT = -1f;
+    float _swayPhase, _swayAmp, _swayNow;
     float _tongueT = -1f, _tongueWait = 1.2f;
     float _die;
     uint _rand = 0x1234567u;
@@ -83,7 +90,11 @@ public sealed class SnakeRig : Component
 
     protected override void OnEnable() { _hasLast = false; }
 
-    protected override void LateUpdate() => Pose(Time.DeltaTime);
+    protected override void LateUpdate()
+    {
+        if (!Application.DrawsFrames) return; // no picture: nothing to pose
+        Pose(Time.DeltaTime);
+    }
 
     public int RingCount => Rings;
     /// <summary>World Position of ring i's centre line (0 at the Neck, last at the tail).</summary>
@@ -161,13 +172,16 @@ public sealed class SnakeRig : Component
         return center + right * (MathF.Cos(a) * rw) + up * (MathF.Sin(a) * rh);
     }
 
-    /// <summary>Body thickness along its Length, 1 at the thickest.</summary>
+    /// <summary>Slither wavelength as A fraction of the body: about two S-bends along it.</summary>
+    const float Wavelength = 0.5f;
+
+    /// <summary>Body thickness along its Length, 1 at the thickest: A slim Neck behind the broad Head, A long tail.</summary>
     static float RadiusProfile(float u)
     {
-        if (u < 0.12f) return 0.72f + 0.28f * Mathf.SmoothStep(u / 0.12f);
-        if (u < 0.5f) return 1f;
-        float t = (u - 0.5f) / 0.5f;
-        return 1f - 0.9f * MathF.Pow(t, 1.25f);
+        if (u < 0.16f) return 0.55f + 0.45f * Mathf.SmoothStep(u / 0.16f);
+        if (u < 0.48f) return 1f;
+        float t = (u - 0.48f) / 0.52f;
+        return 1f - 0.88f * MathF.Pow(t, 1.2f);
     }
 
     float Rand01()
@@ -200,21 +214,27 @@ public sealed class SnakeRig : Component
         bool walk = Animator != null && Animator.GetBool("walk");
         bool dead = Animator != null && Animator.GetBool("die");
         if (Animator != null && Animator.ConsumeTrigger("attack") && !dead) _strikeT = 0f;
+        if (Animator != null && Animator.ConsumeTrigger("recoil") && !dead) { _recoilT = 0f; _strikeT = -1f; }
 
         float t = dt * animSpeed;
         _time += t;
         _die = Mathf.MoveTowards(_die, dead ? 1f : 0f, dt * 1.4f);
 
-        // Slither: Phase follows the ground covered; A stuck snake still wriggles when told to crawl.
-        float wavelength = Length * 0.42f;
+        // Slither: Phase follows the ground covered; A stuck snake still wriggles when told to crawl. At rest the
+        // body keeps A gentle S and the fore body sways slowly with the breath.
+        float wavelength = Length * Wavelength;
         _phase += moved / wavelength * MathF.Tau * MathF.Max(1f, animSpeed);
         if (walk && moved < 1e-4f) _phase += t * 3f;
-        float maxAmp = Length * 0.055f;
+        float maxAmp = Length * 0.07f;
         float speedK = Math.Clamp(MeasuredSpeed / 2.5f, 0f, 1f);
-        float target = (walk || MeasuredSpeed > 0.2f) ? maxAmp * (0.55f + 0.45f * speedK) : maxAmp * 0.6f;
+        bool crawling = walk || MeasuredSpeed > 0.2f;
+        float target = crawling ? maxAmp * (0.6f + 0.4f * speedK) : maxAmp * 0.45f;
         target *= 1f - _die;
         _amp = Mathf.MoveTowards(_amp, target, dt * maxAmp * 2.5f);
-        _breath += t * (walk ? 5f : 2.2f);
+        _breath += t * (walk ? 5f : 1.9f);
+        _swayPhase += t * 2.1f;
+        _swayAmp = Mathf.MoveTowards(_swayAmp, crawling || _die > 0f ? 0f : Length * 0.035f, dt * Length * 0.05f);
+        _swayNow = _swayAmp * MathF.Sin(_swayPhase);
 
         // Strike: draw Back, lunge, return.
         float lunge = 0f, lift = 0f, jawOpen = 0f;
@@ -228,6 +248,20 @@ public sealed class SnakeRig : Component
             else { float k = Mathf.SmoothStep((u - 0.55f) / 0.45f); lunge = 0.6f * (1f - k); lift = 0.04f * (1f - k); jawOpen = 1f - k; }
             lunge *= Length / 2.6f; lift *= Length / 2.6f;
         }
+        // Recoil: the Head snaps Back and Up, holds, then slowly settles.
+        if (_recoilT >= 0f)
+        {
+            _recoilT += t;
+            float u = _recoilT / MathF.Max(0.1f, RecoilDuration);
+            float k;
+            if (u >= 1f) { _recoilT = -1f; k = 0f; }
+            else if (u < 0.12f) k = Mathf.SmoothStep(u / 0.12f);
+            else if (u < 0.6f) k = 1f + 0.05f * MathF.Sin(_recoilT * 40f) * (0.6f - u);
+            else k = 1f - Mathf.SmoothStep((u - 0.6f) / 0.4f);
+            lunge += -0.32f * k * Length / 2.6f;
+            lift += 0.22f * k * Length / 2.6f;
+            jawOpen = MathF.Max(jawOpen, 0.55f * k);
+        }
 
         bool moving = MeasuredSpeed > 0.3f;
         float rearTarget = Skin.Rear * _scale * (moving ? 0.35f : 1f);
@@ -235,12 +269,15 @@ public sealed class SnakeRig : Component
         float rear = _rear + lift;
         float hood = Skin.Hood ? Math.Clamp((_rear / MathF.Max(1e-3f, Skin.Rear * _scale)) * 0.8f + jawOpen * 0.4f, 0f, 1f) * (1f - _die) : 0f;
 
-        // Head pose: the strike and the Rear move the Head part; the body follows through the Neck.
+        // Head pose: the strike, the recoil, the Rear and the sway move the Head part; the body follows
+        // through the Neck.
         float headLift = Radius * 0.75f + rear;
-        _head.LocalPosition = new Vector3(0, headLift / MathF.Max(1e-4f, Transform.LossyScale.Y), lunge / MathF.Max(1e-4f, Transform.LossyScale.Z));
-        // Nose Up while drawing Back, down into the bite, and rolled over when dead.
-        float pitch = Math.Clamp(-lift * 110f + MathF.Max(0f, lunge) * 25f, -20f, 20f);
-        _head.LocalRotation = Mathf.Euler(pitch, 0f, _die * 150f);
+        var ls = Transform.LossyScale;
+        _head.LocalPosition = new Vector3(_swayNow / MathF.Max(1e-4f, ls.X), headLift / MathF.Max(1e-4f, ls.Y), lunge / MathF.Max(1e-4f, ls.Z));
+        // Nose Up while drawing Back, down into the bite, and rolled over when dead; turned A little into the sway.
+        float pitch = Math.Clamp(-lift * 110f + MathF.Max(0f, lunge) * 25f, -24f, 20f);
+        float yaw = _swayAmp > 1e-4f ? 9f * MathF.Cos(_swayPhase) * (_swayAmp / (Length * 0.035f)) : 0f;
+        _head.LocalRotation = Mathf.Euler(pitch, yaw, _die * 150f);
         if (_jaw != null) _jaw.LocalRotation = Mathf.Euler(jawOpen * 38f, 0f, 0f);
         PoseTongue(dt * animSpeed, walk);
 
@@ -253,18 +290,19 @@ public sealed class SnakeRig : Component
     void PoseTongue(float t, bool walk)
     {
         if (_tongue == null) return;
-        if (_die > 0.01f || _strikeT >= 0f) { _tongue.LocalScale = new Vector3(0.001f); _tongueT = -1f; return; }
+        if (_die > 0.01f || _strikeT >= 0f || _recoilT >= 0f) { _tongue.LocalScale = new Vector3(0.001f); _tongueT = -1f; return; }
         if (_tongueT < 0f)
         {
             _tongueWait -= t;
-            if (_tongueWait <= 0f) { _tongueT = 0f; _tongueWait = (walk ? 0.9f : 1.6f) + Rand01() * 1.6f; }
+            if (_tongueWait <= 0f) { _tongueT = 0f; _tongueWait = (walk ? 0.7f : 1.1f) + Rand01() * 1.3f; }
             _tongue.LocalScale = new Vector3(0.001f);
             return;
         }
         _tongueT += t;
-        const float flick = 0.45f;
+        // Two quick flicks, out and in.
+        const float flick = 0.55f;
         if (_tongueT >= flick) { _tongueT = -1f; _tongue.LocalScale = new Vector3(0.001f); return; }
-        float out01 = MathF.Sin(_tongueT / flick * MathF.PI);
+        float out01 = MathF.Abs(MathF.Sin(_tongueT / flick * MathF.Tau));
         float wave = MathF.Sin(_tongueT * 60f) * 12f;
         _tongue.LocalScale = new Vector3(1f, 1f, MathF.Max(0.001f, out01));
         _tongue.LocalRotation = Mathf.Euler(6f + wave, 0f, 0f);
@@ -328,9 +366,11 @@ public sealed class SnakeRig : Component
             var tangent = i == 0 ? fwd : Flat(_path[i - 1] - _path[Math.Min(i + 1, Rings - 1)]);
             if (i == Rings - 1) tangent = Flat(_path[i - 1] - _path[i]);
             var side = Vector3.Cross(Vector3.UnitY, tangent);
-            float env = Mathf.SmoothStep(u / 0.22f) * (1f - 0.35f * u);
-            float wave = MathF.Sin(_phase - u * Length / (Length * 0.42f) * MathF.Tau);
-            _lateral[i] = side * (_amp * env * wave);
+            float env = Mathf.SmoothStep(u / 0.18f) * (1f - 0.3f * u);
+            float wave = MathF.Sin(_phase - u / Wavelength * MathF.Tau);
+            // The sway moves the Head and fades out along the fore body.
+            float swayEnv = 1f - Mathf.SmoothStep(u / 0.45f);
+            _lateral[i] = side * (_amp * env * wave + _swayNow * swayEnv);
 
             var c = _path[i] + _lateral[i];
             float ground = GroundHeight != null ? GroundHeight(c.X, c.Z) : _path[i].Y;

@@ -28,6 +28,8 @@ public static class GamePlay1Scene
 {
     public const int LevelCount = 17;
     public const int GroundLayer = 8, CreatureLayer = 9, RivalLayer = 10;
+    /// <summary>Where the chase camera sits behind the snake: close and low enough that the snake reads.</summary>
+    public static readonly Vector3 ChaseOffset = new(0, 2.7f, -5.6f);
 
     /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
     public static Func<int, LevelLayout>? LayoutSource { get; set; }
@@ -48,6 +50,7 @@ public static class GamePlay1Scene
         public madariAi Charmer = null!;
         public List<animalAi> Prey = new();
         public Func<float, float, float> Height = null!;
+        public LevelArt.World World = null!;
     }
 
     public static void Build()
@@ -59,8 +62,9 @@ public static class GamePlay1Scene
         try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
         catch (Exception e) when (e is LevelFormatException or IOException)
         {
-            Log.Error($"Level {level} could not be loaded: {e.Message}");
-            layout = LevelLayout.ForLevel(1);
+            // A broken install still plays: the built-in meadow, never another level's file.
+            Log.Error($"Level {level} could not be loaded: {e.Message}; playing the built-in meadow instead.");
+            layout = LevelLayout.Fallback(level);
         }
         Last = BuildWith(layout, data, level);
     }
@@ -87,6 +91,7 @@ public static class GamePlay1Scene
         b.LevelRoot = levelRoot;
         var world = LevelArt.BuildWorld(layout, levelRoot.Transform, rng);
         b.Height = world.Height;
+        b.World = world;
         Physics.GroundHeight = world.Height;
         for (int i = 0; i < LevelCount; i++) hub.levelmode1.Add(new LevelMode1());
         hub.levelmode1[level].Envoirment.Add(levelRoot);
@@ -110,7 +115,7 @@ public static class GamePlay1Scene
         var snakesRoot = new GameObject("Snakes");
         for (int i = 0; i < SnakeRoster.Count; i++)
         {
-            var s = layout.SnakeStarts[Math.Min(i, layout.SnakeStarts.Count - 1)];
+            var s = layout.SnakeStarts[i % layout.SnakeStarts.Count];
             var start = new GameObject($"PlayerPos{i}");
             start.Transform.Position = new Vector3(s[0], world.Height(s[0], s[1]), s[1]);
             start.Transform.Rotation = Mathf.Euler(0, s[2], 0);
@@ -130,7 +135,7 @@ public static class GamePlay1Scene
         follow.fx = hud.TouchField;
         follow.camPos = snake.Transform.Find("CamAnchor");
         var startPos = hub.playerPositions[selected];
-        camGo.Transform.Position = startPos.Position + Vector3.Transform(new Vector3(0, 3.4f, -6.8f), startPos.Rotation);
+        camGo.Transform.Position = startPos.Position + Vector3.Transform(ChaseOffset, startPos.Rotation);
         camGo.Transform.LookAt(startPos.Position + Vector3.UnitY * 0.8f);
         hub.GameCamera = camGo;
         var fader = camGo.AddComponent<OccluderFader>();
@@ -174,12 +179,14 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
+        hud.Objective.GetComponent<ObjectiveText>()!.Prey.AddRange(b.Prey);
         // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
         if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
             banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
+        HuntPresentation.Wire(b, audio);
 
         if (LaunchOptions.Autoplay)
         {
@@ -200,7 +207,7 @@ public static class GamePlay1Scene
         go.Tag = "Player";
         go.Layer = CreatureLayer;
         // First child: the model with the Animator.
-        var model = LevelArt.SnakeModel(index, go.Transform, world.Height);
+        var model = LevelArt.SnakeModel(index, go.Transform, world.Surface);
         model.AddComponent<snakeAnim>();
         var sm = go.AddComponent<snakeMovement>();
         var tuning = SnakeRoster.Snakes[index];
@@ -217,11 +224,11 @@ public static class GamePlay1Scene
         bite.SetActive(false);
         sm.bite = bite;
         var anchor = new GameObject("CamAnchor", go.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0, 3.4f, -6.8f);
+        anchor.Transform.LocalPosition = ChaseOffset;
         var body = go.AddComponent<SphereCollider>(); body.Radius = 0.45f; body.Center = new Vector3(0, 0.3f, 0);
         go.AddComponent<Rigidbody>().IsKinematic = true;
         var ground = go.AddComponent<GroundFollower>();
-        ground.Height = world.Height; ground.Obstacles = world.Obstacles; ground.HalfSize = world.HalfSize;
+        ground.Height = world.Surface; ground.Obstacles = world.Obstacles; ground.HalfSize = world.HalfSize;
         return go;
     }
 
@@ -286,7 +293,7 @@ public static class GamePlay1Scene
         ai.StartPos = start; ai.WalkPos = walk; ai.GotoPos = refuge;
         ai.attackSound = src;
         var cry = go.AddComponent<PreyVoice>();
-        cry.Ai = ai; cry.Source = audio.Sfx; cry.Cry = LevelArt.Sound("preyCry");
+        cry.Ai = ai; cry.Source = audio.Sfx; cry.Cry = LevelArt.Sound(LevelArt.CryOf(p.Kind));
         return ai;
     }
 
@@ -357,6 +364,8 @@ public static class GamePlay1Scene
             Sfx = Src("click", "SFX", false, 1f, false),
             UiClick = Src("click", "UI", false, 0.8f, false),
         };
+        // The place's own sound under everything: birds, insects, wind.
+        Src(LevelArt.AmbienceOf(layout.Biome), "SFX", true, 0.55f, true);
         a.UiClick.IgnoreListenerPause = true;
         var clicks = go.AddComponent<ClickSounds>();
         clicks.Source = a.UiClick; clicks.Clip = LevelArt.Sound("click");

@@ -14,7 +14,7 @@ public static class SoundBank
 
     public static readonly string[] Names =
     {
-        "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail",
+        "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail", "warning",
     };
 
     static readonly HashSet<string> Loops = new() { "flute", "tension", "music" };
@@ -24,7 +24,7 @@ public static class SoundBank
     /// <summary>Milliseconds the last <see cref="LoadAll"/> spent synthesising.</summary>
     public static double LastLoadMilliseconds { get; private set; }
 
-    public static bool IsLoop(string name) => Loops.Contains(name);
+    public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
     /// <summary>The Clip of that Name, made on first use; an unknown Name logs A warning once and gives null.</summary>
     public static AudioClip? Get(string name)
@@ -78,8 +78,10 @@ public static class SoundBank
         "whoosh" => Whoosh(),
         "win" => Win(),
         "fail" => Fail(),
+        "warning" => Warning(),
         "music" => Music(),
-        _ => null,
+        // The prey's cries and each place's ambience have recipes of their own.
+        _ => CreatureCries.Make(name) ?? Ambience.Make(name),
     };
 
     static float[] Finish(float[] buf, float peak = 0.85f, float fadeIn = 0.002f, float fadeOut = 0.01f)
@@ -258,6 +260,16 @@ public static class SoundBank
                 last ? 5f : 0f, last ? 0.012f : 0f);
         }
         return Finish(buf, 0.55f, 0.002f, 0.03f);
+    }
+
+    /// <summary>The low-venom alarm: two short, bright pips, clear on small speakers.</summary>
+    static float[] Warning()
+    {
+        var buf = new float[Synth.Samples(0.26f)];
+        float[] pip = { 1f, 0f, 0.3f, 0f, 0.12f };
+        Synth.Tone(buf, 0f, 0.07f, 1320f, pip, 0.5f, 0.004f, 0.03f);
+        Synth.Tone(buf, 0.11f, 0.07f, 990f, pip, 0.5f, 0.004f, 0.05f);
+        return Finish(buf, 0.7f);
     }
 
     // ---- loops ---------------------------------------------------------------------------------------------

@@ -1,0 +1,34 @@
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
+
+namespace Venomtail.Game.Content.Scenes;
+
+/// <summary>
+/// How the hunt shows itself beyond its rules: the close shot of A catch, the snake's flinch when the charmer
+/// grabs, and the low-venom warning's sound.
+/// </summary>
+public static class HuntPresentation
+{
+    public static void Wire(GamePlay1Scene.Built b, GamePlay1Scene.SceneAudio audio)
+    {
+        b.Hud.LowVenom.Source = audio.Sfx;
+        b.Hud.LowVenom.Warning = LevelArt.Sound("warning");
+
+        if (b.Hub.WonCutCam is { } won && b.Prey.Count > 0)
+        {
+            var cam = won.GetComponent<Camera>();
+            if (cam != null) { cam.FieldOfView = 42f; cam.FarClipPlane = 120f; }
+            var close = new GameObject("CatchCloseUp").AddComponent<CatchCloseUp>();
+            close.Camera = won;
+            close.Prey.AddRange(b.Prey);
+            close.Snake = () => Live.CurrentHub?.SelectedSnake?.Transform;
+            close.From = b.Hub.GameCamera?.Transform;
+            close.GroundHeight = b.Height;
+        }
+
+        var recoil = new GameObject("CatchRecoil").AddComponent<CatchRecoil>();
+        recoil.Charmer = b.Charmer;
+    }
+}

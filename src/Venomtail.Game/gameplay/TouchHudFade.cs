@@ -1,0 +1,48 @@
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.UI;
+
+namespace Venomtail.Game.Gameplay;
+
+/// <summary>
+/// Fades the touch controls (joystick, bite, sprint, spit) out of sight once the player uses keys or A pad,
+/// and back on A touch or A click; A small key legend takes their place meanwhile. Only their look changes:
+/// they stay active and pressable, so the snake still reads the joystick and the hotkeys still work, and
+/// what the rules showed or hid stays so.
+/// </summary>
+public sealed class TouchHudFade : Component
+{
+    public List<CanvasGroup> Controls = new();
+    /// <summary>The key legend shown while the controls are faded.</summary>
+    public CanvasGroup? Hints;
+    public float Seconds = 0.35f;
+    /// <summary>The legend shows only during live play, not over an ending or A cut-scene.</summary>
+    public Func<bool>? Live;
+
+    float _alpha = 1f;
+
+    /// <summary>True while the touch controls are (or are coming) in sight.</summary>
+    public bool Shown { get; private set; } = true;
+    public float Alpha => _alpha;
+
+    protected override void Start() => Apply();
+
+    protected override void LateUpdate()
+    {
+        var kind = Input.KindThisFrame;
+        if (kind is InputKind.Keyboard or InputKind.Gamepad) Shown = false;
+        else if (kind == InputKind.Pointer) Shown = true;
+        float target = Shown ? 1f : 0f;
+        _live = Live?.Invoke() ?? true;
+        _alpha = Mathf.MoveTowards(_alpha, target, Time.UnscaledDeltaTime / MathF.Max(0.01f, Seconds));
+        Apply();
+    }
+
+    bool _live = true;
+
+    void Apply()
+    {
+        foreach (var g in Controls) if (g != null) g.Alpha = _alpha;
+        if (Hints != null) Hints.Alpha = _live ? 1f - _alpha : 0f;
+    }
+}
