@@ -16,6 +16,9 @@ public sealed class BiteStatus : Component
     public Text? Caption;
     public Color Waiting = new(1f, 1f, 1f, 0.25f), Came = new(1f, 0.78f, 0.24f, 1f);
 
+    // The seconds as text, made once: a new string each second would be garbage during play.
+    static readonly string[] Numbers = Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     float _elapsed;
     int _shown = -1;
     levelLogic? _level;
@@ -45,7 +48,7 @@ public sealed class BiteStatus : Component
         if (Seconds != null && whole != _shown)
         {
             _shown = whole;
-            Seconds.Content = whole.ToString(CultureInfo.InvariantCulture);
+            Seconds.Content = whole < Numbers.Length ? Numbers[whole] : whole.ToString(CultureInfo.InvariantCulture);
         }
         if (Caption != null && _level.passed && Caption.Content != "GOT ONE!") Caption.Content = "GOT ONE!";
     }
