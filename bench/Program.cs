@@ -10,13 +10,15 @@ using Venomtail.Engine.Platform;
 //   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
 // With --hunt it measures the hunting Level instead, booted as the game boots it, during live Play.
 // Both also time A Headless run of the game: the hunting Level played by the demo player for 600 S.
+// With --bite it measures the busiest bite Level while its hands come and go, and its portrait window.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false;
+bool window = true, hunt = false, bite = false;
 string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null;
 int level = -1, width = 1280, height = 720;
+bool sized = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -25,6 +27,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
+        case "--bite": bite = true; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
         case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
@@ -32,7 +35,7 @@ for (int i = 0; i < args.Length; i++)
         case "--tiles" when i + 1 < args.Length: tiles = args[++i]; break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < 17:
             level = n; i++; break;
-        case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; break;
+        case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; sized = true; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
@@ -40,7 +43,9 @@ Log.ToConsole = false;
 if (models != null) return ModelSheet.Run(models);
 if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
 if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);
-if (hunt) return HuntBench.Run(frames, seconds, window);
+// The hunt is measured at both sizes the budget names unless one is asked for.
+if (hunt) return HuntBench.Run(frames, seconds, window, level, sized ? new[] { (width, height) } : new[] { (1280, 720), (1920, 1080) });
+if (bite) return BiteBench.Run(frames, seconds, window);
 
 // Simulation --------------------------------------------------------------------------------------
 World.Reset();

@@ -77,6 +77,34 @@ public class TerrainTests : EngineTest
     }
 
     [Fact]
+    public void Distance_stand_ins_of_a_chunk_are_coarser_yet_meet_every_neighbour_without_a_crack()
+    {
+        var t = new Terrain(Village(3));
+        for (int k = 0; k < t.ChunkMeshes.Count; k++)
+        {
+            var full = t.ChunkMeshes[k];
+            var centre = t.ChunkCenter(k);
+            // The full grid's corners on the chunk's edge.
+            var (fmin, fmax) = full.ComputeBounds();
+            bool OnEdge(Vector3 v) => MathF.Abs(v.X - fmin.X) < 1e-3f || MathF.Abs(v.X - fmax.X) < 1e-3f || MathF.Abs(v.Z - fmin.Z) < 1e-3f || MathF.Abs(v.Z - fmax.Z) < 1e-3f;
+            var edge = full.Vertices.Where(OnEdge).Select(v => (MathF.Round(v.X, 2), MathF.Round(v.Z, 2), MathF.Round(v.Y, 3))).ToHashSet();
+            int previous = MeshAssert.Triangles(full);
+            foreach (var lod in t.ChunkLods(k))
+            {
+                MeshAssert.WellFormed(lod);
+                MeshAssert.WindingMatchesNormals(lod);
+                Assert.True(MeshAssert.Triangles(lod) < previous, "a stand-in must have fewer faces than the one before");
+                previous = MeshAssert.Triangles(lod);
+                var lodEdge = lod.Vertices.Where(OnEdge).Select(v => (MathF.Round(v.X, 2), MathF.Round(v.Z, 2), MathF.Round(v.Y, 3))).ToHashSet();
+                Assert.Equal(edge, lodEdge);
+                // Inside, it still lies on the ground: every corner is a point of the surface.
+                foreach (var v in lod.Vertices) Assert.Equal(t.HeightAt(v.X + centre.X, v.Z + centre.Z), v.Y, 2);
+            }
+            Assert.True(previous < MeshAssert.Triangles(full) / 3, "the coarsest stand-in keeps too many faces");
+        }
+    }
+
+    [Fact]
     public void The_play_area_is_flat_the_hills_rise_round_it_and_water_lies_below_the_banks()
     {
         var s = Village(5);

@@ -102,8 +102,9 @@ public sealed class HuntPlan
     static Vector3? Nearest(IReadOnlyList<Vector3> spots, Vector3 me, float within, Vector3 charmer)
     {
         Vector3? best = null; float bestD = within;
-        foreach (var s in spots)
+        for (int i = 0; i < spots.Count; i++)
         {
+            var s = spots[i];
             float d = Flat(s - me).Length();
             // Not one he is standing by, nor one past him.
             if (d >= bestD || Flat(s - charmer).Length() < 4f) continue;

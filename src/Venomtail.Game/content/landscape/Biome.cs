@@ -32,6 +32,8 @@ public sealed class Biome
     public Color Snow = Color.White;
     /// <summary>Height of the wind-blown ridges in the sand; 0 for none.</summary>
     public float DuneHeight;
+    /// <summary>Blades of tall grass at the root and the tip; unset, they follow the ground's greens.</summary>
+    public Color? Tuft, TuftTip;
     /// <summary>The looping sound of the place (birds, insects, wind).</summary>
     public string Ambience = "ambVillage";
 
@@ -76,19 +78,20 @@ public sealed class Biome
     public static readonly Biome Desert = new()
     {
         Name = "desert",
-        Grass = Color.Hex("#E2C07E"), GrassAlt = Color.Hex("#D5AC68"), GrassDry = Color.Hex("#EBD39C"),
-        Dirt = Color.Hex("#C4895A"), Sand = Color.Hex("#F0DCA6"), Rock = Color.Hex("#BC8659"), Mud = Color.Hex("#8A6444"),
+        Grass = Color.Hex("#DCC08A"), GrassAlt = Color.Hex("#CDAE78"), GrassDry = Color.Hex("#E4CFA2"),
+        Dirt = Color.Hex("#C39A6E"), Sand = Color.Hex("#EBD8AA"), Rock = Color.Hex("#B5835A"), Mud = Color.Hex("#8A6444"),
         Foliage = Color.Hex("#7E8F3E"), FoliageAlt = Color.Hex("#9AA64A"), Pine = Color.Hex("#5E7A3C"), Palm = Color.Hex("#6E9A3A"),
         Trunk = Color.Hex("#6E4C33"), Bush = Color.Hex("#8F9445"),
         Water = new Color(0.25f, 0.62f, 0.68f, 0.86f),
         Flowers = new[] { Color.Hex("#F2C14A"), Color.Hex("#E76F3C"), Color.Hex("#F4A3C0") },
         Crop = Color.Hex("#E0C45A"), CropAlt = Color.Hex("#CDA94A"),
         FogColor = Color.Hex("#F0DEBB"), FogDensity = 0.0056f,
-        SunColor = new Color(1f, 0.91f, 0.75f), SunIntensity = 0.9f,
-        SunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.35f)),
-        Ambient = new Color(0.50f, 0.46f, 0.42f),
+        SunColor = new Color(1f, 0.91f, 0.77f), SunIntensity = 0.8f,
+        SunDirection = Vector3.Normalize(new Vector3(0.5f, -0.68f, 0.4f)),
+        Ambient = new Color(0.43f, 0.41f, 0.40f),
+        Tuft = Color.Hex("#8E8A45"), TuftTip = Color.Hex("#D6C27A"),
         SkyTop = Color.Hex("#4A8FD6"), SkyHorizon = Color.Hex("#F4E3C0"),
-        DuneHeight = 1.4f,
+        DuneHeight = 2.2f,
         Ambience = "ambDesert",
     };
 

@@ -31,11 +31,14 @@ public static class DesertProps
     /// <summary>A ribbed column with a rounded top, in stripes of two greens.</summary>
     static void Column(MeshBuilder m, Vector3 at, float r, float h)
     {
-        m.AddCylinder(at, r, r * 0.95f, h, 8, CactusGreen, false, false);
-        for (int i = 0; i < 8; i += 2)
+        // Eight faces in two greens read as the ribs.
+        const int sides = 8;
+        for (int i = 0; i < sides; i++)
         {
-            float a = i * MathF.Tau / 8f + MathF.Tau / 16f;
-            m.AddBox(at + new Vector3(MathF.Cos(a) * r * 0.97f, h / 2f, MathF.Sin(a) * r * 0.97f), new Vector3(0.05f, h * 0.96f, 0.05f), CactusDark);
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)); var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            m.AddQuadFacing(at + d0 * r, at + d1 * r, at + d1 * r * 0.95f + new Vector3(0, h, 0), at + d0 * r * 0.95f + new Vector3(0, h, 0),
+                Vector3.Normalize(d0 + d1), i % 2 == 0 ? CactusGreen : CactusDark);
         }
         m.AddIcosphere(at + new Vector3(0, h, 0), new Vector3(r * 0.96f, r * 0.75f, r * 0.96f), 0, CactusGreen);
     }

@@ -44,7 +44,9 @@ public static class JungleProps
             Limb(m, from, to, 0.12f, 0.07f, bark);
             m.AddIcosphere(to + new Vector3(0, 0.25f, 0), new Vector3(1.35f, 0.62f, 1.35f), 0, b.Foliage, 0.14f, 710 + v * 3 + s, Leaf);
         }
-        m.AddIcosphere(new Vector3(0, trunkH + 0.55f, 0), new Vector3(2.5f, 1.0f, 2.5f), 1, b.Foliage, 0.15f, 720 + v, Leaf);
+        // A full crown in two tiers, deep and rounded, not a flat umbrella.
+        m.AddIcosphere(new Vector3(0, trunkH + 0.5f, 0), new Vector3(2.3f, 1.35f, 2.3f), 1, b.Foliage, 0.16f, 720 + v, Leaf);
+        m.AddIcosphere(new Vector3(0.3f * (v - 1), trunkH + 1.75f, 0.2f), new Vector3(1.45f, 1.05f, 1.45f), 0, b.Foliage, 0.14f, 730 + v, Leaf);
         return m.ToMesh();
     }
 
@@ -171,8 +173,8 @@ public static class JungleProps
             for (int k = 0; k < segs; k++)
             {
                 var next = at + Vector3.UnitY * 1.35f + lean * (k + 1) * 0.35f;
-                Limb(m, at, next, 0.075f, 0.07f, k % 2 == 0 ? cane : Shades.Shade(cane, 0.9f));
-                m.AddBox(next, new Vector3(0.17f, 0.06f, 0.17f), node);
+                // Each segment darkens towards its node, so the canes read as jointed without extra faces.
+                Limb(m, at, next, 0.075f, 0.07f, k % 2 == 0 ? cane : node);
                 at = next;
             }
             var leaf = Shades.Shade(b.Foliage, 1f + (s % 2) * 0.1f);

@@ -345,8 +345,8 @@ public static class Props
             var lean = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (0.15f + (float)rng.NextDouble() * 0.3f);
             float h = 0.55f + (float)rng.NextDouble() * 0.45f;
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lean)) * 0.06f;
-            var tipCol = Color.Lerp(b.GrassDry, b.Grass, (float)rng.NextDouble() * 0.5f);
-            var baseCol = Shades.Shade(b.GrassAlt, 0.8f);
+            var tipCol = b.TuftTip is { } tt ? Shades.Shade(tt, 0.9f + (float)rng.NextDouble() * 0.2f) : Color.Lerp(b.GrassDry, b.Grass, (float)rng.NextDouble() * 0.5f);
+            var baseCol = b.Tuft ?? Shades.Shade(b.GrassAlt, 0.8f);
             var tip = basePt + lean + Vector3.UnitY * h;
             var a0 = basePt - side; var a1 = basePt + side;
             // Both windings: A blade is seen from either side.

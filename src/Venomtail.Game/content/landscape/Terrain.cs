@@ -28,6 +28,9 @@ public sealed class Terrain
     readonly float[] _h;
     readonly Noise _hills, _bumps, _tint;
     Mesh[]? _chunkMeshes;
+    /// <summary>Per chunk, its stand-ins for the distance: half and a quarter of the grid inside, the full
+    /// grid kept along the chunk's edges so that neighbours of any detail meet without a crack.</summary>
+    Mesh[][]? _chunkLods;
     Vector3[]? _chunkCenters;
     Mesh? _waterMesh;
     Vector3 _waterCenter;
@@ -167,6 +170,8 @@ public sealed class Terrain
 
     /// <summary>Chunk meshes in chunk-local coordinates; <see cref="ChunkCenter"/> places each one.</summary>
     public IReadOnlyList<Mesh> ChunkMeshes { get { EnsureMeshes(); return _chunkMeshes!; } }
+    /// <summary>The stand-ins of chunk <paramref name="index"/>, coarsest last.</summary>
+    public IReadOnlyList<Mesh> ChunkLods(int index) { EnsureMeshes(); return _chunkLods![index]; }
     public Vector3 ChunkCenter(int index) { EnsureMeshes(); return _chunkCenters![index]; }
     /// <summary>The Water surface (null without Water), local to <see cref="WaterCenter"/>.</summary>
     public Mesh? WaterMesh { get { EnsureMeshes(); return _waterMesh; } }
@@ -179,6 +184,7 @@ public sealed class Terrain
         if (_chunkMeshes != null) return;
         int chunks = Math.Clamp(Settings.Chunks, 1, Resolution);
         _chunkMeshes = new Mesh[chunks * chunks];
+        _chunkLods = new Mesh[chunks * chunks][];
         _chunkCenters = new Vector3[chunks * chunks];
         var b = new MeshBuilder();
         for (int cj = 0; cj < chunks; cj++)
@@ -194,12 +200,58 @@ public sealed class Terrain
                 int k = cj * chunks + ci;
                 _chunkMeshes[k] = b.ToMesh($"terrain_{ci}_{cj}");
                 _chunkCenters[k] = centre;
+                _chunkLods[k] = new Mesh[LodSteps.Length];
+                for (int l = 0; l < LodSteps.Length; l++)
+                {
+                    b.Clear();
+                    b.Matrix = Matrix4x4.CreateTranslation(-centre);
+                    AddCoarse(b, i0, i1, j0, j1, LodSteps[l]);
+                    _chunkLods[k][l] = b.ToMesh($"terrain_{ci}_{cj}_lod{LodSteps[l]}");
+                }
             }
         BuildWater(b);
         BuildPaths(b);
     }
 
     Vector3 GridPoint(int i, int j) => new(Origin.X + i * CellSize, H(i, j), Origin.Y + j * CellSize);
+
+    /// <summary>Grid steps of the distance stand-ins of each chunk.</summary>
+    static readonly int[] LodSteps = { 2, 4 };
+
+    /// <summary>Stand-ins are drawn from these depths (in chunk lengths in front of the camera) on.</summary>
+    public static readonly float[] LodChunkLengths = { 1.15f, 2.2f };
+
+    /// <summary>
+    /// The chunk [i0, i1) x [j0, j1) on a grid <paramref name="step"/> cells wide: an inner cell is two faces; a
+    /// cell on the chunk's edge fans from its middle through every grid corner on that edge, so the edge is
+    /// the full grid's and meets any neighbour exactly.
+    /// </summary>
+    void AddCoarse(MeshBuilder b, int i0, int i1, int j0, int j1, int step)
+    {
+        Span<Vector3> ring = stackalloc Vector3[4 * 8 + 4];
+        for (int j = j0; j < j1; j += step)
+            for (int i = i0; i < i1; i += step)
+            {
+                int ie = Math.Min(i + step, i1), je = Math.Min(j + step, j1);
+                bool s = j == j0, n = je == j1, w = i == i0, e = ie == i1;
+                if (!(s || n || w || e))
+                {
+                    var p00 = GridPoint(i, j); var p10 = GridPoint(ie, j); var p01 = GridPoint(i, je); var p11 = GridPoint(ie, je);
+                    if ((((i - i0) / step + (j - j0) / step) & 1) == 0) { Tri(b, p00, p10, p11); Tri(b, p00, p11, p01); }
+                    else { Tri(b, p00, p10, p01); Tri(b, p10, p11, p01); }
+                    continue;
+                }
+                // Round the cell: south edge west to east, east edge, north edge east to west, west edge.
+                int c = 0;
+                for (int x = i; x < ie; x += s ? 1 : ie - i) ring[c++] = GridPoint(x, j);
+                for (int z = j; z < je; z += e ? 1 : je - j) ring[c++] = GridPoint(ie, z);
+                for (int x = ie; x > i; x -= n ? 1 : ie - i) ring[c++] = GridPoint(x, je);
+                for (int z = je; z > j; z -= w ? 1 : je - j) ring[c++] = GridPoint(i, z);
+                float mx = Origin.X + (i + ie) * 0.5f * CellSize, mz = Origin.Y + (j + je) * 0.5f * CellSize;
+                var mid = new Vector3(mx, HeightAt(mx, mz), mz);
+                for (int q = 0; q < c; q++) Tri(b, mid, ring[q], ring[(q + 1) % c]);
+            }
+    }
 
     void AddCell(MeshBuilder b, int i, int j)
     {
@@ -390,6 +442,9 @@ public sealed class Terrain
             pr.CastShadows = false;
             pr.DrawOrder = -1;
         }
+        float chunkLength = chunkHalf * 2f;
+        var lodAt = new float[LodChunkLengths.Length];
+        for (int l = 0; l < lodAt.Length; l++) lodAt[l] = MathF.Max(28f, LodChunkLengths[l] * chunkLength);
         for (int k = 0; k < _chunkMeshes!.Length; k++)
         {
             var go = new GameObject($"TerrainChunk{k}", root.Transform);
@@ -398,6 +453,8 @@ public sealed class Terrain
             r.Mesh = _chunkMeshes[k];
             r.CastShadows = false;
             r.BoundsRadius = radius;
+            r.LodMeshes = _chunkLods![k];
+            r.LodDistances = lodAt;
         }
         if (_waterMesh != null)
         {

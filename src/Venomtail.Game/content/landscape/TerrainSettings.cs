@@ -78,6 +78,8 @@ public sealed class TerrainSettings
             HillHeight = 13f * Math.Clamp(hilliness, 0f, 3f), Roughness = 0.45f * Math.Clamp(hilliness, 0.2f, 2f),
             WaterLevel = waterLevel <= -50f ? float.NaN : waterLevel,
             RidgeAmount = biome.Name == "mountain" ? 0.85f : 0.35f,
+            // Chunks of about 45 units: the near ones full, the rest coarser with distance.
+            Chunks = Math.Clamp((int)MathF.Round(size / 45f), 4, 8),
         };
         if (rivers != null) s.Rivers.AddRange(rivers);
         if (ponds != null) s.Ponds.AddRange(ponds);

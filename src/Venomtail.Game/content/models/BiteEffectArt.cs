@@ -31,6 +31,10 @@ public static class BiteEffectArt
             float len = fang ? 0.34f : 0.17f, w = fang ? 0.1f : 0.085f;
             var b0 = new Vector2(t * 0.6f - w, baseY); var b1 = new Vector2(t * 0.6f + w, baseY);
             var tip = new Vector2(t * 0.6f, baseY + dir * len);
+            // A dark rim first, so the teeth read on blood and scales alike.
+            var mid = (b0 + b1 + tip) / 3f;
+            var rim = new[] { b0, b1, tip }.Select(q => mid + (q - mid) * 1.22f).ToArray();
+            f.Fill(rim, Color.Hex("#3A0A12"));
             f.Fill(new[] { b0, b1, tip }, p => Color.Lerp(Color.White, Color.Hex("#DCD6C8"), Math.Clamp(MathF.Abs(p.Y - baseY) / len, 0, 1)));
         }
     }

@@ -293,7 +293,7 @@ public static class GamePlay1Scene
         ai.StartPos = start; ai.WalkPos = walk; ai.GotoPos = refuge;
         ai.attackSound = src;
         var cry = go.AddComponent<PreyVoice>();
-        cry.Ai = ai; cry.Source = audio.Sfx; cry.Cry = LevelArt.Sound("preyCry");
+        cry.Ai = ai; cry.Source = audio.Sfx; cry.Cry = LevelArt.Sound(LevelArt.CryOf(p.Kind));
         return ai;
     }
 
@@ -364,6 +364,8 @@ public static class GamePlay1Scene
             Sfx = Src("click", "SFX", false, 1f, false),
             UiClick = Src("click", "UI", false, 0.8f, false),
         };
+        // The place's own sound under everything: birds, insects, wind.
+        Src(LevelArt.AmbienceOf(layout.Biome), "SFX", true, 0.55f, true);
         a.UiClick.IgnoreListenerPause = true;
         var clicks = go.AddComponent<ClickSounds>();
         clicks.Source = a.UiClick; clicks.Clip = LevelArt.Sound("click");

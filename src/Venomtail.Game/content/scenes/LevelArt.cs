@@ -135,7 +135,10 @@ public static class LevelArt
         return w;
     }
 
-    /// <summary>Small Props are lost in the Fog long before big ones; stop drawing them early.</summary>
+    /// <summary>
+    /// Small props are lost in the fog long before big ones: stop drawing them early. Before that, from a
+    /// distance that grows with the prop's size, draw a coarser stand-in of it.
+    /// </summary>
     static void SetCullDistance(GameObject go)
     {
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
@@ -144,7 +147,35 @@ public static class LevelArt
             var (min, max) = r.Mesh.ComputeBounds();
             float size = (max - min).Length() * r.Transform.LossyScale.X;
             r.CullDistance = size < 1.2f ? 30f : size < 2.5f ? 50f : size < 5f ? 80f : 125f;
+            SetDistanceDetail(r, size);
         }
+    }
+
+    /// <summary>Distance stand-ins for every part of a creature, all switching at the same distance.</summary>
+    public static void CreatureDetail(GameObject model, float length)
+    {
+        float from = Math.Clamp(length * 14f, 12f, 30f);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh == null || r.Mesh.Triangles.Length < 3 * 24) continue;
+            var near = MeshSimplifier.Far(r.Mesh, 5);
+            if (near == null) continue;
+            r.LodMeshes = new[] { near };
+            r.LodDistances = new[] { from };
+        }
+    }
+
+    /// <summary>Coarser stand-ins of a model for the distance: a fifth of its faces or so past a few lengths of
+    /// it, fewer again further off.</summary>
+    public static void SetDistanceDetail(MeshRenderer r, float size)
+    {
+        if (r.Mesh == null || r.Mesh.Triangles.Length < 3 * 24) return;
+        var near = MeshSimplifier.Far(r.Mesh, 7);
+        if (near == null) return;
+        var far = near.Triangles.Length >= 3 * 24 ? MeshSimplifier.Far(r.Mesh, 4) : null;
+        float from = Math.Clamp(size * 5f, 14f, 40f);
+        r.LodMeshes = far != null ? new[] { near, far } : new[] { near };
+        r.LodDistances = far != null ? new[] { from, from * 2.2f } : new[] { from };
     }
 
     static void BuildAmbient(PatrolLayout a, int index, Transform parent, Terrain terrain)
@@ -152,7 +183,8 @@ public static class LevelArt
         var go = new GameObject($"Ambient{index}_{a.Kind}", parent);
         var first = a.Route[0];
         go.Transform.Position = terrain.PointAt(first[0], first[1]);
-        Models.PreyModel.Create(a.Kind, index, go.Transform);
+        var model = Models.PreyModel.Create(a.Kind, index, go.Transform);
+        CreatureDetail(model, Species.Get(Models.PreyModel.ParseKind(a.Kind)).BodyLength);
         var anim = go.AddComponent<Animation>();
         anim.PlayAutomatically = false;
         var (walks, idles) = Models.PreyModel.AddClips(anim);
@@ -182,7 +214,12 @@ public static class LevelArt
         return model;
     }
 
-    public static GameObject PreyModel(string kind, Transform parent) => Models.PreyModel.Create(kind, 0, parent);
+    public static GameObject PreyModel(string kind, Transform parent)
+    {
+        var model = Models.PreyModel.Create(kind, 0, parent);
+        CreatureDetail(model, Species.Get(Models.PreyModel.ParseKind(kind)).BodyLength);
+        return model;
+    }
 
     /// <summary>The Charmer's model; its rig follows the Animator on his Root object.</summary>
     public static GameObject CharmerModel(Transform parent, Animator rootAnimator)
@@ -213,6 +250,12 @@ public static class LevelArt
     }
 
     public static AudioClip? Sound(string name) => SoundBank.Get(name);
+
+    /// <summary>The sound a prey kind makes when it bolts.</summary>
+    public static string CryOf(string kind) => Species.Get(Models.PreyModel.ParseKind(kind)).Cry;
+
+    /// <summary>The looping sound of a biome.</summary>
+    public static string AmbienceOf(string biome) => Biome.Get(biome).Ambience;
 }
 
 /// <summary>Flies the venom droplets Forward from the snake's mouth while the effect is Shown.</summary>

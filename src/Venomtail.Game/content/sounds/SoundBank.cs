@@ -24,7 +24,7 @@ public static class SoundBank
     /// <summary>Milliseconds the last <see cref="LoadAll"/> spent synthesising.</summary>
     public static double LastLoadMilliseconds { get; private set; }
 
-    public static bool IsLoop(string name) => Loops.Contains(name);
+    public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
     /// <summary>The Clip of that Name, made on first use; an unknown Name logs A warning once and gives null.</summary>
     public static AudioClip? Get(string name)
@@ -80,7 +80,8 @@ public static class SoundBank
         "fail" => Fail(),
         "warning" => Warning(),
         "music" => Music(),
-        _ => null,
+        // The prey's cries and each place's ambience have recipes of their own.
+        _ => CreatureCries.Make(name) ?? Ambience.Make(name),
     };
 
     static float[] Finish(float[] buf, float peak = 0.85f, float fadeIn = 0.002f, float fadeOut = 0.01f)
