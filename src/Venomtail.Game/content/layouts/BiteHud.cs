@@ -135,7 +135,7 @@ public static class BiteHud
         var voice = aww.GameObject.AddComponent<AudioSource>();
         voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true; voice.Volume = 0.9f;
         fx.AwwPlace = aww.GameObject.AddComponent<StickToWorld>();
-        fx.AwwPlace.Offset = new Vector2(0, -150);
+        fx.AwwPlace.Offset = new Vector2(0, -215);
         aww.GameObject.SetActive(false);
         fx.Aww = aww.GameObject;
         return fx;
