@@ -38,6 +38,7 @@ public static class BiteBench
                 World.Step(dt);
                 sw.Stop();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (!Playing()) break; // the step that ended the level opened a panel: not play any more
                 allocated += bytes; if (bytes > 0) allocating++;
                 times[measured++] = sw.Elapsed.TotalMilliseconds;
             }

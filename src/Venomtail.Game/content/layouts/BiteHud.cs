@@ -97,7 +97,7 @@ public static class BiteHud
             img.RaycastTarget = false;
             status.Pips.Add(img);
         }
-        status.Caption = Ui.Label(bar.Transform, "Caption", "BITE ONE HAND!", 22f, Palette.Cream, bold: true);
+        status.Caption = Ui.Label(bar.Transform, "Caption", BiteStatus.Idle, 22f, Palette.Cream, bold: true);
         status.Caption.Rt().Place(new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(-12, 70), new Vector2(0.5f, 0));
 
         // The seconds left until every hand has got away, inside the ring of the four-second rhythm.
@@ -106,7 +106,7 @@ public static class BiteHud
         back.Shape = ImageShape.Circle; back.Color = new Color(0, 0, 0, 0.45f); back.RaycastTarget = false;
         var ringRt = Ui.Node("Ring", clock).Stretch(4, 4, 4, 4);
         var ring = ringRt.GameObject.AddComponent<Image>();
-        ring.Shape = ImageShape.Ring; ring.Color = Palette.Venom; ring.OutlineWidth = 7f; ring.Filled = true; ring.FillMethod = FillMethod.Radial360;
+        ring.Shape = ImageShape.Ring; ring.Color = status.Steady; ring.OutlineWidth = 7f; ring.Filled = true; ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
         status.Ring = ring;
         status.Seconds = Ui.Label(clock.Transform, "Seconds", "", 32f, Color.White, bold: true);

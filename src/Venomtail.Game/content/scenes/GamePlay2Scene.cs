@@ -224,6 +224,7 @@ public static class GamePlay2Scene
 
         var life = go.AddComponent<SnakeLook>();
         life.Snake = sm; life.Body = look.Transform; life.Shadow = shadow.Transform; life.Tongue = tongue;
+        life.Voice = audio.Sfx; life.Hiss = SoundBank.Get("hiss");
         return sm;
     }
 
