@@ -8,13 +8,17 @@ using Venomtail.Engine.Platform;
 // Measures the simulation (Time and garbage per frame, after warm-Up) and the window'S frame rate on the
 // benchmark Level: 200 moving objects with colliders, 10 navigation agents, A HUD.
 //   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
-// With --hunt it measures the hunting Level instead, booted as the game boots it, during live Play.
+// With --hunt it measures the campaign's busiest hunting level instead (--level N for another), booted as the
+// game boots it, during live play, at 1280x720 and 1920x1080 (--size WxH for one) against an empty frame.
+// --contact-sheet FILE [--tiles DIR], --openings FILE, --models FILE and --overview FILE [--level N] draw
+// pictures of the campaign.
 // Both also time A Headless run of the game: the hunting Level played by the demo player for 600 S.
+// With --bite it measures the busiest bite Level while its hands come and go, and its portrait window.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false;
+bool window = true, hunt = false, bite = false;
 string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null;
 int level = -1, width = 1280, height = 720;
 bool sized = false;
@@ -26,6 +30,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
+        case "--bite": bite = true; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
         case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
@@ -45,6 +50,7 @@ if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height,
 if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);
 // The hunt is measured at both sizes the budget names unless one is asked for.
 if (hunt) return HuntBench.Run(frames, seconds, window, level, sized ? new[] { (width, height) } : new[] { (1280, 720), (1920, 1080) });
+if (bite) return BiteBench.Run(frames, seconds, window);
 
 // Simulation --------------------------------------------------------------------------------------
 World.Reset();

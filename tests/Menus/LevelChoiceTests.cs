@@ -92,6 +92,9 @@ public class LevelChoiceTests : MenuTest
     {
         OpenMenu();
         RunState.GMode = 1; RunState.LevelSelected = 9;
+        Menu.WatchVideo(5); // sets the level and the flag; no ad, no load
+        Assert.Equal((5, true, null), (RunState.LevelSelected, RunState.levelRewarded, RunState.PendingScene));
+        RunState.LevelSelected = 9;
         Menu.EnvoirmentSelect(2);
         Assert.Equal((2, 1, 9), (RunState.Enovrment, RunState.GMode, RunState.LevelSelected));
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.Loading, 1.3f));

@@ -155,6 +155,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
         }
 
+        // A camera without a sky fills its view with its background colour: a clear costs far less than a
+        // screen-sized sky drawn behind everything.
+        bool plain = !cam.DrawSky;
+        if (plain)
+        {
+            var bg = cam.BackgroundColor;
+            if (!inset) Raylib.BeginScissorMode(x, y, w, h);
+            Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
+            Rlgl.ClearScreenBuffers();
+            if (!inset) Raylib.EndScissorMode();
+        }
+
         var t = cam.Transform;
         _camPos = t.Position; _camFwd = t.Forward; _camRight = t.Right; _camUp = t.Up;
         _near = MathF.Max(0.01f, cam.NearClipPlane);
@@ -172,7 +184,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
-        var sky = _meshes.Get(UpdateSky(cam));
+        var sky = plain ? null : _meshes.Get(UpdateSky(cam));
         var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
 
         var savedProj = Rlgl.GetMatrixProjection();

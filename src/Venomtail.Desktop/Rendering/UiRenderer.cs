@@ -470,6 +470,8 @@ public sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
+            // A fully faded picture (an overlay that has done its fade) costs nothing to leave out.
+            if (c.Color.A <= 0.002f) continue;
             if (c.Text != null)
             {
                 DrawTextBlock(c.Text, c.Rect, MathF.Max(4f, c.Size), false, TextAnchor.UpperLeft, true, c.Color, true, EColor.Clear);

@@ -365,7 +365,7 @@ public sealed class AdsController : Component
         {
             var handler = Alive(MainMenueHandler.Instance) ? MainMenueHandler.Instance! : menu;
             var data = handler.Gdata ?? Live.Saves(Who)?.gameData;
-            if (data != null) data.Coins += 10;
+            if (data != null) data.AddCoins(10);
             else Live.Fault(Who, "the menu has no save record; the coins have nowhere to go");
             handler.updateCoin();
         }

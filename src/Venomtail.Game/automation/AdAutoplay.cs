@@ -1,5 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Boot;
@@ -33,7 +34,8 @@ public sealed class AdAutoplay : Component
         if (!LaunchOptions.Autoplay) { _seen = null; return; }
         var ad = AdPresenter.Live;
         var form = ConsentForm.Showing;
-        var dummy = GameObject.Find("Close ad btn")?.GetComponent<Button>();
+        // Test mode's stand-in: its close control shows once the reward is in.
+        var dummy = AdsController.Instance is { closeButton: { } b } && b.IsActiveAndEnabled ? b : null;
         object? now = (object?)ad ?? (object?)form ?? dummy;
         if (now == null) { _seen = null; return; }
         if (now != _seen) { _seen = now; _seenAt = Time.UnscaledTime; return; }

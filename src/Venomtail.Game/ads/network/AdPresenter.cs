@@ -81,6 +81,8 @@ public sealed class AdPresenter : Component
     }
 
     FocusScope? _scope;
+    // The numbers on screen, so their texts are only rebuilt when they change.
+    int _shownSeconds = int.MinValue, _shownWait = int.MinValue;
 
     void Bind()
     {
@@ -116,8 +118,10 @@ public sealed class AdPresenter : Component
             float progress = Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
             if (Progress != null) Progress.FillAmount = progress;
             if (Motion != null) { Motion.AnchorMin = new System.Numerics.Vector2(progress, Motion.AnchorMin.Y); Motion.AnchorMax = new System.Numerics.Vector2(progress, Motion.AnchorMax.Y); }
-            if (Countdown != null)
-                Countdown.Content = RewardEarned ? "Reward earned!" : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", SecondsLeft(Duration));
+            int left = RewardEarned ? -1 : SecondsLeft(Duration);
+            if (Countdown != null && left != _shownSeconds)
+                Countdown.Content = left < 0 ? "Reward earned!" : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", left);
+            _shownSeconds = left;
             SkipButton?.GameObject.SetActive(!RewardEarned);
         }
         CloseButton?.GameObject.SetActive(CanClose);
@@ -125,7 +129,9 @@ public sealed class AdPresenter : Component
         if (CloseWait != null)
         {
             CloseWait.SetActive(!rewarded && !CanClose);
-            if (CloseWaitText != null) CloseWaitText.Content = SecondsLeft(CloseDelay).ToString(CultureInfo.InvariantCulture);
+            int wait = SecondsLeft(CloseDelay);
+            if (CloseWaitText != null && wait != _shownWait) CloseWaitText.Content = wait.ToString(CultureInfo.InvariantCulture);
+            _shownWait = wait;
         }
     }
 

@@ -49,6 +49,8 @@ public static class HouseAds
     public static IHouseAdLook? Look { get; set; }
     /// <summary>The cards served, in turn.</summary>
     public static IReadOnlyList<HouseCreative> Creatives { get; set; } = Array.Empty<HouseCreative>();
+    /// <summary>Whether an offer still means something to the player (a snake already owned does not); all when unset.</summary>
+    public static Func<HouseCreative, bool>? Relevant { get; set; }
     public static HouseAdStats Stats { get; } = new();
     public static bool IsInitialized { get; private set; }
     /// <summary>The full-window ad on screen, if any.</summary>
@@ -135,9 +137,13 @@ public static class HouseAds
     {
         var list = Creatives;
         if (list == null || list.Count == 0) return new HouseCreative("venomtail", "VENOMTAIL", "Hunt, bite and win.", "PLAY", "snake");
-        var c = list[_creativeIndex % list.Count];
-        _creativeIndex++;
-        return c;
+        for (int tries = 0; tries < list.Count; tries++)
+        {
+            var c = list[_creativeIndex % list.Count];
+            _creativeIndex++;
+            if (Relevant == null || Relevant(c)) return c;
+        }
+        return list[_creativeIndex++ % list.Count];
     }
 
     /// <summary>Answers the loads that are due and runs the work posted for this frame.</summary>

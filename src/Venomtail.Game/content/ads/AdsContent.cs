@@ -7,6 +7,7 @@ using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Content.Ads;
 
@@ -23,6 +24,7 @@ public static class AdsContent
     {
         HouseAds.Look = new HouseAdCards();
         HouseAds.Creatives = Creatives();
+        HouseAds.Relevant = StillToBuy;
         ConsentForm.Look = new ConsentFormLook();
         // The question is asked on the menu, never in the middle of a level.
         ConsentForm.MayShow = () => SceneManager.ActiveSceneName == SceneNames.MainManu;
@@ -36,6 +38,14 @@ public static class AdsContent
         HouseAds.Settings = settings.Network;
         ConsentInformation.Settings = settings.Consent;
         controller.DummyRewardedAd = DummyRewardedAdTemplate.Prefab;
+    }
+
+    /// <summary>A snake's card only while that snake is not the player's yet.</summary>
+    static bool StillToBuy(HouseCreative c)
+    {
+        if (!c.Art.StartsWith("snake:", StringComparison.Ordinal) || !int.TryParse(c.Art.AsSpan(6), out var snake)) return true;
+        var owned = GameDataAsset.Record.PlayerBuy;
+        return owned == null || snake < 0 || snake >= owned.Length || !owned[snake];
     }
 
     /// <summary>The game's own offers: the 2D mode, each snake in the shop, the battles.</summary>
