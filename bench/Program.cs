@@ -8,13 +8,20 @@ using Venomtail.Engine.Platform;
 // Measures the simulation (Time and garbage per frame, after warm-Up) and the window'S frame rate on the
 // benchmark Level: 200 moving objects with colliders, 10 navigation agents, A HUD.
 //   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
-// With --hunt it measures the hunting Level instead, booted as the game boots it, during live Play.
+// With --hunt it measures the campaign's busiest hunting level instead (--level N for another), booted as the
+// game boots it, during live play, at 1280x720 and 1920x1080 (--size WxH for one) against an empty frame.
+// --contact-sheet FILE [--tiles DIR], --openings FILE, --models FILE and --overview FILE [--level N] draw
+// pictures of the campaign.
+// Both also time A Headless run of the game: the hunting Level played by the demo player for 600 S.
+// With --bite it measures the busiest bite Level while its hands come and go, and its portrait window.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false;
-string? screenshot = null;
+bool window = true, hunt = false, bite = false;
+string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null;
+int level = -1, width = 1280, height = 720;
+bool sized = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,12 +30,27 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
+        case "--bite": bite = true; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
+        case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
+        case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
+        case "--models" when i + 1 < args.Length: models = args[++i]; break;
+        case "--tiles" when i + 1 < args.Length: tiles = args[++i]; break;
+        case "--openings" when i + 1 < args.Length: openings = args[++i]; break;
+        case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < 17:
+            level = n; i++; break;
+        case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; sized = true; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }
 Log.ToConsole = false;
-if (hunt) return HuntBench.Run(frames, seconds, window);
+if (models != null) return ModelSheet.Run(models);
+if (openings != null) return Shots.Openings(openings, width, height);
+if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
+if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);
+// The hunt is measured at both sizes the budget names unless one is asked for.
+if (hunt) return HuntBench.Run(frames, seconds, window, level, sized ? new[] { (width, height) } : new[] { (1280, 720), (1920, 1080) });
+if (bite) return BiteBench.Run(frames, seconds, window);
 
 // Simulation --------------------------------------------------------------------------------------
 World.Reset();
@@ -67,6 +89,7 @@ Console.WriteLine($"| simulation, p99 ms per frame     | {p99,10:0.000} | < 1   
 Console.WriteLine($"| simulation, max ms per frame     | {max,10:0.000} |          |");
 Console.WriteLine($"| bytes allocated per frame        | {perFrame,10:0.0} | 0        |");
 Console.WriteLine($"| frames that allocated            | {allocatingFrames,10} | 0        |");
+HeadlessBench.Print();
 
 // Window ------------------------------------------------------------------------------------------
 if (!window) return 0;
@@ -123,3 +146,11 @@ using (win)
     Console.WriteLine($"Window {win.Width}x{win.Height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
 }
 return 0;
+
+static bool TrySize(string text, out int w, out int h)
+{
+    w = 1280; h = 720;
+    var parts = text.Split('x');
+    return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+        && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h) && w >= 320 && h >= 240 && w <= 7680 && h <= 4320;
+}

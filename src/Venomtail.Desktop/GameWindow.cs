@@ -210,7 +210,7 @@ public sealed class GameWindow : IDisposable
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot saved to {full}.");
+            if (ok) Log.Notice($"Screenshot saved to {full}.");
             else Log.Error($"Screenshot '{full}' could not be written.");
             return ok;
         }
@@ -255,7 +255,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(Math.Min(minW, w), Math.Min(minH, h));
         Raylib.SetWindowSize(w, h);
         UpdateScreenSize();
-        Log.Info($"Window turned {(portrait ? "portrait" : "landscape")}: {w}x{h}.");
+        Log.Notice($"Window turned {(portrait ? "portrait" : "landscape")}: {w}x{h}.");
     }
 
     /// <summary>The Size as asked when the monitor has room for it, otherwise scaled down to leave A margin.</summary>

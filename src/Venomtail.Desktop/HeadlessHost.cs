@@ -13,6 +13,7 @@ public static class HeadlessHost
     public static int Run(HostOptions options)
     {
         using var session = new HostSession(options, headless: true);
+        Application.DrawsFrames = false; // nothing is ever drawn: models need no posing
         // No window to turn: the screen the game sees takes the shape a window would (portrait for the bite levels).
         Action<ScreenOrientation> turn = o =>
         {

@@ -55,6 +55,7 @@ public static class WindowHost
     {
         var options = session.Options;
         var frame = new Stopwatch();
+        var focus = new FocusReporter();
         bool captured = false;
         bool first = true;
         while (true)
@@ -65,6 +66,7 @@ public static class WindowHost
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
             DeviceInput.Poll();
+            focus.Poll(Raylib.IsWindowFocused());
             bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
 
@@ -85,7 +87,7 @@ public static class WindowHost
             {
                 first = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Log.Info(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+                Log.Notice(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;

@@ -163,7 +163,12 @@ public class QuadrupedRigTests : EngineTest
 {
     const float Dt = 0.02f;
 
-    public static TheoryData<PreyKind> Kinds => new() { PreyKind.Goat, PreyKind.Deer, PreyKind.Rabbit, PreyKind.Chicken, PreyKind.Cow };
+    public static TheoryData<PreyKind> Kinds()
+    {
+        var d = new TheoryData<PreyKind>();
+        foreach (var k in Enum.GetValues<PreyKind>()) d.Add(k);
+        return d;
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -172,7 +177,7 @@ public class QuadrupedRigTests : EngineTest
         var model = PreyModel.Create(kind, 1);
         var parts = model.GetComponentsInChildren<MeshRenderer>();
         int legs = parts.Count(p => p.Name.StartsWith("Leg") && !p.Name.EndsWith("Low"));
-        Assert.Equal(kind == PreyKind.Chicken ? 2 : 4, legs);
+        Assert.Equal(kind == PreyKind.Hen ? 2 : 4, legs);
         int tris = 0;
         foreach (var p in parts) { MeshAssert.WellFormed(p.Mesh!); MeshAssert.WindingMatchesNormals(p.Mesh!); tris += MeshAssert.Triangles(p.Mesh!); }
         Assert.InRange(tris, 100, 1200);
@@ -211,22 +216,37 @@ public class QuadrupedRigTests : EngineTest
         Assert.True(Mathf.Angle(leg.LocalRotation, Quaternion.Identity) < 2f);
     }
 
-    [Fact]
-    public void Die_topples_the_animal_onto_its_side_where_it_stays()
+    [Theory]
+    [InlineData(PreyKind.Goat)]
+    [InlineData(PreyKind.Deer)]
+    [InlineData(PreyKind.Boar)]
+    [InlineData(PreyKind.Hen)]
+    public void Die_crumples_the_animal_to_the_ground_where_it_stays(PreyKind kind)
     {
-        var model = PreyModel.Create(PreyKind.Deer, 0);
+        var model = PreyModel.Create(kind, 0);
         var rig = model.GetComponent<QuadrupedRig>()!;
         var anim = model.GetComponent<Animator>()!;
-        anim.SetBool("walk", false);
+        var body = model.Transform.Find("Pivot")!.Find("Body")!;
+        var pivot = model.Transform.Find("Pivot")!;
+        var lowLeg = model.GetComponentsInChildren<MeshRenderer>().First(r => r.Name == "Leg0Low").Transform;
+        World.Step(Dt);
+        float standing = body.Position.Y;
         anim.SetBool("die", true);
+        // The knees give first: a quarter second in, the body has sunk and the lower legs fold, still upright.
+        for (int f = 0; f < 12; f++) World.Step(Dt);
+        Assert.True(rig.Buckle > 0.5f && rig.Buckle < 1f);
+        Assert.True(body.Position.Y < standing * 0.75f, "the body sinks as the knees buckle");
+        Assert.True(Mathf.Angle(lowLeg.LocalRotation, Quaternion.Identity) > 30f, "the knees fold");
+        Assert.True(Vector3.Transform(Vector3.UnitY, pivot.LocalRotation).Y > 0.7f, "not yet rolled over");
         for (int f = 0; f < 50; f++) World.Step(Dt);
         Assert.Equal(1f, rig.Lie);
-        var pivot = model.Transform.Find("Pivot")!;
+        // It has slumped onto its side, low on the ground, not flipped flat like a board.
         var up = Vector3.Transform(Vector3.UnitY, pivot.LocalRotation);
-        Assert.True(MathF.Abs(up.Y) < 0.1f, "lying on its side");
-        var before = pivot.LocalRotation;
+        Assert.InRange(up.Y, 0.1f, 0.6f);
+        Assert.True(body.Position.Y < standing * 0.6f);
+        var before = (pivot.LocalRotation, body.LocalPosition, lowLeg.LocalRotation);
         for (int f = 0; f < 50; f++) World.Step(Dt);
-        Assert.Equal(before, pivot.LocalRotation);
+        Assert.Equal(before, (pivot.LocalRotation, body.LocalPosition, lowLeg.LocalRotation));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class PropsTests : EngineTest
     {
         var d = new TheoryData<string, string>();
         foreach (var k in Props.Kinds)
-            foreach (var b in new[] { "village", "dry", "forest" }) d.Add(k, b);
+            foreach (var b in new[] { "village", "jungle", "desert", "mountain" }) d.Add(k, b);
         return d;
     }
 
@@ -29,11 +29,20 @@ public class PropsTests : EngineTest
             Assert.NotNull(r);
             MeshAssert.WellFormed(r!.Mesh!);
             MeshAssert.WindingMatchesNormals(r.Mesh!);
-            int limit = kind switch { "field" => 700, "tree" or "pine" or "palm" or "acacia" => 160, _ => 260 };
+            int limit = kind switch
+            {
+                "field" => 700,
+                "tree" or "pine" or "palm" or "acacia" or "snowpine" or "deadtree" => 160,
+                "jungletree" => 220,
+                // Buildings, ruins, outcrops and clumps stand for many small shapes at once.
+                "hut" or "cabin" or "stilthut" or "ruinwall" or "arch" or "column" or "mesa" or "crag" or "bamboo" or "cactus" or "jar" => 480,
+                _ => 260,
+            };
             Assert.InRange(p.Triangles, 8, limit);
             var pos = p.Go.Transform.Position;
             Assert.Equal((3f, 4f), (pos.X, pos.Z));
-            Assert.InRange(pos.Y, 0.85f, 1f);
+            // Set on the ground, big rocks and buildings sunk a little into it for uneven soil.
+            Assert.InRange(pos.Y, 0.65f, 1f);
         }
     }
 

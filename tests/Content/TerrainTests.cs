@@ -77,6 +77,34 @@ public class TerrainTests : EngineTest
     }
 
     [Fact]
+    public void Distance_stand_ins_of_a_chunk_are_coarser_yet_meet_every_neighbour_without_a_crack()
+    {
+        var t = new Terrain(Village(3));
+        for (int k = 0; k < t.ChunkMeshes.Count; k++)
+        {
+            var full = t.ChunkMeshes[k];
+            var centre = t.ChunkCenter(k);
+            // The full grid's corners on the chunk's edge.
+            var (fmin, fmax) = full.ComputeBounds();
+            bool OnEdge(Vector3 v) => MathF.Abs(v.X - fmin.X) < 1e-3f || MathF.Abs(v.X - fmax.X) < 1e-3f || MathF.Abs(v.Z - fmin.Z) < 1e-3f || MathF.Abs(v.Z - fmax.Z) < 1e-3f;
+            var edge = full.Vertices.Where(OnEdge).Select(v => (MathF.Round(v.X, 2), MathF.Round(v.Z, 2), MathF.Round(v.Y, 3))).ToHashSet();
+            int previous = MeshAssert.Triangles(full);
+            foreach (var lod in t.ChunkLods(k))
+            {
+                MeshAssert.WellFormed(lod);
+                MeshAssert.WindingMatchesNormals(lod);
+                Assert.True(MeshAssert.Triangles(lod) < previous, "a stand-in must have fewer faces than the one before");
+                previous = MeshAssert.Triangles(lod);
+                var lodEdge = lod.Vertices.Where(OnEdge).Select(v => (MathF.Round(v.X, 2), MathF.Round(v.Z, 2), MathF.Round(v.Y, 3))).ToHashSet();
+                Assert.Equal(edge, lodEdge);
+                // Inside, it still lies on the ground: every corner is a point of the surface.
+                foreach (var v in lod.Vertices) Assert.Equal(t.HeightAt(v.X + centre.X, v.Z + centre.Z), v.Y, 2);
+            }
+            Assert.True(previous < MeshAssert.Triangles(full) / 3, "the coarsest stand-in keeps too many faces");
+        }
+    }
+
+    [Fact]
     public void The_play_area_is_flat_the_hills_rise_round_it_and_water_lies_below_the_banks()
     {
         var s = Village(5);
@@ -199,19 +227,19 @@ public class TerrainTests : EngineTest
         try { Assert.Same(Biome.Village, Biome.Get("moon")); }
         finally { Log.LineWritten -= Collect; }
         Assert.Contains(lines, l => l.Contains("moon"));
-        Assert.Same(Biome.Dry, Biome.Get("DRY"));
+        Assert.Same(Biome.Desert, Biome.Get("DESERT"));
         void Collect(string l) => lines.Add(l);
     }
 
     [Fact]
     public void Applying_a_biome_sets_the_scene_look_and_the_sun()
     {
-        Biome.Forest.Apply();
-        Assert.Equal(Biome.Forest.FogColor, RenderSettings.FogColor);
-        Assert.Equal(Biome.Forest.SkyTop, RenderSettings.SkyTop);
-        var sun = Biome.Forest.CreateSun();
+        Biome.Jungle.Apply();
+        Assert.Equal(Biome.Jungle.FogColor, RenderSettings.FogColor);
+        Assert.Equal(Biome.Jungle.SkyTop, RenderSettings.SkyTop);
+        var sun = Biome.Jungle.CreateSun();
         World.Step(0.02f);
-        Assert.True(Vector3.Distance(Light.Sun!.Direction, Biome.Forest.SunDirection) < 1e-3f);
+        Assert.True(Vector3.Distance(Light.Sun!.Direction, Biome.Jungle.SunDirection) < 1e-3f);
         Assert.True(Light.Sun.Direction.Y < 0f);
         RenderSettings.ResetDefaults();
         _ = sun;
@@ -244,7 +272,7 @@ public class LevelGroundTests : EngineTest
     [Fact]
     public void Scatter_fills_its_area_and_keeps_clear_of_paths_and_points()
     {
-        var s = TerrainSettings.ForLevel(5, Biome.Dry, 120f, 1f, float.NaN, new[] { new[] { new Vector2(-60, 0), new Vector2(60, 0) } });
+        var s = TerrainSettings.ForLevel(5, Biome.Desert, 120f, 1f, float.NaN, new[] { new[] { new Vector2(-60, 0), new Vector2(60, 0) } });
         var t = new Terrain(s);
         var avoid = new[] { new Vector2(10, 10) };
         var props = Scenery.Scatter(t, "grass", 40, new Vector2(-30, -30), new Vector2(30, 30), 3, null, 2.5f, avoid);
@@ -261,7 +289,9 @@ public class LevelGroundTests : EngineTest
 
     [Theory]
     [InlineData("goat", PreyKind.Goat)]
-    [InlineData("Chicken", PreyKind.Chicken)]
+    [InlineData("Chicken", PreyKind.Hen)]
+    [InlineData("hen", PreyKind.Hen)]
+    [InlineData("Boar", PreyKind.Boar)]
     [InlineData(" cow ", PreyKind.Cow)]
     [InlineData("dragon", PreyKind.Goat)]
     [InlineData("7", PreyKind.Goat)]

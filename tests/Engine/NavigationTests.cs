@@ -251,6 +251,19 @@ public class NavigationTests : EngineTest
     }
 
     [Fact]
+    public void ASightLineEndingOnACellCornerIsClearBothWays()
+    {
+        // Points on whole-number coordinates sit on cell corners; the walk must stop at the end, not overshoot it.
+        var s = new NavBakeSettings { Origin = new Vector2(-20, -20), Size = new Vector2(40, 40), CellSize = 1f, AgentRadius = 0f };
+        s.Obstacles.Add(new Vector3(-12f, 13f, 0.8f)); // beyond the end, on the line's extension
+        NavMesh.Bake(s);
+        var a = new Vector3(-4, 0, 11); var b = new Vector3(-8, 0, 12);
+        Assert.True(NavMesh.LineOfSight(a, b));
+        Assert.True(NavMesh.LineOfSight(b, a));
+        Assert.False(NavMesh.LineOfSight(a, new Vector3(-14, 0, 13.5f)));
+    }
+
+    [Fact]
     public void DiagonalStepsNeverCutACorner()
     {
         // Two Rocks touching at A corner of the grid leave A diagonal slit no Agent fits through.

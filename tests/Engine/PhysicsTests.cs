@@ -59,6 +59,57 @@ public class TriggerTests : EngineTest
         Assert.Empty(_volume.Events);
     }
 
+    public enum Ride { ParentedUnderABody, BodyAddedLater, BodyRemovedAgain, MovingTrigger }
+
+    [Theory]
+    [InlineData(Ride.ParentedUnderABody, true)]
+    [InlineData(Ride.BodyAddedLater, true)]
+    [InlineData(Ride.BodyRemovedAgain, false)]
+    [InlineData(Ride.MovingTrigger, true)] // a trigger riding on a body meets still solids too
+    public void ACollidersRideOnARigidBodyIsNoticedWhenItChanges(Ride how, bool meets)
+    {
+        Scene();
+        Component.Destroy(_mover.GetComponent<Rigidbody>());
+        var carrier = new GameObject("carrier");
+        carrier.AddComponent<Rigidbody>().UseGravity = false;
+        Frames(2); // the body is gone at the end of the first frame; the second looks at the colliders again
+        switch (how)
+        {
+            case Ride.ParentedUnderABody:
+                _mover.Transform.SetParent(carrier.Transform);
+                break;
+            case Ride.BodyAddedLater:
+                _mover.AddComponent<Rigidbody>().UseGravity = false;
+                break;
+            case Ride.BodyRemovedAgain:
+                _mover.AddComponent<Rigidbody>().UseGravity = false;
+                Frames(1);
+                Component.Destroy(_mover.GetComponent<Rigidbody>());
+                break;
+            case Ride.MovingTrigger:
+                // The volume itself rides on a body; the ball is a plain solid.
+                _volume.GameObject.AddComponent<Rigidbody>().UseGravity = false;
+                break;
+        }
+        Frames(1);
+        _mover.Transform.Position = Vector3.Zero;
+        Frames(2);
+        Assert.Equal(meets, _volume.Events.Contains("enter mover"));
+        Assert.Equal(meets, _moverLog.Events.Contains("enter volume"));
+    }
+
+    [Fact]
+    public void TwoMovingTriggersMeetOnceAPairNotTwice()
+    {
+        Scene();
+        _mover.GetComponent<SphereCollider>()!.IsTrigger = true;
+        _volume.GameObject.AddComponent<Rigidbody>().UseGravity = false;
+        _mover.Transform.Position = Vector3.Zero;
+        Frames(2);
+        Assert.Equal(new[] { "enter mover", "stay mover" }, _volume.Events);
+        Assert.Equal(new[] { "enter volume", "stay volume" }, _moverLog.Events);
+    }
+
     public enum Leave { MoveOut, Deactivate, DeactivateParent, Destroy, DisableCollider }
 
     [Theory]

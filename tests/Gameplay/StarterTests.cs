@@ -96,6 +96,33 @@ public class StarterTests : SceneTest
         Assert.NotEqual(L.Layout.Intro.Shots[0].Pos[0], cam.X, 1);
     }
 
+    [Theory]
+    [InlineData(0.3f)]   // the clip
+    [InlineData(2.8f)]   // the fade
+    [InlineData(3.8f)]   // the last second, instructions up
+    public void TheSharedSkipEndsTheMineOpeningOnceAtAnyMoment(float at)
+    {
+        Level(IntroLayout.StartMine, level: 5, snake: 1);
+        var starter = (levelstartMine)L.Starter;
+        Frames(1);
+        Assert.True(L.Built.Intro.Panels!.Skip.GameObject.ActiveInHierarchy);
+        Run(at);
+        Assert.False(L.Hub.cutScene);
+        Input.InjectKey(KeyCode.Space, true); Frames(2); Input.InjectKey(KeyCode.Space, false);
+        Assert.True(Until(() => L.Hub.cutScene, 0.1f), "the skip did not hand over");
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(starter.cutscene!.ActiveSelf || L.Hud.BarTop.ActiveSelf || L.Hud.BarBottom.ActiveSelf);
+        Assert.Equal(SnakeRoster.Snakes[1].Health, Venom, 0.01f);
+        Assert.Equal(1f, PreySpeed);
+        Assert.True(L.Charmer.GameObject.ActiveSelf);
+        Assert.False(L.Built.Intro.Panels.Skip.GameObject.ActiveSelf);
+        Frames(2);
+        L.Hud.InstructionDismiss.Press();
+        Run(5f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(SnakeRoster.Snakes[1].Health - 5f, Venom, 0.1f);
+    }
+
     // levelStarter ------------------------------------------------------------------------------------------
 
     [Fact]

@@ -45,27 +45,38 @@ public class BattleTests : LevelPlayTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void TheDemoPlayerWinsTheBattleWithEverySnakeAndTheRivalsSnakeIsSaved(int snake)
+    [InlineData(3, 0)]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    [InlineData(3, 3)]
+    [InlineData(7, 0)]
+    [InlineData(7, 2)]
+    [InlineData(11, 0)]
+    [InlineData(11, 3)]
+    public void TheDemoPlayerWinsEachBattleAndTheRivalsSnakeIsSaved(int level, int snake)
     {
+        int battle = Array.IndexOf(Venomtail.Game.Content.Levels.LevelLayout.BattleIndices, level) + 1;
+        // With snake 0 the record owns nothing else yet, so the battle's prize shows in the save.
         var owned = snake == 0 ? new[] { true, false, false, false } : new[] { true, true, true, true };
-        Boot(Battle1, snake, autoplay: true, owned: owned);
+        Boot(level, snake, autoplay: true, owned: owned);
+        Assert.Equal(battle, Rival.purchaseId);
         Assert.True(Until(() => Ui.CompletePanal!.ActiveInHierarchy || Ui.LevelFail!.ActiveInHierarchy, 120f), "the battle did not end");
         Assert.True(Ui.CompletePanal!.ActiveInHierarchy, "the battle was lost");
         Assert.True(Rival.passCheck);
         var saved = SavedRecord();
-        Assert.True(saved.PlayerBuy[1], "the rival's snake is not owned in the saved record");
-        if (snake == 0) Assert.False(saved.PlayerBuy[2] || saved.PlayerBuy[3]);
-        Assert.Contains("Battle_1_Completed", Analytics.RecentEvents);
+        Assert.True(saved.PlayerBuy[battle], "the rival's snake is not owned in the saved record");
+        if (snake == 0) Assert.Equal(new[] { true, battle == 1, battle == 2, battle == 3 }, saved.PlayerBuy);
+        Assert.Contains($"Battle_{battle}_Completed", Analytics.RecentEvents);
     }
 
-    [Fact]
-    public void LeftAloneTheSnakeLosesToTheRivalsBitesLongBeforeItsVenomRunsDry()
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(7, 1)]
+    [InlineData(11, 2)]
+    public void LeftAloneTheSnakeLosesToTheRivalsBitesLongBeforeItsVenomRunsDry(int level, int snake)
     {
-        Live(snake: 0);
+        Boot(level, snake);
+        DismissInstructions();
         float start = Venom, t0 = Time.ScaledTime;
         Assert.True(Until(() => Ui.LevelFail!.ActiveInHierarchy, start), "the rival never won");
         float took = Time.ScaledTime - t0;

@@ -54,15 +54,38 @@ public class HuntLevelTests : StateTest
     }
 
     [Fact]
-    public void TheMenusPlayControlStartsTheHighestOpenLevel()
+    public void TheDemoPlayersHuntGoesTheSameWhetherOrNotFramesAreDrawn()
+    {
+        // Without a picture the models are not posed; nothing the game decides may depend on that.
+        var outcomes = new List<string>();
+        foreach (bool draws in new[] { true, false })
+        {
+            World.Reset();
+            Mathf.Random = new Random(7);
+            PlayerPrefs.DeleteAll();
+            Application.DrawsFrames = draws;
+            Boot(1, autoplay: true, progress: 1);
+            Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.ActiveInHierarchy, 300f), "the level was not won");
+            var snake = snakeMovement.instance!.Transform.Position;
+            outcomes.Add(FormattableString.Invariant($"won at {Time.UnscaledTime:0.00} s with {Ui.CurrentCoins} coins, the snake at {snake.X:0.000}, {snake.Z:0.000}"));
+        }
+        Assert.Equal(outcomes[0], outcomes[1]);
+    }
+
+    [Fact]
+    public void TheMenusPlayRoadStartsTheHighestOpenLevel()
     {
         StoreGameData(RecordJson(d => d.levelCompletedMode1 = 2));
+        ConsentAnswered(Dir);
         GameBoot.Start(Dir, SceneBuilders.RegisterAll);
         Frames(1);
-        var play = GameObject.Find("Play")!.GetComponent<Button>()!;
-        Assert.True(EventSystem.IsReachable(play));
-        play.Press();
-        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 2f));
+        Run(4.1f);
+        foreach (var (op, arg) in new[] { ("start", ""), ("GameModeSelect", "0"), ("playerselect", "0"), ("ChangeSceneAndLevel", "2") })
+        {
+            Assert.True(ControlFinder.Press(op, arg, out var why), why);
+            Frames(2);
+        }
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 7f));
         Frames(2);
         Assert.Equal(2, GamePlayHandler.Instance!.LevelNum);
         Assert.Contains("LevelStarted_3", Analytics.RecentEvents);

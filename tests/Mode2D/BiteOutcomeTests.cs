@@ -116,6 +116,12 @@ public class BiteOutcomeTests : BiteTest
         Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
         B.Hud.Pause.Press();
         B.Hud.PauseHome.Press();
+        // It asks first: staying keeps the portrait table.
+        Assert.True(B.Hud.LeaveConfirm.IsOpen);
+        B.Hud.LeaveConfirm.No!.Press();
+        Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+        B.Hud.PauseHome.Press();
+        B.Hud.LeaveConfirm.Yes!.Press();
         Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.Orientation);
         Assert.True(Screen.AutorotateToLandscapeLeft && Screen.AutorotateToLandscapeRight);
         Assert.False(Screen.AutorotateToPortrait || Screen.AutorotateToPortraitUpsideDown);

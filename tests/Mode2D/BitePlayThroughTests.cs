@@ -101,7 +101,7 @@ public sealed class BiteHostTests
     public void TheWindowTurnsPortraitForTheBiteLevelAndBackToLandscapeOnTheWayHome()
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir["s.txt"], $"waitfor Pause 10\nwait 0.5\nscreenshot {dir["play.png"]}\npress Pause\nwait 0.3\npress Home\nwait 2\nscreenshot {dir["home.png"]}\nwait 0.3\nquit\n");
+        File.WriteAllText(dir["s.txt"], $"waitfor Pause 10\nwait 0.5\nscreenshot {dir["play.png"]}\npress Pause\nwait 0.3\npress Home\nwait 0.3\npress Yes\nwait 2\nscreenshot {dir["home.png"]}\nwait 0.3\nquit\n");
         var (exit, _, stderr) = HostProcess.Run(new[] { "--play", "2d:2", "--data-dir", dir.Path, "--script", dir["s.txt"] });
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
         var play = Picture.ReadPng(dir["play.png"]);

@@ -31,48 +31,25 @@ public class ScenesTests : StateTest
         Assert.DoesNotContain("VENOMTAIL", Texts());
     }
 
-    [Theory]
-    [InlineData("Loading")]
-    public void LaterScenesAreRegisteredWithPlaceholders(string scene)
-    {
-        Launch();
-        SceneManager.LoadSceneImmediate(scene);
-        Frames(1);
-        Assert.Contains(scene, Texts());
-
-        Input.SetKey(KeyCode.Escape, true);
-        Frames(1);
-        Input.SetKey(KeyCode.Escape, false);
-        Run(1.24f);
-        Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
-    }
-
-    [Fact]
-    public void TheAdStandInOnlyLogs()
-    {
-        Launch();
-        var ads = AdsController.Instance!;
-        int coins = PersistentDataManager.instance!.gameData.Coins;
-        ads.ShowBanner(); ads.HideBanner(); ads.ShowRectBanner(); ads.HideRectBanner(); ads.ShowInterstitialAd(); ads.ShowRewardedAd();
-        Assert.Equal(6, LogLines.Count(l => l.StartsWith("AdsController: ", StringComparison.Ordinal) && l.Contains("no ads")));
-        Assert.False(ads.RewardedReady);
-        Assert.Equal(coins, PersistentDataManager.instance.gameData.Coins);
-    }
-
     [Fact]
     public void BootOpensTheLogInTheDataFolderAndQuitSaves()
     {
         var data = Path.Combine(Dir, "boot");
+        ConsentAnswered(data);
         try
         {
             GameBoot.Start(data, SceneBuilders.RegisterAll);
             Frames(1);
             Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
+            // Through the menu as a player leaves: start, Escape for the exit confirmation, quit.
+            Run(4.1f);
+            MainManuScene.Last!.Splash.start();
+            Frames(1);
             // Esc asks first; staying (Enter on the focused "stay") keeps the game, confirming quits.
             Tap(KeyCode.Escape);
-            Assert.NotNull(GameObject.Find("QuitConfirm"));
+            Assert.True(MainManuScene.Last.Menu.ExitPanal!.ActiveInHierarchy);
             Tap(KeyCode.Enter);
-            Assert.Null(GameObject.Find("QuitConfirm"));
+            Assert.False(MainManuScene.Last.Menu.ExitPanal.ActiveInHierarchy);
             Assert.False(Application.QuitRequested);
             Tap(KeyCode.Escape);
             Tap(KeyCode.Y);
@@ -83,7 +60,10 @@ public class ScenesTests : StateTest
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
         var log = File.ReadAllText(Path.Combine(data, "venomtail.log"));
         Assert.Contains("Game is played first time. No GameData found.", log);
-        Assert.Contains("GameData saved to PlayerPrefs: {\"levelCompletedMode1\":0", log);
+        Assert.Contains("ConsentAnswer", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        // The save's own line comes after the ad controller has switched the diagnostic lines off; the
+        // record itself is what must be there.
+        Assert.Contains("levelCompletedMode1", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
     static void Tap(KeyCode k)

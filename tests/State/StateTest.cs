@@ -1,5 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
+using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.State;
@@ -21,9 +22,15 @@ public abstract class StateTest : SceneTest
 
     protected string PrefsFile => Path.Combine(Dir, "prefs.json");
 
-    /// <summary>Enters the first Scene and runs one frame, so the persistent objects have started.</summary>
-    protected static void Launch()
+    /// <summary>
+    /// Enters the first Scene and runs one frame, so the persistent objects have started. The player has
+    /// answered the consent question on an earlier launch, unless <paramref name="askConsent"/>: a first launch
+    /// asks it over the menu.
+    /// </summary>
+    protected static void Launch(bool askConsent = false)
     {
+        if (!askConsent && !PlayerPrefs.HasKey(ConsentInformation.AnswerKey))
+            PlayerPrefs.SetString(ConsentInformation.AnswerKey, ConsentInformation.Accepted);
         SceneBuilders.RegisterAll();
         SceneManager.LoadSceneImmediate(SceneNames.MainManu);
         Frames(1);
@@ -35,6 +42,19 @@ public abstract class StateTest : SceneTest
         GameBoot.Quit();
         World.Reset();
         Launch();
+    }
+
+    /// <summary>Stores a consent answer in the preferences on disk, as a player who answered on an earlier launch.</summary>
+    protected static void ConsentAnswered(string folder)
+    {
+        var previous = Application.DataPath;
+        Directory.CreateDirectory(folder);
+        Application.DataPath = folder;
+        PlayerPrefs.Load();
+        PlayerPrefs.SetString(ConsentInformation.AnswerKey, ConsentInformation.Accepted);
+        PlayerPrefs.Save();
+        Application.DataPath = previous;
+        PlayerPrefs.Load();
     }
 
     protected static GameData Record => PersistentDataManager.instance!.gameData;

@@ -99,7 +99,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             Stop(v);
             Start(v, s);
         }
-        bool pausedNow = AudioListener.Pause && !s.IgnoreListenerPause;
+        bool pausedNow = AudioListener.Holds(s);
         if (pausedNow != v.Paused)
         {
             v.Paused = pausedNow;

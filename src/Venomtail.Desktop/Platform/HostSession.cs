@@ -118,13 +118,14 @@ public sealed class HostSession : IDisposable
         catch (Exception e) { Log.Exception(e, "quit"); }
         // Said on standard error as well: the game may have switched its log off by now.
         _saveFailed = PlayerPrefs.LastSaveFailed;
+        if (ScriptRunner.Failed && !(Log.Enabled && Log.ToConsole)) Console.Error.WriteLine("Venomtail: script stopped: " + ScriptRunner.FailureLine);
         if (_saveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
         if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, out var why))
         {
             _reportFailed = true;
             Console.Error.WriteLine($"Venomtail: the report could not be written to {Options.Report}: {why}");
         }
-        Log.Info(FormattableString.Invariant(
+        Log.Notice(FormattableString.Invariant(
             $"Run ended ({QuitReason}): {FrameTimes.Count} frames in {WallSeconds:0.00} s, simulation {SimulationTimes.MeanMs:0.000} ms and {AllocatedBytesPerStep:0} bytes a frame on average."));
         Log.CloseFile();
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
+using Venomtail.Game.Ads.Network;
 
 namespace Venomtail.Desktop.Platform;
 
@@ -32,9 +33,26 @@ public static class ReportWriter
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            Ads(w);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>Per kind of ad: how many arrived, were shown and paid a reward.</summary>
+    static void Ads(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("ads");
+        foreach (var kind in AdKinds.All)
+        {
+            var c = HouseAds.Stats[kind];
+            w.WriteStartObject(kind.ReportName());
+            w.WriteNumber("loads", c.Loads);
+            w.WriteNumber("shows", c.Shows);
+            w.WriteNumber("rewards", c.Rewards);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
     }
 
     static void Times(Utf8JsonWriter w, string name, FrameStats s)
@@ -64,7 +82,7 @@ public static class ReportWriter
             var tmp = full + ".tmp";
             File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame));
             File.Move(tmp, full, overwrite: true);
-            Log.Info($"Report written to {full}.");
+            Log.Notice($"Report written to {full}.");
             return true;
         }
         catch (Exception e)

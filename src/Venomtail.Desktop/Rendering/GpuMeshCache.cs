@@ -111,7 +111,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         var g = new GpuMesh { Source = m, Version = m.Version, Dynamic = m.Dynamic };
         if (!Validate(m)) return g;
-        if (!m.Dynamic && m.Triangles.Length / 3 > ChunkTriangles * 2)
+        // A see-through mesh keeps its pieces in one draw: cut up, its pieces would be sorted by distance and
+        // lose the order in which its layers were laid down.
+        if (!m.Dynamic && m.Triangles.Length / 3 > ChunkTriangles * 2 && !Translucent(m.Colors))
         {
             g.Chunks = Split(m);
             g.Valid = g.Chunks.Length > 0;

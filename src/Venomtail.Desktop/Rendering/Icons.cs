@@ -8,7 +8,7 @@ namespace Venomtail.Desktop.Rendering;
 /// The game'S icons, drawn as simple vector shapes in A square fitted into the rectangle. Unknown Names draw
 /// nothing.
 /// </summary>
-public static class Icons
+public static partial class Icons
 {
     public static readonly string[] Names =
     {
@@ -18,7 +18,7 @@ public static class Icons
 
     [ThreadStatic] static Vector2[]? _pts;
 
-    public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
+    public static bool IsKnown(string? name) => name != null && (Array.IndexOf(Names, name) >= 0 || Array.IndexOf(MenuNames, name) >= 0);
 
     /// <summary>Draws the Icon; false for A Name it does not know.</summary>
     public static bool Draw(string? name, Rect r, EColor c)
@@ -202,7 +202,7 @@ public static class Icons
                 Shapes.Ellipse(new Rect(P(0.28f, 0).X, P(0, 0.1f).Y, W(0.44f), W(0.26f)), c, c);
                 return true;
             default:
-                return false;
+                return DrawMenuIcon(name, o, s, c, dark);
         }
     }
 

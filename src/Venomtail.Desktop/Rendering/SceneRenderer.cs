@@ -156,6 +156,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
         }
 
+        // A camera without a sky fills its view with its background colour: a clear costs far less than a
+        // screen-sized sky drawn behind everything.
+        bool plain = !cam.DrawSky;
+        if (plain)
+        {
+            var bg = cam.BackgroundColor;
+            if (!inset) Raylib.BeginScissorMode(x, y, w, h);
+            Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
+            Rlgl.ClearScreenBuffers();
+            if (!inset) Raylib.EndScissorMode();
+        }
+
         var t = cam.Transform;
         _camPos = t.Position; _camFwd = t.Forward; _camRight = t.Right; _camUp = t.Up;
         _near = MathF.Max(0.01f, cam.NearClipPlane);
@@ -173,7 +185,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
-        var sky = _meshes.Get(UpdateSky(cam));
+        var sky = plain ? null : _meshes.Get(UpdateSky(cam));
         var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
 
         var savedProj = Rlgl.GetMatrixProjection();
@@ -394,6 +406,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             CulledLastFrame++;
             return;
         }
+        // Far off, a coarser stand-in of the same shape (culled by the full mesh's bounds above).
+        if (r.LodMeshes != null && r.MeshAt(depth) is { } far && far != mesh && far.Vertices.Length > 0 && _meshes.Get(far) is { } farGpu) g = farGpu;
         if (g.Chunks == null) { Add(r, g, m, depth); return; }
         foreach (var piece in g.Chunks)
         {

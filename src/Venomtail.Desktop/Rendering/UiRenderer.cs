@@ -377,10 +377,13 @@ public sealed unsafe class UiRenderer : IDisposable
             if (outline.A > 0.002f)
             {
                 float o = MathF.Max(1f, px * 0.07f);
-                for (int d = 0; d < 8; d++)
+                // Big text fills many pixels per copy: four diagonal copies outline it as well as eight.
+                int copies = px > 48f ? 4 : 8;
+                for (int d = 0; d < copies; d++)
                 {
-                    float ang = d * MathF.PI / 4f;
-                    _fonts.DrawLine(s, a, b, p + new Vector2(MathF.Cos(ang) * o, MathF.Sin(ang) * o), px, bold, outlineColor);
+                    float ang = (d + (copies == 4 ? 0.5f : 0f)) * MathF.Tau / copies;
+                    float reach = copies == 4 ? o * 1.25f : o;
+                    _fonts.DrawLine(s, a, b, p + new Vector2(MathF.Cos(ang) * reach, MathF.Sin(ang) * reach), px, bold, outlineColor);
                 }
             }
             _fonts.DrawLine(s, a, b, p, px, bold, main);
@@ -453,6 +456,8 @@ public sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < cmds.Count; i++)
         {
             var c = cmds[i];
+            // A fully faded picture (an overlay that has done its fade) costs nothing to leave out.
+            if (c.Color.A <= 0.002f) continue;
             if (c.Text != null)
             {
                 DrawTextBlock(c.Text, c.Rect, MathF.Max(4f, c.Size), false, TextAnchor.UpperLeft, true, c.Color, true, EColor.Clear);

@@ -38,17 +38,17 @@ public sealed class AudioSource : Component
     public void UnPause() { if (Clip != null) IsPlaying = true; }
     public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
     {
-        if (c == null || !IsActiveAndEnabled) return;
+        if (c == null || !IsActiveAndEnabled || World.IsSuspended) return;
         if (OneShots.Count < 8) OneShots.Add((c, volumeScale));
     }
 
     /// <summary>Whether it is heard now (not paused by the listener).</summary>
-    public bool Audible => IsPlaying && (!AudioListener.Pause || IgnoreListenerPause);
+    public bool Audible => IsPlaying && !AudioListener.Holds(this);
 
     protected internal override void Update()
     {
         if (!IsPlaying || Clip == null) return;
-        if (AudioListener.Pause && !IgnoreListenerPause) return;
+        if (AudioListener.Holds(this)) return;
         Time += Core.Time.UnscaledDeltaTime * Pitch;
         if (Time >= Clip.Length)
         {

@@ -8,6 +8,24 @@ public static class Application
     public static bool IsQuitting { get; private set; }
     public static bool QuitRequested { get; private set; }
     public static bool IsHeadless { get; set; } = true;
+    /// <summary>
+    /// False when no frame of this run will ever be drawn (the headless host): work that only feeds the
+    /// picture, such as posing models, can be skipped.
+    /// </summary>
+    public static bool DrawsFrames { get; set; } = true;
+
+    /// <summary>Whether the window has the focus; the host reports changes (losing it is going to the background).</summary>
+    public static bool IsFocused { get; private set; } = true;
+    /// <summary>Raised with the new state when the window loses (false) or regains (true) the focus.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>The host reports the window's focus; a change raises <see cref="FocusChanged"/>.</summary>
+    public static void ReportFocus(bool focused)
+    {
+        if (focused == IsFocused) return;
+        IsFocused = focused;
+        FocusChanged?.Invoke(focused);
+    }
 
     /// <summary>Asks the host to quit at the end of this frame; the quit notification runs then.</summary>
     public static void Quit() => QuitRequested = true;
@@ -20,7 +38,7 @@ public static class Application
         World.NotifyQuit();
     }
 
-    internal static void ResetState() { IsQuitting = false; QuitRequested = false; }
+    internal static void ResetState() { IsQuitting = false; QuitRequested = false; DrawsFrames = true; IsFocused = true; }
 
     /// <summary>The user's data folder for this game on the Current OS.</summary>
     public static string DefaultDataPath()

@@ -211,6 +211,8 @@ internal enum Hooks
 {
     None = 0, Start = 1, Update = 2, FixedUpdate = 4, LateUpdate = 8, OnGUI = 16,
     TriggerEnter = 32, TriggerStay = 64, TriggerExit = 128, Trigger2DEnter = 256, Trigger2DStay = 512, Trigger2DExit = 1024,
+    /// <summary>Not a hook: the type keeps running while the world is suspended.</summary>
+    WhileSuspended = 2048,
 }
 
 internal static class HookTable
@@ -234,6 +236,7 @@ internal static class HookTable
             if (Overrides(t, "OnTriggerEnter2D")) h |= Hooks.Trigger2DEnter;
             if (Overrides(t, "OnTriggerStay2D")) h |= Hooks.Trigger2DStay;
             if (Overrides(t, "OnTriggerExit2D")) h |= Hooks.Trigger2DExit;
+            if (t.IsDefined(typeof(RunsWhileSuspendedAttribute), inherit: true)) h |= Hooks.WhileSuspended;
             Cache[t] = h;
             return h;
         }

@@ -42,7 +42,7 @@ public sealed class InvokeScheduler
         if (_pending.Count == 0) return;
         _due.Clear();
         float now = Time.ScaledTime;
-        foreach (var p in _pending) if (!p.Cancelled && p.Due <= now) _due.Add(p);
+        foreach (var p in _pending) if (!p.Cancelled && p.Due <= now && World.MayRun(p.Owner)) _due.Add(p);
         foreach (var p in _due)
         {
             if (p.Cancelled || !p.Owner.IsAlive) { p.Cancelled = true; continue; }

@@ -101,6 +101,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.done || r.phase != phase) continue;
+            if (r.owner != null && !World.MayRun(r.owner)) continue;
             if (r.waiting is YieldInstruction y && y.KeepWaiting(this)) continue;
             if (r.waiting is Routine inner && !inner.done) continue;
             Advance(r);

@@ -5,8 +5,13 @@ using Venomtail.Engine.Platform;
 /// <summary>Scenes registered by Name; loading one replaces every object not marked to survive.</summary>
 public static class SceneManager
 {
-    /// <summary>How long A Background load takes to reach 0.9, in real Seconds.</summary>
-    public const float AsyncLoadSeconds = 0.5f;
+    public const float DefaultAsyncLoadSeconds = 0.5f;
+
+    /// <summary>
+    /// How long A Background load takes to reach 0.9, in real Seconds. Settable so that A slow disk can be
+    /// played out in tests; A new world starts again from the default.
+    /// </summary>
+    public static float AsyncLoadSeconds { get; set; } = DefaultAsyncLoadSeconds;
 
     static readonly Dictionary<string, Action> Builders = new();
     static string? _pending;
@@ -54,7 +59,7 @@ public static class SceneManager
         if (_async != null)
         {
             var a = _async;
-            a.Progress = MathF.Min(0.9f, (Time.UnscaledTime - a.startedAt) / AsyncLoadSeconds * 0.9f);
+            a.Progress = MathF.Min(0.9f, (Time.UnscaledTime - a.startedAt) / MathF.Max(1e-4f, AsyncLoadSeconds) * 0.9f);
             if (a.Progress >= 0.9f && a.AllowSceneActivation)
             {
                 _async = null;
@@ -72,6 +77,6 @@ public static class SceneManager
         }
     }
 
-    internal static void ResetState() { _pending = null; _async = null; ActiveSceneName = ""; LoadCount = 0; }
+    internal static void ResetState() { _pending = null; _async = null; ActiveSceneName = ""; LoadCount = 0; AsyncLoadSeconds = DefaultAsyncLoadSeconds; }
     public static void ClearRegistry() => Builders.Clear();
 }

@@ -34,7 +34,9 @@ public static class Time
         // A long stall (debugger, window drag) must not become one huge simulation step.
         if (unscaledDelta > 0.1f) unscaledDelta = 0.1f;
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * _timeScale;
+        // A suspended world (covered by A full-screen ad, like an app sent to the background) lets no game
+        // Time pass, whatever the Time Scale says; real Time goes on.
+        DeltaTime = World.IsSuspended ? 0f : unscaledDelta * _timeScale;
         UnscaledTime += unscaledDelta;
         ScaledTime += DeltaTime;
         FrameCount++;

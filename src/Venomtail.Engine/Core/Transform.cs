@@ -89,6 +89,7 @@ public sealed class Transform
         else World.AddRoot(GameObject);
         if (worldPositionStays) { Position = wp; Rotation = wr; }
         MarkDirty();
+        Venomtail.Engine.Physics.Physics.BodiesChanged(); // a collider may now ride on another rigid body
         GameObject.OnHierarchyActiveMayHaveChanged(wasActive);
     }
 

@@ -9,10 +9,12 @@ using Venomtail.Engine.UI;
 /// The running world: every object, the frame Loop and the schedulers. One per process, like the engine it
 /// stands in for; tests call <see cref="Reset"/> between cases.
 /// </summary>
-public static class World
+public static partial class World
 {
     static readonly List<GameObject> Roots = new();
     static readonly List<Component> All = new();
+    // The components that override each per-frame hook, in registration order: a frame walks only those.
+    static readonly List<Component> Updaters = new(), FixedUpdaters = new(), LateUpdaters = new(), GuiDrawers = new();
     static readonly List<Component> PendingStart = new();
     static readonly List<GameObject> DestroyQueue = new();
     static readonly List<Component> DestroyComponentQueue = new();
@@ -44,6 +46,10 @@ public static class World
         c.ResolveHooks();
         c.registered = true;
         All.Add(c);
+        if ((c.hooks & Hooks.Update) != 0) Updaters.Add(c);
+        if ((c.hooks & Hooks.FixedUpdate) != 0) FixedUpdaters.Add(c);
+        if ((c.hooks & Hooks.LateUpdate) != 0) LateUpdaters.Add(c);
+        if ((c.hooks & Hooks.OnGUI) != 0) GuiDrawers.Add(c);
         if ((c.hooks & Hooks.Start) != 0) PendingStart.Add(c); else c.started = true;
         if (_buildDepth > 0) DeferredCreation.Add(c);
     }
@@ -83,6 +89,7 @@ public static class World
     /// <summary>One frame: fixed steps, then frame, routines, late and end-of-frame work.</summary>
     public static void Step(float unscaledDelta)
     {
+        ApplyReleases();
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         BeforeFrame?.Invoke();
@@ -115,7 +122,8 @@ public static class World
         CallAll(Hooks.LateUpdate);
         Routines.Tick(1);
         FlushDestroyed();
-        SceneManager.ProcessPending();
+        // A suspended world loads no scene: the switch waits until the world runs again.
+        if (!IsSuspended) SceneManager.ProcessPending();
         if (_compactNeeded) Compact();
     }
 
@@ -129,7 +137,7 @@ public static class World
         {
             var c = PendingStart[i];
             if (c.started || !c.registered) continue;
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !MayRun(c)) continue;
             // A copy that removed itself while it was created (A second singleton) never runs.
             if (IsQueuedForDestroy(c)) continue;
             c.started = true;
@@ -147,11 +155,20 @@ public static class World
 
     static void CallAll(Hooks hook)
     {
-        int n = All.Count;
+        var list = hook switch
+        {
+            Hooks.Update => Updaters,
+            Hooks.FixedUpdate => FixedUpdaters,
+            Hooks.LateUpdate => LateUpdaters,
+            _ => GuiDrawers,
+        };
+        int n = list.Count;
+        bool suspended = IsSuspended;
         for (int i = 0; i < n; i++)
         {
-            var c = All[i];
-            if ((c.hooks & hook) == 0 || !c.registered || !c.started || !c.IsActiveAndEnabled) continue;
+            var c = list[i];
+            if (!c.registered || !c.started || !c.IsActiveAndEnabled) continue;
+            if (suspended && (c.hooks & Hooks.WhileSuspended) == 0) continue;
             try
             {
                 switch (hook)
@@ -166,7 +183,15 @@ public static class World
         }
     }
 
-    static void Compact() { All.RemoveAll(static c => !c.registered); _compactNeeded = false; }
+    static void Compact()
+    {
+        All.RemoveAll(Unregistered);
+        Updaters.RemoveAll(Unregistered); FixedUpdaters.RemoveAll(Unregistered);
+        LateUpdaters.RemoveAll(Unregistered); GuiDrawers.RemoveAll(Unregistered);
+        _compactNeeded = false;
+    }
+
+    static readonly Predicate<Component> Unregistered = static c => !c.registered;
 
     internal static void Destroy(GameObject? go)
     {
@@ -302,8 +327,10 @@ public static class World
     public static void Reset()
     {
         foreach (var r in Roots.ToArray()) { try { DestroyObjectNow(r); } catch (Exception e) { Log.Exception(e, "reset"); } }
-        Roots.Clear(); All.Clear(); PendingStart.Clear(); DestroyQueue.Clear(); DestroyComponentQueue.Clear(); DeferredCreation.Clear();
+        Roots.Clear(); All.Clear(); PendingStart.Clear();
+        Updaters.Clear(); FixedUpdaters.Clear(); LateUpdaters.Clear(); GuiDrawers.Clear(); DestroyQueue.Clear(); DestroyComponentQueue.Clear(); DeferredCreation.Clear();
         _buildDepth = 0; _fixedAccumulator = 0f; _compactNeeded = false;
+        ResetSuspension();
         Routines = new RoutineScheduler();
         Invokes = new InvokeScheduler();
         Time.Reset();

@@ -62,8 +62,10 @@ public static class Input
     /// <summary>Latches the raw state into this frame's view (called by the world before each frame).</summary>
     public static void BeginFrame()
     {
-        for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i] || InjectedKeys[i]; }
-        for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; }
+        bool changed = false;
+        for (int i = 0; i < Keys.Length; i++) { PrevKeys[i] = Keys[i]; Keys[i] = RawKeys[i] || InjectedKeys[i]; changed |= Keys[i] != PrevKeys[i]; }
+        for (int i = 0; i < Pads.Length; i++) { PrevPads[i] = Pads[i]; Pads[i] = RawPads[i]; changed |= Pads[i] != PrevPads[i]; }
+        AnyKeyOrButtonChanged = changed;
         for (int i = 1; i < Mouse.Length; i++) { PrevMouse[i] = Mouse[i]; Mouse[i] = RawMouse[i]; }
         var prevLeft = LeftStick; var prevRight = RightStick;
         LeftStick = DeadZone(_rawLeft); RightStick = DeadZone(_rawRight);
@@ -122,10 +124,12 @@ public static class Input
         Array.Clear(RawMouse); Array.Clear(Mouse); Array.Clear(PrevMouse);
         LastKind = InputKind.Keyboard; KindThisFrame = null;
         _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; LeftStick = RightStick = Vector2.Zero;
-        MousePosition = MouseDelta = Vector2.Zero; HostInputBlocked = false;
+        MousePosition = MouseDelta = Vector2.Zero; HostInputBlocked = false; AnyKeyOrButtonChanged = false;
     }
 
     // Game side -------------------------------------------------------------------------------------
+    /// <summary>True when some key or pad button went down or up this frame.</summary>
+    public static bool AnyKeyOrButtonChanged { get; private set; }
     public static bool GetKey(KeyCode k) => Keys[(int)k];
     public static bool GetKeyDown(KeyCode k) => Keys[(int)k] && !PrevKeys[(int)k];
     public static bool GetKeyUp(KeyCode k) => !Keys[(int)k] && PrevKeys[(int)k];

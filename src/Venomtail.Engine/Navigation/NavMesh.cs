@@ -378,7 +378,9 @@ public static class NavMesh
         float tu = si > 0 ? (i + 1 - u0) * tdu : si < 0 ? (u0 - i) * tdu : float.PositiveInfinity;
         float tv = sj > 0 ? (j + 1 - v0) * tdv : sj < 0 ? (v0 - j) * tdv : float.PositiveInfinity;
         int guard = Math.Abs(iEnd - i) + Math.Abs(jEnd - j) + 2;
-        while ((i != iEnd || j != jEnd) && guard-- > 0)
+        // Walk from crossing to crossing until the segment ends: an end on a cell edge or corner must not
+        // send the walk on past it looking for the cell the end was rounded into.
+        while ((i != iEnd || j != jEnd) && guard-- > 0 && MathF.Min(tu, tv) < 1f - 1e-6f)
         {
             float diff = tu - tv;
             if (MathF.Abs(diff) <= 1e-5f * MathF.Max(1f, MathF.Min(tu, tv)) && si != 0 && sj != 0)

@@ -22,4 +22,18 @@ public abstract class Collider : Component
     /// <summary>Closest Point of the Shape to p (p itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 p);
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    // The physics step's bookkeeping: this collider's id, whether it moves (and for which arrangement of
+    // rigid bodies that was looked up), and its bounds for the current step.
+    internal int physicsId;
+    internal bool moving;
+    internal int movingVersion;
+    internal bool boundsStale = true;
+    (Vector3 min, Vector3 max) _bounds;
+
+    internal (Vector3 min, Vector3 max) Bounds()
+    {
+        if (boundsStale) { _bounds = GetBounds(); boundsStale = false; }
+        return _bounds;
+    }
 }

@@ -25,16 +25,22 @@ public static class Physics
     // Messages go out from snapshots: handlers switch objects on and off while they run.
     static readonly List<long> _sendList = new();
     static readonly List<long> _removeScratch = new();
-    // Per-step caches, reused to keep the step free of garbage.
-    static (Vector3 min, Vector3 max)[] _bounds = new (Vector3, Vector3)[64];
-    static bool[] _moving = new bool[64];
+    // Per-step lists, reused to keep the step free of garbage: the colliders that move and the triggers.
+    static readonly List<Collider> _movers = new();
+    static readonly List<Collider> _triggers = new();
+    // Bumped whenever a rigid body comes or goes or an object changes parent: whether a collider moves
+    // (has a rigid body on itself or a parent) is then looked up again.
+    static int _bodiesVersion = 1;
+    internal static void BodiesChanged() => _bodiesVersion++;
 
     public static int ColliderCount => Colliders.Count;
 
     internal static void Add(Collider c)
     {
         if (Ids.ContainsKey(c)) return;
-        Ids[c] = _nextId++;
+        c.physicsId = _nextId++;
+        Ids[c] = c.physicsId;
+        c.movingVersion = 0;
         Colliders.Add(c);
     }
 
@@ -62,35 +68,52 @@ public static class Physics
     internal static void Reset()
     {
         Colliders.Clear(); Ids.Clear(); _contacts.Clear(); _live.Clear(); Pairs.Clear(); _sendList.Clear(); _removeScratch.Clear();
+        _movers.Clear(); _triggers.Clear(); Bodies.Clear(); _bodiesVersion++;
         GroundHeight = null;
         Physics2D.Reset();
     }
 
-    static bool IsMoving(Collider c) => c.GameObject.GetComponentInParent<Rigidbody>() != null;
+    static bool IsMoving(Collider c)
+    {
+        if (c.movingVersion != _bodiesVersion)
+        {
+            c.moving = c.GameObject.GetComponentInParent<Rigidbody>() != null;
+            c.movingVersion = _bodiesVersion;
+        }
+        return c.moving;
+    }
 
     /// <summary>One physics step: Gravity for rigid bodies, then trigger contacts.</summary>
     public static void Step()
     {
         ApplyGravity();
-        int n = Colliders.Count;
-        if (_bounds.Length < n) { _bounds = new (Vector3, Vector3)[n * 2]; _moving = new bool[n * 2]; }
-        for (int i = 0; i < n; i++) { _bounds[i] = Colliders[i].GetBounds(); _moving[i] = IsMoving(Colliders[i]); }
+        // Only a pair with a trigger and a moving collider can change contact: each mover is tested against
+        // the triggers, and a moving trigger also against the still solids. The rest never meet.
+        _movers.Clear(); _triggers.Clear();
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            c.boundsStale = true;
+            if (IsMoving(c)) _movers.Add(c);
+            if (c.IsTrigger) _triggers.Add(c);
+        }
 
         _contacts.Clear();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < _movers.Count; i++)
         {
-            var a = Colliders[i];
-            for (int j = i + 1; j < n; j++)
+            var a = _movers[i];
+            for (int j = 0; j < _triggers.Count; j++)
+            {
+                var b = _triggers[j];
+                // A moving trigger meets another mover from that mover's side once only.
+                if (b == a || (b.moving && a.IsTrigger && b.physicsId < a.physicsId)) continue;
+                Test(a, b);
+            }
+            if (!a.IsTrigger) continue;
+            for (int j = 0; j < Colliders.Count; j++)
             {
                 var b = Colliders[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (!_moving[i] && !_moving[j]) continue;
-                var (amin, amax) = _bounds[i]; var (bmin, bmax) = _bounds[j];
-                if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) continue;
-                if (!Overlap(a, b)) continue;
-                long key = Key(a, b);
-                _contacts.Add(key);
-                Pairs[key] = (a, b);
+                if (!b.IsTrigger && !b.moving) Test(a, b);
             }
         }
         // Messages after the sweep, so handlers that move or switch objects cannot disturb it. A pair whose
@@ -113,14 +136,29 @@ public static class Physics
         }
     }
 
-    static void ApplyGravity()
+    static void Test(Collider a, Collider b)
     {
-        // Rigid bodies are few; walk them through the world's component list only when A ground is known.
-        if (GroundHeight == null) return;
-        World.ForEach<Rigidbody>(GravityStep);
+        var (amin, amax) = a.Bounds();
+        var (bmin, bmax) = b.Bounds();
+        if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y || amax.Z < bmin.Z || bmax.Z < amin.Z) return;
+        if (!Overlap(a, b)) return;
+        long key = Key(a, b);
+        _contacts.Add(key);
+        Pairs[key] = (a, b);
     }
 
-    static readonly Action<Rigidbody> GravityStep = rb =>
+    // The enabled rigid bodies, in the order they came: gravity walks only these.
+    static readonly List<Rigidbody> Bodies = new();
+    internal static void AddBody(Rigidbody rb) { if (!Bodies.Contains(rb)) Bodies.Add(rb); BodiesChanged(); }
+    internal static void RemoveBody(Rigidbody rb) { Bodies.Remove(rb); BodiesChanged(); }
+
+    static void ApplyGravity()
+    {
+        if (GroundHeight == null) return;
+        for (int i = 0; i < Bodies.Count; i++) GravityStep(Bodies[i]);
+    }
+
+    static void GravityStep(Rigidbody rb)
     {
         if (!rb.UseGravity || rb.IsKinematic || !rb.IsActiveAndEnabled) { return; }
         var p = rb.Transform.Position;
@@ -130,11 +168,11 @@ public static class Physics
         p += rb.Velocity * Time.FixedDeltaTime;
         if (p.Y < ground) { p.Y = ground; rb.Velocity.Y = 0; }
         rb.Transform.Position = p;
-    };
+    }
 
     static long Key(Collider a, Collider b)
     {
-        long x = Ids[a], y = Ids[b];
+        long x = a.physicsId, y = b.physicsId;
         return x < y ? (x << 32) | y : (y << 32) | x;
     }
 

@@ -11,4 +11,10 @@ public sealed class Rigidbody : Component
     public bool IsKinematic;
     public Vector3 Velocity;
     public float Mass = 1f;
+
+    // Colliders on this object and below move with it: the physics step looks that up again.
+    protected internal override void Awake() => Physics.BodiesChanged();
+    protected internal override void OnEnable() => Physics.AddBody(this);
+    protected internal override void OnDisable() => Physics.RemoveBody(this);
+    protected internal override void OnDestroy() => Physics.BodiesChanged();
 }

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
 
 namespace Venomtail.Engine.Platform;
 
@@ -9,8 +12,57 @@ public static class Device
 {
     static int _detectedMemoryMB = -1;
 
-    /// <summary>Whether the network can be reached; A setting on the desktop (the host may switch it).</summary>
-    public static bool NetworkReachable { get; set; } = true;
+    static bool? _reachableOverride;
+    static bool _reachable;
+    static long? _reachableCheckedAt;
+    const long ReachableRecheckMs = 2000;
+
+    static Device()
+    {
+        World.Resetting += () => { _reachableOverride = null; SystemMemoryOverrideMB = null; };
+    }
+
+    /// <summary>
+    /// Whether the network can be reached: some interface other than loopback is up and has an address.
+    /// Read from the operating system (at most every two seconds); setting it fixes the answer, for tests
+    /// and for a host that knows better, until the world is reset.
+    /// </summary>
+    public static bool NetworkReachable
+    {
+        get => _reachableOverride ?? DetectReachable();
+        set => _reachableOverride = value;
+    }
+
+    static bool DetectReachable()
+    {
+        long now = Environment.TickCount64;
+        if (_reachableCheckedAt is { } at && now - at < ReachableRecheckMs) return _reachable;
+        _reachableCheckedAt = now;
+        _reachable = HasReachableInterface();
+        return _reachable;
+    }
+
+    /// <summary>True when an interface that is not loopback or a tunnel is up with a usable address.</summary>
+    public static bool HasReachableInterface()
+    {
+        try
+        {
+            foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (ni.OperationalStatus != OperationalStatus.Up) continue;
+                if (ni.NetworkInterfaceType is NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel) continue;
+                foreach (var a in ni.GetIPProperties().UnicastAddresses)
+                {
+                    var ip = a.Address;
+                    if (IPAddress.IsLoopback(ip) || ip.IsIPv6LinkLocal) continue;
+                    if (ip.AddressFamily == AddressFamily.InterNetwork && ip.GetAddressBytes() is [169, 254, ..]) continue;
+                    return true;
+                }
+            }
+        }
+        catch (Exception) { /* no interface list here: treated as offline */ }
+        return false;
+    }
 
     /// <summary>When set, <see cref="SystemMemoryMB"/> reports this instead of the machine's memory.</summary>
     public static int? SystemMemoryOverrideMB { get; set; }

@@ -17,4 +17,22 @@ public sealed class MeshRenderer : Component
     /// <summary>Opaque meshes draw in rising order, near to far within an order. A surface lying on another
     /// (A path on the ground) goes first, so the one beneath is not shaded where it is covered.</summary>
     public int DrawOrder;
+    /// <summary>Coarser stand-ins for <see cref="Mesh"/>: from <see cref="LodDistances"/>[k] on (in front of the
+    /// camera, rising) <see cref="LodMeshes"/>[k] is drawn instead. Far away a model needs few faces.</summary>
+    public Mesh?[]? LodMeshes;
+    public float[]? LodDistances;
+
+    /// <summary>The mesh to draw at a distance in front of the camera.</summary>
+    public Mesh? MeshAt(float depth)
+    {
+        var lods = LodMeshes; var at = LodDistances;
+        if (lods == null || at == null) return Mesh;
+        var m = Mesh;
+        for (int k = 0; k < lods.Length && k < at.Length; k++)
+        {
+            if (depth < at[k]) break;
+            if (lods[k] != null) m = lods[k];
+        }
+        return m;
+    }
 }

@@ -15,6 +15,9 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution = new(1280, 720);
     /// <summary>0 = match Width, 1 = match Height.</summary>
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>When set, the reference resolution always fits inside the window (whatever its shape) and
+    /// the matching is not used: for cards that must be seen whole, in landscape and portrait alike.</summary>
+    public bool FitInside;
     public int SortingOrder;
 
     protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
@@ -36,6 +39,7 @@ public sealed class Canvas : Component
         get
         {
             float sw = MathF.Max(1, Screen.Width), sh = MathF.Max(1, Screen.Height);
+            if (FitInside) return MathF.Min(sw / MathF.Max(1f, ReferenceResolution.X), sh / MathF.Max(1f, ReferenceResolution.Y));
             float lw = MathF.Log2(sw / ReferenceResolution.X), lh = MathF.Log2(sh / ReferenceResolution.Y);
             return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
         }

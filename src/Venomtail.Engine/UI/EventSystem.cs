@@ -151,6 +151,8 @@ public static class EventSystem
 
     static void Hotkeys()
     {
+        // Most frames no key moves: then no hotkey can fire, and the buttons need no looking at.
+        if (!Input.AnyKeyOrButtonChanged) return;
         ButtonScratch.Clear();
         World.ForEach(CollectHotkeyButtons);
         // Decide every press against the screen as it was at the start of the frame, so A key that opens A

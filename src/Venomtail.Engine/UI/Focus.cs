@@ -263,7 +263,8 @@ public static class Focus
         var g = go.GetComponent<CanvasGroup>();
         if (g != null && g.Enabled && (g.Alpha <= 0.01f || !g.Interactable)) return;
         var b = go.GetComponent<Button>();
-        if (b != null && b.Focusable && b.IsUsable && HasArea(go)) Candidates.Add(b);
+        // Only what a press could reach: a control under a lock or another panel is not a place for the focus.
+        if (b != null && b.Focusable && b.IsUsable && HasArea(go) && EventSystem.IsReachable(b)) Candidates.Add(b);
         else
         {
             var s = go.GetComponent<Slider>();

@@ -41,7 +41,16 @@ public sealed class Slider : Component
 
     public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
 
-    void UpdateFill() { if (FillImage != null) { FillImage.Filled = true; FillImage.FillAmount = NormalizedValue; } }
+    void UpdateFill()
+    {
+        if (FillImage != null) { FillImage.Filled = true; FillImage.FillAmount = NormalizedValue; }
+        // The knob rides along the bar at the value's place.
+        if (Handle != null && Handle.GameObject.GetComponent<RectTransform>() is { } h)
+        {
+            h.AnchorMin = new Vector2(NormalizedValue, h.AnchorMin.Y);
+            h.AnchorMax = new Vector2(NormalizedValue, h.AnchorMax.Y);
+        }
+    }
 
     /// <summary>One focus step: Left (-1) or Right (+1).</summary>
     public void Nudge(int direction)

@@ -55,6 +55,7 @@ public static class Tweens
             var t = Running[i];
             if (t.IsComplete) continue;
             if (t.owner != null && !t.owner.IsAlive) { t.IsComplete = true; continue; }
+            if (World.IsSuspended && (t.owner == null || !World.MayRun(t.owner))) continue;
             t.elapsed += t.unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
             float k = Math.Clamp(t.elapsed / t.duration, 0f, 1f);
             t.apply(t.from + (t.to - t.from) * k);

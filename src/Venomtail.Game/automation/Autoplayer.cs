@@ -28,6 +28,8 @@ public sealed class Autoplayer : Component
     int _continues;
     List<animalAi>? _prey;
     readonly RivalFight _fight = new();
+    readonly HuntPlan _plan = new();
+    Vector3 _planned;
     CheckPointTrigger? _checkpoint;
     bool _lookedForCheckpoint;
 
@@ -79,6 +81,8 @@ public sealed class Autoplayer : Component
         return true;
     }
 
+    madariAi? _charmer;
+
     void Hunt(GamePlayHandler hub)
     {
         var snake = Snake;
@@ -94,26 +98,18 @@ public sealed class Autoplayer : Component
             float d = Vector3.Distance(a.Transform.Position, me);
             if (d < best) { best = d; prey = a; }
         }
-        // Without Prey to hunt, the first Level's checkpoint is the goal.
+        // Without prey to hunt, the first level's checkpoint is the goal.
         if (prey == null && !_lookedForCheckpoint) { _lookedForCheckpoint = true; _checkpoint = Component.FindObjectOfType<CheckPointTrigger>(); }
-        var goal = prey?.Transform.Position ?? (Component.Alive(_checkpoint) ? _checkpoint!.Transform.Position : me + snake.Transform.Forward * 5f);
+        var aim = Component.Alive(_checkpoint) ? _checkpoint!.Transform.Position : me + snake.Transform.Forward * 5f;
 
-        var charmer = Component.FindObjectOfType<madariAi>();
-        Vector3 away = Vector3.Zero;
-        float charmerDist = float.MaxValue;
-        if (charmer != null && !hub.isHidden)
-        {
-            var c = charmer.Transform.Position;
-            charmerDist = Flat(me - c).Length();
-            // Close to the Prey, the Win is worth the risk; otherwise give him A wide berth.
-            float caution = best < 4f ? 6f : 15f;
-            if (charmerDist < caution)
-            {
-                var hide = NearestHidingSpot(me, 12f);
-                if (charmer.chasing && hide is { } spot && charmerDist < 8f && best > 6f) goal = spot;
-                else away = Vector3.Normalize(Flat(me - c)) * (caution - charmerDist) / caution * 2.4f;
-            }
-        }
+        // Looked up once per scene: he is inactive until the opening releases him.
+        _charmer ??= Component.FindObjectOfType<madariAi>(includeInactive: true);
+        var charmer = _charmer is { IsActiveAndEnabled: true } live ? live : null;
+        _plan.Update(me, prey, charmer, hub.isHidden, HidingSpots, aim, Time.DeltaTime);
+        if (_plan.Hold) { Steer(Vector2.Zero); return; }
+        var goal = _plan.Goal;
+        if (Flat(goal - _planned).Length() > 2f) { _replanAt = 0f; _planned = goal; }
+        var away = _plan.Away;
 
         if (Time.ScaledTime >= _replanAt || _path.Count == 0)
         {

@@ -3,33 +3,44 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
-using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// Runs an automation script, one command A line, through the same controls A player has:
-///   wait SECONDS            real Seconds
-///   waitfor NAME [TIMEOUT]  until an object of that Name is Shown (default timeout 60 s)
-///   press NAME              presses the visible, uncovered Button on the object of that Name
-///   key KEY                 taps A key (engine key Names: Space, Escape, W, ...)
-///   Stick X Y               holds the Joystick at X, Y (-1..1); "Stick off" releases it
-///   drag DX                 drags the touch field by DX screen units A frame; "drag off" stops
-///   seek NAME [DIST]        steers the snake towards the object of that Name until within DIST (default 6)
-///   Autoplay on|off         hands control to the demo player or takes it Back
-///   screenshot FILE         asks the host for A screenshot of the next frame
-///   check NAME              fails the script (log line, exit code 3) unless NAME is Shown
-///   log TEXT                writes A log line
+/// Runs an automation script, one command a line, through the same controls a player has:
+///   wait SECONDS            real seconds
+///   waitfor NAME [TIMEOUT]  until an object of that name is shown (default timeout 60 s)
+///   press NAME              presses the visible, uncovered button on the object of that name
+///   call OPERATION [ARG]    presses the visible, uncovered control bound to that operation (with that argument)
+///   key KEY                 taps a key (engine key names: Space, Escape, W, ...)
+///   stick X Y               holds the joystick at X, Y (-1..1); "stick off" releases it
+///   drag DX                 drags the touch field by DX screen units a frame; "drag off" stops
+///   seek NAME [DIST]        steers the snake towards the object of that name until within DIST (default 6)
+///   autoplay on|off         hands control to the demo player or takes it back
+///   screenshot FILE         asks the host for a screenshot of the next frame
+///   fullscreen on|off       fills the screen with the window (the virtual screen's size, for screenshots)
+///   check NAME              unless NAME is shown, fails
+///   check-scene NAME        unless NAME is the active scene, fails
+///   check-text NAME TEXT    unless the text on the object NAME shows TEXT, fails
+///   check-hidden NAME       if NAME is shown, fails
+///   appstate background|foreground  the window loses or regains the focus (the game's app state)
+///   log TEXT                writes a log line
 ///   quit                    quits through the normal quit path
-/// Blank lines and lines starting with # are skipped. A bad line is reported and skipped.
+/// Blank lines and lines starting with # are skipped. An unknown command, a malformed line or a step that
+/// cannot be done stops the script with the file, the line and the reason, and the game quits with a failure.
 /// </summary>
+// A script drives whatever is on screen, a full-screen ad over a stopped game included.
+[RunsWhileSuspended]
 public sealed class ScriptRunner : Component
 {
     public static event Action<string>? ScreenshotRequested;
     public static bool Failed { get; private set; }
+    /// <summary>Why the script stopped, as logged ("file:line: reason"); empty while it has not failed.</summary>
+    public static string FailureLine { get; private set; } = "";
     static ScriptRunner? _live;
 
     readonly List<string> _lines = new();
@@ -41,6 +52,7 @@ public sealed class ScriptRunner : Component
     string _file = "";
     GameObject? _seek;
     float _seekDistance, _seekUntil;
+    bool _stopped;
 
     public static void Run(string path)
     {
@@ -50,9 +62,7 @@ public sealed class ScriptRunner : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A scripted run without its script has nothing to do: it ends now, as a failure.
-            Log.Error($"Script '{path}' could not be read: {e.Message}; the run ends.");
-            Failed = true;
-            Application.Quit();
+            Stop($"Script '{path}' could not be read: {e.Message}; the run ends.");
             return;
         }
         var go = new GameObject("ScriptRunner");
@@ -64,20 +74,21 @@ public sealed class ScriptRunner : Component
 
     protected override void Update()
     {
+        if (_stopped) return;
         if (_tapKey != KeyCode.None) { Input.InjectKey(_tapKey, false); _tapKey = KeyCode.None; }
         if (_seek != null) { if (!Seek()) return; }
         if (Time.UnscaledTime < _waitUntil) return;
         if (_waitFor != null)
         {
             if (IsShown(_waitFor)) _waitFor = null;
-            else if (Time.UnscaledTime > _waitForUntil) { Fail($"'{_waitFor}' was not shown in time"); _waitFor = null; }
+            else if (Time.UnscaledTime > _waitForUntil) { Fail($"'{_waitFor}' was not shown in time"); return; }
             else return;
         }
-        while (_next < _lines.Count)
+        while (!_stopped && _next < _lines.Count)
         {
             var line = _lines[_next++].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            if (Execute(line)) return; // Commands that wait end this frame's work
+            if (Execute(line)) return; // commands that wait end this frame's work
         }
     }
 
@@ -85,58 +96,81 @@ public sealed class ScriptRunner : Component
     {
         var parts = line.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         string cmd = parts[0].ToLowerInvariant(), arg = parts.Length > 1 ? parts[1] : "";
+        var words = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         switch (cmd)
         {
             case "wait":
-                if (!TryFloat(arg, out var s)) { Bad(line); return false; }
+                if (words.Length != 1 || !TryFloat(words[0], out var s) || s < 0) return Bad(line, "needs a number of seconds");
                 _waitUntil = Time.UnscaledTime + s; return true;
             case "waitfor":
             {
-                var a = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (a.Length == 0) { Bad(line); return false; }
-                float timeout = a.Length > 1 && TryFloat(a[1], out var t) ? t : 60f;
-                _waitFor = a[0]; _waitForUntil = Time.UnscaledTime + timeout; return true;
+                if (words.Length is 0 or > 2) return Bad(line, "needs an object name and an optional timeout");
+                float timeout = 60f;
+                if (words.Length == 2 && (!TryFloat(words[1], out timeout) || timeout < 0)) return Bad(line, "the timeout is not a number of seconds");
+                _waitFor = words[0]; _waitForUntil = Time.UnscaledTime + timeout; return true;
             }
             case "press":
             {
+                if (arg.Length == 0) return Bad(line, "needs an object name");
                 var b = FindButton(arg);
-                if (b == null || !EventSystem.IsReachable(b) || !b.IsUsable) Fail($"no usable button '{arg}' on screen");
-                else b.Press();
+                if (b == null) return Fail($"no button '{arg}' is shown");
+                if (!EventSystem.IsReachable(b)) return Fail($"the button '{arg}' is covered");
+                if (!b.IsUsable) return Fail($"the button '{arg}' is not interactable");
+                b.Press();
+                return true;
+            }
+            case "call":
+            {
+                if (words.Length is 0 or > 2) return Bad(line, "needs an operation and an optional argument");
+                if (!ControlFinder.Press(words[0], words.Length > 1 ? words[1] : "", out var why)) return Fail(why);
                 return true;
             }
             case "key":
-                if (!Enum.TryParse<KeyCode>(arg, true, out var k) || k == KeyCode.None || k == KeyCode.Count) { Bad(line); return false; }
+                if (words.Length != 1 || !Enum.TryParse<KeyCode>(arg, true, out var k) || k == KeyCode.None || k == KeyCode.Count || !Enum.IsDefined(k))
+                    return Bad(line, "is not a key name");
                 Input.InjectKey(k, true); _tapKey = k; return true;
             case "stick":
             {
+                Vector2? stick = null;
+                if (!arg.Equals("off", StringComparison.OrdinalIgnoreCase))
+                {
+                    if (words.Length != 2 || !TryFloat(words[0], out var x) || !TryFloat(words[1], out var y)) return Bad(line, "needs X and Y, or off");
+                    stick = new Vector2(x, y);
+                }
                 var j = FindObjectOfType<FixedJoystick>();
-                if (arg.Equals("off", StringComparison.OrdinalIgnoreCase)) { if (j != null) j.OverrideInput = null; return false; }
-                var a = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (a.Length != 2 || !TryFloat(a[0], out var x) || !TryFloat(a[1], out var y)) { Bad(line); return false; }
-                if (j != null) j.OverrideInput = new Vector2(x, y);
+                if (j == null) return Fail("there is no joystick on screen");
+                j.OverrideInput = stick;
                 return false;
             }
             case "drag":
             {
+                float? dx = null;
+                if (!arg.Equals("off", StringComparison.OrdinalIgnoreCase))
+                {
+                    if (words.Length != 1 || !TryFloat(words[0], out var d)) return Bad(line, "needs a distance, or off");
+                    dx = d;
+                }
                 var f = FindObjectOfType<TouchField>();
-                if (f == null) return false;
-                if (arg.Equals("off", StringComparison.OrdinalIgnoreCase)) { f.OverrideDragX = null; return false; }
-                if (!TryFloat(arg, out var dx)) { Bad(line); return false; }
-                f.OverrideDragX = dx; return false;
+                if (f == null) return Fail("there is no touch field on screen");
+                f.OverrideDragX = dx;
+                return false;
             }
             case "seek":
             {
-                var a = arg.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                if (a.Length == 0) { Bad(line); return false; }
-                _seek = GameObject.Find(a[0]);
-                if (_seek == null) { Fail($"nothing named '{a[0]}' to seek"); return false; }
-                _seekDistance = a.Length > 1 && TryFloat(a[1], out var d) ? d : 6f;
+                if (words.Length is 0 or > 2) return Bad(line, "needs an object name and an optional distance");
+                float dist = 6f;
+                if (words.Length == 2 && (!TryFloat(words[1], out dist) || dist < 0)) return Bad(line, "the distance is not a number");
+                _seek = GameObject.Find(words[0]);
+                if (_seek == null) return Fail($"nothing named '{words[0]}' to seek");
+                if (FindObjectOfType<FixedJoystick>() == null || Live.CurrentSnake == null) { _seek = null; return Fail("there is no snake to steer"); }
+                _seekDistance = dist;
                 _seekUntil = Time.UnscaledTime + 90f;
                 return true;
             }
             case "autoplay":
             {
                 bool on = arg.Equals("on", StringComparison.OrdinalIgnoreCase);
+                if (!on && !arg.Equals("off", StringComparison.OrdinalIgnoreCase)) return Bad(line, "needs on or off");
                 LaunchOptions.Autoplay = on;
                 var ap = FindObjectOfType<Autoplayer>(true);
                 if (ap != null) ap.Enabled = on;
@@ -148,32 +182,77 @@ public sealed class ScriptRunner : Component
                 BiteAutoplayer.Switch(on);
                 return false;
             }
+            case "fullscreen":
+            {
+                bool on = arg.Equals("on", StringComparison.OrdinalIgnoreCase);
+                if (!on && !arg.Equals("off", StringComparison.OrdinalIgnoreCase)) return Bad(line, "needs on or off");
+                Screen.FullScreen = on;
+                return true;
+            }
             case "screenshot":
-                if (arg.Length == 0) { Bad(line); return false; }
+                if (arg.Length == 0) return Bad(line, "needs a file name");
                 ScreenshotRequested?.Invoke(arg); return true;
             case "check":
-                if (!IsShown(arg)) Fail($"'{arg}' is not shown");
+                if (arg.Length == 0) return Bad(line, "needs an object name");
+                if (!IsShown(arg)) return Fail($"'{arg}' is not shown");
                 return false;
+            case "check-scene":
+                if (words.Length != 1) return Bad(line, "needs one scene name");
+                if (SceneManager.ActiveSceneName != arg) return Fail($"the scene is '{SceneManager.ActiveSceneName}', not '{arg}'");
+                return false;
+            case "check-text":
+            {
+                var ab = arg.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                if (ab.Length != 2) return Bad(line, "needs an object name and the text");
+                var go = GameObject.Find(ab[0]);
+                var t = go?.GetComponent<Text>();
+                if (t == null) return Fail(go == null ? $"no text '{ab[0]}' is shown" : $"'{ab[0]}' carries no text");
+                if (t.Content != ab[1]) return Fail($"'{ab[0]}' shows '{t.Content}', not '{ab[1]}'");
+                return false;
+            }
+            case "check-hidden":
+                if (words.Length != 1) return Bad(line, "needs an object name");
+                if (IsShown(arg)) return Fail($"'{arg}' is still shown");
+                return false;
+            case "appstate":
+                // The window going behind others and coming back, as the host reports its focus.
+                if (arg.Equals("background", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(false);
+                else if (arg.Equals("foreground", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(true);
+                else return Bad(line, "needs background or foreground");
+                return true;
             case "log": Log.Info("script: " + arg); return false;
             case "quit": Application.Quit(); return true;
-            default: Bad(line); return false;
+            default: return Bad(line, "is not a command");
         }
     }
 
-    /// <summary>One frame of steering towards the seek Target; true once it is reached (or given Up).</summary>
+    /// <summary>One frame of steering towards the seek target; true once it is reached.</summary>
     bool Seek()
     {
         var snake = Live.CurrentSnake;
         var stick = FindObjectOfType<FixedJoystick>();
-        if (!Component.Alive(snake) || stick == null || _seek == null || _seek.IsDestroyed) { _seek = null; return true; }
+        if (!Component.Alive(snake) || stick == null || _seek == null || _seek.IsDestroyed)
+        {
+            var name = _seek?.Name ?? "";
+            _seek = null;
+            Fail($"lost sight of '{name}' while seeking it");
+            return false;
+        }
         var to = _seek.Transform.Position - snake!.Transform.Position;
         to.Y = 0;
-        if (to.Length() <= _seekDistance || Time.UnscaledTime > _seekUntil)
+        if (to.Length() <= _seekDistance)
         {
-            if (to.Length() > _seekDistance) Fail($"could not reach '{_seek.Name}'");
             stick.OverrideInput = Vector2.Zero;
             _seek = null;
             return true;
+        }
+        if (Time.UnscaledTime > _seekUntil)
+        {
+            stick.OverrideInput = Vector2.Zero;
+            var name = _seek.Name;
+            _seek = null;
+            Fail($"could not reach '{name}'");
+            return false;
         }
         var f = snake.Transform.Forward;
         float angle = Mathf.DeltaAngle(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
@@ -193,8 +272,25 @@ public sealed class ScriptRunner : Component
         return found;
     }
 
-    void Bad(string line) => Log.Warning($"{_file}:{_next}: cannot understand '{line}', skipped");
-    void Fail(string why) { Failed = true; Log.Error($"{_file}:{_next}: {why}"); }
+    bool Bad(string line, string why) => Fail($"'{line}' {why}");
 
-    public static void ResetForTests() { Failed = false; _live = null; }
+    /// <summary>Stops the script where it is; the game quits and reports the failure in its exit code.</summary>
+    bool Fail(string why)
+    {
+        _stopped = true;
+        _waitFor = null;
+        _seek = null;
+        Stop($"{_file}:{_next}: {why}");
+        return true;
+    }
+
+    static void Stop(string line)
+    {
+        Failed = true;
+        FailureLine = line;
+        Log.Error("Script stopped: " + line);
+        Application.Quit();
+    }
+
+    public static void ResetForTests() { Failed = false; FailureLine = ""; _live = null; }
 }

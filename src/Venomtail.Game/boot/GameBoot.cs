@@ -24,6 +24,7 @@ public static class GameBoot
         SceneManager.LoadSceneImmediate(firstScene);
         if (LaunchOptions.PlayMode != null) new GameObject("DirectPlay").AddComponent<DirectPlay>();
         if (LaunchOptions.ScriptPath != null) ScriptRunner.Run(LaunchOptions.ScriptPath);
+        AdAutoplay.Ensure();
     }
 
     /// <summary>Every way out goes through here: the quit notification runs once, so the Record is saved.</summary>

@@ -71,6 +71,7 @@ public sealed class snakeAi : Component
         {
             SetSound(true);
             SetSpeed(0f);
+            Face(snake.Transform.Position);
             if (!updateCheck)
             {
                 anim?.SetBool("walk", false);
@@ -143,6 +144,16 @@ public sealed class snakeAi : Component
     }
 
     void levelComplte2() => Live.Ui(Who)?.WinnigPanalActivate();
+
+    // Standing still, the rival still turns its head to the snake it bites.
+    void Face(Vector3 target)
+    {
+        var to = target - Transform.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-4f) return;
+        var want = Mathf.Euler(0f, MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg, 0f);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, MathF.Min(1f, Time.DeltaTime * 6f));
+    }
 
     void SetSpeed(float speed)
     {

@@ -59,7 +59,7 @@ public sealed class MinimapView : Component
 
     protected override void LateUpdate()
     {
-        if (Map == null || _rt == null) return;
+        if (Map == null || _rt == null || !Application.DrawsFrames) return; // a picture nobody sees needs no map
         if (Time.UnscaledTime >= _rescanAt) { Rescan(); _rescanAt = Time.UnscaledTime + 0.5f; }
         if (_view != null && Ground != null && Time.UnscaledTime >= _redrawAt) { _redrawAt = Time.UnscaledTime + RedrawEvery; RedrawIfMoved(); }
         float radius = _rt.SizeDelta.X / 2f - Rim;

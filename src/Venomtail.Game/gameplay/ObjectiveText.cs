@@ -8,6 +8,8 @@ namespace Venomtail.Game.Gameplay;
 public sealed class ObjectiveText : Component
 {
     public Text? Text;
+    /// <summary>The level's prey animals, in level order; the first one still in the level is the one hunted.</summary>
+    public List<animalAi> Prey = new();
     public string PreyName = "goat";
     /// <summary>The goal of A Level without Prey to hunt (A battle, the first Level); shown in place of the hunt.</summary>
     public string? Goal;
@@ -21,7 +23,7 @@ public sealed class ObjectiveText : Component
         string s = "";
         if (hub != null && hub.cutScene)
         {
-            var prey = Component.FindObjectOfType<animalAi>();
+            var prey = HuntedPrey();
             if (hub.isHidden) s = "Hidden in the grass";
             else if (prey != null && prey.killedCheck) s = "Got it!";
             else if (prey != null && prey.chasing && prey.updateCheck) s = _running ??= $"The {PreyName} is running - catch it!";
@@ -29,5 +31,12 @@ public sealed class ObjectiveText : Component
             else s = _hunt ??= $"Hunt the {PreyName}";
         }
         if (s != _last) { Text.Content = s; _last = s; }
+    }
+
+    animalAi? HuntedPrey()
+    {
+        for (int i = 0; i < Prey.Count; i++)
+            if (Prey[i] is { IsActiveAndEnabled: true } a) return a;
+        return null;
     }
 }

@@ -45,7 +45,7 @@ public sealed class PopIn : Component
 public sealed class SnapShut : Component
 {
     public Transform Upper = null!, Lower = null!;
-    public float Open = 0.55f, Closed = 0.06f, Seconds = 0.12f;
+    public float Open = 0.6f, Closed = 0.14f, Seconds = 0.12f;
     float _since = -1f;
 
     protected override void OnEnable() { _since = 0f; Set(Open); }

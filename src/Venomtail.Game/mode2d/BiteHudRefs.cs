@@ -18,5 +18,6 @@ public sealed class BiteHudRefs : Component
     public Button WinNext = null!, WinReplay = null!, WinHome = null!;
     public Button FailReplay = null!, FailHome = null!;
     public Button PauseResume = null!, PauseReplay = null!, PauseHome = null!;
+    public Confirmation LeaveConfirm = null!;
     public VirtualFinger Finger = null!;
 }

@@ -15,6 +15,13 @@ public sealed class BiteStatus : Component
     public Text? Seconds;
     public Text? Caption;
     public Color Waiting = new(1f, 1f, 1f, 0.25f), Came = new(1f, 0.78f, 0.24f, 1f);
+    /// <summary>The ring's colour, and its colour once the last hand is in (the level's last four seconds).</summary>
+    public Color Steady = new(0.55f, 0.88f, 0.31f, 1f), Last = new(0.9f, 0.28f, 0.3f, 1f);
+
+    // The seconds as text, made once: a new string each second would be garbage during play.
+    static readonly string[] Numbers = Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    public const string Idle = "BITE ONE HAND!";
 
     float _elapsed;
     int _shown = -1;
@@ -36,17 +43,23 @@ public sealed class BiteStatus : Component
         }
         float total = n * levelLogic.HandInterval;
         float left = MathF.Max(0f, total - _elapsed);
+        bool last = n > 0 && _level.currentHand >= n && !_level.passed;
         if (Ring != null)
         {
             float inWindow = _elapsed % levelLogic.HandInterval;
             Ring.FillAmount = _level.passed ? 1f : 1f - inWindow / levelLogic.HandInterval;
+            Ring.Color = last ? Last : Steady;
         }
         int whole = (int)MathF.Ceiling(left);
         if (Seconds != null && whole != _shown)
         {
             _shown = whole;
-            Seconds.Content = whole.ToString(CultureInfo.InvariantCulture);
+            Seconds.Content = whole < Numbers.Length ? Numbers[whole] : whole.ToString(CultureInfo.InvariantCulture);
         }
-        if (Caption != null && _level.passed && Caption.Content != "GOT ONE!") Caption.Content = "GOT ONE!";
+        if (Caption != null)
+        {
+            string say = _level.passed ? "GOT ONE!" : last ? "LAST HAND!" : Idle;
+            if (!ReferenceEquals(Caption.Content, say)) Caption.Content = say;
+        }
     }
 }

@@ -28,10 +28,10 @@ public static class ScreenTurn
         Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
     }
 
-    /// <summary>Turns portrait unless it already is, with a log line saying why.</summary>
+    /// <summary>Turns portrait unless the screen already is (in name and in shape), with a log line saying why.</summary>
     public static void EnsurePortrait(string why)
     {
-        if (IsPortrait) return;
+        if (IsPortrait && Screen.Height >= Screen.Width) return;
         Log.Info($"Screen turned portrait: {why}.");
         Portrait();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Game.Gameplay;
 
@@ -13,6 +14,10 @@ public sealed class SnakeLook : Component
     public snakeMove2d Snake = null!;
     public Transform Body = null!, Shadow = null!;
     public GameObject? Tongue;
+    /// <summary>A hiss as a finger picks the snake up.</summary>
+    public AudioSource? Voice;
+    public AudioClip? Hiss;
+    bool _wasHeld;
     public float HeldScale = 1.12f;
     public Vector2 ShadowRest = new(0f, 0f), ShadowHeld = new(0.22f, -0.26f);
 
@@ -23,7 +28,10 @@ public sealed class SnakeLook : Component
     {
         var hub = Live.CurrentHub;
         if (hub != null && hub.play2DCheck) return;
-        float target = Snake != null && Snake.IsHeld ? 1f : 0f;
+        bool held = Snake != null && Snake.IsHeld;
+        if (held && !_wasHeld) Voice?.PlayOneShot(Hiss, 0.35f);
+        _wasHeld = held;
+        float target = held ? 1f : 0f;
         // Eased with real time: a held snake lifts even while the first level waits behind its instructions.
         _lift = Mathf.MoveTowards(_lift, target, Time.UnscaledDeltaTime * 7f);
         float k = 1f + (HeldScale - 1f) * _lift;

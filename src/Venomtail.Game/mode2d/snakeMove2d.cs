@@ -63,6 +63,8 @@ public sealed class snakeMove2d : Component
         if (Input.TouchCount == 0) return false;
         var cam = Camera.Main;
         if (cam == null) { Live.Fault(Who, "no main camera to turn the touch into a world point"); return false; }
+        // Looked up late too: a collider added after this component still counts.
+        if (!Alive(Body)) Body = GetComponent<Collider2D>();
         if (!Alive(Body)) { Live.Fault(Who, "the snake has no 2D collider"); return false; }
         var touch = Input.GetTouch(0);
         world = cam.ScreenToWorldPoint(new Vector3(touch.Position.X, touch.Position.Y, 0f));

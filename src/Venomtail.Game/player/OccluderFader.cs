@@ -35,6 +35,7 @@ public sealed class OccluderFader : Component
 
     protected override void LateUpdate()
     {
+        if (!Application.DrawsFrames) return; // nothing is drawn, so nothing stands in the way
         if (Target == null || View == null || !View.IsActiveAndEnabled) { ShowAll(); return; }
         if ((++_frame & 1) != 0) return; // every other frame is plenty
         var a = View.Transform.Position;

@@ -31,9 +31,15 @@ public static class Props
     public static readonly string[] Kinds =
     {
         "tree", "pine", "palm", "acacia", "rock", "bush", "grass", "flowers", "hut", "fence", "field", "hay", "well", "cart",
+        "jungletree", "fern", "banana", "bamboo", "reeds", "lily", "log", "stilthut",
+        "cactus", "pricklypear", "deadtree", "mesa", "jar", "ruinwall", "column", "arch",
+        "snowpine", "crag", "cairn", "stump", "cabin",
     };
 
-    const int Variants = 3;
+    internal const int Variants = 3;
+
+    /// <summary>Kinds one cannot walk through (they block walkers and get an obstacle disc).</summary>
+    public static bool IsSolid(string kind) => kind is not ("grass" or "flowers" or "fern" or "reeds" or "lily" or "field" or "bush");
 
     /// <summary>
     /// A prop by Kind Name at A ground Point. <paramref Name="yaw"/> NaN turns it at random; A Scale of 0 picks
@@ -59,6 +65,27 @@ public static class Props
             case "hay": case "haybale": return HayBale(position, seed, biome, yaw, scale, parent);
             case "well": return Well(position, seed, biome, yaw, scale, parent);
             case "cart": return Cart(position, seed, biome, yaw, scale, parent);
+            case "jungletree": return JungleProps.JungleTree(position, seed, biome, yaw, scale, parent);
+            case "fern": return JungleProps.Fern(position, seed, biome, yaw, scale, parent);
+            case "banana": return JungleProps.Banana(position, seed, biome, yaw, scale, parent);
+            case "bamboo": return JungleProps.Bamboo(position, seed, biome, yaw, scale, parent);
+            case "reeds": return JungleProps.Reeds(position, seed, biome, yaw, scale, parent);
+            case "lily": return JungleProps.Lily(position, seed, biome, yaw, scale, parent);
+            case "log": return JungleProps.Log(position, seed, biome, yaw, scale, parent);
+            case "stilthut": return JungleProps.StiltHut(position, seed, biome, yaw, scale, parent);
+            case "cactus": return DesertProps.Cactus(position, seed, biome, yaw, scale, parent);
+            case "pricklypear": return DesertProps.PricklyPear(position, seed, biome, yaw, scale, parent);
+            case "deadtree": return DesertProps.DeadTree(position, seed, biome, yaw, scale, parent);
+            case "mesa": return DesertProps.Mesa(position, seed, biome, yaw, scale, parent);
+            case "jar": return DesertProps.Jar(position, seed, biome, yaw, scale, parent);
+            case "ruinwall": return DesertProps.RuinWall(position, seed, biome, yaw, scale, parent);
+            case "column": return DesertProps.Pillar(position, seed, biome, yaw, scale, parent);
+            case "arch": return DesertProps.Arch(position, seed, biome, yaw, scale, parent);
+            case "snowpine": return MountainProps.SnowPine(position, seed, biome, yaw, scale, parent);
+            case "crag": return MountainProps.Crag(position, seed, biome, yaw, scale, parent);
+            case "cairn": return MountainProps.Cairn(position, seed, biome, yaw, scale, parent);
+            case "stump": return MountainProps.Stump(position, seed, biome, yaw, scale, parent);
+            case "cabin": return MountainProps.Cabin(position, seed, biome, yaw, scale, parent);
             default:
                 Log.Warning($"Unknown prop kind '{kind}', placing a rock.");
                 return Rock(position, seed, biome, yaw, scale, parent);
@@ -67,7 +94,7 @@ public static class Props
 
     // ---- placement --------------------------------------------------------------------------------------------
 
-    static PropInfo Place(string name, Mesh mesh, Vector3 position, Random rng, float yaw, float scale, float minScale, float maxScale,
+    internal static PropInfo Place(string name, Mesh mesh, Vector3 position, Random rng, float yaw, float scale, float minScale, float maxScale,
         Transform? parent, float tintAmount = 0.06f)
     {
         var go = new GameObject(name, parent);
@@ -83,21 +110,21 @@ public static class Props
         return new PropInfo { Go = go, Triangles = mesh.Triangles.Length / 3 };
     }
 
-    static float Scale(GameObject go) => go.Transform.LocalScale.X;
+    internal static float Scale(GameObject go) => go.Transform.LocalScale.X;
 
-    static void Capsule(GameObject go, float radius, float height)
+    internal static void Capsule(GameObject go, float radius, float height)
     {
         var c = go.AddComponent<CapsuleCollider>();
         c.Radius = radius; c.Height = height; c.Center = new Vector3(0, height / 2f, 0);
     }
 
-    static string Key(string kind, Biome b, int v) => $"{kind}:{b.Name}:{v}";
+    internal static string Key(string kind, Biome b, int v) => $"{kind}:{b.Name}:{v}";
 
     // ---- Trees -------------------------------------------------------------------------------------------------
 
     /// <summary>A tree of one of the variants: sunk A little into the ground, A Trunk capsule to bump into and
     /// an obstacle disc that Paths keep Clear of, both scaled with the tree.</summary>
-    static PropInfo StandingTree(string name, string key, Func<Biome, int, Mesh> build, Vector3 position, int seed, Biome biome,
+    internal static PropInfo StandingTree(string name, string key, Func<Biome, int, Mesh> build, Vector3 position, int seed, Biome biome,
         float yaw, float scale, Transform? parent, float minScale, float maxScale, float trunkRadius, float trunkHeight, float obstacle)
     {
         var rng = new Random(seed);
@@ -228,7 +255,7 @@ public static class Props
     }
 
     /// <summary>A thin leaf or blade, visible from both sides.</summary>
-    static void LeafTri(MeshBuilder m, Vector3 a, Vector3 b, Vector3 c, Color col)
+    internal static void LeafTri(MeshBuilder m, Vector3 a, Vector3 b, Vector3 c, Color col)
     {
         var n = Vector3.Cross(b - a, c - a);
         m.AddFace(a, b, c, n, col);
@@ -318,8 +345,8 @@ public static class Props
             var lean = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * (0.15f + (float)rng.NextDouble() * 0.3f);
             float h = 0.55f + (float)rng.NextDouble() * 0.45f;
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lean)) * 0.06f;
-            var tipCol = Color.Lerp(b.GrassDry, b.Grass, (float)rng.NextDouble() * 0.5f);
-            var baseCol = Shades.Shade(b.GrassAlt, 0.8f);
+            var tipCol = b.TuftTip is { } tt ? Shades.Shade(tt, 0.9f + (float)rng.NextDouble() * 0.2f) : Color.Lerp(b.GrassDry, b.Grass, (float)rng.NextDouble() * 0.5f);
+            var baseCol = b.Tuft ?? Shades.Shade(b.GrassAlt, 0.8f);
             var tip = basePt + lean + Vector3.UnitY * h;
             var a0 = basePt - side; var a1 = basePt + side;
             // Both windings: A blade is seen from either side.

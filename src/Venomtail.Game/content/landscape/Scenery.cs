@@ -17,14 +17,17 @@ public sealed class ScenerySettings
     public int FlowerPatches = 30;
     /// <summary>Discs (X, z, Radius) kept free: Start Points, routes, huts placed by the Level.</summary>
     public List<Vector3> KeepClear = new();
+    /// <summary>Straight lines creatures walk (x, z to x, z): no tree or rock is set on them.</summary>
+    public List<(Vector2 a, Vector2 b)> KeepLines = new();
     /// <summary>Tree Kinds with weights; empty picks the Biome's usual mix.</summary>
     public List<(string kind, float weight)> TreeMix = new();
 
-    /// <summary>The usual dressing for A Biome: A dense wood in the forest, open country in the savanna.</summary>
+    /// <summary>The usual dressing for a biome: a dense wood in the jungle, open sand in the desert.</summary>
     public static ScenerySettings ForBiome(Biome biome, int seed) => biome.Name switch
     {
-        "forest" => new ScenerySettings { Seed = seed, Trees = 150, InnerTrees = 28, Bushes = 26, Rocks = 14, GrassClumps = 45, FlowerPatches = 20 },
-        "dry" => new ScenerySettings { Seed = seed, Trees = 80, InnerTrees = 8, Bushes = 14, Rocks = 22, GrassClumps = 70, FlowerPatches = 12 },
+        "jungle" => new ScenerySettings { Seed = seed, Trees = 150, InnerTrees = 28, Bushes = 26, Rocks = 14, GrassClumps = 45, FlowerPatches = 20 },
+        "desert" => new ScenerySettings { Seed = seed, Trees = 60, InnerTrees = 8, Bushes = 10, Rocks = 22, GrassClumps = 40, FlowerPatches = 6 },
+        "mountain" => new ScenerySettings { Seed = seed, Trees = 110, InnerTrees = 12, Bushes = 12, Rocks = 30, GrassClumps = 40, FlowerPatches = 20 },
         _ => new ScenerySettings { Seed = seed },
     };
 }
@@ -34,8 +37,9 @@ public static class Scenery
 {
     public static List<(string kind, float weight)> DefaultTreeMix(Biome b) => b.Name switch
     {
-        "dry" => new() { ("acacia", 0.5f), ("palm", 0.3f), ("tree", 0.2f) },
-        "forest" => new() { ("pine", 0.55f), ("tree", 0.45f) },
+        "jungle" => new() { ("jungletree", 0.5f), ("palm", 0.2f), ("bamboo", 0.15f), ("tree", 0.15f) },
+        "desert" => new() { ("mesa", 0.3f), ("cactus", 0.3f), ("deadtree", 0.2f), ("acacia", 0.2f) },
+        "mountain" => new() { ("pine", 0.45f), ("snowpine", 0.35f), ("crag", 0.2f) },
         _ => new() { ("tree", 0.6f), ("palm", 0.2f), ("pine", 0.2f) },
     };
 
@@ -56,6 +60,7 @@ public static class Scenery
             if (terrain.DistanceToPath(x, z) < minPathDistance) return false;
             foreach (var k in s.KeepClear) if (Sq(x - k.X) + Sq(z - k.Y) < Sq(k.Z + r)) return false;
             foreach (var p in placed) if (Sq(x - p.X) + Sq(z - p.Y) < Sq(p.Z + r)) return false;
+            foreach (var (a, b) in s.KeepLines) if (DistanceToSegment(new Vector2(x, z), a, b) < r + 1.2f) return false;
             return true;
         }
 
@@ -125,29 +130,45 @@ public static class Scenery
     /// steep ground, at least <paramref Name="keepClear"/> from Paths and from the given Points (X, z).
     /// </summary>
     public static List<PropInfo> Scatter(Terrain terrain, string kind, int count, Vector2 min, Vector2 max, int seed,
-        Transform? parent = null, float keepClear = 2.5f, IReadOnlyList<Vector2>? avoid = null)
+        Transform? parent = null, float keepClear = 2.5f, IReadOnlyList<Vector2>? avoid = null, IReadOnlyList<(Vector2 a, Vector2 b)>? walks = null)
     {
         var list = new List<PropInfo>();
         if (count <= 0) return list;
         var rng = new Random(seed * 104729 + count);
         var lo = Vector2.Min(min, max); var hi = Vector2.Max(min, max);
         var placed = new List<Vector2>();
-        float spacing = kind is "grass" or "flowers" ? 0.8f : 2f;
+        float spacing = kind is "grass" or "flowers" or "fern" or "reeds" or "lily" ? 0.8f : kind is "mesa" or "crag" ? 7f : 2f;
         for (int i = 0; i < count * 10 && list.Count < count; i++)
         {
             var p = new Vector2(lo.X + (float)rng.NextDouble() * (hi.X - lo.X), lo.Y + (float)rng.NextDouble() * (hi.Y - lo.Y));
-            if (terrain.HasWater && terrain.HeightAt(p.X, p.Y) < terrain.WaterLevel + 0.3f) continue;
-            if (terrain.NormalAt(p.X, p.Y).Y < 0.82f) continue;
+            float ground = terrain.HeightAt(p.X, p.Y);
+            // Reeds stand on the shore, lily pads float on open water; everything else keeps to dry land.
+            if (kind == "reeds") { if (!terrain.HasWater || ground < terrain.WaterLevel - 0.25f || ground > terrain.WaterLevel + 0.5f) continue; }
+            else if (kind == "lily") { if (!terrain.HasWater || ground > terrain.WaterLevel - 0.35f) continue; }
+            else if (terrain.HasWater && ground < terrain.WaterLevel + 0.3f) continue;
+            if (kind != "lily" && terrain.NormalAt(p.X, p.Y).Y < 0.82f) continue;
             if (terrain.DistanceToPath(p.X, p.Y) < keepClear) continue;
             bool ok = true;
             if (avoid != null) foreach (var a in avoid) if (Vector2.Distance(a, p) < keepClear) { ok = false; break; }
+            // Solid props stay off the lines creatures walk straight along.
+            if (ok && walks != null && Props.IsSolid(kind))
+                foreach (var (a, b) in walks) if (DistanceToSegment(p, a, b) < 2.2f) { ok = false; break; }
             if (ok) foreach (var q in placed) if (Vector2.Distance(q, p) < spacing) { ok = false; break; }
             if (!ok) continue;
             placed.Add(p);
-            list.Add(Props.Create(kind, terrain.PointAt(p.X, p.Y), rng.Next(), terrain.Settings.Biome, float.NaN, 0f, parent));
+            var at = kind == "lily" ? new Vector3(p.X, terrain.WaterLevel + 0.01f, p.Y) : terrain.PointAt(p.X, p.Y);
+            list.Add(Props.Create(kind, at, rng.Next(), terrain.Settings.Biome, float.NaN, 0f, parent));
         }
         return list;
     }
 
     static float Sq(float v) => v * v;
+
+    public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
 }

@@ -8,92 +8,6 @@ using Venomtail.Game.Content.Models;
 
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>A polyline on the ground (A Dirt path or A river) with its Full Width.</summary>
-public sealed class TerrainLine
-{
-    public Vector2[] Points = Array.Empty<Vector2>();
-    public float Width = 2.5f;
-    public TerrainLine() { }
-    public TerrainLine(float width, params Vector2[] points) { this.Width = width; this.Points = points; }
-}
-
-/// <summary>A round pond dug below the Water Level.</summary>
-public struct TerrainPond
-{
-    public Vector2 Center;
-    public float Radius;
-    public float Depth;
-    public TerrainPond(Vector2 center, float radius, float depth = 1.2f) { this.Center = center; this.Radius = radius; this.Depth = depth; }
-}
-
-/// <summary>What A Terrain is generated from. Everything has A usable default.</summary>
-public sealed class TerrainSettings
-{
-    public int Seed = 1;
-    /// <summary>Side of the square Terrain in world units, centred on <see cref="Center"/>.</summary>
-    public float Size = 220f;
-    public Vector2 Center = Vector2.Zero;
-    /// <summary>Grid cells per side; each cell is two Triangles.</summary>
-    public int Resolution = 88;
-    /// <summary>Chunks per side, drawn and culled separately.</summary>
-    public int Chunks = 4;
-    /// <summary>Height of the hills round the play Area.</summary>
-    public float HillHeight = 13f;
-    /// <summary>Size of one hill in world units.</summary>
-    public float HillScale = 42f;
-    /// <summary>Amplitude of the gentle bumps inside the play Area.</summary>
-    public float Roughness = 0.45f;
-    /// <summary>The flattened play Area: A disc where the hills Fade out.</summary>
-    public Vector2 PlayCenter = Vector2.Zero;
-    public float PlayRadius = 45f;
-    public float PlayFalloff = 30f;
-    /// <summary>The play Area is A rounded square of Half-side <see cref="PlayRadius"/> instead of A disc.</summary>
-    public bool PlaySquare;
-    public float BaseHeight = 0f;
-    /// <summary>Height of the Water surface; NaN for none (A pond or A river without one gets one just below the ground).</summary>
-    public float WaterLevel = float.NaN;
-    public List<TerrainPond> Ponds = new();
-    public List<TerrainLine> Rivers = new();
-    public List<TerrainLine> Paths = new();
-    public Biome Biome = Biome.Village;
-
-    /// <summary>
-    /// Settings for A Level whose content spreads over A square of <paramref Name="levelSize"/>: that square stays
-    /// walkable and gently rolling, hills rise in A ring beyond it, and the ground reaches past it to the Fog.
-    /// A Water Level at or below -50 means no Water.
-    /// </summary>
-    public static TerrainSettings ForLevel(int seed, Biome biome, float levelSize, float hilliness = 1f, float waterLevel = float.NaN,
-        IEnumerable<IReadOnlyList<Vector2>>? paths = null, float pathWidth = 3f)
-    {
-        if (!(levelSize > 10f)) { Log.Warning($"Level size {levelSize} is too small, using 160."); levelSize = 160f; }
-        float half = levelSize / 2f;
-        float margin = Math.Clamp(levelSize * 0.35f, 40f, 80f);
-        float size = levelSize + 2f * margin;
-        var s = new TerrainSettings
-        {
-            Seed = seed, Biome = biome, Size = size,
-            Resolution = Math.Clamp((int)MathF.Round(size / 3.4f), 32, 110),
-            PlaySquare = true, PlayRadius = half * 1.08f, PlayFalloff = margin * 0.6f,
-            HillHeight = 13f * Math.Clamp(hilliness, 0f, 3f), Roughness = 0.45f * Math.Clamp(hilliness, 0.2f, 2f),
-            WaterLevel = waterLevel <= -50f ? float.NaN : waterLevel,
-        };
-        if (paths != null)
-            foreach (var pts in paths)
-                if (pts.Count >= 2) s.Paths.Add(new TerrainLine(pathWidth, pts.ToArray()));
-        return s;
-    }
-
-    internal string Fingerprint()
-    {
-        var sb = new StringBuilder();
-        sb.Append(System.FormattableString.Invariant($"{Seed}|{Size}|{Center}|{Resolution}|{Chunks}|{HillHeight}|{HillScale}|{Roughness}|{PlayCenter}|{PlayRadius}|{PlayFalloff}|{PlaySquare}|{BaseHeight}|{WaterLevel}|{Biome.Name}"));
-        foreach (var p in Ponds) sb.Append(System.FormattableString.Invariant($"|p{p.Center}{p.Radius}{p.Depth}"));
-        foreach (var l in Rivers) { sb.Append(System.FormattableString.Invariant($"|r{l.Width}")); foreach (var q in l.Points) sb.Append(System.FormattableString.Invariant($"{q}")); }
-        foreach (var l in Paths) { sb.Append(System.FormattableString.Invariant($"|w{l.Width}")); foreach (var q in l.Points) sb.Append(System.FormattableString.Invariant($"{q}")); }
-        return sb.ToString();
-    }
-}
-
 /// <summary>
 /// A heightfield Terrain: seeded hills round A flattened play Area, optional Water, Dirt Paths painted along
 /// polylines. The surface is the grid's Triangles exactly, so <see cref="HeightAt"/> is the Height the player
@@ -114,6 +28,9 @@ public sealed class Terrain
     readonly float[] _h;
     readonly Noise _hills, _bumps, _tint;
     Mesh[]? _chunkMeshes;
+    /// <summary>Per chunk, its stand-ins for the distance: half and a quarter of the grid inside, the full
+    /// grid kept along the chunk's edges so that neighbours of any detail meet without a crack.</summary>
+    Mesh[][]? _chunkLods;
     Vector3[]? _chunkCenters;
     Mesh? _waterMesh;
     Vector3 _waterCenter;
@@ -162,10 +79,18 @@ public sealed class Terrain
         float bumps = (_bumps.Fbm(x / 13f, z / 13f, 3) - 0.5f) * 2f * s.Roughness * pathCalm;
         float hs = MathF.Max(4f, s.HillScale);
         float hills = MathF.Pow(Math.Clamp(_hills.Fbm(x / hs, z / hs, 4) * 1.35f - 0.18f, 0f, 1.2f), 1.5f) * s.HillHeight;
-        hills += _hills.Ridged(x / (hs * 1.7f), z / (hs * 1.7f)) * s.HillHeight * 0.35f;
+        hills += _hills.Ridged(x / (hs * 1.7f), z / (hs * 1.7f)) * s.HillHeight * s.RidgeAmount;
         float edgeD = MathF.Max(MathF.Abs(x - s.Center.X), MathF.Abs(z - s.Center.Y));
         float edge = SmoothStep(Size * 0.3f, Size * 0.5f, edgeD) * s.HillHeight * 0.9f;
         float h = s.BaseHeight + bumps + hillMask * (hills + edge * 0.5f) + edge * 0.5f;
+        float dunes = s.Biome.DuneHeight;
+        if (dunes > 0f)
+        {
+            // Wind-blown ridges: a warped sine across the wind, gentler where the paths run.
+            float warp = _tint.Fbm(x / 37f, z / 37f, 2) * 5.5f;
+            float ridge = 1f - MathF.Abs(MathF.Sin((x * 0.55f + z * 0.83f) / 9f + warp));
+            h += ridge * ridge * dunes * pathCalm * (0.6f + 0.4f * _bumps.Value(x / 23f, z / 23f));
+        }
 
         if (!float.IsNaN(WaterLevel))
         {
@@ -183,6 +108,12 @@ public sealed class Terrain
                 float u = DistanceToLine(river, p) / half;
                 if (u > 1.8f) continue;
                 float bed = WaterLevel - 1.1f * MathF.Max(0f, 1f - u * u) + MathF.Max(0f, u - 1f) * 0.5f;
+                foreach (var f in river.Fords)
+                {
+                    // A ford: the bed rises to a gravel bar just above the water, wide enough to cross.
+                    float k = 1f - SmoothStep(half * 0.9f, half * 1.7f, Vector2.Distance(p, f));
+                    bed = Lerp(bed, MathF.Max(bed, WaterLevel + 0.22f), k);
+                }
                 h = Lerp(bed, MathF.Max(h, bed), SmoothStep(0.9f, 1.8f, u));
             }
         }
@@ -239,6 +170,8 @@ public sealed class Terrain
 
     /// <summary>Chunk meshes in chunk-local coordinates; <see cref="ChunkCenter"/> places each one.</summary>
     public IReadOnlyList<Mesh> ChunkMeshes { get { EnsureMeshes(); return _chunkMeshes!; } }
+    /// <summary>The stand-ins of chunk <paramref name="index"/>, coarsest last.</summary>
+    public IReadOnlyList<Mesh> ChunkLods(int index) { EnsureMeshes(); return _chunkLods![index]; }
     public Vector3 ChunkCenter(int index) { EnsureMeshes(); return _chunkCenters![index]; }
     /// <summary>The Water surface (null without Water), local to <see cref="WaterCenter"/>.</summary>
     public Mesh? WaterMesh { get { EnsureMeshes(); return _waterMesh; } }
@@ -251,6 +184,7 @@ public sealed class Terrain
         if (_chunkMeshes != null) return;
         int chunks = Math.Clamp(Settings.Chunks, 1, Resolution);
         _chunkMeshes = new Mesh[chunks * chunks];
+        _chunkLods = new Mesh[chunks * chunks][];
         _chunkCenters = new Vector3[chunks * chunks];
         var b = new MeshBuilder();
         for (int cj = 0; cj < chunks; cj++)
@@ -266,12 +200,58 @@ public sealed class Terrain
                 int k = cj * chunks + ci;
                 _chunkMeshes[k] = b.ToMesh($"terrain_{ci}_{cj}");
                 _chunkCenters[k] = centre;
+                _chunkLods[k] = new Mesh[LodSteps.Length];
+                for (int l = 0; l < LodSteps.Length; l++)
+                {
+                    b.Clear();
+                    b.Matrix = Matrix4x4.CreateTranslation(-centre);
+                    AddCoarse(b, i0, i1, j0, j1, LodSteps[l]);
+                    _chunkLods[k][l] = b.ToMesh($"terrain_{ci}_{cj}_lod{LodSteps[l]}");
+                }
             }
         BuildWater(b);
         BuildPaths(b);
     }
 
     Vector3 GridPoint(int i, int j) => new(Origin.X + i * CellSize, H(i, j), Origin.Y + j * CellSize);
+
+    /// <summary>Grid steps of the distance stand-ins of each chunk.</summary>
+    static readonly int[] LodSteps = { 2, 4 };
+
+    /// <summary>Stand-ins are drawn from these depths (in chunk lengths in front of the camera) on.</summary>
+    public static readonly float[] LodChunkLengths = { 0.8f, 1.7f };
+
+    /// <summary>
+    /// The chunk [i0, i1) x [j0, j1) on a grid <paramref name="step"/> cells wide: an inner cell is two faces; a
+    /// cell on the chunk's edge fans from its middle through every grid corner on that edge, so the edge is
+    /// the full grid's and meets any neighbour exactly.
+    /// </summary>
+    void AddCoarse(MeshBuilder b, int i0, int i1, int j0, int j1, int step)
+    {
+        Span<Vector3> ring = stackalloc Vector3[4 * 8 + 4];
+        for (int j = j0; j < j1; j += step)
+            for (int i = i0; i < i1; i += step)
+            {
+                int ie = Math.Min(i + step, i1), je = Math.Min(j + step, j1);
+                bool s = j == j0, n = je == j1, w = i == i0, e = ie == i1;
+                if (!(s || n || w || e))
+                {
+                    var p00 = GridPoint(i, j); var p10 = GridPoint(ie, j); var p01 = GridPoint(i, je); var p11 = GridPoint(ie, je);
+                    if ((((i - i0) / step + (j - j0) / step) & 1) == 0) { Tri(b, p00, p10, p11); Tri(b, p00, p11, p01); }
+                    else { Tri(b, p00, p10, p01); Tri(b, p10, p11, p01); }
+                    continue;
+                }
+                // Round the cell: south edge west to east, east edge, north edge east to west, west edge.
+                int c = 0;
+                for (int x = i; x < ie; x += s ? 1 : ie - i) ring[c++] = GridPoint(x, j);
+                for (int z = j; z < je; z += e ? 1 : je - j) ring[c++] = GridPoint(ie, z);
+                for (int x = ie; x > i; x -= n ? 1 : ie - i) ring[c++] = GridPoint(x, je);
+                for (int z = je; z > j; z -= w ? 1 : je - j) ring[c++] = GridPoint(i, z);
+                float mx = Origin.X + (i + ie) * 0.5f * CellSize, mz = Origin.Y + (j + je) * 0.5f * CellSize;
+                var mid = new Vector3(mx, HeightAt(mx, mz), mz);
+                for (int q = 0; q < c; q++) Tri(b, mid, ring[q], ring[(q + 1) % c]);
+            }
+    }
 
     void AddCell(MeshBuilder b, int i, int j)
     {
@@ -313,6 +293,13 @@ public sealed class Terrain
             col = Color.Lerp(col, bio.Sand, MathF.Max(shore * (1f - SmoothStep(WaterLevel + 0.8f, WaterLevel + 1.6f, c.Y)),
                 1f - SmoothStep(WaterLevel + 0.05f, WaterLevel + 0.3f, c.Y)));
             col = Color.Lerp(col, bio.Mud, 1f - SmoothStep(WaterLevel - 0.6f, WaterLevel - 0.1f, c.Y));
+        }
+        if (!float.IsNaN(bio.SnowLine))
+        {
+            // Snow settles above the line on all but the steepest faces; its edge wanders with the noise.
+            float line = bio.SnowLine + (g - 0.5f) * 4f;
+            float snow = SmoothStep(line - 0.8f, line + 0.8f, rise) * (1f - SmoothStep(0.42f, 0.62f, slope));
+            col = Color.Lerp(col, Shades.Shade(bio.Snow, 0.93f + n.Y * 0.07f), snow);
         }
         float jitter = 0.96f + Shades.Hash(c.X, c.Z) * 0.08f;
         return Shades.Shade(col, jitter);
@@ -423,15 +410,19 @@ public sealed class Terrain
         b.Clear();
         b.Matrix = Matrix4x4.CreateTranslation(-_waterCenter);
         var col = Settings.Biome.Water;
+        // The surface is flat, so each row's wet cells go in runs of up to four cells a quad; the runs' slight
+        // shade differences keep it from reading as one sheet.
         for (int j = minJ; j <= maxJ; j++)
             for (int i = minI; i <= maxI; i++)
             {
                 if (CellMin(i, j) >= WaterLevel) continue;
+                int run = 1;
+                while (run < 4 && i + run <= maxI && CellMin(i + run, j) < WaterLevel) run++;
                 var a = new Vector3(Origin.X + i * CellSize, WaterLevel, Origin.Y + j * CellSize);
-                var e = new Vector3(CellSize, 0, 0); var f = new Vector3(0, 0, CellSize);
-                // A slight colour ripple so the surface does not read as one flat sheet.
+                var e = new Vector3(CellSize * run, 0, 0); var f = new Vector3(0, 0, CellSize);
                 var shade = Shades.Shade(col, 0.97f + Shades.Hash(a.X, a.Z) * 0.06f);
                 b.AddQuadFacing(a, a + e, a + e + f, a + f, Vector3.UnitY, shade);
+                i += run - 1;
             }
         _waterMesh = b.ToMesh("water");
     }
@@ -455,6 +446,9 @@ public sealed class Terrain
             pr.CastShadows = false;
             pr.DrawOrder = -1;
         }
+        float chunkLength = chunkHalf * 2f;
+        var lodAt = new float[LodChunkLengths.Length];
+        for (int l = 0; l < lodAt.Length; l++) lodAt[l] = MathF.Max(28f, LodChunkLengths[l] * chunkLength);
         for (int k = 0; k < _chunkMeshes!.Length; k++)
         {
             var go = new GameObject($"TerrainChunk{k}", root.Transform);
@@ -463,6 +457,8 @@ public sealed class Terrain
             r.Mesh = _chunkMeshes[k];
             r.CastShadows = false;
             r.BoundsRadius = radius;
+            r.LodMeshes = _chunkLods![k];
+            r.LodDistances = lodAt;
         }
         if (_waterMesh != null)
         {

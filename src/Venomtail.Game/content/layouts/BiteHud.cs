@@ -97,7 +97,7 @@ public static class BiteHud
             img.RaycastTarget = false;
             status.Pips.Add(img);
         }
-        status.Caption = Ui.Label(bar.Transform, "Caption", "BITE ONE HAND!", 22f, Palette.Cream, bold: true);
+        status.Caption = Ui.Label(bar.Transform, "Caption", BiteStatus.Idle, 22f, Palette.Cream, bold: true);
         status.Caption.Rt().Place(new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(-12, 70), new Vector2(0.5f, 0));
 
         // The seconds left until every hand has got away, inside the ring of the four-second rhythm.
@@ -106,7 +106,7 @@ public static class BiteHud
         back.Shape = ImageShape.Circle; back.Color = new Color(0, 0, 0, 0.45f); back.RaycastTarget = false;
         var ringRt = Ui.Node("Ring", clock).Stretch(4, 4, 4, 4);
         var ring = ringRt.GameObject.AddComponent<Image>();
-        ring.Shape = ImageShape.Ring; ring.Color = Palette.Venom; ring.OutlineWidth = 7f; ring.Filled = true; ring.FillMethod = FillMethod.Radial360;
+        ring.Shape = ImageShape.Ring; ring.Color = status.Steady; ring.OutlineWidth = 7f; ring.Filled = true; ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
         status.Ring = ring;
         status.Seconds = Ui.Label(clock.Transform, "Seconds", "", 32f, Color.White, bold: true);
@@ -135,7 +135,7 @@ public static class BiteHud
         var voice = aww.GameObject.AddComponent<AudioSource>();
         voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true; voice.Volume = 0.9f;
         fx.AwwPlace = aww.GameObject.AddComponent<StickToWorld>();
-        fx.AwwPlace.Offset = new Vector2(0, -150);
+        fx.AwwPlace.Offset = new Vector2(0, -215);
         aww.GameObject.SetActive(false);
         fx.Aww = aww.GameObject;
         return fx;
@@ -179,6 +179,7 @@ public static class BiteHud
         });
         r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -30), new Vector2(0.5f, 1));
         r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
+        Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
@@ -221,13 +222,21 @@ public static class BiteHud
         return (times, coins);
     }
 
-    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui)
+    /// <summary>The round home and replay controls of every panel, with the keys and pad buttons the 3D panels use.</summary>
+    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui, Action? home = null)
     {
-        var home = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 96f, ui.Home);
-        home.Hotkeys(KeyCode.H); home.Pad(GamepadButton.East);
+        var homeButton = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 96f, home ?? ui.Home);
+        homeButton.Hotkeys(KeyCode.H); homeButton.Pad(GamepadButton.Select);
         var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, 96f, ui.Replay);
         replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
-        return (home, replay);
+        return (homeButton, replay);
+    }
+
+    /// <summary>Makes a panel walkable by keys and pad: where the focus starts, and its way back if it has one.</summary>
+    static void Scope(GameObject panel, Component first, Button? back = null, Component? backFocus = null)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.First = first; scope.Back = back; scope.BackFocus = backFocus;
     }
 
     static void Row(GameObject panel, float y, params Button[] buttons)
@@ -255,9 +264,12 @@ public static class BiteHud
         var (winTimes, winCoins) = Tally(winCard.Transform, 90, withReward: true);
         (r.WinHome, r.WinReplay) = HomeAndReplay(winCard.Transform, ui);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
-        r.WinNext.Hotkeys(KeyCode.Enter, KeyCode.N, KeyCode.Space); r.WinNext.Pad(GamepadButton.South);
-        r.WinHome.Rt().SizeDelta = new Vector2(96, 96);
+        r.WinNext.Hotkeys(KeyCode.N);
         Row(win, 400, r.WinHome, r.WinReplay, r.WinNext);
+        // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
+        // there is no next, and the focus starts on replay.
+        Scope(win, first: r.WinNext, backFocus: r.WinHome);
+        win.AddComponent<FirstWhile>().Set(win.GetComponent<FocusScope>()!, r.WinNext, r.WinReplay);
         ui.CompletePanal = win; ui.lastLevel = r.WinNext;
 
         // Fail.
@@ -266,8 +278,8 @@ public static class BiteHud
         Ui.Label(failCard.Transform, "Hint", "Let go while the snake lies on a hand.", 26f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(560, 44), new Vector2(0, 320), new Vector2(0.5f, 0));
         (r.FailHome, r.FailReplay) = HomeAndReplay(failCard.Transform, ui);
-        r.FailReplay.Hotkeys(KeyCode.R, KeyCode.Enter, KeyCode.Space); r.FailReplay.Pad(GamepadButton.West, GamepadButton.South);
         Row(fail, 410, r.FailHome, r.FailReplay);
+        Scope(fail, first: r.FailReplay, backFocus: r.FailHome);
         ui.LevelFail = fail;
 
         // Pause.
@@ -275,11 +287,13 @@ public static class BiteHud
         Ui.Label(pauseCard.Transform, "Hint", "The hands will wait.", 28f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(520, 44), new Vector2(0, 96), new Vector2(0.5f, 0));
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.Enter, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start, GamepadButton.South);
+        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
         Row(pause, 170, r.PauseResume);
-        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui);
+        // Home leaves a level in progress: it asks first.
+        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui, () => r.LeaveConfirm.Ask("Leave the table?\nThis level's progress is lost.", ui.Home));
         var second = Ui.Node("SecondRow", pauseCard.Transform).Stretch();
         Row(second.GameObject, 300, r.PauseHome, r.PauseReplay);
+        Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 
         // The notice around interstitials.
@@ -290,6 +304,7 @@ public static class BiteHud
         notice.GameObject.SetActive(false);
         ui.adMightApear = notice.GameObject;
 
+        r.LeaveConfirm = ConfirmDialog.Build(root, "LeaveConfirm", "LEAVE", "STAY", "home");
         ui.modeText = new List<GameObject> { winTimes.GameObject, failTimes.GameObject };
         ui.rewardText = new List<GameObject> { winCoins.GameObject, failCoins.GameObject };
     }

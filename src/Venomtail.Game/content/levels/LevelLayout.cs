@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace Venomtail.Game.Content.Levels;
 
-/// <summary>A Camera shot of an opening cut-scene: where the Camera is and what it looks at, at A Time.</summary>
+/// <summary>A camera shot of an opening cut-scene: where the camera is and what it looks at, at a time.</summary>
 public sealed class ShotKey
 {
     public float Time { get; set; }
@@ -82,7 +82,7 @@ public sealed class ScatterLayout
     public int Count { get; set; }
     /// <summary>x0, z0, x1, z1.</summary>
     public float[] Area { get; set; } = Array.Empty<float>();
-    /// <summary>Nothing is scattered closer than this to A path, Start Point or Route.</summary>
+    /// <summary>Nothing is scattered closer than this to a path, start point or route.</summary>
     public float KeepClear { get; set; } = 2.5f;
 }
 
@@ -92,7 +92,24 @@ public sealed class HideLayout
     public float Radius { get; set; } = 3f;
 }
 
-/// <summary>One 3D Level as authored: Terrain, creatures, Props, the opening and its instructions.</summary>
+/// <summary>A river: a bed dug along a polyline and filled to the water level.</summary>
+public sealed class RiverLayout
+{
+    public List<float[]> Points { get; set; } = new();
+    public float Width { get; set; } = 6f;
+    /// <summary>Shallow crossings on the river's line, where walkers can wade across.</summary>
+    public List<float[]> Fords { get; set; } = new();
+}
+
+/// <summary>A round pond or oasis dug below the water level.</summary>
+public sealed class PondLayout
+{
+    public float[] Pos { get; set; } = Array.Empty<float>();
+    public float Radius { get; set; } = 6f;
+    public float Depth { get; set; } = 1.2f;
+}
+
+/// <summary>One 3D level as authored: terrain, creatures, props, the opening and its instructions.</summary>
 public sealed class LevelLayout
 {
     public string Name { get; set; } = "";
@@ -103,13 +120,14 @@ public sealed class LevelLayout
     public float WaterLevel { get; set; } = -100f;
     public string Instruction { get; set; } = "";
     public IntroLayout Intro { get; set; } = new();
-    public List<float[]> SnakeStarts { get; set; } = new();
     public List<PreyLayout> Prey { get; set; } = new();
     public List<PatrolLayout> Ambient { get; set; } = new();
     public CharmerLayout? Charmer { get; set; }
     public List<PropLayout> Props { get; set; } = new();
     public List<ScatterLayout> Scatter { get; set; } = new();
     public List<List<float[]>> Paths { get; set; } = new();
+    public List<RiverLayout> Rivers { get; set; } = new();
+    public List<PondLayout> Ponds { get; set; } = new();
     public List<HideLayout> HidingSpots { get; set; } = new();
     /// <summary>Battles only: the rival snake.</summary>
     public RivalLayout? Rival { get; set; }
@@ -117,6 +135,16 @@ public sealed class LevelLayout
     public CheckpointLayout? Checkpoint { get; set; }
 
     [JsonIgnore] public string Source { get; set; } = "";
+
+    /// <summary>Where each snake starts (x, z, yaw): the start depends on the snake, never on the level, so
+    /// the level files do not carry it; every layout leaves this spot open and builds its hunt round it.
+    /// (Test layouts may move them.)</summary>
+    [JsonIgnore] public List<float[]> SnakeStarts { get; set; } = SharedSnakeStarts.Select(s => (float[])s.Clone()).ToList();
+
+    public static readonly float[][] SharedSnakeStarts =
+    {
+        new[] { 0f, 0f, 0f }, new[] { 2.5f, 0.6f, 0f }, new[] { -2.5f, 0.6f, 0f }, new[] { 0f, -2.6f, 0f },
+    };
 
     static readonly JsonSerializerOptions Options = new()
     {
@@ -126,10 +154,11 @@ public sealed class LevelLayout
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
-    public static readonly string[] PreyKinds = { "goat", "deer", "rabbit" };
-    public static readonly string[] AmbientKinds = { "chicken", "cow", "goat", "deer", "rabbit" };
+    public static readonly string[] BiomeNames = { "village", "jungle", "desert", "mountain" };
+    public static readonly string[] PreyKinds = { "goat", "deer", "rabbit", "hen", "boar" };
+    public static readonly string[] AmbientKinds = { "hen", "chicken", "cow", "goat", "deer", "rabbit", "boar", "camel", "yak" };
 
-    /// <summary>Parses and validates A Layout; the error Names the file and the field.</summary>
+    /// <summary>Parses and validates a layout; the error names the file and the field.</summary>
     public static LevelLayout Parse(string json, string source)
     {
         LevelLayout? layout;
@@ -145,20 +174,34 @@ public sealed class LevelLayout
         return layout;
     }
 
-    public static LevelLayout Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    public static LevelLayout Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
 
     void Validate()
     {
         void Fail(string field, string why) => throw new LevelFormatException($"{Source}: field '{field}' {why}");
-        void Vec(float[]? v, string field, int n = 2)
+        float half = Size / 2f;
+        void Vec(float[]? v, string field, int n = 2, bool onGround = true)
         {
             if (v == null || v.Length < n) Fail(field, $"needs {n} numbers");
             foreach (var x in v!) if (!float.IsFinite(x)) Fail(field, "holds a number that is not finite");
+            // Ground points are (x, z, ...); camera keys (x, y, z) are checked without it.
+            if (onGround && (MathF.Abs(v[0]) > half || MathF.Abs(v[1]) > half))
+                Fail(field, $"lies outside the level's ground (x and z within {half:0.#} of the centre)");
         }
-        if (Size < 40 || Size > 600) Fail("size", "must be between 40 and 600");
+        if (!(Size >= 40 && Size <= 600)) Fail("size", "must be between 40 and 600");
+        if (!BiomeNames.Contains(Biome)) Fail("biome", $"must be one of {string.Join(", ", BiomeNames)}");
+        if (!float.IsFinite(Hilliness) || Hilliness < 0 || Hilliness > 3) Fail("hilliness", "must be between 0 and 3");
+        if (!float.IsFinite(WaterLevel)) Fail("waterLevel", "must be a number");
         if (string.IsNullOrWhiteSpace(Instruction)) Fail("instruction", "must not be empty");
-        if (SnakeStarts.Count < 4) Fail("snakeStarts", "needs one start (x, z, yaw) for each of the 4 snakes");
-        for (int i = 0; i < SnakeStarts.Count; i++) Vec(SnakeStarts[i], $"snakeStarts[{i}]", 3);
         for (int i = 0; i < Prey.Count; i++)
         {
             var p = Prey[i];
@@ -176,16 +219,45 @@ public sealed class LevelLayout
             if (Charmer.Route.Count < 2) Fail("charmer.route", "needs at least 2 points");
             for (int j = 0; j < Charmer.Route.Count; j++) Vec(Charmer.Route[j], $"charmer.route[{j}]");
         }
-        for (int i = 0; i < Props.Count; i++) { Vec(Props[i].Pos, $"props[{i}].pos"); if (Props[i].Scale <= 0) Fail($"props[{i}].scale", "must be positive"); }
+        for (int i = 0; i < Props.Count; i++)
+        {
+            if (!Landscape.Props.Kinds.Contains(Props[i].Kind)) Fail($"props[{i}].kind", "is not a prop this game can build");
+            Vec(Props[i].Pos, $"props[{i}].pos");
+            if (!(Props[i].Scale > 0 && Props[i].Scale <= 10)) Fail($"props[{i}].scale", "must be above 0 and at most 10");
+            if (!float.IsFinite(Props[i].Yaw)) Fail($"props[{i}].yaw", "must be a number");
+        }
         for (int i = 0; i < Scatter.Count; i++)
         {
-            Vec(Scatter[i].Area, $"scatter[{i}].area", 4);
+            if (!Landscape.Props.Kinds.Contains(Scatter[i].Kind)) Fail($"scatter[{i}].kind", "is not a prop this game can build");
+            Vec(Scatter[i].Area, $"scatter[{i}].area", 4, onGround: false);
             if (Scatter[i].Count < 0 || Scatter[i].Count > 5000) Fail($"scatter[{i}].count", "must be between 0 and 5000");
+            if (!(Scatter[i].KeepClear >= 0 && Scatter[i].KeepClear <= 50)) Fail($"scatter[{i}].keepClear", "must be between 0 and 50");
         }
         for (int i = 0; i < Paths.Count; i++)
+        {
+            if (Paths[i].Count < 2) Fail($"paths[{i}]", "needs at least 2 points");
             for (int j = 0; j < Paths[i].Count; j++) Vec(Paths[i][j], $"paths[{i}][{j}]");
-        for (int i = 0; i < HidingSpots.Count; i++) { Vec(HidingSpots[i].Pos, $"hidingSpots[{i}].pos"); if (HidingSpots[i].Radius <= 0) Fail($"hidingSpots[{i}].radius", "must be positive"); }
-        ValidateIntro(Fail, Vec);
+        }
+        for (int i = 0; i < Rivers.Count; i++)
+        {
+            if (Rivers[i].Points.Count < 2) Fail($"rivers[{i}].points", "needs at least 2 points");
+            for (int j = 0; j < Rivers[i].Points.Count; j++) Vec(Rivers[i].Points[j], $"rivers[{i}].points[{j}]", 2, onGround: false);
+            if (!(Rivers[i].Width >= 1 && Rivers[i].Width <= 40)) Fail($"rivers[{i}].width", "must be between 1 and 40");
+            for (int j = 0; j < Rivers[i].Fords.Count; j++) Vec(Rivers[i].Fords[j], $"rivers[{i}].fords[{j}]");
+        }
+        for (int i = 0; i < Ponds.Count; i++)
+        {
+            Vec(Ponds[i].Pos, $"ponds[{i}].pos");
+            if (!(Ponds[i].Radius >= 1 && Ponds[i].Radius <= 60)) Fail($"ponds[{i}].radius", "must be between 1 and 60");
+            if (!(Ponds[i].Depth > 0 && Ponds[i].Depth <= 10)) Fail($"ponds[{i}].depth", "must be above 0 and at most 10");
+        }
+        if ((Rivers.Count > 0 || Ponds.Count > 0) && WaterLevel <= -50) Fail("waterLevel", "must be above -50 when the level has rivers or ponds");
+        for (int i = 0; i < HidingSpots.Count; i++)
+        {
+            Vec(HidingSpots[i].Pos, $"hidingSpots[{i}].pos");
+            if (!(HidingSpots[i].Radius > 0 && HidingSpots[i].Radius <= 20)) Fail($"hidingSpots[{i}].radius", "must be above 0 and at most 20");
+        }
+        ValidateIntro(Fail, (v, field, n) => Vec(v, field, n, onGround: false));
         if (Rival != null)
         {
             Vec(Rival.Start, "rival.start", 3);
@@ -275,27 +347,63 @@ public sealed class LevelLayout
     /// <summary>How long the opening's Clip lasts: its own Length, else the Camera path's.</summary>
     public float ClipDuration => Intro.ClipLength > 0f ? Intro.ClipLength : IntroDuration;
 
-    /// <summary>The Layout of A 3D Level index: its own file when authored, else the nearest authored one.</summary>
+    /// <summary>Where the shipped level files are; tests point it at a folder of their own.</summary>
+    public static string DefaultFolder
+    {
+        get => _folder ?? Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d");
+        set => _folder = value;
+    }
+    static string? _folder;
+
+    /// <summary>The file that holds a 3D level index: level-01.json for index 0.</summary>
+    public static string FileName(int index) => $"level-{index + 1:00}.json";
+
+    /// <summary>The layout of a 3D level index from its own file. A missing, unreadable or bad file throws
+    /// <see cref="LevelFormatException"/> naming the file; no level stands in for another.</summary>
     public static LevelLayout ForLevel(int index, string? folder = null)
     {
-        folder ??= Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d");
-        for (int i = index; i >= 0; i--)
-        {
-            var p = Path.Combine(folder, $"level-{i + 1:00}.json");
-            if (!File.Exists(p)) continue;
-            var layout = Load(p);
-            if (i == index) { layout.ValidateFor(index); return layout; }
-            // A stand-in must fit the place it stands in (no battle's rival in A hunt, no wrong rival).
-            try { layout.ValidateFor(index); return layout; }
-            catch (LevelFormatException) { }
-        }
-        var any = Directory.Exists(folder) ? Directory.GetFiles(folder, "level-*.json").OrderBy(f => f).FirstOrDefault() : null;
-        if (any == null) throw new LevelFormatException($"no level files in {folder}");
-        return Load(any);
+        folder ??= DefaultFolder;
+        var path = Path.Combine(folder, FileName(index));
+        if (!File.Exists(path)) throw new LevelFormatException($"{FileName(index)}: no level file for level index {index} in {folder}");
+        var layout = Load(path);
+        layout.ValidateFor(index);
+        return layout;
     }
-}
 
-public sealed class LevelFormatException : Exception
-{
-    public LevelFormatException(string message) : base(message) { }
+    /// <summary>
+    /// A plain meadow built into the game, played when a level's own file is missing or bad, so a broken
+    /// install still gives a playable level instead of a crash: a goat hunt, or for a battle index a rival that
+    /// hands over that battle's snake.
+    /// </summary>
+    public static LevelLayout Fallback(int index = -1)
+    {
+        var l = new LevelLayout
+        {
+            Name = "Meadow", Biome = "village", TerrainSeed = 7, Size = 120f, Hilliness = 0.6f,
+            Source = "built-in meadow",
+            Instruction = "A goat grazes in the meadow. Creep up and strike before your venom runs dry. Keep clear of the snake charmer!",
+            Intro = new IntroLayout
+            {
+                Kind = "levelStarterNew",
+                Shots =
+                {
+                    new ShotKey { Time = 0f, Pos = new[] { 30f, 14f, 40f }, Look = new[] { 0f, 1f, 30f }, Fov = 55f },
+                    new ShotKey { Time = 3f, Pos = new[] { -4f, 3f, -6f }, Look = new[] { 0f, 0.8f, 0f }, Fov = 55f },
+                },
+            },
+            Charmer = new CharmerLayout { Route = { new[] { -30f, 40f }, new[] { 0f, 48f }, new[] { 30f, 40f } } },
+        };
+        l.Prey.Add(new PreyLayout { Kind = "goat", Start = new[] { 8f, 30f }, Walk = new[] { 20f, 36f }, Refuge = new[] { 30f, 45f } });
+        l.HidingSpots.Add(new HideLayout { Pos = new[] { -12f, 18f }, Radius = 3f });
+        l.Scatter.Add(new ScatterLayout { Kind = "tree", Count = 20, Area = new[] { -55f, -55f, 55f, 55f }, KeepClear = 7f });
+        l.Scatter.Add(new ScatterLayout { Kind = "grass", Count = 60, Area = new[] { -55f, -55f, 55f, 55f } });
+        int battle = Array.IndexOf(BattleIndices, index) + 1;
+        if (battle > 0)
+        {
+            l.Prey.Clear();
+            l.Rival = new RivalLayout { Start = new[] { 0f, 6f, 180f }, Health = 3 + battle, PurchaseId = battle };
+            l.Instruction = "A rival snake guards this meadow. Bite it until its health is gone, and keep out of its fangs!";
+        }
+        return l;
+    }
 }

@@ -19,18 +19,22 @@ public static class BiteEffectArt
         for (int i = 0; i <= 16; i++)
         {
             float t = i / 16f * 2f - 1f;
-            gumLine.Add(new Vector2(t * 0.62f, -dir * (0.04f + 0.12f * (1f - t * t))));
+            gumLine.Add(new Vector2(t * 0.62f, -dir * (0.04f + 0.2f * (1f - t * t))));
         }
         f.Ribbon(gumLine, s => 0.12f * MathF.Sin(MathF.PI * Math.Clamp(s, 0.05f, 0.95f)), (_, lane) => Color.Lerp(gum, Shades.Shade(gum, 0.7f), MathF.Abs(lane)));
         const int teeth = 7;
         for (int i = 0; i < teeth; i++)
         {
             float t = (i + 0.5f) / teeth * 2f - 1f;
-            float baseY = -dir * (0.02f + 0.12f * (1f - t * t));
+            float baseY = -dir * (0.02f + 0.2f * (1f - t * t));
             bool fang = i == 1 || i == teeth - 2;
             float len = fang ? 0.34f : 0.17f, w = fang ? 0.1f : 0.085f;
             var b0 = new Vector2(t * 0.6f - w, baseY); var b1 = new Vector2(t * 0.6f + w, baseY);
             var tip = new Vector2(t * 0.6f, baseY + dir * len);
+            // A dark rim first, so the teeth read on blood and scales alike.
+            var mid = (b0 + b1 + tip) / 3f;
+            var rim = new[] { b0, b1, tip }.Select(q => mid + (q - mid) * 1.22f).ToArray();
+            f.Fill(rim, Color.Hex("#3A0A12"));
             f.Fill(new[] { b0, b1, tip }, p => Color.Lerp(Color.White, Color.Hex("#DCD6C8"), Math.Clamp(MathF.Abs(p.Y - baseY) / len, 0, 1)));
         }
     }

@@ -115,7 +115,7 @@ public static class CoilArt
     public static void Basket(Flat2D f)
     {
         var light = Color.Hex("#D9A35E"); var dark = Color.Hex("#9A6432"); var inside = Color.Hex("#5E3A1C");
-        f.Shadow(Flat2D.Circle(Vector2.Zero, 1.12f), new Vector2(0.12f, -0.14f), 0.3f, 0.3f);
+        f.ShadowRim(Flat2D.Circle(Vector2.Zero, 1.12f), new Vector2(0.12f, -0.14f), 0.3f, 0.3f);
         f.Fill(Flat2D.Circle(Vector2.Zero, 1.12f), p => Color.Lerp(dark, Shades.Shade(dark, 0.8f), p.Length() / 1.12f));
         f.Fill(Flat2D.Circle(Vector2.Zero, 0.96f), p => Color.Lerp(Shades.Shade(inside, 0.7f), inside, p.Length() / 0.96f));
         // The weave of the bottom and the rim.

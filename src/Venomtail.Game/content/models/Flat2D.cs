@@ -14,14 +14,25 @@ public sealed class Flat2D
     readonly List<Vector3> _v = new();
     readonly List<Color> _c = new();
     readonly List<int> _t = new();
+    readonly List<int> _solid = new();
     Matrix3x2 _m = Matrix3x2.Identity;
+    int _layer;
+
+    /// <summary>
+    /// When set, each call lies a hair nearer the camera than the one before, and its opaque triangles go to
+    /// a mesh of their own (<see cref="ToMeshes"/>): drawn opaque, the depth test keeps the layers in order,
+    /// and only rims, shadows and glows are blended. A software renderer pays for every blended pixel.
+    /// </summary>
+    public bool Layered;
+    /// <summary>How much nearer each call lies when <see cref="Layered"/>.</summary>
+    public const float LayerStep = 1e-4f;
 
     /// <summary>Width of the soft rim in world units (about one and a half pixels in the portrait window).</summary>
     public float Feather = 0.028f;
     /// <summary>Depth of what is added from now on (smaller is nearer the camera).</summary>
     public float Z;
 
-    public int TriangleCount => _t.Count / 3;
+    public int TriangleCount => (_t.Count + _solid.Count) / 3;
 
     /// <summary>Places what follows: a rotation (degrees, counter-clockwise on screen), a scale and an offset.</summary>
     public Flat2D Place(Vector2 offset, float degrees = 0f, float scale = 1f)
@@ -104,6 +115,7 @@ public sealed class Flat2D
     /// <summary>A convex outline filled with a colour per point (gradients), with a soft rim.</summary>
     public void Fill(IReadOnlyList<Vector2> outline, Func<Vector2, Color> shade, float feather = -1f)
     {
+        NextLayer();
         int n = outline.Count;
         if (n < 3) return;
         if (feather < 0f) feather = Feather;
@@ -134,6 +146,7 @@ public sealed class Flat2D
     /// <summary>A soft dark patch under a shape: the outline, offset, faded out over <paramref name="softness"/>.</summary>
     public void Shadow(IReadOnlyList<Vector2> outline, Vector2 offset, float alpha = 0.28f, float softness = 0.18f)
     {
+        NextLayer();
         var moved = new Vector2[outline.Count];
         var centre = Vector2.Zero;
         for (int i = 0; i < moved.Length; i++) centre += outline[i];
@@ -148,9 +161,43 @@ public sealed class Flat2D
         Fill(moved, _ => new Color(0.08f, 0.05f, 0.03f, alpha), softness);
     }
 
+    /// <summary>
+    /// The part of <see cref="Shadow"/> that can show round a large opaque shape: a band along its edge, with
+    /// no fill under the middle that the shape would hide anyway (big shadows cost blended pixels).
+    /// </summary>
+    public void ShadowRim(IReadOnlyList<Vector2> outline, Vector2 offset, float alpha = 0.28f, float softness = 0.18f)
+    {
+        NextLayer();
+        int n = outline.Count;
+        if (n < 3) return;
+        var centre = Vector2.Zero;
+        for (int i = 0; i < n; i++) centre += outline[i];
+        centre /= n;
+        float hole = offset.Length() + softness * 0.5f + 0.05f;
+        var dark = new Color(0.08f, 0.05f, 0.03f, alpha);
+        var inner = new int[n]; var mid = new int[n]; var outer = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            var d = outline[i] - centre;
+            float l = d.Length();
+            var dir = l > 1e-5f ? d / l : Vector2.Zero;
+            var m = outline[i] + offset - dir * MathF.Min(softness * 0.5f, l * 0.5f);
+            inner[i] = Add(m - dir * MathF.Min(hole, l * 0.5f), dark);
+            mid[i] = Add(m, dark);
+            outer[i] = Add(m + RimNormal(outline, i, centre) * softness, dark with { A = 0f });
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Tri(inner[i], mid[i], mid[j]); Tri(inner[i], mid[j], inner[j]);
+            Tri(mid[i], outer[i], outer[j]); Tri(mid[i], outer[j], mid[j]);
+        }
+    }
+
     /// <summary>A soft spot of colour (highlights, glows): full at the centre, gone at the rim.</summary>
     public void Glow(Vector2 c, float rx, float ry, Color color, float degrees = 0f)
     {
+        NextLayer();
         var o = Ellipse(c, rx, ry, degrees);
         int ci = Add(c, color);
         var rim = new int[o.Length];
@@ -168,6 +215,7 @@ public sealed class Flat2D
     /// </summary>
     public void Ribbon(IReadOnlyList<Vector2> path, Func<float, float> width, Func<float, float, Color> shade, bool closed = false)
     {
+        NextLayer();
         int n = path.Count;
         if (n < 2) return;
         float[] lanes = { -1f, 0f, 1f };
@@ -199,9 +247,58 @@ public sealed class Flat2D
             }
     }
 
+    /// <summary>Only the soft rim round a convex outline (its inside is drawn elsewhere, opaque).</summary>
+    public void Rim(IReadOnlyList<Vector2> outline, Func<Vector2, Color> shade, float feather = -1f)
+    {
+        NextLayer();
+        int n = outline.Count;
+        if (n < 3) return;
+        if (feather < 0f) feather = Feather;
+        var centre = Vector2.Zero;
+        for (int i = 0; i < n; i++) centre += outline[i];
+        centre /= n;
+        var inner = new int[n]; var outer = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            var col = shade(outline[i]);
+            inner[i] = Add(outline[i], col);
+            outer[i] = Add(outline[i] + RimNormal(outline, i, centre) * feather, col with { A = 0f });
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Tri(inner[i], outer[i], outer[j]);
+            Tri(inner[i], outer[j], inner[j]);
+        }
+    }
+
+    /// <summary>
+    /// A hard-edged rectangle cut into a grid, coloured per corner: large opaque surfaces whose light changes
+    /// across them (a colour per grid point stands in for a soft light painted over them).
+    /// </summary>
+    public void Sheet(Vector2 min, Vector2 max, int nx, int ny, Func<Vector2, Color> shade)
+    {
+        NextLayer();
+        nx = Math.Max(1, nx); ny = Math.Max(1, ny);
+        var idx = new int[(nx + 1) * (ny + 1)];
+        for (int j = 0; j <= ny; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                var p = new Vector2(min.X + (max.X - min.X) * i / nx, min.Y + (max.Y - min.Y) * j / ny);
+                idx[j * (nx + 1) + i] = Add(p, shade(p));
+            }
+        for (int j = 0; j < ny; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                int a = idx[j * (nx + 1) + i], b = idx[j * (nx + 1) + i + 1], c = idx[(j + 1) * (nx + 1) + i + 1], d = idx[(j + 1) * (nx + 1) + i];
+                Tri(a, b, c); Tri(a, c, d);
+            }
+    }
+
     /// <summary>A hard-edged quad (large opaque backgrounds that no rim should soften).</summary>
     public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
+        NextLayer();
         int ia = Add(a, ca), ib = Add(b, cb), ic = Add(c, cc), id = Add(d, cd);
         Tri(ia, ib, ic); Tri(ia, ic, id);
     }
@@ -224,10 +321,12 @@ public sealed class Flat2D
         return m;
     }
 
+    void NextLayer() { if (Layered) _layer++; }
+
     int Add(Vector2 p, Color c)
     {
         var w = Vector2.Transform(p, _m);
-        _v.Add(new Vector3(w.X, w.Y, Z));
+        _v.Add(new Vector3(w.X, w.Y, Z - _layer * LayerStep));
         _c.Add(c);
         return _v.Count - 1;
     }
@@ -239,14 +338,35 @@ public sealed class Flat2D
         float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
         if (MathF.Abs(cross) < 1e-12f) return;
         if (cross > 0f) (b, c) = (c, b);
-        _t.Add(a); _t.Add(b); _t.Add(c);
+        var into = Layered && _c[a].A >= 0.995f && _c[b].A >= 0.995f && _c[c].A >= 0.995f ? _solid : _t;
+        into.Add(a); into.Add(b); into.Add(c);
     }
 
+    /// <summary>Everything in one mesh, in the order it was laid down.</summary>
     public Mesh ToMesh(string name)
     {
-        var normals = new Vector3[_v.Count];
+        var all = new List<int>(_solid.Count + _t.Count);
+        all.AddRange(_solid); all.AddRange(_t);
+        return Build(name, all);
+    }
+
+    /// <summary>The opaque triangles and the blended ones apart (see <see cref="Layered"/>); either may be empty.</summary>
+    public (Mesh solid, Mesh soft) ToMeshes(string name) => (Build(name + "/solid", _solid), Build(name + "/soft", _t));
+
+    Mesh Build(string name, List<int> triangles)
+    {
+        // Only the vertices these triangles use.
+        var map = new Dictionary<int, int>();
+        var v = new List<Vector3>(); var c = new List<Color>(); var t = new int[triangles.Count];
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            int k = triangles[i];
+            if (!map.TryGetValue(k, out int j)) { j = v.Count; map[k] = j; v.Add(_v[k]); c.Add(_c[k]); }
+            t[i] = j;
+        }
+        var normals = new Vector3[v.Count];
         Array.Fill(normals, -Vector3.UnitZ);
-        var m = new Mesh { Name = name, Vertices = _v.ToArray(), Normals = normals, Colors = _c.ToArray(), Triangles = _t.ToArray() };
+        var m = new Mesh { Name = name, Vertices = v.ToArray(), Normals = normals, Colors = c.ToArray(), Triangles = t };
         m.MarkChanged();
         return m;
     }

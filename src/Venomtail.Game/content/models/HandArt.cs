@@ -47,7 +47,7 @@ public static class HandArt
     public static void Arm(Flat2D f, HandLook look)
     {
         var sleeve = Flat2D.RoundedRect(new Vector2(0, -1.45f - ArmLength / 2f), new Vector2(1.12f, ArmLength), 0.3f);
-        f.Shadow(sleeve, new Vector2(0.16f, -0.14f), 0.26f, 0.3f);
+        f.ShadowRim(sleeve, new Vector2(0.16f, -0.14f), 0.26f, 0.3f);
         f.Fill(sleeve, p => Color.Lerp(look.Sleeve, Shades.Shade(look.Sleeve, 0.7f), MathF.Abs(p.X) / 0.56f));
         // Folds on the sleeve.
         for (int i = 0; i < 6; i++)

@@ -52,6 +52,7 @@ public sealed class HumanRig : Component
 
     protected override void LateUpdate()
     {
+        if (!Application.DrawsFrames) return; // no picture: nothing to pose
         if (_hips == null || _torso == null) return;
         float dt = Time.DeltaTime;
         var p = Transform.Position;

@@ -5,10 +5,11 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Poses an animal built by <see cref="PreyModel"/>. Two sources drive it: the Animator's "Walk", "run" and "die"
-/// Bools (the Prey animal), or the Clip Samples of A Clip Animation (the Ambient patrol), which blend by weight.
-/// The legs' cycle advances with the Distance actually covered, so feet do not slide. "die" topples the animal
-/// onto its side, where it lies still.
+/// Poses an animal built by <see cref="PreyModel"/>. Two sources drive it: the Animator's "walk", "run" and "die"
+/// bools (the prey animal), or the clip samples of a clip animation (the ambient patrol), which blend by weight.
+/// The legs' cycle advances with the distance actually covered, so feet do not slide, and each kind moves its
+/// legs its own way (see <see cref="Gait"/>). "die" crumples the animal: the knees buckle, the body sinks to the
+/// ground and rolls onto its side, the head sags, and then it lies still.
 /// </summary>
 public sealed class QuadrupedRig : Component
 {
@@ -19,8 +20,10 @@ public sealed class QuadrupedRig : Component
     public Species Species { get; private set; } = PreyModel.Get(PreyKind.Goat);
     /// <summary>Smoothed ground Speed of the model, units per second.</summary>
     public float MeasuredSpeed { get; private set; }
-    /// <summary>0 standing, 1 lying on its side.</summary>
+    /// <summary>0 standing, 1 fallen and still.</summary>
     public float Lie => _lie;
+    /// <summary>How far the knees have buckled (0 standing, 1 folded under).</summary>
+    public float Buckle => _buckle;
     /// <summary>Where the leg cycle is, in cycles.</summary>
     public float GaitPhase => _phase;
 
@@ -31,9 +34,9 @@ public sealed class QuadrupedRig : Component
 
     readonly float[] _legAcc = new float[4];
     readonly float[] _kneeAcc = new float[4];
-    float _bobAcc, _pitchAcc, _headPitchAcc, _headYawAcc, _tailAcc, _wingAcc, _weightAcc;
+    float _bobAcc, _pitchAcc, _rollAcc, _headPitchAcc, _headYawAcc, _tailAcc, _wingAcc, _weightAcc;
 
-    float _phase, _time, _lie, _dieTime, _amp;
+    float _phase, _time, _lie, _buckle, _roll, _dieTime, _amp;
     Vector3 _lastPos;
     bool _hasLast;
     float _lookTimer = 2f, _lookTarget, _look;
@@ -109,19 +112,26 @@ public sealed class QuadrupedRig : Component
         _bobAcc += MathF.Sin(t * 2.2f) * 0.004f * weight;
     }
 
-    /// <summary>Leg swing and knee bend for one gait at A Phase, added with A weight.</summary>
+    /// <summary>Where each leg is in the cycle (0..1), by gait; legs are front left, front right, back left, back right.</summary>
+    static float LegOffset(Gait gait, int leg, bool run) => gait switch
+    {
+        Gait.Biped => leg == 0 ? 0f : 0.5f,
+        Gait.Hop => leg < 2 ? (leg == 0 ? 0f : 0.08f) : (leg == 2 ? 0.5f : 0.56f),
+        Gait.Trot => leg is 0 or 3 ? 0f : 0.5f,
+        Gait.Pace => leg is 0 or 2 ? 0f : 0.5f,
+        _ when run => leg < 2 ? (leg == 0 ? 0f : 0.08f) : (leg == 2 ? 0.5f : 0.58f),
+        _ => leg switch { 0 => 0.25f, 1 => 0.75f, 2 => 0f, _ => 0.5f },
+    };
+
+    /// <summary>Leg swing and knee bend for one gait at a phase, added with a weight.</summary>
     void AddGait(float phase, float amp, bool run, float weight)
     {
         var s = Species;
-        float swing = (run ? 38f : 24f) * amp, knee = (run ? 55f : 35f) * amp;
-        bool hop = s.Kind == PreyKind.Rabbit;
+        float swing = (run ? 38f : 24f) * amp * s.Swing, knee = (run ? 55f : 35f) * amp * s.KneeLift;
+        bool hop = s.Gait == Gait.Hop;
         for (int i = 0; i < _legs.Length; i++)
         {
-            float off;
-            if (s.Biped) off = i == 0 ? 0f : 0.5f;
-            else if (hop || run) off = i < 2 ? (i == 0 ? 0f : 0.08f) : (i == 2 ? 0.5f : 0.58f);
-            else off = i switch { 0 => 0.25f, 1 => 0.75f, 2 => 0f, _ => 0.5f };
-            float a = (phase + off) * MathF.Tau;
+            float a = (phase + LegOffset(s.Gait, i, run)) * MathF.Tau;
             _legAcc[i] += MathF.Sin(a) * swing * weight;
             _kneeAcc[i] += MathF.Max(0f, MathF.Cos(a)) * knee * weight;
         }
@@ -134,7 +144,10 @@ public sealed class QuadrupedRig : Component
         }
         else
         {
-            _bobAcc += MathF.Cos(phase * MathF.Tau * 2f) * size * 0.02f * amp * weight;
+            // Two bobs a cycle at a walk or trot; a camel's pace rolls it from side to side instead.
+            float bob = s.Gait == Gait.Trot ? 0.035f : 0.02f;
+            _bobAcc += MathF.Cos(phase * MathF.Tau * 2f) * size * bob * amp * weight;
+            if (s.Gait == Gait.Pace) _rollAcc += MathF.Sin(phase * MathF.Tau) * 4f * amp * weight;
         }
         if (s.Biped)
         {
@@ -142,10 +155,16 @@ public sealed class QuadrupedRig : Component
             _headPitchAcc += MathF.Sin(phase * MathF.Tau * 2f) * 12f * weight;
             if (run) _wingAcc += (35f + MathF.Sin(_time * 30f) * 25f) * weight;
         }
+        else if (s.Gait == Gait.Walk)
+        {
+            // The head nods with the front feet.
+            _headPitchAcc += MathF.Sin(phase * MathF.Tau * 2f) * 3f * amp * weight;
+        }
     }
 
     protected override void LateUpdate()
     {
+        if (!Application.DrawsFrames) return; // no picture: nothing to pose
         if (_pivot == null || _body == null) return;
         float dt = Time.DeltaTime;
         var p = Transform.Position;
@@ -182,38 +201,64 @@ public sealed class QuadrupedRig : Component
         }
 
         float w = 1f / _weightAcc;
-        // Falling over: quick at first, A small bounce, then still.
-        if (dead) _dieTime += dt; else _dieTime = 0f;
-        float fallTarget = dead ? 1f : 0f;
-        if (dead)
-        {
-            float u = Math.Clamp(_dieTime / 0.45f, 0f, 1f);
-            _lie = MathF.Max(_lie, u * u);
-            if (_dieTime > 0.45f && _dieTime < 0.65f) _lie = 1f - MathF.Sin((_dieTime - 0.45f) / 0.2f * MathF.PI) * 0.06f;
-            else if (_dieTime >= 0.65f) _lie = 1f;
-        }
-        else _lie = Mathf.MoveTowards(_lie, fallTarget, dt * 2f);
+        Crumple(dead, dt);
         float alive = 1f - _lie;
 
         var s = Species;
-        _pivot.LocalPosition = new Vector3(0, _lie * s.BodyRadius * 0.8f, 0);
-        _pivot.LocalRotation = Mathf.Euler(0, 0, _lie * 88f);
-        _body.LocalPosition = _bodyBase + new Vector3(0, _bobAcc * w * alive, 0);
-        _body.LocalRotation = Mathf.Euler(-_pitchAcc * w * alive, 0, 0);
-        if (_head != null) _head.LocalRotation = Mathf.Euler(_headPitchAcc * w * alive + _lie * 15f, _headYawAcc * w * alive, _lie * 10f);
-        if (_tail != null) _tail.LocalRotation = Mathf.Euler(0, _tailAcc * w * alive, 0);
+        float legs = s.LegLength;
+        // The body sinks as the knees give, until the belly rests on the ground, then rolls onto its side.
+        float sink = _buckle * (legs * 0.78f) + _roll * s.BodyRadius * 0.12f;
+        // Rolling turns the body about the ground under it; lift it so its flank rests on the ground, not in it.
+        float rolled = _roll * RollDegrees * MathF.PI / 180f;
+        float rest = s.BodyHeight - sink;
+        _pivot.LocalPosition = new Vector3(0, MathF.Max(0f, s.BodyRadius * s.Width * 0.9f - rest * MathF.Cos(rolled)) * _roll, 0);
+        _pivot.LocalRotation = Mathf.Euler(0, 0, _roll * RollDegrees + _rollAcc * w * alive);
+        _body.LocalPosition = _bodyBase + new Vector3(0, _bobAcc * w * alive - sink, 0);
+        _body.LocalRotation = Mathf.Euler(-_pitchAcc * w * alive + _buckle * (s.Biped ? 10f : 4f), 0, 0);
+        // The head sags to the ground and turns a little aside.
+        if (_head != null) _head.LocalRotation = Mathf.Euler(_headPitchAcc * w * alive + _buckle * 28f + _roll * 22f, _headYawAcc * w * alive + _roll * 18f, _roll * 10f);
+        if (_tail != null) _tail.LocalRotation = Mathf.Euler(_roll * 25f, _tailAcc * w * alive, 0);
         for (int i = 0; i < _legs.Length; i++)
         {
-            // Dead legs Stick out stiffly, front ones Forward and hind ones Back.
-            float stiff = s.Biped ? 20f : (i < 2 ? -25f : 25f);
-            _legs[i].LocalRotation = Mathf.Euler(-_legAcc[i] * w * alive + stiff * _lie, 0, 0);
-            _lows[i].LocalRotation = Mathf.Euler(_kneeAcc[i] * w * alive, 0, 0);
+            // Folding legs: front knees tuck forward under the chest, hind legs fold beneath the haunch.
+            bool front = s.Biped || i < 2;
+            float hip = front ? -32f : 38f, knee = front ? 95f : -85f;
+            // Once on its side the legs loosen and half straighten, lying out from the body.
+            float loose = _roll * 0.45f;
+            _legs[i].LocalRotation = Mathf.Euler(-_legAcc[i] * w * alive + hip * _buckle * (1f - loose), 0, (i % 2 == 0 ? 1 : -1) * _roll * 8f);
+            _lows[i].LocalRotation = Mathf.Euler(_kneeAcc[i] * w * alive + knee * _buckle * (1f - loose), 0, 0);
         }
         float wing = _wingAcc * w * alive + _lie * 40f;
         if (_wingL != null) _wingL.LocalRotation = Mathf.Euler(0, 0, -wing);
         if (_wingR != null) _wingR.LocalRotation = Mathf.Euler(0, 0, wing);
 
         for (int i = 0; i < 4; i++) { _legAcc[i] = 0f; _kneeAcc[i] = 0f; }
-        _bobAcc = _pitchAcc = _headPitchAcc = _headYawAcc = _tailAcc = _wingAcc = _weightAcc = 0f;
+        _bobAcc = _pitchAcc = _rollAcc = _headPitchAcc = _headYawAcc = _tailAcc = _wingAcc = _weightAcc = 0f;
     }
+
+    /// <summary>How far onto its side a dead animal rolls: it slumps over, it does not flip like a board.</summary>
+    public const float RollDegrees = 72f;
+
+    /// <summary>
+    /// The death: the knees buckle first (eased, about 0.4 s), the body rolls over as it settles (from 0.25 s,
+    /// easing out over 0.7 s), then everything holds. Brought back to life, it stands up again.
+    /// </summary>
+    void Crumple(bool dead, float dt)
+    {
+        if (dead)
+        {
+            _dieTime += dt;
+            _buckle = EaseInOut(Math.Clamp(_dieTime / 0.4f, 0f, 1f));
+            _roll = EaseOut(Math.Clamp((_dieTime - 0.25f) / 0.7f, 0f, 1f));
+            _lie = _dieTime >= 0.95f ? 1f : MathF.Min(0.999f, _dieTime / 0.95f);
+            return;
+        }
+        _dieTime = 0f;
+        _buckle = Mathf.MoveTowards(_buckle, 0f, dt * 2f);
+        _roll = Mathf.MoveTowards(_roll, 0f, dt * 2f);
+        _lie = MathF.Max(_buckle, _roll);
+    }
+
+    static float EaseInOut(float t) => t * t * (3f - 2f * t);
+    static float EaseOut(float t) => 1f - (1f - t) * (1f - t);
 }

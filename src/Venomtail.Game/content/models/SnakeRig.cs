@@ -90,7 +90,11 @@ public sealed class SnakeRig : Component
 
     protected override void OnEnable() { _hasLast = false; }
 
-    protected override void LateUpdate() => Pose(Time.DeltaTime);
+    protected override void LateUpdate()
+    {
+        if (!Application.DrawsFrames) return; // no picture: nothing to pose
+        Pose(Time.DeltaTime);
+    }
 
     public int RingCount => Rings;
     /// <summary>World Position of ring i's centre line (0 at the Neck, last at the tail).</summary>

@@ -5,71 +5,156 @@ namespace Venomtail.Game.Content.Models;
 
 /// <summary>
 /// The table tops of the bite mode, from above: a picnic table under a gingham cloth, a kitchen table of
-/// pale oak, and a diner counter. Each is an opaque base wide enough for any window shape and a layer of
-/// soft details over it.
+/// pale oak, and a diner counter with a placemat. Each comes in three layers, so that what covers the screen
+/// is drawn opaque (a software renderer pays for every blended pixel): the top itself with its cloth, mat or
+/// board and the light baked into its colours; the soft things that lie under the cloth (grain, shadows);
+/// and the soft edges and marks over it.
 /// </summary>
 public static class TableArt
 {
     /// <summary>Half the size of the base: it covers a window of any shape round the play field.</summary>
     public const float HalfWidth = 16f, HalfHeight = 11f;
+    /// <summary>Depth of the cloth, mat or board over the top, in the top's own mesh (nearer the camera).</summary>
+    const float Raised = -0.05f;
 
     static Color A(Color c, float a) => c with { A = a };
 
-    /// <summary>The hard-edged, opaque base of a table.</summary>
-    public static void Base(Flat2D f, string theme)
+    /// <summary>A warm light from the top left and a darkening towards the foot of the table.</summary>
+    static float Light(Vector2 p)
+    {
+        float warm = MathF.Exp(-Vector2.DistanceSquared(p, new Vector2(-2f, 3.5f)) / 30f);
+        float foot = MathF.Exp(-(MathF.Pow(p.X / 6f, 2f) + MathF.Pow((p.Y + 7.4f) / 2.6f, 2f)));
+        float side = MathF.Min(1f, MathF.Abs(p.X) / 9f);
+        return 1f + 0.14f * warm - 0.2f * foot - 0.15f * side;
+    }
+
+    static Color Lit(Color c, Vector2 p) => Shades.Shade(c, Light(p));
+
+    /// <summary>The opaque top: boards or formica, and the cloth, mat or chopping board lying on it.</summary>
+    public static void Top(Flat2D f, string theme)
     {
         switch (theme)
         {
-            case "kitchen": Planks(f, Color.Hex("#E3B77C"), Color.Hex("#C99456"), horizontal: true, width: 1.35f, seed: 4); break;
-            case "diner": Formica(f); break;
-            default: Planks(f, Color.Hex("#B9824A"), Color.Hex("#94602F"), horizontal: false, width: 1.5f, seed: 9); break;
+            case "kitchen":
+                Planks(f, Color.Hex("#E3B77C"), Color.Hex("#C99456"), horizontal: true, width: 1.35f, seed: 4);
+                f.Z = Raised;
+                f.Fill(BoardOutline, p => Lit(Color.Lerp(Color.Hex("#D08A4A"), Color.Hex("#A8642E"), Math.Clamp((p.X - 0.8f) / 2.6f, 0, 1)), p), 0f);
+                break;
+            case "diner":
+                f.Sheet(new(-HalfWidth, -HalfHeight), new(HalfWidth, HalfHeight), 24, 16,
+                    p => Lit(Color.Lerp(Color.Hex("#3FA9A0"), Color.Hex("#6FD3C9"), (p.Y + HalfHeight) / (2f * HalfHeight)), p));
+                f.Z = Raised;
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    float x = side * 4.05f;
+                    f.Sheet(new(x - 0.25f, -HalfHeight), new(x + 0.25f, HalfHeight), 4, 8,
+                        p => Lit(Color.Lerp(Color.Hex("#F2F5F7"), Color.Hex("#8C98A3"), Math.Clamp(MathF.Abs(p.X - x) / 0.25f, 0, 1)), p));
+                }
+                f.Fill(MatOutline, p => Lit(Color.Lerp(Color.Hex("#F5E6B8"), Color.Hex("#E8D29A"), Math.Clamp((4.6f - p.Y) / 8.2f, 0, 1)), p), 0f);
+                break;
+            default:
+                Planks(f, Color.Hex("#B9824A"), Color.Hex("#94602F"), horizontal: false, width: 1.5f, seed: 9);
+                f.Z = Raised;
+                GinghamCells(f);
+                break;
         }
+        f.Z = 0f;
     }
 
-    /// <summary>The soft details over the base: grain, cloth, speckles, the edge of the light.</summary>
-    public static void Details(Flat2D f, string theme)
+    /// <summary>Soft things under the cloth and mat: wood grain, knots, speckles and the shadows they cast.</summary>
+    public static void Under(Flat2D f, string theme)
     {
         switch (theme)
         {
             case "kitchen":
                 Grain(f, Color.Hex("#A8743C"), horizontal: true, width: 1.35f, seed: 4);
-                Board(f);
+                f.ShadowRim(BoardOutline, new Vector2(0.14f, -0.16f), 0.26f, 0.25f);
                 break;
             case "diner":
                 Speckles(f);
-                Placemat(f, new Vector2(0, 0.5f));
+                f.ShadowRim(MatOutline, new Vector2(0.1f, -0.12f), 0.2f, 0.2f);
                 break;
             default:
                 Grain(f, Color.Hex("#6E4420"), horizontal: false, width: 1.5f, seed: 9);
-                Gingham(f);
+                var keep = f.Placement;
+                f.Place(ClothTurn * keep);
+                f.ShadowRim(ClothOutline, new Vector2(0.12f, -0.16f), 0.3f, 0.3f);
+                f.Place(keep);
                 break;
         }
-        // A warm light from the top left and a gentle darkening towards the sides.
-        f.Glow(new Vector2(-2f, 3.5f), 7f, 6f, A(Color.Hex("#FFF4D6"), 0.16f));
-        f.Glow(new Vector2(0, -7.2f), 6f, 2.4f, A(Color.Black, 0.18f));
     }
+
+    /// <summary>Soft edges and marks over the cloth, mat or board.</summary>
+    public static void Over(Flat2D f, string theme)
+    {
+        switch (theme)
+        {
+            case "kitchen":
+                f.Rim(BoardOutline, p => Lit(Color.Hex("#A8642E"), p));
+                f.Fill(Flat2D.Circle(new Vector2(2.8f, -2.35f), 0.09f), Color.Hex("#6B3E1E"));
+                for (int i = 0; i < 4; i++)
+                    f.Stroke(new[] { new Vector2(1.0f, -3.05f + i * 0.25f), new Vector2(2.7f, -2.85f + i * 0.25f) }, 0.02f, A(Color.Hex("#8A5228"), 0.35f));
+                break;
+            case "diner":
+                f.Rim(MatOutline, p => Lit(Color.Hex("#E8D29A"), p));
+                f.Stroke(Flat2D.RoundedRect(MatCentre, new Vector2(5.4f, 7.8f), 0.32f), 0.05f, A(Color.Hex("#E5484D"), 0.7f), closed: true);
+                f.Stroke(Flat2D.RoundedRect(MatCentre, new Vector2(5.2f, 7.6f), 0.28f), 0.02f, A(Color.Hex("#E5484D"), 0.5f), closed: true);
+                break;
+            default:
+            {
+                var keep = f.Placement;
+                f.Place(ClothTurn * keep);
+                f.Rim(ClothOutline, p => Color.Hex("#F2EADB"));
+                f.Stroke(Flat2D.Rect(ClothCentre, ClothSize - new Vector2(0.16f, 0.16f)), 0.03f, A(Color.Hex("#A82828"), 0.5f), closed: true);
+                f.Place(keep);
+                break;
+            }
+        }
+    }
+
+    // The pieces -------------------------------------------------------------------------------------------
+
+    // Square to the screen: a cloth turned even a little would show a stair on every edge of every square.
+    static readonly Matrix3x2 ClothTurn = Matrix3x2.Identity;
+    static readonly Vector2 ClothCentre = new(0, 0.2f), ClothSize = new(6.5f, 10.9f);
+    static Vector2[] ClothOutline => Flat2D.Rect(ClothCentre, ClothSize);
+    static readonly Vector2 MatCentre = new(0, 0.5f);
+    static Vector2[] MatOutline => Flat2D.RoundedRect(MatCentre, new Vector2(5.8f, 8.2f), 0.45f);
+    static Vector2[] BoardOutline => Flat2D.RoundedRect(new Vector2(1.9f, -2.6f), new Vector2(2.2f, 1.4f), 0.25f, 8f);
 
     static void Planks(Flat2D f, Color light, Color dark, bool horizontal, float width, int seed)
     {
         var rng = new Random(seed);
         float span = horizontal ? HalfHeight : HalfWidth;
+        var gap = Shades.Shade(dark, 0.55f);
         for (float a = -span; a < span; a += width)
         {
             var c = Shades.Jitter(Color.Lerp(light, dark, (float)rng.NextDouble() * 0.5f), rng, 0.06f);
-            var c2 = Shades.Shade(c, 0.9f);
             float b = a + width - 0.04f;
-            if (horizontal) f.Quad(new(-HalfWidth, a), new(HalfWidth, a), new(HalfWidth, b), new(-HalfWidth, b), c2, c2, c, c);
-            else f.Quad(new(a, -HalfHeight), new(b, -HalfHeight), new(b, HalfHeight), new(a, HalfHeight), c, c2, c2, c);
-            var gap = Shades.Shade(dark, 0.55f);
-            if (horizontal) f.Quad(new(-HalfWidth, b), new(HalfWidth, b), new(HalfWidth, a + width), new(-HalfWidth, a + width), gap, gap, gap, gap);
-            else f.Quad(new(b, -HalfHeight), new(a + width, -HalfHeight), new(a + width, HalfHeight), new(b, HalfHeight), gap, gap, gap, gap);
+            // Each board darker at one edge, the light baked in along it.
+            Func<Vector2, Color> board = p =>
+            {
+                float across = ((horizontal ? p.Y : p.X) - a) / width;
+                return Lit(Shades.Shade(c, 1f - 0.1f * across), p);
+            };
+            if (horizontal)
+            {
+                f.Sheet(new(-HalfWidth, a), new(HalfWidth, b), 16, 1, board);
+                f.Sheet(new(-HalfWidth, b), new(HalfWidth, a + width), 8, 1, p => Lit(gap, p));
+            }
+            else
+            {
+                f.Sheet(new(a, -HalfHeight), new(b, HalfHeight), 1, 11, board);
+                f.Sheet(new(b, -HalfHeight), new(a + width, HalfHeight), 1, 6, p => Lit(gap, p));
+            }
         }
     }
 
     static void Grain(Flat2D f, Color ink, bool horizontal, float width, int seed)
     {
         var rng = new Random(seed * 31);
-        float span = horizontal ? HalfHeight : HalfWidth;
+        // Only where it shows: round the play field, not over the whole top.
+        float span = horizontal ? 8.5f : 6.5f;
         float along = horizontal ? 6f : 8f;
         for (float a = -span; a < span; a += width)
         {
@@ -78,7 +163,7 @@ public static class TableArt
                 float off = a + 0.25f + line * (width - 0.5f) / 2f + (float)rng.NextDouble() * 0.1f;
                 var pts = new List<Vector2>();
                 float phase = (float)rng.NextDouble() * 10f, amp = 0.03f + (float)rng.NextDouble() * 0.05f;
-                for (float t = -along; t <= along; t += 0.5f)
+                for (float t = -along; t <= along; t += 0.6f)
                 {
                     float w = off + MathF.Sin(t * 0.6f + phase) * amp;
                     pts.Add(horizontal ? new Vector2(t, w) : new Vector2(w, t));
@@ -96,49 +181,34 @@ public static class TableArt
         }
     }
 
-    static void Gingham(Flat2D f)
+    /// <summary>The gingham: white squares crossed by red bands, the crossings deepest.</summary>
+    static void GinghamCells(Flat2D f)
     {
-        // The cloth lies a little askew; its squares are white crossed by red bands.
         var keep = f.Placement;
-        f.Place(Matrix3x2.CreateRotation(-3f * Mathf.Deg2Rad) * keep);
-        var size = new Vector2(6.5f, 10.9f);
-        var centre = new Vector2(0, 0.2f);
-        var cloth = Flat2D.Rect(centre, size);
-        f.Shadow(cloth, new Vector2(0.12f, -0.16f), 0.3f, 0.3f);
-        f.Fill(cloth, p => Color.Lerp(Color.Hex("#FFFDF6"), Color.Hex("#F2EADB"), Math.Clamp((-p.Y + 5.5f) / 11f, 0, 1)));
-        var red = A(Color.Hex("#D93A3A"), 0.42f);
+        f.Place(ClothTurn * keep);
         const float cell = 0.5f;
-        float x0 = centre.X - size.X / 2f, x1 = centre.X + size.X / 2f, y0 = centre.Y - size.Y / 2f, y1 = centre.Y + size.Y / 2f;
-        for (float x = x0; x + cell / 2f <= x1 + 1e-3f; x += cell * 2f)
-            f.Quad(new(x, y0), new(x + cell, y0), new(x + cell, y1), new(x, y1), red, red, red, red);
-        for (float y = y0; y + cell / 2f <= y1 + 1e-3f; y += cell * 2f)
-            f.Quad(new(x0, y), new(x1, y), new(x1, y + cell), new(x0, y + cell), red, red, red, red);
-        // Hem.
-        f.Stroke(Flat2D.Rect(centre, size - new Vector2(0.16f, 0.16f)), 0.03f, A(Color.Hex("#A82828"), 0.5f), closed: true);
+        var white = Color.Hex("#FFFDF6"); var band = Color.Hex("#EE9A90"); var cross = Color.Hex("#DA5A52");
+        float x0 = ClothCentre.X - ClothSize.X / 2f, y0 = ClothCentre.Y - ClothSize.Y / 2f;
+        int nx = (int)MathF.Round(ClothSize.X / cell), ny = (int)MathF.Round(ClothSize.Y / cell);
+        float cw = ClothSize.X / nx, ch = ClothSize.Y / ny;
+        for (int j = 0; j < ny; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                var c = (i % 2 == 0, j % 2 == 0) switch { (true, true) => cross, (false, false) => white, _ => band };
+                var min = new Vector2(x0 + i * cw, y0 + j * ch);
+                // The light goes by where the square lies on the table.
+                var world = Vector2.Transform(min + new Vector2(cw, ch) / 2f, ClothTurn);
+                var lit = Lit(Color.Lerp(c, Color.Hex("#F2EADB"), 0.05f), world);
+                f.Sheet(min, min + new Vector2(cw, ch), 1, 1, _ => lit);
+            }
         f.Place(keep);
-    }
-
-    static void Board(Flat2D f)
-    {
-        var board = Flat2D.RoundedRect(new Vector2(1.9f, -2.6f), new Vector2(2.2f, 1.4f), 0.25f, 8f);
-        f.Shadow(board, new Vector2(0.14f, -0.16f), 0.26f, 0.25f);
-        f.Fill(board, p => Color.Lerp(Color.Hex("#D08A4A"), Color.Hex("#A8642E"), Math.Clamp((p.X - 0.8f) / 2.6f, 0, 1)));
-        f.Fill(Flat2D.Circle(new Vector2(2.8f, -2.35f), 0.09f), Color.Hex("#6B3E1E"));
-        for (int i = 0; i < 4; i++)
-            f.Stroke(new[] { new Vector2(1.0f, -3.05f + i * 0.25f), new Vector2(2.7f, -2.85f + i * 0.25f) }, 0.02f, A(Color.Hex("#8A5228"), 0.35f));
-    }
-
-    static void Formica(Flat2D f)
-    {
-        var top = Color.Hex("#6FD3C9"); var bottom = Color.Hex("#3FA9A0");
-        f.Quad(new(-HalfWidth, -HalfHeight), new(HalfWidth, -HalfHeight), new(HalfWidth, HalfHeight), new(-HalfWidth, HalfHeight), bottom, bottom, top, top);
     }
 
     static void Speckles(Flat2D f)
     {
         var rng = new Random(21);
         Color[] inks = { Color.Hex("#FFFFFF"), Color.Hex("#1F4E4A"), Color.Hex("#FFC83D") };
-        for (int i = 0; i < 420; i++)
+        for (int i = 0; i < 220; i++)
         {
             var c = new Vector2(((float)rng.NextDouble() * 2f - 1f) * 6f, ((float)rng.NextDouble() * 2f - 1f) * 8f);
             float l = 0.04f + (float)rng.NextDouble() * 0.08f;
@@ -146,20 +216,5 @@ public static class TableArt
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * l;
             f.Stroke(new[] { c - d, c + d }, 0.025f, A(inks[i % inks.Length], 0.35f));
         }
-        // The chrome edge of the counter runs down both sides of the field.
-        foreach (float side in new[] { -1f, 1f })
-        {
-            float x = side * 4.05f;
-            f.Fill(Flat2D.Rect(new Vector2(x, 0), new Vector2(0.5f, 2f * HalfHeight)), p => Color.Lerp(Color.Hex("#F2F5F7"), Color.Hex("#8C98A3"), Math.Clamp(MathF.Abs(p.X - x) / 0.25f, 0, 1)));
-        }
-    }
-
-    static void Placemat(Flat2D f, Vector2 at)
-    {
-        var mat = Flat2D.RoundedRect(at, new Vector2(5.8f, 8.2f), 0.45f);
-        f.Shadow(mat, new Vector2(0.1f, -0.12f), 0.2f, 0.2f);
-        f.Fill(mat, p => Color.Lerp(Color.Hex("#F5E6B8"), Color.Hex("#E8D29A"), Math.Clamp((at.Y + 4.1f - p.Y) / 8.2f, 0, 1)));
-        f.Stroke(Flat2D.RoundedRect(at, new Vector2(5.4f, 7.8f), 0.32f), 0.05f, A(Color.Hex("#E5484D"), 0.7f), closed: true);
-        f.Stroke(Flat2D.RoundedRect(at, new Vector2(5.2f, 7.6f), 0.28f), 0.02f, A(Color.Hex("#E5484D"), 0.5f), closed: true);
     }
 }

@@ -62,8 +62,9 @@ public static class GamePlay1Scene
         try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
         catch (Exception e) when (e is LevelFormatException or IOException)
         {
-            Log.Error($"Level {level} could not be loaded: {e.Message}");
-            layout = LevelLayout.ForLevel(1);
+            // A broken install still plays: the built-in meadow, never another level's file.
+            Log.Error($"Level {level} could not be loaded: {e.Message}; playing the built-in meadow instead.");
+            layout = LevelLayout.Fallback(level);
         }
         Last = BuildWith(layout, data, level);
     }
@@ -114,7 +115,7 @@ public static class GamePlay1Scene
         var snakesRoot = new GameObject("Snakes");
         for (int i = 0; i < SnakeRoster.Count; i++)
         {
-            var s = layout.SnakeStarts[Math.Min(i, layout.SnakeStarts.Count - 1)];
+            var s = layout.SnakeStarts[i % layout.SnakeStarts.Count];
             var start = new GameObject($"PlayerPos{i}");
             start.Transform.Position = new Vector3(s[0], world.Height(s[0], s[1]), s[1]);
             start.Transform.Rotation = Mathf.Euler(0, s[2], 0);
@@ -178,6 +179,7 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
+        hud.Objective.GetComponent<ObjectiveText>()!.Prey.AddRange(b.Prey);
         // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
         if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
             banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
@@ -205,7 +207,7 @@ public static class GamePlay1Scene
         go.Tag = "Player";
         go.Layer = CreatureLayer;
         // First child: the model with the Animator.
-        var model = LevelArt.SnakeModel(index, go.Transform, world.Height);
+        var model = LevelArt.SnakeModel(index, go.Transform, world.Surface);
         model.AddComponent<snakeAnim>();
         var sm = go.AddComponent<snakeMovement>();
         var tuning = SnakeRoster.Snakes[index];
@@ -226,7 +228,7 @@ public static class GamePlay1Scene
         var body = go.AddComponent<SphereCollider>(); body.Radius = 0.45f; body.Center = new Vector3(0, 0.3f, 0);
         go.AddComponent<Rigidbody>().IsKinematic = true;
         var ground = go.AddComponent<GroundFollower>();
-        ground.Height = world.Height; ground.Obstacles = world.Obstacles; ground.HalfSize = world.HalfSize;
+        ground.Height = world.Surface; ground.Obstacles = world.Obstacles; ground.HalfSize = world.HalfSize;
         return go;
     }
 
@@ -291,7 +293,7 @@ public static class GamePlay1Scene
         ai.StartPos = start; ai.WalkPos = walk; ai.GotoPos = refuge;
         ai.attackSound = src;
         var cry = go.AddComponent<PreyVoice>();
-        cry.Ai = ai; cry.Source = audio.Sfx; cry.Cry = LevelArt.Sound("preyCry");
+        cry.Ai = ai; cry.Source = audio.Sfx; cry.Cry = LevelArt.Sound(LevelArt.CryOf(p.Kind));
         return ai;
     }
 
@@ -362,6 +364,8 @@ public static class GamePlay1Scene
             Sfx = Src("click", "SFX", false, 1f, false),
             UiClick = Src("click", "UI", false, 0.8f, false),
         };
+        // The place's own sound under everything: birds, insects, wind.
+        Src(LevelArt.AmbienceOf(layout.Biome), "SFX", true, 0.55f, true);
         a.UiClick.IgnoreListenerPause = true;
         var clicks = go.AddComponent<ClickSounds>();
         clicks.Source = a.UiClick; clicks.Clip = LevelArt.Sound("click");

@@ -27,8 +27,9 @@ public static class GamePlay2Scene
     /// <summary>The snakes' layer: a touch looks for the snake here only, so a hand under the finger does not hide it.</summary>
     public const int SnakeLayer = 12;
 
-    // Depths on the table, far to near (the camera looks along +Z from -10).
-    const float TableZ = 6f, DetailZ = 5.9f, PropZ = 5.5f, BasketZ = 4f, ItemZ = 3f, HandZ = 2f;
+    // Depths on the table, far to near (the camera looks along +Z from -10). The top's cloth or mat lies at
+    // 5.95 in the top's own mesh: what is drawn under it (grain, shadows) sits between it and the boards.
+    const float TableZ = 6f, UnderZ = 5.97f, OverZ = 5.9f, PropZ = 5.5f, BasketZ = 4f, ItemZ = 3f, HandZ = 2f;
     const float SnakeShadowZ = 0.8f, BloodZ = 0.6f, SnakeZ = 0.4f, TeethZ = 0.1f;
 
     /// <summary>The last build, for automation and tests.</summary>
@@ -172,7 +173,7 @@ public static class GamePlay2Scene
     }
 
     static bool AnyOpen(BiteHudRefs hud, UIManager ui)
-        => hud.InstructionPanel.ActiveInHierarchy || Open(ui.CompletePanal) || Open(ui.LevelFail) || Open(ui.PausePanal);
+        => hud.InstructionPanel.ActiveInHierarchy || Open(ui.CompletePanal) || Open(ui.LevelFail) || Open(ui.PausePanal) || hud.LeaveConfirm.IsOpen;
 
     static bool Open(GameObject? go) => go != null && !go.IsDestroyed && go.ActiveInHierarchy;
 
@@ -194,7 +195,9 @@ public static class GamePlay2Scene
         tongue.SetActive(false);
 
         var teeth = new GameObject("Teeth", go.Transform);
-        teeth.Transform.LocalPosition = new Vector3(0, 0.15f, TeethZ);
+        // The jaws close in front of the snout, over the bitten hand.
+        teeth.Transform.LocalPosition = new Vector3(0, 0.55f, TeethZ);
+        teeth.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
         var upper = Draw("UpperJaw", teeth.Transform, 0f, "bite/jaw-upper", f => BiteEffectArt.Jaw(f, upper: true));
         var lower = Draw("LowerJaw", teeth.Transform, 0f, "bite/jaw-lower", f => BiteEffectArt.Jaw(f, upper: false));
         var snap = teeth.AddComponent<SnapShut>(); snap.Upper = upper.Transform; snap.Lower = lower.Transform;
@@ -221,6 +224,7 @@ public static class GamePlay2Scene
 
         var life = go.AddComponent<SnakeLook>();
         life.Snake = sm; life.Body = look.Transform; life.Shadow = shadow.Transform; life.Tongue = tongue;
+        life.Voice = audio.Sfx; life.Hiss = SoundBank.Get("hiss");
         return sm;
     }
 
@@ -233,8 +237,9 @@ public static class GamePlay2Scene
         root.SetActive(false);
         built.Root = root;
 
-        Draw("TableTop", root.Transform, TableZ, $"bite/table/{layout.Table}", f => TableArt.Base(f, layout.Table));
-        Draw("TableDetails", root.Transform, DetailZ, $"bite/table-details/{layout.Table}", f => TableArt.Details(f, layout.Table));
+        Draw("TableTop", root.Transform, TableZ, $"bite/table/{layout.Table}", f => TableArt.Top(f, layout.Table), layered: false);
+        Draw("TableUnder", root.Transform, UnderZ, $"bite/table-under/{layout.Table}", f => TableArt.Under(f, layout.Table), layered: false);
+        Draw("TableOver", root.Transform, OverZ, $"bite/table-over/{layout.Table}", f => TableArt.Over(f, layout.Table), layered: false);
         if (layout.Props.Count > 0)
             Draw("Props", root.Transform, PropZ, $"bite/props/{layout.Source}/{index}", f =>
             {
@@ -319,15 +324,36 @@ public static class GamePlay2Scene
 
     // Pieces ------------------------------------------------------------------------------------------------
 
-    /// <summary>A child that draws a flat picture at a depth; the mesh is made once per key and shared.</summary>
-    static GameObject Draw(string name, Transform parent, float z, string key, Action<Flat2D> paint)
+    /// <summary>
+    /// A child that draws a flat picture at a depth; its meshes are made once per key and shared. A layered
+    /// picture draws its opaque parts apart from its soft ones (rims, shadows, glows), which alone are blended.
+    /// </summary>
+    static GameObject Draw(string name, Transform parent, float z, string key, Action<Flat2D> paint, bool layered = true)
     {
-        var mesh = SharedMeshes.Get(key, () => { var f = new Flat2D(); paint(f); return f.ToMesh(key); });
+        Flat2D? made = null;
+        Flat2D Make()
+        {
+            if (made != null) return made;
+            made = new Flat2D { Layered = layered };
+            paint(made);
+            return made;
+        }
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(0, 0, z);
+        if (layered)
+        {
+            AddRenderer(go, SharedMeshes.Get(key + "/solid", () => Make().ToMeshes(key).solid));
+            AddRenderer(go, SharedMeshes.Get(key + "/soft", () => Make().ToMeshes(key).soft));
+        }
+        else AddRenderer(go, SharedMeshes.Get(key, () => Make().ToMesh(key)));
+        return go;
+    }
+
+    static void AddRenderer(GameObject go, Mesh mesh)
+    {
+        if (mesh.Triangles.Length == 0) return;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh; r.Unlit = true; r.CastShadows = false;
-        return go;
     }
 
     sealed class SceneAudio

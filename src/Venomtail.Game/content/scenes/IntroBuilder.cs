@@ -126,6 +126,9 @@ public static class IntroBuilder
         s.instructionPanel = c.Hud.InstructionText;
         s.instructionPanelTextInput = c.Layout.Instruction;
         r.Starter = s;
+        // No skip of its own: the shared one runs what is left of its opening.
+        r.Panels = StarterPanels.Build(null, c.Hub);
+        OpeningSkipBuilder.Attach(s, r.Panels);
     }
 
     // levelStarter: A Camera rig and two shots, each its own timeline; its own instructions and skip control.

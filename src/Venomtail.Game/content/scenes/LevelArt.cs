@@ -20,6 +20,8 @@ public static class LevelArt
     public sealed class World
     {
         public Func<float, float, float> Height = static (_, _) => 0f;
+        /// <summary>What a swimmer rests on: the ground, or the water surface over it.</summary>
+        public Func<float, float, float> Surface = static (_, _) => 0f;
         /// <summary>Solid discs (X, z, Radius): trunks, Rocks, huts, fences.</summary>
         public List<Vector3> Obstacles = new();
         public float HalfSize = 80f;
@@ -35,12 +37,23 @@ public static class LevelArt
         biome.Apply();
         biome.CreateSun(parent);
         var paths = layout.Paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths);
+        var rivers = layout.Rivers.Select(r => new TerrainLine(r.Width, r.Points.Select(LevelLayout.XZ).ToArray())
+            { Fords = r.Fords.Select(LevelLayout.XZ).ToArray() });
+        var ponds = layout.Ponds.Select(p => new TerrainPond(LevelLayout.XZ(p.Pos), p.Radius, p.Depth));
+        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths,
+            rivers: rivers, ponds: ponds);
         // Facets of about four units read well from the snake's Camera and keep the software renderer fast.
         ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
         var terrain = Terrain.GetOrCreate(ts);
         terrain.Build(parent);
         var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome, Triangles = terrain.TriangleCount };
+        // The snake swims: over water it rides the surface, where walkers cannot follow.
+        if (terrain.HasWater)
+        {
+            float surface = terrain.WaterLevel - 0.12f;
+            w.Surface = (x, z) => MathF.Max(terrain.HeightAt(x, z), surface);
+        }
+        else w.Surface = terrain.HeightAt;
 
         // Spots the scenery must leave open: starts, the Prey's ways, the Charmer's Route, hiding Grass, Props.
         var keep = new List<Vector2>();
@@ -49,6 +62,16 @@ public static class LevelArt
         if (layout.Charmer != null) foreach (var r in layout.Charmer.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var a in layout.Ambient) foreach (var r in a.Route) keep.Add(LevelLayout.XZ(r));
         foreach (var h in layout.HidingSpots) keep.Add(LevelLayout.XZ(h.Pos));
+        // The lines animals and the charmer walk along stay free of trees and rocks.
+        var walks = new List<(Vector2, Vector2)>();
+        void Loop(List<float[]> route, bool closed)
+        {
+            for (int i = 0; i + 1 < route.Count; i++) walks.Add((LevelLayout.XZ(route[i]), LevelLayout.XZ(route[i + 1])));
+            if (closed && route.Count > 2) walks.Add((LevelLayout.XZ(route[^1]), LevelLayout.XZ(route[0])));
+        }
+        foreach (var a in layout.Ambient) Loop(a.Route, true);
+        if (layout.Charmer != null) Loop(layout.Charmer.Route, true);
+        foreach (var p in layout.Prey) walks.Add((LevelLayout.XZ(p.Start), LevelLayout.XZ(p.Walk)));
         if (layout.Rival != null) keep.Add(LevelLayout.XZ(layout.Rival.Start));
         if (layout.Checkpoint != null) keep.Add(LevelLayout.XZ(layout.Checkpoint.Pos));
 
@@ -67,6 +90,7 @@ public static class LevelArt
         belt.InnerTrees = 0; belt.Rocks = 0; belt.Bushes = 0; belt.GrassClumps = 0; belt.FlowerPatches = 0;
         belt.Trees = Math.Min(belt.Trees, 70);
         foreach (var k in keep) belt.KeepClear.Add(new Vector3(k.X, k.Y, 4f));
+        belt.KeepLines.AddRange(walks);
         props.AddRange(Scenery.Decorate(terrain, propsRoot, belt));
         float half = layout.Size / 2f - 3f;
         for (int i = 0; i < layout.Scatter.Count; i++)
@@ -74,7 +98,7 @@ public static class LevelArt
             var s = layout.Scatter[i];
             var lo = new Vector2(Math.Max(s.Area[0], -half), Math.Max(s.Area[1], -half));
             var hi = new Vector2(Math.Min(s.Area[2], half), Math.Min(s.Area[3], half));
-            props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep));
+            props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep, walks));
         }
 
         // Tall Grass where the snake can hide from the Charmer.
@@ -111,7 +135,10 @@ public static class LevelArt
         return w;
     }
 
-    /// <summary>Small Props are lost in the Fog long before big ones; stop drawing them early.</summary>
+    /// <summary>
+    /// Small props are lost in the fog long before big ones: stop drawing them early. Before that, from a
+    /// distance that grows with the prop's size, draw a coarser stand-in of it.
+    /// </summary>
     static void SetCullDistance(GameObject go)
     {
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
@@ -119,8 +146,36 @@ public static class LevelArt
             if (r.Mesh == null) continue;
             var (min, max) = r.Mesh.ComputeBounds();
             float size = (max - min).Length() * r.Transform.LossyScale.X;
-            r.CullDistance = size < 1.2f ? 30f : size < 2.5f ? 50f : size < 5f ? 80f : 125f;
+            r.CullDistance = size < 1.2f ? 26f : size < 2.5f ? 45f : size < 5f ? 75f : 125f;
+            SetDistanceDetail(r, size);
         }
+    }
+
+    /// <summary>Distance stand-ins for every part of a creature, all switching at the same distance.</summary>
+    public static void CreatureDetail(GameObject model, float length)
+    {
+        float from = Math.Clamp(length * 14f, 12f, 30f);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (r.Mesh == null || r.Mesh.Triangles.Length < 3 * 24) continue;
+            var near = MeshSimplifier.Far(r.Mesh, 5);
+            if (near == null) continue;
+            r.LodMeshes = new[] { near };
+            r.LodDistances = new[] { from };
+        }
+    }
+
+    /// <summary>Coarser stand-ins of a model for the distance: a fifth of its faces or so past a few lengths of
+    /// it, fewer again further off.</summary>
+    public static void SetDistanceDetail(MeshRenderer r, float size)
+    {
+        if (r.Mesh == null || r.Mesh.Triangles.Length < 3 * 24) return;
+        var near = MeshSimplifier.Far(r.Mesh, 7);
+        if (near == null) return;
+        var far = near.Triangles.Length >= 3 * 24 ? MeshSimplifier.Far(r.Mesh, 4) : null;
+        float from = Math.Clamp(size * 4f, 12f, 32f);
+        r.LodMeshes = far != null ? new[] { near, far } : new[] { near };
+        r.LodDistances = far != null ? new[] { from, from * 2.2f } : new[] { from };
     }
 
     static void BuildAmbient(PatrolLayout a, int index, Transform parent, Terrain terrain)
@@ -128,7 +183,8 @@ public static class LevelArt
         var go = new GameObject($"Ambient{index}_{a.Kind}", parent);
         var first = a.Route[0];
         go.Transform.Position = terrain.PointAt(first[0], first[1]);
-        Models.PreyModel.Create(a.Kind, index, go.Transform);
+        var model = Models.PreyModel.Create(a.Kind, index, go.Transform);
+        CreatureDetail(model, Species.Get(Models.PreyModel.ParseKind(a.Kind)).BodyLength);
         var anim = go.AddComponent<Animation>();
         anim.PlayAutomatically = false;
         var (walks, idles) = Models.PreyModel.AddClips(anim);
@@ -158,7 +214,12 @@ public static class LevelArt
         return model;
     }
 
-    public static GameObject PreyModel(string kind, Transform parent) => Models.PreyModel.Create(kind, 0, parent);
+    public static GameObject PreyModel(string kind, Transform parent)
+    {
+        var model = Models.PreyModel.Create(kind, 0, parent);
+        CreatureDetail(model, Species.Get(Models.PreyModel.ParseKind(kind)).BodyLength);
+        return model;
+    }
 
     /// <summary>The Charmer's model; its rig follows the Animator on his Root object.</summary>
     public static GameObject CharmerModel(Transform parent, Animator rootAnimator)
@@ -189,6 +250,12 @@ public static class LevelArt
     }
 
     public static AudioClip? Sound(string name) => SoundBank.Get(name);
+
+    /// <summary>The sound a prey kind makes when it bolts.</summary>
+    public static string CryOf(string kind) => Species.Get(Models.PreyModel.ParseKind(kind)).Cry;
+
+    /// <summary>The looping sound of a biome.</summary>
+    public static string AmbienceOf(string biome) => Biome.Get(biome).Ambience;
 }
 
 /// <summary>Flies the venom droplets Forward from the snake's mouth while the effect is Shown.</summary>

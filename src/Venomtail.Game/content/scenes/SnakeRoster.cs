@@ -1,16 +1,17 @@
 namespace Venomtail.Game.Content.Scenes;
 
-/// <summary>The four snakes: their Names and tuning (crawl Speed in units per second, venom Seconds).</summary>
+/// <summary>The four snakes: their Names and tuning (crawl Speed in units per second, venom Seconds). Their
+/// prices are in the menus' content file.</summary>
 public static class SnakeRoster
 {
-    public readonly record struct Entry(string Name, int Speed, int Health, int Price);
+    public readonly record struct Entry(string Name, int Speed, int Health);
 
     public static readonly Entry[] Snakes =
     {
-        new("King Cobra", 3, 75, 0),
-        new("Green Viper", 4, 60, 300),
-        new("Coral Snake", 4, 65, 600),
-        new("Black Mamba", 5, 55, 1000),
+        new("King Cobra", 3, 75),
+        new("Green Viper", 4, 60),
+        new("Coral Snake", 4, 65),
+        new("Black Mamba", 5, 55),
     };
 
     public static int Count => Snakes.Length;

@@ -26,7 +26,7 @@ public static class SoundBank
     /// <summary>Milliseconds the last <see cref="LoadAll"/> spent synthesising.</summary>
     public static double LastLoadMilliseconds { get; private set; }
 
-    public static bool IsLoop(string name) => Loops.Contains(name);
+    public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
     /// <summary>The Clip of that Name, made on first use; an unknown Name logs A warning once and gives null.</summary>
     public static AudioClip? Get(string name)
@@ -82,7 +82,9 @@ public static class SoundBank
         "fail" => Fail(),
         "warning" => Warning(),
         "music" => Music(),
-        _ => null,
+        // The prey's cries and each place's ambience have recipes of their own; they take their place in the
+        // mix by loudness too: every cry as loud as the goat's, the ambience well under the music.
+        _ => Balanced(CreatureCries.Make(name), Targets["preyCry"], false) ?? Balanced(Ambience.Make(name), AmbienceLoudness, true),
     };
 
     /// <summary>Loudness of each clip in the mix, in dB (see <see cref="Loudness"/>).</summary>
@@ -92,6 +94,15 @@ public static class SoundBank
         ["whoosh"] = -16f, ["win"] = -12.5f, ["fail"] = -15f, ["warning"] = -14f,
         ["music"] = -20f, ["flute"] = -16f, ["tension"] = -18f,
     };
+
+    /// <summary>Loudness of the places' ambience loops, under the music.</summary>
+    public const float AmbienceLoudness = -26f;
+
+    static float[]? Balanced(float[]? buf, float target, bool loop)
+    {
+        if (buf != null) Loudness.Normalize(buf, Rate, target, wholeClip: loop);
+        return buf;
+    }
 
     // A one-shot: to its loudness, then faded in and out so it starts and stops in silence.
     static float[] Finish(float[] buf, string name, float fadeIn = 0.002f, float fadeOut = 0.01f)

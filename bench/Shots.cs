@@ -1,0 +1,335 @@
+using System.Numerics;
+using Raylib_cs;
+using Venomtail.Desktop;
+using Venomtail.Desktop.Rendering;
+using Venomtail.Engine.Animation;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Levels;
+using Venomtail.Game.Content.Models;
+using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
+using EColor = Venomtail.Engine.Core.Color;
+
+namespace Venomtail.Bench;
+
+/// <summary>
+/// Pictures of the campaign: a contact sheet (every level in live play with the demo player, and every kind
+/// of opening, tiled into one PNG) and a top-down map of one level with its hunt marked, for laying out levels.
+/// </summary>
+public static class Shots
+{
+    const float Dt = 1f / 60f;
+
+    internal sealed record Tile(byte[] Pixels, int W, int H, string Caption);
+
+    public static int ContactSheet(string file, int width, int height, string? tilesDir = null)
+    {
+        var win = OpenWindow(width, height);
+        if (win == null) return 1;
+        var dir = DataDir();
+        var tiles = new List<Tile>();
+        using (win)
+        {
+            for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
+            {
+                Boot(dir, level);
+                var built = WaitForBuild();
+                if (built == null) { Console.WriteLine($"level {level}: the scene was not built"); return 1; }
+                if (!Until(Live, 60f)) { Console.WriteLine($"level {level}: never reached live play"); return 1; }
+                // Live play: once the quarry is in sight, or after a while.
+                Until(() => !Live() || QuarryDistance() < 15f, 30f);
+                Step(0.3f);
+                var px = win.RenderPixels(out int w, out int h);
+                var l = built.Layout;
+                tiles.Add(new Tile(px, w, h, $"{LevelNaming.Label(level)}  {l.Name}  ({l.Biome}, {Quarry(l)}, {l.Intro.Kind})"));
+                Console.WriteLine($"level {level}: {l.Name}");
+            }
+            foreach (var kind in IntroLayout.Kinds)
+            {
+                int level = FirstLevelWith(kind);
+                if (level < 0) { Console.WriteLine($"no level opens with {kind}"); continue; }
+                Boot(dir, level);
+                var built = WaitForBuild();
+                if (built == null) return 1;
+                // A little into the opening, once its camera has taken over.
+                Until(() => Camera.Main != null && Camera.Main.GameObject != GamePlayHandler.Instance?.GameCamera, 10f);
+                Step(kind == IntroLayout.FirstLevel ? 6f : 2.2f);
+                var px = win.RenderPixels(out int w, out int h);
+                tiles.Add(new Tile(px, w, h, $"opening: {kind}  ({built.Layout.Name})"));
+                Console.WriteLine($"opening {kind}: level {level}");
+            }
+            World.Reset();
+            // Composed while the window is open: the captions' font lives on the graphics device.
+            Compose(tiles, file, 4);
+            if (tilesDir != null)
+            {
+                Directory.CreateDirectory(tilesDir);
+                for (int i = 0; i < tiles.Count; i++) Compose(new List<Tile> { tiles[i] }, Path.Combine(tilesDir, $"tile-{i:00}.png"), 1, tiles[i].W);
+            }
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return 0;
+    }
+
+    /// <summary>Every level's opening at two moments, for judging the camera moves.</summary>
+    public static int Openings(string file, int width, int height)
+    {
+        var win = OpenWindow(width, height);
+        if (win == null) return 1;
+        var dir = DataDir();
+        var tiles = new List<Tile>();
+        using (win)
+        {
+            for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
+            {
+                Boot(dir, level);
+                var built = WaitForBuild();
+                if (built == null) return 1;
+                var l = built.Layout;
+                float length = l.Intro.Kind == IntroLayout.FirstLevel ? IntroLayout.FirstLevelOpening : l.IntroDuration + l.Shot2Duration;
+                Until(() => Camera.Main != null && Camera.Main.GameObject != GamePlayHandler.Instance?.GameCamera, 10f);
+                float done = 0f;
+                foreach (float at in new[] { 0.3f, 0.75f })
+                {
+                    Step(length * at - done); done = length * at;
+                    var px = win.RenderPixels(out int w, out int h);
+                    tiles.Add(new Tile(px, w, h, $"{LevelNaming.Label(level)} {l.Name}: {l.Intro.Kind} at {done:0.0} s"));
+                }
+            }
+            World.Reset();
+            Compose(tiles, file, 4);
+        }
+        return 0;
+    }
+
+    /// <summary>A map of one level from straight above, with the hunt's points marked.</summary>
+    public static int Overview(int level, string file, int size)
+    {
+        var win = OpenWindow(size, size);
+        if (win == null) return 1;
+        var dir = DataDir();
+        using (win)
+        {
+            Boot(dir, level);
+            var built = WaitForBuild();
+            if (built == null) return 1;
+            Step(0.5f);
+            var l = built.Layout;
+            var camGo = new GameObject("OverviewCamera");
+            var cam = camGo.AddComponent<Camera>();
+            cam.Depth = 100; cam.Orthographic = true; cam.OrthographicSize = l.Size * 0.55f; cam.FarClipPlane = 400f; cam.DrawSky = false;
+            cam.BackgroundColor = new EColor(0.1f, 0.1f, 0.1f);
+            camGo.Transform.Position = new Vector3(0, 200f, 0);
+            camGo.Transform.Rotation = Mathf.Euler(90f, 0f, 0f);
+            RenderSettings.Fog = false;
+            // Seen from high above, every prop still shows.
+            foreach (var r in Component.FindObjectsOfType<MeshRenderer>(includeInactive: true)) r.CullDistance = 0f;
+            var h = built.Height;
+            void Mark(float[] xz, EColor c, float r = 0.9f, float tall = 3f)
+            {
+                var go = new GameObject("Mark");
+                go.Transform.Position = new Vector3(xz[0], h(xz[0], xz[1]) + tall / 2f, xz[1]);
+                var mr = go.AddComponent<MeshRenderer>();
+                mr.Mesh = SharedMeshes.Get($"mark:{r}:{tall}", () => { var b = new MeshBuilder(); b.AddBox(Vector3.Zero, new Vector3(r * 2, tall, r * 2), EColor.White); return b.ToMesh(); });
+                mr.Tint = c; mr.Unlit = true;
+            }
+            foreach (var s in l.SnakeStarts) Mark(s, new EColor(1f, 1f, 1f), 1.2f);
+            foreach (var p in l.Prey) { Mark(p.Start, new EColor(1f, 0.85f, 0.1f), 1.3f); Mark(p.Walk, new EColor(1f, 1f, 0.5f)); Mark(p.Refuge, new EColor(1f, 0.15f, 0.1f), 1.3f); }
+            if (l.Charmer != null) foreach (var r in l.Charmer.Route) Mark(r, new EColor(0.7f, 0.2f, 0.9f), 1.1f);
+            foreach (var s in l.HidingSpots) Mark(s.Pos, new EColor(0.1f, 0.9f, 0.3f), s.Radius, 0.6f);
+            if (l.Rival != null) Mark(l.Rival.Start, new EColor(0.9f, 0.1f, 0.5f), 1.3f);
+            if (l.Checkpoint != null) Mark(l.Checkpoint.Pos, new EColor(0.2f, 0.6f, 1f), 1.3f);
+            foreach (var a in l.Ambient) foreach (var r in a.Route) Mark(r, new EColor(0.4f, 0.7f, 1f), 0.5f);
+            World.Step(Dt);
+            win.Present(file);
+        }
+        World.Reset();
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return 0;
+    }
+
+    static GameWindow? OpenWindow(int w, int h)
+    {
+        if (GameWindow.DisplayMissing()) { Console.WriteLine("No display: run under xvfb-run."); return null; }
+        World.Reset();
+        var win = GameWindow.Open(new WindowSettings { Width = w, Height = h, Vsync = false, Audio = false, Resizable = false });
+        if (win == null) Console.WriteLine("The window could not be opened.");
+        return win;
+    }
+
+    static string DataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "venomtail-shots-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    static void Boot(string dir, int level)
+    {
+        World.Reset();
+        LaunchOptions.Reset();
+        LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; LaunchOptions.Autoplay = true;
+        GameBoot.Start(dir, SceneBuilders.RegisterAll);
+    }
+
+    static GamePlay1Scene.Built? WaitForBuild()
+    {
+        Until(() => Component.Alive(GamePlayHandler.Instance), 10f);
+        return Component.Alive(GamePlayHandler.Instance) ? GamePlay1Scene.Last : null;
+    }
+
+    static bool Live() => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene && Time.TimeScale > 0f;
+
+    static bool Until(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds / Dt; i++) { if (done()) return true; World.Step(Dt); }
+        return done();
+    }
+
+    static void Step(float seconds) { for (int i = 0; i < seconds / Dt; i++) World.Step(Dt); }
+
+    static float QuarryDistance()
+    {
+        var snake = Venomtail.Game.Gameplay.Live.CurrentSnake;
+        if (snake == null) return float.MaxValue;
+        float best = float.MaxValue;
+        foreach (var a in Component.FindObjectsOfType<animalAi>()) best = MathF.Min(best, Vector3.Distance(a.Transform.Position, snake.Transform.Position));
+        foreach (var r in Component.FindObjectsOfType<snakeAi>()) best = MathF.Min(best, Vector3.Distance(r.Transform.Position, snake.Transform.Position) + 7f);
+        return best;
+    }
+
+    static string Quarry(LevelLayout l) => l.Rival != null ? "rival" : l.Prey.Count > 0 ? l.Prey[0].Kind : "checkpoint";
+
+    static int FirstLevelWith(string kind)
+    {
+        for (int i = 0; i < GamePlay1Scene.LevelCount; i++)
+        {
+            try { if (LevelLayout.ForLevel(i).Intro.Kind == kind) return i; }
+            catch (LevelFormatException) { }
+        }
+        return -1;
+    }
+
+    /// <summary>Tiles the pictures in rows of <paramref name="columns"/>, each with its caption.</summary>
+    internal static unsafe void Compose(List<Tile> tiles, string file, int columns, int tileWidth = 480)
+    {
+        if (tiles.Count == 0) return;
+        int tw = tileWidth, th = tiles[0].H * tw / tiles[0].W, caption = 26, gap = 6;
+        int rows = (tiles.Count + columns - 1) / columns;
+        int sheetW = columns * tw + (columns + 1) * gap, sheetH = rows * (th + caption) + (rows + 1) * gap;
+        var sheet = Raylib.GenImageColor(sheetW, sheetH, new Raylib_cs.Color(24, 28, 32, 255));
+        // Captions in the game's own system font when there is one (the built-in one is hard to read small).
+        var fontPath = Fonts.FindFont(new[] { "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "Arial.ttf" });
+        var font = fontPath != null ? Raylib.LoadFontEx(fontPath, 18, null, 0) : Raylib.GetFontDefault();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            fixed (byte* p = t.Pixels)
+            {
+                var src = new Image { Data = p, Width = t.W, Height = t.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var copy = Raylib.ImageCopy(src);
+                Raylib.ImageResize(ref copy, tw, th);
+                int x = gap + (i % columns) * (tw + gap), y = gap + (i / columns) * (th + caption + gap);
+                Raylib.ImageDraw(ref sheet, copy, new Rectangle(0, 0, tw, th), new Rectangle(x, y, tw, th), new Raylib_cs.Color(255, 255, 255, 255));
+                Raylib.ImageDrawTextEx(ref sheet, font, t.Caption, new Vector2(x + 4, y + th + 4), 18, 0.5f, new Raylib_cs.Color(235, 235, 225, 255));
+                Raylib.UnloadImage(copy);
+            }
+        }
+        var full = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        bool ok = Raylib.ExportImage(sheet, full);
+        if (fontPath != null) Raylib.UnloadFont(font);
+        Raylib.UnloadImage(sheet);
+        Console.WriteLine(ok ? $"Contact sheet written to {full} ({tiles.Count} pictures)." : $"The contact sheet could not be written to {full}.");
+    }
+}
+
+/// <summary>Every animal in a row, standing, walking and at two moments of its death: for judging the models.</summary>
+public static class ModelSheet
+{
+    public static int Run(string file)
+    {
+        if (GameWindow.DisplayMissing()) { Console.WriteLine("No display: run under xvfb-run."); return 1; }
+        World.Reset();
+        var win = GameWindow.Open(new WindowSettings { Width = 1280, Height = 560, Vsync = false, Audio = false, Resizable = false });
+        if (win == null) return 1;
+        var tiles = new List<Shots.Tile>();
+        using (win)
+        {
+            foreach (var kind in Enum.GetValues<PreyKind>())
+            {
+                World.Reset();
+                World.Build(() => Scene(kind));
+                for (int i = 0; i < 150; i++) World.Step(1f / 60f);
+                var px = win.RenderPixels(out int w, out int h);
+                tiles.Add(new Shots.Tile(px, w, h, $"{kind}: standing, walking, 0.25 s and 2 s after its death"));
+            }
+            World.Reset();
+            Shots.Compose(tiles, file, 2, 800);
+        }
+        return 0;
+    }
+
+    /// <summary>Four of one kind side by side, seen from the side: standing, walking, dying, dead.</summary>
+    static void Scene(PreyKind kind)
+    {
+        RenderSettings.ResetDefaults();
+        Venomtail.Game.Content.Landscape.Biome.Village.Apply();
+        Venomtail.Game.Content.Landscape.Biome.Village.CreateSun();
+        var ground = new GameObject("Ground");
+        var g = new MeshBuilder();
+        g.AddBox(new Vector3(0, -0.05f, 0), new Vector3(60, 0.1f, 30), EColor.Hex("#7CC24E"));
+        ground.AddComponent<MeshRenderer>().Mesh = g.ToMesh();
+        var size = Species.Get(kind);
+        float gap = MathF.Max(1.2f, size.BodyLength * 1.9f);
+        for (int row = 0; row < 4; row++)
+        {
+            var root = new GameObject($"{kind}{row}");
+            root.Transform.Position = new Vector3((row - 1.5f) * gap, 0, 0);
+            root.Transform.Rotation = Mathf.Euler(0, 90f, 0);
+            PreyModel.Create(kind, row == 0 ? 0 : 1, root.Transform);
+            if (row == 1) root.AddComponent<Walker>();
+            if (row >= 2) root.AddComponent<Dier>().At = row == 2 ? 0.25f : 2f;
+        }
+        var camGo = new GameObject("Cam");
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 30f;
+        float dist = gap * 4.2f;
+        camGo.Transform.Position = new Vector3(-gap * 0.3f, dist * 0.45f, -dist);
+        camGo.Transform.LookAt(new Vector3(0, size.BodyHeight * 0.6f, 0));
+    }
+
+    sealed class Walker : Component
+    {
+        protected override void Start()
+        {
+            GetComponentInChildren<Animator>()!.SetBool("walk", true);
+            // Walks on the spot: the clip's own time drives the legs.
+
+        }
+        float _t;
+        protected override void Update()
+        {
+            _t += Time.DeltaTime;
+            // Walks a tight circle at a walking pace, so it stays in its place.
+            Transform.Rotation = Mathf.Euler(0, _t * 120f, 0);
+            Transform.Translate(new Vector3(0, 0, Time.DeltaTime));
+        }
+    }
+
+    sealed class Dier : Component
+    {
+        public float At;
+        float _t;
+        protected override void Update()
+        {
+            _t += Time.DeltaTime;
+            // Dies so that, when the picture is taken (2.5 s in), it has been dead for At seconds.
+            if (_t >= 2.5f - At) GetComponentInChildren<Animator>()!.SetBool("die", true);
+        }
+    }
+}

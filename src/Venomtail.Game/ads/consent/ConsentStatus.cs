@@ -1,0 +1,4 @@
+namespace Venomtail.Game.Ads.Consent;
+
+/// <summary>Where the player's consent stands.</summary>
+public enum ConsentStatus { Unknown, NotRequired, Required, Obtained }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
+
+namespace Venomtail.Game.Ads.Network;
+
+/// <summary>
+/// A banner: a strip (320x50) or a rectangle (300x250) anchored to a side, a corner or the centre of the
+/// window. It lives across scenes until destroyed, shows its card once loaded and visible, and opens the
+/// card over the whole window when it is clicked.
+/// </summary>
+public sealed class BannerView
+{
+    const float CornerMargin = 10f;
+
+    public event Action? OnBannerAdLoaded;
+    public event Action<LoadAdError>? OnBannerAdLoadFailed;
+    public event Action? OnAdImpressionRecorded;
+    public event Action? OnAdClicked;
+    public event Action? OnAdFullScreenContentOpened;
+    public event Action? OnAdFullScreenContentClosed;
+    public event Action<AdValue>? OnAdPaid;
+
+    public string AdUnitId { get; }
+    public AdSize Size { get; }
+    public AdPosition Position { get; }
+    public AdKind Kind { get; }
+    /// <summary>Whether it is meant to be seen; it is on screen when also loaded.</summary>
+    public bool IsVisible { get; private set; } = true;
+    public bool IsDestroyed { get; private set; }
+    public ServedAd? Ad { get; private set; }
+    public bool IsLoaded => Ad != null;
+    /// <summary>On screen now: loaded, visible, not destroyed.</summary>
+    public bool IsOnScreen => IsVisible && IsLoaded && !IsDestroyed;
+
+    readonly GameObject _canvas;
+    readonly GameObject _frame;
+    int _loads;
+    bool _wasOnScreen, _impressed;
+
+    public BannerView(string adUnitId, AdSize size, AdPosition position)
+    {
+        AdUnitId = adUnitId ?? "";
+        Size = size;
+        Position = position;
+        Kind = size == AdSize.MediumRectangle ? AdKind.RectBanner : AdKind.Banner;
+        _canvas = AdPresenter.NewCanvas(Kind == AdKind.RectBanner ? "HouseRectBanner" : "HouseBanner",
+            HouseAds.BannerOrder + (Kind == AdKind.RectBanner ? 1 : 0));
+        _frame = new GameObject("Frame", _canvas.Transform);
+        var rt = _frame.AddComponent<RectTransform>();
+        var (anchor, offset) = Anchor(position);
+        rt.Place(anchor, new Vector2(size.Width, size.Height), offset);
+        _canvas.SetActive(false);
+    }
+
+    static (Vector2 anchor, Vector2 offset) Anchor(AdPosition p) => p switch
+    {
+        AdPosition.Top => (new Vector2(0.5f, 0f), Vector2.Zero),
+        AdPosition.Bottom => (new Vector2(0.5f, 1f), Vector2.Zero),
+        AdPosition.TopLeft => (new Vector2(0f, 0f), new Vector2(CornerMargin, CornerMargin)),
+        AdPosition.TopRight => (new Vector2(1f, 0f), new Vector2(-CornerMargin, CornerMargin)),
+        AdPosition.BottomLeft => (new Vector2(0f, 1f), new Vector2(CornerMargin, -CornerMargin)),
+        AdPosition.BottomRight => (new Vector2(1f, 1f), new Vector2(-CornerMargin, -CornerMargin)),
+        _ => (new Vector2(0.5f, 0.5f), Vector2.Zero),
+    };
+
+    /// <summary>The banner's canvas (inactive while it is not on screen).</summary>
+    public GameObject Canvas => _canvas;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (IsDestroyed) return;
+        int load = ++_loads;
+        HouseAds.RequestLoad(Kind, AdUnitId, request, (served, error) =>
+        {
+            // A newer load, or a destroy, makes this answer moot.
+            if (IsDestroyed || load != _loads) return;
+            if (served == null)
+            {
+                OnBannerAdLoadFailed?.Invoke(error ?? new LoadAdError(LoadAdError.NoFill, "No fill."));
+                return;
+            }
+            Ad = served;
+            _impressed = false;
+            Build();
+            OnBannerAdLoaded?.Invoke();
+            Sync();
+        });
+    }
+
+    public void Show() { IsVisible = true; Sync(); }
+    public void Hide() { IsVisible = false; Sync(); }
+
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Component.Destroy(_canvas);
+    }
+
+    void Build()
+    {
+        for (int i = _frame.Transform.ChildCount - 1; i >= 0; i--) Component.Destroy(_frame.Transform.GetChild(i).GameObject);
+        var button = HouseAds.Look?.BuildBanner(_frame, Ad!, Size);
+        button?.OnClick.AddListener(Click);
+    }
+
+    void Sync()
+    {
+        bool on = IsOnScreen;
+        if (!IsDestroyed && !_canvas.IsDestroyed) _canvas.SetActive(on);
+        if (on && !_wasOnScreen)
+        {
+            HouseAds.Stats[Kind].Shows++;
+            if (!_impressed)
+            {
+                _impressed = true;
+                OnAdImpressionRecorded?.Invoke();
+                OnAdPaid?.Invoke(new AdValue("USD", 0, AdValue.PrecisionType.Precise));
+            }
+        }
+        _wasOnScreen = on;
+    }
+
+    /// <summary>A click on the banner: recorded, and its card opens over the whole window until closed.</summary>
+    public void Click()
+    {
+        if (!IsOnScreen || HouseAds.IsCovering) return;
+        OnAdClicked?.Invoke();
+        World.Suspend(this);
+        AdPresenter.Present(Ad!, bannerCard: true, 0f, 0f, null, null, _ =>
+        {
+            World.Resume(this);
+            OnAdFullScreenContentClosed?.Invoke();
+        });
+        OnAdFullScreenContentOpened?.Invoke();
+    }
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Menus;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Menus;
+using Venomtail.Game.State;
+
+namespace Venomtail.Game.Content.Layouts;
+
+/// <summary>
+/// Builds the main menu over the scene's 3D backdrop: the title, the coin counter, the main panel with its
+/// controls and links, the mode and environment panels, the quick game's reset and the exit confirmations,
+/// and fills the menu controller's configured fields. The snake choice, the level choice and the settings
+/// have layouts of their own.
+/// </summary>
+public static class MainMenuLayout
+{
+    public sealed class Refs
+    {
+        public Canvas Canvas = null!;
+        public GameObject Root = null!;
+        public Button Play = null!, QuickGame = null!, Modes = null!, Settings = null!, Exit = null!;
+        public Text Coins = null!;
+    }
+
+    public static Refs Build(MainMenueHandler menu, GameData data, MenuContent content, SnakeChoiceLayout.Stage stage)
+    {
+        var canvas = Ui.Canvas("MenuCanvas", 0);
+        var r = new Refs { Canvas = canvas };
+        // The whole menu; the splash opens it.
+        var root = MenuUi.Group(canvas.Transform, "MainMenu", active: false);
+        r.Root = root.GameObject;
+
+        // The coin counter over the main panel and the shop; the dialogs' dimmers cover it.
+        r.Coins = MenuUi.CoinPill(root.Transform, "CoinCounter", new Vector2(1, 0), new Vector2(-24, 22), 210f);
+        BuildMainPanel(root.Transform, menu, r, content);
+        SnakeChoiceLayout.Build(root.Transform, menu, data, content, stage);
+        LevelChoiceLayout.Build(root.Transform, menu);
+        var cards = LevelChoiceLayout.BuildCards(root.Transform, data);
+        BuildModePanel(root.Transform, menu, cards);
+        BuildEnvironmentPanel(root.Transform, menu, data);
+
+        menu.Coin = menu.Coin.Append(r.Coins).ToArray();
+
+        SettingsLayout.Build(root.Transform, menu);
+        BuildResetPanel(root.Transform, menu);
+        BuildExitPanel(root.Transform, menu);
+        menu.adMightApear = MenuUi.Toast(root.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
+            new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -70));
+        return r;
+    }
+
+    // Main panel ---------------------------------------------------------------------------------------
+
+    static void BuildMainPanel(Transform root, MainMenueHandler menu, Refs r, MenuContent content)
+    {
+        var panel = MenuUi.Group(root, "MainPanal");
+        menu.MainPanal = panel.GameObject;
+
+        // Title art, left, over the backdrop.
+        TitleArt.Build(panel.Transform, new Vector2(0, 0), new Vector2(680, 270), new Vector2(48, 64), "Creep. Strike. Escape the charmer.");
+
+        // The column of main controls, right.
+        var col = Ui.Node("Controls", panel.Transform).Place(new Vector2(1, 0.5f), new Vector2(400, 520), new Vector2(-56, 30), new Vector2(1, 0.5f));
+        float y = 0;
+        Button Entry(string name, string label, string icon, Color c, Color d, float h)
+        {
+            var b = Ui.Button(col.Transform, name, label, icon, c, d, new Vector2(400, h), null, h >= 90 ? 40f : 30f);
+            b.Rt().Place(new Vector2(0.5f, 0), new Vector2(400, h), new Vector2(0, y), new Vector2(0.5f, 0));
+            y += h + 16;
+            return b;
+        }
+        r.Play = Entry("Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 100)
+            .Bind(nameof(MainMenueHandler.GameModeSelect), 0, () => menu.GameModeSelect(0));
+
+        r.QuickGame = Entry("QuickGame", "QUICK GAME", "bite", Palette.Sky, Palette.SkyDark, 96)
+            .Bind(nameof(MainMenueHandler.GameModeSelect), 1, () => menu.GameModeSelect(1));
+        // The quick game's label ("LEVEL : n") sits under its name, its reset at its end.
+        r.QuickGame.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!.Stretch(left: 53f, right: 60f, top: 8f, bottom: 36f);
+        var lvl = Ui.Label(r.QuickGame.Transform, "quickGameLevelNuText", "LEVEL : 1", 22f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+        lvl.Rt().Stretch(left: 53f, right: 60f, top: 52f, bottom: 8f);
+        menu.quickGameLevelNuText = lvl;
+        var reset = Ui.RoundButton(r.QuickGame.Transform, "ResetQuickGame", "replay", Palette.Danger, Palette.DangerDark, 52f)
+            .Opens(() => menu.resetPanel, "resetPanel");
+        reset.Rt().Place(new Vector2(1, 0.5f), new Vector2(52, 52), new Vector2(-12, 0), new Vector2(1, 0.5f));
+
+        r.Modes = Entry("Modes", "MODES", "star", Palette.Gold, Palette.GoldDark, 76).Opens(() => menu.ModePanal, "ModePanal");
+        r.Settings = Entry("Settings", "SETTINGS", "settings", Color.Hex("#7A8C99"), Color.Hex("#4A5863"), 76).Bind(menu.Setting);
+        r.Exit = Entry("Exit", "EXIT", "close", Palette.Danger, Palette.DangerDark, 76).Bind(menu.Exit);
+        r.Exit.Hotkeys(KeyCode.Escape); r.Exit.Pad(GamepadButton.East);
+        // The free coins, beside the coin counter; only the main panel offers them.
+        var free = Ui.Button(panel.Transform, "FreeCoins", "+10", "video", Palette.Gold, Palette.GoldDark, new Vector2(124, 56), menu.rewardedAd, 24f);
+        free.Rt().Place(new Vector2(1, 0), new Vector2(124, 56), new Vector2(-246, 22), new Vector2(1, 0));
+        MenuUi.Scope(panel.GameObject, r.Play, r.Exit);
+
+        // The four links, bottom left.
+        var links = Ui.Node("Links", panel.Transform).Place(new Vector2(0, 1), new Vector2(720, 52), new Vector2(64, -58), new Vector2(0, 1));
+        (string name, string label, Action call)[] ls =
+        {
+            ("PrivacyPolicy", "PRIVACY", menu.PrivacyPolicy),
+            ("MoreGames", "MORE GAMES", menu.MoreGames),
+            ("RateUs", "RATE US", menu.RateUs),
+            ("BrindelADS", "OUR OTHER GAME", menu.BrindelADS),
+        };
+        float x = 0;
+        foreach (var (name, label, call) in ls)
+        {
+            float w = label.Length > 10 ? 200f : 150f;
+            var b = Ui.Button(links.Transform, name, label, null, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.35f), new Vector2(w, 48), call, 20f);
+            b.GameObject.GetComponent<Image>()!.OutlineColor = Palette.Cream.WithAlpha(0.6f);
+            b.Rt().Place(new Vector2(0, 0.5f), new Vector2(w, 48), new Vector2(x, 0), new Vector2(0, 0.5f));
+            x += w + 12;
+        }
+        menu.PrivacyPolicyUrl = content.Links.PrivacyPolicy;
+        menu.MoreGamesUrl = content.Links.MoreGames;
+        menu.RateUsUrl = content.Links.RateUs;
+        menu.OtherGameUrl = content.Links.OtherGame;
+    }
+
+    // Mode and environment -----------------------------------------------------------------------------
+
+    static void BuildModePanel(Transform root, MainMenueHandler menu, GameObject cards)
+    {
+        var holder = MenuUi.Group(root, "ModePanal", active: false);
+        MenuUi.Shade(holder.Transform, 0.55f);
+        var card = MenuUi.Card(holder.Transform, "Card", "GAME MODES", Palette.GoldDark, new Vector2(1040, 470), new Vector2(0, 20));
+        menu.ModePanal = holder.GameObject;
+        void Close() => holder.GameObject.SetActive(false);
+
+        (string name, string title, string line, string icon, Color c, Color d, Action call, string op, string arg)[] modes =
+        {
+            ("Hunt", "HUNT", "3D levels: stalk prey, fight rival snakes", "play", Palette.Venom, Palette.VenomDark,
+                () => { Close(); menu.GameModeSelect(0); }, nameof(MainMenueHandler.GameModeSelect), "0"),
+            ("Quick", "QUICK GAME", "2D bites: strike the hands that reach in", "bite", Palette.Sky, Palette.SkyDark,
+                () => { Close(); menu.GameModeSelect(1); }, nameof(MainMenueHandler.GameModeSelect), "1"),
+            ("Worlds", "WORLDS", "Pick a world and hunt its open level", "star", Palette.Gold, Palette.GoldDark,
+                () => { Close(); Live.SetActive(menu.EnvoirmentPanal, true, "menu", "EnvoirmentPanal"); }, "Open", "EnvoirmentPanal"),
+            ("Cards", "LEVEL CARDS", "Leaf through every level, one card at a time", "next", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"),
+                () =>
+                {
+                    // The cards are the 3D mode's; their back control only works there.
+                    Close();
+                    if (Live.CurrentRun is { } run) run.GMode = 0;
+                    cards.SetActive(true);
+                }, "Open", "LevelCards"),
+        };
+        for (int i = 0; i < modes.Length; i++)
+        {
+            var m = modes[i];
+            var b = Ui.Button(card.Transform, m.name, null, null, m.c, m.d, new Vector2(224, 300));
+            b.GameObject.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+            b.OnClick.AddListener(m.call, m.op, m.arg);
+            b.Rt().Place(new Vector2(0, 0), new Vector2(224, 300), new Vector2(34 + i * 246, 76), new Vector2(0, 0));
+            MenuUi.Icon(b.Transform, "Icon", m.icon, Color.White, new Vector2(0.5f, 0), 96f, new Vector2(0, 88));
+            MenuUi.Caption(b.Transform, "Title", m.title, 28f, new Vector2(0.5f, 0), new Vector2(210, 40), new Vector2(0, 170), Color.White, bold: true);
+            var line = MenuUi.Caption(b.Transform, "Line", m.line, 19f, new Vector2(0.5f, 0), new Vector2(196, 80), new Vector2(0, 236), Color.White);
+            line.Wrap = true;
+        }
+        var back = MenuUi.Back(card.Transform, "Back", menu.BackGameModeSelect, new Vector2(0, 0), new Vector2(18, -20));
+        MenuUi.Scope(holder.GameObject, card.Transform.Find("Hunt")!.GameObject.GetComponent<Button>(), back);
+    }
+
+    static void BuildEnvironmentPanel(Transform root, MainMenueHandler menu, GameData data)
+    {
+        var holder = MenuUi.Group(root, "EnvoirmentPanal", active: false);
+        MenuUi.Shade(holder.Transform, 0.55f);
+        var biomes = LevelCatalog.Biomes();
+        float w = Math.Max(700f, 60f + biomes.Count * 250f);
+        var card = MenuUi.Card(holder.Transform, "Card", "WORLDS", Palette.GoldDark, new Vector2(w, 440), new Vector2(0, 20));
+        menu.EnvoirmentPanal = holder.GameObject;
+        for (int i = 0; i < biomes.Count; i++)
+        {
+            int env = i;
+            string biome = biomes[i];
+            var look = BiomeLook.Of(biome);
+            int count = LevelCatalog.All.Count(e => string.Equals(e.Biome, biome, StringComparison.OrdinalIgnoreCase));
+            var b = Ui.Button(card.Transform, "World" + i, null, null, look.Top, look.Bottom, new Vector2(220, 270));
+            b.GameObject.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
+            b.Bind(nameof(MainMenueHandler.EnvoirmentSelect), env, () =>
+            {
+                // The world plays its highest open level of the 3D mode.
+                var run = Live.CurrentRun;
+                int open = OpenLevelIn(biome, data);
+                if (run != null && open >= 0) { run.GMode = 0; run.LevelSelected = open; }
+                menu.EnvoirmentSelect(env);
+            });
+            b.Rt().Place(new Vector2(0, 0), new Vector2(220, 270), new Vector2(40 + i * 250, 84), new Vector2(0, 0));
+            BiomeLook.Paint(b.Transform, look, new Vector2(196, 130), new Vector2(0, 14));
+            MenuUi.Caption(b.Transform, "Name", look.Title, 28f, new Vector2(0.5f, 0), new Vector2(210, 40), new Vector2(0, 170), Color.White, bold: true);
+            MenuUi.Caption(b.Transform, "Levels", count == 1 ? "1 level" : count + " levels", 20f, new Vector2(0.5f, 0), new Vector2(210, 30), new Vector2(0, 214), Color.White);
+            // A world with no open level yet stays behind its lock.
+            var lockRt = Ui.Node("Locked", b.Transform).Stretch();
+            var li = lockRt.GameObject.AddComponent<Image>(); li.Color = Color.Hex("#12302B"); li.CornerRadius = 26f;
+            MenuUi.Icon(lockRt.Transform, "Lock", "lock", Palette.Cream, new Vector2(0.5f, 0.4f), 72f);
+            MenuUi.Caption(lockRt.Transform, "Name", look.Title, 24f, new Vector2(0.5f, 0.14f), new Vector2(200, 34), Vector2.Zero, Palette.Cream.WithAlpha(0.8f), bold: true);
+            MenuUi.Caption(lockRt.Transform, "Why", "Win more levels", 20f, new Vector2(0.5f, 0.72f), new Vector2(200, 30), Vector2.Zero, Palette.Cream, bold: true);
+            var gate = b.GameObject.AddComponent<ShowWhile>();
+            gate.Target = lockRt.GameObject;
+            gate.Condition = () => OpenLevelIn(biome, data) < 0;
+        }
+        var back = MenuUi.Back(card.Transform, "Back", menu.BackEnvoirmentSelect, new Vector2(0, 0), new Vector2(18, -20));
+        MenuUi.Scope(holder.GameObject, card.Transform.Find("World0")?.GameObject.GetComponent<Button>(), back);
+    }
+
+    /// <summary>The highest open 3D level set in this world, or -1.</summary>
+    static int OpenLevelIn(string biome, GameData data)
+    {
+        int open = -1;
+        foreach (var e in LevelCatalog.All)
+            if (e.Index <= data.levelCompletedMode1 && string.Equals(e.Biome, biome, StringComparison.OrdinalIgnoreCase)) open = e.Index;
+        return open;
+    }
+
+    // Confirmations ------------------------------------------------------------------------------------
+
+    /// <summary>The game's yes/no dialog, its controls bound to the menu's own operations.</summary>
+    static Confirmation Confirm(Transform root, string name, string question, string yes, string no, Action onYes, Action onNo)
+    {
+        var c = ConfirmDialog.Build(root, name, yes, no, "close");
+        c.Message!.Content = question;
+        c.Yes!.OnClick.RemoveAllListeners();
+        c.Yes.OnClick.AddListener(onYes);
+        c.No!.OnClick.RemoveAllListeners();
+        c.No.OnClick.AddListener(onNo);
+        c.No.Hotkeys(KeyCode.Escape, KeyCode.N);
+        return c;
+    }
+
+    static void BuildResetPanel(Transform root, MainMenueHandler menu)
+    {
+        Confirmation? c = null;
+        c = Confirm(root, "resetPanel", "Start the quick game over from level 1? Its count of bitten hands goes back to 0.", "RESET", "KEEP",
+            menu.resetQuickMode, () => c!.GameObject.SetActive(false));
+        c.No!.OnClick.RemoveAllListeners();
+        c.No.Closes(c.GameObject);
+        menu.resetPanel = c.GameObject;
+    }
+
+    static void BuildExitPanel(Transform root, MainMenueHandler menu)
+    {
+        var c = Confirm(root, "ExitPanal", "Leave Venomtail? Your progress is saved when you go.", "QUIT", "STAY", menu.ExitYes, menu.ExitCancel);
+        menu.ExitPanal = c.GameObject;
+    }
+}
