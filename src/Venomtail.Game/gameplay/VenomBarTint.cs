@@ -19,7 +19,9 @@ public sealed class VenomBarTint : Component
         var c = v > 0.5f ? Full : v > 0.25f ? Color.Lerp(Half, Full, (v - 0.25f) * 4f) : Color.Lerp(Low, Half, v * 4f);
         Bar.FillImage.Color = c;
         Bar.FillImage.GradientBottom = c * 0.7f;
-        if (Seconds != null && TimeLeft != null)
+        // While the game stands still the number stays what it was when it stopped: the frame that pauses
+        // still takes its step of venom, and the pause panel shows the seconds from before that step.
+        if (Seconds != null && TimeLeft != null && (Time.TimeScale > 0f || Seconds.Content.Length == 0))
         {
             float t = TimeLeft();
             // The pause panel's rule: whole seconds, cut toward zero.
