@@ -19,7 +19,7 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
 bool window = true, hunt = false, bite = false;
-string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null;
+string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
 int level = -1, width = 1280, height = 720;
 bool sized = false;
 for (int i = 0; i < args.Length; i++)
@@ -37,6 +37,7 @@ for (int i = 0; i < args.Length; i++)
         case "--models" when i + 1 < args.Length: models = args[++i]; break;
         case "--tiles" when i + 1 < args.Length: tiles = args[++i]; break;
         case "--openings" when i + 1 < args.Length: openings = args[++i]; break;
+        case "--props" when i + 1 < args.Length: props = args[++i]; break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < 17:
             level = n; i++; break;
         case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; sized = true; break;
@@ -45,6 +46,7 @@ for (int i = 0; i < args.Length; i++)
 }
 Log.ToConsole = false;
 if (models != null) return ModelSheet.Run(models);
+if (props != null) return PropSheet.Run(props);
 if (openings != null) return Shots.Openings(openings, width, height);
 if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
 if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);

@@ -333,3 +333,52 @@ public static class ModelSheet
         }
     }
 }
+
+/// <summary>Every prop kind in each place, in rows, for judging the props.</summary>
+public static class PropSheet
+{
+    public static int Run(string file)
+    {
+        if (GameWindow.DisplayMissing()) { Console.WriteLine("No display: run under xvfb-run."); return 1; }
+        World.Reset();
+        var win = GameWindow.Open(new WindowSettings { Width = 1600, Height = 900, Vsync = false, Audio = false, Resizable = false });
+        if (win == null) return 1;
+        var tiles = new List<Shots.Tile>();
+        using (win)
+        {
+            foreach (var biome in Venomtail.Game.Content.Landscape.Biome.All)
+            {
+                World.Reset();
+                World.Build(() =>
+                {
+                    RenderSettings.ResetDefaults();
+                    biome.Apply();
+                    RenderSettings.Fog = false;
+                    biome.CreateSun();
+                    var ground = new GameObject("Ground");
+                    var g = new MeshBuilder();
+                    g.AddBox(new Vector3(0, -0.05f, 0), new Vector3(90, 0.1f, 60), biome.Grass);
+                    ground.AddComponent<MeshRenderer>().Mesh = g.ToMesh();
+                    var kinds = Venomtail.Game.Content.Landscape.Props.Kinds;
+                    for (int k = 0; k < kinds.Length; k++)
+                    {
+                        int col = k % 9, row = k / 9;
+                        var at = new Vector3((col - 4) * 7.5f, 0, row * 9f);
+                        Venomtail.Game.Content.Landscape.Props.Create(kinds[k], at, 3, biome, 200f);
+                    }
+                    var camGo = new GameObject("Cam");
+                    var cam = camGo.AddComponent<Camera>();
+                    cam.FieldOfView = 42f; cam.FarClipPlane = 300f;
+                    camGo.Transform.Position = new Vector3(0, 30f, -30f);
+                    camGo.Transform.LookAt(new Vector3(0, 0, 15f));
+                });
+                for (int i = 0; i < 5; i++) World.Step(1f / 60f);
+                var px = win.RenderPixels(out int w, out int h);
+                tiles.Add(new Shots.Tile(px, w, h, $"{biome.Name}: every prop kind"));
+            }
+            World.Reset();
+            Shots.Compose(tiles, file, 2, 800);
+        }
+        return 0;
+    }
+}

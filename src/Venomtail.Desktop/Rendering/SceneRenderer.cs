@@ -397,6 +397,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (mesh == null || mesh.Vertices.Length == 0) return;
         var g = _meshes.Get(mesh);
         if (g == null || r.Tint.A <= 0.002f) return;
+        // A model's stand-ins stay uploaded while it is drawn at all, so walking about never uploads (or
+        // allocates) anything: they are on the graphics side from the first frame on.
+        var lods = r.LodMeshes;
+        if (lods != null) for (int k = 0; k < lods.Length; k++) if (lods[k] is { } lm) _meshes.Get(lm);
         var m = r.Transform.LocalToWorldMatrix;
         float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));

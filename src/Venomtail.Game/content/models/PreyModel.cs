@@ -263,7 +263,7 @@ public static class PreyModel
                 {
                     m.AddIcosphere(skull + new Vector3(side * 0.07f, 0.02f, 0.04f), 0.02f, 0, Eye);
                     m.Place(skull + new Vector3(side * 0.04f, 0.07f, -0.03f), new Vector3(-14, 0, side * -8), new Vector3(k));
-                    m.AddIcosphere(new Vector3(0, 0.15f, 0), new Vector3(0.035f, 0.16f, 0.018f), 0, s.Coat, 0f, 0, (c, u) => u.Z > 0.5f ? s.Nose : s.Coat);
+                    m.AddIcosphere(new Vector3(0, 0.15f, 0), new Vector3(0.052f, 0.17f, 0.026f), 0, s.Coat, 0f, 0, (c, u) => u.Z > 0.5f ? s.Nose : s.Coat);
                     m.Matrix = Matrix4x4.CreateScale(k);
                 }
                 break;

@@ -195,7 +195,7 @@ public static class LevelArt
         pb.patrolWalkAnimationList = walks;
         pb.patrolIdleAnimationList = idles;
         // Slow farm animals: the default Stride would make chickens Sprint.
-        pb.patrolWalkSpeed = a.Kind is "chicken" or "rabbit" ? 1.2f : 1.6f;
+        pb.patrolWalkSpeed = a.Kind is "chicken" or "hen" or "rabbit" ? 1.2f : a.Kind is "camel" or "yak" or "cow" ? 1.4f : 1.6f;
         var points = new List<Transform>();
         for (int i = 0; i < a.Route.Count; i++)
         {
