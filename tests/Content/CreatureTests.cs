@@ -127,6 +127,41 @@ public class SnakeRigTests : EngineTest
     }
 
     [Fact]
+    public void At_rest_the_head_sways_slowly_and_flicks_its_tongue_and_a_recoil_comes_back_in_place()
+    {
+        var (root, model, rig, anim) = MakeSnake(0);
+        var head = model.Transform.Find("Head")!;
+        var tongue = head.Find("Tongue")!;
+        float minSway = 0f, maxSway = 0f, tongueOut = 0f;
+        int flips = 0; float last = 0f;
+        for (int f = 0; f < 300; f++) // six seconds lying still
+        {
+            World.Step(Dt);
+            float sway = rig.Sway;
+            minSway = MathF.Min(minSway, sway); maxSway = MathF.Max(maxSway, sway);
+            if (f > 0 && MathF.Sign(sway) != MathF.Sign(last) && sway != 0f) flips++;
+            last = sway;
+            tongueOut = MathF.Max(tongueOut, tongue.LocalScale.Z);
+        }
+        Assert.True(maxSway - minSway > rig.Length * 0.03f, "no breathing sway at rest");
+        Assert.InRange(flips, 2, 6); // about a third of a swing a second: slow
+        Assert.True(tongueOut > 0.5f, "the tongue never flicked out");
+        Assert.Equal(Vector3.Zero, root.Transform.Position);
+
+        // The flinch at a catch: back and up, then it settles; the snake itself never moves.
+        var rest = head.LocalPosition;
+        anim.SetTrigger("recoil");
+        World.Step(Dt);
+        Assert.True(rig.Recoiling);
+        float back = 0f, up = 0f;
+        for (int f = 0; f < 30; f++) { World.Step(Dt); back = MathF.Min(back, head.LocalPosition.Z - rest.Z); up = MathF.Max(up, head.LocalPosition.Y - rest.Y); }
+        Assert.True(back < -0.2f && up > 0.15f, $"recoil back {back}, up {up}");
+        Run(1.6f);
+        Assert.False(rig.Recoiling);
+        Assert.Equal(Vector3.Zero, root.Transform.Position);
+    }
+
+    [Fact]
     public void A_jump_lays_the_body_out_behind_the_head_again()
     {
         var (root, _, rig, _) = MakeSnake(3);
