@@ -77,20 +77,9 @@ public static class IntroBuilder
         c.Hub.StartCutCam = camGo;
         c.Hub.CameraTimeline = cutSceneGo;
 
-        var go = new GameObject("LevelStarter", c.LevelRoot.Transform);
-        var s = go.AddComponent<levelStarterNew>();
-        r.Prey = c.BuildPrey(go.Transform);
-        s.enemies = r.Prey.Count;
+        var s = AddLetterboxedStarter<levelStarterNew>(c, r);
         s.StartCutScene = cutSceneGo;
         s.cutSceneCamera = camGo;
-        s.madari = c.Charmer;
-        s.cinematicUperImage = c.Hud.BarTop;
-        s.CinematicLowerImage = c.Hud.BarBottom;
-        s.instructionPanel = c.Hud.InstructionText;
-        s.instructionPanelTextInput = c.Layout.Instruction;
-        r.Starter = s;
-        r.Panels = StarterPanels.Build(null, c.Hub);
-        OpeningSkipBuilder.Attach(s, r.Panels);
     }
 
     // levelstartMine: one Animation Clip played by the cut-scene object, which carries the Camera it moves.
@@ -114,21 +103,28 @@ public static class IntroBuilder
         c.Hub.StartCutCam = camGo;
         c.Hub.CameraTimeline = camGo;
 
-        var go = new GameObject("LevelStarter", c.LevelRoot.Transform);
-        var s = go.AddComponent<levelstartMine>();
-        r.Prey = c.BuildPrey(go.Transform);
-        s.enemies = r.Prey.Count;
+        var s = AddLetterboxedStarter<levelstartMine>(c, r);
         s.StartCutScene = clip;
         s.cutscene = camGo;
+    }
+
+    // The one-shot Starters' common part: the Prey as its first Children, the bars, the instructions, and no
+    // skip of its own: the shared one runs what is left of its opening.
+    static T AddLetterboxedStarter<T>(Context c, Result r) where T : LetterboxedStarter, new()
+    {
+        var go = new GameObject("LevelStarter", c.LevelRoot.Transform);
+        var s = go.AddComponent<T>();
+        r.Prey = c.BuildPrey(go.Transform);
+        s.enemies = r.Prey.Count;
         s.madari = c.Charmer;
         s.cinematicUperImage = c.Hud.BarTop;
         s.CinematicLowerImage = c.Hud.BarBottom;
         s.instructionPanel = c.Hud.InstructionText;
         s.instructionPanelTextInput = c.Layout.Instruction;
         r.Starter = s;
-        // No skip of its own: the shared one runs what is left of its opening.
         r.Panels = StarterPanels.Build(null, c.Hub);
         OpeningSkipBuilder.Attach(s, r.Panels);
+        return s;
     }
 
     // levelStarter: A Camera rig and two shots, each its own timeline; its own instructions and skip control.
