@@ -109,7 +109,7 @@ public static class DesertProps
         var rng = new Random(820 + v);
         float h = 2.2f + v * 0.3f;
         var top = new Vector3(0.15f * (v - 1), h, 0.1f);
-        JungleProps.Limb(m, Vector3.Zero, top, 0.22f, 0.12f, wood, 5);
+        m.AddLimb(Vector3.Zero, top, 0.22f, 0.12f, 5, wood);
         int branches = 3 + v;
         for (int i = 0; i < branches; i++)
         {
@@ -117,10 +117,10 @@ public static class DesertProps
             var from = Vector3.Lerp(Vector3.Zero, top, 0.55f + 0.45f * i / branches);
             var d = new Vector3(MathF.Cos(a), 0.9f + (float)rng.NextDouble() * 0.6f, MathF.Sin(a));
             var to = from + Vector3.Normalize(d) * (0.9f + (float)rng.NextDouble() * 0.5f);
-            JungleProps.Limb(m, from, to, 0.09f, 0.04f, Shades.Shade(wood, 0.95f + i * 0.03f));
+            m.AddLimb(from, to, 0.09f, 0.04f, 4, Shades.Shade(wood, 0.95f + i * 0.03f));
             // A twig off each branch.
             var twigTo = to + new Vector3(MathF.Cos(a + 1.2f) * 0.4f, 0.35f, MathF.Sin(a + 1.2f) * 0.4f);
-            JungleProps.Limb(m, Vector3.Lerp(from, to, 0.7f), twigTo, 0.04f, 0.015f, wood, 3);
+            m.AddLimb(Vector3.Lerp(from, to, 0.7f), twigTo, 0.04f, 0.015f, 3, wood);
         }
         return m.ToMesh();
     }

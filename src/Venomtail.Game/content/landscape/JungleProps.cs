@@ -41,35 +41,13 @@ public static class JungleProps
             var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             var from = new Vector3(0, trunkH * 0.72f, 0);
             var to = from + d * 1.7f + new Vector3(0, 1.1f, 0);
-            Limb(m, from, to, 0.12f, 0.07f, bark);
+            m.AddLimb(from, to, 0.12f, 0.07f, 4, bark);
             m.AddIcosphere(to + new Vector3(0, 0.25f, 0), new Vector3(1.35f, 0.62f, 1.35f), 0, b.Foliage, 0.14f, 710 + v * 3 + s, Leaf);
         }
         // A full crown in two tiers, deep and rounded, not a flat umbrella.
         m.AddIcosphere(new Vector3(0, trunkH + 0.5f, 0), new Vector3(2.3f, 1.35f, 2.3f), 1, b.Foliage, 0.16f, 720 + v, Leaf);
         m.AddIcosphere(new Vector3(0.3f * (v - 1), trunkH + 1.75f, 0.2f), new Vector3(1.45f, 1.05f, 1.45f), 0, b.Foliage, 0.14f, 730 + v, Leaf);
         return m.ToMesh();
-    }
-
-    /// <summary>A tapered branch from one point to another.</summary>
-    internal static void Limb(MeshBuilder m, Vector3 from, Vector3 to, float r0, float r1, Color c, int sides = 4)
-    {
-        var dir = to - from;
-        float len = dir.Length();
-        if (len < 1e-4f) return;
-        var rot = UpTo(dir / len);
-        var saved = m.Matrix;
-        m.Matrix = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(from) * saved;
-        m.AddCylinder(Vector3.Zero, r0, r1, len, sides, c, false, false);
-        m.Matrix = saved;
-    }
-
-    /// <summary>The turn that takes +Y onto a unit direction.</summary>
-    internal static Quaternion UpTo(Vector3 d)
-    {
-        float dot = Math.Clamp(d.Y, -1f, 1f);
-        var axis = Vector3.Cross(Vector3.UnitY, d);
-        if (axis.LengthSquared() < 1e-10f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 
     public static PropInfo Fern(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
@@ -174,7 +152,7 @@ public static class JungleProps
             {
                 var next = at + Vector3.UnitY * 1.35f + lean * (k + 1) * 0.35f;
                 // Each segment darkens towards its node, so the canes read as jointed without extra faces.
-                Limb(m, at, next, 0.075f, 0.07f, k % 2 == 0 ? cane : node);
+                m.AddLimb(at, next, 0.075f, 0.07f, 4, k % 2 == 0 ? cane : node);
                 at = next;
             }
             var leaf = Shades.Shade(b.Foliage, 1f + (s % 2) * 0.1f);
@@ -285,7 +263,7 @@ public static class JungleProps
         m.ResetPlace();
         // Moss along the top and a broken stub of a branch.
         m.AddBox(new Vector3(-0.3f, 0.66f, 0), new Vector3(2.2f, 0.07f, 0.34f), Shades.Shade(b.Bush, 1.1f));
-        Limb(m, new Vector3(0.6f, 0.45f, 0.1f), new Vector3(0.95f, 1.05f, 0.45f), 0.09f, 0.05f, bark);
+        m.AddLimb(new Vector3(0.6f, 0.45f, 0.1f), new Vector3(0.95f, 1.05f, 0.45f), 0.09f, 0.05f, 4, bark);
         if (v == 1)
             for (int i = 0; i < 3; i++)
             {
@@ -327,7 +305,7 @@ public static class JungleProps
         m.AddCylinder(new Vector3(0, deck + 1.5f, -0.15f), 2.35f, 0f, 1.9f + v * 0.25f, 4, thatch, thatch, Shades.Shade(thatch, 0.7f), true, false, MathF.PI / 4f);
         // The ladder up to the door.
         for (int s = -1; s <= 1; s += 2)
-            Limb(m, new Vector3(s * 0.32f, -0.05f, 2.75f), new Vector3(s * 0.32f, deck + 0.1f, 1.95f), 0.04f, 0.04f, pole);
+            m.AddLimb(new Vector3(s * 0.32f, -0.05f, 2.75f), new Vector3(s * 0.32f, deck + 0.1f, 1.95f), 0.04f, 0.04f, 4, pole);
         for (int r = 1; r <= 3; r++)
         {
             float t = r / 4f;

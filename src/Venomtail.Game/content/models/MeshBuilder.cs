@@ -131,6 +131,27 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A tapered branch or limb from one point to another: A cylinder turned onto the line between them.</summary>
+    public void AddLimb(Vector3 from, Vector3 to, float fromRadius, float toRadius, int sides, Color color, bool capTop = false)
+    {
+        var dir = to - from;
+        float len = dir.Length();
+        if (len < 1e-5f) return;
+        var saved = Matrix;
+        Matrix = Matrix4x4.CreateFromQuaternion(UpTo(dir / len)) * Matrix4x4.CreateTranslation(from) * saved;
+        AddCylinder(Vector3.Zero, fromRadius, toRadius, len, sides, color, false, capTop);
+        Matrix = saved;
+    }
+
+    /// <summary>The turn that takes +Y onto A unit direction.</summary>
+    static Quaternion UpTo(Vector3 d)
+    {
+        float dot = Math.Clamp(d.Y, -1f, 1f);
+        var axis = Vector3.Cross(Vector3.UnitY, d);
+        if (axis.LengthSquared() < 1e-10f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+    }
+
     public void AddCone(Vector3 baseCenter, float radius, float height, int sides, Color color, bool capBottom = true, float startAngle = 0f)
         => AddCylinder(baseCenter, radius, 0f, height, sides, color, capBottom, false, startAngle);
 

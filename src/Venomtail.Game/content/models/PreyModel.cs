@@ -188,21 +188,10 @@ public static class PreyModel
         m.AddIcosphere(new Vector3(0, R * 0.75f, L * 0.22f), new Vector3(R * 0.6f, R * 0.5f, L * 0.2f), 0, s.Coat, 0.05f, 9);
     }
 
-    /// <summary>A tapered limb from one point to another, with the given number of sides.</summary>
+    /// <summary>A tapered limb from one point to another, with the given number of sides; A tip thinner than
+    /// A few millimetres stays open.</summary>
     static void Limb(MeshBuilder m, Vector3 from, Vector3 to, float r0, float r1, Color c, int sides = 5)
-    {
-        var dir = to - from;
-        float len = dir.Length();
-        if (len < 1e-5f) return;
-        var d = dir / len;
-        var axis = Vector3.Cross(Vector3.UnitY, d);
-        var rot = axis.LengthSquared() < 1e-10f ? (d.Y > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(d.Y, -1f, 1f)));
-        var saved = m.Matrix;
-        m.Matrix = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(from) * saved;
-        m.AddCylinder(Vector3.Zero, r0, r1, len, sides, c, false, r1 > 0.004f);
-        m.Matrix = saved;
-    }
+        => m.AddLimb(from, to, r0, r1, sides, c, capTop: r1 > 0.004f);
 
     /// <summary>A curved horn or tusk: segments bending by the given turn at each joint.</summary>
     static void Curl(MeshBuilder m, Vector3 from, Vector3 dir, Vector3 bend, float length, float r0, int segments, Color c)
