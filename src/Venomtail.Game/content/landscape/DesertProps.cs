@@ -19,13 +19,8 @@ public static class DesertProps
 
     public static PropInfo Cactus(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get($"cactus:{v}", () => CactusMesh(v));
-        var p = Place("Cactus", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.85f, 1.3f, parent, 0.06f);
-        Capsule(p.Go, 0.32f, 3f);
-        p.ObstacleRadius = 0.5f * Scale(p.Go);
-        return p;
+        var p = Variant("Cactus", "cactus", CactusMesh, Variants, position + new Vector3(0, -0.1f, 0), seed, yaw, scale, parent, 0.85f, 1.3f, 0.06f);
+        return Solid(p, 0.32f, 3f, 0.5f);
     }
 
     /// <summary>A ribbed column with a rounded top, in stripes of two greens.</summary>
@@ -67,10 +62,7 @@ public static class DesertProps
 
     public static PropInfo PricklyPear(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get($"pricklypear:{v}", () => PricklyPearMesh(v));
-        var p = Place("PricklyPear", mesh, position, rng, yaw, scale, 0.8f, 1.25f, parent, 0.06f);
+        var p = Variant("PricklyPear", "pricklypear", PricklyPearMesh, Variants, position, seed, yaw, scale, parent, 0.8f, 1.25f, 0.06f);
         var c = p.Go.AddComponent<SphereCollider>(); c.Radius = 0.5f; c.Center = new Vector3(0, 0.45f, 0);
         p.ObstacleRadius = 0.55f * Scale(p.Go);
         return p;
@@ -127,13 +119,8 @@ public static class DesertProps
 
     public static PropInfo Mesa(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("mesa", biome, v), () => MesaMesh(biome, v));
-        var p = Place("Mesa", mesh, position + new Vector3(0, -0.3f, 0), rng, yaw, scale, 0.85f, 1.3f, parent, 0.05f);
-        var c = p.Go.AddComponent<CapsuleCollider>(); c.Radius = 3f; c.Height = 6f; c.Center = new Vector3(0, 3f, 0);
-        p.ObstacleRadius = 3.4f * Scale(p.Go);
-        return p;
+        var p = Variant("Mesa", "mesa", MesaMesh, Variants, position + new Vector3(0, -0.3f, 0), seed, biome, yaw, scale, parent, 0.85f, 1.3f, 0.05f);
+        return Solid(p, 3f, 6f, 3.4f);
     }
 
     /// <summary>A sandstone outcrop: stacked, shrinking layers in bands of red and cream.</summary>
@@ -164,10 +151,7 @@ public static class DesertProps
 
     public static PropInfo Jar(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get($"jar:{v}", () => JarMesh(v));
-        var p = Place("Jars", mesh, position, rng, yaw, scale, 0.9f, 1.15f, parent, 0.06f);
+        var p = Variant("Jars", "jar", JarMesh, Variants, position, seed, yaw, scale, parent, 0.9f, 1.15f, 0.06f);
         var c = p.Go.AddComponent<SphereCollider>(); c.Radius = 0.45f; c.Center = new Vector3(0, 0.4f, 0);
         p.ObstacleRadius = 0.6f * Scale(p.Go);
         return p;
@@ -193,19 +177,10 @@ public static class DesertProps
     /// <summary>A broken length of town wall along local X, its top ragged where blocks have fallen.</summary>
     public static PropInfo RuinWall(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get($"ruinwall:{v}", () => RuinWallMesh(v));
-        var p = Place("RuinWall", mesh, position + new Vector3(0, -0.15f, 0), rng, float.IsNaN(yaw) ? 0f : yaw, scale, 1f, 1f, parent, 0.04f);
+        var p = Variant("RuinWall", "ruinwall", RuinWallMesh, Variants, position + new Vector3(0, -0.15f, 0), seed, float.IsNaN(yaw) ? 0f : yaw, scale, parent, 1f, 1f, 0.04f);
         var box = p.Go.AddComponent<BoxCollider>();
         box.Size = new Vector3(6f, 2.4f, 0.8f); box.Center = new Vector3(0, 1.2f, 0);
-        var discs = new List<Vector3>();
-        for (int i = 0; i <= 7; i++)
-        {
-            var w = p.Go.Transform.TransformPoint(new Vector3(-3f + i * 6f / 7f, 0, 0));
-            discs.Add(new Vector3(w.X, w.Z, 0.55f * Scale(p.Go)));
-        }
-        p.ExtraObstacles = discs.ToArray();
+        p.ExtraObstacles = DiscsAlongX(p.Go, 8, i => -3f + i * 6f / 7f, 0.55f * Scale(p.Go));
         return p;
     }
 
@@ -239,13 +214,8 @@ public static class DesertProps
 
     public static PropInfo Pillar(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get($"column:{v}", () => PillarMesh(v));
-        var p = Place("Column", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.9f, 1.15f, parent, 0.04f);
-        Capsule(p.Go, 0.55f, 3.5f);
-        p.ObstacleRadius = 0.8f * Scale(p.Go);
-        return p;
+        var p = Variant("Column", "column", PillarMesh, Variants, position + new Vector3(0, -0.1f, 0), seed, yaw, scale, parent, 0.9f, 1.15f, 0.04f);
+        return Solid(p, 0.55f, 3.5f, 0.8f);
     }
 
     /// <summary>A fluted column on a square plinth, broken off at a slant; one variant has toppled drums beside it.</summary>
@@ -285,13 +255,7 @@ public static class DesertProps
             var box = p.Go.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.1f, 4.5f, 1.1f); box.Center = new Vector3(s * 1.9f, 2.25f, 0);
         }
-        var discs = new List<Vector3>();
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var w = p.Go.Transform.TransformPoint(new Vector3(s * 1.9f, 0, 0));
-            discs.Add(new Vector3(w.X, w.Z, 0.8f * Scale(p.Go)));
-        }
-        p.ExtraObstacles = discs.ToArray();
+        p.ExtraObstacles = DiscsAlongX(p.Go, 2, i => (i * 2 - 1) * 1.9f, 0.8f * Scale(p.Go));
         return p;
     }
 

@@ -52,10 +52,7 @@ public static class JungleProps
 
     public static PropInfo Fern(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("fern", biome, v), () => FernMesh(biome, v));
-        var p = Place("Fern", mesh, position + new Vector3(0, -0.05f, 0), rng, yaw, scale, 0.8f, 1.35f, parent, 0.08f);
+        var p = Variant("Fern", "fern", FernMesh, Variants, position + new Vector3(0, -0.05f, 0), seed, biome, yaw, scale, parent, 0.8f, 1.35f, 0.08f);
         p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
         p.Concealing = true;
         return p;
@@ -89,13 +86,8 @@ public static class JungleProps
 
     public static PropInfo Banana(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("banana", biome, v), () => BananaMesh(biome, v));
-        var p = Place("Banana", mesh, position + new Vector3(0, -0.05f, 0), rng, yaw, scale, 0.85f, 1.3f, parent, 0.06f);
-        Capsule(p.Go, 0.15f, 1.5f);
-        p.ObstacleRadius = 0.3f * Scale(p.Go);
-        return p;
+        var p = Variant("Banana", "banana", BananaMesh, Variants, position + new Vector3(0, -0.05f, 0), seed, biome, yaw, scale, parent, 0.85f, 1.3f, 0.06f);
+        return Solid(p, 0.15f, 1.5f, 0.3f);
     }
 
     static Mesh BananaMesh(Biome b, int v)
@@ -124,13 +116,8 @@ public static class JungleProps
 
     public static PropInfo Bamboo(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("bamboo", biome, v), () => BambooMesh(biome, v));
-        var p = Place("Bamboo", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.9f, 1.25f, parent, 0.05f);
-        Capsule(p.Go, 0.5f, 4f);
-        p.ObstacleRadius = 0.7f * Scale(p.Go);
-        return p;
+        var p = Variant("Bamboo", "bamboo", BambooMesh, Variants, position + new Vector3(0, -0.1f, 0), seed, biome, yaw, scale, parent, 0.9f, 1.25f, 0.05f);
+        return Solid(p, 0.5f, 4f, 0.7f);
     }
 
     static Mesh BambooMesh(Biome b, int v)
@@ -164,10 +151,7 @@ public static class JungleProps
 
     public static PropInfo Reeds(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("reeds", biome, v), () => ReedsMesh(biome, v));
-        var p = Place("Reeds", mesh, position + new Vector3(0, -0.05f, 0), rng, yaw, scale, 0.8f, 1.3f, parent, 0.08f);
+        var p = Variant("Reeds", "reeds", ReedsMesh, Variants, position + new Vector3(0, -0.05f, 0), seed, biome, yaw, scale, parent, 0.8f, 1.3f, 0.08f);
         p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
         p.Concealing = true;
         return p;
@@ -199,10 +183,7 @@ public static class JungleProps
     /// <summary>Lily pads floating on the water; the position is the water surface.</summary>
     public static PropInfo Lily(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("lily", biome, v), () => LilyMesh(biome, v));
-        var p = Place("Lily", mesh, position, rng, yaw, scale, 0.8f, 1.3f, parent, 0.06f);
+        var p = Variant("Lily", "lily", LilyMesh, Variants, position, seed, biome, yaw, scale, parent, 0.8f, 1.3f, 0.06f);
         p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return p;
     }
@@ -237,19 +218,10 @@ public static class JungleProps
 
     public static PropInfo Log(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(2);
-        var mesh = SharedMeshes.Get(Key("log", biome, v), () => LogMesh(biome, v));
-        var p = Place("Log", mesh, position + new Vector3(0, -0.08f, 0), rng, yaw, scale, 0.9f, 1.2f, parent, 0.05f);
+        var p = Variant("Log", "log", LogMesh, 2, position + new Vector3(0, -0.08f, 0), seed, biome, yaw, scale, parent, 0.9f, 1.2f, 0.05f);
         var box = p.Go.AddComponent<BoxCollider>();
         box.Size = new Vector3(3.6f, 0.7f, 0.7f); box.Center = new Vector3(0, 0.3f, 0);
-        var discs = new List<Vector3>();
-        for (int i = -2; i <= 2; i++)
-        {
-            var w = p.Go.Transform.TransformPoint(new Vector3(i * 0.8f, 0, 0));
-            discs.Add(new Vector3(w.X, w.Z, 0.45f * Scale(p.Go)));
-        }
-        p.ExtraObstacles = discs.ToArray();
+        p.ExtraObstacles = DiscsAlongX(p.Go, 5, i => (i - 2) * 0.8f, 0.45f * Scale(p.Go));
         return p;
     }
 
@@ -277,13 +249,8 @@ public static class JungleProps
     /// <summary>A hut on stilts with a bamboo ladder; its door faces +Z.</summary>
     public static PropInfo StiltHut(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(2);
-        var mesh = SharedMeshes.Get(Key("stilthut", biome, v), () => StiltHutMesh(biome, v));
-        var p = Place("StiltHut", mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, 0.95f, 1.1f, parent, 0.04f);
-        Capsule(p.Go, 1.9f, 5f);
-        p.ObstacleRadius = 2.2f * Scale(p.Go);
-        return p;
+        var p = Variant("StiltHut", "stilthut", StiltHutMesh, 2, position + new Vector3(0, -0.1f, 0), seed, biome, yaw, scale, parent, 0.95f, 1.1f, 0.04f);
+        return Solid(p, 1.9f, 5f, 2.2f);
     }
 
     static Mesh StiltHutMesh(Biome b, int v)

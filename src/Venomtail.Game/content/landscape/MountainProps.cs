@@ -38,13 +38,8 @@ public static class MountainProps
 
     public static PropInfo Crag(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("crag", biome, v), () => CragMesh(biome, v));
-        var p = Place("Crag", mesh, position + new Vector3(0, -0.3f, 0), rng, yaw, scale, 0.85f, 1.3f, parent, 0.05f);
-        var c = p.Go.AddComponent<CapsuleCollider>(); c.Radius = 1.8f; c.Height = 5f; c.Center = new Vector3(0, 2.5f, 0);
-        p.ObstacleRadius = 2.2f * Scale(p.Go);
-        return p;
+        var p = Variant("Crag", "crag", CragMesh, Variants, position + new Vector3(0, -0.3f, 0), seed, biome, yaw, scale, parent, 0.85f, 1.3f, 0.05f);
+        return Solid(p, 1.8f, 5f, 2.2f);
     }
 
     /// <summary>A cluster of leaning rock spires, lighter where they face the sky.</summary>
@@ -72,13 +67,8 @@ public static class MountainProps
 
     public static PropInfo Cairn(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("cairn", biome, v), () => CairnMesh(biome, v));
-        var p = Place("Cairn", mesh, position, rng, yaw, scale, 0.9f, 1.2f, parent, 0.05f);
-        Capsule(p.Go, 0.45f, 1.6f);
-        p.ObstacleRadius = 0.6f * Scale(p.Go);
-        return p;
+        var p = Variant("Cairn", "cairn", CairnMesh, Variants, position, seed, biome, yaw, scale, parent, 0.9f, 1.2f, 0.05f);
+        return Solid(p, 0.45f, 1.6f, 0.6f);
     }
 
     static Mesh CairnMesh(Biome b, int v)
@@ -97,13 +87,8 @@ public static class MountainProps
 
     public static PropInfo Stump(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(2);
-        var mesh = SharedMeshes.Get(Key("stump", biome, v), () => StumpMesh(biome, v));
-        var p = Place("Stump", mesh, position + new Vector3(0, -0.05f, 0), rng, yaw, scale, 0.85f, 1.2f, parent, 0.05f);
-        Capsule(p.Go, 0.35f, 0.7f);
-        p.ObstacleRadius = 0.45f * Scale(p.Go);
-        return p;
+        var p = Variant("Stump", "stump", StumpMesh, 2, position + new Vector3(0, -0.05f, 0), seed, biome, yaw, scale, parent, 0.85f, 1.2f, 0.05f);
+        return Solid(p, 0.35f, 0.7f, 0.45f);
     }
 
     static Mesh StumpMesh(Biome b, int v)
@@ -123,10 +108,7 @@ public static class MountainProps
     /// <summary>A log cabin with a shingled roof and a stone chimney; the door faces +Z.</summary>
     public static PropInfo Cabin(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(2);
-        var mesh = SharedMeshes.Get(Key("cabin", biome, v), () => CabinMesh(biome, v));
-        var p = Place("Cabin", mesh, position + new Vector3(0, -0.2f, 0), rng, yaw, scale, 0.95f, 1.1f, parent, 0.04f);
+        var p = Variant("Cabin", "cabin", CabinMesh, 2, position + new Vector3(0, -0.2f, 0), seed, biome, yaw, scale, parent, 0.95f, 1.1f, 0.04f);
         var box = p.Go.AddComponent<BoxCollider>();
         box.Size = new Vector3(4.2f, 3.5f, 3.6f); box.Center = new Vector3(0, 1.75f, 0);
         p.ObstacleRadius = 2.6f * Scale(p.Go);

@@ -120,6 +120,49 @@ public static class Props
 
     internal static string Key(string kind, Biome b, int v) => $"{kind}:{b.Name}:{v}";
 
+    /// <summary>
+    /// One of A Kind's variants, picked from the Seed and placed: its Mesh is built once for each Biome and shared.
+    /// The same Seed gives the same prop.
+    /// </summary>
+    internal static PropInfo Variant(string name, string key, Func<Biome, int, Mesh> build, int variants, Vector3 position, int seed,
+        Biome biome, float yaw, float scale, Transform? parent, float minScale, float maxScale, float tintAmount = 0.06f)
+    {
+        var rng = new Random(seed);
+        int v = rng.Next(variants);
+        var mesh = SharedMeshes.Get(Key(key, biome, v), () => build(biome, v));
+        return Place(name, mesh, position, rng, yaw, scale, minScale, maxScale, parent, tintAmount);
+    }
+
+    /// <summary>The same for A Kind that looks alike in every Biome: one Mesh for each variant, shared by all.</summary>
+    internal static PropInfo Variant(string name, string key, Func<int, Mesh> build, int variants, Vector3 position, int seed,
+        float yaw, float scale, Transform? parent, float minScale, float maxScale, float tintAmount = 0.06f)
+    {
+        var rng = new Random(seed);
+        int v = rng.Next(variants);
+        var mesh = SharedMeshes.Get($"{key}:{v}", () => build(v));
+        return Place(name, mesh, position, rng, yaw, scale, minScale, maxScale, parent, tintAmount);
+    }
+
+    /// <summary>A standing capsule to bump into and an obstacle disc that walkers keep out of, both scaled with the prop.</summary>
+    internal static PropInfo Solid(PropInfo p, float radius, float height, float obstacle)
+    {
+        Capsule(p.Go, radius, height);
+        p.ObstacleRadius = obstacle * Scale(p.Go);
+        return p;
+    }
+
+    /// <summary>Blocked discs (world X, Z, Radius) at <paramref name="count"/> points along A long prop's local X axis.</summary>
+    internal static Vector3[] DiscsAlongX(GameObject go, int count, Func<int, float> x, float radius)
+    {
+        var discs = new Vector3[count];
+        for (int i = 0; i < count; i++)
+        {
+            var w = go.Transform.TransformPoint(new Vector3(x(i), 0, 0));
+            discs[i] = new Vector3(w.X, w.Z, radius);
+        }
+        return discs;
+    }
+
     // ---- Trees -------------------------------------------------------------------------------------------------
 
     /// <summary>A tree of one of the variants: sunk A little into the ground, A Trunk capsule to bump into and
@@ -127,13 +170,8 @@ public static class Props
     internal static PropInfo StandingTree(string name, string key, Func<Biome, int, Mesh> build, Vector3 position, int seed, Biome biome,
         float yaw, float scale, Transform? parent, float minScale, float maxScale, float trunkRadius, float trunkHeight, float obstacle)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key(key, biome, v), () => build(biome, v));
-        var p = Place(name, mesh, position + new Vector3(0, -0.1f, 0), rng, yaw, scale, minScale, maxScale, parent);
-        Capsule(p.Go, trunkRadius, trunkHeight);
-        p.ObstacleRadius = obstacle * Scale(p.Go);
-        return p;
+        var p = Variant(name, key, build, Variants, position + new Vector3(0, -0.1f, 0), seed, biome, yaw, scale, parent, minScale, maxScale);
+        return Solid(p, trunkRadius, trunkHeight, obstacle);
     }
 
     public static PropInfo Tree(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
@@ -266,14 +304,10 @@ public static class Props
 
     public static PropInfo Rock(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("rock", biome, v), () => RockMesh(biome, v));
-        var p = Place("Rock", mesh, position, rng, yaw, scale, 0.6f, 1.5f, parent);
-        float s = Scale(p.Go);
+        var p = Variant("Rock", "rock", RockMesh, Variants, position, seed, biome, yaw, scale, parent, 0.6f, 1.5f);
         var c = p.Go.AddComponent<SphereCollider>();
         c.Radius = 0.7f; c.Center = new Vector3(0, 0.3f, 0);
-        p.ObstacleRadius = 0.85f * s;
+        p.ObstacleRadius = 0.85f * Scale(p.Go);
         return p;
     }
 
@@ -293,10 +327,7 @@ public static class Props
 
     public static PropInfo Bush(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("bush", biome, v), () => BushMesh(biome, v));
-        var p = Place("Bush", mesh, position, rng, yaw, scale, 0.8f, 1.3f, parent);
+        var p = Variant("Bush", "bush", BushMesh, Variants, position, seed, biome, yaw, scale, parent, 0.8f, 1.3f);
         p.Concealing = true;
         return p;
     }
@@ -323,10 +354,7 @@ public static class Props
 
     public static PropInfo TallGrass(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("grass", biome, v), () => GrassMesh(biome, v));
-        var p = Place("TallGrass", mesh, position + new Vector3(0, -0.05f, 0), rng, yaw, scale, 0.8f, 1.3f, parent, 0.1f);
+        var p = Variant("TallGrass", "grass", GrassMesh, Variants, position + new Vector3(0, -0.05f, 0), seed, biome, yaw, scale, parent, 0.8f, 1.3f, 0.1f);
         p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
         p.Concealing = true;
         return p;
@@ -358,10 +386,7 @@ public static class Props
 
     public static PropInfo Flowers(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("flowers", biome, v), () => FlowerMesh(biome, v));
-        var p = Place("Flowers", mesh, position, rng, yaw, scale, 0.8f, 1.2f, parent, 0.03f);
+        var p = Variant("Flowers", "flowers", FlowerMesh, Variants, position, seed, biome, yaw, scale, parent, 0.8f, 1.2f, 0.03f);
         p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return p;
     }
@@ -407,13 +432,8 @@ public static class Props
 
     public static PropInfo Hut(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(Variants);
-        var mesh = SharedMeshes.Get(Key("hut", biome, v), () => HutMesh(v));
-        var p = Place("Hut", mesh, position, rng, yaw, scale, 0.9f, 1.15f, parent, 0.04f);
-        Capsule(p.Go, 2.1f, 4.8f);
-        p.ObstacleRadius = 2.5f * Scale(p.Go);
-        return p;
+        var p = Variant("Hut", "hut", (_, v) => HutMesh(v), Variants, position, seed, biome, yaw, scale, parent, 0.9f, 1.15f, 0.04f);
+        return Solid(p, 2.1f, 4.8f, 2.5f);
     }
 
     static Mesh HutMesh(int v)
@@ -451,14 +471,8 @@ public static class Props
         var p = Place("Fence", mesh, position, rng, float.IsNaN(yaw) ? 0f : yaw, 1f, 1f, 1f, parent, 0.05f);
         var box = p.Go.AddComponent<BoxCollider>();
         box.Size = new Vector3(length, 1.1f, 0.25f); box.Center = new Vector3(0, 0.55f, 0);
-        var discs = new List<Vector3>();
         int n = Math.Max(2, (int)MathF.Ceiling(length / 0.8f) + 1);
-        for (int i = 0; i < n; i++)
-        {
-            var w = p.Go.Transform.TransformPoint(new Vector3(-length / 2f + length * i / (n - 1), 0, 0));
-            discs.Add(new Vector3(w.X, w.Z, 0.35f));
-        }
-        p.ExtraObstacles = discs.ToArray();
+        p.ExtraObstacles = DiscsAlongX(p.Go, n, i => -length / 2f + length * i / (n - 1), 0.35f);
         return p;
     }
 
@@ -567,10 +581,7 @@ public static class Props
 
     public static PropInfo HayBale(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(2);
-        var mesh = SharedMeshes.Get($"hay:{v}", () => HayMesh(v));
-        var p = Place("HayBale", mesh, position, rng, yaw, scale, 0.9f, 1.1f, parent, 0.05f);
+        var p = Variant("HayBale", "hay", HayMesh, 2, position, seed, yaw, scale, parent, 0.9f, 1.1f, 0.05f);
         var c = p.Go.AddComponent<CapsuleCollider>();
         c.Direction = 0; c.Radius = 0.6f; c.Height = 1.5f; c.Center = new Vector3(0, 0.6f, 0);
         p.ObstacleRadius = 0.9f * Scale(p.Go);
@@ -599,12 +610,9 @@ public static class Props
 
     public static PropInfo Well(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
         var mesh = SharedMeshes.Get("well", WellMesh);
-        var p = Place("Well", mesh, position, rng, yaw, scale, 1f, 1f, parent, 0.03f);
-        Capsule(p.Go, 0.95f, 2.6f);
-        p.ObstacleRadius = 1.3f * Scale(p.Go);
-        return p;
+        var p = Place("Well", mesh, position, new Random(seed), yaw, scale, 1f, 1f, parent, 0.03f);
+        return Solid(p, 0.95f, 2.6f, 1.3f);
     }
 
     static Mesh WellMesh()
@@ -630,10 +638,7 @@ public static class Props
 
     public static PropInfo Cart(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
-        var rng = new Random(seed);
-        int v = rng.Next(2);
-        var mesh = SharedMeshes.Get($"cart:{v}", () => CartMesh(v));
-        var p = Place("Cart", mesh, position, rng, yaw, scale, 1f, 1f, parent, 0.04f);
+        var p = Variant("Cart", "cart", CartMesh, 2, position, seed, yaw, scale, parent, 1f, 1f, 0.04f);
         var box = p.Go.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.9f, 1.2f, 2.4f); box.Center = new Vector3(0, 0.7f, -0.1f);
         p.ObstacleRadius = 1.5f * Scale(p.Go);
