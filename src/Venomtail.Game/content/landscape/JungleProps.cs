@@ -172,8 +172,7 @@ public static class JungleProps
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lean)) * 0.045f;
             var tip = basePt + lean + Vector3.UnitY * h;
             var col = Color.Lerp(b.GrassAlt, b.GrassDry, (float)rng.NextDouble() * 0.6f);
-            m.AddTriangle(basePt - side, basePt + side, tip, Shades.Shade(b.GrassAlt, 0.75f), Shades.Shade(b.GrassAlt, 0.75f), col);
-            m.AddTriangle(basePt - side, tip, basePt + side, Shades.Shade(b.GrassAlt, 0.75f), col, Shades.Shade(b.GrassAlt, 0.75f));
+            Blade(m, basePt, tip, side, Shades.Shade(b.GrassAlt, 0.75f), col);
             // Every third stem carries a brown seed head.
             if (i % 3 == 0) m.AddBox(basePt + lean * 0.85f + Vector3.UnitY * (h * 0.82f), new Vector3(0.07f, 0.22f, 0.07f), head);
         }

@@ -300,6 +300,14 @@ public static class Props
         m.AddFace(a, b, c, -n, Shades.Shade(col, 0.82f));
     }
 
+    /// <summary>A blade of grass or A reed from its foot to its tip, <paramref name="side"/> half its width at the
+    /// foot; both windings, so it is seen from either side.</summary>
+    internal static void Blade(MeshBuilder m, Vector3 foot, Vector3 tip, Vector3 side, Color footColor, Color tipColor)
+    {
+        m.AddTriangle(foot - side, foot + side, tip, footColor, footColor, tipColor);
+        m.AddTriangle(foot - side, tip, foot + side, footColor, tipColor, footColor);
+    }
+
     // ---- Rocks and plants --------------------------------------------------------------------------------------
 
     public static PropInfo Rock(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
@@ -375,11 +383,7 @@ public static class Props
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, lean)) * 0.06f;
             var tipCol = b.TuftTip is { } tt ? Shades.Shade(tt, 0.9f + (float)rng.NextDouble() * 0.2f) : Color.Lerp(b.GrassDry, b.Grass, (float)rng.NextDouble() * 0.5f);
             var baseCol = b.Tuft ?? Shades.Shade(b.GrassAlt, 0.8f);
-            var tip = basePt + lean + Vector3.UnitY * h;
-            var a0 = basePt - side; var a1 = basePt + side;
-            // Both windings: A blade is seen from either side.
-            m.AddTriangle(a0, a1, tip, baseCol, baseCol, tipCol);
-            m.AddTriangle(a0, tip, a1, baseCol, tipCol, baseCol);
+            Blade(m, basePt, basePt + lean + Vector3.UnitY * h, side, baseCol, tipCol);
         }
         return m.ToMesh();
     }
