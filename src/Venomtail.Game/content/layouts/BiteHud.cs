@@ -179,24 +179,18 @@ public static class BiteHud
         });
         r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -30), new Vector2(0.5f, 1));
         r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
-        Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
+        PanelKit.Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
     }
 
+    // The bite's panels: narrower cards for the portrait screen, bigger round controls for fingers, and rows
+    // kept centred over the visible controls (the last level's win has no next).
+    const float RoundSize = 96f, RowGap = 28f;
+
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height)
-    {
-        var holder = Ui.Node(name, root).Stretch();
-        Ui.Shade(holder.Transform, "Shade", 0.6f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
-        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(620, height));
-        var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
-        ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(540, 84), new Vector2(0, -30), new Vector2(0.5f, 0));
-        Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
-        holder.GameObject.SetActive(false);
-        return (holder.GameObject, card);
-    }
+        => PanelKit.Modal(root, name, title, titleColor, new Vector2(620, height), new Vector2(540, 84));
 
     /// <summary>The bitten-hands count ("{0} TIMES") under its caption, and the coin balance under it.</summary>
     static (Text times, Text coins) Tally(Transform card, float y, bool withReward)
@@ -222,53 +216,18 @@ public static class BiteHud
         return (times, coins);
     }
 
-    /// <summary>The round home and replay controls of every panel, with the keys and pad buttons the 3D panels use.</summary>
-    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui, Action? home = null)
-    {
-        var homeButton = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 96f, home ?? ui.Home);
-        homeButton.Hotkeys(KeyCode.H); homeButton.Pad(GamepadButton.Select);
-        var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, 96f, ui.Replay);
-        replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
-        return (homeButton, replay);
-    }
-
-    /// <summary>Makes a panel walkable by keys and pad: where the focus starts, and its way back if it has one.</summary>
-    static void Scope(GameObject panel, Component first, Button? back = null, Component? backFocus = null)
-    {
-        var scope = panel.AddComponent<FocusScope>();
-        scope.First = first; scope.Back = back; scope.BackFocus = backFocus;
-    }
-
-    static void Row(GameObject panel, float y, params Button[] buttons)
-    {
-        // Placed now, and kept centred over the visible ones (the last level's win has no next).
-        const float gap = 28f;
-        float w = -gap; foreach (var b in buttons) w += b.Rt().SizeDelta.X + gap;
-        float x = -w / 2f;
-        foreach (var b in buttons)
-        {
-            var s = b.Rt().SizeDelta;
-            b.Rt().Place(new Vector2(0.5f, 0), s, new Vector2(x + s.X / 2f, y), new Vector2(0.5f, 0));
-            x += s.X + gap;
-        }
-        var row = panel.AddComponent<CentredRow>();
-        row.Items = buttons.Select(b => b.Rt()).ToArray();
-        row.Y = y;
-        row.Gap = gap;
-    }
-
     static void BuildPanels(Transform root, BiteHudRefs r, UIManager ui)
     {
         // Win.
         var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 560f);
         var (winTimes, winCoins) = Tally(winCard.Transform, 90, withReward: true);
-        (r.WinHome, r.WinReplay) = HomeAndReplay(winCard.Transform, ui);
+        (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        Row(win, 400, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.CentredRow(win, 400, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
         // there is no next, and the focus starts on replay.
-        Scope(win, first: r.WinNext, backFocus: r.WinHome);
+        PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
         win.AddComponent<FirstWhile>().Set(win.GetComponent<FocusScope>()!, r.WinNext, r.WinReplay);
         ui.CompletePanal = win; ui.lastLevel = r.WinNext;
 
@@ -277,9 +236,9 @@ public static class BiteHud
         var (failTimes, failCoins) = Tally(failCard.Transform, 90, withReward: false);
         Ui.Label(failCard.Transform, "Hint", "Let go while the snake lies on a hand.", 26f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(560, 44), new Vector2(0, 320), new Vector2(0.5f, 0));
-        (r.FailHome, r.FailReplay) = HomeAndReplay(failCard.Transform, ui);
-        Row(fail, 410, r.FailHome, r.FailReplay);
-        Scope(fail, first: r.FailReplay, backFocus: r.FailHome);
+        (r.FailHome, r.FailReplay) = PanelKit.HomeAndReplay(failCard.Transform, ui, RoundSize);
+        PanelKit.CentredRow(fail, 410, RowGap, r.FailHome, r.FailReplay);
+        PanelKit.Scope(fail, first: r.FailReplay, backFocus: r.FailHome);
         ui.LevelFail = fail;
 
         // Pause.
@@ -288,21 +247,17 @@ public static class BiteHud
           .Place(new Vector2(0.5f, 0), new Vector2(520, 44), new Vector2(0, 96), new Vector2(0.5f, 0));
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
         r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
-        Row(pause, 170, r.PauseResume);
+        PanelKit.CentredRow(pause, 170, RowGap, r.PauseResume);
         // Home leaves a level in progress: it asks first.
-        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui, () => r.LeaveConfirm.Ask("Leave the table?\nThis level's progress is lost.", ui.Home));
+        (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize,
+            () => r.LeaveConfirm.Ask("Leave the table?\nThis level's progress is lost.", ui.Home));
         var second = Ui.Node("SecondRow", pauseCard.Transform).Stretch();
-        Row(second.GameObject, 300, r.PauseHome, r.PauseReplay);
-        Scope(pause, first: r.PauseResume, back: r.PauseResume);
+        PanelKit.CentredRow(second.GameObject, 300, RowGap, r.PauseHome, r.PauseReplay);
+        PanelKit.Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 
         // The notice around interstitials.
-        var notice = Ui.Panel(root, "adMightApear", new Color(0, 0, 0, 0.7f), new Color(0, 0, 0, 0.6f), 18f, edge: false);
-        notice.RaycastTarget = false;
-        notice.Rt().Place(new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -40));
-        Ui.Label(notice.Transform, "Text", "An ad may appear...", 26f, Color.White).Rt().Stretch();
-        notice.GameObject.SetActive(false);
-        ui.adMightApear = notice.GameObject;
+        ui.adMightApear = PanelKit.AdNotice(root);
 
         r.LeaveConfirm = ConfirmDialog.Build(root, "LeaveConfirm", "LEAVE", "STAY", "home");
         ui.modeText = new List<GameObject> { winTimes.GameObject, failTimes.GameObject };

@@ -32,9 +32,7 @@ public static class ConfirmDialog
         confirm.No.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(-134, -30), new Vector2(0.5f, 1));
         confirm.Yes.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(134, -30), new Vector2(0.5f, 1));
 
-        var scope = holder.GameObject.AddComponent<FocusScope>();
-        scope.Back = confirm.No;
-        scope.First = confirm.No;
+        PanelKit.Scope(holder.GameObject, first: confirm.No, back: confirm.No);
         holder.GameObject.SetActive(false);
         return confirm;
     }

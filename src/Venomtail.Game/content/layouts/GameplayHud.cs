@@ -263,7 +263,7 @@ public static class GameplayHud
         gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
         r.InstructionDismiss.Interactable = false;
         r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
-        Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
+        PanelKit.Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
@@ -286,21 +286,11 @@ public static class GameplayHud
     // How dark the screen is under A panel that opens now: the fade overlay's alpha while it is up.
     static Func<float>? _darkness;
 
+    const float RoundSize = 92f, RowGap = 24f;
+
+    // Outcome panels rise out of the black of the fade; the others fade in over the scene.
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height = 500f)
-    {
-        var holder = Ui.Node(name, root).Stretch();
-        var shade = Ui.Shade(holder.Transform, "Shade", 0.6f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
-        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, height));
-        // Outcome panels rise out of the black of the fade; the others fade in over the scene.
-        var intro = holder.GameObject.AddComponent<PanelFadeIn>();
-        intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.6f; intro.Darkness = _darkness;
-        var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
-        ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 82), new Vector2(0, -30), new Vector2(0.5f, 0));
-        Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
-        holder.GameObject.SetActive(false);
-        return (holder.GameObject, card);
-    }
+        => PanelKit.Modal(root, name, title, titleColor, new Vector2(640, height), new Vector2(560, 82), fadeIn: true, darkness: _darkness);
 
     static Text Chip(Transform card, string name, string prefix, float y)
     {
@@ -309,39 +299,6 @@ public static class GameplayHud
         var t = Ui.Label(card, name, "", 34f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
         t.Rt().Place(new Vector2(0.5f, 0), new Vector2(260, 44), new Vector2(142, y), new Vector2(0.5f, 0));
         return t;
-    }
-
-    static void Row(Transform card, float y, params Button[] buttons)
-    {
-        float w = 0; foreach (var b in buttons) w += b.Rt().SizeDelta.X; w += (buttons.Length - 1) * 24f;
-        float x = -w / 2f;
-        foreach (var b in buttons)
-        {
-            var s = b.Rt().SizeDelta;
-            b.Rt().Place(new Vector2(0.5f, 0), s, new Vector2(x + s.X / 2f, y), new Vector2(0.5f, 0));
-            x += s.X + 24f;
-        }
-    }
-
-    /// <summary>
-    /// The round home and replay controls every Outcome panel has, with the same keys and pad buttons. Pad A
-    /// and B belong to the focus (press, back), so the panels' own pad buttons are X, Y and Back.
-    /// </summary>
-    static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui, Action? home = null)
-    {
-        var homeButton = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, 92f, home ?? ui.Home);
-        homeButton.Hotkeys(KeyCode.H); homeButton.Pad(GamepadButton.Select);
-        var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, 92f, ui.Replay);
-        replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
-        return (homeButton, replay);
-    }
-
-    /// <summary>Makes A panel walkable by keys and pad: where the focus starts, and its way Back if it has one.</summary>
-    static FocusScope Scope(GameObject panel, Component first, Button? back = null, Component? backFocus = null)
-    {
-        var scope = panel.AddComponent<FocusScope>();
-        scope.First = first; scope.Back = back; scope.BackFocus = backFocus;
-        return scope;
     }
 
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
@@ -361,13 +318,13 @@ public static class GameplayHud
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
         r.Win2x.Hotkeys(KeyCode.Alpha2); r.Win2x.Pad(GamepadButton.North);
-        Row(winCard.Transform, 250, r.Win2x);
-        (r.WinHome, r.WinReplay) = HomeAndReplay(winCard.Transform, ui);
+        PanelKit.Row(250, RowGap, r.Win2x);
+        (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        Row(winCard.Transform, 380, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.Row(380, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // No way Back from an Outcome: Esc and pad B only move the focus to home.
-        Scope(win, first: r.WinNext, backFocus: r.WinHome);
+        PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
@@ -383,20 +340,17 @@ public static class GameplayHud
         r.FailContinue.Hotkeys(KeyCode.C);
         r.FailRefill = Ui.BigButton(failCard.Transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
         r.FailRefill.Hotkeys(KeyCode.F); r.FailRefill.Pad(GamepadButton.North);
-        Row(failCard.Transform, 230, r.FailContinue, r.FailRefill);
         // The free continue only makes sense while the hunt is still live (the venom ran out); after the
         // Charmer's catch it would reopen A stopped Level. A refill from A rewarded ad resumes play itself.
         var continueGate = fail.AddComponent<ShowWhile>();
         continueGate.Target = r.FailContinue.GameObject;
         continueGate.Condition = () => Live.CurrentHub?.cutScene ?? false;
-        var failRow = fail.AddComponent<CentredRow>();
-        failRow.Items = [r.FailContinue.Rt(), r.FailRefill.Rt()];
-        failRow.Y = 230;
+        PanelKit.CentredRow(fail, 230, RowGap, r.FailContinue, r.FailRefill);
         fail.AddComponent<RefillResumes>().Ui = ui;
-        (r.FailHome, r.FailReplay) = HomeAndReplay(failCard.Transform, ui);
-        Row(failCard.Transform, 370, r.FailHome, r.FailReplay);
+        (r.FailHome, r.FailReplay) = PanelKit.HomeAndReplay(failCard.Transform, ui, RoundSize);
+        PanelKit.Row(370, RowGap, r.FailHome, r.FailReplay);
         // With the continue hidden the focus starts on the refill.
-        Scope(fail, first: r.FailContinue, backFocus: r.FailHome);
+        PanelKit.Scope(fail, first: r.FailContinue, backFocus: r.FailHome);
         ui.LevelFail = fail;
 
         // Pause.
@@ -405,11 +359,11 @@ public static class GameplayHud
         rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
         r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
-        Row(pauseCard.Transform, 220, r.PauseResume);
+        PanelKit.Row(220, RowGap, r.PauseResume);
         // Home leaves A level in progress: it asks first.
-        (r.PauseHome, r.PauseReplay) = HomeAndReplay(pauseCard.Transform, ui, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
-        Row(pauseCard.Transform, 340, r.PauseHome, r.PauseReplay);
-        Scope(pause, first: r.PauseResume, back: r.PauseResume);
+        (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
+        PanelKit.Row(340, RowGap, r.PauseHome, r.PauseReplay);
+        PanelKit.Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 
         // Caught by the Charmer: the five-second Countdown with its Escape and give-Up controls.
@@ -424,29 +378,24 @@ public static class GameplayHud
         r.Escape.Hotkeys(KeyCode.E); r.Escape.Pad(GamepadButton.North);
         r.GiveUp = Ui.BigButton(caughtCard.Transform, "GiveUp", "GIVE UP", "close", Palette.Danger, Palette.DangerDark, 260f, r.Countdown.skip);
         r.GiveUp.Hotkeys(KeyCode.G); r.GiveUp.Pad(GamepadButton.West);
-        Row(caughtCard.Transform, 290, r.Escape, r.GiveUp);
-        Scope(caught, first: r.Escape, backFocus: r.GiveUp);
+        PanelKit.Row(290, RowGap, r.Escape, r.GiveUp);
+        PanelKit.Scope(caught, first: r.Escape, backFocus: r.GiveUp);
         ui.madariCatchedPanel = caught;
 
         // Shown by no operation in this scene, but wired for the refill offer.
         var (venomEnd, venomCard) = Modal(root, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
         var refill = Ui.BigButton(venomCard.Transform, "Refill", "REFILL VENOM", "play", Palette.Gold, Palette.GoldDark, 320f, hub.rewardedAd);
-        Row(venomCard.Transform, 200, refill);
-        Scope(venomEnd, first: refill);
+        PanelKit.Row(200, RowGap, refill);
+        PanelKit.Scope(venomEnd, first: refill);
         ui.venomEndPanel = venomEnd;
         var (timesUp, timesCard) = Modal(root, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
         var ok = Ui.BigButton(timesCard.Transform, "Ok", "OK", "check", Palette.Sky, Palette.SkyDark, 240f, ui.CancelTimeUp);
-        Row(timesCard.Transform, 200, ok);
-        Scope(timesUp, first: ok, back: ok);
+        PanelKit.Row(200, RowGap, ok);
+        PanelKit.Scope(timesUp, first: ok, back: ok);
         ui.TimesUP = timesUp;
 
         // The notice around interstitials.
-        var notice = Ui.Panel(root, "adMightApear", new Color(0, 0, 0, 0.7f), new Color(0, 0, 0, 0.6f), 18f, edge: false);
-        notice.RaycastTarget = false;
-        notice.Rt().Place(new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -40));
-        Ui.Label(notice.Transform, "Text", "An ad may appear...", 26f, Color.White).Rt().Stretch();
-        notice.GameObject.SetActive(false);
-        ui.adMightApear = notice.GameObject;
+        ui.adMightApear = PanelKit.AdNotice(root);
 
         ui.modeText = modeTexts;
         ui.rewardText = rewardTexts;

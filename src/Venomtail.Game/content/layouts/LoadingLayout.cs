@@ -66,7 +66,7 @@ public static class LoadingLayout
         showGo.Target = go.GameObject;
         showGo.Condition = () => handler.op is { AllowSceneActivation: false };
         go.GameObject.SetActive(false);
-        MenuUi.Scope(root.GameObject, go, null);
+        PanelKit.Scope(root.GameObject, go, null);
 
         var progress = root.GameObject.AddComponent<LoadingProgress>();
         progress.Handler = handler; progress.Bar = fill; progress.Percent = percent; progress.Status = status; progress.Tip = tip;

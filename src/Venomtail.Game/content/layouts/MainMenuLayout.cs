@@ -93,7 +93,7 @@ public static class MainMenuLayout
         // The free coins, beside the coin counter; only the main panel offers them.
         var free = Ui.Button(panel.Transform, "FreeCoins", "+10", "video", Palette.Gold, Palette.GoldDark, new Vector2(124, 56), menu.rewardedAd, 24f);
         free.Rt().Place(new Vector2(1, 0), new Vector2(124, 56), new Vector2(-246, 22), new Vector2(1, 0));
-        MenuUi.Scope(panel.GameObject, r.Play, r.Exit);
+        PanelKit.Scope(panel.GameObject, r.Play, r.Exit);
 
         // The four links, bottom left.
         var links = Ui.Node("Links", panel.Transform).Place(new Vector2(0, 1), new Vector2(720, 52), new Vector2(64, -58), new Vector2(0, 1));
@@ -159,7 +159,7 @@ public static class MainMenuLayout
             line.Wrap = true;
         }
         var back = MenuUi.Back(card.Transform, "Back", menu.BackGameModeSelect, new Vector2(0, 0), new Vector2(18, -20));
-        MenuUi.Scope(holder.GameObject, card.Transform.Find("Hunt")!.GameObject.GetComponent<Button>(), back);
+        PanelKit.Scope(holder.GameObject, card.Transform.Find("Hunt")!.GameObject.GetComponent<Button>(), back);
     }
 
     static void BuildEnvironmentPanel(Transform root, MainMenueHandler menu, GameData data)
@@ -201,7 +201,7 @@ public static class MainMenuLayout
             gate.Condition = () => OpenLevelIn(biome, data) < 0;
         }
         var back = MenuUi.Back(card.Transform, "Back", menu.BackEnvoirmentSelect, new Vector2(0, 0), new Vector2(18, -20));
-        MenuUi.Scope(holder.GameObject, card.Transform.Find("World0")?.GameObject.GetComponent<Button>(), back);
+        PanelKit.Scope(holder.GameObject, card.Transform.Find("World0")?.GameObject.GetComponent<Button>(), back);
     }
 
     /// <summary>The highest open 3D level set in this world, or -1.</summary>

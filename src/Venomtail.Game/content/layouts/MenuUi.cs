@@ -146,15 +146,6 @@ public static class MenuUi
         return t;
     }
 
-    /// <summary>Lets keys and the pad walk a panel: the focus starts on <paramref name="first"/>, Esc and pad B press <paramref name="back"/>.</summary>
-    public static FocusScope Scope(GameObject panel, Component? first, Button? back)
-    {
-        var scope = panel.AddComponent<FocusScope>();
-        scope.First = first;
-        scope.Back = back;
-        return scope;
-    }
-
     /// <summary>A placeholder entry for the slot 0 of the lock lists, which the rules never use.</summary>
     public static GameObject Unused(Transform parent, string name)
     {

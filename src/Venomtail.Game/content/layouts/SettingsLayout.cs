@@ -72,7 +72,7 @@ public static class SettingsLayout
         var accept = Ui.BigButton(c, "acceptSetting", "ACCEPT", "check", Palette.Venom, Palette.VenomDark, 240f, menu.acceptSetting);
         accept.Pad(GamepadButton.Start);
         cancel.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(-134, -22), new Vector2(0.5f, 1));
-        MenuUi.Scope(holder.GameObject, menu.sound, cancel);
+        PanelKit.Scope(holder.GameObject, menu.sound, cancel);
         accept.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(134, -22), new Vector2(0.5f, 1));
     }
 

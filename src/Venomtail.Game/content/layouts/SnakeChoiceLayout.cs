@@ -96,7 +96,7 @@ public static class SnakeChoiceLayout
             new Vector2(StageX, RowY + StageSize.Y / 2f - 50f), "coin");
         MenuUi.Hints(t, "Q / E  or  LB / RB   other snake        Enter / A   choose        Esc / B   back");
         // The focus lands on the shown snake's buy or pick control; paging keeps it on the paging control.
-        var scope = MenuUi.Scope(panel.GameObject, null, back);
+        var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var lockGo in menu.CarUnlock) if (lockGo.GetComponentInChildren<Button>(true) is { } buy) scope.Order.Add(buy);
         foreach (var car in menu.Car) if (car.Transform.Find("Card")?.GameObject.GetComponentInChildren<Button>(true) is { } pick) scope.Order.Add(pick);
         scope.Order.Add(next); scope.Order.Add(priv); scope.Order.Add(back);

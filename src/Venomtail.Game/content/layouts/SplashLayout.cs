@@ -56,7 +56,7 @@ public static class SplashLayout
         var start = Ui.BigButton(logoRt.Transform, "Start", "START", "play", Palette.Venom, Palette.VenomDark, 340f, splash.start);
         start.Rt().Place(new Vector2(0.5f, 1), new Vector2(340, 92), new Vector2(0, -150), new Vector2(0.5f, 1));
         start.Hotkeys(KeyCode.Enter, KeyCode.Space); start.Pad(GamepadButton.South, GamepadButton.Start);
-        MenuUi.Scope(logoRt.GameObject, start, null);
+        PanelKit.Scope(logoRt.GameObject, start, null);
         MenuUi.Caption(logoRt.Transform, "PressStart", "Press Enter  \u2022  click  \u2022  A on a gamepad", 22f, new Vector2(0.5f, 1), new Vector2(700, 34),
             new Vector2(0, -104), Palette.Cream, bold: true);
         logoRt.GameObject.SetActive(false);

@@ -76,8 +76,7 @@ public static class StarterPanels
         gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
         p.Dismiss.Interactable = false;
         p.Dismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); p.Dismiss.Pad(GamepadButton.South, GamepadButton.Start);
-        var scope = holder.GameObject.AddComponent<FocusScope>();
-        scope.First = p.Dismiss; scope.Back = p.Dismiss;
+        PanelKit.Scope(holder.GameObject, first: p.Dismiss, back: p.Dismiss);
         holder.GameObject.SetActive(false);
         p.Instructions = holder.GameObject;
 

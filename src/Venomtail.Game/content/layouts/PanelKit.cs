@@ -1,0 +1,98 @@
+using System.Numerics;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
+
+namespace Venomtail.Game.Content.Layouts;
+
+/// <summary>
+/// What the game's panels are made of: A card over A dimmed screen with its title on A ribbon, rows of
+/// controls, the home and replay pair, the notice around ads, and the focus scope that lets keys and the pad
+/// walk A panel. Each screen gives its own sizes.
+/// </summary>
+public static class PanelKit
+{
+    /// <summary>
+    /// A panel over A dimmed screen, hidden until opened: A card with its title on A ribbon across the top edge.
+    /// With <paramref name="fadeIn"/> the card fades and grows in as it opens, its backdrop starting as dark as
+    /// <paramref name="darkness"/> says the screen already is.
+    /// </summary>
+    public static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, Vector2 cardSize,
+        Vector2 ribbonSize, bool fadeIn = false, Func<float>? darkness = null)
+    {
+        var holder = Ui.Node(name, root).Stretch();
+        var shade = Ui.Shade(holder.Transform, "Shade", 0.6f);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        card.Rt().Place(new Vector2(0.5f, 0.5f), cardSize);
+        if (fadeIn)
+        {
+            var intro = holder.GameObject.AddComponent<PanelFadeIn>();
+            intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.6f; intro.Darkness = darkness;
+        }
+        var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
+        ribbon.Rt().Place(new Vector2(0.5f, 0), ribbonSize, new Vector2(0, -30), new Vector2(0.5f, 0));
+        Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
+        holder.GameObject.SetActive(false);
+        return (holder.GameObject, card);
+    }
+
+    /// <summary>Places controls side by side, centred across their card, <paramref name="y"/> below its top edge.</summary>
+    public static void Row(float y, float gap, params Button[] buttons)
+    {
+        float w = -gap; foreach (var b in buttons) w += b.Rt().SizeDelta.X + gap;
+        float x = -w / 2f;
+        foreach (var b in buttons)
+        {
+            var s = b.Rt().SizeDelta;
+            b.Rt().Place(new Vector2(0.5f, 0), s, new Vector2(x + s.X / 2f, y), new Vector2(0.5f, 0));
+            x += s.X + gap;
+        }
+    }
+
+    /// <summary>A <see cref="Row"/> that <paramref name="host"/> keeps centred over the visible controls as some hide.</summary>
+    public static CentredRow CentredRow(GameObject host, float y, float gap, params Button[] buttons)
+    {
+        Row(y, gap, buttons);
+        var row = host.AddComponent<CentredRow>();
+        row.Items = buttons.Select(b => b.Rt()).ToArray();
+        row.Y = y;
+        row.Gap = gap;
+        return row;
+    }
+
+    /// <summary>
+    /// The round home and replay controls of the play panels, with their keys and pad buttons. Pad A and B
+    /// belong to the focus (press, back), so the panels' own pad buttons are X, Y and Back.
+    /// </summary>
+    public static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui, float size, Action? home = null)
+    {
+        var homeButton = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, size, home ?? ui.Home);
+        homeButton.Hotkeys(KeyCode.H); homeButton.Pad(GamepadButton.Select);
+        var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, size, ui.Replay);
+        replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
+        return (homeButton, replay);
+    }
+
+    /// <summary>The notice shown around interstitials ("An ad may appear..."), hidden until then.</summary>
+    public static GameObject AdNotice(Transform root)
+    {
+        var notice = Ui.Panel(root, "adMightApear", new Color(0, 0, 0, 0.7f), new Color(0, 0, 0, 0.6f), 18f, edge: false);
+        notice.RaycastTarget = false;
+        notice.Rt().Place(new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -40));
+        Ui.Label(notice.Transform, "Text", "An ad may appear...", 26f, Color.White).Rt().Stretch();
+        notice.GameObject.SetActive(false);
+        return notice.GameObject;
+    }
+
+    /// <summary>
+    /// Makes A panel walkable by keys and the pad: the focus starts on <paramref name="first"/>, Esc and pad B
+    /// press <paramref name="back"/>, or, on A panel with no way back, move the focus to <paramref name="backFocus"/>.
+    /// </summary>
+    public static FocusScope Scope(GameObject panel, Component? first, Button? back = null, Component? backFocus = null)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.First = first; scope.Back = back; scope.BackFocus = backFocus;
+        return scope;
+    }
+}
