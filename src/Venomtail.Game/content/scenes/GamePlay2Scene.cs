@@ -307,16 +307,8 @@ public static class GamePlay2Scene
             var c = part.AddComponent<CircleCollider2D>(); c.Radius = r; c.IsTrigger = true;
         }
 
-        if (h.Kind == "quick")
-        {
-            var q = go.AddComponent<quickHandScript2D>();
-            q.itemTake = item; q.handOriginPosition = from;
-        }
-        else
-        {
-            var l = go.AddComponent<handLogic>();
-            l.itemTake = item; l.handOriginPosition = from;
-        }
+        ReachingHand hand = h.Kind == "quick" ? go.AddComponent<quickHandScript2D>() : go.AddComponent<handLogic>();
+        hand.itemTake = item; hand.handOriginPosition = from;
         var cue = go.AddComponent<PlayOnEnable>();
         cue.Source = audio.Sfx; cue.Clip = BiteSounds.Get("handIn"); cue.Volume = 0.7f;
         return go;
