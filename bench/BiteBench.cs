@@ -18,71 +18,50 @@ public static class BiteBench
 
     public static int Run(int frames, double seconds, bool window)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "venomtail-bench-bite-" + Environment.ProcessId);
-        try
+        using var scratch = new ScratchDir("venomtail-bench-bite");
+        var dir = scratch.Path;
+        const float dt = 1f / 60f;
+        Boot(dir);
+        if (!WaitForPlay(dt)) { Console.WriteLine("The bite level never started."); return 1; }
+        for (int i = 0; i < 60; i++) World.Step(dt);
+
+        var sample = new SimulationSample(frames);
+        for (int i = 0; i < frames; i++)
         {
-            const float dt = 1f / 60f;
+            if (!Playing()) break; // measure play only, not the panels
+            var step = sample.Step(dt);
+            if (!Playing()) break; // the step that ended the level opened a panel: not play any more
+            sample.Keep(step);
+        }
+        Console.WriteLine();
+        Console.WriteLine($"Bite level {Level + 1} (index {Level}), hands coming and going: {sample.Count} frames, {World.ComponentCount} components");
+        Console.WriteLine();
+        sample.PrintTable();
+
+        if (!window) return 0;
+        if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped | >= 120   |"); return 0; }
+        var win = BenchGame.OpenWindow(new WindowSettings { Vsync = false, Audio = false, Resizable = false });
+        if (win == null) return 1;
+        using (win)
+        {
             Boot(dir);
-            if (!WaitForPlay(dt)) { Console.WriteLine("The bite level never started."); return 1; }
-            for (int i = 0; i < 60; i++) World.Step(dt);
-
-            var times = new double[frames];
-            long allocated = 0; int allocating = 0, measured = 0;
-            var sw = new Stopwatch();
-            GC.Collect();
-            for (int i = 0; i < frames; i++)
-            {
-                if (!Playing()) break; // measure play only, not the panels
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                World.Step(dt);
-                sw.Stop();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (!Playing()) break; // the step that ended the level opened a panel: not play any more
-                allocated += bytes; if (bytes > 0) allocating++;
-                times[measured++] = sw.Elapsed.TotalMilliseconds;
-            }
-            var t = times.Take(measured).OrderBy(x => x).ToArray();
+            if (!WaitForPlay(dt, win)) { Console.WriteLine("The bite level never started."); return 1; }
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 1.0 && Playing()) Frame(win, dt);
+            int n = 0; long tris = 0, calls = 0;
+            clock.Restart();
+            double issue = 0, present = 0;
+            while (clock.Elapsed.TotalSeconds < seconds && Playing()) { Frame(win, dt); n++; tris += win.Scene.TrianglesLastFrame; calls += win.Scene.DrawCallsLastFrame; issue += win.LastIssueMs; present += win.LastPresentMs; }
+            double fps = n / clock.Elapsed.TotalSeconds;
+            Console.WriteLine($"| window frames per second         | {fps,10:0.0} | >= 120   |");
+            Console.WriteLine($"|   handing to OpenGL, ms          | {issue / Math.Max(1, n),10:0.000} |          |");
+            Console.WriteLine($"|   finishing and showing, ms      | {present / Math.Max(1, n),10:0.000} |          |");
+            Console.WriteLine($"| triangles drawn per frame        | {tris / Math.Max(1, n),10} |          |");
+            Console.WriteLine($"| draw calls per frame             | {calls / Math.Max(1, n),10} |          |");
             Console.WriteLine();
-            Console.WriteLine($"Bite level {Level + 1} (index {Level}), hands coming and going: {measured} frames, {World.ComponentCount} components");
-            Console.WriteLine();
-            Console.WriteLine("| measure                          | value      | budget   |");
-            Console.WriteLine("|----------------------------------|------------|----------|");
-            Console.WriteLine($"| simulation, mean ms per frame    | {t.Average(),10:0.000} | < 1      |");
-            Console.WriteLine($"| simulation, p99 ms per frame     | {t[(int)(measured * 0.99)],10:0.000} | < 1      |");
-            Console.WriteLine($"| bytes allocated per frame        | {allocated / (double)Math.Max(1, measured),10:0.0} | 0        |");
-            Console.WriteLine($"| frames that allocated            | {allocating,10} | 0        |");
-
-            if (!window) return 0;
-            if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped | >= 120   |"); return 0; }
-            World.Reset();
-            var win = GameWindow.Open(new WindowSettings { Vsync = false, Audio = false, Resizable = false });
-            if (win == null) { Console.WriteLine("The window could not be opened."); return 1; }
-            using (win)
-            {
-                Boot(dir);
-                if (!WaitForPlay(dt, win)) { Console.WriteLine("The bite level never started."); return 1; }
-                var clock = Stopwatch.StartNew();
-                while (clock.Elapsed.TotalSeconds < 1.0 && Playing()) Frame(win, dt);
-                int n = 0; long tris = 0, calls = 0;
-                clock.Restart();
-                double issue = 0, present = 0;
-                while (clock.Elapsed.TotalSeconds < seconds && Playing()) { Frame(win, dt); n++; tris += win.Scene.TrianglesLastFrame; calls += win.Scene.DrawCallsLastFrame; issue += win.LastIssueMs; present += win.LastPresentMs; }
-                double fps = n / clock.Elapsed.TotalSeconds;
-                Console.WriteLine($"| window frames per second         | {fps,10:0.0} | >= 120   |");
-                Console.WriteLine($"|   handing to OpenGL, ms          | {issue / Math.Max(1, n),10:0.000} |          |");
-                Console.WriteLine($"|   finishing and showing, ms      | {present / Math.Max(1, n),10:0.000} |          |");
-                Console.WriteLine($"| triangles drawn per frame        | {tris / Math.Max(1, n),10} |          |");
-                Console.WriteLine($"| draw calls per frame             | {calls / Math.Max(1, n),10} |          |");
-                Console.WriteLine();
-                Console.WriteLine($"Portrait window {win.Width}x{win.Height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
-            }
-            return 0;
+            Console.WriteLine($"Portrait window {win.Width}x{win.Height}, {Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
         }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        return 0;
     }
 
     static void Boot(string dir)

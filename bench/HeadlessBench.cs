@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Venomtail.Desktop.Platform;
 
 namespace Venomtail.Bench;
 
@@ -15,45 +15,18 @@ public static class HeadlessBench
     /// <summary>Simulated over wall seconds of the run (its report's figures), or null when it failed.</summary>
     public static (double ratio, double wall, int levels)? Run()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "venomtail-headless-bench-" + Environment.ProcessId);
-        try
-        {
-            Directory.CreateDirectory(dir);
-            var report = Path.Combine(dir, "run.json");
-            var psi = new ProcessStartInfo(DotnetHost())
-            {
-                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-            };
-            // The game as it ships, not this process: its own runtime settings and a cold start.
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Venomtail.dll"));
-            foreach (var a in new[] { "--headless", "--play", "3d:1", "--autoplay", "--quit-after", "600", "--data-dir", dir, "--report", report })
-                psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var drainOut = p.StandardOutput.ReadToEndAsync();
-            var drainErr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(300_000)) { p.Kill(entireProcessTree: true); return null; }
-            p.WaitForExit();
-            if (p.ExitCode != 0 || !File.Exists(report)) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllText(report));
-            var root = doc.RootElement;
-            double wall = root.GetProperty("wallSeconds").GetDouble();
-            double simulated = root.GetProperty("simulatedSeconds").GetDouble();
-            return (wall > 0 ? simulated / wall : double.PositiveInfinity, wall, root.GetProperty("levels").GetArrayLength());
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-    }
-
-    // The dotnet host that runs this process, when it is one; else the one on the path.
-    static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return self;
-        return "dotnet";
+        using var scratch = new ScratchDir("venomtail-headless-bench");
+        var report = Path.Combine(scratch.Path, "run.json");
+        // The game as it ships, not this process: its own runtime settings and a cold start.
+        int exit;
+        try { (exit, _, _) = HostProcess.Run(new[] { "--headless", "--play", "3d:1", "--autoplay", "--quit-after", "600", "--data-dir", scratch.Path, "--report", report }, timeoutSeconds: 300); }
+        catch (TimeoutException) { return null; }
+        if (exit != 0 || !File.Exists(report)) return null;
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        double wall = root.GetProperty("wallSeconds").GetDouble();
+        double simulated = root.GetProperty("simulatedSeconds").GetDouble();
+        return (wall > 0 ? simulated / wall : double.PositiveInfinity, wall, root.GetProperty("levels").GetArrayLength());
     }
 
     public static void Print()

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Venomtail.Desktop;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
@@ -23,110 +22,88 @@ public static class HuntBench
 
     public static int Run(int frames, double seconds, bool window, int level, IReadOnlyList<(int w, int h)> sizes)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "venomtail-bench-" + Environment.ProcessId);
-        try
+        using var scratch = new ScratchDir("venomtail-bench");
+        var dir = scratch.Path;
+        string why = "named on the command line";
+        if (level < 0) { (level, int tris) = Busiest(); why = $"the busiest of the campaign, {tris} triangles in its scene"; }
+        var layout = LevelLayout.ForLevel(level);
+        BenchGame.BootHunt(dir, level);
+        if (!WaitForLivePlay()) { Console.WriteLine("The level never reached live play."); return 1; }
+        for (int i = 0; i < 120; i++) World.Step(Dt);
+
+        var sample = new SimulationSample(frames);
+        for (int i = 0; i < frames; i++)
         {
-            string why = "named on the command line";
-            if (level < 0) { (level, int tris) = Busiest(); why = $"the busiest of the campaign, {tris} triangles in its scene"; }
-            var layout = LevelLayout.ForLevel(level);
-            Boot(dir, level);
-            if (!WaitForLivePlay()) { Console.WriteLine("The level never reached live play."); return 1; }
-            for (int i = 0; i < 120; i++) World.Step(Dt);
+            if (!BenchGame.HuntLive()) break; // the level ended: measure play only
+            sample.Keep(sample.Step(Dt));
+        }
+        Console.WriteLine();
+        Console.WriteLine($"Level {LevelNaming.Label(level)} \"{layout.Name}\" (index {level}, {layout.Biome}; {why}),");
+        Console.WriteLine($"live play with the demo player: {sample.Count} frames, {World.ComponentCount} components");
+        Console.WriteLine();
+        sample.PrintTable();
+        HeadlessBench.Print();
 
-            var times = new double[frames];
-            long allocated = 0; int allocating = 0, measured = 0;
-            var sw = new Stopwatch();
-            GC.Collect();
-            for (int i = 0; i < frames; i++)
+        if (!window) return 0;
+        if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped |          |"); return 0; }
+        var first = sizes.Count > 0 ? sizes[0] : (1280, 720);
+        var win = BenchGame.OpenWindow(new WindowSettings { Width = first.Item1, Height = first.Item2, Vsync = false, Audio = false, Resizable = false });
+        if (win == null) return 1;
+        int worst = 0;
+        using (win)
+        {
+            foreach (var (w, h) in sizes)
             {
-                if (!Live()) break; // the level ended: measure play only
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                sw.Restart();
-                World.Step(Dt);
-                sw.Stop();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                allocated += bytes; if (bytes > 0) allocating++;
-                times[measured++] = sw.Elapsed.TotalMilliseconds;
-            }
-            var t = times.Take(measured).OrderBy(x => x).ToArray();
-            Console.WriteLine();
-            Console.WriteLine($"Level {LevelNaming.Label(level)} \"{layout.Name}\" (index {level}, {layout.Biome}; {why}),");
-            Console.WriteLine($"live play with the demo player: {measured} frames, {World.ComponentCount} components");
-            Console.WriteLine();
-            Console.WriteLine("| measure                          | value      | budget   |");
-            Console.WriteLine("|----------------------------------|------------|----------|");
-            Console.WriteLine($"| simulation, mean ms per frame    | {t.Average(),10:0.000} | < 1      |");
-            Console.WriteLine($"| simulation, p99 ms per frame     | {t[(int)(measured * 0.99)],10:0.000} | < 1      |");
-            Console.WriteLine($"| bytes allocated per frame        | {allocated / (double)Math.Max(1, measured),10:0.0} | 0        |");
-            Console.WriteLine($"| frames that allocated            | {allocating,10} | 0        |");
-            HeadlessBench.Print();
-
-            if (!window) return 0;
-            if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped |          |"); return 0; }
-            World.Reset();
-            var first = sizes.Count > 0 ? sizes[0] : (1280, 720);
-            var win = GameWindow.Open(new WindowSettings { Width = first.Item1, Height = first.Item2, Vsync = false, Audio = false, Resizable = false });
-            if (win == null) { Console.WriteLine("The window could not be opened."); return 1; }
-            int worst = 0;
-            using (win)
-            {
-                foreach (var (w, h) in sizes)
+                if (win.Width != w || win.Height != h) { win.Resize(w, h); for (int i = 0; i < 10; i++) Clear(); }
+                if (win.Width != w || win.Height != h)
                 {
-                    if (win.Width != w || win.Height != h) { win.Resize(w, h); for (int i = 0; i < 10; i++) Clear(); }
-                    if (win.Width != w || win.Height != h)
-                    {
-                        Console.WriteLine($"| window {w}x{h}                |    skipped | the display is {win.Width}x{win.Height} |");
-                        continue;
-                    }
-                    World.Reset();
-                    Boot(dir, level);
-                    if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
-                    var clock = Stopwatch.StartNew();
-                    while (clock.Elapsed.TotalSeconds < 1.0) Frame(win);
-                    // Rounds of a cleared-only stretch then a stretch of play, so that both see the same load on
-                    // the machine; the medians of the rounds are reported.
-                    int rounds = Math.Max(3, (int)Math.Round(seconds));
-                    var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>();
-                    int n = 0; long tris = 0, drawBytes = 0, calls = 0, drawn = 0;
-                    double issueMs = 0, presentMs = 0;
-                    for (int round = 0; round < rounds && Live(); round++)
-                    {
-                        double emptyMs = EmptyFrameMs(0.4);
-                        int frames0 = n;
-                        clock.Restart();
-                        while (clock.Elapsed.TotalSeconds < 1.0 && Live())
-                        {
-                            long before = GC.GetAllocatedBytesForCurrentThread();
-                            Frame(win);
-                            drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                            n++; tris += win.Scene.TrianglesLastFrame;
-                            issueMs += win.LastIssueMs; presentMs += win.LastPresentMs;
-                            calls += win.Scene.DrawCallsLastFrame; drawn += win.Scene.DrawnLastFrame;
-                        }
-                        double roundFps = (n - frames0) / clock.Elapsed.TotalSeconds;
-                        fpsRounds.Add(roundFps); emptyRounds.Add(emptyMs); ratios.Add(1000.0 / Math.Max(1e-6, roundFps) / emptyMs);
-                    }
-                    double fps = Median(fpsRounds), empty = Median(emptyRounds), ratio = Median(ratios);
-                    int budget = h >= 1080 ? 90 : 120;
-                    if (fps < budget || ratio > 6) worst = 1;
-                    Console.WriteLine($"| {w}x{h}: frames per second     | {fps,10:0.0} | >= {budget,-5} |");
-                    Console.WriteLine($"| {w}x{h}: empty frame, ms       | {empty,10:0.000} |          |");
-                    Console.WriteLine($"| {w}x{h}: frame / empty frame   | {ratio,10:0.00} | <= 6     |");
-                    Console.WriteLine($"| {w}x{h}: triangles per frame   | {tris / Math.Max(1, n),10} |          |");
-                    Console.WriteLine($"| {w}x{h}: meshes / draw calls   | {drawn / Math.Max(1, n),4} / {calls / Math.Max(1, n),-4} |          |");
-                    Console.WriteLine($"| {w}x{h}: handing to OpenGL, ms | {issueMs / Math.Max(1, n),10:0.000} |          |");
-                    Console.WriteLine($"| {w}x{h}: finishing, showing, ms| {presentMs / Math.Max(1, n),10:0.000} |          |");
-                    Console.WriteLine($"| {w}x{h}: bytes per frame, all  | {drawBytes / (double)Math.Max(1, n),10:0.0} | 0        |");
+                    Console.WriteLine($"| window {w}x{h}                |    skipped | the display is {win.Width}x{win.Height} |");
+                    continue;
                 }
-                Console.WriteLine();
-                Console.WriteLine($"{Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
+                World.Reset();
+                BenchGame.BootHunt(dir, level);
+                if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
+                var clock = Stopwatch.StartNew();
+                while (clock.Elapsed.TotalSeconds < 1.0) Frame(win);
+                // Rounds of a cleared-only stretch then a stretch of play, so that both see the same load on
+                // the machine; the medians of the rounds are reported.
+                int rounds = Math.Max(3, (int)Math.Round(seconds));
+                var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>();
+                int n = 0; long tris = 0, drawBytes = 0, calls = 0, drawn = 0;
+                double issueMs = 0, presentMs = 0;
+                for (int round = 0; round < rounds && BenchGame.HuntLive(); round++)
+                {
+                    double emptyMs = EmptyFrameMs(0.4);
+                    int frames0 = n;
+                    clock.Restart();
+                    while (clock.Elapsed.TotalSeconds < 1.0 && BenchGame.HuntLive())
+                    {
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        Frame(win);
+                        drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                        n++; tris += win.Scene.TrianglesLastFrame;
+                        issueMs += win.LastIssueMs; presentMs += win.LastPresentMs;
+                        calls += win.Scene.DrawCallsLastFrame; drawn += win.Scene.DrawnLastFrame;
+                    }
+                    double roundFps = (n - frames0) / clock.Elapsed.TotalSeconds;
+                    fpsRounds.Add(roundFps); emptyRounds.Add(emptyMs); ratios.Add(1000.0 / Math.Max(1e-6, roundFps) / emptyMs);
+                }
+                double fps = Median(fpsRounds), empty = Median(emptyRounds), ratio = Median(ratios);
+                int budget = h >= 1080 ? 90 : 120;
+                if (fps < budget || ratio > 6) worst = 1;
+                Console.WriteLine($"| {w}x{h}: frames per second     | {fps,10:0.0} | >= {budget,-5} |");
+                Console.WriteLine($"| {w}x{h}: empty frame, ms       | {empty,10:0.000} |          |");
+                Console.WriteLine($"| {w}x{h}: frame / empty frame   | {ratio,10:0.00} | <= 6     |");
+                Console.WriteLine($"| {w}x{h}: triangles per frame   | {tris / Math.Max(1, n),10} |          |");
+                Console.WriteLine($"| {w}x{h}: meshes / draw calls   | {drawn / Math.Max(1, n),4} / {calls / Math.Max(1, n),-4} |          |");
+                Console.WriteLine($"| {w}x{h}: handing to OpenGL, ms | {issueMs / Math.Max(1, n),10:0.000} |          |");
+                Console.WriteLine($"| {w}x{h}: finishing, showing, ms| {presentMs / Math.Max(1, n),10:0.000} |          |");
+                Console.WriteLine($"| {w}x{h}: bytes per frame, all  | {drawBytes / (double)Math.Max(1, n),10:0.0} | 0        |");
             }
-            return worst;
+            Console.WriteLine();
+            Console.WriteLine($"{Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
         }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        return worst;
     }
 
     /// <summary>The level whose scene holds the most triangles (terrain, props, creatures), built as the game builds it.</summary>
@@ -172,22 +149,12 @@ public static class HuntBench
         Raylib.EndDrawing();
     }
 
-    static void Boot(string dir, int level)
-    {
-        World.Reset();
-        LaunchOptions.Reset();
-        LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; LaunchOptions.Autoplay = true;
-        GameBoot.Start(dir, SceneBuilders.RegisterAll);
-    }
-
-    static bool Live() => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene && Time.TimeScale > 0f;
-
     static bool WaitForLivePlay(GameWindow? win = null)
     {
         for (int i = 0; i < 60 * 60; i++)
         {
             if (win != null && i % 30 == 0) Frame(win); else World.Step(Dt);
-            if (Live()) return true;
+            if (BenchGame.HuntLive()) return true;
         }
         return false;
     }

@@ -61,36 +61,13 @@ World.Build(BenchScene.Build);
 const float dt = 1f / 60f;
 for (int i = 0; i < warmup; i++) World.Step(dt);
 
-var times = new double[frames];
-long allocated = 0;
-int allocatingFrames = 0;
-var sw = new Stopwatch();
-GC.Collect();
-for (int i = 0; i < frames; i++)
-{
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    sw.Restart();
-    World.Step(dt);
-    sw.Stop();
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    allocated += bytes;
-    if (bytes > 0) allocatingFrames++;
-    times[i] = sw.Elapsed.TotalMilliseconds;
-}
-Array.Sort(times);
-double mean = times.Average(), p99 = times[(int)(frames * 0.99)], max = times[^1];
-double perFrame = allocated / (double)frames;
+var sample = new SimulationSample(frames);
+for (int i = 0; i < frames; i++) sample.Keep(sample.Step(dt));
 
 Console.WriteLine();
 Console.WriteLine($"Benchmark level: {BenchScene.Movers} moving objects with colliders, {BenchScene.Agents} navigation agents, {World.ComponentCount} components");
 Console.WriteLine();
-Console.WriteLine("| measure                          | value      | budget   |");
-Console.WriteLine("|----------------------------------|------------|----------|");
-Console.WriteLine($"| simulation, mean ms per frame    | {mean,10:0.000} | < 1      |");
-Console.WriteLine($"| simulation, p99 ms per frame     | {p99,10:0.000} | < 1      |");
-Console.WriteLine($"| simulation, max ms per frame     | {max,10:0.000} |          |");
-Console.WriteLine($"| bytes allocated per frame        | {perFrame,10:0.0} | 0        |");
-Console.WriteLine($"| frames that allocated            | {allocatingFrames,10} | 0        |");
+sample.PrintTable(withMax: true);
 HeadlessBench.Print();
 
 // Window ------------------------------------------------------------------------------------------
@@ -102,9 +79,8 @@ if (GameWindow.DisplayMissing())
     Console.WriteLine("No display: run under xvfb-run to measure the window.");
     return 0;
 }
-World.Reset();
-var win = GameWindow.Open(new WindowSettings { Vsync = false, Audio = false, Resizable = false });
-if (win == null) { Console.WriteLine("The window could not be opened."); return 1; }
+var win = BenchGame.OpenWindow(new WindowSettings { Vsync = false, Audio = false, Resizable = false });
+if (win == null) return 1;
 using (win)
 {
     World.Build(BenchScene.Build);

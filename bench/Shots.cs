@@ -5,7 +5,6 @@ using Venomtail.Desktop.Rendering;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Models;
 using Venomtail.Game.Content.Scenes;
@@ -29,18 +28,18 @@ public static class Shots
     {
         var win = OpenWindow(width, height);
         if (win == null) return 1;
-        var dir = DataDir();
+        using var scratch = new ScratchDir("venomtail-shots");
+        var dir = scratch.Path;
         var tiles = new List<Tile>();
         using (win)
         {
             for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
             {
-                Boot(dir, level);
-                var built = WaitForBuild();
+                var built = BootLevel(dir, level);
                 if (built == null) { Console.WriteLine($"level {level}: the scene was not built"); return 1; }
-                if (!Until(Live, 60f)) { Console.WriteLine($"level {level}: never reached live play"); return 1; }
+                if (!Until(BenchGame.HuntLive, 60f)) { Console.WriteLine($"level {level}: never reached live play"); return 1; }
                 // Live play: once the quarry is in sight, or after a while.
-                Until(() => !Live() || QuarryDistance() < 15f, 30f);
+                Until(() => !BenchGame.HuntLive() || QuarryDistance() < 15f, 30f);
                 Step(0.3f);
                 var px = win.RenderPixels(out int w, out int h);
                 var l = built.Layout;
@@ -51,8 +50,7 @@ public static class Shots
             {
                 int level = FirstLevelWith(kind);
                 if (level < 0) { Console.WriteLine($"no level opens with {kind}"); continue; }
-                Boot(dir, level);
-                var built = WaitForBuild();
+                var built = BootLevel(dir, level);
                 if (built == null) return 1;
                 // A little into the opening, once its camera has taken over.
                 Until(() => Camera.Main != null && Camera.Main.GameObject != GamePlayHandler.Instance?.GameCamera, 10f);
@@ -70,7 +68,6 @@ public static class Shots
                 for (int i = 0; i < tiles.Count; i++) Compose(new List<Tile> { tiles[i] }, Path.Combine(tilesDir, $"tile-{i:00}.png"), 1, tiles[i].W);
             }
         }
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }
 
@@ -79,14 +76,14 @@ public static class Shots
     {
         var win = OpenWindow(width, height);
         if (win == null) return 1;
-        var dir = DataDir();
+        using var scratch = new ScratchDir("venomtail-shots");
+        var dir = scratch.Path;
         var tiles = new List<Tile>();
         using (win)
         {
             for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
             {
-                Boot(dir, level);
-                var built = WaitForBuild();
+                var built = BootLevel(dir, level);
                 if (built == null) return 1;
                 var l = built.Layout;
                 float length = l.Intro.Kind == IntroLayout.FirstLevel ? IntroLayout.FirstLevelOpening : l.IntroDuration + l.Shot2Duration;
@@ -110,11 +107,11 @@ public static class Shots
     {
         var win = OpenWindow(size, size);
         if (win == null) return 1;
-        var dir = DataDir();
+        using var scratch = new ScratchDir("venomtail-shots");
+        var dir = scratch.Path;
         using (win)
         {
-            Boot(dir, level);
-            var built = WaitForBuild();
+            var built = BootLevel(dir, level);
             if (built == null) return 1;
             Step(0.5f);
             var l = built.Layout;
@@ -147,41 +144,23 @@ public static class Shots
             win.Present(file);
         }
         World.Reset();
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;
     }
 
-    static GameWindow? OpenWindow(int w, int h)
+    /// <summary>A window for pictures, of exactly that size; none without a display.</summary>
+    internal static GameWindow? OpenWindow(int w, int h)
     {
         if (GameWindow.DisplayMissing()) { Console.WriteLine("No display: run under xvfb-run."); return null; }
-        World.Reset();
-        var win = GameWindow.Open(new WindowSettings { Width = w, Height = h, Vsync = false, Audio = false, Resizable = false });
-        if (win == null) Console.WriteLine("The window could not be opened.");
-        return win;
+        return BenchGame.OpenWindow(new WindowSettings { Width = w, Height = h, Vsync = false, Audio = false, Resizable = false });
     }
 
-    static string DataDir()
+    /// <summary>Boots the level as the game boots it, with the demo player, and waits for its scene.</summary>
+    static GamePlay1Scene.Built? BootLevel(string dir, int level)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "venomtail-shots-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
-    static void Boot(string dir, int level)
-    {
-        World.Reset();
-        LaunchOptions.Reset();
-        LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; LaunchOptions.Autoplay = true;
-        GameBoot.Start(dir, SceneBuilders.RegisterAll);
-    }
-
-    static GamePlay1Scene.Built? WaitForBuild()
-    {
+        BenchGame.BootHunt(dir, level);
         Until(() => Component.Alive(GamePlayHandler.Instance), 10f);
         return Component.Alive(GamePlayHandler.Instance) ? GamePlay1Scene.Last : null;
     }
-
-    static bool Live() => Component.Alive(GamePlayHandler.Instance) && GamePlayHandler.Instance!.cutScene && Time.TimeScale > 0f;
 
     static bool Until(Func<bool> done, float seconds)
     {
@@ -253,9 +232,7 @@ public static class ModelSheet
 {
     public static int Run(string file)
     {
-        if (GameWindow.DisplayMissing()) { Console.WriteLine("No display: run under xvfb-run."); return 1; }
-        World.Reset();
-        var win = GameWindow.Open(new WindowSettings { Width = 1280, Height = 560, Vsync = false, Audio = false, Resizable = false });
+        var win = Shots.OpenWindow(1280, 560);
         if (win == null) return 1;
         var tiles = new List<Shots.Tile>();
         using (win)
@@ -339,9 +316,7 @@ public static class PropSheet
 {
     public static int Run(string file)
     {
-        if (GameWindow.DisplayMissing()) { Console.WriteLine("No display: run under xvfb-run."); return 1; }
-        World.Reset();
-        var win = GameWindow.Open(new WindowSettings { Width = 1600, Height = 900, Vsync = false, Audio = false, Resizable = false });
+        var win = Shots.OpenWindow(1600, 900);
         if (win == null) return 1;
         var tiles = new List<Shots.Tile>();
         using (win)

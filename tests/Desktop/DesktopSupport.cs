@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using Venomtail.Desktop;
 using Venomtail.Engine.Core;
@@ -129,44 +128,6 @@ public sealed class Picture
     {
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-}
-
-/// <summary>Runs the built host as A child process.</summary>
-public static class HostProcess
-{
-    public static string HostDll => Path.Combine(AppContext.BaseDirectory, "Venomtail.dll");
-
-    static string DotnetHost()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return self;
-        return "dotnet";
-    }
-
-    public static (int exit, string stdout, string stderr) Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
-    {
-        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(HostDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null)
-            foreach (var (k, v) in env)
-            {
-                if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-            }
-        using var p = Process.Start(psi)!;
-        p.StandardInput.Close();
-        var outTask = p.StandardOutput.ReadToEndAsync();
-        var errTask = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the host did not end within {timeoutSeconds} s");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, outTask.Result, errTask.Result);
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Venomtail.Desktop.Platform;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;

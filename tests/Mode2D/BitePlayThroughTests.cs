@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Venomtail.Desktop.Platform;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
