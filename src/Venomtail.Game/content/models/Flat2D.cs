@@ -119,9 +119,7 @@ public sealed class Flat2D
         int n = outline.Count;
         if (n < 3) return;
         if (feather < 0f) feather = Feather;
-        var centre = Vector2.Zero;
-        for (int i = 0; i < n; i++) centre += outline[i];
-        centre /= n;
+        var centre = Centre(outline);
         int ci = Add(centre, shade(centre));
         var inner = new int[n];
         for (int i = 0; i < n; i++) inner[i] = Add(outline[i], shade(outline[i]));
@@ -135,12 +133,7 @@ public sealed class Flat2D
             var col = shade(p);
             outer[i] = Add(p + rim * feather, col with { A = 0f });
         }
-        for (int i = 0; i < n; i++)
-        {
-            int j = (i + 1) % n;
-            Tri(inner[i], outer[i], outer[j]);
-            Tri(inner[i], outer[j], inner[j]);
-        }
+        Ring(inner, outer);
     }
 
     /// <summary>A soft dark patch under a shape: the outline, offset, faded out over <paramref name="softness"/>.</summary>
@@ -148,9 +141,7 @@ public sealed class Flat2D
     {
         NextLayer();
         var moved = new Vector2[outline.Count];
-        var centre = Vector2.Zero;
-        for (int i = 0; i < moved.Length; i++) centre += outline[i];
-        centre /= Math.Max(1, moved.Length);
+        var centre = Centre(outline);
         // Pulled in by half the softness, so the shadow's middle of its fade sits on the outline.
         for (int i = 0; i < moved.Length; i++)
         {
@@ -170,9 +161,7 @@ public sealed class Flat2D
         NextLayer();
         int n = outline.Count;
         if (n < 3) return;
-        var centre = Vector2.Zero;
-        for (int i = 0; i < n; i++) centre += outline[i];
-        centre /= n;
+        var centre = Centre(outline);
         float hole = offset.Length() + softness * 0.5f + 0.05f;
         var dark = new Color(0.08f, 0.05f, 0.03f, alpha);
         var inner = new int[n]; var mid = new int[n]; var outer = new int[n];
@@ -254,9 +243,7 @@ public sealed class Flat2D
         int n = outline.Count;
         if (n < 3) return;
         if (feather < 0f) feather = Feather;
-        var centre = Vector2.Zero;
-        for (int i = 0; i < n; i++) centre += outline[i];
-        centre /= n;
+        var centre = Centre(outline);
         var inner = new int[n]; var outer = new int[n];
         for (int i = 0; i < n; i++)
         {
@@ -264,12 +251,7 @@ public sealed class Flat2D
             inner[i] = Add(outline[i], col);
             outer[i] = Add(outline[i] + RimNormal(outline, i, centre) * feather, col with { A = 0f });
         }
-        for (int i = 0; i < n; i++)
-        {
-            int j = (i + 1) % n;
-            Tri(inner[i], outer[i], outer[j]);
-            Tri(inner[i], outer[j], inner[j]);
-        }
+        Ring(inner, outer);
     }
 
     /// <summary>
@@ -304,6 +286,26 @@ public sealed class Flat2D
     }
 
     // Plumbing -------------------------------------------------------------------------------------------
+
+    /// <summary>The mean of an outline's points: the middle its rims point away from.</summary>
+    static Vector2 Centre(IReadOnlyList<Vector2> outline)
+    {
+        var centre = Vector2.Zero;
+        for (int i = 0; i < outline.Count; i++) centre += outline[i];
+        return centre / Math.Max(1, outline.Count);
+    }
+
+    /// <summary>The closed band of quads between two rings of points, one inside the other.</summary>
+    void Ring(int[] inner, int[] outer)
+    {
+        int n = inner.Length;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Tri(inner[i], outer[i], outer[j]);
+            Tri(inner[i], outer[j], inner[j]);
+        }
+    }
 
     static Vector2 RimNormal(IReadOnlyList<Vector2> o, int i, Vector2 centre)
     {
