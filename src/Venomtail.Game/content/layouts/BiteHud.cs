@@ -172,14 +172,11 @@ public static class BiteHud
         for (int i = 0; i < lines.Length; i++)
             Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
               .Rt().Place(new Vector2(0, 0), new Vector2(550, 40), new Vector2(20, 14 + i * 44));
-        r.InstructionDismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
+        r.InstructionDismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 30, () =>
         {
             holder.GameObject.SetActive(false);
             hub.timeScaleStart();
         });
-        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -30), new Vector2(0.5f, 1));
-        r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
-        PanelKit.Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;

@@ -249,21 +249,12 @@ public static class GameplayHud
         };
         for (int i = 0; i < lines.Length; i++)
             Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 20f, Color.White, TextAnchor.MiddleLeft).Rt(), 6 + i * 33, 32, 18);
-        r.InstructionDismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
+        r.InstructionDismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 14, () =>
         {
             hub.timeScaleStart();
             holder.GameObject.SetActive(false);
         });
-        r.InstructionDismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -14), new Vector2(0.5f, 1));
-        // The panel shows A second before the Intro hands over and stops Time; dismissing it earlier would let
-        // the hand-over freeze the game behind A closed panel, so the control waits for live play.
-        var gate = r.InstructionDismiss.GameObject.AddComponent<InteractableWhen>();
-        gate.Button = r.InstructionDismiss;
-        // The first Level shows it A live second before it stops Time: wait for the stop there too.
-        gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
-        r.InstructionDismiss.Interactable = false;
-        r.InstructionDismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); r.InstructionDismiss.Pad(GamepadButton.South, GamepadButton.Start);
-        PanelKit.Scope(holder.GameObject, first: r.InstructionDismiss, back: r.InstructionDismiss);
+        PanelKit.WaitForHandOver(r.InstructionDismiss);
         holder.GameObject.SetActive(false);
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;

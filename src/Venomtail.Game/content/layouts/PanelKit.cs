@@ -86,6 +86,32 @@ public static class PanelKit
     }
 
     /// <summary>
+    /// The instructions' "GOT IT!" control, <paramref name="bottom"/> above the card's bottom edge: Enter, Space,
+    /// pad A and Start press it, and it is where the panel's focus starts and its way back.
+    /// </summary>
+    public static Button GotIt(GameObject panel, Transform card, float bottom, Action onClick)
+    {
+        var b = Ui.BigButton(card, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, onClick);
+        b.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -bottom), new Vector2(0.5f, 1));
+        b.Hotkeys(KeyCode.Enter, KeyCode.Space); b.Pad(GamepadButton.South, GamepadButton.Start);
+        Scope(panel, first: b, back: b);
+        return b;
+    }
+
+    /// <summary>
+    /// Keeps A level's instructions shut until play is live and stopped behind them. They show A second before
+    /// the opening hands over and stops Time (the first level: A live second before it stops); dismissed
+    /// earlier, the hand-over would freeze the game behind A closed panel.
+    /// </summary>
+    public static void WaitForHandOver(Button dismiss)
+    {
+        var gate = dismiss.GameObject.AddComponent<InteractableWhen>();
+        gate.Button = dismiss;
+        gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
+        dismiss.Interactable = false;
+    }
+
+    /// <summary>
     /// Makes A panel walkable by keys and the pad: the focus starts on <paramref name="first"/>, Esc and pad B
     /// press <paramref name="back"/>, or, on A panel with no way back, move the focus to <paramref name="backFocus"/>.
     /// </summary>

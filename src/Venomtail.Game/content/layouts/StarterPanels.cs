@@ -63,20 +63,14 @@ public static class StarterPanels
         for (int i = 0; i < lines.Length; i++)
             Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
               .Rt().Place(new Vector2(0, 0), new Vector2(640, 36), new Vector2(24, 10 + i * 40));
-        p.Dismiss = Ui.BigButton(card.Transform, "GotIt", "GOT IT!", "check", Palette.Venom, Palette.VenomDark, 300f, () =>
+        p.Dismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 26, () =>
         {
             hub.timeScaleStart();
             holder.GameObject.SetActive(false);
             backdrop.GameObject.SetActive(false);
         });
-        p.Dismiss.Rt().Place(new Vector2(0.5f, 1), new Vector2(300, 84), new Vector2(0, -26), new Vector2(0.5f, 1));
         // Usable once play is live and stopped behind the panel, never while the opening still runs.
-        var gate = p.Dismiss.GameObject.AddComponent<InteractableWhen>();
-        gate.Button = p.Dismiss;
-        gate.Condition = () => (Live.CurrentHub?.cutScene ?? false) && Time.TimeScale == 0f;
-        p.Dismiss.Interactable = false;
-        p.Dismiss.Hotkeys(KeyCode.Enter, KeyCode.Space); p.Dismiss.Pad(GamepadButton.South, GamepadButton.Start);
-        PanelKit.Scope(holder.GameObject, first: p.Dismiss, back: p.Dismiss);
+        PanelKit.WaitForHandOver(p.Dismiss);
         holder.GameObject.SetActive(false);
         p.Instructions = holder.GameObject;
 
