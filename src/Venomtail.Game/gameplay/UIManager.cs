@@ -4,8 +4,8 @@ using Venomtail.Engine.Animation;
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Mode2D;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;
@@ -369,11 +369,7 @@ public sealed class UIManager : Component
         if (run != null && run.GMode == LevelNaming.Mode2D)
         {
             // The 2D Mode plays in portrait; the menu is landscape.
-            Screen.AutorotateToLandscapeLeft = true;
-            Screen.AutorotateToLandscapeRight = true;
-            Screen.AutorotateToPortrait = false;
-            Screen.AutorotateToPortraitUpsideDown = false;
-            Screen.RequestOrientation(ScreenOrientation.LandscapeLeft);
+            ScreenTurn.Landscape();
         }
         Time.TimeScale = 1f;
         AudioListener.Pause = false;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Rendering;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Mode2D;
 
 namespace Venomtail.Game.Menus;
 
@@ -58,7 +58,7 @@ public sealed class LoadingHandler : Component
         {
             hideRec();
             Live.Ads(Who)?.HideRectBanner();
-            ToPortrait();
+            ScreenTurn.Portrait();
         }
         op.AllowSceneActivation = true;
     }
@@ -68,18 +68,8 @@ public sealed class LoadingHandler : Component
     {
         if (op == null) return;
         op.AllowSceneActivation = true;
-        if (Live.Run(Who)?.GMode == 1) ToPortrait();
+        if (Live.Run(Who)?.GMode == 1) ScreenTurn.Portrait();
     }
 
     public void hideRec() => Live.Ads(Who)?.HideRectBanner();
-
-    /// <summary>The 2D mode plays upright: rotation only between the two portrait ways, then portrait.</summary>
-    public static void ToPortrait()
-    {
-        Screen.AutorotateToPortrait = true;
-        Screen.AutorotateToPortraitUpsideDown = true;
-        Screen.AutorotateToLandscapeLeft = false;
-        Screen.AutorotateToLandscapeRight = false;
-        Screen.RequestOrientation(ScreenOrientation.Portrait);
-    }
 }
