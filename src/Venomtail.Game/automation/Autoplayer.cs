@@ -5,6 +5,7 @@ using Venomtail.Engine.UI;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
+using static Venomtail.Game.Automation.Steering;
 
 namespace Venomtail.Game.Automation;
 
@@ -146,13 +147,4 @@ public sealed class Autoplayer : Component
     void Steer(Vector2 stick) => Hud.Joystick.OverrideInput = stick;
 
     protected override void OnDisable() { if (Hud?.Joystick != null) Hud.Joystick.OverrideInput = null; }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
-    /// <summary>Yaw from A to B in degrees, positive when B is to the Right.</summary>
-    static float SignedYaw(Vector3 a, Vector3 b)
-    {
-        float ya = MathF.Atan2(a.X, a.Z), yb = MathF.Atan2(b.X, b.Z);
-        return Mathf.DeltaAngle(ya * Mathf.Rad2Deg, yb * Mathf.Rad2Deg);
-    }
 }

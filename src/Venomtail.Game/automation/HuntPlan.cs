@@ -1,6 +1,7 @@
 using System.Numerics;
 using Venomtail.Engine.Navigation;
 using Venomtail.Game.Creatures;
+using static Venomtail.Game.Automation.Steering;
 
 namespace Venomtail.Game.Automation;
 
@@ -124,6 +125,4 @@ public sealed class HuntPlan
         float t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
         return a + ab * t;
     }
-
-    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

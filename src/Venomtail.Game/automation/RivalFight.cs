@@ -6,6 +6,7 @@ using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
+using static Venomtail.Game.Automation.Steering;
 
 namespace Venomtail.Game.Automation;
 
@@ -78,11 +79,5 @@ public sealed class RivalFight
         if (snake.rayPoint == null) return false;
         return Physics.Raycast(snake.rayPoint.Position, snake.Transform.Forward, out var hit, snake.maxDistance, snake.layerMask)
             && hit.Collider.CompareTag("snake");
-    }
-
-    static float SignedYaw(Vector3 a, Vector3 b)
-    {
-        float ya = MathF.Atan2(a.X, a.Z), yb = MathF.Atan2(b.X, b.Z);
-        return Mathf.DeltaAngle(ya * Mathf.Rad2Deg, yb * Mathf.Rad2Deg);
     }
 }
