@@ -1,4 +1,5 @@
 using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
 using Venomtail.Tests.Desktop;
 using Xunit;
@@ -38,6 +39,20 @@ public abstract class EngineTest : IDisposable
     protected static void Frames(int n, float frame = 0.02f)
     {
         for (int i = 0; i < n; i++) World.Step(frame);
+    }
+
+    /// <summary>A key held for one frame and let go the next, as a player taps it.</summary>
+    protected static void Tap(KeyCode k)
+    {
+        Input.SetKey(k, true); Frames(1);
+        Input.SetKey(k, false); Frames(1);
+    }
+
+    /// <summary>A pad button held for one frame and let go the next.</summary>
+    protected static void Tap(GamepadButton b)
+    {
+        Input.SetPad(b, true); Frames(1);
+        Input.SetPad(b, false); Frames(1);
     }
 
     public virtual void Dispose() => World.Reset();

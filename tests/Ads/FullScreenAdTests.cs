@@ -175,26 +175,26 @@ public class FullScreenAdTests : AdsTest
         Menu(out var data);
         int before = data.Coins;
         c.ShowRewardedAd();
-        Tap(Venomtail.Engine.Input.KeyCode.Enter); // nothing is focused before the reward: Enter does not skip it
+        TapInjected(Venomtail.Engine.Input.KeyCode.Enter); // nothing is focused before the reward: Enter does not skip it
         Assert.NotNull(AdPresenter.Live);
-        Tap(Venomtail.Engine.Input.KeyCode.Escape);
+        TapInjected(Venomtail.Engine.Input.KeyCode.Escape);
         Frames(1);
         Assert.Null(AdPresenter.Live);
         Assert.Equal(before, data.Coins);
 
         c.ShowInterstitialAd();
         var p = AdPresenter.Live!;
-        Tap(Venomtail.Engine.Input.KeyCode.Escape);
+        TapInjected(Venomtail.Engine.Input.KeyCode.Escape);
         Assert.Same(p, AdPresenter.Live); // its close control has not come yet
         Assert.True(Until(() => p.CanClose));
         Frames(1);
         Assert.Same(p.CloseButton, Venomtail.Engine.UI.Focus.Current);
-        Tap(Venomtail.Engine.Input.KeyCode.Enter);
+        TapInjected(Venomtail.Engine.Input.KeyCode.Enter);
         Frames(1);
         Assert.Null(AdPresenter.Live);
     }
 
-    static void Tap(Venomtail.Engine.Input.KeyCode k)
+    static void TapInjected(Venomtail.Engine.Input.KeyCode k)
     {
         Venomtail.Engine.Input.Input.InjectKey(k, true);
         Frames(1);

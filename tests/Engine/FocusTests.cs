@@ -42,8 +42,6 @@ public class FocusTests : UITest
         return p;
     }
 
-    static void Tap(KeyCode k) { Key(k, true); Key(k, false); }
-    static void TapPad(GamepadButton b) { Input.SetPad(b, true); World.Step(0.02f); Input.SetPad(b, false); World.Step(0.02f); }
     static string FocusName => Focus.Current?.Name ?? "none";
 
     [Theory]
@@ -68,8 +66,8 @@ public class FocusTests : UITest
             switch (k)
             {
                 case "ShiftTab": Input.SetKey(KeyCode.LeftShift, true); Tap(KeyCode.Tab); Input.SetKey(KeyCode.LeftShift, false); break;
-                case "PadDown": TapPad(GamepadButton.DpadDown); break;
-                case "PadLeft": TapPad(GamepadButton.DpadLeft); break;
+                case "PadDown": Tap(GamepadButton.DpadDown); break;
+                case "PadLeft": Tap(GamepadButton.DpadLeft); break;
                 case "Tab": Tap(KeyCode.Tab); break;
                 default: Tap(k switch { "Up" => KeyCode.UpArrow, "Down" => KeyCode.DownArrow, "Left" => KeyCode.LeftArrow, _ => KeyCode.RightArrow }); break;
             }
@@ -117,7 +115,7 @@ public class FocusTests : UITest
         p.Resume.PadButtons = new[] { GamepadButton.South };
         World.Step(0.02f);
         Tap(KeyCode.DownArrow);
-        if (pad) TapPad(GamepadButton.South); else Tap(KeyCode.Enter);
+        if (pad) Tap(GamepadButton.South); else Tap(KeyCode.Enter);
         Assert.Equal(1, p.Clicks["replay"]);
         Assert.Equal(0, p.Clicks["resume"]);
     }
@@ -138,7 +136,7 @@ public class FocusTests : UITest
         pause.Transform.SetSiblingIndex(0);
         World.Step(0.02f);
         Tap(KeyCode.DownArrow);
-        if (pad) TapPad(GamepadButton.East); else Tap(KeyCode.Escape);
+        if (pad) Tap(GamepadButton.East); else Tap(KeyCode.Escape);
         Assert.Equal(1, p.Clicks["resume"]);
         Assert.False(p.Root.ActiveSelf);
         Assert.Equal(0, paused());
@@ -264,7 +262,7 @@ public class FocusTests : UITest
         Assert.False(Focus.RingVisible);
         Assert.Equal("replay", FocusName);
         Assert.Equal(1, p.Clicks["replay"]);
-        TapPad(GamepadButton.DpadRight);
+        Tap(GamepadButton.DpadRight);
         Assert.Equal(InputKind.Gamepad, Input.LastKind);
         Assert.True(Focus.RingVisible);
         Assert.Equal("next", FocusName);
@@ -282,7 +280,7 @@ public class FocusTests : UITest
         World.Step(0.02f);
         Assert.Equal("Esc", KeyGlyphs.For(pause)?.text);
         Assert.Equal("Space", KeyGlyphs.For(bite)?.text);
-        TapPad(GamepadButton.North);
+        Tap(GamepadButton.North);
         Assert.Equal(("Start", true), (KeyGlyphs.For(pause)?.text, KeyGlyphs.For(pause)?.pad ?? false));
         Assert.Null(KeyGlyphs.For(bite)); // no pad button: no badge rather than A keyboard key
         Tap(KeyCode.W);

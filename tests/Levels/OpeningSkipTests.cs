@@ -28,12 +28,6 @@ public class OpeningSkipTests : StateTest
         Assert.IsType<levelStarterNew>(Scene.Starter);
     }
 
-    static void Tap(KeyCode k)
-    {
-        Input.SetKey(k, true); World.Step(0.02f);
-        Input.SetKey(k, false); World.Step(0.02f);
-    }
-
     // The level's opening: 8 s of cut-scene, a second of fade to black, a second of fade back with the
     // instructions up, then the hand-over.
     [Theory]

@@ -35,12 +35,6 @@ public class OutcomePresentationTests : StateTest
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    static void Tap(KeyCode k)
-    {
-        Input.SetKey(k, true); World.Step(0.02f);
-        Input.SetKey(k, false); World.Step(0.02f);
-    }
-
     static void Until(Func<bool> done, float seconds)
     {
         for (int i = 0; i < seconds / 0.02f && !done(); i++) World.Step(0.02f);

@@ -29,12 +29,6 @@ public class TouchHudFadeTests : StateTest
         for (int i = 0; i < 200 && !(SceneManager.ActiveSceneName == SceneNames.GamePlay1 && Component.Alive(GamePlayHandler.Instance)); i++) World.Step(0.02f);
     }
 
-    static void Tap(KeyCode k)
-    {
-        Input.SetKey(k, true); World.Step(0.02f);
-        Input.SetKey(k, false); World.Step(0.02f);
-    }
-
     static void Click(Vector2 at)
     {
         Input.SetTouch(0, true, at); World.Step(0.02f);

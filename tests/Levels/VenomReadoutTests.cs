@@ -29,12 +29,6 @@ public class VenomReadoutTests : StateTest
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    static void Tap(KeyCode k)
-    {
-        Input.SetKey(k, true); World.Step(0.02f);
-        Input.SetKey(k, false); World.Step(0.02f);
-    }
-
     static string HudSeconds => Hud.VenomBar.Transform.Parent!.Find("Seconds")!.GameObject.GetComponent<Text>()!.Content;
     static string PauseSeconds => UIManager.Instance!.rewardText[1].GetComponent<Text>()!.Content;
 

@@ -9,9 +9,6 @@ namespace Venomtail.Tests.Menus;
 /// <summary>The menus without a mouse: the focus walks the shown panel, Enter and A press, Esc and B go back.</summary>
 public class KeyboardAndPadTests : MenuTest
 {
-    static void Tap(KeyCode k) { Input.SetKey(k, true); Frames(1); Input.SetKey(k, false); Frames(1); }
-    static void Tap(GamepadButton b) { Input.SetPad(b, true); Frames(1); Input.SetPad(b, false); Frames(1); }
-
     static string Focused() => Focus.Current?.Name ?? "";
 
     [Fact]

@@ -65,12 +65,4 @@ public class ScenesTests : StateTest
         // record itself is what must be there.
         Assert.Contains("levelCompletedMode1", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
-
-    static void Tap(KeyCode k)
-    {
-        Input.SetKey(k, true);
-        Frames(1);
-        Input.SetKey(k, false);
-        Frames(1);
-    }
 }
