@@ -131,7 +131,7 @@ public sealed class BiteAutoplayer : Component
         (Vector2, Vector2, float)? best = null; float bestD = float.MaxValue;
         foreach (var hand in level.hands)
         {
-            if (hand == null || hand.IsDestroyed || !hand.ActiveInHierarchy) continue;
+            if (!Live.Shown(hand)) continue;
             var t = hand.Transform;
             for (int i = 0; i < t.ChildCount; i++)
             {

@@ -44,7 +44,7 @@ public sealed class RivalFight
     {
         Look();
         var panel = Component.Alive(_starter) ? _starter!.instructionPanel : null;
-        if (panel == null || panel.IsDestroyed || !panel.ActiveInHierarchy) return null;
+        if (!Live.Shown(panel)) return null;
         var dismiss = panel.GetComponentInChildren<Button>();
         return dismiss == null ? null : (panel, dismiss);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
@@ -69,6 +70,9 @@ public static class Live
     /// <summary>The Animator on the first child of A snake object (its model), or null.</summary>
     public static Animator? ModelAnimator(GameObject snake)
         => snake.Transform.ChildCount > 0 ? snake.Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
+
+    /// <summary>True while the object exists and shows in the scene (it and all its parents are active).</summary>
+    public static bool Shown([NotNullWhen(true)] GameObject? go) => go != null && !go.IsDestroyed && go.ActiveInHierarchy;
 
     static T? Alive<T>(T? c) where T : Component => Component.Alive(c) ? c : null;
 

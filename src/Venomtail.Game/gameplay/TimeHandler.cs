@@ -65,7 +65,7 @@ public sealed class TimeHandler : Component
             var snake = hub.SelectedSnake;
             if (snake != null)
             {
-                var model = snake.Transform.ChildCount > 0 ? snake.Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
+                var model = Live.ModelAnimator(snake);
                 if (model != null) model.SetBool("walk", false);
                 else Log.Warning(Who + ": the selected snake's model has no animator.");
             }

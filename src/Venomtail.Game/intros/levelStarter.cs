@@ -144,10 +144,8 @@ public sealed class levelStarter : Component
     {
         var ui = Live.CurrentUi;
         if (ui == null) return false;
-        return Shown(ui.PausePanal) || Shown(ui.CompletePanal) || Shown(ui.LevelFail) || Shown(ui.madariCatchedPanel);
+        return Live.Shown(ui.PausePanal) || Live.Shown(ui.CompletePanal) || Live.Shown(ui.LevelFail) || Live.Shown(ui.madariCatchedPanel);
     }
-
-    static bool Shown(GameObject? go) => go != null && !go.IsDestroyed && go.ActiveInHierarchy;
 
     void SetModel(GamePlayHandler? hub, bool on)
     {

@@ -173,9 +173,8 @@ public static class GamePlay2Scene
     }
 
     static bool AnyOpen(BiteHudRefs hud, UIManager ui)
-        => hud.InstructionPanel.ActiveInHierarchy || Open(ui.CompletePanal) || Open(ui.LevelFail) || Open(ui.PausePanal) || hud.LeaveConfirm.IsOpen;
-
-    static bool Open(GameObject? go) => go != null && !go.IsDestroyed && go.ActiveInHierarchy;
+        => hud.InstructionPanel.ActiveInHierarchy || Live.Shown(ui.CompletePanal) || Live.Shown(ui.LevelFail) || Live.Shown(ui.PausePanal)
+           || hud.LeaveConfirm.IsOpen;
 
     // The snakes --------------------------------------------------------------------------------------------
 
