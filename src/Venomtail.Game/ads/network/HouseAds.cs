@@ -154,8 +154,7 @@ public static class HouseAds
             var p = Pending[i];
             if (Time.FrameCount <= p.AfterFrame || Time.UnscaledTime < p.Due) continue;
             Pending.RemoveAt(i--);
-            var (ad, error) = Decide(p);
-            Guard(() => p.Answer(ad, error), "load answer");
+            Answer(p);
         }
         if (Posted.Count == 0) return;
         // Work posted during this frame waits for the next one, wherever the heartbeat falls in the frame.
@@ -168,6 +167,14 @@ public static class HouseAds
         }
         foreach (var a in Running) Guard(a, "posted work");
         Running.Clear();
+    }
+
+    // Apart from the loop above: a lambda there would capture the loop's variable and cost an allocation on
+    // every frame that a load waits, not only when it is answered.
+    static void Answer(PendingLoad p)
+    {
+        var (ad, error) = Decide(p);
+        Guard(() => p.Answer(ad, error), "load answer");
     }
 
     /// <summary>Whether a show of this kind is forced to fail.</summary>
