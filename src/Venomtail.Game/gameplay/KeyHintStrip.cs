@@ -5,8 +5,9 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// A row of key badges with their action ("Space BITE"), laid out from the right edge. An entry tied to A
-/// control shows only while that control is shown, and its badge follows the control's key or pad button.
+/// Key badges with their action ("Space BITE"), laid out from the right edge: in a row, or stacked upwards
+/// from the bottom (<see cref="Vertical"/>). An entry tied to a control shows only while that control is
+/// shown, and its badge follows the control's key or pad button.
 /// </summary>
 public sealed class KeyHintStrip : Component
 {
@@ -23,6 +24,8 @@ public sealed class KeyHintStrip : Component
 
     public List<Entry> Entries = new();
     public float Gap = 18f;
+    /// <summary>Stack the entries upwards, right-aligned, instead of a row.</summary>
+    public bool Vertical;
     /// <summary>Approximate width of one badge character at the badge's font size.</summary>
     public float CharWidth = 9.5f;
 
@@ -46,8 +49,8 @@ public sealed class KeyHintStrip : Component
             e.Cap.SizeDelta = new Vector2(cap, e.Cap.SizeDelta.Y);
             float w = 6f + cap + 10f + e.LabelWidth + 12f;
             e.Root.SizeDelta = new Vector2(w, e.Root.SizeDelta.Y);
-            e.Root.AnchoredPosition = new Vector2(-x, 0);
-            x += w + Gap;
+            if (Vertical) { e.Root.AnchoredPosition = new Vector2(0, -x); x += e.Root.SizeDelta.Y + Gap; }
+            else { e.Root.AnchoredPosition = new Vector2(-x, 0); x += w + Gap; }
         }
     }
 }

@@ -155,8 +155,8 @@ public static class GameplayHud
     }
 
     /// <summary>
-    /// The touch controls fade for keys and pad (they keep working), with A key legend in their place along
-    /// the bottom edge.
+    /// The touch controls fade for keys and pad (they keep working), with a key legend stacked in the bottom
+    /// right corner where the buttons were, clear of a banner along the bottom edge.
     /// </summary>
     static void BuildTouchFade(Transform root, HudRefs r, GameObject[] controls)
     {
@@ -173,6 +173,7 @@ public static class GameplayHud
         group.Alpha = 0f; group.BlocksRaycasts = false;
         fade.Hints = group;
         var strip = stripRt.GameObject.AddComponent<KeyHintStrip>();
+        strip.Vertical = true; strip.Gap = 10f;
         strip.Entries.Add(Hint(stripRt, "BITE", r.Attack));
         strip.Entries.Add(Hint(stripRt, "SPRINT", r.Sprint));
         strip.Entries.Add(Hint(stripRt, "SPIT", r.Special));

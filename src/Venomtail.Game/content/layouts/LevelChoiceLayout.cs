@@ -60,7 +60,7 @@ public static class LevelChoiceLayout
         menu.rightButton = right.GameObject;
 
         Dots(t, pages, () => menu.thisLevel, new Vector2(0, 36 + TileH + Gap / 2f + 40f));
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other page        Enter / A   play        Esc / B   back");
+        MenuUi.Hints(t, "Q / E  or  LB / RB   other page", "Enter / A   play      Esc / B   back");
         // The focus lands on the first open level of the page shown.
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var page in menu.levels) scope.Order.AddRange(page.GetComponentsInChildren<Button>(true));
@@ -177,7 +177,7 @@ public static class LevelChoiceLayout
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(380, 40));
         right.Hotkeys(KeyCode.E); right.Pad(GamepadButton.RightBumper);
         h.rightButton = right.GameObject;
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other card        Enter / A   play        C / Y   continue        Esc / B   home");
+        MenuUi.Hints(t, "Q / E  or  LB / RB   other card", "Enter / A   play    C / Y   continue    Esc / B   home");
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var card in h.levels) scope.Order.AddRange(card.GetComponentsInChildren<Button>(true));
         scope.Order.Add(cont); scope.Order.Add(right); scope.Order.Add(left); scope.Order.Add(back);

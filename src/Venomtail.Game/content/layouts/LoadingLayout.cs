@@ -50,7 +50,7 @@ public static class LoadingLayout
         // A tip at the foot.
         var tipBox = Ui.Panel(root, "TipBox", new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.25f), 20f, edge: false);
         tipBox.RaycastTarget = false;
-        tipBox.Rt().Place(new Vector2(0.5f, 1), new Vector2(960, 96), new Vector2(0, -36), new Vector2(0.5f, 1));
+        tipBox.Rt().Place(new Vector2(0.5f, 1), new Vector2(960, 88), new Vector2(0, -66), new Vector2(0.5f, 1));
         var chip = Ui.Panel(tipBox.Transform, "Chip", Palette.Gold, Palette.GoldDark, 14f, edge: false);
         chip.RaycastTarget = false;
         chip.Rt().Place(new Vector2(0, 0.5f), new Vector2(80, 40), new Vector2(20, 0), new Vector2(0, 0.5f));

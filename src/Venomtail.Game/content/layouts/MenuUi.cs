@@ -135,15 +135,25 @@ public static class MenuUi
         return t;
     }
 
-    /// <summary>A row of key and pad hints at the bottom of a panel, on a dark strip so any backdrop leaves it readable.</summary>
-    public static Text Hints(Transform parent, string text)
+    /// <summary>
+    /// Key and pad hints at the bottom of a panel, on dark strips so any backdrop leaves them readable: one on
+    /// each side of the middle, where the bottom banner sits.
+    /// </summary>
+    public static void Hints(Transform parent, string left, string right)
     {
-        var strip = Ui.Panel(parent, "HintStrip", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.45f), 16f, edge: false);
+        HintStrip(parent, "HintStripLeft", left, new Vector2(-(BannerLane / 2f + 16f), -10), new Vector2(1f, 1f));
+        HintStrip(parent, "HintStripRight", right, new Vector2(BannerLane / 2f + 16f, -10), new Vector2(0f, 1f));
+    }
+
+    /// <summary>Width of the bottom banner, which the hint strips keep clear of.</summary>
+    const float BannerLane = 320f;
+
+    static void HintStrip(Transform parent, string name, string text, Vector2 offset, Vector2 pivot)
+    {
+        var strip = Ui.Panel(parent, name, new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.45f), 16f, edge: false);
         strip.RaycastTarget = false;
-        strip.Rt().Place(new Vector2(0.5f, 1f), new Vector2(860, 34), new Vector2(0, -10), new Vector2(0.5f, 1f));
-        var t = Ui.Label(strip.Transform, "Hints", text, 18f, Palette.Cream, TextAnchor.MiddleCenter);
-        t.Rt().Stretch();
-        return t;
+        strip.Rt().Place(new Vector2(0.5f, 1f), new Vector2(430, 34), offset, pivot);
+        Ui.Label(strip.Transform, "Hints", text, 18f, Palette.Cream, TextAnchor.MiddleCenter).Rt().Stretch();
     }
 
     /// <summary>A placeholder entry for the slot 0 of the lock lists, which the rules never use.</summary>

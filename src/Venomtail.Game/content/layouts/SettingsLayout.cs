@@ -18,7 +18,7 @@ public static class SettingsLayout
     {
         var holder = MenuUi.Group(root, "SettingPanal", active: false);
         MenuUi.Shade(holder.Transform, 0.66f);
-        var card = MenuUi.Card(holder.Transform, "Card", "SETTINGS", Color.Hex("#4A5863"), new Vector2(1080, 600), new Vector2(0, 30));
+        var card = MenuUi.Card(holder.Transform, "Card", "SETTINGS", Color.Hex("#4A5863"), new Vector2(1080, 584), new Vector2(0, 14));
         var c = card.Transform;
         menu.SettingPanal = holder.GameObject;
 

@@ -94,7 +94,7 @@ public static class SnakeChoiceLayout
 
         menu.LessMoney = MenuUi.Toast(t, "LessMoney", "NOT ENOUGH COINS!", Palette.Danger, new Vector2(0.5f, 0.5f), new Vector2(440, 60),
             new Vector2(StageX, RowY + StageSize.Y / 2f - 50f), "coin");
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other snake        Enter / A   choose        Esc / B   back");
+        MenuUi.Hints(t, "Q / E  or  LB / RB   other snake", "Enter / A   choose      Esc / B   back");
         // The focus lands on the shown snake's buy or pick control; paging keeps it on the paging control.
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var lockGo in menu.CarUnlock) if (lockGo.GetComponentInChildren<Button>(true) is { } buy) scope.Order.Add(buy);
