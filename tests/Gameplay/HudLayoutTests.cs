@@ -1,6 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
@@ -8,7 +9,10 @@ using Xunit;
 
 namespace Venomtail.Tests.Gameplay;
 
-/// <summary>The HUD at every window shape: the instructions keep off the controls, the minimap off the pause.</summary>
+/// <summary>
+/// The HUD at every window shape: the instructions keep off the controls, the minimap off the pause, the key
+/// legend off a banner along the bottom edge.
+/// </summary>
 public sealed class HudLayoutTests : EngineTest
 {
     public override void Dispose() { Screen.Width = 1280; Screen.Height = 720; base.Dispose(); }
@@ -47,6 +51,17 @@ public sealed class HudLayoutTests : EngineTest
             Assert.True(Inside(r, screen), $"{w}x{h}: the {name} is off screen");
         }
         Assert.True(Inside(card, screen), $"{w}x{h}: the instructions are off screen");
+        var banner = new BannerView("banner", AdSize.Banner, AdPosition.Bottom).Canvas.Transform.Find("Frame")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var legend = hud.Canvas.Transform.Find("KeyHints")!;
+        Assert.True(legend.ChildCount >= 4);
+        for (int i = 0; i < legend.ChildCount; i++)
+        {
+            var entry = legend.GetChild(i);
+            if (!entry.GameObject.ActiveSelf) continue;
+            var r = entry.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(Overlap(banner, r), $"{w}x{h}: the bottom banner covers the key legend's {entry.Name}");
+            Assert.True(Inside(r, screen), $"{w}x{h}: the key legend's {entry.Name} is off screen");
+        }
         var map = hud.Minimap.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.False(Overlap(map, hud.Pause.GameObject.GetComponent<RectTransform>()!.ScreenRect), $"{w}x{h}: the minimap touches the pause control");
     }
