@@ -277,7 +277,21 @@ public sealed class GameWindow : IDisposable
     {
         if (Fullscreen) return;
         Raylib.SetWindowSize(w, h);
+        AwaitSize(w, h);
         UpdateScreenSize();
+    }
+
+    // The window system applies a new size in its own time; a frame drawn before that lands on the old
+    // framebuffer at the wrong scale. Wait a moment for it (bounded: a window manager may refuse the size).
+    static void AwaitSize(int w, int h)
+    {
+        var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 5;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetRenderWidth() == w && Raylib.GetRenderHeight() == h) return;
+            Thread.Sleep(2);
+        }
     }
 
     /// <summary>What the 3D View drew in the last frame, for the log.</summary>

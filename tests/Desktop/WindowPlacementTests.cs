@@ -1,6 +1,5 @@
 using Venomtail.Desktop;
 using Venomtail.Engine.Platform;
-using Venomtail.Tests.State;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;

@@ -5,7 +5,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Xunit;
-using static Venomtail.Tests.Desktop.TestScenes;
+using static Venomtail.Tests.Support.TestScenes;
 
 namespace Venomtail.Tests.Desktop;
 

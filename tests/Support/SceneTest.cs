@@ -2,7 +2,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Boot;
 
-namespace Venomtail.Tests;
+namespace Venomtail.Tests.Support;
 
 /// <summary>
 /// Base for tests that build a game scene: a fresh world, a data folder of the test's own (so a win's save

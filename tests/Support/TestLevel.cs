@@ -12,7 +12,7 @@ using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
-namespace Venomtail.Tests;
+namespace Venomtail.Tests.Support;
 
 /// <summary>Small hunting levels for tests, of the same type the level files are read into.</summary>
 public static class TestLayouts

@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Venomtail.Desktop.Platform;
+using Venomtail.Desktop;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop.Platform;
+
+/// <summary>The built host run as A player or A CI job would run it.</summary>
+public sealed class HostProcessTests
+{
+    [WindowFact]
+    public void WindowRunQuitsOnTimeAndWritesScreenshotAndPreferences()
+    {
+        using var dir = new TempDir();
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--data-dir", dir.Path, "--quit-after", "1", "--screenshot", dir["s.png"] });
+
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        var pic = Picture.ReadPng(dir["s.png"]);
+        Assert.Equal((1280, 720), (pic.Width, pic.Height));
+        Assert.True(pic.DistinctColours() > 20, "the screenshot should not be one flat colour");
+        Assert.True(File.Exists(dir["prefs.json"]), "the quit path saves the preferences");
+        Assert.Contains("Audio:", stderr); // one line about the Sound device either way
+    }
+
+    [Fact]
+    public void HeadlessRunSimulatesTheFixedClockAndReports()
+    {
+        using var dir = new TempDir();
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--quit-after", "5", "--report", dir["run.json"] });
+
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        using var report = JsonDocument.Parse(File.ReadAllText(dir["run.json"]));
+        var root = report.RootElement;
+        Assert.InRange(root.GetProperty("frames").GetInt32(), 249, 251); // 5 S of 0.02 S steps
+        Assert.Equal("headless", root.GetProperty("host").GetString());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("levels").ValueKind);
+        foreach (var key in new[] { "p50", "p95", "p99", "max" })
+            Assert.True(root.GetProperty("simulationMs").GetProperty(key).GetDouble() >= 0);
+        Assert.True(File.Exists(dir["prefs.json"]));
+        Assert.DoesNotContain("Audio:", stderr); // Headless is silent without saying so
+    }
+
+    [Fact]
+    public void AScriptThatCannotBeReadEndsTheRunAtOnceWith3()
+    {
+        using var dir = new TempDir();
+        // No --quit-after: only the unreadable script can end this run.
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--script", dir["missing.txt"] }, timeoutSeconds: 60);
+
+        Assert.Equal(3, exit);
+        Assert.Contains("missing.txt' could not be read", File.ReadAllText(dir["venomtail.log"]));
+        Assert.True(File.Exists(dir["prefs.json"]), "the run still ends through the quit path");
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Fact]
+    public void AReportThatCannotBeWrittenFailsTheRunAndSaysWhere()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["taken"], "a file, not a folder");
+        var report = Path.Combine(dir["taken"], "run.json");
+
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--quit-after", "1", "--report", report });
+
+        Assert.Equal(4, exit);
+        Assert.Contains($"the report could not be written to {report}", stderr);
+        Assert.True(File.Exists(dir["prefs.json"]), "the save does not depend on the report");
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenFailsTheRunAndSaysWhere()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["prefs.json"]); // the save's place is taken by a folder
+
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--quit-after", "1" });
+
+        Assert.Equal(5, exit);
+        Assert.Contains("the save could not be written to", stderr);
+        Assert.Contains("prefs.json", stderr);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--quit-after")]
+    [InlineData("--quit-after", "soon")]
+    [InlineData("--play", "4d:1")]
+    [InlineData("--headless=yes")]
+    [InlineData("stray")]
+    public void BadCommandLinePrintsTheUsageAndExitsWith2(params string[] args)
+    {
+        var (exit, stdout, stderr) = HostProcess.Run(args);
+        Assert.Equal(2, exit);
+        Assert.Contains("Usage: Venomtail", stderr);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void HelpPrintsTheUsageAndExitsWith0()
+    {
+        var (exit, stdout, _) = HostProcess.Run(new[] { "--help" });
+        Assert.Equal(0, exit);
+        Assert.Contains("--quit-after SECONDS", stdout);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunSaysSoAndExitsWith1()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere A display is always there
+        using var dir = new TempDir();
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--data-dir", dir.Path, "--quit-after", "1" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, exit);
+        Assert.Contains(GameWindow.NoDisplayMessage, stderr);
+        Assert.DoesNotContain("   at ", stderr); // A message, not A stack trace
+    }
+}

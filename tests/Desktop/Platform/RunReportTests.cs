@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Venomtail.Desktop.Platform;
+using Venomtail.Engine.Platform;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop.Platform;
+
+public sealed class RunReportTests : EngineTest
+{
+    public RunReportTests() => RunReport.Clear();
+    public override void Dispose() { RunReport.Clear(); base.Dispose(); }
+
+    [Fact]
+    public void PercentilesComeFromTheRecordedTimes()
+    {
+        var s = new FrameStats();
+        for (int i = 1; i <= 100; i++) s.Add(i * 0.1f); // 0.1 .. 10 ms
+        Assert.Equal(5.0f, s.Percentile(0.50), 2);
+        Assert.Equal(9.5f, s.Percentile(0.95), 2);
+        Assert.Equal(9.9f, s.Percentile(0.99), 2);
+        Assert.Equal(10f, s.MaxMs, 3);
+        Assert.Equal(5.05, s.MeanMs, 3);
+    }
+
+    [Fact]
+    public void OddTimesNeitherThrowNorSkewTheHistogram()
+    {
+        var s = new FrameStats();
+        Assert.Equal(0f, s.Percentile(0.5f));
+        s.Add(float.NaN); s.Add(-3f); s.Add(5000f); s.Add(0.0004f);
+        Assert.Equal(4, s.Count);
+        Assert.Equal(5000f, s.MaxMs);
+        Assert.Equal(5000f, s.Percentile(1.0));
+        Assert.True(s.Percentile(0.5) <= 0.001f);
+    }
+
+    [Fact]
+    public void ReportListsLevelsAndTimes()
+    {
+        RunReport.AddLevel("3d", 4, "won", 12.5f, 61.25f);
+        RunReport.AddLevel("2d", 0, "lost", float.NaN, 3f);
+        var frame = new FrameStats(); var sim = new FrameStats();
+        frame.Add(8f); sim.Add(0.5f);
+
+        using var doc = JsonDocument.Parse(ReportWriter.ToJson(frame, sim, headless: false, wallSeconds: 2));
+        var root = doc.RootElement;
+        Assert.Equal(1, root.GetProperty("frames").GetInt32());
+        Assert.Equal(8.0, root.GetProperty("frameMs").GetProperty("p99").GetDouble(), 3);
+        Assert.Equal(0.5, root.GetProperty("simulationMs").GetProperty("max").GetDouble(), 3);
+        var levels = root.GetProperty("levels");
+        Assert.Equal(2, levels.GetArrayLength());
+        var first = levels[0];
+        Assert.Equal(("3d", 4, "won", 12.5, 61.25),
+            (first.GetProperty("mode").GetString(), first.GetProperty("level").GetInt32(), first.GetProperty("outcome").GetString(),
+             first.GetProperty("venomLeft").GetDouble(), first.GetProperty("seconds").GetDouble()));
+        Assert.Equal(0.0, levels[1].GetProperty("venomLeft").GetDouble()); // NaN is no number in JSON
+    }
+
+    [Fact]
+    public void AnUnwritablePathIsLoggedNotThrown()
+    {
+        using var log = new LogLines();
+        var blocker = Path.GetTempFileName(); // A file where A folder would have to be
+        try
+        {
+            Assert.False(ReportWriter.Write(Path.Combine(blocker, "r.json"), new FrameStats(), new FrameStats(), true, 0));
+            Assert.Contains(log.Lines, l => l.StartsWith("error: Report", StringComparison.Ordinal));
+        }
+        finally { File.Delete(blocker); }
+    }
+}

@@ -1,0 +1,81 @@
+using Venomtail.Desktop;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop.Rendering;
+
+/// <summary>
+/// Every text of the hunt's screens, as the window draws it: at least 12 pixels at 1280x720 and 10 at the
+/// smallest window, each with an outline or a backing behind it.
+/// </summary>
+public sealed class LegibilityTests : EngineTest
+{
+    readonly WindowFixture _fixture;
+    public LegibilityTests(WindowFixture fixture) { _fixture = fixture; RenderSettings.ResetDefaults(); }
+
+    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
+
+    public override void Dispose()
+    {
+        Window.Resize(WindowFixture.Width, WindowFixture.Height);
+        base.Dispose();
+        Screen.Width = 1280; Screen.Height = 720;
+        Application.IsHeadless = true;
+    }
+
+    [WindowFact]
+    public void EveryHuntScreenIsReadableAtTheUsualAndTheSmallestWindow()
+    {
+        HudRefs hud = null!;
+        UIManager ui = null!;
+        StarterPanels.Parts starter = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            starter = StarterPanels.Build("Catch the goat before your venom runs dry, and keep clear of the charmer.", hub);
+        });
+        // The texts the rules fill in, as long as they get.
+        foreach (var list in new[] { ui.modeText, ui.rewardText })
+            foreach (var go in list) go.GetComponent<Text>()!.Content = "LEVEL 17";
+        hud.Objective.Content = "The goat is running - catch it!";
+        hud.InstructionText.Content = "A goat grazes near the village. Creep up and strike before your venom runs dry. Keep clear of the snake charmer: hide in the tall grass if he comes for you!";
+
+        var screens = new (string name, GameObject? show)[]
+        {
+            ("live HUD", null), ("instructions", hud.InstructionPanel), ("pause", ui.PausePanal), ("win", ui.CompletePanal),
+            ("fail", ui.LevelFail), ("caught", ui.madariCatchedPanel), ("leave?", hud.LeaveConfirm.GameObject),
+            ("opening skip", starter.Skip.GameObject), ("own instructions", starter.Instructions),
+        };
+        foreach (var (w, h, least) in new[] { (1280, 720, 12f), (WindowPlacement.MinWidth, WindowPlacement.MinHeight, 10f) })
+        {
+            Window.Resize(w, h);
+            foreach (var (name, show) in screens)
+            {
+                show?.SetActive(true);
+                Draw(60); // panels fade in
+                var r = Window.Ui;
+                Assert.NotNull(r.SmallestText);
+                Assert.True(r.SmallestTextPx >= least, $"{name} at {w}x{h}: '{r.SmallestText}' drawn at {r.SmallestTextPx:0.0} px");
+                Assert.True(r.UnbackedTexts == 0, $"{name} at {w}x{h}: '{r.FirstUnbacked}' has no outline or backing");
+                show?.SetActive(false);
+            }
+        }
+    }
+
+    void Draw(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Window.UpdateScreenSize();
+            World.Step(0.02f);
+        }
+        Window.RenderPixels(out _, out _);
+    }
+}

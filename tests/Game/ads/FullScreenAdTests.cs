@@ -1,0 +1,214 @@
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Game.Ads;
+using Venomtail.Game.Ads.Network;
+using Venomtail.Game.Content.Ads;
+using Venomtail.Game.Menus;
+using Venomtail.Game.State;
+using Xunit;
+
+namespace Venomtail.Tests.Game.Ads;
+
+/// <summary>Interstitial, rewarded and app-open ads: the memory rule, shows, closes and reloads, expiry.</summary>
+public class FullScreenAdTests : AdsTest
+{
+    [Theory]
+    [InlineData(1023, false)]
+    [InlineData(1024, true)]
+    public void InterstitialsNeedAtLeast1024MegabytesOfMemory(int megabytes, bool allowed)
+    {
+        Device.SystemMemoryOverrideMB = megabytes;
+        var c = Started();
+        Assert.Equal(allowed, c.interstitialAd != null);
+        Assert.NotNull(c.rewardedAd); // the rule is for interstitials only
+
+        c.ShowInterstitialAd();
+        Assert.Equal(allowed, AdPresenter.Live != null);
+        Assert.Equal(allowed ? 1 : 0, HouseAds.Stats[AdKind.Interstitial].Loads);
+    }
+
+    [Fact]
+    public void AClosedInterstitialIsReplacedAtOnceAndTheNextShowShowsTheNewOne()
+    {
+        var c = Started(c => HouseAds.Settings.LoadLatencySeconds = 0.5f);
+        Assert.True(Until(() => c.interstitialAd != null));
+        var first = c.interstitialAd!;
+        c.ShowInterstitialAd();
+        Assert.Contains("Interstitial ad opening.", LogLines);
+        Assert.False(first.CanShowAd());
+        // The close control waits its seconds.
+        Assert.False(AdPresenter.Live!.CanClose);
+        Assert.False(AdPresenter.Live!.CloseButton!.GameObject.ActiveSelf);
+        CloseShownAd();
+        Assert.Contains("Interstitial ad closed.", LogLines);
+        Assert.Null(c.interstitialAd); // the old one is gone, the new load is on its way
+
+        // Asked before it has arrived: nothing shows now, and a load starts.
+        c.ShowInterstitialAd();
+        Assert.Null(AdPresenter.Live);
+        Assert.True(Until(() => c.interstitialAd != null));
+        Assert.NotSame(first, c.interstitialAd);
+        Assert.Null(AdPresenter.Live);
+
+        c.ShowInterstitialAd();
+        Assert.NotNull(AdPresenter.Live);
+        Assert.Equal(2, HouseAds.Stats[AdKind.Interstitial].Shows);
+    }
+
+    [Fact]
+    public void AFailedShowKeepsTheAdAndTheNextRequestLoadsAgain()
+    {
+        var c = Started(c => { HouseAds.Settings.ForceShowError = true; HouseAds.Settings.ErrorKinds.Add("interstitial"); });
+        var ad = c.interstitialAd!;
+        c.ShowInterstitialAd();
+        Assert.Contains("Interstitial ad failed to show with error: Show failed on purpose (set in ads.json).", LogLines);
+        Assert.Null(AdPresenter.Live);
+        Assert.False(World.IsSuspended);
+        Assert.Same(ad, c.interstitialAd);
+        // The rewarded kind is not in the list: it shows.
+        c.ShowRewardedAd();
+        Assert.NotNull(AdPresenter.Live);
+    }
+
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 0)]
+    public void ARewardedAdPaysAtItsEndAndNothingWhenLeftEarly(bool leaveEarly, int coinsGained)
+    {
+        var c = Started();
+        var menu = Menu(out var data);
+        int before = data.Coins;
+        c.ShowRewardedAd();
+        var p = AdPresenter.Live!;
+        Assert.True(World.IsSuspended);
+        Assert.True(p.SkipButton!.GameObject.ActiveSelf);
+        Assert.False(p.CloseButton!.GameObject.ActiveSelf);
+        if (leaveEarly) { Run(1f); CloseShownAd(skip: true); }
+        else
+        {
+            Assert.True(Until(() => p.RewardEarned));
+            // Paid the moment it is earned, before the player closes the card.
+            Assert.Equal(before + 10, data.Coins);
+            Assert.Contains("Rewarded ad granted a reward: 10", LogLines);
+            Assert.False(p.SkipButton!.GameObject.ActiveSelf);
+            CloseShownAd();
+        }
+        Assert.Equal(before + coinsGained, data.Coins);
+        Assert.Equal(coinsGained == 0 ? 0 : 1, HouseAds.Stats[AdKind.Rewarded].Rewards);
+        Assert.Contains("Rewarded ad closed.", LogLines);
+        Assert.True(Until(() => c.rewardedAd != null && c.rewardedAd.CanShowAd()), "no reload after the close");
+        GC.KeepAlive(menu);
+    }
+
+    [Fact]
+    public void WithoutAReadyRewardedAdOutsideTestModeThePlayerGetsNothing()
+    {
+        var c = Started(c => HouseAds.Settings.FillRate = 0f);
+        Menu(out var data);
+        int before = data.Coins;
+        c.ShowRewardedAd();
+        Run(3f);
+        Assert.Null(AdPresenter.Live);
+        Assert.Equal(before, data.Coins);
+        Assert.Contains("Rewarded ad failed to load with error: No fill.", LogLines);
+    }
+
+    [Fact]
+    public void TestModesStandInGrantsTheRewardASecondInBeforeItsCloseIsPressed()
+    {
+        var c = Started(c => { c.TestAds = true; c.DummyRewardedAd = DummyRewardedAdTemplate.Prefab; });
+        Menu(out var data);
+        int before = data.Coins;
+        c.rewardedAd = null;
+        Time.TimeScale = 0f;
+        c.ShowRewardedAd();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.NotNull(c.dummyRewardedAd);
+        var close = GameObject.Find("Close ad btn");
+        Assert.Null(close); // hidden until the reward
+        Run(0.9f);
+        Assert.Equal(before, data.Coins);
+        Run(0.2f);
+        Assert.Equal(before + 10, data.Coins);
+        Assert.Equal("Reward Granted", GameObject.Find("rewardRemainingTime")!.GetComponent<Venomtail.Engine.UI.Text>()!.Content);
+        c.closeButton!.Press();
+        Frames(1);
+        Assert.True(c.dummyRewardedAd!.IsDestroyed);
+    }
+
+    [Fact]
+    public void AnAppOpenAdShowsOnTheReturnToTheFrontUntilItIsFourHoursOld()
+    {
+        var c = Started(c => c.IsAppOpenAd = true);
+        var loadedAt = Now;
+        Assert.Equal(loadedAt + TimeSpan.FromHours(4), c.appOpenExpireTime);
+
+        Now = loadedAt + TimeSpan.FromHours(4) - TimeSpan.FromSeconds(1);
+        Assert.True(c.IsAppOpenAdAvailable);
+        Now = loadedAt + TimeSpan.FromHours(4);
+        Assert.False(c.IsAppOpenAdAvailable);
+        Application.ReportFocus(false);
+        Application.ReportFocus(true);
+        Frames(2);
+        Assert.Contains("App State is Background", LogLines);
+        Assert.Contains("App State is Foreground", LogLines);
+        Assert.Null(AdPresenter.Live);
+
+        Now = loadedAt + TimeSpan.FromHours(1);
+        Application.ReportFocus(false);
+        Frames(2);
+        Assert.Null(AdPresenter.Live); // going away shows nothing
+        Application.ReportFocus(true);
+        Frames(2);
+        Assert.Equal(AdKind.AppOpen, AdPresenter.Live!.Kind);
+        Assert.Contains("App open ad opened.", LogLines);
+        CloseShownAd();
+        Assert.Contains("App open ad closed.", LogLines);
+        Assert.Contains("Requesting App Open ad.", LogLines);
+        Assert.True(Until(() => c.IsAppOpenAdAvailable), "no app-open reload after the close");
+    }
+
+    [Fact]
+    public void KeysWorkTheCardsEscLeavesARewardedAdEarlyAndClosesAnInterstitialOnceItMay()
+    {
+        var c = Started();
+        Menu(out var data);
+        int before = data.Coins;
+        c.ShowRewardedAd();
+        TapInjected(Venomtail.Engine.Input.KeyCode.Enter); // nothing is focused before the reward: Enter does not skip it
+        Assert.NotNull(AdPresenter.Live);
+        TapInjected(Venomtail.Engine.Input.KeyCode.Escape);
+        Frames(1);
+        Assert.Null(AdPresenter.Live);
+        Assert.Equal(before, data.Coins);
+
+        c.ShowInterstitialAd();
+        var p = AdPresenter.Live!;
+        TapInjected(Venomtail.Engine.Input.KeyCode.Escape);
+        Assert.Same(p, AdPresenter.Live); // its close control has not come yet
+        Assert.True(Until(() => p.CanClose));
+        Frames(1);
+        Assert.Same(p.CloseButton, Venomtail.Engine.UI.Focus.Current);
+        TapInjected(Venomtail.Engine.Input.KeyCode.Enter);
+        Frames(1);
+        Assert.Null(AdPresenter.Live);
+    }
+
+    static void TapInjected(Venomtail.Engine.Input.KeyCode k)
+    {
+        Venomtail.Engine.Input.Input.InjectKey(k, true);
+        Frames(1);
+        Venomtail.Engine.Input.Input.InjectKey(k, false);
+        Frames(1);
+    }
+
+    /// <summary>A menu controller on the shared record, as the menu scene has it.</summary>
+    MainMenueHandler Menu(out GameData data)
+    {
+        data = GameData.CreateDefault();
+        var d = data;
+        MainMenueHandler m = null!;
+        World.Build(() => { m = new GameObject("MainMenueHandler").AddComponent<MainMenueHandler>(); m.Gdata = d; });
+        return m;
+    }
+}
