@@ -37,6 +37,92 @@ public static class Loudness
         return best <= 1e-12 ? -120f : (float)(10.0 * Math.Log10(best));
     }
 
+    /// <summary>The broadcast measure's offset: a full-scale 1 kHz sine reads -3.</summary>
+    public const float Offset = -0.691f;
+
+    /// <summary>
+    /// The loudest 400 ms of the clip, K-weighted, with silence round it: a clip shorter than the window
+    /// counts its whole energy over the window, so a click reads as much quieter as it sounds.
+    /// </summary>
+    public static float Momentary(float[] buf, int rate)
+    {
+        if (buf.Length == 0) return -120f;
+        var w = Weighted(buf, rate, false);
+        int n = Math.Max(1, (int)(Window * rate));
+        double sum = 0, best;
+        for (int i = 0; i < Math.Min(n, w.Length); i++) sum += (double)w[i] * w[i];
+        best = sum;
+        for (int i = n; i < w.Length; i++)
+        {
+            sum += (double)w[i] * w[i] - (double)w[i - n] * w[i - n];
+            if (sum > best) best = sum;
+        }
+        return Level(best / n);
+    }
+
+    /// <summary>
+    /// Integrated loudness over the clip: 400 ms blocks overlapping by three quarters, those under -70
+    /// dropped, then those more than 10 dB under the mean of the rest (a loop runs round its end).
+    /// </summary>
+    public static float Integrated(float[] buf, int rate, bool loop = false)
+    {
+        if (buf.Length == 0) return -120f;
+        var w = Weighted(buf, rate, loop);
+        int n = Math.Max(1, (int)(Window * rate)), hop = Math.Max(1, n / 4);
+        var blocks = new List<double>();
+        int last = loop ? w.Length : Math.Max(1, w.Length - n + 1);
+        for (int start = 0; start < last; start += hop)
+        {
+            double e = 0;
+            for (int k = 0; k < n; k++)
+            {
+                int i = start + k;
+                if (loop) i %= w.Length; else if (i >= w.Length) break;
+                e += (double)w[i] * w[i];
+            }
+            blocks.Add(e / n);
+        }
+        double Gate(double floor)
+        {
+            double s = 0; int c = 0;
+            foreach (var b in blocks) if (Level(b) > floor) { s += b; c++; }
+            return c == 0 ? 0 : s / c;
+        }
+        double abs = Gate(-70f);
+        if (abs <= 0) return -120f;
+        double rel = Gate(Level(abs) - 10f);
+        return Level(rel > 0 ? rel : abs);
+    }
+
+    /// <summary>The largest sample, in dB of full scale.</summary>
+    public static float PeakDb(float[] buf)
+    {
+        float m = 0f;
+        foreach (var v in buf) m = MathF.Max(m, MathF.Abs(v));
+        return Engine.Audio.TruePeak.Db(m);
+    }
+
+    static readonly Engine.Audio.TruePeak Meter = new(8);
+
+    /// <summary>The true peak (between the samples too, eight points per sample), in dB of full scale.</summary>
+    public static float TruePeakDb(float[] buf, bool loop = false) => Engine.Audio.TruePeak.Db(Meter.Of(buf, loop));
+
+    /// <summary>The part of the clip's energy under <paramref name="hz"/> (a second-order split, run twice round a loop).</summary>
+    public static float ShareBelow(float[] buf, int rate, float hz)
+    {
+        var hp = Biquad.HighPass(hz, 0.7071f, rate);
+        double high = 0, all = 0;
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var x in buf)
+            {
+                float y = hp.Step(x);
+                if (pass == 1) { high += (double)y * y; all += (double)x * x; }
+            }
+        return all <= 0 ? 0f : (float)(1.0 - high / all);
+    }
+
+    static float Level(double meanSquare) => meanSquare <= 1e-12 ? -120f : (float)(Offset + 10.0 * Math.Log10(meanSquare));
+
     /// <summary>Scales the clip to the given loudness; transients that would then pass the ceiling are
     /// rounded off softly instead of the whole clip staying quiet.</summary>
     public static void Normalize(float[] buf, int rate, float targetDb, bool wholeClip = false, float ceiling = 0.97f)
