@@ -14,13 +14,14 @@ using Venomtail.Engine.Platform;
 // pictures of the campaign.
 // Both also time A Headless run of the game: the hunting Level played by the demo player for 600 S.
 // With --bite it measures the busiest bite Level while its hands come and go, and its portrait window.
-// With --sound it measures every clip and the overlaps of the busy moments from their samples.
+// With --sound it measures every clip and the overlaps of the busy moments from their samples; --sound-files DIR
+// writes every clip as a WAV file and a spectrogram.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
 bool window = true, hunt = false, bite = false, sound = false;
-string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
+string? soundFiles = null, screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
 int level = -1, width = 1280, height = 720;
 bool sized = false;
 for (int i = 0; i < args.Length; i++)
@@ -33,6 +34,7 @@ for (int i = 0; i < args.Length; i++)
         case "--hunt": hunt = true; break;
         case "--bite": bite = true; break;
         case "--sound": sound = true; break;
+        case "--sound-files" when i + 1 < args.Length: soundFiles = args[++i]; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
         case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
@@ -48,6 +50,7 @@ for (int i = 0; i < args.Length; i++)
 }
 Log.ToConsole = false;
 if (sound) return SoundBench.Run();
+if (soundFiles != null) return SoundFiles.Run(soundFiles);
 if (models != null) return ModelSheet.Run(models);
 if (props != null) return PropSheet.Run(props);
 if (openings != null) return Shots.Openings(openings, width, height);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Venomtail.Engine.Audio;
+using Venomtail.Engine.Core;
 using Venomtail.Game.Content.Sounds;
 
 namespace Venomtail.Bench;
@@ -17,34 +18,49 @@ public static class SoundBench
     /// <summary>The mixer's "on" level, where every group starts.</summary>
     const float OnDb = -3f;
 
-    /// <summary>Each clip's playback volume where the game plays it (the loudest place), and what plays it.</summary>
+    /// <summary>
+    /// Each clip's playback volume where the game plays it (the loudest place), and what plays it. Every cue
+    /// plays at full volume now; the few that do not say why. Placed sounds are at full within their near
+    /// distance.
+    /// </summary>
     public static readonly (string name, float volume, string where)[] Playback =
     {
-        ("music", 0.45f, "menu and hunt bed"),
-        ("tension", 0.7f, "charmer's chase bed"),
-        ("tableMusic", 0.4f, "2D table bed"),
-        ("flute", 0.59f, "charmer, 10 units off"),
-        ("ambVillage", 0.55f, "place's bed"),
-        ("ambJungle", 0.55f, "place's bed"),
-        ("ambDesert", 0.55f, "place's bed"),
-        ("ambMountain", 0.55f, "place's bed"),
-        ("bite", 1f, "capture, 2D bite"),
-        ("strike", 0.9f, "attack control"),
-        ("hiss", 0.55f, "rival's hiss"),
-        ("whoosh", 0.9f, "venom spit"),
-        ("warning", 1f, "low venom, last 3 s"),
-        ("win", 0.72f, "win panel"),
-        ("coins", 0.72f, "win panel, purchase"),
-        ("fail", 0.72f, "fail panel"),
-        ("click", 0.64f, "every control"),
-        ("preyCry", 0.9f, "goat, cow, camel, yak"),
-        ("cryDeer", 0.9f, "deer"),
-        ("cryRabbit", 0.9f, "rabbit"),
-        ("cryHen", 0.9f, "hen"),
-        ("cryBoar", 0.9f, "boar"),
-        ("aww", 0.9f, "2D bitten hand"),
-        ("snatch", 0.8f, "2D item taken"),
-        ("handIn", 0.7f, "2D hand comes in"),
+        ("music", 1f, "menu and hunt bed"),
+        ("tension", 1f, "charmer's chase bed"),
+        ("tableMusic", 1f, "2D table bed"),
+        ("flute", 1f, "charmer, within 16 units of the camera"),
+        ("ambVillage", 1f, "place's bed"),
+        ("ambJungle", 1f, "place's bed"),
+        ("ambDesert", 1f, "place's bed"),
+        ("ambMountain", 1f, "place's bed"),
+        ("bite", 1f, "capture, rival bitten, 2D bite"),
+        ("strike", 1f, "attack control, rival's strike"),
+        ("hiss", 1f, "caught, shop refusal"),
+        ("whoosh", 1f, "venom spit"),
+        ("warning", 1f, "low venom, last 3 s (0.75 before)"),
+        ("win", 1f, "win panel"),
+        ("coins", 1f, "win panel, purchase"),
+        ("fail", 1f, "fail panel"),
+        ("click", 1f, "every control"),
+        ("preyCry", 1f, "goat"),
+        ("cryCow", 1f, "cow"),
+        ("cryCamel", 1f, "camel"),
+        ("cryYak", 1f, "yak"),
+        ("cryDeer", 1f, "deer"),
+        ("cryRabbit", 1f, "rabbit"),
+        ("cryHen", 1f, "hen"),
+        ("cryBoar", 1f, "boar"),
+        ("aww", 1f, "2D bitten hand"),
+        ("snatch", 1f, "2D item taken"),
+        ("handIn", 1f, "2D hand comes in"),
+    };
+
+    /// <summary>Cues played softer on purpose: not counted with the cues above, shown apart.</summary>
+    public static readonly (string name, float volume, string where)[] Softer =
+    {
+        ("hiss", 0.63f, "rival's hiss, held on while it is near"),
+        ("hiss", 0.63f, "2D snake picked up"),
+        ("warning", 0.75f, "low venom, 10 to 4 s"),
     };
 
     static float[] Clip(string name) => (BiteSounds.Get(name) ?? SoundBank.Get(name))!.Samples;
@@ -73,50 +89,73 @@ public static class SoundBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {name,-11} | {s.Length / (float)Rate,8:0.00} | {Loudness.PeakDb(s),6:0.0} | {Loudness.TruePeakDb(s, loop),9:0.0} | {integrated,10:0.0} | {momentary,9:0.0} | {heard,5:0.0} | {low} | {volume:0.00} {where}"));
         }
+        foreach (var (name, volume, where) in Softer)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {name,-11} |          |        |           |            |           | {Loudness.Momentary(Clip(name), Rate) + 20f * MathF.Log10(volume),5:0.0} |              | {volume:0.00} {where}"));
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Heard loudness of the one-shot cues: {heardCues.Min():0.0} to {heardCues.Max():0.0} dB, a spread of {heardCues.Max() - heardCues.Min():0.0} dB"));
+        // The alarm over the beds it plays on: the loudest moment of the hunt's music and chase bed together.
+        var beds = new float[Clip("tension").Length];
+        var music = Clip("music"); var tension = Clip("tension");
+        // While the chase bed plays the music steps back.
+        for (int i = 0; i < beds.Length; i++) beds[i] = music[i] * Volume("music") * Venomtail.Game.Creatures.CharmerMood.ChaseMusicVolume + tension[i] * Volume("tension");
+        float bed = Loudness.Momentary(beds, Rate), warning = Loudness.Momentary(Clip("warning"), Rate) + 20f * MathF.Log10(Volume("warning"));
+        float duck = new AudioMix().DuckDb;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"The low-venom warning over its beds (hunt music and chase together, loudest 400 ms): {warning - bed:0.0} dB, {warning - bed - duck:0.0} dB with the music stepped back under it ({duck:0} dB)"));
+        var table = Clip("tableMusic");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"The AWW! over the table music: {Loudness.Momentary(Clip("aww"), Rate) + 20f * MathF.Log10(Volume("aww")) - Loudness.Momentary(table, Rate) - 20f * MathF.Log10(Volume("tableMusic")):0.0} dB"));
 
         Console.WriteLine();
         Console.WriteLine($"Overlaps, mixed at the playback volumes with every group at {OnDb} dB (trials at random offsets):");
         Console.WriteLine();
-        Console.WriteLine("| moment                 | trials | summed: peak | true peak | clipping | limited: peak | true peak | clipping |");
-        Console.WriteLine("|------------------------|--------|--------------|-----------|----------|---------------|-----------|----------|");
+        Console.WriteLine("| moment                    | trials | summed: peak | true peak | clipping | limited: peak | true peak | clipping |");
+        Console.WriteLine("|---------------------------|--------|--------------|-----------|----------|---------------|-----------|----------|");
         int worst = 0;
         foreach (var m in Moments()) worst = Math.Max(worst, Report(m));
         return worst;
     }
 
     /// <summary>One sound of a moment: a clip at a time (seconds into the moment) and a volume; loops start at a random place.</summary>
-    public readonly record struct Hit(string Clip, float At, float Volume, string Group = "SFX");
+    public readonly record struct Hit(string Clip, float At, float Volume, string Group = "SFX", bool Ducks = false);
 
     public sealed record Moment(string Name, int Trials, Func<Random, List<Hit>> Make);
 
     public static IEnumerable<Moment> Moments()
     {
         static float U(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+        // A rival fight: the rival's hiss held on, the player's strike, the rival bitten, the rival's own strike.
         yield return new Moment("rival fight", 400, r => new List<Hit>
         {
-            new("music", 0f, 0.45f, "BGM"), new("hiss", 0f, 0.55f),
-            new("strike", 0.2f, 0.9f), new("bite", 0.2f + U(r, 0f, 0.5f), 0.9f), new("strike", 0.2f + U(r, 0f, 1f), 1f),
+            new("music", 0f, Volume("music"), "BGM"), new("hiss", 0f, 0.63f),
+            new("strike", 0.2f, 1f), new("bite", 0.2f + U(r, 0f, 0.5f), 1f), new("strike", 0.2f + U(r, 0f, 1f), 1f),
+            new("bite", 0.2f + U(r, 0f, 1f), 1f),
         });
+        // The 2D bite: bite and AWW! in the same frame over the table music, a hand coming in, an item taken.
         yield return new Moment("2D bite and AWW!", 400, r =>
         {
-            var l = new List<Hit> { new("tableMusic", 0f, 0.4f, "BGM"), new("bite", 0.3f, 1f), new("aww", 0.3f + U(r, 0f, 0.02f), 0.9f), new("hiss", U(r, 0f, 0.3f), 0.35f) };
-            if (r.NextDouble() < 0.5) l.Add(new("snatch", 0.3f + U(r, -0.3f, 0.3f), 0.8f));
-            if (r.NextDouble() < 0.5) l.Add(new("handIn", 0.3f + U(r, -0.2f, 0.3f), 0.7f));
+            var l = new List<Hit> { new("tableMusic", 0f, Volume("tableMusic"), "BGM"), new("bite", 0.3f, 1f), new("aww", 0.3f + U(r, 0f, 0.02f), 1f), new("hiss", U(r, 0f, 0.3f), 0.63f) };
+            if (r.NextDouble() < 0.5) l.Add(new("snatch", 0.3f + U(r, -0.3f, 0.3f), 1f));
+            if (r.NextDouble() < 0.5) l.Add(new("handIn", 0.3f + U(r, -0.2f, 0.3f), 1f));
             return l;
         });
+        // The hunt's worst: chase bed and music, the place's sound, the alarm, strike, prey's cry, capture, spit, caught.
         yield return new Moment("hunt: chase, catch, alarm", 400, r => new List<Hit>
         {
-            new("music", 0f, 0.45f, "BGM"), new("tension", 0f, 0.7f, "BGM"), new("ambVillage", 0f, 0.55f),
-            new("warning", U(r, 0f, 0.8f), 1f), new("strike", U(r, 0f, 0.8f), 0.9f), new("preyCry", U(r, 0f, 0.8f), 0.9f),
-            new("bite", U(r, 0f, 0.8f), 1f), new("whoosh", U(r, 0f, 0.8f), 0.9f), new("hiss", U(r, 0f, 0.8f), 1f),
+            new("music", 0f, Volume("music") * Venomtail.Game.Creatures.CharmerMood.ChaseMusicVolume, "BGM"), new("tension", 0f, Volume("tension"), "BGM"), new("ambVillage", 0f, 1f),
+            new("warning", U(r, 0f, 0.8f), 1f, "SFX", true), new("strike", U(r, 0f, 0.8f), 1f), new("preyCry", U(r, 0f, 0.8f), 1f),
+            new("bite", U(r, 0f, 0.8f), 1f), new("whoosh", U(r, 0f, 0.8f), 1f), new("hiss", U(r, 0f, 0.8f), 1f), new("flute", 0f, 1f),
         });
         yield return new Moment("win panel", 100, r => new List<Hit>
         {
-            new("music", 0f, 0.25f, "BGM"), new("win", 0.1f, 0.72f, "UI"), new("coins", 0.1f, 0.72f, "UI"), new("click", U(r, 0f, 1f), 0.64f, "UI"),
+            new("music", 0f, OutcomeVolume, "BGM"), new("win", 0.1f, 1f, "UI"), new("coins", 0.1f, 1f, "UI"), new("click", U(r, 0f, 1f), 1f, "UI"),
         });
     }
+
+    const float OutcomeVolume = Venomtail.Game.Gameplay.OutcomeSounds.WinMusicVolume;
+
+    static float Volume(string name) { foreach (var p in Playback) if (p.name == name) return p.volume; return 1f; }
 
     const float Seconds = 1.8f;
 
@@ -124,39 +163,65 @@ public static class SoundBench
     {
         var rnd = new Random(1234);
         var meter = new TruePeak(8);
-        float sumPeak = 0, sumTp = 0;
-        int clipped = 0;
+        float sumPeak = 0, sumTp = 0, outPeak = 0, outTp = 0;
+        int clipped = 0, outClipped = 0;
         for (int t = 0; t < m.Trials; t++)
         {
             var hits = m.Make(rnd);
-            var mix = Sum(hits, rnd);
-            float p = 0; foreach (var v in mix) p = MathF.Max(p, MathF.Abs(v));
-            float tp = meter.Of(mix);
-            sumPeak = MathF.Max(sumPeak, p); sumTp = MathF.Max(sumTp, tp);
-            if (tp > 1f) clipped++;
+            int seed = rnd.Next();
+            var (sl, sr) = Play(hits, seed, limit: false);
+            var (ol, or) = Play(hits, seed, limit: true);
+            float sp = MathF.Max(Peak(sl), Peak(sr)), stp = MathF.Max(meter.Of(sl), meter.Of(sr));
+            float op = MathF.Max(Peak(ol), Peak(or)), otp = MathF.Max(meter.Of(ol), meter.Of(or));
+            sumPeak = MathF.Max(sumPeak, sp); sumTp = MathF.Max(sumTp, stp);
+            outPeak = MathF.Max(outPeak, op); outTp = MathF.Max(outTp, otp);
+            if (stp > 1f) clipped++;
+            if (otp > 1f) outClipped++;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {m.Name,-22} | {m.Trials,6} | {TruePeak.Db(sumPeak),12:0.0} | {TruePeak.Db(sumTp),9:0.0} | {clipped / (float)m.Trials,8:P0} |               |           |          |"));
-        return 0;
+            $"| {m.Name,-25} | {m.Trials,6} | {TruePeak.Db(sumPeak),12:0.0} | {TruePeak.Db(sumTp),9:0.0} | {clipped / (float)m.Trials,8:P0} | {TruePeak.Db(outPeak),13:0.0} | {TruePeak.Db(outTp),9:0.0} | {outClipped / (float)m.Trials,8:P0} |"));
+        return outTp > MathF.Pow(10f, PeakLimiter.DefaultCeilingDb / 20f) * 1.012f ? 1 : 0;
     }
 
-    /// <summary>The plain sum of the moment's sounds, mono, at the mixer's "on" level.</summary>
-    static float[] Sum(List<Hit> hits, Random rnd)
+    static float Peak(float[] x) { float p = 0; foreach (var v in x) p = MathF.Max(p, MathF.Abs(v)); return p; }
+
+    /// <summary>
+    /// The moment played through the game's own mix, frame by frame at 60 a second: every sound on a source
+    /// of its group at its volume, the loops from a random place, the one-shots at their times; the mixer's
+    /// groups at the "on" level; all at the listener (the loudest case: nothing falls off with distance).
+    /// </summary>
+    static (float[] l, float[] r) Play(List<Hit> hits, int seed, bool limit)
     {
-        var mix = new float[(int)(Seconds * Rate)];
-        float g = MathF.Pow(10f, OnDb / 20f);
+        World.Reset();
+        Application.IsHeadless = true;
+        foreach (var g in new[] { "SFX", "UI", "BGM" }) AudioMixer.SetFloat(g, OnDb);
+        var rnd = new Random(seed);
+        var mix = new AudioMix(Rate, limit: limit);
+        var pending = new List<(AudioSource src, Hit hit)>();
         foreach (var h in hits)
         {
-            var s = Clip(h.Clip);
-            bool loop = IsLoop(h.Clip);
-            int start = (int)(h.At * Rate), phase = loop ? rnd.Next(s.Length) : 0;
-            for (int i = Math.Max(0, start); i < mix.Length; i++)
-            {
-                int k = i - start + phase;
-                if (loop) k %= s.Length; else if (k >= s.Length) break;
-                mix[i] += s[k] * h.Volume * g;
-            }
+            var clip = BiteSounds.Get(h.Clip) ?? SoundBank.Get(h.Clip);
+            var src = new GameObject(h.Clip).AddComponent<AudioSource>();
+            src.OutputGroup = h.Group; src.Volume = h.Volume; src.DucksMusic = h.Ducks;
+            if (IsLoop(h.Clip)) { src.Clip = clip; src.Loop = true; src.Play(); src.Time = (float)rnd.NextDouble() * clip!.Length; }
+            else pending.Add((src, h));
         }
-        return mix;
+        int total = (int)(Seconds * Rate);
+        var l = new float[total]; var r = new float[total];
+        const float dt = 1f / 60f;
+        int done = 0, frame = 0;
+        while (done < total)
+        {
+            World.Step(dt);
+            float now = frame * dt;
+            foreach (var (src, h) in pending) if (h.At >= now && h.At < now + dt) src.PlayOneShot(BiteSounds.Get(h.Clip) ?? SoundBank.Get(h.Clip));
+            mix.Sync(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitX);
+            frame++;
+            int upTo = Math.Min(total, (int)(frame * dt * Rate));
+            mix.Render(l.AsSpan(done, upTo - done), r.AsSpan(done, upTo - done));
+            done = upTo;
+        }
+        World.Reset();
+        return (l, r);
     }
 }

@@ -26,7 +26,7 @@ public sealed class AudioMix
     public readonly int Rate;
     public readonly PeakLimiter Limiter;
     /// <summary>How far the music steps back while an alarm plays, in dB.</summary>
-    public float DuckDb = -7f;
+    public float DuckDb = -8f;
 
     sealed class Track
     {
@@ -68,8 +68,12 @@ public sealed class AudioMix
     bool _hasListener;
     float _master = 1f;
 
-    public AudioMix(int rate = DefaultRate, float ceilingDb = PeakLimiter.DefaultCeilingDb)
+    readonly bool _limit;
+
+    /// <param name="limit">False only to measure what the sum would be without the limiter.</param>
+    public AudioMix(int rate = DefaultRate, float ceilingDb = PeakLimiter.DefaultCeilingDb, bool limit = true)
     {
+        _limit = limit;
         Rate = Math.Max(1000, rate);
         Limiter = new PeakLimiter(Rate, ceilingDb);
         _visit = Visit;
@@ -253,7 +257,7 @@ public sealed class AudioMix
             v.Owner = null!; v.Clip = null!; v.Samples = Array.Empty<float>();
             _voicePool.Push(v);
         }
-        Limiter.Process(_l.AsSpan(0, n), _r.AsSpan(0, n));
+        if (_limit) Limiter.Process(_l.AsSpan(0, n), _r.AsSpan(0, n));
     }
 
     void Mix(Voice v, int n)

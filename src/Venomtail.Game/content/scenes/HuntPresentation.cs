@@ -22,7 +22,7 @@ public static class HuntPresentation
             view.Ground = ground.Texture; view.GroundMin = ground.Min; view.GroundSize = ground.Size;
         }
 
-        b.Hud.LowVenom.Source = audio.Sfx;
+        b.Hud.LowVenom.Source = audio.Alarm;
         b.Hud.LowVenom.Warning = LevelArt.Sound("warning");
 
         if (b.Hub.WonCutCam is { } won && b.Prey.Count > 0)

@@ -83,7 +83,8 @@ public static class Synth
             phase += f / Rate;
             if (env <= 0f) continue;
             float v = 0f;
-            for (int h = 0; h < harmonics.Length; h++) v += harmonics[h] * Sin(phase * (h + 1));
+            // Harmonics past the highest frequency the rate carries would fold back as false notes.
+            for (int h = 0; h < harmonics.Length && f * (h + 1) <= MaxFrequency; h++) v += harmonics[h] * Sin(phase * (h + 1));
             src[k] = v * env;
         }
         return src;
@@ -107,7 +108,8 @@ public static class Synth
     static float[] PluckSamples(float freq, float decay, int partials, float brightness)
     {
         var src = new float[Samples(decay * 4.5f)];
-        partials = Math.Clamp(partials, 1, 8);
+        // Partials past the highest frequency the rate carries would fold back as false notes.
+        partials = Math.Clamp(Math.Min(partials, (int)(MaxFrequency / MathF.Max(1f, freq))), 1, 8);
         Span<float> amp = stackalloc float[partials];
         Span<float> fall = stackalloc float[partials];
         float a0 = 1f;
@@ -148,7 +150,6 @@ public static class Synth
         }
     }
 
-    /// <summary>An inharmonic bell: partials at ratios 1, 2.76, 5.4, 8.9.</summary>
     /// <summary>The bell's partials: frequency ratios, gains and how fast each dies away.</summary>
     public static readonly float[] BellRatios = { 1f, 2.76f, 5.4f, 8.93f };
     static readonly float[] BellGains = { 1f, 0.5f, 0.3f, 0.15f };
