@@ -428,6 +428,8 @@ public sealed class AdsController : Component
     public void ShowAppOpenAd()
     {
         if (IsAppOpenAdAvailable) appOpenAd!.Show();
+        // One that failed to show is spent: the next return asks for a new one (an expired one is not replaced).
+        else if (appOpenAd != null && !appOpenAd.CanShowAd() && HouseAds.Showing != appOpenAd) RequestAndLoadAppOpenAd();
     }
 
     // Inspector ---------------------------------------------------------------------------------------------
