@@ -146,7 +146,7 @@ public sealed class GamePlayHandler : Component
         {
             var s = SelectedSnake?.GetComponent<snakeMovement>();
             if (s != null) return s;
-            if (Live.CurrentSnake is { } live) return live;
+            if (Alive(snakeMovement.instance)) return snakeMovement.instance;
             Log.Warning($"{Who}: the selected snake has no snakeMovement.");
             return null;
         }

@@ -5,7 +5,6 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Mode2D;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;

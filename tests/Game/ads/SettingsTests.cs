@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Venomtail.Desktop.Platform;
-using Venomtail.Engine.Core;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Ads;
