@@ -42,15 +42,6 @@ public sealed class ArchitectureTests
             "when the venom runs out the timer itself stops the selected snake (speed 0); the snake obeys the hub's cutScene"),
         new("player/snakeMovement", "creatures/snakeAi",
             "the venom spit finishes the rival (_snakeAi: health to 0, Snakekill); the rival hunts the snake"),
-
-        // Being removed: the ad controller is to raise what a rewarded ad grants (coins, a refill, the doubled
-        // reward, the charmer's escape) as events that gameplay, menus and creatures listen to. Delete each line
-        // as its reference goes; the test below fails on a line that no longer matches anything.
-        new("ads/AdsController", "gameplay/GamePlayHandler", "being removed: the reward routing reaches into the hub"),
-        new("ads/AdsController", "gameplay/UIManager", "being removed: the reward routing reaches into the gameplay UI"),
-        new("ads/AdsController", "gameplay/Live", "being removed: ads log and find the record without the gameplay's lookups"),
-        new("ads/AdsController", "creatures/madariAi", "being removed: the reward routing frees the snake from the charmer"),
-        new("ads/AdsController", "menus/MainMenueHandler", "being removed: the reward routing pays the menu's +10 coins"),
     };
 
     static readonly Lazy<IReadOnlySet<TypeReference>> Game = new(() =>
