@@ -1,6 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Boot;
+using Venomtail.Game.Automation;
 
 namespace Venomtail.Tests.Support;
 

@@ -7,6 +7,7 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Creatures;
 
@@ -117,7 +118,7 @@ public sealed class madariAi : Component, IRewardReceiver
         var hub = Live.Hub(Who);
         var snake = hub != null ? hub.SelectedSnake : null;
         if (snake != null) Live.ModelAnimator(snake)?.SetBool("walk", false);
-        var player = Live.Snake(Who);
+        var player = PlayerSnake.Find(Who);
         if (player != null) player.speed = 0;
     }
 
@@ -178,7 +179,7 @@ public sealed class madariAi : Component, IRewardReceiver
             }
             else Live.Fault(Who, "the gameplay UI has no joystick control to refresh");
         }
-        var player = Live.Snake(Who);
+        var player = PlayerSnake.Find(Who);
         if (player != null) player.speed = hub != null && hub.PlayerSelected == 0 ? 2 : 3;
     }
 

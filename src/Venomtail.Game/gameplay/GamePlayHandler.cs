@@ -148,7 +148,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         {
             var s = SelectedSnake?.GetComponent<snakeMovement>();
             if (s != null) return s;
-            if (Live.CurrentSnake is { } live) return live;
+            if (Alive(snakeMovement.instance)) return snakeMovement.instance;
             Log.Warning($"{Who}: the selected snake has no snakeMovement.");
             return null;
         }

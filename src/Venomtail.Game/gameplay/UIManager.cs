@@ -6,7 +6,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
-using Venomtail.Game.Mode2D;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;

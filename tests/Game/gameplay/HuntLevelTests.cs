@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Engine.UI;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Layouts;
@@ -104,7 +103,7 @@ public class HuntLevelTests : StateTest
     public void ASnakeLeftStillLosesTheLevel()
     {
         Boot(1, autoplay: false, progress: 1);
-        var scene = () => GamePlay1Scene.Last;
+        var scene = () => SceneManager.Contents<GamePlay1Scene.Built>();
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 3f));
         Assert.True(Until(() => scene()!.Hud.InstructionPanel.ActiveInHierarchy, 20f), "no instructions");
         // Pressed before the hand-over, the dismiss control does nothing: Time would stop behind A closed panel.
@@ -130,7 +129,7 @@ public class HuntLevelTests : StateTest
     public void AfterTheCharmersCatchTheFailPanelOffersNoFreeContinue()
     {
         Boot(1, autoplay: false, progress: 1);
-        var scene = () => GamePlay1Scene.Last!;
+        var scene = () => SceneManager.Contents<GamePlay1Scene.Built>()!;
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1 && scene().Hud.InstructionDismiss.IsUsable, 30f));
         scene().Hud.InstructionDismiss.Press();
         Frames(2);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.Platform;

@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
-using Venomtail.Engine.UI;
 using Venomtail.Game.Content.Landscape;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;

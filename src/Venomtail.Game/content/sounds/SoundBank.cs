@@ -27,9 +27,6 @@ public static class SoundBank
     static readonly string[] Later = Ambience.Names.Concat(CreatureCries.Names).ToArray();
     static readonly HashSet<string> Warned = new();
 
-    /// <summary>Milliseconds the last <see cref="LoadAll"/> spent synthesising.</summary>
-    public static double LastLoadMilliseconds { get; private set; }
-
     public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
     /// <summary>The Clip of that Name, made on first use; an unknown Name logs A warning once and gives null.</summary>
@@ -55,9 +52,10 @@ public static class SoundBank
 
     /// <summary>
     /// Makes every Clip now (at Start-Up, so that no frame waits for one later). The recipes are independent, so
-    /// they run side by side; each one's Samples are the same whichever thread makes them.
+    /// they run side by side; each one's Samples are the same whichever thread makes them. Hands back the
+    /// milliseconds it spent.
     /// </summary>
-    public static void LoadAll()
+    public static double LoadAll()
     {
         var sw = Stopwatch.StartNew();
         var todo = new List<string>();
@@ -70,11 +68,11 @@ public static class SoundBank
             Synth.ClearCache();
         });
         for (int i = 0; i < todo.Count; i++) Clips[todo[i]] = new AudioClip(todo[i], made[i], Rate);
-        LastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
         // Made while the menu or the first level runs, so that no level's build waits for its place's sound.
         foreach (var n in Later)
             if (!Clips.ContainsKey(n) && !Making.ContainsKey(n))
                 Making[n] = Task.Run(() => { var made = Make(n); Synth.ClearCache(); return made; });
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Forgets the made Clips (tests).</summary>

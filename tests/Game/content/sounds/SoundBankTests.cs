@@ -156,8 +156,7 @@ public class SoundBankTests : EngineTest
     public void LoadAll_makes_every_clip_and_reports_its_time()
     {
         SoundBank.Clear();
-        SoundBank.LoadAll();
-        Assert.True(SoundBank.LastLoadMilliseconds > 0);
+        Assert.True(SoundBank.LoadAll() > 0);
         foreach (var n in SoundBank.Names) Assert.NotNull(SoundBank.Get(n));
     }
 
