@@ -1,6 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Boot;
+using Venomtail.Game.Automation;
 using Venomtail.Game.State;
 
 namespace Venomtail.Tests.Support;

@@ -4,7 +4,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Scenes;
 
 namespace Venomtail.Desktop.Platform;
 

@@ -5,7 +5,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Mode2D;
+using Venomtail.Game.Ads;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;
@@ -15,7 +15,7 @@ namespace Venomtail.Game.Gameplay;
 /// and stop Time); the rest are the controls bound in the scene: Pause, continue, replay, next, home, the
 /// gameplay buttons and the Attack refill gauge.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IRewardReceiver
 {
     const string Who = nameof(UIManager);
 
@@ -49,7 +49,10 @@ public sealed class UIManager : Component
     protected override void Awake()
     {
         if (!Alive(Instance)) Instance = this;
+        RewardReceivers.Add(this);
     }
+
+    protected override void OnDestroy() => RewardReceivers.Remove(this);
 
     protected override void Start()
     {
@@ -243,6 +246,11 @@ public sealed class UIManager : Component
         if (data != null) data.AddCoins(CurrentCoins);
         Live.SetText(rewardText, 0, Num(CoinBalance.Sum(CurrentCoins, CurrentCoins)), Who, nameof(rewardText));
     }
+
+    // The doubling flag stays set after its reward, until the next gameplay scene starts.
+    RewardOffer IRewardReceiver.Offer => RewardOffer.DoubleReward;
+    bool IRewardReceiver.WaitsForReward => is2x && Instance == this;
+    void IRewardReceiver.GrantReward() => getVenom2x();
 
     public void WatchVideoCoin2x()
     {
