@@ -1,5 +1,5 @@
 using System.Globalization;
-using Venomtail.Game.Boot;
+using Venomtail.Game.Automation;
 
 namespace Venomtail.Desktop;
 

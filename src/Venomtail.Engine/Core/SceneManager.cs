@@ -13,7 +13,7 @@ public static class SceneManager
     /// </summary>
     public static float AsyncLoadSeconds { get; set; } = DefaultAsyncLoadSeconds;
 
-    static readonly Dictionary<string, Action> Builders = new();
+    static readonly Dictionary<string, Func<object?>> Builders = new();
     static string? _pending;
     static AsyncOperation? _async;
 
@@ -22,7 +22,19 @@ public static class SceneManager
     public static int LoadCount { get; private set; }
     public static event Action<string>? SceneLoaded;
 
-    public static void Register(string name, Action builder) => Builders[name] = builder;
+    /// <summary>
+    /// What the active scene's builder handed back (its handles on what it built), or null. It lives as long as
+    /// the scene does: the next load replaces it.
+    /// </summary>
+    public static object? ActiveSceneContents { get; private set; }
+
+    public static void Register(string name, Action builder) => Builders[name] = () => { builder(); return null; };
+
+    /// <summary>A builder that hands back what it built; <see cref="Contents{T}"/> answers it while the scene is active.</summary>
+    public static void Register<T>(string name, Func<T> builder) where T : class => Builders[name] = builder;
+
+    /// <summary>The active scene's contents as its builder handed them back, or null for another kind of scene.</summary>
+    public static T? Contents<T>() where T : class => ActiveSceneContents as T;
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
     public static IEnumerable<string> RegisteredNames => Builders.Keys;
 
@@ -46,8 +58,9 @@ public static class SceneManager
         if (!Builders.TryGetValue(name, out var builder)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return; }
         World.DestroySceneObjects();
         ActiveSceneName = name;
+        ActiveSceneContents = null;
         LoadCount++;
-        World.Build(builder);
+        World.Build(() => ActiveSceneContents = builder());
         // Objects that removed themselves while the scene was built (second copies of A persistent
         // singleton) go now, before anything of theirs runs.
         World.FlushDestroyed();
@@ -77,6 +90,10 @@ public static class SceneManager
         }
     }
 
-    internal static void ResetState() { _pending = null; _async = null; ActiveSceneName = ""; LoadCount = 0; AsyncLoadSeconds = DefaultAsyncLoadSeconds; }
+    internal static void ResetState()
+    {
+        _pending = null; _async = null; ActiveSceneName = ""; ActiveSceneContents = null; LoadCount = 0;
+        AsyncLoadSeconds = DefaultAsyncLoadSeconds;
+    }
     public static void ClearRegistry() => Builders.Clear();
 }

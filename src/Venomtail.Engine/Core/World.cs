@@ -46,6 +46,7 @@ public static partial class World
         c.ResolveHooks();
         c.registered = true;
         All.Add(c);
+        OfferToViews(c);
         if ((c.hooks & Hooks.Update) != 0) Updaters.Add(c);
         if ((c.hooks & Hooks.FixedUpdate) != 0) FixedUpdaters.Add(c);
         if ((c.hooks & Hooks.LateUpdate) != 0) LateUpdaters.Add(c);
@@ -188,6 +189,7 @@ public static partial class World
         All.RemoveAll(Unregistered);
         Updaters.RemoveAll(Unregistered); FixedUpdaters.RemoveAll(Unregistered);
         LateUpdaters.RemoveAll(Unregistered); GuiDrawers.RemoveAll(Unregistered);
+        CompactViews();
         _compactNeeded = false;
     }
 
@@ -296,24 +298,34 @@ public static partial class World
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
     {
-        foreach (var c in All)
-            if (c is T t && c.registered && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        var of = Of<T>();
+        for (int i = 0; i < of.Count; i++)
+        {
+            var t = of[i];
+            if (t.registered && (includeInactive || t.GameObject.ActiveInHierarchy)) return t;
+        }
         return null;
     }
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
         var list = new List<T>();
-        foreach (var c in All)
-            if (c is T t && c.registered && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        var of = Of<T>();
+        for (int i = 0; i < of.Count; i++)
+        {
+            var t = of[i];
+            if (t.registered && (includeInactive || t.GameObject.ActiveInHierarchy)) list.Add(t);
+        }
         return list;
     }
 
-    /// <summary>Every live component, for hosts that draw or sound them.</summary>
+    /// <summary>Every live component of the type, for hosts that draw or sound them.</summary>
     public static void ForEach<T>(Action<T> action) where T : Component
     {
-        int n = All.Count;
-        for (int i = 0; i < n; i++) if (All[i] is T t && t.registered) action(t);
+        var of = Of<T>();
+        // Those added by the action itself wait for the next walk.
+        int n = of.Count;
+        for (int i = 0; i < n; i++) { var t = of[i]; if (t.registered) action(t); }
     }
 
     /// <summary>Runs the quit notification on every live component.</summary>
@@ -327,7 +339,7 @@ public static partial class World
     public static void Reset()
     {
         foreach (var r in Roots.ToArray()) { try { DestroyObjectNow(r); } catch (Exception e) { Log.Exception(e, "reset"); } }
-        Roots.Clear(); All.Clear(); PendingStart.Clear();
+        Roots.Clear(); All.Clear(); ClearViews(); PendingStart.Clear();
         Updaters.Clear(); FixedUpdaters.Clear(); LateUpdaters.Clear(); GuiDrawers.Clear(); DestroyQueue.Clear(); DestroyComponentQueue.Clear(); DeferredCreation.Clear();
         _buildDepth = 0; _fixedAccumulator = 0f; _compactNeeded = false;
         ResetSuspension();

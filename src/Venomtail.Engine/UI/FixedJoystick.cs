@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Input;
 
 /// <summary>
 /// On-screen joystick. Its first child is the visible base; the axes follow A finger dragged from inside it,
