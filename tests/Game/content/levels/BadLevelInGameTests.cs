@@ -1,10 +1,12 @@
 using System.Text.RegularExpressions;
 using Venomtail.Engine.Core;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Content.Levels;
@@ -55,7 +57,7 @@ public class BadLevelInGameTests : StateTest
         LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level;
         GameBoot.Start(Dir, SceneBuilders.RegisterAll);
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1 && Component.Alive(GamePlayHandler.Instance)), "the level did not start");
-        Assert.Equal(source, GamePlay1Scene.Last!.Layout.Source);
+        Assert.Equal(source, SceneManager.Contents<GamePlay1Scene.Built>()!.Layout.Source);
         Frames(100);
         Assert.Equal(level, GamePlayHandler.Instance!.LevelNum);
         if (level == 5) Assert.Contains(LogLines, l => l.StartsWith("error") && l.Contains("level-06.json: name: must not be null"));
@@ -80,8 +82,8 @@ public class BadLevelInGameTests : StateTest
         BiteLevelLayout.Folder = Broken("2d", "level-03.json");
         LaunchOptions.PlayMode = "2d"; LaunchOptions.PlayLevel = 2;
         GameBoot.Start(Dir, SceneBuilders.RegisterAll);
-        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay2 && GamePlay2Scene.Last != null), "the bite level did not start");
-        var built = GamePlay2Scene.Last!;
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay2 && SceneManager.Contents<GamePlay2Scene.Built>() != null), "the bite level did not start");
+        var built = SceneManager.Contents<GamePlay2Scene.Built>()!;
         Assert.Equal("built-in", built.Levels[2].Layout.Source);
         Assert.Equal("level-04.json", built.Levels[3].Layout.Source);
         Assert.Contains(LogLines, l => l.StartsWith("error") && l.Contains("level-03.json: name: must not be null"));
