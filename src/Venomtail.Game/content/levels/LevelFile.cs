@@ -26,10 +26,15 @@ internal static class LevelFile
         try
         {
             if (Directory.Exists(path)) { errors.Add("", "is a folder, not a level file"); return null; }
+            // A link is measured by what it finally points at, not by its own few bytes.
             var info = new FileInfo(path);
+            if (info.LinkTarget != null) info = new FileInfo(info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path);
             if (!info.Exists) { errors.Add("", "does not exist"); return null; }
-            // A plain file says its length; a device or a link to one says 0 and is held to the limit as it reads.
             if (info.Length > LevelLimits.FileBytes) { errors.Add("", TooBig(info.Length)); return null; }
+            // A device or a pipe (or a link to one) says 0 like an empty file: it is never opened, so an endless
+            // one cannot fill the memory and a pipe with no writer cannot hang the game.
+            if (info.Length == 0) { errors.Add("", "is empty, or not a plain file: a level file holds one JSON object { ... }"); return null; }
+            // Held to the limit as it reads too: a file may grow after its length was taken.
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             var buffer = new byte[Math.Min(LevelLimits.FileBytes, Math.Max(info.Length, 4096)) + 1];
             int read = 0;
