@@ -25,6 +25,11 @@ public static class WindowHost
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
             window.Place(remembered);
             session.Boot();
+            DisplayLoss.Watch(() =>
+            {
+                Log.Warning("The display went away; the game ends here.");
+                session.Finish();
+            });
             if (options.Window is { } given && (given.Width, given.Height) != (w, h))
                 Log.Warning($"--window {given.Width}x{given.Height} is smaller than the smallest window; using {w}x{h}.");
             window.StartAudio();

@@ -46,13 +46,13 @@ public sealed class HostSession : IDisposable
     /// <summary>Points the game at its data, hands it the launch options and loads the first scene.</summary>
     public void Boot()
     {
-        // Ctrl+C and a polite kill end the run through the normal quit path, so the save still runs.
-        try
+        // Ctrl+C, a polite kill and a closed terminal end the run through the normal quit path, so the save
+        // still runs.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
-            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; _signalled = true; }));
-            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; _signalled = true; }));
+            try { _signals.Add(PosixSignalRegistration.Create(signal, c => { c.Cancel = true; _signalled = true; })); }
+            catch (Exception) { /* not on every platform */ }
         }
-        catch (Exception) { /* not on every platform */ }
 
         RunReport.Clear();
         ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
@@ -105,7 +105,8 @@ public sealed class HostSession : IDisposable
     }
 
     public string QuitReason
-        => Application.QuitRequested ? "the game quit" : _signalled ? "signal" : Options.QuitAfter != null && QuitDue ? "--quit-after" : "window closed";
+        => DisplayLoss.Lost ? "display lost" : Application.QuitRequested ? "the game quit" : _signalled ? "signal"
+            : Options.QuitAfter != null && QuitDue ? "--quit-after" : "window closed";
 
     /// <summary>The way out: quit notification (the save runs there), report, log. Safe to call twice.</summary>
     public void Finish()

@@ -109,6 +109,19 @@ public sealed class UIManager : Component, IRewardReceiver
         LevelWon = true;
         var data = Data;
         int level = LevelSelected;
+        // The reward, the count and the progress are one change, saved once.
+        using (PersistentDataManager.Batch())
+        {
+            RecordWin(data, level);
+            if (Live.Saves(Who) is { } saves) saves.SaveData();
+            else Log.Warning(Who + ": no save manager; the win is not saved.");
+        }
+        HideFadeImage();
+        Time.TimeScale = 0f;
+    }
+
+    void RecordWin(GameData? data, int level)
+    {
         if (!Is2D)
         {
             Live.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
@@ -124,11 +137,7 @@ public sealed class UIManager : Component, IRewardReceiver
             Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             StartCoroutine(showRec());
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode3D, level));
-            if (data != null)
-            {
-                if (data.levelCompletedMode1 <= 15 && data.levelCompletedMode1 == level) data.levelCompletedMode1++;
-                else if (level == 16) HideLastLevel();
-            }
+            if (data != null && data.CompleteLevel(twoD: false, level)) HideLastLevel();
         }
         else
         {
@@ -136,19 +145,14 @@ public sealed class UIManager : Component, IRewardReceiver
             Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             if (data != null)
             {
-                data.handBitten += 1;
+                data.CountQuickWin();
                 data.AddCoins(30);
                 Live.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
                 Live.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
-                if (data.levelCompletedMode2 <= 11 && data.levelCompletedMode2 == level) data.levelCompletedMode2++;
-                else if (level == 12) HideLastLevel();
+                if (data.CompleteLevel(twoD: true, level)) HideLastLevel();
             }
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode2D, level));
         }
-        if (Live.Saves(Who) is { } saves) saves.SaveData();
-        else Log.Warning(Who + ": no save manager; the win is not saved.");
-        HideFadeImage();
-        Time.TimeScale = 0f;
     }
 
     void HideLastLevel()

@@ -329,7 +329,9 @@ public static class GamePlay2Scene
 
     static void AddRenderer(GameObject go, Mesh mesh)
     {
-        if (mesh.Triangles.Length == 0) return;
+        // An empty layer needs no renderer. Without a window the mesh is not made yet and nothing draws it:
+        // its renderer stays whether it turns out empty or not.
+        if (mesh.IsMade && mesh.Triangles.Length == 0) return;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh; r.Unlit = true; r.CastShadows = false;
     }

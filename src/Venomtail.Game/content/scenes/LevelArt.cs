@@ -27,7 +27,17 @@ public static class LevelArt
         public float HalfSize = 80f;
         public Terrain? Terrain;
         public Biome Biome = Biome.Village;
-        public int Triangles;
+        /// <summary>What the level draws: the ground and every prop.</summary>
+        public readonly List<PropInfo> Props = new();
+        public int Triangles
+        {
+            get
+            {
+                int n = Terrain?.TriangleCount ?? 0;
+                foreach (var p in Props) n += p.Triangles;
+                return n;
+            }
+        }
     }
 
     /// <summary>Ground, Water, Sun, Props, scenery, hiding Grass and Ambient animals of A Level.</summary>
@@ -46,7 +56,7 @@ public static class LevelArt
         ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
         var terrain = Terrain.GetOrCreate(ts);
         terrain.Build(parent);
-        var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome, Triangles = terrain.TriangleCount };
+        var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome };
         // The snake swims: over water it rides the surface, where walkers cannot follow.
         if (terrain.HasWater)
         {
@@ -120,9 +130,9 @@ public static class LevelArt
             }
         }
 
+        w.Props.AddRange(props);
         foreach (var p in props)
         {
-            w.Triangles += p.Triangles;
             if (p.Go == null) continue;
             SetCullDistance(p.Go);
             var pos = p.Go.Transform.Position;
@@ -141,6 +151,7 @@ public static class LevelArt
     /// </summary>
     static void SetCullDistance(GameObject go)
     {
+        if (!Application.DrawsFrames) return; // nothing drawn: no distance to draw it from
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.Mesh == null) continue;
@@ -154,6 +165,7 @@ public static class LevelArt
     /// <summary>Distance stand-ins for every part of a creature, all switching at the same distance.</summary>
     public static void CreatureDetail(GameObject model, float length)
     {
+        if (!Application.DrawsFrames) return;
         float from = Math.Clamp(length * 14f, 12f, 30f);
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
         {
