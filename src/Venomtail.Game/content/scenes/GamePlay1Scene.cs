@@ -97,7 +97,7 @@ public static class GamePlay1Scene
             Size = new Vector2(layout.Size, layout.Size),
             CellSize = 1f,
             Height = world.Height,
-            MinHeight = layout.WaterLevel + 0.15f,
+            MinHeight = layout.WaterLevel + LevelLayout.DryAbove,
             MaxSlope = 42f,
             Obstacles = world.Obstacles,
             AgentRadius = 0.5f,

@@ -46,15 +46,8 @@ public static class LevelArt
         var biome = Biome.Get(layout.Biome);
         biome.Apply();
         biome.CreateSun(parent);
-        var paths = layout.Paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var rivers = layout.Rivers.Select(r => new TerrainLine(r.Width, r.Points.Select(LevelLayout.XZ).ToArray())
-            { Fords = r.Fords.Select(LevelLayout.XZ).ToArray() });
-        var ponds = layout.Ponds.Select(p => new TerrainPond(LevelLayout.XZ(p.Pos), p.Radius, p.Depth));
-        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths,
-            rivers: rivers, ponds: ponds);
-        // Facets of about four units read well from the snake's Camera and keep the software renderer fast.
-        ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
-        var terrain = Terrain.GetOrCreate(ts);
+        // The same terrain the level's check raised to see that the water leaves the level winnable.
+        var terrain = Terrain.GetOrCreate(layout.GroundSettings());
         terrain.Build(parent);
         var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome };
         // The snake swims: over water it rides the surface, where walkers cannot follow.
