@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Game.Creatures;
 
-/// <summary>The first battle, played from its Level file: the rival's approach, bites and death, and the win.</summary>
+/// <summary>The first battle, played from its level file: the rival's approach, bites and death, and the win.</summary>
 public class BattleTests : LevelPlayTest
 {
     const int Battle1 = 3;
@@ -25,7 +25,7 @@ public class BattleTests : LevelPlayTest
         DismissInstructions();
     }
 
-    /// <summary>Keeps the player's snake at <paramref Name="distance"/> from the rival, facing it, for A while.</summary>
+    /// <summary>Keeps the player's snake at <paramref name="distance"/> from the rival, facing it, for a while.</summary>
     void Hold(float distance, float seconds, Vector3? direction = null)
     {
         var dir = direction ?? Vector3.UnitX;
