@@ -4,6 +4,7 @@ using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Automation;
 
@@ -127,7 +128,7 @@ public sealed class ScriptRunner : Component
     /// <summary>One frame of steering towards the seek target; true once it is reached.</summary>
     bool Seek()
     {
-        var snake = Live.CurrentSnake;
+        var snake = PlayerSnake.Current;
         var stick = FindObjectOfType<FixedJoystick>();
         if (!Component.Alive(snake) || stick == null || _seek == null || _seek.IsDestroyed)
         {

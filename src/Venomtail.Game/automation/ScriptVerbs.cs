@@ -6,6 +6,7 @@ using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Automation;
 
@@ -141,7 +142,7 @@ public static class ScriptVerbs
         if (l.Words.Length == 2 && (!ScriptLine.TryNumber(l.Words[1], out dist) || dist < 0f)) return l.Bad("has a distance that is not a number");
         var target = GameObject.Find(l.Words[0]);
         if (target == null) return Step.Fail($"nothing named '{l.Words[0]}' to seek");
-        if (Component.FindObjectOfType<FixedJoystick>() == null || Live.CurrentSnake == null) return Step.Fail("there is no snake to steer");
+        if (Component.FindObjectOfType<FixedJoystick>() == null || PlayerSnake.Current == null) return Step.Fail("there is no snake to steer");
         r.StartSeek(target, dist, SeekTimeoutSeconds);
         return Step.EndFrame;
     }
