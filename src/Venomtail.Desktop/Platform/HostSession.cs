@@ -91,22 +91,45 @@ public sealed class HostSession : IDisposable
         SimulationTimes.Add(LastStepMs);
     }
 
-    /// <summary>True when the run should end: the game asked, a signal came, or --quit-after has passed
-    /// (wall time in a window, simulated unscaled time headless).</summary>
+    /// <summary>True when the run should end: the game or its script asked, a signal came, a headless script
+    /// ran past its last line, or --quit-after has passed (wall time in a window, simulated unscaled time
+    /// headless). The first cause seen is the one the run's last log line gives.</summary>
     public bool QuitDue
     {
         get
         {
-            if (Application.QuitRequested || _signalled) return true;
-            if (Options.QuitAfter is not { } after) return false;
-            double t = Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds;
-            return t >= after - 1e-4;
+            if (_endReason != null) return true;
+            _endReason = DueReason();
+            return _endReason != null;
         }
     }
 
-    public string QuitReason
-        => DisplayLoss.Lost ? "display lost" : Application.QuitRequested ? "the game quit" : _signalled ? "signal"
-            : Options.QuitAfter != null && QuitDue ? "--quit-after" : "window closed";
+    string? _endReason;
+
+    string? DueReason()
+    {
+        if (_signalled) return "signal";
+        if (Application.QuitRequested)
+            return ScriptRunner.Outcome switch
+            {
+                ScriptOutcome.Failed => "the script failed at " + ScriptRunner.FailureLine,
+                ScriptOutcome.Quit => "the script quit",
+                _ => "the game quit",
+            };
+        // Headless, nobody is there to go on once the script is done.
+        if (Headless && ScriptRunner.Outcome == ScriptOutcome.Ended) return "the script ended";
+        if (Options.QuitAfter is { } after && (Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds) >= after - 1e-4) return "--quit-after";
+        return null;
+    }
+
+    /// <summary>The run ends because the frame loop threw: the last log line says so, whatever else was due.</summary>
+    public void Crashed(Exception e) => _endReason = $"crashed: {e.GetType().Name}: {e.Message}";
+
+    /// <summary>The player closed the window (unless something else had already ended the run).</summary>
+    public void WindowClosed() => _endReason ??= "window closed";
+
+    /// <summary>What ended the run, in words, for the last log line.</summary>
+    public string QuitReason => DisplayLoss.Lost ? "display lost" : _endReason ?? DueReason() ?? "the host stopped";
 
     /// <summary>The way out: quit notification (the save runs there), report, log. Safe to call twice.</summary>
     public void Finish()
