@@ -79,7 +79,7 @@ public sealed class BiteLevelLayout
         return errors;
     }
 
-    /// <summary>As <see cref="Check"/>, for the text of a file named <paramref name="source"/>.</summary>
+    /// <summary>As <see cref="Check(string, out BiteLevelLayout)"/>, for the text of a file named <paramref name="source"/>.</summary>
     public static LevelErrors CheckText(string json, string source, out BiteLevelLayout? layout)
     {
         var errors = new LevelErrors(source);
