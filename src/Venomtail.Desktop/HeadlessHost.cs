@@ -40,6 +40,7 @@ public static class HeadlessHost
         catch (Exception e)
         {
             Log.Exception(e, "headless run");
+            session.Crashed(e);
             session.Finish();
             return 1;
         }

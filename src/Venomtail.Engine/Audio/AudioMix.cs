@@ -10,7 +10,7 @@ namespace Venomtail.Engine.Audio;
 /// camera), the music stepping back under alarms, all summed in stereo and through the output's limiter.
 /// </summary>
 /// <remarks>
-/// <see cref="Sync"/> reads the sources on the game's thread once a frame; <see cref="Render"/> may run on
+/// <see cref="Sync"/> reads the sources on the game's thread once a frame; <see cref="Render(Span{float})"/> may run on
 /// the output's own thread. A change of volume is followed exactly (ramped over a few milliseconds so that it
 /// does not click), however small; a one-shot plays at whatever gain it is asked for, like a loop.
 /// </remarks>
@@ -70,6 +70,8 @@ public sealed class AudioMix
 
     readonly bool _limit;
 
+    /// <param name="rate">Samples a second of the output.</param>
+    /// <param name="ceilingDb">The limiter's ceiling, in dB true peak.</param>
     /// <param name="limit">False only to measure what the sum would be without the limiter.</param>
     public AudioMix(int rate = DefaultRate, float ceilingDb = PeakLimiter.DefaultCeilingDb, bool limit = true)
     {

@@ -1,7 +1,7 @@
 namespace Venomtail.Engine.Audio;
 
 /// <summary>
-/// The mixer: groups "SFX", "UI" and "BGM" with exposed Volume parameters in decibels (-80 is silence).
+/// The mixer: groups "SFX", "UI" and "BGM" with exposed volume parameters in decibels (-80 is silence).
 /// </summary>
 public static class AudioMixer
 {

@@ -3,8 +3,8 @@ namespace Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// A sound player. Its state (playing, Position) is kept here whatever the output, so the game behaves the
-/// same with A real device, A silent one, or headless.
+/// A sound player. Its state (playing, position) is kept here whatever the output, so the game behaves the
+/// same with a real device, a silent one, or headless.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -23,7 +23,7 @@ public sealed class AudioSource : Component
     public float MaxDistance = 40f;
     /// <summary>While a sound of this source plays, the music steps back (an alarm over its bed).</summary>
     public bool DucksMusic;
-    /// <summary>When set, the source keeps playing while the listener is paused (UI clicks on the Pause panel).</summary>
+    /// <summary>When set, the source keeps playing while the listener is paused (UI clicks on the pause panel).</summary>
     public bool IgnoreListenerPause;
 
     public bool IsPlaying { get; private set; }

@@ -41,7 +41,7 @@ public sealed class CharmerMood : Component
         _chasing = chase;
         // Heard near: a cue for whoever cannot hear it (once as he comes near, again after he has gone off).
         bool fluting = Flute != null && Flute.IsPlaying;
-        float d = Live.CurrentSnake is { } snake ? Vector3.Distance(Charmer.Transform.Position, snake.Transform.Position) : float.MaxValue;
+        float d = PlayerSnake.Current is { } snake ? Vector3.Distance(Charmer.Transform.Position, snake.Transform.Position) : float.MaxValue;
         if (fluting && !_near && d < NearDistance) { _near = true; SoundCues.Raise(SoundCue.CharmerFlute, Charmer.Transform.Position); }
         else if (_near && (!fluting && !chase || d > NearDistance * 1.25f)) _near = false;
         if (Alert != null && Alert.ActiveSelf != chase) Alert.SetActive(chase);

@@ -4,17 +4,18 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay scene's Hub: it knows the scene's key objects, starts the selected Level and snake, and offers
-/// the shared operations (fades, venom timer Start and refill, hiding, the Attack Button) that the rest of the
+/// The gameplay scene's hub: it knows the scene's key objects, starts the selected level and snake, and offers
+/// the shared operations (fades, venom timer start and refill, hiding, the attack button) that the rest of the
 /// gameplay reaches through <see cref="Instance"/>. <see cref="cutScene"/> is the live-play flag.
 /// </summary>
-public sealed class GamePlayHandler : Component
+public sealed class GamePlayHandler : Component, IRewardReceiver
 {
     const string Who = nameof(GamePlayHandler);
 
@@ -44,6 +45,7 @@ public sealed class GamePlayHandler : Component
     protected override void Awake()
     {
         if (!Alive(Instance)) Instance = this;
+        RewardReceivers.Add(this);
         cutScene = false;
         venomTime = 100;
         play2DCheck = false;
@@ -101,10 +103,10 @@ public sealed class GamePlayHandler : Component
 
     // The snake -------------------------------------------------------------------------------------------
 
-    /// <summary>The selected snake index as stored in the Record (0 when there is no Record).</summary>
+    /// <summary>The selected snake index as stored in the record (0 when there is no record).</summary>
     internal int PlayerSelected => Data?.PlayerSelected ?? 0;
 
-    /// <summary>The Record: the configured one, else the save manager's shared one.</summary>
+    /// <summary>The record: the configured one, else the save manager's shared one.</summary>
     internal GameData? Data
     {
         get
@@ -128,7 +130,7 @@ public sealed class GamePlayHandler : Component
         }
     }
 
-    /// <summary>The selected snake's object, or null (with A log line) when the list has none.</summary>
+    /// <summary>The selected snake's object, or null (with a log line) when the list has none.</summary>
     internal GameObject? SelectedSnake
     {
         get
@@ -146,7 +148,7 @@ public sealed class GamePlayHandler : Component
         {
             var s = SelectedSnake?.GetComponent<snakeMovement>();
             if (s != null) return s;
-            if (Live.CurrentSnake is { } live) return live;
+            if (Alive(snakeMovement.instance)) return snakeMovement.instance;
             Log.Warning($"{Who}: the selected snake has no snakeMovement.");
             return null;
         }
@@ -266,7 +268,7 @@ public sealed class GamePlayHandler : Component
         if (hasImage) Tweens.FadeAlpha(FadeImg!, 0f, 1f);
         yield return new WaitForSeconds(1f);
         if (hasImage && Alive(FadeImg)) FadeImg!.GameObject.SetActive(false);
-        // The intros end here, frozen behind their instructions until A control restarts Time.
+        // The intros end here, frozen behind their instructions until a control restarts time.
         Time.TimeScale = 0f;
     }
 
@@ -282,6 +284,18 @@ public sealed class GamePlayHandler : Component
         Live.Ads(Who)?.ShowRewardedAd();
     }
 
+    protected override void OnDestroy() => RewardReceivers.Remove(this);
+
+    // The refill takes the next reward while its flag is set, whichever control asked for the ad.
+    RewardOffer IRewardReceiver.Offer => RewardOffer.VenomRefill;
+    bool IRewardReceiver.WaitsForReward => resetPosition && Instance == this;
+
+    void IRewardReceiver.GrantReward()
+    {
+        filVenom();
+        resetPosition = false;
+    }
+
     // Scene bindings --------------------------------------------------------------------------------------
 
     public void hide() => isHidden = true;
@@ -292,7 +306,7 @@ public sealed class GamePlayHandler : Component
     public void ActivateCutCam() => Live.SetActive(WonCutCam, true, Who, nameof(WonCutCam));
     public void DeActivateCutCam() => Live.SetActive(WonCutCam, false, Who, nameof(WonCutCam));
 
-    /// <summary>The Start cut-scene's Camera sequence, for scenes that open with it.</summary>
+    /// <summary>The start cut-scene's camera sequence, for scenes that open with it.</summary>
     public IEnumerator Loading()
     {
         var ui = Live.Ui(Who);

@@ -33,15 +33,15 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(5, F.Data.levelCompletedMode1);
         Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.DoesNotContain("inside corotine", Lines); // no interstitial after A Win
+        Assert.DoesNotContain("inside corotine", Lines); // no interstitial after a win
     }
 
     [Fact]
-    public void TheDoubledRewardPaysTheSameAgainWithoutSaving()
+    public void TheDoubledRewardPaysTheSameAgainAndIsSavedAtOnce()
     {
         Live3D(coins: 100);
         F.Ui.WinnigPanalActivate();
-        string saved = PlayerPrefs.GetString("GameData");
+        Assert.Equal(142, SavedOnDisk()!.Coins);
 
         F.Ui.show2Xvideo();
         Assert.True(UIManager.is2x);
@@ -50,13 +50,33 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(184, F.Data.Coins);
         Assert.Equal("84", F.RewardText[0].Content);
         Assert.False(F.Button2x.ActiveSelf);
-        Assert.Equal(saved, PlayerPrefs.GetString("GameData"));
+        Assert.Equal(184, SavedOnDisk()!.Coins); // no further frame, no quit
     }
 
     [Theory]
-    [InlineData(15, 15, 16, true)]  // the highest open Level: the Next one opens
-    [InlineData(16, 16, 16, false)] // the last Level: no Next-Level control
-    [InlineData(9, 3, 9, true)]     // below the highest: Progress unchanged
+    // The balance is a signed 32-bit number: the doubled text stops at 2147483647 (2^31 - 1), as the balance
+    // does, instead of wrapping round to a negative number.
+    [InlineData(1_500_000_000f, 0, "1500000030", "2147483647", 2147483647)]
+    [InlineData(1_073_741_760f, 0, "1073741790", "2147483580", 2147483580)] // just under the limit: doubled exactly
+    [InlineData(1_000_000_000f, 100, "1000000030", "2000000060", 2000000160)]
+    public void TheDoubledRewardsTextStopsAtTheCoinLimit(float venom, int coins, string reward, string doubled, int balance)
+    {
+        Live3D(coins: coins, venom: venom);
+        F.Ui.WinnigPanalActivate();
+        Assert.Equal(reward, F.RewardText[0].Content);
+
+        F.Ui.show2Xvideo();
+        F.Ui.getVenom2x();
+
+        Assert.Equal(doubled, F.RewardText[0].Content);
+        Assert.Equal(balance, F.Data.Coins);
+        Assert.Equal(balance, SavedOnDisk()!.Coins);
+    }
+
+    [Theory]
+    [InlineData(15, 15, 16, true)]  // the highest open level: the next one opens
+    [InlineData(16, 16, 16, false)] // the last level: no next-level control
+    [InlineData(9, 3, 9, true)]     // below the highest: progress unchanged
     [InlineData(3, 3, 4, true)]
     public void WinningRecordsProgressOnlyAtTheHighestOpenLevel(int completed, int level, int expected, bool nextShown)
     {
@@ -145,7 +165,7 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
 
-        // The interstitial routine runs on real Time while the game is stopped.
+        // The interstitial routine runs on real time while the game is stopped.
         Assert.Single(Lines, l => l == "inside corotine");
         Assert.True(F.AdNotice.ActiveSelf);
         Run(1.1f);

@@ -1,6 +1,5 @@
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Navigation;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Creatures;
@@ -76,10 +75,10 @@ public class LevelStarterNewTests : GameplayTest
         Assert.False(Madari.ActiveSelf);
         Assert.False(F.Hub.cutScene);
 
-        Run(CutSceneSeconds + 0.1f); // the Fade to Black has begun
+        Run(CutSceneSeconds + 0.1f); // the fade to black has begun
         Assert.True(F.Hub.FadeImg!.GameObject.ActiveSelf);
         Assert.True(CutScene.ActiveSelf);
-        Run(1f); // Fade Back: the cut-Scene objects are Gone, the instructions are Up
+        Run(1f); // fade back: the cut-scene objects are gone, the instructions are up
         Assert.False(Upper.ActiveSelf);
         Assert.False(Lower.ActiveSelf);
         Assert.False(CutCamera.ActiveSelf);

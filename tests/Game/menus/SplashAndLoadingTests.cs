@@ -1,9 +1,10 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Ads;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Menus;
-using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Menus;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Menus;
@@ -114,12 +115,73 @@ public class SplashAndLoadingTests : MenuTest
         Assert.False(Screen.AutorotateToLandscapeLeft || Screen.AutorotateToLandscapeRight);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheLoadingScreenShowsTheRectangleBannerAtFourTenthsOfASecondAndAtSixHidesItAndIn3DTheBannerToo(int mode)
+    {
+        OpenMenu();
+        var ads = AdsController.Instance!;
+        // The menu has shown its banner; the rectangle is loaded and hidden.
+        Assert.True(Until(() => ads.bannerView is { IsOnScreen: true } && ads.recBannerView is { IsLoaded: true }, 5f), "no banners");
+        Assert.False(ads.recBannerView!.IsVisible);
+
+        if (mode == 0) { Press("GameModeSelect", 0); Press("playerselect", 0); Press("ChangeSceneAndLevel", 0); }
+        else Press("GameModeSelect", 1);
+        float start = Component.FindObjectOfType<LoadingHandler>()!.StartedAt;
+        string target = mode == 0 ? SceneNames.GamePlay1 : SceneNames.GamePlay2;
+        float? rectShown = null, rectHidden = null, bannerHidden = null;
+        for (int i = 0; i < 20f / 0.02f && SceneManager.ActiveSceneName != target; i++)
+        {
+            World.Step(0.02f);
+            float t = Time.UnscaledTime - start;
+            bool rect = ads.recBannerView!.IsVisible;
+            if (rectShown == null && rect) rectShown = t;
+            if (rectShown != null && rectHidden == null && !rect) rectHidden = t;
+            if (bannerHidden == null && !ads.bannerView!.IsVisible) bannerHidden = t;
+        }
+        Assert.Equal(target, SceneManager.ActiveSceneName);
+        Assert.InRange(rectShown ?? -1f, 0.4f, 0.44f);
+        Assert.InRange(rectHidden ?? -1f, 6f, 6.04f);
+        if (mode == 0) Assert.InRange(bannerHidden ?? -1f, 6f, 6.04f);
+        else Assert.Null(bannerHidden);
+    }
+
+    [Fact]
+    public void TheQuickGameTurnsPortraitWhileTheMenuIsStillTheSceneAtSixSeconds()
+    {
+        var turns = new List<(ScreenOrientation o, string scene)>();
+        Action<ScreenOrientation> onTurn = o => turns.Add((o, SceneManager.ActiveSceneName));
+        Screen.OrientationRequested += onTurn;
+        try { SecondsToSwitch(1); }
+        finally { Screen.OrientationRequested -= onTurn; }
+        var portrait = turns.FindIndex(t => t.o == ScreenOrientation.Portrait);
+        Assert.True(portrait >= 0, "the screen never turned portrait");
+        // The loading screen turns it before it lets the bite scene in, not the bite scene as it is built.
+        Assert.Equal(SceneNames.MainManu, turns[portrait].scene);
+    }
+
+    [Fact]
+    public void TheLoadingScreenWaitsInRealTimeWhenALevelLeftTheGameStopped()
+    {
+        OpenMenu();
+        // A level that ended stopped (a panel's time scale of 0) and went straight to the loading screen.
+        Time.TimeScale = 0f;
+        SceneManager.LoadSceneImmediate(SceneNames.Loading);
+        float started = Time.UnscaledTime;
+        Run(5.8f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 1f), "the loading screen stood still with the game");
+        Assert.InRange(Time.UnscaledTime - started, 6f, 6.1f);
+    }
+
     [Fact]
     public void TheLoadingScreensStartLetsTheLevelInAtOnceButOnlyOnceTheLoadHasBegun()
     {
         OpenMenu();
         SceneManager.LoadSceneImmediate(SceneNames.Loading);
-        var h = LoadingScene.Last!;
+        var h = SceneManager.Contents<LoadingHandler>()!;
         Frames(1);
         h.start();
         Run(3.5f);

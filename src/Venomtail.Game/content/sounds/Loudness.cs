@@ -168,7 +168,7 @@ public static class Loudness
 
     static float[] Weighted(float[] buf, int rate, bool wrap)
     {
-        // A high shelf of +4 dB from about 1.7 kHz, then A high-pass at about 38 Hz.
+        // A high shelf of +4 dB from about 1.7 kHz, then a high-pass at about 38 Hz.
         var shelf = Biquad.HighShelf(1681f, 4f, rate);
         var hp = Biquad.HighPass(38f, 0.5f, rate);
         var w = new float[buf.Length];

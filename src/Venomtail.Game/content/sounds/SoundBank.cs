@@ -5,8 +5,8 @@ using Venomtail.Engine.Platform;
 namespace Venomtail.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesised from A recipe the first Time it is asked for (22050 Hz mono, the same
-/// Samples on every run) and kept. Loops ("Flute", "Tension", "Music") Repeat without A seam. Each clip is
+/// Every sound of the game, synthesised from a recipe the first time it is asked for (22050 Hz mono, the same
+/// samples on every run) and kept. Loops ("flute", "tension", "music") repeat without a seam. Each clip is
 /// brought to the loudness it should have in the mix (<see cref="Targets"/>), measured as the ear hears it,
 /// not by its peaks: the capture over the prey's cry, the fail jingle under the win.
 /// </summary>
@@ -21,19 +21,25 @@ public static class SoundBank
 
     static readonly HashSet<string> Loops = new() { "flute", "tension", "music" };
     static readonly Dictionary<string, AudioClip> Clips = new();
+    /// <summary>Recipes being made on a worker; the first ask for one takes its samples (waiting if need be).</summary>
+    static readonly Dictionary<string, Task<float[]?>> Making = new();
+    /// <summary>The places' ambience and the prey's cries: not needed at start-up, so made on workers after it.</summary>
+    static readonly string[] Later = Ambience.Names.Concat(CreatureCries.Names).ToArray();
     static readonly HashSet<string> Warned = new();
-
-    /// <summary>Milliseconds the last <see cref="LoadAll"/> spent synthesising.</summary>
-    public static double LastLoadMilliseconds { get; private set; }
 
     public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
-    /// <summary>The Clip of that Name, made on first use; an unknown Name logs A warning once and gives null.</summary>
+    /// <summary>The clip of that name, made on first use; an unknown name logs a warning once and gives null.</summary>
     public static AudioClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var c)) return c;
-        var samples = Make(name);
-        Synth.ClearCache();
+        float[]? samples;
+        if (Making.Remove(name, out var making)) samples = making.GetAwaiter().GetResult();
+        else
+        {
+            samples = Make(name);
+            Synth.ClearCache();
+        }
         if (samples == null)
         {
             if (Warned.Add(name)) Log.Warning($"No sound named '{name}'.");
@@ -45,27 +51,32 @@ public static class SoundBank
     }
 
     /// <summary>
-    /// Makes every Clip now (at Start-Up, so that no frame waits for one later). The recipes are independent, so
-    /// they run side by side; each one's Samples are the same whichever thread makes them.
+    /// Makes every clip now (at start-up, so that no frame waits for one later). The recipes are independent, so
+    /// they run side by side; each one's samples are the same whichever thread makes them. Hands back the
+    /// milliseconds it spent.
     /// </summary>
-    public static void LoadAll()
+    public static double LoadAll()
     {
         var sw = Stopwatch.StartNew();
         var todo = new List<string>();
         foreach (var n in Names) if (!Clips.ContainsKey(n)) todo.Add(n);
         var made = new float[todo.Count][];
-        // The Names list the longest recipes first, so the short ones fill in round them.
+        // The names list the longest recipes first, so the short ones fill in round them.
         Parallel.For(0, todo.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
             made[i] = Make(todo[i])!;
             Synth.ClearCache();
         });
         for (int i = 0; i < todo.Count; i++) Clips[todo[i]] = new AudioClip(todo[i], made[i], Rate);
-        LastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
+        // Made while the menu or the first level runs, so that no level's build waits for its place's sound.
+        foreach (var n in Later)
+            if (!Clips.ContainsKey(n) && !Making.ContainsKey(n))
+                Making[n] = Task.Run(() => { var made = Make(n); Synth.ClearCache(); return made; });
+        return sw.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Forgets the made Clips (tests).</summary>
-    public static void Clear() => Clips.Clear();
+    /// <summary>Forgets the made clips (tests).</summary>
+    public static void Clear() { Clips.Clear(); Making.Clear(); }
 
     static float[]? Make(string name) => name switch
     {
@@ -129,7 +140,7 @@ public static class SoundBank
 
     // ---- effects -----------------------------------------------------------------------------------------------
 
-    /// <summary>A snap: A bright noise crack over A Low thump.</summary>
+    /// <summary>A snap: a bright noise crack over a low thump.</summary>
     static void Snap(float[] buf, float start, ref uint seed, float gain)
     {
         int s0 = Synth.Samples(start);
@@ -238,7 +249,7 @@ public static class SoundBank
     static float[] PreyCry()
     {
         var buf = new float[Synth.Samples(0.75f)];
-        // A bleat: A buzzy voice with A fast tremolo, shaped by two vowel resonances.
+        // A bleat: a buzzy voice with a fast tremolo, shaped by two vowel resonances.
         double phase = 0;
         float[] formants = { 750f, 1250f, 2600f };
         float[] widths = { 140f, 200f, 300f };
@@ -269,7 +280,7 @@ public static class SoundBank
     static float[] Coins()
     {
         var buf = new float[Synth.Samples(0.9f)];
-        // A rising major arpeggio of bells, then A sparkle on top.
+        // A rising major arpeggio of bells, then a sparkle on top.
         float[] notes = { 7f, 11f, 14f, 19f, 23f };
         for (int i = 0; i < notes.Length; i++) Synth.Bell(buf, i * 0.055f, Synth.Note(notes[i] + 12f), 0.5f, 0.18f);
         Synth.Bell(buf, 0.3f, Synth.Note(31f), 0.25f, 0.12f);
@@ -308,7 +319,7 @@ public static class SoundBank
     {
         var buf = new float[Synth.Samples(1.7f)];
         uint seed = 606;
-        // C5 E5 G5, then A held C major chord with A drum roll under it.
+        // C5 E5 G5, then a held C major chord with a drum roll under it.
         float[] run = { 3f, 7f, 10f };
         for (int i = 0; i < run.Length; i++) Synth.Tone(buf, i * 0.12f, 0.1f, Synth.Note(run[i]), Brass, 0.35f, 0.01f, 0.06f);
         float chordAt = 0.38f;
@@ -348,8 +359,8 @@ public static class SoundBank
     // ---- loops ---------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// The Charmer's pungi: A reedy, nasal lead over A steady drone, in A Scale with A flat second and A raised
-    /// third. The lead breathes at the Loop Point; the drone completes whole cycles, so the Loop has no seam.
+    /// The charmer's pungi: a reedy, nasal lead over a steady drone, in a scale with a flat second and a raised
+    /// third. The lead breathes at the loop point; the drone completes whole cycles, so the loop has no seam.
     /// </summary>
     static float[] Flute()
     {
@@ -365,7 +376,7 @@ public static class SoundBank
         float beatsTotal = 0f;
         foreach (var p in phrase) beatsTotal += p.beats;
         float beat = (loop - 0.5f) / beatsTotal;
-        // Pitch track with glides between notes and A little mordent at the Start of long notes.
+        // Pitch track with glides between notes and a little mordent at the start of long notes.
         var pitch = new float[buf.Length];
         var amp = new float[buf.Length];
         float at = 0.25f;
@@ -394,14 +405,14 @@ public static class SoundBank
             cur += (target - cur) * 0.012f;
             float vib = 1f + 0.008f * Synth.Sin(t * 5.5f) * MathF.Min(1f, t * 2f);
             phase += cur * vib / Rate;
-            // Breath: Fade in at the Start, out before the Loop Point.
+            // Breath: fade in at the start, out before the loop point.
             float breath = MathF.Min(1f, MathF.Max(0f, t - 0.15f) / 0.12f) * MathF.Min(1f, MathF.Max(0f, loop - 0.12f - t) / 0.2f);
             float a = lp.Step(amp[k] * breath, 40f);
             float v = 0f;
             for (int h = 0; h < Reed.Length; h++) v += Reed[h] * Synth.Sin(phase * (h + 1));
             buf[k] = v * a * 0.5f;
         }
-        // The drone pipe on the tonic and its fifth, whole cycles per Loop.
+        // The drone pipe on the tonic and its fifth, whole cycles per loop.
         float d1 = Synth.LoopFrequency(tonic / 2f, loop), d2 = Synth.LoopFrequency(tonic * 0.75f, loop);
         float tremHz = MathF.Round(0.8f * loop) / loop;
         for (int k = 0; k < buf.Length; k++)
