@@ -101,11 +101,13 @@ public static class SoundBench
         for (int i = 0; i < beds.Length; i++) beds[i] = music[i] * Volume("music") * Venomtail.Game.Creatures.CharmerMood.ChaseMusicVolume + tension[i] * Volume("tension");
         float bed = Loudness.Momentary(beds, Rate), warning = Loudness.Momentary(Clip("warning"), Rate) + 20f * MathF.Log10(Volume("warning"));
         float duck = new AudioMix().DuckDb;
+        float bedLoudness = Loudness.Integrated(beds, Rate, true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"The low-venom warning over its beds (hunt music and chase together, loudest 400 ms): {warning - bed:0.0} dB, {warning - bed - duck:0.0} dB with the music stepped back under it ({duck:0} dB)"));
+            $"The low-venom warning over its beds (hunt music and chase together): {warning - bedLoudness:0.0} dB over their loudness, {warning - bed:0.0} dB over their loudest 400 ms; {warning - bed - duck:0.0} dB with the music stepped back under it ({duck:0} dB)"));
         var table = Clip("tableMusic");
+        float aww = Loudness.Momentary(Clip("aww"), Rate) + 20f * MathF.Log10(Volume("aww")), tableDb = 20f * MathF.Log10(Volume("tableMusic"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"The AWW! over the table music: {Loudness.Momentary(Clip("aww"), Rate) + 20f * MathF.Log10(Volume("aww")) - Loudness.Momentary(table, Rate) - 20f * MathF.Log10(Volume("tableMusic")):0.0} dB"));
+            $"The AWW! over the table music: {aww - Loudness.Integrated(table, Rate, true) - tableDb:0.0} dB over its loudness, {aww - Loudness.Momentary(table, Rate) - tableDb:0.0} dB over its loudest 400 ms"));
 
         Console.WriteLine();
         Console.WriteLine($"Overlaps, mixed at the playback volumes with every group at {OnDb} dB (trials at random offsets):");

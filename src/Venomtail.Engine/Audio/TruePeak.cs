@@ -15,6 +15,9 @@ public sealed class TruePeak
     // _phases[p][j]: the weight of x[m + j - HalfTaps + 1] for the point at m + p / Factor (p from 1).
     readonly float[][] _phases;
 
+    // The most any point can exceed the largest sample under the window by: the sum of a phase's weights' sizes.
+    readonly float _overshoot = 1f;
+
     public TruePeak(int factor = 4)
     {
         Factor = Math.Clamp(factor, 1, 16);
@@ -32,6 +35,9 @@ public sealed class TruePeak
             // Unity gain at every point, so a steady level reads as itself.
             for (int j = 0; j < w.Length; j++) w[j] = (float)(w[j] / sum);
             _phases[p] = w;
+            float abs = 0f;
+            foreach (var v in w) abs += MathF.Abs(v);
+            _overshoot = MathF.Max(_overshoot, abs);
         }
     }
 
@@ -57,19 +63,32 @@ public sealed class TruePeak
     /// <summary>The true peak of a whole buffer (linear), silence before and after it, or round it when it loops.</summary>
     public float Of(ReadOnlySpan<float> buf, bool loop = false)
     {
-        int n = buf.Length;
+        int n = buf.Length, taps = HalfTaps * 2;
         if (n == 0) return 0f;
-        Span<float> window = stackalloc float[HalfTaps * 2];
-        float peak = 0f;
-        for (int m = -1; m < n; m++)
+        // The buffer with what lies either side of it (silence, or its other end), so every window is a slice.
+        var padded = new float[n + taps + 1];
+        for (int k = 0; k < padded.Length; k++)
         {
-            for (int j = 0; j < window.Length; j++)
-            {
-                int i = m + j - HalfTaps + 1;
-                window[j] = loop ? buf[((i % n) + n) % n] : (uint)i < (uint)n ? buf[i] : 0f;
-            }
-            if (m >= 0) peak = MathF.Max(peak, MathF.Abs(buf[m]));
-            peak = MathF.Max(peak, Between(window));
+            int i = k - HalfTaps;
+            padded[k] = loop ? buf[((i % n) + n) % n] : (uint)i < (uint)n ? buf[i] : 0f;
+        }
+        // The largest size under each window, by blocks (a running maximum from each side of every block).
+        int windows = n + 1;
+        var left = new float[padded.Length];
+        var right = new float[padded.Length];
+        for (int k = 0; k < padded.Length; k++)
+            left[k] = k % taps == 0 ? MathF.Abs(padded[k]) : MathF.Max(left[k - 1], MathF.Abs(padded[k]));
+        for (int k = padded.Length - 1; k >= 0; k--)
+            right[k] = k == padded.Length - 1 || (k + 1) % taps == 0 ? MathF.Abs(padded[k]) : MathF.Max(right[k + 1], MathF.Abs(padded[k]));
+        float peak = 0f;
+        foreach (var v in buf) peak = MathF.Max(peak, MathF.Abs(v));
+        for (int w = 0; w < windows; w++)
+        {
+            // Window w covers padded[w .. w + taps - 1]: the points between buf[w - 1] and buf[w].
+            float most = MathF.Max(right[w], left[w + taps - 1]);
+            // Where even the largest overshoot could not reach the peak so far, there is nothing to find.
+            if (most * _overshoot <= peak) continue;
+            peak = MathF.Max(peak, Between(new ReadOnlySpan<float>(padded, w, taps)));
         }
         return peak;
     }

@@ -56,19 +56,15 @@ public static class Synth
     public static void Tone(float[] buf, float start, float length, float freq, float[] harmonics, float gain,
         float attack, float release, bool wrap = false, float vibratoHz = 0f, float vibratoDepth = 0f, float decay = 0f)
     {
-        if (vibratoDepth == 0f)
-        {
-            // Steady tones recur (the same chord comes back): render each once.
-            var key = (freq, length, attack, release, decay, harmonics);
-            if (!ToneCache.TryGetValue(key, out var src)) ToneCache[key] = src = ToneSamples(length, freq, harmonics, attack, release, 0f, 0f, decay);
-            Mix(buf, start, src, gain, wrap);
-            return;
-        }
-        Mix(buf, start, ToneSamples(length, freq, harmonics, attack, release, vibratoHz, vibratoDepth, decay), gain, wrap);
+        // Tones recur (the same chord comes back, the tune repeats a note): render each once. A vibrato starts
+        // afresh with every note, so a note with one is the same each time too.
+        var key = (freq, length, attack, release, decay, vibratoHz, vibratoDepth, harmonics);
+        if (!ToneCache.TryGetValue(key, out var src)) ToneCache[key] = src = ToneSamples(length, freq, harmonics, attack, release, vibratoHz, vibratoDepth, decay);
+        Mix(buf, start, src, gain, wrap);
     }
 
-    [ThreadStatic] static Dictionary<(float, float, float, float, float, float[]), float[]>? _toneCache;
-    static Dictionary<(float, float, float, float, float, float[]), float[]> ToneCache => _toneCache ??= new();
+    [ThreadStatic] static Dictionary<(float, float, float, float, float, float, float, float[]), float[]>? _toneCache;
+    static Dictionary<(float, float, float, float, float, float, float, float[]), float[]> ToneCache => _toneCache ??= new();
 
     static float[] ToneSamples(float length, float freq, float[] harmonics, float attack, float release, float vibratoHz, float vibratoDepth, float decay)
     {
@@ -82,9 +78,15 @@ public static class Synth
             float f = vibratoDepth != 0f ? freq * (1f + vibratoDepth * Sin(t * vibratoHz)) : freq;
             phase += f / Rate;
             if (env <= 0f) continue;
-            float v = 0f;
-            // Harmonics past the highest frequency the rate carries would fold back as false notes.
-            for (int h = 0; h < harmonics.Length && f * (h + 1) <= MaxFrequency; h++) v += harmonics[h] * Sin(phase * (h + 1));
+            // Harmonics past the highest frequency the rate carries would fold back as false notes. Each next
+            // harmonic comes from the two before it (sin nx = 2 cos x sin (n-1)x - sin (n-2)x), one lookup for all.
+            float s1 = Sin(phase), c2 = 2f * Sin(phase + 0.25), before = 0f, now = s1, v = 0f;
+            for (int h = 0; h < harmonics.Length && f * (h + 1) <= MaxFrequency; h++)
+            {
+                v += harmonics[h] * now;
+                float next = c2 * now - before;
+                before = now; now = next;
+            }
             src[k] = v * env;
         }
         return src;
