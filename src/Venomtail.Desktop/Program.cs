@@ -1,3 +1,5 @@
+using Venomtail.Engine.Platform;
+
 namespace Venomtail.Desktop;
 
 public static class Program
@@ -10,6 +12,11 @@ public static class Program
             Console.Error.WriteLine($"Venomtail: {error}");
             Console.Error.Write(HostOptions.Usage);
             return 2;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Venomtail {BuildInfo.Version}");
+            return 0;
         }
         if (options.Help)
         {

@@ -19,6 +19,8 @@ public static class GameBoot
         try { Directory.CreateDirectory(dataPath); }
         catch (Exception e) { Log.Error($"Data folder {dataPath} could not be created: {e.Message}"); }
         Log.OpenFile(Path.Combine(dataPath, LogFileName));
+        // The log is appended to: each run starts with the version that wrote it.
+        Log.Notice(FormattableString.Invariant($"{BuildInfo.Banner} started {DateTime.Now:yyyy-MM-dd HH:mm:ss}."));
         PlayerPrefs.Load();
         registerScenes();
         SceneManager.LoadSceneImmediate(firstScene);
