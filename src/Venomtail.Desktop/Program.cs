@@ -1,3 +1,4 @@
+using Venomtail.Desktop.Platform;
 using Venomtail.Engine.Platform;
 
 namespace Venomtail.Desktop;
@@ -6,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
