@@ -5,6 +5,7 @@ using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Content.Sounds;
 
 namespace Venomtail.Desktop.Platform;
 
@@ -42,6 +43,8 @@ public sealed class HostSession : IDisposable
         this.Headless = headless;
         DataDir = options.ResolveDataDir();
         Application.IsHeadless = headless;
+        // The game's sounds are synthesised at start; that runs on worker threads while the window opens.
+        SoundBank.Prepare();
     }
 
     /// <summary>Points the game at its data, hands it the launch Options and loads the first Scene.</summary>

@@ -28,9 +28,32 @@ public static class SoundBank
 
     public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
+    // Every clip being made on worker threads, from before the window opens (see Prepare).
+    static Task? _early;
+    static readonly object EarlyGate = new();
+
+    /// <summary>
+    /// Starts making every Clip on worker threads at once, while the host opens its window, so the first
+    /// scene's <see cref="LoadAll"/> only waits for what is not done yet. Safe to call more than once.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (EarlyGate) _early ??= Task.Run(MakeAll);
+    }
+
+    /// <summary>Waits for the early making, if there was one; the Clips are this thread's to read after it.</summary>
+    static void AwaitEarly()
+    {
+        Task? early;
+        lock (EarlyGate) { early = _early; _early = null; }
+        try { early?.Wait(); }
+        catch (AggregateException e) { Log.Warning($"Sounds made early failed ({e.InnerException?.Message}); they are made now."); }
+    }
+
     /// <summary>The Clip of that Name, made on first use; an unknown Name logs A warning once and gives null.</summary>
     public static AudioClip? Get(string name)
     {
+        AwaitEarly();
         if (Clips.TryGetValue(name, out var c)) return c;
         var samples = Make(name);
         Synth.ClearCache();
@@ -50,6 +73,12 @@ public static class SoundBank
     /// </summary>
     public static void LoadAll()
     {
+        AwaitEarly();
+        MakeAll();
+    }
+
+    static void MakeAll()
+    {
         var sw = Stopwatch.StartNew();
         var todo = new List<string>();
         foreach (var n in Names) if (!Clips.ContainsKey(n)) todo.Add(n);
@@ -61,11 +90,15 @@ public static class SoundBank
             Synth.ClearCache();
         });
         for (int i = 0; i < todo.Count; i++) Clips[todo[i]] = new AudioClip(todo[i], made[i], Rate);
-        LastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
+        if (todo.Count > 0) LastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Forgets the made Clips (tests).</summary>
-    public static void Clear() => Clips.Clear();
+    public static void Clear()
+    {
+        AwaitEarly();
+        Clips.Clear();
+    }
 
     static float[]? Make(string name) => name switch
     {
