@@ -31,6 +31,8 @@ public sealed unsafe class FontsTests : EngineTest
         {
             Assert.Equal((theirs.BaseSize, theirs.GlyphCount, theirs.GlyphPadding), (ours.BaseSize, ours.GlyphCount, ours.GlyphPadding));
             Assert.Equal((theirs.Texture.Width, theirs.Texture.Height), (ours.Texture.Width, ours.Texture.Height));
+            // Drawn smaller than its size, a face samples its smaller copies: every one down to a pixel.
+            Assert.Equal(1 + (int)Math.Log2(Math.Max(ours.Texture.Width, ours.Texture.Height)), ours.Texture.Mipmaps);
             for (int i = 0; i < ours.GlyphCount; i++)
             {
                 GlyphInfo a = theirs.Glyphs[i], b = ours.Glyphs[i];
