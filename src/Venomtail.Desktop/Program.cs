@@ -7,7 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The console first: the guard below takes the standard streams as they are then.
         WindowsConsole.AttachToParent();
+        StandardStreams.Guard();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -6,11 +6,11 @@ using RColor = Raylib_cs.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// A TrueType Font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and Bold) at A few
-/// sizes; the built-in Font when none is found. Text is laid out here, glyph by glyph, so drawing allocates
-/// nothing. Rasterising the glyphs is the slow part of A face (tens of milliseconds at the large sizes, in
-/// the first frame), so every face is rasterised on worker threads as soon as the fonts are made, and only
-/// handed to OpenGL, on the window's thread, when it is first drawn.
+/// A TrueType font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold) at a few
+/// sizes; the built-in font when none is found. Text is laid out here, glyph by glyph, so drawing allocates
+/// nothing. Rasterising the glyphs and their smaller copies is the slow part of a face (tens of milliseconds
+/// at the large sizes, in the first frame), so every face is rasterised on worker threads as soon as the
+/// fonts are made, and only handed to OpenGL, on the window's thread, when it is first drawn.
 /// </summary>
 public sealed unsafe class Fonts : IDisposable
 {
@@ -93,6 +93,9 @@ public sealed unsafe class Fonts : IDisposable
                 if (recs != null) Raylib.MemFree(recs);
                 return null;
             }
+            // The smaller copies for text drawn below the face's size; OpenGL making them costs as much
+            // again as the glyphs on a software renderer, and on the window's thread.
+            Raylib.ImageMipmaps(&atlas);
             return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas };
         }
     }
@@ -113,7 +116,7 @@ public sealed unsafe class Fonts : IDisposable
         return font;
     }
 
-    /// <summary>First match of the Names in the usual Font folders of Linux, macOS and Windows.</summary>
+    /// <summary>First match of the names in the usual font folders of Linux, macOS and Windows.</summary>
     public static string? FindFont(IEnumerable<string> names)
     {
         var dirs = new List<string>();
@@ -191,7 +194,7 @@ public sealed unsafe class Fonts : IDisposable
             if (face.Font.GlyphCount > 0 && face.Font.Texture.Id != 0 && face.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 face.Loaded = true;
-                Raylib.GenTextureMipmaps(ref face.Font.Texture);
+                if (face.Font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref face.Font.Texture);
                 Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Trilinear);
             }
             else
@@ -232,7 +235,7 @@ public sealed unsafe class Fonts : IDisposable
         return c;
     }
 
-    /// <summary>Width in Pixels of Text[Start..end) at the pixel Size.</summary>
+    /// <summary>Width in pixels of text[start..end) at the pixel size.</summary>
     public float Measure(string text, int start, int end, float pixelSize, bool bold)
     {
         var f = GetFace(bold, pixelSize);
@@ -248,7 +251,7 @@ public sealed unsafe class Fonts : IDisposable
 
     public float Measure(string text, float pixelSize, bool bold) => Measure(text, 0, text.Length, pixelSize, bold);
 
-    /// <summary>Draws one line of Text with its top-left at <paramref Name="pos"/>.</summary>
+    /// <summary>Draws one line of text with its top-left at <paramref name="pos"/>.</summary>
     public void DrawLine(string text, int start, int end, Vector2 pos, float pixelSize, bool bold, RColor color)
     {
         var f = GetFace(bold, pixelSize);

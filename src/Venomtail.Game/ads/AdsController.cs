@@ -6,10 +6,6 @@ using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
-using Venomtail.Game.Creatures;
-using Venomtail.Game.Gameplay;
-using Venomtail.Game.Menus;
-using Venomtail.Game.State;
 
 namespace Venomtail.Game.Ads;
 
@@ -326,7 +322,7 @@ public sealed class AdsController : Component
     {
         Time.TimeScale = 1f;
         if (DummyRewardedAd != null) dummyRewardedAd = DummyRewardedAd.Instantiate();
-        else Live.Fault(Who, "DummyRewardedAd is not set; the test reward comes without it");
+        else Log.Warning(Who + ": DummyRewardedAd is not set; the test reward comes without it");
         var remaining = GameObject.Find("rewardRemainingTime")?.GetComponent<Text>();
         var close = GameObject.Find("Close ad btn");
         if (close != null)
@@ -355,37 +351,14 @@ public sealed class AdsController : Component
 
     /// <summary>
     /// Hands the reward to what asked for it, first match only: the menu's coins, the venom refill, the
-    /// doubled win reward, else the escape from the snake charmer.
+    /// doubled win reward, else the escape from the snake charmer. Each of them grants its own reward.
     /// </summary>
     public void giveReward()
     {
-        var menu = FindObjectOfType<MainMenueHandler>(includeInactive: true);
-        var hub = Live.CurrentHub;
-        if (menu != null)
-        {
-            var handler = Alive(MainMenueHandler.Instance) ? MainMenueHandler.Instance! : menu;
-            var data = handler.Gdata ?? Live.Saves(Who)?.gameData;
-            if (data != null) data.AddCoins(10);
-            else Live.Fault(Who, "the menu has no save record; the coins have nowhere to go");
-            handler.updateCoin();
-        }
-        else if (hub != null && hub.resetPosition)
-        {
-            hub.filVenom();
-            hub.resetPosition = false;
-        }
-        else if (UIManager.is2x)
-        {
-            var ui = Live.Ui(Who);
-            ui?.getVenom2x();
-        }
-        else
-        {
-            // A scene without an active charmer (a battle, the 2D mode) has no escape to give.
-            var charmer = FindObjectOfType<madariAi>();
-            if (charmer != null) charmer.resume();
-            else Log.Info("Ads: no snake charmer in this scene; the reward changes nothing.");
-        }
+        var receiver = RewardReceivers.Next();
+        // A scene without a menu, a flag set or an active charmer (a battle, the 2D mode) has nothing to give.
+        if (receiver != null) receiver.GrantReward();
+        else Log.Info("Ads: nothing in this scene waits for a reward; it changes nothing.");
         Log.Info("give reward to user after watching Ad");
     }
 
@@ -428,6 +401,8 @@ public sealed class AdsController : Component
     public void ShowAppOpenAd()
     {
         if (IsAppOpenAdAvailable) appOpenAd!.Show();
+        // One that failed to show is spent: the next return asks for a new one (an expired one is not replaced).
+        else if (appOpenAd != null && !appOpenAd.CanShowAd() && HouseAds.Showing != appOpenAd) RequestAndLoadAppOpenAd();
     }
 
     // Inspector ---------------------------------------------------------------------------------------------

@@ -14,7 +14,6 @@ namespace Venomtail.Game.Ads;
 public sealed class AdsSettings
 {
     public const string FileName = "ads.json";
-    const long MaxFileBytes = 64 * 1024;
 
     public string AppId = "";
     public string BannerId = "";
@@ -42,70 +41,33 @@ public sealed class AdsSettings
 
     /// <summary>
     /// Reads the shipped file, then lays the data folder's file over it. A file that is missing is skipped; one
-    /// that cannot be read or does not fit is reported through <paramref name="warn"/> and skipped as a whole.
+    /// that cannot be read or is not JSON is reported through <paramref name="warn"/> and skipped as a whole; a
+    /// member that is unknown, repeated or of the wrong kind is reported by name and skipped on its own. Never
+    /// throws: whatever the files hold, the result is whole.
     /// </summary>
     public static AdsSettings Load(string? shippedPath, string? overridePath, Action<string> warn)
     {
         var merged = new JsonObject();
-        bool any = false;
+        var setBy = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in new[] { shippedPath, overridePath })
         {
             if (string.IsNullOrEmpty(path) || !File.Exists(path)) continue;
-            var node = ReadObject(path, warn);
-            if (node == null) continue;
-            var candidate = (JsonObject)merged.DeepClone();
-            Merge(candidate, node);
-            // Each layer must fit on its own: a bad override leaves the shipped values as they are.
-            if (!TryParse(candidate, out _, out var why)) { warn($"{path}: {why}; the file is ignored."); continue; }
-            merged = candidate;
-            any = true;
+            var node = AdsSettingsFile.Read(path, warn);
+            if (node != null) AdsSettingsFile.Lay(merged, node, typeof(AdsSettings), path, "", Options, setBy, warn);
         }
-        if (!any) return new AdsSettings();
-        TryParse(merged, out var settings, out _);
-        var s = settings!;
-        s.Network = (s.Network ?? new HouseAdSettings()).Sanitized(fix => warn("ads settings: network " + fix));
+        AdsSettings s;
+        try { s = merged.Deserialize<AdsSettings>(Options) ?? new AdsSettings(); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // Each member was checked on its own; together they should always fit.
+            warn($"ads settings could not be put together ({e.Message}); using the built-in defaults.");
+            s = new AdsSettings();
+        }
+        s.Network = (s.Network ?? new HouseAdSettings()).Sanitized((field, fix) =>
+            warn((setBy.TryGetValue("network." + field, out var file) ? file + ": " : "ads settings: ") + "network." + fix));
         s.Consent ??= new ConsentSettings();
         s.AppId ??= ""; s.BannerId ??= ""; s.InterstitialId ??= ""; s.RewardedId ??= ""; s.AppOpenId ??= "";
         return s;
-    }
-
-    static JsonObject? ReadObject(string path, Action<string> warn)
-    {
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileBytes) { warn($"{path} is larger than {MaxFileBytes / 1024} KB; it is ignored."); return null; }
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 8 });
-            if (node is JsonObject o) return o;
-            warn($"{path}: the top level is not an object; the file is ignored.");
-        }
-        catch (JsonException e) { warn($"{path} is not valid JSON ({e.Message}); it is ignored."); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { warn($"{path} could not be read ({e.Message}); it is ignored."); }
-        return null;
-    }
-
-    static void Merge(JsonObject into, JsonObject from)
-    {
-        foreach (var (key, value) in from)
-        {
-            if (value is JsonObject child && into[key] is JsonObject existing) Merge(existing, child);
-            else into[key] = value?.DeepClone();
-        }
-    }
-
-    static bool TryParse(JsonObject node, out AdsSettings? settings, out string why)
-    {
-        try
-        {
-            settings = node.Deserialize<AdsSettings>(Options) ?? new AdsSettings();
-            why = "";
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            settings = null;
-            why = e.Message;
-            return false;
-        }
     }
 
     /// <summary>Gives the controller its configured fields.</summary>

@@ -34,7 +34,7 @@ public sealed class Autoplayer : Component
     CheckPointTrigger? _checkpoint;
     bool _lookedForCheckpoint;
 
-    static snakeMovement? Snake => Live.CurrentSnake;
+    static snakeMovement? Snake => PlayerSnake.Current;
 
     protected override void Update()
     {

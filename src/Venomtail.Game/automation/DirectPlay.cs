@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
 
@@ -21,7 +20,7 @@ public sealed class DirectPlay : Component
         gm.GMode = twoD ? 1 : 0;
         gm.LevelSelected = LaunchOptions.PlayLevel;
         int snake = LaunchOptions.PlaySnake;
-        if (snake >= 0 && snake < data.PlayerBuy.Length && data.PlayerBuy[snake]) data.PlayerSelected = snake;
+        if (snake >= 0 && snake < data.PlayerBuy.Length && data.PlayerBuy[snake]) data.SelectSnake(snake);
         else if (snake != data.PlayerSelected)
             Log.Warning($"Snake {snake} is not owned; playing with snake {data.PlayerSelected} instead.");
         Log.Info($"Direct start: {LaunchOptions.PlayMode} level {gm.LevelSelected} with snake {data.PlayerSelected}.");

@@ -1,7 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Gameplay;
-using Venomtail.Game.State;
 
 namespace Venomtail.Game.Automation;
 

@@ -1,6 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Boot;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
-using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Creatures;
@@ -22,7 +21,7 @@ public sealed class CharmerMood : Component
         Set(Flute, live && !chase);
         Set(Tension, chase);
         // The Flute carries: faint across the fields, Clear when he is close.
-        if (Flute != null && Live.CurrentSnake is { } snake)
+        if (Flute != null && PlayerSnake.Current is { } snake)
         {
             float d = Vector3.Distance(Charmer.Transform.Position, snake.Transform.Position);
             Flute.Volume = 0.12f + 0.6f * Math.Clamp(1f - d / 45f, 0f, 1f);

@@ -118,7 +118,7 @@ public sealed class animalAi : Component
         if (navMeshObject != null) navMeshObject.Speed = 0f;
         if (killedCheck) return;
 
-        var snake = Live.Snake(Who);
+        var snake = PlayerSnake.Find(Who);
         if (snake != null) snake.speed = 0;
         killedCheck = true;
         var hub = Live.Hub(Who);

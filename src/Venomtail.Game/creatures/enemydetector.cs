@@ -1,6 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Physics;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Creatures;
 
@@ -15,7 +16,7 @@ public sealed class enemydetector : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("enemy")) return;
-        var snake = Live.Snake(Who);
+        var snake = PlayerSnake.Find(Who);
         if (snake != null) snake.cankill = true;
         var pulse = Live.Ui(Who)?.specialAttackBtn;
         if (pulse != null && pulse.IsAlive) pulse.Play();
@@ -25,7 +26,7 @@ public sealed class enemydetector : Component
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag("enemy")) return;
-        var snake = Live.CurrentSnake;
+        var snake = PlayerSnake.Current;
         if (snake != null) snake.cankill = false;
         var pulse = Live.CurrentUi?.specialAttackBtn;
         if (pulse != null && pulse.IsAlive) pulse.Stop();

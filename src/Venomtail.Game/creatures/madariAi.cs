@@ -7,6 +7,7 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Creatures;
 
@@ -14,7 +15,7 @@ namespace Venomtail.Game.Creatures;
 /// The snake Charmer: walks his Route, runs after the snake when it comes near (with his own View Camera on
 /// screen), catches it at close Range, and gives Up when it gets away. A hidden snake goes unnoticed.
 /// </summary>
-public sealed class madariAi : Component
+public sealed class madariAi : Component, IRewardReceiver
 {
     const string Who = nameof(madariAi);
 
@@ -40,6 +41,9 @@ public sealed class madariAi : Component
     // does; reaching that point must then send him past it, or he would stand in its volume for good.
     bool _headingForCurrent;
 
+
+    protected override void Awake() => RewardReceivers.Add(this);
+    protected override void OnDestroy() => RewardReceivers.Remove(this);
 
     protected override void Start()
     {
@@ -114,7 +118,7 @@ public sealed class madariAi : Component
         var hub = Live.Hub(Who);
         var snake = hub != null ? hub.SelectedSnake : null;
         if (snake != null) Live.ModelAnimator(snake)?.SetBool("walk", false);
-        var player = Live.Snake(Who);
+        var player = PlayerSnake.Find(Who);
         if (player != null) player.speed = 0;
     }
 
@@ -136,6 +140,11 @@ public sealed class madariAi : Component
     {
         Live.Ads(Who)?.ShowRewardedAd();
     }
+
+    // The escape takes any reward that nothing else waits for, while he is in the level.
+    RewardOffer IRewardReceiver.Offer => RewardOffer.Escape;
+    bool IRewardReceiver.WaitsForReward => GameObject.ActiveInHierarchy;
+    void IRewardReceiver.GrantReward() => resume();
 
     /// <summary>Continues the Level after the Escape reward: the Charmer starts his Route again from Point 0.</summary>
     public void resume()
@@ -170,7 +179,7 @@ public sealed class madariAi : Component
             }
             else Live.Fault(Who, "the gameplay UI has no joystick control to refresh");
         }
-        var player = Live.Snake(Who);
+        var player = PlayerSnake.Find(Who);
         if (player != null) player.speed = hub != null && hub.PlayerSelected == 0 ? 2 : 3;
     }
 

@@ -128,9 +128,8 @@ public sealed class snakeAi : Component
 
         var data = gdata ?? Live.CurrentHub?.Gdata;
         if (data == null) Live.Fault(Who, "gdata is not set; the won snake is not recorded");
-        else if (purchaseId < 0 || purchaseId >= data.PlayerBuy.Length)
+        else if (!data.OwnSnake(purchaseId))
             Live.Fault(Who, $"purchaseId {purchaseId} is not a snake of the record; no snake is won");
-        else if (!data.PlayerBuy[purchaseId]) data.PlayerBuy[purchaseId] = true;
 
         Log.Info($"rival snake '{Name}' defeated");
         Died?.Invoke();

@@ -4,6 +4,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
@@ -14,7 +15,7 @@ namespace Venomtail.Game.Gameplay;
 /// the shared operations (fades, venom timer Start and refill, hiding, the Attack Button) that the rest of the
 /// gameplay reaches through <see cref="Instance"/>. <see cref="cutScene"/> is the live-play flag.
 /// </summary>
-public sealed class GamePlayHandler : Component
+public sealed class GamePlayHandler : Component, IRewardReceiver
 {
     const string Who = nameof(GamePlayHandler);
 
@@ -44,6 +45,7 @@ public sealed class GamePlayHandler : Component
     protected override void Awake()
     {
         if (!Alive(Instance)) Instance = this;
+        RewardReceivers.Add(this);
         cutScene = false;
         venomTime = 100;
         play2DCheck = false;
@@ -146,7 +148,7 @@ public sealed class GamePlayHandler : Component
         {
             var s = SelectedSnake?.GetComponent<snakeMovement>();
             if (s != null) return s;
-            if (Live.CurrentSnake is { } live) return live;
+            if (Alive(snakeMovement.instance)) return snakeMovement.instance;
             Log.Warning($"{Who}: the selected snake has no snakeMovement.");
             return null;
         }
@@ -280,6 +282,18 @@ public sealed class GamePlayHandler : Component
     {
         resetPosition = true;
         Live.Ads(Who)?.ShowRewardedAd();
+    }
+
+    protected override void OnDestroy() => RewardReceivers.Remove(this);
+
+    // The refill takes the next reward while its flag is set, whichever control asked for the ad.
+    RewardOffer IRewardReceiver.Offer => RewardOffer.VenomRefill;
+    bool IRewardReceiver.WaitsForReward => resetPosition && Instance == this;
+
+    void IRewardReceiver.GrantReward()
+    {
+        filVenom();
+        resetPosition = false;
     }
 
     // Scene bindings --------------------------------------------------------------------------------------

@@ -4,7 +4,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
-using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;
@@ -33,7 +32,6 @@ public static class Live
     public static GameManager? CurrentRun => Alive(GameManager.Instance);
     public static GamePlayHandler? CurrentHub => Alive(GamePlayHandler.Instance);
     public static UIManager? CurrentUi => Alive(UIManager.Instance);
-    public static snakeMovement? CurrentSnake => Alive(snakeMovement.instance);
     public static TimeHandler? CurrentTimer
     {
         get
@@ -49,7 +47,6 @@ public static class Live
     public static UIManager? Ui(string who) => Check(UIManager.Instance, who, "no gameplay UI in this scene");
     /// <summary>The Hub's configured timer object first, then whichever timer registered itself.</summary>
     public static TimeHandler? Timer(string who) => Check(CurrentTimer, who, "no venom timer in this scene");
-    public static snakeMovement? Snake(string who) => Check(snakeMovement.instance, who, "no player snake in this scene");
     public static AdsController? Ads(string who) => Check(AdsController.Instance, who, "no ad controller");
     public static PersistentDataManager? Saves(string who) => Check(PersistentDataManager.instance, who, "no save manager");
 

@@ -14,7 +14,18 @@ public sealed class MinimapView : Component
 {
     public Minimap? Map;
     /// <summary>The level from above, and where it lies: world X, z of its first corner and its side.</summary>
-    public Texture2D? Ground;
+    public Texture2D? Ground
+    {
+        get
+        {
+            if (_ground == null && GroundSource is { } make) { GroundSource = null; _ground = make(); }
+            return _ground;
+        }
+        set { _ground = value; GroundSource = null; }
+    }
+    /// <summary>Makes <see cref="Ground"/> the first time the map needs it: a run that draws nothing never does.</summary>
+    public Func<Texture2D>? GroundSource;
+    Texture2D? _ground;
     public Vector2 GroundMin;
     public float GroundSize = 1f;
     public Color Outside = new(0.1f, 0.16f, 0.1f, 1f);
@@ -41,7 +52,7 @@ public sealed class MinimapView : Component
         _rt = GameObject.GetComponent<RectTransform>()!;
         var bg = GameObject.AddComponent<Image>();
         bg.Shape = ImageShape.Circle; bg.Color = Outside.WithAlpha(0.9f); bg.Shadow = true; bg.RaycastTarget = false;
-        if (Ground != null)
+        if (_ground != null || GroundSource != null)
         {
             _view = new Texture2D(ViewPixels, ViewPixels);
             var g = Node("Ground", this).Stretch(Rim, Rim, Rim, Rim).GameObject.AddComponent<Image>();

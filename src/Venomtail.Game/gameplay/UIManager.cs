@@ -5,7 +5,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Mode2D;
+using Venomtail.Game.Ads;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;
@@ -15,7 +15,7 @@ namespace Venomtail.Game.Gameplay;
 /// and stop Time); the rest are the controls bound in the scene: Pause, continue, replay, next, home, the
 /// gameplay buttons and the Attack refill gauge.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IRewardReceiver
 {
     const string Who = nameof(UIManager);
 
@@ -49,7 +49,10 @@ public sealed class UIManager : Component
     protected override void Awake()
     {
         if (!Alive(Instance)) Instance = this;
+        RewardReceivers.Add(this);
     }
+
+    protected override void OnDestroy() => RewardReceivers.Remove(this);
 
     protected override void Start()
     {
@@ -106,6 +109,19 @@ public sealed class UIManager : Component
         LevelWon = true;
         var data = Data;
         int level = LevelSelected;
+        // The reward, the count and the progress are one change, saved once.
+        using (PersistentDataManager.Batch())
+        {
+            RecordWin(data, level);
+            if (Live.Saves(Who) is { } saves) saves.SaveData();
+            else Log.Warning(Who + ": no save manager; the win is not saved.");
+        }
+        HideFadeImage();
+        Time.TimeScale = 0f;
+    }
+
+    void RecordWin(GameData? data, int level)
+    {
         if (!Is2D)
         {
             Live.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
@@ -121,11 +137,7 @@ public sealed class UIManager : Component
             Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             StartCoroutine(showRec());
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode3D, level));
-            if (data != null)
-            {
-                if (data.levelCompletedMode1 <= 15 && data.levelCompletedMode1 == level) data.levelCompletedMode1++;
-                else if (level == 16) HideLastLevel();
-            }
+            if (data != null && data.CompleteLevel(twoD: false, level)) HideLastLevel();
         }
         else
         {
@@ -133,19 +145,14 @@ public sealed class UIManager : Component
             Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             if (data != null)
             {
-                data.handBitten += 1;
+                data.CountQuickWin();
                 data.AddCoins(30);
                 Live.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
                 Live.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
-                if (data.levelCompletedMode2 <= 11 && data.levelCompletedMode2 == level) data.levelCompletedMode2++;
-                else if (level == 12) HideLastLevel();
+                if (data.CompleteLevel(twoD: true, level)) HideLastLevel();
             }
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode2D, level));
         }
-        if (Live.Saves(Who) is { } saves) saves.SaveData();
-        else Log.Warning(Who + ": no save manager; the win is not saved.");
-        HideFadeImage();
-        Time.TimeScale = 0f;
     }
 
     void HideLastLevel()
@@ -239,6 +246,11 @@ public sealed class UIManager : Component
         if (data != null) data.AddCoins(CurrentCoins);
         Live.SetText(rewardText, 0, Num(CoinBalance.Sum(CurrentCoins, CurrentCoins)), Who, nameof(rewardText));
     }
+
+    // The doubling flag stays set after its reward, until the next gameplay scene starts.
+    RewardOffer IRewardReceiver.Offer => RewardOffer.DoubleReward;
+    bool IRewardReceiver.WaitsForReward => is2x && Instance == this;
+    void IRewardReceiver.GrantReward() => getVenom2x();
 
     public void WatchVideoCoin2x()
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Platform;
 using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Intros;

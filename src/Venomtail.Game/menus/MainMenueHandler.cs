@@ -4,6 +4,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
 
@@ -14,7 +15,7 @@ namespace Venomtail.Game.Menus;
 /// links and the menu's ads. The snake choice and the mode and level choice are the other parts of this class.
 /// Its operations are bound to the menu's controls.
 /// </summary>
-public sealed partial class MainMenueHandler : Component
+public sealed partial class MainMenueHandler : Component, IRewardReceiver
 {
     /// <summary>The "on" level of the sound and music; -80 is silence.</summary>
     public const float OnDb = -3f;
@@ -57,7 +58,10 @@ public sealed partial class MainMenueHandler : Component
     protected override void Awake()
     {
         if (!Alive(Instance)) Instance = this;
+        RewardReceivers.Add(this);
     }
+
+    protected override void OnDestroy() => RewardReceivers.Remove(this);
 
     protected override void Start()
     {
@@ -169,11 +173,13 @@ public sealed partial class MainMenueHandler : Component
     public void resetQuickMode()
     {
         var d = Data;
-        if (d != null) d.levelCompletedMode2 = 0;
-        SetQuickGameLabel(1);
-        if (d != null) d.handBitten = 0;
-        Show(resetPanel, false, nameof(resetPanel));
-        Live.Saves(Who)?.SaveData();
+        using (PersistentDataManager.Batch())
+        {
+            d?.ResetQuickGame();
+            SetQuickGameLabel(1);
+            Show(resetPanel, false, nameof(resetPanel));
+            Live.Saves(Who)?.SaveData();
+        }
     }
 
     public void Exit()
@@ -205,6 +211,22 @@ public sealed partial class MainMenueHandler : Component
     // Ads ----------------------------------------------------------------------------------------------
 
     public void rewardedAd() => Live.Ads(Who)?.ShowRewardedAd();
+
+    /// <summary>Coins a rewarded ad watched on the menu pays, whatever the ad says it pays.</summary>
+    public const int RewardedAdCoins = 10;
+
+    // Any reward earned while a menu is in the scene, even one another screen asked for, is the menu's coins.
+    RewardOffer IRewardReceiver.Offer => RewardOffer.MenuCoins;
+    bool IRewardReceiver.WaitsForReward => true;
+
+    void IRewardReceiver.GrantReward()
+    {
+        var handler = Alive(Instance) ? Instance! : this;
+        var data = handler.Gdata ?? Live.Saves(Who)?.gameData;
+        if (data != null) data.AddCoins(RewardedAdCoins);
+        else Live.Fault(Who, "the menu has no save record; the coins have nowhere to go");
+        handler.updateCoin();
+    }
     public void showBnr() => Live.Ads(Who)?.ShowBanner();
     public void hideRec() => Live.Ads(Who)?.HideRectBanner();
 

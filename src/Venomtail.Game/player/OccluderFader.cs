@@ -19,7 +19,7 @@ public sealed class OccluderFader : Component
 
     protected override void Start()
     {
-        if (Props == null) return;
+        if (Props == null || !Application.DrawsFrames) return; // nothing drawn, nothing to fade
         foreach (var r in Props.GameObject.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.Mesh == null) continue;

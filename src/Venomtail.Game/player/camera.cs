@@ -35,7 +35,7 @@ public sealed class camera : Component
         if (drag > 0f) Transform.RotateAround(player.Position, Vector3.UnitY, OrbitRate * step);
         if (drag < 0f) Transform.RotateAround(player.Position, -Vector3.UnitY, OrbitRate * step);
 
-        var snake = Live.Snake(Who);
+        var snake = PlayerSnake.Find(Who);
         if (snake != null && snake.walkingForward && !fx.Pressed)
         {
             if (camPos == null) { Live.Fault(Who, "no follow anchor configured; the camera does not follow"); return; }

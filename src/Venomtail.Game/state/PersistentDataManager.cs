@@ -18,6 +18,11 @@ public sealed class PersistentDataManager : Component
 
     bool _isDuplicate;
 
+    static PersistentDataManager()
+    {
+        World.Resetting += () => { _batchDepth = 0; _changeWaiting = false; };
+    }
+
     protected override void Awake() => GetInstance();
 
     protected override void Start()
@@ -115,9 +120,50 @@ public sealed class PersistentDataManager : Component
         return c;
     }
 
+    // Open batches of changes, and whether a change inside them waits for its save.
+    static int _batchDepth;
+    static bool _changeWaiting;
+
+    /// <summary>
+    /// The shared record has changed: it is saved now, or once the open <see cref="Batch"/> ends. A record that
+    /// is not the manager's (a copy, a test's own) is nobody's save.
+    /// </summary>
+    public static void SaveChanges(GameData data)
+    {
+        var manager = instance;
+        if (!Alive(manager) || !ReferenceEquals(manager!.gameData, data)) return;
+        if (_batchDepth > 0) { _changeWaiting = true; return; }
+        manager.SaveData();
+    }
+
+    /// <summary>
+    /// Holds the saves of several changes that belong together (a purchase: coins and snake; a win: coins,
+    /// count and progress) until the batch ends, then saves once.
+    /// </summary>
+    public static ChangeBatch Batch()
+    {
+        _batchDepth++;
+        return new ChangeBatch(true);
+    }
+
+    public readonly struct ChangeBatch : IDisposable
+    {
+        readonly bool _open;
+        internal ChangeBatch(bool open) => _open = open;
+
+        public void Dispose()
+        {
+            if (!_open || _batchDepth == 0 || --_batchDepth > 0 || !_changeWaiting) return;
+            _changeWaiting = false;
+            if (Alive(instance)) instance!.SaveData();
+        }
+    }
+
     public void SaveData()
     {
         if (gameData == null) { Log.Error("PersistentDataManager: no GameData is configured; nothing to save."); return; }
+        // This save writes every change made so far.
+        _changeWaiting = false;
         string json;
         try { json = JsonRecord.ToJson(gameData); }
         catch (Exception e) { Log.Exception(e, "GameData could not be written as JSON"); return; }

@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Ads;
 using Venomtail.Game.Menus;
@@ -55,19 +54,52 @@ public class FullScreenAdTests : AdsTest
         Assert.Equal(2, HouseAds.Stats[AdKind.Interstitial].Shows);
     }
 
-    [Fact]
-    public void AFailedShowKeepsTheAdAndTheNextRequestLoadsAgain()
+    [Theory]
+    [InlineData(AdKind.Interstitial)]
+    [InlineData(AdKind.Rewarded)]
+    [InlineData(AdKind.AppOpen)]
+    public void AnAdThatFailedToShowIsSpentSoTheNextRequestLoadsAndTheKindRecoversOnceTheFaultHasGone(AdKind kind)
     {
-        var c = Started(c => { HouseAds.Settings.ForceShowError = true; HouseAds.Settings.ErrorKinds.Add("interstitial"); });
-        var ad = c.interstitialAd!;
-        c.ShowInterstitialAd();
-        Assert.Contains("Interstitial ad failed to show with error: Show failed on purpose (set in ads.json).", LogLines);
+        var c = Started(c =>
+        {
+            c.IsAppOpenAd = true;
+            HouseAds.Settings.ForceShowError = true;
+            HouseAds.Settings.ErrorKinds.Add(kind.ReportName());
+        });
+        FullScreenAd? Stored() => kind switch { AdKind.Interstitial => c.interstitialAd, AdKind.Rewarded => c.rewardedAd, _ => c.appOpenAd };
+        void Ask()
+        {
+            if (kind == AdKind.Interstitial) c.ShowInterstitialAd();
+            else if (kind == AdKind.Rewarded) c.ShowRewardedAd();
+            else { Application.ReportFocus(false); Application.ReportFocus(true); Frames(2); }
+        }
+        string name = kind switch { AdKind.Interstitial => "Interstitial ad", AdKind.Rewarded => "Rewarded ad", _ => "App open ad" };
+        var first = Stored()!;
+        int loads = HouseAds.Stats[kind].Loads;
+
+        Ask();
+        Assert.Contains(name + " failed to show with error: Show failed on purpose (set in ads.json).", LogLines);
         Assert.Null(AdPresenter.Live);
         Assert.False(World.IsSuspended);
-        Assert.Same(ad, c.interstitialAd);
-        // The rewarded kind is not in the list: it shows.
-        c.ShowRewardedAd();
-        Assert.NotNull(AdPresenter.Live);
+        Assert.Same(first, Stored()); // a failure reloads nothing by itself
+        Assert.False(first.CanShowAd());
+
+        // The fault persists: the next request finds the ad spent and loads a new one, which fails in turn.
+        Ask();
+        Assert.True(Until(() => HouseAds.Stats[kind].Loads == loads + 1 && Stored() is { } a && a.CanShowAd()), "the next request loaded nothing");
+        Assert.Null(AdPresenter.Live);
+        Ask();
+        Assert.Null(AdPresenter.Live);
+        Assert.False(Stored()!.CanShowAd());
+
+        // The fault has gone: the next request loads, and the one after shows.
+        HouseAds.Settings.ForceShowError = false;
+        Ask();
+        Assert.True(Until(() => Stored() is { } a && a.CanShowAd()), "no showable ad came");
+        Assert.Null(AdPresenter.Live);
+        Ask();
+        Assert.Equal(kind, AdPresenter.Live?.Kind);
+        Assert.Equal(1, HouseAds.Stats[kind].Shows);
     }
 
     [Theory]

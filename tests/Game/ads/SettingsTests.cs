@@ -56,6 +56,109 @@ public class SettingsTests : StateTest
         Assert.Equal(AdPosition.Bottom, s.BannerPosition);
     }
 
+    [Theory]
+    [InlineData("""{ "testAds": true, "testAds": false, "isPrint": false }""", "testAds is given more than once")]
+    [InlineData("""{ "network": { "fillrate": 0.5 }, "isPrint": false }""", "network.fillrate is not a setting (did you mean network.fillRate?)")]
+    [InlineData("""{ "Network": { "fillRate": 0.5 }, "isPrint": false }""", "Network is not a setting (did you mean network?)")]
+    [InlineData("""{ "network": { "fillRate": "lots" }, "isPrint": false }""", "network.fillRate must be a number")]
+    [InlineData("""{ "network": { "errorKinds": ["rewarded", null] }, "isPrint": false }""", "network.errorKinds must be a list of texts")]
+    [InlineData("""{ "consent": null, "isPrint": false }""", "consent is null")]
+    [InlineData("""{ "network": 3, "isPrint": false }""", "network must be an object of settings")]
+    [InlineData("""{ "bannerPosition": "upstairs", "isPrint": false }""", "bannerPosition must be one of top, bottom")]
+    [InlineData("""{ "network": { "fillRate": 1e39 }, "isPrint": false }""", "network.fillRate Infinity is outside 0 to 1")]
+    public void ABadMemberIsNamedWithItsFileAndTheOtherMembersStillApply(string json, string warning)
+    {
+        var s = Load(json);
+        var line = Assert.Single(_warnings);
+        Assert.StartsWith(Path.Combine(Dir, AdsSettings.FileName) + ": ", line);
+        Assert.Contains(warning, line);
+        Assert.False(s.IsPrint);
+        Assert.False(s.TestAds);
+        Assert.Equal(AdPosition.Bottom, s.BannerPosition);
+        Assert.Equal("venomtail/rewarded", s.RewardedId);
+        Assert.Equal(0.6f, s.Network.LoadLatencySeconds);
+        Assert.True(s.Network.FillRate is 0f or 1f);
+        Assert.True(s.Consent.AllowsAds);
+    }
+
+    [Fact]
+    public void ANotANumberIsReportedByTheFieldItStandsIn()
+    {
+        var s = Load("{\n  \"isPrint\": false,\n  \"network\": { \"fillRate\": NaN }\n}");
+        var line = Assert.Single(_warnings);
+        Assert.Contains(AdsSettings.FileName, line);
+        Assert.Contains("network.fillRate (line 3)", line);
+        Assert.DoesNotContain("BytePosition", line);
+        // A file that is not JSON is left out whole.
+        Assert.True(s.IsPrint);
+        Assert.Equal(1f, s.Network.FillRate);
+    }
+
+    [Fact]
+    public void AnOverrideThatIsALinkToAnEndlessDeviceIsRefusedAfterABoundedRead()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(Dir, AdsSettings.FileName);
+        File.CreateSymbolicLink(path, "/dev/zero");
+        var s = AdsSettings.Load(AdsContent.ShippedSettingsPath, path, _warnings.Add);
+        var line = Assert.Single(_warnings);
+        Assert.Contains(path + " is larger than 64 KB", line);
+        Assert.Equal("venomtail/interstitial", s.InterstitialId);
+    }
+
+    [Fact]
+    public void NoMangledSettingsFileThrowsAndEveryWarningNamesTheFile()
+    {
+        var shipped = File.ReadAllText(AdsContent.ShippedSettingsPath);
+        var random = new Random(1234);
+        const string pieces = "{}[]\",:\\ntfe0.-1NaN\u00e9 ";
+        var path = Path.Combine(Dir, AdsSettings.FileName);
+        for (int round = 0; round < 1500; round++)
+        {
+            var text = new System.Text.StringBuilder(shipped);
+            for (int cuts = random.Next(1, 4); cuts > 0; cuts--)
+            {
+                int at = random.Next(text.Length);
+                switch (random.Next(4))
+                {
+                    case 0: text.Remove(at, Math.Min(text.Length - at, random.Next(1, 12))); break;
+                    case 1: text.Insert(at, pieces[random.Next(pieces.Length)]); break;
+                    case 2: text[at] = pieces[random.Next(pieces.Length)]; break;
+                    default: // a stretch of the file given twice
+                        int len = Math.Min(text.Length - at, random.Next(1, 60));
+                        text.Insert(at, text.ToString(at, len)); break;
+                }
+            }
+            File.WriteAllText(path, text.ToString());
+            _warnings.Clear();
+            var s = AdsSettings.Load(AdsContent.ShippedSettingsPath, path, _warnings.Add);
+            Assert.NotNull(s.Network);
+            Assert.NotNull(s.Consent);
+            Assert.NotNull(s.RewardedId);
+            Assert.InRange(s.Network.FillRate, 0f, 1f);
+            Assert.All(_warnings, w => Assert.StartsWith(path, w));
+        }
+    }
+
+    [Fact]
+    public void ARepeatedMemberInTheDataFoldersFileLeavesTheControllerWholeAndTheLogNamesTheFile()
+    {
+        File.WriteAllText(Path.Combine(Dir, AdsSettings.FileName), """{"testAds":true,"testAds":false}""");
+        Launch();
+        var c = AdsController.Instance!;
+        Assert.Equal("venomtail/rewarded", c.AndroidIds.RewardedId);
+        Assert.NotNull(c.DummyRewardedAd);
+        Assert.False(c.TestAds);
+        Assert.Contains(LogLines, l => l.Contains(Path.Combine(Dir, AdsSettings.FileName) + ": testAds is given more than once", StringComparison.Ordinal));
+        Assert.True(Until(() => c.rewardedAd != null), "no rewarded ad came");
+    }
+
+    static bool Until(Func<bool> done)
+    {
+        for (int i = 0; i < 500 && !done(); i++) World.Step(0.02f);
+        return done();
+    }
+
     [Fact]
     public void OutOfRangeNumbersAreBroughtBackInRange()
     {

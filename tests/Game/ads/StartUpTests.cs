@@ -2,9 +2,9 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Ads;
@@ -38,6 +38,42 @@ public class StartUpTests : AdsTest
         Assert.Equal(accept, HouseAds.Personalized);
         Assert.Equal(accept, c.interstitialAd!.Served.Personalized);
         Assert.Contains(accept ? "\"accepted\"" : "\"declined\"", File.ReadAllText(PrefsFile));
+    }
+
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    public void CardsArePersonalisedOnlyForAPlayerOfAgeWhoAccepted(bool underAge, bool accept, bool personalised)
+    {
+        var parameters = new ConsentRequestParameters { TagForUnderAgeOfConsent = underAge };
+        void UpdateConsent()
+        {
+            bool done = false;
+            ConsentInformation.Update(parameters, error => { Assert.Null(error); done = true; });
+            Assert.True(Until(() => done), "the consent information never came");
+        }
+
+        // Asked now, on the form.
+        UpdateConsent();
+        FormError? dismissed = null;
+        bool closed = false;
+        ConsentForm.LoadAndShowConsentFormIfRequired(e => { dismissed = e; closed = true; });
+        Answer(accept);
+        Assert.True(Until(() => closed));
+        Assert.Null(dismissed);
+        Assert.Equal(personalised, HouseAds.Personalized);
+
+        // A later launch reads the stored answer; the served cards carry the decision.
+        World.Reset();
+        PlayerPrefs.Load();
+        UpdateConsent();
+        Assert.Equal(personalised, HouseAds.Personalized);
+        InterstitialAd? ad = null;
+        InterstitialAd.Load("unit/interstitial", new AdRequest(), (a, _) => ad = a);
+        Assert.True(Until(() => ad != null), "no ad came");
+        Assert.Equal(personalised, ad!.Served.Personalized);
     }
 
     [Fact]

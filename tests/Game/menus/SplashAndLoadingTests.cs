@@ -1,9 +1,10 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Ads;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Menus;
-using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Menus;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Menus;
@@ -114,12 +115,44 @@ public class SplashAndLoadingTests : MenuTest
         Assert.False(Screen.AutorotateToLandscapeLeft || Screen.AutorotateToLandscapeRight);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheLoadingScreenShowsTheRectangleBannerAtFourTenthsOfASecondAndAtSixHidesItAndIn3DTheBannerToo(int mode)
+    {
+        OpenMenu();
+        var ads = AdsController.Instance!;
+        // The menu has shown its banner; the rectangle is loaded and hidden.
+        Assert.True(Until(() => ads.bannerView is { IsOnScreen: true } && ads.recBannerView is { IsLoaded: true }, 5f), "no banners");
+        Assert.False(ads.recBannerView!.IsVisible);
+
+        if (mode == 0) { Press("GameModeSelect", 0); Press("playerselect", 0); Press("ChangeSceneAndLevel", 0); }
+        else Press("GameModeSelect", 1);
+        float start = Component.FindObjectOfType<LoadingHandler>()!.StartedAt;
+        string target = mode == 0 ? SceneNames.GamePlay1 : SceneNames.GamePlay2;
+        float? rectShown = null, rectHidden = null, bannerHidden = null;
+        for (int i = 0; i < 20f / 0.02f && SceneManager.ActiveSceneName != target; i++)
+        {
+            World.Step(0.02f);
+            float t = Time.UnscaledTime - start;
+            bool rect = ads.recBannerView!.IsVisible;
+            if (rectShown == null && rect) rectShown = t;
+            if (rectShown != null && rectHidden == null && !rect) rectHidden = t;
+            if (bannerHidden == null && !ads.bannerView!.IsVisible) bannerHidden = t;
+        }
+        Assert.Equal(target, SceneManager.ActiveSceneName);
+        Assert.InRange(rectShown ?? -1f, 0.4f, 0.44f);
+        Assert.InRange(rectHidden ?? -1f, 6f, 6.04f);
+        if (mode == 0) Assert.InRange(bannerHidden ?? -1f, 6f, 6.04f);
+        else Assert.Null(bannerHidden);
+    }
+
     [Fact]
     public void TheLoadingScreensStartLetsTheLevelInAtOnceButOnlyOnceTheLoadHasBegun()
     {
         OpenMenu();
         SceneManager.LoadSceneImmediate(SceneNames.Loading);
-        var h = LoadingScene.Last!;
+        var h = SceneManager.Contents<LoadingHandler>()!;
         Frames(1);
         h.start();
         Run(3.5f);

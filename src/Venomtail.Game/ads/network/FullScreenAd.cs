@@ -8,7 +8,7 @@ namespace Venomtail.Game.Ads.Network;
 /// </summary>
 public abstract class FullScreenAd
 {
-    bool _shown, _destroyed;
+    bool _shown, _destroyed, _failed;
 
     public event Action? OnAdFullScreenContentOpened;
     public event Action? OnAdFullScreenContentClosed;
@@ -23,8 +23,8 @@ public abstract class FullScreenAd
 
     protected FullScreenAd(ServedAd served) { Served = served; }
 
-    /// <summary>True while it has been neither shown nor destroyed.</summary>
-    public bool CanShowAd() => !_shown && !_destroyed;
+    /// <summary>True while it has been neither shown, nor failed to show, nor destroyed.</summary>
+    public bool CanShowAd() => !_shown && !_failed && !_destroyed;
 
     /// <summary>Lets go of the ad; one on screen stays until it is closed.</summary>
     public void Destroy() => _destroyed = true;
@@ -64,5 +64,11 @@ public abstract class FullScreenAd
         OnAdPaid?.Invoke(new AdValue("USD", 0, AdValue.PrecisionType.Precise));
     }
 
-    void Fail(string message) => OnAdFullScreenContentFailed?.Invoke(new AdError(4, message));
+    // An ad that failed to show is spent, as a network's is: the next request finds it unshowable and loads
+    // a fresh one, so a kind recovers once the fault has gone.
+    void Fail(string message)
+    {
+        _failed = true;
+        OnAdFullScreenContentFailed?.Invoke(new AdError(4, message));
+    }
 }

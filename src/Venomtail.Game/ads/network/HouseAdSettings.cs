@@ -35,8 +35,11 @@ public sealed class HouseAdSettings
         return false;
     }
 
-    /// <summary>The same values with anything out of range brought back in; <paramref name="fix"/> hears of each.</summary>
-    public HouseAdSettings Sanitized(Action<string>? fix = null)
+    /// <summary>
+    /// The same values with anything out of range brought back in; <paramref name="fix"/> hears of each, with
+    /// the member's name in the file and what was done.
+    /// </summary>
+    public HouseAdSettings Sanitized(Action<string, string>? fix = null)
     {
         var s = (HouseAdSettings)MemberwiseClone();
         s.ErrorKinds = new List<string>(ErrorKinds ?? new List<string>());
@@ -45,18 +48,18 @@ public sealed class HouseAdSettings
         s.InterstitialCloseSeconds = Clamp(InterstitialCloseSeconds, 0f, 30f, "interstitialCloseSeconds", fix);
         s.RewardedSeconds = Clamp(RewardedSeconds, 0.5f, 60f, "rewardedSeconds", fix);
         s.AppOpenCloseSeconds = Clamp(AppOpenCloseSeconds, 0f, 30f, "appOpenCloseSeconds", fix);
-        if (!double.IsFinite(RewardAmount) || RewardAmount < 0) { fix?.Invoke("rewardAmount must be a number of at least 0"); s.RewardAmount = 10; }
+        if (!double.IsFinite(RewardAmount) || RewardAmount < 0) { fix?.Invoke("rewardAmount", "rewardAmount must be a number of at least 0; using 10"); s.RewardAmount = 10; }
         s.RewardType ??= "coins";
         foreach (var k in s.ErrorKinds)
-            if (!AdKinds.TryParse(k, out _)) fix?.Invoke($"errorKinds: '{k}' is not a kind of ad (interstitial, rewarded, banner, rectBanner, appOpen)");
+            if (!AdKinds.TryParse(k, out _)) fix?.Invoke("errorKinds", $"errorKinds: '{k}' is not a kind of ad (interstitial, rewarded, banner, rectBanner, appOpen)");
         return s;
     }
 
-    static float Clamp(float v, float min, float max, string name, Action<string>? fix)
+    static float Clamp(float v, float min, float max, string name, Action<string, string>? fix)
     {
         if (float.IsFinite(v) && v >= min && v <= max) return v;
         float c = float.IsFinite(v) ? Math.Clamp(v, min, max) : min;
-        fix?.Invoke(FormattableString.Invariant($"{name} {v} is outside {min} to {max}; using {c}"));
+        fix?.Invoke(name, FormattableString.Invariant($"{name} {v} is outside {min} to {max}; using {c}"));
         return c;
     }
 }

@@ -16,8 +16,10 @@ public struct PropInfo
     public Vector3[]? ExtraObstacles;
     /// <summary>Tall Grass and Bushes A snake can hide in.</summary>
     public bool Concealing;
+    /// <summary>What is drawn for it.</summary>
+    public Mesh? Mesh;
     /// <summary>Triangles drawn for this prop.</summary>
-    public int Triangles;
+    public readonly int Triangles => Mesh == null ? 0 : Mesh.Triangles.Length / 3;
 }
 
 /// <summary>
@@ -107,7 +109,7 @@ public static class Props
         r.Mesh = mesh;
         float k = 1f + ((float)rng.NextDouble() * 2f - 1f) * tintAmount;
         r.Tint = new Color(k, k, k * (1f - tintAmount * 0.3f));
-        return new PropInfo { Go = go, Triangles = mesh.Triangles.Length / 3 };
+        return new PropInfo { Go = go, Mesh = mesh };
     }
 
     internal static float Scale(GameObject go) => go.Transform.LocalScale.X;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.Platform;
@@ -186,31 +185,37 @@ public sealed class Terrain
         _chunkMeshes = new Mesh[chunks * chunks];
         _chunkLods = new Mesh[chunks * chunks][];
         _chunkCenters = new Vector3[chunks * chunks];
-        var b = new MeshBuilder();
+        // The ground's faces are most of a level's build; they are made when first drawn (see Build).
         for (int cj = 0; cj < chunks; cj++)
             for (int ci = 0; ci < chunks; ci++)
             {
                 int i0 = ci * Resolution / chunks, i1 = (ci + 1) * Resolution / chunks;
                 int j0 = cj * Resolution / chunks, j1 = (cj + 1) * Resolution / chunks;
                 var centre = new Vector3(Origin.X + (i0 + i1) / 2f * CellSize, 0f, Origin.Y + (j0 + j1) / 2f * CellSize);
-                b.Clear();
-                b.Matrix = Matrix4x4.CreateTranslation(-centre);
-                for (int j = j0; j < j1; j++)
-                    for (int i = i0; i < i1; i++) AddCell(b, i, j);
                 int k = cj * chunks + ci;
-                _chunkMeshes[k] = b.ToMesh($"terrain_{ci}_{cj}");
+                _chunkMeshes[k] = Mesh.Deferred($"terrain_{ci}_{cj}", () =>
+                {
+                    var b = new MeshBuilder { Matrix = Matrix4x4.CreateTranslation(-centre) };
+                    for (int j = j0; j < j1; j++)
+                        for (int i = i0; i < i1; i++) AddCell(b, i, j);
+                    return b.ToMesh();
+                });
                 _chunkCenters[k] = centre;
                 _chunkLods[k] = new Mesh[LodSteps.Length];
                 for (int l = 0; l < LodSteps.Length; l++)
                 {
-                    b.Clear();
-                    b.Matrix = Matrix4x4.CreateTranslation(-centre);
-                    AddCoarse(b, i0, i1, j0, j1, LodSteps[l]);
-                    _chunkLods[k][l] = b.ToMesh($"terrain_{ci}_{cj}_lod{LodSteps[l]}");
+                    int step = LodSteps[l];
+                    _chunkLods[k][l] = Mesh.Deferred($"terrain_{ci}_{cj}_lod{step}", () =>
+                    {
+                        var b = new MeshBuilder { Matrix = Matrix4x4.CreateTranslation(-centre) };
+                        AddCoarse(b, i0, i1, j0, j1, step);
+                        return b.ToMesh();
+                    });
                 }
             }
-        BuildWater(b);
-        BuildPaths(b);
+        var water = new MeshBuilder();
+        BuildWater(water);
+        BuildPaths(water);
     }
 
     Vector3 GridPoint(int i, int j) => new(Origin.X + i * CellSize, H(i, j), Origin.Y + j * CellSize);
@@ -429,10 +434,18 @@ public sealed class Terrain
 
     float CellMin(int i, int j) => MathF.Min(MathF.Min(H(i, j), H(i + 1, j)), MathF.Min(H(i, j + 1), H(i + 1, j + 1)));
 
+    void MakeMeshes()
+    {
+        foreach (var m in _chunkMeshes!) m.Make();
+        foreach (var lods in _chunkLods!) foreach (var m in lods) m.Make();
+    }
+
     /// <summary>Creates the Terrain objects: one renderer per chunk, and the Water surface.</summary>
     public GameObject Build(Transform? parent = null)
     {
         EnsureMeshes();
+        // A window shows the ground from the first frame: its faces are made with the level, not mid-play.
+        if (Application.DrawsFrames) MakeMeshes();
         var root = new GameObject("Terrain", parent);
         float chunkHalf = Size / Math.Clamp(Settings.Chunks, 1, Resolution) * 0.5f;
         var (lo, hi) = HeightRange();

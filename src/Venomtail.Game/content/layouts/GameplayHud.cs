@@ -275,14 +275,12 @@ public static class GameplayHud
         return t;
     }
 
-    // How dark the screen is under A panel that opens now: the fade overlay's alpha while it is up.
-    static Func<float>? _darkness;
-
     const float RoundSize = 92f, RowGap = 24f;
 
-    // Outcome panels rise out of the black of the fade; the others fade in over the scene.
-    static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height = 500f)
-        => PanelKit.Modal(root, name, title, titleColor, new Vector2(640, height), new Vector2(560, 82), fadeIn: true, darkness: _darkness);
+    // Outcome panels rise out of the black of the fade; the others fade in over the scene. The darkness says
+    // how dark the screen is under a panel that opens now.
+    static (GameObject holder, Image card) Modal(Transform root, Func<float> darkness, string name, string title, Color titleColor, float height = 500f)
+        => PanelKit.Modal(root, name, title, titleColor, new Vector2(640, height), new Vector2(560, 82), fadeIn: true, darkness: darkness);
 
     static Text Chip(Transform card, string name, string prefix, float y)
     {
@@ -295,12 +293,13 @@ public static class GameplayHud
 
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
-        _darkness = () => hub.FadeImg is { } f && f.IsAlive && f.GameObject.ActiveInHierarchy ? f.Color.A : 0f;
+        // The fade overlay's alpha while it is up.
+        Func<float> darkness = () => hub.FadeImg is { } f && f.IsAlive && f.GameObject.ActiveInHierarchy ? f.Color.A : 0f;
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
         // Win.
-        var (win, winCard) = Modal(root, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
+        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
         modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 150), new Vector2(0.5f, 0));
         var coin = coinRt.GameObject.AddComponent<Image>(); coin.Shape = ImageShape.Icon; coin.Icon = "coin"; coin.Color = Palette.Gold; coin.IconColor = Palette.Gold; coin.RaycastTarget = false;
@@ -320,7 +319,7 @@ public static class GameplayHud
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
-        var (fail, failCard) = Modal(root, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
+        var (fail, failCard) = Modal(root, darkness, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
         modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         r.FailReason = Ui.Label(failCard.Transform, "Reason", FailReason.VenomOut, 30f, Palette.Cream, bold: true);
         r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
@@ -346,7 +345,7 @@ public static class GameplayHud
         ui.LevelFail = fail;
 
         // Pause.
-        var (pause, pauseCard) = Modal(root, "PausePanal", "PAUSED", Palette.SkyDark, 500f);
+        var (pause, pauseCard) = Modal(root, darkness, "PausePanal", "PAUSED", Palette.SkyDark, 500f);
         modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
@@ -359,7 +358,7 @@ public static class GameplayHud
         ui.PausePanal = pause;
 
         // Caught by the Charmer: the five-second Countdown with its Escape and give-Up controls.
-        var (caught, caughtCard) = Modal(root, "madariCatchedPanel", "CAUGHT!", Palette.DangerDark, 500f);
+        var (caught, caughtCard) = Modal(root, darkness, "madariCatchedPanel", "CAUGHT!", Palette.DangerDark, 500f);
         Ui.Label(caughtCard.Transform, "Hint", "The snake charmer has you in his basket!", 26f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(580, 44), new Vector2(0, 76), new Vector2(0.5f, 0));
         var count = Ui.Label(caughtCard.Transform, "Count", "5", 110f, Palette.Gold, bold: true);
@@ -375,12 +374,12 @@ public static class GameplayHud
         ui.madariCatchedPanel = caught;
 
         // Shown by no operation in this scene, but wired for the refill offer.
-        var (venomEnd, venomCard) = Modal(root, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
+        var (venomEnd, venomCard) = Modal(root, darkness, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
         var refill = Ui.BigButton(venomCard.Transform, "Refill", "REFILL VENOM", "play", Palette.Gold, Palette.GoldDark, 320f, hub.rewardedAd);
         PanelKit.Row(200, RowGap, refill);
         PanelKit.Scope(venomEnd, first: refill);
         ui.venomEndPanel = venomEnd;
-        var (timesUp, timesCard) = Modal(root, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
+        var (timesUp, timesCard) = Modal(root, darkness, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
         var ok = Ui.BigButton(timesCard.Transform, "Ok", "OK", "check", Palette.Sky, Palette.SkyDark, 240f, ui.CancelTimeUp);
         PanelKit.Row(200, RowGap, ok);
         PanelKit.Scope(timesUp, first: ok, back: ok);

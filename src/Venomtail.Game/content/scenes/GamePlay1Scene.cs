@@ -7,14 +7,11 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Automation;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
-using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
@@ -30,12 +27,6 @@ public static class GamePlay1Scene
     public const int GroundLayer = 8, CreatureLayer = 9, RivalLayer = 10;
     /// <summary>Where the chase camera sits behind the snake: close and low enough that the snake reads.</summary>
     public static readonly Vector3 ChaseOffset = new(0, 2.7f, -5.6f);
-
-    /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
-    public static Func<int, LevelLayout>? LayoutSource { get; set; }
-
-    /// <summary>The last build, for automation and tests.</summary>
-    public static Built? Last { get; private set; }
 
     public sealed class Built
     {
@@ -53,20 +44,24 @@ public static class GamePlay1Scene
         public LevelArt.World World = null!;
     }
 
-    public static void Build()
+    /// <summary>
+    /// Builds the level the run state chose and hands back its handles. Its layout comes from the level's file,
+    /// or from <paramref name="layouts"/> when given (tests try variants through it).
+    /// </summary>
+    public static Built Build(Func<int, LevelLayout>? layouts = null)
     {
         var gm = Live.CurrentRun;
         var data = GameDataAsset.Record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
-        try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
+        try { layout = layouts?.Invoke(level) ?? LevelLayout.ForLevel(level); }
         catch (Exception e) when (e is LevelFormatException or IOException)
         {
             // A broken install still plays: the built-in meadow, never another level's file.
             Log.Error($"Level {level} could not be loaded: {e.Message}; playing the built-in meadow instead.");
             layout = LevelLayout.Fallback(level);
         }
-        Last = BuildWith(layout, data, level);
+        return BuildWith(layout, data, level);
     }
 
     public static Built BuildWith(LevelLayout layout, GameData data, int level)
@@ -102,7 +97,7 @@ public static class GamePlay1Scene
             Size = new Vector2(layout.Size, layout.Size),
             CellSize = 1f,
             Height = world.Height,
-            MinHeight = layout.WaterLevel + 0.15f,
+            MinHeight = layout.WaterLevel + LevelLayout.DryAbove,
             MaxSlope = 42f,
             Obstacles = world.Obstacles,
             AgentRadius = 0.5f,
@@ -187,14 +182,6 @@ public static class GamePlay1Scene
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
         HuntPresentation.Wire(b, audio);
-
-        if (LaunchOptions.Autoplay)
-        {
-            var ap = new GameObject("Autoplayer").AddComponent<Autoplayer>();
-            ap.Hud = hud;
-            foreach (var h in layout.HidingSpots) ap.HidingSpots.Add(new Vector3(h.Pos[0], world.Height(h.Pos[0], h.Pos[1]), h.Pos[1]));
-        }
-        new GameObject("LevelReporter").AddComponent<LevelReporter>();
         return b;
     }
 
@@ -317,11 +304,11 @@ public static class GamePlay1Scene
         var follow = fx.AddComponent<FollowTarget>();
         follow.Target = hub.Player[selected].Transform;
         follow.Offset = new Vector3(0, 0.4f, 1.2f);
-        hud.Special.OnClick.AddListener(() => Live.CurrentSnake?.specialAttack());
+        hud.Special.OnClick.AddListener(() => PlayerSnake.Current?.specialAttack());
         hud.Special.OnClick.AddListener(testScript.waitforParticles);
         hud.Special.OnClick.AddListener(ui.refillButton);
-        hud.Sprint.OnPointerDown.AddListener(() => Live.CurrentSnake?.sprintOn());
-        hud.Sprint.OnPointerUp.AddListener(() => Live.CurrentSnake?.sprintOff());
+        hud.Sprint.OnPointerDown.AddListener(() => PlayerSnake.Current?.sprintOn());
+        hud.Sprint.OnPointerUp.AddListener(() => PlayerSnake.Current?.sprintOff());
         hud.Escape.OnClick.AddListener(() => Component.FindObjectOfType<madariAi>()?.rewardedAd_Madari());
     }
 

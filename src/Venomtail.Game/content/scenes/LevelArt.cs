@@ -27,7 +27,17 @@ public static class LevelArt
         public float HalfSize = 80f;
         public Terrain? Terrain;
         public Biome Biome = Biome.Village;
-        public int Triangles;
+        /// <summary>What the level draws: the ground and every prop.</summary>
+        public readonly List<PropInfo> Props = new();
+        public int Triangles
+        {
+            get
+            {
+                int n = Terrain?.TriangleCount ?? 0;
+                foreach (var p in Props) n += p.Triangles;
+                return n;
+            }
+        }
     }
 
     /// <summary>Ground, Water, Sun, Props, scenery, hiding Grass and Ambient animals of A Level.</summary>
@@ -36,17 +46,10 @@ public static class LevelArt
         var biome = Biome.Get(layout.Biome);
         biome.Apply();
         biome.CreateSun(parent);
-        var paths = layout.Paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var rivers = layout.Rivers.Select(r => new TerrainLine(r.Width, r.Points.Select(LevelLayout.XZ).ToArray())
-            { Fords = r.Fords.Select(LevelLayout.XZ).ToArray() });
-        var ponds = layout.Ponds.Select(p => new TerrainPond(LevelLayout.XZ(p.Pos), p.Radius, p.Depth));
-        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths,
-            rivers: rivers, ponds: ponds);
-        // Facets of about four units read well from the snake's Camera and keep the software renderer fast.
-        ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
-        var terrain = Terrain.GetOrCreate(ts);
+        // The same terrain the level's check raised to see that the water leaves the level winnable.
+        var terrain = Terrain.GetOrCreate(layout.GroundSettings());
         terrain.Build(parent);
-        var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome, Triangles = terrain.TriangleCount };
+        var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome };
         // The snake swims: over water it rides the surface, where walkers cannot follow.
         if (terrain.HasWater)
         {
@@ -120,9 +123,9 @@ public static class LevelArt
             }
         }
 
+        w.Props.AddRange(props);
         foreach (var p in props)
         {
-            w.Triangles += p.Triangles;
             if (p.Go == null) continue;
             SetCullDistance(p.Go);
             var pos = p.Go.Transform.Position;
@@ -141,6 +144,7 @@ public static class LevelArt
     /// </summary>
     static void SetCullDistance(GameObject go)
     {
+        if (!Application.DrawsFrames) return; // nothing drawn: no distance to draw it from
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.Mesh == null) continue;
@@ -154,6 +158,7 @@ public static class LevelArt
     /// <summary>Distance stand-ins for every part of a creature, all switching at the same distance.</summary>
     public static void CreatureDetail(GameObject model, float length)
     {
+        if (!Application.DrawsFrames) return;
         float from = Math.Clamp(length * 14f, 12f, 30f);
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
         {

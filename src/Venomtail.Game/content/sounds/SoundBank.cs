@@ -21,10 +21,11 @@ public static class SoundBank
 
     static readonly HashSet<string> Loops = new() { "flute", "tension", "music" };
     static readonly Dictionary<string, AudioClip> Clips = new();
+    /// <summary>Recipes being made on a worker; the first ask for one takes its samples (waiting if need be).</summary>
+    static readonly Dictionary<string, Task<float[]?>> Making = new();
+    /// <summary>The places' ambience and the prey's cries: not needed at start-up, so made on workers after it.</summary>
+    static readonly string[] Later = Ambience.Names.Concat(CreatureCries.Names).ToArray();
     static readonly HashSet<string> Warned = new();
-
-    /// <summary>Milliseconds the last <see cref="LoadAll"/> spent synthesising.</summary>
-    public static double LastLoadMilliseconds { get; private set; }
 
     public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
@@ -38,10 +39,10 @@ public static class SoundBank
     /// </summary>
     public static void Prepare()
     {
-        lock (EarlyGate) _early ??= Task.Run(MakeAll);
+        lock (EarlyGate) _early ??= Task.Run(() => MakeAll());
     }
 
-    /// <summary>Waits for the early making, if there was one; the Clips are this thread's to read after it.</summary>
+    /// <summary>Waits for the early making, if there was one; the clips are this thread's to read after it.</summary>
     static void AwaitEarly()
     {
         Task? early;
@@ -55,8 +56,13 @@ public static class SoundBank
     {
         AwaitEarly();
         if (Clips.TryGetValue(name, out var c)) return c;
-        var samples = Make(name);
-        Synth.ClearCache();
+        float[]? samples;
+        if (Making.Remove(name, out var making)) samples = making.GetAwaiter().GetResult();
+        else
+        {
+            samples = Make(name);
+            Synth.ClearCache();
+        }
         if (samples == null)
         {
             if (Warned.Add(name)) Log.Warning($"No sound named '{name}'.");
@@ -69,15 +75,16 @@ public static class SoundBank
 
     /// <summary>
     /// Makes every Clip now (at Start-Up, so that no frame waits for one later). The recipes are independent, so
-    /// they run side by side; each one's Samples are the same whichever thread makes them.
+    /// they run side by side; each one's Samples are the same whichever thread makes them. Hands back the
+    /// milliseconds it spent.
     /// </summary>
-    public static void LoadAll()
+    public static double LoadAll()
     {
         AwaitEarly();
-        MakeAll();
+        return MakeAll();
     }
 
-    static void MakeAll()
+    static double MakeAll()
     {
         var sw = Stopwatch.StartNew();
         var todo = new List<string>();
@@ -90,7 +97,11 @@ public static class SoundBank
             Synth.ClearCache();
         });
         for (int i = 0; i < todo.Count; i++) Clips[todo[i]] = new AudioClip(todo[i], made[i], Rate);
-        if (todo.Count > 0) LastLoadMilliseconds = sw.Elapsed.TotalMilliseconds;
+        // Made while the menu or the first level runs, so that no level's build waits for its place's sound.
+        foreach (var n in Later)
+            if (!Clips.ContainsKey(n) && !Making.ContainsKey(n))
+                Making[n] = Task.Run(() => { var made = Make(n); Synth.ClearCache(); return made; });
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Forgets the made Clips (tests).</summary>
@@ -98,6 +109,7 @@ public static class SoundBank
     {
         AwaitEarly();
         Clips.Clear();
+        Making.Clear();
     }
 
     static float[]? Make(string name) => name switch

@@ -1,8 +1,8 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game.Gameplay;
+namespace Venomtail.Game.Creatures;
 
 /// <summary>The goal line under the venom Bar; it follows the state of the hunt.</summary>
 public sealed class ObjectiveText : Component

@@ -1,4 +1,4 @@
-namespace Venomtail.Game.Boot;
+namespace Venomtail.Game.Automation;
 
 /// <summary>What the command line asked the game to do; the host fills it before the first scene.</summary>
 public static class LaunchOptions

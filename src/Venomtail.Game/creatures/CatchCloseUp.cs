@@ -1,8 +1,7 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
-using Venomtail.Game.Creatures;
 
-namespace Venomtail.Game.Gameplay;
+namespace Venomtail.Game.Creatures;
 
 /// <summary>
 /// The strike, seen close: the moment A prey animal is caught, the win camera cuts to A low shot from the side

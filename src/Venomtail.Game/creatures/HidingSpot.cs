@@ -1,8 +1,9 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Physics;
+using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
 
-namespace Venomtail.Game.Gameplay;
+namespace Venomtail.Game.Creatures;
 
 /// <summary>Tall Grass: while the player's snake is inside, the Charmer cannot see it.</summary>
 public sealed class HidingSpot : Component

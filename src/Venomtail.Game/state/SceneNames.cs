@@ -1,4 +1,4 @@
-namespace Venomtail.Game.Boot;
+namespace Venomtail.Game.State;
 
 /// <summary>The game's four scenes, by the Names every scene switch uses.</summary>
 public static class SceneNames
