@@ -4,7 +4,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Sounds;
 
 namespace Venomtail.Desktop.Platform;
 
@@ -42,8 +41,8 @@ public sealed class HostSession : IDisposable
         this.Headless = headless;
         DataDir = options.ResolveDataDir();
         Application.IsHeadless = headless;
-        // The game's sounds are synthesised at start; that runs on worker threads while the window opens.
-        SoundBank.Prepare();
+        // What the game makes at start without a window runs on worker threads while the window opens.
+        GameBoot.Prepare();
     }
 
     /// <summary>Points the game at its data, hands it the launch options and loads the first scene.</summary>

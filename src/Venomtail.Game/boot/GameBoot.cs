@@ -1,6 +1,8 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
+using Venomtail.Game.Content.Menus;
+using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Boot;
@@ -9,6 +11,17 @@ namespace Venomtail.Game.Boot;
 public static class GameBoot
 {
     public const string LogFileName = "venomtail.log";
+
+    /// <summary>
+    /// Starts, on worker threads, the start-up work that needs neither a window nor the data folder: the
+    /// sounds' synthesis and the shipped menu file. The host calls it first, so that it runs while the window
+    /// opens; the first scene then waits only for what is not done yet.
+    /// </summary>
+    public static void Prepare()
+    {
+        SoundBank.Prepare();
+        MenuContent.Prepare();
+    }
 
     /// <summary>
     /// Points the game at its data folder, opens the log file there, reads the preferences, registers the
