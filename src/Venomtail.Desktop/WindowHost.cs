@@ -7,7 +7,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 
-/// <summary>The windowed run: Input → simulation → Audio → draw, on the wall clock.</summary>
+/// <summary>The windowed run: input → simulation → audio → draw, on the wall clock.</summary>
 public static class WindowHost
 {
     public static int Run(HostOptions options)
@@ -65,8 +65,8 @@ public static class WindowHost
         while (true)
         {
             frame.Restart();
-            if (Raylib.WindowShouldClose()) break;
-            // The game may ask for Full screen itself; F11 does the same from the keyboard.
+            if (Raylib.WindowShouldClose()) { session.WindowClosed(); break; }
+            // The game may ask for full screen itself; F11 does the same from the keyboard.
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
             DeviceInput.Poll();
@@ -98,7 +98,7 @@ public static class WindowHost
         }
         if (options.Screenshot != null && !captured)
         {
-            // Closed from the window: draw the last State once more to take the picture.
+            // Closed from the window: draw the last state once more to take the picture.
             window.Present(options.Screenshot);
         }
     }

@@ -35,7 +35,7 @@ public sealed class CrashTests
         Assert.Contains("log lines:", text);
         Assert.Contains("the report is " + report, stderr);
         Assert.DoesNotContain("   at ", stderr); // the stack is in the report, not on the terminal
-        Assert.Contains("Run ended (crash)", File.ReadAllText(dir["venomtail.log"]));
+        Assert.Contains("Run ended (crashed: InvalidOperationException: A crash on purpose", File.ReadAllText(dir["venomtail.log"]));
         using (var prefs = JsonDocument.Parse(File.ReadAllText(dir["prefs.json"])))
         using (var record = JsonDocument.Parse(prefs.RootElement.GetProperty("GameData").GetString()!))
         {
