@@ -43,9 +43,7 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            Log.Exception(e, "window run");
-            session.Crashed(e);
-            return 1;
+            return session.Crash(e, "window run");
         }
         finally
         {
