@@ -39,8 +39,9 @@ public sealed record HostOptions
         "  --window WxH              open the window at that size (e.g. 1920x1080), not the remembered one\n" +
         "  --version                 print the version and exit\n" +
         "  --help                    show this text\n" +
-        "Exit codes: 0 done, 1 no display or a crash, 2 bad command line, 3 the script could not be read or a\n" +
-        "check failed, 4 the report could not be written, 5 the save could not be written.\n";
+        "Exit codes: 0 done, 1 no display (or it went away), 2 bad command line, 3 the script could not be read\n" +
+        "or a check failed, 4 the report could not be written, 5 the save could not be written, 6 a crash\n" +
+        "(its report is crash-<date>-<time>.txt in the data folder).\n";
 
     /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)

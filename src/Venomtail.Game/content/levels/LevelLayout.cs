@@ -14,35 +14,35 @@ public sealed class ShotKey
 }
 
 /// <summary>
-/// Which opening A Level plays and how long it runs. <see cref="Shots"/> is the Camera's keyframed path
-/// (for "levelStarter" its first shot, for "level1" the path over its fixed 25 Seconds).
+/// Which opening a level plays and how long it runs. <see cref="Shots"/> is the camera's keyframed path
+/// (for "levelStarter" its first shot, for "level1" the path over its fixed 25 seconds).
 /// </summary>
 public sealed class IntroLayout
 {
     public const string Starter = "levelStarter", StarterNew = "levelStarterNew", StartMine = "levelstartMine", FirstLevel = "level1";
     public static readonly string[] Kinds = { Starter, StarterNew, StartMine, FirstLevel };
-    /// <summary>The first Level's opening lasts this long, whatever its Camera path.</summary>
+    /// <summary>The first level's opening lasts this long, whatever its camera path.</summary>
     public const float FirstLevelOpening = 25f;
 
     public string Kind { get; set; } = StarterNew;
     public List<ShotKey> Shots { get; set; } = new();
-    /// <summary>"levelStarter" only: the second shot, played after A fade.</summary>
+    /// <summary>"levelStarter" only: the second shot, played after a fade.</summary>
     public List<ShotKey> Shot2 { get; set; } = new();
-    /// <summary>"levelstartMine" only: the Length of its Animation Clip; 0 takes the last key's Time.</summary>
+    /// <summary>"levelstartMine" only: the length of its animation clip; 0 takes the last key's time.</summary>
     public float ClipLength { get; set; }
 }
 
-/// <summary>The rival snake of A battle: where it waits, how many bites it takes, which snake it hands over.</summary>
+/// <summary>The rival snake of a battle: where it waits, how many bites it takes, which snake it hands over.</summary>
 public sealed class RivalLayout
 {
     /// <summary>x, z, yaw.</summary>
     public float[] Start { get; set; } = Array.Empty<float>();
     public int Health { get; set; } = 5;
-    /// <summary>Index of the snake the player wins (the owned-snakes list of the save Record).</summary>
+    /// <summary>Index of the snake the player wins (the owned-snakes list of the save record).</summary>
     public int PurchaseId { get; set; }
 }
 
-/// <summary>The first Level's goal: A checkpoint Volume that passes the Level when the snake enters it.</summary>
+/// <summary>The first level's goal: a checkpoint volume that passes the level when the snake enters it.</summary>
 public sealed class CheckpointLayout
 {
     public float[] Pos { get; set; } = Array.Empty<float>();
@@ -131,7 +131,7 @@ public sealed partial class LevelLayout
     public List<HideLayout> HidingSpots { get; set; } = new();
     /// <summary>Battles only: the rival snake.</summary>
     public RivalLayout? Rival { get; set; }
-    /// <summary>The first Level only: its goal.</summary>
+    /// <summary>The first level only: its goal.</summary>
     public CheckpointLayout? Checkpoint { get; set; }
 
     [JsonIgnore] public string Source { get; set; } = "";
@@ -225,7 +225,7 @@ public sealed partial class LevelLayout
         var layout = Read(fields);
         fields.End();
         layout.Source = errors.File;
-        layout.Check(errors);
+        layout.CheckContent(errors);
         return layout;
     }
 
@@ -247,7 +247,7 @@ public sealed partial class LevelLayout
     public static Vector3 V3(float[] v) => new(v[0], v[1], v[2]);
     [JsonIgnore] public float IntroDuration => Intro.Shots.Count == 0 ? 0f : Intro.Shots[^1].Time;
     [JsonIgnore] public float Shot2Duration => Intro.Shot2.Count == 0 ? 0f : Intro.Shot2[^1].Time;
-    /// <summary>How long the opening's Clip lasts: its own Length, else the Camera path's.</summary>
+    /// <summary>How long the opening's clip lasts: its own length, else the camera path's.</summary>
     [JsonIgnore] public float ClipDuration => Intro.ClipLength > 0f ? Intro.ClipLength : IntroDuration;
 
     /// <summary>Where the shipped level files are; tests point it at a folder of their own.</summary>

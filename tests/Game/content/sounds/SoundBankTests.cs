@@ -44,7 +44,7 @@ public class SoundBankTests : EngineTest
         var clip = SoundBank.Get(name)!;
         Assert.True(SoundBank.IsLoop(name));
         Assert.InRange(clip.Length, min, max);
-        // Across the Loop Point the wave moves no more than it does anywhere else.
+        // Across the loop point the wave moves no more than it does anywhere else.
         var s = clip.Samples;
         float seam = MathF.Abs(s[0] - s[^1]);
         float typical = 0f;
@@ -145,7 +145,7 @@ public class SoundBankTests : EngineTest
     {
         Assert.True(SoundBank.Get("click")!.Length < 0.1f);
         Assert.True(SoundBank.Get("bite")!.Length < 0.5f);
-        // The bite'S energy sits in its first tenth of A second; the hiss holds on.
+        // The bite's energy sits in its first tenth of a second; the hiss holds on.
         float Early(AudioClip c) { double e = 0, all = 0; for (int i = 0; i < c.Samples.Length; i++) { double v = c.Samples[i] * c.Samples[i]; all += v; if (i < 2205) e += v; } return (float)(e / all); }
         Assert.True(Early(SoundBank.Get("bite")!) > 0.6f);
         Assert.True(Early(SoundBank.Get("hiss")!) < 0.3f);
