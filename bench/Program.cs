@@ -5,15 +5,15 @@ using Venomtail.Desktop;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
-// Measures the simulation (Time and garbage per frame, after warm-Up) and the window'S frame rate on the
-// benchmark Level: 200 moving objects with colliders, 10 navigation agents, A HUD.
-//   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
+// Measures the simulation (time and garbage per frame, after warm-up) and the window's frame rate on the
+// benchmark level: 200 moving objects with colliders, 10 navigation agents, a HUD.
+//   dotnet run -c Release --project bench [-- --frames N] [--seconds S] [--no-window] [--screenshot FILE]
 // With --hunt it measures the campaign's busiest hunting level instead (--level N for another), booted as the
 // game boots it, during live play, at 1280x720 and 1920x1080 (--size WxH for one) against an empty frame.
 // --contact-sheet FILE [--tiles DIR], --openings FILE, --models FILE and --overview FILE [--level N] draw
 // pictures of the campaign.
-// Both also time A Headless run of the game: the hunting Level played by the demo player for 600 S.
-// With --bite it measures the busiest bite Level while its hands come and go, and its portrait window.
+// Both also time a headless run of the game: the hunting level played by the demo player for 600 s.
+// With --bite it measures the busiest bite level while its hands come and go, and its portrait window.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;

@@ -8,7 +8,7 @@ public sealed record HostOptions
 {
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Unscaled Seconds after which the host quits through the normal quit path.</summary>
+    /// <summary>Unscaled seconds after which the host quits through the normal quit path.</summary>
     public float? QuitAfter { get; init; }
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
@@ -17,7 +17,8 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public string? Script { get; init; }
     public bool Help { get; init; }
-    /// <summary>Draw as fast as possible instead of waiting for the display'S refresh (benchmarks).</summary>
+    public bool ShowVersion { get; init; }
+    /// <summary>Draw as fast as possible instead of waiting for the display's refresh (benchmarks).</summary>
     public bool NoVsync { get; init; }
     /// <summary>The window's size for this run (--window WxH), over the one remembered from the last.</summary>
     public (int Width, int Height)? Window { get; init; }
@@ -36,11 +37,13 @@ public sealed record HostOptions
         "  --script FILE             run an automation script\n" +
         "  --no-vsync                draw as fast as the machine can (for measuring)\n" +
         "  --window WxH              open the window at that size (e.g. 1920x1080), not the remembered one\n" +
+        "  --version                 print the version and exit\n" +
         "  --help                    show this text\n" +
-        "Exit codes: 0 done, 1 no display or a crash, 2 bad command line, 3 the script could not be read or a\n" +
-        "check failed, 4 the report could not be written, 5 the save could not be written.\n";
+        "Exit codes: 0 done, 1 no display (or it went away), 2 bad command line, 3 the script could not be read\n" +
+        "or a check failed, 4 the report could not be written, 5 the save could not be written, 6 a crash\n" +
+        "(its report is crash-<date>-<time>.txt in the data folder).\n";
 
-    /// <summary>Parses the arguments; on A mistake returns null with A one-line reason.</summary>
+    /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         error = "";
@@ -74,6 +77,10 @@ public sealed record HostOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    if (!Flag(ref error)) return null;
+                    o = o with { ShowVersion = true };
                     break;
                 case "--headless":
                     if (!Flag(ref error)) return null;
@@ -154,11 +161,11 @@ public sealed record HostOptions
         return true;
     }
 
-    /// <summary>The data folder to use: the one given (made absolute) or the user'S data folder.</summary>
+    /// <summary>The data folder to use: the one given (made absolute) or the user's data folder.</summary>
     public string ResolveDataDir()
         => Path.GetFullPath(string.IsNullOrWhiteSpace(DataDir) ? Venomtail.Engine.Core.Application.DefaultDataPath() : DataDir);
 
-    /// <summary>Hands the Options that the game acts on to the game.</summary>
+    /// <summary>Hands the options that the game acts on to the game.</summary>
     public void ApplyToGame()
     {
         LaunchOptions.Reset();

@@ -7,7 +7,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 
-/// <summary>The windowed run: Input → simulation → Audio → draw, on the wall clock.</summary>
+/// <summary>The windowed run: input → simulation → audio → draw, on the wall clock.</summary>
 public static class WindowHost
 {
     public static int Run(HostOptions options)
@@ -43,8 +43,7 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            Log.Exception(e, "window run");
-            return 1;
+            return session.Crash(e, "window run");
         }
         finally
         {
@@ -66,8 +65,8 @@ public static class WindowHost
         while (true)
         {
             frame.Restart();
-            if (Raylib.WindowShouldClose()) break;
-            // The game may ask for Full screen itself; F11 does the same from the keyboard.
+            if (Raylib.WindowShouldClose()) { session.WindowClosed(); break; }
+            // The game may ask for full screen itself; F11 does the same from the keyboard.
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
             DeviceInput.Poll();
@@ -93,13 +92,14 @@ public static class WindowHost
                 first = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Notice(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+                window.SetIcon();
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;
         }
         if (options.Screenshot != null && !captured)
         {
-            // Closed from the window: draw the last State once more to take the picture.
+            // Closed from the window: draw the last state once more to take the picture.
             window.Present(options.Screenshot);
         }
     }

@@ -2,14 +2,14 @@ namespace Venomtail.Engine.Core;
 
 using Venomtail.Engine.Platform;
 
-/// <summary>Scenes registered by Name; loading one replaces every object not marked to survive.</summary>
+/// <summary>Scenes registered by name; loading one replaces every object not marked to survive.</summary>
 public static class SceneManager
 {
     public const float DefaultAsyncLoadSeconds = 0.5f;
 
     /// <summary>
-    /// How long A Background load takes to reach 0.9, in real Seconds. Settable so that A slow disk can be
-    /// played out in tests; A new world starts again from the default.
+    /// How long a background load takes to reach 0.9, in real seconds. Settable so that a slow disk can be
+    /// played out in tests; a new world starts again from the default.
     /// </summary>
     public static float AsyncLoadSeconds { get; set; } = DefaultAsyncLoadSeconds;
 
@@ -18,7 +18,7 @@ public static class SceneManager
     static AsyncOperation? _async;
 
     public static string ActiveSceneName { get; private set; } = "";
-    /// <summary>Counts scene loads; objects compare it to know whether their scene is still the Current one.</summary>
+    /// <summary>Counts scene loads; objects compare it to know whether their scene is still the current one.</summary>
     public static int LoadCount { get; private set; }
     public static event Action<string>? SceneLoaded;
 
@@ -38,7 +38,7 @@ public static class SceneManager
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
     public static IEnumerable<string> RegisteredNames => Builders.Keys;
 
-    /// <summary>Replaces the Current scene at the end of this frame.</summary>
+    /// <summary>Replaces the current scene at the end of this frame.</summary>
     public static void LoadScene(string name)
     {
         if (!Builders.ContainsKey(name)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return; }
@@ -52,7 +52,7 @@ public static class SceneManager
         return _async;
     }
 
-    /// <summary>Replaces the Current scene now; hosts and tests use it for the first scene.</summary>
+    /// <summary>Replaces the current scene now; hosts and tests use it for the first scene.</summary>
     public static void LoadSceneImmediate(string name)
     {
         if (!Builders.TryGetValue(name, out var builder)) { Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered."); return; }
@@ -61,7 +61,7 @@ public static class SceneManager
         ActiveSceneContents = null;
         LoadCount++;
         World.Build(() => ActiveSceneContents = builder());
-        // Objects that removed themselves while the scene was built (second copies of A persistent
+        // Objects that removed themselves while the scene was built (second copies of a persistent
         // singleton) go now, before anything of theirs runs.
         World.FlushDestroyed();
         SceneLoaded?.Invoke(name);

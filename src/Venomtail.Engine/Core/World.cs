@@ -6,7 +6,7 @@ using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 
 /// <summary>
-/// The running world: every object, the frame Loop and the schedulers. One per process, like the engine it
+/// The running world: every object, the frame loop and the schedulers. One per process, like the engine it
 /// stands in for; tests call <see cref="Reset"/> between cases.
 /// </summary>
 public static partial class World
@@ -28,7 +28,7 @@ public static partial class World
 
     /// <summary>Called after the physics hooks of each fixed step (the physics world plugs in here).</summary>
     public static event Action? PhysicsStep;
-    /// <summary>Called once A frame before the frame step (Input devices plug in here).</summary>
+    /// <summary>Called once a frame before the frame step (input devices plug in here).</summary>
     public static event Action? BeforeFrame;
     /// <summary>Called when the world is reset, so subsystems can drop their state.</summary>
     public static event Action? Resetting;
@@ -63,7 +63,7 @@ public static partial class World
     }
 
     /// <summary>
-    /// Builds A batch of objects: creation hooks wait until the batch is complete, so builders can set the
+    /// Builds a batch of objects: creation hooks wait until the batch is complete, so builders can set the
     /// configured fields first, as an authored scene would have them.
     /// </summary>
     public static void Build(Action builder)
@@ -128,7 +128,7 @@ public static partial class World
         if (_compactNeeded) Compact();
     }
 
-    /// <summary>Immediate-Mode GUI pass; the host calls it while drawing the UI.</summary>
+    /// <summary>Immediate-mode GUI pass; the host calls it while drawing the UI.</summary>
     public static void RunGui() => CallAll(Hooks.OnGUI);
 
     static void RunStarts()
@@ -139,7 +139,7 @@ public static partial class World
             var c = PendingStart[i];
             if (c.started || !c.registered) continue;
             if (!c.IsActiveAndEnabled || !MayRun(c)) continue;
-            // A copy that removed itself while it was created (A second singleton) never runs.
+            // A copy that removed itself while it was created (a second singleton) never runs.
             if (IsQueuedForDestroy(c)) continue;
             c.started = true;
             c.RunStart();
@@ -239,7 +239,7 @@ public static partial class World
         root.persistent = true;
     }
 
-    /// <summary>Destroys every Root object not marked to survive; used by scene replacement.</summary>
+    /// <summary>Destroys every root object not marked to survive; used by scene replacement.</summary>
     internal static void DestroySceneObjects()
     {
         for (int i = Roots.Count - 1; i >= 0; i--)
@@ -249,7 +249,7 @@ public static partial class World
             if (!go.persistent) DestroyObjectNow(go);
         }
         DestroyQueue.RemoveAll(static g => g.IsDestroyed);
-        // Compacted at the end of the frame: A load from inside A component's update must not shrink the
+        // Compacted at the end of the frame: a load from inside a component's update must not shrink the
         // list the frame is walking.
         _compactNeeded = true;
     }
@@ -335,7 +335,7 @@ public static partial class World
             if (c.registered) c.Guard(c.OnApplicationQuit, "OnApplicationQuit");
     }
 
-    /// <summary>Drops everything: objects, schedulers, scenes' state and the clock. For tests and A fresh start.</summary>
+    /// <summary>Drops everything: objects, schedulers, scenes' state and the clock. For tests and a fresh start.</summary>
     public static void Reset()
     {
         foreach (var r in Roots.ToArray()) { try { DestroyObjectNow(r); } catch (Exception e) { Log.Exception(e, "reset"); } }

@@ -5,8 +5,8 @@ namespace Venomtail.Engine.Rendering;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// Triangle Mesh with per-vertex Normals and colours. Flat-shaded models simply Repeat Vertices per face.
-/// The host uploads A Mesh once and again only after <see cref="MarkChanged"/>.
+/// Triangle mesh with per-vertex normals and colours. Flat-shaded models simply repeat vertices per face.
+/// The host uploads a mesh once and again only after <see cref="MarkChanged"/>.
 /// </summary>
 public sealed class Mesh
 {
@@ -24,21 +24,21 @@ public sealed class Mesh
     public int[] Triangles { get { Make(); return _triangles; } set { Make(); _triangles = value; } }
     /// <summary>Raised on every change; the host compares it with the uploaded one.</summary>
     public int Version { get { Make(); return _version; } }
-    /// <summary>A Mesh rewritten every frame (the snake body) keeps its buffers Dynamic.</summary>
+    /// <summary>A mesh rewritten every frame (the snake body) keeps its buffers dynamic.</summary>
     public bool Dynamic;
-    /// <summary>Host-side Handle; the engine never reads it.</summary>
+    /// <summary>Host-side handle; the engine never reads it.</summary>
     public object? HostData;
 
     /// <summary>
-    /// A Mesh whose contents are made the first time anything reads them. A run that draws nothing never
+    /// A mesh whose contents are made the first time anything reads them. A run that draws nothing never
     /// pays for them; one that draws calls <see cref="Make"/> while the level is built, so no frame waits.
     /// </summary>
     public static Mesh Deferred(string name, Func<Mesh> make) => new() { Name = name, _make = make };
 
-    /// <summary>Whether the contents exist yet (always, but for a deferred Mesh nobody has read).</summary>
+    /// <summary>Whether the contents exist yet (always, but for a deferred mesh nobody has read).</summary>
     public bool IsMade => _make == null;
 
-    /// <summary>Makes a deferred Mesh's contents now; nothing for any other.</summary>
+    /// <summary>Makes a deferred mesh's contents now; nothing for any other.</summary>
     public void Make()
     {
         var make = _make;

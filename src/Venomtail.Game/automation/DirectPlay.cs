@@ -6,8 +6,8 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// Starts the Level the command line asked for, the way the menu does: the Mode, Level and snake Go into the
-/// run state and the save Record, then the scene switch loads the gameplay scene.
+/// Starts the level the command line asked for, the way the menu does: the mode, level and snake go into the
+/// run state and the save record, then the scene switch loads the gameplay scene.
 /// </summary>
 public sealed class DirectPlay : Component
 {

@@ -5,7 +5,7 @@ using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Creatures;
 
-/// <summary>The Charmer's sounds and the chase cue: the Flute while he patrols, A Tension drone while he chases.</summary>
+/// <summary>The charmer's sounds and the chase cue: the flute while he patrols, a tension drone while he chases.</summary>
 public sealed class CharmerMood : Component
 {
     public madariAi? Charmer;
@@ -20,7 +20,7 @@ public sealed class CharmerMood : Component
         bool chase = live && Charmer.chasing;
         Set(Flute, live && !chase);
         Set(Tension, chase);
-        // The Flute carries: faint across the fields, Clear when he is close.
+        // The flute carries: faint across the fields, clear when he is close.
         if (Flute != null && PlayerSnake.Current is { } snake)
         {
             float d = Vector3.Distance(Charmer.Transform.Position, snake.Transform.Position);

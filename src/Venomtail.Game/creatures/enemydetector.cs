@@ -6,8 +6,8 @@ using Venomtail.Game.Player;
 namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// A Volume that tells the player snake an enemy is in reach of its venom spit, and draws the eye to the
-/// Special Attack control while it is. Entries are not counted: the first enemy to leave clears it.
+/// A volume that tells the player snake an enemy is in reach of its venom spit, and draws the eye to the
+/// special attack control while it is. Entries are not counted: the first enemy to leave clears it.
 /// </summary>
 public sealed class enemydetector : Component
 {

@@ -5,14 +5,14 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Keeps A crawling creature on the Terrain and out of solid Props (trunks, Rocks, huts) and inside the Level,
-/// since it moves by translating itself rather than through A physics solver.
+/// Keeps a crawling creature on the terrain and out of solid props (trunks, rocks, huts) and inside the level,
+/// since it moves by translating itself rather than through a physics solver.
 /// </summary>
 public sealed class GroundFollower : Component
 {
     public Func<float, float, float> Height = static (_, _) => 0f;
     /// <summary>
-    /// Solid discs: X, z, Radius. Taken in list order, each pushing the creature out in turn. A level has a few
+    /// Solid discs: x, z, radius. Taken in list order, each pushing the creature out in turn. A level has a few
     /// hundred; they are sorted into cells once and read again whenever one is added or removed.
     /// </summary>
     public List<Vector3> Obstacles { get => _obstacles; set { _obstacles = value ?? new(); _cells = null; } }

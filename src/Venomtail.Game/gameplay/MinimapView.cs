@@ -6,8 +6,8 @@ namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// Draws the minimap with ordinary images: the ground around the snake (grass, paths, water, huts) turned so
-/// that the snake's heading points up, A marker with its own icon for each shown minimap item, kept inside
-/// the disc, and the player's arrow in the middle. The ground view is redrawn A few times A second into one
+/// that the snake's heading points up, a marker with its own icon for each shown minimap item, kept inside
+/// the disc, and the player's arrow in the middle. The ground view is redrawn a few times a second into one
 /// small texture; the markers are pooled, so the map allocates nothing once running.
 /// </summary>
 public sealed class MinimapView : Component
@@ -81,7 +81,7 @@ public sealed class MinimapView : Component
             var p = show ? Map.Project(item.Transform.Position, 1f) : null;
             if (p == null) { if (marker.GameObject.ActiveSelf) marker.GameObject.SetActive(false); continue; }
             if (!marker.GameObject.ActiveSelf) marker.GameObject.SetActive(true);
-            // Whole marker inside the disc: A far item waits at the edge in its direction.
+            // Whole marker inside the disc: a far item waits at the edge in its direction.
             float inner = MathF.Max(0f, radius - marker.SizeDelta.X / 2f - 2f);
             marker.AnchoredPosition = p.Value * inner;
         }
@@ -129,7 +129,7 @@ public sealed class MinimapView : Component
                     px[i] = src[s]; px[i + 1] = src[s + 1]; px[i + 2] = src[s + 2];
                 }
                 else { px[i] = or; px[i + 1] = og; px[i + 2] = ob; }
-                // A soft edge rather than A jagged one.
+                // A soft edge rather than a jagged one.
                 px[i + 3] = (byte)(r2 > 0.93f ? 255f * (1f - r2) / 0.07f : 255f);
             }
         }

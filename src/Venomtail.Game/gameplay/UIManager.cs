@@ -11,9 +11,9 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay UI. Its Win and Fail operations end every Level (they pay, Record Progress, report the Outcome
-/// and stop Time); the rest are the controls bound in the scene: Pause, continue, replay, next, home, the
-/// gameplay buttons and the Attack refill gauge.
+/// The gameplay UI. Its win and fail operations end every level (they pay, record progress, report the outcome
+/// and stop time); the rest are the controls bound in the scene: pause, continue, replay, next, home, the
+/// gameplay buttons and the attack refill gauge.
 /// </summary>
 public sealed class UIManager : Component, IRewardReceiver
 {
@@ -62,7 +62,7 @@ public sealed class UIManager : Component, IRewardReceiver
 
     // Shared lookups ----------------------------------------------------------------------------------------
 
-    /// <summary>The Record: the configured one, else the Hub's, else the save manager's.</summary>
+    /// <summary>The record: the configured one, else the hub's, else the save manager's.</summary>
     GameData? Data
     {
         get
@@ -76,7 +76,7 @@ public sealed class UIManager : Component, IRewardReceiver
         }
     }
 
-    // Panels are 2D only in GMode 1; every other Value is treated as the 3D scene.
+    // Panels are 2D only in GMode 1; every other value is treated as the 3D scene.
     static bool Is2D => Live.Mode(Who) == LevelNaming.Mode2D;
     static int LevelSelected => Live.Level(Who);
 
@@ -262,7 +262,7 @@ public sealed class UIManager : Component, IRewardReceiver
 
     public void Show_AD() => StartCoroutine(showIntAd());
 
-    /// <summary>Interstitial with its notice; real-Time waits so it runs while the game is stopped.</summary>
+    /// <summary>Interstitial with its notice; real-time waits so it runs while the game is stopped.</summary>
     public IEnumerator showIntAd()
     {
         Log.Info("inside corotine");
@@ -380,7 +380,7 @@ public sealed class UIManager : Component, IRewardReceiver
         var run = Live.Run(Who);
         if (run != null && run.GMode == LevelNaming.Mode2D)
         {
-            // The 2D Mode plays in portrait; the menu is landscape.
+            // The 2D mode plays in portrait; the menu is landscape.
             ScreenTurn.Landscape();
         }
         Time.TimeScale = 1f;
@@ -434,7 +434,7 @@ public sealed class UIManager : Component, IRewardReceiver
             image.FillAmount += 0.2f * Time.DeltaTime;
             yield return EndOfFrame;
         }
-        // The last step overshoots by A fraction of A frame; the gauge ends Full.
+        // The last step overshoots by a fraction of a frame; the gauge ends full.
         image.FillAmount = 1f;
         if (button != null) button.Interactable = true;
         isAttackRefill = false;

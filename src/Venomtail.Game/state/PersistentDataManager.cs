@@ -4,7 +4,7 @@ using Venomtail.Engine.Platform;
 namespace Venomtail.Game.State;
 
 /// <summary>
-/// Keeps the shared Progress Record in the preference store under "GameData": loads it once at launch,
+/// Keeps the shared progress record in the preference store under "GameData": loads it once at launch,
 /// saves it on request and when the application quits. Other code reaches it through <see cref="instance"/>.
 /// </summary>
 public sealed class PersistentDataManager : Component
@@ -13,7 +13,7 @@ public sealed class PersistentDataManager : Component
 
     public static PersistentDataManager? instance;
 
-    /// <summary>The shared Record; configured by the scene.</summary>
+    /// <summary>The shared record; configured by the scene.</summary>
     public GameData gameData = null!;
 
     bool _isDuplicate;
@@ -39,7 +39,7 @@ public sealed class PersistentDataManager : Component
 
     public void GetInstance()
     {
-        // The first scene entered again: the registered manager and its Record stay untouched.
+        // The first scene entered again: the registered manager and its record stay untouched.
         _isDuplicate = !ClaimPersistentSingleton(ref instance);
     }
 
@@ -54,14 +54,14 @@ public sealed class PersistentDataManager : Component
         }
         if (!TryParse(text, out var stored))
         {
-            // The stored Record is unreadable: keep that file aside and try the previous one.
+            // The stored record is unreadable: keep that file aside and try the previous one.
             if (!PlayerPrefs.RecoverFromBackup("its GameData text does not parse")) return;
             text = PlayerPrefs.GetString(Key, "");
             if (text.Length == 0) { Log.Warning("The backup holds no GameData; the configured values stay."); return; }
             if (!TryParse(text, out stored)) return;
         }
         Log.Info("GameData loaded from PlayerPrefs.");
-        // Only the Progress travels from storage; every other field keeps its configured Value.
+        // Only the progress travels from storage; every other field keeps its configured value.
         gameData.levelCompletedMode1 = stored.levelCompletedMode1;
         gameData.levelCompletedMode2 = stored.levelCompletedMode2;
         int snakes = gameData.PlayerBuy is { Length: > 0 } configured ? configured.Length : GameData.SnakeCount;
@@ -73,8 +73,8 @@ public sealed class PersistentDataManager : Component
 
     bool TryParse(string text, out GameData stored)
     {
-        // Parsed into A copy, so members the Text lacks read as the configured values and A Failed parse
-        // leaves nothing Half-applied.
+        // Parsed into a copy, so members the text lacks read as the configured values and a failed parse
+        // leaves nothing half-applied.
         var copy = gameData.Clone();
         if (JsonRecord.TryPopulate(text, copy, out var error)) { stored = copy; return true; }
         Log.Error($"GameData could not be parsed: {error}");
@@ -82,7 +82,7 @@ public sealed class PersistentDataManager : Component
         return false;
     }
 
-    /// <summary>Brings stored values that the screens cannot index Back into Range, with A line each.</summary>
+    /// <summary>Brings stored values that the screens cannot index back into range, with a line each.</summary>
     static void Mend(GameData d, int snakes)
     {
         var buy = d.PlayerBuy ?? Array.Empty<bool>();

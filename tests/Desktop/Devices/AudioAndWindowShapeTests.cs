@@ -18,11 +18,11 @@ public sealed class AudioGainTests : EngineTest
     }
 
     [Theory]
-    [InlineData(0f, 0f, 0f, 1.0f)]         // Full Volume, group at 0 dB
+    [InlineData(0f, 0f, 0f, 1.0f)]         // full volume, group at 0 dB
     [InlineData(-6.0206f, 0f, 0f, 0.5f)]   // -6 dB halves it
     [InlineData(-80f, 0f, 0f, 0f)]         // -80 dB is silence
-    [InlineData(0f, 0.5f, 20f, 0.625f)]    // Half 3D, Half way out: 0.5 + 0.5 × (1 - 0.5)²
-    [InlineData(0f, 0.5f, 50f, 0.5f)]      // beyond the max Distance only the 2D share is left
+    [InlineData(0f, 0.5f, 20f, 0.625f)]    // half 3D, half way out: 0.5 + 0.5 × (1 - 0.5)²
+    [InlineData(0f, 0.5f, 50f, 0.5f)]      // beyond the max distance only the 2D share is left
     [InlineData(0f, 1f, 0f, 1.0f)]         // fully 3D at the listener
     public void GainIsVolumeTimesMixerTimesDistance(float db, float blend, float distance, float expected)
     {
@@ -79,9 +79,9 @@ public sealed class WindowShapeTests
     [InlineData(1280, 720, 1920, 1080, 1280, 720)]  // fits: as asked
     [InlineData(1280, 720, 1280, 720, 1280, 720)]
     [InlineData(540, 960, 1920, 1080, 540, 960)]
-    [InlineData(540, 960, 1280, 720, 364, 648)]     // portrait on A short monitor: scaled with A margin
+    [InlineData(540, 960, 1280, 720, 364, 648)]     // portrait on a short monitor: scaled with a margin
     [InlineData(1280, 720, 1024, 600, 960, 540)]
-    [InlineData(1280, 720, 0, 0, 1280, 720)]        // no monitor Size known
+    [InlineData(1280, 720, 0, 0, 1280, 720)]        // no monitor size known
     public void WindowSizesFitTheMonitor(int w, int h, int mw, int mh, int ew, int eh)
         => Assert.Equal((ew, eh), GameWindow.Fit(w, h, mw, mh));
 }

@@ -6,10 +6,10 @@ using Xunit;
 
 namespace Venomtail.Tests.Engine.UI;
 
-/// <summary>Keyboard and pad focus over the topmost panel: moving, pressing, going Back, and what it draws.</summary>
+/// <summary>Keyboard and pad focus over the topmost panel: moving, pressing, going back, and what it draws.</summary>
 public class FocusTests : UITest
 {
-    // A panel laid out like A pause card: one wide control on top, three round ones under it.
+    // A panel laid out like a pause card: one wide control on top, three round ones under it.
     //          [ resume ]
     //    [home] [replay] [next]
     sealed class Panel
@@ -282,7 +282,7 @@ public class FocusTests : UITest
         Assert.Equal("Space", KeyGlyphs.For(bite)?.text);
         Tap(GamepadButton.North);
         Assert.Equal(("Start", true), (KeyGlyphs.For(pause)?.text, KeyGlyphs.For(pause)?.pad ?? false));
-        Assert.Null(KeyGlyphs.For(bite)); // no pad button: no badge rather than A keyboard key
+        Assert.Null(KeyGlyphs.For(bite)); // no pad button: no badge rather than a keyboard key
         Tap(KeyCode.W);
         Assert.Equal("Esc", KeyGlyphs.For(pause)?.text);
         pause.ShowGlyph = false;

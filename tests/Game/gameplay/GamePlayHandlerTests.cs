@@ -90,7 +90,7 @@ public class GamePlayHandlerTests : GameplayTest
     public void SceneStartSendsTheStartEventAndAsksForTheBannerTwoSecondsLater(int mode, int level, string expected)
     {
         Scene(mode: mode, level: level);
-        Time.TimeScale = 0f; // left stopped by the previous Scene'S panel
+        Time.TimeScale = 0f; // left stopped by the previous scene's panel
         Frames(1);
 
         Assert.Equal(new[] { expected }, Events);
@@ -277,6 +277,6 @@ public class GamePlayHandlerTests : GameplayTest
 
         Assert.Empty(Exceptions);
         Assert.Contains(Lines, l => l.StartsWith("warning: GamePlayHandler"));
-        Assert.Equal(0f, Time.TimeScale); // the Fade-out still Stops Time without an image
+        Assert.Equal(0f, Time.TimeScale); // the fade-out still stops time without an image
     }
 }

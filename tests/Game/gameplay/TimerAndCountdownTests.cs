@@ -22,7 +22,7 @@ public class VenomTimerTests : GameplayTest
     public void ExactlyZeroDoesNotEndTheLevelBelowZeroDoes(bool continueCheck)
     {
         Live(continueCheck);
-        F.Timer.timeLeft = 0.02f; // one frame'S worth
+        F.Timer.timeLeft = 0.02f; // one frame's worth
         Frames(1);
         Assert.Equal(0f, F.Timer.timeLeft);
         Assert.False(F.LevelFail.ActiveSelf);
@@ -78,7 +78,7 @@ public class VenomTimerTests : GameplayTest
         F.Timer.timeLeft = 0.01f;
         Frames(1);
         Assert.Equal(999f, F.Timer.timeLeft);
-        Frames(1); // the Bar takes the Value on the Next step, with Time stopped
+        Frames(1); // the bar takes the value on the next step, with time stopped
         Assert.Equal(100f, F.Bar.Value);
 
         Time.TimeScale = 1f;
@@ -177,7 +177,7 @@ public class CatchCountdownTests : GameplayTest
         Assert.True(F.CatchPanel.ActiveSelf);
         Assert.False(F.LevelFail.ActiveSelf);
 
-        Run(1f); // 6.5 S after the catch
+        Run(1f); // 6.5 s after the catch
         Assert.True(F.LevelFail.ActiveSelf);
         Assert.False(F.CatchPanel.ActiveSelf);
         Assert.Contains("...03", Lines);

@@ -4,7 +4,7 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Every model Mesh is built once, on first use, and shared by all the renderers that show it. Without a
+/// Every model mesh is built once, on first use, and shared by all the renderers that show it. Without a
 /// window nothing looks at the faces, so they wait until something reads them (see <see cref="Mesh.Deferred"/>).
 /// </summary>
 public static class SharedMeshes
@@ -22,6 +22,6 @@ public static class SharedMeshes
 
     public static int Count => Meshes.Count;
     public static bool Contains(string key) => Meshes.ContainsKey(key);
-    /// <summary>Drops every cached Mesh (tests; A host that lost its device).</summary>
+    /// <summary>Drops every cached mesh (tests; a host that lost its device).</summary>
     public static void Clear() => Meshes.Clear();
 }

@@ -7,7 +7,7 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Content.Scenes;
 
 /// <summary>
-/// How the hunt shows itself beyond its rules: the close shot of A catch, the snake's flinch when the charmer
+/// How the hunt shows itself beyond its rules: the close shot of a catch, the snake's flinch when the charmer
 /// grabs, and the low-venom warning's sound.
 /// </summary>
 public static class HuntPresentation

@@ -44,7 +44,7 @@ public class SoundBankTests : EngineTest
         var clip = SoundBank.Get(name)!;
         Assert.True(SoundBank.IsLoop(name));
         Assert.InRange(clip.Length, min, max);
-        // Across the Loop Point the wave moves no more than it does anywhere else.
+        // Across the loop point the wave moves no more than it does anywhere else.
         var s = clip.Samples;
         float seam = MathF.Abs(s[0] - s[^1]);
         float typical = 0f;
@@ -127,11 +127,25 @@ public class SoundBankTests : EngineTest
     }
 
     [Fact]
+    public void Clips_made_early_on_worker_threads_are_the_clips_made_when_asked()
+    {
+        SoundBank.Clear();
+        var asked = SoundBank.Names.ToDictionary(n => n, n => SoundBank.Get(n)!.Samples);
+        SoundBank.Clear();
+        SoundBank.Prepare();
+        SoundBank.Prepare(); // the host may call it twice: one making
+        // Asked for at once, while the early making may still run: the clip waits for it, whole.
+        Assert.Equal(asked["music"], SoundBank.Get("music")!.Samples);
+        SoundBank.LoadAll();
+        foreach (var n in SoundBank.Names) Assert.Equal(asked[n], SoundBank.Get(n)!.Samples);
+    }
+
+    [Fact]
     public void Short_sounds_are_short_and_the_bite_is_sharper_than_the_hiss()
     {
         Assert.True(SoundBank.Get("click")!.Length < 0.1f);
         Assert.True(SoundBank.Get("bite")!.Length < 0.5f);
-        // The bite'S energy sits in its first tenth of A second; the hiss holds on.
+        // The bite's energy sits in its first tenth of a second; the hiss holds on.
         float Early(AudioClip c) { double e = 0, all = 0; for (int i = 0; i < c.Samples.Length; i++) { double v = c.Samples[i] * c.Samples[i]; all += v; if (i < 2205) e += v; } return (float)(e / all); }
         Assert.True(Early(SoundBank.Get("bite")!) > 0.6f);
         Assert.True(Early(SoundBank.Get("hiss")!) < 0.3f);
