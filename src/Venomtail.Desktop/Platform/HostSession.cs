@@ -41,6 +41,8 @@ public sealed class HostSession : IDisposable
         this.Headless = headless;
         DataDir = options.ResolveDataDir();
         Application.IsHeadless = headless;
+        // What the game makes at start without a window runs on worker threads while the window opens.
+        GameBoot.Prepare();
     }
 
     /// <summary>Points the game at its data, hands it the launch options and loads the first scene.</summary>
