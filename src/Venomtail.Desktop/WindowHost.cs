@@ -43,9 +43,7 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            Log.Exception(e, "window run");
-            session.Crashed(e);
-            return 1;
+            return session.Crash(e, "window run");
         }
         finally
         {
@@ -94,6 +92,7 @@ public static class WindowHost
                 first = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Notice(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+                window.SetIcon();
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;

@@ -43,7 +43,7 @@ public class VenomReadoutTests : StateTest
         BootToLivePlay();
         // One frame brings the venom to `left` and shows it; the pause comes at the start of the next, before
         // that frame's step of venom.
-        TimeHandler.Instance!.timeLeft = left + 0.02f;
+        TimeHandler.Instance!.SetVenom(left + 0.02f);
         World.Step(0.02f);
         Input.SetKey(KeyCode.Escape, true); World.Step(0.02f); Input.SetKey(KeyCode.Escape, false);
         Assert.True(UIManager.Instance!.PausePanal!.ActiveInHierarchy);
@@ -59,7 +59,7 @@ public class VenomReadoutTests : StateTest
         int cues = 0;
         SoundCues.Played += (c, at) => { if (c == SoundCue.LowVenom && at == null) cues++; };
         var cue = Hud.LowVenom;
-        TimeHandler.Instance!.timeLeft = 12f;
+        TimeHandler.Instance!.SetVenom(12f);
         Run(1.9f);
         Assert.False(cue.Active);
         Assert.Equal(0, cue.Warnings);

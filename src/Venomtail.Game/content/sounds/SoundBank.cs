@@ -29,9 +29,32 @@ public static class SoundBank
 
     public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
+    // Every clip being made on worker threads, from before the window opens (see Prepare).
+    static Task? _early;
+    static readonly object EarlyGate = new();
+
+    /// <summary>
+    /// Starts making every clip on worker threads at once, while the host opens its window, so the first
+    /// scene's <see cref="LoadAll"/> only waits for what is not done yet. Safe to call more than once.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (EarlyGate) _early ??= Task.Run(() => MakeAll());
+    }
+
+    /// <summary>Waits for the early making, if there was one; the clips are this thread's to read after it.</summary>
+    static void AwaitEarly()
+    {
+        Task? early;
+        lock (EarlyGate) { early = _early; _early = null; }
+        try { early?.Wait(); }
+        catch (AggregateException e) { Log.Warning($"Sounds made early failed ({e.InnerException?.Message}); they are made now."); }
+    }
+
     /// <summary>The clip of that name, made on first use; an unknown name logs a warning once and gives null.</summary>
     public static AudioClip? Get(string name)
     {
+        AwaitEarly();
         if (Clips.TryGetValue(name, out var c)) return c;
         float[]? samples;
         if (Making.Remove(name, out var making)) samples = making.GetAwaiter().GetResult();
@@ -57,6 +80,12 @@ public static class SoundBank
     /// </summary>
     public static double LoadAll()
     {
+        AwaitEarly();
+        return MakeAll();
+    }
+
+    static double MakeAll()
+    {
         var sw = Stopwatch.StartNew();
         var todo = new List<string>();
         foreach (var n in Names) if (!Clips.ContainsKey(n)) todo.Add(n);
@@ -76,7 +105,12 @@ public static class SoundBank
     }
 
     /// <summary>Forgets the made clips (tests).</summary>
-    public static void Clear() { Clips.Clear(); Making.Clear(); }
+    public static void Clear()
+    {
+        AwaitEarly();
+        Clips.Clear();
+        Making.Clear();
+    }
 
     static float[]? Make(string name) => name switch
     {

@@ -217,6 +217,20 @@ public class SoundBankTests : EngineTest
     }
 
     [Fact]
+    public void Clips_made_early_on_worker_threads_are_the_clips_made_when_asked()
+    {
+        SoundBank.Clear();
+        var asked = SoundBank.Names.ToDictionary(n => n, n => SoundBank.Get(n)!.Samples);
+        SoundBank.Clear();
+        SoundBank.Prepare();
+        SoundBank.Prepare(); // the host may call it twice: one making
+        // Asked for at once, while the early making may still run: the clip waits for it, whole.
+        Assert.Equal(asked["music"], SoundBank.Get("music")!.Samples);
+        SoundBank.LoadAll();
+        foreach (var n in SoundBank.Names) Assert.Equal(asked[n], SoundBank.Get(n)!.Samples);
+    }
+
+    [Fact]
     public void Short_sounds_are_short_and_the_bite_is_sharper_than_the_hiss()
     {
         Assert.True(SoundBank.Get("click")!.Length < 0.1f);
