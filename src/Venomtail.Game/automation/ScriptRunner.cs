@@ -5,6 +5,7 @@ using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
 
@@ -220,6 +221,12 @@ public sealed class ScriptRunner : Component
                 else if (arg.Equals("foreground", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(true);
                 else return Bad(line, "needs background or foreground");
                 return true;
+            case "ad-cap":
+                // The house ads' frequency cap: off lets every ad through, for a script that needs each one.
+                if (arg.Equals("off", StringComparison.OrdinalIgnoreCase)) HouseAds.CapLifted = true;
+                else if (arg.Equals("on", StringComparison.OrdinalIgnoreCase)) HouseAds.CapLifted = false;
+                else return Bad(line, "needs on or off");
+                return false;
             case "log": Log.Info("script: " + arg); return false;
             case "quit": Application.Quit(); return true;
             default: return Bad(line, "is not a command");

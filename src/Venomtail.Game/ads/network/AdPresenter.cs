@@ -160,6 +160,7 @@ public sealed class AdPresenter : Component
         if (IsClosed) return;
         IsClosed = true;
         if (Live == this) Live = null;
+        FrequencyCap.FullScreenClosed();
         Destroy(GameObject);
         var closed = _closed;
         _closed = null;
