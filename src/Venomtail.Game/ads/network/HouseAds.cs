@@ -51,6 +51,8 @@ public static class HouseAds
     public static IHouseAdLook? Look { get; set; }
     /// <summary>The cards served, in turn.</summary>
     public static IReadOnlyList<HouseCreative> Creatives { get; set; } = Array.Empty<HouseCreative>();
+    /// <summary>Takes the cards' calls to action; without one no card offers an action.</summary>
+    public static IHouseAdActions? Actions { get; set; }
     /// <summary>Whether an offer still means something to the player (a snake already owned does not); all when unset.</summary>
     public static Func<HouseCreative, bool>? Relevant { get; set; }
     public static HouseAdStats Stats { get; } = new();
@@ -222,6 +224,7 @@ public static class HouseAds
         Personalized = false;
         CapLifted = false;
         Settings = new HouseAdSettings();
+        Actions = null;
         Stats.Clear();
         FrequencyCap.Reset();
     }
