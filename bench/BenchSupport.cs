@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Venomtail.Desktop;
 using Venomtail.Engine.Core;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Bench;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Venomtail.Desktop;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
@@ -75,7 +76,7 @@ public static class BiteBench
 
     /// <summary>The level runs: its hands move and no panel has stopped the game.</summary>
     static bool Playing()
-        => Component.Alive(GamePlayHandler.Instance) && GamePlay2Scene.Last?.Hub == GamePlayHandler.Instance
+        => Component.Alive(GamePlayHandler.Instance) && SceneManager.Contents<GamePlay2Scene.Built>()?.Hub == GamePlayHandler.Instance
            && !GamePlayHandler.Instance!.play2DCheck && Time.TimeScale > 0f;
 
     static bool WaitForPlay(float dt, GameWindow? win = null)

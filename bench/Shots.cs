@@ -159,7 +159,7 @@ public static class Shots
     {
         BenchGame.BootHunt(dir, level);
         Until(() => Component.Alive(GamePlayHandler.Instance), 10f);
-        return Component.Alive(GamePlayHandler.Instance) ? GamePlay1Scene.Last : null;
+        return Component.Alive(GamePlayHandler.Instance) ? SceneManager.Contents<GamePlay1Scene.Built>() : null;
     }
 
     static bool Until(Func<bool> done, float seconds)
@@ -172,7 +172,7 @@ public static class Shots
 
     static float QuarryDistance()
     {
-        var snake = Venomtail.Game.Gameplay.Live.CurrentSnake;
+        var snake = Venomtail.Game.Player.PlayerSnake.Current;
         if (snake == null) return float.MaxValue;
         float best = float.MaxValue;
         foreach (var a in Component.FindObjectsOfType<animalAi>()) best = MathF.Min(best, Vector3.Distance(a.Transform.Position, snake.Transform.Position));

@@ -11,7 +11,7 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Desktop;
 
 /// <summary>
-/// The raylib window with our renderers and Audio output. One per process (raylib has one window).
+/// The raylib window with our renderers and audio output. One per process (raylib has one window).
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -31,7 +31,7 @@ public sealed class GameWindow : IDisposable
     readonly Action<ScreenOrientation> _onOrientation;
     bool _disposed;
 
-    /// <summary>True when there is plainly no display to open A window on (Linux without X11 or Wayland).</summary>
+    /// <summary>True when there is plainly no display to open a window on (Linux without X11 or Wayland).</summary>
     public static bool DisplayMissing()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
@@ -39,7 +39,7 @@ public sealed class GameWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Opens the window, or returns null (after A log line) when it cannot be opened.</summary>
+    /// <summary>Opens the window, or returns null (after a log line) when it cannot be opened.</summary>
     public static GameWindow? Open(WindowSettings s)
     {
         if (DisplayMissing()) return null;
@@ -58,8 +58,8 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// raylib saves its own screenshots (F12) and recordings (Ctrl+F12) into the folder Current at Start-Up; we
-    /// Start it in an empty folder that is removed Right after, so those land nowhere and only ours are kept.
+    /// raylib saves its own screenshots (F12) and recordings (Ctrl+F12) into the folder current at start-up; we
+    /// start it in an empty folder that is removed right after, so those land nowhere and only ours are kept.
     /// </summary>
     static void InitWindowAway(int w, int h, string title)
     {
@@ -99,7 +99,7 @@ public sealed class GameWindow : IDisposable
         Screen.OrientationRequested += _onOrientation;
     }
 
-    /// <summary>Opens the Sound device (after boot, so the log file hears about it); silent when there is none.</summary>
+    /// <summary>Opens the sound device (after boot, so the log file hears about it); silent when there is none.</summary>
     public void StartAudio()
     {
         if (!_wantAudio || Audio is RaylibAudioOutput) return;
@@ -121,7 +121,7 @@ public sealed class GameWindow : IDisposable
         if (!Fullscreen && Screen.Width >= Screen.Height) _landscape = (Screen.Width, Screen.Height);
     }
 
-    /// <summary>Puts the window where the player left it: on A monitor that still exists, and full screen if it was.</summary>
+    /// <summary>Puts the window where the player left it: on a monitor that still exists, and full screen if it was.</summary>
     public void Place(WindowPlacement? p)
     {
         if (p == null) return;
@@ -160,7 +160,7 @@ public sealed class GameWindow : IDisposable
         Ui.Render(w, h);
     }
 
-    /// <summary>Draws and shows one frame; the Paths given get A PNG of it.</summary>
+    /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>
     public void Present(string? capture = null, string? capture2 = null, string? capture3 = null)
     {
         long t0 = Stopwatch.GetTimestamp();
@@ -180,7 +180,7 @@ public sealed class GameWindow : IDisposable
     public float LastIssueMs { get; private set; }
     public float LastPresentMs { get; private set; }
 
-    /// <summary>Draws A frame and returns its Pixels (RGBA, Rows from the top) as well as showing it.</summary>
+    /// <summary>Draws a frame and returns its pixels (RGBA, rows from the top) as well as showing it.</summary>
     public unsafe byte[] RenderPixels(out int w, out int h)
     {
         Raylib.BeginDrawing();
@@ -198,7 +198,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>The OpenGL renderer in use, for reports.</summary>
     public static string RendererName => Rlgl.GetVersion().ToString();
 
-    /// <summary>Writes what has been drawn so far this frame to A PNG (call before EndDrawing).</summary>
+    /// <summary>Writes what has been drawn so far this frame to a PNG (call before EndDrawing).</summary>
     public bool Capture(string path)
     {
         try
@@ -221,7 +221,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>A new Screenshot file Name in the data folder.</summary>
+    /// <summary>A new screenshot file name in the data folder.</summary>
     public static string ScreenshotPath()
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -232,22 +232,22 @@ public sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen()
     {
-        // Borderless over the whole monitor; raylib remembers the windowed Size to Go Back to.
+        // Borderless over the whole monitor; raylib remembers the windowed size to go back to.
         if (!Fullscreen) _windowedAt = Raylib.GetWindowPosition();
         Raylib.ToggleBorderlessWindowed();
         Fullscreen = !Fullscreen;
         UpdateScreenSize();
     }
 
-    /// <summary>Reshapes the window for A requested Orientation (portrait for the 2D Mode), fitted to the monitor.</summary>
+    /// <summary>Reshapes the window for a requested orientation (portrait for the 2D mode), fitted to the monitor.</summary>
     public void ApplyPendingOrientation()
     {
         if (_pendingOrientation is not { } o) return;
         _pendingOrientation = null;
         if (Fullscreen || o == ScreenOrientation.AutoRotation) return;
         bool portrait = o is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
-        // A window already in the asked shape keeps the size the player gave it; A turn to landscape comes
-        // Back to the player's landscape size.
+        // A window already in the asked shape keeps the size the player gave it; a turn to landscape comes
+        // back to the player's landscape size.
         bool isPortrait = Raylib.GetScreenHeight() > Raylib.GetScreenWidth();
         if (portrait == isPortrait) return;
         var (w, h) = FitToMonitor(portrait ? 540 : _landscape.w, portrait ? 960 : _landscape.h);
@@ -258,7 +258,7 @@ public sealed class GameWindow : IDisposable
         Log.Notice($"Window turned {(portrait ? "portrait" : "landscape")}: {w}x{h}.");
     }
 
-    /// <summary>The Size as asked when the monitor has room for it, otherwise scaled down to leave A margin.</summary>
+    /// <summary>The size as asked when the monitor has room for it, otherwise scaled down to leave a margin.</summary>
     public static (int w, int h) FitToMonitor(int w, int h)
     {
         int m = Raylib.GetCurrentMonitor();
@@ -272,7 +272,7 @@ public sealed class GameWindow : IDisposable
         return (Math.Max(1, (int)(w * k)), Math.Max(1, (int)(h * k)));
     }
 
-    /// <summary>Resizes the window (windowed Mode only).</summary>
+    /// <summary>Resizes the window (windowed mode only).</summary>
     public void Resize(int w, int h)
     {
         if (Fullscreen) return;
@@ -294,7 +294,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>What the 3D View drew in the last frame, for the log.</summary>
+    /// <summary>What the 3D view drew in the last frame, for the log.</summary>
     public string RenderSummary()
         => $"Renderer: {Scene.DrawnLastFrame} meshes drawn, {Scene.CulledLastFrame} culled, {Scene.DrawCallsLastFrame} draw calls, {Scene.TrianglesLastFrame} triangles in the last frame; {Scene.Meshes.Count} meshes on the GPU.";
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Venomtail.Game.Boot;
+using Venomtail.Game.Automation;
 
 namespace Venomtail.Desktop;
 
@@ -8,7 +8,7 @@ public sealed record HostOptions
 {
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Unscaled Seconds after which the host quits through the normal quit path.</summary>
+    /// <summary>Unscaled seconds after which the host quits through the normal quit path.</summary>
     public float? QuitAfter { get; init; }
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
@@ -17,7 +17,7 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public string? Script { get; init; }
     public bool Help { get; init; }
-    /// <summary>Draw as fast as possible instead of waiting for the display'S refresh (benchmarks).</summary>
+    /// <summary>Draw as fast as possible instead of waiting for the display's refresh (benchmarks).</summary>
     public bool NoVsync { get; init; }
     /// <summary>The window's size for this run (--window WxH), over the one remembered from the last.</summary>
     public (int Width, int Height)? Window { get; init; }
@@ -40,7 +40,7 @@ public sealed record HostOptions
         "Exit codes: 0 done, 1 no display or a crash, 2 bad command line, 3 the script could not be read or a\n" +
         "check failed, 4 the report could not be written, 5 the save could not be written.\n";
 
-    /// <summary>Parses the arguments; on A mistake returns null with A one-line reason.</summary>
+    /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         error = "";
@@ -154,11 +154,11 @@ public sealed record HostOptions
         return true;
     }
 
-    /// <summary>The data folder to use: the one given (made absolute) or the user'S data folder.</summary>
+    /// <summary>The data folder to use: the one given (made absolute) or the user's data folder.</summary>
     public string ResolveDataDir()
         => Path.GetFullPath(string.IsNullOrWhiteSpace(DataDir) ? Venomtail.Engine.Core.Application.DefaultDataPath() : DataDir);
 
-    /// <summary>Hands the Options that the game acts on to the game.</summary>
+    /// <summary>Hands the options that the game acts on to the game.</summary>
     public void ApplyToGame()
     {
         LaunchOptions.Reset();

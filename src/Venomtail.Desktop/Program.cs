@@ -1,9 +1,12 @@
+using Venomtail.Desktop.Platform;
+
 namespace Venomtail.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        StandardStreams.Guard();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

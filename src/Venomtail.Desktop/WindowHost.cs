@@ -7,7 +7,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 
-/// <summary>The windowed run: Input → simulation → Audio → draw, on the wall clock.</summary>
+/// <summary>The windowed run: input → simulation → audio → draw, on the wall clock.</summary>
 public static class WindowHost
 {
     public static int Run(HostOptions options)
@@ -25,6 +25,11 @@ public static class WindowHost
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
             window.Place(remembered);
             session.Boot();
+            DisplayLoss.Watch(() =>
+            {
+                Log.Warning("The display went away; the game ends here.");
+                session.Finish();
+            });
             if (options.Window is { } given && (given.Width, given.Height) != (w, h))
                 Log.Warning($"--window {given.Width}x{given.Height} is smaller than the smallest window; using {w}x{h}.");
             window.StartAudio();
@@ -62,7 +67,7 @@ public static class WindowHost
         {
             frame.Restart();
             if (Raylib.WindowShouldClose()) break;
-            // The game may ask for Full screen itself; F11 does the same from the keyboard.
+            // The game may ask for full screen itself; F11 does the same from the keyboard.
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
             DeviceInput.Poll();
@@ -94,7 +99,7 @@ public static class WindowHost
         }
         if (options.Screenshot != null && !captured)
         {
-            // Closed from the window: draw the last State once more to take the picture.
+            // Closed from the window: draw the last state once more to take the picture.
             window.Present(options.Screenshot);
         }
     }

@@ -59,7 +59,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         return (Math.Clamp(w, minW, MaxSide), Math.Clamp(h, minH, MaxSide));
     }
 
-    /// <summary>The minimum window in the shape of <paramref Name="w"/> x <paramref Name="h"/>: landscape or portrait.</summary>
+    /// <summary>The minimum window in the shape of <paramref name="w"/> x <paramref name="h"/>: landscape or portrait.</summary>
     public static (int w, int h) MinimumFor(int w, int h) => h > w ? (MinHeight, MinWidth) : (MinWidth, MinHeight);
 
     public void Store()

@@ -9,6 +9,6 @@ public sealed record WindowSettings
     public bool Resizable { get; init; } = true;
     public bool Vsync { get; init; } = true;
     public bool Audio { get; init; } = true;
-    /// <summary>Frame cap when Vsync is on (0 = none); keeps A machine without Vsync from drawing flat out.</summary>
+    /// <summary>Frame cap when vsync is on (0 = none); keeps a machine without vsync from drawing flat out.</summary>
     public int TargetFps { get; init; } = 144;
 }

@@ -1,5 +1,5 @@
 using Venomtail.Desktop;
-using Venomtail.Game.Boot;
+using Venomtail.Game.Automation;
 using Xunit;
 
 namespace Venomtail.Tests.Desktop;

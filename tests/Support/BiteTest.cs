@@ -3,6 +3,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Scenes;

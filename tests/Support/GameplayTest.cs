@@ -1,5 +1,4 @@
 using Venomtail.Engine.Audio;
-using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Gameplay;

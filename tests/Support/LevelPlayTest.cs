@@ -1,5 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Scenes;
@@ -20,11 +21,10 @@ public abstract class LevelPlayTest : StateTest
     public override void Dispose()
     {
         LaunchOptions.Reset();
-        GamePlay1Scene.LayoutSource = null;
         base.Dispose();
     }
 
-    protected static GamePlay1Scene.Built Scene => GamePlay1Scene.Last!;
+    protected static GamePlay1Scene.Built Scene => SceneManager.Contents<GamePlay1Scene.Built>()!;
     protected static UIManager Ui => UIManager.Instance!;
     protected static GamePlayHandler Hub => GamePlayHandler.Instance!;
 
@@ -36,8 +36,7 @@ public abstract class LevelPlayTest : StateTest
         owned ??= new[] { true, true, true, true };
         StoreGameData(RecordJson(d => { d.PlayerBuy = owned; d.PlayerSelected = snake; d.Coins = 100; }));
         LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; LaunchOptions.PlaySnake = snake; LaunchOptions.Autoplay = autoplay;
-        GamePlay1Scene.LayoutSource = layouts;
-        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+        GameBoot.Start(Dir, () => SceneBuilders.RegisterAll(layouts));
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1 && Component.Alive(GamePlayHandler.Instance), 5f), "the level did not load");
         Frames(1);
     }

@@ -3,7 +3,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Automation;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Menus;
 using Venomtail.Game.State;
@@ -39,7 +38,7 @@ public abstract class MenuTest : StateTest
         AudioMixer.SetFloat("SFX", 0f); AudioMixer.SetFloat("UI", 0f); AudioMixer.SetFloat("BGM", 0f);
     }
 
-    protected static MainManuScene.Built Built => MainManuScene.Last!;
+    protected static MainManuScene.Built Built => SceneManager.Contents<MainManuScene.Built>()!;
     protected static MainMenueHandler Menu => Built.Menu;
     protected static GameManager RunState => GameManager.Instance!;
 

@@ -1,6 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Boot;
+using Venomtail.Game.Automation;
+using Venomtail.Game.State;
 
 namespace Venomtail.Tests.Support;
 
@@ -21,6 +22,17 @@ public abstract class SceneTest : EngineTest
         Directory.CreateDirectory(DataDir);
         Application.DataPath = DataDir;
         PlayerPrefs.Load();
+    }
+
+    /// <summary>The progress record as it stands on disk right now (not the store in memory); null when none is saved.</summary>
+    protected GameData? SavedOnDisk()
+    {
+        var file = Path.Combine(DataDir, PlayerPrefs.FileName);
+        if (!File.Exists(file)) return null;
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        if (!prefs.RootElement.TryGetProperty(PersistentDataManager.Key, out var text)) return null;
+        var record = new GameData();
+        return JsonRecord.TryPopulate(text.GetString()!, record, out _) ? record : null;
     }
 
     public override void Dispose()

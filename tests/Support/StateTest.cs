@@ -2,7 +2,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.State;
 
 namespace Venomtail.Tests.Support;

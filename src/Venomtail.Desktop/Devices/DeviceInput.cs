@@ -6,7 +6,7 @@ using RPad = Raylib_cs.GamepadButton;
 
 namespace Venomtail.Desktop.Devices;
 
-/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib into the engine'S Input.</summary>
+/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib into the engine's input.</summary>
 public static class DeviceInput
 {
     /// <summary>The raylib key for each engine key code (index = KeyCode).</summary>
@@ -46,16 +46,16 @@ public static class DeviceInput
         return map;
     }
 
-    /// <summary>Copies this frame'S device State into the engine (unless automation holds the Input).</summary>
+    /// <summary>Copies this frame's device state into the engine (unless automation holds the input).</summary>
     public static void Poll()
     {
-        // Automation writes the Input itself while it holds it; leave its State alone.
+        // Automation writes the input itself while it holds it; leave its state alone.
         if (Input.HostInputBlocked) return;
         var mouse = Raylib.GetMousePosition();
         for (int k = 1; k < KeyMap.Length; k++)
             if (KeyMap[k] != KeyboardKey.Null) Input.SetKey((KeyCode)k, Raylib.IsKeyDown(KeyMap[k]));
 
-        // The mouse is touch 0; further touches (A touch screen) take slots 1 and Up.
+        // The mouse is touch 0; further touches (a touch screen) take slots 1 and up.
         Input.SetTouch(0, Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
         Input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         Input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
@@ -74,7 +74,7 @@ public static class DeviceInput
         if (pad)
         {
             foreach (var (e, r) in PadMap) Input.SetPad(e, Raylib.IsGamepadButtonDown(0, r));
-            // raylib'S Stick Y grows downward; ours is Forward.
+            // raylib's stick Y grows downward; ours is forward.
             var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             Input.SetSticks(left, right);

@@ -6,9 +6,9 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Desktop.Devices;
 
 /// <summary>
-/// Makes the engine'S Audio sources heard through raylib. Each Source gets its own voice (an alias of its
-/// Clip'S Sound, or A Stream for loops so they have no Gap); one-Shots Play on A small pool of aliases per
-/// Clip. Volume is the Source'S Volume × its mixer group'S gain × Distance from the listening Camera.
+/// Makes the engine's audio sources heard through raylib. Each source gets its own voice (an alias of its
+/// clip's sound, or a stream for loops so they have no gap); one-shots play on a small pool of aliases per
+/// clip. Volume is the source's volume × its mixer group's gain × distance from the listening camera.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
@@ -29,7 +29,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         public int PlayCount = -1;
         public bool Looping;
         public Sound Sound;          // one-off voice
-        public AudioStream Stream;   // Loop voice
+        public AudioStream Stream;   // loop voice
         public bool HasSound, HasStream;
         public bool Playing, Paused;
         public int Cursor;
@@ -63,7 +63,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         Raylib.SetMasterVolume(Math.Clamp(AudioListener.Volume, 0f, 1f));
         World.ForEach(_visit);
 
-        // Sources that are gone (destroyed, or their Scene ended) fall silent and give Back their voices.
+        // Sources that are gone (destroyed, or their scene ended) fall silent and give back their voices.
         _gone.Clear();
         foreach (var (src, v) in _voices) if (v.SeenFrame != _frame) _gone.Add(src);
         foreach (var src in _gone) { Release(_voices[src]); _voices.Remove(src); }
@@ -113,8 +113,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     float Gain(AudioSource s, out float pan) => SourceGain(s, _hasListener, _listener, _listenerRight, out pan);
 
     /// <summary>
-    /// How loud A Source is heard: its Volume × its mixer group'S gain, and for 3D sources the fall-off with
-    /// Distance from the listener; Pan is raylib'S (0.5 centre, 1 left, 0 Right).
+    /// How loud a source is heard: its volume × its mixer group's gain, and for 3D sources the fall-off with
+    /// distance from the listener; pan is raylib's (0.5 centre, 1 left, 0 right).
     /// </summary>
     public static float SourceGain(AudioSource s, bool hasListener, Vector3 listener, Vector3 listenerRight, out float pan)
     {
@@ -129,7 +129,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             g *= 1f - blend + blend * att * att;
             if (dist > 0.01f)
             {
-                // raylib: 1 is the left speaker, 0 the Right.
+                // raylib: 1 is the left speaker, 0 the right.
                 float side = Vector3.Dot(d / dist, listenerRight);
                 pan = 0.5f - 0.35f * side * blend;
             }
@@ -138,9 +138,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     }
 
     /// <summary>
-    /// Whether A voice at <paramref Name="current"/> must be set to <paramref Name="next"/>: small steps are
-    /// skipped (they cost A call to the device each frame and nobody hears them), but A change to or from
-    /// silence always goes through, so A group turned down to -80 dB really falls silent.
+    /// Whether a voice at <paramref name="current"/> must be set to <paramref name="next"/>: small steps are
+    /// skipped (they cost a call to the device each frame and nobody hears them), but a change to or from
+    /// silence always goes through, so a group turned down to -80 dB really falls silent.
     /// </summary>
     public static bool VolumeChanges(float current, float next)
     {
@@ -201,12 +201,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         v.Playing = true;
     }
 
-    /// <summary>Tops Up A Loop voice'S Stream, wrapping round the Clip.</summary>
+    /// <summary>Tops up a loop voice's stream, wrapping round the clip.</summary>
     void Feed(Voice v)
     {
         var clip = v.Clip;
         if (clip == null || clip.Samples.Length == 0) return;
-        // The Stream has two halves; refill whichever is done (at most two per frame).
+        // The stream has two halves; refill whichever is done (at most two per frame).
         for (int pass = 0; pass < 2 && Raylib.IsAudioStreamProcessed(v.Stream); pass++)
         {
             var src = clip.Samples;
@@ -247,7 +247,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         else
         {
-            // Reuse the oldest voice; A seventh overlapping copy of the same Sound adds nothing.
+            // Reuse the oldest voice; a seventh overlapping copy of the same sound adds nothing.
             voice = cs.OneShots[cs.Next];
             cs.Next = (cs.Next + 1) % cs.OneShots.Count;
         }

@@ -1,12 +1,12 @@
 namespace Venomtail.Desktop.Platform;
 
 /// <summary>
-/// Times in milliseconds gathered into A fixed histogram, so A run of any Length
+/// Times in milliseconds gathered into a fixed histogram, so a run of any length
 /// costs no memory per frame and percentiles stay cheap.
 /// </summary>
 public sealed class FrameStats
 {
-    // Two tiers: 1 µs steps Up to 10 ms, then 0.1 ms steps Up to 1 S; anything longer lands in the last one.
+    // Two tiers: 1 µs steps up to 10 ms, then 0.1 ms steps up to 1 s; anything longer lands in the last one.
     const int FineBuckets = 10000, CoarseBuckets = 9900;
     const float FineMs = 0.001f, CoarseMs = 0.1f, FineLimit = FineBuckets * FineMs;
     readonly int[] _counts = new int[FineBuckets + CoarseBuckets + 1];
@@ -28,7 +28,7 @@ public sealed class FrameStats
 
     static float UpperEdge(int bucket) => bucket < FineBuckets ? (bucket + 1) * FineMs : FineLimit + (bucket - FineBuckets + 1) * CoarseMs;
 
-    /// <summary>The Time at or below which the given fraction of Samples Lie (upper edge of its bucket, at most the max).</summary>
+    /// <summary>The time at or below which the given fraction of samples lie (upper edge of its bucket, at most the max).</summary>
     public float Percentile(double p)
     {
         if (Count == 0) return 0f;

@@ -20,9 +20,9 @@ public static class HostProcess
         return "dotnet";
     }
 
-    /// <summary>Runs the host with these arguments (and environment changes: null removes a variable) to its end.</summary>
-    /// <exception cref="TimeoutException">It did not end within the time; it has been killed.</exception>
-    public static (int exit, string stdout, string stderr) Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    /// <summary>How to start the host with these arguments (and environment changes: null removes a variable),
+    /// its standard streams redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
         psi.ArgumentList.Add(HostDll);
@@ -32,7 +32,14 @@ public static class HostProcess
             {
                 if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
             }
-        using var p = Process.Start(psi)!;
+        return psi;
+    }
+
+    /// <summary>Runs the host with these arguments (and environment changes: null removes a variable) to its end.</summary>
+    /// <exception cref="TimeoutException">It did not end within the time; it has been killed.</exception>
+    public static (int exit, string stdout, string stderr) Run(IEnumerable<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    {
+        using var p = Process.Start(StartInfo(args, env))!;
         p.StandardInput.Close();
         var outTask = p.StandardOutput.ReadToEndAsync();
         var errTask = p.StandardError.ReadToEndAsync();

@@ -4,13 +4,12 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Scenes;
 
 namespace Venomtail.Desktop.Platform;
 
 /// <summary>
-/// What the Headless and the window host share: boot, the timed simulation step, the quit rules, and the one
-/// way out (quit notification, run Report, log closed).
+/// What the headless and the window host share: boot, the timed simulation step, the quit rules, and the one
+/// way out (quit notification, run report, log closed).
 /// </summary>
 public sealed class HostSession : IDisposable
 {
@@ -33,7 +32,7 @@ public sealed class HostSession : IDisposable
     public long MeasuredSteps { get; private set; }
     public double AllocatedBytesPerStep => MeasuredSteps == 0 ? 0 : StepAllocatedBytes / (double)MeasuredSteps;
 
-    /// <summary>Simulation Time of the last step, in milliseconds.</summary>
+    /// <summary>Simulation time of the last step, in milliseconds.</summary>
     public float LastStepMs { get; private set; }
 
     public HostSession(HostOptions options, bool headless)
@@ -44,16 +43,16 @@ public sealed class HostSession : IDisposable
         Application.IsHeadless = headless;
     }
 
-    /// <summary>Points the game at its data, hands it the launch Options and loads the first Scene.</summary>
+    /// <summary>Points the game at its data, hands it the launch options and loads the first scene.</summary>
     public void Boot()
     {
-        // Ctrl+C and A polite kill end the run through the normal quit path, so the save still runs.
-        try
+        // Ctrl+C, a polite kill and a closed terminal end the run through the normal quit path, so the save
+        // still runs.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
-            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; _signalled = true; }));
-            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; _signalled = true; }));
+            try { _signals.Add(PosixSignalRegistration.Create(signal, c => { c.Cancel = true; _signalled = true; })); }
+            catch (Exception) { /* not on every platform */ }
         }
-        catch (Exception) { /* not on every platform */ }
 
         RunReport.Clear();
         ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
@@ -62,7 +61,7 @@ public sealed class HostSession : IDisposable
         _wall.Restart();
     }
 
-    /// <summary>A Screenshot an automation Script asked for, taken at the end of the Next drawn frame.</summary>
+    /// <summary>A screenshot an automation script asked for, taken at the end of the next drawn frame.</summary>
     public string? PendingScreenshot { get; set; }
 
     void OnScriptScreenshot(string path)
@@ -86,14 +85,14 @@ public sealed class HostSession : IDisposable
         _step.Restart();
         World.Step(unscaledDelta);
         _step.Stop();
-        // Garbage per simulated frame, counted once the first Scene has settled.
+        // Garbage per simulated frame, counted once the first scene has settled.
         if (++_steps > WarmupSteps) { StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before; MeasuredSteps++; }
         LastStepMs = (float)_step.Elapsed.TotalMilliseconds;
         SimulationTimes.Add(LastStepMs);
     }
 
-    /// <summary>True when the run should end: the game asked, A signal came, or --quit-after has passed
-    /// (wall Time in A window, simulated unscaled Time Headless).</summary>
+    /// <summary>True when the run should end: the game asked, a signal came, or --quit-after has passed
+    /// (wall time in a window, simulated unscaled time headless).</summary>
     public bool QuitDue
     {
         get
@@ -106,9 +105,10 @@ public sealed class HostSession : IDisposable
     }
 
     public string QuitReason
-        => Application.QuitRequested ? "the game quit" : _signalled ? "signal" : Options.QuitAfter != null && QuitDue ? "--quit-after" : "window closed";
+        => DisplayLoss.Lost ? "display lost" : Application.QuitRequested ? "the game quit" : _signalled ? "signal"
+            : Options.QuitAfter != null && QuitDue ? "--quit-after" : "window closed";
 
-    /// <summary>The way out: quit notification (the save runs there), Report, log. Safe to call twice.</summary>
+    /// <summary>The way out: quit notification (the save runs there), report, log. Safe to call twice.</summary>
     public void Finish()
     {
         if (_finished) return;

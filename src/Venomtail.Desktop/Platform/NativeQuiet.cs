@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Venomtail.Desktop.Platform;
 
 /// <summary>
-/// Keeps native libraries from writing to the terminal for A moment: the Sound system prints dozens of lines
-/// while it looks for A device that is not there, and our own single line says all of it.
+/// Keeps native libraries from writing to the terminal for a moment: the sound system prints dozens of lines
+/// while it looks for a device that is not there, and our own single line says all of it.
 /// </summary>
 static partial class NativeQuiet
 {

@@ -5,7 +5,7 @@ using Venomtail.Game.Ads.Network;
 
 namespace Venomtail.Desktop.Platform;
 
-/// <summary>Writes the run Report: frame and simulation times, and the Levels the game recorded.</summary>
+/// <summary>Writes the run report: frame and simulation times, and the levels the game recorded.</summary>
 public static class ReportWriter
 {
     public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
@@ -66,7 +66,7 @@ public static class ReportWriter
         w.WriteEndObject();
     }
 
-    /// <summary>Writes the Report file whole (temporary file, then renamed); false with A log line on failure.</summary>
+    /// <summary>Writes the report file whole (temporary file, then renamed); false with a log line on failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
         => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, out _);
 

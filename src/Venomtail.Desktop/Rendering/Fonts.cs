@@ -6,8 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// A TrueType Font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and Bold), rasterised
-/// at A few sizes on first use; the built-in Font when none is found. Text is laid out here, glyph by glyph,
+/// A TrueType font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold), rasterised
+/// at a few sizes on first use; the built-in font when none is found. Text is laid out here, glyph by glyph,
 /// so drawing allocates nothing.
 /// </summary>
 public sealed unsafe class Fonts : IDisposable
@@ -46,7 +46,7 @@ public sealed unsafe class Fonts : IDisposable
         Description = _regularPath != null ? Path.GetFileName(_regularPath) : "built-in font";
     }
 
-    /// <summary>First match of the Names in the usual Font folders of Linux, macOS and Windows.</summary>
+    /// <summary>First match of the names in the usual font folders of Linux, macOS and Windows.</summary>
     public static string? FindFont(IEnumerable<string> names)
     {
         var dirs = new List<string>();
@@ -155,7 +155,7 @@ public sealed unsafe class Fonts : IDisposable
         return c;
     }
 
-    /// <summary>Width in Pixels of Text[Start..end) at the pixel Size.</summary>
+    /// <summary>Width in pixels of text[start..end) at the pixel size.</summary>
     public float Measure(string text, int start, int end, float pixelSize, bool bold)
     {
         var f = GetFace(bold, pixelSize);
@@ -171,7 +171,7 @@ public sealed unsafe class Fonts : IDisposable
 
     public float Measure(string text, float pixelSize, bool bold) => Measure(text, 0, text.Length, pixelSize, bold);
 
-    /// <summary>Draws one line of Text with its top-left at <paramref Name="pos"/>.</summary>
+    /// <summary>Draws one line of text with its top-left at <paramref name="pos"/>.</summary>
     public void DrawLine(string text, int start, int end, Vector2 pos, float pixelSize, bool bold, RColor color)
     {
         var f = GetFace(bold, pixelSize);

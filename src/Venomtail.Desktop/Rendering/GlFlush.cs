@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// glFlush, which raylib does not expose. On A software renderer A flush hands what has been queued to the
-/// rasteriser threads at once, so they draw it while we Go on preparing the rest of the frame instead of all
+/// glFlush, which raylib does not expose. On a software renderer a flush hands what has been queued to the
+/// rasteriser threads at once, so they draw it while we go on preparing the rest of the frame instead of all
 /// of it waiting for the end of the frame.
 /// </summary>
 static unsafe class GlFlush

@@ -7,11 +7,11 @@ using RMesh = Raylib_cs.Mesh;
 
 namespace Venomtail.Desktop.Rendering;
 
-/// <summary>A Mesh as the GPU has it, with the bounding sphere used for culling.</summary>
+/// <summary>A mesh as the GPU has it, with the bounding sphere used for culling.</summary>
 public sealed class GpuMesh
 {
     static int _nextId;
-    /// <summary>Stable Order for grouping draws.</summary>
+    /// <summary>Stable order for grouping draws.</summary>
     public readonly int Id = Interlocked.Increment(ref _nextId);
     public RMesh Mesh;
     public EMesh Source = null!;
@@ -20,9 +20,9 @@ public sealed class GpuMesh
     public int IndexCount;
     public bool Indexed;
     public bool Dynamic;
-    /// <summary>Whether Triangles are turned round on the way over (see <see cref="GpuMeshCache"/>).</summary>
+    /// <summary>Whether triangles are turned round on the way over (see <see cref="GpuMeshCache"/>).</summary>
     public bool Flip;
-    /// <summary>Flat Mesh sent Welded, its face Normals left to the shader.</summary>
+    /// <summary>Flat mesh sent welded, its face normals left to the shader.</summary>
     public bool Welded;
     /// <summary>Some vertex colours are see-through: drawn blended, after the opaque ones.</summary>
     public bool Translucent;
@@ -30,14 +30,14 @@ public sealed class GpuMesh
     public float Radius;
     public int LastUsedFrame;
     public bool Valid;
-    /// <summary>A big static Mesh is kept as spatial pieces, each culled on its own.</summary>
+    /// <summary>A big static mesh is kept as spatial pieces, each culled on its own.</summary>
     public GpuMesh[]? Chunks;
     public int TriangleCount => Indexed ? IndexCount / 3 : VertexCount / 3;
 }
 
 /// <summary>
-/// Uploads engine Meshes once and again only when their Version changes. The Handle lives in
-/// <see cref="EMesh.HostData"/>; Meshes nobody drew for A while are released.
+/// Uploads engine meshes once and again only when their version changes. The handle lives in
+/// <see cref="EMesh.HostData"/>; meshes nobody drew for a while are released.
 /// </summary>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -52,7 +52,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
     public void BeginFrame()
     {
         _frame++;
-        // Every ten Seconds or so, let Go of Meshes unused for as long.
+        // Every ten seconds or so, let go of meshes unused for as long.
         if (_frame % 600 != 0) return;
         for (int i = _all.Count - 1; i >= 0; i--)
         {
@@ -63,7 +63,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    /// <summary>The uploaded Mesh, Current with the engine Mesh; null when it has nothing drawable.</summary>
+    /// <summary>The uploaded mesh, current with the engine mesh; null when it has nothing drawable.</summary>
     public GpuMesh? Get(EMesh m)
     {
         var g = m.HostData as GpuMesh;
@@ -87,7 +87,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return g.Valid ? g : null;
     }
 
-    /// <summary>Checks the arrays agree; A bad Mesh is reported once and not drawn.</summary>
+    /// <summary>Checks the arrays agree; a bad mesh is reported once and not drawn.</summary>
     bool Validate(EMesh m)
     {
         int n = m.Vertices.Length;
@@ -104,7 +104,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return false;
     }
 
-    /// <summary>Static Meshes with more Triangles than this are cut into pieces (Terrain, merged Props).</summary>
+    /// <summary>Static meshes with more triangles than this are cut into pieces (terrain, merged props).</summary>
     public const int ChunkTriangles = 2500;
 
     GpuMesh Upload(EMesh m)
@@ -124,7 +124,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return UploadWhole(m, g);
     }
 
-    /// <summary>Cuts A Mesh into A grid of pieces over its two widest axes, by triangle centre.</summary>
+    /// <summary>Cuts a mesh into a grid of pieces over its two widest axes, by triangle centre.</summary>
     GpuMesh[] Split(EMesh m)
     {
         var (min, max) = m.ComputeBounds();
@@ -173,7 +173,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return pieces.ToArray();
     }
 
-    /// <summary>The arrays as they Go to the GPU: flat Meshes Welded, with zero Normals (see the shader).</summary>
+    /// <summary>The arrays as they go to the GPU: flat meshes welded, with zero normals (see the shader).</summary>
     readonly struct Prepared
     {
         public readonly Vector3[] V; public readonly Vector3[]? N; public readonly Color[]? C; public readonly int[] T;
@@ -184,7 +184,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
     {
         bool hasNormals = m.Normals.Length == m.Vertices.Length, hasColors = m.Colors.Length == m.Vertices.Length;
         if (!weld || !IsFlat(m, hasNormals)) return new Prepared(m.Vertices, hasNormals ? m.Normals : null, hasColors ? m.Colors : null, m.Triangles);
-        // Faces that meet share their corners when Position and colour agree; the face normal is the shader'S.
+        // Faces that meet share their corners when position and colour agree; the face normal is the shader's.
         var index = new Dictionary<(Vector3, Color), int>(m.Vertices.Length);
         var v = new List<Vector3>(m.Vertices.Length / 2);
         var c = new List<Color>(m.Vertices.Length / 2);
@@ -208,7 +208,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return false;
     }
 
-    /// <summary>True when every corner'S normal is its face'S normal (or there are no Normals).</summary>
+    /// <summary>True when every corner's normal is its face's normal (or there are no normals).</summary>
     static bool IsFlat(EMesh m, bool hasNormals)
     {
         if (!hasNormals) return true;
@@ -271,8 +271,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
     }
 
     /// <summary>
-    /// Our Meshes wind clockwise seen from the front; Mirrored into GL that becomes clockwise on screen, which GL
-    /// takes for A Back face, so Triangles are turned round. A Mesh whose Normals say it was wound the other way
+    /// Our meshes wind clockwise seen from the front; mirrored into GL that becomes clockwise on screen, which GL
+    /// takes for a back face, so triangles are turned round. A mesh whose normals say it was wound the other way
     /// is taken as it is.
     /// </summary>
     static bool ShouldFlip(EMesh m)
@@ -314,7 +314,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
         else
         {
-            // Too many Vertices for 16-bit indices: every triangle gets its own three.
+            // Too many vertices for 16-bit indices: every triangle gets its own three.
             for (int i = 0; i + 2 < t.Length; i += 3)
             {
                 for (int k = 0; k < 3; k++)

@@ -5,7 +5,7 @@ using EColor = Venomtail.Engine.Core.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// The game'S icons, drawn as simple vector shapes in A square fitted into the rectangle. Unknown Names draw
+/// The game's icons, drawn as simple vector shapes in a square fitted into the rectangle. Unknown names draw
 /// nothing.
 /// </summary>
 public static partial class Icons
@@ -20,7 +20,7 @@ public static partial class Icons
 
     public static bool IsKnown(string? name) => name != null && (Array.IndexOf(Names, name) >= 0 || Array.IndexOf(MenuNames, name) >= 0);
 
-    /// <summary>Draws the Icon; false for A Name it does not know.</summary>
+    /// <summary>Draws the icon; false for a name it does not know.</summary>
     public static bool Draw(string? name, Rect r, EColor c)
     {
         if (name == null || c.A <= 0.002f) return false;
@@ -47,7 +47,7 @@ public static partial class Icons
                 return true;
             case "home":
                 Shapes.Triangle(P(0.5f, 0.1f), P(0.94f, 0.5f), P(0.06f, 0.5f), c);
-                // Walls with A door Gap.
+                // Walls with a door gap.
                 Shapes.RoundedRect(new Rect(P(0.18f, 0).X, P(0, 0.46f).Y, W(0.22f), W(0.42f)), W(0.03f), c, c);
                 Shapes.RoundedRect(new Rect(P(0.6f, 0).X, P(0, 0.46f).Y, W(0.22f), W(0.42f)), W(0.03f), c, c);
                 Shapes.RoundedRect(new Rect(P(0.18f, 0).X, P(0, 0.46f).Y, W(0.64f), W(0.12f)), 0, c, c);
@@ -56,7 +56,7 @@ public static partial class Icons
             {
                 var ctr = P(0.5f, 0.52f);
                 Shapes.Arc(ctr, W(0.36f), W(0.24f), -MathF.PI * 0.35f, MathF.PI * 1.35f, c);
-                // Arrow Head at the open end, pointing on round the circle.
+                // Arrow head at the open end, pointing on round the circle.
                 float a = -MathF.PI * 0.35f;
                 var tip = ctr + new Vector2(MathF.Cos(a), MathF.Sin(a)) * W(0.3f);
                 Shapes.Triangle(tip + new Vector2(W(0.2f), W(-0.02f)), tip + new Vector2(W(-0.12f), W(-0.18f)), tip + new Vector2(W(-0.1f), W(0.18f)), c);
@@ -64,8 +64,8 @@ public static partial class Icons
             }
             case "coin":
             {
-                // A gold piece seen A little from above: its milled edge below the face, A raised rim, A star
-                // struck in the middle and A glint on the upper left.
+                // A gold piece seen a little from above: its milled edge below the face, a raised rim, a star
+                // struck in the middle and a glint on the upper left.
                 var edge = new EColor(c.R * 0.62f, c.G * 0.5f, c.B * 0.3f, c.A);
                 var face = new EColor(MathF.Min(1f, c.R * 1.05f), MathF.Min(1f, c.G * 1.02f), c.B * 0.9f, c.A);
                 Shapes.Ellipse(new Rect(P(0.05f, 0).X, P(0, 0.1f).Y, W(0.9f), W(0.86f)), edge, edge);
@@ -137,7 +137,7 @@ public static partial class Icons
                     float rr = i % 2 == 0 ? 0.46f : 0.2f;
                     pts[i] = P(0.5f + MathF.Cos(a) * rr, 0.53f + MathF.Sin(a) * rr);
                 }
-                // A star is not convex; fill it as A fan from its centre, which it is star-shaped about.
+                // A star is not convex; fill it as a fan from its centre, which it is star-shaped about.
                 var ctr = P(0.5f, 0.53f);
                 for (int i = 0; i < 10; i++) Shapes.Triangle(ctr, pts[(i + 1) % 10], pts[i], c);
                 return true;
@@ -186,7 +186,7 @@ public static partial class Icons
                 Shapes.RoundedRect(new Rect(P(0.1f, 0).X, P(0, 0.38f).Y, W(0.44f), W(0.24f)), W(0.04f), c, c);
                 return true;
             case "arrow-up":
-                // The player's heading on the minimap: an arrowhead with A notch at its tail.
+                // The player's heading on the minimap: an arrowhead with a notch at its tail.
                 Shapes.Triangle(P(0.5f, 0.05f), P(0.9f, 0.92f), P(0.5f, 0.7f), c);
                 Shapes.Triangle(P(0.5f, 0.05f), P(0.5f, 0.7f), P(0.1f, 0.92f), c);
                 return true;
@@ -196,7 +196,7 @@ public static partial class Icons
                 Shapes.Ellipse(new Rect(P(0.54f, 0).X, P(0, 0.14f).Y, W(0.34f), W(0.74f)), c, c);
                 return true;
             case "charmer":
-                // A man in A turban, head and shoulders.
+                // A man in a turban, head and shoulders.
                 Shapes.Ellipse(new Rect(P(0.14f, 0).X, P(0, 0.58f).Y, W(0.72f), W(0.6f)), c, c);
                 Shapes.Disc(P(0.5f, 0.42f), W(0.17f), c);
                 Shapes.Ellipse(new Rect(P(0.28f, 0).X, P(0, 0.1f).Y, W(0.44f), W(0.26f)), c, c);

@@ -1,12 +1,12 @@
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Our lit shader: vertex colour × Tint, A Lambert Sun and A hemispheric Ambient, exponential-squared Fog
-/// that thickens to the Fog colour itself by the far plane, so nothing is cut off against the sky.
-/// Every draw is instanced: each instance brings its Model Matrix and Tint, so many copies of A Model cost
-/// one draw call. Flat-shaded Meshes arrive Welded with zero Normals; their face normal comes from the
-/// screen-space slope of the surface, which lets neighbouring faces share Vertices (A software renderer
-/// pays per vertex). Mode 1 is Unlit; Mode 2 draws A screen-space Mesh at the far plane (the sky behind
+/// Our lit shader: vertex colour × tint, a Lambert sun and a hemispheric ambient, exponential-squared fog
+/// that thickens to the fog colour itself by the far plane, so nothing is cut off against the sky.
+/// Every draw is instanced: each instance brings its model matrix and tint, so many copies of a model cost
+/// one draw call. Flat-shaded meshes arrive welded with zero normals; their face normal comes from the
+/// screen-space slope of the surface, which lets neighbouring faces share vertices (a software renderer
+/// pays per vertex). Mode 1 is unlit; mode 2 draws a screen-space mesh at the far plane (the sky behind
 /// everything drawn so far).
 /// </summary>
 static class LitShader

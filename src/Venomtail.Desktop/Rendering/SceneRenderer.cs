@@ -13,15 +13,15 @@ using RColor = Raylib_cs.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D View: the Main Camera over the whole Target, then every other active Camera with A smaller
-/// viewport as an inset with A Border. Objects are culled by bounding sphere, grouped by Mesh and drawn
-/// instanced with our lit shader; blob Shadows under creatures; the sky gradient fills what is left.
+/// Draws the 3D view: the main camera over the whole target, then every other active camera with a smaller
+/// viewport as an inset with a border. Objects are culled by bounding sphere, grouped by mesh and drawn
+/// instanced with our lit shader; blob shadows under creatures; the sky gradient fills what is left.
 /// Nothing in the per-frame path allocates.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Sorted opaque first, grouped by Mesh (one draw per group) and near to far within A group; then
-    /// the Transparent ones far to near. (Comparable rather than A comparer: sorting then allocates nothing.)</summary>
+    /// <summary>Sorted opaque first, grouped by mesh (one draw per group) and near to far within a group; then
+    /// the transparent ones far to near. (Comparable rather than a comparer: sorting then allocates nothing.)</summary>
     struct DrawItem : IComparable<DrawItem>
     {
         public GpuMesh Gpu;
@@ -30,7 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Depth;
         public int Order;
         public bool Transparent, Unlit;
-        /// <summary>Scaled inside out (A negative Scale): its faces turn the other way round.</summary>
+        /// <summary>Scaled inside out (a negative scale): its faces turn the other way round.</summary>
         public bool Mirrored;
 
         public readonly int CompareTo(DrawItem b)
@@ -46,19 +46,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     struct ShadowItem { public Vector3 Position; public float Radius; }
 
-    /// <summary>A run of opaque Items drawn in one call; its Depth is its nearest member'S (Items sort near
-    /// to far within A group).</summary>
+    /// <summary>A run of opaque items drawn in one call; its depth is its nearest member's (items sort near
+    /// to far within a group).</summary>
     struct DrawGroup : IComparable<DrawGroup>
     {
         public int Start, Count, Order;
-        /// <summary>Shader Mode and face culling: groups sharing them stay together, so State changes stay few.</summary>
+        /// <summary>Shader mode and face culling: groups sharing them stay together, so state changes stay few.</summary>
         public int State;
         public float Depth;
         public readonly int CompareTo(DrawGroup b)
             => Order != b.Order ? Order.CompareTo(b.Order) : State != b.State ? State.CompareTo(b.State) : Depth.CompareTo(b.Depth);
     }
 
-    const int InstanceFloats = 20;              // Model Matrix (16) and Tint (4)
+    const int InstanceFloats = 20;              // model matrix (16) and tint (4)
     const int InstanceBytes = InstanceFloats * sizeof(float);
     const int GlFloat = 0x1406;
 
@@ -82,12 +82,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly EMesh _shadowMesh = ShadowDisc();
     readonly EMesh _skyMesh = SkyMesh();
 
-    // Per-Camera State read by the collectors.
+    // Per-camera state read by the collectors.
     Vector3 _camPos, _camFwd, _camRight, _camUp;
     float _tanY, _tanX, _near, _far, _halfH, _halfW, _pixelsPerUnit;
     bool _ortho;
 
-    /// <summary>Soft Dark discs under animated things.</summary>
+    /// <summary>Soft dark discs under animated things.</summary>
     public bool Shadows = true;
     public GpuMeshCache Meshes => _meshes;
     public int DrawnLastFrame { get; private set; }
@@ -116,7 +116,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         EnsureInstanceBuffer(_instances.Length * sizeof(float));
     }
 
-    /// <summary>Draws every Camera into A Target of the given Size (Pixels). False when no Camera drew.</summary>
+    /// <summary>Draws every camera into a target of the given size (pixels). False when no camera drew.</summary>
     public bool Render(int width, int height)
     {
         DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
@@ -151,7 +151,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (inset)
         {
-            // Only the inset'S own rectangle is cleared (the scissor limits the Clear).
+            // Only the inset's own rectangle is cleared (the scissor limits the clear).
             Raylib.BeginScissorMode(x, y, w, h);
             Rlgl.ClearScreenBuffers();
         }
@@ -206,8 +206,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         int firstTransparent = _itemCount;
         for (int i = 0; i < _itemCount; i++) if (_items[i].Transparent) { firstTransparent = i; break; }
         _sinceFlush = 0;
-        // One draw per group, by draw Order, then State, then near to far (by the nearest member): what is
-        // drawn first hides the Pixels behind it from the Depth test, so A software rasteriser shades each
+        // One draw per group, by draw order, then state, then near to far (by the nearest member): what is
+        // drawn first hides the pixels behind it from the depth test, so a software rasteriser shades each
         // pixel about once.
         _groupCount = 0;
         for (int i = 0; i < firstTransparent;)
@@ -232,7 +232,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         SetMirrored(false);
-        // The sky goes behind what is drawn, at the far plane, so it only fills the Pixels left free.
+        // The sky goes behind what is drawn, at the far plane, so it only fills the pixels left free.
         if (sky != null)
         {
             SetMode(2);
@@ -270,8 +270,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (inset) Raylib.EndScissorMode();
     }
 
-    /// <summary>One draw of A Mesh for <paramref Name="count"/> instances from slot <paramref Name="first"/>
-    /// (Count 0: A single draw with no instance data, for screen-space Meshes).</summary>
+    /// <summary>One draw of a mesh for <paramref name="count"/> instances from slot <paramref name="first"/>
+    /// (count 0: a single draw with no instance data, for screen-space meshes).</summary>
     void DrawInstanced(GpuMesh g, int first, int count)
     {
         if (!Rlgl.EnableVertexArray(g.Mesh.VaoId)) return;
@@ -297,7 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCallsLastFrame++;
         int tris = g.TriangleCount * Math.Max(1, count);
         TrianglesLastFrame += tris;
-        // Hand finished work to the rasteriser every few thousand Triangles.
+        // Hand finished work to the rasteriser every few thousand triangles.
         _sinceFlush += tris;
         if (_sinceFlush >= FlushTriangles) { GlFlush.Now(); _sinceFlush = 0; }
     }
@@ -306,7 +306,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _sinceFlush;
     public int TrianglesLastFrame { get; private set; }
 
-    /// <summary>Writes every instance of this Camera (Items, then Shadows) and Uploads them in one Go.</summary>
+    /// <summary>Writes every instance of this camera (items, then shadows) and uploads them in one go.</summary>
     void UploadInstances()
     {
         int n = _itemCount + _shadowCount;
@@ -330,10 +330,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The Model Matrix Mirrored into our GL world, in the column Order GL reads A mat4 attribute.</summary>
+    /// <summary>The model matrix mirrored into our GL world, in the column order GL reads a mat4 attribute.</summary>
     static void WriteInstance(float* d, in Matrix4x4 m, EColor tint)
     {
-        // S·M·S (S mirrors X) in System.Numerics Order is exactly the column-major form GL wants.
+        // S·M·S (S mirrors X) in System.Numerics order is exactly the column-major form GL wants.
         d[0] = m.M11; d[1] = -m.M12; d[2] = -m.M13; d[3] = -m.M14;
         d[4] = -m.M21; d[5] = m.M22; d[6] = m.M23; d[7] = m.M24;
         d[8] = -m.M31; d[9] = m.M32; d[10] = m.M33; d[11] = m.M34;
@@ -355,7 +355,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (mirrored == _cullFront) return;
         _cullFront = mirrored;
-        Rlgl.SetCullFace(mirrored ? 0 : 1); // raylib: 0 culls front faces, 1 Back faces
+        Rlgl.SetCullFace(mirrored ? 0 : 1); // raylib: 0 culls front faces, 1 back faces
     }
 
     void SetMode(int mode)
@@ -434,7 +434,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     static float Determinant3(in Matrix4x4 m)
         => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
-    /// <summary>Bounding sphere against the View Volume, in engine space.</summary>
+    /// <summary>Bounding sphere against the view volume, in engine space.</summary>
     bool Visible(Vector3 c, float r, out float depth)
     {
         var d = c - _camPos;
@@ -442,18 +442,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (depth + r < _near || depth - r > _far) return false;
         float x = Vector3.Dot(d, _camRight), y = Vector3.Dot(d, _camUp);
         if (_ortho) return MathF.Abs(x) <= _halfW + r && MathF.Abs(y) <= _halfH + r;
-        // Smaller than A pixel across: nothing to see, and every triangle costs A software renderer dearly.
+        // Smaller than a pixel across: nothing to see, and every triangle costs a software renderer dearly.
         if (depth > r && r * _pixelsPerUnit < 0.5f * depth) return false;
-        // Distance to each side plane: the planes through the Eye at the Half-angles.
+        // Distance to each side plane: the planes through the eye at the half-angles.
         float kx = 1f / MathF.Sqrt(1f + _tanX * _tanX), ky = 1f / MathF.Sqrt(1f + _tanY * _tanY);
         if ((MathF.Abs(x) - depth * _tanX) * kx > r) return false;
         if ((MathF.Abs(y) - depth * _tanY) * ky > r) return false;
         return true;
     }
 
-    // Blob Shadows ---------------------------------------------------------------------------------
+    // Blob shadows ---------------------------------------------------------------------------------
 
-    /// <summary>Creatures (anything animated) get A soft Dark disc on the ground under them.</summary>
+    /// <summary>Creatures (anything animated) get a soft dark disc on the ground under them.</summary>
     void CollectMover(Animator a)
     {
         if (!a.IsActiveAndEnabled) return;
@@ -463,16 +463,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         float radius = MoverRadius(a);
         if (radius <= 0.05f) return;
         float ground = GroundHeight(p.X, p.Z);
-        if (p.Y - ground > radius * 4f + 2f) return; // high in the air: no Shadow worth drawing
+        if (p.Y - ground > radius * 4f + 2f) return; // high in the air: no shadow worth drawing
         if (!Visible(new Vector3(p.X, ground, p.Z), radius, out _)) return;
         if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
-        // Above the path strips that Lie on the ground.
+        // Above the path strips that lie on the ground.
         _shadows[_shadowCount++] = new ShadowItem { Position = new Vector3(p.X, ground + 0.12f, p.Z), Radius = radius };
     }
 
     static float MoverRadius(Animator a)
     {
-        // The renderer on the animated object or its first child stands for its Size.
+        // The renderer on the animated object or its first child stands for its size.
         var r = a.GameObject.GetComponent<MeshRenderer>();
         if (r == null && a.Transform.ChildCount > 0) r = a.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>();
         if (r == null || !r.CastShadows) return r == null ? 0.6f : 0f;
@@ -487,7 +487,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         return f != null ? f(x, z) : NavMesh.HeightAt(x, z, 0f);
     }
 
-    /// <summary>A unit disc in the XZ plane facing Up, Dark in the middle and fading to nothing at the rim.</summary>
+    /// <summary>A unit disc in the XZ plane facing up, dark in the middle and fading to nothing at the rim.</summary>
     static EMesh ShadowDisc()
     {
         const int seg = 20;
@@ -503,7 +503,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         for (int i = 0; i < seg; i++)
         {
-            // Clockwise seen from above: centre, Next, this.
+            // Clockwise seen from above: centre, next, this.
             t[i * 3] = 0; t[i * 3 + 1] = (i + 1) % seg + 1; t[i * 3 + 2] = i + 1;
         }
         return new EMesh { Name = "blob shadow", Vertices = v, Normals = n, Colors = c, Triangles = t };
@@ -528,8 +528,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sets the sky Mesh'S Rows (screen space, top to bottom) and colours: colour by elevation angle, the
-    /// horizon colour A few degrees Up and the top colour from 50° Up; at the horizon itself and below, the Fog
+    /// Sets the sky mesh's rows (screen space, top to bottom) and colours: colour by elevation angle, the
+    /// horizon colour a few degrees up and the top colour from 50° up; at the horizon itself and below, the fog
     /// colour, which is what the farthest ground is drawn in, so hills and sky meet without an edge.
     /// </summary>
     EMesh UpdateSky(ECamera cam)
@@ -553,7 +553,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float pitch = MathF.Asin(Math.Clamp(_camFwd.Y, -1f, 1f));
             float horizon = Math.Clamp(MathF.Tan(-pitch) / _tanY, -1f, 1f);
             float blend = 0.16f;
-            // The screen height of A point 6 degrees above the horizon.
+            // The screen height of a point 6 degrees above the horizon.
             float band = Math.Clamp(MathF.Tan(6f * Mathf.Deg2Rad - pitch) / _tanY, horizon, 1f);
             ys[0] = 1f;
             ys[1] = Math.Clamp((1f + band) / 2f, band, 1f);

@@ -6,8 +6,8 @@ using EColor = Venomtail.Engine.Core.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Filled 2D shapes in screen Pixels, through raylib'S batch: rounded rectangles, ellipses, rings, arcs,
-/// polygons and thick lines, with A vertical colour gradient where asked. Outlines are drawn inside the edge.
+/// Filled 2D shapes in screen pixels, through raylib's batch: rounded rectangles, ellipses, rings, arcs,
+/// polygons and thick lines, with a vertical colour gradient where asked. Outlines are drawn inside the edge.
 /// </summary>
 public static class Shapes
 {
@@ -57,7 +57,7 @@ public static class Shapes
 
     // Paths --------------------------------------------------------------------------------------
 
-    /// <summary>The outline of A rounded rectangle, clockwise on screen, into <paramref Name="into"/>.</summary>
+    /// <summary>The outline of a rounded rectangle, clockwise on screen, into <paramref name="into"/>.</summary>
     static int RoundedPath(Vector2[] into, Rect r, float radius)
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
@@ -137,8 +137,8 @@ public static class Shapes
         Ensure(80);
         radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
         Colors(color, color, r.Y, r.Height);
-        // Inner edge: the rectangle inset by the Width with the Radius shrunk alike, built with the same
-        // number of Points so the two edges pair Up.
+        // Inner edge: the rectangle inset by the width with the radius shrunk alike, built with the same
+        // number of points so the two edges pair up.
         var inner = new Rect(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
         if (radius < 0.5f)
         {
@@ -176,7 +176,7 @@ public static class Shapes
         FillFan(r.Center, _outer, n - 1, true);
     }
 
-    /// <summary>A band between two ellipses from angle a0 to a1 (radians, 0 = Right, clockwise on screen).</summary>
+    /// <summary>A band between two ellipses from angle a0 to a1 (radians, 0 = right, clockwise on screen).</summary>
     public static void Arc(Vector2 c, float rOuter, float rInner, float a0, float a1, EColor color)
     {
         if (rOuter <= 0 || a1 <= a0) return;
@@ -189,7 +189,7 @@ public static class Shapes
         FillStrip(_outer, _inner, n, false);
     }
 
-    /// <summary>A pie slice (radians, 0 = Right, clockwise on screen), for radial fills.</summary>
+    /// <summary>A pie slice (radians, 0 = right, clockwise on screen), for radial fills.</summary>
     public static void Sector(Vector2 c, float rx, float ry, float a0, float a1, EColor top, EColor bottom)
     {
         if (rx <= 0 || ry <= 0 || a1 <= a0) return;
@@ -200,7 +200,7 @@ public static class Shapes
         FillFan(c, _outer, n, false);
     }
 
-    /// <summary>A radial fill of A rounded rectangle: the part swept from 12 O'clock clockwise by <paramref Name="amount"/> of A turn.</summary>
+    /// <summary>A radial fill of a rounded rectangle: the part swept from 12 o'clock clockwise by <paramref name="amount"/> of a turn.</summary>
     public static void RadialRect(Rect r, float radius, float amount, EColor top, EColor bottom)
     {
         if (amount <= 0 || r.Width <= 0 || r.Height <= 0) return;
@@ -218,7 +218,7 @@ public static class Shapes
         FillFan(c, _outer, seg + 1, false);
     }
 
-    /// <summary>Distance from the centre of A rounded rectangle to its edge along an angle.</summary>
+    /// <summary>Distance from the centre of a rounded rectangle to its edge along an angle.</summary>
     static float RayToRoundedRect(Rect r, float radius, float angle)
     {
         float hw = r.Width / 2f, hh = r.Height / 2f;
@@ -230,7 +230,7 @@ public static class Shapes
         var p = d * t;
         if (radius > 0 && MathF.Abs(p.X) > hw - radius && MathF.Abs(p.Y) > hh - radius)
         {
-            // In A corner: meet the corner'S circle instead.
+            // In a corner: meet the corner's circle instead.
             var cc = new Vector2(MathF.CopySign(hw - radius, d.X), MathF.CopySign(hh - radius, d.Y));
             float b = Vector2.Dot(d, cc), q = cc.LengthSquared() - radius * radius;
             float disc = b * b - q;

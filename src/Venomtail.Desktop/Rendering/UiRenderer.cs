@@ -11,20 +11,20 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// Draws the UI over the 3D View: every active Canvas by sorting Order, each tree Depth-first in hierarchy
-/// Order (images, Text, sliders through their fill images), Canvas-group Alpha, A press Animation
-/// on buttons; then the immediate-Mode GUI Commands.
+/// Draws the UI over the 3D view: every active canvas by sorting order, each tree depth-first in hierarchy
+/// order (images, text, sliders through their fill images), canvas-group alpha, a press animation
+/// on buttons; then the immediate-mode GUI commands.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
-    /// <summary>Screen Position = Canvas Pixels × Scale + Offset; the press Animation nests through it.</summary>
+    /// <summary>Screen position = canvas pixels × scale + offset; the press animation nests through it.</summary>
     readonly struct Affine
     {
         public readonly float S; public readonly Vector2 O;
         public Affine(float s, Vector2 o) { this.S = s; this.O = o; }
         public static readonly Affine Identity = new(1f, Vector2.Zero);
         public Rect Apply(Rect r) => new(r.X * S + O.X, r.Y * S + O.Y, r.Width * S, r.Height * S);
-        /// <summary>This, then A Scale by k about the screen Point C.</summary>
+        /// <summary>This, then a scale by k about the screen point c.</summary>
         public Affine ScaledAbout(Vector2 c, float k) => new(S * k, c + (O - c) * k);
     }
 
@@ -44,8 +44,8 @@ public sealed unsafe class UiRenderer : IDisposable
 
     /// <summary>
     /// What the last frame's texts looked like, for legibility checks: the smallest size any text was drawn
-    /// at (after A line too long for its box was shrunk), and how many were drawn with neither an outline nor
-    /// A backing behind them.
+    /// at (after a line too long for its box was shrunk), and how many were drawn with neither an outline nor
+    /// a backing behind them.
     /// </summary>
     public float SmallestTextPx { get; private set; }
     public string? SmallestText { get; private set; }
@@ -76,7 +76,7 @@ public sealed unsafe class UiRenderer : IDisposable
     void Walk(GameObject go, Rect parent, float alpha, float shade, Affine a, bool root, Rect? backing)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        if (!root && go.GetComponent<Canvas>() != null) return; // A nested Canvas draws on its own
+        if (!root && go.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
         var rt = go.GetComponent<RectTransform>();
         var rect = rt != null && rt.Enabled ? rt.RectIn(parent) : parent;
         var group = go.GetComponent<CanvasGroup>();
@@ -156,7 +156,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (glyph is not { } g || g.text.Length == 0) return;
         float h = MathF.Max(16f, 24f * k);
         float px = h * 0.62f;
-        // On A round control the badge sits on the rim, on A square one just inside its corner.
+        // On a round control the badge sits on the rim, on a square one just inside its corner.
         Vector2 at;
         bool round = img != null && img.Shape is ImageShape.Circle or ImageShape.Ring;
         if (round)
@@ -276,7 +276,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     static void FillShape(Image img, Rect r, float radius, EColor top, EColor bottom, float k, float fill, bool radial)
     {
-        const float start = -MathF.PI / 2f; // radial fills run clockwise from 12 O'clock
+        const float start = -MathF.PI / 2f; // radial fills run clockwise from 12 o'clock
         switch (img.Shape)
         {
             case ImageShape.Circle:
@@ -340,7 +340,7 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Lays out and draws Text in A screen rectangle: Alignment, wrapping, shrinking A line that does not fit.
+    /// Lays out and draws text in a screen rectangle: alignment, wrapping, shrinking a line that does not fit.
     /// Returns the pixel size it was drawn at.
     /// </summary>
     public float DrawTextBlock(string s, Rect r, float px, bool bold, TextAnchor align, bool wrap, EColor color, bool shadow, EColor outline)
@@ -352,7 +352,7 @@ public sealed unsafe class UiRenderer : IDisposable
             for (int i = 0; i < lines; i++) widest = MathF.Max(widest, _lineWidth[i]);
             if (widest > r.Width * 1.02f && r.Width > 0)
             {
-                // Better A smaller label than one spilling out of its Button.
+                // Better a smaller label than one spilling out of its button.
                 float f = MathF.Max(0.6f, r.Width / widest);
                 px *= f;
                 for (int i = 0; i < lines; i++) _lineWidth[i] *= f;
@@ -391,7 +391,7 @@ public sealed unsafe class UiRenderer : IDisposable
         return px;
     }
 
-    /// <summary>Splits Text into lines (new lines, and word Wrap within maxWidth); returns the line Count.</summary>
+    /// <summary>Splits text into lines (new lines, and word wrap within maxWidth); returns the line count.</summary>
     int Layout(string s, float px, bool bold, float maxWidth)
     {
         int n = 0;
@@ -415,7 +415,7 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             float width = _fonts.Measure(s, lineStart, end, px, bold);
             if (width <= maxWidth || end - lineStart <= 1) { AddLine(ref n, lineStart, end, width); return; }
-            // Longest run of whole words that fits; A single word too long for the line is cut where it must be.
+            // Longest run of whole words that fits; a single word too long for the line is cut where it must be.
             int cut = -1;
             for (int i = lineStart + 1; i < end; i++)
             {
@@ -447,7 +447,7 @@ public sealed unsafe class UiRenderer : IDisposable
         _lineStart[n] = a; _lineEnd[n] = b; _lineWidth[n] = w; n++;
     }
 
-    // Immediate-Mode GUI -------------------------------------------------------------------------------
+    // Immediate-mode GUI -------------------------------------------------------------------------------
 
     void DrawGuiCommands()
     {

@@ -3,19 +3,19 @@ namespace Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
-/// <summary>A named motion of A Clip Animation, with its Length in Seconds and an optional pose function.</summary>
+/// <summary>A named motion of a clip animation, with its length in seconds and an optional pose function.</summary>
 public sealed class AnimationClip
 {
     public string Name;
     public float Length;
     public bool Loop;
-    /// <summary>Poses the object at Time t (Seconds into the Clip) with the given weight 0..1.</summary>
+    /// <summary>Poses the object at time t (seconds into the clip) with the given weight 0..1.</summary>
     public Action<GameObject, float, float>? Sample;
     public AnimationClip(string name, float length, bool loop = true, Action<GameObject, float, float>? sample = null)
     { this.Name = name; this.Length = length; this.Loop = loop; this.Sample = sample; }
 }
 
-/// <summary>Clip Animation: play, stop and cross-fade named Clips; the Clips pose the object over Time.</summary>
+/// <summary>Clip animation: play, stop and cross-fade named clips; the clips pose the object over time.</summary>
 public sealed class Animation : Component
 {
     readonly Dictionary<string, AnimationClip> _clips = new();
@@ -44,7 +44,7 @@ public sealed class Animation : Component
         return true;
     }
 
-    /// <summary>Blends from the playing Clip to this one over <paramref Name="fadeLength"/> Seconds, stopping all others.</summary>
+    /// <summary>Blends from the playing clip to this one over <paramref name="fadeLength"/> seconds, stopping all others.</summary>
     public void CrossFade(string name, float fadeLength = 0.3f)
     {
         var c = this[name];

@@ -5,7 +5,7 @@ namespace Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 
-/// <summary>A keyframe of A Camera path: where the Camera is and what it looks at, at A Time.</summary>
+/// <summary>A keyframe of a camera path: where the camera is and what it looks at, at a time.</summary>
 public struct CameraKey
 {
     public float Time;
@@ -16,8 +16,8 @@ public struct CameraKey
 }
 
 /// <summary>
-/// A cut-scene timeline: A Duration and keyframed tracks (A Camera path, object activation spans, free
-/// tracks). It plays from the start each Time its object is activated, on scaled Time.
+/// A cut-scene timeline: a duration and keyframed tracks (a camera path, object activation spans, free
+/// tracks). It plays from the start each time its object is activated, on scaled time.
 /// </summary>
 public sealed class Timeline : Component
 {
@@ -57,7 +57,7 @@ public sealed class Timeline : Component
         foreach (var t in CustomTracks) t(Time);
     }
 
-    /// <summary>Camera path Position, look Target and field of view at Time t, smoothly interpolated.</summary>
+    /// <summary>Camera path position, look target and field of view at time t, smoothly interpolated.</summary>
     public (Vector3 pos, Vector3 look, float fov) SampleCamera(float t)
     {
         var k = CameraTrack;

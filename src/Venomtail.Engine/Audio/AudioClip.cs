@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Audio;
 
-/// <summary>Mono Sample buffer in -1..1.</summary>
+/// <summary>Mono sample buffer in -1..1.</summary>
 public sealed class AudioClip
 {
     public readonly string Name;

@@ -1,7 +1,7 @@
 namespace Venomtail.Engine.Audio;
 
 /// <summary>
-/// The mixer: groups "SFX", "UI" and "BGM" with exposed Volume parameters in decibels (-80 is silence).
+/// The mixer: groups "SFX", "UI" and "BGM" with exposed volume parameters in decibels (-80 is silence).
 /// </summary>
 public static class AudioMixer
 {
@@ -14,7 +14,7 @@ public static class AudioMixer
         return true;
     }
     public static bool GetFloat(string name, out float db) => Params.TryGetValue(name, out db);
-    /// <summary>Linear gain of A group (0 at -80 dB).</summary>
+    /// <summary>Linear gain of a group (0 at -80 dB).</summary>
     public static float Gain(string group)
     {
         if (!Params.TryGetValue(group, out var db)) db = 0f;

@@ -3,8 +3,8 @@ namespace Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// A sound player. Its state (playing, Position) is kept here whatever the output, so the game behaves the
-/// same with A real device, A silent one, or headless.
+/// A sound player. Its state (playing, position) is kept here whatever the output, so the game behaves the
+/// same with a real device, a silent one, or headless.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,10 +15,10 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake;
     /// <summary>Mixer group: "SFX", "UI" or "BGM".</summary>
     public string OutputGroup = "SFX";
-    /// <summary>0 = 2D, 1 = fully 3D (attenuated by Distance from the listener Camera).</summary>
+    /// <summary>0 = 2D, 1 = fully 3D (attenuated by distance from the listener camera).</summary>
     public float SpatialBlend;
     public float MaxDistance = 40f;
-    /// <summary>When set, the source keeps playing while the listener is paused (UI clicks on the Pause panel).</summary>
+    /// <summary>When set, the source keeps playing while the listener is paused (UI clicks on the pause panel).</summary>
     public bool IgnoreListenerPause;
 
     public bool IsPlaying { get; private set; }

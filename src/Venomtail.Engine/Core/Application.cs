@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>Application-Level services: quitting and where the game keeps its files.</summary>
+/// <summary>Application-level services: quitting and where the game keeps its files.</summary>
 public static class Application
 {
     /// <summary>Folder for the save, preferences, analytics and log.</summary>
@@ -40,7 +40,7 @@ public static class Application
 
     internal static void ResetState() { IsQuitting = false; QuitRequested = false; DrawsFrames = true; IsFocused = true; }
 
-    /// <summary>The user's data folder for this game on the Current OS.</summary>
+    /// <summary>The user's data folder for this game on the current OS.</summary>
     public static string DefaultDataPath()
     {
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);

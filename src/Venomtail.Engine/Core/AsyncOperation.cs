@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>A load of A scene in the Background whose activation can be held back.</summary>
+/// <summary>A load of a scene in the background whose activation can be held back.</summary>
 public sealed class AsyncOperation : YieldInstruction
 {
     internal readonly string sceneName;

@@ -7,7 +7,7 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.Platform;
 
 /// <summary>
-/// Base of everything that lives on A game object. Override the lifecycle hooks you need; the world calls
+/// Base of everything that lives on a game object. Override the lifecycle hooks you need; the world calls
 /// them in the usual order: Awake (creation), OnEnable, Start (before the first frame step), Update,
 /// FixedUpdate (physics step), LateUpdate, OnDisable, OnDestroy, trigger contacts and OnGUI.
 /// </summary>
@@ -26,7 +26,7 @@ public abstract class Component
     public bool IsDestroyed { get; private set; }
     /// <summary>True while the component exists and is not destroyed.</summary>
     public bool IsAlive => !IsDestroyed && GameObject != null && !GameObject.IsDestroyed;
-    /// <summary>True for A live reference; false for null or destroyed.</summary>
+    /// <summary>True for a live reference; false for null or destroyed.</summary>
     public static bool Alive(Component? c) => c != null && c.IsAlive;
 
     /// <summary>Enabled and on an active object: the component receives frame calls.</summary>
@@ -68,7 +68,7 @@ public abstract class Component
         if (_isEnabledLive) DoDisable();
     }
 
-    // Called directly rather than through Guard: A delegate per call would make every SetActive garbage.
+    // Called directly rather than through Guard: a delegate per call would make every SetActive garbage.
     void DoAwake() { _awoken = true; try { Awake(); } catch (Exception e) { Fault(e, nameof(Awake)); } }
     void DoEnable() { _isEnabledLive = true; try { OnEnable(); } catch (Exception e) { Fault(e, nameof(OnEnable)); } }
     void DoDisable() { _isEnabledLive = false; try { OnDisable(); } catch (Exception e) { Fault(e, nameof(OnDisable)); } }
@@ -110,7 +110,7 @@ public abstract class Component
     protected internal virtual void OnTriggerStay2D(Collider2D other) { }
     protected internal virtual void OnTriggerExit2D(Collider2D other) { }
 
-    // Which hooks A type overrides, so the world only calls those; keeps the per-frame walk tight.
+    // Which hooks a type overrides, so the world only calls those; keeps the per-frame walk tight.
     internal Hooks hooks;
     internal void ResolveHooks() => hooks = HookTable.For(GetType());
 
@@ -121,7 +121,7 @@ public abstract class Component
 
     // Routines ------------------------------------------------------------------------------------
 
-    /// <summary>Starts A resumable routine owned by this component. It first runs now, Up to its first wait.</summary>
+    /// <summary>Starts a resumable routine owned by this component. It first runs now, up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine)
     {
         if (!GameObject.ActiveInHierarchy)
@@ -131,7 +131,7 @@ public abstract class Component
         }
         return World.Routines.Start(this, routine);
     }
-    /// <summary>Starts A routine by the Name of A Method of this component that returns IEnumerator.</summary>
+    /// <summary>Starts a routine by the name of a method of this component that returns IEnumerator.</summary>
     public Routine StartCoroutine(string methodName)
     {
         var m = FindMethod(GetType(), methodName);
@@ -145,9 +145,9 @@ public abstract class Component
     public void StopCoroutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
-    // Deferred calls by Name -----------------------------------------------------------------------
+    // Deferred calls by name -----------------------------------------------------------------------
 
-    /// <summary>Calls the parameterless Method of this Name after <paramref Name="delay"/> scaled Seconds.</summary>
+    /// <summary>Calls the parameterless method of this name after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay)
     {
         var m = FindMethod(GetType(), methodName);
@@ -183,8 +183,8 @@ public abstract class Component
     }
 
     /// <summary>
-    /// The rule of A singleton that survives scene changes: the first live one registers and is kept across
-    /// scenes; A later copy destroys its object and returns false, leaving the registered one untouched.
+    /// The rule of a singleton that survives scene changes: the first live one registers and is kept across
+    /// scenes; a later copy destroys its object and returns false, leaving the registered one untouched.
     /// </summary>
     protected bool ClaimPersistentSingleton<T>(ref T? instance) where T : Component
     {
@@ -198,7 +198,7 @@ public abstract class Component
         return true;
     }
 
-    /// <summary>Destroys an object (with its Children) or A single component at the end of the frame.</summary>
+    /// <summary>Destroys an object (with its children) or a single component at the end of the frame.</summary>
     public static void Destroy(GameObject? go) => World.Destroy(go);
     public static void Destroy(Component? c) => World.Destroy(c);
     public static void DontDestroyOnLoad(GameObject go) => World.MarkPersistent(go);

@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>A named node of the scene: Tag, Layer, active flag, ordered Children and components.</summary>
+/// <summary>A named node of the scene: tag, layer, active flag, ordered children and components.</summary>
 public sealed class GameObject
 {
     bool _activeSelf = true;
@@ -20,7 +20,7 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }
-    /// <summary>True once destroyed; A destroyed object is never active again.</summary>
+    /// <summary>True once destroyed; a destroyed object is never active again.</summary>
     public bool IsDestroyed { get; private set; }
     internal bool persistent;
     /// <summary>Destroy was asked for; it lands at the end of the frame.</summary>
@@ -57,7 +57,7 @@ public sealed class GameObject
 
     void PropagateActive(bool now)
     {
-        // Parents first on activation, Children first on deactivation, as A scene graph would.
+        // Parents first on activation, children first on deactivation, as a scene graph would.
         if (now)
         {
             if (_lastActiveInHierarchy) return;
@@ -163,7 +163,7 @@ public sealed class GameObject
         for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyNow();
     }
 
-    /// <summary>First active object with this Name, searched over the whole world.</summary>
+    /// <summary>First active object with this name, searched over the whole world.</summary>
     public static GameObject? Find(string name) => World.FindByName(name, includeInactive: false);
     public static GameObject? FindWithTag(string tag) => World.FindByTag(tag);
 

@@ -4,7 +4,7 @@ namespace Venomtail.Engine.Core;
 
 using Venomtail.Engine.Platform;
 
-/// <summary>Deferred calls by Method Name, on scaled Time.</summary>
+/// <summary>Deferred calls by method name, on scaled time.</summary>
 public sealed class InvokeScheduler
 {
     sealed class Pending

@@ -30,16 +30,16 @@ public static class Mathf
         return current + delta / dist * maxDistance;
     }
 
-    /// <summary>Rotation from Euler angles in degrees, applied Z, then X, then Y (yaw last), Y Up.</summary>
+    /// <summary>Rotation from Euler angles in degrees, applied Z, then X, then Y (yaw last), Y up.</summary>
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
     public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
 
-    /// <summary>Euler angles in degrees (0..360) of A Rotation built by <see cref="Euler(float,float,float)"/>.</summary>
+    /// <summary>Euler angles in degrees (0..360) of a rotation built by <see cref="Euler(float,float,float)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Inverse of yaw(Y) * Pitch(X) * roll(Z).
+        // Inverse of yaw(Y) * pitch(X) * roll(Z).
         float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
         float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
         float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
@@ -52,7 +52,7 @@ public static class Mathf
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
         => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
-    /// <summary>Rotation whose Forward (+Z) is <paramref Name="forward"/> and whose Up is as close as possible to <paramref Name="up"/>.</summary>
+    /// <summary>Rotation whose forward (+Z) is <paramref name="forward"/> and whose up is as close as possible to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
@@ -60,7 +60,7 @@ public static class Mathf
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
         {
-            // Looking straight Up or down: pick any Right axis.
+            // Looking straight up or down: pick any right axis.
             r = Vector3.Cross(Vector3.UnitZ, f);
             if (r.LengthSquared() < 1e-12f) r = Vector3.UnitX;
         }

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Venomtail.Engine.Core;
 
-/// <summary>Handle of A running routine; yield it from another routine to wait for it.</summary>
+/// <summary>Handle of a running routine; yield it from another routine to wait for it.</summary>
 public sealed class Routine
 {
     internal static readonly Routine Finished = new(null, null!) { done = true };

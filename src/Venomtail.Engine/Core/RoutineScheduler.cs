@@ -14,7 +14,7 @@ public sealed class RoutineScheduler
     Routine? _current;
     int _fastForward;
 
-    // A routine that never stops waiting would hold A fast-forward for ever; this many steps is plenty.
+    // A routine that never stops waiting would hold a fast-forward for ever; this many steps is plenty.
     const int FastForwardSteps = 10000;
 
     public int Count => _routines.Count + _added.Count;
@@ -25,15 +25,15 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body) { parent = _current };
-        // Runs at once Up to its first wait, as callers expect.
+        // Runs at once up to its first wait, as callers expect.
         Advance(r);
-        // Started by A routine being finished: it is part of what is finished.
+        // Started by a routine being finished: it is part of what is finished.
         if (_fastForward > 0) RunToEnd(r);
         if (!r.done) { if (_iterating) _added.Add(r); else _routines.Add(r); }
         return r;
     }
 
-    /// <summary>True while the component has A routine that has not ended.</summary>
+    /// <summary>True while the component has a routine that has not ended.</summary>
     public bool IsRunning(Component owner)
     {
         foreach (var r in _routines) if (!r.done && r.owner == owner) return true;
@@ -42,7 +42,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>
-    /// Ends every wait of the component's routines at once and runs their remaining steps, in the Order the
+    /// Ends every wait of the component's routines at once and runs their remaining steps, in the order the
     /// scheduler would have run them, to the end; routines they started (even on other components) are
     /// finished with them, as is anything started while this runs. Returns how many routines it finished.
     /// </summary>
@@ -92,7 +92,7 @@ public sealed class RoutineScheduler
 
     internal void Clear() { _routines.Clear(); _added.Clear(); }
 
-    /// <summary>Resumes every routine of the given Phase whose wait is over.</summary>
+    /// <summary>Resumes every routine of the given phase whose wait is over.</summary>
     internal void Tick(int phase)
     {
         _iterating = true;
@@ -151,7 +151,7 @@ public sealed class RoutineScheduler
                     y.Begin();
                     if (!y.KeepWaiting(this)) { r.waiting = y; return; }
                     r.waiting = y; return;
-                default: return; // any other Value: wait one frame
+                default: return; // any other value: wait one frame
             }
         }
         r.done = true;

@@ -7,17 +7,17 @@ public static class Time
 
     static float _timeScale = 1f;
 
-    /// <summary>Scaled Seconds of the Current frame.</summary>
+    /// <summary>Scaled seconds of the current frame.</summary>
     public static float DeltaTime { get; private set; }
-    /// <summary>Real Seconds of the Current frame, whatever the Time Scale.</summary>
+    /// <summary>Real seconds of the current frame, whatever the time scale.</summary>
     public static float UnscaledDeltaTime { get; private set; }
-    /// <summary>Scaled Seconds since start; stands still while the Time Scale is 0.</summary>
+    /// <summary>Scaled seconds since start; stands still while the time scale is 0.</summary>
     public static float ScaledTime { get; private set; }
-    /// <summary>Real Seconds since start.</summary>
+    /// <summary>Real seconds since start.</summary>
     public static float UnscaledTime { get; private set; }
     public static float RealtimeSinceStartup => UnscaledTime;
     public static float FixedDeltaTime { get; set; } = DefaultFixedStep;
-    /// <summary>Scaled Time at the Current fixed step (inside A physics step).</summary>
+    /// <summary>Scaled time at the current fixed step (inside a physics step).</summary>
     public static float FixedTime { get; private set; }
     public static bool InFixedTimeStep { get; internal set; }
     public static int FrameCount { get; private set; }
@@ -34,8 +34,8 @@ public static class Time
         // A long stall (debugger, window drag) must not become one huge simulation step.
         if (unscaledDelta > 0.1f) unscaledDelta = 0.1f;
         UnscaledDeltaTime = unscaledDelta;
-        // A suspended world (covered by A full-screen ad, like an app sent to the background) lets no game
-        // Time pass, whatever the Time Scale says; real Time goes on.
+        // A suspended world (covered by a full-screen ad, like an app sent to the background) lets no game
+        // time pass, whatever the time scale says; real time goes on.
         DeltaTime = World.IsSuspended ? 0f : unscaledDelta * _timeScale;
         UnscaledTime += unscaledDelta;
         ScaledTime += DeltaTime;

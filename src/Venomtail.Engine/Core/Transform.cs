@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Venomtail.Engine.Core;
 
 /// <summary>
-/// Position, Rotation and Scale of A game object relative to its Parent. Axes follow the usual game
-/// convention: +X Right, +Y Up, +Z Forward; A positive yaw turns Forward towards the Right.
+/// Position, rotation and scale of a game object relative to its parent. Axes follow the usual game
+/// convention: +X right, +Y up, +Z forward; a positive yaw turns forward towards the right.
 /// </summary>
 public sealed class Transform
 {
@@ -14,7 +14,7 @@ public sealed class Transform
     Transform? _parent;
     readonly List<Transform> _children = new();
 
-    // Cached world matrix; rebuilt lazily after any change Up the chain.
+    // Cached world matrix; rebuilt lazily after any change up the chain.
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
 
@@ -131,7 +131,7 @@ public sealed class Transform
         Rotation = relativeToSelf ? Rotation * q : q * Rotation;
     }
 
-    /// <summary>Orbits about A world Point and axis; Position and Orientation turn together.</summary>
+    /// <summary>Orbits about a world point and axis; position and orientation turn together.</summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Mathf.AngleAxis(degrees, axis);

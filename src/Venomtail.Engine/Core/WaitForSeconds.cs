@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>Waits the given Seconds of scaled game Time; stands still at Time Scale 0.</summary>
+/// <summary>Waits the given seconds of scaled game time; stands still at time scale 0.</summary>
 public sealed class WaitForSeconds : YieldInstruction
 {
     readonly float _seconds;

@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>Waits the given Seconds of real Time; runs on while the game is stopped.</summary>
+/// <summary>Waits the given seconds of real time; runs on while the game is stopped.</summary>
 public sealed class WaitForSecondsRealtime : YieldInstruction
 {
     readonly float _seconds;

@@ -6,7 +6,7 @@ using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 
 /// <summary>
-/// The running world: every object, the frame Loop and the schedulers. One per process, like the engine it
+/// The running world: every object, the frame loop and the schedulers. One per process, like the engine it
 /// stands in for; tests call <see cref="Reset"/> between cases.
 /// </summary>
 public static partial class World
@@ -28,7 +28,7 @@ public static partial class World
 
     /// <summary>Called after the physics hooks of each fixed step (the physics world plugs in here).</summary>
     public static event Action? PhysicsStep;
-    /// <summary>Called once A frame before the frame step (Input devices plug in here).</summary>
+    /// <summary>Called once a frame before the frame step (input devices plug in here).</summary>
     public static event Action? BeforeFrame;
     /// <summary>Called when the world is reset, so subsystems can drop their state.</summary>
     public static event Action? Resetting;
@@ -46,6 +46,7 @@ public static partial class World
         c.ResolveHooks();
         c.registered = true;
         All.Add(c);
+        OfferToViews(c);
         if ((c.hooks & Hooks.Update) != 0) Updaters.Add(c);
         if ((c.hooks & Hooks.FixedUpdate) != 0) FixedUpdaters.Add(c);
         if ((c.hooks & Hooks.LateUpdate) != 0) LateUpdaters.Add(c);
@@ -62,7 +63,7 @@ public static partial class World
     }
 
     /// <summary>
-    /// Builds A batch of objects: creation hooks wait until the batch is complete, so builders can set the
+    /// Builds a batch of objects: creation hooks wait until the batch is complete, so builders can set the
     /// configured fields first, as an authored scene would have them.
     /// </summary>
     public static void Build(Action builder)
@@ -127,7 +128,7 @@ public static partial class World
         if (_compactNeeded) Compact();
     }
 
-    /// <summary>Immediate-Mode GUI pass; the host calls it while drawing the UI.</summary>
+    /// <summary>Immediate-mode GUI pass; the host calls it while drawing the UI.</summary>
     public static void RunGui() => CallAll(Hooks.OnGUI);
 
     static void RunStarts()
@@ -138,7 +139,7 @@ public static partial class World
             var c = PendingStart[i];
             if (c.started || !c.registered) continue;
             if (!c.IsActiveAndEnabled || !MayRun(c)) continue;
-            // A copy that removed itself while it was created (A second singleton) never runs.
+            // A copy that removed itself while it was created (a second singleton) never runs.
             if (IsQueuedForDestroy(c)) continue;
             c.started = true;
             c.RunStart();
@@ -188,6 +189,7 @@ public static partial class World
         All.RemoveAll(Unregistered);
         Updaters.RemoveAll(Unregistered); FixedUpdaters.RemoveAll(Unregistered);
         LateUpdaters.RemoveAll(Unregistered); GuiDrawers.RemoveAll(Unregistered);
+        CompactViews();
         _compactNeeded = false;
     }
 
@@ -237,7 +239,7 @@ public static partial class World
         root.persistent = true;
     }
 
-    /// <summary>Destroys every Root object not marked to survive; used by scene replacement.</summary>
+    /// <summary>Destroys every root object not marked to survive; used by scene replacement.</summary>
     internal static void DestroySceneObjects()
     {
         for (int i = Roots.Count - 1; i >= 0; i--)
@@ -247,7 +249,7 @@ public static partial class World
             if (!go.persistent) DestroyObjectNow(go);
         }
         DestroyQueue.RemoveAll(static g => g.IsDestroyed);
-        // Compacted at the end of the frame: A load from inside A component's update must not shrink the
+        // Compacted at the end of the frame: a load from inside a component's update must not shrink the
         // list the frame is walking.
         _compactNeeded = true;
     }
@@ -296,24 +298,34 @@ public static partial class World
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
     {
-        foreach (var c in All)
-            if (c is T t && c.registered && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        var of = Of<T>();
+        for (int i = 0; i < of.Count; i++)
+        {
+            var t = of[i];
+            if (t.registered && (includeInactive || t.GameObject.ActiveInHierarchy)) return t;
+        }
         return null;
     }
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
         var list = new List<T>();
-        foreach (var c in All)
-            if (c is T t && c.registered && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        var of = Of<T>();
+        for (int i = 0; i < of.Count; i++)
+        {
+            var t = of[i];
+            if (t.registered && (includeInactive || t.GameObject.ActiveInHierarchy)) list.Add(t);
+        }
         return list;
     }
 
-    /// <summary>Every live component, for hosts that draw or sound them.</summary>
+    /// <summary>Every live component of the type, for hosts that draw or sound them.</summary>
     public static void ForEach<T>(Action<T> action) where T : Component
     {
-        int n = All.Count;
-        for (int i = 0; i < n; i++) if (All[i] is T t && t.registered) action(t);
+        var of = Of<T>();
+        // Those added by the action itself wait for the next walk.
+        int n = of.Count;
+        for (int i = 0; i < n; i++) { var t = of[i]; if (t.registered) action(t); }
     }
 
     /// <summary>Runs the quit notification on every live component.</summary>
@@ -323,11 +335,11 @@ public static partial class World
             if (c.registered) c.Guard(c.OnApplicationQuit, "OnApplicationQuit");
     }
 
-    /// <summary>Drops everything: objects, schedulers, scenes' state and the clock. For tests and A fresh start.</summary>
+    /// <summary>Drops everything: objects, schedulers, scenes' state and the clock. For tests and a fresh start.</summary>
     public static void Reset()
     {
         foreach (var r in Roots.ToArray()) { try { DestroyObjectNow(r); } catch (Exception e) { Log.Exception(e, "reset"); } }
-        Roots.Clear(); All.Clear(); PendingStart.Clear();
+        Roots.Clear(); All.Clear(); ClearViews(); PendingStart.Clear();
         Updaters.Clear(); FixedUpdaters.Clear(); LateUpdaters.Clear(); GuiDrawers.Clear(); DestroyQueue.Clear(); DestroyComponentQueue.Clear(); DeferredCreation.Clear();
         _buildDepth = 0; _fixedAccumulator = 0f; _compactNeeded = false;
         ResetSuspension();

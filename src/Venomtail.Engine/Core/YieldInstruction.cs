@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Core;
 
-/// <summary>Something A routine can wait on.</summary>
+/// <summary>Something a routine can wait on.</summary>
 public abstract class YieldInstruction
 {
     /// <summary>True while the routine must keep waiting.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Venomtail.Engine.Input;
 
 /// <summary>
-/// Keys, pointer/touches and A gamepad as seen this frame. The host (or an automation script) writes the raw
+/// Keys, pointer/touches and a gamepad as seen this frame. The host (or an automation script) writes the raw
 /// state before each frame; the game reads it. The mouse is touch 0.
 /// </summary>
 public static class Input
@@ -31,18 +31,18 @@ public static class Input
     public static Vector2 MouseDelta { get; private set; }
     public static float MouseScroll { get; private set; }
     static float _rawScroll;
-    /// <summary>Left Stick, X Right, Y Forward (Up), each -1..1, dead zone applied.</summary>
+    /// <summary>Left stick, X right, Y forward (up), each -1..1, dead zone applied.</summary>
     public static Vector2 LeftStick { get; private set; }
     public static Vector2 RightStick { get; private set; }
     public static bool GamepadConnected { get; set; }
     /// <summary>
-    /// The device the player last acted with: A key press, A pad button or stick push, or A touch or A click.
+    /// The device the player last acted with: a key press, a pad button or stick push, or a touch or a click.
     /// Moving the mouse alone changes nothing. The desktop starts on the keyboard.
     /// </summary>
     public static InputKind LastKind { get; set; } = InputKind.Keyboard;
     /// <summary>The device the player acted with in this frame, or null when nothing was pressed or touched.</summary>
     public static InputKind? KindThisFrame { get; private set; }
-    /// <summary>When set, keyboard, mouse and pad from the host are ignored (automation drives Input).</summary>
+    /// <summary>When set, keyboard, mouse and pad from the host are ignored (automation drives input).</summary>
     public static bool HostInputBlocked { get; set; }
 
 
@@ -97,7 +97,7 @@ public static class Input
         for (int i = 0; i < Pads.Length && !pad; i++) pad = Pads[i] && !PrevPads[i];
         pad |= StickPushed(LeftStick, prevLeft) || StickPushed(RightStick, prevRight);
         if (pad) KindThisFrame = InputKind.Gamepad;
-        // A touch or A click (the mouse's first button); holding the Right button to look around is not A
+        // A touch or a click (the mouse's first button); holding the right button to look around is not a
         // click on the screen's controls.
         bool pointer = false;
         for (int i = 0; i < _touchCount && !pointer; i++) pointer = Touches[i].Phase == TouchPhase.Began;
@@ -105,7 +105,7 @@ public static class Input
         if (KindThisFrame is { } k) LastKind = k;
     }
 
-    // A stick counts once it is pushed well past the dead zone, so A resting pad that drifts does not.
+    // A stick counts once it is pushed well past the dead zone, so a resting pad that drifts does not.
     static bool StickPushed(Vector2 now, Vector2 before) => now.LengthSquared() > 0.25f && before.LengthSquared() <= 0.25f;
 
     static Vector2 DeadZone(Vector2 v)
@@ -142,7 +142,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button > 0 ? button < Mouse.Length && Mouse[button] && !PrevMouse[button] : button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Began;
     public static bool GetMouseButtonUp(int button) => button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Ended;
 
-    /// <summary>Keyboard steering: WASD and arrows as an axis pair, X Right, Y Forward.</summary>
+    /// <summary>Keyboard steering: WASD and arrows as an axis pair, X right, Y forward.</summary>
     public static Vector2 KeyboardAxes()
     {
         float x = (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1 : 0) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1 : 0);

@@ -6,18 +6,18 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
 /// <summary>
-/// Walkable ground as A grid baked from the terrain and its Obstacles; paths are found with A*.
-/// Until A grid is baked every Point is walkable and paths are straight lines.
+/// Walkable ground as a grid baked from the terrain and its obstacles; paths are found with A*.
+/// Until a grid is baked every point is walkable and paths are straight lines.
 /// </summary>
 /// <remarks>
-/// A cell is walkable only when no inflated obstacle touches any part of it, so every Point of A walkable
-/// cell keeps the agent Radius from every obstacle. That makes A straight segment safe exactly when all the
+/// A cell is walkable only when no inflated obstacle touches any part of it, so every point of a walkable
+/// cell keeps the agent radius from every obstacle. That makes a straight segment safe exactly when all the
 /// cells it crosses are walkable, which is what both the path smoothing and the agents rely on.
-/// The search keeps all its state in arrays sized at bake Time: A query allocates nothing.
+/// The search keeps all its state in arrays sized at bake time: a query allocates nothing.
 /// </remarks>
 public static class NavMesh
 {
-    /// <summary>Grids above this many cells get coarser cells instead (A bad setting must not eat the memory).</summary>
+    /// <summary>Grids above this many cells get coarser cells instead (a bad setting must not eat the memory).</summary>
     public const int MaxCells = 1 << 22;
     const float Sqrt2 = 1.41421356f;
 
@@ -25,15 +25,15 @@ public static class NavMesh
     static int _cols, _rows;
     static float _cell, _ox, _oz;
     static bool[] _walkable = Array.Empty<bool>();
-    // Connected regions (8-neighbour, no corner cutting): A path between regions fails at once.
+    // Connected regions (8-neighbour, no corner cutting): a path between regions fails at once.
     static int[] _region = Array.Empty<int>();
 
-    // Search state, reused by every query; A cell's entries are valid only when its stamp is the Current one.
+    // Search state, reused by every query; a cell's entries are valid only when its stamp is the current one.
     static int[] _stamp = Array.Empty<int>();
     static float[] _g = Array.Empty<float>();
     static float[] _f = Array.Empty<float>();
     static int[] _parent = Array.Empty<int>();
-    static int[] _heapIndex = Array.Empty<int>(); // Position in the heap, -1 once closed
+    static int[] _heapIndex = Array.Empty<int>(); // position in the heap, -1 once closed
     static int[] _heap = Array.Empty<int>();
     static int[] _trail = Array.Empty<int>();
     static int _heapCount, _generation;
@@ -44,7 +44,7 @@ public static class NavMesh
     static NavMesh() { World.Resetting += Clear; }
 
     public static bool IsBaked => _settings != null;
-    /// <summary>Changes on every bake and Clear; agents re-plan when it moves.</summary>
+    /// <summary>Changes on every bake and clear; agents re-plan when it moves.</summary>
     public static int BakeVersion { get; private set; }
     public static int Columns => _cols;
     public static int Rows => _rows;
@@ -140,7 +140,7 @@ public static class NavMesh
                 for (int j = j0; j <= j1; j++)
                     for (int i = i0; i <= i1; i++)
                     {
-                        // Nearest Point of the cell square to the disc centre.
+                        // Nearest point of the cell square to the disc centre.
                         float x0 = _ox + i * cell, z0 = _oz + j * cell;
                         float cx = Math.Clamp(o.X, x0, x0 + cell) - o.X, cz = Math.Clamp(o.Y, z0, z0 + cell) - o.Y;
                         if (cx * cx + cz * cz < r * r) _walkable[j * cols + i] = false;
@@ -180,7 +180,7 @@ public static class NavMesh
         }
     }
 
-    /// <summary>Ground Height of the baked terrain, or the Point's own Height without one.</summary>
+    /// <summary>Ground height of the baked terrain, or the point's own height without one.</summary>
     public static float HeightAt(float x, float z, float fallback)
     {
         var s = _settings;
@@ -195,7 +195,7 @@ public static class NavMesh
         return CellOf(p.X, p.Z, out int i, out int j) && _walkable[j * _cols + i];
     }
 
-    /// <summary>Nearest walkable Point within MaxDistance (measured over the ground), on the ground.</summary>
+    /// <summary>Nearest walkable point within MaxDistance (measured over the ground), on the ground.</summary>
     public static bool SamplePosition(Vector3 p, out Vector3 hit, float maxDistance)
     {
         if (_settings == null) { hit = p; return Finite(p.X) && Finite(p.Y) && Finite(p.Z); }
@@ -212,10 +212,10 @@ public static class NavMesh
     public static bool LineOfSight(Vector3 a, Vector3 b) => _settings == null || Clear(a.X, a.Z, b.X, b.Z);
 
     /// <summary>
-    /// Fills <paramref Name="path"/> with corners from start to goal: the start itself is not in it (unless it
+    /// Fills <paramref name="path"/> with corners from start to goal: the start itself is not in it (unless it
     /// had to be moved onto walkable ground, then the moved start comes first) and the goal, moved to the
-    /// nearest walkable Point, is last. When no path exists it holds the goal alone and the result is false,
-    /// so A follower still heads for it.
+    /// nearest walkable point, is last. When no path exists it holds the goal alone and the result is false,
+    /// so a follower still heads for it.
     /// </summary>
     public static bool FindPath(Vector3 start, Vector3 goal, List<Vector3> path)
     {
@@ -255,7 +255,7 @@ public static class NavMesh
         int n = 0;
         for (int c = gCell; c != sCell; c = _parent[c]) _trail[n++] = c;
         float ax = sx, az = sz;   // the last corner placed
-        float px = sx, pz = sz;   // the farthest Point seen from it so far
+        float px = sx, pz = sz;   // the farthest point seen from it so far
         for (int k = n - 2; k >= -1; k--)
         {
             float qx, qz;
@@ -313,14 +313,14 @@ public static class NavMesh
         return dx + dy + (Sqrt2 - 2f) * Math.Min(dx, dy);
     }
 
-    // Diagonal steps need both side cells free, so A path never Clips an obstacle's corner.
+    // Diagonal steps need both side cells free, so a path never clips an obstacle's corner.
     static bool CanStep(int i, int j, int di, int dj)
     {
         if (!Walkable(i + di, j + dj)) return false;
         return di == 0 || dj == 0 || (Walkable(i + di, j) && Walkable(i, j + dj));
     }
 
-    // Binary heap on f, ties to the larger G (closer to the goal).
+    // Binary heap on f, ties to the larger g (closer to the goal).
     static bool Less(int a, int b) => _f[a] < _f[b] || (_f[a] == _f[b] && _g[a] > _g[b]);
 
     static void Push(int c) { _heap[_heapCount] = c; _heapIndex[c] = _heapCount; SiftUp(_heapCount++); }
@@ -363,7 +363,7 @@ public static class NavMesh
         _heap[k] = c; _heapIndex[c] = k;
     }
 
-    // Grid walk over every cell the segment touches; passing exactly through A corner needs both side cells.
+    // Grid walk over every cell the segment touches; passing exactly through a corner needs both side cells.
     static bool Clear(float ax, float az, float bx, float bz)
     {
         float u0 = (ax - _ox) / _cell, v0 = (az - _oz) / _cell, u1 = (bx - _ox) / _cell, v1 = (bz - _oz) / _cell;
@@ -395,8 +395,8 @@ public static class NavMesh
         return true;
     }
 
-    // Nearest walkable Point to (X, z) within MaxDistance: the Point itself, or the nearest Point of the
-    // nearest walkable cell (kept A hair inside it), searched in growing rings of cells.
+    // Nearest walkable point to (x, z) within MaxDistance: the point itself, or the nearest point of the
+    // nearest walkable cell (kept a hair inside it), searched in growing rings of cells.
     static bool Nearest(float x, float z, float maxDistance, out float nx, out float nz)
     {
         nx = x; nz = z;

@@ -6,8 +6,8 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
 /// <summary>
-/// Walks its object to A Destination at its Speed along A path over the walkable ground, turning to face
-/// where it goes and keeping to the ground Height.
+/// Walks its object to a destination at its speed along a path over the walkable ground, turning to face
+/// where it goes and keeping to the ground height.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -17,12 +17,12 @@ public sealed class NavMeshAgent : Component
     public float StoppingDistance;
     public float BaseOffset;
     public bool IsStopped;
-    /// <summary>Keeps the object on the ground Height of the baked terrain.</summary>
+    /// <summary>Keeps the object on the ground height of the baked terrain.</summary>
     public bool FollowGround = true;
     public bool UpdateRotation = true;
     /// <summary>
-    /// A Destination that moves less than this from the one last planned for keeps the path and only moves
-    /// its end, as long as the last leg stays walkable; A chase renews its Destination every frame.
+    /// A destination that moves less than this from the one last planned for keeps the path and only moves
+    /// its end, as long as the last leg stays walkable; a chase renews its destination every frame.
     /// </summary>
     public float ReplanDistance = 0.5f;
 
@@ -41,7 +41,7 @@ public sealed class NavMeshAgent : Component
     public bool HasPath => _hasDestination && _corner < _path.Count;
     /// <summary>Paths are found at once; kept for callers that wait on it.</summary>
     public bool PathPending => false;
-    /// <summary>False when the last plan found no way and the agent heads straight for the Destination.</summary>
+    /// <summary>False when the last plan found no way and the agent heads straight for the destination.</summary>
     public bool PathComplete { get; private set; } = true;
     public Vector3 Velocity { get; private set; }
     public IReadOnlyList<Vector3> PathCorners => _path;
@@ -74,7 +74,7 @@ public sealed class NavMeshAgent : Component
         return Replan(pos);
     }
 
-    // Moves the end of the Current path to A nearby new Destination when the last leg can reach it straight.
+    // Moves the end of the current path to a nearby new destination when the last leg can reach it straight.
     bool MoveEnd(Vector3 target, Vector3 pos)
     {
         if (!PathComplete || !NavMesh.IsWalkable(target)) return false;
@@ -115,7 +115,7 @@ public sealed class NavMeshAgent : Component
         Velocity = Vector3.Zero;
         if (!_hasDestination) return;
         var pos = Transform.Position;
-        // A new grid, or the object put somewhere else by other code (A respawn), invalidates the path.
+        // A new grid, or the object put somewhere else by other code (a respawn), invalidates the path.
         float jump = MathF.Max(1f, 2f * NavMesh.CellSize);
         if (_bakeVersion != NavMesh.BakeVersion || Flat(pos - _lastPosition).LengthSquared() > jump * jump) Replan(pos);
         if (!HasPath || IsStopped || Speed <= 0f) { _lastPosition = pos; return; }
@@ -136,7 +136,7 @@ public sealed class NavMeshAgent : Component
             step -= move;
             if (move >= dist - stopAt - 1e-4f) _corner++;
         }
-        // Without A baked ground the Height is left alone (adding the Offset each frame would lift it away).
+        // Without a baked ground the height is left alone (adding the offset each frame would lift it away).
         if (FollowGround && NavMesh.IsBaked) pos.Y = NavMesh.HeightAt(pos.X, pos.Z, pos.Y) + BaseOffset;
         Transform.Position = pos;
         _lastPosition = pos;

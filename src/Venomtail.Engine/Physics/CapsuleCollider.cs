@@ -16,7 +16,7 @@ public sealed class CapsuleCollider : Collider
         var q = Physics.ClosestOnSegment(a, b, p); var v = p - q; var l = v.Length();
         return l <= r ? p : q + v / l * r;
     }
-    /// <summary>World segment end points and Radius.</summary>
+    /// <summary>World segment end points and radius.</summary>
     public (Vector3 a, Vector3 b, float r) Segment()
     {
         var s = Transform.LossyScale;

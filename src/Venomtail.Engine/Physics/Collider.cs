@@ -4,7 +4,7 @@ namespace Venomtail.Engine.Physics;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A 3D collision Shape; triggers report enter/stay/exit, solids stop rays.</summary>
+/// <summary>A 3D collision shape; triggers report enter/stay/exit, solids stop rays.</summary>
 public abstract class Collider : Component
 {
     public bool IsTrigger;
@@ -17,9 +17,9 @@ public abstract class Collider : Component
 
     /// <summary>World-space axis-aligned bounds.</summary>
     public abstract (Vector3 min, Vector3 max) GetBounds();
-    /// <summary>Distance along the ray to the first contact, or -1 for A miss.</summary>
+    /// <summary>Distance along the ray to the first contact, or -1 for a miss.</summary>
     public abstract float RayDistance(Vector3 origin, Vector3 dir, float maxDistance);
-    /// <summary>Closest Point of the Shape to p (p itself when inside).</summary>
+    /// <summary>Closest point of the shape to p (p itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 p);
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 

@@ -4,7 +4,7 @@ namespace Venomtail.Engine.Physics;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A 2D collision Shape in the XY plane.</summary>
+/// <summary>A 2D collision shape in the XY plane.</summary>
 public abstract class Collider2D : Component
 {
     public bool IsTrigger;

@@ -6,13 +6,13 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
 /// <summary>
-/// The 3D physics world: ray casts and trigger contacts. A pair of colliders is tested when at least one is A
-/// trigger and at least one moves (has A rigid body on itself or A Parent).
+/// The 3D physics world: ray casts and trigger contacts. A pair of colliders is tested when at least one is a
+/// trigger and at least one moves (has a rigid body on itself or a parent).
 /// </summary>
 public static class Physics
 {
     public static Vector3 Gravity = new(0, -9.81f, 0);
-    /// <summary>Ground Height under A Point, for rigid bodies with Gravity; the Level sets it.</summary>
+    /// <summary>Ground height under a point, for rigid bodies with gravity; the level sets it.</summary>
     public static Func<float, float, float>? GroundHeight;
 
     static readonly List<Collider> Colliders = new();
@@ -48,8 +48,8 @@ public static class Physics
     {
         if (!Ids.Remove(c)) return;
         Colliders.Remove(c);
-        // Exit for every contact this Collider still has, so trigger volumes see the object leave. An exit
-        // handler may switch off more colliders, which lands here again: each call works on its own Range.
+        // Exit for every contact this collider still has, so trigger volumes see the object leave. An exit
+        // handler may switch off more colliders, which lands here again: each call works on its own range.
         int start = _removeScratch.Count;
         foreach (var kv in Pairs) if (kv.Value.a == c || kv.Value.b == c) _removeScratch.Add(kv.Key);
         int end = _removeScratch.Count;
@@ -83,7 +83,7 @@ public static class Physics
         return c.moving;
     }
 
-    /// <summary>One physics step: Gravity for rigid bodies, then trigger contacts.</summary>
+    /// <summary>One physics step: gravity for rigid bodies, then trigger contacts.</summary>
     public static void Step()
     {
         ApplyGravity();
@@ -117,7 +117,7 @@ public static class Physics
             }
         }
         // Messages after the sweep, so handlers that move or switch objects cannot disturb it. A pair whose
-        // Collider A handler switched off is gone from the contacts (and was told "exit" already).
+        // collider a handler switched off is gone from the contacts (and was told "exit" already).
         _sendList.Clear();
         foreach (var key in _contacts) _sendList.Add(key);
         for (int i = 0; i < _sendList.Count; i++)
@@ -190,7 +190,7 @@ public static class Physics
             var c = comps[i];
             var need = kind == 0 ? Hooks.TriggerEnter : kind == 1 ? Hooks.TriggerStay : Hooks.TriggerExit;
             if ((c.hooks & need) == 0 || c.IsDestroyed) continue;
-            // Exit still reaches A component whose object was just switched off.
+            // Exit still reaches a component whose object was just switched off.
             if (kind != 2 && !c.IsActiveAndEnabled) continue;
             try
             {
@@ -209,7 +209,7 @@ public static class Physics
             float r = sa.WorldRadius + sb.WorldRadius;
             return Vector3.DistanceSquared(sa.WorldCenter, sb.WorldCenter) <= r * r;
         }
-        // General case: the closest Point of one Shape to the other's centre, checked both ways.
+        // General case: the closest point of one shape to the other's centre, checked both ways.
         var ca = a is CapsuleCollider capA ? ClosestOnSegment(capA.Segment().a, capA.Segment().b, b.WorldCenter) : a.WorldCenter;
         var pb = b.ClosestPoint(ca);
         if (Inside(a, pb)) return true;
@@ -221,8 +221,8 @@ public static class Physics
     static bool Inside(Collider c, Vector3 p) => Vector3.DistanceSquared(c.ClosestPoint(p), p) < 1e-8f;
 
     /// <summary>
-    /// First solid (non-trigger) Collider along the ray within the Length, on the masked layers; colliders
-    /// that contain the Origin are not hit.
+    /// First solid (non-trigger) collider along the ray within the length, on the masked layers; colliders
+    /// that contain the origin are not hit.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything, bool hitTriggers = false)
     {
@@ -237,7 +237,7 @@ public static class Physics
             if ((layerMask & (1 << c.GameObject.Layer)) == 0) continue;
             if (c.IsTrigger && !hitTriggers) continue;
             float d = c.RayDistance(origin, dir, maxDistance);
-            // A ray cast from inside A body (the caster's own Collider) does not hit that body.
+            // A ray cast from inside a body (the caster's own collider) does not hit that body.
             if (d == 0 && Inside(c, origin)) continue;
             if (d >= 0 && d <= maxDistance && d < best) { best = d; bestC = c; }
         }

@@ -5,7 +5,7 @@ namespace Venomtail.Engine.Physics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
-/// <summary>The 2D physics world: Point overlap queries and trigger contacts in the XY plane.</summary>
+/// <summary>The 2D physics world: point overlap queries and trigger contacts in the XY plane.</summary>
 public static class Physics2D
 {
     static readonly List<Collider2D> Colliders = new();
@@ -34,7 +34,7 @@ public static class Physics2D
     }
     internal static void Reset() { Colliders.Clear(); Current.Clear(); Live.Clear(); SendList.Clear(); RemoveScratch.Clear(); }
 
-    /// <summary>The topmost (last Enabled) Collider containing the Point on the masked layers, or null.</summary>
+    /// <summary>The topmost (last enabled) collider containing the point on the masked layers, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything)
     {
         for (int i = Colliders.Count - 1; i >= 0; i--)
@@ -65,7 +65,7 @@ public static class Physics2D
         for (int i = 0; i < SendList.Count; i++)
         {
             var p = SendList[i];
-            if (!Current.Contains(p)) continue; // A handler switched one side off
+            if (!Current.Contains(p)) continue; // a handler switched one side off
             int kind = Live.Add(p) ? 0 : 1;
             Send(p.Item1, p.Item2, kind); Send(p.Item2, p.Item1, kind);
         }

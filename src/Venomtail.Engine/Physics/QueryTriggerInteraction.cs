@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Physics;
 
-/// <summary>Whether A physics query reports trigger volumes.</summary>
+/// <summary>Whether a physics query reports trigger volumes.</summary>
 public enum QueryTriggerInteraction
 {
     /// <summary>Follow the global setting.</summary>

@@ -4,7 +4,7 @@ namespace Venomtail.Engine.Physics;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Marks an object as moved by physics; only its Gravity switch matters to the game.</summary>
+/// <summary>Marks an object as moved by physics; only its gravity switch matters to the game.</summary>
 public sealed class Rigidbody : Component
 {
     public bool UseGravity = true;

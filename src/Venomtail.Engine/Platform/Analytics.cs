@@ -7,7 +7,7 @@ using Venomtail.Engine.Core;
 
 /// <summary>
 /// Design events recorded as JSON lines in analytics.jsonl in the data folder:
-/// {"event":"LevelStarted_1","Time":"2026-01-01T12:00:00.0000000Z"}. A folder that cannot be written is
+/// {"event":"LevelStarted_1","time":"2026-01-01T12:00:00.0000000Z"}. A folder that cannot be written is
 /// reported once and the game goes on; the recent events are kept in memory either way.
 /// </summary>
 public static class Analytics

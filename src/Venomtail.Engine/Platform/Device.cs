@@ -7,7 +7,7 @@ namespace Venomtail.Engine.Platform;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Device services: memory Size, network reachability and opening web addresses.</summary>
+/// <summary>Device services: memory size, network reachability and opening web addresses.</summary>
 public static class Device
 {
     static int _detectedMemoryMB = -1;
@@ -86,7 +86,7 @@ public static class Device
         return _detectedMemoryMB;
     }
 
-    /// <summary>MemTotal of A meminfo file in bytes; 0 when it cannot be read.</summary>
+    /// <summary>MemTotal of a meminfo file in bytes; 0 when it cannot be read.</summary>
     public static long ReadMemInfoBytes(string path)
     {
         try
@@ -104,8 +104,8 @@ public static class Device
     }
 
     /// <summary>
-    /// Checks an address for the browser: an absolute http or https address with A host and no whitespace
-    /// or control characters. The normalised Text is what reaches the opener.
+    /// Checks an address for the browser: an absolute http or https address with a host and no whitespace
+    /// or control characters. The normalised text is what reaches the opener.
     /// </summary>
     public static bool TryValidateUrl(string? url, out string normalized, out string reason)
     {

@@ -7,10 +7,10 @@ using System.Text;
 namespace Venomtail.Engine.Platform;
 
 /// <summary>
-/// Maps A record's public instance fields to JSON object members by Name. Writing is compact and follows the
-/// fields' declaration order (base class first); reading matches members by Name in any order, ignores members
-/// the record does not have and leaves fields the Text does not mention as they were.
-/// Supported field types: integers, floating Point, bool, string, enums (as numbers), arrays and lists of
+/// Maps a record's public instance fields to JSON object members by name. Writing is compact and follows the
+/// fields' declaration order (base class first); reading matches members by name in any order, ignores members
+/// the record does not have and leaves fields the text does not mention as they were.
+/// Supported field types: integers, floating point, bool, string, enums (as numbers), arrays and lists of
 /// those, and nested records of the same kind.
 /// </summary>
 public static class JsonRecord
@@ -36,7 +36,7 @@ public static class JsonRecord
         }
     }
 
-    /// <summary>Compact JSON Text of the record: one member per public field, null strings as null.</summary>
+    /// <summary>Compact JSON text of the record: one member per public field, null strings as null.</summary>
     public static string ToJson(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
@@ -46,7 +46,7 @@ public static class JsonRecord
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>Parses the Text into A new record; false with A readable reason on any fault, never throws.</summary>
+    /// <summary>Parses the text into a new record; false with a readable reason on any fault, never throws.</summary>
     public static bool TryFromJson<T>(string? text, out T? record, out string error) where T : class, new()
     {
         var fresh = new T();
@@ -56,8 +56,8 @@ public static class JsonRecord
     }
 
     /// <summary>
-    /// Reads the Text's members into an existing record. On failure the record may be partly written, so
-    /// callers that must not lose values populate A copy.
+    /// Reads the text's members into an existing record. On failure the record may be partly written, so
+    /// callers that must not lose values populate a copy.
     /// </summary>
     public static bool TryPopulate(string? text, object record, out string error)
     {
@@ -100,7 +100,7 @@ public static class JsonRecord
             case short sh: w.WriteNumberValue(sh); return;
             case byte by: w.WriteNumberValue(by); return;
             case uint ui: w.WriteNumberValue(ui); return;
-            // JSON has no NaN or infinity; A broken float is written as 0 rather than making the Text unreadable.
+            // JSON has no NaN or infinity; a broken float is written as 0 rather than making the text unreadable.
             case float fl: w.WriteNumberValue(float.IsFinite(fl) ? fl : 0f); return;
             case double d: w.WriteNumberValue(double.IsFinite(d) ? d : 0d); return;
         }

@@ -8,7 +8,13 @@ namespace Venomtail.Engine.Platform;
 public static class Log
 {
     static readonly object Gate = new();
-    static StreamWriter? _file;
+    static TextWriter? _file;
+    static bool _consoleBroken;
+
+    /// <summary>How many of the latest lines <see cref="RecentLines"/> keeps (a crash report carries them).</summary>
+    public const int RecentCapacity = 50;
+    static readonly string[] Recent = new string[RecentCapacity];
+    static int _recentNext, _recentCount;
 
     /// <summary>When false no info line is written (the ad controller switches them off); warnings, errors and
     /// the host's notices still are.</summary>
@@ -17,25 +23,63 @@ public static class Log
     /// <summary>Every line also goes here, whatever <see cref="Enabled"/> says; tests listen on it.</summary>
     public static event Action<string>? LineWritten;
 
+    /// <summary>True while lines reach a log file (false once a file that could not be written was dropped).</summary>
+    public static bool HasFile { get { lock (Gate) return _file != null; } }
+
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
+            DropFile();
             try
             {
-                _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                // Unbuffered, so a line that cannot be written is not kept back to fail again at close.
+                _file = OpenWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
             }
             catch (Exception e)
             {
                 _file = null;
-                Console.Error.WriteLine($"Log file '{path}' could not be opened: {e.Message}");
+                WriteConsole($"Log file '{path}' could not be opened: {e.Message}");
             }
         }
     }
 
-    public static void CloseFile() { lock (Gate) { _file?.Dispose(); _file = null; } }
+    /// <summary>Sends the file's lines to this writer instead (tests use one that fails, as a full disk does).</summary>
+    public static void UseFile(Stream stream)
+    {
+        lock (Gate)
+        {
+            DropFile();
+            try { _file = OpenWriter(stream); }
+            catch (Exception) { try { stream.Dispose(); } catch (Exception) { } }
+        }
+    }
+
+    static StreamWriter OpenWriter(Stream stream) => new(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+
+    public static void CloseFile() { lock (Gate) DropFile(); }
+
+    // A log that cannot be written is let go quietly: the log must never take the game down.
+    static void DropFile()
+    {
+        var f = _file;
+        _file = null;
+        if (f == null) return;
+        try { f.Dispose(); } catch (Exception) { }
+    }
+
+    /// <summary>The latest lines, oldest first (at most <see cref="RecentCapacity"/>), silenced ones included.</summary>
+    public static string[] RecentLines()
+    {
+        lock (Gate)
+        {
+            var lines = new string[_recentCount];
+            int start = (_recentNext - _recentCount + RecentCapacity) % RecentCapacity;
+            for (int i = 0; i < _recentCount; i++) lines[i] = Recent[(start + i) % RecentCapacity];
+            return lines;
+        }
+    }
 
     public static void Info(string line) => Write(line, always: false);
     /// <summary>A line from the host about the run itself (screenshot or report written, run ended): not a
@@ -47,12 +91,28 @@ public static class Log
 
     static void Write(string line, bool always)
     {
-        LineWritten?.Invoke(line);
-        if (!Enabled && !always) return;
+        try { LineWritten?.Invoke(line); }
+        catch (Exception) { /* a listener's fault is not the log's */ }
         lock (Gate)
         {
-            if (ToConsole) Console.Error.WriteLine(line);
-            try { _file?.WriteLine(line); } catch (IOException) { }
+            Recent[_recentNext] = line;
+            _recentNext = (_recentNext + 1) % RecentCapacity;
+            if (_recentCount < RecentCapacity) _recentCount++;
+            if (!Enabled && !always) return;
+            if (ToConsole) WriteConsole(line);
+            if (_file != null)
+            {
+                try { _file.WriteLine(line); }
+                catch (Exception) { DropFile(); }
+            }
         }
+    }
+
+    // Standard error may be a full disk or a closed descriptor: then the lines go to the file only.
+    static void WriteConsole(string line)
+    {
+        if (_consoleBroken) return;
+        try { Console.Error.WriteLine(line); }
+        catch (Exception) { _consoleBroken = true; }
     }
 }

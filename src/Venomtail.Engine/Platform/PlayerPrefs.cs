@@ -7,7 +7,7 @@ namespace Venomtail.Engine.Platform;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// Key-Value preference store: one JSON object of string values in prefs.json in the data folder. Values are
+/// Key-value preference store: one JSON object of string values in prefs.json in the data folder. Values are
 /// read from disk on first use (or by <see cref="Load"/>) and reach disk only on <see cref="Save"/>.
 /// A save writes a temporary file, syncs it, renames it over the old file (keeping the old one as
 /// prefs.json.bak) and syncs the folder, so a crash leaves the previous file or the new one, whole.
@@ -24,7 +24,7 @@ public static class PlayerPrefs
 
     static PlayerPrefs()
     {
-        // A fresh world is A fresh launch: the next read comes from disk again.
+        // A fresh world is a fresh launch: the next read comes from disk again.
         World.Resetting += () => { _loadedFrom = null; LastSaveFailed = false; LastSaveSyncedFolder = false; };
     }
 
@@ -76,8 +76,8 @@ public static class PlayerPrefs
 
     /// <summary>
     /// Reads prefs.json from the data folder, replacing what is in memory. A missing file is an empty store.
-    /// A file that is not A JSON object is kept aside as prefs.json.corrupt-&lt;UTC Time&gt; and the backup is
-    /// read instead, when there is A readable one.
+    /// A file that is not a JSON object is kept aside as prefs.json.corrupt-&lt;UTC time&gt; and the backup is
+    /// read instead, when there is a readable one.
     /// </summary>
     public static void Load()
     {
@@ -108,7 +108,7 @@ public static class PlayerPrefs
     }
 
     /// <summary>
-    /// Sets prefs.json aside as corrupt and reads prefs.json.bak instead. Callers that find A stored Value
+    /// Sets prefs.json aside as corrupt and reads prefs.json.bak instead. Callers that find a stored value
     /// unusable use this too. True when the backup was read; false (store left empty) otherwise. The backup
     /// is tried once per load.
     /// </summary>
@@ -180,7 +180,7 @@ public static class PlayerPrefs
                 {
                     case JsonValueKind.String: into[m.Name] = m.Value.GetString() ?? ""; break;
                     case JsonValueKind.Null: break;
-                    // Values are strings; anything else was written by hand and is kept as its Text.
+                    // Values are strings; anything else was written by hand and is kept as its text.
                     default: into[m.Name] = m.Value.GetRawText(); break;
                 }
             }
@@ -189,7 +189,7 @@ public static class PlayerPrefs
         catch (JsonException e) { reason = e.Message; return false; }
     }
 
-    /// <summary>Writes the store to disk at once; false (and A log line) when it could not.</summary>
+    /// <summary>Writes the store to disk at once; false (and a log line) when it could not.</summary>
     public static bool Save()
     {
         EnsureLoaded();

@@ -1,10 +1,10 @@
 namespace Venomtail.Engine.Platform;
 
-/// <summary>One Level played in this run, as the run report lists it.</summary>
+/// <summary>One level played in this run, as the run report lists it.</summary>
 public readonly record struct LevelResult(string Mode, int Level, string Outcome, float VenomLeft, float Seconds);
 
 /// <summary>
-/// What this run did, for the host's run report: the game adds each Level it finishes; the host adds the
+/// What this run did, for the host's run report: the game adds each level it finishes; the host adds the
 /// frame and simulation times and writes the file at quit.
 /// </summary>
 public static class RunReport
@@ -13,7 +13,7 @@ public static class RunReport
 
     public static IReadOnlyList<LevelResult> Levels => Played;
 
-    /// <summary>Records the Outcome of A Level ("won", "lost"...), the venom Seconds left and the Time it took.</summary>
+    /// <summary>Records the outcome of a level ("won", "lost"...), the venom seconds left and the time it took.</summary>
     public static void AddLevel(string mode, int level, string outcome, float venomLeft, float seconds)
     {
         if (!float.IsFinite(venomLeft)) venomLeft = 0f;

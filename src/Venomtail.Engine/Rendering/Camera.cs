@@ -4,8 +4,8 @@ namespace Venomtail.Engine.Rendering;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A viewpoint. The active Camera with the highest Depth that fills the screen draws the scene;
-/// cameras with A smaller viewport draw over it as insets.</summary>
+/// <summary>A viewpoint. The active camera with the highest depth that fills the screen draws the scene;
+/// cameras with a smaller viewport draw over it as insets.</summary>
 public sealed class Camera : Component
 {
     static readonly List<Camera> Live = new();
@@ -14,14 +14,14 @@ public sealed class Camera : Component
     public float NearClipPlane = 0.1f;
     public float FarClipPlane = 400f;
     public float Depth;
-    /// <summary>Normalised viewport: X, Y from the top-left, Width, Height.</summary>
+    /// <summary>Normalised viewport: x, y from the top-left, width, height.</summary>
     public Vector4 Rect = new(0, 0, 1, 1);
     public bool Orthographic;
     public float OrthographicSize = 5f;
     /// <summary>Clear colour; the sky gradient is drawn when <see cref="DrawSky"/> is set.</summary>
     public Color BackgroundColor = new(0.55f, 0.75f, 0.95f);
     public bool DrawSky = true;
-    /// <summary>Border drawn round an inset view, in Pixels.</summary>
+    /// <summary>Border drawn round an inset view, in pixels.</summary>
     public float InsetBorder = 3f;
 
     protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
@@ -31,7 +31,7 @@ public sealed class Camera : Component
     public static IReadOnlyList<Camera> AllCameras => Live;
     public bool IsFullScreen => Rect.Z >= 0.999f && Rect.W >= 0.999f;
 
-    /// <summary>The full-screen Camera that draws the scene now.</summary>
+    /// <summary>The full-screen camera that draws the scene now.</summary>
     public static Camera? Main
     {
         get
@@ -61,7 +61,7 @@ public sealed class Camera : Component
         get
         {
             var p = Transform.Position;
-            // Our world is left-handed (+Z Forward, +X Right); build the view so +X appears on the Right.
+            // Our world is left-handed (+Z forward, +X right); build the view so +X appears on the right.
             var f = Transform.Forward; var u = Transform.Up;
             var r = Vector3.Cross(u, f);
             return new Matrix4x4(
@@ -72,7 +72,7 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Screen pixel (Origin top-left) and A Depth in world units in front of the Camera, to A world Point.</summary>
+    /// <summary>Screen pixel (origin top-left) and a depth in world units in front of the camera, to a world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         float vw = Screen.Width * Rect.Z, vh = Screen.Height * Rect.W;
@@ -89,7 +89,7 @@ public sealed class Camera : Component
         return t.Position + dir * screen.Z;
     }
 
-    /// <summary>World Point to screen pixel (Origin top-left); Z is the Depth in front of the Camera (negative behind).</summary>
+    /// <summary>World point to screen pixel (origin top-left); Z is the depth in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var t = Transform;

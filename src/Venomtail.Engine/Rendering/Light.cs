@@ -4,7 +4,7 @@ namespace Venomtail.Engine.Rendering;
 
 using Venomtail.Engine.Core;
 
-/// <summary>The Sun: A directional light along its object's Forward axis.</summary>
+/// <summary>The sun: a directional light along its object's forward axis.</summary>
 public sealed class Light : Component
 {
     public Color Color = new(1f, 0.96f, 0.88f);

@@ -2,20 +2,20 @@ namespace Venomtail.Engine.Rendering;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Draws A Mesh at its object's Transform, tinted.</summary>
+/// <summary>Draws a mesh at its object's transform, tinted.</summary>
 public sealed class MeshRenderer : Component
 {
     public Mesh? Mesh;
     public Color Tint = Color.White;
     public bool CastShadows = true;
-    /// <summary>Drawn without Sun shading (sky dome, glows, UI-like world markers).</summary>
+    /// <summary>Drawn without sun shading (sky dome, glows, UI-like world markers).</summary>
     public bool Unlit;
-    /// <summary>Bounding sphere Radius in local units, for culling; 0 means compute from the Mesh.</summary>
+    /// <summary>Bounding sphere radius in local units, for culling; 0 means compute from the mesh.</summary>
     public float BoundsRadius;
-    /// <summary>Not drawn beyond this Distance in front of the Camera (small props fade into the Fog); 0 = always.</summary>
+    /// <summary>Not drawn beyond this distance in front of the camera (small props fade into the fog); 0 = always.</summary>
     public float CullDistance;
     /// <summary>Opaque meshes draw in rising order, near to far within an order. A surface lying on another
-    /// (A path on the ground) goes first, so the one beneath is not shaded where it is covered.</summary>
+    /// (a path on the ground) goes first, so the one beneath is not shaded where it is covered.</summary>
     public int DrawOrder;
     /// <summary>Coarser stand-ins for <see cref="Mesh"/>: from <see cref="LodDistances"/>[k] on (in front of the
     /// camera, rising) <see cref="LodMeshes"/>[k] is drawn instead. Far away a model needs few faces.</summary>

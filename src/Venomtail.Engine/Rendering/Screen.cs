@@ -1,6 +1,6 @@
 namespace Venomtail.Engine.Rendering;
 
-/// <summary>The window's Size in Pixels and its Orientation; the host keeps it Current.</summary>
+/// <summary>The window's size in pixels and its orientation; the host keeps it current.</summary>
 public static class Screen
 {
     public static int Width { get; set; } = 1280;
@@ -11,7 +11,7 @@ public static class Screen
     public static bool AutorotateToLandscapeLeft { get; set; } = true;
     public static bool AutorotateToLandscapeRight { get; set; } = true;
     public static bool FullScreen { get; set; }
-    /// <summary>Raised when the game asks for another Orientation; the desktop host reshapes its window.</summary>
+    /// <summary>Raised when the game asks for another orientation; the desktop host reshapes its window.</summary>
     public static event Action<ScreenOrientation>? OrientationRequested;
 
     public static void RequestOrientation(ScreenOrientation o)

@@ -6,14 +6,14 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 
 /// <summary>
-/// Root of A UI tree. Its reference resolution scales to the window: A Scale factor blends Width and Height
-/// matching, so A layout made for 1280x720 keeps its proportions at other sizes.
+/// Root of a UI tree. Its reference resolution scales to the window: a scale factor blends width and height
+/// matching, so a layout made for 1280x720 keeps its proportions at other sizes.
 /// </summary>
 public sealed class Canvas : Component
 {
     static readonly List<Canvas> Live = new();
     public Vector2 ReferenceResolution = new(1280, 720);
-    /// <summary>0 = match Width, 1 = match Height.</summary>
+    /// <summary>0 = match width, 1 = match height.</summary>
     public float MatchWidthOrHeight = 0.5f;
     /// <summary>When set, the reference resolution always fits inside the window (whatever its shape) and
     /// the matching is not used: for cards that must be seen whole, in landscape and portrait alike.</summary>
@@ -33,7 +33,7 @@ public sealed class Canvas : Component
         return into;
     }
 
-    /// <summary>Screen Pixels per Canvas unit.</summary>
+    /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
         get
@@ -45,7 +45,7 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The Canvas Size in Canvas units.</summary>
+    /// <summary>The canvas size in canvas units.</summary>
     public Vector2 Size { get { float k = ScaleFactor; return new Vector2(Screen.Width / k, Screen.Height / k); } }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;

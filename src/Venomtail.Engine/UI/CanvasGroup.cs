@@ -9,8 +9,8 @@ public sealed class CanvasGroup : Component
     public bool Interactable = true;
     public bool BlocksRaycasts = true;
     /// <summary>
-    /// Keeps the subtree pressable (and its hotkeys reachable) even at alpha 0: A control faded out of sight
-    /// that still works, such as the touch controls while A keyboard player plays.
+    /// Keeps the subtree pressable (and its hotkeys reachable) even at alpha 0: a control faded out of sight
+    /// that still works, such as the touch controls while a keyboard player plays.
     /// </summary>
     public bool HitsWhenClear;
 }

@@ -4,7 +4,7 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Keeps A row of controls centred on its card, counting only the visible ones, so A control that
+/// <summary>Keeps a row of controls centred on its card, counting only the visible ones, so a control that
 /// hides itself leaves no hole.</summary>
 public sealed class CentredRow : Component
 {

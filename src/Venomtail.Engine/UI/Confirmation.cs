@@ -3,10 +3,10 @@ namespace Venomtail.Engine.UI;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// A question put in front of an operation that cannot be taken Back (leave the level, quit). <see cref="Ask"/>
+/// A question put in front of an operation that cannot be taken back (leave the level, quit). <see cref="Ask"/>
 /// shows the dialog with the focus on <see cref="No"/>; <see cref="Confirm"/> closes it and runs the
-/// operation, <see cref="Cancel"/> (also Esc and pad B, as the dialog's way Back) only closes it. The dialog
-/// object carries A <see cref="FocusScope"/> whose Back and First are <see cref="No"/>.
+/// operation, <see cref="Cancel"/> (also Esc and pad B, as the dialog's way back) only closes it. The dialog
+/// object carries a <see cref="FocusScope"/> whose Back and First are <see cref="No"/>.
 /// </summary>
 public sealed class Confirmation : Component
 {
@@ -17,7 +17,7 @@ public sealed class Confirmation : Component
 
     public bool IsOpen => GameObject.ActiveInHierarchy;
 
-    /// <summary>Shows the question; <paramref Name="onYes"/> runs only when the player confirms.</summary>
+    /// <summary>Shows the question; <paramref name="onYes"/> runs only when the player confirms.</summary>
     public void Ask(string message, Action onYes)
     {
         _pending = onYes;

@@ -6,9 +6,9 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 
 /// <summary>
-/// Routes touches and the mouse to the UI: A press goes to the topmost element under it that takes presses
-/// (A Button, slider, joystick or A blocking panel); A press on free space goes to the touch field.
-/// Also fires Button Hotkeys when the Button is visible and not covered.
+/// Routes touches and the mouse to the UI: a press goes to the topmost element under it that takes presses
+/// (a button, slider, joystick or a blocking panel); a press on free space goes to the touch field.
+/// Also fires button hotkeys when the button is visible and not covered.
 /// </summary>
 public static class EventSystem
 {
@@ -17,7 +17,7 @@ public static class EventSystem
     static readonly List<Component> Hits = new();
     static readonly List<Button> ButtonScratch = new();
 
-    /// <summary>Raised after any Button click (for UI sounds and automation logs).</summary>
+    /// <summary>Raised after any button click (for UI sounds and automation logs).</summary>
     public static event Action<Button>? Clicked;
     internal static void RaiseClicked(Button b) => Clicked?.Invoke(b);
 
@@ -84,7 +84,7 @@ public static class EventSystem
         {
             case Button b:
                 b.IsPressed = false;
-                // Up goes to the control that had the down wherever the finger lifts (A held sprint must
+                // Up goes to the control that had the down wherever the finger lifts (a held sprint must
                 // end when the finger slides off); the click only when it lifts over the control.
                 if (!b.downSent) break;
                 b.downSent = false;
@@ -95,7 +95,7 @@ public static class EventSystem
         }
     }
 
-    /// <summary>The topmost element at A screen Point that takes or blocks presses, or null for free space.</summary>
+    /// <summary>The topmost element at a screen point that takes or blocks presses, or null for free space.</summary>
     public static Component? HitTest(Vector2 screen)
     {
         Component? top = null;
@@ -139,7 +139,7 @@ public static class EventSystem
         return true;
     }
 
-    /// <summary>True when A press at the element's centre would reach it (it is Shown and not covered).</summary>
+    /// <summary>True when a press at the element's centre would reach it (it is shown and not covered).</summary>
     public static bool IsReachable(Component c)
     {
         var rt = c.GameObject.GetComponent<RectTransform>();
@@ -155,14 +155,14 @@ public static class EventSystem
         if (!Input.AnyKeyOrButtonChanged) return;
         ButtonScratch.Clear();
         World.ForEach(CollectHotkeyButtons);
-        // Decide every press against the screen as it was at the start of the frame, so A key that opens A
+        // Decide every press against the screen as it was at the start of the frame, so a key that opens a
         // panel does not also press the panel's own control bound to the same key.
         HotkeyHits.Clear();
         foreach (var b in ButtonScratch)
         {
             if (!b.IsActiveAndEnabled) continue;
             bool down = false, up = false;
-            // A key the focus acted on this frame is not also A hotkey press.
+            // A key the focus acted on this frame is not also a hotkey press.
             foreach (var k in b.Hotkeys) { down |= Input.GetKeyDown(k) && !Focus.Taken(k); up |= Input.GetKeyUp(k); }
             foreach (var k in b.PadButtons) { down |= Input.GetButtonDown(k) && !Focus.Taken(k); up |= Input.GetButtonUp(k); }
             if (!down && !up) continue;

@@ -3,18 +3,17 @@ using System.Numerics;
 namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Input;
 
 /// <summary>
-/// On-screen joystick. Its first child is the visible base; the axes follow A finger dragged from inside it,
-/// and otherwise WASD/arrows or A gamepad's left Stick.
+/// On-screen joystick. Its first child is the visible base; the axes follow a finger dragged from inside it,
+/// and otherwise WASD/arrows or a gamepad's left stick.
 /// </summary>
 public sealed class FixedJoystick : Component, IPointerHandler
 {
     public float HandleRange = 1f;
     /// <summary>
-    /// Handle Offset, -1..1 each (X Right, Y Forward/Up). Worked out when read, so A component that reads
-    /// it sees this frame's keys and pad whether it updates before or after the Stick.
+    /// Handle offset, -1..1 each (X right, Y forward/up). Worked out when read, so a component that reads
+    /// it sees this frame's keys and pad whether it updates before or after the stick.
     /// </summary>
     public Vector2 Input
     {
@@ -29,7 +28,7 @@ public sealed class FixedJoystick : Component, IPointerHandler
     }
     public float Horizontal => Input.X;
     public float Vertical => Input.Y;
-    /// <summary>Automation can drive the Stick directly.</summary>
+    /// <summary>Automation can drive the stick directly.</summary>
     public Vector2? OverrideInput;
     public bool Touched { get; private set; }
     Vector2 _touchInput;
@@ -46,7 +45,7 @@ public sealed class FixedJoystick : Component, IPointerHandler
         var r = rt.ScreenRect;
         float radius = MathF.Max(1f, MathF.Min(r.Width, r.Height) / 2f * HandleRange);
         var d = (screen - r.Center) / radius;
-        d.Y = -d.Y; // screen Y grows downward; the Stick's Y is Forward
+        d.Y = -d.Y; // screen Y grows downward; the stick's Y is forward
         if (d.Length() > 1f) d = Vector2.Normalize(d);
         _touchInput = d;
     }

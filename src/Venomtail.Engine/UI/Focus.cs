@@ -7,7 +7,7 @@ using Venomtail.Engine.Input;
 
 /// <summary>
 /// Keyboard and pad focus over the topmost <see cref="FocusScope"/>. It runs before the hotkeys each frame;
-/// the keys it acts on (arrows, Tab, Enter, Esc and their pad buttons) are taken for that frame, so A
+/// the keys it acts on (arrows, Tab, Enter, Esc and their pad buttons) are taken for that frame, so a
 /// control's own hotkey on the same key does not fire as well.
 /// </summary>
 public static class Focus
@@ -26,15 +26,15 @@ public static class Focus
 
     /// <summary>The panel that holds the focus, or null when no scope is shown.</summary>
     public static FocusScope? Scope { get; private set; }
-    /// <summary>The focused control (A <see cref="Button"/> or <see cref="Slider"/>), or null.</summary>
+    /// <summary>The focused control (a <see cref="Button"/> or <see cref="Slider"/>), or null.</summary>
     public static Component? Current { get; private set; }
-    /// <summary>The host draws the focus ring while the player is on keys or A pad.</summary>
+    /// <summary>The host draws the focus ring while the player is on keys or a pad.</summary>
     public static bool RingVisible => Current != null && Input.LastKind != InputKind.Pointer;
 
     public static bool Taken(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && KeyTaken[(int)k];
     public static bool Taken(GamepadButton b) => b >= 0 && b < GamepadButton.Count && PadTaken[(int)b];
 
-    /// <summary>Puts the focus on A control of the topmost scope; anything else is ignored.</summary>
+    /// <summary>Puts the focus on a control of the topmost scope; anything else is ignored.</summary>
     public static void Set(Component? c)
     {
         if (c == null || Scope == null) return;
@@ -55,7 +55,7 @@ public static class Focus
         FocusScope.Live.Clear();
     }
 
-    /// <summary>A pointer press on A control moves the focus there too.</summary>
+    /// <summary>A pointer press on a control moves the focus there too.</summary>
     internal static void Pressed(Component c)
     {
         if (Scope != null && Candidates.Contains(c)) { Current = c; Scope.remembered = c; }
@@ -119,7 +119,7 @@ public static class Focus
 
     // Moving ------------------------------------------------------------------------------------------------
 
-    /// <summary>One step in A direction: A slider takes Left and Right itself, otherwise the nearest control that way.</summary>
+    /// <summary>One step in a direction: a slider takes Left and Right itself, otherwise the nearest control that way.</summary>
     public static void Move(Direction d)
     {
         if (Scope == null) return;
@@ -148,7 +148,7 @@ public static class Focus
         if (best != null) { Current = best; Scope.remembered = best; }
     }
 
-    /// <summary>Tab: the next (or previous) control in the scope's Order, wrapping round.</summary>
+    /// <summary>Tab: the next (or previous) control in the scope's order, wrapping round.</summary>
     public static void Cycle(int by)
     {
         if (Scope == null) return;
@@ -174,7 +174,7 @@ public static class Focus
         foreach (var c in scope.Order) if (c != null && Candidates.Contains(c)) Ring.Add(c);
         if (Ring.Count > 0) return;
         Ring.AddRange(Candidates);
-        // Reading Order; A plain insertion sort, since "same row" is not A strict Order for the library sort.
+        // Reading order; a plain insertion sort, since "same row" is not a strict order for the library sort.
         for (int i = 1; i < Ring.Count; i++)
         {
             var c = Ring[i];

@@ -2,14 +2,14 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Anything drawn on A Canvas; it also takes presses when <see cref="RaycastTarget"/> is set.</summary>
+/// <summary>Anything drawn on a canvas; it also takes presses when <see cref="RaycastTarget"/> is set.</summary>
 public abstract class Graphic : Component
 {
     public Color Color = Color.White;
     public bool RaycastTarget = true;
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    /// <summary>Alpha after every Canvas group above it.</summary>
+    /// <summary>Alpha after every canvas group above it.</summary>
     public float EffectiveAlpha()
     {
         float a = Color.A;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Venomtail.Engine.UI;
 
-/// <summary>Receives A pointer that pressed on it (joystick, touch field, sliders).</summary>
+/// <summary>Receives a pointer that pressed on it (joystick, touch field, sliders).</summary>
 public interface IPointerHandler
 {
     void PointerDown(int finger, Vector2 screen);

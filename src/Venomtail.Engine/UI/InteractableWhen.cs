@@ -2,7 +2,7 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Lets A Button be pressed only while A Condition holds; it looks dimmed otherwise.</summary>
+/// <summary>Lets a button be pressed only while a condition holds; it looks dimmed otherwise.</summary>
 public sealed class InteractableWhen : Component
 {
     public Button? Button;

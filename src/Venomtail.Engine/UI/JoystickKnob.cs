@@ -4,7 +4,7 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Moves the joystick's Knob with its Input so the player sees where the Stick is.</summary>
+/// <summary>Moves the joystick's knob with its input so the player sees where the stick is.</summary>
 public sealed class JoystickKnob : Component
 {
     public FixedJoystick? Stick;

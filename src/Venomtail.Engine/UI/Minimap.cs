@@ -5,8 +5,8 @@ namespace Venomtail.Engine.UI;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// A round minimap on A Canvas: it shows every Shown <see cref="MinimapItem"/> within <see cref="Range"/> of the
-/// centre object, turned so that the centre's Forward points Up.
+/// A round minimap on a canvas: it shows every shown <see cref="MinimapItem"/> within <see cref="Range"/> of the
+/// centre object, turned so that the centre's forward points up.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -17,8 +17,8 @@ public sealed class Minimap : Component
     public Color Border = new(1f, 1f, 1f, 0.85f);
 
     /// <summary>
-    /// Marker Position in -1..1 (X Right, Y down) for A world Point, or null without A centre. A Point beyond
-    /// the Range is pinned at <paramref Name="edge"/> in its Direction, so it stays in sight.
+    /// Marker position in -1..1 (X right, Y down) for a world point, or null without a centre. A point beyond
+    /// the range is pinned at <paramref name="edge"/> in its direction, so it stays in sight.
     /// </summary>
     public Vector2? Project(Vector3 world, float edge = 0.95f)
     {
@@ -36,7 +36,7 @@ public sealed class Minimap : Component
         return new Vector2(n.X, -n.Y);
     }
 
-    /// <summary>The world Point (X, z) under A map Position in -1..1 (X Right, Y down): the inverse of Project.</summary>
+    /// <summary>The world point (X, z) under a map position in -1..1 (X right, Y down): the inverse of Project.</summary>
     public Vector2 Unproject(Vector2 map)
     {
         var flat = new Vector2(map.X, -map.Y) * MathF.Max(1f, Range);

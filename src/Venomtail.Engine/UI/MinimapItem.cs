@@ -2,11 +2,11 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Marks A scene object on the minimap.</summary>
+/// <summary>Marks a scene object on the minimap.</summary>
 public sealed class MinimapItem : Component
 {
     public Color Color = Color.White;
-    /// <summary>Icon Name drawn for the marker ("dot", "prey", "charmer", "snake"...).</summary>
+    /// <summary>Icon name drawn for the marker ("dot", "prey", "charmer", "snake"...).</summary>
     public string Icon = "dot";
     public float Size = 14f;
     public bool Shown { get; private set; }

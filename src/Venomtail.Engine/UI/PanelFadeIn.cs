@@ -3,8 +3,8 @@ namespace Venomtail.Engine.UI;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// Brings A panel in rather than snapping it: its card fades and grows into place, and its backdrop starts as
-/// dark as the screen already is (A fade to black before an Outcome) and eases to its own shade. Real time,
+/// Brings a panel in rather than snapping it: its card fades and grows into place, and its backdrop starts as
+/// dark as the screen already is (a fade to black before an outcome) and eases to its own shade. Real time,
 /// since panels open with the game stopped.
 /// </summary>
 public sealed class PanelFadeIn : Component

@@ -3,7 +3,7 @@ namespace Venomtail.Engine.UI;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 
-/// <summary>Makes A control breathe (Scale pulse) while its Clip Animation plays, as an attention cue.</summary>
+/// <summary>Makes a control breathe (scale pulse) while its clip animation plays, as an attention cue.</summary>
 public sealed class PulseWhilePlaying : Component
 {
     public Animation? Animation;

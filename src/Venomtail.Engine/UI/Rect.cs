@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Venomtail.Engine.UI;
 
-/// <summary>Axis-aligned rectangle, Origin top-left, Y down.</summary>
+/// <summary>Axis-aligned rectangle, origin top-left, Y down.</summary>
 public struct Rect
 {
     public float X, Y, Width, Height;

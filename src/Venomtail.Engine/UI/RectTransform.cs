@@ -6,8 +6,8 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 
 /// <summary>
-/// Layout of A UI element relative to its Parent element (or the Canvas): anchors and Pivot as fractions of
-/// the Parent from its top-left, A Position of the Pivot from the anchor, and A Size added to the anchor span.
+/// Layout of a UI element relative to its parent element (or the canvas): anchors and pivot as fractions of
+/// the parent from its top-left, a position of the pivot from the anchor, and a size added to the anchor span.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -16,12 +16,12 @@ public sealed class RectTransform : Component
     public Vector2 Pivot = new(0.5f, 0.5f);
     public Vector2 AnchoredPosition;
     public Vector2 SizeDelta = new(100, 100);
-    /// <summary>Extra Scale about the Pivot (Button press, pulses).</summary>
+    /// <summary>Extra scale about the pivot (button press, pulses).</summary>
     public float Scale = 1f;
 
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
-    /// <summary>The element's rectangle in Canvas units.</summary>
+    /// <summary>The element's rectangle in canvas units.</summary>
     public Rect Rect
     {
         get
@@ -39,7 +39,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The element's rectangle in Canvas units inside the given Parent rectangle (hosts walking the tree top-down).</summary>
+    /// <summary>The element's rectangle in canvas units inside the given parent rectangle (hosts walking the tree top-down).</summary>
     public Rect RectIn(Rect parentRect)
     {
         float ax0 = parentRect.X + parentRect.Width * AnchorMin.X, ax1 = parentRect.X + parentRect.Width * AnchorMax.X;
@@ -54,7 +54,7 @@ public sealed class RectTransform : Component
 
     float EffectiveScale() => Scale;
 
-    /// <summary>The rectangle in screen Pixels.</summary>
+    /// <summary>The rectangle in screen pixels.</summary>
     public Rect ScreenRect
     {
         get
@@ -64,7 +64,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Anchors to stretch over the whole Parent, with margins.</summary>
+    /// <summary>Anchors to stretch over the whole parent, with margins.</summary>
     public RectTransform Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
         AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; Pivot = new Vector2(0.5f, 0.5f);
@@ -73,7 +73,7 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>Anchors and Pivot at one Point of the Parent (0..1 each), A Size and an Offset.</summary>
+    /// <summary>Anchors and pivot at one point of the parent (0..1 each), a size and an offset.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivotAt = null)
     {
         AnchorMin = AnchorMax = anchor; Pivot = pivotAt ?? anchor; SizeDelta = size; AnchoredPosition = offset;

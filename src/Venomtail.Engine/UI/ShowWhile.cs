@@ -2,7 +2,7 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>Shows its Target while A Condition holds; optionally blinks it.</summary>
+/// <summary>Shows its target while a condition holds; optionally blinks it.</summary>
 public sealed class ShowWhile : Component
 {
     public GameObject? Target;

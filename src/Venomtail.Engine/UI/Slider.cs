@@ -4,7 +4,7 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A Value bar with A fill image; draggable when Interactable.</summary>
+/// <summary>A value bar with a fill image; draggable when interactable.</summary>
 public sealed class Slider : Component
 {
     public float MinValue;
@@ -13,7 +13,7 @@ public sealed class Slider : Component
     public bool Interactable = true;
     /// <summary>Keys and the pad can focus it; Left and Right then move it by <see cref="Step"/>.</summary>
     public bool Focusable = true;
-    /// <summary>Change per Left/Right press while focused; 0 means A tenth of the range.</summary>
+    /// <summary>Change per Left/Right press while focused; 0 means a tenth of the range.</summary>
     public float Step;
     public Image? FillImage;
     public Image? Handle;

@@ -4,7 +4,7 @@ using Venomtail.Engine.Core;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>Text drawn with the host's font, in Canvas units.</summary>
+/// <summary>Text drawn with the host's font, in canvas units.</summary>
 public sealed class Text : Graphic
 {
     public string Content = "";

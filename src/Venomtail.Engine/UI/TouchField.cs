@@ -6,24 +6,24 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 
 /// <summary>
-/// On-screen drag area: each frame, the horizontal Distance the finger moved (screen units, Right positive)
-/// and whether A finger is on it. Also follows A mouse drag over free screen space, the Right Stick, turn
-/// keys and the mouse while its look button is held; any of these counts as A finger on the field.
+/// On-screen drag area: each frame, the horizontal distance the finger moved (screen units, right positive)
+/// and whether a finger is on it. Also follows a mouse drag over free screen space, the right stick, turn
+/// keys and the mouse while its look button is held; any of these counts as a finger on the field.
 /// </summary>
 public sealed class TouchField : Component, IPointerHandler
 {
-    /// <summary>Right-Stick deflection maps to this many screen units per second.</summary>
+    /// <summary>Right-stick deflection maps to this many screen units per second.</summary>
     public float StickSpeed = 900f;
     /// <summary>The drag taken in this component's frame step (physics steps see the previous frame's).</summary>
     public Vector2 TouchDist { get; private set; }
-    /// <summary>A finger is on the field, or A turn key, the look button or the Right Stick is in use.</summary>
+    /// <summary>A finger is on the field, or a turn key, the look button or the right stick is in use.</summary>
     public bool Pressed => _finger >= 0 || _held;
     public float? OverrideDragX;
-    /// <summary>Keys that turn the view while held, as A drag to the left or to the Right.</summary>
+    /// <summary>Keys that turn the view while held, as a drag to the left or to the right.</summary>
     public KeyCode[] TurnLeftKeys = Array.Empty<KeyCode>(), TurnRightKeys = Array.Empty<KeyCode>();
-    /// <summary>Screen units per second A held turn key reports.</summary>
+    /// <summary>Screen units per second a held turn key reports.</summary>
     public float KeySpeed = 600f;
-    /// <summary>Mouse button (1 Right, 2 middle) that turns the view with the mouse while held; 0 or less: none.</summary>
+    /// <summary>Mouse button (1 right, 2 middle) that turns the view with the mouse while held; 0 or less: none.</summary>
     public int LookButton;
     Vector2 _accum;
     int _finger = -1;

@@ -2,7 +2,7 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Core;
 
-/// <summary>A running Value Animation; kill it to stop it where it is.</summary>
+/// <summary>A running value animation; kill it to stop it where it is.</summary>
 public sealed class Tween
 {
     internal Action<float> apply = null!;
@@ -13,12 +13,12 @@ public sealed class Tween
     public void Kill() => IsComplete = true;
 }
 
-/// <summary>Fades and other simple tweens, advanced once A frame on scaled (or real) Time.</summary>
+/// <summary>Fades and other simple tweens, advanced once a frame on scaled (or real) time.</summary>
 public static class Tweens
 {
     static readonly List<Tween> Running = new();
 
-    /// <summary>Fades A graphic's Alpha to <paramref Name="to"/> over <paramref Name="duration"/> Seconds.</summary>
+    /// <summary>Fades a graphic's alpha to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween FadeAlpha(Graphic g, float to, float duration, bool unscaled = false)
     {
         // A new fade on the same graphic replaces the running one.
@@ -32,7 +32,7 @@ public static class Tweens
         return tw;
     }
 
-    /// <summary>Tweens any float from <paramref Name="from"/> to <paramref Name="to"/> (smooth-stepped).</summary>
+    /// <summary>Tweens any float from <paramref name="from"/> to <paramref name="to"/> (smooth-stepped).</summary>
     public static Tween Value(float from, float to, float duration, Action<float> apply, bool unscaled = false, Component? owner = null)
     {
         var tw = new Tween { owner = owner, from = from, to = to, duration = MathF.Max(0f, duration), unscaled = unscaled, apply = apply };

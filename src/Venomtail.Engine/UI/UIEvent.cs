@@ -2,7 +2,7 @@ namespace Venomtail.Engine.UI;
 
 using Venomtail.Engine.Platform;
 
-/// <summary>A list of handlers bound to A control, like the scene bindings of an editor.</summary>
+/// <summary>A list of handlers bound to a control, like the scene bindings of an editor.</summary>
 public sealed class UIEvent
 {
     readonly List<Action> _handlers = new();

@@ -3,7 +3,6 @@ using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
-using Venomtail.Game.Boot;
 
 namespace Venomtail.Game.Automation;
 

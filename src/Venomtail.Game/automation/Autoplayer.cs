@@ -10,15 +10,15 @@ using static Venomtail.Game.Automation.Steering;
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// The built-in demo player. It plays only through the controls A player has: the Joystick, the touch field
-/// and presses on visible buttons. It dismisses the instructions, hunts the Prey along walkable Paths, keeps
-/// away from the snake Charmer (hiding in tall Grass when he is close) and presses on through the panels.
+/// The built-in demo player. It plays only through the controls a player has: the joystick, the touch field
+/// and presses on visible buttons. It dismisses the instructions, hunts the prey along walkable paths, keeps
+/// away from the snake charmer (hiding in tall grass when he is close) and presses on through the panels.
 /// </summary>
 public sealed class Autoplayer : Component
 {
     public HudRefs Hud = null!;
     public List<Vector3> HidingSpots = new();
-    /// <summary>How long to wait on A panel before pressing, in real Seconds, so A watcher can follow.</summary>
+    /// <summary>How long to wait on a panel before pressing, in real seconds, so a watcher can follow.</summary>
     public float PanelDelay = 1.2f;
 
     readonly List<Vector3> _path = new();
@@ -34,7 +34,7 @@ public sealed class Autoplayer : Component
     CheckPointTrigger? _checkpoint;
     bool _lookedForCheckpoint;
 
-    static snakeMovement? Snake => Live.CurrentSnake;
+    static snakeMovement? Snake => PlayerSnake.Current;
 
     protected override void Update()
     {
@@ -60,7 +60,7 @@ public sealed class Autoplayer : Component
         }
         else if (ui.madariCatchedPanel is { ActiveInHierarchy: true } caught)
         {
-            // Try the Escape once; the Countdown decides if no reward comes.
+            // Try the escape once; the countdown decides if no reward comes.
             open = caught; press = _panel == caught ? null : Hud.Escape;
         }
         else if (ui.LevelFail is { ActiveInHierarchy: true } fail)

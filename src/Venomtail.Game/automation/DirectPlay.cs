@@ -1,14 +1,13 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// Starts the Level the command line asked for, the way the menu does: the Mode, Level and snake Go into the
-/// run state and the save Record, then the scene switch loads the gameplay scene.
+/// Starts the level the command line asked for, the way the menu does: the mode, level and snake go into the
+/// run state and the save record, then the scene switch loads the gameplay scene.
 /// </summary>
 public sealed class DirectPlay : Component
 {
@@ -21,7 +20,7 @@ public sealed class DirectPlay : Component
         gm.GMode = twoD ? 1 : 0;
         gm.LevelSelected = LaunchOptions.PlayLevel;
         int snake = LaunchOptions.PlaySnake;
-        if (snake >= 0 && snake < data.PlayerBuy.Length && data.PlayerBuy[snake]) data.PlayerSelected = snake;
+        if (snake >= 0 && snake < data.PlayerBuy.Length && data.PlayerBuy[snake]) data.SelectSnake(snake);
         else if (snake != data.PlayerSelected)
             Log.Warning($"Snake {snake} is not owned; playing with snake {data.PlayerSelected} instead.");
         Log.Info($"Direct start: {LaunchOptions.PlayMode} level {gm.LevelSelected} with snake {data.PlayerSelected}.");

@@ -1,11 +1,10 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Gameplay;
-using Venomtail.Game.State;
 
 namespace Venomtail.Game.Automation;
 
-/// <summary>Records each Level played (Outcome, venom left, Time taken) for the run report.</summary>
+/// <summary>Records each level played (outcome, venom left, time taken) for the run report.</summary>
 public sealed class LevelReporter : Component
 {
     bool _won, _lost;

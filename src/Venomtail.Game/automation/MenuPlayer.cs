@@ -1,6 +1,6 @@
 using Venomtail.Engine.Core;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Menus;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Automation;
 

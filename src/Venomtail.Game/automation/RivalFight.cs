@@ -11,13 +11,13 @@ using static Venomtail.Game.Automation.Steering;
 namespace Venomtail.Game.Automation;
 
 /// <summary>
-/// How the demo player fights A rival: the King Cobra lines it up and spits venom once the enemy detector
+/// How the demo player fights a rival: the King Cobra lines it up and spits venom once the enemy detector
 /// marks it; every snake (and the Cobra while its spit recharges) bites it from just outside its fangs'
 /// reach, backing off when it closes in.
 /// </summary>
 public sealed class RivalFight
 {
-    // The rival bites inside 1 unit; the bite Volume reaches A little over 2. Fight in between.
+    // The rival bites inside 1 unit; the bite volume reaches a little over 2. Fight in between.
     const float Near = 1.3f, Far = 1.95f;
 
     snakeAi? _rival;
@@ -32,7 +32,7 @@ public sealed class RivalFight
         _starter = Component.FindObjectOfType<levelStarter>(includeInactive: true);
     }
 
-    /// <summary>The Level's rival while it fights on.</summary>
+    /// <summary>The level's rival while it fights on.</summary>
     public snakeAi? Rival()
     {
         Look();
@@ -49,7 +49,7 @@ public sealed class RivalFight
         return dismiss == null ? null : (panel, dismiss);
     }
 
-    /// <summary>One frame of the fight: presses what is due and answers the Stick.</summary>
+    /// <summary>One frame of the fight: presses what is due and answers the stick.</summary>
     public Vector2 Step(snakeMovement snake, snakeAi rival, HudRefs hud)
     {
         var me = snake.Transform.Position;

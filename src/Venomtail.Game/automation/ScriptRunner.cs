@@ -6,8 +6,8 @@ using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads.Network;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Automation;
 
@@ -163,7 +163,7 @@ public sealed class ScriptRunner : Component
                 if (words.Length == 2 && (!TryFloat(words[1], out dist) || dist < 0)) return Bad(line, "the distance is not a number");
                 _seek = GameObject.Find(words[0]);
                 if (_seek == null) return Fail($"nothing named '{words[0]}' to seek");
-                if (FindObjectOfType<FixedJoystick>() == null || Live.CurrentSnake == null) { _seek = null; return Fail("there is no snake to steer"); }
+                if (FindObjectOfType<FixedJoystick>() == null || PlayerSnake.Current == null) { _seek = null; return Fail("there is no snake to steer"); }
                 _seekDistance = dist;
                 _seekUntil = Time.UnscaledTime + 90f;
                 return true;
@@ -236,7 +236,7 @@ public sealed class ScriptRunner : Component
     /// <summary>One frame of steering towards the seek target; true once it is reached.</summary>
     bool Seek()
     {
-        var snake = Live.CurrentSnake;
+        var snake = PlayerSnake.Current;
         var stick = FindObjectOfType<FixedJoystick>();
         if (!Component.Alive(snake) || stick == null || _seek == null || _seek.IsDestroyed)
         {

@@ -9,7 +9,7 @@ static class Steering
     /// <summary>The vector with its height dropped.</summary>
     public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    /// <summary>Yaw from A to B in degrees, positive when B is to the Right.</summary>
+    /// <summary>Yaw from A to B in degrees, positive when B is to the right.</summary>
     public static float SignedYaw(Vector3 a, Vector3 b)
     {
         float ya = MathF.Atan2(a.X, a.Z), yb = MathF.Atan2(b.X, b.Z);

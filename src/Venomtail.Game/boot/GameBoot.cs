@@ -1,17 +1,18 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Boot;
 
-/// <summary>Start and end of A run, shared by the desktop host and the tests.</summary>
+/// <summary>Start and end of a run, shared by the desktop host and the tests.</summary>
 public static class GameBoot
 {
     public const string LogFileName = "venomtail.log";
 
     /// <summary>
     /// Points the game at its data folder, opens the log file there, reads the preferences, registers the
-    /// scenes (<paramref Name="registerScenes"/> Names each scene's builder) and loads the first one.
+    /// scenes (<paramref name="registerScenes"/> names each scene's builder) and loads the first one.
     /// </summary>
     public static void Start(string dataPath, Action registerScenes, string firstScene = SceneNames.MainManu)
     {
@@ -27,6 +28,6 @@ public static class GameBoot
         AdAutoplay.Ensure();
     }
 
-    /// <summary>Every way out goes through here: the quit notification runs once, so the Record is saved.</summary>
+    /// <summary>Every way out goes through here: the quit notification runs once, so the record is saved.</summary>
     public static void Quit() => Application.RunQuit();
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
-using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Creatures;
 
-/// <summary>The Charmer's sounds and the chase cue: the Flute while he patrols, A Tension drone while he chases.</summary>
+/// <summary>The charmer's sounds and the chase cue: the flute while he patrols, a tension drone while he chases.</summary>
 public sealed class CharmerMood : Component
 {
     public madariAi? Charmer;
@@ -21,8 +20,8 @@ public sealed class CharmerMood : Component
         bool chase = live && Charmer.chasing;
         Set(Flute, live && !chase);
         Set(Tension, chase);
-        // The Flute carries: faint across the fields, Clear when he is close.
-        if (Flute != null && Live.CurrentSnake is { } snake)
+        // The flute carries: faint across the fields, clear when he is close.
+        if (Flute != null && PlayerSnake.Current is { } snake)
         {
             float d = Vector3.Distance(Charmer.Transform.Position, snake.Transform.Position);
             Flute.Volume = 0.12f + 0.6f * Math.Clamp(1f - d / 45f, 0f, 1f);

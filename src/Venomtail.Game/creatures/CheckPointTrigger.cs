@@ -5,7 +5,7 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Game.Creatures;
 
-/// <summary>A checkpoint Volume: fires its configured event when the first Level's snake (or A harvester) enters.</summary>
+/// <summary>A checkpoint volume: fires its configured event when the first level's snake (or a harvester) enters.</summary>
 public sealed class CheckPointTrigger : Component
 {
     public UIEvent OnEnterCheckPoint = new();

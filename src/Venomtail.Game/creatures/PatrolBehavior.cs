@@ -14,8 +14,8 @@ public enum PatrolBehaviorState : int
 }
 
 /// <summary>
-/// An Ambient animal that walks A Loop of patrol Points in straight lines, with A random Walk Clip on each
-/// leg and A random idle Clip and A random stop at each Point. It takes no notice of the snake.
+/// An ambient animal that walks a loop of patrol points in straight lines, with a random walk clip on each
+/// leg and a random idle clip and a random stop at each point. It takes no notice of the snake.
 /// </summary>
 public sealed class PatrolBehavior : Component
 {
@@ -34,7 +34,7 @@ public sealed class PatrolBehavior : Component
     public AudioClip? roar2LegsSound;
     public float enemyHeight;
 
-    // A Point counts as reached from this Distance on.
+    // A point counts as reached from this distance on.
     const float ArriveDistance = 5f;
     const float ClipFade = 0.2f;
 
@@ -48,7 +48,7 @@ public sealed class PatrolBehavior : Component
         if (_animation == null) Live.Fault(Who, "no clip animation; the animal patrols without changing clips");
         else
         {
-            // The Clips are cross-faded by Name, so the Animation must know every configured one.
+            // The clips are cross-faded by name, so the animation must know every configured one.
             Register(patrolWalkAnimationList);
             Register(patrolIdleAnimationList);
         }
@@ -70,7 +70,7 @@ public sealed class PatrolBehavior : Component
         if (_body != null) _body.UseGravity = false;
         else Live.Fault(Who, "no rigid body");
 
-        if (patrolPoints == null || patrolPoints.Length == 0) return; // no Route: stay put
+        if (patrolPoints == null || patrolPoints.Length == 0) return; // no route: stay put
 
         if (patrolBehaviorState == PatrolBehaviorState.MovingToNextPatrolPoint)
         {

@@ -3,7 +3,7 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Creatures;
 
-/// <summary>The Prey's Cry when it takes flight.</summary>
+/// <summary>The prey's cry when it takes flight.</summary>
 public sealed class PreyVoice : Component
 {
     public animalAi? Ai;

@@ -13,9 +13,9 @@ using Venomtail.Game.Player;
 namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// A Prey animal on A navigation agent: walks to and fro between two Points, flees to its Refuge when the
+/// A prey animal on a navigation agent: walks to and fro between two points, flees to its refuge when the
 /// snake comes near, calms down when the snake falls behind, and dies when the snake reaches it, which wins
-/// the Level.
+/// the level.
 /// </summary>
 public sealed class animalAi : Component
 {
@@ -32,7 +32,7 @@ public sealed class animalAi : Component
     public Animator? anim;
     public AudioSource? attackSound;
 
-    // Distances to the snake: alarm, capture and giving Up.
+    // Distances to the snake: alarm, capture and giving up.
     const float AlarmDistance = 10f;
     const float CatchDistance = 1f;
     const float GiveUpDistance = 15f;
@@ -42,7 +42,7 @@ public sealed class animalAi : Component
     {
         animalSpeed = 1f;
         navMeshObject = GetComponent<NavMeshAgent>();
-        // Stands still through the cut-scene; the Intro gives it its walking Speed.
+        // Stands still through the cut-scene; the intro gives it its walking speed.
         if (navMeshObject != null) navMeshObject.Speed = 0f;
         else Live.Fault(Who, "no navigation agent; the animal cannot move");
         GetComponent<MinimapItem>()?.ShowItem();
@@ -50,7 +50,7 @@ public sealed class animalAi : Component
         if (anim == null && Transform.ChildCount > 0) anim = Transform.GetChild(0).GameObject.GetComponent<Animator>();
     }
 
-    /// <summary>Sets the animal walking once the opening cut-scene is over (called by the Level Intro).</summary>
+    /// <summary>Sets the animal walking once the opening cut-scene is over (called by the level intro).</summary>
     public void startPositionFunctionAfterCutscene()
     {
         navMeshObject ??= GetComponent<NavMeshAgent>();
@@ -65,7 +65,7 @@ public sealed class animalAi : Component
         else if (other.CompareTag("walkPoint") && !updateCheck) GoTo(StartPos, nameof(StartPos));
         else if (other.CompareTag("endPoint"))
         {
-            // Safe at the Refuge: Back at the Start, walking again, ready to be alarmed anew.
+            // Safe at the refuge: back at the start, walking again, ready to be alarmed anew.
             if (StartPos != null)
             {
                 if (navMeshObject != null) navMeshObject.Warp(StartPos.Position);
@@ -118,7 +118,7 @@ public sealed class animalAi : Component
         if (navMeshObject != null) navMeshObject.Speed = 0f;
         if (killedCheck) return;
 
-        var snake = Live.Snake(Who);
+        var snake = PlayerSnake.Find(Who);
         if (snake != null) snake.speed = 0;
         killedCheck = true;
         var hub = Live.Hub(Who);

@@ -2,7 +2,7 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Creatures;
 
-/// <summary>Switches its own object off 3 Seconds after each activation (pop-ups, hints, effects).</summary>
+/// <summary>Switches its own object off 3 seconds after each activation (pop-ups, hints, effects).</summary>
 public sealed class disableMe : Component
 {
     public const float Lifetime = 3f;

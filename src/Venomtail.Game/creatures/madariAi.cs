@@ -7,12 +7,13 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Player;
 
 namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// The snake Charmer: walks his Route, runs after the snake when it comes near (with his own View Camera on
-/// screen), catches it at close Range, and gives Up when it gets away. A hidden snake goes unnoticed.
+/// The snake charmer: walks his route, runs after the snake when it comes near (with his own view camera on
+/// screen), catches it at close range, and gives up when it gets away. A hidden snake goes unnoticed.
 /// </summary>
 public sealed class madariAi : Component, IRewardReceiver
 {
@@ -31,9 +32,9 @@ public sealed class madariAi : Component, IRewardReceiver
     const float ChaseDistance = 10f;
     const float WalkSpeed = 1f;
     const float RunSpeed = 2f;
-    // Venom Seconds the catch gives Back, so the catch panel's Countdown decides the Level, not the venom.
+    // Venom seconds the catch gives back, so the catch panel's countdown decides the level, not the venom.
     const float CatchVenomBonus = 6f;
-    // The control that the Escape switches off and on again, so that its activation handling runs anew.
+    // The control that the escape switches off and on again, so that its activation handling runs anew.
     const int RefreshedControl = GameplayControls.Joystick;
 
     // A give-up sends him to the point at currentPosition itself, not to the one before it as a route volume
@@ -117,7 +118,7 @@ public sealed class madariAi : Component, IRewardReceiver
         var hub = Live.Hub(Who);
         var snake = hub != null ? hub.SelectedSnake : null;
         if (snake != null) Live.ModelAnimator(snake)?.SetBool("walk", false);
-        var player = Live.Snake(Who);
+        var player = PlayerSnake.Find(Who);
         if (player != null) player.speed = 0;
     }
 
@@ -134,7 +135,7 @@ public sealed class madariAi : Component, IRewardReceiver
         _headingForCurrent = true;
     }
 
-    /// <summary>The Caught panel's continue control: asks for the rewarded ad that frees the snake.</summary>
+    /// <summary>The caught panel's continue control: asks for the rewarded ad that frees the snake.</summary>
     public void rewardedAd_Madari()
     {
         Live.Ads(Who)?.ShowRewardedAd();
@@ -145,7 +146,7 @@ public sealed class madariAi : Component, IRewardReceiver
     bool IRewardReceiver.WaitsForReward => GameObject.ActiveInHierarchy;
     void IRewardReceiver.GrantReward() => resume();
 
-    /// <summary>Continues the Level after the Escape reward: the Charmer starts his Route again from Point 0.</summary>
+    /// <summary>Continues the level after the escape reward: the charmer starts his route again from point 0.</summary>
     public void resume()
     {
         var ui = Live.Ui(Who);
@@ -178,7 +179,7 @@ public sealed class madariAi : Component, IRewardReceiver
             }
             else Live.Fault(Who, "the gameplay UI has no joystick control to refresh");
         }
-        var player = Live.Snake(Who);
+        var player = PlayerSnake.Find(Who);
         if (player != null) player.speed = hub != null && hub.PlayerSelected == 0 ? 2 : 3;
     }
 

@@ -12,9 +12,9 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// The rival snake of A battle. It crawls at the player's snake when it is near, bites it at close range
-/// (each bite costs 10 Seconds of venom), loses one point of Health to each bite it takes and, at 0, dies
-/// once: the player wins the snake <see cref="purchaseId"/> and, 4 Seconds later, the battle.
+/// The rival snake of a battle. It crawls at the player's snake when it is near, bites it at close range
+/// (each bite costs 10 seconds of venom), loses one point of health to each bite it takes and, at 0, dies
+/// once: the player wins the snake <see cref="purchaseId"/> and, 4 seconds later, the battle.
 /// </summary>
 public sealed class snakeAi : Component
 {
@@ -96,7 +96,7 @@ public sealed class snakeAi : Component
         }
     }
 
-    // The bite loop: A bite now, then one every 4 Seconds while the snake stays in reach.
+    // The bite loop: a bite now, then one every 4 seconds while the snake stays in reach.
     IEnumerator attacker()
     {
         anim?.SetTrigger("attack");
@@ -116,7 +116,7 @@ public sealed class snakeAi : Component
         Snakekill();
     }
 
-    /// <summary>The death check: once Health is gone the rival dies, once, and the battle is won.</summary>
+    /// <summary>The death check: once health is gone the rival dies, once, and the battle is won.</summary>
     public void Snakekill()
     {
         if (health > 0 || passCheck) return;
@@ -128,9 +128,8 @@ public sealed class snakeAi : Component
 
         var data = gdata ?? Live.CurrentHub?.Gdata;
         if (data == null) Live.Fault(Who, "gdata is not set; the won snake is not recorded");
-        else if (purchaseId < 0 || purchaseId >= data.PlayerBuy.Length)
+        else if (!data.OwnSnake(purchaseId))
             Live.Fault(Who, $"purchaseId {purchaseId} is not a snake of the record; no snake is won");
-        else if (!data.PlayerBuy[purchaseId]) data.PlayerBuy[purchaseId] = true;
 
         Log.Info($"rival snake '{Name}' defeated");
         Died?.Invoke();

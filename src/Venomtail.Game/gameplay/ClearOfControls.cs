@@ -5,15 +5,15 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Keeps A centred card off the HUD's controls at any window shape. It tries the widest card first: the
-/// controls that share its columns set A free band between those above and those below, and the card sits in
-/// the middle of the first band tall enough; A narrower card clears more of the corner controls.
+/// Keeps a centred card off the HUD's controls at any window shape. It tries the widest card first: the
+/// controls that share its columns set a free band between those above and those below, and the card sits in
+/// the middle of the first band tall enough; a narrower card clears more of the corner controls.
 /// </summary>
 public sealed class ClearOfControls : Component
 {
     public RectTransform? Card;
     public Canvas? Canvas;
-    /// <summary>The controls to keep clear of (in the same Canvas).</summary>
+    /// <summary>The controls to keep clear of (in the same canvas).</summary>
     public List<RectTransform> Avoid = new();
     public float MaxWidth = 720f, MinWidth = 520f, Height = 452f, Gap = 10f, Step = 20f;
 

@@ -4,7 +4,7 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Game.Gameplay;
 
-/// <summary>UI clicks for every pressed Button.</summary>
+/// <summary>UI clicks for every pressed button.</summary>
 public sealed class ClickSounds : Component
 {
     public AudioSource? Source;

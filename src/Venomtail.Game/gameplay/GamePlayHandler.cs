@@ -11,8 +11,8 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay scene's Hub: it knows the scene's key objects, starts the selected Level and snake, and offers
-/// the shared operations (fades, venom timer Start and refill, hiding, the Attack Button) that the rest of the
+/// The gameplay scene's hub: it knows the scene's key objects, starts the selected level and snake, and offers
+/// the shared operations (fades, venom timer start and refill, hiding, the attack button) that the rest of the
 /// gameplay reaches through <see cref="Instance"/>. <see cref="cutScene"/> is the live-play flag.
 /// </summary>
 public sealed class GamePlayHandler : Component, IRewardReceiver
@@ -103,10 +103,10 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
 
     // The snake -------------------------------------------------------------------------------------------
 
-    /// <summary>The selected snake index as stored in the Record (0 when there is no Record).</summary>
+    /// <summary>The selected snake index as stored in the record (0 when there is no record).</summary>
     internal int PlayerSelected => Data?.PlayerSelected ?? 0;
 
-    /// <summary>The Record: the configured one, else the save manager's shared one.</summary>
+    /// <summary>The record: the configured one, else the save manager's shared one.</summary>
     internal GameData? Data
     {
         get
@@ -130,7 +130,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         }
     }
 
-    /// <summary>The selected snake's object, or null (with A log line) when the list has none.</summary>
+    /// <summary>The selected snake's object, or null (with a log line) when the list has none.</summary>
     internal GameObject? SelectedSnake
     {
         get
@@ -148,7 +148,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         {
             var s = SelectedSnake?.GetComponent<snakeMovement>();
             if (s != null) return s;
-            if (Live.CurrentSnake is { } live) return live;
+            if (Alive(snakeMovement.instance)) return snakeMovement.instance;
             Log.Warning($"{Who}: the selected snake has no snakeMovement.");
             return null;
         }
@@ -268,7 +268,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         if (hasImage) Tweens.FadeAlpha(FadeImg!, 0f, 1f);
         yield return new WaitForSeconds(1f);
         if (hasImage && Alive(FadeImg)) FadeImg!.GameObject.SetActive(false);
-        // The intros end here, frozen behind their instructions until A control restarts Time.
+        // The intros end here, frozen behind their instructions until a control restarts time.
         Time.TimeScale = 0f;
     }
 
@@ -306,7 +306,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
     public void ActivateCutCam() => Live.SetActive(WonCutCam, true, Who, nameof(WonCutCam));
     public void DeActivateCutCam() => Live.SetActive(WonCutCam, false, Who, nameof(WonCutCam));
 
-    /// <summary>The Start cut-scene's Camera sequence, for scenes that open with it.</summary>
+    /// <summary>The start cut-scene's camera sequence, for scenes that open with it.</summary>
     public IEnumerator Loading()
     {
         var ui = Live.Ui(Who);

@@ -4,13 +4,13 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Keeps A crawling creature on the Terrain and out of solid Props (trunks, Rocks, huts) and inside the Level,
-/// since it moves by translating itself rather than through A physics solver.
+/// Keeps a crawling creature on the terrain and out of solid props (trunks, rocks, huts) and inside the level,
+/// since it moves by translating itself rather than through a physics solver.
 /// </summary>
 public sealed class GroundFollower : Component
 {
     public Func<float, float, float> Height = static (_, _) => 0f;
-    /// <summary>Solid discs: X, z, Radius.</summary>
+    /// <summary>Solid discs: x, z, radius.</summary>
     public List<Vector3> Obstacles = new();
     public float Radius = 0.45f;
     public float HalfSize = 80f;

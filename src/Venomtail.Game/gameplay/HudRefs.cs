@@ -4,7 +4,7 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay Canvas's controls and panels, on the Canvas itself: the scene builder wires them, and the demo
+/// The gameplay canvas's controls and panels, on the canvas itself: the scene builder wires them, and the demo
 /// player and the script runner find them here.
 /// </summary>
 public sealed class HudRefs : Component
@@ -27,7 +27,7 @@ public sealed class HudRefs : Component
     public Button PauseResume = null!, PauseReplay = null!, PauseHome = null!;
     public GameObject ChaseAlert = null!;
     public Text Objective = null!;
-    /// <summary>The question in front of leaving A level in progress.</summary>
+    /// <summary>The question in front of leaving a level in progress.</summary>
     public Confirmation LeaveConfirm = null!;
     public TouchHudFade TouchFade = null!;
     public LowVenomCue LowVenom = null!;

@@ -17,7 +17,7 @@ public sealed class KeyHintStrip : Component
         public RectTransform Cap = null!;
         public Text Key = null!;
         public Button? Source;
-        /// <summary>Badge texts for A hint tied to no control (keyboard, pad).</summary>
+        /// <summary>Badge texts for a hint tied to no control (keyboard, pad).</summary>
         public string KeyText = "", PadText = "";
         public float LabelWidth;
     }

@@ -1,21 +1,21 @@
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Everything derived from A Level index: the battle test, the label the 3D panels show and the Names of the
-/// analytics events. Indices Count from 0 within A Mode; event numbers are always index + 1, also where the
-/// label differs because battles take their own Names.
+/// Everything derived from a level index: the battle test, the label the 3D panels show and the names of the
+/// analytics events. Indices count from 0 within a mode; event numbers are always index + 1, also where the
+/// label differs because battles take their own names.
 /// </summary>
 public static class LevelNaming
 {
     public const int Mode3D = 0;
     public const int Mode2D = 1;
 
-    /// <summary>Battle number 1..3 for A 3D index, 0 for A hunting Level.</summary>
+    /// <summary>Battle number 1..3 for a 3D index, 0 for a hunting level.</summary>
     public static int BattleNumber(int index) => index switch { 3 => 1, 7 => 2, 11 => 3, _ => 0 };
 
     public static bool IsBattle(int index) => BattleNumber(index) != 0;
 
-    /// <summary>The 3D Level label: numbered Levels run 1..14 without gaps, battles read "Battle_k".</summary>
+    /// <summary>The 3D level label: numbered levels run 1..14 without gaps, battles read "Battle_k".</summary>
     public static string Label(int index)
     {
         int battle = BattleNumber(index);
@@ -30,7 +30,7 @@ public static class LevelNaming
     public static string CompletedEvent(int mode, int index) => EventName(mode, index, "LevelCompleted_", "_Completed");
     public static string FailedEvent(int mode, int index) => EventName(mode, index, "LevelFailed_", "_Failed");
 
-    // Only GMode 1 is the 2D Mode; any other Value Names the event as the 3D Mode does.
+    // Only GMode 1 is the 2D mode; any other value names the event as the 3D mode does.
     static string EventName(int mode, int index, string levelPrefix, string battleSuffix)
     {
         if (mode == Mode2D) return "2DMode_" + levelPrefix + Number(index + 1);

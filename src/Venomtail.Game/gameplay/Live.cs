@@ -4,14 +4,13 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
-using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// The one way gameplay code reaches the run state and the scene's singletons. Every lookup checks that the
-/// object is still alive; A missing one is logged once per asker and scene, never once A frame.
+/// object is still alive; a missing one is logged once per asker and scene, never once a frame.
 /// </summary>
 public static class Live
 {
@@ -23,17 +22,16 @@ public static class Live
         World.Resetting += Reported.Clear;
     }
 
-    /// <summary>Writes A configuration fault the first Time this asker meets it in this scene.</summary>
+    /// <summary>Writes a configuration fault the first time this asker meets it in this scene.</summary>
     public static void Fault(string who, string what)
     {
         if (Reported.Add(who + "\n" + what)) Log.Warning(who + ": " + what);
     }
 
-    // What is there Right now, for code that looks every frame and is fine without it (no log line).
+    // What is there right now, for code that looks every frame and is fine without it (no log line).
     public static GameManager? CurrentRun => Alive(GameManager.Instance);
     public static GamePlayHandler? CurrentHub => Alive(GamePlayHandler.Instance);
     public static UIManager? CurrentUi => Alive(UIManager.Instance);
-    public static snakeMovement? CurrentSnake => Alive(snakeMovement.instance);
     public static TimeHandler? CurrentTimer
     {
         get
@@ -43,20 +41,19 @@ public static class Live
         }
     }
 
-    // The same, for code that needs the object: A missing one is logged once.
+    // The same, for code that needs the object: a missing one is logged once.
     public static GameManager? Run(string who) => Check(GameManager.Instance, who, "no run state (GameManager)");
     public static GamePlayHandler? Hub(string who) => Check(GamePlayHandler.Instance, who, "no gameplay handler in this scene");
     public static UIManager? Ui(string who) => Check(UIManager.Instance, who, "no gameplay UI in this scene");
-    /// <summary>The Hub's configured timer object first, then whichever timer registered itself.</summary>
+    /// <summary>The hub's configured timer object first, then whichever timer registered itself.</summary>
     public static TimeHandler? Timer(string who) => Check(CurrentTimer, who, "no venom timer in this scene");
-    public static snakeMovement? Snake(string who) => Check(snakeMovement.instance, who, "no player snake in this scene");
     public static AdsController? Ads(string who) => Check(AdsController.Instance, who, "no ad controller");
     public static PersistentDataManager? Saves(string who) => Check(PersistentDataManager.instance, who, "no save manager");
 
-    /// <summary>The game Mode; the 3D Mode when there is no run state.</summary>
+    /// <summary>The game mode; the 3D mode when there is no run state.</summary>
     public static int Mode(string who) => Run(who)?.GMode ?? LevelNaming.Mode3D;
 
-    /// <summary>The Level being played: the run state's choice, else the Hub's copy of it.</summary>
+    /// <summary>The level being played: the run state's choice, else the hub's copy of it.</summary>
     public static int Level(string who)
     {
         var run = Run(who);
@@ -64,10 +61,10 @@ public static class Live
         return CurrentHub?.LevelNum ?? 0;
     }
 
-    /// <summary>The selected snake's scene object, as the Hub answers it (snake 0 for an index off the list).</summary>
+    /// <summary>The selected snake's scene object, as the hub answers it (snake 0 for an index off the list).</summary>
     public static GameObject? SelectedSnake(string who) => Hub(who)?.SelectedSnake;
 
-    /// <summary>The Animator on the first child of A snake object (its model), or null.</summary>
+    /// <summary>The animator on the first child of a snake object (its model), or null.</summary>
     public static Animator? ModelAnimator(GameObject snake)
         => snake.Transform.ChildCount > 0 ? snake.Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
 
@@ -85,7 +82,7 @@ public static class Live
 
     // Configured objects ----------------------------------------------------------------------------------
 
-    /// <summary>True for A configured object that still exists; otherwise logs once which one is missing.</summary>
+    /// <summary>True for a configured object that still exists; otherwise logs once which one is missing.</summary>
     public static bool Has(GameObject? go, string who, string what)
     {
         if (go != null && !go.IsDestroyed) return true;
@@ -105,7 +102,7 @@ public static class Live
         if (Has(go, who, what)) go!.SetActive(on);
     }
 
-    /// <summary>Entry <paramref Name="i"/> of A configured list, or null with A log line.</summary>
+    /// <summary>Entry <paramref name="i"/> of a configured list, or null with a log line.</summary>
     public static GameObject? Entry(List<GameObject>? list, int i, string who, string what)
     {
         if (list != null && i >= 0 && i < list.Count && list[i] != null && !list[i].IsDestroyed) return list[i];
@@ -113,7 +110,7 @@ public static class Live
         return null;
     }
 
-    /// <summary>Puts A Text on the Text widget of list entry <paramref Name="i"/>.</summary>
+    /// <summary>Puts a text on the text widget of list entry <paramref name="i"/>.</summary>
     public static void SetText(List<GameObject>? list, int i, string text, string who, string what)
     {
         var go = Entry(list, i, who, what);

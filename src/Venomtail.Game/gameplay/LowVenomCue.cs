@@ -5,7 +5,7 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The last seconds of venom: beside the bar turning red, the venom panel beats and A warning sounds once
+/// The last seconds of venom: beside the bar turning red, the venom panel beats and a warning sounds once
 /// for each whole second from <see cref="From"/> down to 1, while the hunt runs.
 /// </summary>
 public sealed class LowVenomCue : Component

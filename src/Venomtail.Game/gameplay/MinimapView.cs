@@ -6,15 +6,26 @@ namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// Draws the minimap with ordinary images: the ground around the snake (grass, paths, water, huts) turned so
-/// that the snake's heading points up, A marker with its own icon for each shown minimap item, kept inside
-/// the disc, and the player's arrow in the middle. The ground view is redrawn A few times A second into one
+/// that the snake's heading points up, a marker with its own icon for each shown minimap item, kept inside
+/// the disc, and the player's arrow in the middle. The ground view is redrawn a few times a second into one
 /// small texture; the markers are pooled, so the map allocates nothing once running.
 /// </summary>
 public sealed class MinimapView : Component
 {
     public Minimap? Map;
     /// <summary>The level from above, and where it lies: world X, z of its first corner and its side.</summary>
-    public Texture2D? Ground;
+    public Texture2D? Ground
+    {
+        get
+        {
+            if (_ground == null && GroundSource is { } make) { GroundSource = null; _ground = make(); }
+            return _ground;
+        }
+        set { _ground = value; GroundSource = null; }
+    }
+    /// <summary>Makes <see cref="Ground"/> the first time the map needs it: a run that draws nothing never does.</summary>
+    public Func<Texture2D>? GroundSource;
+    Texture2D? _ground;
     public Vector2 GroundMin;
     public float GroundSize = 1f;
     public Color Outside = new(0.1f, 0.16f, 0.1f, 1f);
@@ -41,7 +52,7 @@ public sealed class MinimapView : Component
         _rt = GameObject.GetComponent<RectTransform>()!;
         var bg = GameObject.AddComponent<Image>();
         bg.Shape = ImageShape.Circle; bg.Color = Outside.WithAlpha(0.9f); bg.Shadow = true; bg.RaycastTarget = false;
-        if (Ground != null)
+        if (_ground != null || GroundSource != null)
         {
             _view = new Texture2D(ViewPixels, ViewPixels);
             var g = Node("Ground", this).Stretch(Rim, Rim, Rim, Rim).GameObject.AddComponent<Image>();
@@ -70,7 +81,7 @@ public sealed class MinimapView : Component
             var p = show ? Map.Project(item.Transform.Position, 1f) : null;
             if (p == null) { if (marker.GameObject.ActiveSelf) marker.GameObject.SetActive(false); continue; }
             if (!marker.GameObject.ActiveSelf) marker.GameObject.SetActive(true);
-            // Whole marker inside the disc: A far item waits at the edge in its direction.
+            // Whole marker inside the disc: a far item waits at the edge in its direction.
             float inner = MathF.Max(0f, radius - marker.SizeDelta.X / 2f - 2f);
             marker.AnchoredPosition = p.Value * inner;
         }
@@ -118,7 +129,7 @@ public sealed class MinimapView : Component
                     px[i] = src[s]; px[i + 1] = src[s + 1]; px[i + 2] = src[s + 2];
                 }
                 else { px[i] = or; px[i + 1] = og; px[i + 2] = ob; }
-                // A soft edge rather than A jagged one.
+                // A soft edge rather than a jagged one.
                 px[i + 3] = (byte)(r2 > 0.93f ? 255f * (1f - r2) / 0.07f : 255f);
             }
         }

@@ -3,11 +3,11 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Gameplay;
 
-/// <summary>Sounds for the moments of A Level: strike, the catch, Win Coins and the Fail cue.</summary>
+/// <summary>Sounds for the moments of a level: strike, the catch, win coins and the fail cue.</summary>
 public sealed class OutcomeSounds : Component
 {
     public UIManager? Ui;
-    /// <summary>Interface sounds (they play on while the game is paused), effects and the Music Loop.</summary>
+    /// <summary>Interface sounds (they play on while the game is paused), effects and the music loop.</summary>
     public AudioSource? UiSource, Sfx, Music;
     public AudioClip? Win, Coins, Fail, Caught;
     bool _win, _fail, _caught;

@@ -3,7 +3,7 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Closes the Fail panel and lets Time run again once A venom refill has been granted while it is open, so
+/// Closes the fail panel and lets time run again once a venom refill has been granted while it is open, so
 /// the refilled hunt goes on instead of waiting behind the panel.
 /// </summary>
 public sealed class RefillResumes : Component

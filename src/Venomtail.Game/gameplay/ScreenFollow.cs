@@ -6,14 +6,14 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Keeps A HUD element over A point of the world (A rival's Health Bar over its Head), and Hides it while
-/// that point is behind the Camera, too far to read, or play is not live.
+/// Keeps a HUD element over a point of the world (a rival's health bar over its head), and hides it while
+/// that point is behind the camera, too far to read, or play is not live.
 /// </summary>
 public sealed class ScreenFollow : Component
 {
     public Transform? Target;
     public Vector3 Offset = new(0, 1.1f, 0);
-    /// <summary>What is Shown and Hidden: A child of this object, so this one keeps running.</summary>
+    /// <summary>What is shown and hidden: a child of this object, so this one keeps running.</summary>
     public GameObject? Shown;
     public float MaxDistance = 30f;
     /// <summary>When set, the element shows only while this holds.</summary>

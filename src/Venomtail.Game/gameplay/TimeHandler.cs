@@ -1,4 +1,3 @@
-using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
@@ -6,9 +5,9 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The venom timer: counts <see cref="timeLeft"/> down in scaled Time and ends the Level when it drops below
-/// zero. What the end does depends on the run state's ContinueCheck: Fade and Fail panel only, or the venom-end
-/// path that also stops the snake, the Charmer and live play.
+/// The venom timer: counts <see cref="timeLeft"/> down in scaled time and ends the level when it drops below
+/// zero. What the end does depends on the run state's ContinueCheck: fade and fail panel only, or the venom-end
+/// path that also stops the snake, the charmer and live play.
 /// </summary>
 public sealed class TimeHandler : Component
 {
@@ -18,7 +17,7 @@ public sealed class TimeHandler : Component
     public float timeLeft;
     public Slider? playerHealth;
 
-    // Keeps the end Value off the next frames; the Bar shows it as Full.
+    // Keeps the end value off the next frames; the bar shows it as full.
     const float Ended = 999f;
 
     protected override void Awake()

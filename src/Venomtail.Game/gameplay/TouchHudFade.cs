@@ -5,8 +5,8 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// Fades the touch controls (joystick, bite, sprint, spit) out of sight once the player uses keys or A pad,
-/// and back on A touch or A click; A small key legend takes their place meanwhile. Only their look changes:
+/// Fades the touch controls (joystick, bite, sprint, spit) out of sight once the player uses keys or a pad,
+/// and back on a touch or a click; a small key legend takes their place meanwhile. Only their look changes:
 /// they stay active and pressable, so the snake still reads the joystick and the hotkeys still work, and
 /// what the rules showed or hid stays so.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class TouchHudFade : Component
     /// <summary>The key legend shown while the controls are faded.</summary>
     public CanvasGroup? Hints;
     public float Seconds = 0.35f;
-    /// <summary>The legend shows only during live play, not over an ending or A cut-scene.</summary>
+    /// <summary>The legend shows only during live play, not over an ending or a cut-scene.</summary>
     public Func<bool>? Live;
 
     float _alpha = 1f;

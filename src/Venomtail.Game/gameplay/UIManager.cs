@@ -6,15 +6,14 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
-using Venomtail.Game.Mode2D;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The gameplay UI. Its Win and Fail operations end every Level (they pay, Record Progress, report the Outcome
-/// and stop Time); the rest are the controls bound in the scene: Pause, continue, replay, next, home, the
-/// gameplay buttons and the Attack refill gauge.
+/// The gameplay UI. Its win and fail operations end every level (they pay, record progress, report the outcome
+/// and stop time); the rest are the controls bound in the scene: pause, continue, replay, next, home, the
+/// gameplay buttons and the attack refill gauge.
 /// </summary>
 public sealed class UIManager : Component, IRewardReceiver
 {
@@ -63,7 +62,7 @@ public sealed class UIManager : Component, IRewardReceiver
 
     // Shared lookups ----------------------------------------------------------------------------------------
 
-    /// <summary>The Record: the configured one, else the Hub's, else the save manager's.</summary>
+    /// <summary>The record: the configured one, else the hub's, else the save manager's.</summary>
     GameData? Data
     {
         get
@@ -77,7 +76,7 @@ public sealed class UIManager : Component, IRewardReceiver
         }
     }
 
-    // Panels are 2D only in GMode 1; every other Value is treated as the 3D scene.
+    // Panels are 2D only in GMode 1; every other value is treated as the 3D scene.
     static bool Is2D => Live.Mode(Who) == LevelNaming.Mode2D;
     static int LevelSelected => Live.Level(Who);
 
@@ -110,6 +109,19 @@ public sealed class UIManager : Component, IRewardReceiver
         LevelWon = true;
         var data = Data;
         int level = LevelSelected;
+        // The reward, the count and the progress are one change, saved once.
+        using (PersistentDataManager.Batch())
+        {
+            RecordWin(data, level);
+            if (Live.Saves(Who) is { } saves) saves.SaveData();
+            else Log.Warning(Who + ": no save manager; the win is not saved.");
+        }
+        HideFadeImage();
+        Time.TimeScale = 0f;
+    }
+
+    void RecordWin(GameData? data, int level)
+    {
         if (!Is2D)
         {
             Live.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
@@ -125,11 +137,7 @@ public sealed class UIManager : Component, IRewardReceiver
             Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             StartCoroutine(showRec());
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode3D, level));
-            if (data != null)
-            {
-                if (data.levelCompletedMode1 <= 15 && data.levelCompletedMode1 == level) data.levelCompletedMode1++;
-                else if (level == 16) HideLastLevel();
-            }
+            if (data != null && data.CompleteLevel(twoD: false, level)) HideLastLevel();
         }
         else
         {
@@ -137,19 +145,14 @@ public sealed class UIManager : Component, IRewardReceiver
             Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
             if (data != null)
             {
-                data.handBitten += 1;
+                data.CountQuickWin();
                 data.AddCoins(30);
                 Live.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
                 Live.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
-                if (data.levelCompletedMode2 <= 11 && data.levelCompletedMode2 == level) data.levelCompletedMode2++;
-                else if (level == 12) HideLastLevel();
+                if (data.CompleteLevel(twoD: true, level)) HideLastLevel();
             }
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode2D, level));
         }
-        if (Live.Saves(Who) is { } saves) saves.SaveData();
-        else Log.Warning(Who + ": no save manager; the win is not saved.");
-        HideFadeImage();
-        Time.TimeScale = 0f;
     }
 
     void HideLastLevel()
@@ -259,7 +262,7 @@ public sealed class UIManager : Component, IRewardReceiver
 
     public void Show_AD() => StartCoroutine(showIntAd());
 
-    /// <summary>Interstitial with its notice; real-Time waits so it runs while the game is stopped.</summary>
+    /// <summary>Interstitial with its notice; real-time waits so it runs while the game is stopped.</summary>
     public IEnumerator showIntAd()
     {
         Log.Info("inside corotine");
@@ -377,7 +380,7 @@ public sealed class UIManager : Component, IRewardReceiver
         var run = Live.Run(Who);
         if (run != null && run.GMode == LevelNaming.Mode2D)
         {
-            // The 2D Mode plays in portrait; the menu is landscape.
+            // The 2D mode plays in portrait; the menu is landscape.
             ScreenTurn.Landscape();
         }
         Time.TimeScale = 1f;
@@ -431,7 +434,7 @@ public sealed class UIManager : Component, IRewardReceiver
             image.FillAmount += 0.2f * Time.DeltaTime;
             yield return EndOfFrame;
         }
-        // The last step overshoots by A fraction of A frame; the gauge ends Full.
+        // The last step overshoots by a fraction of a frame; the gauge ends full.
         image.FillAmount = 1f;
         if (button != null) button.Interactable = true;
         isAttackRefill = false;

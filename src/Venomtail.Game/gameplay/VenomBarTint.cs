@@ -3,13 +3,13 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Game.Gameplay;
 
-/// <summary>Colours the venom Bar from Green to Red as the venom runs Low.</summary>
+/// <summary>Colours the venom bar from green to red as the venom runs low.</summary>
 public sealed class VenomBarTint : Component
 {
     public Slider? Bar;
     public Text? Seconds;
     public Func<float>? TimeLeft;
-    /// <summary>Bar colours: plenty of venom, Half way, nearly gone.</summary>
+    /// <summary>Bar colours: plenty of venom, half way, nearly gone.</summary>
     public Color Full = Color.Green, Half = new(1f, 0.85f, 0.2f), Low = Color.Red;
 
     protected override void LateUpdate()
@@ -30,7 +30,7 @@ public sealed class VenomBarTint : Component
         }
     }
 
-    // Cached strings: the Bar's number changes once A second and must not allocate every frame.
+    // Cached strings: the bar's number changes once a second and must not allocate every frame.
     static readonly string[] Cache = Enumerable.Range(0, 1000).Select(i => $"{i}s").ToArray();
     static string SecondsText(int s) => s < Cache.Length ? Cache[s] : s + "s";
 }

@@ -6,8 +6,8 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
-/// The snake Charmer's catch panel Countdown: shows 5 down to 0 one second apart and fails the Level A second
-/// after it shows 0, unless the player escapes (resume) or gives Up (skip) first.
+/// The snake charmer's catch panel countdown: shows 5 down to 0 one second apart and fails the level a second
+/// after it shows 0, unless the player escapes (resume) or gives up (skip) first.
 /// </summary>
 public sealed class levelFailCountDown : Component
 {
@@ -39,7 +39,7 @@ public sealed class levelFailCountDown : Component
 
     public void skip()
     {
-        // At 0 the running Countdown ends the Level within the second anyway.
+        // At 0 the running countdown ends the level within the second anyway.
         if (timer == 0) return;
         StopAllCoroutines();
         Fail("...04");

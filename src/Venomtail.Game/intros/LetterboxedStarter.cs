@@ -8,14 +8,14 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Intros;
 
 /// <summary>
-/// The opening the one-shot Starters share: their cut-scene between letterbox bars, A fade to the Level and the
-/// hand-over to live play behind the Instruction panel with Time stopped. Outside battles it then releases the
-/// snake Charmer and sets its first <see cref="enemies"/> Children (the Prey animals) walking. Each Starter says
+/// The opening the one-shot starters share: their cut-scene between letterbox bars, a fade to the level and the
+/// hand-over to live play behind the instruction panel with time stopped. Outside battles it then releases the
+/// snake charmer and sets its first <see cref="enemies"/> children (the prey animals) walking. Each starter says
 /// what plays its cut-scene and how long that lasts.
 /// </summary>
 public abstract class LetterboxedStarter : Component
 {
-#pragma warning disable IDE1006 // the design's names for the fields both Starters carry
+#pragma warning disable IDE1006 // the design's names for the fields both starters carry
     public GameObject? madari;
     public GameObject? cinematicUperImage;
     public GameObject? CinematicLowerImage;
@@ -24,16 +24,16 @@ public abstract class LetterboxedStarter : Component
     public int enemies;
 #pragma warning restore IDE1006
 
-    // The Special Attack and its companions, Shown only for snake 0.
+    // The special attack and its companions, shown only for snake 0.
     static readonly int[] SnakeZeroControls = { GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Reticle };
 
-    /// <summary>The name the Starter's log lines and faults go under.</summary>
+    /// <summary>The name the starter's log lines and faults go under.</summary>
     protected string Who => GetType().Name;
 
     /// <summary>Shows or hides what plays the cut-scene.</summary>
     protected abstract void ShowCutScene(bool on);
 
-    /// <summary>How long the cut-scene plays, in scaled Seconds; 0 goes straight to the fade.</summary>
+    /// <summary>How long the cut-scene plays, in scaled seconds; 0 goes straight to the fade.</summary>
     protected abstract float CutSceneLength();
 
     protected override void Start()
@@ -58,7 +58,7 @@ public abstract class LetterboxedStarter : Component
         hub?.Fade_In();
         yield return new WaitForSeconds(1f);
 
-        // The Fade-out and this wait last the same scaled second; both stop Time in the same frame.
+        // The fade-out and this wait last the same scaled second; both stop time in the same frame.
         hub?.Fade_Out();
         Live.SetActive(cinematicUperImage, false, Who, nameof(cinematicUperImage));
         Live.SetActive(CinematicLowerImage, false, Who, nameof(CinematicLowerImage));

@@ -4,19 +4,19 @@ using Venomtail.Engine.Input;
 namespace Venomtail.Game.Intros;
 
 /// <summary>
-/// The desktop's skip for A level's opening, kept beside the Starter rather than in it. Esc, Space, Enter or
-/// pad Start (or the skip control) end the Starter's remaining waits at once: every step still ahead of its
-/// opening runs once, in its Order, and the routines it started (the screen fades) finish with it, so the
-/// time scale is what those steps leave. A Starter with A skip of its own gives it as <see cref="OwnSkip"/>,
+/// The desktop's skip for a level's opening, kept beside the starter rather than in it. Esc, Space, Enter or
+/// pad Start (or the skip control) end the starter's remaining waits at once: every step still ahead of its
+/// opening runs once, in its order, and the routines it started (the screen fades) finish with it, so the
+/// time scale is what those steps leave. A starter with a skip of its own gives it as <see cref="OwnSkip"/>,
 /// and the same keys call that instead.
 /// </summary>
 public sealed class OpeningSkip : Component
 {
-    /// <summary>The Starter whose opening the skip runs to its end.</summary>
+    /// <summary>The starter whose opening the skip runs to its end.</summary>
     public Component? Starter;
-    /// <summary>A Starter's own skip operation, called in place of running its opening to the end.</summary>
+    /// <summary>A starter's own skip operation, called in place of running its opening to the end.</summary>
     public Action? OwnSkip;
-    /// <summary>When the Starter says itself whether its opening still runs (else: while it has A routine).</summary>
+    /// <summary>When the starter says itself whether its opening still runs (else: while it has a routine).</summary>
     public Func<bool>? Running;
     /// <summary>The skip control, shown while the opening runs.</summary>
     public GameObject? Control;

@@ -6,9 +6,9 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Intros;
 
 /// <summary>
-/// The first Level's script: A 25-second opening with letterbox bars and the Charmer's flute, which the
-/// player may skip, then live play with the Charmer about and the instructions on screen; when the scene
-/// reports the Level passed (its checkpoint), A fade and the win panel.
+/// The first level's script: a 25-second opening with letterbox bars and the charmer's flute, which the
+/// player may skip, then live play with the charmer about and the instructions on screen; when the scene
+/// reports the level passed (its checkpoint), a fade and the win panel.
 /// </summary>
 public sealed class level1 : Component
 {
@@ -56,10 +56,10 @@ public sealed class level1 : Component
         Time.TimeScale = 0f;
     }
 
-    /// <summary>Ends the opening now: the same hand-over, with Time stopped at once. Bound to the skip control.</summary>
+    /// <summary>Ends the opening now: the same hand-over, with time stopped at once. Bound to the skip control.</summary>
     public void skip()
     {
-        // Once play is live A stray skip must not put the snake Back at its Start.
+        // Once play is live a stray skip must not put the snake back at its start.
         if (HandedOver) return;
         StopAllCoroutines();
         HandOver();
@@ -87,10 +87,10 @@ public sealed class level1 : Component
         if (hub != null) Live.SetActive(hub.instructionPanel, true, Who, "GamePlayHandler.instructionPanel");
     }
 
-    /// <summary>The Level is won: A fade, then the win panel. Bound to the scene's checkpoint.</summary>
+    /// <summary>The level is won: a fade, then the win panel. Bound to the scene's checkpoint.</summary>
     public void level1Passed()
     {
-        // The checkpoint may be entered again while the ending runs; the Level ends once.
+        // The checkpoint may be entered again while the ending runs; the level ends once.
         if (_passed) return;
         _passed = true;
         StartCoroutine(levelend());

@@ -1,22 +1,21 @@
 using System.Collections;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Platform;
 using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Intros;
 
 /// <summary>
-/// Opens A 3D Level with two timeline shots and A fade between them, the player's snake kept out of sight,
-/// and hands over to live play behind its own Instruction panel with 15 Seconds added to the running venom.
-/// The Charmer and the animals are in the Level from the Start. The opening can be skipped at any moment.
+/// Opens a 3D level with two timeline shots and a fade between them, the player's snake kept out of sight,
+/// and hands over to live play behind its own instruction panel with 15 seconds added to the running venom.
+/// The charmer and the animals are in the level from the start. The opening can be skipped at any moment.
 /// </summary>
 /// <remarks>
-/// The Hub's fade-out stops Time one scaled second after it starts. This Starter starts it where Time must
+/// The hub's fade-out stops time one scaled second after it starts. This starter starts it where time must
 /// go on: before shot 2, which would freeze after its first second, and at the hand-over, where it would
-/// freeze live play one second after the instructions are dismissed. Each of those stops is expected at A
-/// known scaled moment; the Starter lets Time run again in the same frame, so shot 2 plays to its end and
-/// play stays live. Its own stop at the hand-over, and every other stop (Pause, panels), are left alone.
+/// freeze live play one second after the instructions are dismissed. Each of those stops is expected at a
+/// known scaled moment; the starter lets time run again in the same frame, so shot 2 plays to its end and
+/// play stays live. Its own stop at the hand-over, and every other stop (pause, panels), are left alone.
 /// </remarks>
 public sealed class levelStarter : Component
 {
@@ -83,7 +82,7 @@ public sealed class levelStarter : Component
     /// <summary>Skips the rest of the opening and hands over at once. Bound to the skip control.</summary>
     public void SkipCutScene()
     {
-        // One hand-over per Level, whichever way it comes: A second press must not add venom again.
+        // One hand-over per level, whichever way it comes: a second press must not add venom again.
         if (HandedOver) return;
         skip = true;
         if (_loading != null) StopCoroutine(_loading);
@@ -116,7 +115,7 @@ public sealed class levelStarter : Component
         if (SkipControl != null && !SkipControl.IsDestroyed) SkipControl.SetActive(false);
     }
 
-    // The Special Attack and its companions, Shown only for snake 0.
+    // The special attack and its companions, shown only for snake 0.
     static readonly int[] SnakeZeroControls = { GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Reticle };
 
     void FadeOut(GamePlayHandler? hub)
@@ -139,7 +138,7 @@ public sealed class levelStarter : Component
         }
     }
 
-    // A Pause or an Outcome panel that opened in the same frame keeps its stop.
+    // A pause or an outcome panel that opened in the same frame keeps its stop.
     static bool PanelOpen()
     {
         var ui = Live.CurrentUi;

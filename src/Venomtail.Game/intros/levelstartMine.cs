@@ -5,10 +5,10 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Intros;
 
 /// <summary>
-/// Opens A 3D Level with one Animation Clip played on its cut-scene object between letterbox bars, fades to
-/// the Level and hands over to live play behind the Instruction panel with Time stopped. Outside battles it
-/// then releases the snake Charmer and sets its first <see cref="LetterboxedStarter.enemies"/> Children (the
-/// Prey animals) walking.
+/// Opens a 3D level with one animation clip played on its cut-scene object between letterbox bars, fades to
+/// the level and hands over to live play behind the instruction panel with time stopped. Outside battles it
+/// then releases the snake charmer and sets its first <see cref="LetterboxedStarter.enemies"/> children (the
+/// prey animals) walking.
 /// </summary>
 public sealed class levelstartMine : LetterboxedStarter
 {

@@ -1,5 +1,4 @@
 using Venomtail.Engine.Core;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
 

@@ -1,8 +1,7 @@
 using System.Collections;
 using Venomtail.Engine.Core;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
-using Venomtail.Game.Mode2D;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Menus;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Venomtail.Engine.Core;
 using Venomtail.Game.Ads.Network;
-using Venomtail.Game.Boot;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Menus;
 

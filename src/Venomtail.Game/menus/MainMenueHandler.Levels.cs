@@ -1,7 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Menus;
 

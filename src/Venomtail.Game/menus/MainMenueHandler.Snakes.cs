@@ -3,6 +3,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
 
 namespace Venomtail.Game.Menus;
 
@@ -67,14 +68,17 @@ public sealed partial class MainMenueHandler
             return;
         }
         int price = CarPrice[Buy];
-        if (d.Coins < price)
+        // The coins and the snake change together: one save, before the new total is drawn.
+        using (PersistentDataManager.Batch())
         {
-            Show(LessMoney, true, nameof(LessMoney));
-            Invoke(nameof(Des), LessMoneySeconds);
-            return;
+            if (!d.TrySpendCoins(price))
+            {
+                Show(LessMoney, true, nameof(LessMoney));
+                Invoke(nameof(Des), LessMoneySeconds);
+                return;
+            }
+            d.OwnSnake(Buy);
         }
-        d.Coins -= price;
-        d.PlayerBuy[Buy] = true;
         CarUlocking();
     }
 
@@ -85,13 +89,11 @@ public sealed partial class MainMenueHandler
     {
         var d = Data;
         if (d == null) return;
-        // The record's invariant: the selected snake indexes every snake list.
-        if (player < 0 || player >= d.PlayerBuy.Length)
+        if (!d.SelectSnake(player))
         {
             Log.Warning($"{Who}: there is no snake {player} to pick.");
             return;
         }
-        d.PlayerSelected = player;
         Show(levelSelectPanel, true, nameof(levelSelectPanel));
         Show(PlayerSelection, false, nameof(PlayerSelection));
         StartCoroutine(showIntAltAd());

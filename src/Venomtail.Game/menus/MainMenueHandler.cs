@@ -173,11 +173,13 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
     public void resetQuickMode()
     {
         var d = Data;
-        if (d != null) d.levelCompletedMode2 = 0;
-        SetQuickGameLabel(1);
-        if (d != null) d.handBitten = 0;
-        Show(resetPanel, false, nameof(resetPanel));
-        Live.Saves(Who)?.SaveData();
+        using (PersistentDataManager.Batch())
+        {
+            d?.ResetQuickGame();
+            SetQuickGameLabel(1);
+            Show(resetPanel, false, nameof(resetPanel));
+            Live.Saves(Who)?.SaveData();
+        }
     }
 
     public void Exit()

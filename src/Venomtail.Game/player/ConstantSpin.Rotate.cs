@@ -3,7 +3,7 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Player;
 
-/// <summary>Spins its object about the vertical axis at A constant rate, keeping its Start Pitch and roll.</summary>
+/// <summary>Spins its object about the vertical axis at a constant rate, keeping its start pitch and roll.</summary>
 public sealed class Rotate : Component
 {
     public Vector3 angle;

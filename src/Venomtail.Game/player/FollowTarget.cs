@@ -3,7 +3,7 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Player;
 
-/// <summary>Keeps an object at an Offset in front of A Target (the venom spit's effect at the snake's Head).</summary>
+/// <summary>Keeps an object at an offset in front of a target (the venom spit's effect at the snake's head).</summary>
 public sealed class FollowTarget : Component
 {
     public Transform? Target;

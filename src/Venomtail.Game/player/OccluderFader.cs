@@ -5,8 +5,8 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Game.Player;
 
 /// <summary>
-/// Hides Props that stand between the gameplay Camera and the snake (A canopy Right in front of the lens), so
-/// the player never loses sight of the snake behind A tree.
+/// Hides props that stand between the gameplay camera and the snake (a canopy right in front of the lens), so
+/// the player never loses sight of the snake behind a tree.
 /// </summary>
 public sealed class OccluderFader : Component
 {
@@ -19,7 +19,7 @@ public sealed class OccluderFader : Component
 
     protected override void Start()
     {
-        if (Props == null) return;
+        if (Props == null || !Application.DrawsFrames) return; // nothing drawn, nothing to fade
         foreach (var r in Props.GameObject.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.Mesh == null) continue;
@@ -28,7 +28,7 @@ public sealed class OccluderFader : Component
             float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
             var center = r.Transform.TransformPoint((min + max) / 2f);
             float radius = (max - min).Length() / 2f * scale;
-            if (radius < 0.6f) continue; // Grass and Flowers never hide the snake
+            if (radius < 0.6f) continue; // grass and flowers never hide the snake
             _items.Add((r, center, radius));
         }
     }

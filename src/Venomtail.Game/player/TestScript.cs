@@ -7,8 +7,8 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Player;
 
 /// <summary>
-/// The venom Special Attack's effect: plays the venom particles, and shows the Special Attack control only
-/// for the one snake that has the Attack (snake 0).
+/// The venom special attack's effect: plays the venom particles, and shows the special attack control only
+/// for the one snake that has the attack (snake 0).
 /// </summary>
 public sealed class TestScript : Component
 {
@@ -21,14 +21,14 @@ public sealed class TestScript : Component
     protected override void Start()
     {
         particles?.SetActive(false);
-        // The scene wires the shared Record; fall Back to the Hub's when it forgot.
+        // The scene wires the shared record; fall back to the hub's when it forgot.
         var data = gData ?? Live.Hub(Who)?.Gdata;
         if (SpecialAttackbtn == null) Log.Warning($"TestScript on '{Name}': no special attack button configured");
         else if (data == null) Log.Warning($"TestScript on '{Name}': no save record; the special attack button is left as it is");
         else SpecialAttackbtn.SetActive(data.PlayerSelected == 0);
     }
 
-    /// <summary>Plays the venom particles in step with the strike. Bound to the Special Attack control.</summary>
+    /// <summary>Plays the venom particles in step with the strike. Bound to the special attack control.</summary>
     public void waitforParticles() => StartCoroutine(waitForParticle());
 
     IEnumerator waitForParticle()

@@ -3,14 +3,14 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Game.Player;
 
-#pragma warning disable CS8981 // the scene binds this class by its lower-case Name
-/// <summary>Sets its object's Yaw from the horizontal drag accumulated on A touch field.</summary>
+#pragma warning disable CS8981 // the scene binds this class by its lower-case name
+/// <summary>Sets its object's yaw from the horizontal drag accumulated on a touch field.</summary>
 public sealed class rotate : Component
 {
     public TouchField? TouchField;
     public float CameraAngleY;
 
-    // Degrees of Yaw per screen unit of drag.
+    // Degrees of yaw per screen unit of drag.
     const float DegreesPerUnit = 0.1f;
 
     protected override void Start() => CameraAngleY = 0f;

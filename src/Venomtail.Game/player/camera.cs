@@ -5,10 +5,10 @@ using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Player;
 
-#pragma warning disable CS8981 // the scene binds this class by its lower-case Name
+#pragma warning disable CS8981 // the scene binds this class by its lower-case name
 /// <summary>
-/// The follow Camera: swings around the snake while the player drags across the touch field, and closes in
-/// on its follow anchor, facing the snake, while the snake crawls Forward and nobody is touching.
+/// The follow camera: swings around the snake while the player drags across the touch field, and closes in
+/// on its follow anchor, facing the snake, while the snake crawls forward and nobody is touching.
 /// </summary>
 public sealed class camera : Component
 {
@@ -18,9 +18,9 @@ public sealed class camera : Component
     public TouchField? fx;
     public Transform? camPos;
 
-    // Degrees per second of orbit, whatever the Size of the drag.
+    // Degrees per second of orbit, whatever the size of the drag.
     const float OrbitRate = 90f;
-    // Catch-Up Speed towards the anchor, units per second.
+    // Catch-up speed towards the anchor, units per second.
     const float FollowSpeed = 4f;
 
 
@@ -35,7 +35,7 @@ public sealed class camera : Component
         if (drag > 0f) Transform.RotateAround(player.Position, Vector3.UnitY, OrbitRate * step);
         if (drag < 0f) Transform.RotateAround(player.Position, -Vector3.UnitY, OrbitRate * step);
 
-        var snake = Live.Snake(Who);
+        var snake = PlayerSnake.Find(Who);
         if (snake != null && snake.walkingForward && !fx.Pressed)
         {
             if (camPos == null) { Live.Fault(Who, "no follow anchor configured; the camera does not follow"); return; }

@@ -4,7 +4,7 @@ using Venomtail.Engine.Platform;
 
 namespace Venomtail.Game.Player;
 
-/// <summary>Animation wrapper on the snake model, for Animation events and controls to bind to.</summary>
+/// <summary>Animation wrapper on the snake model, for animation events and controls to bind to.</summary>
 public sealed class snakeAnim : Component
 {
     public Animator? anim;

@@ -10,9 +10,9 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Player;
 
 /// <summary>
-/// The player snake: crawls and turns under the on-screen Joystick, bites through A timed bite window and
-/// fires the venom Special Attack at the rival. Holds the per-snake tuning (crawl Speed, venom Time) that
-/// the Hub, the venom timer and the creatures read and change.
+/// The player snake: crawls and turns under the on-screen joystick, bites through a timed bite window and
+/// fires the venom special attack at the rival. Holds the per-snake tuning (crawl speed, venom time) that
+/// the hub, the venom timer and the creatures read and change.
 /// </summary>
 public sealed class snakeMovement : Component
 {
@@ -38,10 +38,10 @@ public sealed class snakeMovement : Component
     public snakeAi? _snakeAi;
     public bool cankill;
 
-    // Turn rate per unit of sideways Stick, and where it saturates.
+    // Turn rate per unit of sideways stick, and where it saturates.
     const float TurnPerDeflection = 100f;
     const float MaxTurnRate = 60f;
-    // Backing off is always this slow, whatever the snake's crawl Speed.
+    // Backing off is always this slow, whatever the snake's crawl speed.
     const float BackSpeed = 1f;
     const float BiteOpen = 0.5f;
     const float RivalKillDelay = 1.5f;
@@ -109,7 +109,7 @@ public sealed class snakeMovement : Component
         else if (crocodileRight) Transform.Rotate(0f, MathF.Min(TurnPerDeflection * h, MaxTurnRate) * dt, 0f);
     }
 
-    // The Joystick is Shown while its base (first child) is; A hidden Stick leaves the last Input latched.
+    // The joystick is shown while its base (first child) is; a hidden stick leaves the last input latched.
     bool JoystickShown()
     {
         var t = fxdJoy!.Transform;
@@ -125,17 +125,17 @@ public sealed class snakeMovement : Component
         anim?.SetBool("walk", true);
     }
 
-    /// <summary>The bite: strike Animation and the timed bite window. Bound to the Attack control through the Hub.</summary>
+    /// <summary>The bite: strike animation and the timed bite window. Bound to the attack control through the hub.</summary>
     public void attackFunction()
     {
         anim?.SetTrigger("attack");
         StartCoroutine(attck());
     }
 
-    /// <summary>The strike Animation alone, with no bite Volume (the Prey capture plays it).</summary>
+    /// <summary>The strike animation alone, with no bite volume (the prey capture plays it).</summary>
     public void autoAttack() => anim?.SetTrigger("attack");
 
-    /// <summary>The venom Special Attack: A ray along the snake's heading that kills the rival it meets first.</summary>
+    /// <summary>The venom special attack: a ray along the snake's heading that kills the rival it meets first.</summary>
     public void specialAttack()
     {
         if (rayPoint == null) { Live.Fault(Who, "no ray point configured; the special attack does nothing"); return; }
@@ -156,7 +156,7 @@ public sealed class snakeMovement : Component
         if (anim != null) anim.Speed = 1f;
     }
 
-    // The bite window: the Attack control ignores presses from the press until the bite Volume has closed.
+    // The bite window: the attack control ignores presses from the press until the bite volume has closed.
     IEnumerator attck()
     {
         var hub = Live.Hub(Who);
@@ -175,7 +175,7 @@ public sealed class snakeMovement : Component
         if (button != null && button.IsAlive) button.Enabled = true;
     }
 
-    // Each snake's strike reaches its Target after its own wind-Up.
+    // Each snake's strike reaches its target after its own wind-up.
     static float BiteDelay(int snake) => snake switch
     {
         0 or 1 or 3 => 0.5f,

@@ -1,18 +1,18 @@
 namespace Venomtail.Game.State;
 
 /// <summary>
-/// The player's Progress: one shared instance that every screen and actor holds by reference. Its public
-/// fields, in this order, are exactly the members of the saved JSON Text.
+/// The player's progress: one shared instance that every screen and actor holds by reference. Its public
+/// fields, in this order, are exactly the members of the saved JSON text.
 /// </summary>
 public sealed class GameData
 {
     /// <summary>Snakes in the game; the owned-snakes list has one flag per snake.</summary>
     public const int SnakeCount = 4;
-    /// <summary>Highest Level index of the 3D Mode (17 Levels).</summary>
+    /// <summary>Highest level index of the 3D mode (17 levels).</summary>
     public const int LastLevelMode1 = 16;
-    /// <summary>Highest Level index of the 2D Mode (13 Levels).</summary>
+    /// <summary>Highest level index of the 2D mode (13 levels).</summary>
     public const int LastLevelMode2 = 12;
-    /// <summary>Coins A new player starts with: enough to Look at the shop, not to buy from it.</summary>
+    /// <summary>Coins a new player starts with: enough to look at the shop, not to buy from it.</summary>
     public const int StartCoins = 150;
 
     public int levelCompletedMode1;
@@ -26,7 +26,7 @@ public sealed class GameData
     public bool FirstTime;
     public int handBitten;
 
-    // Ad placement providers: A first and A second choice per placement. Carried with the Record only.
+    // Ad placement providers: a first and a second choice per placement. Carried with the record only.
     public string? FirstPriorityMainMenuToLevel;
     public string? SecondPriorityMainMenuToLevel;
     public string? FirstPriorityLevelToLoading;
@@ -44,7 +44,7 @@ public sealed class GameData
     public string? FirstPriorityRewarded;
     public string? SecondPriorityRewarded;
 
-    // Ad placement switches. Carried with the Record only.
+    // Ad placement switches. Carried with the record only.
     public bool PlayButtonInstertial;
     public bool LevelButtonInstertitial;
     public bool LevelCompleteInstertial;

@@ -3,8 +3,8 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.State;
 
 /// <summary>
-/// The authored Progress Record: one object per launch that every scene hands to its components, so they
-/// all hold the same Record. A fresh world (A new launch) starts again from the first-launch values.
+/// The authored progress record: one object per launch that every scene hands to its components, so they
+/// all hold the same record. A fresh world (a new launch) starts again from the first-launch values.
 /// </summary>
 public static class GameDataAsset
 {

@@ -5,13 +5,13 @@ using Venomtail.Engine.Platform;
 namespace Venomtail.Game.State;
 
 /// <summary>
-/// State of the Current run that survives scene changes but is not saved: the chosen Mode and Level, menu
+/// State of the current run that survives scene changes but is not saved: the chosen mode and level, menu
 /// choices, flags screens hand to each other and the volumes. Every scene change goes through
 /// <see cref="ChangeScene"/>.
 /// </summary>
 public sealed class GameManager : Component
 {
-    /// <summary>Scaled Seconds between A scene request and the switch.</summary>
+    /// <summary>Scaled seconds between a scene request and the switch.</summary>
     public const float SceneSwitchDelay = 1.2f;
 
     public static GameManager? Instance;
@@ -34,7 +34,7 @@ public sealed class GameManager : Component
     bool _isDuplicate;
     Routine? _switch;
 
-    /// <summary>The scene A switch in Progress will load; null when none is waiting.</summary>
+    /// <summary>The scene a switch in progress will load; null when none is waiting.</summary>
     public string? PendingScene { get; private set; }
 
     protected override void Awake() => _isDuplicate = !ClaimPersistentSingleton(ref Instance);
@@ -47,8 +47,8 @@ public sealed class GameManager : Component
     }
 
     /// <summary>
-    /// Switches to the named scene after <see cref="SceneSwitchDelay"/> scaled Seconds. A Repeat request for
-    /// the scene already waiting is ignored (A double press); A request for another scene replaces it.
+    /// Switches to the named scene after <see cref="SceneSwitchDelay"/> scaled seconds. A repeat request for
+    /// the scene already waiting is ignored (a double press); a request for another scene replaces it.
     /// </summary>
     public void ChangeScene(string SceneName)
     {

@@ -4,7 +4,7 @@ using Venomtail.Engine.Platform;
 namespace Venomtail.Game.State;
 
 /// <summary>
-/// Keeps the shared Progress Record in the preference store under "GameData": loads it once at launch,
+/// Keeps the shared progress record in the preference store under "GameData": loads it once at launch,
 /// saves it on request and when the application quits. Other code reaches it through <see cref="instance"/>.
 /// </summary>
 public sealed class PersistentDataManager : Component
@@ -13,10 +13,15 @@ public sealed class PersistentDataManager : Component
 
     public static PersistentDataManager? instance;
 
-    /// <summary>The shared Record; configured by the scene.</summary>
+    /// <summary>The shared record; configured by the scene.</summary>
     public GameData gameData = null!;
 
     bool _isDuplicate;
+
+    static PersistentDataManager()
+    {
+        World.Resetting += () => { _batchDepth = 0; _changeWaiting = false; };
+    }
 
     protected override void Awake() => GetInstance();
 
@@ -34,7 +39,7 @@ public sealed class PersistentDataManager : Component
 
     public void GetInstance()
     {
-        // The first scene entered again: the registered manager and its Record stay untouched.
+        // The first scene entered again: the registered manager and its record stay untouched.
         _isDuplicate = !ClaimPersistentSingleton(ref instance);
     }
 
@@ -49,14 +54,14 @@ public sealed class PersistentDataManager : Component
         }
         if (!TryParse(text, out var stored))
         {
-            // The stored Record is unreadable: keep that file aside and try the previous one.
+            // The stored record is unreadable: keep that file aside and try the previous one.
             if (!PlayerPrefs.RecoverFromBackup("its GameData text does not parse")) return;
             text = PlayerPrefs.GetString(Key, "");
             if (text.Length == 0) { Log.Warning("The backup holds no GameData; the configured values stay."); return; }
             if (!TryParse(text, out stored)) return;
         }
         Log.Info("GameData loaded from PlayerPrefs.");
-        // Only the Progress travels from storage; every other field keeps its configured Value.
+        // Only the progress travels from storage; every other field keeps its configured value.
         gameData.levelCompletedMode1 = stored.levelCompletedMode1;
         gameData.levelCompletedMode2 = stored.levelCompletedMode2;
         int snakes = gameData.PlayerBuy is { Length: > 0 } configured ? configured.Length : GameData.SnakeCount;
@@ -68,8 +73,8 @@ public sealed class PersistentDataManager : Component
 
     bool TryParse(string text, out GameData stored)
     {
-        // Parsed into A copy, so members the Text lacks read as the configured values and A Failed parse
-        // leaves nothing Half-applied.
+        // Parsed into a copy, so members the text lacks read as the configured values and a failed parse
+        // leaves nothing half-applied.
         var copy = gameData.Clone();
         if (JsonRecord.TryPopulate(text, copy, out var error)) { stored = copy; return true; }
         Log.Error($"GameData could not be parsed: {error}");
@@ -77,7 +82,7 @@ public sealed class PersistentDataManager : Component
         return false;
     }
 
-    /// <summary>Brings stored values that the screens cannot index Back into Range, with A line each.</summary>
+    /// <summary>Brings stored values that the screens cannot index back into range, with a line each.</summary>
     static void Mend(GameData d, int snakes)
     {
         var buy = d.PlayerBuy ?? Array.Empty<bool>();
@@ -115,9 +120,50 @@ public sealed class PersistentDataManager : Component
         return c;
     }
 
+    // Open batches of changes, and whether a change inside them waits for its save.
+    static int _batchDepth;
+    static bool _changeWaiting;
+
+    /// <summary>
+    /// The shared record has changed: it is saved now, or once the open <see cref="Batch"/> ends. A record that
+    /// is not the manager's (a copy, a test's own) is nobody's save.
+    /// </summary>
+    public static void SaveChanges(GameData data)
+    {
+        var manager = instance;
+        if (!Alive(manager) || !ReferenceEquals(manager!.gameData, data)) return;
+        if (_batchDepth > 0) { _changeWaiting = true; return; }
+        manager.SaveData();
+    }
+
+    /// <summary>
+    /// Holds the saves of several changes that belong together (a purchase: coins and snake; a win: coins,
+    /// count and progress) until the batch ends, then saves once.
+    /// </summary>
+    public static ChangeBatch Batch()
+    {
+        _batchDepth++;
+        return new ChangeBatch(true);
+    }
+
+    public readonly struct ChangeBatch : IDisposable
+    {
+        readonly bool _open;
+        internal ChangeBatch(bool open) => _open = open;
+
+        public void Dispose()
+        {
+            if (!_open || _batchDepth == 0 || --_batchDepth > 0 || !_changeWaiting) return;
+            _changeWaiting = false;
+            if (Alive(instance)) instance!.SaveData();
+        }
+    }
+
     public void SaveData()
     {
         if (gameData == null) { Log.Error("PersistentDataManager: no GameData is configured; nothing to save."); return; }
+        // This save writes every change made so far.
+        _changeWaiting = false;
         string json;
         try { json = JsonRecord.ToJson(gameData); }
         catch (Exception e) { Log.Exception(e, "GameData could not be written as JSON"); return; }

@@ -25,6 +25,23 @@ public class SceneTests : EngineTest
     public override void Dispose() { SceneManager.ClearRegistry(); base.Dispose(); }
 
     [Fact]
+    public void WhatABuilderHandsBackIsTheActiveScenesContentsUntilTheNextLoad()
+    {
+        SceneManager.LoadSceneImmediate("Loading");
+        var screen = SceneManager.Contents<Watcher>();
+        Assert.NotNull(screen);
+        Assert.Equal("loading-screen", screen!.Name);
+
+        SceneManager.Register("Empty", () => { new GameObject("nothing handed back"); });
+        SceneManager.LoadSceneImmediate("Empty");
+        Assert.Null(SceneManager.ActiveSceneContents);
+
+        SceneManager.LoadSceneImmediate("GamePlay1");
+        Assert.Equal("level", SceneManager.Contents<Watcher>()!.Name);
+        Assert.Null(SceneManager.Contents<string>());
+    }
+
+    [Fact]
     public void AHeldBackgroundLoadWaitsAtNinetyPercentUntilAllowed()
     {
         SceneManager.LoadSceneImmediate("Loading");

@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Network;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Ads;
 using Venomtail.Game.Menus;

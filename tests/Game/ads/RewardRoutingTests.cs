@@ -1,7 +1,6 @@
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Menus;

@@ -2,9 +2,9 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Ads;

@@ -3,7 +3,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.State;
 using Xunit;
 

@@ -149,6 +149,7 @@ public class BattleTests : LevelPlayTest
         Assert.Equal(new[] { 2f, 1f, 0f }, shown);
         Assert.True(Rival.anim!.GetBool("die"));
         Assert.True(Hub.Gdata.PlayerBuy[1]);
+        Assert.True(SavedOnDisk()!.PlayerBuy[1], "the won snake is saved at its defeat, before the win panel");
 
         // Hits after the death still count, but the win comes once, 4 s after the death.
         Place(1.6f, Vector3.UnitX);

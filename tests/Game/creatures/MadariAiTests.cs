@@ -2,7 +2,6 @@ using System.Numerics;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
-using Venomtail.Engine.Physics;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Models;

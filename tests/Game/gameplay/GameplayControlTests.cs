@@ -1,8 +1,8 @@
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Gameplay;

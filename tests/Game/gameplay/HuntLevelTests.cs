@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Engine.UI;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Layouts;
@@ -52,21 +51,31 @@ public class HuntLevelTests : StateTest
         Assert.True(events.IndexOf("LevelStarted_2") >= 0 && events.IndexOf("LevelStarted_2") < events.IndexOf("LevelCompleted_2"));
     }
 
-    [Fact]
-    public void TheDemoPlayersHuntGoesTheSameWhetherOrNotFramesAreDrawn()
+    [Theory]
+    [InlineData("3d", 1)]  // a hunt in the village
+    [InlineData("3d", 3)]  // the first battle
+    [InlineData("3d", 16)] // the last mountain level
+    [InlineData("2d", 12)] // the busiest bite level
+    public void TheDemoPlayersLevelGoesTheSameWhetherOrNotFramesAreDrawn(string mode, int level)
     {
-        // Without a picture the models are not posed; nothing the game decides may depend on that.
+        // Without a picture the models are not posed and nothing only seen is made; nothing the game decides
+        // may depend on that.
         var outcomes = new List<string>();
         foreach (bool draws in new[] { true, false })
         {
             World.Reset();
             Mathf.Random = new Random(7);
             PlayerPrefs.DeleteAll();
+            RunReport.Clear();
             Application.DrawsFrames = draws;
-            Boot(1, autoplay: true, progress: 1);
-            Assert.True(Until(() => Component.Alive(UIManager.Instance) && Ui.CompletePanal!.ActiveInHierarchy, 300f), "the level was not won");
-            var snake = snakeMovement.instance!.Transform.Position;
-            outcomes.Add(FormattableString.Invariant($"won at {Time.UnscaledTime:0.00} s with {Ui.CurrentCoins} coins, the snake at {snake.X:0.000}, {snake.Z:0.000}"));
+            StoreGameData(RecordJson(d => { d.levelCompletedMode1 = 16; d.levelCompletedMode2 = 12; d.Coins = 100; }));
+            LaunchOptions.PlayMode = mode; LaunchOptions.PlayLevel = level; LaunchOptions.Autoplay = true;
+            GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+            Assert.True(Until(() => RunReport.Levels.Count > 0, 300f), "the level never ended");
+            var r = RunReport.Levels[0];
+            var snake = snakeMovement.instance is { } s && s.IsAlive ? s.Transform.Position : default;
+            outcomes.Add(FormattableString.Invariant(
+                $"{r.Mode} {r.Level} {r.Outcome} at {Time.UnscaledTime:0.00} s, venom {r.VenomLeft:0.00}, {r.Seconds:0.00} s, the snake at {snake.X:0.000}, {snake.Z:0.000}"));
         }
         Assert.Equal(outcomes[0], outcomes[1]);
     }
@@ -94,7 +103,7 @@ public class HuntLevelTests : StateTest
     public void ASnakeLeftStillLosesTheLevel()
     {
         Boot(1, autoplay: false, progress: 1);
-        var scene = () => GamePlay1Scene.Last;
+        var scene = () => SceneManager.Contents<GamePlay1Scene.Built>();
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 3f));
         Assert.True(Until(() => scene()!.Hud.InstructionPanel.ActiveInHierarchy, 20f), "no instructions");
         // Pressed before the hand-over, the dismiss control does nothing: Time would stop behind A closed panel.
@@ -120,7 +129,7 @@ public class HuntLevelTests : StateTest
     public void AfterTheCharmersCatchTheFailPanelOffersNoFreeContinue()
     {
         Boot(1, autoplay: false, progress: 1);
-        var scene = () => GamePlay1Scene.Last!;
+        var scene = () => SceneManager.Contents<GamePlay1Scene.Built>()!;
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1 && scene().Hud.InstructionDismiss.IsUsable, 30f));
         scene().Hud.InstructionDismiss.Press();
         Frames(2);

@@ -37,11 +37,11 @@ public class OutcomePanelTests : GameplayTest
     }
 
     [Fact]
-    public void TheDoubledRewardPaysTheSameAgainWithoutSaving()
+    public void TheDoubledRewardPaysTheSameAgainAndIsSavedAtOnce()
     {
         Live3D(coins: 100);
         F.Ui.WinnigPanalActivate();
-        string saved = PlayerPrefs.GetString("GameData");
+        Assert.Equal(142, SavedOnDisk()!.Coins);
 
         F.Ui.show2Xvideo();
         Assert.True(UIManager.is2x);
@@ -50,7 +50,27 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(184, F.Data.Coins);
         Assert.Equal("84", F.RewardText[0].Content);
         Assert.False(F.Button2x.ActiveSelf);
-        Assert.Equal(saved, PlayerPrefs.GetString("GameData"));
+        Assert.Equal(184, SavedOnDisk()!.Coins); // no further frame, no quit
+    }
+
+    [Theory]
+    // The balance is a signed 32-bit number: the doubled text stops at 2147483647 (2^31 - 1), as the balance
+    // does, instead of wrapping round to a negative number.
+    [InlineData(1_500_000_000f, 0, "1500000030", "2147483647", 2147483647)]
+    [InlineData(1_073_741_760f, 0, "1073741790", "2147483580", 2147483580)] // just under the limit: doubled exactly
+    [InlineData(1_000_000_000f, 100, "1000000030", "2000000060", 2000000160)]
+    public void TheDoubledRewardsTextStopsAtTheCoinLimit(float venom, int coins, string reward, string doubled, int balance)
+    {
+        Live3D(coins: coins, venom: venom);
+        F.Ui.WinnigPanalActivate();
+        Assert.Equal(reward, F.RewardText[0].Content);
+
+        F.Ui.show2Xvideo();
+        F.Ui.getVenom2x();
+
+        Assert.Equal(doubled, F.RewardText[0].Content);
+        Assert.Equal(balance, F.Data.Coins);
+        Assert.Equal(balance, SavedOnDisk()!.Coins);
     }
 
     [Theory]

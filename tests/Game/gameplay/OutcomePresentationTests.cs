@@ -2,12 +2,13 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Models;
 using Venomtail.Game.Content.Scenes;
-using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Gameplay;
@@ -18,7 +19,7 @@ public class OutcomePresentationTests : StateTest
     public OutcomePresentationTests() => LaunchOptions.Reset();
     public override void Dispose() { LaunchOptions.Reset(); base.Dispose(); }
 
-    static GamePlay1Scene.Built Scene => GamePlay1Scene.Last!;
+    static GamePlay1Scene.Built Scene => SceneManager.Contents<GamePlay1Scene.Built>()!;
     static UIManager Ui => UIManager.Instance!;
 
     void BootToLivePlay()

@@ -1,6 +1,6 @@
 using Venomtail.Engine.Core;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Gameplay;

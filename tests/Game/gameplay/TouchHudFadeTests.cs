@@ -2,11 +2,12 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Gameplay;
@@ -18,7 +19,7 @@ public class TouchHudFadeTests : StateTest
     public TouchHudFadeTests() => LaunchOptions.Reset();
     public override void Dispose() { LaunchOptions.Reset(); base.Dispose(); }
 
-    static HudRefs Hud => GamePlay1Scene.Last!.Hud;
+    static HudRefs Hud => SceneManager.Contents<GamePlay1Scene.Built>()!.Hud;
 
     void Boot(int snake)
     {

@@ -1,9 +1,11 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Gameplay;
@@ -14,7 +16,7 @@ public class VenomReadoutTests : StateTest
     public VenomReadoutTests() => LaunchOptions.Reset();
     public override void Dispose() { LaunchOptions.Reset(); base.Dispose(); }
 
-    static HudRefs Hud => GamePlay1Scene.Last!.Hud;
+    static HudRefs Hud => SceneManager.Contents<GamePlay1Scene.Built>()!.Hud;
 
     void BootToLivePlay()
     {

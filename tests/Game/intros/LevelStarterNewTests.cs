@@ -1,6 +1,5 @@
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
-using Venomtail.Engine.Navigation;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Creatures;

@@ -1,11 +1,13 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.Navigation;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Intros;
@@ -16,7 +18,7 @@ public class OpeningSkipTests : StateTest
     public OpeningSkipTests() => LaunchOptions.Reset();
     public override void Dispose() { LaunchOptions.Reset(); base.Dispose(); }
 
-    static GamePlay1Scene.Built Scene => GamePlay1Scene.Last!;
+    static GamePlay1Scene.Built Scene => SceneManager.Contents<GamePlay1Scene.Built>()!;
 
     void Boot()
     {

@@ -1,7 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Network;
-using Venomtail.Game.Boot;
+using Venomtail.Game.State;
 using Venomtail.Game.Content.Ads;
 using Venomtail.Game.Menus;
 using Xunit;

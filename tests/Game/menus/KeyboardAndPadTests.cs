@@ -1,4 +1,3 @@
-using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Menus;

@@ -1,7 +1,7 @@
 using Venomtail.Engine.Core;
 using Venomtail.Game.Automation;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Menus;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Menus;

@@ -3,7 +3,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Menus;
-using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Menus;
 using Venomtail.Game.State;

@@ -59,8 +59,11 @@ public class SnakeChoiceTests : MenuTest
         Assert.False(Menu.CarUnlock[1].ActiveSelf);
         Assert.All(Menu.Coin, t => Assert.Equal("0", t.Content));
         Assert.False(Menu.LessMoney!.ActiveSelf);
+        var saved = SavedOnDisk()!; // shown, so on disk: no quit needed
+        Assert.Equal((0, true), (saved.Coins, saved.PlayerBuy[1]));
         Press(nameof(MainMenueHandler.playerselect), 1);
         Assert.Equal(1, Record.PlayerSelected);
+        Assert.Equal(1, SavedOnDisk()!.PlayerSelected);
         Assert.True(Menu.levelSelectPanel!.ActiveInHierarchy);
         Assert.False(Menu.PlayerSelection!.ActiveInHierarchy);
     }

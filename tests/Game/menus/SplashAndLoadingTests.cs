@@ -3,8 +3,8 @@ using Venomtail.Engine.Rendering;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Menus;
-using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Menus;
+using Venomtail.Game.State;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Menus;
@@ -152,7 +152,7 @@ public class SplashAndLoadingTests : MenuTest
     {
         OpenMenu();
         SceneManager.LoadSceneImmediate(SceneNames.Loading);
-        var h = LoadingScene.Last!;
+        var h = SceneManager.Contents<LoadingHandler>()!;
         Frames(1);
         h.start();
         Run(3.5f);

@@ -4,7 +4,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Boot;
-using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Mode2D;
 using Venomtail.Game.State;
@@ -151,11 +150,12 @@ public class BiteOutcomeTests : BiteTest
         Frames(1);
         GameManager.Instance!.GMode = 1;
         GameManager.Instance.LevelSelected = 40;
-        World.Build(GamePlay2Scene.Build);
+        GamePlay2Scene.Built built = null!;
+        World.Build(() => built = GamePlay2Scene.Build());
         Frames(1);
         Assert.Equal(12, GameManager.Instance.LevelSelected);
-        Assert.Equal(12, GamePlay2Scene.Last!.Hub.LevelNum);
-        Assert.True(GamePlay2Scene.Last.Levels[12].Root.ActiveSelf);
+        Assert.Equal(12, built.Hub.LevelNum);
+        Assert.True(built.Levels[12].Root.ActiveSelf);
         Assert.True(Logged("Bite level 40 does not exist; playing level 12 instead."));
     }
 }

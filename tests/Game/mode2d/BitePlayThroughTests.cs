@@ -3,6 +3,7 @@ using Venomtail.Desktop.Platform;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
@@ -65,7 +66,7 @@ public class BitePlayThroughTests : StateTest
         Boot(level, autoplay: false);
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay2, 3f));
         Frames(1); // the scene's first frame: the level starts
-        var scene = GamePlay2Scene.Last!;
+        var scene = SceneManager.Contents<GamePlay2Scene.Built>()!;
         if (level == 0)
         {
             Assert.True(scene.Hud.InstructionPanel.ActiveInHierarchy);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Venomtail.Engine.Core;
 using Venomtail.Game.Mode2D;
 using Xunit;
 

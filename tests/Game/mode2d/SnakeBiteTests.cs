@@ -1,7 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
-using Venomtail.Game.Mode2D;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Mode2D;

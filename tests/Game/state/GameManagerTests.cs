@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
-using Venomtail.Game.Boot;
 using Venomtail.Game.State;
 using Xunit;
 

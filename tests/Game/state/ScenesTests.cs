@@ -43,13 +43,14 @@ public class ScenesTests : StateTest
             Assert.Equal(SceneNames.MainManu, SceneManager.ActiveSceneName);
             // Through the menu as a player leaves: start, Escape for the exit confirmation, quit.
             Run(4.1f);
-            MainManuScene.Last!.Splash.start();
+            var menu = SceneManager.Contents<MainManuScene.Built>()!;
+            menu.Splash.start();
             Frames(1);
             // Esc asks first; staying (Enter on the focused "stay") keeps the game, confirming quits.
             Tap(KeyCode.Escape);
-            Assert.True(MainManuScene.Last.Menu.ExitPanal!.ActiveInHierarchy);
+            Assert.True(menu.Menu.ExitPanal!.ActiveInHierarchy);
             Tap(KeyCode.Enter);
-            Assert.False(MainManuScene.Last.Menu.ExitPanal.ActiveInHierarchy);
+            Assert.False(menu.Menu.ExitPanal.ActiveInHierarchy);
             Assert.False(Application.QuitRequested);
             Tap(KeyCode.Escape);
             Tap(KeyCode.Y);

@@ -4,7 +4,6 @@ using Venomtail.Engine.Platform;
 using Venomtail.Game.Ads;
 using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Menus;

@@ -162,7 +162,8 @@ public sealed class HouseAdCards : IHouseAdLook
         var at = anchor ?? new Vector2(0.5f, 0);
         var frame = Ui.Node("Picture", parent).Place(at, size, offset, at);
         var img = frame.GameObject.AddComponent<Image>();
-        img.Texture = AdArt.Picture(ad.Creative.Art, (int)(size.X * detail), (int)(size.Y * detail));
+        // Painted for a window only: without one nobody sees the picture.
+        if (Application.DrawsFrames) img.Texture = AdArt.Picture(ad.Creative.Art, (int)(size.X * detail), (int)(size.Y * detail));
         img.CornerRadius = radius;
         img.RaycastTarget = false;
     }

@@ -6,8 +6,8 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Game.Content.Landscape;
 
 /// <summary>
-/// The Look of A Level: ground and plant colours, Fog, Sun and sky. The Terrain and the Props take their
-/// colours from it; <see cref="Apply"/> sets the scene-wide render Settings and <see cref="CreateSun"/> the light.
+/// The look of a level: ground and plant colours, fog, sun and sky. The terrain and the props take their
+/// colours from it; <see cref="Apply"/> sets the scene-wide render settings and <see cref="CreateSun"/> the light.
 /// </summary>
 public sealed class Biome
 {
@@ -23,7 +23,7 @@ public sealed class Biome
     public float FogDensity;
     public Color SunColor;
     public float SunIntensity = 1f;
-    /// <summary>Direction the sunlight travels (from the Sun towards the ground).</summary>
+    /// <summary>Direction the sunlight travels (from the sun towards the ground).</summary>
     public Vector3 SunDirection;
     public Color Ambient;
     public Color SkyTop, SkyHorizon;
@@ -126,7 +126,7 @@ public sealed class Biome
         return Village;
     }
 
-    /// <summary>Sets Ambient light, Fog and sky colours for the scene.</summary>
+    /// <summary>Sets ambient light, fog and sky colours for the scene.</summary>
     public void Apply()
     {
         RenderSettings.AmbientLight = Ambient;

@@ -18,11 +18,14 @@ public static class MinimapGround
         public float Size;
     }
 
+    /// <summary>World X, z of the first texel corner of the map of a level this many units across.</summary>
+    public static Vector2 MinCorner(float size) => new(-size / 2f, -size / 2f);
+
     public static Map Bake(Terrain terrain, IReadOnlyList<Vector3> obstacles, Biome biome, float size, int resolution = 160)
     {
         int n = Math.Clamp(resolution, 16, 512);
         var tex = new Texture2D(n, n);
-        var min = new Vector2(-size / 2f, -size / 2f);
+        var min = MinCorner(size);
         float cell = size / n;
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.9f, 0.35f));
         var (lo, hi) = terrain.HeightRange();

@@ -1,6 +1,6 @@
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>Seeded 2D Value noise with quintic smoothing and fractal sums; deterministic on every machine.</summary>
+/// <summary>Seeded 2D value noise with quintic smoothing and fractal sums; deterministic on every machine.</summary>
 public sealed class Noise
 {
     readonly uint _seed;
@@ -32,7 +32,7 @@ public sealed class Noise
         float sum = 0f, amp = 1f, norm = 0f;
         for (int i = 0; i < octaves; i++)
         {
-            // Offset each octave so that the lattice Points never line Up.
+            // Offset each octave so that the lattice points never line up.
             sum += Value(x + i * 17.31f, y - i * 9.77f) * amp;
             norm += amp;
             amp *= gain; x *= lacunarity; y *= lacunarity;

@@ -7,27 +7,29 @@ using Venomtail.Game.Content.Models;
 
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>A placed prop: its object, and the disc that walkers must keep out of (0 for Props one walks through).</summary>
+/// <summary>A placed prop: its object, and the disc that walkers must keep out of (0 for props one walks through).</summary>
 public struct PropInfo
 {
     public GameObject Go;
     public float ObstacleRadius;
-    /// <summary>Further blocked discs in world (X, z, Radius), for long Props such as fences.</summary>
+    /// <summary>Further blocked discs in world (x, z, radius), for long props such as fences.</summary>
     public Vector3[]? ExtraObstacles;
-    /// <summary>Tall Grass and Bushes A snake can hide in.</summary>
+    /// <summary>Tall grass and bushes a snake can hide in.</summary>
     public bool Concealing;
+    /// <summary>What is drawn for it.</summary>
+    public Mesh? Mesh;
     /// <summary>Triangles drawn for this prop.</summary>
-    public int Triangles;
+    public readonly int Triangles => Mesh == null ? 0 : Mesh.Triangles.Length / 3;
 }
 
 /// <summary>
-/// Factories for the Level's Props. Each Kind has A few variants whose meshes are built once and shared; every
-/// placed prop varies its variant, Scale, turn and Tint from its Seed. Origins sit on the ground, +Z is A
-/// prop's front (A hut's door, A cart's shafts).
+/// Factories for the level's props. Each kind has a few variants whose meshes are built once and shared; every
+/// placed prop varies its variant, scale, turn and tint from its seed. Origins sit on the ground, +Z is a
+/// prop's front (a hut's door, a cart's shafts).
 /// </summary>
 public static class Props
 {
-    /// <summary>Kind Names understood by <see cref="Create"/>.</summary>
+    /// <summary>Kind names understood by <see cref="Create"/>.</summary>
     public static readonly string[] Kinds =
     {
         "tree", "pine", "palm", "acacia", "rock", "bush", "grass", "flowers", "hut", "fence", "field", "hay", "well", "cart",
@@ -42,8 +44,8 @@ public static class Props
     public static bool IsSolid(string kind) => kind is not ("grass" or "flowers" or "fern" or "reeds" or "lily" or "field" or "bush");
 
     /// <summary>
-    /// A prop by Kind Name at A ground Point. <paramref Name="yaw"/> NaN turns it at random; A Scale of 0 picks
-    /// one at random about 1. An unknown Kind logs A warning and places A Rock.
+    /// A prop by kind name at a ground point. <paramref name="yaw"/> NaN turns it at random; a scale of 0 picks
+    /// one at random about 1. An unknown kind logs a warning and places a rock.
     /// </summary>
     public static PropInfo Create(string kind, Vector3 position, int seed, Biome? biome = null, float yaw = float.NaN,
         float scale = 0f, Transform? parent = null)
@@ -107,7 +109,7 @@ public static class Props
         r.Mesh = mesh;
         float k = 1f + ((float)rng.NextDouble() * 2f - 1f) * tintAmount;
         r.Tint = new Color(k, k, k * (1f - tintAmount * 0.3f));
-        return new PropInfo { Go = go, Triangles = mesh.Triangles.Length / 3 };
+        return new PropInfo { Go = go, Mesh = mesh };
     }
 
     internal static float Scale(GameObject go) => go.Transform.LocalScale.X;
@@ -121,8 +123,8 @@ public static class Props
     internal static string Key(string kind, Biome b, int v) => $"{kind}:{b.Name}:{v}";
 
     /// <summary>
-    /// One of A Kind's variants, picked from the Seed and placed: its Mesh is built once for each Biome and shared.
-    /// The same Seed gives the same prop.
+    /// One of a kind's variants, picked from the seed and placed: its mesh is built once for each biome and shared.
+    /// The same seed gives the same prop.
     /// </summary>
     internal static PropInfo Variant(string name, string key, Func<Biome, int, Mesh> build, int variants, Vector3 position, int seed,
         Biome biome, float yaw, float scale, Transform? parent, float minScale, float maxScale, float tintAmount = 0.06f)
@@ -133,7 +135,7 @@ public static class Props
         return Place(name, mesh, position, rng, yaw, scale, minScale, maxScale, parent, tintAmount);
     }
 
-    /// <summary>The same for A Kind that looks alike in every Biome: one Mesh for each variant, shared by all.</summary>
+    /// <summary>The same for a kind that looks alike in every biome: one mesh for each variant, shared by all.</summary>
     internal static PropInfo Variant(string name, string key, Func<int, Mesh> build, int variants, Vector3 position, int seed,
         float yaw, float scale, Transform? parent, float minScale, float maxScale, float tintAmount = 0.06f)
     {
@@ -151,7 +153,7 @@ public static class Props
         return p;
     }
 
-    /// <summary>Blocked discs (world X, Z, Radius) at <paramref name="count"/> points along A long prop's local X axis.</summary>
+    /// <summary>Blocked discs (world X, Z, radius) at <paramref name="count"/> points along a long prop's local X axis.</summary>
     internal static Vector3[] DiscsAlongX(GameObject go, int count, Func<int, float> x, float radius)
     {
         var discs = new Vector3[count];
@@ -163,10 +165,10 @@ public static class Props
         return discs;
     }
 
-    // ---- Trees -------------------------------------------------------------------------------------------------
+    // ---- trees -------------------------------------------------------------------------------------------------
 
-    /// <summary>A tree of one of the variants: sunk A little into the ground, A Trunk capsule to bump into and
-    /// an obstacle disc that Paths keep Clear of, both scaled with the tree.</summary>
+    /// <summary>A tree of one of the variants: sunk a little into the ground, a trunk capsule to bump into and
+    /// an obstacle disc that paths keep clear of, both scaled with the tree.</summary>
     internal static PropInfo StandingTree(string name, string key, Func<Biome, int, Mesh> build, Vector3 position, int seed, Biome biome,
         float yaw, float scale, Transform? parent, float minScale, float maxScale, float trunkRadius, float trunkHeight, float obstacle)
     {
@@ -231,7 +233,7 @@ public static class Props
     static Mesh PalmMesh(Biome b, int v)
     {
         var m = new MeshBuilder();
-        // A leaning Trunk of stacked rings, each A little darker at its base like Palm bark.
+        // A leaning trunk of stacked rings, each a little darker at its base like palm bark.
         var top = Vector3.Zero;
         float lean = 0.18f + v * 0.06f;
         int segs = 4;
@@ -270,7 +272,7 @@ public static class Props
         return m.ToMesh();
     }
 
-    /// <summary>A savanna tree: A forked Trunk under A wide flat crown.</summary>
+    /// <summary>A savanna tree: a forked trunk under a wide flat crown.</summary>
     public static PropInfo Acacia(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
         => StandingTree("Acacia", "acacia", AcaciaMesh, position, seed, biome, yaw, scale, parent, 0.85f, 1.2f, 0.25f, 3f, 0.55f);
 
@@ -300,7 +302,7 @@ public static class Props
         m.AddFace(a, b, c, -n, Shades.Shade(col, 0.82f));
     }
 
-    /// <summary>A blade of grass or A reed from its foot to its tip, <paramref name="side"/> half its width at the
+    /// <summary>A blade of grass or a reed from its foot to its tip, <paramref name="side"/> half its width at the
     /// foot; both windings, so it is seen from either side.</summary>
     internal static void Blade(MeshBuilder m, Vector3 foot, Vector3 tip, Vector3 side, Color footColor, Color tipColor)
     {
@@ -308,7 +310,7 @@ public static class Props
         m.AddTriangle(foot - side, tip, foot + side, footColor, tipColor, footColor);
     }
 
-    // ---- Rocks and plants --------------------------------------------------------------------------------------
+    // ---- rocks and plants --------------------------------------------------------------------------------------
 
     public static PropInfo Rock(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
     {
@@ -410,7 +412,7 @@ public static class Props
             var stem = Shades.Shade(b.GrassAlt, 0.85f);
             LeafTri(m, basePt + new Vector3(-0.02f, 0, 0), basePt + new Vector3(0.02f, 0, 0), head, stem);
             var c = colors[(i + v) % colors.Length];
-            // Four petals round A yellow heart.
+            // Four petals round a yellow heart.
             for (int k = 0; k < 4; k++)
             {
                 float pa = k * MathF.PI / 2f + a;
@@ -445,10 +447,10 @@ public static class Props
         var m = new MeshBuilder();
         float r = 2.1f, wallH = 1.9f;
         var wall = v == 1 ? Color.Hex("#D6A873") : Mud;
-        // Walls with A darker plinth; they reach below the ground to sit on uneven soil.
+        // Walls with a darker plinth; they reach below the ground to sit on uneven soil.
         m.AddCylinder(new Vector3(0, -0.4f, 0), r + 0.06f, r + 0.04f, 0.75f, 10, MudDark, false, false);
         m.AddCylinder(new Vector3(0, 0.35f, 0), r, r, wallH - 0.35f, 10, wall, false, false);
-        // Door and A small window on the front (+Z).
+        // Door and a small window on the front (+Z).
         m.AddBox(new Vector3(0, 0.72f, r - 0.02f), new Vector3(0.8f, 1.45f, 0.12f), Opening);
         m.AddBox(new Vector3(0, 1.5f, r + 0.02f), new Vector3(1.05f, 0.12f, 0.16f), Wood);
         m.AddBox(new Vector3(1.25f, 1.2f, r * 0.78f), new Vector3(0.45f, 0.36f, 0.6f), Opening);
@@ -457,7 +459,7 @@ public static class Props
             // Painted band round the wall.
             m.AddCylinder(new Vector3(0, 1.25f, 0), r + 0.02f, r + 0.02f, 0.16f, 10, Color.Hex("#F1E6CF"), false, false);
         }
-        // Thatched roof: A wide eave, then the cone, then A knot at the top.
+        // Thatched roof: a wide eave, then the cone, then a knot at the top.
         float eave = r + 0.7f;
         m.AddCylinder(new Vector3(0, wallH - 0.1f, 0), eave, r * 0.75f, 0.7f, 10, Thatch, Thatch, ThatchDark, true, false, 0.15f);
         m.AddCylinder(new Vector3(0, wallH + 0.55f, 0), r * 0.78f, 0f, 1.9f + v * 0.2f, 10, Shades.Shade(Thatch, 1.06f), Thatch, ThatchDark, true, false, 0.45f);
@@ -465,7 +467,7 @@ public static class Props
         return m.ToMesh();
     }
 
-    /// <summary>A straight fence of <paramref Name="length"/> units along its local X axis, centred on the Position.</summary>
+    /// <summary>A straight fence of <paramref name="length"/> units along its local X axis, centred on the position.</summary>
     public static PropInfo Fence(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float length = 4f, Transform? parent = null)
     {
         var rng = new Random(seed);
@@ -496,8 +498,8 @@ public static class Props
     }
 
     /// <summary>
-    /// A Crop field of Width (X) by Depth (Z): soil with raised Rows of plants. With A Terrain the soil follows the
-    /// ground (that Mesh is the field's own); without one the field is flat and shared.
+    /// A crop field of width (X) by depth (Z): soil with raised rows of plants. With a terrain the soil follows the
+    /// ground (that mesh is the field's own); without one the field is flat and shared.
     /// </summary>
     public static PropInfo Field(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float width = 10f, float depth = 8f,
         Transform? parent = null, Terrain? terrain = null)
@@ -531,7 +533,7 @@ public static class Props
         }
         var soil = Color.Hex("#8A5F3C");
         var soilDark = Color.Hex("#6F4A2E");
-        // Soil in strips that follow the ground along the Rows.
+        // Soil in strips that follow the ground along the rows.
         float hw = width / 2f, hd = depth / 2f;
         int rows = Math.Max(2, (int)(width / 1.1f));
         float pitch = width / rows;
@@ -565,7 +567,7 @@ public static class Props
                 }
             }
         }
-        // Low earth Border round the field.
+        // Low earth border round the field.
         var border = Shades.Shade(soil, 0.9f);
         void Edge(Vector3 p0, Vector3 p1, Vector3 outward)
         {
@@ -652,12 +654,12 @@ public static class Props
     static Mesh CartMesh(int v)
     {
         var m = new MeshBuilder();
-        // Bed and Low sides.
+        // Bed and low sides.
         m.AddBox(new Vector3(0, 0.75f, -0.2f), new Vector3(1.5f, 0.12f, 2.0f), WoodLight, Shades.Shade(WoodLight, 1.08f), Wood);
         m.AddBox(new Vector3(-0.72f, 0.98f, -0.2f), new Vector3(0.08f, 0.36f, 2.0f), Wood);
         m.AddBox(new Vector3(0.72f, 0.98f, -0.2f), new Vector3(0.08f, 0.36f, 2.0f), Wood);
         m.AddBox(new Vector3(0, 0.98f, -1.17f), new Vector3(1.5f, 0.36f, 0.08f), Wood);
-        // Shafts reaching Forward to the ground.
+        // Shafts reaching forward to the ground.
         m.Place(new Vector3(-0.45f, 0.55f, 1.3f), new Vector3(18, 0, 0));
         m.AddBox(Vector3.Zero, new Vector3(0.08f, 0.08f, 1.6f), Wood);
         m.Place(new Vector3(0.45f, 0.55f, 1.3f), new Vector3(18, 0, 0));

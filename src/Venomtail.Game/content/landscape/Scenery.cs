@@ -3,23 +3,23 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Content.Landscape;
 
-/// <summary>How densely <see cref="Scenery.Decorate"/> dresses A Level.</summary>
+/// <summary>How densely <see cref="Scenery.Decorate"/> dresses a level.</summary>
 public sealed class ScenerySettings
 {
     public int Seed = 1;
-    /// <summary>Trees in the belt round the play Area.</summary>
+    /// <summary>Trees in the belt round the play area.</summary>
     public int Trees = 110;
-    /// <summary>Trees scattered inside the play Area.</summary>
+    /// <summary>Trees scattered inside the play area.</summary>
     public int InnerTrees = 10;
     public int Rocks = 16;
     public int Bushes = 18;
     public int GrassClumps = 55;
     public int FlowerPatches = 30;
-    /// <summary>Discs (X, z, Radius) kept free: Start Points, routes, huts placed by the Level.</summary>
+    /// <summary>Discs (x, z, radius) kept free: start points, routes, huts placed by the level.</summary>
     public List<Vector3> KeepClear = new();
     /// <summary>Straight lines creatures walk (x, z to x, z): no tree or rock is set on them.</summary>
     public List<(Vector2 a, Vector2 b)> KeepLines = new();
-    /// <summary>Tree Kinds with weights; empty picks the Biome's usual mix.</summary>
+    /// <summary>Tree kinds with weights; empty picks the biome's usual mix.</summary>
     public List<(string kind, float weight)> TreeMix = new();
 
     /// <summary>The usual dressing for a biome: a dense wood in the jungle, open sand in the desert.</summary>
@@ -32,7 +32,7 @@ public sealed class ScenerySettings
     };
 }
 
-/// <summary>Fills A Terrain with Trees, Rocks and plants from A Seed, keeping Paths, Water and given spots Clear.</summary>
+/// <summary>Fills a terrain with trees, rocks and plants from a seed, keeping paths, water and given spots clear.</summary>
 public static class Scenery
 {
     public static List<(string kind, float weight)> DefaultTreeMix(Biome b) => b.Name switch
@@ -51,7 +51,7 @@ public static class Scenery
         var mix = s.TreeMix.Count > 0 ? s.TreeMix : DefaultTreeMix(biome);
         var ts = terrain.Settings;
         float half = terrain.Size / 2f;
-        var placed = new List<Vector3>(); // X, z, Radius of what stands already
+        var placed = new List<Vector3>(); // x, z, radius of what stands already
 
         bool Free(float x, float z, float r, float minPathDistance)
         {
@@ -81,7 +81,7 @@ public static class Scenery
             return mix[^1].kind;
         }
 
-        // The belt of Trees: denser further out, so the play Area opens Up like A clearing.
+        // The belt of trees: denser further out, so the play area opens up like a clearing.
         float PlayDistance(float x, float z)
         {
             float dx = x - ts.PlayCenter.X, dz = z - ts.PlayCenter.Y;
@@ -126,8 +126,8 @@ public static class Scenery
     }
 
     /// <summary>
-    /// Scatters <paramref Name="count"/> Props of one Kind over the rectangle min..max (X, z), off the Water and
-    /// steep ground, at least <paramref Name="keepClear"/> from Paths and from the given Points (X, z).
+    /// Scatters <paramref name="count"/> props of one kind over the rectangle min..max (x, z), off the water and
+    /// steep ground, at least <paramref name="keepClear"/> from paths and from the given points (x, z).
     /// </summary>
     public static List<PropInfo> Scatter(Terrain terrain, string kind, int count, Vector2 min, Vector2 max, int seed,
         Transform? parent = null, float keepClear = 2.5f, IReadOnlyList<Vector2>? avoid = null, IReadOnlyList<(Vector2 a, Vector2 b)>? walks = null)

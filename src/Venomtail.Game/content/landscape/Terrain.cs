@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
 using Venomtail.Engine.Platform;
@@ -9,19 +8,19 @@ using Venomtail.Game.Content.Models;
 namespace Venomtail.Game.Content.Landscape;
 
 /// <summary>
-/// A heightfield Terrain: seeded hills round A flattened play Area, optional Water, Dirt Paths painted along
-/// polylines. The surface is the grid's Triangles exactly, so <see cref="HeightAt"/> is the Height the player
-/// sees. Cells alternate their diagonal, which gives the faceted Low-poly Look.
+/// A heightfield terrain: seeded hills round a flattened play area, optional water, dirt paths painted along
+/// polylines. The surface is the grid's triangles exactly, so <see cref="HeightAt"/> is the height the player
+/// sees. Cells alternate their diagonal, which gives the faceted low-poly look.
 /// </summary>
 public sealed class Terrain
 {
     public readonly TerrainSettings Settings;
     public readonly int Resolution;
     public readonly float CellSize;
-    /// <summary>The Terrain's minimum X and Z corner.</summary>
+    /// <summary>The terrain's minimum X and Z corner.</summary>
     public readonly Vector2 Origin;
     public readonly float Size;
-    /// <summary>Water surface Height, or NaN without Water.</summary>
+    /// <summary>Water surface height, or NaN without water.</summary>
     public readonly float WaterLevel;
     public bool HasWater => !float.IsNaN(WaterLevel);
 
@@ -38,7 +37,7 @@ public sealed class Terrain
 
     static readonly Dictionary<string, Terrain> Cache = new();
 
-    /// <summary>A Terrain for these Settings, generated once and reused while the Settings are the same.</summary>
+    /// <summary>A terrain for these settings, generated once and reused while the settings are the same.</summary>
     public static Terrain GetOrCreate(TerrainSettings s)
     {
         var key = s.Fingerprint();
@@ -66,7 +65,7 @@ public sealed class Terrain
                 _h[j * n + i] = SurfaceFunction(Origin.X + i * CellSize, Origin.Y + j * CellSize);
     }
 
-    /// <summary>The smooth Height function that the grid Samples.</summary>
+    /// <summary>The smooth height function that the grid samples.</summary>
     float SurfaceFunction(float x, float z)
     {
         var s = Settings;
@@ -123,7 +122,7 @@ public sealed class Terrain
     int N => Resolution + 1;
     float H(int i, int j) => _h[j * N + i];
 
-    /// <summary>Height of the ground at (X, z): the very triangle that the Mesh shows there. Outside, the edge Height.</summary>
+    /// <summary>Height of the ground at (x, z): the very triangle that the mesh shows there. Outside, the edge height.</summary>
     public float HeightAt(float x, float z)
     {
         float gx = (x - Origin.X) / CellSize, gz = (z - Origin.Y) / CellSize;
@@ -142,21 +141,21 @@ public sealed class Terrain
                              : h11 + (h01 - h11) * (1f - fx) + (h10 - h11) * (1f - fz);
     }
 
-    /// <summary>Upward unit normal of the ground triangle at (X, z).</summary>
+    /// <summary>Upward unit normal of the ground triangle at (x, z).</summary>
     public Vector3 NormalAt(float x, float z)
     {
         float e = CellSize * 0.05f;
-        // Differences inside one triangle give its exact plane except Right on an edge.
+        // Differences inside one triangle give its exact plane except right on an edge.
         float h = HeightAt(x, z), hx = HeightAt(x + e, z), hz = HeightAt(x, z + e);
         return Vector3.Normalize(new Vector3(-(hx - h) / e, 1f, -(hz - h) / e));
     }
 
-    /// <summary>Ground Point at (X, z).</summary>
+    /// <summary>Ground point at (x, z).</summary>
     public Vector3 PointAt(float x, float z) => new(x, HeightAt(x, z), z);
 
     public bool IsUnderWater(float x, float z) => HasWater && HeightAt(x, z) < WaterLevel;
 
-    /// <summary>Distance from (X, z) to the nearest path's centre line (infinite without Paths).</summary>
+    /// <summary>Distance from (x, z) to the nearest path's centre line (infinite without paths).</summary>
     public float DistanceToPath(float x, float z) => DistanceToLines(Settings.Paths, new Vector2(x, z), out _);
 
     public (float min, float max) HeightRange()
@@ -173,10 +172,10 @@ public sealed class Terrain
     /// <summary>The stand-ins of chunk <paramref name="index"/>, coarsest last.</summary>
     public IReadOnlyList<Mesh> ChunkLods(int index) { EnsureMeshes(); return _chunkLods![index]; }
     public Vector3 ChunkCenter(int index) { EnsureMeshes(); return _chunkCenters![index]; }
-    /// <summary>The Water surface (null without Water), local to <see cref="WaterCenter"/>.</summary>
+    /// <summary>The water surface (null without water), local to <see cref="WaterCenter"/>.</summary>
     public Mesh? WaterMesh { get { EnsureMeshes(); return _waterMesh; } }
     public Vector3 WaterCenter { get { EnsureMeshes(); return _waterCenter; } }
-    /// <summary>The Dirt Paths' surface in world coordinates (null without Paths).</summary>
+    /// <summary>The dirt paths' surface in world coordinates (null without paths).</summary>
     public Mesh? PathMesh { get { EnsureMeshes(); return _pathMesh; } }
 
     void EnsureMeshes()
@@ -186,31 +185,37 @@ public sealed class Terrain
         _chunkMeshes = new Mesh[chunks * chunks];
         _chunkLods = new Mesh[chunks * chunks][];
         _chunkCenters = new Vector3[chunks * chunks];
-        var b = new MeshBuilder();
+        // The ground's faces are most of a level's build; they are made when first drawn (see Build).
         for (int cj = 0; cj < chunks; cj++)
             for (int ci = 0; ci < chunks; ci++)
             {
                 int i0 = ci * Resolution / chunks, i1 = (ci + 1) * Resolution / chunks;
                 int j0 = cj * Resolution / chunks, j1 = (cj + 1) * Resolution / chunks;
                 var centre = new Vector3(Origin.X + (i0 + i1) / 2f * CellSize, 0f, Origin.Y + (j0 + j1) / 2f * CellSize);
-                b.Clear();
-                b.Matrix = Matrix4x4.CreateTranslation(-centre);
-                for (int j = j0; j < j1; j++)
-                    for (int i = i0; i < i1; i++) AddCell(b, i, j);
                 int k = cj * chunks + ci;
-                _chunkMeshes[k] = b.ToMesh($"terrain_{ci}_{cj}");
+                _chunkMeshes[k] = Mesh.Deferred($"terrain_{ci}_{cj}", () =>
+                {
+                    var b = new MeshBuilder { Matrix = Matrix4x4.CreateTranslation(-centre) };
+                    for (int j = j0; j < j1; j++)
+                        for (int i = i0; i < i1; i++) AddCell(b, i, j);
+                    return b.ToMesh();
+                });
                 _chunkCenters[k] = centre;
                 _chunkLods[k] = new Mesh[LodSteps.Length];
                 for (int l = 0; l < LodSteps.Length; l++)
                 {
-                    b.Clear();
-                    b.Matrix = Matrix4x4.CreateTranslation(-centre);
-                    AddCoarse(b, i0, i1, j0, j1, LodSteps[l]);
-                    _chunkLods[k][l] = b.ToMesh($"terrain_{ci}_{cj}_lod{LodSteps[l]}");
+                    int step = LodSteps[l];
+                    _chunkLods[k][l] = Mesh.Deferred($"terrain_{ci}_{cj}_lod{step}", () =>
+                    {
+                        var b = new MeshBuilder { Matrix = Matrix4x4.CreateTranslation(-centre) };
+                        AddCoarse(b, i0, i1, j0, j1, step);
+                        return b.ToMesh();
+                    });
                 }
             }
-        BuildWater(b);
-        BuildPaths(b);
+        var water = new MeshBuilder();
+        BuildWater(water);
+        BuildPaths(water);
     }
 
     Vector3 GridPoint(int i, int j) => new(Origin.X + i * CellSize, H(i, j), Origin.Y + j * CellSize);
@@ -279,7 +284,7 @@ public sealed class Terrain
         col = Color.Lerp(col, bio.Rock, SmoothStep(0.16f, 0.3f, slope));
 
         // The path itself is its own strip (see BuildPaths); the ground along it only looks trampled, so the
-        // grid's big faces never show as A zigzag of Dirt.
+        // grid's big faces never show as a zigzag of dirt.
         float pathD = DistanceToLines(Settings.Paths, new Vector2(c.X, c.Z), out float half);
         if (pathD < half + 2.5f)
         {
@@ -288,7 +293,7 @@ public sealed class Terrain
         }
         if (HasWater)
         {
-            // Sand rims the Ponds and Rivers; Low ground elsewhere stays Grass.
+            // Sand rims the ponds and rivers; low ground elsewhere stays grass.
             float shore = 1f - SmoothStep(0.6f, 2.6f, DistanceToWaterEdge(new Vector2(c.X, c.Z)));
             col = Color.Lerp(col, bio.Sand, MathF.Max(shore * (1f - SmoothStep(WaterLevel + 0.8f, WaterLevel + 1.6f, c.Y)),
                 1f - SmoothStep(WaterLevel + 0.05f, WaterLevel + 0.3f, c.Y)));
@@ -310,10 +315,10 @@ public sealed class Terrain
     const float PathStep = 1.7f;
 
     /// <summary>
-    /// Each Dirt path as A strip draped over the ground A little above it: cross-sections every step along
-    /// the line, two faces across shading from Dirt in the middle to A grassy verge, A ragged edge from noise,
-    /// ends that narrow to nothing unless they join another path. Earlier Paths sit A hair higher, so A
-    /// crossing never flickers and A branch tucks under the path it leaves.
+    /// Each dirt path as a strip draped over the ground a little above it: cross-sections every step along
+    /// the line, two faces across shading from dirt in the middle to a grassy verge, a ragged edge from noise,
+    /// ends that narrow to nothing unless they join another path. Earlier paths sit a hair higher, so a
+    /// crossing never flickers and a branch tucks under the path it leaves.
     /// </summary>
     void BuildPaths(MeshBuilder b)
     {
@@ -356,7 +361,7 @@ public sealed class Terrain
                     float o = t * (w + (t < 0 ? raggedL : t > 0 ? raggedR : 0f) * MathF.Abs(t) * taper);
                     var q = c + side * o;
                     row[a] = new Vector3(q.X, HeightAt(q.X, q.Y) + lift, q.Y);
-                    // A colour per corner, the same wherever A corner is shared: the faces blend and weld.
+                    // A colour per corner, the same wherever a corner is shared: the faces blend and weld.
                     rowColors[a] = t == 0f ? Shades.Shade(bio.Dirt, 0.96f + Shades.Hash(q.X, q.Y) * 0.08f) : edge;
                 }
                 if (k > 0)
@@ -429,17 +434,25 @@ public sealed class Terrain
 
     float CellMin(int i, int j) => MathF.Min(MathF.Min(H(i, j), H(i + 1, j)), MathF.Min(H(i, j + 1), H(i + 1, j + 1)));
 
-    /// <summary>Creates the Terrain objects: one renderer per chunk, and the Water surface.</summary>
+    void MakeMeshes()
+    {
+        foreach (var m in _chunkMeshes!) m.Make();
+        foreach (var lods in _chunkLods!) foreach (var m in lods) m.Make();
+    }
+
+    /// <summary>Creates the terrain objects: one renderer per chunk, and the water surface.</summary>
     public GameObject Build(Transform? parent = null)
     {
         EnsureMeshes();
+        // A window shows the ground from the first frame: its faces are made with the level, not mid-play.
+        if (Application.DrawsFrames) MakeMeshes();
         var root = new GameObject("Terrain", parent);
         float chunkHalf = Size / Math.Clamp(Settings.Chunks, 1, Resolution) * 0.5f;
         var (lo, hi) = HeightRange();
         float radius = MathF.Sqrt(2f * chunkHalf * chunkHalf + MathF.Max(lo * lo, hi * hi)) + CellSize;
         if (_pathMesh != null)
         {
-            // Drawn before the ground: the ground's Pixels under A path then Fail the Depth test instead of
+            // Drawn before the ground: the ground's pixels under a path then fail the depth test instead of
             // being shaded twice.
             var pr = new GameObject("Paths", root.Transform).AddComponent<MeshRenderer>();
             pr.Mesh = _pathMesh;
@@ -471,7 +484,7 @@ public sealed class Terrain
         return root;
     }
 
-    /// <summary>Walkable-grid Settings for this ground: its Area, Height, the Water as unwalkable, and prop Obstacles.</summary>
+    /// <summary>Walkable-grid settings for this ground: its area, height, the water as unwalkable, and prop obstacles.</summary>
     public NavBakeSettings CreateNavSettings(IEnumerable<PropInfo>? props = null, float cellSize = 1f)
     {
         var s = new NavBakeSettings

@@ -15,7 +15,7 @@ public sealed class TerrainLine
     public TerrainLine(float width, params Vector2[] points) { this.Width = width; this.Points = points; }
 }
 
-/// <summary>A round pond dug below the Water Level.</summary>
+/// <summary>A round pond dug below the water level.</summary>
 public struct TerrainPond
 {
     public Vector2 Center;
@@ -24,31 +24,31 @@ public struct TerrainPond
     public TerrainPond(Vector2 center, float radius, float depth = 1.2f) { this.Center = center; this.Radius = radius; this.Depth = depth; }
 }
 
-/// <summary>What A Terrain is generated from. Everything has A usable default.</summary>
+/// <summary>What a terrain is generated from. Everything has a usable default.</summary>
 public sealed class TerrainSettings
 {
     public int Seed = 1;
-    /// <summary>Side of the square Terrain in world units, centred on <see cref="Center"/>.</summary>
+    /// <summary>Side of the square terrain in world units, centred on <see cref="Center"/>.</summary>
     public float Size = 220f;
     public Vector2 Center = Vector2.Zero;
-    /// <summary>Grid cells per side; each cell is two Triangles.</summary>
+    /// <summary>Grid cells per side; each cell is two triangles.</summary>
     public int Resolution = 88;
     /// <summary>Chunks per side, drawn and culled separately.</summary>
     public int Chunks = 4;
-    /// <summary>Height of the hills round the play Area.</summary>
+    /// <summary>Height of the hills round the play area.</summary>
     public float HillHeight = 13f;
     /// <summary>Size of one hill in world units.</summary>
     public float HillScale = 42f;
-    /// <summary>Amplitude of the gentle bumps inside the play Area.</summary>
+    /// <summary>Amplitude of the gentle bumps inside the play area.</summary>
     public float Roughness = 0.45f;
-    /// <summary>The flattened play Area: A disc where the hills Fade out.</summary>
+    /// <summary>The flattened play area: a disc where the hills fade out.</summary>
     public Vector2 PlayCenter = Vector2.Zero;
     public float PlayRadius = 45f;
     public float PlayFalloff = 30f;
-    /// <summary>The play Area is A rounded square of Half-side <see cref="PlayRadius"/> instead of A disc.</summary>
+    /// <summary>The play area is a rounded square of half-side <see cref="PlayRadius"/> instead of a disc.</summary>
     public bool PlaySquare;
     public float BaseHeight = 0f;
-    /// <summary>Height of the Water surface; NaN for none (A pond or A river without one gets one just below the ground).</summary>
+    /// <summary>Height of the water surface; NaN for none (a pond or a river without one gets one just below the ground).</summary>
     public float WaterLevel = float.NaN;
     public List<TerrainPond> Ponds = new();
     public List<TerrainLine> Rivers = new();
@@ -58,9 +58,9 @@ public sealed class TerrainSettings
     public float RidgeAmount = 0.35f;
 
     /// <summary>
-    /// Settings for A Level whose content spreads over A square of <paramref Name="levelSize"/>: that square stays
-    /// walkable and gently rolling, hills rise in A ring beyond it, and the ground reaches past it to the Fog.
-    /// A Water Level at or below -50 means no Water.
+    /// Settings for a level whose content spreads over a square of <paramref name="levelSize"/>: that square stays
+    /// walkable and gently rolling, hills rise in a ring beyond it, and the ground reaches past it to the fog.
+    /// A water level at or below -50 means no water.
     /// </summary>
     public static TerrainSettings ForLevel(int seed, Biome biome, float levelSize, float hilliness = 1f, float waterLevel = float.NaN,
         IEnumerable<IReadOnlyList<Vector2>>? paths = null, float pathWidth = 3f, IEnumerable<TerrainLine>? rivers = null,

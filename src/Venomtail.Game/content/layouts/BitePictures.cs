@@ -3,11 +3,30 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Game.Content.Layouts;
 
-/// <summary>Pictures painted for the bite HUD: the red of the bite over the screen, and the burst behind the "aww".</summary>
+/// <summary>
+/// Pictures painted for the bite HUD: the red of the bite over the screen, and the burst behind the "aww".
+/// Each is painted once and shared by every level that shows it.
+/// </summary>
 public static class BitePictures
 {
+    static readonly Dictionary<(int, int), Texture2D> Edges = new();
+    static readonly Dictionary<int, Texture2D> Bursts = new();
+
     /// <summary>Red at the edges and clear in the middle, with drips running down from the top.</summary>
     public static Texture2D BloodEdge(int w = 96, int h = 170)
+    {
+        if (!Edges.TryGetValue((w, h), out var t)) Edges[(w, h)] = t = PaintBloodEdge(w, h);
+        return t;
+    }
+
+    /// <summary>A comic burst: a spiky star, white fading to yellow, with a dark rim.</summary>
+    public static Texture2D Burst(int size = 160)
+    {
+        if (!Bursts.TryGetValue(size, out var t)) Bursts[size] = t = PaintBurst(size);
+        return t;
+    }
+
+    static Texture2D PaintBloodEdge(int w, int h)
     {
         var t = new Texture2D(w, h);
         var red = Color.Hex("#B00020");
@@ -38,8 +57,7 @@ public static class BitePictures
         return t;
     }
 
-    /// <summary>A comic burst: a spiky star, white fading to yellow, with a dark rim.</summary>
-    public static Texture2D Burst(int size = 160)
+    static Texture2D PaintBurst(int size)
     {
         var t = new Texture2D(size, size);
         var rng = new Random(8);

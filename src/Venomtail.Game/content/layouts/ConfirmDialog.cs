@@ -6,8 +6,8 @@ using Venomtail.Engine.UI;
 namespace Venomtail.Game.Content.Layouts;
 
 /// <summary>
-/// The yes/no dialog that stands in front of an operation the player cannot take Back: A dimmer over the whole
-/// screen, A card with the question, and the two controls. Esc and pad B answer no; the focus starts on no.
+/// The yes/no dialog that stands in front of an operation the player cannot take back: a dimmer over the whole
+/// screen, a card with the question, and the two controls. Esc and pad B answer no; the focus starts on no.
 /// </summary>
 public static class ConfirmDialog
 {

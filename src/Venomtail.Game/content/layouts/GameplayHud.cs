@@ -10,8 +10,8 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Content.Layouts;
 
 /// <summary>
-/// Builds the 3D gameplay Canvas: the HUD controls (the ordered gameplay controls), the Instruction panel,
-/// the Outcome panels and the cinematic overlays, and fills the gameplay UI's configured fields.
+/// Builds the 3D gameplay canvas: the HUD controls (the ordered gameplay controls), the instruction panel,
+/// the outcome panels and the cinematic overlays, and fills the gameplay UI's configured fields.
 /// </summary>
 public static class GameplayHud
 {
@@ -23,7 +23,7 @@ public static class GameplayHud
         var root = r.Canvas.Transform;
         var controls = new GameObject[GameplayControls.Count];
 
-        // 0: venom Bar, top left.
+        // 0: venom bar, top left.
         var venom = Ui.Panel(root, "VenomBar", new Color(0, 0, 0, 0.45f), new Color(0, 0, 0, 0.3f), 24f, edge: false);
         venom.RaycastTarget = false;
         venom.Rt().Place(new Vector2(0, 0), new Vector2(420, 64), new Vector2(24, 22));
@@ -45,21 +45,21 @@ public static class GameplayHud
         r.LowVenom.Live = () => Live.CurrentHub?.cutScene ?? false;
         controls[GameplayControls.VenomBar] = venom.GameObject;
 
-        // 1: the battle banner; the intros put it away in hunting Levels.
+        // 1: the battle banner; the intros put it away in hunting levels.
         var banner = Ui.Panel(root, "BattleBanner", Palette.DangerDark.WithAlpha(0.85f), new Color(0.3f, 0.05f, 0.05f, 0.85f), 18f, edge: false);
         banner.RaycastTarget = false;
         banner.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 48), new Vector2(0, 22), new Vector2(0.5f, 0));
         Ui.Label(banner.Transform, "Text", "DEFEAT THE RIVAL SNAKE!", 24f, Color.White, bold: true).Rt().Stretch();
         controls[GameplayControls.BattleBanner] = banner.GameObject;
 
-        // 2: Minimap, top Right under the Pause control.
+        // 2: minimap, top right under the pause control.
         var mapRt = Ui.Node("Minimap", root).Place(new Vector2(1, 0), new Vector2(170, 170), new Vector2(-24, 104));
         r.Minimap = mapRt.GameObject.AddComponent<Minimap>();
         r.Minimap.Range = 55f;
         mapRt.GameObject.AddComponent<MinimapView>().Map = r.Minimap;
         controls[GameplayControls.Minimap] = mapRt.GameObject;
 
-        // 3: Joystick, bottom left. Its first child is the visible base.
+        // 3: joystick, bottom left. Its first child is the visible base.
         var joyRt = Ui.Node("Joystick", root).Place(new Vector2(0, 1), new Vector2(240, 240), new Vector2(50, -40));
         r.Joystick = joyRt.GameObject.AddComponent<FixedJoystick>();
         var baseRt = Ui.Node("Base", joyRt).Stretch();
@@ -71,8 +71,8 @@ public static class GameplayHud
         var knob = joyRt.GameObject.AddComponent<JoystickKnob>(); knob.Stick = r.Joystick; knob.Knob = knobRt;
         controls[GameplayControls.Joystick] = joyRt.GameObject;
 
-        // 4-6: the Special Attack (snake 0 only), its caption and an aiming reticle. The Button's own image is
-        // the refill gauge (it carries the Button), drawn over A dim disc that shows while it refills.
+        // 4-6: the special attack (snake 0 only), its caption and an aiming reticle. The button's own image is
+        // the refill gauge (it carries the button), drawn over a dim disc that shows while it refills.
         var specialHolder = Ui.Node("SpecialAttack", root).Place(new Vector2(1, 1), new Vector2(116, 116), new Vector2(-214, -48));
         var disc = specialHolder.GameObject.AddComponent<Image>(); disc.Shape = ImageShape.Circle; disc.Color = new Color(0.1f, 0.05f, 0.15f, 0.55f);
         disc.OutlineColor = new Color(1, 1, 1, 0.4f); disc.OutlineWidth = 3f; disc.RaycastTarget = false;
@@ -94,14 +94,14 @@ public static class GameplayHud
         var reticle = reticleRt.GameObject.AddComponent<Image>(); reticle.Shape = ImageShape.Ring; reticle.Color = new Color(1, 1, 1, 0.35f); reticle.RaycastTarget = false;
         controls[GameplayControls.Reticle] = reticleRt.GameObject;
 
-        // 7: Sprint, held.
+        // 7: sprint, held.
         r.Sprint = Ui.RoundButton(root, "Sprint", "sprint", Palette.Sky, Palette.SkyDark, 104f);
         r.Sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-62, -250));
         r.Sprint.Hotkeys(KeyCode.LeftShift, KeyCode.RightShift); r.Sprint.Pad(GamepadButton.LeftBumper); r.Sprint.HoldHotkeys = true;
         AddCaption(r.Sprint.Transform, "SPRINT");
         controls[GameplayControls.Sprint] = r.Sprint.GameObject;
 
-        // 8: touch field over the Right Half, behind the buttons (it is built after them, so it is moved first).
+        // 8: touch field over the right half, behind the buttons (it is built after them, so it is moved first).
         var fieldRt = Ui.Node("TouchField", root);
         fieldRt.AnchorMin = new Vector2(0.5f, 0); fieldRt.AnchorMax = new Vector2(1, 1); fieldRt.SizeDelta = Vector2.Zero;
         fieldRt.Transform.SetSiblingIndex(0);
@@ -111,14 +111,14 @@ public static class GameplayHud
         r.TouchField.LookButton = 1;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
-        // 9: bite, bottom Right.
+        // 9: bite, bottom right.
         r.Attack = Ui.RoundButton(root, "Attack", "bite", Palette.Danger, Palette.DangerDark, 150f, hub.attackButtonCall);
         r.Attack.Rt().Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -58));
         r.Attack.Hotkeys(KeyCode.Space); r.Attack.Pad(GamepadButton.South);
         AddCaption(r.Attack.Transform, "BITE");
         controls[GameplayControls.Attack] = r.Attack.GameObject;
 
-        // 10: Pause, top Right; the last control stays when the others are put away.
+        // 10: pause, top right; the last control stays when the others are put away.
         r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 72f, ui.Pause);
         r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(72, 72), new Vector2(-24, 22));
         r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
@@ -128,11 +128,11 @@ public static class GameplayHud
         hub.attackButton = r.Attack.GameObject;
         BuildTouchFade(root, r, controls);
 
-        // Objective line under the venom Bar.
+        // Objective line under the venom bar.
         r.Objective = Outlined(Ui.Label(root, "Objective", "", 24f, Palette.Cream, TextAnchor.MiddleLeft, bold: true));
         r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
 
-        // Chase Alert over the Charmer's View.
+        // Chase alert over the charmer's view.
         var alert = Ui.Panel(root, "ChaseAlert", Palette.Danger.WithAlpha(0.9f), Palette.DangerDark.WithAlpha(0.9f), 16f, edge: false);
         alert.RaycastTarget = false;
         alert.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 46), new Vector2(20, 24), new Vector2(0.5f, 0));
@@ -261,28 +261,26 @@ public static class GameplayHud
         hub.instructionPanel = holder.GameObject;
     }
 
-    /// <summary>A strip across its parent (minus side margins) at A height from the top.</summary>
+    /// <summary>A strip across its parent (minus side margins) at a height from the top.</summary>
     static void Band(RectTransform rt, float top, float height, float side)
     {
         rt.AnchorMin = new Vector2(0, 0); rt.AnchorMax = new Vector2(1, 0); rt.Pivot = new Vector2(0.5f, 0);
         rt.SizeDelta = new Vector2(-2 * side, height); rt.AnchoredPosition = new Vector2(0, top);
     }
 
-    /// <summary>A dark outline round A label drawn straight over the 3D view.</summary>
+    /// <summary>A dark outline round a label drawn straight over the 3D view.</summary>
     static Text Outlined(Text t)
     {
         t.OutlineColor = new Color(0.04f, 0.1f, 0.06f, 0.9f);
         return t;
     }
 
-    // How dark the screen is under A panel that opens now: the fade overlay's alpha while it is up.
-    static Func<float>? _darkness;
-
     const float RoundSize = 92f, RowGap = 24f;
 
-    // Outcome panels rise out of the black of the fade; the others fade in over the scene.
-    static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height = 500f)
-        => PanelKit.Modal(root, name, title, titleColor, new Vector2(640, height), new Vector2(560, 82), fadeIn: true, darkness: _darkness);
+    // Outcome panels rise out of the black of the fade; the others fade in over the scene. The darkness says
+    // how dark the screen is under a panel that opens now.
+    static (GameObject holder, Image card) Modal(Transform root, Func<float> darkness, string name, string title, Color titleColor, float height = 500f)
+        => PanelKit.Modal(root, name, title, titleColor, new Vector2(640, height), new Vector2(560, 82), fadeIn: true, darkness: darkness);
 
     static Text Chip(Transform card, string name, string prefix, float y)
     {
@@ -295,12 +293,13 @@ public static class GameplayHud
 
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
-        _darkness = () => hub.FadeImg is { } f && f.IsAlive && f.GameObject.ActiveInHierarchy ? f.Color.A : 0f;
+        // The fade overlay's alpha while it is up.
+        Func<float> darkness = () => hub.FadeImg is { } f && f.IsAlive && f.GameObject.ActiveInHierarchy ? f.Color.A : 0f;
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
         // Win.
-        var (win, winCard) = Modal(root, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
+        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
         modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 150), new Vector2(0.5f, 0));
         var coin = coinRt.GameObject.AddComponent<Image>(); coin.Shape = ImageShape.Icon; coin.Icon = "coin"; coin.Color = Palette.Gold; coin.IconColor = Palette.Gold; coin.RaycastTarget = false;
@@ -315,12 +314,12 @@ public static class GameplayHud
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
         PanelKit.Row(380, RowGap, r.WinHome, r.WinReplay, r.WinNext);
-        // No way Back from an Outcome: Esc and pad B only move the focus to home.
+        // No way back from an outcome: Esc and pad B only move the focus to home.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
-        var (fail, failCard) = Modal(root, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
+        var (fail, failCard) = Modal(root, darkness, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
         modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         r.FailReason = Ui.Label(failCard.Transform, "Reason", FailReason.VenomOut, 30f, Palette.Cream, bold: true);
         r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
@@ -333,7 +332,7 @@ public static class GameplayHud
         r.FailRefill = Ui.BigButton(failCard.Transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
         r.FailRefill.Hotkeys(KeyCode.F); r.FailRefill.Pad(GamepadButton.North);
         // The free continue only makes sense while the hunt is still live (the venom ran out); after the
-        // Charmer's catch it would reopen A stopped Level. A refill from A rewarded ad resumes play itself.
+        // charmer's catch it would reopen a stopped level. A refill from a rewarded ad resumes play itself.
         var continueGate = fail.AddComponent<ShowWhile>();
         continueGate.Target = r.FailContinue.GameObject;
         continueGate.Condition = () => Live.CurrentHub?.cutScene ?? false;
@@ -346,20 +345,20 @@ public static class GameplayHud
         ui.LevelFail = fail;
 
         // Pause.
-        var (pause, pauseCard) = Modal(root, "PausePanal", "PAUSED", Palette.SkyDark, 500f);
+        var (pause, pauseCard) = Modal(root, darkness, "PausePanal", "PAUSED", Palette.SkyDark, 500f);
         modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
         rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
         r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
         PanelKit.Row(220, RowGap, r.PauseResume);
-        // Home leaves A level in progress: it asks first.
+        // Home leaves a level in progress: it asks first.
         (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
         PanelKit.Row(340, RowGap, r.PauseHome, r.PauseReplay);
         PanelKit.Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 
-        // Caught by the Charmer: the five-second Countdown with its Escape and give-Up controls.
-        var (caught, caughtCard) = Modal(root, "madariCatchedPanel", "CAUGHT!", Palette.DangerDark, 500f);
+        // Caught by the charmer: the five-second countdown with its escape and give-up controls.
+        var (caught, caughtCard) = Modal(root, darkness, "madariCatchedPanel", "CAUGHT!", Palette.DangerDark, 500f);
         Ui.Label(caughtCard.Transform, "Hint", "The snake charmer has you in his basket!", 26f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(580, 44), new Vector2(0, 76), new Vector2(0.5f, 0));
         var count = Ui.Label(caughtCard.Transform, "Count", "5", 110f, Palette.Gold, bold: true);
@@ -375,12 +374,12 @@ public static class GameplayHud
         ui.madariCatchedPanel = caught;
 
         // Shown by no operation in this scene, but wired for the refill offer.
-        var (venomEnd, venomCard) = Modal(root, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
+        var (venomEnd, venomCard) = Modal(root, darkness, "venomEndPanel", "OUT OF VENOM", Palette.DangerDark, 420f);
         var refill = Ui.BigButton(venomCard.Transform, "Refill", "REFILL VENOM", "play", Palette.Gold, Palette.GoldDark, 320f, hub.rewardedAd);
         PanelKit.Row(200, RowGap, refill);
         PanelKit.Scope(venomEnd, first: refill);
         ui.venomEndPanel = venomEnd;
-        var (timesUp, timesCard) = Modal(root, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
+        var (timesUp, timesCard) = Modal(root, darkness, "TimesUP", "TIME'S UP", Palette.DangerDark, 420f);
         var ok = Ui.BigButton(timesCard.Transform, "Ok", "OK", "check", Palette.Sky, Palette.SkyDark, 240f, ui.CancelTimeUp);
         PanelKit.Row(200, RowGap, ok);
         PanelKit.Scope(timesUp, first: ok, back: ok);

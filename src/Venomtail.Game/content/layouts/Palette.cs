@@ -2,7 +2,7 @@ using Venomtail.Engine.Core;
 
 namespace Venomtail.Game.Content.Layouts;
 
-/// <summary>The game's palette: warm jungle greens, venom lime, gold Coins, deep teal panels.</summary>
+/// <summary>The game's palette: warm jungle greens, venom lime, gold coins, deep teal panels.</summary>
 public static class Palette
 {
     public static readonly Color Venom = Color.Hex("#8BE04E");

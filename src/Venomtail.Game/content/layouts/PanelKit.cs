@@ -7,14 +7,14 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Content.Layouts;
 
 /// <summary>
-/// What the game's panels are made of: A card over A dimmed screen with its title on A ribbon, rows of
+/// What the game's panels are made of: a card over a dimmed screen with its title on a ribbon, rows of
 /// controls, the home and replay pair, the notice around ads, and the focus scope that lets keys and the pad
-/// walk A panel. Each screen gives its own sizes.
+/// walk a panel. Each screen gives its own sizes.
 /// </summary>
 public static class PanelKit
 {
     /// <summary>
-    /// A panel over A dimmed screen, hidden until opened: A card with its title on A ribbon across the top edge.
+    /// A panel over a dimmed screen, hidden until opened: a card with its title on a ribbon across the top edge.
     /// With <paramref name="fadeIn"/> the card fades and grows in as it opens, its backdrop starting as dark as
     /// <paramref name="darkness"/> says the screen already is.
     /// </summary>
@@ -99,9 +99,9 @@ public static class PanelKit
     }
 
     /// <summary>
-    /// Keeps A level's instructions shut until play is live and stopped behind them. They show A second before
-    /// the opening hands over and stops Time (the first level: A live second before it stops); dismissed
-    /// earlier, the hand-over would freeze the game behind A closed panel.
+    /// Keeps a level's instructions shut until play is live and stopped behind them. They show a second before
+    /// the opening hands over and stops time (the first level: a live second before it stops); dismissed
+    /// earlier, the hand-over would freeze the game behind a closed panel.
     /// </summary>
     public static void WaitForHandOver(Button dismiss)
     {
@@ -112,8 +112,8 @@ public static class PanelKit
     }
 
     /// <summary>
-    /// Makes A panel walkable by keys and the pad: the focus starts on <paramref name="first"/>, Esc and pad B
-    /// press <paramref name="back"/>, or, on A panel with no way back, move the focus to <paramref name="backFocus"/>.
+    /// Makes a panel walkable by keys and the pad: the focus starts on <paramref name="first"/>, Esc and pad B
+    /// press <paramref name="back"/>, or, on a panel with no way back, move the focus to <paramref name="backFocus"/>.
     /// </summary>
     public static FocusScope Scope(GameObject panel, Component? first, Button? back = null, Component? backFocus = null)
     {

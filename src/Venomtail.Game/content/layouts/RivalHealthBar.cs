@@ -5,7 +5,7 @@ using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Content.Layouts;
 
-/// <summary>The rival's Health Bar: its Name over A red Bar that floats above its Head.</summary>
+/// <summary>The rival's health bar: its name over a red bar that floats above its head.</summary>
 public static class RivalHealthBar
 {
     public sealed class Parts
@@ -15,7 +15,7 @@ public static class RivalHealthBar
         public Text Caption = null!;
     }
 
-    /// <summary>Builds the Bar on the gameplay Canvas, under everything else on it (drawn first).</summary>
+    /// <summary>Builds the bar on the gameplay canvas, under everything else on it (drawn first).</summary>
     public static Parts Build(Canvas canvas, string rivalName)
     {
         var anchor = Ui.Node("RivalHealth", canvas.Transform);
@@ -42,7 +42,7 @@ public static class RivalHealthBar
         return new Parts { Bar = bar, Follow = follow, Caption = caption };
     }
 
-    /// <summary>"YOU WON THE ...!": A banner that shows once and switches itself off after A few Seconds.</summary>
+    /// <summary>"YOU WON THE ...!": a banner that shows once and switches itself off after a few seconds.</summary>
     public static GameObject Prize(Canvas canvas, string snakeName)
     {
         var card = Ui.Panel(canvas.Transform, "RivalPrize", Palette.Gold, Palette.GoldDark, 22f);

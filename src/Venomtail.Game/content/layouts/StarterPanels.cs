@@ -9,7 +9,7 @@ namespace Venomtail.Game.Content.Layouts;
 
 /// <summary>
 /// What the openings bring of their own: the skip control shown while they play, and for the two-shot
-/// opening its own instruction panel over its own backdrop. On A Canvas above the HUD, so they read over
+/// opening its own instruction panel over its own backdrop. On a canvas above the HUD, so they read over
 /// the fade overlay as well.
 /// </summary>
 public static class StarterPanels
@@ -28,7 +28,7 @@ public static class StarterPanels
     public static readonly KeyCode[] SkipKeys = OpeningSkip.Keys;
     public static readonly GamepadButton[] SkipPad = OpeningSkip.Pads;
 
-    /// <summary>Builds the skip control, and the instructions when <paramref Name="instruction"/> is given.</summary>
+    /// <summary>Builds the skip control, and the instructions when <paramref name="instruction"/> is given.</summary>
     public static Parts Build(string? instruction, GamePlayHandler hub)
     {
         var canvas = Ui.Canvas("StarterCanvas", 12);

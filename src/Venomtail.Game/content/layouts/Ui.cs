@@ -5,7 +5,7 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Game.Content.Layouts;
 
-/// <summary>Small builders for UI elements so screens read as Layout, not plumbing.</summary>
+/// <summary>Small builders for UI elements so screens read as layout, not plumbing.</summary>
 public static class Ui
 {
     public static Canvas Canvas(string name, int order)
@@ -24,7 +24,7 @@ public static class Ui
 
     public static RectTransform Node(string name, Component parent) => Node(name, parent.Transform);
 
-    /// <summary>A rounded panel with A vertical gradient, A light edge and A drop Shadow.</summary>
+    /// <summary>A rounded panel with a vertical gradient, a light edge and a drop shadow.</summary>
     public static Image Panel(Transform parent, string name, Color top, Color bottom, float radius = 26f, bool edge = true)
     {
         var rt = Node(name, parent);
@@ -38,7 +38,7 @@ public static class Ui
         return img;
     }
 
-    /// <summary>A Full-screen dimmer that also blocks presses to what lies beneath.</summary>
+    /// <summary>A full-screen dimmer that also blocks presses to what lies beneath.</summary>
     public static Image Shade(Transform parent, string name, float alpha = 0.55f)
     {
         var rt = Node(name, parent).Stretch();
@@ -56,7 +56,7 @@ public static class Ui
         return t;
     }
 
-    /// <summary>A big rounded Button with an optional Icon and label; colour sets its gradient.</summary>
+    /// <summary>A big rounded button with an optional icon and label; colour sets its gradient.</summary>
     public static Button Button(Transform parent, string name, string? label, string? icon, Color color, Color dark, Vector2 size, Action? onClick = null, float fontSize = 30f)
     {
         var rt = Node(name, parent);

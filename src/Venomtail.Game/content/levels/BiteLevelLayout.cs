@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Venomtail.Game.Mode2D;
+using L = Venomtail.Game.Content.Levels.LevelLimits;
 
 namespace Venomtail.Game.Content.Levels;
 
@@ -50,82 +52,146 @@ public sealed class BiteLevelLayout
 
     [JsonIgnore] public string Source { get; set; } = "";
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
-
-    /// <summary>Parses and validates a layout; the error names the file and the field.</summary>
+    /// <summary>Parses and checks a layout given as text. Throws <see cref="LevelFormatException"/> with every
+    /// error, each naming <paramref name="source"/> and the field.</summary>
     public static BiteLevelLayout Parse(string json, string source)
     {
-        BiteLevelLayout? layout;
-        try { layout = JsonSerializer.Deserialize<BiteLevelLayout>(json, Options); }
-        catch (JsonException e)
-        {
-            var where = e.Path is { Length: > 0 } ? $" at '{e.Path}'" : "";
-            throw new LevelFormatException($"{source}: not a valid bite level{where}: {e.Message}");
-        }
-        if (layout == null) throw new LevelFormatException($"{source}: empty level file");
-        layout.Source = source;
-        layout.Validate();
-        return layout;
+        var errors = CheckText(json, source, out var layout);
+        errors.ThrowIfAny();
+        return layout!;
     }
 
-    public static BiteLevelLayout Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    public static BiteLevelLayout Load(string path)
+    {
+        var errors = Check(path, out var layout);
+        errors.ThrowIfAny();
+        return layout!;
+    }
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels", "2d");
+    /// <summary>Every error of the bite level file at <paramref name="path"/>, and the layout when there is none.</summary>
+    public static LevelErrors Check(string path, out BiteLevelLayout? layout)
+    {
+        var name = Path.GetFileName(path);
+        var errors = new LevelErrors(name.Length > 0 ? name : path);
+        var bytes = LevelFile.ReadBytes(path, errors);
+        layout = bytes == null ? null : FromBytes(bytes, errors);
+        if (errors.Any) layout = null;
+        return errors;
+    }
 
-    /// <summary>The layout of a bite level index (0 to 12) from its file.</summary>
+    /// <summary>As <see cref="Check(string, out BiteLevelLayout)"/>, for the text of a file named <paramref name="source"/>.</summary>
+    public static LevelErrors CheckText(string json, string source, out BiteLevelLayout? layout)
+    {
+        var errors = new LevelErrors(source);
+        var bytes = LevelFile.FromText(json, errors);
+        layout = bytes == null ? null : FromBytes(bytes, errors);
+        if (errors.Any) layout = null;
+        return errors;
+    }
+
+    static BiteLevelLayout? FromBytes(byte[] utf8, LevelErrors errors)
+    {
+        using var doc = LevelFile.Parse(utf8, errors);
+        return doc == null ? null : FromJson(doc.RootElement, errors);
+    }
+
+    /// <summary>The layout read from a parsed file and checked; null when it is not even an object. Read its
+    /// errors before using it.</summary>
+    static BiteLevelLayout? FromJson(JsonElement root, LevelErrors errors)
+    {
+        var f = LevelFields.Of(root, "", errors);
+        if (f == null) return null;
+        var l = new BiteLevelLayout
+        {
+            Name = f.Text("name", "", L.BiteNameLength, required: true, notBlank: true),
+            Table = f.OneOf("table", "picnic", Tables),
+            Tip = f.Text("tip", "", L.BiteTipLength),
+            Items = f.Objects("items", L.BiteItems, i => new BiteThingLayout
+            {
+                Kind = i.OneOf("kind", "apple", ItemKinds),
+                At = i.Numbers("at", 2, "x, y", L.BiteCoordinate),
+                Angle = i.Number("angle", 0f, -L.Angle, L.Angle),
+                Scale = i.Number("scale", 1f, L.MinItemScale, L.MaxItemScale),
+            }, least: 1, required: true),
+            Hands = f.Objects("hands", L.BiteHands, h => new BiteHandLayout
+            {
+                Kind = h.OneOf("kind", "take", HandKinds),
+                From = h.Numbers("from", 2, "x, y", L.BiteCoordinate),
+                Item = h.Whole("item", 0, 0, L.BiteItems - 1),
+                Skin = h.Whole("skin", 0, 0, L.MaxSkin),
+            }, least: 1, required: true),
+            Props = f.Objects("props", L.BiteProps, p => new BiteThingLayout
+            {
+                Kind = p.OneOf("kind", "plate", PropKinds),
+                At = p.Numbers("at", 2, "x, y", L.BiteCoordinate),
+                Angle = p.Number("angle", 0f, -L.Angle, L.Angle),
+                Scale = p.Number("scale", 1f, L.MinBitePropScale, L.MaxBitePropScale),
+            }),
+        };
+        f.End();
+        l.Source = errors.File;
+        l.Check(errors);
+        return l;
+    }
+
+    /// <summary>Where the shipped bite level files are; tests point it at a folder of their own.</summary>
+    public static string Folder
+    {
+        get => _folder ?? Path.Combine(AppContext.BaseDirectory, "content", "levels", "2d");
+        set => _folder = value;
+    }
+    static string? _folder;
+
+    /// <summary>The layout of a bite level index (0 to 12) from its file; a missing, unreadable or bad file
+    /// throws <see cref="LevelFormatException"/> naming the file and every error.</summary>
     public static BiteLevelLayout ForLevel(int index, string? folder = null)
         => Load(Path.Combine(folder ?? Folder, $"level-{index + 1:00}.json"));
 
-    void Validate()
+    /// <summary>Where things lie on the table, and whether a hand comes onto it before the level is lost.</summary>
+    void Check(LevelErrors errors)
     {
-        void Fail(string field, string why) => throw new LevelFormatException($"{Source}: field '{field}' {why}");
-        Vector2 Vec(float[]? v, string field)
-        {
-            if (v == null || v.Length != 2) Fail(field, "needs 2 numbers (x, y)");
-            foreach (var x in v!) if (!float.IsFinite(x)) Fail(field, "holds a number that is not finite");
-            return new Vector2(v[0], v[1]);
-        }
-        if (string.IsNullOrWhiteSpace(Name)) Fail("name", "must not be empty");
-        if (!Tables.Contains(Table)) Fail("table", $"must be one of {string.Join(", ", Tables)}");
-        if (Tip.Length > 80) Fail("tip", "must be at most 80 characters");
-        if (Items.Count is < 1 or > 16) Fail("items", "needs 1 to 16 items");
-        if (Hands.Count is < 1 or > 12) Fail("hands", "needs 1 to 12 hands");
-        if (Props.Count > 16) Fail("props", "holds more than 16 props");
         for (int i = 0; i < Items.Count; i++)
         {
-            var it = Items[i];
-            if (!ItemKinds.Contains(it.Kind)) Fail($"items[{i}].kind", $"must be one of {string.Join(", ", ItemKinds)}");
-            var p = Vec(it.At, $"items[{i}].at");
-            if (MathF.Abs(p.X) > HalfWidth - 0.6f || p.Y < Home.Y + 1.6f || p.Y > HalfHeight - 1.6f)
-                Fail($"items[{i}].at", $"must lie on the open table (x within ±{HalfWidth - 0.6f}, y from {Home.Y + 1.6f} to {HalfHeight - 1.6f})");
-            if (it.Scale is < 0.5f or > 1.6f || !float.IsFinite(it.Scale)) Fail($"items[{i}].scale", "must be between 0.5 and 1.6");
-            if (!float.IsFinite(it.Angle)) Fail($"items[{i}].angle", "must be a finite number");
+            var at = Items[i].At;
+            if (at.Length == 2 && (MathF.Abs(at[0]) > HalfWidth - 0.6f || at[1] < Home.Y + 1.6f || at[1] > HalfHeight - 1.6f))
+                errors.Add($"items[{i}].at", $"must lie on the open table (x within ±{N(HalfWidth - 0.6f)}, y from {N(Home.Y + 1.6f)} to {N(HalfHeight - 1.6f)})");
         }
+        bool itemsKnown = !errors.At("items");
         for (int i = 0; i < Hands.Count; i++)
         {
             var h = Hands[i];
-            if (!HandKinds.Contains(h.Kind)) Fail($"hands[{i}].kind", $"must be one of {string.Join(", ", HandKinds)}");
-            var f = Vec(h.From, $"hands[{i}].from");
-            if (MathF.Abs(f.X) < HalfWidth + 1.8f && MathF.Abs(f.Y) < HalfHeight + 1.4f)
-                Fail($"hands[{i}].from", $"must lie off the table (x beyond ±{HalfWidth + 1.8f} or y beyond ±{HalfHeight + 1.4f})");
-            if (f.Length() > 30f) Fail($"hands[{i}].from", "is too far away to ever reach the table");
-            if (h.Item < 0 || h.Item >= Items.Count) Fail($"hands[{i}].item", $"must be an item index from 0 to {Items.Count - 1}");
-            if (h.Skin is < 0 or > 5) Fail($"hands[{i}].skin", "must be from 0 to 5");
+            if (h.From.Length == 2 && MathF.Abs(h.From[0]) < HalfWidth + 1.8f && MathF.Abs(h.From[1]) < HalfHeight + 1.4f)
+                errors.Add($"hands[{i}].from", $"must lie off the table (x beyond ±{N(HalfWidth + 1.8f)} or y beyond ±{N(HalfHeight + 1.4f)})");
+            if (itemsKnown && !errors.At($"hands[{i}].item") && h.Item >= Items.Count)
+                errors.Add($"hands[{i}].item", $"must be an item index from 0 to {Items.Count - 1}");
         }
-        for (int i = 0; i < Props.Count; i++)
-        {
-            if (!PropKinds.Contains(Props[i].Kind)) Fail($"props[{i}].kind", $"must be one of {string.Join(", ", PropKinds)}");
-            Vec(Props[i].At, $"props[{i}].at");
-            if (Props[i].Scale is < 0.3f or > 3f || !float.IsFinite(Props[i].Scale)) Fail($"props[{i}].scale", "must be between 0.3 and 3");
-            if (!float.IsFinite(Props[i].Angle)) Fail($"props[{i}].angle", "must be a finite number");
-        }
+        CheckInTime(errors);
     }
+
+    /// <summary>
+    /// One bite wins, and the level is lost a hand's interval after the last hand came in: some hand must come
+    /// onto the table before then, or the level cannot be won.
+    /// </summary>
+    void CheckInTime(LevelErrors errors)
+    {
+        if (Hands.Count == 0 || errors.At("hands")) return;
+        float lost = levelLogic.HandInterval * Hands.Count;
+        float best = float.MaxValue;
+        int bestHand = 0;
+        for (int i = 0; i < Hands.Count; i++)
+        {
+            var from = V(Hands[i].From);
+            // The nearest the table lies to where the hand starts, a hand's length short of its edge.
+            var edge = Vector2.Clamp(from, -new Vector2(HalfWidth + 1f, HalfHeight + 1f), new Vector2(HalfWidth + 1f, HalfHeight + 1f));
+            float speed = Hands[i].Kind == "quick" ? quickHandScript2D.Speed : handLogic.Speed;
+            float onTable = levelLogic.HandInterval * i + Vector2.Distance(from, edge) / speed;
+            if (onTable < best) { best = onTable; bestHand = i; }
+        }
+        if (best >= lost)
+            errors.Add("hands", $"come onto the table too late: the level is lost {N(lost)} s after it starts, and the first to arrive, hands[{bestHand}], comes at {N(best)} s");
+    }
+
+    static string N(float x) => LevelFields.N(x);
 
     public static Vector2 V(float[] v) => new(v[0], v[1]);
 }

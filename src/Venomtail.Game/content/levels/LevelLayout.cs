@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Venomtail.Game.Content.Levels;
 
@@ -14,35 +14,35 @@ public sealed class ShotKey
 }
 
 /// <summary>
-/// Which opening A Level plays and how long it runs. <see cref="Shots"/> is the Camera's keyframed path
-/// (for "levelStarter" its first shot, for "level1" the path over its fixed 25 Seconds).
+/// Which opening a level plays and how long it runs. <see cref="Shots"/> is the camera's keyframed path
+/// (for "levelStarter" its first shot, for "level1" the path over its fixed 25 seconds).
 /// </summary>
 public sealed class IntroLayout
 {
     public const string Starter = "levelStarter", StarterNew = "levelStarterNew", StartMine = "levelstartMine", FirstLevel = "level1";
     public static readonly string[] Kinds = { Starter, StarterNew, StartMine, FirstLevel };
-    /// <summary>The first Level's opening lasts this long, whatever its Camera path.</summary>
+    /// <summary>The first level's opening lasts this long, whatever its camera path.</summary>
     public const float FirstLevelOpening = 25f;
 
     public string Kind { get; set; } = StarterNew;
     public List<ShotKey> Shots { get; set; } = new();
-    /// <summary>"levelStarter" only: the second shot, played after A fade.</summary>
+    /// <summary>"levelStarter" only: the second shot, played after a fade.</summary>
     public List<ShotKey> Shot2 { get; set; } = new();
-    /// <summary>"levelstartMine" only: the Length of its Animation Clip; 0 takes the last key's Time.</summary>
+    /// <summary>"levelstartMine" only: the length of its animation clip; 0 takes the last key's time.</summary>
     public float ClipLength { get; set; }
 }
 
-/// <summary>The rival snake of A battle: where it waits, how many bites it takes, which snake it hands over.</summary>
+/// <summary>The rival snake of a battle: where it waits, how many bites it takes, which snake it hands over.</summary>
 public sealed class RivalLayout
 {
     /// <summary>x, z, yaw.</summary>
     public float[] Start { get; set; } = Array.Empty<float>();
     public int Health { get; set; } = 5;
-    /// <summary>Index of the snake the player wins (the owned-snakes list of the save Record).</summary>
+    /// <summary>Index of the snake the player wins (the owned-snakes list of the save record).</summary>
     public int PurchaseId { get; set; }
 }
 
-/// <summary>The first Level's goal: A checkpoint Volume that passes the Level when the snake enters it.</summary>
+/// <summary>The first level's goal: a checkpoint volume that passes the level when the snake enters it.</summary>
 public sealed class CheckpointLayout
 {
     public float[] Pos { get; set; } = Array.Empty<float>();
@@ -110,7 +110,7 @@ public sealed class PondLayout
 }
 
 /// <summary>One 3D level as authored: terrain, creatures, props, the opening and its instructions.</summary>
-public sealed class LevelLayout
+public sealed partial class LevelLayout
 {
     public string Name { get; set; } = "";
     public string Biome { get; set; } = "village";
@@ -131,7 +131,7 @@ public sealed class LevelLayout
     public List<HideLayout> HidingSpots { get; set; } = new();
     /// <summary>Battles only: the rival snake.</summary>
     public RivalLayout? Rival { get; set; }
-    /// <summary>The first Level only: its goal.</summary>
+    /// <summary>The first level only: its goal.</summary>
     public CheckpointLayout? Checkpoint { get; set; }
 
     [JsonIgnore] public string Source { get; set; } = "";
@@ -146,195 +146,98 @@ public sealed class LevelLayout
         new[] { 0f, 0f, 0f }, new[] { 2.5f, 0.6f, 0f }, new[] { -2.5f, 0.6f, 0f }, new[] { 0f, -2.6f, 0f },
     };
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
-
     public static readonly string[] BiomeNames = { "village", "jungle", "desert", "mountain" };
     public static readonly string[] PreyKinds = { "goat", "deer", "rabbit", "hen", "boar" };
     public static readonly string[] AmbientKinds = { "hen", "chicken", "cow", "goat", "deer", "rabbit", "boar", "camel", "yak" };
 
-    /// <summary>Parses and validates a layout; the error names the file and the field.</summary>
+    /// <summary>The 3D campaign's levels, level-01.json to level-17.json.</summary>
+    public const int LevelCount = 17;
+    public const int SnakeCount = 4;
+    public const int MaxRivalHealth = LevelLimits.MaxRivalHealth;
+    /// <summary>The rival only sets off for a snake within this reach, so every snake must start inside it.</summary>
+    public const float RivalReach = 9f;
+    /// <summary>A water level at or below this means a level without water.</summary>
+    public const float NoWater = -50f;
+    /// <summary>Walkers keep to ground this far above the water (the navigation grid's floor).</summary>
+    public const float DryAbove = 0.15f;
+
+    /// <summary>Parses and checks a layout given as text. Throws <see cref="LevelFormatException"/> with every
+    /// error, each naming <paramref name="source"/> and the field.</summary>
     public static LevelLayout Parse(string json, string source)
     {
-        LevelLayout? layout;
-        try { layout = JsonSerializer.Deserialize<LevelLayout>(json, Options); }
-        catch (JsonException e)
-        {
-            var where = e.Path is { Length: > 0 } ? $" at '{e.Path}'" : "";
-            throw new LevelFormatException($"{source}: not a valid level{where}: {e.Message}");
-        }
-        if (layout == null) throw new LevelFormatException($"{source}: empty level file");
-        layout.Source = source;
-        layout.Validate();
-        return layout;
+        var errors = CheckText(json, source, -1, ground: false, out var layout);
+        errors.ThrowIfAny();
+        return layout!;
     }
 
+    /// <summary>Reads and checks the file at <paramref name="path"/>, whatever its place; throws as <see cref="Parse"/>.</summary>
     public static LevelLayout Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
-        }
-        return Parse(text, Path.GetFileName(path));
-    }
-
-    void Validate()
-    {
-        void Fail(string field, string why) => throw new LevelFormatException($"{Source}: field '{field}' {why}");
-        float half = Size / 2f;
-        void Vec(float[]? v, string field, int n = 2, bool onGround = true)
-        {
-            if (v == null || v.Length < n) Fail(field, $"needs {n} numbers");
-            foreach (var x in v!) if (!float.IsFinite(x)) Fail(field, "holds a number that is not finite");
-            // Ground points are (x, z, ...); camera keys (x, y, z) are checked without it.
-            if (onGround && (MathF.Abs(v[0]) > half || MathF.Abs(v[1]) > half))
-                Fail(field, $"lies outside the level's ground (x and z within {half:0.#} of the centre)");
-        }
-        if (!(Size >= 40 && Size <= 600)) Fail("size", "must be between 40 and 600");
-        if (!BiomeNames.Contains(Biome)) Fail("biome", $"must be one of {string.Join(", ", BiomeNames)}");
-        if (!float.IsFinite(Hilliness) || Hilliness < 0 || Hilliness > 3) Fail("hilliness", "must be between 0 and 3");
-        if (!float.IsFinite(WaterLevel)) Fail("waterLevel", "must be a number");
-        if (string.IsNullOrWhiteSpace(Instruction)) Fail("instruction", "must not be empty");
-        for (int i = 0; i < Prey.Count; i++)
-        {
-            var p = Prey[i];
-            if (!PreyKinds.Contains(p.Kind)) Fail($"prey[{i}].kind", $"must be one of {string.Join(", ", PreyKinds)}");
-            Vec(p.Start, $"prey[{i}].start"); Vec(p.Walk, $"prey[{i}].walk"); Vec(p.Refuge, $"prey[{i}].refuge");
-        }
-        for (int i = 0; i < Ambient.Count; i++)
-        {
-            if (!AmbientKinds.Contains(Ambient[i].Kind)) Fail($"ambient[{i}].kind", $"must be one of {string.Join(", ", AmbientKinds)}");
-            if (Ambient[i].Route.Count < 2) Fail($"ambient[{i}].route", "needs at least 2 points");
-            for (int j = 0; j < Ambient[i].Route.Count; j++) Vec(Ambient[i].Route[j], $"ambient[{i}].route[{j}]");
-        }
-        if (Charmer != null)
-        {
-            if (Charmer.Route.Count < 2) Fail("charmer.route", "needs at least 2 points");
-            for (int j = 0; j < Charmer.Route.Count; j++) Vec(Charmer.Route[j], $"charmer.route[{j}]");
-        }
-        for (int i = 0; i < Props.Count; i++)
-        {
-            if (!Landscape.Props.Kinds.Contains(Props[i].Kind)) Fail($"props[{i}].kind", "is not a prop this game can build");
-            Vec(Props[i].Pos, $"props[{i}].pos");
-            if (!(Props[i].Scale > 0 && Props[i].Scale <= 10)) Fail($"props[{i}].scale", "must be above 0 and at most 10");
-            if (!float.IsFinite(Props[i].Yaw)) Fail($"props[{i}].yaw", "must be a number");
-        }
-        for (int i = 0; i < Scatter.Count; i++)
-        {
-            if (!Landscape.Props.Kinds.Contains(Scatter[i].Kind)) Fail($"scatter[{i}].kind", "is not a prop this game can build");
-            Vec(Scatter[i].Area, $"scatter[{i}].area", 4, onGround: false);
-            if (Scatter[i].Count < 0 || Scatter[i].Count > 5000) Fail($"scatter[{i}].count", "must be between 0 and 5000");
-            if (!(Scatter[i].KeepClear >= 0 && Scatter[i].KeepClear <= 50)) Fail($"scatter[{i}].keepClear", "must be between 0 and 50");
-        }
-        for (int i = 0; i < Paths.Count; i++)
-        {
-            if (Paths[i].Count < 2) Fail($"paths[{i}]", "needs at least 2 points");
-            for (int j = 0; j < Paths[i].Count; j++) Vec(Paths[i][j], $"paths[{i}][{j}]");
-        }
-        for (int i = 0; i < Rivers.Count; i++)
-        {
-            if (Rivers[i].Points.Count < 2) Fail($"rivers[{i}].points", "needs at least 2 points");
-            for (int j = 0; j < Rivers[i].Points.Count; j++) Vec(Rivers[i].Points[j], $"rivers[{i}].points[{j}]", 2, onGround: false);
-            if (!(Rivers[i].Width >= 1 && Rivers[i].Width <= 40)) Fail($"rivers[{i}].width", "must be between 1 and 40");
-            for (int j = 0; j < Rivers[i].Fords.Count; j++) Vec(Rivers[i].Fords[j], $"rivers[{i}].fords[{j}]");
-        }
-        for (int i = 0; i < Ponds.Count; i++)
-        {
-            Vec(Ponds[i].Pos, $"ponds[{i}].pos");
-            if (!(Ponds[i].Radius >= 1 && Ponds[i].Radius <= 60)) Fail($"ponds[{i}].radius", "must be between 1 and 60");
-            if (!(Ponds[i].Depth > 0 && Ponds[i].Depth <= 10)) Fail($"ponds[{i}].depth", "must be above 0 and at most 10");
-        }
-        if ((Rivers.Count > 0 || Ponds.Count > 0) && WaterLevel <= -50) Fail("waterLevel", "must be above -50 when the level has rivers or ponds");
-        for (int i = 0; i < HidingSpots.Count; i++)
-        {
-            Vec(HidingSpots[i].Pos, $"hidingSpots[{i}].pos");
-            if (!(HidingSpots[i].Radius > 0 && HidingSpots[i].Radius <= 20)) Fail($"hidingSpots[{i}].radius", "must be above 0 and at most 20");
-        }
-        ValidateIntro(Fail, (v, field, n) => Vec(v, field, n, onGround: false));
-        if (Rival != null)
-        {
-            Vec(Rival.Start, "rival.start", 3);
-            if (Rival.Health < 1 || Rival.Health > MaxRivalHealth) Fail("rival.health", $"must be between 1 and {MaxRivalHealth}");
-            if (Rival.PurchaseId < 0 || Rival.PurchaseId >= SnakeCount) Fail("rival.purchaseId", $"must be a snake index from 0 to {SnakeCount - 1}");
-        }
-        if (Checkpoint != null)
-        {
-            Vec(Checkpoint.Pos, "checkpoint.pos");
-            if (!(Checkpoint.Radius > 0f && Checkpoint.Radius <= 20f)) Fail("checkpoint.radius", "must be above 0 and at most 20");
-            for (int i = 0; i < SnakeStarts.Count && SnakeStarts[i].Length >= 2; i++)
-                if (Vector2.Distance(XZ(SnakeStarts[i]), XZ(Checkpoint.Pos)) < Checkpoint.Radius + 3f)
-                    Fail("checkpoint.pos", $"lies on snakeStarts[{i}]: the level would pass the moment it starts");
-        }
-        bool first = Intro.Kind == IntroLayout.FirstLevel;
-        if (first && Checkpoint == null) Fail("checkpoint", "is needed: the first level passes when the snake reaches it");
-        if (!first && Checkpoint != null) Fail("checkpoint", "belongs only to a level whose intro.kind is level1");
-    }
-
-    public const int SnakeCount = 4;
-    public const int MaxRivalHealth = 50;
-    /// <summary>The rival only sets off for A snake within this reach, so every snake must Start inside it.</summary>
-    public const float RivalReach = 9f;
-
-    void ValidateIntro(Action<string, string> fail, Action<float[]?, string, int> vec)
-    {
-        var intro = Intro;
-        if (!IntroLayout.Kinds.Contains(intro.Kind)) fail("intro.kind", $"must be one of {string.Join(", ", IntroLayout.Kinds)}");
-        void Keys(List<ShotKey> keys, string field)
-        {
-            // A cut-scene is A Camera move, never A still frame: at least two keys, later and later.
-            if (keys.Count < 2) fail(field, "needs at least 2 camera keys");
-            for (int i = 0; i < keys.Count; i++)
-            {
-                vec(keys[i].Pos, $"{field}[{i}].pos", 3); vec(keys[i].Look, $"{field}[{i}].look", 3);
-                if (!float.IsFinite(keys[i].Time) || keys[i].Time < 0f) fail($"{field}[{i}].time", "must be a number of seconds from 0 on");
-                if (i > 0 && keys[i].Time < keys[i - 1].Time) fail($"{field}[{i}].time", "must not be earlier than the shot before");
-                if (!(keys[i].Fov >= 10f && keys[i].Fov <= 120f)) fail($"{field}[{i}].fov", "must be between 10 and 120");
-            }
-            if (keys[^1].Time <= 0f) fail($"{field}[{keys.Count - 1}].time", "must be after 0: the shot needs a length");
-        }
-        Keys(intro.Shots, "intro.shots");
-        if (intro.Kind == IntroLayout.Starter) Keys(intro.Shot2, "intro.shot2");
-        else if (intro.Shot2.Count > 0) fail("intro.shot2", "belongs only to intro.kind levelStarter");
-        if (intro.Kind == IntroLayout.StartMine)
-        {
-            if (!float.IsFinite(intro.ClipLength) || intro.ClipLength < 0f || intro.ClipLength > 60f) fail("intro.clipLength", "must be between 0 and 60 seconds");
-        }
-        else if (intro.ClipLength != 0f) fail("intro.clipLength", "belongs only to intro.kind levelstartMine");
-        if (intro.Kind == IntroLayout.FirstLevel && intro.Shots[^1].Time > IntroLayout.FirstLevelOpening)
-            fail($"intro.shots[{intro.Shots.Count - 1}].time", $"must be at most {IntroLayout.FirstLevelOpening}: the first level's opening is that long");
+        var errors = Check(path, -1, ground: false, out var layout);
+        errors.ThrowIfAny();
+        return layout!;
     }
 
     /// <summary>
-    /// What A Level's place in the campaign asks of its file: the first Level's script and checkpoint, the
+    /// Every error of the 3D level file at <paramref name="path"/>, and the layout when there is none. With
+    /// an <paramref name="index"/> (0 to 16) it is also checked for that place in the campaign; with
+    /// <paramref name="ground"/> its terrain is raised to see that the water leaves the level winnable.
+    /// </summary>
+    public static LevelErrors Check(string path, int index, bool ground, out LevelLayout? layout)
+    {
+        var name = Path.GetFileName(path);
+        var errors = new LevelErrors(name.Length > 0 ? name : path);
+        var bytes = LevelFile.ReadBytes(path, errors);
+        return Finish(bytes == null ? null : FromBytes(bytes, errors), index, ground, errors, out layout);
+    }
+
+    /// <summary>As <see cref="Check(string, int, bool, out LevelLayout?)"/>, for the text of a file named <paramref name="source"/>.</summary>
+    public static LevelErrors CheckText(string json, string source, int index, bool ground, out LevelLayout? layout)
+    {
+        var errors = new LevelErrors(source);
+        var bytes = LevelFile.FromText(json, errors);
+        return Finish(bytes == null ? null : FromBytes(bytes, errors), index, ground, errors, out layout);
+    }
+
+    static LevelErrors Finish(LevelLayout? read, int index, bool ground, LevelErrors errors, out LevelLayout? layout)
+    {
+        layout = null;
+        if (read == null) return errors;
+        if (index >= 0) read.CheckPlace(index, errors);
+        read.CheckWinnable(index, errors);
+        if (ground && !errors.Any) read.CheckWater(errors);
+        if (!errors.Any) layout = read;
+        return errors;
+    }
+
+    static LevelLayout? FromBytes(byte[] utf8, LevelErrors errors)
+    {
+        using var doc = LevelFile.Parse(utf8, errors);
+        return doc == null ? null : FromJson(doc.RootElement, errors);
+    }
+
+    /// <summary>The layout read from a parsed file and checked on its own (not yet for a campaign place);
+    /// null when it is not even an object. Read its errors before using it.</summary>
+    static LevelLayout? FromJson(JsonElement root, LevelErrors errors)
+    {
+        var fields = LevelFields.Of(root, "", errors);
+        if (fields == null) return null;
+        var layout = Read(fields);
+        fields.End();
+        layout.Source = errors.File;
+        layout.Check(errors);
+        return layout;
+    }
+
+    /// <summary>
+    /// What a level's place in the campaign asks of its file: the first level's script and checkpoint, the
     /// battles' rival (handing over snake 1, 2 and 3) and their intros, and no rival anywhere else.
     /// </summary>
     public void ValidateFor(int index)
     {
-        void Fail(string field, string why) => throw new LevelFormatException($"{Source}: field '{field}' {why}");
-        int battle = Array.IndexOf(BattleIndices, index) + 1;
-        if (index == 0 && Intro.Kind != IntroLayout.FirstLevel) Fail("intro.kind", "must be level1 for the first level");
-        if (index != 0 && Intro.Kind == IntroLayout.FirstLevel) Fail("intro.kind", "level1 belongs only to the first level");
-        if (battle == 0)
-        {
-            if (Rival != null) Fail("rival", "belongs only to a battle level");
-            return;
-        }
-        if (Intro.Kind != IntroLayout.StarterNew && Intro.Kind != IntroLayout.StartMine)
-            Fail("intro.kind", "must be levelStarterNew or levelstartMine in a battle");
-        if (Rival == null) { Fail("rival", "is needed in a battle"); return; }
-        if (Rival.PurchaseId != battle) Fail("rival.purchaseId", $"must be {battle}: battle {battle} hands over snake {battle}");
-        for (int i = 0; i < SnakeStarts.Count; i++)
-        {
-            float d = Vector2.Distance(XZ(SnakeStarts[i]), XZ(Rival.Start));
-            if (d >= RivalReach) Fail("rival.start", $"must lie within {RivalReach} units of snakeStarts[{i}] (it is {d:0.#} away), or the rival never sets off");
-        }
+        var errors = new LevelErrors(Source);
+        CheckPlace(index, errors);
+        errors.ThrowIfAny();
     }
 
     /// <summary>The battle indices of the 3D campaign, in battle order.</summary>
@@ -342,10 +245,10 @@ public sealed class LevelLayout
 
     public static Vector2 XZ(float[] v) => new(v[0], v[1]);
     public static Vector3 V3(float[] v) => new(v[0], v[1], v[2]);
-    public float IntroDuration => Intro.Shots.Count == 0 ? 0f : Intro.Shots[^1].Time;
-    public float Shot2Duration => Intro.Shot2.Count == 0 ? 0f : Intro.Shot2[^1].Time;
-    /// <summary>How long the opening's Clip lasts: its own Length, else the Camera path's.</summary>
-    public float ClipDuration => Intro.ClipLength > 0f ? Intro.ClipLength : IntroDuration;
+    [JsonIgnore] public float IntroDuration => Intro.Shots.Count == 0 ? 0f : Intro.Shots[^1].Time;
+    [JsonIgnore] public float Shot2Duration => Intro.Shot2.Count == 0 ? 0f : Intro.Shot2[^1].Time;
+    /// <summary>How long the opening's clip lasts: its own length, else the camera path's.</summary>
+    [JsonIgnore] public float ClipDuration => Intro.ClipLength > 0f ? Intro.ClipLength : IntroDuration;
 
     /// <summary>Where the shipped level files are; tests point it at a folder of their own.</summary>
     public static string DefaultFolder
@@ -358,16 +261,19 @@ public sealed class LevelLayout
     /// <summary>The file that holds a 3D level index: level-01.json for index 0.</summary>
     public static string FileName(int index) => $"level-{index + 1:00}.json";
 
-    /// <summary>The layout of a 3D level index from its own file. A missing, unreadable or bad file throws
-    /// <see cref="LevelFormatException"/> naming the file; no level stands in for another.</summary>
-    public static LevelLayout ForLevel(int index, string? folder = null)
+    /// <summary>The layout of a 3D level index from its own file, checked for its place and its water. A
+    /// missing, unreadable or bad file throws <see cref="LevelFormatException"/> naming the file and every error;
+    /// no level stands in for another. The level choice reads names only and leaves the terrain out
+    /// (<paramref name="ground"/> false), so the menu opens without raising seventeen terrains.</summary>
+    public static LevelLayout ForLevel(int index, string? folder = null, bool ground = true)
     {
         folder ??= DefaultFolder;
         var path = Path.Combine(folder, FileName(index));
-        if (!File.Exists(path)) throw new LevelFormatException($"{FileName(index)}: no level file for level index {index} in {folder}");
-        var layout = Load(path);
-        layout.ValidateFor(index);
-        return layout;
+        if (!File.Exists(path) && !Directory.Exists(path))
+            throw new LevelFormatException(FileName(index), $"no level file for level index {index} in {folder}");
+        var errors = Check(path, index, ground, out var layout);
+        errors.ThrowIfAny();
+        return layout!;
     }
 
     /// <summary>

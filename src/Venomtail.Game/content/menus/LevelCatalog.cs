@@ -12,9 +12,19 @@ public static class LevelCatalog
     public readonly record struct Entry(int Index, string Label, string Name, string Biome, bool Battle);
 
     static Entry[]? _entries;
+    static string? _readFrom;
 
-    /// <summary>Every 3D level in index order, read from the level files once.</summary>
-    public static IReadOnlyList<Entry> All => _entries ??= Read();
+    /// <summary>Every 3D level in index order, read from the level files once (again when the levels are
+    /// played from another folder).</summary>
+    public static IReadOnlyList<Entry> All
+    {
+        get
+        {
+            var folder = LevelLayout.DefaultFolder;
+            if (_entries == null || _readFrom != folder) { _entries = Read(); _readFrom = folder; }
+            return _entries;
+        }
+    }
 
     public static Entry Of(int index) => All[Math.Clamp(index, 0, Count - 1)];
 
@@ -26,7 +36,8 @@ public static class LevelCatalog
             string name = "", biome = "village";
             try
             {
-                var l = LevelLayout.ForLevel(i);
+                // Names only: the terrain's water check waits until the level is played.
+                var l = LevelLayout.ForLevel(i, ground: false);
                 name = l.Name;
                 biome = l.Biome;
             }

@@ -7,8 +7,8 @@ using static Venomtail.Game.Content.Models.ModelParts;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Builds the snake Charmer: turban, kurta, dhoti, A basket on his Back and his gourd Flute (pungi). Parts are
-/// child objects posed by the <see cref="HumanRig"/>; the Origin is on the ground between his feet, facing +Z.
+/// Builds the snake charmer: turban, kurta, dhoti, a basket on his back and his gourd flute (pungi). Parts are
+/// child objects posed by the <see cref="HumanRig"/>; the origin is on the ground between his feet, facing +Z.
 /// </summary>
 public static class CharmerModel
 {
@@ -60,7 +60,7 @@ public static class CharmerModel
             legs[i] = leg.Transform; shins[i] = sh.Transform;
         }
         var pungiMesh = SharedMeshes.Get("charmer_pungi", PungiMesh);
-        // One Flute at the lips for Playing, one in the Right hand for running; the rig shows one of them.
+        // One flute at the lips for playing, one in the right hand for running; the rig shows one of them.
         var lipFlute = Part("Pungi", head.Transform, new Vector3(0, 0.07f, 0.12f), pungiMesh);
         lipFlute.Transform.LocalRotation = Mathf.Euler(35, 0, 0);
         var handFlute = Part("PungiHand", fores[1], new Vector3(0, -Forearm - 0.02f, 0.02f), pungiMesh);
@@ -73,7 +73,7 @@ public static class CharmerModel
     static Mesh HipsMesh()
     {
         var m = new MeshBuilder();
-        // The dhoti's Wrap round the hips, A little Full at the front.
+        // The dhoti's wrap round the hips, a little full at the front.
         m.Matrix = Matrix4x4.CreateScale(1f, 1f, 0.8f);
         m.AddLathe(new[] { new Vector2(0.15f, -0.24f), new Vector2(0.185f, -0.14f), new Vector2(0.17f, 0.02f), new Vector2(0.14f, 0.08f), new Vector2(0f, 0.08f) }, 8, Dhoti);
         m.ResetPlace();
@@ -84,7 +84,7 @@ public static class CharmerModel
     static Mesh TorsoMesh()
     {
         var m = new MeshBuilder();
-        // Kurta from below the waist Up to the shoulders, then the Neck.
+        // Kurta from below the waist up to the shoulders, then the neck.
         m.Matrix = Matrix4x4.CreateScale(1f, 1f, 0.78f);
         m.AddLathe(new[]
         {
@@ -115,10 +115,10 @@ public static class CharmerModel
             m.AddBox(face + new Vector3(s * 0.04f, 0.05f, 0.095f), new Vector3(0.04f, 0.01f, 0.01f), Hair);
             m.AddIcosphere(face + new Vector3(s * 0.1f, 0.0f, 0f), new Vector3(0.015f, 0.03f, 0.02f), 0, Skin);
         }
-        // Moustache and A short beard.
+        // Moustache and a short beard.
         m.AddBox(face + new Vector3(0, -0.04f, 0.105f), new Vector3(0.09f, 0.02f, 0.02f), Hair);
         m.AddIcosphere(face + new Vector3(0, -0.08f, 0.06f), new Vector3(0.08f, 0.06f, 0.06f), 0, Hair);
-        // Turban: wound layers, A crown and the loose end at the Back.
+        // Turban: wound layers, a crown and the loose end at the back.
         m.AddCylinder(face + new Vector3(0, 0.05f, -0.005f), 0.115f, 0.125f, 0.06f, 9, Turban, Turban, Turban, false, false);
         m.AddCylinder(face + new Vector3(0, 0.095f, -0.005f), 0.127f, 0.12f, 0.045f, 9, TurbanBand, TurbanBand, TurbanBand, false, false, 0.3f);
         m.AddIcosphere(face + new Vector3(0, 0.145f, -0.005f), new Vector3(0.12f, 0.07f, 0.12f), 1, Turban, 0.05f, 9);
@@ -158,7 +158,7 @@ public static class CharmerModel
         var m = new MeshBuilder();
         m.AddCylinder(new Vector3(0, -0.18f, 0), 0.075f, 0.088f, 0.2f, 7, Shades.Shade(Dhoti, 0.96f), Dhoti, Dhoti, true, false);
         m.AddCylinder(new Vector3(0, -ShinLength, 0), 0.045f, 0.06f, ShinLength - 0.17f, 6, Skin, false, false);
-        // Foot in A sandal.
+        // Foot in a sandal.
         m.AddBox(new Vector3(0, -ShinLength - 0.02f, 0.05f), new Vector3(0.08f, 0.05f, 0.22f), Skin, Skin, Sandal);
         m.AddBox(new Vector3(0, -ShinLength - 0.045f, 0.05f), new Vector3(0.095f, 0.02f, 0.25f), Sandal);
         return m.ToMesh();
@@ -180,7 +180,7 @@ public static class CharmerModel
     static Mesh PungiMesh()
     {
         var m = new MeshBuilder();
-        // Mouthpiece at the Origin, the gourd, then the twin reed pipes, all along +Z.
+        // Mouthpiece at the origin, the gourd, then the twin reed pipes, all along +Z.
         m.Place(Vector3.Zero, new Vector3(90, 0, 0));
         m.AddCylinder(new Vector3(0, -0.01f, 0), 0.015f, 0.02f, 0.09f, 5, Color.Hex("#6A4322"));
         m.ResetPlace();

@@ -5,24 +5,24 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Poses the snake Charmer built by <see cref="CharmerModel"/>: he walks his round Playing the pungi, runs with
-/// the Flute in his hand and his arms pumping, plays standing still with A gentle sway, and on the "Attack"
-/// trigger stoops, reaches down to the ground, closes his hands in A grab and straightens A little, all
-/// within about A second. The leg cycle follows the Distance he actually covers.
+/// Poses the snake charmer built by <see cref="CharmerModel"/>: he walks his round playing the pungi, runs with
+/// the flute in his hand and his arms pumping, plays standing still with a gentle sway, and on the "attack"
+/// trigger stoops, reaches down to the ground, closes his hands in a grab and straightens a little, all
+/// within about a second. The leg cycle follows the distance he actually covers.
 /// </summary>
 public sealed class HumanRig : Component
 {
     public Animator? Animator;
-    /// <summary>Ground covered by one Full walking cycle (two steps), and by one running cycle.</summary>
+    /// <summary>Ground covered by one full walking cycle (two steps), and by one running cycle.</summary>
     public float WalkStride = 1.25f;
     public float RunStride = 1.9f;
     public float LungeDuration = 1.2f;
-    /// <summary>Flute-Playing arm pose (degrees): shoulder Pitch, inward roll and turn, elbow bend.</summary>
+    /// <summary>Flute-playing arm pose (degrees): shoulder pitch, inward roll and turn, elbow bend.</summary>
     public Vector4 PlayPose = new(-30f, 15f, 20f, -105f);
 
     public float MeasuredSpeed { get; private set; }
     public float GaitPhase => _phase;
-    /// <summary>1 while the Flute is at his lips.</summary>
+    /// <summary>1 while the flute is at his lips.</summary>
     public float Playing => _play;
     public bool Lunging => _attackT >= 0f;
 
@@ -86,7 +86,7 @@ public sealed class HumanRig : Component
             if (u >= 1f) _attackT = -1f;
             else
             {
-                // Stoop and reach (to 0.3), close the hands (to 0.5), straighten A little holding on, let go.
+                // Stoop and reach (to 0.3), close the hands (to 0.5), straighten a little holding on, let go.
                 if (u < 0.3f) attackW = Mathf.SmoothStep(u / 0.3f);
                 else if (u < 0.5f) { attackW = 1f; grab = Mathf.SmoothStep((u - 0.3f) / 0.2f); }
                 else if (u < 0.85f) { attackW = 1f - 0.45f * Mathf.SmoothStep((u - 0.5f) / 0.35f); grab = 1f; }
@@ -95,7 +95,7 @@ public sealed class HumanRig : Component
             }
         }
 
-        // Legs: swing and knee bend over the cycle; the lunge puts the Right foot Forward.
+        // Legs: swing and knee bend over the cycle; the lunge puts the right foot forward.
         float swing = (26f + 20f * _run) * _amp, knee = (35f + 45f * _run) * _amp;
         for (int i = 0; i < _legs.Length; i++)
         {
@@ -130,7 +130,7 @@ public sealed class HumanRig : Component
             float foreX = -(12f + 70f * _run);
             float armZ = side * 7f;
             float armY = 0f;
-            // Playing: both hands raised to the Flute at his lips.
+            // Playing: both hands raised to the flute at his lips.
             armX += (PlayPose.X - armX) * _play;
             foreX += (PlayPose.W - foreX) * _play;
             armZ += (-side * PlayPose.Y - armZ) * _play;

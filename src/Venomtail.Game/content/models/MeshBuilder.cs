@@ -5,13 +5,13 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Builds flat-shaded meshes from primitives: every face gets its own three Vertices, so each face carries one
+/// Builds flat-shaded meshes from primitives: every face gets its own three vertices, so each face carries one
 /// normal and its own colour.
 ///
-/// Winding: A triangle (A, B, c) is wound clockwise when seen from its front (outside) in our left-handed world
-/// (+X Right, +Y Up, +Z Forward). Its outward normal is therefore Normalize(Cross(B - A, c - A)). Every
-/// primitive here orients its faces from A known outward Direction, so callers cannot get it wrong; the host
-/// converts to its own convention. A mirroring <see cref="Matrix"/> swaps the winding Back automatically.
+/// Winding: a triangle (a, b, c) is wound clockwise when seen from its front (outside) in our left-handed world
+/// (+X right, +Y up, +Z forward). Its outward normal is therefore Normalize(Cross(b - a, c - a)). Every
+/// primitive here orients its faces from a known outward direction, so callers cannot get it wrong; the host
+/// converts to its own convention. A mirroring <see cref="Matrix"/> swaps the winding back automatically.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -22,7 +22,7 @@ public sealed class MeshBuilder
     Matrix4x4 _m = Matrix4x4.Identity;
     bool _mirror;
 
-    /// <summary>Applied to every Point added from now on (local model placement of A part).</summary>
+    /// <summary>Applied to every point added from now on (local model placement of a part).</summary>
     public Matrix4x4 Matrix
     {
         get => _m;
@@ -34,7 +34,7 @@ public sealed class MeshBuilder
 
     public void Clear() { _v.Clear(); _n.Clear(); _c.Clear(); _t.Clear(); Matrix = Matrix4x4.Identity; }
 
-    /// <summary>Sets <see cref="Matrix"/> from A translation, A Rotation in Euler degrees and A Scale.</summary>
+    /// <summary>Sets <see cref="Matrix"/> from a translation, a rotation in Euler degrees and a scale.</summary>
     public MeshBuilder Place(Vector3 position, Vector3 eulerDegrees = default, Vector3? scale = null)
     {
         Matrix = Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Mathf.Euler(eulerDegrees))
@@ -47,7 +47,7 @@ public sealed class MeshBuilder
     /// <summary>One flat face, wound clockwise as seen from its front.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color) => AddTriangle(a, b, c, color, color, color);
 
-    /// <summary>One flat face with A colour per corner (gradients on A face, e.G. A darker base).</summary>
+    /// <summary>One flat face with a colour per corner (gradients on a face, e.g. a darker base).</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
     {
         a = Vector3.Transform(a, _m); b = Vector3.Transform(b, _m); c = Vector3.Transform(c, _m);
@@ -63,28 +63,28 @@ public sealed class MeshBuilder
         _t.Add(i); _t.Add(i + 1); _t.Add(i + 2);
     }
 
-    /// <summary>A face oriented so that its normal Points along <paramref Name="outward"/> (model space, before <see cref="Matrix"/>).</summary>
+    /// <summary>A face oriented so that its normal points along <paramref name="outward"/> (model space, before <see cref="Matrix"/>).</summary>
     public void AddFace(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
     {
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) (b, c) = (c, b);
         AddTriangle(a, b, c, color);
     }
 
-    /// <summary>A quad (A, B, c, d in order round its edge), wound clockwise from the front.</summary>
+    /// <summary>A quad (a, b, c, d in order round its edge), wound clockwise from the front.</summary>
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
     {
         AddTriangle(a, b, c, color);
         AddTriangle(a, c, d, color);
     }
 
-    /// <summary>A quad given in either order round its edge, turned to face <paramref Name="outward"/>.</summary>
+    /// <summary>A quad given in either order round its edge, turned to face <paramref name="outward"/>.</summary>
     public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
     {
         if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f) { (b, d) = (d, b); }
         AddQuad(a, b, c, d, color);
     }
 
-    /// <summary>An axis-aligned box (in model space) around <paramref Name="center"/>.</summary>
+    /// <summary>An axis-aligned box (in model space) around <paramref name="center"/>.</summary>
     public void AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, size, color, color, color);
 
     /// <summary>A box with its own top and bottom colours (roofs, soles, lids).</summary>
@@ -103,8 +103,8 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A cylinder (or A cone / frustum) standing on <paramref Name="baseCenter"/> along +Y with
-    /// <paramref Name="sides"/> faces. A top Radius of 0 makes A cone.
+    /// A cylinder (or a cone / frustum) standing on <paramref name="baseCenter"/> along +Y with
+    /// <paramref name="sides"/> faces. A top radius of 0 makes a cone.
     /// </summary>
     public void AddCylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int sides, Color color,
         bool capBottom = true, bool capTop = true, float startAngle = 0f)
@@ -131,7 +131,7 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A tapered branch or limb from one point to another: A cylinder turned onto the line between them.</summary>
+    /// <summary>A tapered branch or limb from one point to another: a cylinder turned onto the line between them.</summary>
     public void AddLimb(Vector3 from, Vector3 to, float fromRadius, float toRadius, int sides, Color color, bool capTop = false)
     {
         var dir = to - from;
@@ -143,7 +143,7 @@ public sealed class MeshBuilder
         Matrix = saved;
     }
 
-    /// <summary>The turn that takes +Y onto A unit direction.</summary>
+    /// <summary>The turn that takes +Y onto a unit direction.</summary>
     static Quaternion UpTo(Vector3 d)
     {
         float dot = Math.Clamp(d.Y, -1f, 1f);
@@ -156,8 +156,8 @@ public sealed class MeshBuilder
         => AddCylinder(baseCenter, radius, 0f, height, sides, color, capBottom, false, startAngle);
 
     /// <summary>
-    /// A Low-poly sphere from A subdivided icosahedron (0: 20 faces, 1: 80, 2: 320), scaled per axis. A jitter
-    /// moves the shared corners (seeded) so faces stay joined but the outline turns rough, like A Rock or A canopy.
+    /// A low-poly sphere from a subdivided icosahedron (0: 20 faces, 1: 80, 2: 320), scaled per axis. A jitter
+    /// moves the shared corners (seeded) so faces stay joined but the outline turns rough, like a rock or a canopy.
     /// </summary>
     public void AddIcosphere(Vector3 center, Vector3 radii, int subdivisions, Color color, float jitter = 0f, int seed = 0,
         Func<Vector3, Vector3, Color>? colorAt = null)
@@ -184,8 +184,8 @@ public sealed class MeshBuilder
         => AddIcosphere(center, new Vector3(radius), subdivisions, color, jitter, seed);
 
     /// <summary>
-    /// Extrudes A closed outline in the XZ plane (any winding, convex or star-shaped about its centroid) from
-    /// <paramref Name="bottomY"/> to <paramref Name="topY"/>, with optional caps.
+    /// Extrudes a closed outline in the XZ plane (any winding, convex or star-shaped about its centroid) from
+    /// <paramref name="bottomY"/> to <paramref name="topY"/>, with optional caps.
     /// </summary>
     public void AddExtrusion(IReadOnlyList<Vector2> outline, float bottomY, float topY, Color side, Color top, bool capTop = true, bool capBottom = false)
     {
@@ -208,7 +208,7 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A solid of revolution about +Y through A profile of (Radius, Height) Points, bottom to top.</summary>
+    /// <summary>A solid of revolution about +Y through a profile of (radius, height) points, bottom to top.</summary>
     public void AddLathe(IReadOnlyList<Vector2> profile, int sides, Color color, Func<int, Color>? bandColor = null)
     {
         for (int k = 0; k + 1 < profile.Count; k++)
@@ -222,7 +222,7 @@ public sealed class MeshBuilder
                 var outward = Vector3.Normalize(d0 + d1);
                 var p00 = d0 * r0 + Vector3.UnitY * y0; var p10 = d1 * r0 + Vector3.UnitY * y0;
                 var p01 = d0 * r1 + Vector3.UnitY * y1; var p11 = d1 * r1 + Vector3.UnitY * y1;
-                // Outward in the profile plane is the segment Direction turned to the outside: (dy, -dr).
+                // Outward in the profile plane is the segment direction turned to the outside: (dy, -dr).
                 var facing = outward * (y1 - y0) - Vector3.UnitY * (r1 - r0);
                 if (facing.LengthSquared() < 1e-12f) continue;
                 if (r0 <= 1e-5f) AddFace(p00, p11, p01, facing, col);
@@ -232,7 +232,7 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>Adds another Mesh, transformed by <paramref Name="transform"/> and then <see cref="Matrix"/>, optionally tinted.</summary>
+    /// <summary>Adds another mesh, transformed by <paramref name="transform"/> and then <see cref="Matrix"/>, optionally tinted.</summary>
     public void Append(Mesh mesh, Matrix4x4 transform, Color? tint = null)
     {
         var saved = Matrix;

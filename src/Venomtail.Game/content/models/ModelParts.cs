@@ -7,7 +7,7 @@ namespace Venomtail.Game.Content.Models;
 /// <summary>Pieces shared by the creature builders.</summary>
 static class ModelParts
 {
-    /// <summary>A posable body part: A child object at A local Position that draws one Mesh.</summary>
+    /// <summary>A posable body part: a child object at a local position that draws one mesh.</summary>
     public static GameObject Part(string name, Transform parent, Vector3 localPos, Mesh mesh)
     {
         var go = new GameObject(name, parent);

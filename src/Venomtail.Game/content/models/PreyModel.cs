@@ -188,8 +188,8 @@ public static class PreyModel
         m.AddIcosphere(new Vector3(0, R * 0.75f, L * 0.22f), new Vector3(R * 0.6f, R * 0.5f, L * 0.2f), 0, s.Coat, 0.05f, 9);
     }
 
-    /// <summary>A tapered limb from one point to another, with the given number of sides; A tip thinner than
-    /// A few millimetres stays open.</summary>
+    /// <summary>A tapered limb from one point to another, with the given number of sides; a tip thinner than
+    /// a few millimetres stays open.</summary>
     static void Limb(MeshBuilder m, Vector3 from, Vector3 to, float r0, float r1, Color c, int sides = 5)
         => m.AddLimb(from, to, r0, r1, sides, c, capTop: r1 > 0.004f);
 

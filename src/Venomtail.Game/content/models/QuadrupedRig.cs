@@ -5,7 +5,7 @@ using Venomtail.Engine.Core;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Poses an animal built by <see cref="PreyModel"/>. Two sources drive it: the Animator's "walk", "run" and "die"
+/// Poses an animal built by <see cref="PreyModel"/>. Two sources drive it: the animator's "walk", "run" and "die"
 /// bools (the prey animal), or the clip samples of a clip animation (the ambient patrol), which blend by weight.
 /// The legs' cycle advances with the distance actually covered, so feet do not slide, and each kind moves its
 /// legs its own way (see <see cref="Gait"/>). "die" crumples the animal: the knees buckle, the body sinks to the
@@ -18,7 +18,7 @@ public sealed class QuadrupedRig : Component
     public Animator? Animator;
 
     public Species Species { get; private set; } = PreyModel.Get(PreyKind.Goat);
-    /// <summary>Smoothed ground Speed of the model, units per second.</summary>
+    /// <summary>Smoothed ground speed of the model, units per second.</summary>
     public float MeasuredSpeed { get; private set; }
     /// <summary>0 standing, 1 fallen and still.</summary>
     public float Lie => _lie;
@@ -59,7 +59,7 @@ public sealed class QuadrupedRig : Component
 
     protected override void OnEnable() { _hasLast = false; }
 
-    /// <summary>The rig on an object or below it (Clip Samples receive the Animation's object).</summary>
+    /// <summary>The rig on an object or below it (clip samples receive the animation's object).</summary>
     public static QuadrupedRig? Find(GameObject go) => go.GetComponent<QuadrupedRig>() ?? go.GetComponentInChildren<QuadrupedRig>(true);
 
     float Rand01()
@@ -68,7 +68,7 @@ public sealed class QuadrupedRig : Component
         return (_rand & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
-    /// <summary>Adds one Clip's pose at Time t with the given blend weight; the rig applies the blend this frame.</summary>
+    /// <summary>Adds one clip's pose at time t with the given blend weight; the rig applies the blend this frame.</summary>
     public void SampleClip(ClipKind kind, float t, float weight)
     {
         if (weight <= 0f) return;
@@ -77,7 +77,7 @@ public sealed class QuadrupedRig : Component
             case ClipKind.Walk:
             case ClipKind.WalkSniff:
             {
-                // Use the real Distance when the animal moves; the Clip's own Time keeps it going on the spot.
+                // Use the real distance when the animal moves; the clip's own time keeps it going on the spot.
                 float phase = MeasuredSpeed > 0.05f ? _phase : t / 1f;
                 float amp = kind == ClipKind.Walk ? 1f : 0.8f;
                 AddGait(phase, amp, run: false, weight);
@@ -172,7 +172,7 @@ public sealed class QuadrupedRig : Component
         var d = p - _lastPos; d.Y = 0f;
         float moved = d.Length();
         _lastPos = p;
-        if (moved > 5f) moved = 0f; // A teleport, not A Walk
+        if (moved > 5f) moved = 0f; // a teleport, not a walk
         if (dt > 0f) MeasuredSpeed += (moved / dt - MeasuredSpeed) * MathF.Min(1f, dt * 10f);
         float animSpeed = Animator != null ? MathF.Max(0f, Animator.Speed) : 1f;
         _time += dt * animSpeed;
@@ -190,7 +190,7 @@ public sealed class QuadrupedRig : Component
 
         if (_weightAcc <= 0f)
         {
-            // Animator-driven: the gait's Size follows the real Speed; the Bools choose Walk or run.
+            // Animator-driven: the gait's size follows the real speed; the bools choose walk or run.
             float target = Math.Clamp(MeasuredSpeed / MathF.Max(0.1f, Species.Stride * 0.9f), 0f, 1f);
             if (!walk && !run && MeasuredSpeed < 0.05f) target = 0f;
             _amp = Mathf.MoveTowards(_amp, target, dt * 4f);

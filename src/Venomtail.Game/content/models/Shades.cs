@@ -7,7 +7,7 @@ public static class Shades
 {
     public static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), c.A);
 
-    /// <summary>The colour with its brightness and hue nudged by Up to <paramref Name="amount"/>.</summary>
+    /// <summary>The colour with its brightness and hue nudged by up to <paramref name="amount"/>.</summary>
     public static Color Jitter(Color c, Random rng, float amount)
     {
         float k = 1f + ((float)rng.NextDouble() * 2f - 1f) * amount;
@@ -18,7 +18,7 @@ public static class Shades
 
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
-    /// <summary>Cheap stable hash of A Position to 0..1, for per-face colour variation.</summary>
+    /// <summary>Cheap stable hash of a position to 0..1, for per-face colour variation.</summary>
     public static float Hash(float x, float y, float z = 0f)
     {
         uint h = (uint)(int)MathF.Floor(x * 73.1f) * 0x8da6b343u ^ (uint)(int)MathF.Floor(y * 91.7f) * 0xd8163841u ^ (uint)(int)MathF.Floor(z * 57.3f) * 0xcb1ab31fu;

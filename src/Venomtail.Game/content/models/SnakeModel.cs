@@ -16,18 +16,18 @@ public sealed class SnakeSkin
     public SnakePattern Pattern;
     /// <summary>Marks along the body (bands, diamonds, spots).</summary>
     public float MarkCount = 12f;
-    /// <summary>A cobra's Hood, spread when the snake rears.</summary>
+    /// <summary>A cobra's hood, spread when the snake rears.</summary>
     public bool Hood;
-    /// <summary>Body Length and thickest Radius in world units.</summary>
+    /// <summary>Body length and thickest radius in world units.</summary>
     public float Length = 2.6f;
     public float Radius = 0.11f;
-    /// <summary>How high the Neck rears when idle (A cobra stands tall).</summary>
+    /// <summary>How high the neck rears when idle (a cobra stands tall).</summary>
     public float Rear = 0.08f;
 }
 
 /// <summary>
-/// Builds A snake model: the object carries the <see cref="Animator"/> and the <see cref="SnakeRig"/>; its Origin is
-/// the Head, on the ground, facing +Z. The body is A Dynamic tube that the rig lays along the Head's trail.
+/// Builds a snake model: the object carries the <see cref="Animator"/> and the <see cref="SnakeRig"/>; its origin is
+/// the head, on the ground, facing +Z. The body is a dynamic tube that the rig lays along the head's trail.
 /// </summary>
 public static class SnakeModel
 {
@@ -59,7 +59,7 @@ public static class SnakeModel
         },
     };
 
-    /// <summary>Skin of snake <paramref Name="index"/>; out-of-Range indices Wrap round.</summary>
+    /// <summary>Skin of snake <paramref name="index"/>; out-of-range indices wrap round.</summary>
     public static SnakeSkin Skin(int index)
     {
         int n = Skins.Length;
@@ -67,14 +67,14 @@ public static class SnakeModel
         return Skins[((index % n) + n) % n];
     }
 
-    /// <summary>A snake model for Skin 0..3, scaled (A rival may be larger), under <paramref Name="parent"/>.</summary>
+    /// <summary>A snake model for skin 0..3, scaled (a rival may be larger), under <paramref name="parent"/>.</summary>
     public static GameObject Create(int skin, Transform? parent = null, float scale = 1f)
     {
         int index = ((skin % Skins.Length) + Skins.Length) % Skins.Length;
         return Create(Skin(skin), index.ToString(), parent, scale);
     }
 
-    /// <summary>A snake model in any Skin; <paramref Name="key"/> tells its shared meshes from other skins'.</summary>
+    /// <summary>A snake model in any skin; <paramref name="key"/> tells its shared meshes from other skins'.</summary>
     public static GameObject Create(SnakeSkin s, string key, Transform? parent = null, float scale = 1f)
     {
         string index = key;
@@ -164,7 +164,7 @@ public static class SnakeModel
         m.AddQuadFacing(a, b, c, d, -Vector3.UnitY, col);
     }
 
-    /// <summary>Colour of the body Skin at fraction u (0 Head, 1 tail) and angle theta round the body (pi/2 = top).</summary>
+    /// <summary>Colour of the body skin at fraction u (0 head, 1 tail) and angle theta round the body (pi/2 = top).</summary>
     public static Color BodyColor(SnakeSkin s, float u, float theta, int ring)
     {
         float up = MathF.Sin(theta);

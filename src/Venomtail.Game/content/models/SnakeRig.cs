@@ -6,19 +6,19 @@ using Venomtail.Engine.Rendering;
 namespace Venomtail.Game.Content.Models;
 
 /// <summary>
-/// Poses A snake model each frame. The model's Transform is the Head; the rig keeps A trail of where the Head
-/// has been and lays the body tube along it by arc Length, so the body follows the Head's path. On top of the
-/// path it adds the slither (A lateral wave whose amplitude grows with Speed and whose Phase follows the
-/// Distance Crawled), the Neck's Rear, breathing and A slow sway of the fore body at rest, the tongue flick,
-/// the strike on the "Attack" trigger, A recoil on "recoil" (the model flinches; the snake itself stays put)
-/// and A limp roll on "die". Nothing is allocated per frame: the Mesh arrays are written in place.
+/// Poses a snake model each frame. The model's transform is the head; the rig keeps a trail of where the head
+/// has been and lays the body tube along it by arc length, so the body follows the head's path. On top of the
+/// path it adds the slither (a lateral wave whose amplitude grows with speed and whose phase follows the
+/// distance crawled), the neck's rear, breathing and a slow sway of the fore body at rest, the tongue flick,
+/// the strike on the "attack" trigger, a recoil on "recoil" (the model flinches; the snake itself stays put)
+/// and a limp roll on "die". Nothing is allocated per frame: the mesh arrays are written in place.
 /// </summary>
 public sealed class SnakeRig : Component
 {
     public Animator? Animator;
-    /// <summary>Ground Height under the body; without it the body keeps the heights of the Head's trail.</summary>
+    /// <summary>Ground height under the body; without it the body keeps the heights of the head's trail.</summary>
     public Func<float, float, float>? GroundHeight;
-    /// <summary>Strike Length in Seconds at Animator Speed 1.</summary>
+    /// <summary>Strike length in seconds at animator speed 1.</summary>
     public float StrikeDuration = 0.4f;
 
     public const int Rings = 44;
@@ -28,15 +28,15 @@ public sealed class SnakeRig : Component
     public float Length { get; private set; }
     public float Radius { get; private set; }
     public Mesh BodyMesh { get; private set; } = new();
-    /// <summary>Smoothed Speed of the Head over the ground, units per second.</summary>
+    /// <summary>Smoothed speed of the head over the ground, units per second.</summary>
     public float MeasuredSpeed { get; private set; }
-    /// <summary>Total Distance the Head has Crawled.</summary>
+    /// <summary>Total distance the head has crawled.</summary>
     public float Crawled { get; private set; }
     public bool Striking => _strikeT >= 0f;
     public bool Recoiling => _recoilT >= 0f;
-    /// <summary>Recoil Length in Seconds: A snap Back, A hold, and A slow relax.</summary>
+    /// <summary>Recoil length in seconds: a snap back, a hold, and a slow relax.</summary>
     public float RecoilDuration = 1.6f;
-    /// <summary>Current sideways sway of the Head at rest, world units.</summary>
+    /// <summary>Current sideways sway of the head at rest, world units.</summary>
     public float Sway => _swayNow;
     /// <summary>Current slither amplitude in world units.</summary>
     public float SlitherAmplitude => _amp;
@@ -45,7 +45,7 @@ public sealed class SnakeRig : Component
     Transform? _head, _jaw, _tongue;
     float _scale = 1f;
 
-    // Trail of Head positions, newest first through the ring buffer.
+    // Trail of head positions, newest first through the ring buffer.
     Vector3[] _trail = Array.Empty<Vector3>();
     int _trailNewest, _trailCount;
     float _spacing;
@@ -66,7 +66,7 @@ public sealed class SnakeRig : Component
     Vector3 _lastPos;
     bool _hasLast;
 
-    /// <summary>Called by <see cref="SnakeModel.Create"/>; A rig made by hand must be set Up before its first frame.</summary>
+    /// <summary>Called by <see cref="SnakeModel.Create(SnakeSkin, string, Transform, float)"/>; a rig made by hand must be set up before its first frame.</summary>
     public void Setup(SnakeSkin s, float scale, MeshRenderer body, Transform head, Transform jaw, Transform tongue)
     {
         Skin = s; _scale = scale;
@@ -79,7 +79,7 @@ public sealed class SnakeRig : Component
         _rand ^= (uint)(s.Name.Length * 7919 + (int)(scale * 1000));
         _trailReady = false;
         Pose(0f);
-        // The caller places the model after this; lay the trail out again where it ends Up.
+        // The caller places the model after this; lay the trail out again where it ends up.
         _trailReady = false;
     }
 
@@ -97,15 +97,15 @@ public sealed class SnakeRig : Component
     }
 
     public int RingCount => Rings;
-    /// <summary>World Position of ring i's centre line (0 at the Neck, last at the tail).</summary>
+    /// <summary>World position of ring i's centre line (0 at the neck, last at the tail).</summary>
     public Vector3 RingCenter(int i) => _centers[Math.Clamp(i, 0, Rings - 1)];
-    /// <summary>The ring's place on the Head's trail before the slither and Rear are added.</summary>
+    /// <summary>The ring's place on the head's trail before the slither and rear are added.</summary>
     public Vector3 RingPathPoint(int i) => _path[Math.Clamp(i, 0, Rings - 1)];
     public int TrailCount => _trailCount;
-    /// <summary>Trail Point k, 0 being the newest.</summary>
+    /// <summary>Trail point k, 0 being the newest.</summary>
     public Vector3 TrailPoint(int k) => _trail[(_trailNewest - Math.Clamp(k, 0, Math.Max(0, _trailCount - 1)) + _trail.Length) % _trail.Length];
 
-    /// <summary>Lays the trail out straight behind the Head again (after A teleport or A respawn).</summary>
+    /// <summary>Lays the trail out straight behind the head again (after a teleport or a respawn).</summary>
     public void ResetTrail()
     {
         var p = Transform.Position;
@@ -138,7 +138,7 @@ public sealed class SnakeRig : Component
                 BodyMesh.Colors[i * Sides + j] = SnakeModel.BodyColor(Skin, u, Angle(j), i);
         }
         BodyMesh.Colors[vCount - 1] = Skin.BackAlt;
-        // Work out the winding once from A straight tube so every face turns outwards.
+        // Work out the winding once from a straight tube so every face turns outwards.
         var a = RingVertex(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 0);
         var b = RingVertex(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 1);
         var c = RingVertex(-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 1f, 1f, 0);
@@ -172,10 +172,10 @@ public sealed class SnakeRig : Component
         return center + right * (MathF.Cos(a) * rw) + up * (MathF.Sin(a) * rh);
     }
 
-    /// <summary>Slither wavelength as A fraction of the body: about two S-bends along it.</summary>
+    /// <summary>Slither wavelength as a fraction of the body: about two S-bends along it.</summary>
     const float Wavelength = 0.5f;
 
-    /// <summary>Body thickness along its Length, 1 at the thickest: A slim Neck behind the broad Head, A long tail.</summary>
+    /// <summary>Body thickness along its length, 1 at the thickest: a slim neck behind the broad head, a long tail.</summary>
     static float RadiusProfile(float u)
     {
         if (u < 0.16f) return 0.55f + 0.45f * Mathf.SmoothStep(u / 0.16f);
@@ -203,7 +203,7 @@ public sealed class SnakeRig : Component
         var p = Transform.Position;
         if (!_trailReady || !_hasLast || Vector3.Distance(p, _lastPos) > Length) ResetTrail();
 
-        // Movement: Speed from the Head's own displacement, so the slither matches the real crawl.
+        // Movement: speed from the head's own displacement, so the slither matches the real crawl.
         float moved = Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(_lastPos.X, 0, _lastPos.Z));
         _lastPos = p;
         if (dt > 0f) MeasuredSpeed += (moved / dt - MeasuredSpeed) * MathF.Min(1f, dt * 8f);
@@ -220,8 +220,8 @@ public sealed class SnakeRig : Component
         _time += t;
         _die = Mathf.MoveTowards(_die, dead ? 1f : 0f, dt * 1.4f);
 
-        // Slither: Phase follows the ground covered; A stuck snake still wriggles when told to crawl. At rest the
-        // body keeps A gentle S and the fore body sways slowly with the breath.
+        // Slither: phase follows the ground covered; a stuck snake still wriggles when told to crawl. At rest the
+        // body keeps a gentle S and the fore body sways slowly with the breath.
         float wavelength = Length * Wavelength;
         _phase += moved / wavelength * MathF.Tau * MathF.Max(1f, animSpeed);
         if (walk && moved < 1e-4f) _phase += t * 3f;
@@ -236,7 +236,7 @@ public sealed class SnakeRig : Component
         _swayAmp = Mathf.MoveTowards(_swayAmp, crawling || _die > 0f ? 0f : Length * 0.035f, dt * Length * 0.05f);
         _swayNow = _swayAmp * MathF.Sin(_swayPhase);
 
-        // Strike: draw Back, lunge, return.
+        // Strike: draw back, lunge, return.
         float lunge = 0f, lift = 0f, jawOpen = 0f;
         if (_strikeT >= 0f)
         {
@@ -248,7 +248,7 @@ public sealed class SnakeRig : Component
             else { float k = Mathf.SmoothStep((u - 0.55f) / 0.45f); lunge = 0.6f * (1f - k); lift = 0.04f * (1f - k); jawOpen = 1f - k; }
             lunge *= Length / 2.6f; lift *= Length / 2.6f;
         }
-        // Recoil: the Head snaps Back and Up, holds, then slowly settles.
+        // Recoil: the head snaps back and up, holds, then slowly settles.
         if (_recoilT >= 0f)
         {
             _recoilT += t;
@@ -269,12 +269,12 @@ public sealed class SnakeRig : Component
         float rear = _rear + lift;
         float hood = Skin.Hood ? Math.Clamp((_rear / MathF.Max(1e-3f, Skin.Rear * _scale)) * 0.8f + jawOpen * 0.4f, 0f, 1f) * (1f - _die) : 0f;
 
-        // Head pose: the strike, the recoil, the Rear and the sway move the Head part; the body follows
-        // through the Neck.
+        // Head pose: the strike, the recoil, the rear and the sway move the head part; the body follows
+        // through the neck.
         float headLift = Radius * 0.75f + rear;
         var ls = Transform.LossyScale;
         _head.LocalPosition = new Vector3(_swayNow / MathF.Max(1e-4f, ls.X), headLift / MathF.Max(1e-4f, ls.Y), lunge / MathF.Max(1e-4f, ls.Z));
-        // Nose Up while drawing Back, down into the bite, and rolled over when dead; turned A little into the sway.
+        // Nose up while drawing back, down into the bite, and rolled over when dead; turned a little into the sway.
         float pitch = Math.Clamp(-lift * 110f + MathF.Max(0f, lunge) * 25f, -24f, 20f);
         float yaw = _swayAmp > 1e-4f ? 9f * MathF.Cos(_swayPhase) * (_swayAmp / (Length * 0.035f)) : 0f;
         _head.LocalRotation = Mathf.Euler(pitch, yaw, _die * 150f);
@@ -323,11 +323,11 @@ public sealed class SnakeRig : Component
         }
     }
 
-    /// <summary>Places every ring centre along the trail by arc Length, then adds slither, Rear and strike.</summary>
+    /// <summary>Places every ring centre along the trail by arc length, then adds slither, rear and strike.</summary>
     void LayBody(Vector3 head, float rear, float lunge, float hood)
     {
         float step = Length / (Rings - 1);
-        // Walk the polyline Head -> trail newest -> ... -> oldest -> straight on.
+        // Walk the polyline head -> trail newest -> ... -> oldest -> straight on.
         var prev = head;
         float prevS = 0f;
         int k = 0;
@@ -350,7 +350,7 @@ public sealed class SnakeRig : Component
             }
             else
             {
-                // Ran out of trail: carry on straight in the Direction the trail ended.
+                // Ran out of trail: carry on straight in the direction the trail ended.
                 var dir = _trailCount >= 2 ? TrailPoint(_trailCount - 1) - TrailPoint(_trailCount - 2) : -Transform.Forward;
                 dir = dir.LengthSquared() < 1e-10f ? -Transform.Forward : Vector3.Normalize(dir);
                 pt = prev + dir * (s - prevS);
@@ -368,7 +368,7 @@ public sealed class SnakeRig : Component
             var side = Vector3.Cross(Vector3.UnitY, tangent);
             float env = Mathf.SmoothStep(u / 0.18f) * (1f - 0.3f * u);
             float wave = MathF.Sin(_phase - u / Wavelength * MathF.Tau);
-            // The sway moves the Head and fades out along the fore body.
+            // The sway moves the head and fades out along the fore body.
             float swayEnv = 1f - Mathf.SmoothStep(u / 0.45f);
             _lateral[i] = side * (_amp * env * wave + _swayNow * swayEnv);
 
@@ -376,7 +376,7 @@ public sealed class SnakeRig : Component
             float ground = GroundHeight != null ? GroundHeight(c.X, c.Z) : _path[i].Y;
             if (GroundHeight == null && i == 0) ground = headY;
             float r = _ringRadius[i] * Radius;
-            // Neck: rears Up and carries the strike's lunge, fading into the body.
+            // Neck: rears up and carries the strike's lunge, fading into the body.
             float neck = 1f - Mathf.SmoothStep(u / 0.3f);
             float strikeW = 1f - Mathf.SmoothStep(u / 0.2f);
             c.Y = ground + r * 0.8f + rear * neck * neck;
@@ -406,13 +406,13 @@ public sealed class SnakeRig : Component
             var up = Vector3.UnitY - tangent * tangent.Y;
             up = up.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(up);
             var right = Vector3.Cross(up, tangent);
-            // The dead snake rolls Belly-Up.
+            // The dead snake rolls belly-up.
             if (roll > 0f) { var r2 = right * cr + up * sr; up = up * cr - right * sr; right = r2; }
             float r = _ringRadius[i] * Radius * (u > 0.1f && u < 0.7f ? breath : 1f);
             float rw = r, rh = r * 0.82f;
             if (_hoodNow > 0f && u < 0.2f)
             {
-                // The Hood: A wide, flat spread just behind the Head.
+                // The hood: a wide, flat spread just behind the head.
                 float bump = MathF.Max(0f, 1f - MathF.Abs(u - 0.08f) / 0.09f);
                 bump = bump * bump * (3f - 2f * bump);
                 rw *= 1f + 2.2f * _hoodNow * bump;

@@ -7,22 +7,19 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Automation;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
-using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the 3D gameplay scene: the Hub, the gameplay UI and timer, the four snakes and their Start Points,
-/// the cameras, the snake Charmer, and the selected Level's world with its Prey, Ambient animals and opening.
+/// Builds the 3D gameplay scene: the hub, the gameplay UI and timer, the four snakes and their start points,
+/// the cameras, the snake charmer, and the selected level's world with its prey, ambient animals and opening.
 /// </summary>
 public static class GamePlay1Scene
 {
@@ -30,12 +27,6 @@ public static class GamePlay1Scene
     public const int GroundLayer = 8, CreatureLayer = 9, RivalLayer = 10;
     /// <summary>Where the chase camera sits behind the snake: close and low enough that the snake reads.</summary>
     public static readonly Vector3 ChaseOffset = new(0, 2.7f, -5.6f);
-
-    /// <summary>Where the Level's Layout comes from instead of its file (tests try variants through it).</summary>
-    public static Func<int, LevelLayout>? LayoutSource { get; set; }
-
-    /// <summary>The last build, for automation and tests.</summary>
-    public static Built? Last { get; private set; }
 
     public sealed class Built
     {
@@ -53,20 +44,24 @@ public static class GamePlay1Scene
         public LevelArt.World World = null!;
     }
 
-    public static void Build()
+    /// <summary>
+    /// Builds the level the run state chose and hands back its handles. Its layout comes from the level's file,
+    /// or from <paramref name="layouts"/> when given (tests try variants through it).
+    /// </summary>
+    public static Built Build(Func<int, LevelLayout>? layouts = null)
     {
         var gm = Live.CurrentRun;
         var data = GameDataAsset.Record;
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
-        try { layout = LayoutSource?.Invoke(level) ?? LevelLayout.ForLevel(level); }
+        try { layout = layouts?.Invoke(level) ?? LevelLayout.ForLevel(level); }
         catch (Exception e) when (e is LevelFormatException or IOException)
         {
             // A broken install still plays: the built-in meadow, never another level's file.
             Log.Error($"Level {level} could not be loaded: {e.Message}; playing the built-in meadow instead.");
             layout = LevelLayout.Fallback(level);
         }
-        Last = BuildWith(layout, data, level);
+        return BuildWith(layout, data, level);
     }
 
     public static Built BuildWith(LevelLayout layout, GameData data, int level)
@@ -85,7 +80,7 @@ public static class GamePlay1Scene
         var hud = GameplayHud.Build(ui, hub, data);
         b.Hud = hud;
 
-        // The world of this Level, held inactive until the Hub activates the Level.
+        // The world of this level, held inactive until the hub activates the level.
         var levelRoot = new GameObject($"Level{level + 1}");
         levelRoot.SetActive(false);
         b.LevelRoot = levelRoot;
@@ -102,7 +97,7 @@ public static class GamePlay1Scene
             Size = new Vector2(layout.Size, layout.Size),
             CellSize = 1f,
             Height = world.Height,
-            MinHeight = layout.WaterLevel + 0.15f,
+            MinHeight = layout.WaterLevel + LevelLayout.DryAbove,
             MaxSlope = 42f,
             Obstacles = world.Obstacles,
             AgentRadius = 0.5f,
@@ -110,7 +105,7 @@ public static class GamePlay1Scene
 
         var audio = BuildAudio(layout);
 
-        // Snakes and their Start Points.
+        // Snakes and their start points.
         int selected = Math.Clamp(data.PlayerSelected, 0, SnakeRoster.Count - 1);
         var snakesRoot = new GameObject("Snakes");
         for (int i = 0; i < SnakeRoster.Count; i++)
@@ -124,11 +119,11 @@ public static class GamePlay1Scene
         }
         var snake = hub.Player[selected];
 
-        // Gameplay Camera with the follow anchor behind the selected snake.
+        // Gameplay camera with the follow anchor behind the selected snake.
         var camGo = new GameObject("GameCamera");
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 60f; cam.Depth = 0;
-        // The Fog swallows everything past this; drawing it would only cost frames.
+        // The fog swallows everything past this; drawing it would only cost frames.
         cam.FarClipPlane = 160f;
         var follow = camGo.AddComponent<camera>();
         follow.player = snake.Transform;
@@ -142,22 +137,22 @@ public static class GamePlay1Scene
         fader.Props = levelRoot.Transform.Find("Props"); fader.Target = snake.Transform; fader.View = cam;
         hud.Minimap.Center = snake.Transform;
 
-        // Venom timer, activated when the Intro hands over.
+        // Venom timer, activated when the intro hands over.
         var timerGo = new GameObject("TimeHandler");
         timerGo.SetActive(false);
         var timer = timerGo.AddComponent<TimeHandler>();
         timer.playerHealth = hud.VenomBar;
         hub.Timehandler = timerGo;
 
-        // Snake Charmer.
+        // Snake charmer.
         var charmer = BuildCharmer(layout, world, hud, audio);
         b.Charmer = charmer;
         hub.madari = charmer.GameObject;
 
-        // The Special Attack's effect script starts before the Intro, so the Intro's hiding of the controls wins.
+        // The special attack's effect script starts before the intro, so the intro's hiding of the controls wins.
         WireControls(hub, ui, hud, data, selected, snakesRoot.Transform);
 
-        // The opening the Level's file names, holding the Prey; the battle's rival.
+        // The opening the level's file names, holding the prey; the battle's rival.
         var intro = IntroBuilder.Build(new IntroBuilder.Context
         {
             Layout = layout, World = world, Hub = hub, Ui = ui, Hud = hud, LevelRoot = levelRoot,
@@ -180,21 +175,13 @@ public static class GamePlay1Scene
 
         WireMood(charmer, audio, hud, layout);
         hud.Objective.GetComponent<ObjectiveText>()!.Prey.AddRange(b.Prey);
-        // Control 1 names the Level's goal: the two-shot opening leaves it up in hunts too.
+        // Control 1 names the level's goal: the two-shot opening leaves it up in hunts too.
         if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
             banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
         AddSceneSounds(ui, audio, b);
         HuntPresentation.Wire(b, audio);
-
-        if (LaunchOptions.Autoplay)
-        {
-            var ap = new GameObject("Autoplayer").AddComponent<Autoplayer>();
-            ap.Hud = hud;
-            foreach (var h in layout.HidingSpots) ap.HidingSpots.Add(new Vector3(h.Pos[0], world.Height(h.Pos[0], h.Pos[1]), h.Pos[1]));
-        }
-        new GameObject("LevelReporter").AddComponent<LevelReporter>();
         return b;
     }
 
@@ -206,7 +193,7 @@ public static class GamePlay1Scene
         go.SetActive(false);
         go.Tag = "Player";
         go.Layer = CreatureLayer;
-        // First child: the model with the Animator.
+        // First child: the model with the animator.
         var model = LevelArt.SnakeModel(index, go.Transform, world.Surface);
         model.AddComponent<snakeAnim>();
         var sm = go.AddComponent<snakeMovement>();
@@ -238,7 +225,7 @@ public static class GamePlay1Scene
         go.SetActive(false);
         go.Layer = CreatureLayer;
         var route = layout.Charmer?.Route ?? new List<float[]> { new[] { 0f, 30f }, new[] { 20f, 30f } };
-        // He starts A few steps before his first Route Point, outside its Volume, so no Point is skipped.
+        // He starts a few steps before his first route point, outside its volume, so no point is skipped.
         var first = LevelLayout.XZ(route[0]);
         var back = LevelLayout.XZ(route[^1]) - first;
         var at = first + (back.LengthSquared() > 1e-4f ? Vector2.Normalize(back) : Vector2.UnitX) * 3f;
@@ -260,7 +247,7 @@ public static class GamePlay1Scene
             points.Add(p.Transform);
         }
         ai.positions = points.ToArray();
-        // His View, Shown as an inset while he chases.
+        // His view, shown as an inset while he chases.
         var view = new GameObject("madariViewCam", go.Transform);
         // Over his shoulder and tilted down, so the inset shows the snake he is running at.
         view.Transform.LocalPosition = new Vector3(0.25f, 2.0f, -0.6f);
@@ -307,7 +294,7 @@ public static class GamePlay1Scene
 
     static void WireControls(GamePlayHandler hub, UIManager ui, HudRefs hud, GameData data, int selected, Transform snakesRoot)
     {
-        // Venom spit: the shot, its particles and the gauge that locks the control for A while.
+        // Venom spit: the shot, its particles and the gauge that locks the control for a while.
         var fx = new GameObject("VenomSpitFx", snakesRoot);
         var testScript = fx.AddComponent<TestScript>();
         var particles = LevelArt.VenomParticles(fx.Transform);
@@ -317,11 +304,11 @@ public static class GamePlay1Scene
         var follow = fx.AddComponent<FollowTarget>();
         follow.Target = hub.Player[selected].Transform;
         follow.Offset = new Vector3(0, 0.4f, 1.2f);
-        hud.Special.OnClick.AddListener(() => Live.CurrentSnake?.specialAttack());
+        hud.Special.OnClick.AddListener(() => PlayerSnake.Current?.specialAttack());
         hud.Special.OnClick.AddListener(testScript.waitforParticles);
         hud.Special.OnClick.AddListener(ui.refillButton);
-        hud.Sprint.OnPointerDown.AddListener(() => Live.CurrentSnake?.sprintOn());
-        hud.Sprint.OnPointerUp.AddListener(() => Live.CurrentSnake?.sprintOff());
+        hud.Sprint.OnPointerDown.AddListener(() => PlayerSnake.Current?.sprintOn());
+        hud.Sprint.OnPointerUp.AddListener(() => PlayerSnake.Current?.sprintOff());
         hud.Escape.OnClick.AddListener(() => Component.FindObjectOfType<madariAi>()?.rewardedAd_Madari());
     }
 

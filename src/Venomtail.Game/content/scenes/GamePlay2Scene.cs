@@ -4,8 +4,6 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Physics;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
-using Venomtail.Game.Automation;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Models;
@@ -32,9 +30,6 @@ public static class GamePlay2Scene
     const float TableZ = 6f, UnderZ = 5.97f, OverZ = 5.9f, PropZ = 5.5f, BasketZ = 4f, ItemZ = 3f, HandZ = 2f;
     const float SnakeShadowZ = 0.8f, BloodZ = 0.6f, SnakeZ = 0.4f, TeethZ = 0.1f;
 
-    /// <summary>The last build, for automation and tests.</summary>
-    public static Built? Last { get; private set; }
-
     public sealed class Built
     {
         public GamePlayHandler Hub = null!;
@@ -57,7 +52,8 @@ public static class GamePlay2Scene
         public readonly List<GameObject> Items = new();
     }
 
-    public static void Build()
+    /// <summary>Builds the bite levels from their files, shows the one the run state chose, and hands back the handles.</summary>
+    public static Built Build()
     {
         var gm = Live.CurrentRun;
         if (gm != null && (gm.LevelSelected < 0 || gm.LevelSelected >= LevelCount))
@@ -77,7 +73,7 @@ public static class GamePlay2Scene
                 layouts.Add(Fallback(i));
             }
         }
-        Last = BuildWith(layouts, GameDataAsset.Record, gm?.LevelSelected ?? 0);
+        return BuildWith(layouts, GameDataAsset.Record, gm?.LevelSelected ?? 0);
     }
 
     /// <summary>A plain level for one whose file is missing or broken: three hands after three items.</summary>
@@ -160,15 +156,6 @@ public static class GamePlay2Scene
         finger.Snakes.AddRange(b.Snakes);
         finger.Blocked = () => Time.TimeScale <= 0f || AnyOpen(hud, ui);
         hud.Finger = finger;
-
-        if (LaunchOptions.Autoplay)
-        {
-            var ap = new GameObject("BiteAutoplayer").AddComponent<BiteAutoplayer>();
-            ap.Hud = hud;
-            ap.Camera = cam;
-        }
-        new GameObject("LevelReporter").AddComponent<LevelReporter>();
-        Last = b;
         return b;
     }
 
@@ -342,7 +329,9 @@ public static class GamePlay2Scene
 
     static void AddRenderer(GameObject go, Mesh mesh)
     {
-        if (mesh.Triangles.Length == 0) return;
+        // An empty layer needs no renderer. Without a window the mesh is not made yet and nothing draws it:
+        // its renderer stays whether it turns out empty or not.
+        if (mesh.IsMade && mesh.Triangles.Length == 0) return;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh; r.Unlit = true; r.CastShadows = false;
     }

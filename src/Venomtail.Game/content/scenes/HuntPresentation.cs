@@ -1,6 +1,5 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
-using Venomtail.Engine.UI;
 using Venomtail.Game.Content.Landscape;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
@@ -8,7 +7,7 @@ using Venomtail.Game.Gameplay;
 namespace Venomtail.Game.Content.Scenes;
 
 /// <summary>
-/// How the hunt shows itself beyond its rules: the close shot of A catch, the snake's flinch when the charmer
+/// How the hunt shows itself beyond its rules: the close shot of a catch, the snake's flinch when the charmer
 /// grabs, and the low-venom warning's sound.
 /// </summary>
 public static class HuntPresentation
@@ -18,8 +17,11 @@ public static class HuntPresentation
         // The minimap's ground: the level from above.
         if (b.World.Terrain is { } terrain && b.Hud.Minimap.GameObject.GetComponent<MinimapView>() is { } view)
         {
-            var ground = MinimapGround.Bake(terrain, b.World.Obstacles, b.World.Biome, b.Layout.Size);
-            view.Ground = ground.Texture; view.GroundMin = ground.Min; view.GroundSize = ground.Size;
+            var obstacles = b.World.Obstacles; var biome = b.World.Biome; float size = b.Layout.Size;
+            view.GroundSource = () => MinimapGround.Bake(terrain, obstacles, biome, size).Texture;
+            view.GroundMin = MinimapGround.MinCorner(size); view.GroundSize = size;
+            // A window draws the map from the first frame: baked with the level, not mid-play.
+            if (Application.DrawsFrames) _ = view.Ground;
         }
 
         b.Hud.LowVenom.Source = audio.Sfx;

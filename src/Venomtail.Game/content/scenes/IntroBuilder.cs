@@ -15,9 +15,9 @@ using Venomtail.Game.Intros;
 namespace Venomtail.Game.Content.Scenes;
 
 /// <summary>
-/// Builds A Level's opening from its file: which Starter it uses, the Camera moves it plays, and where the
-/// Prey stand (the Starter's first Children, or the animal group of the two-shot Starter). The first Level
-/// also gets its goal, A checkpoint that passes it.
+/// Builds a level's opening from its file: which starter it uses, the camera moves it plays, and where the
+/// prey stand (the starter's first children, or the animal group of the two-shot starter). The first level
+/// also gets its goal, a checkpoint that passes it.
 /// </summary>
 public static class IntroBuilder
 {
@@ -31,7 +31,7 @@ public static class IntroBuilder
         public GameObject LevelRoot = null!;
         public GameObject Charmer = null!;
         public GameObject Timer = null!;
-        /// <summary>Builds the Level's Prey under the given parent, in file order.</summary>
+        /// <summary>Builds the level's prey under the given parent, in file order.</summary>
         public Func<Transform, List<animalAi>> BuildPrey = null!;
     }
 
@@ -62,7 +62,7 @@ public static class IntroBuilder
         return r;
     }
 
-    // levelStarterNew: one timeline with its own Camera; the Prey are the Starter's first Children.
+    // levelStarterNew: one timeline with its own camera; the prey are the starter's first children.
     static void BuildStarterNew(Context c, Result r)
     {
         var (camGo, cam) = CutCamera("CutSceneCamera", c.LevelRoot.Transform);
@@ -82,7 +82,7 @@ public static class IntroBuilder
         s.cutSceneCamera = camGo;
     }
 
-    // levelstartMine: one Animation Clip played by the cut-scene object, which carries the Camera it moves.
+    // levelstartMine: one animation clip played by the cut-scene object, which carries the camera it moves.
     static void BuildStartMine(Context c, Result r)
     {
         var (camGo, cam) = CutCamera("cutscene", c.LevelRoot.Transform);
@@ -108,7 +108,7 @@ public static class IntroBuilder
         s.cutscene = camGo;
     }
 
-    // The one-shot Starters' common part: the Prey as its first Children, the bars, the instructions, and no
+    // The one-shot starters' common part: the prey as its first children, the bars, the instructions, and no
     // skip of its own: the shared one runs what is left of its opening.
     static T AddLetterboxedStarter<T>(Context c, Result r) where T : LetterboxedStarter, new()
     {
@@ -127,7 +127,7 @@ public static class IntroBuilder
         return s;
     }
 
-    // levelStarter: A Camera rig and two shots, each its own timeline; its own instructions and skip control.
+    // levelStarter: a camera rig and two shots, each its own timeline; its own instructions and skip control.
     static void BuildStarter(Context c, Result r)
     {
         var (rigGo, cam) = CutCamera("CameraTimeline", c.LevelRoot.Transform);
@@ -138,8 +138,8 @@ public static class IntroBuilder
         c.Hub.StartCutCam = holder;
         c.Hub.CameraTimeline = rigGo;
 
-        // The Prey and the Charmer are in the Level from the Start; the venom runs from the Start too, from the
-        // Hub's venom Time (100 Seconds), and the hand-over adds to it.
+        // The prey and the charmer are in the level from the start; the venom runs from the start too, from the
+        // hub's venom time (100 seconds), and the hand-over adds to it.
         var animals = new GameObject("Animals", c.LevelRoot.Transform);
         animals.SetActive(false);
         r.Prey = c.BuildPrey(animals.Transform);
@@ -161,7 +161,7 @@ public static class IntroBuilder
         r.Starter = s;
     }
 
-    // level1: A fixed 25-second opening over the Level, the flute, the bars and A skip control; its goal.
+    // level1: a fixed 25-second opening over the level, the flute, the bars and a skip control; its goal.
     static void BuildFirstLevel(Context c, Result r)
     {
         var (camGo, cam) = CutCamera("FirstLevelCutScene", c.LevelRoot.Transform);
@@ -219,7 +219,7 @@ public static class IntroBuilder
         return trigger;
     }
 
-    // A ring of golden stones round A glowing post: readable from afar, low in triangles.
+    // A ring of golden stones round a glowing post: readable from afar, low in triangles.
     static Mesh BeaconMesh(float radius)
     {
         var b = new MeshBuilder();
@@ -253,7 +253,7 @@ public static class IntroBuilder
         return (go, cam);
     }
 
-    /// <summary>Camera keys from the file: heights above the ground under each Point.</summary>
+    /// <summary>Camera keys from the file: heights above the ground under each point.</summary>
     static void AddKeys(Timeline timeline, List<ShotKey> keys, LevelArt.World world)
     {
         foreach (var k in keys)

@@ -14,7 +14,7 @@ using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Content.Scenes;
 
-/// <summary>Where the Level builder gets its Terrain, Props, creature models and sounds.</summary>
+/// <summary>Where the level builder gets its terrain, props, creature models and sounds.</summary>
 public static class LevelArt
 {
     public sealed class World
@@ -22,31 +22,34 @@ public static class LevelArt
         public Func<float, float, float> Height = static (_, _) => 0f;
         /// <summary>What a swimmer rests on: the ground, or the water surface over it.</summary>
         public Func<float, float, float> Surface = static (_, _) => 0f;
-        /// <summary>Solid discs (X, z, Radius): trunks, Rocks, huts, fences.</summary>
+        /// <summary>Solid discs (x, z, radius): trunks, rocks, huts, fences.</summary>
         public List<Vector3> Obstacles = new();
         public float HalfSize = 80f;
         public Terrain? Terrain;
         public Biome Biome = Biome.Village;
-        public int Triangles;
+        /// <summary>What the level draws: the ground and every prop.</summary>
+        public readonly List<PropInfo> Props = new();
+        public int Triangles
+        {
+            get
+            {
+                int n = Terrain?.TriangleCount ?? 0;
+                foreach (var p in Props) n += p.Triangles;
+                return n;
+            }
+        }
     }
 
-    /// <summary>Ground, Water, Sun, Props, scenery, hiding Grass and Ambient animals of A Level.</summary>
+    /// <summary>Ground, water, sun, props, scenery, hiding grass and ambient animals of a level.</summary>
     public static World BuildWorld(LevelLayout layout, Transform parent, Random rng)
     {
         var biome = Biome.Get(layout.Biome);
         biome.Apply();
         biome.CreateSun(parent);
-        var paths = layout.Paths.Select(p => (IReadOnlyList<Vector2>)p.Select(LevelLayout.XZ).ToList());
-        var rivers = layout.Rivers.Select(r => new TerrainLine(r.Width, r.Points.Select(LevelLayout.XZ).ToArray())
-            { Fords = r.Fords.Select(LevelLayout.XZ).ToArray() });
-        var ponds = layout.Ponds.Select(p => new TerrainPond(LevelLayout.XZ(p.Pos), p.Radius, p.Depth));
-        var ts = TerrainSettings.ForLevel(layout.TerrainSeed, biome, layout.Size, layout.Hilliness, layout.WaterLevel, paths,
-            rivers: rivers, ponds: ponds);
-        // Facets of about four units read well from the snake's Camera and keep the software renderer fast.
-        ts.Resolution = Math.Clamp((int)MathF.Round(ts.Size / 4.1f), 32, 110);
-        var terrain = Terrain.GetOrCreate(ts);
+        // The same terrain the level's check raised to see that the water leaves the level winnable.
+        var terrain = Terrain.GetOrCreate(layout.GroundSettings());
         terrain.Build(parent);
-        var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome, Triangles = terrain.TriangleCount };
+        var w = new World { Terrain = terrain, Height = terrain.HeightAt, HalfSize = layout.Size / 2f, Biome = biome };
         // The snake swims: over water it rides the surface, where walkers cannot follow.
         if (terrain.HasWater)
         {
@@ -55,7 +58,7 @@ public static class LevelArt
         }
         else w.Surface = terrain.HeightAt;
 
-        // Spots the scenery must leave open: starts, the Prey's ways, the Charmer's Route, hiding Grass, Props.
+        // Spots the scenery must leave open: starts, the prey's ways, the charmer's route, hiding grass, props.
         var keep = new List<Vector2>();
         foreach (var s in layout.SnakeStarts) keep.Add(new Vector2(s[0], s[1]));
         foreach (var p in layout.Prey) { keep.Add(LevelLayout.XZ(p.Start)); keep.Add(LevelLayout.XZ(p.Walk)); keep.Add(LevelLayout.XZ(p.Refuge)); }
@@ -85,7 +88,7 @@ public static class LevelArt
             keep.Add(LevelLayout.XZ(p.Pos));
         }
 
-        // A belt of Trees outside the play Area frames the Level; inside, the Layout's own Scatter.
+        // A belt of trees outside the play area frames the level; inside, the layout's own scatter.
         var belt = ScenerySettings.ForBiome(biome, layout.TerrainSeed);
         belt.InnerTrees = 0; belt.Rocks = 0; belt.Bushes = 0; belt.GrassClumps = 0; belt.FlowerPatches = 0;
         belt.Trees = Math.Min(belt.Trees, 70);
@@ -101,7 +104,7 @@ public static class LevelArt
             props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep, walks));
         }
 
-        // Tall Grass where the snake can hide from the Charmer.
+        // Tall grass where the snake can hide from the charmer.
         for (int i = 0; i < layout.HidingSpots.Count; i++)
         {
             var h = layout.HidingSpots[i];
@@ -120,9 +123,9 @@ public static class LevelArt
             }
         }
 
+        w.Props.AddRange(props);
         foreach (var p in props)
         {
-            w.Triangles += p.Triangles;
             if (p.Go == null) continue;
             SetCullDistance(p.Go);
             var pos = p.Go.Transform.Position;
@@ -141,6 +144,7 @@ public static class LevelArt
     /// </summary>
     static void SetCullDistance(GameObject go)
     {
+        if (!Application.DrawsFrames) return; // nothing drawn: no distance to draw it from
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
         {
             if (r.Mesh == null) continue;
@@ -154,6 +158,7 @@ public static class LevelArt
     /// <summary>Distance stand-ins for every part of a creature, all switching at the same distance.</summary>
     public static void CreatureDetail(GameObject model, float length)
     {
+        if (!Application.DrawsFrames) return;
         float from = Math.Clamp(length * 14f, 12f, 30f);
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
         {
@@ -194,7 +199,7 @@ public static class LevelArt
         var pb = go.AddComponent<PatrolBehavior>();
         pb.patrolWalkAnimationList = walks;
         pb.patrolIdleAnimationList = idles;
-        // Slow farm animals: the default Stride would make chickens Sprint.
+        // Slow farm animals: the default stride would make chickens sprint.
         pb.patrolWalkSpeed = a.Kind is "chicken" or "hen" or "rabbit" ? 1.2f : a.Kind is "camel" or "yak" or "cow" ? 1.4f : 1.6f;
         var points = new List<Transform>();
         for (int i = 0; i < a.Route.Count; i++)
@@ -221,7 +226,7 @@ public static class LevelArt
         return model;
     }
 
-    /// <summary>The Charmer's model; its rig follows the Animator on his Root object.</summary>
+    /// <summary>The charmer's model; its rig follows the animator on his root object.</summary>
     public static GameObject CharmerModel(Transform parent, Animator rootAnimator)
     {
         var model = Models.CharmerModel.Create(parent);
@@ -230,7 +235,7 @@ public static class LevelArt
         return model;
     }
 
-    /// <summary>A spray of venom droplets Shown while the Special Attack flies.</summary>
+    /// <summary>A spray of venom droplets shown while the special attack flies.</summary>
     public static GameObject VenomParticles(Transform parent)
     {
         var go = new GameObject("VenomParticles", parent);
@@ -258,7 +263,7 @@ public static class LevelArt
     public static string AmbienceOf(string biome) => Biome.Get(biome).Ambience;
 }
 
-/// <summary>Flies the venom droplets Forward from the snake's mouth while the effect is Shown.</summary>
+/// <summary>Flies the venom droplets forward from the snake's mouth while the effect is shown.</summary>
 public sealed class VenomSpray : Component
 {
     float _t;

@@ -8,13 +8,12 @@ namespace Venomtail.Game.Content.Scenes;
 /// <summary>The scene "Loading": a loading screen that loads the chosen mode's gameplay scene as soon as it opens.</summary>
 public static class LoadingScene
 {
-    public static LoadingHandler? Last { get; private set; }
-
-    public static void Build()
+    /// <summary>Builds the screen and hands back its handler.</summary>
+    public static LoadingHandler Build()
     {
         var go = new GameObject("LoadingHandler");
         var handler = go.AddComponent<LoadingHandler>();
         LoadingLayout.Build("LoadingCanvas", handler, MenuContent.Shipped, 30);
-        Last = handler;
+        return handler;
     }
 }

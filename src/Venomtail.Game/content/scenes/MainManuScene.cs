@@ -1,8 +1,6 @@
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
-using Venomtail.Game.Automation;
-using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Sounds;
@@ -13,9 +11,9 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the first scene: the objects that live for the whole run, the live backdrop and the shop's model
-/// stage, the splash, the main menu with its controller, the menu's loading panel, the menu's sounds and,
-/// when asked for, the demo player for the menus.
+/// Builds the first scene's menus: the live backdrop and the shop's model stage, the splash, the main menu
+/// with its controller, the menu's loading panel and the menu's sounds. The objects that live for the whole
+/// run are made before it, by whoever registers the scene.
 /// </summary>
 public static class MainManuScene
 {
@@ -28,14 +26,12 @@ public static class MainManuScene
         public SnakeChoiceLayout.Stage Stage = null!;
     }
 
-    /// <summary>The last build, for automation and tests.</summary>
-    public static Built? Last { get; private set; }
-
-    public static void Build()
+    /// <summary>
+    /// Builds the menus and hands back their handles. <paramref name="recordLoaded"/> is false on the first
+    /// entry of a launch, when the save manager loads the record in the first frame.
+    /// </summary>
+    public static Built Build(bool recordLoaded)
     {
-        // On the first entry of a launch the record is loaded in the first frame, by the manager made here.
-        bool recordLoaded = Component.Alive(PersistentDataManager.instance);
-        PersistentObjects.Create();
         var data = GameDataAsset.Record;
         var content = MenuContent.Shipped;
         var b = new Built();
@@ -67,8 +63,7 @@ public static class MainManuScene
         b.Splash.mainMenuHandler = menuGo;
 
         BuildAudio(b.Menu);
-        new GameObject("MenuPlayer").AddComponent<MenuPlayer>();
-        Last = b;
+        return b;
     }
 
     /// <summary>The menu is landscape, whichever way the last scene turned the screen.</summary>

@@ -5,7 +5,6 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Content.Landscape;
 using Venomtail.Game.Content.Menus;
-using Venomtail.Game.Content.Models;
 using Venomtail.Game.Menus;
 using Venomtail.Game.State;
 

@@ -13,7 +13,7 @@ using Venomtail.Game.State;
 namespace Venomtail.Game.Content.Scenes;
 
 /// <summary>
-/// A battle's rival: the snake the player is about to win, larger and angrier, with its Health Bar, its Hiss
+/// A battle's rival: the snake the player is about to win, larger and angrier, with its health bar, its hiss
 /// and strike sounds, and the mark that the player's enemy detector and venom spit look for.
 /// </summary>
 public static class RivalBuilder
@@ -27,7 +27,7 @@ public static class RivalBuilder
         go.Transform.Position = new Vector3(r.Start[0], world.Height(r.Start[0], r.Start[1]), r.Start[1]);
         go.Transform.Rotation = Mathf.Euler(0, r.Start[2], 0);
 
-        // First child: the model, whose rig reads the Animator that the rival drives.
+        // First child: the model, whose rig reads the animator that the rival drives.
         var model = SnakeModel.Create(Skin(r.PurchaseId), "rival" + r.PurchaseId, go.Transform, Scale);
         var rig = model.GetComponent<SnakeRig>();
         if (rig != null) rig.GroundHeight = world.Height;
@@ -35,7 +35,7 @@ public static class RivalBuilder
         var agent = go.AddComponent<NavMeshAgent>();
         agent.Speed = 0f; agent.AngularSpeed = 200f;
         go.AddComponent<Rigidbody>().IsKinematic = true;
-        // The bite Volume of the player's snake meets this one.
+        // The bite volume of the player's snake meets this one.
         var hit = go.AddComponent<SphereCollider>(); hit.IsTrigger = true; hit.Radius = 0.6f; hit.Center = new Vector3(0, 0.3f, 0);
 
         // What the venom spit's ray stops at: solid, on the rival's layer.
@@ -80,7 +80,7 @@ public static class RivalBuilder
     }
 
     /// <summary>
-    /// The rival wears the Skin of the snake it hands over, darker and with red eyes, so it reads as the
+    /// The rival wears the skin of the snake it hands over, darker and with red eyes, so it reads as the
     /// same kind of snake and never as the player's own.
     /// </summary>
     public static SnakeSkin Skin(int snake)
@@ -95,7 +95,7 @@ public static class RivalBuilder
         };
     }
 
-    /// <summary>The player snake's enemy detector: A Volume along the venom spit's line of fire.</summary>
+    /// <summary>The player snake's enemy detector: a volume along the venom spit's line of fire.</summary>
     public static void AddDetector(GameObject snake, float reach)
     {
         var go = new GameObject("EnemyDetector", snake.Transform);

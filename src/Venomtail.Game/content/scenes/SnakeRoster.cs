@@ -1,6 +1,6 @@
 namespace Venomtail.Game.Content.Scenes;
 
-/// <summary>The four snakes: their Names and tuning (crawl Speed in units per second, venom Seconds). Their
+/// <summary>The four snakes: their names and tuning (crawl speed in units per second, venom seconds). Their
 /// prices are in the menus' content file.</summary>
 public static class SnakeRoster
 {

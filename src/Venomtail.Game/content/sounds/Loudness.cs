@@ -1,15 +1,15 @@
 namespace Venomtail.Game.Content.Sounds;
 
 /// <summary>
-/// How loud A clip sounds rather than how high its peaks reach: the signal weighted the way the ear weighs
+/// How loud a clip sounds rather than how high its peaks reach: the signal weighted the way the ear weighs
 /// it (bass rolled off, the presence range lifted, after the usual broadcast weighting), its mean power
-/// over A window in decibels. A short sound counts by its loudest 400 ms, A loop by its whole length.
+/// over a window in decibels. A short sound counts by its loudest 400 ms, a loop by its whole length.
 /// </summary>
 public static class Loudness
 {
     public const float Window = 0.4f;
 
-    /// <summary>Loudness in dB (full-scale sine about -3): the loudest window, or the whole clip when it is A loop.</summary>
+    /// <summary>Loudness in dB (full-scale sine about -3): the loudest window, or the whole clip when it is a loop.</summary>
     public static float Of(float[] buf, int rate, bool wholeClip = false)
     {
         if (buf.Length == 0) return -120f;
@@ -41,7 +41,7 @@ public static class Loudness
     /// rounded off softly instead of the whole clip staying quiet.</summary>
     public static void Normalize(float[] buf, int rate, float targetDb, bool wholeClip = false, float ceiling = 0.97f)
     {
-        // Twice: the rounding-off of the loudest moments takes A little loudness back.
+        // Twice: the rounding-off of the loudest moments takes a little loudness back.
         var source = (float[])buf.Clone();
         float gainDb = 0f;
         for (int pass = 0; pass < 2; pass++)
@@ -65,7 +65,7 @@ public static class Loudness
 
     static float[] Weighted(float[] buf, int rate, bool wrap)
     {
-        // A high shelf of +4 dB from about 1.7 kHz, then A high-pass at about 38 Hz.
+        // A high shelf of +4 dB from about 1.7 kHz, then a high-pass at about 38 Hz.
         var shelf = Biquad.HighShelf(1681f, 4f, rate);
         var hp = Biquad.HighPass(38f, 0.5f, rate);
         var w = new float[buf.Length];

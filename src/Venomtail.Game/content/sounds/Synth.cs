@@ -1,8 +1,8 @@
 namespace Venomtail.Game.Content.Sounds;
 
 /// <summary>
-/// Small synthesis toolkit for the sound recipes: table oscillators, envelopes, filters and A seeded noise Source.
-/// Loops are written with Wrap-round (A note's tail that runs past the end comes Back in at the Start), which
+/// Small synthesis toolkit for the sound recipes: table oscillators, envelopes, filters and a seeded noise source.
+/// Loops are written with wrap-round (a note's tail that runs past the end comes back in at the start), which
 /// makes them seamless.
 /// </summary>
 public static class Synth
@@ -18,7 +18,7 @@ public static class Synth
         return t;
     }
 
-    /// <summary>Sine of A Phase given in cycles (any Value).</summary>
+    /// <summary>Sine of a phase given in cycles (any value).</summary>
     public static float Sin(double phase)
     {
         double f = phase - Math.Floor(phase);
@@ -30,18 +30,18 @@ public static class Synth
 
     public static int Samples(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Rate));
 
-    /// <summary>Adds A Sample at index i, wrapping round the buffer when <paramref Name="wrap"/> is set.</summary>
+    /// <summary>Adds a sample at index i, wrapping round the buffer when <paramref name="wrap"/> is set.</summary>
     public static void Add(float[] buf, int i, float v, bool wrap)
     {
         if (wrap) { i %= buf.Length; if (i < 0) i += buf.Length; buf[i] += v; }
         else if ((uint)i < (uint)buf.Length) buf[i] += v;
     }
 
-    /// <summary>Attack-decay envelope: linear rise, exponential fall with the given Time constant.</summary>
+    /// <summary>Attack-decay envelope: linear rise, exponential fall with the given time constant.</summary>
     public static float AD(float t, float attack, float decay)
         => t < 0f ? 0f : t < attack ? t / attack : MathF.Exp(-(t - attack) / MathF.Max(1e-4f, decay));
 
-    /// <summary>Attack-sustain-release over A note of the given Length.</summary>
+    /// <summary>Attack-sustain-release over a note of the given length.</summary>
     public static float ASR(float t, float length, float attack, float release)
     {
         if (t < 0f || t > length + release) return 0f;
@@ -58,7 +58,7 @@ public static class Synth
     {
         if (vibratoDepth == 0f)
         {
-            // Steady tones recur (the same chord comes Back): render each once.
+            // Steady tones recur (the same chord comes back): render each once.
             var key = (freq, length, attack, release, decay, harmonics);
             if (!ToneCache.TryGetValue(key, out var src)) ToneCache[key] = src = ToneSamples(length, freq, harmonics, attack, release, 0f, 0f, decay);
             Mix(buf, start, src, gain, wrap);
@@ -97,11 +97,11 @@ public static class Synth
         Mix(buf, start, src, gain, wrap);
     }
 
-    // Per thread, so that Clips can be made side by side.
+    // Per thread, so that clips can be made side by side.
     [ThreadStatic] static Dictionary<(float, float, int, float), float[]>? _pluckCache;
     static Dictionary<(float, float, int, float), float[]> PluckCache => _pluckCache ??= new();
 
-    /// <summary>Drops the rendered notes kept while one Clip is made.</summary>
+    /// <summary>Drops the rendered notes kept while one clip is made.</summary>
     public static void ClearCache() { PluckCache.Clear(); ToneCache.Clear(); }
 
     static float[] PluckSamples(float freq, float decay, int partials, float brightness)
@@ -127,7 +127,7 @@ public static class Synth
         return src;
     }
 
-    /// <summary>Adds A rendered sound into the buffer at A Time, scaled.</summary>
+    /// <summary>Adds a rendered sound into the buffer at a time, scaled.</summary>
     public static void Mix(float[] buf, float start, float[] src, float gain, bool wrap)
     {
         int s0 = (int)(start * Rate);
@@ -138,7 +138,7 @@ public static class Synth
             for (int k = from; k < to; k++) buf[s0 + k] += src[k] * gain;
             return;
         }
-        // Wrap round in whole runs rather than Sample by Sample.
+        // Wrap round in whole runs rather than sample by sample.
         int pos = ((s0 % n) + n) % n, k0 = 0;
         while (k0 < src.Length)
         {
@@ -153,7 +153,7 @@ public static class Synth
     public static readonly float[] BellRatios = { 1f, 2.76f, 5.4f, 8.93f };
     static readonly float[] BellGains = { 1f, 0.5f, 0.3f, 0.15f };
     static readonly float[] BellDecays = { 1f, 0.6f, 0.35f, 0.2f };
-    /// <summary>The highest frequency A recipe writes: A little under half the rate.</summary>
+    /// <summary>The highest frequency a recipe writes: a little under half the rate.</summary>
     public const float MaxFrequency = Rate * 0.45f;
 
     /// <summary>A struck bell; partials above <see cref="MaxFrequency"/> are left out.</summary>
@@ -175,7 +175,7 @@ public static class Synth
         }
     }
 
-    /// <summary>A drum: A sine whose Pitch falls from <paramref Name="f0"/> to <paramref Name="f1"/>, with A touch of noise.</summary>
+    /// <summary>A drum: a sine whose pitch falls from <paramref name="f0"/> to <paramref name="f1"/>, with a touch of noise.</summary>
     public static void Drum(float[] buf, float start, float f0, float f1, float gain, float decay, float noise, ref uint seed, bool wrap = false)
     {
         int s0 = (int)(start * Rate);
@@ -193,14 +193,14 @@ public static class Synth
         }
     }
 
-    /// <summary>Seeded White noise in -1..1 (xorshift).</summary>
+    /// <summary>Seeded white noise in -1..1 (xorshift).</summary>
     public static float Noise(ref uint state)
     {
         state ^= state << 13; state ^= state >> 17; state ^= state << 5;
         return (state & 0xFFFFFF) / (float)0x7FFFFF - 1f;
     }
 
-    /// <summary>A band-pass biquad (0 dB at the centre) that can sweep; call <see cref="Step"/> per Sample.</summary>
+    /// <summary>A band-pass biquad (0 dB at the centre) that can sweep; call <see cref="Step"/> per sample.</summary>
     public struct BandPass
     {
         float _x1, _x2, _y1, _y2;
@@ -222,7 +222,7 @@ public static class Synth
         }
     }
 
-    /// <summary>One-pole Low-pass.</summary>
+    /// <summary>One-pole low-pass.</summary>
     public struct LowPass
     {
         float _y;
@@ -234,7 +234,7 @@ public static class Synth
         }
     }
 
-    /// <summary>Scales the buffer so its peak is <paramref Name="peak"/>.</summary>
+    /// <summary>Scales the buffer so its peak is <paramref name="peak"/>.</summary>
     public static void Normalize(float[] buf, float peak = 0.85f)
     {
         float m = 0f;
@@ -244,7 +244,7 @@ public static class Synth
         for (int i = 0; i < buf.Length; i++) buf[i] *= k;
     }
 
-    /// <summary>Short fades at both ends so A Clip starts and ends at silence (A few milliseconds for loops).</summary>
+    /// <summary>Short fades at both ends so a clip starts and ends at silence (a few milliseconds for loops).</summary>
     public static void FadeEnds(float[] buf, float fadeIn, float fadeOut)
     {
         int a = Math.Min(buf.Length / 2, Samples(fadeIn)), b = Math.Min(buf.Length / 2, Samples(fadeOut));
@@ -252,9 +252,9 @@ public static class Synth
         for (int i = 0; i < b; i++) buf[buf.Length - 1 - i] *= i / (float)b;
     }
 
-    /// <summary>Frequency of A note given in semitones from A4 (440 Hz).</summary>
+    /// <summary>Frequency of a note given in semitones from A4 (440 Hz).</summary>
     public static float Note(float semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
-    /// <summary>The nearest Frequency that completes A whole number of cycles in <paramref Name="seconds"/> (seamless drones).</summary>
+    /// <summary>The nearest frequency that completes a whole number of cycles in <paramref name="seconds"/> (seamless drones).</summary>
     public static float LoopFrequency(float freq, float seconds) => MathF.Max(1f, MathF.Round(freq * seconds)) / seconds;
 }

@@ -4,6 +4,7 @@ using Venomtail.Engine.Physics;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Content.Landscape;
+using Venomtail.Game.Content.Models;
 using Xunit;
 
 namespace Venomtail.Tests.Game.Content.Landscape;
@@ -44,6 +45,33 @@ public class PropsTests : EngineTest
             // Set on the ground, big rocks and buildings sunk a little into it for uneven soil.
             Assert.InRange(pos.Y, 0.65f, 1f);
         }
+    }
+
+    [Theory]
+    [InlineData("tree", "village")]
+    [InlineData("hut", "village")]
+    [InlineData("fence", "village")]
+    [InlineData("bamboo", "jungle")]
+    [InlineData("mesa", "desert")]
+    [InlineData("cabin", "mountain")]
+    public void Without_a_window_a_props_faces_wait_until_read_and_are_the_same_faces(string kind, string biome)
+    {
+        SharedMeshes.Clear();
+        Application.DrawsFrames = true;
+        var drawn = Props.Create(kind, new Vector3(3, 1, 4), 2, Biome.Get(biome)).Go.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(drawn.IsMade);
+        SharedMeshes.Clear();
+        Application.DrawsFrames = false;
+        var p = Props.Create(kind, new Vector3(3, 1, 4), 2, Biome.Get(biome));
+        var later = p.Go.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.False(later.IsMade);
+        Assert.Equal(drawn.Name, later.Name);
+        Assert.Equal(drawn.Vertices, later.Vertices);
+        Assert.Equal(drawn.Normals, later.Normals);
+        Assert.Equal(drawn.Colors, later.Colors);
+        Assert.Equal(drawn.Triangles, later.Triangles);
+        Assert.Equal(drawn.Triangles.Length / 3, p.Triangles);
+        SharedMeshes.Clear();
     }
 
     [Theory]

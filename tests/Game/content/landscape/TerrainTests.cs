@@ -77,6 +77,34 @@ public class TerrainTests : EngineTest
     }
 
     [Fact]
+    public void Without_a_window_the_ground_faces_wait_until_read_and_are_the_same_faces()
+    {
+        Application.DrawsFrames = true;
+        var drawn = new Terrain(Village(4));
+        drawn.Build();
+        Assert.All(drawn.ChunkMeshes, m => Assert.True(m.IsMade, "a window's ground is made with the level"));
+
+        Application.DrawsFrames = false;
+        var headless = new Terrain(Village(4));
+        headless.Build();
+        Assert.All(headless.ChunkMeshes, m => Assert.False(m.IsMade));
+        Assert.False(headless.ChunkLods(0)[0].IsMade);
+        for (int k = 0; k < drawn.ChunkMeshes.Count; k++)
+        {
+            var lods = drawn.ChunkLods(k).Prepend(drawn.ChunkMeshes[k]).Zip(headless.ChunkLods(k).Prepend(headless.ChunkMeshes[k]));
+            foreach (var (a, b) in lods)
+            {
+                Assert.Equal(a.Name, b.Name);
+                Assert.Equal(a.Vertices, b.Vertices);
+                Assert.Equal(a.Normals, b.Normals);
+                Assert.Equal(a.Colors, b.Colors);
+                Assert.Equal(a.Triangles, b.Triangles);
+            }
+        }
+        Assert.Equal(drawn.TriangleCount, headless.TriangleCount);
+    }
+
+    [Fact]
     public void Distance_stand_ins_of_a_chunk_are_coarser_yet_meet_every_neighbour_without_a_crack()
     {
         var t = new Terrain(Village(3));

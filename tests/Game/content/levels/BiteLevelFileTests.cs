@@ -28,21 +28,20 @@ public class BiteLevelFileTests
     const string Good = """{ "name": "t", "table": "picnic", "items": [ { "kind": "apple", "at": [0, 1] } ], "hands": [ { "kind": "take", "from": [-6, 1], "item": 0 } ] }""";
 
     [Theory]
-    [InlineData("\"table\": \"picnic\"", "\"table\": \"moon\"", "'table'")]
-    [InlineData("\"kind\": \"take\"", "\"kind\": \"grab\"", "'hands[0].kind'")]
-    [InlineData("\"from\": [-6, 1]", "\"from\": [-1, 1]", "'hands[0].from'")]
-    [InlineData("\"item\": 0", "\"item\": 3", "'hands[0].item'")]
-    [InlineData("\"at\": [0, 1]", "\"at\": [0, -5]", "'items[0].at'")]
-    [InlineData("\"kind\": \"apple\"", "\"kind\": \"brick\"", "'items[0].kind'")]
-    [InlineData("\"hands\": [ { \"kind\": \"take\", \"from\": [-6, 1], \"item\": 0 } ]", "\"hands\": []", "'hands'")]
-    [InlineData("\"name\": \"t\",", "\"name\": \"t\", \"speed\": 3,", "speed")]
+    [InlineData("\"table\": \"picnic\"", "\"table\": \"moon\"", "table: \"moon\" is not known: must be one of")]
+    [InlineData("\"kind\": \"take\"", "\"kind\": \"grab\"", "hands[0].kind: \"grab\" is not known: must be one of")]
+    [InlineData("\"from\": [-6, 1]", "\"from\": [-1, 1]", "hands[0].from: must lie off the table")]
+    [InlineData("\"item\": 0", "\"item\": 3", "hands[0].item: must be an item index from 0 to 0")]
+    [InlineData("\"at\": [0, 1]", "\"at\": [0, -5]", "items[0].at: must lie on the open table")]
+    [InlineData("\"kind\": \"apple\"", "\"kind\": \"brick\"", "items[0].kind: \"brick\" is not known: must be one of")]
+    [InlineData("\"hands\": [ { \"kind\": \"take\", \"from\": [-6, 1], \"item\": 0 } ]", "\"hands\": []", "hands: needs at least 1 entry")]
+    [InlineData("\"name\": \"t\",", "\"name\": \"t\", \"speed\": 3,", "speed: is not a field here")]
     public void ABrokenLevelFileIsRefusedNamingTheFileAndTheField(string from, string to, string named)
     {
         Assert.Equal("t", BiteLevelLayout.Parse(Good, "level-99.json").Name);
         var bad = Good.Replace(from, to);
         Assert.NotEqual(Good, bad);
         var e = Assert.Throws<LevelFormatException>(() => BiteLevelLayout.Parse(bad, "level-99.json"));
-        Assert.Contains("level-99.json", e.Message);
-        Assert.Contains(named, e.Message);
+        Assert.Contains("level-99.json: " + named, e.Message);
     }
 }

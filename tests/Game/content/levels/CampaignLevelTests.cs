@@ -1,7 +1,9 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Navigation;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Content.Levels;
+using Venomtail.Game.Boot;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.State;
@@ -116,11 +118,11 @@ public class MissingLevelFileTests : StateTest
         try
         {
             LevelLayout.DefaultFolder = empty;
-            Venomtail.Game.Boot.LaunchOptions.Reset();
-            Venomtail.Game.Boot.LaunchOptions.PlayMode = "3d"; Venomtail.Game.Boot.LaunchOptions.PlayLevel = 5;
-            Venomtail.Game.Boot.GameBoot.Start(Dir, SceneBuilders.RegisterAll);
-            for (int i = 0; i < 200 && !(SceneManager.ActiveSceneName == Venomtail.Game.Boot.SceneNames.GamePlay1 && Component.Alive(GamePlayHandler.Instance)); i++) World.Step(0.02f);
-            var built = GamePlay1Scene.Last;
+            LaunchOptions.Reset();
+            LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = 5;
+            GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+            for (int i = 0; i < 200 && !(SceneManager.ActiveSceneName == SceneNames.GamePlay1 && Component.Alive(GamePlayHandler.Instance)); i++) World.Step(0.02f);
+            var built = SceneManager.Contents<GamePlay1Scene.Built>();
             Assert.NotNull(built);
             Assert.Contains(LogLines, l => l.StartsWith("error") && l.Contains("level-06.json"));
             Assert.Equal("built-in meadow", built!.Layout.Source);
@@ -131,7 +133,7 @@ public class MissingLevelFileTests : StateTest
         finally
         {
             LevelLayout.DefaultFolder = saved;
-            Venomtail.Game.Boot.LaunchOptions.Reset();
+            LaunchOptions.Reset();
         }
     }
 }

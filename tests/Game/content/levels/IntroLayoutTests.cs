@@ -38,7 +38,7 @@ public class IntroLayoutTests
     [InlineData("level-04.json", 3, "\"start\": [0, 6, 180]", "\"start\": [0, 30, 180]", "rival.start")]
     [InlineData("level-04.json", 3, "\"start\": [0, 6, 180]", "\"start\": [0, 6]", "rival.start")]
     [InlineData("level-04.json", 3, "\"rival\":", "\"rivel\":", "rivel")]
-    [InlineData("level-04.json", 3, "\"rival\": { \"start\": [0, 6, 180], \"health\": 4, \"purchaseId\": 1 },", "", "field 'rival' is needed")]
+    [InlineData("level-04.json", 3, "\"rival\": { \"start\": [0, 6, 180], \"health\": 4, \"purchaseId\": 1 },", "", "rival: is needed")]
     [InlineData("level-04.json", 4, "\"name\"", "\"name\"", "rival")]
     [InlineData("level-04.json", 0, "\"name\"", "\"name\"", "intro.kind")]
     // The first Level's file.
@@ -52,9 +52,9 @@ public class IntroLayoutTests
     {
         var text = Text(file);
         Assert.Contains(find, text);
-        var e = Assert.Throws<LevelFormatException>(() => LevelLayout.Parse(text.Replace(find, replace), file).ValidateFor(index));
-        Assert.Contains(file, e.Message);
-        Assert.Contains(field, e.Message);
+        var errors = LevelLayout.CheckText(text.Replace(find, replace), file, index, ground: false, out var layout).List;
+        Assert.Null(layout);
+        Assert.Contains(errors, e => e.ToString().StartsWith($"{file}: {field}"));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class IntroLayoutTests
         {
             File.WriteAllText(Path.Combine(dir, "level-04.json"), Text("level-04.json").Replace("\"purchaseId\": 1", "\"purchaseId\": 3"));
             var e = Assert.Throws<LevelFormatException>(() => LevelLayout.ForLevel(3, dir));
-            Assert.Contains("level-04.json: field 'rival.purchaseId'", e.Message);
+            Assert.Contains("level-04.json: rival.purchaseId: must be 1", e.Message);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -39,24 +39,23 @@ public class LevelLayoutTests
     }
 
     [Theory]
-    [InlineData("\"size\": 170", "\"size\": 5", "field 'size'")]
-    [InlineData("\"kind\": \"goat\", \"start\"", "\"kind\": \"dragon\", \"start\"", "field 'prey[0].kind'")]
-    [InlineData("\"start\": [14, 44]", "\"start\": [14]", "field 'prey[0].start'")]
-    [InlineData("\"start\": [14, 44]", "\"start\": [14, 400]", "field 'prey[0].start' lies outside")]
-    [InlineData("\"name\":", "\"nmae\":", "nmae")]
-    [InlineData("\"instruction\": \"A goat", "\"instruction\": 12, \"x\": \"A goat", "instruction")]
-    [InlineData("\"biome\": \"village\"", "\"biome\": \"moon\"", "field 'biome'")]
-    [InlineData("\"kind\": \"hut\"", "\"kind\": \"castle\"", "field 'props[0].kind'")]
-    [InlineData("\"kind\": \"tree\", \"count\"", "\"kind\": \"tree\", \"count\": 9000, \"x\"", "scatter[0]")]
-    [InlineData("\"hidingSpots\": [", "\"rivers\": [{ \"points\": [[0, 0]], \"width\": 6 }], \"hidingSpots\": [", "field 'rivers[0].points'")]
-    [InlineData("\"hidingSpots\": [", "\"ponds\": [{ \"pos\": [0, 30], \"radius\": 0 }], \"hidingSpots\": [", "field 'ponds[0].radius'")]
+    [InlineData("\"size\": 170", "\"size\": 5", "size: must be between 40 and 600")]
+    [InlineData("\"kind\": \"goat\", \"start\"", "\"kind\": \"dragon\", \"start\"", "prey[0].kind: \"dragon\" is not known: must be one of")]
+    [InlineData("\"start\": [14, 44]", "\"start\": [14]", "prey[0].start: needs 2 numbers [x, z], not 1")]
+    [InlineData("\"start\": [14, 44]", "\"start\": [14, 400]", "prey[0].start: lies outside")]
+    [InlineData("\"name\":", "\"nmae\":", "nmae: is not a field here")]
+    [InlineData("\"instruction\": \"A goat", "\"instruction\": 12, \"x\": \"A goat", "instruction: must be text in quotes")]
+    [InlineData("\"biome\": \"village\"", "\"biome\": \"moon\"", "biome: \"moon\" is not known: must be one of")]
+    [InlineData("\"kind\": \"hut\"", "\"kind\": \"castle\"", "props[0].kind: \"castle\" is not known: must be one of")]
+    [InlineData("\"kind\": \"tree\", \"count\"", "\"kind\": \"tree\", \"count\": 9000, \"x\"", "scatter[0].count: must be from 0 to")]
+    [InlineData("\"hidingSpots\": [", "\"rivers\": [{ \"points\": [[0, 0]], \"width\": 6 }], \"hidingSpots\": [", "rivers[0].points: needs at least 2 entries")]
+    [InlineData("\"hidingSpots\": [", "\"ponds\": [{ \"pos\": [0, 30], \"radius\": 0 }], \"hidingSpots\": [", "ponds[0].radius: must be between")]
     public void ABadFieldFailsWithTheFileAndField(string find, string replace, string expected)
     {
         var text = File.ReadAllText(Path.Combine(LevelsFolder, "level-02.json"));
         Assert.Contains(find, text);
         var bad = text.Replace(find, replace);
         var e = Assert.Throws<LevelFormatException>(() => LevelLayout.Parse(bad, "level-02.json"));
-        Assert.Contains("level-02.json", e.Message);
-        Assert.Contains(expected, e.Message);
+        Assert.Contains("level-02.json: " + expected, e.Message);
     }
 }

@@ -156,8 +156,23 @@ public class SoundBankTests : EngineTest
     public void LoadAll_makes_every_clip_and_reports_its_time()
     {
         SoundBank.Clear();
-        SoundBank.LoadAll();
-        Assert.True(SoundBank.LastLoadMilliseconds > 0);
+        Assert.True(SoundBank.LoadAll() > 0);
         foreach (var n in SoundBank.Names) Assert.NotNull(SoundBank.Get(n));
+    }
+
+    [Theory]
+    [InlineData("ambJungle")]
+    [InlineData("ambMountain")]
+    [InlineData("cryBoar")]
+    public void The_sounds_made_on_workers_after_start_up_are_the_ones_made_on_request(string name)
+    {
+        SoundBank.Clear();
+        var asked = SoundBank.Get(name)!.Samples;
+        SoundBank.Clear();
+        SoundBank.LoadAll();
+        var made = SoundBank.Get(name)!;
+        Assert.Equal(name, made.Name);
+        Assert.Equal(asked, made.Samples);
+        Assert.Same(made, SoundBank.Get(name));
     }
 }

@@ -1,6 +1,6 @@
-namespace Venomtail.Game.Boot;
+namespace Venomtail.Game.State;
 
-/// <summary>The game's four scenes, by the Names every scene switch uses.</summary>
+/// <summary>The game's four scenes, by the names every scene switch uses.</summary>
 public static class SceneNames
 {
     public const string MainManu = "MainManu";

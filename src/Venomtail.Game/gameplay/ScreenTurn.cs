@@ -1,7 +1,7 @@
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 
-namespace Venomtail.Game.Mode2D;
+namespace Venomtail.Game.Gameplay;
 
 /// <summary>The two screen turns of the bite mode: portrait while it runs, landscape for the rest of the game.</summary>
 public static class ScreenTurn

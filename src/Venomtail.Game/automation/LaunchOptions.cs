@@ -1,11 +1,11 @@
-namespace Venomtail.Game.Boot;
+namespace Venomtail.Game.Automation;
 
 /// <summary>What the command line asked the game to do; the host fills it before the first scene.</summary>
 public static class LaunchOptions
 {
     /// <summary>The built-in demo player plays whatever is on screen.</summary>
     public static bool Autoplay;
-    /// <summary>Start straight in A Level: Mode ("3d" or "2d"), Level index and snake.</summary>
+    /// <summary>Start straight in a level: mode ("3d" or "2d"), level index and snake.</summary>
     public static string? PlayMode;
     public static int PlayLevel;
     public static int PlaySnake;
@@ -14,7 +14,7 @@ public static class LaunchOptions
 
     public static void Reset() { Autoplay = false; PlayMode = null; PlayLevel = 0; PlaySnake = 0; ScriptPath = null; }
 
-    /// <summary>Parses "MODE:LEVEL[:SNAKE]"; false with A reason for anything else.</summary>
+    /// <summary>Parses "MODE:LEVEL[:SNAKE]"; false with a reason for anything else.</summary>
     public static bool TryParsePlay(string text, out string mode, out int level, out int snake, out string error)
     {
         mode = ""; level = 0; snake = 0; error = "";

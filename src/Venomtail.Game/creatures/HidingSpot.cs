@@ -1,10 +1,11 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Physics;
+using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
 
-namespace Venomtail.Game.Gameplay;
+namespace Venomtail.Game.Creatures;
 
-/// <summary>Tall Grass: while the player's snake is inside, the Charmer cannot see it.</summary>
+/// <summary>Tall grass: while the player's snake is inside, the charmer cannot see it.</summary>
 public sealed class HidingSpot : Component
 {
     int _inside;

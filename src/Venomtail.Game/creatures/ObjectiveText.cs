@@ -1,17 +1,17 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.UI;
-using Venomtail.Game.Creatures;
+using Venomtail.Game.Gameplay;
 
-namespace Venomtail.Game.Gameplay;
+namespace Venomtail.Game.Creatures;
 
-/// <summary>The goal line under the venom Bar; it follows the state of the hunt.</summary>
+/// <summary>The goal line under the venom bar; it follows the state of the hunt.</summary>
 public sealed class ObjectiveText : Component
 {
     public Text? Text;
     /// <summary>The level's prey animals, in level order; the first one still in the level is the one hunted.</summary>
     public List<animalAi> Prey = new();
     public string PreyName = "goat";
-    /// <summary>The goal of A Level without Prey to hunt (A battle, the first Level); shown in place of the hunt.</summary>
+    /// <summary>The goal of a level without prey to hunt (a battle, the first level); shown in place of the hunt.</summary>
     public string? Goal;
     string _last = "";
     string? _hunt, _running;

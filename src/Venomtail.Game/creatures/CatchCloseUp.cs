@@ -1,11 +1,10 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
-using Venomtail.Game.Creatures;
 
-namespace Venomtail.Game.Gameplay;
+namespace Venomtail.Game.Creatures;
 
 /// <summary>
-/// The strike, seen close: the moment A prey animal is caught, the win camera cuts to A low shot from the side
+/// The strike, seen close: the moment a prey animal is caught, the win camera cuts to a low shot from the side
 /// of the snake and its prey and slowly pushes in, through the death and into the fade to black.
 /// </summary>
 public sealed class CatchCloseUp : Component
