@@ -9,7 +9,8 @@ namespace Venomtail.Game.Ads.Network;
 /// window. It lives across scenes until destroyed, shows its card once loaded and visible, and opens the
 /// card over the whole window when it is clicked. It never covers what a screen marks with
 /// <see cref="BannerKeepOut"/>: a banner in a corner slides along its side to a free place, and one with no
-/// free place stays out of sight until there is one.
+/// free place stays out of sight until there is one. One banner at a time: while a rectangle is in sight,
+/// the strip waits.
 /// </summary>
 public sealed class BannerView
 {
@@ -35,6 +36,13 @@ public sealed class BannerView
     /// <summary>On screen now: loaded, visible, not destroyed.</summary>
     public bool IsOnScreen => IsVisible && IsLoaded && !IsDestroyed;
 
+    static readonly List<BannerView> Live = new();
+
+    static BannerView()
+    {
+        World.Resetting += Live.Clear;
+    }
+
     readonly GameObject _canvas;
     readonly GameObject _frame;
     readonly RectTransform _frameRect;
@@ -57,6 +65,7 @@ public sealed class BannerView
         _frameRect.Place(anchor, new Vector2(size.Width, size.Height), offset);
         _canvas.AddComponent<BannerPlacer>().View = this;
         _canvas.SetActive(false);
+        Live.Add(this);
     }
 
     static (Vector2 anchor, Vector2 offset) Anchor(AdPosition p) => p switch
@@ -81,6 +90,13 @@ public sealed class BannerView
 
     const float SlideStep = 10f;
 
+    static bool RectangleInSight()
+    {
+        foreach (var v in Live)
+            if (v.Kind == AdKind.RectBanner && v.IsSeen) return true;
+        return false;
+    }
+
     /// <summary>
     /// Puts the banner where it covers nothing marked: its own place if that is free, else (in a corner) the
     /// first free place along its side, else out of sight. <paramref name="search"/> false only checks.
@@ -88,6 +104,7 @@ public sealed class BannerView
     internal void Place(bool search)
     {
         if (IsDestroyed) return;
+        if (Kind == AdKind.Banner && RectangleInSight()) { _frame.SetActive(false); return; }
         if (_frame.ActiveSelf)
         {
             // Seen: it stays while its place is free, and tries its own place again now and then.
@@ -140,6 +157,7 @@ public sealed class BannerView
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        Live.Remove(this);
         Component.Destroy(_canvas);
     }
 

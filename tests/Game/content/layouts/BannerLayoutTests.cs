@@ -78,6 +78,7 @@ public sealed class BannerLayoutTests : MenuTest
 
     static void AssertClear(string where, BannerView strip, BannerView rect, List<(string name, Rect r)> needed)
     {
+        Assert.False(strip.IsSeen && rect.IsSeen, $"{where}: two banners in sight");
         foreach (var (kind, b) in new[] { ("bottom banner", strip), ("rectangle banner", rect) })
         {
             if (!b.IsSeen) continue;
@@ -108,6 +109,8 @@ public sealed class BannerLayoutTests : MenuTest
         var objective = ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponent<RectTransform>();
         (string, Component?)[] extras = { ("objective", hud.Objective), ("objective banner", objective), ("venom", ui.GamePlayButtons[GameplayControls.VenomBar].GetComponent<RectTransform>()) };
 
+        // In play the game shows the strip only; the panels ask for the rectangle.
+        rect.Hide();
         Settle();
         AssertClear($"{w}x{h} live play", strip, rect, Needed(extras));
         if (w * 9 == h * 16) Assert.True(strip.IsSeen, $"{w}x{h}: no room for the bottom banner in live play");
@@ -117,6 +120,7 @@ public sealed class BannerLayoutTests : MenuTest
         AssertClear($"{w}x{h} opening", strip, rect, Needed(("letterbox top", hud.BarTop.GetComponent<RectTransform>()), ("letterbox bottom", hud.BarBottom.GetComponent<RectTransform>())));
         hud.BarTop.SetActive(false); hud.BarBottom.SetActive(false);
 
+        rect.Show();
         foreach (var panel in new[] { hud.InstructionPanel, ui.CompletePanal!, ui.LevelFail!, ui.PausePanal!, ui.madariCatchedPanel!, ui.venomEndPanel!, ui.TimesUP! })
         {
             panel.SetActive(true);
@@ -160,10 +164,12 @@ public sealed class BannerLayoutTests : MenuTest
         Screen.Width = w; Screen.Height = h;
         OpenMenu();
         var (strip, rect) = Banners();
+        rect.Hide();
         Settle();
         AssertClear($"{w}x{h} main menu", strip, rect, Needed());
         if (w * 9 == h * 16) Assert.True(strip.IsSeen, $"{w}x{h}: no room for the bottom banner on the main menu");
 
+        rect.Show();
         var cards = Component.FindObjectOfType<LevelHandler>(includeInactive: true)!.GameObject;
         foreach (var panel in new[] { Menu.PlayerSelection!, Menu.levelSelectPanel!, Menu.ModePanal!, Menu.EnvoirmentPanal!, Menu.SettingPanal!, Menu.ExitPanal!, Menu.resetPanel!, cards })
         {
@@ -177,5 +183,10 @@ public sealed class BannerLayoutTests : MenuTest
         Settle();
         AssertClear($"{w}x{h} loading", strip, rect, Needed());
         if (w * 9 == h * 16) Assert.True(rect.IsSeen, $"{w}x{h}: no room for the rectangle on the loading screen");
+        // The loading screen shows one ad, not two: the strip waits while the rectangle is in sight.
+        Menu.loadingPanel.SetActive(false);
+        rect.Hide();
+        Settle();
+        Assert.True(strip.IsSeen || w * 9 != h * 16, $"{w}x{h}: the strip did not come back once the rectangle went");
     }
 }
