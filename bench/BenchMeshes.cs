@@ -4,7 +4,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Bench;
 
-/// <summary>Flat-shaded stand-in models for the benchmark (Triangles clockwise seen from outside).</summary>
+/// <summary>Flat-shaded stand-in models for the benchmark (triangles clockwise seen from outside).</summary>
 static class BenchMeshes
 {
     sealed class Builder
@@ -20,7 +20,7 @@ static class BenchMeshes
             C.Add(col); C.Add(col); C.Add(col);
             T.Add(i); T.Add(i + 1); T.Add(i + 2);
         }
-        /// <summary>A triangle turned so its face Points away from <paramref Name="inside"/>.</summary>
+        /// <summary>A triangle turned so its face points away from <paramref name="inside"/>.</summary>
         public void TriOut(Vector3 a, Vector3 b, Vector3 cc, Vector3 inside, Color col)
         {
             if (Vector3.Dot(Vector3.Cross(b - a, cc - a), (a + b + cc) / 3f - inside) < 0) (b, cc) = (cc, b);
@@ -46,7 +46,7 @@ static class BenchMeshes
         return b.Build("box");
     }
 
-    /// <summary>A Low-poly ball (latitude/longitude bands), optionally squashed into A Rock.</summary>
+    /// <summary>A low-poly ball (latitude/longitude bands), optionally squashed into a rock.</summary>
     public static Mesh Ball(float radius, Color color, int bands = 6, int segments = 10, Random? wobble = null)
     {
         var b = new Builder();
@@ -69,7 +69,7 @@ static class BenchMeshes
         return b.Build("ball");
     }
 
-    /// <summary>A cone standing on its base (A tree'S crown, A marker).</summary>
+    /// <summary>A cone standing on its base (a tree's crown, a marker).</summary>
     public static Mesh Cone(float radius, float height, Color color, int segments = 8, float baseY = 0f)
     {
         var b = new Builder();
@@ -86,7 +86,7 @@ static class BenchMeshes
         return b.Build("cone");
     }
 
-    /// <summary>Rolling ground: A grid of flat-shaded Triangles.</summary>
+    /// <summary>Rolling ground: a grid of flat-shaded triangles.</summary>
     public static Mesh Ground(float size, int cells, Func<float, float, float> height, Color a, Color b2)
     {
         var b = new Builder();

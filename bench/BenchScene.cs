@@ -8,7 +8,7 @@ using Venomtail.Engine.UI;
 
 namespace Venomtail.Bench;
 
-/// <summary>Moves its object along A closed Loop (A stand-in for creatures and Props that move every frame).</summary>
+/// <summary>Moves its object along a closed loop (a stand-in for creatures and props that move every frame).</summary>
 sealed class Mover : Component
 {
     public Vector3 Centre;
@@ -27,7 +27,7 @@ sealed class Mover : Component
     protected override void OnTriggerExit(Collider other) => TriggerContacts--;
 }
 
-/// <summary>Wanders between random walkable Points.</summary>
+/// <summary>Wanders between random walkable points.</summary>
 sealed class Wanderer : Component
 {
     public Random Rng = new(1);
@@ -52,7 +52,7 @@ sealed class Wanderer : Component
     }
 }
 
-/// <summary>Spins the HUD'S Timer Ring and counter so the UI changes every frame, as in Play.</summary>
+/// <summary>Spins the HUD's timer ring and counter so the UI changes every frame, as in play.</summary>
 sealed class HudTicker : Component
 {
     public Image? Ring;
@@ -72,9 +72,9 @@ sealed class HudTicker : Component
 }
 
 /// <summary>
-/// The benchmark Level: rolling ground, 40 Rocks and Trees baked into the walkable grid as Obstacles, 200
-/// moving objects with colliders on kinematic rigid bodies (A fifth of them triggers), 10 wandering navigation
-/// agents, A Sun, A Camera and A gameplay-like HUD.
+/// The benchmark level: rolling ground, 40 rocks and trees baked into the walkable grid as obstacles, 200
+/// moving objects with colliders on kinematic rigid bodies (a fifth of them triggers), 10 wandering navigation
+/// agents, a sun, a camera and a gameplay-like HUD.
 /// </summary>
 static class BenchScene
 {

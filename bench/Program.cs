@@ -5,21 +5,23 @@ using Venomtail.Desktop;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
-// Measures the simulation (Time and garbage per frame, after warm-Up) and the window'S frame rate on the
-// benchmark Level: 200 moving objects with colliders, 10 navigation agents, A HUD.
-//   dotnet run -C Release --project bench [-- --frames N] [--Seconds S] [--no-window] [--Screenshot FILE]
+// Measures the simulation (time and garbage per frame, after warm-up) and the window's frame rate on the
+// benchmark level: 200 moving objects with colliders, 10 navigation agents, a HUD.
+//   dotnet run -c Release --project bench [-- --frames N] [--seconds S] [--no-window] [--screenshot FILE]
 // With --hunt it measures the campaign's busiest hunting level instead (--level N for another), booted as the
 // game boots it, during live play, at 1280x720 and 1920x1080 (--size WxH for one) against an empty frame.
 // --contact-sheet FILE [--tiles DIR], --openings FILE, --models FILE and --overview FILE [--level N] draw
 // pictures of the campaign.
-// Both also time A Headless run of the game: the hunting Level played by the demo player for 600 S.
-// With --bite it measures the busiest bite Level while its hands come and go, and its portrait window.
+// Both also time a headless run of the game: the hunting level played by the demo player for 600 s.
+// With --bite it measures the busiest bite level while its hands come and go, and its portrait window.
+// With --sound it measures every clip and the overlaps of the busy moments from their samples; --sound-files DIR
+// writes every clip as a WAV file and a spectrogram.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false, bite = false;
-string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
+bool window = true, hunt = false, bite = false, sound = false;
+string? soundFiles = null, screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
 int level = -1, width = 1280, height = 720;
 bool sized = false;
 for (int i = 0; i < args.Length; i++)
@@ -31,6 +33,8 @@ for (int i = 0; i < args.Length; i++)
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
         case "--bite": bite = true; break;
+        case "--sound": sound = true; break;
+        case "--sound-files" when i + 1 < args.Length: soundFiles = args[++i]; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
         case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
@@ -45,6 +49,8 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 Log.ToConsole = false;
+if (sound) return SoundBench.Run();
+if (soundFiles != null) return SoundFiles.Run(soundFiles);
 if (models != null) return ModelSheet.Run(models);
 if (props != null) return PropSheet.Run(props);
 if (openings != null) return Shots.Openings(openings, width, height);

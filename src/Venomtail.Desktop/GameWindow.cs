@@ -99,6 +99,41 @@ public sealed class GameWindow : IDisposable
         Screen.OrientationRequested += _onOrientation;
     }
 
+    /// <summary>The icon's sizes shipped in content/icon (venomtail-N.png); the window system picks among them.</summary>
+    public static readonly int[] IconSizes = { 16, 32, 48, 64, 128, 256 };
+
+    public static string IconPath(int size) => Path.Combine(AppContext.BaseDirectory, "content", "icon", $"venomtail-{size}.png");
+
+    /// <summary>
+    /// Gives the window the game's icon. Called once the first frame is up, so reading the pictures never
+    /// delays it; a missing picture is left out, and with none the window keeps the system's icon.
+    /// </summary>
+    public unsafe void SetIcon()
+    {
+        // macOS takes the icon from the application, not the window.
+        if (OperatingSystem.IsMacOS()) return;
+        var images = new List<Image>();
+        try
+        {
+            foreach (int size in IconSizes)
+            {
+                var path = IconPath(size);
+                if (!File.Exists(path)) continue;
+                var image = Raylib.LoadImage(path);
+                if (image.Width <= 0) continue;
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+            if (images.Count == 0) { Log.Warning("The window icon was not found; the window keeps the system's icon."); return; }
+            var all = images.ToArray();
+            fixed (Image* first = all) Raylib.SetWindowIcons(first, all.Length);
+        }
+        finally
+        {
+            foreach (var image in images) Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Opens the sound device (after boot, so the log file hears about it); silent when there is none.</summary>
     public void StartAudio()
     {

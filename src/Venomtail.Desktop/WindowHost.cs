@@ -43,8 +43,7 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            Log.Exception(e, "window run");
-            return 1;
+            return session.Crash(e, "window run");
         }
         finally
         {
@@ -66,7 +65,7 @@ public static class WindowHost
         while (true)
         {
             frame.Restart();
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose()) { session.WindowClosed(); break; }
             // The game may ask for full screen itself; F11 does the same from the keyboard.
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
@@ -93,6 +92,7 @@ public static class WindowHost
                 first = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Notice(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+                window.SetIcon();
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;

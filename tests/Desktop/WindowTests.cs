@@ -9,7 +9,7 @@ using static Venomtail.Tests.Support.TestScenes;
 
 namespace Venomtail.Tests.Desktop;
 
-/// <summary>Draws real Frames in A real Window and looks at the Pixels.</summary>
+/// <summary>Draws real frames in a real window and looks at the pixels.</summary>
 public sealed class WindowTests : EngineTest
 {
     readonly WindowFixture _fixture;
@@ -44,10 +44,10 @@ public sealed class WindowTests : EngineTest
     {
         var white = new Color(0.9f, 0.9f, 0.9f);
         Object("Ground", Plane(40, new Color(0.35f, 0.6f, 0.3f)), Vector3.Zero);
-        // Turned 45°, the cube shows the Camera one face to its left and one to its Right.
+        // Turned 45°, the cube shows the camera one face to its left and one to its right.
         var cube = Object("Cube", Cube(white), new Vector3(0, 1, 0), yaw: 45f, scale: 2f);
         var cam = MainCamera(new Vector3(0, 2.2f, -7), new Vector3(0, 1, 0));
-        Sun(new Vector3(-1, -0.8f, 0.2f)); // light from the Right
+        Sun(new Vector3(-1, -0.8f, 0.2f)); // light from the right
 
         var pic = Frame();
 
@@ -59,7 +59,7 @@ public sealed class WindowTests : EngineTest
         float shade = pic.MeanBrightness((int)left.X - 6, (int)left.Y - 6, 12, 12);
         Assert.True(lit > shade + 40, $"sun-facing face {lit:0} should be clearly brighter than the shaded one {shade:0}");
         Assert.True(shade > 40, $"the shaded face {shade:0} still gets ambient light");
-        // Above the Scene: the sky gradient, blue over Red.
+        // Above the scene: the sky gradient, blue over red.
         var (r, _, b) = pic.At(pic.Width / 2, 3);
         Assert.True(b > r, $"sky at the top should be blue, got r {r} b {b}");
         // In front of the cube: the ground, green and lit from above.
@@ -116,7 +116,7 @@ public sealed class WindowTests : EngineTest
         Assert.True(blue < pic.Width * 0.4f, $"the -X cube should be left of centre (x {blue:0})");
         Assert.InRange(green, pic.Width * 0.45f, pic.Width * 0.55f);
 
-        // Turning Right moves what was straight ahead to the left.
+        // Turning right moves what was straight ahead to the left.
         cam.Transform.Rotate(0, 15, 0);
         var turned = Frame();
         float greenAfter = turned.MeanX(Green, out int nGreen);
@@ -127,7 +127,7 @@ public sealed class WindowTests : EngineTest
     [WindowFact]
     public void FacesWoundClockwiseFromTheFrontAreShownAndTheirBacksCulled()
     {
-        // One triangle facing the Camera (clockwise as it sees it) and one facing away, side by side.
+        // One triangle facing the camera (clockwise as it sees it) and one facing away, side by side.
         var v = new[] { new Vector3(-1, -1, 0), new Vector3(0, 1, 0), new Vector3(1, -1, 0) };
         Mesh Tri(bool front) => new()
         {
@@ -227,7 +227,7 @@ public sealed class WindowTests : EngineTest
         Assert.Equal(0, Q(0.85f, 0.25f));
         Assert.Equal(0, Q(0.5f, 0.75f));
         int letters = pic.Count((int)(0.15f * pic.Width) - 60, (int)(0.75f * pic.Height) - 25, 120, 50, Red);
-        Assert.InRange(letters, 150, 120 * 50 - 1500); // glyphs: some Pixels, and gaps between the strokes
+        Assert.InRange(letters, 150, 120 * 50 - 1500); // glyphs: some pixels, and gaps between the strokes
     }
 
     [WindowFact]
@@ -309,7 +309,7 @@ public sealed class WindowTests : EngineTest
     [WindowFact]
     public void AMirroredObjectStillShowsItsOutside()
     {
-        // Rounded corner Normals (not flat), so A face Seen from inside would be lit as facing away.
+        // Rounded corner normals (not flat), so a face seen from inside would be lit as facing away.
         var mesh = Cube(new Color(0.95f, 0.1f, 0.1f));
         mesh.Normals = mesh.Vertices.Select(Vector3.Normalize).ToArray();
         var red = Object("Red", mesh, new Vector3(0, 1, 0), yaw: 30f, scale: 2f);
@@ -351,7 +351,7 @@ public sealed class WindowTests : EngineTest
         Assert.True(Red(pic.At(pic.Width / 2, pic.Height / 2).r, pic.At(pic.Width / 2, pic.Height / 2).g, pic.At(pic.Width / 2, pic.Height / 2).b), "the picture is drawn");
         float before = pic.MeanBrightness(0, 0, pic.Width, pic.Height);
 
-        // A Full-screen Fade from the immediate-Mode pass, as the Level fades do.
+        // A full-screen fade from the immediate-mode pass, as the level fades do.
         new GameObject("Fade").AddComponent<Fader>().Color = new Color(0, 0, 0, 0.5f);
         var faded = Frame();
         float after = faded.MeanBrightness(0, 0, faded.Width, faded.Height);
@@ -372,7 +372,7 @@ public sealed class WindowTests : EngineTest
         t.Alignment = TextAnchor.UpperLeft;
 
         var pic = Frame();
-        // Rows with ink, grouped into Lines separated by blank Rows.
+        // Rows with ink, grouped into lines separated by blank rows.
         int lines = 0; bool inLine = false, outside = false;
         float k = pic.Width / 1280f;
         int x0 = (int)(pic.Width / 2 - 180 * k), x1 = (int)(pic.Width / 2 + 180 * k);

@@ -80,7 +80,7 @@ sealed class EnableCounter : Component
     protected override void OnEnable() => Enables++;
 }
 
-/// <summary>Records the scaled Time at which each watched Condition is first Seen true, at the end of A frame.</summary>
+/// <summary>Records the scaled time at which each watched condition is first seen true, at the end of a frame.</summary>
 sealed class Probe : Component
 {
     readonly List<(string name, Func<bool> condition)> _watches = new();
@@ -99,7 +99,7 @@ sealed class Probe : Component
     public static Probe Create() => new GameObject("probe").AddComponent<Probe>();
 }
 
-/// <summary>Collects Log Lines while alive.</summary>
+/// <summary>Collects log lines while alive.</summary>
 sealed class LogCapture : IDisposable
 {
     public readonly List<string> Lines = new();
@@ -113,7 +113,7 @@ static class Timing
 {
     public const float Frame = 0.02f;
 
-    /// <summary>A wait ends in the first frame at or after its Due Time: never early, at most one frame late.</summary>
+    /// <summary>A wait ends in the first frame at or after its due time: never early, at most one frame late.</summary>
     public static void AssertDue(float due, float seen)
     {
         Xunit.Assert.False(float.IsNaN(seen), "the event was never seen");

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Support;
 
-/// <summary>A test that needs A real Window; skipped with the reason when there is no display.</summary>
+/// <summary>A test that needs a real window; skipped with the reason when there is no display.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
@@ -16,7 +16,17 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>An RGBA picture, Rows from the top.</summary>
+/// <summary>A table of cases that needs a real window; skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameWindow.DisplayMissing())
+            Skip = "No display: run the tests under a virtual display (xvfb-run -a dotnet test), as .ci/run does.";
+    }
+}
+
+/// <summary>An RGBA picture, rows from the top.</summary>
 public sealed class Picture
 {
     public readonly int Width, Height;
@@ -31,7 +41,7 @@ public sealed class Picture
 
     public float Brightness(int x, int y) { var (r, g, b) = At(x, y); return (r + g + b) / 3f; }
 
-    /// <summary>Mean brightness over A rectangle.</summary>
+    /// <summary>Mean brightness over a rectangle.</summary>
     public float MeanBrightness(int x0, int y0, int w, int h)
     {
         double sum = 0;
@@ -46,7 +56,7 @@ public sealed class Picture
         return set.Count;
     }
 
-    /// <summary>Columns' mean X of the Pixels that match; NaN when none do.</summary>
+    /// <summary>Columns' mean X of the pixels that match; NaN when none do.</summary>
     public float MeanX(Func<byte, byte, byte, bool> match, out int count)
     {
         double sx = 0; count = 0;

@@ -11,7 +11,7 @@ namespace Venomtail.Tests.Support;
 /// </summary>
 public abstract class GameplayTest : SceneTest
 {
-    /// <summary>Log Lines as "Log:..." and analytics Events as "event:...", in the Order they happened.</summary>
+    /// <summary>Log lines as "log:..." and analytics events as "event:...", in the order they happened.</summary>
     protected readonly List<string> Trace = new();
     protected GameplayFixture F = null!;
 

@@ -11,8 +11,8 @@ using Xunit;
 namespace Venomtail.Tests.Support;
 
 /// <summary>
-/// A 3D Level started as the command line starts one: the save Record, the run state, the gameplay scene
-/// built from its Level file (or from A variant of one), stepped Headless.
+/// A 3D level started as the command line starts one: the save record, the run state, the gameplay scene
+/// built from its level file (or from a variant of one), stepped headless.
 /// </summary>
 public abstract class LevelPlayTest : StateTest
 {
@@ -30,7 +30,7 @@ public abstract class LevelPlayTest : StateTest
 
     protected static string LevelFile(int index) => Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d", $"level-{index + 1:00}.json");
 
-    /// <summary>Starts Level <paramref Name="level"/> with snake <paramref Name="snake"/>, all snakes owned unless told otherwise.</summary>
+    /// <summary>Starts level <paramref name="level"/> with snake <paramref name="snake"/>, all snakes owned unless told otherwise.</summary>
     protected void Boot(int level, int snake = 0, bool autoplay = false, Func<int, LevelLayout>? layouts = null, bool[]? owned = null)
     {
         owned ??= new[] { true, true, true, true };
@@ -47,7 +47,7 @@ public abstract class LevelPlayTest : StateTest
         return done();
     }
 
-    /// <summary>Waits for the hand-over and closes the instructions, as A player would.</summary>
+    /// <summary>Waits for the hand-over and closes the instructions, as a player would.</summary>
     protected void DismissInstructions()
     {
         var dismiss = Scene.Intro.Panels?.Dismiss is { } own && Scene.Starter is Venomtail.Game.Intros.levelStarter ? own : Scene.Hud.InstructionDismiss;
@@ -56,7 +56,7 @@ public abstract class LevelPlayTest : StateTest
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    /// <summary>A shipped Level's Layout with its opening changed to another kind of Starter.</summary>
+    /// <summary>A shipped level's layout with its opening changed to another kind of starter.</summary>
     protected static LevelLayout WithIntro(int index, string kind, Action<LevelLayout>? edit = null)
     {
         var l = LevelLayout.Load(LevelFile(index));

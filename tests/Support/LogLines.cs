@@ -2,7 +2,7 @@ using Venomtail.Engine.Platform;
 
 namespace Venomtail.Tests.Support;
 
-/// <summary>Collects the Log Lines written while it lives; engine faults are Caught and logged, so tests Look here.</summary>
+/// <summary>Collects the log lines written while it lives; engine faults are caught and logged, so tests look here.</summary>
 sealed class LogLines : IDisposable
 {
     public readonly List<string> Lines = new();

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Support;
 
-/// <summary>Checks shared by the content tests: A Mesh the host can upload and that faces the Right way.</summary>
+/// <summary>Checks shared by the content tests: a mesh the host can upload and that faces the right way.</summary>
 static class MeshAssert
 {
     public static void WellFormed(Mesh m)
@@ -23,7 +23,7 @@ static class MeshAssert
         }
     }
 
-    /// <summary>Face normal from the winding: clockwise Seen from the front means Cross(B - A, C - A) Points out.</summary>
+    /// <summary>Face normal from the winding: clockwise seen from the front means Cross(b - a, c - a) points out.</summary>
     public static Vector3 FaceNormal(Mesh m, int tri)
     {
         var a = m.Vertices[m.Triangles[tri * 3]]; var b = m.Vertices[m.Triangles[tri * 3 + 1]]; var c = m.Vertices[m.Triangles[tri * 3 + 2]];
@@ -33,7 +33,7 @@ static class MeshAssert
     public static Vector3 Centroid(Mesh m, int tri)
         => (m.Vertices[m.Triangles[tri * 3]] + m.Vertices[m.Triangles[tri * 3 + 1]] + m.Vertices[m.Triangles[tri * 3 + 2]]) / 3f;
 
-    /// <summary>Flat-shaded Meshes: the stored normal of every corner agrees with the winding.</summary>
+    /// <summary>Flat-shaded meshes: the stored normal of every corner agrees with the winding.</summary>
     public static void WindingMatchesNormals(Mesh m)
     {
         for (int t = 0; t < m.Triangles.Length / 3; t++)

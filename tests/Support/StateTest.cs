@@ -22,7 +22,7 @@ public abstract class StateTest : SceneTest
     protected string PrefsFile => Path.Combine(Dir, "prefs.json");
 
     /// <summary>
-    /// Enters the first Scene and runs one frame, so the persistent objects have started. The player has
+    /// Enters the first scene and runs one frame, so the persistent objects have started. The player has
     /// answered the consent question on an earlier launch, unless <paramref name="askConsent"/>: a first launch
     /// asks it over the menu.
     /// </summary>
@@ -35,7 +35,7 @@ public abstract class StateTest : SceneTest
         Frames(1);
     }
 
-    /// <summary>Quits through the quit notification, then Starts A new launch on the same data folder.</summary>
+    /// <summary>Quits through the quit notification, then starts a new launch on the same data folder.</summary>
     protected static void QuitAndRelaunch()
     {
         GameBoot.Quit();
@@ -58,7 +58,7 @@ public abstract class StateTest : SceneTest
 
     protected static GameData Record => PersistentDataManager.instance!.gameData;
 
-    /// <summary>Writes prefs.json holding the given GameData Text, as an earlier run would have.</summary>
+    /// <summary>Writes prefs.json holding the given GameData text, as an earlier run would have.</summary>
     protected void StoreGameData(string gameDataJson, string? path = null)
     {
         var obj = new System.Text.Json.Nodes.JsonObject { ["GameData"] = gameDataJson };
@@ -66,7 +66,7 @@ public abstract class StateTest : SceneTest
         PlayerPrefs.Load();
     }
 
-    /// <summary>The first-launch Record'S Text with some members replaced.</summary>
+    /// <summary>The first-launch record's text with some members replaced.</summary>
     protected static string RecordJson(Action<GameData> change)
     {
         var d = GameData.CreateDefault();

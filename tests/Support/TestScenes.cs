@@ -4,7 +4,7 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Tests.Support;
 
-/// <summary>Small scenes for the Window tests, built with plain Meshes (faces wound clockwise Seen from outside).</summary>
+/// <summary>Small scenes for the window tests, built with plain meshes (faces wound clockwise seen from outside).</summary>
 static class TestScenes
 {
     public static Mesh Cube(Color color)
@@ -12,7 +12,7 @@ static class TestScenes
         var v = new List<Vector3>(); var n = new List<Vector3>(); var t = new List<int>();
         void Face(Vector3 normal, Vector3 u, Vector3 w)
         {
-            // Corners C-u-w, C-u+w, C+u+w, C+u-w with w × u = normal run clockwise Seen from outside.
+            // Corners c-u-w, c-u+w, c+u+w, c+u-w with w × u = normal run clockwise seen from outside.
             int i = v.Count;
             var c = normal * 0.5f;
             v.Add(c - u - w); v.Add(c - u + w); v.Add(c + u + w); v.Add(c + u - w);
@@ -64,7 +64,7 @@ static class TestScenes
         return cam;
     }
 
-    /// <summary>A Sun whose light travels along <paramref Name="direction"/>.</summary>
+    /// <summary>A sun whose light travels along <paramref name="direction"/>.</summary>
     public static Light Sun(Vector3 direction)
     {
         var sun = new GameObject("Sun").AddComponent<Light>();

@@ -41,6 +41,8 @@ public sealed class HostSession : IDisposable
         this.Headless = headless;
         DataDir = options.ResolveDataDir();
         Application.IsHeadless = headless;
+        // What the game makes at start without a window runs on worker threads while the window opens.
+        GameBoot.Prepare();
     }
 
     /// <summary>Points the game at its data, hands it the launch options and loads the first scene.</summary>
@@ -54,6 +56,7 @@ public sealed class HostSession : IDisposable
             catch (Exception) { /* not on every platform */ }
         }
 
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         RunReport.Clear();
         ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
         Options.ApplyToGame();
@@ -72,15 +75,64 @@ public sealed class HostSession : IDisposable
     }
 
     /// <summary>
-    /// The process exit code: 3 when the automation script could not be read or failed a check, 4 when the
-    /// run report could not be written, 5 when the save at quit could not be written, otherwise 0.
+    /// The process exit code: 6 after a crash, 3 when the automation script could not be read or failed a
+    /// check, 4 when the run report could not be written, 5 when the save at quit could not be written,
+    /// otherwise 0.
     /// </summary>
-    public int ExitCode => ScriptRunner.Failed ? 3 : _reportFailed ? 4 : _saveFailed ? 5 : 0;
-    bool _reportFailed, _saveFailed;
+    public int ExitCode => _crashed ? CrashExitCode : ScriptRunner.Failed ? 3 : _reportFailed ? 4 : _saveFailed ? 5 : 0;
+    bool _reportFailed, _saveFailed, _crashed;
+
+    public const int CrashExitCode = 6;
+
+    /// <summary>The environment variable that makes a run crash on purpose after that many unscaled seconds,
+    /// to see the crash report and the next launch's notice.</summary>
+    public const string CrashAfterVariable = "VENOMTAIL_CRASH_AFTER";
+    readonly double? _crashAfter = ReadCrashAfter();
+
+    static double? ReadCrashAfter()
+    {
+        var v = Environment.GetEnvironmentVariable(CrashAfterVariable);
+        return double.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0 ? s : null;
+    }
+
+    /// <summary>
+    /// An exception nothing handled: the report goes into the data folder, the next launch is told, the run
+    /// goes out through the quit path (so whatever can be saved is) and the exit code is
+    /// <see cref="CrashExitCode"/>.
+    /// </summary>
+    public int Crash(Exception e, string where)
+    {
+        _crashed = true;
+        Crashed(e);
+        Log.Exception(e, where);
+        var report = CrashReport.Write(DataDir, e, where);
+        if (report != null) CrashReport.MarkPending(report);
+        Finish();
+        Console.Error.WriteLine(report != null
+            ? $"Venomtail: the game closed unexpectedly; the report is {report}"
+            : "Venomtail: the game closed unexpectedly; no report could be written to " + DataDir);
+        return CrashExitCode;
+    }
+
+    // An exception on a worker thread ends the process whatever we do: the report is written first. What the
+    // player was shown is on disk already; the frame loop is not stopped from here to save again.
+    void OnUnhandled(object sender, UnhandledExceptionEventArgs args)
+    {
+        if (args.ExceptionObject is not Exception e || _crashed) return;
+        _crashed = true;
+        Log.Exception(e, "worker thread");
+        var report = CrashReport.Write(DataDir, e, "worker thread");
+        if (report != null) CrashReport.MarkPending(report);
+        Console.Error.WriteLine($"Venomtail: the game closed unexpectedly; the report is {report}");
+        Log.CloseFile();
+        Environment.Exit(CrashExitCode);
+    }
 
     /// <summary>One engine frame, timed.</summary>
     public void Step(float unscaledDelta)
     {
+        if (_crashAfter is { } crashAt && (Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds) >= crashAt)
+            throw new InvalidOperationException($"A crash on purpose ({CrashAfterVariable}={crashAt.ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
         long before = GC.GetAllocatedBytesForCurrentThread();
         _step.Restart();
         World.Step(unscaledDelta);
@@ -91,22 +143,45 @@ public sealed class HostSession : IDisposable
         SimulationTimes.Add(LastStepMs);
     }
 
-    /// <summary>True when the run should end: the game asked, a signal came, or --quit-after has passed
-    /// (wall time in a window, simulated unscaled time headless).</summary>
+    /// <summary>True when the run should end: the game or its script asked, a signal came, a headless script
+    /// ran past its last line, or --quit-after has passed (wall time in a window, simulated unscaled time
+    /// headless). The first cause seen is the one the run's last log line gives.</summary>
     public bool QuitDue
     {
         get
         {
-            if (Application.QuitRequested || _signalled) return true;
-            if (Options.QuitAfter is not { } after) return false;
-            double t = Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds;
-            return t >= after - 1e-4;
+            if (_endReason != null) return true;
+            _endReason = DueReason();
+            return _endReason != null;
         }
     }
 
-    public string QuitReason
-        => DisplayLoss.Lost ? "display lost" : Application.QuitRequested ? "the game quit" : _signalled ? "signal"
-            : Options.QuitAfter != null && QuitDue ? "--quit-after" : "window closed";
+    string? _endReason;
+
+    string? DueReason()
+    {
+        if (_signalled) return "signal";
+        if (Application.QuitRequested)
+            return ScriptRunner.Outcome switch
+            {
+                ScriptOutcome.Failed => "the script failed at " + ScriptRunner.FailureLine,
+                ScriptOutcome.Quit => "the script quit",
+                _ => "the game quit",
+            };
+        // Headless, nobody is there to go on once the script is done.
+        if (Headless && ScriptRunner.Outcome == ScriptOutcome.Ended) return "the script ended";
+        if (Options.QuitAfter is { } after && (Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds) >= after - 1e-4) return "--quit-after";
+        return null;
+    }
+
+    /// <summary>The run ends because the frame loop threw: the last log line says so, whatever else was due.</summary>
+    public void Crashed(Exception e) => _endReason = $"crashed: {e.GetType().Name}: {e.Message}";
+
+    /// <summary>The player closed the window (unless something else had already ended the run).</summary>
+    public void WindowClosed() => _endReason ??= "window closed";
+
+    /// <summary>What ended the run, in words, for the last log line.</summary>
+    public string QuitReason => DisplayLoss.Lost ? "display lost" : _endReason ?? DueReason() ?? "the host stopped";
 
     /// <summary>The way out: quit notification (the save runs there), report, log. Safe to call twice.</summary>
     public void Finish()
@@ -133,6 +208,7 @@ public sealed class HostSession : IDisposable
     public void Dispose()
     {
         ScriptRunner.ScreenshotRequested -= OnScriptScreenshot;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
     }

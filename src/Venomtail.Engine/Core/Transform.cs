@@ -155,15 +155,12 @@ public sealed class Transform
         return Vector3.Transform(p, inv);
     }
 
+    // A transform is cleaned only by working out its matrix, which cleans every one above it first; so below a
+    // dirty transform all are dirty already, and marking stops there.
     void MarkDirty()
     {
-        if (_dirty && _children.Count == 0) return;
+        if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
-    }
-    void MarkDirtyForced()
-    {
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

@@ -104,7 +104,7 @@ public sealed class madariAi : Component, IRewardReceiver
         updateCheck = true;
         hub.cutScene = false;
         var timer = Live.Timer(Who);
-        if (timer != null) timer.timeLeft += CatchVenomBonus;
+        if (timer != null) timer.AddVenom(CatchVenomBonus);
         else Live.Fault(Who, "no venom timer in the scene");
         StartCoroutine(levelFailed());
     }

@@ -7,18 +7,31 @@ namespace Venomtail.Game.Gameplay;
 /// <summary>
 /// The venom timer: counts <see cref="timeLeft"/> down in scaled time and ends the level when it drops below
 /// zero. What the end does depends on the run state's ContinueCheck: fade and fail panel only, or the venom-end
-/// path that also stops the snake, the charmer and live play.
+/// path that also stops the snake, the charmer and live play. Everyone reads <see cref="timeLeft"/>; it changes
+/// only through the timer's own operations: <see cref="SetVenom"/> (a start, a refill, a continue),
+/// <see cref="AddVenom"/> (an intro's end, the charmer's catch) and <see cref="TakeVenom"/> (a rival's bite),
+/// besides its own countdown.
 /// </summary>
 public sealed class TimeHandler : Component
 {
     const string Who = nameof(TimeHandler);
 
     public static TimeHandler? Instance;
-    public float timeLeft;
+    /// <summary>Venom seconds left.</summary>
+    public float timeLeft { get; private set; }
     public Slider? playerHealth;
 
     // Keeps the end value off the next frames; the bar shows it as full.
     const float Ended = 999f;
+
+    /// <summary>The venom stands at this many seconds from now on.</summary>
+    public void SetVenom(float seconds) => timeLeft = seconds;
+
+    /// <summary>This many seconds more venom.</summary>
+    public void AddVenom(float seconds) => timeLeft += seconds;
+
+    /// <summary>This many seconds of venom gone (a rival's bite); the next frame ends the level if it drops below 0.</summary>
+    public void TakeVenom(float seconds) => timeLeft -= seconds;
 
     protected override void Awake()
     {

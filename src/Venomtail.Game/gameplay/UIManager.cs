@@ -19,6 +19,9 @@ public sealed class UIManager : Component, IRewardReceiver
 {
     const string Who = nameof(UIManager);
 
+    /// <summary>Venom seconds the continue after a failure gives, whatever was left.</summary>
+    public const float ContinueVenom = 30f;
+
     public static UIManager? Instance;
     public GameObject? CompletePanal;
     public GameObject? TimesUP;
@@ -327,7 +330,7 @@ public sealed class UIManager : Component, IRewardReceiver
         Time.TimeScale = 1f;
         hideRec();
         var timer = Timer;
-        if (timer != null) timer.timeLeft = 30f;
+        if (timer != null) timer.SetVenom(ContinueVenom);
         else Log.Warning(Who + ": no venom timer to continue.");
         Live.SetActive(LevelFail, false, Who, nameof(LevelFail));
     }

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Desktop.Platform;
 
-/// <summary>The built host run as A player or A CI job would run it.</summary>
+/// <summary>The built host run as a player or a CI job would run it.</summary>
 public sealed class HostProcessTests
 {
     [WindowFact]
@@ -19,7 +19,7 @@ public sealed class HostProcessTests
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
         Assert.True(pic.DistinctColours() > 20, "the screenshot should not be one flat colour");
         Assert.True(File.Exists(dir["prefs.json"]), "the quit path saves the preferences");
-        Assert.Contains("Audio:", stderr); // one line about the Sound device either way
+        Assert.Contains("Audio:", stderr); // one line about the sound device either way
     }
 
     [Fact]
@@ -31,13 +31,13 @@ public sealed class HostProcessTests
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
         using var report = JsonDocument.Parse(File.ReadAllText(dir["run.json"]));
         var root = report.RootElement;
-        Assert.InRange(root.GetProperty("frames").GetInt32(), 249, 251); // 5 S of 0.02 S steps
+        Assert.InRange(root.GetProperty("frames").GetInt32(), 249, 251); // 5 s of 0.02 s steps
         Assert.Equal("headless", root.GetProperty("host").GetString());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("levels").ValueKind);
         foreach (var key in new[] { "p50", "p95", "p99", "max" })
             Assert.True(root.GetProperty("simulationMs").GetProperty(key).GetDouble() >= 0);
         Assert.True(File.Exists(dir["prefs.json"]));
-        Assert.DoesNotContain("Audio:", stderr); // Headless is silent without saying so
+        Assert.DoesNotContain("Audio:", stderr); // headless is silent without saying so
     }
 
     [Fact]
@@ -104,14 +104,37 @@ public sealed class HostProcessTests
     }
 
     [Fact]
+    public void VersionPrintsTheVersionTheBuildSetsAndExitsWith0()
+    {
+        var (exit, stdout, stderr) = HostProcess.Run(new[] { "--version" });
+        Assert.Equal(0, exit);
+        Assert.Equal($"Venomtail {Repository.Version}", stdout.Trim());
+        Assert.Equal("", stderr);
+    }
+
+    [Fact]
+    public void TheLogOfEachRunStartsWithTheVersion()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["venomtail.log"], "a line from an earlier run\n");
+
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--quit-after", "0.1" });
+
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        var lines = File.ReadAllLines(dir["venomtail.log"]);
+        Assert.Equal("a line from an earlier run", lines[0]);
+        Assert.StartsWith($"Venomtail {Repository.Version} (", lines[1]);
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowRunSaysSoAndExitsWith1()
     {
-        if (!OperatingSystem.IsLinux()) return; // elsewhere A display is always there
+        if (!OperatingSystem.IsLinux()) return; // elsewhere a display is always there
         using var dir = new TempDir();
         var (exit, _, stderr) = HostProcess.Run(new[] { "--data-dir", dir.Path, "--quit-after", "1" },
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(1, exit);
         Assert.Contains(GameWindow.NoDisplayMessage, stderr);
-        Assert.DoesNotContain("   at ", stderr); // A message, not A stack trace
+        Assert.DoesNotContain("   at ", stderr); // a message, not a stack trace
     }
 }

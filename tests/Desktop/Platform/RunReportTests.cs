@@ -60,7 +60,7 @@ public sealed class RunReportTests : EngineTest
     public void AnUnwritablePathIsLoggedNotThrown()
     {
         using var log = new LogLines();
-        var blocker = Path.GetTempFileName(); // A file where A folder would have to be
+        var blocker = Path.GetTempFileName(); // a file where a folder would have to be
         try
         {
             Assert.False(ReportWriter.Write(Path.Combine(blocker, "r.json"), new FrameStats(), new FrameStats(), true, 0));

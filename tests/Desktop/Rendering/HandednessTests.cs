@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Desktop.Rendering;
 
-/// <summary>The crossing from our left-handed world into OpenGL'S, checked on the numbers alone.</summary>
+/// <summary>The crossing from our left-handed world into OpenGL's, checked on the numbers alone.</summary>
 public sealed class HandednessTests : EngineTest
 {
     static Vector2 Ndc(Vector3 world, Vector3 eye, Quaternion look)
@@ -18,9 +18,9 @@ public sealed class HandednessTests : EngineTest
     }
 
     [Theory]
-    [InlineData(2, 0, 10, 1, 0)]   // +X is Right
+    [InlineData(2, 0, 10, 1, 0)]   // +X is right
     [InlineData(-2, 0, 10, -1, 0)]
-    [InlineData(0, 2, 10, 0, 1)]   // +Y is Up
+    [InlineData(0, 2, 10, 0, 1)]   // +Y is up
     [InlineData(0, -2, 10, 0, -1)]
     public void WorldAxesLandOnTheirScreenSides(float x, float y, float z, int sx, int sy)
     {
@@ -36,13 +36,13 @@ public sealed class HandednessTests : EngineTest
         var p = Ndc(ahead, Vector3.Zero, Mathf.Euler(0, 20, 0));
         Assert.True(p.X < -0.1f, $"after turning right, what was ahead is on the left (x {p.X})");
         var right = Ndc(new Vector3(10, 0, 10), Vector3.Zero, Mathf.Euler(0, 45, 0));
-        Assert.Equal(0f, right.X, 3); // 45° Right looks straight at it
+        Assert.Equal(0f, right.X, 3); // 45° right looks straight at it
     }
 
     [Fact]
     public void ModelMatricesCarryObjectsOverMirrored()
     {
-        // An object turned 90° Right, one unit along its own Forward, stands at +X in our world.
+        // An object turned 90° right, one unit along its own forward, stands at +X in our world.
         var m = Matrix4x4.CreateFromQuaternion(Mathf.Euler(0, 90, 0)) * Matrix4x4.CreateTranslation(0, 0, 5);
         var world = Vector3.Transform(Vector3.UnitZ, m);
         Assert.Equal(1f, world.X, 4);

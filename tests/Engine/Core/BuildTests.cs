@@ -33,7 +33,7 @@ public class BuildTests : EngineTest
             b = new GameObject("b").AddComponent<Configured>();
             a.Speed = 3;
             a.Partner = b;
-            b.Speed = 7; // set after A'S component was added: A'S Awake still sees it
+            b.Speed = 7; // set after a's component was added: a's Awake still sees it
             Assert.Equal(-1, a.SeenInAwake);
             Assert.False(a.IsActiveAndEnabled);
         });

@@ -59,7 +59,7 @@ public class RoutineTests : EngineTest
         Assert.Equal(-1, r.ScaledDoneAt);
         Assert.InRange(r.RealDoneAt, 1f, 1.021f);
 
-        // Back to normal Speed the scaled wait still owes its whole second.
+        // Back to normal speed the scaled wait still owes its whole second.
         Time.TimeScale = 1f;
         Run(0.96f);
         Assert.Equal(-1, r.ScaledDoneAt);
@@ -105,7 +105,7 @@ public class RoutineTests : EngineTest
             case Ending.Destroy: Component.Destroy(r.GameObject); break;
             case Ending.DestroyParent: Component.Destroy(parent); break;
         }
-        Frames(1); // A destroy lands at the end of this frame
+        Frames(1); // a destroy lands at the end of this frame
         int after = r.Ticks;
         Assert.True(every.IsDone);
         Assert.True(waiting.IsDone);
@@ -158,7 +158,7 @@ public class RoutineTests : EngineTest
     {
         var r = NewRunner();
         var outer = r.StartCoroutine(r.Outer(startedSeparately));
-        Assert.Equal(new[] { "outer begins", "inner begins" }, r.Log); // both ran Up to their first wait at once
+        Assert.Equal(new[] { "outer begins", "inner begins" }, r.Log); // both ran up to their first wait at once
         Run(2f);
         Assert.True(outer.IsDone);
         Assert.Equal(4, r.Log.Count);
@@ -192,7 +192,7 @@ public class RoutineTests : EngineTest
     }
 }
 
-/// <summary>Running A component's routines to their end at once (the skip of an opening).</summary>
+/// <summary>Running a component's routines to their end at once (the skip of an opening).</summary>
 public class FinishNowTests : EngineTest
 {
     sealed class Fader : Component

@@ -47,7 +47,7 @@ public class SceneTests : EngineTest
         SceneManager.LoadSceneImmediate("Loading");
         var op = SceneManager.LoadSceneAsync("GamePlay1")!;
         op.AllowSceneActivation = false;
-        Time.TimeScale = 0f; // the load runs on real Time, like the loading screen
+        Time.TimeScale = 0f; // the load runs on real time, like the loading screen
         Run(0.25f);
         Assert.InRange(op.Progress, 0.3f, 0.6f);
         Run(3f);
@@ -91,7 +91,7 @@ public class SceneTests : EngineTest
         SceneManager.LoadSceneImmediate("Loading");
         var keeper = new GameObject("keeper");
         var keeperChild = new GameObject("keeper-child", keeper.Transform).AddComponent<Watcher>();
-        Component.DontDestroyOnLoad(keeperChild.GameObject); // marks its Root
+        Component.DontDestroyOnLoad(keeperChild.GameObject); // marks its root
         var keeperWatch = keeper.AddComponent<Watcher>();
         var loose = new GameObject("loose").AddComponent<Watcher>();
         var looseChild = new GameObject("loose-child", loose.Transform).AddComponent<Watcher>();
@@ -152,7 +152,7 @@ public class SceneTests : EngineTest
 
 public class PersistentSingletonTests : EngineTest
 {
-    // The Pattern of the game'S managers: the first copy Stays for the whole run, later copies remove themselves.
+    // The pattern of the game's managers: the first copy stays for the whole run, later copies remove themselves.
     sealed class Manager : Component
     {
         public static Manager? Instance;
@@ -211,7 +211,7 @@ public class PersistentSingletonTests : EngineTest
         Assert.Equal(2, Manager.Gone.Count);
         Assert.All(Manager.Gone, m => Assert.True(m.Serial > first.Serial && m.GameObject.IsDestroyed));
         Assert.Equal(1, Manager.Starts); // the copies never ran
-        Assert.Equal(7, Manager.Updates); // only the first, once A frame
+        Assert.Equal(7, Manager.Updates); // only the first, once a frame
     }
 
     [Fact]

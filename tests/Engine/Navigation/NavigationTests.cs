@@ -11,7 +11,7 @@ public class NavigationTests : EngineTest
 
     public enum Ground { Open, Disc, WallWithGap, Water, Hill }
 
-    // A 40 X 40 Field around the Origin; the blocked part always lies across the line from (-8, 0) to (8, 0).
+    // A 40 x 40 field around the origin; the blocked part always lies across the line from (-8, 0) to (8, 0).
     static NavBakeSettings Field(Ground ground)
     {
         var s = new NavBakeSettings { Origin = new Vector2(-20, -20), Size = new Vector2(40, 40), CellSize = 0.5f, AgentRadius = Radius };
@@ -19,15 +19,15 @@ public class NavigationTests : EngineTest
         {
             case Ground.Disc: s.Obstacles.Add(new Vector3(0, 0, 2f)); break;
             case Ground.WallWithGap:
-                for (float z = -12; z <= 4; z += 0.5f) s.Obstacles.Add(new Vector3(0, z, 0.5f)); // Gap above z = 4.5
+                for (float z = -12; z <= 4; z += 0.5f) s.Obstacles.Add(new Vector3(0, z, 0.5f)); // gap above z = 4.5
                 break;
             case Ground.Water:
                 s.MinHeight = -0.5f;
-                s.Height = static (x, z) => x * x + z * z < 9f ? -1f : 0f; // A pond of Radius 3
+                s.Height = static (x, z) => x * x + z * z < 9f ? -1f : 0f; // a pond of radius 3
                 break;
             case Ground.Hill:
                 s.MaxSlope = 30f;
-                s.Height = static (x, z) => MathF.Max(0f, 6f - MathF.Sqrt(x * x + z * z)) * 2f; // A steep cone
+                s.Height = static (x, z) => MathF.Max(0f, 6f - MathF.Sqrt(x * x + z * z)) * 2f; // a steep cone
                 break;
         }
         return s;
@@ -77,7 +77,7 @@ public class NavigationTests : EngineTest
             t += 0.02f;
             var p = agent.Transform.Position;
             Assert.False(Blocked(ground, p), $"agent at {p} is inside what blocks it");
-            // Every frame'S move is A straight piece: its middle must be Clear as well.
+            // Every frame's move is a straight piece: its middle must be clear as well.
             Assert.False(Blocked(ground, (p + last) / 2f), $"agent crossed blocked ground near {p}");
             Assert.True(Vector3.Distance(new Vector3(p.X, 0, p.Z), new Vector3(last.X, 0, last.Z)) <= speed * 0.02f + 1e-4f);
             last = p;
@@ -89,7 +89,7 @@ public class NavigationTests : EngineTest
         Assert.False(agent.HasPath);
         if (ground == Ground.Disc)
         {
-            // Round A disc of Radius 2 plus the Agent Radius the shortest way is 2 * 7.63 of tangent plus 1.46 of arc.
+            // Round a disc of radius 2 plus the agent radius the shortest way is 2 * 7.63 of tangent plus 1.46 of arc.
             Assert.InRange(planned, 16.7f, 16.73f * 1.05f);
             Assert.True(minClearance >= Radius - 1e-3f);
         }
@@ -191,8 +191,8 @@ public class NavigationTests : EngineTest
         var end = path[^1];
         Assert.True(NavMesh.IsWalkable(end));
         float fromCentre = new Vector2(end.X, end.Z).Length();
-        Assert.InRange(fromCentre, 2f + Radius, 2f + Radius + 0.5f * 1.42f); // within A cell of the blocked rim
-        Assert.True(end.X > 0f && MathF.Abs(end.Z) < 0.5f); // the rim Next to the asked Point
+        Assert.InRange(fromCentre, 2f + Radius, 2f + Radius + 0.5f * 1.42f); // within a cell of the blocked rim
+        Assert.True(end.X > 0f && MathF.Abs(end.Z) < 0.5f); // the rim next to the asked point
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class NavigationTests : EngineTest
     [Fact]
     public void NoWayReturnsFalseAndAStraightLineToTheGoal()
     {
-        // A ring of Rocks around the goal: the goal is walkable but cut off.
+        // A ring of rocks around the goal: the goal is walkable but cut off.
         var s = Field(Ground.Open);
         for (int k = 0; k < 64; k++)
         {
@@ -225,7 +225,7 @@ public class NavigationTests : EngineTest
         Assert.False(NavMesh.FindPath(new Vector3(-8, 0, 0), goal, path));
         Assert.Equal(new[] { goal }, path);
 
-        // The Agent does not freeze: it heads for the goal and says the Path is not complete.
+        // The agent does not freeze: it heads for the goal and says the path is not complete.
         var agent = Agent(new Vector3(-8, 0, 0), 2f);
         Assert.False(agent.SetDestination(goal));
         Assert.False(agent.PathComplete);
@@ -240,7 +240,7 @@ public class NavigationTests : EngineTest
         var path = new List<Vector3>();
         var start = new Vector3(-8, 0, -3);
         Assert.True(NavMesh.FindPath(start, new Vector3(8, 0, -2), path));
-        Assert.InRange(path.Count, 2, 4); // around the wall'S end, not A staircase of cells
+        Assert.InRange(path.Count, 2, 4); // around the wall's end, not a staircase of cells
         var from = start;
         foreach (var corner in path)
         {
@@ -266,7 +266,7 @@ public class NavigationTests : EngineTest
     [Fact]
     public void DiagonalStepsNeverCutACorner()
     {
-        // Two Rocks touching at A corner of the grid leave A diagonal slit no Agent fits through.
+        // Two rocks touching at a corner of the grid leave a diagonal slit no agent fits through.
         var s = new NavBakeSettings { Origin = Vector2.Zero, Size = new Vector2(10, 10), CellSize = 1f, AgentRadius = 0f };
         s.Obstacles.Add(new Vector3(4.5f, 4.5f, 0.45f));
         s.Obstacles.Add(new Vector3(5.5f, 5.5f, 0.45f));
@@ -276,7 +276,7 @@ public class NavigationTests : EngineTest
         Assert.False(NavMesh.LineOfSight(new Vector3(5.5f, 0, 4.5f), new Vector3(4.5f, 0, 5.5f)));
         var path = new List<Vector3>();
         Assert.True(NavMesh.FindPath(new Vector3(5.5f, 0, 4.5f), new Vector3(4.5f, 0, 5.5f), path));
-        Assert.True(path.Count >= 2); // it goes round one of the Rocks
+        Assert.True(path.Count >= 2); // it goes round one of the rocks
     }
 
     [Fact]
@@ -306,7 +306,7 @@ public class NavigationTests : EngineTest
         for (int i = 0; i < 50; i++)
         {
             NavMesh.FindPath(a, b + new Vector3(0, 0, i * 0.1f), path);
-            NavMesh.FindPath(new Vector3(0, 0, 0), b, path); // unwalkable Start
+            NavMesh.FindPath(new Vector3(0, 0, 0), b, path); // unwalkable start
             NavMesh.SamplePosition(new Vector3(0, 0, -5), out _, 3f);
         }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
@@ -319,7 +319,7 @@ public class NavigationTests : EngineTest
         var chaser = Agent(new Vector3(-8, 0, 0), 2f);
         void Frame(int f)
         {
-            // Big jumps of the Target force Full plans round the Rock; small ones move the Path'S end.
+            // Big jumps of the target force full plans round the rock; small ones move the path's end.
             chaser.SetDestination(f % 20 == 0 ? new Vector3(8, 0, (f / 20 % 3) - 1f) : new Vector3(8, 0, f % 20 * 0.01f));
             World.Step(0.02f);
         }
@@ -337,7 +337,7 @@ public class NavigationTests : EngineTest
         var runner = new Vector3(6, 0, 0);
         for (int f = 0; f < 600; f++)
         {
-            // The runner circles the Rock slowly; the chaser renews its Destination every frame.
+            // The runner circles the rock slowly; the chaser renews its destination every frame.
             float a = f * 0.002f;
             runner = new Vector3(6 * MathF.Cos(a), 0, 6 * MathF.Sin(a));
             chaser.SetDestination(runner);
@@ -374,7 +374,7 @@ public class NavigationTests : EngineTest
         var goal = new Vector3(-6, 0, 1);
         agent.SetDestination(goal);
         Frames(2);
-        // A respawn on the far side of the Rock: the old Path'S corner lies across it.
+        // A respawn on the far side of the rock: the old path's corner lies across it.
         agent.Transform.Position = new Vector3(6, 0, 0);
         for (int f = 0; f < 400 && agent.HasPath; f++)
         {

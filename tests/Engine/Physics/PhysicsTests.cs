@@ -23,7 +23,7 @@ public class TriggerTests : EngineTest
     Recorder _volume = null!, _moverLog = null!;
     GameObject _mover = null!;
 
-    // A trigger box at the Origin and A small moving ball with A rigid body, both listening.
+    // A trigger box at the origin and a small moving ball with a rigid body, both listening.
     void Scene()
     {
         var volume = new GameObject("volume");
@@ -163,7 +163,7 @@ public class TriggerTests : EngineTest
     public void AHandlerMaySwitchOffWhatItTouches(bool onStay)
     {
         using var log = new LogLines();
-        // A pickup Volume that switches the mover off when it arrives (or after it has stood in it).
+        // A pickup volume that switches the mover off when it arrives (or after it has stood in it).
         Scene();
         Action<Collider> switchOff = c => { if (c.Name == "mover") c.GameObject.SetActive(false); };
         if (onStay) _volume.OnStay = switchOff; else _volume.OnEnter = switchOff;
@@ -221,7 +221,7 @@ public class TriggerTests : EngineTest
     public void AnExitHandlerMaySwitchOffAnotherVisitor()
     {
         using var log = new LogLines();
-        // When the mover leaves, the Volume sends its companion away too: both leave, the step goes on.
+        // When the mover leaves, the volume sends its companion away too: both leave, the step goes on.
         Scene();
         var companion = new GameObject("companion");
         companion.AddComponent<SphereCollider>().Radius = 0.25f;
@@ -308,7 +308,7 @@ public class RaycastTests : EngineTest
     [InlineData("capsule")]
     public void TheCastersOwnColliderAroundTheOriginIsNotHit(string kind)
     {
-        // A ray fired from inside the snake'S own body must find what lies ahead, not the snake.
+        // A ray fired from inside the snake's own body must find what lies ahead, not the snake.
         var self = Shape(kind, -0.5f, name: "self");
         self.Transform.LocalScale = new Vector3(2, 2, 2);
         Shape("sphere", 10f, name: "prey");

@@ -29,7 +29,7 @@ public class PlayerPrefsTests : StateTest
         PlayerPrefs.SetString("unsaved", "x");
         PlayerPrefs.Save();
         PlayerPrefs.SetString("unsaved-after", "y");
-        World.Reset(); // the Next read is A fresh launch
+        World.Reset(); // the next read is a fresh launch
         Assert.Equal("{\"a\":\"\\u00e9\"}\n", PlayerPrefs.GetString("GameData"));
         Assert.True(PlayerPrefs.HasKey("unsaved"));
         Assert.False(PlayerPrefs.HasKey("unsaved-after"));
@@ -52,7 +52,7 @@ public class PlayerPrefsTests : StateTest
         Assert.Equal(corrupt, File.ReadAllText(aside));
         Assert.True(Logged("kept aside as prefs.json.corrupt-"));
 
-        // The Next save writes A fresh file and leaves the backup that saved the day alone.
+        // The next save writes a fresh file and leaves the backup that saved the day alone.
         PlayerPrefs.SetString("GameData", "new");
         Assert.True(PlayerPrefs.Save());
         Assert.Contains("from backup", File.ReadAllText(PrefsFile + ".bak"));
@@ -75,7 +75,7 @@ public class PlayerPrefsTests : StateTest
     {
         var blocker = Path.Combine(Dir, "not-a-folder");
         File.WriteAllText(blocker, "");
-        Application.DataPath = Path.Combine(blocker, "data"); // A folder below A file can never be made
+        Application.DataPath = Path.Combine(blocker, "data"); // a folder below a file can never be made
         PlayerPrefs.SetString("k", "v");
         Assert.False(PlayerPrefs.Save());
         Assert.False(PlayerPrefs.Save());

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Engine.UI;
 
-/// <summary>A Canvas with controls placed by their top-left corner, in Canvas units (1280 X 720).</summary>
+/// <summary>A canvas with controls placed by their top-left corner, in canvas units (1280 x 720).</summary>
 public abstract class UITest : EngineTest
 {
     readonly int _w = Screen.Width, _h = Screen.Height;
@@ -68,7 +68,7 @@ public class HitTestTests : UITest
     [InlineData(Cover.FadedGroup, true)]
     public void APressGoesToTheTopmostControlUnderIt(Cover cover, bool backGetsIt)
     {
-        // The higher Canvas is made first on purpose: sorting Order, not creation, decides what is on top.
+        // The higher canvas is made first on purpose: sorting order, not creation, decides what is on top.
         var top = cover == Cover.HigherCanvas ? NewCanvas("top", 5) : null;
         var canvas = NewCanvas();
         var (back, backClicks) = NewButton("back", canvas, 100, 100);
@@ -118,7 +118,7 @@ public class HitTestTests : UITest
 
         Input.SetTouch(0, true, new Vector2(150, 150)); World.Step(0.02f);
         Assert.True(a.IsPressed);
-        Input.SetTouch(0, true, new Vector2(450, 150)); World.Step(0.02f); // slid onto B
+        Input.SetTouch(0, true, new Vector2(450, 150)); World.Step(0.02f); // slid onto b
         Assert.False(a.IsPressed);
         Input.SetTouch(0, false, new Vector2(450, 150)); World.Step(0.02f);
         Assert.Equal(0, aClicks());
@@ -154,9 +154,9 @@ public class HitTestTests : UITest
         Screen.Width = 2560; Screen.Height = 1440;
         var canvas = NewCanvas();
         var (_, clicks) = NewButton("b", canvas, 100, 100);
-        Tap(new Vector2(150, 150)); // Canvas (75, 75): outside
+        Tap(new Vector2(150, 150)); // canvas (75, 75): outside
         Assert.Equal(0, clicks());
-        Tap(new Vector2(400, 300)); // Canvas (200, 150): inside
+        Tap(new Vector2(400, 300)); // canvas (200, 150): inside
         Assert.Equal(1, clicks());
     }
 }
@@ -188,7 +188,7 @@ public class HotkeyTests : UITest
             case Place.CoveredByHigherCanvas: Element("popup", NewCanvas("popup", 3), 0, 0, 1280, 720).AddComponent<Image>(); break;
         }
         Key(KeyCode.Escape, true);
-        Key(KeyCode.Escape, true); // held: no Repeat
+        Key(KeyCode.Escape, true); // held: no repeat
         Key(KeyCode.Escape, false);
         Input.SetPad(GamepadButton.Start, true); World.Step(0.02f);
         Input.SetPad(GamepadButton.Start, false); World.Step(0.02f);
@@ -234,7 +234,7 @@ public class HotkeyTests : UITest
 
 public class JoystickTests : UITest
 {
-    // Reads the Stick in its own update; made before the Stick, so it runs first each frame.
+    // Reads the stick in its own update; made before the stick, so it runs first each frame.
     sealed class Reader : Component
     {
         public FixedJoystick Stick = null!;
@@ -292,12 +292,12 @@ public class JoystickTests : UITest
         Frames(1);
         Assert.Equal(new Vector2(0, 1), new Vector2(stick.Horizontal, stick.Vertical));
 
-        // A finger Half way to the Right edge from the Stick'S centre (170, 550).
+        // A finger half way to the right edge from the stick's centre (170, 550).
         Input.SetTouch(0, true, new Vector2(170 + 65, 550)); Frames(1);
         Assert.True(stick.Touched);
         Assert.Equal(0.5f, stick.Horizontal, 3);
         Assert.Equal(0f, stick.Vertical, 3);
-        Input.SetTouch(0, true, new Vector2(170, 550 - 400)); Frames(1); // far Up: clamped to the rim
+        Input.SetTouch(0, true, new Vector2(170, 550 - 400)); Frames(1); // far up: clamped to the rim
         Assert.Equal(1f, stick.Vertical, 3);
         Input.SetTouch(0, false, new Vector2(170, 150)); Frames(1);
         Assert.False(stick.Touched);
@@ -317,7 +317,7 @@ public class JoystickTests : UITest
         var canvas = NewCanvas();
         var (_, clicks) = NewButton("attack", canvas, 1000, 500);
         var field = new GameObject("touch field").AddComponent<TouchField>();
-        var reader = new GameObject("camera").AddComponent<Reader>(); // Updates after the Field
+        var reader = new GameObject("camera").AddComponent<Reader>(); // updates after the field
         reader.Field = field;
 
         Input.SetTouch(0, true, new Vector2(600, 300)); Frames(1);
@@ -335,7 +335,7 @@ public class JoystickTests : UITest
         Assert.False(field.Pressed);
         Assert.Equal(Vector2.Zero, field.TouchDist);
 
-        // A press that Starts on A control is the control'S, however far it is dragged.
+        // A press that starts on a control is the control's, however far it is dragged.
         Input.SetTouch(0, true, new Vector2(1100, 550)); Frames(1);
         Input.SetTouch(0, true, new Vector2(700, 550)); Frames(1);
         Assert.False(field.Pressed);
@@ -350,7 +350,7 @@ public class JoystickTests : UITest
         var canvas = NewCanvas();
         var stick = NewStick(canvas);
         var field = new GameObject("touch field").AddComponent<TouchField>();
-        Input.SetTouch(0, true, new Vector2(170 - 130, 550)); // left rim of the Stick
+        Input.SetTouch(0, true, new Vector2(170 - 130, 550)); // left rim of the stick
         Input.SetTouch(1, true, new Vector2(800, 300));
         Frames(1);
         Input.SetTouch(1, true, new Vector2(850, 300));
@@ -371,7 +371,7 @@ public class JoystickTests : UITest
         field.StickSpeed = 1000f;
         Input.SetSticks(Vector2.Zero, new Vector2(0.5f, 0));
         Frames(1);
-        Assert.Equal(10f, field.TouchDist.X, 3); // 0.5 * 1000 units/S over 0.02 S
+        Assert.Equal(10f, field.TouchDist.X, 3); // 0.5 * 1000 units/s over 0.02 s
         field.OverrideDragX = -7f;
         Frames(1);
         Assert.Equal(-7f, field.TouchDist.X);

@@ -31,6 +31,27 @@ public class ScriptLanguageTests : MenuTest
     [InlineData("check-scene GamePlay1", "t.txt:3: the scene is 'MainManu', not 'GamePlay1'")]
     [InlineData("check-text Coins 99999", "t.txt:3: 'Coins' shows '150', not '99999'")]
     [InlineData("key Banana", "t.txt:3: 'key Banana' is not a key name")]
+    [InlineData("key None", "t.txt:3: 'key None' is not a key name")]
+    [InlineData("key Count", "t.txt:3: 'key Count' is not a key name")]
+    [InlineData("key 5", "t.txt:3: 'key 5' is not a key name")]
+    [InlineData("key A,B", "t.txt:3: 'key A,B' is not a key name")]
+    [InlineData("key A B", "t.txt:3: 'key A B' is not a key name")]
+    [InlineData("wait -1", "t.txt:3: 'wait -1' needs a number of seconds")]
+    [InlineData("wait NaN", "t.txt:3: 'wait NaN' needs a number of seconds")]
+    [InlineData("wait 1e30", "t.txt:3: 'wait 1e30' is longer than 3600 s")]
+    [InlineData("wait 3600.5", "t.txt:3: 'wait 3600.5' is longer than 3600 s")]
+    [InlineData("waitfor Start -1", "t.txt:3: 'waitfor Start -1' has a timeout that is not a number of seconds")]
+    [InlineData("waitfor Start 1e30", "t.txt:3: 'waitfor Start 1e30' has a timeout that is longer than 3600 s")]
+    [InlineData("call GameModeSelect 0 now", "t.txt:3: 'call GameModeSelect 0 now' needs an operation and an optional argument")]
+    [InlineData("ad-cap 0", "t.txt:3: 'ad-cap 0' needs off or on")]
+    [InlineData("check-scene MainManu now", "t.txt:3: 'check-scene MainManu now' needs one scene name")]
+    [InlineData("check-text Coins 15", "t.txt:3: 'Coins' shows '150', not '15'")]
+    [InlineData("check-text Coins 1500", "t.txt:3: 'Coins' shows '150', not '1500'")]
+    [InlineData("check Coins now", "t.txt:3: 'check Coins now' needs one object name")]
+    [InlineData("press Play now", "t.txt:3: 'press Play now' needs one object name")]
+    [InlineData("seek Coins -2", "t.txt:3: 'seek Coins -2' has a distance that is not a number")]
+    [InlineData("stick 2 0", "t.txt:3: 'stick 2 0' needs X and Y from -1 to 1")]
+    [InlineData("quit now", "t.txt:3: 'quit now' takes nothing after it")]
     [InlineData("stick 0 1", "t.txt:3: there is no joystick on screen")]
     public void AFailingLineStopsTheScriptWithItsPlaceAndReasonAndTheGameQuits(string bad, string expected)
     {
@@ -46,6 +67,85 @@ public class ScriptLanguageTests : MenuTest
     {
         RunScript("t.txt", 15f, "waitfor Start 6", "call start", "call Exit", "call GameModeSelect 0");
         Assert.StartsWith("t.txt:4: the control bound to 'GameModeSelect 0' is covered", ScriptRunner.FailureLine);
+    }
+
+    [Fact]
+    public void TheLinesThatReadRightPassAndAScriptRunOffItsEndHasEndedWithoutQuitting()
+    {
+        RunScript("t.txt", 15f, "waitfor Start 6", "call start", "key z", "key Alpha5", "wait 3600", "check-text Coins 150",
+            "check-scene MainManu", "CHECK Coins", "wait 0", "log done");
+        Assert.False(ScriptRunner.Failed, ScriptRunner.FailureLine);
+        // The one-hour wait still holds the script at line 5.
+        Assert.Equal(ScriptOutcome.Running, ScriptRunner.Outcome);
+        Assert.False(Logged("script: done"));
+
+        World.Reset();
+        ScriptRunner.ResetForTests();
+        RunScript("t2.txt", 15f, "waitfor Start 6", "call start", "check-text Coins 150", "check-scene MainManu", "log done");
+        Assert.Equal(ScriptOutcome.Ended, ScriptRunner.Outcome);
+        Assert.True(Logged("script: done"));
+        // In a window the player plays on; the headless host ends the run here.
+        Assert.False(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void TheScriptsOwnQuitIsTold()
+    {
+        RunScript("t.txt", 15f, "waitfor Start 6", "quit", "log never reached");
+        Assert.Equal(ScriptOutcome.Quit, ScriptRunner.Outcome);
+        Assert.True(Application.QuitRequested);
+        Assert.False(Logged("script: never reached"));
+    }
+
+    [Fact]
+    public void AWaitforWithoutATimeoutGivesUpAfterSixtySeconds()
+    {
+        RunScript("t.txt", 59.5f, "waitfor NothingLikeThis");
+        Assert.Equal(ScriptOutcome.Running, ScriptRunner.Outcome);
+        Run(1f);
+        Assert.StartsWith("t.txt:1: 'NothingLikeThis' was not shown in time", ScriptRunner.FailureLine);
+    }
+
+    [Fact]
+    public void PressFailsOnACoveredButton()
+    {
+        RunScript("t.txt", 15f, "waitfor Start 6", "call start", "call Exit", "press Play");
+        Assert.StartsWith("t.txt:4: the button 'Play' is covered", ScriptRunner.FailureLine);
+    }
+
+    [Fact]
+    public void PressFailsOnAShownUncoveredButtonThatIsNotInteractable()
+    {
+        var path = Path.Combine(Dir, "t.txt");
+        File.WriteAllLines(path, new[] { "waitfor Start 6", "call start", "wait 1", "press Play" });
+        LaunchOptions.ScriptPath = path;
+        ConsentAnswered(Dir);
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+        Assert.True(Until(() => GameObject.Find("Play") != null, 10f));
+        var play = GameObject.Find("Play")!.GetComponent<Venomtail.Engine.UI.Button>()!;
+        play.Interactable = false;
+        Until(() => Application.QuitRequested, 5f);
+        Assert.StartsWith("t.txt:4: the button 'Play' is not interactable", ScriptRunner.FailureLine);
+        Assert.True(play.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ASeekThatCannotReachItsTargetGivesUpAfterNinetySeconds()
+    {
+        var path = Path.Combine(Dir, "t.txt");
+        // The opening skipped and the instructions closed, as a player would, then a target no snake can reach.
+        File.WriteAllLines(path, new[] { "waitfor GameplayCanvas 30", "key Escape", "waitfor InstructionPanel 5", "wait 0.5", "key Enter", "wait 0.5", "seek FarAway 0" });
+        LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = 1; LaunchOptions.ScriptPath = path;
+        ConsentAnswered(Dir);
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+        Assert.True(Until(() => GameObject.Find("GameplayCanvas") != null, 30f));
+        new GameObject("FarAway").Transform.Position = new System.Numerics.Vector3(5000f, 0f, 5000f);
+        // The first frame of steering.
+        Assert.True(Until(() => Component.FindObjectOfType<Venomtail.Engine.UI.FixedJoystick>()?.OverrideInput != null, 20f), ScriptRunner.FailureLine);
+        Run(89.4f);
+        Assert.True(ScriptRunner.Outcome == ScriptOutcome.Running, ScriptRunner.FailureLine);
+        Run(1f);
+        Assert.StartsWith("t.txt:7: could not reach 'FarAway'", ScriptRunner.FailureLine);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class AnimalAiTests : SceneTest
     [Theory]
     [InlineData(10.5f, true, false)]
     [InlineData(9.9f, true, true)]
-    [InlineData(5f, false, false)]   // no alarm outside live Play
+    [InlineData(5f, false, false)]   // no alarm outside live play
     public void TheSnakeComingNearSendsTheAnimalToItsRefuge(float distance, bool live, bool flees)
     {
         var rig = Build(live);
@@ -126,7 +126,7 @@ public class AnimalAiTests : SceneTest
     [Theory]
     [InlineData("startPoint", false, "walk")]
     [InlineData("walkPoint", false, "start")]
-    [InlineData("startPoint", true, "refuge")]   // A fleeing animal ignores its turn-around Points
+    [InlineData("startPoint", true, "refuge")]   // a fleeing animal ignores its turn-around points
     [InlineData("walkPoint", true, "refuge")]
     [InlineData("Untagged", false, "elsewhere")]
     public void TurnAroundVolumesTurnOnlyACalmAnimal(string tag, bool fleeing, string expected)
@@ -310,7 +310,7 @@ public class PatrolBehaviorTests : EngineTest
         var log = new GameObject("log").AddComponent<StopLog>();
         log.Patrol = p;
         Frames(1);
-        Assert.Equal(PatrolBehaviorState.WaitingForNextMove, p.patrolBehaviorState); // it Starts at Point 0
+        Assert.Equal(PatrolBehaviorState.WaitingForNextMove, p.patrolBehaviorState); // it starts at point 0
         Assert.False(p.GetComponent<Rigidbody>()!.UseGravity);
 
         Run(60f);
@@ -318,7 +318,7 @@ public class PatrolBehaviorTests : EngineTest
         Assert.True(log.Stops.Count >= 5);
         Assert.All(log.Stops, t => Assert.InRange(t, 2f - 1e-3f, 5f + Timing.Frame + 1e-3f));
         Assert.Equal(new[] { 1, 2, 0, 1, 2 }, log.Legs.Take(5));
-        // A Walk Clip on each leg, an idle Clip at each stop.
+        // A walk clip on each leg, an idle clip at each stop.
         for (int i = 0; i < log.Clips.Count; i++)
             Assert.Contains(log.Clips[i], (i % 2 == 0 ? IdleClips : WalkClips).Select(c => c.Name));
     }

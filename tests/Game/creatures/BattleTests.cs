@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Game.Creatures;
 
-/// <summary>The first battle, played from its Level file: the rival's approach, bites and death, and the win.</summary>
+/// <summary>The first battle, played from its level file: the rival's approach, bites and death, and the win.</summary>
 public class BattleTests : LevelPlayTest
 {
     const int Battle1 = 3;
@@ -25,7 +25,7 @@ public class BattleTests : LevelPlayTest
         DismissInstructions();
     }
 
-    /// <summary>Keeps the player's snake at <paramref Name="distance"/> from the rival, facing it, for A while.</summary>
+    /// <summary>Keeps the player's snake at <paramref name="distance"/> from the rival, facing it, for a while.</summary>
     void Hold(float distance, float seconds, Vector3? direction = null)
     {
         var dir = direction ?? Vector3.UnitX;
@@ -95,10 +95,29 @@ public class BattleTests : LevelPlayTest
         Assert.False(Rival.anim!.GetBool("walk"));
 
         Hold(5f, 0.5f);
-        Assert.Equal(snakeAi.CrawlSpeed, agent.Speed);
+        // The rival's crawl: 0.4 units a second.
+        Assert.Equal(0.4f, agent.Speed);
         Assert.True(Rival.audioSnake.ActiveSelf);
         Assert.True(Rival.anim.GetBool("walk"));
         Assert.Equal(Snake.Transform.Position.X, agent.Destination.X, 0.2f);
+    }
+
+    [Fact]
+    public void TheRivalsHissComesFromItAsItClosesInAndRaisesItsCue()
+    {
+        var cues = new List<(SoundCue cue, Vector3? at)>();
+        SoundCues.Played += (c, at) => cues.Add((c, at));
+        Live();
+        Hold(10.5f, 0.2f);
+        Assert.False(Rival.audioSnake!.ActiveSelf);
+        cues.Clear();
+        Hold(5f, 0.2f);
+        var hiss = Rival.audioSnake!.GetComponent<Venomtail.Engine.Audio.AudioSource>()!;
+        Assert.True(hiss.IsPlaying);
+        Assert.Equal(1f, hiss.SpatialBlend);
+        Assert.Same(Rival.Transform, hiss.Transform.Parent);
+        var (_, at) = Assert.Single(cues, c => c.cue == SoundCue.RivalHiss);
+        Assert.True(Vector3.Distance(at!.Value, Rival.Transform.Position) < 1f);
     }
 
     [Fact]
@@ -161,6 +180,28 @@ public class BattleTests : LevelPlayTest
         Run(0.3f);
         Assert.True(Ui.CompletePanal.ActiveInHierarchy);
         Assert.Equal(1, Analytics.RecentEvents.Count(e => e == "Battle_1_Completed"));
+    }
+
+    [Fact]
+    public void TheDeathIsCarriedOutOnceHoweverOftenItIsChecked()
+    {
+        Live();
+        int died = 0;
+        Rival.Died += () => died++;
+        Rival.health = 0;
+        Rival.Snakekill();
+        Run(1f);
+        // The spit's check and a bite on the dead rival come again: the death has happened.
+        Rival.Snakekill();
+        Place(1.6f, Vector3.UnitX);
+        Snake.bite!.SetActive(true); Frames(2); Snake.bite.SetActive(false);
+        Assert.Equal(-1, Rival.health);
+        Assert.Equal(1, died);
+        Assert.Equal(1, LogLines.Count(l => l.Contains("rival snake") && l.Contains("defeated")));
+        // One win sequence: the fade 2 s after the death and the panel 2 s after that, not again a second later.
+        Run(3.2f);
+        Assert.True(Ui.CompletePanal!.ActiveInHierarchy);
+        Assert.False(Rival.IsInvoking("levelComplte") || Rival.IsInvoking("levelComplte2"), "a second win sequence is on its way");
     }
 
     [Fact]

@@ -13,7 +13,7 @@ namespace Venomtail.Tests.Game.Creatures;
 /// <summary>The small level components: checkpoints, the enemy detector, the self-switching object, the cast record.</summary>
 public class LevelTriggerTests : EngineTest
 {
-    /// <summary>A moving trigger Volume with the given tag, away from everything until placed.</summary>
+    /// <summary>A moving trigger volume with the given tag, away from everything until placed.</summary>
     static GameObject Mover(string tag, Vector3 at)
     {
         var go = new GameObject("mover-" + tag) { Tag = tag };
@@ -73,7 +73,7 @@ public class LevelTriggerTests : EngineTest
         Run(0.2f);
         Assert.False(go.ActiveSelf);
 
-        // Switched off early and on again: the new activation gets its full three Seconds.
+        // Switched off early and on again: the new activation gets its full three seconds.
         go.SetActive(true);
         Run(2f);
         go.SetActive(false);

@@ -90,7 +90,7 @@ public class GamePlayHandlerTests : GameplayTest
     public void SceneStartSendsTheStartEventAndAsksForTheBannerTwoSecondsLater(int mode, int level, string expected)
     {
         Scene(mode: mode, level: level);
-        Time.TimeScale = 0f; // left stopped by the previous Scene'S panel
+        Time.TimeScale = 0f; // left stopped by the previous scene's panel
         Frames(1);
 
         Assert.Equal(new[] { expected }, Events);
@@ -111,7 +111,7 @@ public class GamePlayHandlerTests : GameplayTest
     public void NoVenomRunsBeforeActivateTimeWhenTheTimerStartsInactive()
     {
         Started(timerActive: false);
-        F.Timer.timeLeft = 0f;
+        F.Timer.SetVenom(0f);
         Run(5f);
 
         Assert.False(F.Hub.cutScene);
@@ -186,7 +186,7 @@ public class GamePlayHandlerTests : GameplayTest
         Started(selected: selected);
         F.Hub.ActivateTime(F.Movement(selected).health);
         F.Hub.cutScene = false;
-        F.Timer.timeLeft = 999f;
+        F.Timer.SetVenom(999f);
         F.MadariAgent.Speed = 0f;
         F.Buttons[GameplayControls.Joystick].SetActive(false);
         Time.TimeScale = 0f;
@@ -277,6 +277,6 @@ public class GamePlayHandlerTests : GameplayTest
 
         Assert.Empty(Exceptions);
         Assert.Contains(Lines, l => l.StartsWith("warning: GamePlayHandler"));
-        Assert.Equal(0f, Time.TimeScale); // the Fade-out still Stops Time without an image
+        Assert.Equal(0f, Time.TimeScale); // the fade-out still stops time without an image
     }
 }

@@ -15,7 +15,7 @@ public class GameplayControlTests : GameplayTest
         Started(level: 7);
         F.Hub.ActivateTime(60);
         Frames(1);
-        F.Timer.timeLeft = 47.6f;
+        F.Timer.SetVenom(47.6f);
         int events = Events.Count();
 
         F.Ui.Pause();
@@ -50,7 +50,7 @@ public class GameplayControlTests : GameplayTest
         Assert.True(F.PausePanal.ActiveSelf);
         Assert.True(AudioListener.Pause);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.DoesNotContain("inside corotine", Lines); // the Pause'S interstitial writes no Lines
+        Assert.DoesNotContain("inside corotine", Lines); // the pause's interstitial writes no lines
         Assert.True(F.AdNotice.ActiveSelf);
     }
 
@@ -64,7 +64,7 @@ public class GameplayControlTests : GameplayTest
         F.Hub.ActivateTime(60);
         Frames(1);
         F.Hub.cutScene = false;
-        F.Timer.timeLeft = before;
+        F.Timer.SetVenom(before);
         F.Ui.LevelFailedActivate();
 
         F.Ui.Continue1();
@@ -172,12 +172,12 @@ public class GameplayControlTests : GameplayTest
         Assert.False(F.RefillButton.Interactable);
 
         Run(0.5f);
-        Assert.InRange(F.Refill.FillAmount, 0.4f, 0.6f); // A second drain would have emptied it by now
+        Assert.InRange(F.Refill.FillAmount, 0.4f, 0.6f); // a second drain would have emptied it by now
         Run(1f);
         Assert.Equal(0f, F.Refill.FillAmount);
-        Run(4.8f); // 6.3 S
+        Run(4.8f); // 6.3 s
         Assert.False(F.RefillButton.Interactable);
-        Run(0.4f); // 6.7 S
+        Run(0.4f); // 6.7 s
         Assert.True(F.RefillButton.Interactable);
         Assert.False(F.Ui.isAttackRefill);
         Assert.Equal(1f, F.Refill.FillAmount);

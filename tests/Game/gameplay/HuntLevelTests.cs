@@ -11,7 +11,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Game.Gameplay;
 
-/// <summary>The hunting Level played end to end Headless, through the same Start as the command line.</summary>
+/// <summary>The hunting level played end to end headless, through the same start as the command line.</summary>
 public class HuntLevelTests : StateTest
 {
     public HuntLevelTests() => LaunchOptions.Reset();
@@ -33,8 +33,8 @@ public class HuntLevelTests : StateTest
     static UIManager Ui => UIManager.Instance!;
 
     [Theory]
-    [InlineData(1, 2)] // the highest open Level: winning it opens the Next
-    [InlineData(0, 0)] // A fresh Record: the Win pays but opens nothing
+    [InlineData(1, 2)] // the highest open level: winning it opens the next
+    [InlineData(0, 0)] // a fresh record: the win pays but opens nothing
     public void TheDemoPlayerWinsLevelTwoAndThePrizeIsSaved(int progress, int progressAfter)
     {
         Boot(1, autoplay: true, progress: progress);
@@ -106,7 +106,7 @@ public class HuntLevelTests : StateTest
         var scene = () => SceneManager.Contents<GamePlay1Scene.Built>();
         Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 3f));
         Assert.True(Until(() => scene()!.Hud.InstructionPanel.ActiveInHierarchy, 20f), "no instructions");
-        // Pressed before the hand-over, the dismiss control does nothing: Time would stop behind A closed panel.
+        // Pressed before the hand-over, the dismiss control does nothing: time would stop behind a closed panel.
         scene()!.Hud.InstructionDismiss.Press();
         Assert.True(scene()!.Hud.InstructionPanel.ActiveInHierarchy);
         Assert.True(Until(() => Time.TimeScale == 0f && scene()!.Hud.InstructionDismiss.IsUsable, 2f));
@@ -115,7 +115,7 @@ public class HuntLevelTests : StateTest
         Assert.True(Until(() => Ui.LevelFail!.ActiveInHierarchy, 200f), "the level was not lost");
         Assert.Contains("LevelFailed_2", Analytics.RecentEvents);
 
-        // The venom ran out with Play still live: the continue is offered and resumes the hunt.
+        // The venom ran out with play still live: the continue is offered and resumes the hunt.
         var hud = scene()!.Hud;
         Frames(1);
         Assert.True(hud.FailContinue.GameObject.ActiveInHierarchy);
@@ -141,7 +141,7 @@ public class HuntLevelTests : StateTest
         Frames(1);
         Assert.False(scene().Hud.FailContinue.GameObject.ActiveInHierarchy);
         Assert.True(scene().Hud.FailReplay.IsUsable);
-        // The refill left alone in its row sits in the middle of the card, not beside A hole.
+        // The refill left alone in its row sits in the middle of the card, not beside a hole.
         Assert.Equal(0f, scene().Hud.FailRefill.Rt().AnchoredPosition.X, 0.5f);
     }
 }

@@ -12,7 +12,7 @@ public class OutcomePanelTests : GameplayTest
         Started(mode: 0, level: level, configure: o => { o.Coins = coins; o.Completed1 = completed; });
         F.Hub.ActivateTime(60);
         Frames(1);
-        F.Timer.timeLeft = venom;
+        F.Timer.SetVenom(venom);
         return F;
     }
 
@@ -33,7 +33,7 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(5, F.Data.levelCompletedMode1);
         Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.DoesNotContain("inside corotine", Lines); // no interstitial after A Win
+        Assert.DoesNotContain("inside corotine", Lines); // no interstitial after a win
     }
 
     [Fact]
@@ -74,9 +74,9 @@ public class OutcomePanelTests : GameplayTest
     }
 
     [Theory]
-    [InlineData(15, 15, 16, true)]  // the highest open Level: the Next one opens
-    [InlineData(16, 16, 16, false)] // the last Level: no Next-Level control
-    [InlineData(9, 3, 9, true)]     // below the highest: Progress unchanged
+    [InlineData(15, 15, 16, true)]  // the highest open level: the next one opens
+    [InlineData(16, 16, 16, false)] // the last level: no next-level control
+    [InlineData(9, 3, 9, true)]     // below the highest: progress unchanged
     [InlineData(3, 3, 4, true)]
     public void WinningRecordsProgressOnlyAtTheHighestOpenLevel(int completed, int level, int expected, bool nextShown)
     {
@@ -165,7 +165,7 @@ public class OutcomePanelTests : GameplayTest
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(F.Hub.FadeImg!.GameObject.ActiveSelf);
 
-        // The interstitial routine runs on real Time while the game is stopped.
+        // The interstitial routine runs on real time while the game is stopped.
         Assert.Single(Lines, l => l == "inside corotine");
         Assert.True(F.AdNotice.ActiveSelf);
         Run(1.1f);

@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Game.Intros;
 
-/// <summary>The first Level's script, built by the scene builder from A small test Level with its checkpoint.</summary>
+/// <summary>The first level's script, built by the scene builder from a small test level with its checkpoint.</summary>
 public class FirstLevelTests : SceneTest
 {
     TestLevel L = null!;
@@ -61,7 +61,7 @@ public class FirstLevelTests : SceneTest
         var start = L.Hub.playerPositions[3].Position; var turn = L.Hub.playerPositions[3].Rotation;
         Assert.True(Script.audioFlute!.ActiveSelf && Script.skipButton!.ActiveInHierarchy && Script.cinematicUperImage!.ActiveSelf);
         Assert.All(L.Ui.GamePlayButtons, b => Assert.False(b.ActiveSelf));
-        // Whatever the cut-scene does with the snake, the hand-over puts it Back.
+        // Whatever the cut-scene does with the snake, the hand-over puts it back.
         L.SelectedSnake.Transform.Position += new Vector3(4, 0, 4);
         Run(24.9f);
         Assert.False(L.Hub.cutScene);
@@ -70,7 +70,7 @@ public class FirstLevelTests : SceneTest
         Assert.Equal(1f, Time.TimeScale);
         Run(0.7f);
         Assert.Equal(1f, Time.TimeScale);
-        // The instructions wait for the stop: pressed now, they would freeze A game with no panel.
+        // The instructions wait for the stop: pressed now, they would freeze a game with no panel.
         Assert.False(L.Hud.InstructionDismiss.IsUsable);
         Run(0.3f);
         Assert.Equal(0f, Time.TimeScale);
@@ -91,7 +91,7 @@ public class FirstLevelTests : SceneTest
         Input.InjectKey(KeyCode.Enter, true); Frames(1); Input.InjectKey(KeyCode.Enter, false);
         AssertHandedOver(1, start, turn);
         Assert.Equal(0f, Time.TimeScale);
-        // Nothing of the opening comes later; A second skip does not put the snake Back again.
+        // Nothing of the opening comes later; a second skip does not put the snake back again.
         Frames(1);
         L.Hud.InstructionDismiss.Press();
         Run(30f);

@@ -75,10 +75,10 @@ public class LevelStarterNewTests : GameplayTest
         Assert.False(Madari.ActiveSelf);
         Assert.False(F.Hub.cutScene);
 
-        Run(CutSceneSeconds + 0.1f); // the Fade to Black has begun
+        Run(CutSceneSeconds + 0.1f); // the fade to black has begun
         Assert.True(F.Hub.FadeImg!.GameObject.ActiveSelf);
         Assert.True(CutScene.ActiveSelf);
-        Run(1f); // Fade Back: the cut-Scene objects are Gone, the instructions are Up
+        Run(1f); // fade back: the cut-scene objects are gone, the instructions are up
         Assert.False(Upper.ActiveSelf);
         Assert.False(Lower.ActiveSelf);
         Assert.False(CutCamera.ActiveSelf);

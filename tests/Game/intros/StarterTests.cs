@@ -9,10 +9,12 @@ using Xunit;
 
 namespace Venomtail.Tests.Game.Intros;
 
-/// <summary>The three cut-scene Starters, each built by the scene builder from A small test Level.</summary>
+/// <summary>The three cut-scene starters, each built by the scene builder from a small test level.</summary>
 public class StarterTests : SceneTest
 {
     const float ShotOne = 2f, ShotTwo = 3f, Clip = 2.5f;
+    // The rule: a levelStarter opening adds 15 seconds to the venom when it ends, played through or skipped.
+    const float StarterEndVenom = 15f;
     TestLevel L = null!;
 
     static List<ShotKey> Keys(float length) => new()
@@ -21,7 +23,7 @@ public class StarterTests : SceneTest
         new ShotKey { Time = length, Pos = new[] { 2f, 2f, -6f }, Look = new[] { 0f, 0.5f, 0f }, Fov = 45f },
     };
 
-    /// <summary>A Level of the test field with the given opening, A prey animal and, in A battle, A rival.</summary>
+    /// <summary>A level of the test field with the given opening, a prey animal and, in a battle, a rival.</summary>
     TestLevel Level(string kind, int level = 5, int snake = 0)
     {
         var layout = TestLayouts.Field(l =>
@@ -91,7 +93,7 @@ public class StarterTests : SceneTest
         Assert.False(L.Hud.Fade.GameObject.ActiveSelf);
         Run(0.2f);
         Assert.True(L.Hud.Fade.GameObject.ActiveSelf, "the fade did not follow the clip");
-        // The clip moves the Camera: no still frame.
+        // The clip moves the camera: no still frame.
         var cam = starter.cutscene.Transform.Position;
         Assert.NotEqual(L.Layout.Intro.Shots[0].Pos[0], cam.X, 1);
     }
@@ -139,7 +141,7 @@ public class StarterTests : SceneTest
         Assert.True(L.Hub.Timehandler!.ActiveSelf, "the venom must run from the start for the +15 to add to it");
         Assert.True(s.SkipControl!.ActiveInHierarchy);
 
-        // Shot 2 plays to its end with Time running, though the fade before it stops Time after A second.
+        // Shot 2 plays to its end with time running, though the fade before it stops time after a second.
         Assert.True(Until(() => s.StartCutCam.Transform.GetChild(1).GameObject.ActiveSelf, ShotOne + 1.5f));
         var two = s.StartCutCam.Transform.GetChild(1).GameObject.GetComponent<Venomtail.Engine.Animation.Timeline>()!;
         Run(ShotTwo - 0.3f);
@@ -166,7 +168,7 @@ public class StarterTests : SceneTest
         Level(IntroLayout.Starter, snake: 0);
         var s = (levelStarter)L.Starter;
         Frames(1);
-        // The venom runs from the Start, from the Hub's 100 Seconds.
+        // The venom runs from the start, from the hub's 100 seconds.
         float health = 100f;
         float expected;
         if (skipAt >= 0f)
@@ -176,13 +178,13 @@ public class StarterTests : SceneTest
             float before = Venom;
             // The skip control answers the skip keys.
             Input.InjectKey(KeyCode.Escape, true); Frames(1); Input.InjectKey(KeyCode.Escape, false);
-            expected = before + levelStarter.AddedVenom;
+            expected = before + StarterEndVenom;
             Assert.True(s.skip);
         }
         else
         {
             Assert.True(Until(() => L.Hub.cutScene, 12f));
-            expected = health - (ShotOne + 1f + ShotTwo + 1f) + levelStarter.AddedVenom;
+            expected = health - (ShotOne + 1f + ShotTwo + 1f) + StarterEndVenom;
         }
 
         Assert.True(L.Hub.cutScene);

@@ -148,6 +148,35 @@ public class SplashAndLoadingTests : MenuTest
     }
 
     [Fact]
+    public void TheQuickGameTurnsPortraitWhileTheMenuIsStillTheSceneAtSixSeconds()
+    {
+        var turns = new List<(ScreenOrientation o, string scene)>();
+        Action<ScreenOrientation> onTurn = o => turns.Add((o, SceneManager.ActiveSceneName));
+        Screen.OrientationRequested += onTurn;
+        try { SecondsToSwitch(1); }
+        finally { Screen.OrientationRequested -= onTurn; }
+        var portrait = turns.FindIndex(t => t.o == ScreenOrientation.Portrait);
+        Assert.True(portrait >= 0, "the screen never turned portrait");
+        // The loading screen turns it before it lets the bite scene in, not the bite scene as it is built.
+        Assert.Equal(SceneNames.MainManu, turns[portrait].scene);
+    }
+
+    [Fact]
+    public void TheLoadingScreenWaitsInRealTimeWhenALevelLeftTheGameStopped()
+    {
+        OpenMenu();
+        // A level that ended stopped (a panel's time scale of 0) and went straight to the loading screen.
+        Time.TimeScale = 0f;
+        SceneManager.LoadSceneImmediate(SceneNames.Loading);
+        float started = Time.UnscaledTime;
+        Run(5.8f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
+        Assert.True(Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlay1, 1f), "the loading screen stood still with the game");
+        Assert.InRange(Time.UnscaledTime - started, 6f, 6.1f);
+    }
+
+    [Fact]
     public void TheLoadingScreensStartLetsTheLevelInAtOnceButOnlyOnceTheLoadHasBegun()
     {
         OpenMenu();

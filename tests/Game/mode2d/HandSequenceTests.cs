@@ -35,6 +35,32 @@ public class HandSequenceTests : BiteTest
         Assert.Equal(1, Events.Count(e => e == "2DMode_LevelFailed_4"));
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void ABiteInTheLastSecondOfAWindowEndsTheSequenceBeforeTheWinPanelStopsTime(int count)
+    {
+        var hands = Enumerable.Range(0, count).Select(i => ("take", -5.6f, -2f + i * 1.5f, -1f, -2f + i * 1.5f)).ToArray();
+        Start(Layout(hands));
+        float start = Time.ScaledTime - 0.02f;
+        Run(3.5f);
+        var first = Level.Hands[0];
+        PlaceHand(first, Xy(Snake.GameObject));
+        Frames(2);
+        Assert.True(Snake.gameFail, "the bite came");
+        Assert.True(Time.ScaledTime - start < 4f, "the bite came before the window closed");
+        // The next pass comes at 4 s, while time still runs (the win panel opens 1 s after the bite).
+        Run(0.7f);
+        Assert.True(Time.ScaledTime - start > 4.05f);
+        Assert.Equal(1, Logic.currentHand);
+        Assert.All(Level.Hands.Skip(1), h => Assert.False(h.ActiveSelf, "a hand came in after the bite"));
+        Assert.False(Lost, "the level was lost after its bite");
+        Run(0.5f);
+        Assert.True(Won);
+        Assert.False(Lost);
+        Assert.DoesNotContain("2DMode_LevelFailed_4", Events);
+    }
+
     [Fact]
     public void ALevelWithoutHandsIsLostAsItStarts()
     {

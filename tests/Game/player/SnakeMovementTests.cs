@@ -31,7 +31,7 @@ public class SnakeMovementTests : SceneTest
 
     [Theory]
     [InlineData(1f, -0.5f, -50f)]  // crawl and turn left together
-    [InlineData(0f, -1f, -60f)]    // Full deflection saturates at 60 degrees per second
+    [InlineData(0f, -1f, -60f)]    // full deflection saturates at 60 degrees per second
     [InlineData(0f, -0.7f, -60f)]
     [InlineData(0f, 0.3f, 30f)]
     [InlineData(0f, 0.6f, 60f)]
@@ -90,7 +90,7 @@ public class SnakeMovementTests : SceneTest
         }
         else
         {
-            // A hidden Stick leaves the last Input latched: the snake crawls on.
+            // A hidden stick leaves the last input latched: the snake crawls on.
             Assert.True(m.walkingForward && m.crocodileForward && m.crocodileLeft);
             Assert.Equal(3f * 0.02f, Vector2.Distance(Flat(before), Flat(m.Transform.Position)), 4);
         }
@@ -154,7 +154,7 @@ public class SnakeMovementTests : SceneTest
 
         Assert.True(s.SnakeModel.IsTriggerSet("attack"));
         Assert.False(button.IsUsable);
-        // Without A wind-Up the Volume opens in the press itself.
+        // Without a wind-up the volume opens in the press itself.
         Assert.Equal(delay == 0f, bite.ActiveSelf);
         Run(1.2f);
         float opened = delay == 0f ? pressed : probe.At("open");
@@ -187,7 +187,7 @@ public class SnakeMovementTests : SceneTest
 
     [Theory]
     [InlineData(19f, false, true)]
-    [InlineData(21f, false, false)]  // beyond the ray'S reach of 20
+    [InlineData(21f, false, false)]  // beyond the ray's reach of 20
     [InlineData(19f, true, false)]   // anything in front of the rival blocks the venom
     public void SpecialAttackKillsTheRivalInLineOfSightAfterOneAndAHalfSeconds(float ahead, bool blocked, bool dies)
     {

@@ -7,7 +7,7 @@ namespace Venomtail.Tests.Game.State;
 
 public class GameManagerTests : StateTest
 {
-    /// <summary>Counts the Frames its Scene lives through.</summary>
+    /// <summary>Counts the frames its scene lives through.</summary>
     sealed class FrameCounter : Component
     {
         public int Frames;
@@ -20,10 +20,10 @@ public class GameManagerTests : StateTest
         Launch();
         var gm = GameManager.Instance!;
         Assert.Equal(1, gm.Controll);
-        Assert.True(gm.ContinueCheck); // configured: A venom end opens the Fail panel with Play still live
+        Assert.True(gm.ContinueCheck); // configured: a venom end opens the fail panel with play still live
         Assert.True(Analytics.Initialized);
 
-        gm.Controll = 0; // the Settings screen chose steering
+        gm.Controll = 0; // the settings screen chose steering
         SceneManager.LoadSceneImmediate(SceneNames.MainManu);
         Frames(2);
         Assert.Equal(0, GameManager.Instance!.Controll);
@@ -68,14 +68,14 @@ public class GameManagerTests : StateTest
         var gm = GameManager.Instance!;
         gm.ChangeScene(SceneNames.Loading);
         Run(1.0f);
-        gm.ChangeScene(SceneNames.Loading); // A second press of the same control
+        gm.ChangeScene(SceneNames.Loading); // a second press of the same control
         Run(0.24f);
         Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
 
         int loadsBefore = SceneManager.LoadCount;
         gm.ChangeScene(SceneNames.GamePlay1);
         Run(0.6f);
-        gm.ChangeScene(SceneNames.MainManu); // changed its mind: the new Target gets its own Full wait
+        gm.ChangeScene(SceneNames.MainManu); // changed its mind: the new target gets its own full wait
         Run(1.0f);
         Assert.Equal(SceneNames.Loading, SceneManager.ActiveSceneName);
         Run(0.24f);

@@ -125,7 +125,7 @@ public class PersistentDataManagerTests : StateTest
         Launch();
         Record.PlayerBuy[1] = true;
         Record.levelCompletedMode1 = 1;
-        PersistentDataManager.instance!.SaveData(); // A won Level saves
+        PersistentDataManager.instance!.SaveData(); // a won level saves
         Record.Coins += 30;
         QuitAndRelaunch();
         Assert.True(Record.PlayerBuy[1]);
@@ -159,7 +159,7 @@ public class PersistentDataManagerTests : StateTest
     public void QuitSavesOnceThroughTheRegisteredManagerOnly()
     {
         Launch();
-        SceneManager.LoadSceneImmediate(SceneNames.MainManu); // A second manager is created and removes itself
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu); // a second manager is created and removes itself
         GameBoot.Quit();
         GameBoot.Quit();
         Assert.Equal(1, LogLines.Count(l => l.StartsWith("GameData saved to PlayerPrefs: ", StringComparison.Ordinal)));
@@ -187,7 +187,7 @@ public class PersistentDataManagerTests : StateTest
         Launch();
         Assert.Equal(88, Record.Coins);
 
-        // Both unusable: A first-launch Record, and the game still saves over them.
+        // Both unusable: a first-launch record, and the game still saves over them.
         World.Reset();
         File.WriteAllText(PrefsFile, "{");
         File.WriteAllText(PrefsFile + ".bak", "{\"GameData\":\"also broken\"}");

@@ -54,6 +54,31 @@ public static class MainMenuLayout
 
     // Main panel ---------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// After a crash, a card in the free space under the title says so once; its OK joins the main panel's
+    /// focus walk, and it covers none of the panel's controls.
+    /// </summary>
+    static void BuildCrashNotice(Transform panel)
+    {
+        var holder = Ui.Node("CrashNotice", panel).Place(new Vector2(0, 0.5f), new Vector2(700, 150), new Vector2(56, 112), new Vector2(0, 0.5f));
+        var notice = holder.GameObject.AddComponent<CrashNotice>();
+        var card = Ui.Panel(holder.Transform, "CrashNoticeCard", Palette.PanelTop, Palette.PanelBottom, 22f);
+        card.Rt().Stretch();
+        MenuUi.Icon(card.Transform, "Icon", "shield", Palette.Gold, new Vector2(0, 0), 34f, new Vector2(24, 20));
+        MenuUi.Caption(card.Transform, "Title", "The game closed unexpectedly last time.", 24f, new Vector2(0, 0), new Vector2(500, 36),
+            new Vector2(72, 18), Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        MenuUi.Caption(card.Transform, "Said", "A report was written to:", 18f, new Vector2(0, 0), new Vector2(500, 26),
+            new Vector2(72, 58), Palette.Cream, TextAnchor.MiddleLeft);
+        var where = MenuUi.Caption(card.Transform, "CrashReportPath", "", 16f, new Vector2(0, 0), new Vector2(500, 48),
+            new Vector2(72, 88), Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft);
+        where.Wrap = true;
+        var ok = Ui.Button(card.Transform, "CrashNoticeOk", "OK", null, Palette.Venom, Palette.VenomDark, new Vector2(96, 52), notice.Dismiss, 24f);
+        ok.Rt().Place(new Vector2(1, 0.5f), new Vector2(96, 52), new Vector2(-20, 0), new Vector2(1, 0.5f));
+        notice.Card = card.GameObject;
+        notice.Where = where;
+        card.GameObject.SetActive(false);
+    }
+
     static void BuildMainPanel(Transform root, MainMenueHandler menu, Refs r, MenuContent content)
     {
         var panel = MenuUi.Group(root, "MainPanal");
@@ -94,6 +119,7 @@ public static class MainMenuLayout
         var free = Ui.Button(panel.Transform, "FreeCoins", "+10", "video", Palette.Gold, Palette.GoldDark, new Vector2(124, 56), menu.rewardedAd, 24f);
         free.Rt().Place(new Vector2(1, 0), new Vector2(124, 56), new Vector2(-246, 22), new Vector2(1, 0));
         PanelKit.Scope(panel.GameObject, r.Play, r.Exit);
+        BuildCrashNotice(panel.Transform);
 
         // The four links, bottom left.
         var links = Ui.Node("Links", panel.Transform).Place(new Vector2(0, 1), new Vector2(720, 52), new Vector2(64, -58), new Vector2(0, 1));

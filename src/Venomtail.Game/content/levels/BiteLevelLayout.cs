@@ -130,7 +130,7 @@ public sealed class BiteLevelLayout
         };
         f.End();
         l.Source = errors.File;
-        l.Check(errors);
+        l.CheckContent(errors);
         return l;
     }
 
@@ -148,7 +148,7 @@ public sealed class BiteLevelLayout
         => Load(Path.Combine(folder ?? Folder, $"level-{index + 1:00}.json"));
 
     /// <summary>Where things lie on the table, and whether a hand comes onto it before the level is lost.</summary>
-    void Check(LevelErrors errors)
+    void CheckContent(LevelErrors errors)
     {
         for (int i = 0; i < Items.Count; i++)
         {

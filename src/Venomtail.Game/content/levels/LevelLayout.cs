@@ -225,7 +225,7 @@ public sealed partial class LevelLayout
         var layout = Read(fields);
         fields.End();
         layout.Source = errors.File;
-        layout.Check(errors);
+        layout.CheckContent(errors);
         return layout;
     }
 

@@ -14,7 +14,7 @@ public sealed partial class LevelLayout
     /// <summary>The charmer chases a snake within this reach: his route must not begin inside it.</summary>
     public const float CharmerChase = 10f;
 
-    void Check(LevelErrors errors)
+    void CheckContent(LevelErrors errors)
     {
         CheckGroundPoints(errors);
         int scattered = Scatter.Sum(s => s.Count);

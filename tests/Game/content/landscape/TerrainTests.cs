@@ -19,7 +19,7 @@ public class TerrainTests : EngineTest
         return s;
     }
 
-    /// <summary>Height of the drawn surface at (X, z), found by searching the chunk Meshes' Triangles.</summary>
+    /// <summary>Height of the drawn surface at (x, z), found by searching the chunk meshes' triangles.</summary>
     static float? MeshHeight(Terrain t, float x, float z)
     {
         for (int c = 0; c < t.ChunkMeshes.Count; c++)
@@ -157,7 +157,7 @@ public class TerrainTests : EngineTest
     public void Paths_are_dirt_strips_draped_just_above_the_ground_with_a_trampled_verge()
     {
         var s = Village(7);
-        s.Paths.Add(new TerrainLine(3f, new Vector2(0, 0), new Vector2(-20, 30))); // A branch off the first Path
+        s.Paths.Add(new TerrainLine(3f, new Vector2(0, 0), new Vector2(-20, 30))); // a branch off the first path
         var t = new Terrain(s);
         var m = t.PathMesh!;
         Assert.NotNull(m);
@@ -168,7 +168,7 @@ public class TerrainTests : EngineTest
             low = MathF.Min(low, lift); high = MathF.Max(high, lift);
             Assert.InRange(t.DistanceToPath(v.X, v.Z), 0f, 1.5f + 0.36f);
         }
-        // Just above the ground everywhere, the first Path A hair above the branch that leaves it.
+        // Just above the ground everywhere, the first path a hair above the branch that leaves it.
         Assert.Equal(Terrain.PathLift, low, 3);
         Assert.Equal(Terrain.PathLift + 0.015f, high, 3);
         for (int i = 0; i < MeshAssert.Triangles(m); i++)
@@ -178,7 +178,7 @@ public class TerrainTests : EngineTest
             var col = m.Colors[m.Triangles[i * 3]];
             Assert.True(col.R > col.G, "a path is brown, not green");
         }
-        // The whole line is covered, and A free end narrows to A Point instead of stopping square.
+        // The whole line is covered, and a free end narrows to a point instead of stopping square.
         for (float d = 0f; d <= 1f; d += 0.02f)
         {
             var q = Vector2.Lerp(new Vector2(0, 0), new Vector2(50, 30), d);
@@ -188,7 +188,7 @@ public class TerrainTests : EngineTest
         float widestAtEnd = m.Vertices.Where(v => Vector2.Distance(new Vector2(v.X, v.Z), end) < 0.3f).Select(v => t.DistanceToPath(v.X, v.Z)).DefaultIfEmpty(9f).Max();
         Assert.True(widestAtEnd < 0.3f, $"the free end is {widestAtEnd} wide");
 
-        // The ground under A Path is worn towards the Dirt colour.
+        // The ground under a path is worn towards the dirt colour.
         Color? onPath = null, offPath = null;
         for (int c = 0; c < t.ChunkMeshes.Count; c++)
         {
@@ -233,7 +233,7 @@ public class TerrainTests : EngineTest
         var t = new Terrain(Village(11));
         var root = t.Build();
         var renderers = root.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(18, renderers.Count); // 16 Chunks, the Paths and the Water
+        Assert.Equal(18, renderers.Count); // 16 chunks, the paths and the water
         foreach (var r in renderers)
         {
             var (min, max) = r.Mesh!.ComputeBounds();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Venomtail.Game.Content.Levels;
 using Xunit;
@@ -44,6 +45,9 @@ public class BadLevelFileTests
         ["a refuge of three numbers"] = ("3d", "level-05.json", 4, t => Swap(t, "\"refuge\": [-34, 74]", "\"refuge\": [-34, 74, 0]"),
             new[] { "prey[0].refuge: needs 2 numbers [x, z], not 3" }),
         ["a NaN"] = ("3d", "level-05.json", 4, t => Swap(t, "\"size\": 170", "\"size\": NaN"), new[] { "size: is not valid JSON (line 6, column 11)" }),
+        ["a NaN in a list"] = ("3d", "level-05.json", 4, t => Swap(t, "\"refuge\": [-34, 74]", "\"refuge\": [-34, NaN]"), new[] { "prey[0].refuge[1]: is not valid JSON" }),
+        ["a missing comma between entries"] = ("3d", "level-05.json", 4, t => Swap(t, "\"yaw\": 0 },\n    { \"kind\": \"jungletree\", \"pos\": [20, 70]", "\"yaw\": 0 }\n    { \"kind\": \"jungletree\", \"pos\": [20, 70]"),
+            new[] { "props[1]: is not valid JSON" }),
         ["a -0"] = ("3d", "level-05.json", 4, t => Swap(t, "\"hilliness\": 1.1", "\"hilliness\": -0"), Array.Empty<string>()),
         ["a misspelt member"] = ("3d", "level-05.json", 4, t => Swap(t, "\"name\":", "\"nmae\":"), new[] { "nmae: is not a field here" }),
         ["deep nesting"] = ("3d", "level-05.json", 4, t => Swap(t, "\"size\": 170", "\"size\": " + new string('[', 20) + "170" + new string(']', 20)),
@@ -146,21 +150,48 @@ public class BadLevelPathTests : IDisposable
     }
 
     [Fact]
-    public void A_link_to_an_endless_device_reads_no_further_than_the_limit()
+    public void A_link_to_an_endless_device_is_never_read()
     {
         File.CreateSymbolicLink(At("level-06.json"), "/dev/zero");
         long before = GC.GetAllocatedBytesForCurrentThread();
         var errors = LevelCheck.File(At("level-06.json"));
-        Assert.StartsWith("level-06.json: is larger than 256 KB", Assert.Single(errors).ToString());
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 * LevelLimits.FileBytes, "the endless file was read past the limit");
+        Assert.Equal("level-06.json: is empty, or not a plain file: a level file holds one JSON object { ... }", Assert.Single(errors).ToString());
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < LevelLimits.FileBytes, "the endless file was read");
         var e = Assert.Throws<LevelFormatException>(() => LevelLayout.ForLevel(5, _dir));
-        Assert.StartsWith("level-06.json: is larger than 256 KB", e.Message);
+        Assert.StartsWith("level-06.json: is empty, or not a plain file", e.Message);
+    }
+
+    [Fact]
+    public void A_link_is_read_as_what_it_points_at()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d", "level-05.json");
+        File.CreateSymbolicLink(At("level-05.json"), shipped);
+        Assert.Equal("Riverbank", LevelLayout.ForLevel(4, _dir).Name);
+        File.CreateSymbolicLink(At("level-06.json"), At("nowhere.json"));
+        Assert.Equal("level-06.json: does not exist", Assert.Single(LevelCheck.File(At("level-06.json"))).ToString());
+        File.CreateSymbolicLink(At("level-07.json"), At("level-08.json"));
+        File.CreateSymbolicLink(At("level-08.json"), At("level-07.json"));
+        Assert.StartsWith("level-07.json: cannot be read", Assert.Single(LevelCheck.File(At("level-07.json"))).ToString());
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    [Fact]
+    public async Task A_pipe_with_no_writer_does_not_hang_the_reader()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(0, mkfifo(At("level-07.json"), 0x1B6));
+        var check = Task.Run(() => LevelCheck.File(At("level-07.json")));
+        Assert.Same(check, await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.StartsWith("level-07.json: is empty, or not a plain file", Assert.Single(await check).ToString());
     }
 
     [Theory]
     [InlineData(new byte[] { 0xFF, 0xFE, 0x00, 0x01, 0x7B }, "level-05.json: is not UTF-8 text")]
     [InlineData(new byte[] { 0x00, 0x00, 0x00 }, "level-05.json: is not valid JSON (line 1, column 1)")]
-    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x20, 0x0A }, "level-05.json: is empty")]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, 0x20, 0x0A }, "level-05.json: is empty: a level file holds")]
+    [InlineData(new byte[0], "level-05.json: is empty, or not a plain file")]
     [InlineData(new byte[] { 0x7B, 0x22, 0x6E, 0xC3, 0xA9, 0x22, 0x3A, 0x31, 0x7D }, "level-05.json: size: is missing")]
     public void A_binary_or_empty_file_is_refused_by_name(byte[] bytes, string expected)
     {

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Venomtail.Tests.Game.Content.Levels;
 
-/// <summary>The level-file fields of the openings, the rivals and the first Level's checkpoint, and their checks.</summary>
+/// <summary>The level-file fields of the openings, the rivals and the first level's checkpoint, and their checks.</summary>
 public class IntroLayoutTests
 {
     static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d");
@@ -41,7 +41,7 @@ public class IntroLayoutTests
     [InlineData("level-04.json", 3, "\"rival\": { \"start\": [0, 6, 180], \"health\": 4, \"purchaseId\": 1 },", "", "rival: is needed")]
     [InlineData("level-04.json", 4, "\"name\"", "\"name\"", "rival")]
     [InlineData("level-04.json", 0, "\"name\"", "\"name\"", "intro.kind")]
-    // The first Level's file.
+    // The first level's file.
     [InlineData("level-01.json", 0, "\"checkpoint\": { \"pos\": [6, 34], \"radius\": 2.8 },", "", "checkpoint")]
     [InlineData("level-01.json", 0, "\"radius\": 2.8 }", "\"radius\": 0 }", "checkpoint.radius")]
     [InlineData("level-01.json", 0, "\"pos\": [6, 34]", "\"pos\": [1, 2]", "checkpoint.pos")]

@@ -40,7 +40,7 @@ public class SnakeRigTests : EngineTest
         var (root, _, rig, anim) = MakeSnake(skin);
         anim.SetBool("walk", true);
         var path = new List<Vector3> { root.Transform.Position };
-        // Crawl A quarter circle and A bit: straight, then A steady left turn.
+        // Crawl a quarter circle and a bit: straight, then a steady left turn.
         for (int f = 0; f < 150; f++)
         {
             root.Transform.Translate(new Vector3(0, 0, 3f * Dt));
@@ -50,7 +50,7 @@ public class SnakeRigTests : EngineTest
         }
         int mid = rig.RingCount / 2;
         Assert.True(DistanceToPolyline(path, rig.RingPathPoint(mid)) < 0.02f);
-        // The slither moves the ring sideways by at most its amplitude, and the Rear lifts only the Neck.
+        // The slither moves the ring sideways by at most its amplitude, and the rear lifts only the neck.
         var c = rig.RingCenter(mid);
         var flat = new Vector3(c.X, 0, c.Z);
         Assert.True(DistanceToPolyline(path, flat) <= rig.SlitherAmplitude + 0.02f, $"mid ring {DistanceToPolyline(path, flat)} from the path");
@@ -59,7 +59,7 @@ public class SnakeRigTests : EngineTest
         float len = 0f;
         for (int i = 1; i < rig.RingCount; i++) len += Vector3.Distance(rig.RingPathPoint(i), rig.RingPathPoint(i - 1));
         Assert.InRange(len, rig.Length * 0.97f, rig.Length * 1.03f);
-        // The tail is well behind the Head along the Path, not cutting across the curve.
+        // The tail is well behind the head along the path, not cutting across the curve.
         Assert.True(DistanceToPolyline(path, rig.RingPathPoint(rig.RingCount - 1)) < 0.02f);
     }
 
@@ -331,7 +331,7 @@ public class HumanRigTests : EngineTest
         for (int f = 0; f < 60; f++) { root.Transform.Translate(new Vector3(0, 0, 1f * Dt)); World.Step(Dt); }
         Assert.Equal(1f, rig.Playing);
         Assert.Equal(1f, Part(model, "Pungi").LocalScale.X);
-        // Hands at the pipes of the Flute at his lips.
+        // Hands at the pipes of the flute at his lips.
         var hand = Part(model, "ForearmR").TransformPoint(new Vector3(0, -CharmerModel.Forearm - 0.04f, 0));
         var pipes = Part(model, "Pungi").TransformPoint(new Vector3(0, 0, 0.25f));
         Assert.True(Vector3.Distance(hand, pipes) < 0.15f);
@@ -388,7 +388,7 @@ public class HumanRigTests : EngineTest
             if (f == 17) open = elbow;   // arms out at full reach
             if (f == 34) closed = elbow; // hands closed on the snake
         }
-        // Forward and down, towards A snake on the ground, bent well over it.
+        // Forward and down, towards a snake on the ground, bent well over it.
         Assert.True(maxReach > 0.7f, "arms reach forward and down");
         Assert.True(maxStoop > 0.7f, "he stoops");
         Assert.True(open > -30f && closed < -45f, $"no grab: elbow {open} then {closed}");
@@ -432,7 +432,7 @@ public class RigAllocationTests : EngineTest
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < 100; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // Not one object per frame: the engine'S own bookkeeping may add A few bytes now and then.
+        // Not one object per frame: the engine's own bookkeeping may add a few bytes now and then.
         Assert.True(allocated < 100 * 24, $"{allocated} bytes in 100 frames");
     }
 }

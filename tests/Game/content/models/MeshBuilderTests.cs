@@ -52,7 +52,7 @@ public class MeshBuilderTests : EngineTest
     [Fact]
     public void A_clockwise_triangle_seen_from_the_front_faces_the_viewer()
     {
-        // Looking along +Z at A triangle in the z = 0 plane: top, lower Right, lower left is clockwise.
+        // Looking along +Z at a triangle in the z = 0 plane: top, lower right, lower left is clockwise.
         var b = new MeshBuilder();
         b.AddTriangle(new Vector3(0, 1, 0), new Vector3(1, -1, 0), new Vector3(-1, -1, 0), Color.White);
         var m = b.ToMesh();
