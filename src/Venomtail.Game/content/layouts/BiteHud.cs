@@ -133,7 +133,7 @@ public static class BiteHud
         word.Rt().Stretch(10, 10, 10, 14);
         var pop = aww.GameObject.AddComponent<PopIn>(); pop.Spin = -18f;
         var voice = aww.GameObject.AddComponent<AudioSource>();
-        voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true; voice.Volume = 0.9f;
+        voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true;
         fx.AwwPlace = aww.GameObject.AddComponent<StickToWorld>();
         fx.AwwPlace.Offset = new Vector2(0, -215);
         aww.GameObject.SetActive(false);
