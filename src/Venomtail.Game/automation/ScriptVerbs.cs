@@ -4,6 +4,7 @@ using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
@@ -46,6 +47,7 @@ public static class ScriptVerbs
         new("check-minimap", "check-minimap NAME", CheckMinimap),
         new("check-arrow", "check-arrow NAME", CheckArrow),
         new("appstate", "appstate background|foreground", AppState),
+        new("ad-cap", "ad-cap off|on", AdCap),
         new("log", "log TEXT", LogLine),
         new("quit", "quit", Quit),
     };
@@ -240,6 +242,15 @@ public static class ScriptVerbs
         else if (l.Rest.Equals("foreground", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(true);
         else return l.Bad("needs background or foreground");
         return Step.EndFrame;
+    }
+
+    // ad-cap off|on: the house ads' frequency cap; off lets every ad through, for a script that needs each one.
+    static Step AdCap(ScriptRunner r, ScriptLine l)
+    {
+        if (l.Rest.Equals("off", StringComparison.OrdinalIgnoreCase)) HouseAds.CapLifted = true;
+        else if (l.Rest.Equals("on", StringComparison.OrdinalIgnoreCase)) HouseAds.CapLifted = false;
+        else return l.Bad("needs off or on");
+        return Step.Next;
     }
 
     // log TEXT: a line in the log.

@@ -125,18 +125,23 @@ public static class GameplayHud
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
         ui.GamePlayButtons = controls.ToList();
+        // No banner covers a control (the touch field is half the screen, the reticle its middle).
+        for (int i = 0; i < controls.Length; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && controls[i].GetComponent<RectTransform>() is { } crt) crt.KeepClearOfBanners();
         hub.attackButton = r.Attack.GameObject;
         BuildTouchFade(root, r, controls);
 
         // Objective line under the venom bar.
         r.Objective = Outlined(Ui.Label(root, "Objective", "", 24f, Palette.Cream, TextAnchor.MiddleLeft, bold: true));
         r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
+        r.Objective.KeepClearOfBanners();
 
         // Chase alert over the charmer's view.
         var alert = Ui.Panel(root, "ChaseAlert", Palette.Danger.WithAlpha(0.9f), Palette.DangerDark.WithAlpha(0.9f), 16f, edge: false);
         alert.RaycastTarget = false;
         alert.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 46), new Vector2(20, 24), new Vector2(0.5f, 0));
         Ui.Label(alert.Transform, "Text", "THE CHARMER IS AFTER YOU!", 22f, Color.White, bold: true).Rt().Stretch();
+        alert.KeepClearOfBanners();
         alert.GameObject.SetActive(false);
         r.ChaseAlert = alert.GameObject;
 
@@ -209,7 +214,7 @@ public static class GameplayHud
         var e = new KeyHintStrip.Entry { Source = source, LabelWidth = 12f * label.Length };
         var back = Ui.Panel(strip.Transform, "Hint" + label, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.42f), 12f, edge: false);
         back.RaycastTarget = false; back.Shadow = false;
-        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f)).KeepClearOfBanners();
         var cap = Ui.Panel(e.Root.Transform, "Key", new Color(0.08f, 0.1f, 0.1f, 0.95f), new Color(0.04f, 0.05f, 0.05f, 0.95f), 7f, edge: false);
         cap.RaycastTarget = false; cap.Shadow = false;
         cap.OutlineColor = Palette.Cream.WithAlpha(0.9f); cap.OutlineWidth = 2f;
@@ -238,6 +243,7 @@ public static class GameplayHud
         var rt = Ui.Node(name, root);
         rt.AnchorMin = new Vector2(0, y); rt.AnchorMax = new Vector2(1, y); rt.Pivot = new Vector2(0.5f, y); rt.SizeDelta = new Vector2(0, 86);
         var img = rt.GameObject.AddComponent<Image>(); img.Shape = ImageShape.Rect; img.Color = Color.Black; img.RaycastTarget = false;
+        rt.KeepClearOfBanners();
         rt.GameObject.SetActive(false);
         return rt.GameObject;
     }
@@ -246,7 +252,7 @@ public static class GameplayHud
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
         Ui.Shade(holder.Transform, "Shade", 0.5f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(720, 452));
         // The card keeps off the joystick and the action buttons at every window shape.
         var fit = holder.GameObject.AddComponent<ClearOfControls>();
