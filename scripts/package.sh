@@ -45,7 +45,7 @@ runtime_notices() {
 # The player's text files; Windows gets its own line ends.
 text() {
     local src=$1 dst=$2 rid=$3
-    if [[ $rid == win-* ]]; then sed -e "s/@VERSION@/$version/g" -e 's/$/\r/' "$src" > "$dst"
+    if [[ $rid == win-* ]]; then sed -e "s/@VERSION@/$version/g" -e "s/\$/$(printf '\r')/" "$src" > "$dst"
     else sed -e "s/@VERSION@/$version/g" "$src" > "$dst"; fi
 }
 
@@ -84,7 +84,10 @@ for rid in "${rids[@]}"; do
         (cd "$stage" && zip -qr -X "../../$archive" "$name")
     else
         archive="dist/$name.tar.gz"
-        tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner -cf - "$name" | gzip -n -6 > "$archive"
+        # GNU tar's options make the archive the same on every build; other tars make a plain one.
+        order=()
+        tar --version 2>/dev/null | grep -q GNU && order=(--sort=name --owner=0 --group=0 --numeric-owner)
+        tar -C "$stage" ${order[@]+"${order[@]}"} -cf - "$name" | gzip -n -6 > "$archive"
     fi
     echo "package: $archive ($(du -h "$archive" | cut -f1), $((SECONDS - started)) s)"
 done

@@ -56,6 +56,8 @@ public class VenomReadoutTests : StateTest
     public void TheLastTenSecondsBeatAndWarnOncePerSecond()
     {
         BootToLivePlay();
+        int cues = 0;
+        SoundCues.Played += (c, at) => { if (c == SoundCue.LowVenom && at == null) cues++; };
         var cue = Hud.LowVenom;
         TimeHandler.Instance!.SetVenom(12f);
         Run(1.9f);
@@ -64,10 +66,14 @@ public class VenomReadoutTests : StateTest
         Run(0.2f);
         Assert.True(cue.Active);
         Assert.Equal(1, cue.Warnings); // at ten seconds
+        // Each warning is a cue, and the music steps back under it.
+        Assert.Equal(1, cues);
+        Assert.True(cue.Source!.DucksMusic);
         float largest = 1f;
         for (int i = 0; i < 200; i++) { World.Step(0.02f); largest = MathF.Max(largest, Hud.VenomBar.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Scale); }
         Assert.True(largest > 1.02f, "the venom panel does not beat");
         Assert.Equal(5, cue.Warnings); // 10, 9, 8, 7, 6
+        Assert.Equal(5, cues);
         // Paused, it holds its breath.
         Tap(KeyCode.Escape);
         Run(2f);

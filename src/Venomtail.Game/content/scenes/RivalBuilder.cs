@@ -20,6 +20,8 @@ public static class RivalBuilder
 {
     /// <summary>A rival is this much bigger than the same snake in the player's hands.</summary>
     public const float Scale = 1.3f;
+    /// <summary>The rival's hiss, held on while it is near, sits 4 dB under the cues.</summary>
+    public const float HissVolume = 0.63f;
 
     public static snakeAi Build(RivalLayout r, LevelArt.World world, Transform parent, HudRefs hud, GameData data, int layer)
     {
@@ -47,15 +49,24 @@ public static class RivalBuilder
 
         var hiss = new GameObject("audioSnake", go.Transform);
         var hs = hiss.AddComponent<AudioSource>();
-        hs.Clip = LevelArt.Sound("hiss"); hs.OutputGroup = "SFX"; hs.Loop = true; hs.PlayOnAwake = true; hs.Volume = 0.55f;
+        // The hiss keeps on while it is near: under the bites and strikes, and from where it is.
+        hs.Clip = LevelArt.Sound("hiss"); hs.OutputGroup = "SFX"; hs.Loop = true; hs.PlayOnAwake = true; hs.Volume = HissVolume;
+        GamePlay1Scene.Place(hs, GamePlay1Scene.PreyHearing);
+        hiss.AddComponent<CueOnEnable>().Cue = SoundCue.RivalHiss;
         hiss.SetActive(false);
         var voice = go.AddComponent<AudioSource>();
         voice.OutputGroup = "SFX";
+        GamePlay1Scene.Place(voice, GamePlay1Scene.PreyHearing);
 
         var minimap = go.AddComponent<Venomtail.Engine.UI.MinimapItem>();
-        minimap.Color = Palette.Danger; minimap.Icon = "prey"; minimap.Size = 16f;
+        minimap.Color = Palette.Danger; minimap.Icon = "bite"; minimap.Size = 16f;
+        minimap.ShowItem();
 
         var ai = go.AddComponent<snakeAi>();
+        // The battle's objective, on the minimap and at the screen's edge, until it falls.
+        var objective = go.AddComponent<ObjectiveMarker>();
+        objective.Kind = MarkerKind.Rival; objective.Height = 0.5f;
+        objective.When = () => !ai.passCheck;
         ai.navMeshObject = agent;
         ai.anim = Live.ModelAnimator(go);
         ai.health = r.Health;
@@ -64,8 +75,8 @@ public static class RivalBuilder
         ai.audioSnake = hiss;
         var strike = LevelArt.Sound("strike");
         var bitten = LevelArt.Sound("bite");
-        ai.Struck += () => voice.PlayOneShot(strike, 1f);
-        ai.Hurt += () => voice.PlayOneShot(bitten, 0.9f);
+        ai.Struck += () => voice.PlayOneShot(strike);
+        ai.Hurt += () => voice.PlayOneShot(bitten);
 
         var bar = RivalHealthBar.Build(hud.Canvas, "Rival " + SnakeModel.Skin(r.PurchaseId).Name);
         bar.Follow.Target = go.Transform;
