@@ -44,6 +44,8 @@ public static class ScriptVerbs
         new("check-scene", "check-scene NAME", CheckScene),
         new("check-text", "check-text NAME TEXT", CheckText),
         new("check-hidden", "check-hidden NAME", CheckHidden),
+        new("check-minimap", "check-minimap NAME", CheckMinimap),
+        new("check-arrow", "check-arrow NAME", CheckArrow),
         new("appstate", "appstate background|foreground", AppState),
         new("ad-cap", "ad-cap off|on", AdCap),
         new("log", "log TEXT", LogLine),
@@ -209,6 +211,28 @@ public static class ScriptVerbs
     {
         if (l.Words.Length != 1) return l.Bad("needs one object name");
         return IsShown(l.Words[0]) ? Step.Fail($"'{l.Words[0]}' is still shown") : Step.Next;
+    }
+
+    // check-minimap NAME: fails unless the minimap shows a marker for the object of that name.
+    static Step CheckMinimap(ScriptRunner r, ScriptLine l)
+    {
+        if (l.Words.Length != 1) return l.Bad("needs one object name");
+        var target = GameObject.Find(l.Words[0]);
+        if (target == null) return Step.Fail($"nothing named '{l.Words[0]}' is shown");
+        var map = Component.FindObjectOfType<MinimapView>();
+        if (map == null || !map.GameObject.ActiveInHierarchy) return Step.Fail("there is no minimap on screen");
+        return map.Shows(target, out _) ? Step.Next : Step.Fail($"the minimap shows no marker for '{l.Words[0]}'");
+    }
+
+    // check-arrow NAME: fails unless an arrow at the screen's edge points at the object of that name.
+    static Step CheckArrow(ScriptRunner r, ScriptLine l)
+    {
+        if (l.Words.Length != 1) return l.Bad("needs one object name");
+        var target = GameObject.Find(l.Words[0]);
+        if (target == null) return Step.Fail($"nothing named '{l.Words[0]}' is shown");
+        var edges = Component.FindObjectOfType<EdgeMarkers>();
+        if (edges == null) return Step.Fail("there are no edge arrows in this scene");
+        return edges.Points(target) ? Step.Next : Step.Fail($"no arrow at the screen's edge points at '{l.Words[0]}'");
     }
 
     // appstate background|foreground: the window losing or regaining the focus, as the host reports it.

@@ -145,6 +145,7 @@ public static class GameplayHud
         alert.GameObject.SetActive(false);
         r.ChaseAlert = alert.GameObject;
 
+        BuildEdgeMarkers(root, r, controls);
         BuildCinematic(root, r);
         BuildInstructions(root, r, ui, hub);
         BuildPanels(root, r, ui, hub);
@@ -186,6 +187,26 @@ public static class GameplayHud
         look.KeyText = "Q E"; look.PadText = "RS";
         strip.Entries.Add(look);
         r.TouchFade = fade;
+    }
+
+    /// <summary>
+    /// Arrows at the screen's edge for the objectives off screen, under the cinematic bars and the panels, and
+    /// clear of every control, the objective line, the chase alert and the key legend.
+    /// </summary>
+    static void BuildEdgeMarkers(Transform root, HudRefs r, GameObject[] controls)
+    {
+        var rt = Ui.Node("EdgeMarkers", root).Stretch();
+        var edges = rt.GameObject.AddComponent<EdgeMarkers>();
+        edges.Canvas = r.Canvas;
+        edges.While = () => Live.CurrentHub?.cutScene ?? false;
+        edges.From = () => Live.CurrentHub?.SelectedSnake?.Transform;
+        for (int i = 0; i < controls.Length; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && controls[i].GetComponent<RectTransform>() is { } c) edges.Avoid.Add(c);
+        edges.Avoid.Add(r.Objective.Rt());
+        edges.Avoid.Add(r.ChaseAlert.GetComponent<RectTransform>()!);
+        if (root.Find("KeyHints") is { } hints)
+            for (int i = 0; i < hints.ChildCount; i++) if (hints.GetChild(i).GameObject.GetComponent<RectTransform>() is { } h) edges.Avoid.Add(h);
+        r.Edges = edges;
     }
 
     static KeyHintStrip.Entry Hint(RectTransform strip, string label, Button? source)
