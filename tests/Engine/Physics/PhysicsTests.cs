@@ -62,6 +62,29 @@ public class TriggerTests : EngineTest
         Assert.Empty(_volume.Events);
     }
 
+    [Fact]
+    public void ASolidMadeATriggerLaterMeetsAndMadeSolidAgainLetsGo()
+    {
+        // Two still solids (no body) and the mover sitting in both: only a trigger tells it anything.
+        Scene();
+        var post = new GameObject("post");
+        var solid = post.AddComponent<SphereCollider>(); solid.Radius = 1f;
+        var postLog = post.AddComponent<Recorder>();
+        _mover.Transform.Position = Vector3.Zero;
+        _volume.GetComponent<BoxCollider>()!.IsTrigger = false;
+        Frames(2);
+        Assert.Empty(postLog.Events);
+        Assert.Empty(_volume.Events);
+        solid.IsTrigger = true;
+        Frames(1);
+        Assert.Equal(new[] { "enter mover" }, postLog.Events);
+        solid.IsTrigger = false;
+        _volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Frames(1);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, postLog.Events);
+        Assert.Equal(new[] { "enter mover" }, _volume.Events);
+    }
+
     public enum Change { MovedOnto, ParentMovedOnto, GrownOnto, CentreShiftedOnto, TurnedOnto }
 
     [Theory]
