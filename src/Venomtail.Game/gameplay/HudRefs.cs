@@ -13,6 +13,10 @@ public sealed class HudRefs : Component
     public FixedJoystick Joystick = null!;
     public TouchField TouchField = null!;
     public Slider VenomBar = null!;
+    /// <summary>What the venom panel reads, and the changes it shows by the clock.</summary>
+    public VenomReadout Venom = null!;
+    /// <summary>Clears the objective's banner once the objective is done.</summary>
+    public ClearsWhenDone BannerClears = null!;
     public Image Fade = null!;
     public GameObject InstructionPanel = null!;
     public Text InstructionText = null!;

@@ -37,8 +37,20 @@ public static class GameplayHud
         r.VenomBar.Interactable = false; r.VenomBar.MaxValue = 100f; r.VenomBar.FillImage = fillImg; r.VenomBar.Value = 100f;
         var secs = Ui.Label(venom.Transform, "Seconds", "", 26f, Color.White, TextAnchor.MiddleRight, bold: true);
         secs.Rt().Place(new Vector2(1, 0.5f), new Vector2(70, 50), new Vector2(-10, 0), new Vector2(1, 0.5f));
-        var tint = venom.GameObject.AddComponent<VenomBarTint>(); tint.Bar = r.VenomBar; tint.Seconds = secs; tint.Full = Palette.Venom; tint.Half = Palette.Gold; tint.Low = Palette.Danger;
-        tint.TimeLeft = () => Live.CurrentTimer?.timeLeft ?? 0f;
+        // A change of the clock shows by it, over the bar's end, for a moment.
+        var change = Ui.Panel(venom.Transform, "VenomChange", new Color(0.03f, 0.06f, 0.05f, 0.92f), new Color(0.02f, 0.04f, 0.03f, 0.92f), 14f, edge: false);
+        change.RaycastTarget = false; change.Shadow = false;
+        change.Rt().Place(new Vector2(1, 0.5f), new Vector2(92, 38), new Vector2(-84, 0), new Vector2(1, 0.5f));
+        change.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var changeText = Ui.Label(change.Transform, "Text", "", 24f, HudStyle.VenomGain, bold: true);
+        changeText.OutlineColor = HudStyle.LabelOutline;
+        changeText.Rt().Stretch();
+        r.Venom = venom.GameObject.AddComponent<VenomReadout>();
+        r.Venom.Bar = r.VenomBar; r.Venom.Seconds = secs; r.Venom.Change = change.Rt(); r.Venom.ChangeText = changeText;
+        r.Venom.Timer = () => Live.CurrentTimer;
+        // Before the clock runs: the venom the snake brings, as the intros start the clock with it.
+        r.Venom.Starting = () => hub.SelectedSnakeMovement is { } snake ? snake.health : hub.venomTime;
+        r.Venom.Lost = () => ui.LevelFail is { IsDestroyed: false } fail && fail.ActiveInHierarchy;
         r.LowVenom = venom.GameObject.AddComponent<LowVenomCue>();
         r.LowVenom.Pulse = venom.Rt(); r.LowVenom.Seconds = secs;
         r.LowVenom.TimeLeft = () => Live.CurrentTimer is { IsActiveAndEnabled: true } t ? t.timeLeft : float.MaxValue;
@@ -132,8 +144,9 @@ public static class GameplayHud
         BuildTouchFade(root, r, controls);
 
         // Objective line under the venom bar.
+        // As wide as the venom panel, so the banners beside it keep clear of it.
         r.Objective = Outlined(Ui.Label(root, "Objective", "", 24f, Palette.Cream, TextAnchor.MiddleLeft, bold: true));
-        r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
+        r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(412, 34), new Vector2(32, 92));
         r.Objective.KeepClearOfBanners();
 
         // Chase alert over the charmer's view.
@@ -144,6 +157,13 @@ public static class GameplayHud
         alert.KeepClearOfBanners();
         alert.GameObject.SetActive(false);
         r.ChaseAlert = alert.GameObject;
+
+        // The objective's banner and the chase alert share the top row between the venom and the pause.
+        var row = root.GameObject.AddComponent<TopRow>();
+        row.Canvas = r.Canvas; row.Left = venom.Rt();
+        row.Right.Add(r.Pause.Rt()); row.Right.Add(mapRt);
+        row.Items.Add(banner.Rt()); row.Items.Add(alert.Rt());
+        r.BannerClears = banner.GameObject.AddComponent<ClearsWhenDone>();
 
         BuildEdgeMarkers(root, r, controls);
         BuildCinematic(root, r);
