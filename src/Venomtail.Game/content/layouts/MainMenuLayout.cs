@@ -250,7 +250,6 @@ public static class MainMenuLayout
         c.Yes.OnClick.AddListener(onYes);
         c.No!.OnClick.RemoveAllListeners();
         c.No.OnClick.AddListener(onNo);
-        c.No.Hotkeys(KeyCode.Escape, KeyCode.N);
         return c;
     }
 
