@@ -74,6 +74,14 @@ public sealed class Bindings
         return _pads[(int)a] is { } p && Input.GetButtonDown(p);
     }
 
+    /// <summary>A key's name where there is room to tell left from right: "L-Shift", "R-Ctrl"; otherwise its badge.</summary>
+    public static string LongName(KeyCode k) => k switch
+    {
+        KeyCode.LeftShift => "L-Shift", KeyCode.RightShift => "R-Shift",
+        KeyCode.LeftControl => "L-Ctrl", KeyCode.RightControl => "R-Ctrl",
+        _ => KeyGlyphs.Of(k),
+    };
+
     /// <summary>The keys as a player reads them: "W / Up"; "none" when nothing is bound.</summary>
     public string KeyText(BindAction a, string separator = " / ")
     {
