@@ -46,13 +46,19 @@ public static class BiteHud
         controls[GameplayControls2D.Pause] = r.Pause.GameObject;
         ui.GamePlayButtons = controls.ToList();
 
-        r.Tip = Ui.Label(root, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+        // The level's objective, on a dark strip: the tables are bright (a red and white cloth, pale oak) and
+        // a light text alone would be lost on them.
+        var tipStrip = Ui.Panel(root, "TipStrip", new Color(0.07f, 0.04f, 0.02f, 0.72f), new Color(0.07f, 0.04f, 0.02f, 0.62f), 24f, edge: false);
+        tipStrip.RaycastTarget = false;
+        tipStrip.Rt().Place(new Vector2(0.5f, 0), new Vector2(660, 96), new Vector2(0, 144), new Vector2(0.5f, 0));
+        r.Tip = Ui.Label(tipStrip.Transform, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
         r.Tip.OutlineColor = new Color(0.1f, 0.05f, 0.02f, 0.75f);
         r.Tip.Wrap = true;
-        r.Tip.Rt().Place(new Vector2(0.5f, 0), new Vector2(640, 90), new Vector2(0, 150), new Vector2(0.5f, 0));
-        var fade = r.Tip.GameObject.AddComponent<TipFade>();
+        r.Tip.Rt().Stretch(left: 14f, right: 14f, top: 3f, bottom: 3f);
+        var fade = tipStrip.GameObject.AddComponent<TipFade>();
         fade.Text = r.Tip;
-        if (string.IsNullOrWhiteSpace(tip)) r.Tip.GameObject.SetActive(false);
+        fade.Group = tipStrip.GameObject.AddComponent<CanvasGroup>();
+        if (string.IsNullOrWhiteSpace(tip)) tipStrip.GameObject.SetActive(false);
 
         BuildInstructions(root, r, hub);
         BuildPanels(root, r, ui);
@@ -83,9 +89,13 @@ public static class BiteHud
         Ui.Label(pill.Transform, "Number", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Palette.Gold, bold: true)
           .Rt().Place(new Vector2(0.5f, 0), new Vector2(140, 44), new Vector2(0, 28), new Vector2(0.5f, 0));
 
-        // The hands: one pip each, lit as they come in.
+        // The hands: one pip each, lit as they come in, with the caption under them, on a dark pill that keeps
+        // them readable over any table.
         var status = bar.GameObject.AddComponent<BiteStatus>();
         r.Status = status;
+        var handsPill = Ui.Panel(bar.Transform, "HandsPill", new Color(0.05f, 0.03f, 0.02f, 0.62f), new Color(0.05f, 0.03f, 0.02f, 0.5f), 24f, edge: false);
+        handsPill.RaycastTarget = false;
+        handsPill.Rt().Place(new Vector2(0.5f, 0), new Vector2(330, 90), new Vector2(-12, 16), new Vector2(0.5f, 0));
         var row = Ui.Node("Hands", bar.Transform).Place(new Vector2(0.5f, 0), new Vector2(300, 40), new Vector2(-12, 26), new Vector2(0.5f, 0));
         int shown = Math.Clamp(hands, 0, 12);
         float gap = shown > 8 ? 24f : 32f, pip = shown > 8 ? 18f : 24f;
@@ -189,10 +199,14 @@ public static class BiteHud
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height)
         => PanelKit.Modal(root, name, title, titleColor, new Vector2(620, height), new Vector2(540, 84));
 
+    /// <summary>What the bitten-hands count stands under on the win and fail panels.</summary>
+    public const string TallyCaption = "HANDS BITTEN IN ALL";
+
     /// <summary>The bitten-hands count ("{0} TIMES") under its caption, and the coin balance under it.</summary>
     static (Text times, Text coins) Tally(Transform card, float y, bool withReward)
     {
-        Ui.Label(card, "TimesCaption", "HANDS BITTEN", 24f, Palette.Cream, bold: true).Rt()
+        // The count is the record's, over every bite game played, not this level's: the caption says so.
+        Ui.Label(card, "TimesCaption", TallyCaption, 24f, Palette.Cream, bold: true).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(520, 34), new Vector2(0, y), new Vector2(0.5f, 0));
         var times = Ui.Label(card, "Times", "", 64f, Palette.Gold, bold: true);
         times.OutlineColor = new Color(0.2f, 0.1f, 0, 0.6f);
