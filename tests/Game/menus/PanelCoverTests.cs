@@ -124,6 +124,15 @@ public sealed class PanelCoverTests : MenuTest
                 if (Under(a.Transform, b.GameObject) || Under(b.Transform, a.GameObject)) continue;
                 Assert.False(Overlap(RectOf(a), RectOf(b)), $"{where}: {a.Name} and {b.Name} overlap");
             }
+        // Every text keeps inside the control or card it is written on.
+        foreach (var t in panel.GetComponentsInChildren<Text>(false).Where(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0))
+        {
+            var on = t.Transform.Parent;
+            while (on != null && on.GameObject.GetComponent<Image>() is not { Shape: not ImageShape.Icon }) on = on.Parent;
+            if (on == null || !Under(on, panel)) continue;
+            Assert.True(Inside(RectOf(t), on.GameObject.GetComponent<RectTransform>()!.ScreenRect),
+                $"{where}: the text '{t.Content}' ({t.Name}) runs out of {on.Name}");
+        }
         // And no text of the panel lies over one of its controls it does not belong to.
         foreach (var t in panel.GetComponentsInChildren<Text>(false).Where(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0))
             foreach (var b in own)

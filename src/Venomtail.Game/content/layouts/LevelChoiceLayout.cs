@@ -160,8 +160,10 @@ public static class LevelChoiceLayout
             var mark = Ui.Node("Lock", card.Transform).Stretch();
             var dim = mark.GameObject.AddComponent<Image>();
             dim.Color = new Color(0.03f, 0.06f, 0.06f, 0.74f); dim.CornerRadius = 26f;
-            MenuUi.Icon(mark.Transform, "Icon", "lock", Palette.Cream, new Vector2(0.5f, 0.42f), 110f);
-            MenuUi.Caption(mark.Transform, "Why", "Win the levels before this one to open it", 22f, new Vector2(0.5f, 0.66f), new Vector2(540, 34), Vector2.Zero, Palette.Cream);
+            // The lock and its reason over the picture, clear of the name under it; the title stays lit above.
+            MenuUi.Icon(mark.Transform, "Icon", "lock", Palette.Cream, new Vector2(0.5f, 0.3f), 100f);
+            MenuUi.Caption(mark.Transform, "Why", "Win the levels before this one to open it", 22f, new Vector2(0.5f, 0.49f), new Vector2(540, 34), Vector2.Zero, Palette.Cream, bold: true);
+            card.Transform.Find("Ribbon")!.SetSiblingIndex(int.MaxValue);
             h.leveUnlockMode1[i] = mark.GameObject;
         }
 

@@ -107,10 +107,13 @@ public static class MainMenuLayout
         r.QuickGame = Entry("QuickGame", "QUICK GAME", "bite", Palette.Sky, Palette.SkyDark, 96)
             .Bind(nameof(MainMenueHandler.GameModeSelect), 1, () => menu.GameModeSelect(1));
         // The quick game's label ("LEVEL : n") sits under its name, its reset at its end.
-        // The label and the level keep clear of the reset (52 wide, 12 in from the end).
-        r.QuickGame.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!.Stretch(left: 53f, right: 70f, top: 8f, bottom: 36f);
+        // The label and the level keep clear of the fangs (to 70 from the start) and of the reset (52 wide, 12
+        // in from the end); the name a size down, so it fits the space between without shrinking.
+        var quickName = r.QuickGame.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        quickName.FontSize = 34f;
+        quickName.Rt().Stretch(left: 76f, right: 70f, top: 8f, bottom: 36f);
         var lvl = Ui.Label(r.QuickGame.Transform, "quickGameLevelNuText", "LEVEL : 1", 22f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
-        lvl.Rt().Stretch(left: 53f, right: 70f, top: 52f, bottom: 8f);
+        lvl.Rt().Stretch(left: 76f, right: 70f, top: 52f, bottom: 8f);
         menu.quickGameLevelNuText = lvl;
         var reset = Ui.RoundButton(r.QuickGame.Transform, "ResetQuickGame", "replay", Palette.Danger, Palette.DangerDark, 52f)
             .Opens(() => menu.resetPanel, "resetPanel");
@@ -199,13 +202,14 @@ public static class MainMenuLayout
         for (int i = 0; i < modes.Length; i++)
         {
             var m = modes[i];
-            var b = Ui.Button(card.Transform, m.name, null, null, m.c, m.d, new Vector2(224, 300));
+            // Tall enough for the two lines under the title, inside the tile.
+            var b = Ui.Button(card.Transform, m.name, null, null, m.c, m.d, new Vector2(224, 340));
             b.GameObject.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
             b.OnClick.AddListener(m.call, m.op, m.arg);
-            b.Rt().Place(new Vector2(0, 0), new Vector2(224, 300), new Vector2(34 + i * 246, 76), new Vector2(0, 0));
+            b.Rt().Place(new Vector2(0, 0), new Vector2(224, 340), new Vector2(34 + i * 246, 76), new Vector2(0, 0));
             MenuUi.Icon(b.Transform, "Icon", m.icon, Color.White, new Vector2(0.5f, 0), 96f, new Vector2(0, 88));
             MenuUi.Caption(b.Transform, "Title", m.title, 28f, new Vector2(0.5f, 0), new Vector2(210, 40), new Vector2(0, 170), Color.White, bold: true);
-            var line = MenuUi.Caption(b.Transform, "Line", m.line, 19f, new Vector2(0.5f, 0), new Vector2(196, 80), new Vector2(0, 236), Color.White);
+            var line = MenuUi.Caption(b.Transform, "Line", m.line, 19f, new Vector2(0.5f, 0), new Vector2(196, 84), new Vector2(0, 236), Color.White);
             line.Wrap = true;
         }
         var back = MenuUi.Back(card.Transform, "Back", menu.BackGameModeSelect, new Vector2(0, 0), new Vector2(18, -20));
