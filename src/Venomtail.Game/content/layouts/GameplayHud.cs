@@ -276,6 +276,8 @@ public static class GameplayHud
     }
 
     const float RoundSize = 92f, RowGap = 24f;
+    /// <summary>The win card: room for the stars and the stats above the reward, and for one more round control in its last row.</summary>
+    const float WinCardHeight = 596f;
 
     // Outcome panels rise out of the black of the fade; the others fade in over the scene. The darkness says
     // how dark the screen is under a panel that opens now.
@@ -298,22 +300,31 @@ public static class GameplayHud
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
-        // Win.
-        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
-        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 150), new Vector2(0.5f, 0));
+        // Win: the level, its stars and the time and venom it was won with, the reward (the number the rules give)
+        // and the coins flying from it to the counter in the corner.
+        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, WinCardHeight);
+        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 60).GameObject;
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 106, statsY: 222, venom: true);
+        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-190, 284), new Vector2(0.5f, 0));
         var coin = coinRt.GameObject.AddComponent<Image>(); coin.Shape = ImageShape.Icon; coin.Icon = "coin"; coin.Color = Palette.Gold; coin.IconColor = Palette.Gold; coin.RaycastTarget = false;
         var reward = Ui.Label(winCard.Transform, "Reward", "0", 64f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 80), new Vector2(70, 142), new Vector2(0.5f, 0));
+        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(200, 80), new Vector2(-50, 276), new Vector2(0.5f, 0));
         rewardTexts[0] = reward.GameObject;
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
         r.Win2x.Hotkeys(KeyCode.Alpha2); r.Win2x.Pad(GamepadButton.North);
-        PanelKit.Row(250, RowGap, r.Win2x);
+        PanelKit.Row(372, RowGap, r.Win2x);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.Row(380, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.Row(480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        // The coin counter beside the reward: the coins fly from one to the other.
+        r.WinCoinCounter = MenuUi.CoinPill(winCard.Transform, "CoinCounter", new Vector2(0.5f, 0), new Vector2(160, 288), 190f);
+        r.WinCoinCounter.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        var pill = r.WinCoinCounter.Transform.Parent!.GameObject;
+        var pillGroup = pill.AddComponent<CanvasGroup>(); pillGroup.Alpha = 0f; pillGroup.BlocksRaycasts = false;
+        WinPanelKit.CoinFlight(win, r.Celebration, coinRt, pill.Transform.Find("CoinIcon")!.GameObject.GetComponent<RectTransform>()!,
+            r.WinCoinCounter, pill.GetComponent<RectTransform>()!, pillGroup);
         // No way back from an outcome: Esc and pad B only move the focus to home.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
