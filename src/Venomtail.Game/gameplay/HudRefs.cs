@@ -20,6 +20,8 @@ public sealed class HudRefs : Component
     public GameObject BarTop = null!, BarBottom = null!;
     public Button Attack = null!, Special = null!, Sprint = null!, Pause = null!;
     public Minimap Minimap = null!;
+    /// <summary>The arrows at the screen's edge that point at what is off screen.</summary>
+    public EdgeMarkers Edges = null!;
     public levelFailCountDown Countdown = null!;
     public Button Escape = null!, GiveUp = null!;
     public Button WinNext = null!, WinReplay = null!, WinHome = null!, Win2x = null!;

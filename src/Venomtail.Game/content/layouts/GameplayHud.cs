@@ -125,21 +125,27 @@ public static class GameplayHud
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
         ui.GamePlayButtons = controls.ToList();
+        // No banner covers a control (the touch field is half the screen, the reticle its middle).
+        for (int i = 0; i < controls.Length; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && controls[i].GetComponent<RectTransform>() is { } crt) crt.KeepClearOfBanners();
         hub.attackButton = r.Attack.GameObject;
         BuildTouchFade(root, r, controls);
 
         // Objective line under the venom bar.
         r.Objective = Outlined(Ui.Label(root, "Objective", "", 24f, Palette.Cream, TextAnchor.MiddleLeft, bold: true));
         r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
+        r.Objective.KeepClearOfBanners();
 
         // Chase alert over the charmer's view.
         var alert = Ui.Panel(root, "ChaseAlert", Palette.Danger.WithAlpha(0.9f), Palette.DangerDark.WithAlpha(0.9f), 16f, edge: false);
         alert.RaycastTarget = false;
         alert.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 46), new Vector2(20, 24), new Vector2(0.5f, 0));
         Ui.Label(alert.Transform, "Text", "THE CHARMER IS AFTER YOU!", 22f, Color.White, bold: true).Rt().Stretch();
+        alert.KeepClearOfBanners();
         alert.GameObject.SetActive(false);
         r.ChaseAlert = alert.GameObject;
 
+        BuildEdgeMarkers(root, r, controls);
         BuildCinematic(root, r);
         BuildInstructions(root, r, ui, hub);
         BuildPanels(root, r, ui, hub);
@@ -183,12 +189,32 @@ public static class GameplayHud
         r.TouchFade = fade;
     }
 
+    /// <summary>
+    /// Arrows at the screen's edge for the objectives off screen, under the cinematic bars and the panels, and
+    /// clear of every control, the objective line, the chase alert and the key legend.
+    /// </summary>
+    static void BuildEdgeMarkers(Transform root, HudRefs r, GameObject[] controls)
+    {
+        var rt = Ui.Node("EdgeMarkers", root).Stretch();
+        var edges = rt.GameObject.AddComponent<EdgeMarkers>();
+        edges.Canvas = r.Canvas;
+        edges.While = () => Live.CurrentHub?.cutScene ?? false;
+        edges.From = () => Live.CurrentHub?.SelectedSnake?.Transform;
+        for (int i = 0; i < controls.Length; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && controls[i].GetComponent<RectTransform>() is { } c) edges.Avoid.Add(c);
+        edges.Avoid.Add(r.Objective.Rt());
+        edges.Avoid.Add(r.ChaseAlert.GetComponent<RectTransform>()!);
+        if (root.Find("KeyHints") is { } hints)
+            for (int i = 0; i < hints.ChildCount; i++) if (hints.GetChild(i).GameObject.GetComponent<RectTransform>() is { } h) edges.Avoid.Add(h);
+        r.Edges = edges;
+    }
+
     static KeyHintStrip.Entry Hint(RectTransform strip, string label, Button? source)
     {
         var e = new KeyHintStrip.Entry { Source = source, LabelWidth = 12f * label.Length };
         var back = Ui.Panel(strip.Transform, "Hint" + label, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.42f), 12f, edge: false);
         back.RaycastTarget = false; back.Shadow = false;
-        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f)).KeepClearOfBanners();
         var cap = Ui.Panel(e.Root.Transform, "Key", new Color(0.08f, 0.1f, 0.1f, 0.95f), new Color(0.04f, 0.05f, 0.05f, 0.95f), 7f, edge: false);
         cap.RaycastTarget = false; cap.Shadow = false;
         cap.OutlineColor = Palette.Cream.WithAlpha(0.9f); cap.OutlineWidth = 2f;
@@ -217,6 +243,7 @@ public static class GameplayHud
         var rt = Ui.Node(name, root);
         rt.AnchorMin = new Vector2(0, y); rt.AnchorMax = new Vector2(1, y); rt.Pivot = new Vector2(0.5f, y); rt.SizeDelta = new Vector2(0, 86);
         var img = rt.GameObject.AddComponent<Image>(); img.Shape = ImageShape.Rect; img.Color = Color.Black; img.RaycastTarget = false;
+        rt.KeepClearOfBanners();
         rt.GameObject.SetActive(false);
         return rt.GameObject;
     }
@@ -225,7 +252,7 @@ public static class GameplayHud
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
         Ui.Shade(holder.Transform, "Shade", 0.5f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(720, 452));
         // The card keeps off the joystick and the action buttons at every window shape.
         var fit = holder.GameObject.AddComponent<ClearOfControls>();

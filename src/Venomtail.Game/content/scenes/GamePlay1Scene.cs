@@ -244,6 +244,10 @@ public static class GamePlay1Scene
         Place(flute, FluteHearing);
         audio.Flute = flute;
         var ai = go.AddComponent<madariAi>();
+        // His own marker on the minimap; at the screen's edge only while he runs after the snake.
+        var threat = go.AddComponent<ObjectiveMarker>();
+        threat.Kind = MarkerKind.Charmer; threat.Height = 1.6f;
+        threat.EdgeWhen = () => ai.chasing && !ai.updateCheck;
         var points = new List<Transform>();
         var routeRoot = new GameObject("CharmerRoute");
         for (int i = 0; i < route.Count; i++)
@@ -287,6 +291,15 @@ public static class GamePlay1Scene
         Place(src, PreyHearing);
         var ai = go.AddComponent<animalAi>();
         ai.StartPos = start; ai.WalkPos = walk; ai.GotoPos = refuge;
+        // The quarry until it is caught; its refuge while it runs for it.
+        var quarry = go.AddComponent<ObjectiveMarker>();
+        quarry.Kind = MarkerKind.Prey; quarry.Height = 0.8f;
+        quarry.When = () => !ai.killedCheck;
+        var shelter = refuge.GameObject.AddComponent<MinimapItem>(); shelter.Icon = "refuge"; shelter.Size = 16f;
+        shelter.ShowItem();
+        var flight = refuge.GameObject.AddComponent<ObjectiveMarker>();
+        flight.Kind = MarkerKind.Refuge; flight.Height = 0.5f;
+        flight.When = () => ai.IsAlive && ai.GameObject.ActiveInHierarchy && ai.updateCheck && ai.chasing && !ai.killedCheck;
         ai.attackSound = src;
         var cry = go.AddComponent<PreyVoice>();
         cry.Ai = ai; cry.Source = src; cry.Cry = LevelArt.Sound(LevelArt.CryOf(p.Kind));

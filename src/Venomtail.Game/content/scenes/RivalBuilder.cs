@@ -59,9 +59,14 @@ public static class RivalBuilder
         GamePlay1Scene.Place(voice, GamePlay1Scene.PreyHearing);
 
         var minimap = go.AddComponent<Venomtail.Engine.UI.MinimapItem>();
-        minimap.Color = Palette.Danger; minimap.Icon = "prey"; minimap.Size = 16f;
+        minimap.Color = Palette.Danger; minimap.Icon = "bite"; minimap.Size = 16f;
+        minimap.ShowItem();
 
         var ai = go.AddComponent<snakeAi>();
+        // The battle's objective, on the minimap and at the screen's edge, until it falls.
+        var objective = go.AddComponent<ObjectiveMarker>();
+        objective.Kind = MarkerKind.Rival; objective.Height = 0.5f;
+        objective.When = () => !ai.passCheck;
         ai.navMeshObject = agent;
         ai.anim = Live.ModelAnimator(go);
         ai.health = r.Health;

@@ -1,0 +1,47 @@
+using Venomtail.Engine.Core;
+using Venomtail.Engine.UI;
+
+namespace Venomtail.Game.Ads.Network;
+
+/// <summary>
+/// Marks a part of a screen that no banner may cover: a control, the objective, an opening's letterbox, a
+/// panel's card. While it shows, a banner that would cover it moves along its edge to a free place, or waits
+/// out of sight until there is one.
+/// </summary>
+public sealed class BannerKeepOut : Component
+{
+    static readonly List<BannerKeepOut> Showing = new();
+
+    static BannerKeepOut()
+    {
+        World.Resetting += Showing.Clear;
+    }
+
+    RectTransform? _rect;
+    Canvas? _canvas;
+
+    protected override void OnEnable()
+    {
+        _rect ??= GetComponent<RectTransform>();
+        _canvas = _rect?.Canvas;
+        if (!Showing.Contains(this)) Showing.Add(this);
+    }
+
+    protected override void OnDisable() => Showing.Remove(this);
+    protected override void OnDestroy() => Showing.Remove(this);
+
+    /// <summary>True when a rectangle in screen pixels would cover any marked part that shows now.</summary>
+    internal static bool Covers(Rect r)
+    {
+        for (int i = 0; i < Showing.Count; i++)
+        {
+            var k = Showing[i];
+            // The ads' own cards and controls lie above the game and are not what a banner must keep clear of.
+            if (k._rect == null || !k.GameObject.ActiveInHierarchy || (k._canvas != null && k._canvas.SortingOrder >= HouseAds.BannerOrder)) continue;
+            var s = k._rect.ScreenRect;
+            if (s.Width <= 0f || s.Height <= 0f) continue;
+            if (r.X < s.XMax && s.X < r.XMax && r.Y < s.YMax && s.Y < r.YMax) return true;
+        }
+        return false;
+    }
+}
