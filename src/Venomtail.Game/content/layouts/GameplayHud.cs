@@ -166,6 +166,7 @@ public static class GameplayHud
         r.BannerClears = banner.GameObject.AddComponent<ClearsWhenDone>();
 
         BuildEdgeMarkers(root, r, controls);
+        BuildGrace(root, r);
         BuildCinematic(root, r);
         BuildInstructions(root, r, ui, hub);
         BuildPanels(root, r, ui, hub);
@@ -227,6 +228,28 @@ public static class GameplayHud
         if (root.Find("KeyHints") is { } hints)
             for (int i = 0; i < hints.ChildCount; i++) if (hints.GetChild(i).GameObject.GetComponent<RectTransform>() is { } h) edges.Avoid.Add(h);
         r.Edges = edges;
+    }
+
+    /// <summary>The shield by the snake while the charmer's grace after a paid escape lasts.</summary>
+    static void BuildGrace(Transform root, HudRefs r)
+    {
+        var badge = Ui.Panel(root, "Grace", new Color(0.03f, 0.08f, 0.1f, 0.82f), new Color(0.02f, 0.05f, 0.07f, 0.82f), 18f, edge: false);
+        badge.RaycastTarget = false;
+        badge.OutlineColor = HudStyle.Safe.WithAlpha(0.9f); badge.OutlineWidth = 2f;
+        badge.Rt().Place(Vector2.Zero, new Vector2(150, 42));
+        var group = badge.GameObject.AddComponent<CanvasGroup>(); group.BlocksRaycasts = false;
+        var shieldRt = Ui.Node("Shield", badge.Transform).Place(new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(8, 0), new Vector2(0, 0.5f));
+        var shield = shieldRt.GameObject.AddComponent<Image>();
+        shield.Shape = ImageShape.Icon; shield.Icon = "shield"; shield.IconColor = HudStyle.Safe; shield.RaycastTarget = false;
+        var label = Ui.Label(badge.Transform, "Text", "", 20f, HudStyle.Safe, TextAnchor.MiddleLeft, bold: true);
+        label.OutlineColor = HudStyle.LabelOutline;
+        label.Rt().Stretch(44, 0, 8, 0);
+        // On the canvas itself, so it still runs while its badge is hidden.
+        var grace = root.GameObject.AddComponent<GraceBadge>();
+        grace.Canvas = r.Canvas; grace.Root = badge.Rt(); grace.Label = label; grace.Shield = shield; grace.Group = group;
+        grace.Snake = () => Live.CurrentHub?.SelectedSnake?.Transform;
+        badge.GameObject.SetActive(false);
+        r.Grace = grace;
     }
 
     static KeyHintStrip.Entry Hint(RectTransform strip, string label, Button? source)

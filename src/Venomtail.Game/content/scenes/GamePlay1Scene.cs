@@ -175,6 +175,7 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
+        hud.Grace.Left = () => charmer.GraceLeft;
         var objective = hud.Objective.GetComponent<ObjectiveText>()!;
         objective.Prey.AddRange(b.Prey);
         // A done objective clears: the rival fallen, the golden marker reached, the quarry caught, the level won.
