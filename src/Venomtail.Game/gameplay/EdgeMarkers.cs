@@ -130,6 +130,16 @@ public sealed class EdgeMarkers : Component
             if (_avoidCount == _avoid.Length) Array.Resize(ref _avoid, _avoid.Length * 2);
             _avoid[_avoidCount++] = rt.Rect;
         }
+        // A camera's inset view (the charmer's, while he chases) is kept clear as well.
+        var cams = Camera.AllCameras;
+        float k = Canvas!.ScaleFactor;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (!c.IsActiveAndEnabled || c.IsFullScreen) continue;
+            if (_avoidCount == _avoid.Length) Array.Resize(ref _avoid, _avoid.Length * 2);
+            _avoid[_avoidCount++] = new Rect(c.Rect.X * Screen.Width / k, c.Rect.Y * Screen.Height / k, c.Rect.Z * Screen.Width / k, c.Rect.W * Screen.Height / k);
+        }
     }
 
     void Rescan()

@@ -62,6 +62,8 @@ public sealed class ObjectiveMarkerTests : LevelPlayTest
         Frames(30);
         Assert.Null(KindOnMap(goal));
         Assert.False(Edges.Points(goal));
+        Assert.True(Scene.Hud.BannerClears.Cleared, "REACH THE GOLDEN MARKER! is still up");
+        Assert.Equal("", Scene.Hud.Objective.Content);
     }
 
     [Fact]
@@ -105,11 +107,19 @@ public sealed class ObjectiveMarkerTests : LevelPlayTest
         Face(MathF.Atan2(toRival.X, toRival.Z) * Mathf.Rad2Deg + 180f);
         Assert.True(Edges.Points(rival.GameObject), "no arrow points at the rival behind the snake");
 
+        Assert.Equal("Defeat the rival snake: bite it!", Scene.Hud.Objective.Content);
+        Assert.False(Scene.Hud.BannerClears.Cleared);
+
         rival.health = 0;
         rival.Snakekill();
         Frames(30);
         Assert.Null(KindOnMap(rival.GameObject));
         Assert.False(Edges.Points(rival.GameObject));
+        // The battle is won before its win panel opens: "DEFEAT THE RIVAL SNAKE!" and the goal line are gone,
+        // while the rules keep the banner's control as they left it.
+        Assert.True(Scene.Hud.BannerClears.Cleared);
+        Assert.Equal("", Scene.Hud.Objective.Content);
+        Assert.True(Ui.GamePlayButtons[GameplayControls.BattleBanner].ActiveSelf);
     }
 
     [Fact]

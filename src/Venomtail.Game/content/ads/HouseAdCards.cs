@@ -34,7 +34,8 @@ public sealed class HouseAdCards : IHouseAdLook
             Badge(panel.Transform, ad, new Vector2(14, 14), 13f);
             Ui.Label(panel.Transform, "Title", c.Title, 21f, Palette.Cream, TextAnchor.MiddleLeft, bold: true).Rt()
               .Place(new Vector2(0, 0), new Vector2(272, 30), new Vector2(14, 140));
-            var line = Ui.Label(panel.Transform, "Line", c.Line, 14.5f, Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft);
+            // Its first sentence: two lines at most beside the pill, at every window size.
+            var line = Ui.Label(panel.Transform, "Line", FirstSentence(c.Line), 14.5f, Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft);
             line.Wrap = true;
             line.Rt().Place(new Vector2(0, 0), new Vector2(272, 46), new Vector2(14, 170));
             Pill(panel.Transform, MoreWord, new Vector2(150, 32), new Vector2(1, 1), new Vector2(-12, -10), 15f);
@@ -189,6 +190,12 @@ public sealed class HouseAdCards : IHouseAdLook
 
     /// <summary>What a banner's pill says: a press opens the whole card, where the call to action is.</summary>
     const string MoreWord = "MORE";
+
+    static string FirstSentence(string text)
+    {
+        int end = text.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? text[..(end + 1)] : text;
+    }
 
     static string Short(string text, int max) => text.Length <= max ? text : text[..(max - 1)].TrimEnd() + "\u2026";
 }

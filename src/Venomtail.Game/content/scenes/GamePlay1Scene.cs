@@ -12,6 +12,7 @@ using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
@@ -176,7 +177,16 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
-        hud.Objective.GetComponent<ObjectiveText>()!.Prey.AddRange(b.Prey);
+        hud.Grace.Left = () => charmer.GraceLeft;
+        var objective = hud.Objective.GetComponent<ObjectiveText>()!;
+        objective.Prey.AddRange(b.Prey);
+        // A done objective clears: the rival fallen, the golden marker reached, the quarry caught, the level won.
+        var prey = b.Prey;
+        Func<bool> done = b.Rival is { } rival ? () => rival.passCheck
+            : intro.Starter is level1 first ? () => first.Passed
+            : () => prey.Exists(static p => p.killedCheck);
+        hud.BannerClears.Done = () => done() || ui.LevelWon;
+        if (b.Rival != null || intro.Starter is level1) objective.Done = hud.BannerClears.Done;
         // Control 1 names the level's goal: the two-shot opening leaves it up in hunts too.
         if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
             banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";

@@ -54,7 +54,10 @@ public sealed class BannerLayoutTests : MenuTest
     }
 
     /// <summary>What the player needs to see on the screen now, in screen pixels: every control shown, and the extras.</summary>
-    static List<(string name, Rect r)> Needed(params (string, Component?)[] extras)
+    static List<(string name, Rect r)> Needed(params (string, Component?)[] extras) => Needed(int.MinValue, extras);
+
+    /// <summary>The same, on the canvases from <paramref name="lowest"/> up: what an opaque screen there hides is out of sight.</summary>
+    static List<(string name, Rect r)> Needed(int lowest, params (string, Component?)[] extras)
     {
         var list = new List<(string, Rect)>();
         var screen = Screen.Width * (float)Screen.Height;
@@ -62,7 +65,7 @@ public sealed class BannerLayoutTests : MenuTest
         {
             if (!c.GameObject.ActiveInHierarchy) return;
             var rt = c.GameObject.GetComponent<RectTransform>();
-            if (rt == null || rt.Canvas is not { } canvas || canvas.SortingOrder >= HouseAds.BannerOrder) return;
+            if (rt == null || rt.Canvas is not { } canvas || canvas.SortingOrder >= HouseAds.BannerOrder || canvas.SortingOrder < lowest) return;
             var r = rt.ScreenRect;
             // A dimmer over the whole screen that takes stray presses is no control.
             if (r.Width * r.Height >= 0.6f * screen) return;
@@ -90,6 +93,7 @@ public sealed class BannerLayoutTests : MenuTest
     }
 
     static void Settle() => Run(0.3f);
+
 
     [Theory]
     [MemberData(nameof(Landscape))]
@@ -179,9 +183,12 @@ public sealed class BannerLayoutTests : MenuTest
             panel.SetActive(false);
         }
 
+        // The level choice stays open beneath the loading screen, out of sight.
+        Menu.levelSelectPanel!.SetActive(true);
         Menu.loadingPanel!.SetActive(true);
         Settle();
-        AssertClear($"{w}x{h} loading", strip, rect, Needed());
+        var loadingCanvas = Menu.loadingPanel.GetComponent<Canvas>() ?? Menu.loadingPanel.GetComponentInParent<Canvas>()!;
+        AssertClear($"{w}x{h} loading", strip, rect, Needed(loadingCanvas.SortingOrder));
         if (w * 9 == h * 16) Assert.True(rect.IsSeen, $"{w}x{h}: no room for the rectangle on the loading screen");
         // The loading screen shows one ad, not two: the strip waits while the rectangle is in sight.
         Menu.loadingPanel.SetActive(false);

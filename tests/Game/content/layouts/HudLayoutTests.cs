@@ -106,6 +106,40 @@ public sealed class HudLayoutTests : EngineTest
         Assert.True(shown >= 18, $"{w}x{h}: only {shown} arrows for 36 objectives round the camera");
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheBannersAlongTheTopCoverNeitherTheVenomNorTheControlsNorEachOther(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        HudRefs hud = null!;
+        UIManager ui = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+        });
+        // Everything the top of the HUD can show at once: the objective's banner, the chase alert, the goal line.
+        hud.ChaseAlert.SetActive(true);
+        hud.Objective.Content = "The goat is running - catch it!";
+        Frames(2);
+        RectTransform Of(GameObject go) => go.GetComponent<RectTransform>()!;
+        var parts = new (string name, RectTransform rt)[]
+        {
+            ("venom panel", Of(hud.VenomBar.Transform.Parent!.GameObject)), ("objective banner", Of(ui.GamePlayButtons[GameplayControls.BattleBanner])),
+            ("chase alert", Of(hud.ChaseAlert)), ("goal line", hud.Objective.Rt()), ("pause", hud.Pause.Rt()), ("minimap", hud.Minimap.Rt()),
+        };
+        var screen = new Rect(0, 0, w, h);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(Inside(parts[i].rt.ScreenRect, screen), $"{w}x{h}: the {parts[i].name} is off screen");
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(parts[i].rt.ScreenRect, parts[j].rt.ScreenRect), $"{w}x{h}: the {parts[i].name} and the {parts[j].name} overlap");
+        }
+        // The banners stay wide enough to read.
+        Assert.True(Of(hud.ChaseAlert).Rect.Width >= 240f, $"{w}x{h}: the chase alert is {Of(hud.ChaseAlert).Rect.Width:0} wide");
+    }
+
     static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
     static bool Inside(Rect a, Rect b) => a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.XMax <= b.XMax + 0.5f && a.YMax <= b.YMax + 0.5f;
 }
