@@ -14,6 +14,10 @@ public static class HuntPresentation
 {
     public static void Wire(GamePlay1Scene.Built b, GamePlay1Scene.SceneAudio audio)
     {
+        // The picture's feedback (kicks, flashes, freezes, the low-venom heartbeat) starts clean with each level.
+        ScreenFx.Reset();
+        new GameObject("ScreenFx").AddComponent<ScreenFxDriver>();
+
         // The minimap's ground: the level from above.
         if (b.World.Terrain is { } terrain && b.Hud.Minimap.GameObject.GetComponent<MinimapView>() is { } view)
         {
