@@ -32,6 +32,8 @@ public sealed class RivalDefeat : Component
     bool _hooked, _staged;
 
     public bool Showing => _since >= 0f;
+    /// <summary>Seconds since the rival died (negative while it lives).</summary>
+    public float SinceDeath => _since;
     public bool Staged => _staged;
 
     protected override void Start()

@@ -18,7 +18,7 @@ public sealed class RivalFeedback : Component
     /// <summary>The player's snake model's animator, looked up when a bite lands.</summary>
     public Func<Animator?>? PlayerModel;
 
-    public static readonly Color Bitten = new(0.85f, 0.05f, 0.05f, 0.34f);
+    public static readonly Color Bitten = new(0.9f, 0.04f, 0.04f, 0.42f);
     public static readonly Color Landed = new(1f, 0.95f, 0.85f, 0.16f);
     public static readonly Color Killed = new(1f, 0.98f, 0.9f, 0.4f);
     public const float BittenFreeze = 0.11f, LandedFreeze = 0.075f, KilledFreeze = 0.16f;
@@ -37,7 +37,7 @@ public sealed class RivalFeedback : Component
     void OnStruck()
     {
         PlayerModel?.Invoke()?.SetTrigger("hurt");
-        ScreenFx.Flash(Bitten, 0.4f);
+        ScreenFx.Flash(Bitten, 0.45f);
         ScreenFx.Kick(0.85f, new Vector3(0f, 0.06f, -0.4f));
         ScreenFx.HitStop(BittenFreeze);
     }

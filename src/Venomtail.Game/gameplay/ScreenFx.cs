@@ -95,7 +95,8 @@ public static class ScreenFx
         else { ViewEffects.Offset = Vector3.Zero; ViewEffects.Roll = 0f; }
 
         float f = (now - _flashAt) / _flashSeconds;
-        ViewEffects.Flash = f >= 0f && f < 1f ? _flash.WithAlpha(_flash.A * (1f - f) * (1f - f)) : Color.Clear;
+        // Full for a moment, then fading out.
+        ViewEffects.Flash = f >= 0f && f < 1f ? _flash.WithAlpha(_flash.A * MathF.Min(1f, (1f - f) * 1.25f)) : Color.Clear;
 
         // The heartbeat: two beats close together, then a rest, faster as the venom runs out.
         if (_tension > 0f)
@@ -103,9 +104,9 @@ public static class ScreenFx
             _beat += dt * (1.1f + 0.7f * _tension);
             _beat -= MathF.Floor(_beat);
             float lub = Pulse(_beat, 0f), dub = Pulse(_beat, 0.2f) * 0.7f;
-            ViewEffects.Vignette = _tension * (0.28f + 0.34f * MathF.Max(lub, dub));
+            ViewEffects.Vignette = MathF.Pow(_tension, 0.7f) * (0.3f + 0.4f * MathF.Max(lub, dub));
             ViewEffects.VignetteColor = new Color(0.42f, 0f, 0.03f);
-            ViewEffects.Saturation = 1f - 0.45f * _tension;
+            ViewEffects.Saturation = 1f - 0.5f * _tension;
         }
         else { _beat = 0f; ViewEffects.Vignette = 0f; ViewEffects.Saturation = 1f; }
     }

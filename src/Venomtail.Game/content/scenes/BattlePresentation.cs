@@ -32,6 +32,9 @@ public static class BattlePresentation
         defeat.GroundHeight = b.Height;
         defeat.Stage = Stage(rival.purchaseId, b.LevelRoot.Transform);
         defeat.Card = RivalHealthBar.Prize(b.Hud.Canvas, SnakeModel.Skin(rival.purchaseId).Name);
+        // The plate stays for its last segment's break, then leaves the close shot to the dying rival.
+        if (rival.healthBar?.GameObject.GetComponentInParent<ScreenFollow>() is { } plate)
+            plate.While = () => Live.CurrentHub?.cutScene == true && (!rival.passCheck || defeat.SinceDeath < SegmentedHealth.BreakSeconds);
     }
 
     /// <summary>The won snake in its own colours, crawling round a pedestal under its own camera; inactive until shown.</summary>

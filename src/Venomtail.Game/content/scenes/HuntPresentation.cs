@@ -1,6 +1,8 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Content.Landscape;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Content.Models;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 
@@ -41,6 +43,13 @@ public static class HuntPresentation
             close.Snake = () => Live.CurrentHub?.SelectedSnake?.Transform;
             close.From = b.Hub.GameCamera?.Transform;
             close.GroundHeight = b.Height;
+        }
+
+        // A "!" over each prey animal the moment it takes fright.
+        for (int i = 0; i < b.Prey.Count && i < b.Layout.Prey.Count; i++)
+        {
+            var kind = Species.Get(PreyModel.ParseKind(b.Layout.Prey[i].Kind));
+            AlarmMarks.Build(b.Hud.Canvas, b.Prey[i], kind.BodyHeight + kind.NeckLength + 0.75f);
         }
 
         var recoil = new GameObject("CatchRecoil").AddComponent<CatchRecoil>();
