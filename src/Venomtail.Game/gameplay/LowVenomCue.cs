@@ -47,6 +47,7 @@ public sealed class LowVenomCue : Component
             _lastSecond = second;
             Warnings++;
             if (Source != null && Warning != null) Source.PlayOneShot(Warning, second <= 3 ? 1f : 0.75f);
+            SoundCues.Raise(SoundCue.LowVenom);
         }
     }
 }

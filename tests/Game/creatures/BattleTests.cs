@@ -107,6 +107,24 @@ public class BattleTests : LevelPlayTest
     }
 
     [Fact]
+    public void TheRivalsHissComesFromItAsItClosesInAndRaisesItsCue()
+    {
+        var cues = new List<(SoundCue cue, Vector3? at)>();
+        SoundCues.Played += (c, at) => cues.Add((c, at));
+        Live();
+        Hold(10.5f, 0.2f);
+        Assert.False(Rival.audioSnake!.ActiveSelf);
+        cues.Clear();
+        Hold(5f, 0.2f);
+        var hiss = Rival.audioSnake!.GetComponent<Venomtail.Engine.Audio.AudioSource>()!;
+        Assert.True(hiss.IsPlaying);
+        Assert.Equal(1f, hiss.SpatialBlend);
+        Assert.Same(Rival.Transform, hiss.Transform.Parent);
+        var (_, at) = Assert.Single(cues, c => c.cue == SoundCue.RivalHiss);
+        Assert.True(Vector3.Distance(at!.Value, Rival.Transform.Position) < 1f);
+    }
+
+    [Fact]
     public void StayingAtHalfAUnitForNineSecondsCostsThreeBites()
     {
         Live();

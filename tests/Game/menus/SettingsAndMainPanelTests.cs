@@ -21,7 +21,7 @@ public class SettingsAndMainPanelTests : MenuTest
         Menu.sound!.Value = -30f; Menu.music!.Value = -60f;
         Press(nameof(MainMenueHandler.SettingCancel));
         Assert.False(Menu.SettingPanal.ActiveInHierarchy);
-        Assert.Equal((0f, 0f, 0f), (Mixer("SFX"), Mixer("UI"), Mixer("BGM")));
+        Assert.Equal((-3f, -3f, -3f), (Mixer("SFX"), Mixer("UI"), Mixer("BGM")));
         Assert.Equal((-3f, -3f), (RunState.soundval, RunState.musicval));
         Assert.Equal((-30f, -60f), (Menu.sound.Value, Menu.music.Value)); // the sliders keep what they show
 
@@ -30,6 +30,28 @@ public class SettingsAndMainPanelTests : MenuTest
         Assert.Equal((-30f, -30f, -60f), (Mixer("SFX"), Mixer("UI"), Mixer("BGM")));
         Assert.Equal((-30f, -60f), (RunState.soundval, RunState.musicval));
         Assert.False(Menu.SettingPanal.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void From_the_first_frame_the_mixer_plays_what_the_settings_show()
+    {
+        // Whatever a previous run left in it.
+        Venomtail.Engine.Audio.AudioMixer.SetFloat("SFX", 0f); Venomtail.Engine.Audio.AudioMixer.SetFloat("BGM", -40f);
+        Launch();
+        Assert.Equal((-3f, -3f, -3f), (Mixer("SFX"), Mixer("UI"), Mixer("BGM")));
+        Assert.Equal((-3f, -3f), (RunState.soundval, RunState.musicval));
+        Until(() => Built.Splash.logo!.GameObject.ActiveInHierarchy, 5f);
+        Press("start");
+        Frames(2);
+        Press(nameof(MainMenueHandler.Setting));
+        Assert.Equal((Menu.sound!.Value, Menu.sound.Value, Menu.music!.Value), (Mixer("SFX"), Mixer("UI"), Mixer("BGM")));
+        // What the player set is what the next visit shows and what plays meanwhile.
+        Menu.sound.Value = -27f; Menu.music.Value = -51f;
+        Press(nameof(MainMenueHandler.acceptSetting));
+        SceneManager.LoadSceneImmediate(SceneNames.MainManu);
+        Frames(1);
+        Assert.Equal((Menu.sound.Value, Menu.sound.Value, Menu.music.Value), (Mixer("SFX"), Mixer("UI"), Mixer("BGM")));
+        Assert.Equal((-27f, -51f), (Menu.sound.Value, Menu.music.Value));
     }
 
     [Fact]

@@ -45,11 +45,14 @@ public static class BiteHud
         r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
         controls[GameplayControls2D.Pause] = r.Pause.GameObject;
         ui.GamePlayButtons = controls.ToList();
+        foreach (var control in controls)
+            if (control != null && control.GetComponent<RectTransform>() is { } crt) crt.KeepClearOfBanners();
 
         r.Tip = Ui.Label(root, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
         r.Tip.OutlineColor = new Color(0.1f, 0.05f, 0.02f, 0.75f);
         r.Tip.Wrap = true;
         r.Tip.Rt().Place(new Vector2(0.5f, 0), new Vector2(640, 90), new Vector2(0, 150), new Vector2(0.5f, 0));
+        r.Tip.KeepClearOfBanners();
         var fade = r.Tip.GameObject.AddComponent<TipFade>();
         fade.Text = r.Tip;
         if (string.IsNullOrWhiteSpace(tip)) r.Tip.GameObject.SetActive(false);
@@ -133,7 +136,7 @@ public static class BiteHud
         word.Rt().Stretch(10, 10, 10, 14);
         var pop = aww.GameObject.AddComponent<PopIn>(); pop.Spin = -18f;
         var voice = aww.GameObject.AddComponent<AudioSource>();
-        voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true; voice.Volume = 0.9f;
+        voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true;
         fx.AwwPlace = aww.GameObject.AddComponent<StickToWorld>();
         fx.AwwPlace.Offset = new Vector2(0, -215);
         aww.GameObject.SetActive(false);
@@ -145,7 +148,7 @@ public static class BiteHud
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
         Ui.Shade(holder.Transform, "Shade", 0.55f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, 820));
         var ribbon = Ui.Panel(card.Transform, "Ribbon", Palette.VenomDark, Palette.VenomDark * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(520, 84), new Vector2(0, -30), new Vector2(0.5f, 0));

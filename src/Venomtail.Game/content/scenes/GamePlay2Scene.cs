@@ -296,7 +296,7 @@ public static class GamePlay2Scene
         ReachingHand hand = h.Kind == "quick" ? go.AddComponent<quickHandScript2D>() : go.AddComponent<handLogic>();
         hand.itemTake = item; hand.handOriginPosition = from;
         var cue = go.AddComponent<PlayOnEnable>();
-        cue.Source = audio.Sfx; cue.Clip = BiteSounds.Get("handIn"); cue.Volume = 0.7f;
+        cue.Source = audio.Sfx; cue.Clip = BiteSounds.Get("handIn");
         return go;
     }
 
@@ -352,10 +352,10 @@ public static class GamePlay2Scene
         }
         var a = new SceneAudio
         {
-            Music = Src(BiteSounds.Get("tableMusic"), "BGM", true, 0.4f, true),
+            Music = Src(BiteSounds.Get("tableMusic"), "BGM", true, 1f, true),
             Sfx = Src(null, "SFX", false, 1f, false),
-            Snatch = Src(BiteSounds.Get("snatch"), "SFX", false, 0.8f, false),
-            UiClick = Src(null, "UI", false, 0.8f, false),
+            Snatch = Src(BiteSounds.Get("snatch"), "SFX", false, 1f, false),
+            UiClick = Src(null, "UI", false, 1f, false),
         };
         a.UiClick.IgnoreListenerPause = true;
         var clicks = go.AddComponent<ClickSounds>();

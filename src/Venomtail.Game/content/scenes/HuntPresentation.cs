@@ -30,7 +30,7 @@ public static class HuntPresentation
             if (Application.DrawsFrames) _ = view.Ground;
         }
 
-        b.Hud.LowVenom.Source = audio.Sfx;
+        b.Hud.LowVenom.Source = audio.Alarm;
         b.Hud.LowVenom.Warning = LevelArt.Sound("warning");
 
         if (b.Hub.WonCutCam is { } won && b.Prey.Count > 0)

@@ -20,9 +20,8 @@ public static class RivalBuilder
 {
     /// <summary>A rival is this much bigger than the same snake in the player's hands.</summary>
     public const float Scale = 1.4f;
-
-    /// <summary>The tag of the object that stands for the battle's goal (the objective marker points at it).</summary>
-    public const string ObjectiveTag = "objective";
+    /// <summary>The rival's hiss, held on while it is near, sits 4 dB under the cues.</summary>
+    public const float HissVolume = 0.63f;
 
     public static snakeAi Build(RivalLayout r, LevelArt.World world, Transform parent, HudRefs hud, GameData data, int layer)
     {
@@ -49,21 +48,27 @@ public static class RivalBuilder
         // What the player's enemy detector reacts to.
         var mark = new GameObject("EnemyMark", go.Transform) { Tag = "enemy", Layer = layer };
         var mc = mark.AddComponent<SphereCollider>(); mc.IsTrigger = true; mc.Radius = 0.5f; mc.Center = new Vector3(0, 0.3f, 0);
-        // The battle's goal, for whatever points the player at it: the rival's head, a little off the ground.
-        var objective = new GameObject("Objective", go.Transform) { Tag = ObjectiveTag };
-        objective.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
 
         var hiss = new GameObject("audioSnake", go.Transform);
         var hs = hiss.AddComponent<AudioSource>();
-        hs.Clip = LevelArt.Sound("hiss"); hs.OutputGroup = "SFX"; hs.Loop = true; hs.PlayOnAwake = true; hs.Volume = 0.55f;
+        // The hiss keeps on while it is near: under the bites and strikes, and from where it is.
+        hs.Clip = LevelArt.Sound("hiss"); hs.OutputGroup = "SFX"; hs.Loop = true; hs.PlayOnAwake = true; hs.Volume = HissVolume;
+        GamePlay1Scene.Place(hs, GamePlay1Scene.PreyHearing);
+        hiss.AddComponent<CueOnEnable>().Cue = SoundCue.RivalHiss;
         hiss.SetActive(false);
         var voice = go.AddComponent<AudioSource>();
         voice.OutputGroup = "SFX";
+        GamePlay1Scene.Place(voice, GamePlay1Scene.PreyHearing);
 
         var minimap = go.AddComponent<Venomtail.Engine.UI.MinimapItem>();
-        minimap.Color = Palette.Danger; minimap.Icon = "prey"; minimap.Size = 16f;
+        minimap.Color = Palette.Danger; minimap.Icon = "bite"; minimap.Size = 16f;
+        minimap.ShowItem();
 
         var ai = go.AddComponent<snakeAi>();
+        // The battle's objective, on the minimap and at the screen's edge, until it falls.
+        var objective = go.AddComponent<ObjectiveMarker>();
+        objective.Kind = MarkerKind.Rival; objective.Height = 0.5f;
+        objective.When = () => !ai.passCheck;
         ai.navMeshObject = agent;
         ai.anim = Live.ModelAnimator(go);
         ai.health = r.Health;
@@ -72,8 +77,8 @@ public static class RivalBuilder
         ai.audioSnake = hiss;
         var strike = LevelArt.Sound("strike");
         var bitten = LevelArt.Sound("bite");
-        ai.Struck += () => voice.PlayOneShot(strike, 1f);
-        ai.Hurt += () => voice.PlayOneShot(bitten, 0.9f);
+        ai.Struck += () => voice.PlayOneShot(strike);
+        ai.Hurt += () => voice.PlayOneShot(bitten);
 
         var bar = RivalHealthBar.Build(hud.Canvas, SnakeModel.Skin(r.PurchaseId).Name);
         bar.Follow.Target = go.Transform;
