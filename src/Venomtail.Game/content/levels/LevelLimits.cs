@@ -48,6 +48,7 @@ public static class LevelLimits
     public const int Ambient = 64;                                    // [4]
     public const int RoutePoints = 64;                                // an animal's or the charmer's [6]
     public const int Props = 2000;                                    // [42]
+    public const int ArenaProps = 64;                                 // a battle's own [0 to 10]
     public const int Scatter = 64;                                    // [11]
     public const int Paths = 32;                                      // [3]
     public const int PathPoints = 128;                                // [8]

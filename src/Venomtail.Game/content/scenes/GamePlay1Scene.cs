@@ -194,6 +194,7 @@ public static class GamePlay1Scene
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh")));
         AddSceneSounds(ui, audio, b);
         HuntPresentation.Wire(b, audio);
+        BattlePresentation.Wire(b);
         return b;
     }
 
