@@ -4,6 +4,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
+using Venomtail.Game.State;
 
 namespace Venomtail.Desktop.Platform;
 
@@ -31,6 +32,12 @@ public sealed class HostSession : IDisposable
     public long StepAllocatedBytes { get; private set; }
     public long MeasuredSteps { get; private set; }
     public double AllocatedBytesPerStep => MeasuredSteps == 0 ? 0 : StepAllocatedBytes / (double)MeasuredSteps;
+    /// <summary>The garbage of steady play: every step but the ones that built a scene and the second after.</summary>
+    public SteadyGarbage Steady => new(_steadySteps, _steadyBytes, _steadyAllocating);
+    /// <summary>Steps after a scene's build that still count as its build (its objects' first frames).</summary>
+    public const int SettleSteps = 50;
+    long _steadySteps, _steadyBytes, _steadyAllocating;
+    int _sinceLoad;
 
     /// <summary>Simulation time of the last step, in milliseconds.</summary>
     public float LastStepMs { get; private set; }
@@ -133,12 +140,20 @@ public sealed class HostSession : IDisposable
     {
         if (_crashAfter is { } crashAt && (Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds) >= crashAt)
             throw new InvalidOperationException($"A crash on purpose ({CrashAfterVariable}={crashAt.ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
+        int loads = SceneManager.LoadCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _step.Restart();
         World.Step(unscaledDelta);
         _step.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         // Garbage per simulated frame, counted once the first scene has settled.
-        if (++_steps > WarmupSteps) { StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before; MeasuredSteps++; }
+        if (++_steps > WarmupSteps) { StepAllocatedBytes += bytes; MeasuredSteps++; }
+        if (SceneManager.LoadCount != loads) _sinceLoad = 0;
+        else if (++_sinceLoad > SettleSteps)
+        {
+            _steadySteps++; _steadyBytes += bytes;
+            if (bytes > 0) _steadyAllocating++;
+        }
         LastStepMs = (float)_step.Elapsed.TotalMilliseconds;
         SimulationTimes.Add(LastStepMs);
     }
@@ -192,10 +207,11 @@ public sealed class HostSession : IDisposable
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
         // Said on standard error as well: the game may have switched its log off by now.
-        _saveFailed = PlayerPrefs.LastSaveFailed;
+        _saveFailed = PlayerPrefs.LastSaveFailed || LevelRecords.LastWriteFailed;
         if (ScriptRunner.Failed && !(Log.Enabled && Log.ToConsole)) Console.Error.WriteLine("Venomtail: script stopped: " + ScriptRunner.FailureLine);
-        if (_saveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
-        if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, out var why))
+        if (PlayerPrefs.LastSaveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
+        if (LevelRecords.LastWriteFailed) Console.Error.WriteLine($"Venomtail: the level records could not be written to {LevelRecords.FilePath}.");
+        if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, Steady, out var why))
         {
             _reportFailed = true;
             Console.Error.WriteLine($"Venomtail: the report could not be written to {Options.Report}: {why}");

@@ -226,6 +226,22 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
+        // A turned shape: the drawing's vertices go through a turn about the rectangle's middle.
+        bool turned = img.Rotation != 0f && !float.IsNaN(img.Rotation);
+        if (turned)
+        {
+            var c = r.Center;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(c.X, c.Y, 0f);
+            Rlgl.Rotatef(img.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-c.X, -c.Y, 0f);
+        }
+        try { DrawShape(img, r, alpha, shade, k, top, bottom, radius, fill); }
+        finally { if (turned) Rlgl.PopMatrix(); }
+    }
+
+    void DrawShape(Image img, Rect r, float alpha, float shade, float k, EColor top, EColor bottom, float radius, float fill)
+    {
         if (img.Shape == ImageShape.Icon)
         {
             var ic = Shade(img.IconColor, shade, alpha * img.Color.A);

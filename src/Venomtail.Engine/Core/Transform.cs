@@ -17,6 +17,9 @@ public sealed class Transform
     // Cached world matrix; rebuilt lazily after any change up the chain.
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
+    /// <summary>Counts the times this transform's place in the world was changed (by it or one above it) after
+    /// it had last been worked out; what was derived from it with the same count still holds.</summary>
+    internal int changes;
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -161,6 +164,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        changes++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

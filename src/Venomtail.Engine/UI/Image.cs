@@ -26,4 +26,6 @@ public sealed class Image : Graphic
     public bool Shadow;
     /// <summary>Optional picture; the host draws it stretched over the rectangle.</summary>
     public Texture2D? Texture;
+    /// <summary>Degrees clockwise about the rectangle's middle (a pointer turned towards what it shows); pictures are not turned.</summary>
+    public float Rotation;
 }

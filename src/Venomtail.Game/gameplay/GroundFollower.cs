@@ -23,7 +23,7 @@ public sealed class GroundFollower : Component
 
     List<Vector3> _obstacles = new();
     DiscCells? _cells;
-    readonly List<int> _near = new();
+    readonly List<int> _near = new(64);
 
     /// <summary>Up to this many discs are simply all looked at.</summary>
     const int FewDiscs = 24;

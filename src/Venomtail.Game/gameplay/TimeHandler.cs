@@ -24,14 +24,30 @@ public sealed class TimeHandler : Component
     // Keeps the end value off the next frames; the bar shows it as full.
     const float Ended = 999f;
 
+    /// <summary>True once the timer has started counting (its first frame has run).</summary>
+    public bool Counting { get; private set; }
+
+    /// <summary>
+    /// Raised after a rule changed the venom (a start, a refill, a continue, an intro's end, the charmer's catch,
+    /// a rival's bite), with the value before and after; never by the countdown itself.
+    /// </summary>
+    public event Action<float, float>? Changed;
+
     /// <summary>The venom stands at this many seconds from now on.</summary>
-    public void SetVenom(float seconds) => timeLeft = seconds;
+    public void SetVenom(float seconds) => Change(seconds);
 
     /// <summary>This many seconds more venom.</summary>
-    public void AddVenom(float seconds) => timeLeft += seconds;
+    public void AddVenom(float seconds) => Change(timeLeft + seconds);
 
     /// <summary>This many seconds of venom gone (a rival's bite); the next frame ends the level if it drops below 0.</summary>
-    public void TakeVenom(float seconds) => timeLeft -= seconds;
+    public void TakeVenom(float seconds) => Change(timeLeft - seconds);
+
+    void Change(float to)
+    {
+        float from = timeLeft;
+        timeLeft = to;
+        Changed?.Invoke(from, to);
+    }
 
     protected override void Awake()
     {
@@ -48,6 +64,7 @@ public sealed class TimeHandler : Component
             var hub = Live.Hub(Who);
             if (hub != null) timeLeft = hub.venomTime;
         }
+        Counting = true;
     }
 
     protected override void Update()

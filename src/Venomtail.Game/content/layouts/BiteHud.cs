@@ -45,6 +45,8 @@ public static class BiteHud
         r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
         controls[GameplayControls2D.Pause] = r.Pause.GameObject;
         ui.GamePlayButtons = controls.ToList();
+        foreach (var control in controls)
+            if (control != null && control.GetComponent<RectTransform>() is { } crt) crt.KeepClearOfBanners();
 
         // The level's objective, on a dark strip: the tables are bright (a red and white cloth, pale oak) and
         // a light text alone would be lost on them.
@@ -55,6 +57,7 @@ public static class BiteHud
         r.Tip.OutlineColor = new Color(0.1f, 0.05f, 0.02f, 0.75f);
         r.Tip.Wrap = true;
         r.Tip.Rt().Stretch(left: 14f, right: 14f, top: 3f, bottom: 3f);
+        tipStrip.KeepClearOfBanners();
         var fade = tipStrip.GameObject.AddComponent<TipFade>();
         fade.Text = r.Tip;
         fade.Group = tipStrip.GameObject.AddComponent<CanvasGroup>();
@@ -155,7 +158,7 @@ public static class BiteHud
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
         Ui.Shade(holder.Transform, "Shade", 0.55f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, 820));
         var ribbon = Ui.Panel(card.Transform, "Ribbon", Palette.VenomDark, Palette.VenomDark * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(520, 84), new Vector2(0, -30), new Vector2(0.5f, 0));
@@ -203,7 +206,10 @@ public static class BiteHud
     public const string TallyCaption = "HANDS BITTEN IN ALL";
 
     /// <summary>The bitten-hands count ("{0} TIMES") under its caption, and the coin balance under it.</summary>
-    static (Text times, Text coins) Tally(Transform card, float y, bool withReward)
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward) => Tally(card, y, withReward, out _, out _);
+
+    /// <summary>As <see cref="Tally(Transform, float, bool)"/>, with the balance's coin and the reward beside it.</summary>
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward, out RectTransform coinIcon, out Text? reward)
     {
         // The count is the record's, over every bite game played, not this level's: the caption says so.
         Ui.Label(card, "TimesCaption", TallyCaption, 24f, Palette.Cream, bold: true).Rt()
@@ -215,6 +221,8 @@ public static class BiteHud
         coinRow.RaycastTarget = false;
         coinRow.Rt().Place(new Vector2(0.5f, 0), new Vector2(360, 76), new Vector2(0, y + 132), new Vector2(0.5f, 0));
         var coin = Ui.Node("Coin", coinRow.Transform).Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(18, 0), new Vector2(0, 0.5f));
+        coinIcon = coin;
+        reward = null;
         var ci = coin.GameObject.AddComponent<Image>();
         ci.Shape = ImageShape.Icon; ci.Icon = "coin"; ci.Color = Palette.Gold; ci.IconColor = Palette.Gold; ci.RaycastTarget = false;
         var coins = Ui.Label(coinRow.Transform, "Coins", "0", 42f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
@@ -223,6 +231,7 @@ public static class BiteHud
         {
             var plus = Ui.Label(coinRow.Transform, "Reward", "+30", 28f, Palette.Venom, TextAnchor.MiddleRight, bold: true);
             plus.Rt().Place(new Vector2(1, 0.5f), new Vector2(90, 50), new Vector2(-18, 0), new Vector2(1, 0.5f));
+            reward = plus;
         }
         return (times, coins);
     }
@@ -230,12 +239,19 @@ public static class BiteHud
     static void BuildPanels(Transform root, BiteHudRefs r, UIManager ui)
     {
         // Win.
-        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 560f);
-        var (winTimes, winCoins) = Tally(winCard.Transform, 90, withReward: true);
+        // Win: the stars and the time to the bite above the tally, the reward's coins flying into the balance.
+        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 640f);
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 80, statsY: 196, venom: false, timeCaption: "TIME TO BITE");
+        var (winTimes, winCoins) = Tally(winCard.Transform, 258, withReward: true, out var balanceCoin, out var plus);
+        // The counter counts over the balance the rules show, which is back, as it was, once the coins are in.
+        var counting = Ui.Label(winCoins.Transform.Parent!, "CoinsCounting", "", winCoins.FontSize, winCoins.Color, winCoins.Alignment, bold: true);
+        var at = winCoins.Rt();
+        counting.Rt().Place(at.AnchorMin, at.SizeDelta, at.AnchoredPosition, at.Pivot);
+        WinPanelKit.CoinFlight(win, r.Celebration, plus!.Rt(), balanceCoin, counting, balanceCoin, null, covered: winCoins);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.CentredRow(win, 400, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.CentredRow(win, 500, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
         // there is no next, and the focus starts on replay.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);

@@ -61,7 +61,7 @@ public static class MenuUi
     /// <summary>A card with a coloured ribbon carrying its title across the top edge.</summary>
     public static Image Card(Transform parent, string name, string title, Color ribbon, Vector2 size, Vector2 offset = default)
     {
-        var card = Ui.Panel(parent, name, Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(parent, name, Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), size, offset);
         if (title.Length > 0)
         {

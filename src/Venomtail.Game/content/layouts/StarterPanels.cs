@@ -45,7 +45,7 @@ public static class StarterPanels
         p.Backdrop = backdrop.GameObject;
 
         var holder = Ui.Node("StarterInstructions", root).Stretch();
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(760, 500));
         Ui.Label(card.Transform, "Title", "GET READY", 46f, Palette.Gold, bold: true).Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 70), new Vector2(0, 22), new Vector2(0.5f, 0));
         p.Text = Ui.Label(card.Transform, "Text", instruction ?? "", 28f, Palette.Cream);

@@ -12,6 +12,7 @@ using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
@@ -77,6 +78,8 @@ public static class GamePlay1Scene
         var ui = uiGo.AddComponent<UIManager>();
         b.Hub = hub; b.Ui = ui;
         hub.Gdata = data;
+        ui.Stars = StarsLayout.RuleFor(layout.Stars, twoD: false);
+        ui.Clock = uiGo.AddComponent<PlayClock>();
         var hud = GameplayHud.Build(ui, hub, data);
         b.Hud = hud;
 
@@ -174,7 +177,16 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
-        hud.Objective.GetComponent<ObjectiveText>()!.Prey.AddRange(b.Prey);
+        hud.Grace.Left = () => charmer.GraceLeft;
+        var objective = hud.Objective.GetComponent<ObjectiveText>()!;
+        objective.Prey.AddRange(b.Prey);
+        // A done objective clears: the rival fallen, the golden marker reached, the quarry caught, the level won.
+        var prey = b.Prey;
+        Func<bool> done = b.Rival is { } rival ? () => rival.passCheck
+            : intro.Starter is level1 first ? () => first.Passed
+            : () => prey.Exists(static p => p.killedCheck);
+        hud.BannerClears.Done = () => done() || ui.LevelWon;
+        if (b.Rival != null || intro.Starter is level1) objective.Done = hud.BannerClears.Done;
         // Control 1 names the level's goal: the two-shot opening leaves it up in hunts too.
         if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
             banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
@@ -182,6 +194,7 @@ public static class GamePlay1Scene
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh")));
         AddSceneSounds(ui, audio, b);
         HuntPresentation.Wire(b, audio);
+        BattlePresentation.Wire(b);
         return b;
     }
 
@@ -242,6 +255,10 @@ public static class GamePlay1Scene
         Place(flute, FluteHearing);
         audio.Flute = flute;
         var ai = go.AddComponent<madariAi>();
+        // His own marker on the minimap; at the screen's edge only while he runs after the snake.
+        var threat = go.AddComponent<ObjectiveMarker>();
+        threat.Kind = MarkerKind.Charmer; threat.Height = 1.6f;
+        threat.EdgeWhen = () => ai.chasing && !ai.updateCheck;
         var points = new List<Transform>();
         var routeRoot = new GameObject("CharmerRoute");
         for (int i = 0; i < route.Count; i++)
@@ -285,6 +302,15 @@ public static class GamePlay1Scene
         Place(src, PreyHearing);
         var ai = go.AddComponent<animalAi>();
         ai.StartPos = start; ai.WalkPos = walk; ai.GotoPos = refuge;
+        // The quarry until it is caught; its refuge while it runs for it.
+        var quarry = go.AddComponent<ObjectiveMarker>();
+        quarry.Kind = MarkerKind.Prey; quarry.Height = 0.8f;
+        quarry.When = () => !ai.killedCheck;
+        var shelter = refuge.GameObject.AddComponent<MinimapItem>(); shelter.Icon = "refuge"; shelter.Size = 16f;
+        shelter.ShowItem();
+        var flight = refuge.GameObject.AddComponent<ObjectiveMarker>();
+        flight.Kind = MarkerKind.Refuge; flight.Height = 0.5f;
+        flight.When = () => ai.IsAlive && ai.GameObject.ActiveInHierarchy && ai.updateCheck && ai.chasing && !ai.killedCheck;
         ai.attackSound = src;
         var cry = go.AddComponent<PreyVoice>();
         cry.Ai = ai; cry.Source = src; cry.Cry = LevelArt.Sound(LevelArt.CryOf(p.Kind));
@@ -333,7 +359,18 @@ public static class GamePlay1Scene
     {
         var cues = new GameObject("SoundCues").AddComponent<OutcomeSounds>();
         cues.Ui = ui; cues.UiSource = audio.UiClick; cues.Sfx = audio.Sfx; cues.Music = audio.Music;
-        cues.Win = LevelArt.Sound("win"); cues.Coins = LevelArt.Sound("coins"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        // The coins' sound comes from the celebration, one clink as each reaches the counter.
+        cues.Win = LevelArt.Sound("win"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        Celebrate(b.Hud.Celebration, audio.UiClick);
+    }
+
+    /// <summary>The win panel's chimes, clinks and flourish, on the interface's source (it plays on over a stopped game).</summary>
+    public static void Celebrate(WinCelebration show, AudioSource source)
+    {
+        show.Source = source;
+        show.StarClips = new[] { LevelArt.Sound("star1"), LevelArt.Sound("star2"), LevelArt.Sound("star3") };
+        show.NewBestClip = LevelArt.Sound("newBest");
+        show.CoinClip = LevelArt.Sound("coinTick");
     }
 
     public sealed class SceneAudio
