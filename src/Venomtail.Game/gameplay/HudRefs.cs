@@ -35,6 +35,9 @@ public sealed class HudRefs : Component
     public levelFailCountDown Countdown = null!;
     public Button Escape = null!, GiveUp = null!;
     public Button WinNext = null!, WinReplay = null!, WinHome = null!, Win2x = null!;
+    /// <summary>The win panel's stars, time, venom and flying coins; its coin counter's number.</summary>
+    public WinCelebration Celebration = null!;
+    public Text WinCoinCounter = null!;
     public Button FailContinue = null!, FailRefill = null!, FailReplay = null!, FailHome = null!;
     public Button PauseResume = null!, PauseReplay = null!, PauseHome = null!;
     public GameObject ChaseAlert = null!;

@@ -193,7 +193,10 @@ public static class BiteHud
         => PanelKit.Modal(root, name, title, titleColor, new Vector2(620, height), new Vector2(540, 84));
 
     /// <summary>The bitten-hands count ("{0} TIMES") under its caption, and the coin balance under it.</summary>
-    static (Text times, Text coins) Tally(Transform card, float y, bool withReward)
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward) => Tally(card, y, withReward, out _, out _);
+
+    /// <summary>As <see cref="Tally(Transform, float, bool)"/>, with the balance's coin and the reward beside it.</summary>
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward, out RectTransform coinIcon, out Text? reward)
     {
         Ui.Label(card, "TimesCaption", "HANDS BITTEN", 24f, Palette.Cream, bold: true).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(520, 34), new Vector2(0, y), new Vector2(0.5f, 0));
@@ -204,6 +207,8 @@ public static class BiteHud
         coinRow.RaycastTarget = false;
         coinRow.Rt().Place(new Vector2(0.5f, 0), new Vector2(360, 76), new Vector2(0, y + 132), new Vector2(0.5f, 0));
         var coin = Ui.Node("Coin", coinRow.Transform).Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(18, 0), new Vector2(0, 0.5f));
+        coinIcon = coin;
+        reward = null;
         var ci = coin.GameObject.AddComponent<Image>();
         ci.Shape = ImageShape.Icon; ci.Icon = "coin"; ci.Color = Palette.Gold; ci.IconColor = Palette.Gold; ci.RaycastTarget = false;
         var coins = Ui.Label(coinRow.Transform, "Coins", "0", 42f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
@@ -212,6 +217,7 @@ public static class BiteHud
         {
             var plus = Ui.Label(coinRow.Transform, "Reward", "+30", 28f, Palette.Venom, TextAnchor.MiddleRight, bold: true);
             plus.Rt().Place(new Vector2(1, 0.5f), new Vector2(90, 50), new Vector2(-18, 0), new Vector2(1, 0.5f));
+            reward = plus;
         }
         return (times, coins);
     }
@@ -219,12 +225,19 @@ public static class BiteHud
     static void BuildPanels(Transform root, BiteHudRefs r, UIManager ui)
     {
         // Win.
-        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 560f);
-        var (winTimes, winCoins) = Tally(winCard.Transform, 90, withReward: true);
+        // Win: the stars and the time to the bite above the tally, the reward's coins flying into the balance.
+        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 640f);
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 80, statsY: 196, venom: false, timeCaption: "TIME TO BITE");
+        var (winTimes, winCoins) = Tally(winCard.Transform, 258, withReward: true, out var balanceCoin, out var plus);
+        // The counter counts over the balance the rules show, which is back, as it was, once the coins are in.
+        var counting = Ui.Label(winCoins.Transform.Parent!, "CoinsCounting", "", winCoins.FontSize, winCoins.Color, winCoins.Alignment, bold: true);
+        var at = winCoins.Rt();
+        counting.Rt().Place(at.AnchorMin, at.SizeDelta, at.AnchoredPosition, at.Pivot);
+        WinPanelKit.CoinFlight(win, r.Celebration, plus!.Rt(), balanceCoin, counting, balanceCoin, null, covered: winCoins);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.CentredRow(win, 400, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.CentredRow(win, 500, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
         // there is no next, and the focus starts on replay.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);

@@ -359,6 +359,8 @@ public static class GameplayHud
     }
 
     const float RoundSize = 92f, RowGap = 24f;
+    /// <summary>The win card: room for the stars and the stats above the reward, and for one more round control in its last row.</summary>
+    const float WinCardHeight = 596f;
 
     // Outcome panels rise out of the black of the fade; the others fade in over the scene. The darkness says
     // how dark the screen is under a panel that opens now.
@@ -389,23 +391,35 @@ public static class GameplayHud
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
-        // Win.
-        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
-        r.LevelNames.Add(LevelName(winCard.Transform));
-        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 104).GameObject;
-        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 166), new Vector2(0.5f, 0));
+        // Win: the level, its stars and the time and venom it was won with, the reward (the number the rules give)
+        // and the coins flying from it to the counter in the corner.
+        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, WinCardHeight);
+        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 60).GameObject;
+        // Room is short here: the level's name takes the place of the word LEVEL, and leads its label.
+        var winName = winCard.Transform.Find("LevelLabelPrefix")!.GameObject.GetComponent<Text>()!;
+        winName.Rt().SizeDelta = new Vector2(300, 44); winName.Rt().AnchoredPosition = new Vector2(-160, 60);
+        r.LevelNames.Add(winName);
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 106, statsY: 222, venom: true);
+        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-190, 284), new Vector2(0.5f, 0));
         var coin = coinRt.GameObject.AddComponent<Image>(); coin.Shape = ImageShape.Icon; coin.Icon = "coin"; coin.Color = Palette.Gold; coin.IconColor = Palette.Gold; coin.RaycastTarget = false;
         var reward = Ui.Label(winCard.Transform, "Reward", "0", 64f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 80), new Vector2(70, 158), new Vector2(0.5f, 0));
+        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(200, 80), new Vector2(-50, 276), new Vector2(0.5f, 0));
         rewardTexts[0] = reward.GameObject;
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
         r.Win2x.Hotkeys(KeyCode.Alpha2); r.Win2x.Pad(GamepadButton.North);
-        PanelKit.Row(262, RowGap, r.Win2x);
+        PanelKit.Row(372, RowGap, r.Win2x);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.Row(384, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.Row(480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        // The coin counter beside the reward: the coins fly from one to the other.
+        r.WinCoinCounter = MenuUi.CoinPill(winCard.Transform, "CoinCounter", new Vector2(0.5f, 0), new Vector2(160, 288), 190f);
+        r.WinCoinCounter.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        var pill = r.WinCoinCounter.Transform.Parent!.GameObject;
+        var pillGroup = pill.AddComponent<CanvasGroup>(); pillGroup.Alpha = 0f; pillGroup.BlocksRaycasts = false;
+        WinPanelKit.CoinFlight(win, r.Celebration, coinRt, pill.Transform.Find("CoinIcon")!.GameObject.GetComponent<RectTransform>()!,
+            r.WinCoinCounter, pill.GetComponent<RectTransform>()!, pillGroup);
         // No way back from an outcome: Esc and pad B only move the focus to home.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;

@@ -77,6 +77,8 @@ public static class LevelChoiceLayout
         b.Bind(nameof(MainMenueHandler.ChangeSceneAndLevel), i, () => menu.ChangeSceneAndLevel(i));
         b.Rt().Place(new Vector2(0, 0), new Vector2(TileW, TileH), pos, new Vector2(0, 0));
         TileFace(b.Transform, e, look);
+        // The level's best time and stars, in the tile's top corners (under the lock until it opens).
+        RecordMarks.Corners(b.Transform, i);
 
         // The lock mark covers the tile, so a locked level's control is out of reach.
         if (i == 0) return;
@@ -154,6 +156,8 @@ public static class LevelChoiceLayout
             BiomeLook.Paint(card.Transform, look, new Vector2(520, 200), new Vector2(0, 64));
             MenuUi.Caption(card.Transform, "Name", e.Battle ? e.Label : e.Name, 36f, new Vector2(0.5f, 0), new Vector2(560, 46), new Vector2(0, 276), Palette.Gold, bold: true);
             MenuUi.Caption(card.Transform, "World", look.Title + (e.Battle ? "  \u2022  RIVAL SNAKE" : ""), 20f, new Vector2(0.5f, 0), new Vector2(560, 28), new Vector2(0, 322), Palette.Cream);
+            // The stars and best time over the picture's top corner.
+            RecordMarks.Strip(card.Transform, i, new Vector2(1, 0), new Vector2(-52, 74), height: 40f, fontSize: 22f);
             var play = Ui.BigButton(card.Transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 260f, h.play);
             play.Rt().Place(new Vector2(0.5f, 1), new Vector2(260, 84), new Vector2(0, -22), new Vector2(0.5f, 1));
             if (i == 0) { h.leveUnlockMode1[0] = MenuUi.Unused(holder.Transform, "NoLock"); continue; }

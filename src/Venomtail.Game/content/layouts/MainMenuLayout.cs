@@ -118,6 +118,8 @@ public static class MainMenuLayout
         // The free coins, beside the coin counter; only the main panel offers them.
         var free = Ui.Button(panel.Transform, "FreeCoins", "+10", "video", Palette.Gold, Palette.GoldDark, new Vector2(124, 56), menu.rewardedAd, 24f);
         free.Rt().Place(new Vector2(1, 0), new Vector2(124, 56), new Vector2(-246, 22), new Vector2(1, 0));
+        // The stars won in the campaign, beside the coins.
+        RecordMarks.Total(panel.Transform, new Vector2(1, 0), new Vector2(-384, 22));
         PanelKit.Scope(panel.GameObject, r.Play, r.Exit);
         BuildCrashNotice(panel.Transform);
 

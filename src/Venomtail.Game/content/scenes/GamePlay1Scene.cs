@@ -78,6 +78,8 @@ public static class GamePlay1Scene
         var ui = uiGo.AddComponent<UIManager>();
         b.Hub = hub; b.Ui = ui;
         hub.Gdata = data;
+        ui.Stars = StarsLayout.RuleFor(layout.Stars, twoD: false);
+        ui.Clock = uiGo.AddComponent<PlayClock>();
         var hud = GameplayHud.Build(ui, hub, data);
         b.Hud = hud;
 
@@ -198,6 +200,7 @@ public static class GamePlay1Scene
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh")));
         AddSceneSounds(ui, audio, b);
         HuntPresentation.Wire(b, audio);
+        BattlePresentation.Wire(b);
         return b;
     }
 
@@ -368,7 +371,18 @@ public static class GamePlay1Scene
     {
         var cues = new GameObject("SoundCues").AddComponent<OutcomeSounds>();
         cues.Ui = ui; cues.UiSource = audio.UiClick; cues.Sfx = audio.Sfx; cues.Music = audio.Music;
-        cues.Win = LevelArt.Sound("win"); cues.Coins = LevelArt.Sound("coins"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        // The coins' sound comes from the celebration, one clink as each reaches the counter.
+        cues.Win = LevelArt.Sound("win"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        Celebrate(b.Hud.Celebration, audio.UiClick);
+    }
+
+    /// <summary>The win panel's chimes, clinks and flourish, on the interface's source (it plays on over a stopped game).</summary>
+    public static void Celebrate(WinCelebration show, AudioSource source)
+    {
+        show.Source = source;
+        show.StarClips = new[] { LevelArt.Sound("star1"), LevelArt.Sound("star2"), LevelArt.Sound("star3") };
+        show.NewBestClip = LevelArt.Sound("newBest");
+        show.CoinClip = LevelArt.Sound("coinTick");
     }
 
     public sealed class SceneAudio
