@@ -151,6 +151,17 @@ public static class EventSystem
     internal static void BeginStill() { if (_still++ == 0) _takersMade = false; }
     internal static void EndStill() { if (_still > 0 && --_still == 0) { Takers.Clear(); TakerCanvases.Clear(); } }
 
+    /// <summary>
+    /// Holds the screen still while something only looks at it (a frame being drawn): the hit tests asked
+    /// until the scope ends share one walk. Nothing may change on screen in between.
+    /// </summary>
+    public static StillScope Still() { BeginStill(); return new StillScope(); }
+
+    public readonly struct StillScope : IDisposable
+    {
+        public void Dispose() => EndStill();
+    }
+
     static Component? HitStill(Vector2 screen)
     {
         if (!_takersMade)

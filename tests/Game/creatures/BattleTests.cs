@@ -50,8 +50,12 @@ public class BattleTests : LevelPlayTest
     [InlineData(3, 2)]
     [InlineData(3, 3)]
     [InlineData(7, 0)]
+    [InlineData(7, 1)]
     [InlineData(7, 2)]
+    [InlineData(7, 3)]
     [InlineData(11, 0)]
+    [InlineData(11, 1)]
+    [InlineData(11, 2)]
     [InlineData(11, 3)]
     public void TheDemoPlayerWinsEachBattleAndTheRivalsSnakeIsSaved(int level, int snake)
     {

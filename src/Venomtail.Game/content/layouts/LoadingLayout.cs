@@ -19,7 +19,7 @@ public static class LoadingLayout
     /// <summary>Builds the screen on its own canvas (above the menu) for the given handler; returns its root.</summary>
     public static GameObject Build(string name, LoadingHandler handler, MenuContent content, int order)
     {
-        var canvas = Ui.Canvas(name, order);
+        var canvas = MenuUi.ScreenCanvas(name, order);
         var root = MenuUi.Group(canvas.Transform, "Screen").Transform;
         var bg = Ui.Node("Background", root).Stretch().GameObject.AddComponent<Image>();
         bg.Shape = ImageShape.Rect; bg.Color = Color.Hex("#123A30"); bg.GradientBottom = MenuUi.Night;

@@ -81,7 +81,7 @@ public static class LevelArt
         var props = new List<PropInfo>();
         var propsRoot = new GameObject("Props", parent).Transform;
         int seed = layout.TerrainSeed;
-        foreach (var p in layout.Props)
+        foreach (var p in layout.PlacedProps)
         {
             var at = new Vector3(p.Pos[0], terrain.HeightAt(p.Pos[0], p.Pos[1]), p.Pos[1]);
             props.Add(Props.Create(p.Kind, at, seed++, biome, p.Yaw, p.Scale, propsRoot));
