@@ -51,8 +51,10 @@ public static class MainMenuLayout
         SettingsLayout.Build(root.Transform, menu);
         BuildResetPanel(root.Transform, menu);
         BuildExitPanel(root.Transform, menu);
+        // Shown on the level choice, as the interstitial after the snake's choice comes: under the title, where
+        // it covers neither a level nor the page dots nor the bottom banner.
         menu.adMightApear = MenuUi.Toast(root.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
-            new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -70));
+            new Vector2(0.5f, 0), new Vector2(420, 52), new Vector2(0, 104));
         return r;
     }
 
