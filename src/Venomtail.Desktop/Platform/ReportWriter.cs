@@ -80,6 +80,27 @@ public static class ReportWriter
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
         => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, default, out _);
 
+    /// <summary>
+    /// A report asked for on a device or a pipe (<c>/dev/stdout</c>, <c>&gt;(jq .)</c>), or on an empty file, is
+    /// written into it: a rename would replace the device itself with a file, and say it wrote what never reached
+    /// the device. False when the path is a plain file with something in it (or none), which a rename replaces whole.
+    /// </summary>
+    static bool WriteInPlace(string path, byte[] bytes)
+    {
+        if (!File.Exists(path)) return false;
+        FileStream fs;
+        // Read and write: a pipe opened so does not wait for its reader.
+        try { fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1); }
+        catch (UnauthorizedAccessException) { return false; }
+        using (fs)
+        {
+            if (fs.CanSeek && fs.Length > 0) return false;
+            fs.Write(bytes);
+            fs.Flush();
+        }
+        return true;
+    }
+
     /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with steady play's garbage and the reason of a failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, SteadyGarbage steady, out string error)
     {
@@ -89,9 +110,15 @@ public static class ReportWriter
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = full + ".tmp";
-            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, steady));
-            File.Move(tmp, full, overwrite: true);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, steady));
+            if (!WriteInPlace(full, bytes))
+            {
+                var tmp = full + ".tmp";
+                // The temporary name is ours: whatever stands there (a pipe would hold the write) goes first.
+                if (File.Exists(tmp) || new FileInfo(tmp).LinkTarget != null) File.Delete(tmp);
+                using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write)) fs.Write(bytes);
+                File.Move(tmp, full, overwrite: true);
+            }
             Log.Notice($"Report written to {full}.");
             return true;
         }
