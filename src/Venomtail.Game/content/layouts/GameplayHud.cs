@@ -307,7 +307,7 @@ public static class GameplayHud
         fit.Avoid.Add(r.Objective.Rt());
         fit.MaxHeight = 560f; fit.MinWidth = 460f;
         // The kind of level over its name, then the briefing, which takes what room the card has.
-        r.InstructionTitle = Ui.Label(card.Transform, "Title", "THE HUNT", 22f, Palette.Cream, bold: true);
+        r.InstructionTitle = Ui.Label(card.Transform, "BriefingTitle", "THE HUNT", 22f, Palette.Cream, bold: true);
         Band(r.InstructionTitle.Rt(), 14, 30, 24);
         r.InstructionName = Ui.Label(card.Transform, "LevelName", "", 38f, Palette.Gold, bold: true);
         Band(r.InstructionName.Rt(), 42, 50, 24);
