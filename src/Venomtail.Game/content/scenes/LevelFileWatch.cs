@@ -165,14 +165,15 @@ public sealed class LevelFileWatch : Component
     {
         var canvas = Ui.Canvas("LevelFileCanvas", 40);
         if (level.TwoD) { canvas.ReferenceResolution = new Vector2(720, 1280); canvas.MatchWidthOrHeight = 1f; }
-        var size = level.TwoD ? new Vector2(660, 150) : new Vector2(1100, 86);
+        // Under the top row of the HUD and clear of the minimap, so the level stays playable beneath it.
+        var size = level.TwoD ? new Vector2(660, 150) : new Vector2(820, 78);
         var go = canvas.GameObject;
         var watch = go.AddComponent<LevelFileWatch>();
         watch.Level = level;
         watch.Pose = pose;
         var banner = Ui.Panel(canvas.Transform, "LevelFileBanner", new Color(0.45f, 0.06f, 0.05f, 0.92f), new Color(0.3f, 0.03f, 0.03f, 0.92f), 16f, edge: false);
         banner.RaycastTarget = false;
-        banner.Rt().Place(new Vector2(0.5f, 0), size, new Vector2(0, level.TwoD ? 140 : 96), new Vector2(0.5f, 0));
+        banner.Rt().Place(new Vector2(0.5f, 0), size, new Vector2(level.TwoD ? 0 : -20, level.TwoD ? 140 : 134), new Vector2(0.5f, 0));
         var text = Ui.Label(banner.Transform, "LevelFileMessage", "", 20f, Palette.Cream);
         text.Wrap = true;
         text.Rt().Place(new Vector2(0.5f, 0.5f), size - new Vector2(40, 8));
