@@ -244,6 +244,12 @@ public static class GamePlay1Scene
 
         WireMood(charmer, audio, hud, layout);
         hud.Grace.Left = () => charmer.GraceLeft;
+        // Which level this is, wherever the player reads it: its name leads, its kind heads the briefing.
+        string kind = Briefing(layout, level);
+        hud.InstructionTitle.Content = kind;
+        hud.InstructionName.Content = layout.Name;
+        if (intro.Panels is { } own) { own.Title.Content = kind; own.Name.Content = layout.Name; }
+        foreach (var name in hud.LevelNames) name.Content = layout.Name;
         var objective = hud.Objective.GetComponent<ObjectiveText>()!;
         objective.Prey.AddRange(b.Prey);
         // A done objective clears: the rival fallen, the golden marker reached, the quarry caught, the level won.
@@ -263,6 +269,12 @@ public static class GamePlay1Scene
         BattlePresentation.Wire(b);
         return b;
     }
+
+    /// <summary>The briefing's title for each kind of level: the first steps, a battle, a hunt.</summary>
+    public static string Briefing(LevelLayout layout, int level) =>
+        layout.Intro.Kind == IntroLayout.FirstLevel || layout.Checkpoint != null ? "FIRST STEPS"
+        : LevelNaming.IsBattle(level) || layout.Rival != null ? "THE BATTLE"
+        : "THE HUNT";
 
     static Vector3 Ground(Vector3 p, LevelArt.World world, float lift) => p with { Y = p.Y + world.Height(p.X, p.Z) + lift };
 
