@@ -68,6 +68,8 @@ public sealed unsafe class UiRenderer : IDisposable
         Canvas.Sorted(_canvases);
         SmallestTextPx = float.MaxValue; SmallestText = null; UnbackedTexts = 0; FirstUnbacked = null;
         OverflowingTexts = 0; FirstOverflowing = null;
+        // Drawing changes nothing: the badges ask what a press would reach from one walk of the screen.
+        using var still = EventSystem.Still();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var cv = _canvases[i];
@@ -157,7 +159,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawGlyph(Button b, Image? img, Rect r, float alpha, float shade, float k)
     {
-        var glyph = KeyGlyphs.For(b);
+        var glyph = KeyGlyphs.Shown(b);
         if (glyph is not { } g || g.text.Length == 0) return;
         float h = MathF.Max(16f, 24f * k);
         float px = h * 0.62f;
