@@ -124,10 +124,15 @@ public static class GameplayHud
         var field = r.TouchField;
         FollowsBindings.On(fieldRt.GameObject, () =>
         {
-            field.TurnLeftKeys = PlayerOptions.Bindings.Keys(BindAction.LookLeft);
-            field.TurnRightKeys = PlayerOptions.Bindings.Keys(BindAction.LookRight);
+            var o = PlayerOptions.Current;
+            field.TurnLeftKeys = o.Bindings.Keys(BindAction.LookLeft);
+            field.TurnRightKeys = o.Bindings.Keys(BindAction.LookRight);
+            field.CapturedLookScale = o.MouseSensitivity * PlayerOptions.LookDegreesPer100Px / 100f / TouchFieldDegreesPerUnit;
+            field.LookSign = o.InvertLook ? -1f : 1f;
         });
         r.TouchField.LookButton = 1;
+        var capture = fieldRt.GameObject.AddComponent<PointerCapture>();
+        capture.Live = () => Live.CurrentHub?.cutScene ?? false;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
         // 9: bite, bottom right.
@@ -368,6 +373,9 @@ public static class GameplayHud
     }
 
     const float RoundSize = 92f, RowGap = 24f;
+
+    /// <summary>Degrees the follow camera turns for a screen unit a held look key reports (90 degrees a second at 600 units a second).</summary>
+    const float TouchFieldDegreesPerUnit = 90f / 600f;
     /// <summary>The win card: room for the stars and the stats above the reward, and for one more round control in its last row.</summary>
     const float WinCardHeight = 596f;
 
