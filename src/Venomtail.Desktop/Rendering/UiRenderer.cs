@@ -86,6 +86,12 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!root && go.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
         var rt = go.GetComponent<RectTransform>();
         var rect = rt != null && rt.Enabled ? rt.RectIn(parent) : parent;
+        // A subtree scaled as a whole: the element and all inside it, about its pivot.
+        if (rt != null && rt.Enabled && rt.ContentScale != 1f && float.IsFinite(rt.ContentScale) && rt.ContentScale > 0f)
+        {
+            var p = rt.PivotPoint(rect);
+            a = a.ScaledAbout(new Vector2(p.X * a.S + a.O.X, p.Y * a.S + a.O.Y), rt.ContentScale);
+        }
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
