@@ -47,7 +47,7 @@ for (int i = 0; i < args.Length; i++)
 Log.ToConsole = false;
 if (models != null) return ModelSheet.Run(models);
 if (props != null) return PropSheet.Run(props);
-if (openings != null) return Shots.Openings(openings, width, height);
+if (openings != null) return Shots.Openings(openings, width, height, tiles, level);
 if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
 if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);
 // The hunt is measured at both sizes the budget names unless one is asked for.

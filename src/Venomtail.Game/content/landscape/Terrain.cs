@@ -26,6 +26,7 @@ public sealed class Terrain
 
     readonly float[] _h;
     readonly Noise _hills, _bumps, _tint;
+    readonly Noise[] _patches;
     Mesh[]? _chunkMeshes;
     /// <summary>Per chunk, its stand-ins for the distance: half and a quarter of the grid inside, the full
     /// grid kept along the chunk's edges so that neighbours of any detail meet without a crack.</summary>
@@ -58,6 +59,8 @@ public sealed class Terrain
         if (float.IsNaN(wl) && (s.Ponds.Count > 0 || s.Rivers.Count > 0)) wl = s.BaseHeight - MathF.Abs(s.Roughness) - 0.25f;
         WaterLevel = wl;
         _hills = new Noise(s.Seed); _bumps = new Noise(s.Seed * 31 + 7); _tint = new Noise(s.Seed * 131 + 3);
+        _patches = new Noise[s.Biome.Patches.Length];
+        for (int k = 0; k < _patches.Length; k++) _patches[k] = new Noise(s.Seed * 977 + 101 * (k + 1));
         int n = Resolution + 1;
         _h = new float[n * n];
         for (int j = 0; j < n; j++)
@@ -281,6 +284,18 @@ public sealed class Terrain
         float rise = c.Y - Settings.BaseHeight;
         col = Color.Lerp(col, bio.GrassDry, SmoothStep(Settings.HillHeight * 0.35f, Settings.HillHeight * 0.9f, rise) * 0.8f);
         float slope = 1f - n.Y;
+        var patches = bio.Patches;
+        for (int k = 0; k < patches.Length; k++)
+        {
+            var p = patches[k];
+            if (slope < p.MinSlope || slope > p.MaxSlope || rise < p.MinRise) continue;
+            float v = _patches[k].Fbm(c.X / p.Scale, c.Z / p.Scale, 3);
+            float m = SmoothStep(p.Threshold - 0.03f, p.Threshold + 0.03f, v);
+            if (m <= 0f) continue;
+            // Inside a patch some faces take it only half: scree and stubble look broken, not painted on.
+            if (p.Solid < 1f && Shades.Hash(c.Z * 1.37f + k, c.X * 0.91f) > p.Solid) m *= 0.5f;
+            col = Color.Lerp(col, p.Color, m * p.Strength);
+        }
         col = Color.Lerp(col, bio.Rock, SmoothStep(0.16f, 0.3f, slope));
 
         // The path itself is its own strip (see BuildPaths); the ground along it only looks trampled, so the
