@@ -194,13 +194,18 @@ public static class Scenery
     };
 
     /// <summary>
-    /// Dresses the ways the snake takes (the paths, and the line from each start to the quarry) with the place's
+    /// Dresses the ways the snake takes (the paths, and the line from the start to the quarry) with the place's
     /// own things, a few units to either side where the low chase camera sees them: fences and hay in the
     /// village, ferns and logs in the jungle, cacti and stones in the desert, scree and boulders in the
     /// mountains. Nothing lands on a path, in water, on steep ground, on a kept spot (x, z, radius), or (when
     /// solid) on a line creatures walk.
     /// </summary>
     public static List<PropInfo> DressRoutes(Terrain terrain, Transform? parent, int seed, IEnumerable<Vector2[]> routes,
+        IReadOnlyList<Vector3> keep, IReadOnlyList<(Vector2 a, Vector2 b)> walks, IReadOnlyList<PropInfo>? standing = null)
+        => DressRoutes(terrain, parent, seed, routes.Select(r => (r, 1f)), keep, walks, standing);
+
+    /// <summary>The same with a density for each way (1 the place's usual; more, thicker).</summary>
+    public static List<PropInfo> DressRoutes(Terrain terrain, Transform? parent, int seed, IEnumerable<(Vector2[] points, float density)> routes,
         IReadOnlyList<Vector3> keep, IReadOnlyList<(Vector2 a, Vector2 b)> walks, IReadOnlyList<PropInfo>? standing = null)
     {
         var list = new List<PropInfo>();
@@ -218,16 +223,17 @@ public static class Scenery
                     placed.Add(new Vector3(at.X, at.Z, s.ObstacleRadius));
                 }
         float half = terrain.Size / 2f - 2f;
-        foreach (var route in routes)
+        foreach (var (route, density) in routes)
         {
             if (route.Length < 2) continue;
+            float every = step / MathF.Max(0.2f, density);
             for (int i = 0; i + 1 < route.Length; i++)
             {
                 var a = route[i]; var b = route[i + 1];
                 float len = Vector2.Distance(a, b);
                 if (len < 0.5f) continue;
                 var dir = (b - a) / len; var side = new Vector2(dir.Y, -dir.X);
-                for (float d = step * (float)rng.NextDouble(); d < len; d += step * (0.7f + (float)rng.NextDouble() * 0.6f))
+                for (float d = every * (float)rng.NextDouble(); d < len; d += every * (0.7f + (float)rng.NextDouble() * 0.6f))
                 {
                     var k = Pick(kinds, total, rng);
                     float off = (k.Near + (float)rng.NextDouble() * (k.Far - k.Near)) * (rng.Next(2) == 0 ? -1f : 1f);

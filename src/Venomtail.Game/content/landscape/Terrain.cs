@@ -144,6 +144,22 @@ public sealed class Terrain
                              : h11 + (h01 - h11) * (1f - fx) + (h10 - h11) * (1f - fz);
     }
 
+    /// <summary>The colour of the ground face at (x, z), as the mesh paints it (before the light falls on it).</summary>
+    public Color GroundColorAt(float x, float z)
+    {
+        float gx = Math.Clamp((x - Origin.X) / CellSize, 0f, Resolution), gz = Math.Clamp((z - Origin.Y) / CellSize, 0f, Resolution);
+        int i = Math.Min((int)gx, Resolution - 1), j = Math.Min((int)gz, Resolution - 1);
+        float fx = gx - i, fz = gz - j;
+        var p00 = GridPoint(i, j); var p10 = GridPoint(i + 1, j); var p01 = GridPoint(i, j + 1); var p11 = GridPoint(i + 1, j + 1);
+        // The same two triangles the cell is drawn with (see AddCell).
+        var (a, b, c) = ((i + j) & 1) == 0
+            ? (fx >= fz ? (p00, p10, p11) : (p00, p11, p01))
+            : (fx + fz <= 1f ? (p00, p10, p01) : (p10, p11, p01));
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.Y < 0) n = -n;
+        return FaceColor((a + b + c) / 3f, Vector3.Normalize(n));
+    }
+
     /// <summary>Upward unit normal of the ground triangle at (x, z).</summary>
     public Vector3 NormalAt(float x, float z)
     {

@@ -171,18 +171,20 @@ public static class LevelArt
         return way;
     }
 
-    /// <summary>The ways the snake takes: the level's paths, and the line from each start to the quarry.</summary>
-    static IEnumerable<Vector2[]> Routes(LevelLayout layout)
+    /// <summary>The ways the snake takes: the level's paths, and the line from the start to the quarry, the
+    /// first thing the chase camera looks along, dressed a little thicker.</summary>
+    static IEnumerable<(Vector2[], float)> Routes(LevelLayout layout)
     {
         foreach (var p in layout.Paths)
         {
             var pts = new Vector2[p.Count];
             for (int i = 0; i < pts.Length; i++) pts[i] = LevelLayout.XZ(p[i]);
-            yield return pts;
+            yield return (pts, 1f);
         }
         float[]? goal = layout.Rival?.Start ?? layout.Checkpoint?.Pos ?? (layout.Prey.Count > 0 ? layout.Prey[0].Start : null);
-        if (goal == null) yield break;
-        foreach (var s in layout.SnakeStarts.Take(1)) yield return new[] { new Vector2(s[0], s[1]), LevelLayout.XZ(goal) };
+        if (goal == null || layout.SnakeStarts.Count == 0) yield break;
+        var s = layout.SnakeStarts[0];
+        yield return (new[] { new Vector2(s[0], s[1]), LevelLayout.XZ(goal) }, 1.5f);
     }
 
     /// <summary>Spots (x, z, radius) the verge leaves open: starts, the creatures' points, hiding grass, the level's own props.</summary>
