@@ -152,6 +152,62 @@ public static class Shots
         return 0;
     }
 
+    /// <summary>
+    /// The picture of every shipped level (or of <paramref name="only"/>), taken as the game takes one: the
+    /// drawn view of the first frame of its opening, without the interface, framed and written as level-NN.png
+    /// into <paramref name="folder"/> (the levels' own source folder unless given); with <paramref name="sheet"/>
+    /// also all of them on one sheet, for looking at.
+    /// </summary>
+    public static int LevelPictureFiles(string? folder, int width, int height, int only = -1, string? sheet = null)
+    {
+        var tiles = new List<Tile>();
+        folder ??= SourceLevelFolder();
+        if (folder == null) { Console.WriteLine("The levels' source folder was not found: name one (--level-pictures DIR)."); return 1; }
+        Directory.CreateDirectory(folder);
+        var win = OpenWindow(width, height);
+        if (win == null) return 1;
+        using var scratch = new ScratchDir("venomtail-shots");
+        long total = 0;
+        using (win)
+        {
+            for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
+            {
+                if (only >= 0 && level != only) continue;
+                var built = BootLevel(scratch.Path, level);
+                if (built == null) return 1;
+                if (!Until(() => Camera.Main != null && Camera.Main.GameObject != GamePlayHandler.Instance?.GameCamera, 10f))
+                { Console.WriteLine($"level {level}: its opening never showed"); return 1; }
+                World.Step(Dt);
+                Venomtail.Engine.UI.Texture2D? view = null;
+                ViewCapture.Request(v => view = v);
+                win.Present();
+                if (view == null) { Console.WriteLine($"level {level}: no view was drawn"); return 1; }
+                var framed = LevelPictures.Frame(view);
+                var bytes = Venomtail.Engine.UI.Png.Encode(framed);
+                tiles.Add(new Tile(framed.Pixels, framed.Width, framed.Height, $"{LevelNaming.Label(level)} {built.Layout.Name}  ({bytes.Length / 1024} KB)"));
+                var path = Path.Combine(folder, Path.GetFileName(LevelPictures.ShippedPath(level)));
+                File.WriteAllBytes(path, bytes);
+                total += bytes.Length;
+                Console.WriteLine($"level {level}: {path} ({bytes.Length / 1024} KB)");
+            }
+            World.Reset();
+            if (sheet != null) Compose(tiles, sheet, 3, LevelPictures.Width);
+        }
+        Console.WriteLine($"{total / 1024} KB in all.");
+        return 0;
+    }
+
+    /// <summary>src/Venomtail.Game/content/levels/3d above the program's own folder, if the sources are there.</summary>
+    static string? SourceLevelFolder()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var f = Path.Combine(d.FullName, "src", "Venomtail.Game", "content", "levels", "3d");
+            if (Directory.Exists(f)) return f;
+        }
+        return null;
+    }
+
     /// <summary>A map of one level from straight above, with the hunt's points marked.</summary>
     public static int Overview(int level, string file, int size)
     {

@@ -26,4 +26,6 @@ public sealed class Image : Graphic
     public bool Shadow;
     /// <summary>Optional picture; the host draws it stretched over the rectangle.</summary>
     public Texture2D? Texture;
+    /// <summary>The picture keeps its shape: it fills the rectangle and what sticks out is cut away.</summary>
+    public bool Cover;
 }

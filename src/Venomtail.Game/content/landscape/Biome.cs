@@ -71,7 +71,7 @@ public sealed class Biome
     public static readonly Biome Village = new()
     {
         Name = "village",
-        Grass = Color.Hex("#9EC44E"), GrassAlt = Color.Hex("#88B545"), GrassDry = Color.Hex("#DAC565"),
+        Grass = Color.Hex("#93C44C"), GrassAlt = Color.Hex("#7DB343"), GrassDry = Color.Hex("#DAC565"),
         Dirt = Color.Hex("#B98652"), Sand = Color.Hex("#E3CF93"), Rock = Color.Hex("#A39C8E"), Mud = Color.Hex("#7A6146"),
         Foliage = Color.Hex("#5AA53A"), FoliageAlt = Color.Hex("#86C248"), Pine = Color.Hex("#2F7A44"), Palm = Color.Hex("#6AAF3F"),
         Trunk = Color.Hex("#7A5334"), Bush = Color.Hex("#4E9638"),
@@ -150,7 +150,7 @@ public sealed class Biome
     public static readonly Biome Mountain = new()
     {
         Name = "mountain",
-        Grass = Color.Hex("#7C9560"), GrassAlt = Color.Hex("#6A8756"), GrassDry = Color.Hex("#9C9C80"),
+        Grass = Color.Hex("#789D58"), GrassAlt = Color.Hex("#66894E"), GrassDry = Color.Hex("#9C9C80"),
         Dirt = Color.Hex("#857564"), Sand = Color.Hex("#B4B0A4"), Rock = Color.Hex("#737780"), Mud = Color.Hex("#5F5A52"),
         Foliage = Color.Hex("#4E8A46"), FoliageAlt = Color.Hex("#6AA055"), Pine = Color.Hex("#2C5E43"), Palm = Color.Hex("#5DAF3F"),
         Trunk = Color.Hex("#5E4330"), Bush = Color.Hex("#557A4A"),
@@ -165,9 +165,9 @@ public sealed class Biome
             new GroundPatch("#E6ECF2", 12f, 0.6f, 1f, 0.8f) { MinRise = 7f },        // old snow on the slopes round the valley
         },
         FogColor = Color.Hex("#C9D8E8"), FogDensity = 0.0044f,
-        SunColor = new Color(1f, 0.98f, 0.95f), SunIntensity = 0.9f,
+        SunColor = new Color(1f, 0.96f, 0.88f), SunIntensity = 0.9f,
         SunDirection = Vector3.Normalize(new Vector3(-0.55f, -0.62f, 0.55f)),
-        Ambient = new Color(0.46f, 0.50f, 0.60f),
+        Ambient = new Color(0.44f, 0.48f, 0.58f),
         SkyTop = Color.Hex("#2D6CC4"), SkyHorizon = Color.Hex("#DDE8F3"),
         Snow = Color.Hex("#F1F4F8"), SnowLine = 15f,
         Ambience = "ambMountain",
