@@ -15,13 +15,18 @@ using Venomtail.Engine.Platform;
 // and the level cards'), into the levels' source folder unless DIR is given (--sheet FILE: all on one sheet).
 // Both also time a headless run of the game: the hunting level played by the demo player for 600 s.
 // With --bite it measures the busiest bite level while its hands come and go, and its portrait window.
+// With --headless [--runs N] it only runs the game headless: the 600 s campaign run and a minute of a hunt, two
+// battles, the last mountain level and the busiest bite level, each the fastest of N (3) fresh processes.
+// With --sound it measures every clip and the overlaps of the busy moments from their samples; --sound-files DIR
+// writes every clip as a WAV file and a spectrogram.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false, bite = false;
-string? screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null, pictures = null, sheet = null;
-bool levelPictures = false;
+bool window = true, hunt = false, bite = false, sound = false, headless = false, levelPictures = false;
+int runs = 3;
+string? soundFiles = null, screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
+string? pictures = null, sheet = null;
 int level = -1, width = 1280, height = 720;
 bool sized = false;
 for (int i = 0; i < args.Length; i++)
@@ -33,6 +38,11 @@ for (int i = 0; i < args.Length; i++)
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
         case "--bite": bite = true; break;
+        case "--headless": headless = true; break;
+        case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0:
+            runs = r; i++; break;
+        case "--sound": sound = true; break;
+        case "--sound-files" when i + 1 < args.Length: soundFiles = args[++i]; break;
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
         case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
@@ -52,6 +62,9 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 Log.ToConsole = false;
+if (headless) return HeadlessBench.PrintAll(runs);
+if (sound) return SoundBench.Run();
+if (soundFiles != null) return SoundFiles.Run(soundFiles);
 if (models != null) return ModelSheet.Run(models);
 if (levelPictures) return Shots.LevelPictureFiles(pictures, width, height, level, sheet);
 if (props != null) return PropSheet.Run(props);

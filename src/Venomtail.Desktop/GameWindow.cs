@@ -7,6 +7,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using TextMetrics = Venomtail.Engine.UI.TextMetrics;
 
 namespace Venomtail.Desktop;
 
@@ -92,11 +93,47 @@ public sealed class GameWindow : IDisposable
         Fonts = new Fonts();
         Scene = new SceneRenderer();
         Ui = new UiRenderer(Fonts);
+        _measure = Fonts.Measure;
         if (!Scene.ShaderReady) Log.Warning("Our lit shader did not compile; drawing with raylib's default shader.");
         Audio = new SilentAudioOutput();
         _wantAudio = s.Audio;
         _onOrientation = o => _pendingOrientation = o;
         Screen.OrientationRequested += _onOrientation;
+    }
+
+    /// <summary>The icon's sizes shipped in content/icon (venomtail-N.png); the window system picks among them.</summary>
+    public static readonly int[] IconSizes = { 16, 32, 48, 64, 128, 256 };
+
+    public static string IconPath(int size) => Path.Combine(AppContext.BaseDirectory, "content", "icon", $"venomtail-{size}.png");
+
+    /// <summary>
+    /// Gives the window the game's icon. Called once the first frame is up, so reading the pictures never
+    /// delays it; a missing picture is left out, and with none the window keeps the system's icon.
+    /// </summary>
+    public unsafe void SetIcon()
+    {
+        // macOS takes the icon from the application, not the window.
+        if (OperatingSystem.IsMacOS()) return;
+        var images = new List<Image>();
+        try
+        {
+            foreach (int size in IconSizes)
+            {
+                var path = IconPath(size);
+                if (!File.Exists(path)) continue;
+                var image = Raylib.LoadImage(path);
+                if (image.Width <= 0) continue;
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+            if (images.Count == 0) { Log.Warning("The window icon was not found; the window keeps the system's icon."); return; }
+            var all = images.ToArray();
+            fixed (Image* first = all) Raylib.SetWindowIcons(first, all.Length);
+        }
+        finally
+        {
+            foreach (var image in images) Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Opens the sound device (after boot, so the log file hears about it); silent when there is none.</summary>
@@ -309,6 +346,11 @@ public sealed class GameWindow : IDisposable
     public string RenderSummary()
         => $"Renderer: {Scene.DrawnLastFrame} meshes drawn, {Scene.CulledLastFrame} culled, {Scene.DrawCallsLastFrame} draw calls, {Scene.TrianglesLastFrame} triangles in the last frame; {Scene.Meshes.Count} meshes on the GPU.";
 
+    readonly TextMetrics.Measure _measure;
+
+    /// <summary>Layouts that fit a text to its box measure it with the font it is drawn in, from now on.</summary>
+    public void MeasureTextWithFont() => TextMetrics.Host = _measure;
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -316,6 +358,7 @@ public sealed class GameWindow : IDisposable
         Screen.OrientationRequested -= _onOrientation;
         Audio.Shutdown();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (ReferenceEquals(TextMetrics.Host, _measure)) TextMetrics.Host = null;
         Ui.Dispose();
         Scene.Dispose();
         Fonts.Dispose();

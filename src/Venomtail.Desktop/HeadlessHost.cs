@@ -39,10 +39,7 @@ public static class HeadlessHost
         }
         catch (Exception e)
         {
-            Log.Exception(e, "headless run");
-            session.Crashed(e);
-            session.Finish();
-            return 1;
+            return session.Crash(e, "headless run");
         }
         finally { Screen.OrientationRequested -= turn; }
         session.Finish();

@@ -17,6 +17,7 @@ public sealed record HostOptions
     public bool Autoplay { get; init; }
     public string? Script { get; init; }
     public bool Help { get; init; }
+    public bool ShowVersion { get; init; }
     /// <summary>Draw as fast as possible instead of waiting for the display's refresh (benchmarks).</summary>
     public bool NoVsync { get; init; }
     /// <summary>The window's size for this run (--window WxH), over the one remembered from the last.</summary>
@@ -36,9 +37,11 @@ public sealed record HostOptions
         "  --script FILE             run an automation script\n" +
         "  --no-vsync                draw as fast as the machine can (for measuring)\n" +
         "  --window WxH              open the window at that size (e.g. 1920x1080), not the remembered one\n" +
+        "  --version                 print the version and exit\n" +
         "  --help                    show this text\n" +
-        "Exit codes: 0 done, 1 no display or a crash, 2 bad command line, 3 the script could not be read or a\n" +
-        "check failed, 4 the report could not be written, 5 the save could not be written.\n";
+        "Exit codes: 0 done, 1 no display (or it went away), 2 bad command line, 3 the script could not be read\n" +
+        "or a check failed, 4 the report could not be written, 5 the save could not be written, 6 a crash\n" +
+        "(its report is crash-<date>-<time>.txt in the data folder).\n";
 
     /// <summary>Parses the arguments; on a mistake returns null with a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -74,6 +77,10 @@ public sealed record HostOptions
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    if (!Flag(ref error)) return null;
+                    o = o with { ShowVersion = true };
                     break;
                 case "--headless":
                     if (!Flag(ref error)) return null;

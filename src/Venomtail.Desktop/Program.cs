@@ -1,4 +1,5 @@
 using Venomtail.Desktop.Platform;
+using Venomtail.Engine.Platform;
 
 namespace Venomtail.Desktop;
 
@@ -6,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The console first: the guard below takes the standard streams as they are then.
+        WindowsConsole.AttachToParent();
         StandardStreams.Guard();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
@@ -13,6 +16,11 @@ public static class Program
             Console.Error.WriteLine($"Venomtail: {error}");
             Console.Error.Write(HostOptions.Usage);
             return 2;
+        }
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Venomtail {BuildInfo.Version}");
+            return 0;
         }
         if (options.Help)
         {

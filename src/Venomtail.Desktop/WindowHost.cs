@@ -24,6 +24,7 @@ public static class WindowHost
             window = GameWindow.Open(new WindowSettings { Vsync = !options.NoVsync, Width = w, Height = h });
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
             window.Place(remembered);
+            window.MeasureTextWithFont();
             session.Boot();
             DisplayLoss.Watch(() =>
             {
@@ -43,9 +44,7 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            Log.Exception(e, "window run");
-            session.Crashed(e);
-            return 1;
+            return session.Crash(e, "window run");
         }
         finally
         {
@@ -94,6 +93,7 @@ public static class WindowHost
                 first = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Notice(FormattableString.Invariant($"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch."));
+                window.SetIcon();
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;

@@ -64,7 +64,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Gameplay.levelFailCountDown.time")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Gameplay.levelFailCountDown.timer")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Gameplay.TimeHandler.playerHealth")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Gameplay.TimeHandler.timeLeft")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~P:Venomtail.Game.Gameplay.TimeHandler.timeLeft")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Gameplay.UIManager.adMightApear")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Gameplay.UIManager.button2x")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "fixed by the game's design", Scope = "member", Target = "~F:Venomtail.Game.Gameplay.UIManager.is2x")]

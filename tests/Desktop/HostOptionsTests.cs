@@ -27,6 +27,7 @@ public sealed class HostOptionsTests : EngineTest
     [InlineData("is not a number of seconds", "--quit-after", "NaN")]
     [InlineData("--play 3d:99: level must be", "--play", "3d:99")]
     [InlineData("--autoplay takes no value", "--autoplay=1")]
+    [InlineData("--version takes no value", "--version=1")]
     [InlineData("unexpected argument 'play'", "play")]
     public void MistakesAreNamed(string reason, params string[] args)
     {

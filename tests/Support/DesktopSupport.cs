@@ -16,6 +16,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that needs a real window; skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (GameWindow.DisplayMissing())
+            Skip = "No display: run the tests under a virtual display (xvfb-run -a dotnet test), as .ci/run does.";
+    }
+}
+
 /// <summary>An RGBA picture, rows from the top.</summary>
 public sealed class Picture
 {

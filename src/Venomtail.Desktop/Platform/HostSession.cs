@@ -4,6 +4,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
+using Venomtail.Game.State;
 
 namespace Venomtail.Desktop.Platform;
 
@@ -31,6 +32,12 @@ public sealed class HostSession : IDisposable
     public long StepAllocatedBytes { get; private set; }
     public long MeasuredSteps { get; private set; }
     public double AllocatedBytesPerStep => MeasuredSteps == 0 ? 0 : StepAllocatedBytes / (double)MeasuredSteps;
+    /// <summary>The garbage of steady play: every step but the ones that built a scene and the second after.</summary>
+    public SteadyGarbage Steady => new(_steadySteps, _steadyBytes, _steadyAllocating);
+    /// <summary>Steps after a scene's build that still count as its build (its objects' first frames).</summary>
+    public const int SettleSteps = 50;
+    long _steadySteps, _steadyBytes, _steadyAllocating;
+    int _sinceLoad;
 
     /// <summary>Simulation time of the last step, in milliseconds.</summary>
     public float LastStepMs { get; private set; }
@@ -41,6 +48,8 @@ public sealed class HostSession : IDisposable
         this.Headless = headless;
         DataDir = options.ResolveDataDir();
         Application.IsHeadless = headless;
+        // What the game makes at start without a window runs on worker threads while the window opens.
+        GameBoot.Prepare();
     }
 
     /// <summary>Points the game at its data, hands it the launch options and loads the first scene.</summary>
@@ -54,6 +63,7 @@ public sealed class HostSession : IDisposable
             catch (Exception) { /* not on every platform */ }
         }
 
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         RunReport.Clear();
         ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
         Options.ApplyToGame();
@@ -72,21 +82,78 @@ public sealed class HostSession : IDisposable
     }
 
     /// <summary>
-    /// The process exit code: 3 when the automation script could not be read or failed a check, 4 when the
-    /// run report could not be written, 5 when the save at quit could not be written, otherwise 0.
+    /// The process exit code: 6 after a crash, 3 when the automation script could not be read or failed a
+    /// check, 4 when the run report could not be written, 5 when the save at quit could not be written,
+    /// otherwise 0.
     /// </summary>
-    public int ExitCode => ScriptRunner.Failed ? 3 : _reportFailed ? 4 : _saveFailed ? 5 : 0;
-    bool _reportFailed, _saveFailed;
+    public int ExitCode => _crashed ? CrashExitCode : ScriptRunner.Failed ? 3 : _reportFailed ? 4 : _saveFailed ? 5 : 0;
+    bool _reportFailed, _saveFailed, _crashed;
+
+    public const int CrashExitCode = 6;
+
+    /// <summary>The environment variable that makes a run crash on purpose after that many unscaled seconds,
+    /// to see the crash report and the next launch's notice.</summary>
+    public const string CrashAfterVariable = "VENOMTAIL_CRASH_AFTER";
+    readonly double? _crashAfter = ReadCrashAfter();
+
+    static double? ReadCrashAfter()
+    {
+        var v = Environment.GetEnvironmentVariable(CrashAfterVariable);
+        return double.TryParse(v, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0 ? s : null;
+    }
+
+    /// <summary>
+    /// An exception nothing handled: the report goes into the data folder, the next launch is told, the run
+    /// goes out through the quit path (so whatever can be saved is) and the exit code is
+    /// <see cref="CrashExitCode"/>.
+    /// </summary>
+    public int Crash(Exception e, string where)
+    {
+        _crashed = true;
+        Crashed(e);
+        Log.Exception(e, where);
+        var report = CrashReport.Write(DataDir, e, where);
+        if (report != null) CrashReport.MarkPending(report);
+        Finish();
+        Console.Error.WriteLine(report != null
+            ? $"Venomtail: the game closed unexpectedly; the report is {report}"
+            : "Venomtail: the game closed unexpectedly; no report could be written to " + DataDir);
+        return CrashExitCode;
+    }
+
+    // An exception on a worker thread ends the process whatever we do: the report is written first. What the
+    // player was shown is on disk already; the frame loop is not stopped from here to save again.
+    void OnUnhandled(object sender, UnhandledExceptionEventArgs args)
+    {
+        if (args.ExceptionObject is not Exception e || _crashed) return;
+        _crashed = true;
+        Log.Exception(e, "worker thread");
+        var report = CrashReport.Write(DataDir, e, "worker thread");
+        if (report != null) CrashReport.MarkPending(report);
+        Console.Error.WriteLine($"Venomtail: the game closed unexpectedly; the report is {report}");
+        Log.CloseFile();
+        Environment.Exit(CrashExitCode);
+    }
 
     /// <summary>One engine frame, timed.</summary>
     public void Step(float unscaledDelta)
     {
+        if (_crashAfter is { } crashAt && (Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds) >= crashAt)
+            throw new InvalidOperationException($"A crash on purpose ({CrashAfterVariable}={crashAt.ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
+        int loads = SceneManager.LoadCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         _step.Restart();
         World.Step(unscaledDelta);
         _step.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         // Garbage per simulated frame, counted once the first scene has settled.
-        if (++_steps > WarmupSteps) { StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before; MeasuredSteps++; }
+        if (++_steps > WarmupSteps) { StepAllocatedBytes += bytes; MeasuredSteps++; }
+        if (SceneManager.LoadCount != loads) _sinceLoad = 0;
+        else if (++_sinceLoad > SettleSteps)
+        {
+            _steadySteps++; _steadyBytes += bytes;
+            if (bytes > 0) _steadyAllocating++;
+        }
         LastStepMs = (float)_step.Elapsed.TotalMilliseconds;
         SimulationTimes.Add(LastStepMs);
     }
@@ -140,10 +207,11 @@ public sealed class HostSession : IDisposable
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
         // Said on standard error as well: the game may have switched its log off by now.
-        _saveFailed = PlayerPrefs.LastSaveFailed;
+        _saveFailed = PlayerPrefs.LastSaveFailed || LevelRecords.LastWriteFailed;
         if (ScriptRunner.Failed && !(Log.Enabled && Log.ToConsole)) Console.Error.WriteLine("Venomtail: script stopped: " + ScriptRunner.FailureLine);
-        if (_saveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
-        if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, out var why))
+        if (PlayerPrefs.LastSaveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
+        if (LevelRecords.LastWriteFailed) Console.Error.WriteLine($"Venomtail: the level records could not be written to {LevelRecords.FilePath}.");
+        if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, Steady, out var why))
         {
             _reportFailed = true;
             Console.Error.WriteLine($"Venomtail: the report could not be written to {Options.Report}: {why}");
@@ -156,6 +224,7 @@ public sealed class HostSession : IDisposable
     public void Dispose()
     {
         ScriptRunner.ScreenshotRequested -= OnScriptScreenshot;
+        AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
     }

@@ -5,10 +5,16 @@ using Venomtail.Game.Ads.Network;
 
 namespace Venomtail.Desktop.Platform;
 
+/// <summary>The garbage of steady play: how many steps counted, the bytes they allocated, how many allocated any.</summary>
+public readonly record struct SteadyGarbage(long Steps, long Bytes, long AllocatingSteps)
+{
+    public double BytesPerStep => Steps == 0 ? 0 : Bytes / (double)Steps;
+}
+
 /// <summary>Writes the run report: frame and simulation times, and the levels the game recorded.</summary>
 public static class ReportWriter
 {
-    public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
+    public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0, SteadyGarbage steady = default)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -21,6 +27,10 @@ public static class ReportWriter
             Times(w, "frameMs", frame);
             Times(w, "simulationMs", simulation);
             w.WriteNumber("simulationBytesPerFrame", Math.Round(allocatedBytesPerFrame, 1));
+            // Steady play: scene builds and the second after each left out.
+            w.WriteNumber("steadyFrames", steady.Steps);
+            w.WriteNumber("steadyBytesPerFrame", Math.Round(steady.BytesPerStep, 1));
+            w.WriteNumber("steadyFramesThatAllocated", steady.AllocatingSteps);
             w.WriteStartArray("levels");
             foreach (var l in RunReport.Levels)
             {
@@ -68,10 +78,10 @@ public static class ReportWriter
 
     /// <summary>Writes the report file whole (temporary file, then renamed); false with a log line on failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
-        => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, out _);
+        => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, default, out _);
 
-    /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with the reason of a failure.</summary>
-    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, out string error)
+    /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with steady play's garbage and the reason of a failure.</summary>
+    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, SteadyGarbage steady, out string error)
     {
         error = "";
         try
@@ -80,7 +90,7 @@ public static class ReportWriter
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var tmp = full + ".tmp";
-            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame));
+            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, steady));
             File.Move(tmp, full, overwrite: true);
             Log.Notice($"Report written to {full}.");
             return true;

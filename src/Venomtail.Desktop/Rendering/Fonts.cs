@@ -6,9 +6,11 @@ using RColor = Raylib_cs.Color;
 namespace Venomtail.Desktop.Rendering;
 
 /// <summary>
-/// A TrueType font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold), rasterised
-/// at a few sizes on first use; the built-in font when none is found. Text is laid out here, glyph by glyph,
-/// so drawing allocates nothing.
+/// A TrueType font from the system (DejaVu Sans, Liberation Sans or Noto Sans, regular and bold) at a few
+/// sizes; the built-in font when none is found. Text is laid out here, glyph by glyph, so drawing allocates
+/// nothing. Rasterising the glyphs and their smaller copies is the slow part of a face (tens of milliseconds
+/// at the large sizes, in the first frame), so every face is rasterised on worker threads as soon as the
+/// fonts are made, and only handed to OpenGL, on the window's thread, when it is first drawn.
 /// </summary>
 public sealed unsafe class Fonts : IDisposable
 {
@@ -27,12 +29,31 @@ public sealed unsafe class Fonts : IDisposable
         public bool Loaded;
     }
 
+    /// <summary>A face's glyphs and atlas, made off the window's thread; raylib's allocations, freed by raylib.</summary>
+    sealed class Raster
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+    }
+
+    // raylib's own spacing between glyphs in an atlas.
+    const int GlyphPadding = 4;
+
     readonly string? _regularPath, _boldPath;
     readonly Face?[] _faces = new Face?[Sizes.Length * 2];
+    readonly Task<Raster?>?[] _rasters = new Task<Raster?>?[Sizes.Length * 2];
     readonly int[] _codepoints;
 
     public string Description { get; }
     public bool UsingSystemFont => _regularPath != null;
+    public string? RegularPath => _regularPath;
+    public string? BoldPath => _boldPath;
+    /// <summary>The characters every face holds.</summary>
+    public IReadOnlyList<int> Codepoints => _codepoints;
+
+    /// <summary>The raylib font that text of that size is drawn with (made on first use).</summary>
+    public Font FontFor(float pixelSize, bool bold) => GetFace(bold, pixelSize).Font;
 
     public Fonts()
     {
@@ -44,6 +65,55 @@ public sealed unsafe class Fonts : IDisposable
         cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x2713, 0x2715, 0x00D7 });
         _codepoints = cps.Distinct().ToArray();
         Description = _regularPath != null ? Path.GetFileName(_regularPath) : "built-in font";
+        for (int si = 0; si < Sizes.Length; si++)
+            foreach (bool bold in new[] { false, true })
+            {
+                var path = bold ? _boldPath : _regularPath;
+                int size = Sizes[si];
+                if (path != null) _rasters[si * 2 + (bold ? 1 : 0)] = Task.Run(() => Rasterise(path, size));
+            }
+    }
+
+    /// <summary>The glyphs of one face and their atlas, as raylib's LoadFontEx makes them, without OpenGL.</summary>
+    Raster? Rasterise(string path, int size)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception) { return null; }
+        fixed (byte* d = data)
+        fixed (int* cps = _codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, size, cps, _codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(glyphs, _codepoints.Length);
+                if (recs != null) Raylib.MemFree(recs);
+                return null;
+            }
+            // The smaller copies for text drawn below the face's size; OpenGL making them costs as much
+            // again as the glyphs on a software renderer, and on the window's thread.
+            Raylib.ImageMipmaps(&atlas);
+            return new Raster { Glyphs = glyphs, Recs = recs, Atlas = atlas };
+        }
+    }
+
+    /// <summary>The rasterised face handed to OpenGL: the font raylib's LoadFontEx would have made.</summary>
+    Font Upload(Raster r, int size)
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = _codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        return font;
     }
 
     /// <summary>First match of the names in the usual font folders of Linux, macOS and Windows.</summary>
@@ -101,28 +171,38 @@ public sealed unsafe class Fonts : IDisposable
         int slot = si * 2 + (bold ? 1 : 0);
         var f = _faces[slot];
         if (f != null) return f;
-        f = Load(bold ? _boldPath : _regularPath, Sizes[si]);
+        f = Load(bold ? _boldPath : _regularPath, Sizes[si], TakeRaster(slot));
         _faces[slot] = f;
         return f;
     }
 
-    Face Load(string? path, int size)
+    /// <summary>The face's rasterised glyphs, waiting for them if the worker is not done yet; null if it failed.</summary>
+    Raster? TakeRaster(int slot)
+    {
+        var task = _rasters[slot];
+        _rasters[slot] = null;
+        try { return task?.Result; }
+        catch (Exception) { return null; }
+    }
+
+    Face Load(string? path, int size, Raster? raster)
     {
         var face = new Face();
         if (path != null)
         {
-            fixed (int* cps = _codepoints)
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) face.Font = Raylib.LoadFontEx((sbyte*)p, size, cps, _codepoints.Length);
-            }
+            if (raster != null) face.Font = Upload(raster, size);
             if (face.Font.GlyphCount > 0 && face.Font.Texture.Id != 0 && face.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 face.Loaded = true;
-                Raylib.GenTextureMipmaps(ref face.Font.Texture);
+                if (face.Font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref face.Font.Texture);
                 Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Trilinear);
             }
-            else Log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
+            else
+            {
+                if (face.Font.Glyphs != null) Raylib.UnloadFont(face.Font);
+                face.Font = default;
+                Log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
+            }
         }
         if (!face.Loaded) face.Font = Raylib.GetFontDefault();
         face.BaseSize = Math.Max(1, face.Font.BaseSize);
@@ -193,5 +273,13 @@ public sealed unsafe class Fonts : IDisposable
         foreach (var f in _faces)
             if (f != null && f.Loaded && f.Font.Texture.Id != def) Raylib.UnloadFont(f.Font);
         Array.Clear(_faces);
+        // Faces never drawn: their glyphs and atlases were made all the same.
+        for (int slot = 0; slot < _rasters.Length; slot++)
+        {
+            if (TakeRaster(slot) is not { } r) continue;
+            Raylib.UnloadFontData(r.Glyphs, _codepoints.Length);
+            Raylib.MemFree(r.Recs);
+            Raylib.UnloadImage(r.Atlas);
+        }
     }
 }

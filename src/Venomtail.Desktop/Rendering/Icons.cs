@@ -13,7 +13,8 @@ public static partial class Icons
     public static readonly string[] Names =
     {
         "pause", "play", "home", "replay", "next", "coin", "bite", "sprint", "venom", "lock", "star", "settings",
-        "sound", "music", "close", "check", "arrow-left", "arrow-right", "arrow-up", "prey", "charmer",
+        "sound", "music", "close", "check", "arrow-left", "arrow-right", "arrow-up", "prey", "charmer", "clock",
+        "refuge", "pointer", "plate-circle", "plate-diamond", "plate-triangle", "plate-square", "plate-hexagon",
     };
 
     [ThreadStatic] static Vector2[]? _pts;
@@ -112,6 +113,17 @@ public static partial class Icons
                 }
                 return true;
             }
+            case "clock":
+            {
+                // A stopwatch: its crown, the dial's rim and two hands from the middle.
+                var mid = P(0.5f, 0.56f);
+                Shapes.RoundedRect(new Rect(P(0.42f, 0).X, P(0, 0.02f).Y, W(0.16f), W(0.12f)), W(0.03f), c, c);
+                Shapes.Arc(mid, W(0.42f), W(0.31f), 0, MathF.Tau, c);
+                Shapes.Line(mid, P(0.5f, 0.33f), W(0.09f), c);
+                Shapes.Line(mid, P(0.68f, 0.62f), W(0.09f), c);
+                Shapes.Disc(mid, W(0.07f), c);
+                return true;
+            }
             case "sprint":
                 Chevron(P(0.1f, 0.18f), P(0.42f, 0.5f), P(0.1f, 0.82f), W(0.14f), c);
                 Chevron(P(0.48f, 0.18f), P(0.8f, 0.5f), P(0.48f, 0.82f), W(0.14f), c);
@@ -200,6 +212,38 @@ public static partial class Icons
                 Shapes.Ellipse(new Rect(P(0.14f, 0).X, P(0, 0.58f).Y, W(0.72f), W(0.6f)), c, c);
                 Shapes.Disc(P(0.5f, 0.42f), W(0.17f), c);
                 Shapes.Ellipse(new Rect(P(0.28f, 0).X, P(0, 0.1f).Y, W(0.44f), W(0.26f)), c, c);
+                return true;
+            case "refuge":
+                // A flag on its pole: where the running prey is heading.
+                Shapes.Line(P(0.28f, 0.1f), P(0.28f, 0.9f), W(0.11f), c);
+                Shapes.Triangle(P(0.3f, 0.1f), P(0.88f, 0.3f), P(0.3f, 0.52f), c);
+                return true;
+            case "pointer":
+                // The edge marker's arrowhead, pointing up until it is turned.
+                Shapes.Triangle(P(0.5f, 0.06f), P(0.94f, 0.86f), P(0.5f, 0.66f), c);
+                Shapes.Triangle(P(0.5f, 0.06f), P(0.5f, 0.66f), P(0.06f, 0.86f), c);
+                return true;
+            // The markers' plates: each kind of marker has its own outline, so none is told by colour alone.
+            case "plate-circle":
+                Shapes.Disc(P(0.5f, 0.5f), W(0.5f), c);
+                return true;
+            case "plate-diamond":
+                pts[0] = P(0.5f, 0f); pts[1] = P(1f, 0.5f); pts[2] = P(0.5f, 1f); pts[3] = P(0f, 0.5f);
+                Shapes.Polygon(pts.AsSpan(0, 4), c);
+                return true;
+            case "plate-triangle":
+                Shapes.Triangle(P(0.5f, 0f), P(1f, 0.92f), P(0f, 0.92f), c);
+                return true;
+            case "plate-square":
+                Shapes.RoundedRect(new Rect(P(0.06f, 0).X, P(0, 0.06f).Y, W(0.88f), W(0.88f)), W(0.1f), c, c);
+                return true;
+            case "plate-hexagon":
+                for (int i = 0; i < 6; i++)
+                {
+                    float a = i * MathF.PI / 3f;
+                    pts[i] = P(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f);
+                }
+                Shapes.Polygon(pts.AsSpan(0, 6), c);
                 return true;
             default:
                 return DrawMenuIcon(name, o, s, c, dark);

@@ -60,6 +60,7 @@ static class LitShader
         uniform vec3 fogColor;
         uniform float fogDensity;    // 0 switches fog off
         uniform float fogFar;        // where the fog is complete: the camera's far plane
+        uniform float saturation;    // 1 full colour, 0 grey: the drawn view's colour drain
         uniform int mode;
 
         out vec4 finalColor;
@@ -81,6 +82,7 @@ static class LitShader
                     c.rgb = mix(fogColor, c.rgb, clear);
                 }
             }
+            if (saturation < 1.0) c.rgb = mix(vec3(dot(c.rgb, vec3(0.299, 0.587, 0.114))), c.rgb, saturation);
             finalColor = c;
         }
         """;

@@ -65,7 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMeshCache _meshes = new();
     readonly Shader _shader;
     readonly int _locSun, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogDensity, _locFogFar, _locMode;
-    readonly int _locViewProj, _locCamera, _attrModel, _attrTint;
+    readonly int _locViewProj, _locCamera, _attrModel, _attrTint, _locSaturation;
     int _mode = -1;
     readonly Action<MeshRenderer> _collect;
     readonly Action<Animator> _collectMovers;
@@ -109,6 +109,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _locMode = Raylib.GetShaderLocation(_shader, "mode");
         _locViewProj = Raylib.GetShaderLocation(_shader, "viewProjection");
         _locCamera = Raylib.GetShaderLocation(_shader, "cameraPosition");
+        _locSaturation = Raylib.GetShaderLocation(_shader, "saturation");
         _attrModel = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceModel);
         _attrTint = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceTint);
         _collect = Collect;
@@ -143,7 +144,50 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawRectangleLinesEx(new Rectangle(x - c.InsetBorder, y - c.InsetBorder, w + 2 * c.InsetBorder, h + 2 * c.InsetBorder),
                     c.InsetBorder, new RColor(255, 255, 255, 230));
         }
+        if (main != null) DrawOverlay(width, height);
         return main != null || _insets.Count > 0;
+    }
+
+    void KickView()
+    {
+        var o = ViewEffects.Offset;
+        if (o != Vector3.Zero) _camPos += _camRight * o.X + _camUp * o.Y + _camFwd * o.Z;
+        float roll = ViewEffects.Roll;
+        if (roll == 0f) return;
+        var q = Quaternion.CreateFromAxisAngle(_camFwd, roll * MathF.PI / 180f);
+        _camUp = Vector3.Transform(_camUp, q);
+        _camRight = Vector3.Transform(_camRight, q);
+    }
+
+    Texture2D _vignette;
+
+    /// <summary>The flash and the vignette over the 3D view, under the UI.</summary>
+    void DrawOverlay(int width, int height)
+    {
+        var flash = ViewEffects.Flash;
+        float v = Math.Clamp(ViewEffects.Vignette, 0f, 1f);
+        if (flash.A <= 0.002f && v <= 0.002f) return;
+        Rlgl.DrawRenderBatchActive();
+        if (v > 0.002f)
+        {
+            if (_vignette.Id == 0)
+            {
+                // Clear in the middle, full at the corners: one small picture stretched over the view.
+                var img = Raylib.GenImageGradientRadial(128, 128, 0.35f, new RColor(255, 255, 255, 0), new RColor(255, 255, 255, 255));
+                _vignette = Raylib.LoadTextureFromImage(img);
+                Raylib.UnloadImage(img);
+                Raylib.SetTextureFilter(_vignette, TextureFilter.Bilinear);
+            }
+            var c = ViewEffects.VignetteColor;
+            var tint = new RColor(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(v * 255f), 0, 255));
+            // Drawn a little larger than the view so its clear middle reaches further out.
+            float ow = width * 0.15f, oh = height * 0.15f;
+            Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height),
+                new Rectangle(-ow, -oh, width + 2 * ow, height + 2 * oh), Vector2.Zero, 0f, tint);
+        }
+        if (flash.A > 0.002f)
+            Raylib.DrawRectangle(0, 0, width, height, new RColor(flash.R8, flash.G8, flash.B8, flash.A8));
+        Rlgl.DrawRenderBatchActive();
     }
 
     void DrawCamera(ECamera cam, int x, int y, int w, int h, int targetW, int targetH, bool inset)
@@ -170,6 +214,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var t = cam.Transform;
         _camPos = t.Position; _camFwd = t.Forward; _camRight = t.Right; _camUp = t.Up;
+        // The picture's own kick: the main view is drawn a little off its camera, which stays where it is.
+        if (!inset) KickView();
         _near = MathF.Max(0.01f, cam.NearClipPlane);
         _far = MathF.Max(_near + 0.1f, cam.FarClipPlane);
         float aspect = h <= 0 ? 1f : w / (float)h;
@@ -387,6 +433,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
         float far = _far;
         Rlgl.SetUniform(_locFogFar, &far, (int)ShaderUniformDataType.Float, 1);
+        float saturation = Math.Clamp(ViewEffects.Saturation, 0f, 1f);
+        Rlgl.SetUniform(_locSaturation, &saturation, (int)ShaderUniformDataType.Float, 1);
         _mode = -1;
     }
 
@@ -585,5 +633,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _instanceVbo = 0;
         Raylib.UnloadShader(_shader);
+        if (_vignette.Id != 0) Raylib.UnloadTexture(_vignette);
+        _vignette = default;
     }
 }

@@ -14,13 +14,13 @@ public static class AudioMixer
         return true;
     }
     public static bool GetFloat(string name, out float db) => Params.TryGetValue(name, out db);
-    /// <summary>Linear gain of a group (0 at -80 dB).</summary>
+    /// <summary>Linear gain of a group: exactly its decibels, and nothing at -80.</summary>
     public static float Gain(string group)
     {
         if (!Params.TryGetValue(group, out var db)) db = 0f;
-        if (db <= -79.9f) return 0f;
-        float master = Params["Master"] <= -79.9f ? 0f : MathF.Pow(10f, Params["Master"] / 20f);
-        return MathF.Pow(10f, db / 20f) * master;
+        return Linear(db) * (group == "Master" ? 1f : Linear(Params["Master"]));
     }
+
+    static float Linear(float db) => db <= -80f ? 0f : MathF.Pow(10f, db / 20f);
     internal static void ResetState() { foreach (var k in Params.Keys.ToArray()) Params[k] = 0f; }
 }

@@ -15,9 +15,14 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake;
     /// <summary>Mixer group: "SFX", "UI" or "BGM".</summary>
     public string OutputGroup = "SFX";
-    /// <summary>0 = 2D, 1 = fully 3D (attenuated by distance from the listener camera).</summary>
+    /// <summary>0 = 2D, 1 = placed in the world: quieter with distance from the listening camera, and panned.</summary>
     public float SpatialBlend;
+    /// <summary>Within this distance a placed sound is at full volume; beyond it, 6 dB down per doubling.</summary>
+    public float MinDistance = 1f;
+    /// <summary>Where a placed sound has faded to nothing.</summary>
     public float MaxDistance = 40f;
+    /// <summary>While a sound of this source plays, the music steps back (an alarm over its bed).</summary>
+    public bool DucksMusic;
     /// <summary>When set, the source keeps playing while the listener is paused (UI clicks on the pause panel).</summary>
     public bool IgnoreListenerPause;
 

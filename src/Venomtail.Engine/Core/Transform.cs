@@ -17,6 +17,9 @@ public sealed class Transform
     // Cached world matrix; rebuilt lazily after any change up the chain.
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
+    /// <summary>Counts the times this transform's place in the world was changed (by it or one above it) after
+    /// it had last been worked out; what was derived from it with the same count still holds.</summary>
+    internal int changes;
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -155,15 +158,13 @@ public sealed class Transform
         return Vector3.Transform(p, inv);
     }
 
+    // A transform is cleaned only by working out its matrix, which cleans every one above it first; so below a
+    // dirty transform all are dirty already, and marking stops there.
     void MarkDirty()
     {
-        if (_dirty && _children.Count == 0) return;
+        if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
-    }
-    void MarkDirtyForced()
-    {
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyForced();
+        changes++;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

@@ -164,18 +164,16 @@ public static class NavMesh
             int top = 0;
             _heap[top++] = start;
             _region[start] = next;
+            // A diagonal step needs both cells beside it free, so it never joins what the four straight steps
+            // do not: the straight neighbours alone give the same regions.
             while (top > 0)
             {
                 int c = _heap[--top];
                 int ci = c % _cols, cj = c / _cols;
-                for (int d = 0; d < 8; d++)
-                {
-                    if (!CanStep(ci, cj, Di[d], Dj[d])) continue;
-                    int nb = (cj + Dj[d]) * _cols + ci + Di[d];
-                    if (_region[nb] != 0) continue;
-                    _region[nb] = next;
-                    _heap[top++] = nb;
-                }
+                if (ci > 0 && _walkable[c - 1] && _region[c - 1] == 0) { _region[c - 1] = next; _heap[top++] = c - 1; }
+                if (ci + 1 < _cols && _walkable[c + 1] && _region[c + 1] == 0) { _region[c + 1] = next; _heap[top++] = c + 1; }
+                if (cj > 0 && _walkable[c - _cols] && _region[c - _cols] == 0) { _region[c - _cols] = next; _heap[top++] = c - _cols; }
+                if (cj + 1 < _rows && _walkable[c + _cols] && _region[c + _cols] == 0) { _region[c + _cols] = next; _heap[top++] = c + _cols; }
             }
         }
     }

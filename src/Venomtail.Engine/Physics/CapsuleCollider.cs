@@ -8,6 +8,7 @@ public sealed class CapsuleCollider : Collider
     public float Radius = 0.5f;
     public float Height = 2f;
     public int Direction = 1;
+    internal override (Vector3, Vector3) Shape => (Center, new Vector3(Radius, Height, Direction));
     public override (Vector3 min, Vector3 max) GetBounds() { var (a, b, r) = Segment(); var rv = new Vector3(r); return (Vector3.Min(a, b) - rv, Vector3.Max(a, b) + rv); }
     public override float RayDistance(Vector3 o, Vector3 d, float max) { var (a, b, r) = Segment(); return Physics.RayCapsule(o, d, a, b, r, max); }
     public override Vector3 ClosestPoint(Vector3 p)

@@ -7,7 +7,12 @@ using Venomtail.Engine.Core;
 /// <summary>A 3D collision shape; triggers report enter/stay/exit, solids stop rays.</summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; Physics.KindsChanged(); }
+    }
+    bool _isTrigger;
     /// <summary>Centre in the object's local frame.</summary>
     public Vector3 Center;
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
@@ -28,12 +33,24 @@ public abstract class Collider : Component
     internal int physicsId;
     internal bool moving;
     internal int movingVersion;
-    internal bool boundsStale = true;
     (Vector3 min, Vector3 max) _bounds;
+    // What the bounds were worked out from: a collider that has not moved (nor changed shape) keeps them.
+    bool _boundsKnown;
+    int _boundsChanges;
+    (Vector3, Vector3) _boundsShape;
+
+    /// <summary>What, besides its transform, the shape's place in the world is worked out from.</summary>
+    internal abstract (Vector3, Vector3) Shape { get; }
 
     internal (Vector3 min, Vector3 max) Bounds()
     {
-        if (boundsStale) { _bounds = GetBounds(); boundsStale = false; }
+        var shape = Shape;
+        if (!_boundsKnown || Transform.changes != _boundsChanges || shape.Item1 != _boundsShape.Item1 || shape.Item2 != _boundsShape.Item2)
+        {
+            _bounds = GetBounds();
+            // Working them out reads the world matrix, so the transform is settled: its count is the one to keep.
+            _boundsChanges = Transform.changes; _boundsShape = shape; _boundsKnown = true;
+        }
         return _bounds;
     }
 }

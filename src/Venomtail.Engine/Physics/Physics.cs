@@ -25,13 +25,18 @@ public static class Physics
     // Messages go out from snapshots: handlers switch objects on and off while they run.
     static readonly List<long> _sendList = new();
     static readonly List<long> _removeScratch = new();
-    // Per-step lists, reused to keep the step free of garbage: the colliders that move and the triggers.
+    // The colliders sorted by what the step asks of them, each list in the colliders' own order: those that
+    // move, the triggers, and the still solids. Sorted again only when one of them may have changed kind.
     static readonly List<Collider> _movers = new();
     static readonly List<Collider> _triggers = new();
+    static readonly List<Collider> _stillSolids = new();
+    static bool _kindsStale = true;
     // Bumped whenever a rigid body comes or goes or an object changes parent: whether a collider moves
     // (has a rigid body on itself or a parent) is then looked up again.
     static int _bodiesVersion = 1;
-    internal static void BodiesChanged() => _bodiesVersion++;
+    internal static void BodiesChanged() { _bodiesVersion++; _kindsStale = true; }
+    /// <summary>A collider came, went, or became a trigger or stopped being one.</summary>
+    internal static void KindsChanged() => _kindsStale = true;
 
     public static int ColliderCount => Colliders.Count;
 
@@ -42,12 +47,14 @@ public static class Physics
         Ids[c] = c.physicsId;
         c.movingVersion = 0;
         Colliders.Add(c);
+        _kindsStale = true;
     }
 
     internal static void Remove(Collider c)
     {
         if (!Ids.Remove(c)) return;
         Colliders.Remove(c);
+        _kindsStale = true;
         // Exit for every contact this collider still has, so trigger volumes see the object leave. An exit
         // handler may switch off more colliders, which lands here again: each call works on its own range.
         int start = _removeScratch.Count;
@@ -68,7 +75,7 @@ public static class Physics
     internal static void Reset()
     {
         Colliders.Clear(); Ids.Clear(); _contacts.Clear(); _live.Clear(); Pairs.Clear(); _sendList.Clear(); _removeScratch.Clear();
-        _movers.Clear(); _triggers.Clear(); Bodies.Clear(); _bodiesVersion++;
+        _movers.Clear(); _triggers.Clear(); _stillSolids.Clear(); _kindsStale = true; Bodies.Clear(); _bodiesVersion++;
         GroundHeight = null;
         Physics2D.Reset();
     }
@@ -89,13 +96,18 @@ public static class Physics
         ApplyGravity();
         // Only a pair with a trigger and a moving collider can change contact: each mover is tested against
         // the triggers, and a moving trigger also against the still solids. The rest never meet.
-        _movers.Clear(); _triggers.Clear();
-        for (int i = 0; i < Colliders.Count; i++)
+        if (_kindsStale)
         {
-            var c = Colliders[i];
-            c.boundsStale = true;
-            if (IsMoving(c)) _movers.Add(c);
-            if (c.IsTrigger) _triggers.Add(c);
+            _kindsStale = false;
+            _movers.Clear(); _triggers.Clear(); _stillSolids.Clear();
+            for (int i = 0; i < Colliders.Count; i++)
+            {
+                var c = Colliders[i];
+                bool moving = IsMoving(c);
+                if (moving) _movers.Add(c);
+                if (c.IsTrigger) _triggers.Add(c);
+                else if (!moving) _stillSolids.Add(c);
+            }
         }
 
         _contacts.Clear();
@@ -110,11 +122,7 @@ public static class Physics
                 Test(a, b);
             }
             if (!a.IsTrigger) continue;
-            for (int j = 0; j < Colliders.Count; j++)
-            {
-                var b = Colliders[j];
-                if (!b.IsTrigger && !b.moving) Test(a, b);
-            }
+            for (int j = 0; j < _stillSolids.Count; j++) Test(a, _stillSolids[j]);
         }
         // Messages after the sweep, so handlers that move or switch objects cannot disturb it. A pair whose
         // collider a handler switched off is gone from the contacts (and was told "exit" already).

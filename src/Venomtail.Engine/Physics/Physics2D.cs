@@ -32,7 +32,7 @@ public static class Physics2D
         }
         RemoveScratch.RemoveRange(start, RemoveScratch.Count - start);
     }
-    internal static void Reset() { Colliders.Clear(); Current.Clear(); Live.Clear(); SendList.Clear(); RemoveScratch.Clear(); }
+    internal static void Reset() { Colliders.Clear(); Current.Clear(); Live.Clear(); SendList.Clear(); RemoveScratch.Clear(); Moving.Clear(); Box.Clear(); }
 
     /// <summary>The topmost (last enabled) collider containing the point on the masked layers, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything)
@@ -46,18 +46,29 @@ public static class Physics2D
         return null;
     }
 
+    // Per step, what each collider's pairs are judged by: whether it rides a rigid body, and its bounds. Nothing
+    // moves while the pairs are looked at, so each is worked out once rather than once per pair.
+    static readonly List<bool> Moving = new();
+    static readonly List<(Vector2 min, Vector2 max)> Box = new();
+
     public static void Step()
     {
         Current.Clear();
         int n = Colliders.Count;
+        Moving.Clear(); Box.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var go = Colliders[i].GameObject;
+            Moving.Add(go.GetComponentInParent<Rigidbody>() != null || go.GetComponentInParent<Rigidbody2D>() != null);
+            Box.Add(Colliders[i].GetBounds());
+        }
         for (int i = 0; i < n; i++)
             for (int j = i + 1; j < n; j++)
             {
                 var a = Colliders[i]; var b = Colliders[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
-                if (a.GameObject.GetComponentInParent<Rigidbody>() == null && b.GameObject.GetComponentInParent<Rigidbody>() == null
-                    && a.GameObject.GetComponentInParent<Rigidbody2D>() == null && b.GameObject.GetComponentInParent<Rigidbody2D>() == null) continue;
-                if (!Overlaps(a, b)) continue;
+                if (!Moving[i] && !Moving[j]) continue;
+                if (!Overlaps(a, Box[i], b, Box[j])) continue;
                 Current.Add((a, b));
             }
         SendList.Clear();
@@ -79,9 +90,9 @@ public static class Physics2D
         }
     }
 
-    static bool Overlaps(Collider2D a, Collider2D b)
+    static bool Overlaps(Collider2D a, (Vector2 min, Vector2 max) ab, Collider2D b, (Vector2 min, Vector2 max) bb)
     {
-        var (amin, amax) = a.GetBounds(); var (bmin, bmax) = b.GetBounds();
+        var (amin, amax) = ab; var (bmin, bmax) = bb;
         if (amax.X < bmin.X || bmax.X < amin.X || amax.Y < bmin.Y || bmax.Y < amin.Y) return false;
         if (a is CircleCollider2D ca && b is CircleCollider2D cb)
         {

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Venomtail.Engine.Platform;
 
@@ -6,6 +7,9 @@ namespace Venomtail.Engine.Platform;
 public static class BuildInfo
 {
     public static string Version { get; } = Read();
+
+    /// <summary>The game, its version and what it runs on, as the log's first line names them.</summary>
+    public static string Banner => $"Venomtail {Version} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})";
 
     static string Read()
     {

@@ -23,7 +23,7 @@ public static class EventSystem
 
     public static TouchField? FallbackTouchField { get; set; }
 
-    internal static void ResetState() { Captured.Clear(); FallbackTouchField = null; Canvas.ResetState(); Focus.Reset(); }
+    internal static void ResetState() { _still = 0; Takers.Clear(); TakerCanvases.Clear(); Captured.Clear(); FallbackTouchField = null; Canvas.ResetState(); Focus.Reset(); }
 
     public static void Process()
     {
@@ -98,6 +98,7 @@ public static class EventSystem
     /// <summary>The topmost element at a screen point that takes or blocks presses, or null for free space.</summary>
     public static Component? HitTest(Vector2 screen)
     {
+        if (_still > 0) return HitStill(screen);
         Component? top = null;
         foreach (var cv in Canvas.Sorted(CanvasScratch))
         {
@@ -127,6 +128,72 @@ public static class EventSystem
             if (taker != null) top = taker;
         }
         for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, p, ref top, groupAllows);
+    }
+
+    // While the screen stands still (the focus weighing its controls), every press asked about is answered from
+    // one walk of the canvases: what takes presses, in the order a walk meets it, with its rectangle. The last
+    // one met that holds the point is the one a walk of its own would end on.
+    static int _still;
+    static bool _takersMade;
+    static readonly List<(int canvas, Rect rect, Component taker)> Takers = new();
+    static readonly List<Canvas> TakerCanvases = new();
+    static readonly List<Vector2> TakerPoints = new();
+
+    /// <summary>From here to <see cref="EndStill"/> nothing on screen changes: hit tests may share one walk.</summary>
+    internal static void BeginStill() { if (_still++ == 0) _takersMade = false; }
+    internal static void EndStill() { if (_still > 0 && --_still == 0) { Takers.Clear(); TakerCanvases.Clear(); } }
+
+    /// <summary>
+    /// Holds the screen still while something only looks at it (a frame being drawn): the hit tests asked
+    /// until the scope ends share one walk. Nothing may change on screen in between.
+    /// </summary>
+    public static StillScope Still() { BeginStill(); return new StillScope(); }
+
+    public readonly struct StillScope : IDisposable
+    {
+        public void Dispose() => EndStill();
+    }
+
+    static Component? HitStill(Vector2 screen)
+    {
+        if (!_takersMade)
+        {
+            _takersMade = true;
+            Takers.Clear(); TakerCanvases.Clear();
+            foreach (var cv in Canvas.Sorted(CanvasScratch)) { TakerCanvases.Add(cv); Gather(cv.GameObject, TakerCanvases.Count - 1, true); }
+        }
+        TakerPoints.Clear();
+        for (int i = 0; i < TakerCanvases.Count; i++) TakerPoints.Add(TakerCanvases[i].ScreenToCanvas(screen));
+        for (int i = Takers.Count - 1; i >= 0; i--)
+        {
+            var (canvas, rect, taker) = Takers[i];
+            if (rect.Contains(TakerPoints[canvas])) return taker;
+        }
+        return null;
+    }
+
+    // Walk's twin: the same visit, noting each element that would take a press at a point inside it.
+    static void Gather(GameObject go, int canvas, bool groupAllows)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && (!group.BlocksRaycasts || (group.Alpha <= 0.001f && !group.HitsWhenClear))) groupAllows = false;
+        var rt = go.GetComponent<RectTransform>();
+        if (groupAllows && rt != null && rt.IsActiveAndEnabled)
+        {
+            var rect = rt.Rect;
+            Component? taker = null;
+            foreach (var c in go.components)
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is Button or Slider or IPointerHandler) { taker = c; break; }
+            }
+            if (taker == null)
+                foreach (var c in go.components)
+                    if (c is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.EffectiveAlpha() > 0.01f) { taker = c; break; }
+            if (taker != null) Takers.Add((canvas, rect, taker));
+        }
+        for (int i = 0; i < go.Transform.ChildCount; i++) Gather(go.Transform.GetChild(i).GameObject, canvas, groupAllows);
     }
 
     internal static bool GroupInteractable(Component c)

@@ -253,7 +253,10 @@ public static class Focus
     static void Collect(FocusScope scope)
     {
         Candidates.Clear();
-        Walk(scope.GameObject, true);
+        // Looking changes nothing on screen: the reach of every control is judged from one walk.
+        EventSystem.BeginStill();
+        try { Walk(scope.GameObject, true); }
+        finally { EventSystem.EndStill(); }
     }
 
     static void Walk(GameObject go, bool root)

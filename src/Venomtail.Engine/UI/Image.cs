@@ -28,4 +28,6 @@ public sealed class Image : Graphic
     public Texture2D? Texture;
     /// <summary>The picture keeps its shape: it fills the rectangle and what sticks out is cut away.</summary>
     public bool Cover;
+    /// <summary>Degrees clockwise about the rectangle's middle (a pointer turned towards what it shows); pictures are not turned.</summary>
+    public float Rotation;
 }

@@ -402,7 +402,7 @@ public sealed class AdsController : Component
     {
         if (IsAppOpenAdAvailable) appOpenAd!.Show();
         // One that failed to show is spent: the next return asks for a new one (an expired one is not replaced).
-        else if (appOpenAd != null && !appOpenAd.CanShowAd() && HouseAds.Showing != appOpenAd) RequestAndLoadAppOpenAd();
+        else if (appOpenAd != null && appOpenAd.IsSpent && HouseAds.Showing != appOpenAd) RequestAndLoadAppOpenAd();
     }
 
     // Inspector ---------------------------------------------------------------------------------------------

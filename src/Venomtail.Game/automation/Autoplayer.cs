@@ -45,6 +45,8 @@ public sealed class Autoplayer : Component
         if (HandlePanels(ui)) { Steer(Vector2.Zero); return; }
         if (!hub.cutScene || Time.TimeScale <= 0f) { Steer(Vector2.Zero); return; }
         if (_fight.Rival() is { } rival && Snake is { } snake) { Steer(_fight.Step(snake, rival, Hud)); return; }
+        // The rival is beaten: watch its end rather than crawl off through it.
+        if (_fight.Won) { Steer(Vector2.Zero); return; }
         Hunt(hub);
     }
 

@@ -13,23 +13,32 @@ public static class ControlFinder
 
     public static Result Find(string operation, string argument, out Button? button)
     {
-        button = null;
-        bool bound = false, shown = false, reachable = false;
-        Button? usable = null;
-        World.ForEach<Button>(b =>
-        {
-            if (usable != null || !b.IsAlive || !b.OnClick.IsBoundTo(operation, argument)) return;
-            bound = true;
-            if (!b.IsActiveAndEnabled) return;
-            shown = true;
-            if (!EventSystem.IsReachable(b)) return;
-            reachable = true;
-            if (b.IsUsable) usable = b;
-        });
+        // The search's state lives here, so the walk's delegate is made once: the demo player asks every frame.
+        _operation = operation; _argument = argument;
+        _bound = _shown = _reachable = false; _usable = null;
+        try { World.ForEach(Visit); }
+        finally { _operation = _argument = ""; }
+        var usable = _usable;
+        _usable = null;
         button = usable;
         if (usable != null) return Result.Found;
-        return !bound ? Result.Unbound : !shown ? Result.Hidden : !reachable ? Result.Covered : Result.NotInteractable;
+        return !_bound ? Result.Unbound : !_shown ? Result.Hidden : !_reachable ? Result.Covered : Result.NotInteractable;
     }
+
+    static string _operation = "", _argument = "";
+    static bool _bound, _shown, _reachable;
+    static Button? _usable;
+
+    static readonly Action<Button> Visit = static b =>
+    {
+        if (_usable != null || !b.IsAlive || !b.OnClick.IsBoundTo(_operation, _argument)) return;
+        _bound = true;
+        if (!b.IsActiveAndEnabled) return;
+        _shown = true;
+        if (!EventSystem.IsReachable(b)) return;
+        _reachable = true;
+        if (b.IsUsable) _usable = b;
+    };
 
     /// <summary>Presses the control bound to the operation; false with the reason when it cannot.</summary>
     public static bool Press(string operation, string argument, out string why)

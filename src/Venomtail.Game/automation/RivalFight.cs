@@ -39,6 +39,12 @@ public sealed class RivalFight
         return Component.Alive(_rival) && _rival!.IsActiveAndEnabled && !_rival.passCheck ? _rival : null;
     }
 
+    /// <summary>True once the level's rival has died: the fight is over and its moment plays.</summary>
+    public bool Won
+    {
+        get { Look(); return Component.Alive(_rival) && _rival!.passCheck; }
+    }
+
     /// <summary>The two-shot opening's own instructions, when they are up.</summary>
     public (GameObject panel, Button dismiss)? StarterPanel()
     {

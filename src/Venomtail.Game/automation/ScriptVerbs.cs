@@ -4,6 +4,7 @@ using Venomtail.Engine.Input;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
@@ -43,7 +44,10 @@ public static class ScriptVerbs
         new("check-scene", "check-scene NAME", CheckScene),
         new("check-text", "check-text NAME TEXT", CheckText),
         new("check-hidden", "check-hidden NAME", CheckHidden),
+        new("check-minimap", "check-minimap NAME", CheckMinimap),
+        new("check-arrow", "check-arrow NAME", CheckArrow),
         new("appstate", "appstate background|foreground", AppState),
+        new("ad-cap", "ad-cap off|on", AdCap),
         new("log", "log TEXT", LogLine),
         new("quit", "quit", Quit),
     };
@@ -209,6 +213,28 @@ public static class ScriptVerbs
         return IsShown(l.Words[0]) ? Step.Fail($"'{l.Words[0]}' is still shown") : Step.Next;
     }
 
+    // check-minimap NAME: fails unless the minimap shows a marker for the object of that name.
+    static Step CheckMinimap(ScriptRunner r, ScriptLine l)
+    {
+        if (l.Words.Length != 1) return l.Bad("needs one object name");
+        var target = GameObject.Find(l.Words[0]);
+        if (target == null) return Step.Fail($"nothing named '{l.Words[0]}' is shown");
+        var map = Component.FindObjectOfType<MinimapView>();
+        if (map == null || !map.GameObject.ActiveInHierarchy) return Step.Fail("there is no minimap on screen");
+        return map.Shows(target, out _) ? Step.Next : Step.Fail($"the minimap shows no marker for '{l.Words[0]}'");
+    }
+
+    // check-arrow NAME: fails unless an arrow at the screen's edge points at the object of that name.
+    static Step CheckArrow(ScriptRunner r, ScriptLine l)
+    {
+        if (l.Words.Length != 1) return l.Bad("needs one object name");
+        var target = GameObject.Find(l.Words[0]);
+        if (target == null) return Step.Fail($"nothing named '{l.Words[0]}' is shown");
+        var edges = Component.FindObjectOfType<EdgeMarkers>();
+        if (edges == null) return Step.Fail("there are no edge arrows in this scene");
+        return edges.Points(target) ? Step.Next : Step.Fail($"no arrow at the screen's edge points at '{l.Words[0]}'");
+    }
+
     // appstate background|foreground: the window losing or regaining the focus, as the host reports it.
     static Step AppState(ScriptRunner r, ScriptLine l)
     {
@@ -216,6 +242,15 @@ public static class ScriptVerbs
         else if (l.Rest.Equals("foreground", StringComparison.OrdinalIgnoreCase)) Application.ReportFocus(true);
         else return l.Bad("needs background or foreground");
         return Step.EndFrame;
+    }
+
+    // ad-cap off|on: the house ads' frequency cap; off lets every ad through, for a script that needs each one.
+    static Step AdCap(ScriptRunner r, ScriptLine l)
+    {
+        if (l.Rest.Equals("off", StringComparison.OrdinalIgnoreCase)) HouseAds.CapLifted = true;
+        else if (l.Rest.Equals("on", StringComparison.OrdinalIgnoreCase)) HouseAds.CapLifted = false;
+        else return l.Bad("needs off or on");
+        return Step.Next;
     }
 
     // log TEXT: a line in the log.

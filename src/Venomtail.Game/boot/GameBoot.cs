@@ -1,6 +1,8 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
+using Venomtail.Game.Content.Menus;
+using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Boot;
@@ -9,6 +11,17 @@ namespace Venomtail.Game.Boot;
 public static class GameBoot
 {
     public const string LogFileName = "venomtail.log";
+
+    /// <summary>
+    /// Starts, on worker threads, the start-up work that needs neither a window nor the data folder: the
+    /// sounds' synthesis and the shipped menu file. The host calls it first, so that it runs while the window
+    /// opens; the first scene then waits only for what is not done yet.
+    /// </summary>
+    public static void Prepare()
+    {
+        SoundBank.Prepare();
+        MenuContent.Prepare();
+    }
 
     /// <summary>
     /// Points the game at its data folder, opens the log file there, reads the preferences, registers the
@@ -20,6 +33,8 @@ public static class GameBoot
         try { Directory.CreateDirectory(dataPath); }
         catch (Exception e) { Log.Error($"Data folder {dataPath} could not be created: {e.Message}"); }
         Log.OpenFile(Path.Combine(dataPath, LogFileName));
+        // The log is appended to: each run starts with the version that wrote it.
+        Log.Notice(FormattableString.Invariant($"{BuildInfo.Banner} started {DateTime.Now:yyyy-MM-dd HH:mm:ss}."));
         PlayerPrefs.Load();
         registerScenes();
         SceneManager.LoadSceneImmediate(firstScene);

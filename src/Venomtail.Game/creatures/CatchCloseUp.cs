@@ -1,5 +1,6 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
+using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Creatures;
 
@@ -52,7 +53,13 @@ public sealed class CatchCloseUp : Component
         _t = 0f;
         Place(0f);
         Camera!.SetActive(true);
+        // The bite lands with weight: every model holds for a beat and the shot kicks in.
+        ScreenFx.HitStop(CatchFreeze);
+        ScreenFx.Kick(0.7f, new Vector3(0f, -0.04f, 0.3f));
     }
+
+    /// <summary>How long the models hold their poses as the bite lands, seconds.</summary>
+    public const float CatchFreeze = 0.13f;
 
     void Place(float k)
     {

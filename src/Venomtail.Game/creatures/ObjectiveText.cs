@@ -13,6 +13,8 @@ public sealed class ObjectiveText : Component
     public string PreyName = "goat";
     /// <summary>The goal of a level without prey to hunt (a battle, the first level); shown in place of the hunt.</summary>
     public string? Goal;
+    /// <summary>True once that goal is reached (the rival fallen, the marker reached): the line clears.</summary>
+    public Func<bool>? Done;
     string _last = "";
     string? _hunt, _running;
 
@@ -24,7 +26,8 @@ public sealed class ObjectiveText : Component
         if (hub != null && hub.cutScene)
         {
             var prey = HuntedPrey();
-            if (hub.isHidden) s = "Hidden in the grass";
+            if (prey == null && Done?.Invoke() == true) s = "";
+            else if (hub.isHidden) s = "Hidden in the grass";
             else if (prey != null && prey.killedCheck) s = "Got it!";
             else if (prey != null && prey.chasing && prey.updateCheck) s = _running ??= $"The {PreyName} is running - catch it!";
             else if (prey == null && Goal != null) s = Goal;

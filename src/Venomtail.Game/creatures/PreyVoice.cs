@@ -1,12 +1,14 @@
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
+using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Creatures;
 
-/// <summary>The prey's cry when it takes flight.</summary>
+/// <summary>The prey's cry when it takes flight, from where it stands.</summary>
 public sealed class PreyVoice : Component
 {
     public animalAi? Ai;
+    /// <summary>The animal's own source, placed in the world.</summary>
     public AudioSource? Source;
     public AudioClip? Cry;
     bool _was;
@@ -14,7 +16,11 @@ public sealed class PreyVoice : Component
     {
         if (Ai == null) return;
         bool fleeing = Ai.updateCheck && Ai.chasing;
-        if (fleeing && !_was) Source?.PlayOneShot(Cry, 0.9f);
+        if (fleeing && !_was)
+        {
+            Source?.PlayOneShot(Cry);
+            SoundCues.Raise(SoundCue.PreyAlarm, Ai.Transform.Position);
+        }
         _was = fleeing;
     }
 }

@@ -37,6 +37,15 @@ public sealed class madariAi : Component, IRewardReceiver
     // The control that the escape switches off and on again, so that its activation handling runs anew.
     const int RefreshedControl = GameplayControls.Joystick;
 
+    /// <summary>
+    /// Seconds (of game time) after a paid escape in which he leaves the snake alone: a snake that paid is
+    /// not caught again before it can get away. Only the escape reward starts it.
+    /// </summary>
+    public const float GraceSeconds = 5f;
+
+    /// <summary>The grace still left after a paid escape; 0 when there is none.</summary>
+    public float GraceLeft { get; private set; }
+
     // A give-up sends him to the point at currentPosition itself, not to the one before it as a route volume
     // does; reaching that point must then send him past it, or he would stand in its volume for good.
     bool _headingForCurrent;
@@ -74,7 +83,10 @@ public sealed class madariAi : Component, IRewardReceiver
         if (updateCheck) return;
         var hub = Live.Hub(Who);
         if (hub == null) { Live.Fault(Who, "no gameplay hub in the scene; the charmer only walks his route"); return; }
-        if (!hub.cutScene || hub.isHidden) return;
+        if (!hub.cutScene) return;
+        // The grace runs in live play only, and he walks his route through it as if the snake were hidden.
+        if (GraceLeft > 0f) { GraceLeft = MathF.Max(0f, GraceLeft - Time.DeltaTime); return; }
+        if (hub.isHidden) return;
         var snake = hub.SelectedSnake;
         if (snake == null) { Live.Fault(Who, "the selected snake is not in the hub's Player list"); return; }
         var snakePos = snake.Transform.Position;
@@ -104,7 +116,7 @@ public sealed class madariAi : Component, IRewardReceiver
         updateCheck = true;
         hub.cutScene = false;
         var timer = Live.Timer(Who);
-        if (timer != null) timer.timeLeft += CatchVenomBonus;
+        if (timer != null) timer.AddVenom(CatchVenomBonus);
         else Live.Fault(Who, "no venom timer in the scene");
         StartCoroutine(levelFailed());
     }
@@ -181,6 +193,7 @@ public sealed class madariAi : Component, IRewardReceiver
         }
         var player = PlayerSnake.Find(Who);
         if (player != null) player.speed = hub != null && hub.PlayerSelected == 0 ? 2 : 3;
+        GraceLeft = GraceSeconds;
     }
 
     int RouteLength => positions?.Length ?? 0;

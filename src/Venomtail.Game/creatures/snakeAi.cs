@@ -101,7 +101,7 @@ public sealed class snakeAi : Component
     {
         anim?.SetTrigger("attack");
         var timer = Live.Timer(Who);
-        if (timer != null) timer.timeLeft -= VenomPerBite;
+        timer?.TakeVenom(VenomPerBite);
         Struck?.Invoke();
         yield return new WaitForSeconds(BiteInterval);
         StartCoroutine(attacker());

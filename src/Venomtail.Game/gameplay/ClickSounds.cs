@@ -11,5 +11,5 @@ public sealed class ClickSounds : Component
     public AudioClip? Clip;
     protected override void OnEnable() => EventSystem.Clicked += OnClick;
     protected override void OnDisable() => EventSystem.Clicked -= OnClick;
-    void OnClick(Button b) => Source?.PlayOneShot(Clip, 0.8f);
+    void OnClick(Button b) => Source?.PlayOneShot(Clip);
 }

@@ -25,7 +25,8 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
     public GameObject? Timehandler;
     public List<LevelMode1> levelmode1 = new();
     public List<LevelMode2> levelmode2 = new();
-    public int LevelNum;
+    /// <summary>The level this scene plays: the run state's <see cref="GameManager.LevelSelected"/>, its one owner.</summary>
+    public int LevelNum => Live.CurrentRun?.LevelSelected ?? 0;
     public int venomTime;
     public GameObject? WonCutCam;
     public GameObject? StartCutCam;
@@ -57,11 +58,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         cutScene = false;
         play2DCheck = false;
         var run = Live.Run(Who);
-        if (run != null)
-        {
-            run.GamePlayToMainManu = true;
-            LevelNum = run.LevelSelected;
-        }
+        if (run != null) run.GamePlayToMainManu = true;
         Log.Info("LevelNum : " + LevelNum);
         ActivateEnvoirment();
         ActivatePlayer();
@@ -216,7 +213,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         if (mode != 0 && mode != 1) return;
         Live.SetActive(Timehandler, true, Who, nameof(Timehandler));
         var timer = Timer;
-        if (timer != null) timer.timeLeft = time;
+        if (timer != null) timer.SetVenom(time);
     }
 
     public void DeActivateTime() => Live.SetActive(Timehandler, false, Who, nameof(Timehandler));
@@ -228,7 +225,7 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         cutScene = true;
         var snake = SelectedSnakeMovement;
         var timer = Timer;
-        if (timer != null && snake != null) timer.timeLeft = snake.health;
+        if (timer != null && snake != null) timer.SetVenom(snake.health);
         if (ui != null) Live.SetActive(ui.venomEndPanel, false, Who, "UIManager.venomEndPanel");
         SetMadariSpeed(1f);
         if (ui != null)

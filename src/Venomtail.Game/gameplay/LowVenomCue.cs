@@ -31,6 +31,8 @@ public sealed class LowVenomCue : Component
         float t = TimeLeft?.Invoke() ?? float.MaxValue;
         bool running = (Live?.Invoke() ?? true) && Time.TimeScale > 0f;
         Active = running && t > 0f && t <= From;
+        // What the player feels as well as sees: the view's heartbeat grows as the venom runs out.
+        ScreenFx.SetTension(Active ? 1f - t / From : 0f);
         if (Pulse != null) Pulse.Scale = Active ? 1f + 0.045f * MathF.Max(0f, MathF.Sin(t * MathF.Tau)) : 1f;
         if (Seconds != null)
         {
@@ -45,6 +47,7 @@ public sealed class LowVenomCue : Component
             _lastSecond = second;
             Warnings++;
             if (Source != null && Warning != null) Source.PlayOneShot(Warning, second <= 3 ? 1f : 0.75f);
+            SoundCues.Raise(SoundCue.LowVenom);
         }
     }
 }

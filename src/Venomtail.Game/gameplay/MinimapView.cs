@@ -7,8 +7,9 @@ namespace Venomtail.Game.Gameplay;
 /// <summary>
 /// Draws the minimap with ordinary images: the ground around the snake (grass, paths, water, huts) turned so
 /// that the snake's heading points up, a marker with its own icon for each shown minimap item, kept inside
-/// the disc, and the player's arrow in the middle. The ground view is redrawn a few times a second into one
-/// small texture; the markers are pooled, so the map allocates nothing once running.
+/// the disc, and the player's arrow in the middle. An item that is an objective (an <see cref="ObjectiveMarker"/>
+/// beside it) wears its kind's badge, and shows only while it is one. The ground view is redrawn a few times a
+/// second into one small texture; the markers are pooled, so the map allocates nothing once running.
 /// </summary>
 public sealed class MinimapView : Component
 {
@@ -33,7 +34,7 @@ public sealed class MinimapView : Component
     public int ViewPixels = 96;
     public float RedrawEvery = 0.05f;
 
-    readonly List<(MinimapItem item, RectTransform marker)> _markers = new();
+    readonly List<(MinimapItem item, RectTransform marker, ObjectiveMarker? objective, MarkerBadge? badge)> _markers = new();
     readonly List<MinimapItem> _scratch = new();
     float _rescanAt, _redrawAt;
     Action<MinimapItem>? _collect;
@@ -70,14 +71,16 @@ public sealed class MinimapView : Component
 
     protected override void LateUpdate()
     {
-        if (Map == null || _rt == null || !Application.DrawsFrames) return; // a picture nobody sees needs no map
+        if (Map == null || _rt == null) return;
         if (Time.UnscaledTime >= _rescanAt) { Rescan(); _rescanAt = Time.UnscaledTime + 0.5f; }
-        if (_view != null && Ground != null && Time.UnscaledTime >= _redrawAt) { _redrawAt = Time.UnscaledTime + RedrawEvery; RedrawIfMoved(); }
+        // A picture nobody sees needs no ground; the markers are cheap, and scripts ask what they show.
+        if (Application.DrawsFrames && _view != null && Ground != null && Time.UnscaledTime >= _redrawAt) { _redrawAt = Time.UnscaledTime + RedrawEvery; RedrawIfMoved(); }
         float radius = _rt.SizeDelta.X / 2f - Rim;
         for (int i = 0; i < _markers.Count; i++)
         {
-            var (item, marker) = _markers[i];
-            bool show = item.IsAlive && item.Shown && item.GameObject.ActiveInHierarchy;
+            var (item, marker, objective, badge) = _markers[i];
+            badge?.Restyle();
+            bool show = item.IsAlive && item.Shown && item.GameObject.ActiveInHierarchy && (objective == null || (objective.IsAlive && objective.Marked));
             var p = show ? Map.Project(item.Transform.Position, 1f) : null;
             if (p == null) { if (marker.GameObject.ActiveSelf) marker.GameObject.SetActive(false); continue; }
             if (!marker.GameObject.ActiveSelf) marker.GameObject.SetActive(true);
@@ -141,13 +144,22 @@ public sealed class MinimapView : Component
         _scratch.Clear();
         _collect ??= m => _scratch.Add(m);
         World.ForEach(_collect);
+        int before = _markers.Count;
         foreach (var item in _scratch)
         {
             bool known = false;
-            foreach (var (it, _) in _markers) if (it == item) { known = true; break; }
+            foreach (var m in _markers) if (m.item == item) { known = true; break; }
             if (known) continue;
-            // A dark disc under the item's own icon, so every marker reads on any ground.
             float size = MathF.Max(18f, item.Size * 1.3f);
+            if (item.GameObject.GetComponent<ObjectiveMarker>() is { } objective)
+            {
+                // Its kind's badge, a little larger than a plain item: the thing to find.
+                var badge = MarkerBadge.Build(Transform, "Marker", objective.Kind, size * 1.25f);
+                badge.Root.GameObject.SetActive(false);
+                _markers.Add((item, badge.Root, objective, badge));
+                continue;
+            }
+            // A dark disc under the item's own icon, so every marker reads on any ground.
             var rt = Node("Marker", this).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
             var back = rt.GameObject.AddComponent<Image>();
             back.Shape = ImageShape.Circle; back.Color = new Color(0.05f, 0.07f, 0.06f, 0.8f);
@@ -155,8 +167,33 @@ public sealed class MinimapView : Component
             var icon = Node("Icon", rt).Stretch(3, 3, 3, 3).GameObject.AddComponent<Image>();
             icon.Shape = ImageShape.Icon; icon.Icon = item.Icon; icon.Color = item.Color; icon.IconColor = item.Color; icon.RaycastTarget = false;
             rt.GameObject.SetActive(false);
-            _markers.Add((item, rt));
+            _markers.Add((item, rt, null, null));
         }
+        // The player's arrow stays on top of every marker.
+        if (_markers.Count == before) return;
+        Transform.Find("PlayerBack")?.SetSiblingIndex(int.MaxValue);
+        Transform.Find("Player")?.SetSiblingIndex(int.MaxValue);
+    }
+
+    /// <summary>The marker shown for <paramref name="target"/>'s minimap item now, with the kind of its badge (null: a plain item); false when none shows.</summary>
+    public bool Shows(GameObject target, out MarkerKind? kind)
+    {
+        kind = null;
+        foreach (var (item, marker, objective, _) in _markers)
+        {
+            if (!item.IsAlive || item.GameObject != target || !marker.GameObject.ActiveSelf) continue;
+            kind = objective?.Kind;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where <paramref name="target"/>'s marker sits on the map (canvas units from its middle), when shown.</summary>
+    public Vector2? MarkerAt(GameObject target)
+    {
+        foreach (var (item, marker, _, _) in _markers)
+            if (item.IsAlive && item.GameObject == target && marker.GameObject.ActiveSelf) return marker.AnchoredPosition;
+        return null;
     }
 
     static RectTransform Node(string name, Component parent) => new GameObject(name, parent.Transform).AddComponent<RectTransform>();

@@ -11,18 +11,21 @@ public sealed class OutcomeSounds : Component
     public AudioSource? UiSource, Sfx, Music;
     public AudioClip? Win, Coins, Fail, Caught;
     bool _win, _fail, _caught;
+    /// <summary>The music's volume once the win panel is up: 5 dB down.</summary>
+    public const float WinMusicVolume = 0.56f;
 
     protected override void Update()
     {
         if (Ui == null) return;
         if (Opened(Ui.CompletePanal, ref _win))
         {
-            UiSource?.PlayOneShot(Win, 0.9f);
-            UiSource?.PlayOneShot(Coins, 0.9f);
-            if (Music != null) Music.Volume = 0.25f;
+            UiSource?.PlayOneShot(Win);
+            UiSource?.PlayOneShot(Coins);
+            // The bed steps back under the fanfare.
+            if (Music != null) Music.Volume = WinMusicVolume;
         }
-        if (Opened(Ui.LevelFail, ref _fail)) UiSource?.PlayOneShot(Fail, 0.9f);
-        if (Opened(Ui.madariCatchedPanel, ref _caught)) Sfx?.PlayOneShot(Caught, 1f);
+        if (Opened(Ui.LevelFail, ref _fail)) UiSource?.PlayOneShot(Fail);
+        if (Opened(Ui.madariCatchedPanel, ref _caught)) Sfx?.PlayOneShot(Caught);
     }
 
     /// <summary>True in the frame the panel opens.</summary>

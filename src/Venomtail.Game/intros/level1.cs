@@ -27,6 +27,9 @@ public sealed class level1 : Component
 
     bool _passed;
 
+    /// <summary>True once the scene has reported the level passed (its ending runs or has run).</summary>
+    public bool Passed => _passed;
+
     /// <summary>True once the opening has handed over, played through or skipped.</summary>
     public bool HandedOver { get; private set; }
 

@@ -110,7 +110,7 @@ public sealed class levelStarter : Component
         Live.SetActive(instructionPanel, true, Who, nameof(instructionPanel));
         if (hub != null) hub.cutScene = true;
         var timer = Live.Timer(Who);
-        if (timer != null) timer.timeLeft += AddedVenom;
+        timer?.AddVenom(AddedVenom);
         Time.TimeScale = 0f;
         if (SkipControl != null && !SkipControl.IsDestroyed) SkipControl.SetActive(false);
     }

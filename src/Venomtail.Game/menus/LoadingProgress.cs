@@ -24,6 +24,13 @@ public sealed class LoadingProgress : Component
     int _tip = -1;
     float _tipAt;
 
+    // "0%" to "100%", made once: a bar that moves every frame would otherwise make a new text every frame.
+    static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
+    /// <summary>A whole percentage as a bar's label shows it.</summary>
+    internal static string PercentText(int percent)
+        => percent is >= 0 and <= 100 ? Percents[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
+
     /// <summary>The fraction shown, 0 to 1.</summary>
     public float Shown { get; private set; }
 
@@ -56,7 +63,7 @@ public sealed class LoadingProgress : Component
         Shown = MathF.Max(Shown, Shown + (k - Shown) * MathF.Min(1f, Time.UnscaledDeltaTime * 10f));
         if (k >= 1f) Shown = 1f;
         if (Bar != null) { Bar.Filled = true; Bar.FillAmount = Shown; }
-        if (Percent != null) Percent.Content = ((int)(Shown * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        if (Percent != null) Percent.Content = PercentText((int)(Shown * 100f));
         if (Status != null) Status.Content = status;
         if (Tip != null && Tips.Length > 0 && (_tip < 0 || Time.UnscaledTime - _tipAt >= TipSeconds))
         {

@@ -54,6 +54,8 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
     public string MoreGamesUrl = "";
     public string RateUsUrl = "";
     public string OtherGameUrl = "";
+    /// <summary>Says on screen when a link could not be opened.</summary>
+    public LinkNotice? LinkNotice;
 
     protected override void Awake()
     {
@@ -202,10 +204,13 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
     public void RateUs() => Open(RateUsUrl, nameof(RateUs));
     public void BrindelADS() => Open(OtherGameUrl, nameof(BrindelADS));
 
-    // Only http and https reach the browser; the device service refuses anything else with a log line.
-    static void Open(string url, string link)
+    // Only http and https reach the browser; the device service refuses anything else with a log line, and
+    // the player is told when the page did not open.
+    void Open(string url, string link)
     {
-        if (!Device.OpenURL(url)) Log.Info($"{Who}: the {link} link was not opened.");
+        var opening = Device.Open(url);
+        if (opening.Outcome == UrlOpening.State.Failed) Log.Info($"{Who}: the {link} link was not opened.");
+        LinkNotice?.Follow(opening);
     }
 
     // Ads ----------------------------------------------------------------------------------------------

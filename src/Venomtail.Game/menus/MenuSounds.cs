@@ -19,10 +19,10 @@ public sealed class MenuSounds : Component
         if (Menu == null || Menu.Gdata == null || Source == null) return;
         int owned = 0;
         foreach (var b in Menu.Gdata.PlayerBuy) if (b) owned++;
-        if (_owned >= 0 && owned > _owned) Source.PlayOneShot(Purchase, 1f);
+        if (_owned >= 0 && owned > _owned) Source.PlayOneShot(Purchase);
         _owned = owned;
         bool notice = Menu.LessMoney is { ActiveSelf: true };
-        if (notice && !_notice) Source.PlayOneShot(Denied, 0.9f);
+        if (notice && !_notice) Source.PlayOneShot(Denied);
         _notice = notice;
     }
 }

@@ -28,6 +28,6 @@ public sealed class SplashProgress : Component
         // Eased, so it moves most at the start and settles on full as the logo comes.
         float shown = 1f - (1f - k) * (1f - k);
         if (Bar != null) { Bar.Filled = true; Bar.FillAmount = shown; }
-        if (Percent != null) Percent.Content = ((int)(shown * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        if (Percent != null) Percent.Content = LoadingProgress.PercentText((int)(shown * 100f));
     }
 }

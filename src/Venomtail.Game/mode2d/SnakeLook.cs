@@ -14,8 +14,9 @@ public sealed class SnakeLook : Component
     public snakeMove2d Snake = null!;
     public Transform Body = null!, Shadow = null!;
     public GameObject? Tongue;
-    /// <summary>A hiss as a finger picks the snake up.</summary>
+    /// <summary>A hiss as a finger picks the snake up, softer than the bite's cues (4 dB under them).</summary>
     public AudioSource? Voice;
+    public const float HissVolume = 0.63f;
     public AudioClip? Hiss;
     bool _wasHeld;
     public float HeldScale = 1.12f;
@@ -29,7 +30,7 @@ public sealed class SnakeLook : Component
         var hub = Live.CurrentHub;
         if (hub != null && hub.play2DCheck) return;
         bool held = Snake != null && Snake.IsHeld;
-        if (held && !_wasHeld) Voice?.PlayOneShot(Hiss, 0.35f);
+        if (held && !_wasHeld) Voice?.PlayOneShot(Hiss, HissVolume);
         _wasHeld = held;
         float target = held ? 1f : 0f;
         // Eased with real time: a held snake lifts even while the first level waits behind its instructions.

@@ -1,4 +1,5 @@
 using System.Collections;
+using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 
@@ -13,6 +14,8 @@ public sealed class GameManager : Component
 {
     /// <summary>Scaled seconds between a scene request and the switch.</summary>
     public const float SceneSwitchDelay = 1.2f;
+    /// <summary>The "on" level of the volumes, in decibels.</summary>
+    public const float OnVolume = -3f;
 
     public static GameManager? Instance;
 
@@ -24,8 +27,9 @@ public sealed class GameManager : Component
     public bool GamePlayToMainManu;
     /// <summary>Configured. False: when the venom runs out play stops and the refill is offered.</summary>
     public bool ContinueCheck;
-    public float soundval;
-    public float musicval;
+    /// <summary>The volumes in decibels; they start at the "on" level, where the mixer starts too.</summary>
+    public float soundval = OnVolume;
+    public float musicval = OnVolume;
     public bool flag;
     public bool Continue;
     public bool levelRewarded;
@@ -37,7 +41,17 @@ public sealed class GameManager : Component
     /// <summary>The scene a switch in progress will load; null when none is waiting.</summary>
     public string? PendingScene { get; private set; }
 
-    protected override void Awake() => _isDuplicate = !ClaimPersistentSingleton(ref Instance);
+    protected override void Awake()
+    {
+        _isDuplicate = !ClaimPersistentSingleton(ref Instance);
+        // From the first frame the mixer plays what the settings will show: the run's volumes.
+        if (!_isDuplicate)
+        {
+            AudioMixerAsset.Main.SetFloat("SFX", soundval);
+            AudioMixerAsset.Main.SetFloat("UI", soundval);
+            AudioMixerAsset.Main.SetFloat("BGM", musicval);
+        }
+    }
 
     protected override void Start()
     {

@@ -104,6 +104,29 @@ public sealed class HostProcessTests
     }
 
     [Fact]
+    public void VersionPrintsTheVersionTheBuildSetsAndExitsWith0()
+    {
+        var (exit, stdout, stderr) = HostProcess.Run(new[] { "--version" });
+        Assert.Equal(0, exit);
+        Assert.Equal($"Venomtail {Repository.Version}", stdout.Trim());
+        Assert.Equal("", stderr);
+    }
+
+    [Fact]
+    public void TheLogOfEachRunStartsWithTheVersion()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["venomtail.log"], "a line from an earlier run\n");
+
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir.Path, "--quit-after", "0.1" });
+
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        var lines = File.ReadAllLines(dir["venomtail.log"]);
+        Assert.Equal("a line from an earlier run", lines[0]);
+        Assert.StartsWith($"Venomtail {Repository.Version} (", lines[1]);
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowRunSaysSoAndExitsWith1()
     {
         if (!OperatingSystem.IsLinux()) return; // elsewhere a display is always there

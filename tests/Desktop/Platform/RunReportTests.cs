@@ -57,6 +57,17 @@ public sealed class RunReportTests : EngineTest
     }
 
     [Fact]
+    public void ReportGivesTheGarbageOfSteadyPlay()
+    {
+        var steady = new SteadyGarbage(Steps: 400, Bytes: 1000, AllocatingSteps: 3);
+        using var doc = JsonDocument.Parse(ReportWriter.ToJson(new FrameStats(), new FrameStats(), headless: true, wallSeconds: 1, steady: steady));
+        var root = doc.RootElement;
+        Assert.Equal(400, root.GetProperty("steadyFrames").GetInt64());
+        Assert.Equal(2.5, root.GetProperty("steadyBytesPerFrame").GetDouble(), 3);
+        Assert.Equal(3, root.GetProperty("steadyFramesThatAllocated").GetInt64());
+    }
+
+    [Fact]
     public void AnUnwritablePathIsLoggedNotThrown()
     {
         using var log = new LogLines();
@@ -67,5 +78,27 @@ public sealed class RunReportTests : EngineTest
             Assert.Contains(log.Lines, l => l.StartsWith("error: Report", StringComparison.Ordinal));
         }
         finally { File.Delete(blocker); }
+    }
+}
+
+/// <summary>The report of a real headless run.</summary>
+public sealed class HeadlessReportTests
+{
+    [Fact]
+    public void SteadyPlayLeavesOutTheLevelsBuildAndTheSecondAfter()
+    {
+        using var dir = new TempDir();
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--play", "3d:1", "--autoplay", "--quit-after", "20", "--data-dir", dir.Path, "--report", dir["r.json"] });
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(dir["r.json"]));
+        var root = doc.RootElement;
+        // 20 s at 50 steps a second. The menu, built before the first step, is passed within its first two
+        // seconds; the level is built once. Steady play is the rest, but for the second after each build.
+        int frames = root.GetProperty("frames").GetInt32();
+        Assert.Equal(1000, frames, tolerance: 1);
+        long steady = root.GetProperty("steadyFrames").GetInt64();
+        Assert.InRange(steady, frames - 2 * HostSession.SettleSteps - 100, frames - 2 * HostSession.SettleSteps - 1);
+        Assert.True(root.GetProperty("steadyFramesThatAllocated").GetInt64() <= root.GetProperty("steadyFrames").GetInt64());
+        Assert.Empty(root.GetProperty("levels").EnumerateArray()); // level 2 takes the demo player longer
     }
 }

@@ -154,6 +154,37 @@ public class NavigationTests : EngineTest
         Assert.Equal(20, searched);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void AWayIsFoundExactlyWhenTheWalkableCellsJoinTheTwoEnds(int seed)
+    {
+        // Scattered posts, sparse to dense: the dense fields leave pockets, some of them open only through a
+        // corner that may not be cut.
+        var rng = new Random(seed);
+        var path = new List<Vector3>();
+        int joined = 0, apart = 0;
+        foreach (int posts in new[] { 100, 130, 160 })
+        {
+            var s = Field(Ground.Open);
+            for (int k = 0; k < posts; k++)
+                s.Obstacles.Add(new Vector3(rng.NextSingle() * 38 - 19, rng.NextSingle() * 38 - 19, 0.2f + rng.NextSingle() * 1.6f));
+            NavMesh.Bake(s);
+            int cols = NavMesh.Columns, rows = NavMesh.Rows;
+            Vector3 Centre(int c) => new(-20 + (c % cols + 0.5f) * NavMesh.CellSize, 0, -20 + (c / cols + 0.5f) * NavMesh.CellSize);
+            for (int tries = 0; tries < 300; tries++)
+            {
+                int a = rng.Next(cols * rows), b = rng.Next(cols * rows);
+                if (!NavMesh.IsWalkable(Centre(a)) || !NavMesh.IsWalkable(Centre(b))) continue;
+                bool way = !float.IsPositiveInfinity(CheapestGridWay(a, b));
+                Assert.Equal(way, NavMesh.FindPath(Centre(a), Centre(b), path));
+                if (way) joined++; else apart++;
+            }
+        }
+        Assert.True(joined > 20 && apart > 20, $"{joined} joined, {apart} apart: the fields do not test both");
+    }
+
     [Fact]
     public void AgentKeepsToTheGroundHeight()
     {

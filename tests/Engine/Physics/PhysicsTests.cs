@@ -62,6 +62,68 @@ public class TriggerTests : EngineTest
         Assert.Empty(_volume.Events);
     }
 
+    [Fact]
+    public void ASolidMadeATriggerLaterMeetsAndMadeSolidAgainLetsGo()
+    {
+        // Two still solids (no body) and the mover sitting in both: only a trigger tells it anything.
+        Scene();
+        var post = new GameObject("post");
+        var solid = post.AddComponent<SphereCollider>(); solid.Radius = 1f;
+        var postLog = post.AddComponent<Recorder>();
+        _mover.Transform.Position = Vector3.Zero;
+        _volume.GetComponent<BoxCollider>()!.IsTrigger = false;
+        Frames(2);
+        Assert.Empty(postLog.Events);
+        Assert.Empty(_volume.Events);
+        solid.IsTrigger = true;
+        Frames(1);
+        Assert.Equal(new[] { "enter mover" }, postLog.Events);
+        solid.IsTrigger = false;
+        _volume.GetComponent<BoxCollider>()!.IsTrigger = true;
+        Frames(1);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, postLog.Events);
+        Assert.Equal(new[] { "enter mover" }, _volume.Events);
+    }
+
+    public enum Change { MovedOnto, ParentMovedOnto, GrownOnto, CentreShiftedOnto, TurnedOnto }
+
+    [Theory]
+    [InlineData(Change.MovedOnto)]
+    [InlineData(Change.ParentMovedOnto)]
+    [InlineData(Change.GrownOnto)]
+    [InlineData(Change.CentreShiftedOnto)]
+    [InlineData(Change.TurnedOnto)]
+    public void AStillVolumeIsMetWhereItIsNowHoweverItGotThere(Change how)
+    {
+        // The mover waits at x = 3; the volume, with no body of its own, comes to it.
+        var holder = new GameObject("holder");
+        var volume = new GameObject("volume", holder.Transform);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true; box.Size = new Vector3(1, 1, 1);
+        var log = volume.AddComponent<Recorder>();
+        var mover = new GameObject("mover");
+        mover.Transform.Position = new Vector3(3, 0, 0);
+        mover.AddComponent<SphereCollider>().Radius = 0.25f;
+        mover.AddComponent<Rigidbody>().UseGravity = false;
+        Frames(3);
+        Assert.Empty(log.Events);
+        switch (how)
+        {
+            case Change.MovedOnto: volume.Transform.Position = new Vector3(3, 0, 0); break;
+            case Change.ParentMovedOnto: holder.Transform.Position = new Vector3(3, 0, 0); break;
+            case Change.GrownOnto: box.Size = new Vector3(6, 1, 1); break;
+            case Change.CentreShiftedOnto: box.Center = new Vector3(3, 0, 0); break;
+            case Change.TurnedOnto:
+                box.Size = new Vector3(1, 1, 6); box.Center = new Vector3(0, 0, -3); // a long box reaching back
+                Frames(1);
+                Assert.Empty(log.Events);
+                holder.Transform.Rotation = Mathf.Euler(0, -90, 0); // swung round to reach the mover
+                break;
+        }
+        Frames(1);
+        Assert.Equal(new[] { "enter mover" }, log.Events);
+    }
+
     public enum Ride { ParentedUnderABody, BodyAddedLater, BodyRemovedAgain, MovingTrigger }
 
     [Theory]
@@ -370,6 +432,37 @@ public class Trigger2DTests : EngineTest
         Assert.Same(hand.GetComponent<CircleCollider2D>(), Physics2D.OverlapPoint(new Vector2(0.1f, 0.1f)));
         Assert.Null(Physics2D.OverlapPoint(new Vector2(3, 3)));
         Assert.Empty(log2.Errors);
+    }
+}
+
+public class Trigger2DRideTests : EngineTest
+{
+    sealed class Count2D : Component
+    {
+        public int Enters, Exits;
+        protected override void OnTriggerEnter2D(Collider2D other) => Enters++;
+        protected override void OnTriggerExit2D(Collider2D other) => Exits++;
+    }
+
+    [Fact]
+    public void ADiscRidingOnABodyAboveItMeetsAndItsNewSizeCounts()
+    {
+        var trigger = new GameObject("trigger");
+        var t = trigger.AddComponent<CircleCollider2D>(); t.IsTrigger = true; t.Radius = 0.5f;
+        var log = trigger.AddComponent<Count2D>();
+        var carrier = new GameObject("carrier");
+        carrier.AddComponent<Rigidbody2D>();
+        var rider = new GameObject("rider", carrier.Transform);
+        rider.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var r = rider.AddComponent<CircleCollider2D>(); r.Radius = 0.5f;
+        Frames(2);
+        Assert.Equal(0, log.Enters);
+        t.Radius = 2.6f; // now reaching the rider
+        Frames(1);
+        Assert.Equal(1, log.Enters);
+        carrier.Transform.Position = new Vector3(5, 0, 0); // the body carries the rider away
+        Frames(1);
+        Assert.Equal(1, log.Exits);
     }
 }
 

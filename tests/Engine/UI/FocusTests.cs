@@ -288,4 +288,31 @@ public class FocusTests : UITest
         pause.ShowGlyph = false;
         Assert.Null(KeyGlyphs.For(pause));
     }
+
+    [Fact]
+    public void TheControlsTheFocusCanVisitAreExactlyThoseAPressWouldReach()
+    {
+        // A crowded screen: a panel of eight controls, half hidden in turn by a card on a higher canvas, by a
+        // sibling drawn after them, by a clear group that lets presses through and by a group that blocks them.
+        var low = NewCanvas("low", 0);
+        var high = NewCanvas("high", 5);
+        var panel = Element("panel", low, 0, 0, 1280, 720);
+        panel.AddComponent<Image>();
+        var scope = panel.AddComponent<FocusScope>();
+        var buttons = new List<Button>();
+        for (int i = 0; i < 8; i++) buttons.Add(NewButton($"b{i}", panel.GetComponent<RectTransform>()!, 40 + i * 150, 300, 120, 90).button);
+        Element("card", high, 180, 280, 260, 140).AddComponent<Image>(); // over b1 and b2
+        Element("cover", panel.GetComponent<RectTransform>()!, 640, 310, 120, 40).AddComponent<Image>(); // over b4's centre
+        var passes = Element("passes", high, 900, 250, 180, 200);
+        passes.AddComponent<Image>();
+        var group = passes.AddComponent<CanvasGroup>(); group.BlocksRaycasts = false; // b6 still reachable
+        var wall = Element("wall", high, 1120, 250, 100, 200);
+        wall.AddComponent<Image>().Color = new Color(1, 1, 1, 0.5f); // over b7
+        Frames(1);
+
+        var reachable = buttons.Where(b => EventSystem.IsReachable(b)).Select(b => b.Name).ToList();
+        Assert.Equal(new[] { "b0", "b3", "b5", "b6" }, reachable);
+        Assert.Equal(reachable, Focus.Controls.Select(c => c.Name).OrderBy(n => n));
+        Assert.Same(scope, Focus.Scope);
+    }
 }

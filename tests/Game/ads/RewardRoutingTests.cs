@@ -79,7 +79,7 @@ public class RewardRoutingTests : SceneTest
         t.Hub.resetPosition = flags is Flags.Refill or Flags.Both;
         UIManager.is2x = flags is Flags.Double or Flags.Both;
         t.Ui.CurrentCoins = 42;
-        t.Timer.timeLeft = 3f;
+        t.Timer.SetVenom(3f);
         t.Hub.cutScene = false;
         t.Charmer.updateCheck = true;
         int coins = t.Data.Coins;

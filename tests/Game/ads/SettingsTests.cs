@@ -28,6 +28,9 @@ public class SettingsTests : StateTest
         Assert.Equal("venomtail/rewarded", shipped.RewardedId);
         Assert.False(shipped.TestAds);
         Assert.Equal(AdPosition.TopLeft, shipped.RectBannerPosition);
+        Assert.Equal(180f, shipped.Network.FrequencyCap.SecondsBetweenAds);
+        Assert.Equal(120f, shipped.Network.FrequencyCap.SecondsAfterLaunch);
+        Assert.Equal(60f, shipped.Network.FrequencyCap.WelcomeBackAwaySeconds);
 
         var s = Load("""{ "testAds": true, "rectBannerPosition": "bottomRight", "network": { "fillRate": 0.25, "forceShowError": true, "errorKinds": ["rewarded"] }, "consent": { "allowsAds": false } }""");
         Assert.Empty(_warnings);

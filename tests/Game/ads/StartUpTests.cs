@@ -211,7 +211,13 @@ public class GameStartUpTests : StateTest
         accept.Press();
         Run(3f);
         Assert.Equal(AdsController.StartState.Started, c.State);
+        Assert.Equal("venomtail/rewarded", c.rewardedAd!.Served.AdUnitId);
+        // The shipped cap keeps the unasked kinds out of the first two minutes: their loads wait for the fill.
+        Assert.Null(c.interstitialAd);
+        Assert.Null(c.appOpenAd);
+        Run(118f);
         Assert.NotNull(c.interstitialAd);
         Assert.Equal("venomtail/interstitial", c.interstitialAd!.Served.AdUnitId);
+        Assert.NotNull(c.appOpenAd);
     }
 }

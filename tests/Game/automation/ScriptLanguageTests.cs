@@ -43,6 +43,7 @@ public class ScriptLanguageTests : MenuTest
     [InlineData("waitfor Start -1", "t.txt:3: 'waitfor Start -1' has a timeout that is not a number of seconds")]
     [InlineData("waitfor Start 1e30", "t.txt:3: 'waitfor Start 1e30' has a timeout that is longer than 3600 s")]
     [InlineData("call GameModeSelect 0 now", "t.txt:3: 'call GameModeSelect 0 now' needs an operation and an optional argument")]
+    [InlineData("ad-cap 0", "t.txt:3: 'ad-cap 0' needs off or on")]
     [InlineData("check-scene MainManu now", "t.txt:3: 'check-scene MainManu now' needs one scene name")]
     [InlineData("check-text Coins 15", "t.txt:3: 'Coins' shows '150', not '15'")]
     [InlineData("check-text Coins 1500", "t.txt:3: 'Coins' shows '150', not '1500'")]

@@ -50,8 +50,12 @@ public class BattleTests : LevelPlayTest
     [InlineData(3, 2)]
     [InlineData(3, 3)]
     [InlineData(7, 0)]
+    [InlineData(7, 1)]
     [InlineData(7, 2)]
+    [InlineData(7, 3)]
     [InlineData(11, 0)]
+    [InlineData(11, 1)]
+    [InlineData(11, 2)]
     [InlineData(11, 3)]
     public void TheDemoPlayerWinsEachBattleAndTheRivalsSnakeIsSaved(int level, int snake)
     {
@@ -100,6 +104,24 @@ public class BattleTests : LevelPlayTest
         Assert.True(Rival.audioSnake.ActiveSelf);
         Assert.True(Rival.anim.GetBool("walk"));
         Assert.Equal(Snake.Transform.Position.X, agent.Destination.X, 0.2f);
+    }
+
+    [Fact]
+    public void TheRivalsHissComesFromItAsItClosesInAndRaisesItsCue()
+    {
+        var cues = new List<(SoundCue cue, Vector3? at)>();
+        SoundCues.Played += (c, at) => cues.Add((c, at));
+        Live();
+        Hold(10.5f, 0.2f);
+        Assert.False(Rival.audioSnake!.ActiveSelf);
+        cues.Clear();
+        Hold(5f, 0.2f);
+        var hiss = Rival.audioSnake!.GetComponent<Venomtail.Engine.Audio.AudioSource>()!;
+        Assert.True(hiss.IsPlaying);
+        Assert.Equal(1f, hiss.SpatialBlend);
+        Assert.Same(Rival.Transform, hiss.Transform.Parent);
+        var (_, at) = Assert.Single(cues, c => c.cue == SoundCue.RivalHiss);
+        Assert.True(Vector3.Distance(at!.Value, Rival.Transform.Position) < 1f);
     }
 
     [Fact]

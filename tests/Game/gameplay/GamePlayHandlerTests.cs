@@ -111,7 +111,7 @@ public class GamePlayHandlerTests : GameplayTest
     public void NoVenomRunsBeforeActivateTimeWhenTheTimerStartsInactive()
     {
         Started(timerActive: false);
-        F.Timer.timeLeft = 0f;
+        F.Timer.SetVenom(0f);
         Run(5f);
 
         Assert.False(F.Hub.cutScene);
@@ -186,7 +186,7 @@ public class GamePlayHandlerTests : GameplayTest
         Started(selected: selected);
         F.Hub.ActivateTime(F.Movement(selected).health);
         F.Hub.cutScene = false;
-        F.Timer.timeLeft = 999f;
+        F.Timer.SetVenom(999f);
         F.MadariAgent.Speed = 0f;
         F.Buttons[GameplayControls.Joystick].SetActive(false);
         Time.TimeScale = 0f;

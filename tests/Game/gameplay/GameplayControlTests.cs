@@ -15,7 +15,7 @@ public class GameplayControlTests : GameplayTest
         Started(level: 7);
         F.Hub.ActivateTime(60);
         Frames(1);
-        F.Timer.timeLeft = 47.6f;
+        F.Timer.SetVenom(47.6f);
         int events = Events.Count();
 
         F.Ui.Pause();
@@ -64,7 +64,7 @@ public class GameplayControlTests : GameplayTest
         F.Hub.ActivateTime(60);
         Frames(1);
         F.Hub.cutScene = false;
-        F.Timer.timeLeft = before;
+        F.Timer.SetVenom(before);
         F.Ui.LevelFailedActivate();
 
         F.Ui.Continue1();

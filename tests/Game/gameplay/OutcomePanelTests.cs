@@ -12,7 +12,7 @@ public class OutcomePanelTests : GameplayTest
         Started(mode: 0, level: level, configure: o => { o.Coins = coins; o.Completed1 = completed; });
         F.Hub.ActivateTime(60);
         Frames(1);
-        F.Timer.timeLeft = venom;
+        F.Timer.SetVenom(venom);
         return F;
     }
 

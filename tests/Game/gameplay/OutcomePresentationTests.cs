@@ -114,7 +114,7 @@ public class OutcomePresentationTests : StateTest
             Until(() => Ui.madariCatchedPanel!.ActiveInHierarchy, 2f);
             Scene.Hud.GiveUp.Press();
         }
-        else TimeHandler.Instance!.timeLeft = 0.01f;
+        else TimeHandler.Instance!.SetVenom(0.01f);
         Until(() => Ui.LevelFail!.ActiveInHierarchy, 2f);
         Assert.Equal(reason, Scene.Hud.FailReason.Content);
         Assert.True(Scene.Hud.FailReason.GameObject.ActiveInHierarchy);

@@ -22,7 +22,7 @@ public class VenomTimerTests : GameplayTest
     public void ExactlyZeroDoesNotEndTheLevelBelowZeroDoes(bool continueCheck)
     {
         Live(continueCheck);
-        F.Timer.timeLeft = 0.02f; // one frame's worth
+        F.Timer.SetVenom(0.02f); // one frame's worth
         Frames(1);
         Assert.Equal(0f, F.Timer.timeLeft);
         Assert.False(F.LevelFail.ActiveSelf);
@@ -37,7 +37,7 @@ public class VenomTimerTests : GameplayTest
     public void WithoutContinueCheckTheVenomEndStopsEverythingInTheSameFrame()
     {
         Live(continueCheck: false, selected: 1);
-        F.Timer.timeLeft = 0.01f;
+        F.Timer.SetVenom(0.01f);
         Frames(1);
 
         Assert.True(F.LevelFail.ActiveSelf);
@@ -56,7 +56,7 @@ public class VenomTimerTests : GameplayTest
         Live(continueCheck: true, selected: 1);
         float charmerSpeed = F.MadariAgent.Speed;
         int snakeSpeed = F.Movement(1).speed;
-        F.Timer.timeLeft = 0.01f;
+        F.Timer.SetVenom(0.01f);
         Frames(1);
 
         Assert.Contains("...01", Lines);
@@ -75,7 +75,7 @@ public class VenomTimerTests : GameplayTest
     public void AfterTheEndTheBarIsFullAndTheEndDoesNotRepeat(bool continueCheck)
     {
         Live(continueCheck);
-        F.Timer.timeLeft = 0.01f;
+        F.Timer.SetVenom(0.01f);
         Frames(1);
         Assert.Equal(999f, F.Timer.timeLeft);
         Frames(1); // the bar takes the value on the next step, with time stopped
@@ -92,7 +92,7 @@ public class VenomTimerTests : GameplayTest
     {
         Live(continueCheck: false);
         F.Hub.filVenom();
-        F.Timer.timeLeft = 0.01f;
+        F.Timer.SetVenom(0.01f);
         Frames(1);
         Assert.True(IndexOf("event:LevelFailed_1") < IndexOf("log:...08"));
         Assert.DoesNotContain("...venomEndFailed", Lines);
@@ -104,7 +104,7 @@ public class VenomTimerTests : GameplayTest
     public void VenomRunningOutDuringTheSwitchAfterAWinEndsNothing(bool continueCheck)
     {
         Live(continueCheck);
-        F.Timer.timeLeft = 0.7f;
+        F.Timer.SetVenom(0.7f);
         F.Ui.WinnigPanalActivate();
         Assert.Equal(30, F.Ui.CurrentCoins); // the reward read the venom left when the panel opened
 
@@ -124,7 +124,7 @@ public class VenomTimerTests : GameplayTest
     public void VenomRunningOutWhileTheSceneIsLeftForTheMenuEndsNothing()
     {
         Live(continueCheck: true);
-        F.Timer.timeLeft = 0.5f;
+        F.Timer.SetVenom(0.5f);
         F.Ui.Pause();
         F.Hud.PauseHome.Press();
         F.Hud.LeaveConfirm.Yes!.Press();
@@ -140,7 +140,7 @@ public class VenomTimerTests : GameplayTest
     public void TheTimerCanEndTheSameLevelAgainAfterAContinue()
     {
         Live(continueCheck: true);
-        F.Timer.timeLeft = 0.01f;
+        F.Timer.SetVenom(0.01f);
         Frames(1);
         F.Ui.Continue1();
         Assert.Equal(30f, F.Timer.timeLeft);

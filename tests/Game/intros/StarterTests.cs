@@ -13,6 +13,8 @@ namespace Venomtail.Tests.Game.Intros;
 public class StarterTests : SceneTest
 {
     const float ShotOne = 2f, ShotTwo = 3f, Clip = 2.5f;
+    // The rule: a levelStarter opening adds 15 seconds to the venom when it ends, played through or skipped.
+    const float StarterEndVenom = 15f;
     TestLevel L = null!;
 
     static List<ShotKey> Keys(float length) => new()
@@ -176,13 +178,13 @@ public class StarterTests : SceneTest
             float before = Venom;
             // The skip control answers the skip keys.
             Input.InjectKey(KeyCode.Escape, true); Frames(1); Input.InjectKey(KeyCode.Escape, false);
-            expected = before + levelStarter.AddedVenom;
+            expected = before + StarterEndVenom;
             Assert.True(s.skip);
         }
         else
         {
             Assert.True(Until(() => L.Hub.cutScene, 12f));
-            expected = health - (ShotOne + 1f + ShotTwo + 1f) + levelStarter.AddedVenom;
+            expected = health - (ShotOne + 1f + ShotTwo + 1f) + StarterEndVenom;
         }
 
         Assert.True(L.Hub.cutScene);

@@ -129,6 +129,8 @@ public class SnakeChoiceTests : MenuTest
     public void PickingShowsTheLevelsAndWithANetworkTheAdNoticeForItsTwoSeconds(bool network)
     {
         OpenShop(0);
+        // Here every interstitial comes: the frequency cap would keep this one out of the first minutes.
+        HouseAds.CapLifted = true;
         Device.NetworkReachable = network;
         Press(nameof(MainMenueHandler.playerselect), 0);
         Assert.True(Menu.levelSelectPanel!.ActiveInHierarchy);

@@ -212,6 +212,8 @@ public class SplashAndLoadingTests : MenuTest
         Assert.InRange(seen[(int)(3.9f / 0.02f)], 0.3f, 0.41f);  // the wait fills the first part only
         Assert.InRange(last, 0.85f, 0.99f);                    // the held activation stops short of full
         Assert.NotEqual("", progress.Tip!.Content);
+        // The label says the bar's whole percentage.
+        Assert.Equal(((int)(last * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", progress.Percent!.Content);
     }
 }
 

@@ -22,7 +22,7 @@ public sealed class AdPresenter : Component
     public Button? CloseButton;
     /// <summary>A rewarded ad's early way out (no reward).</summary>
     public Button? SkipButton;
-    /// <summary>The card's call to action.</summary>
+    /// <summary>The card's call to action; built only when <see cref="OffersAction"/>.</summary>
     public Button? ActionButton;
     /// <summary>A rewarded ad's progress bar (a filled image).</summary>
     public Image? Progress;
@@ -33,8 +33,6 @@ public sealed class AdPresenter : Component
     /// <summary>Shown in place of the close control while it waits; its text counts down.</summary>
     public GameObject? CloseWait;
     public Text? CloseWaitText;
-    /// <summary>Shown once the call to action was pressed.</summary>
-    public GameObject? ActionNote;
 
     public ServedAd Ad { get; private set; } = null!;
     public AdKind Kind => Ad.Kind;
@@ -45,6 +43,8 @@ public sealed class AdPresenter : Component
     public float Elapsed { get; private set; }
     public bool RewardEarned { get; private set; }
     public bool IsClosed { get; private set; }
+    /// <summary>Whether the card's call to action can be taken here, as the card came up.</summary>
+    public bool OffersAction { get; private set; }
     /// <summary>Whether the close control can be used now.</summary>
     public bool CanClose => Kind == AdKind.Rewarded && !IsBannerCard ? RewardEarned : Elapsed >= CloseDelay;
 
@@ -73,6 +73,7 @@ public sealed class AdPresenter : Component
         var p = root.AddComponent<AdPresenter>();
         p.Ad = ad; p.IsBannerCard = bannerCard; p.Duration = duration; p.CloseDelay = closeDelay;
         p._earned = earned; p._clicked = clicked; p._closed = closed;
+        p.OffersAction = ad.Creative.Link.Length > 0 && HouseAds.Actions is { } actions && actions.CanTake(ad.Creative);
         HouseAds.Look?.BuildFullScreen(p);
         p.Bind();
         p.Refresh();
@@ -89,7 +90,6 @@ public sealed class AdPresenter : Component
         CloseButton?.OnClick.AddListener(Close);
         SkipButton?.OnClick.AddListener(Skip);
         ActionButton?.OnClick.AddListener(Click);
-        ActionNote?.SetActive(false);
         // Keys and pad: the close control takes the focus once it comes; Esc and pad B close, or leave a
         // rewarded ad early. A click on the offer and the early way out are never the focused default.
         if (ActionButton != null) ActionButton.Focusable = false;
@@ -125,6 +125,8 @@ public sealed class AdPresenter : Component
             SkipButton?.GameObject.SetActive(!RewardEarned);
         }
         CloseButton?.GameObject.SetActive(CanClose);
+        // A rewarded ad's action would leave it early: it comes with the reward.
+        ActionButton?.GameObject.SetActive(OffersAction && (!rewarded || RewardEarned));
         if (_scope != null) _scope.Back = CanClose ? CloseButton : rewarded && !RewardEarned ? SkipButton : null;
         if (CloseWait != null)
         {
@@ -147,12 +149,14 @@ public sealed class AdPresenter : Component
     /// <summary>Leaves a rewarded ad before its end: no reward.</summary>
     public void Skip() => End();
 
-    /// <summary>The call to action: the click is recorded and the card says where to find the offer.</summary>
+    /// <summary>The call to action: the click is recorded, the ad closes and the game takes the player there.</summary>
     public void Click()
     {
-        if (IsClosed) return;
-        ActionNote?.SetActive(true);
+        if (IsClosed || !OffersAction || (Kind == AdKind.Rewarded && !IsBannerCard && !RewardEarned)) return;
         HouseAds.Guard(() => _clicked?.Invoke(), "click");
+        var creative = Ad.Creative;
+        End();
+        if (HouseAds.Actions is { } actions && actions.CanTake(creative)) HouseAds.Guard(() => actions.Take(creative), "call to action");
     }
 
     void End()
@@ -160,6 +164,7 @@ public sealed class AdPresenter : Component
         if (IsClosed) return;
         IsClosed = true;
         if (Live == this) Live = null;
+        FrequencyCap.FullScreenClosed();
         Destroy(GameObject);
         var closed = _closed;
         _closed = null;

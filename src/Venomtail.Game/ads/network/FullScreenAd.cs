@@ -23,15 +23,20 @@ public abstract class FullScreenAd
 
     protected FullScreenAd(ServedAd served) { Served = served; }
 
-    /// <summary>True while it has been neither shown, nor failed to show, nor destroyed.</summary>
-    public bool CanShowAd() => !_shown && !_failed && !_destroyed;
+    /// <summary>True while it has been neither shown, nor failed to show, nor destroyed, and the frequency cap lets it show.</summary>
+    public bool CanShowAd() => !IsSpent && !FrequencyCap.HoldsBack(Served);
+
+    /// <summary>Shown, failed to show or destroyed: this ad will never show.</summary>
+    public bool IsSpent => _shown || _failed || _destroyed;
 
     /// <summary>Lets go of the ad; one on screen stays until it is closed.</summary>
     public void Destroy() => _destroyed = true;
 
     protected void Present(Action<Reward>? onReward)
     {
-        if (!CanShowAd()) { Fail("The ad has already been shown or was destroyed."); return; }
+        if (IsSpent) { Fail("The ad has already been shown or was destroyed."); return; }
+        // Held back, not spent: it may show once the cap lets it.
+        if (FrequencyCap.HoldsBack(Served)) { OnAdFullScreenContentFailed?.Invoke(new AdError(5, "Held back by the frequency cap.")); return; }
         if (HouseAds.IsCovering) { Fail("Another full-screen ad is already showing."); return; }
         if (HouseAds.ShowForcedToFail(Served)) { Fail("Show failed on purpose (set in ads.json)."); return; }
         _shown = true;

@@ -25,6 +25,8 @@ public sealed class HouseAdSettings
     /// <summary>What a rewarded ad pays.</summary>
     public double RewardAmount = 10;
     public string RewardType = "coins";
+    /// <summary>How often the ads a player did not ask for may come (off unless the file sets it).</summary>
+    public FrequencyCapSettings FrequencyCap = new();
 
     public bool Forced(AdKind kind, bool load)
     {
@@ -50,6 +52,13 @@ public sealed class HouseAdSettings
         s.AppOpenCloseSeconds = Clamp(AppOpenCloseSeconds, 0f, 30f, "appOpenCloseSeconds", fix);
         if (!double.IsFinite(RewardAmount) || RewardAmount < 0) { fix?.Invoke("rewardAmount", "rewardAmount must be a number of at least 0; using 10"); s.RewardAmount = 10; }
         s.RewardType ??= "coins";
+        var cap = FrequencyCap ?? FrequencyCapSettings.Off;
+        s.FrequencyCap = new FrequencyCapSettings
+        {
+            SecondsBetweenAds = Clamp(cap.SecondsBetweenAds, 0f, 3600f, "frequencyCap.secondsBetweenAds", fix),
+            SecondsAfterLaunch = Clamp(cap.SecondsAfterLaunch, 0f, 3600f, "frequencyCap.secondsAfterLaunch", fix),
+            WelcomeBackAwaySeconds = Clamp(cap.WelcomeBackAwaySeconds, 0f, 3600f, "frequencyCap.welcomeBackAwaySeconds", fix),
+        };
         foreach (var k in s.ErrorKinds)
             if (!AdKinds.TryParse(k, out _)) fix?.Invoke("errorKinds", $"errorKinds: '{k}' is not a kind of ad (interstitial, rewarded, banner, rectBanner, appOpen)");
         return s;

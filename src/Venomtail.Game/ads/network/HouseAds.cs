@@ -30,6 +30,8 @@ public static class HouseAds
         public int AfterFrame;
         public float Due;
         public Action<ServedAd?, LoadAdError?> Answer = null!;
+        /// <summary>A newer load of the same kind came while this one waited for the cap; it is answered at once.</summary>
+        public bool Superseded;
     }
 
     static readonly List<PendingLoad> Pending = new();
@@ -49,6 +51,8 @@ public static class HouseAds
     public static IHouseAdLook? Look { get; set; }
     /// <summary>The cards served, in turn.</summary>
     public static IReadOnlyList<HouseCreative> Creatives { get; set; } = Array.Empty<HouseCreative>();
+    /// <summary>Takes the cards' calls to action; without one no card offers an action.</summary>
+    public static IHouseAdActions? Actions { get; set; }
     /// <summary>Whether an offer still means something to the player (a snake already owned does not); all when unset.</summary>
     public static Func<HouseCreative, bool>? Relevant { get; set; }
     public static HouseAdStats Stats { get; } = new();
@@ -57,6 +61,8 @@ public static class HouseAds
     public static FullScreenAd? Showing { get; internal set; }
     /// <summary>True while a full-window ad (or a banner's opened card) covers the game.</summary>
     public static bool IsCovering => Showing != null || AdPresenter.Live != null;
+    /// <summary>Lets every ad through the frequency cap, for scripts and checks that need each one.</summary>
+    public static bool CapLifted { get; set; }
     /// <summary>Whether cards may be tailored to the player (the consent answer); a flag on each served ad.</summary>
     public static bool Personalized { get; set; }
 
@@ -112,6 +118,10 @@ public static class HouseAds
         Ensure();
         var id = unitId ?? "";
         bool test = IsTestUnit(id);
+        // One load of a kind waits for the cap; an older one waiting is answered without an ad.
+        if (FrequencyCap.Holds(kind, test))
+            foreach (var p in Pending)
+                if (p.Kind == kind && !p.Superseded && !IsTestUnit(p.UnitId)) p.Superseded = true;
         Pending.Add(new PendingLoad
         {
             Kind = kind,
@@ -124,6 +134,7 @@ public static class HouseAds
 
     static (ServedAd?, LoadAdError?) Decide(PendingLoad p)
     {
+        if (p.Superseded) return (null, new LoadAdError(LoadAdError.NoFill, "No fill: a newer request waits for the frequency cap."));
         if (p.UnitId.Trim().Length == 0) return (null, new LoadAdError(LoadAdError.InvalidRequest, "Invalid request: the ad unit id is empty."));
         bool test = IsTestUnit(p.UnitId);
         if (!test && Settings.Forced(p.Kind, load: true)) return (null, new LoadAdError(LoadAdError.Forced, "Load failed on purpose (set in ads.json)."));
@@ -152,7 +163,9 @@ public static class HouseAds
         for (int i = 0; i < Pending.Count; i++)
         {
             var p = Pending[i];
-            if (Time.FrameCount <= p.AfterFrame || Time.UnscaledTime < p.Due) continue;
+            if (Time.FrameCount <= p.AfterFrame) continue;
+            // While the cap holds, a load waits for its fill.
+            if (!p.Superseded && (Time.UnscaledTime < p.Due || FrequencyCap.Holds(p.Kind, IsTestUnit(p.UnitId)))) continue;
             Pending.RemoveAt(i--);
             Answer(p);
         }
@@ -195,6 +208,8 @@ public static class HouseAds
         var go = new GameObject("HouseAds");
         Component.DontDestroyOnLoad(go);
         _runtime = go.AddComponent<HouseAdsRuntime>();
+        FrequencyCap.Reset();
+        AppStateEventNotifier.AppStateChanged += FrequencyCap.AppStateChanged;
     }
 
     static void ResetState()
@@ -207,7 +222,10 @@ public static class HouseAds
         IsInitialized = false;
         Showing = null;
         Personalized = false;
+        CapLifted = false;
         Settings = new HouseAdSettings();
+        Actions = null;
         Stats.Clear();
+        FrequencyCap.Reset();
     }
 }

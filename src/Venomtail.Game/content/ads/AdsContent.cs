@@ -6,6 +6,7 @@ using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Menus;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Content.Ads;
@@ -52,7 +53,7 @@ public static class AdsContent
     {
         var list = new List<HouseCreative>
         {
-            new("mode2d", "BITE MODE", "Hands reach in one after another. Drag your snake onto one and let go to bite!", "PLAY 2D MODE", "mode2d"),
+            new("mode2d", "BITE MODE", "Hands reach in one after another. Drag your snake onto one and let go to bite!", "PLAY 2D MODE", "mode2d", MainMenueHandler.BiteModeLink),
         };
         var prices = MenuContent.Shipped;
         for (int i = 1; i < SnakeRoster.Count; i++)
@@ -60,8 +61,9 @@ public static class AdsContent
             var s = SnakeRoster.Snakes[i];
             list.Add(new HouseCreative("snake" + i, "THE " + s.Name.ToUpperInvariant(),
                 string.Format(CultureInfo.InvariantCulture, "Waits in the snake shop for {0} coins. Win hunts and watch rewarded ads to earn them.", prices.PriceOf(i)),
-                "SEE THE SNAKES", "snake:" + i));
-            if (i == 1) list.Add(new HouseCreative("battle", "RIVAL SNAKES", "Three battle levels. Beat a rival snake and it joins your side.", "TRY A BATTLE", "battle"));
+                "SEE IN THE SHOP", "snake:" + i, MainMenueHandler.ShopLink(i)));
+            // Battles open with the levels before them: the card tells of them and offers no action.
+            if (i == 1) list.Add(new HouseCreative("battle", "RIVAL SNAKES", "Three battle levels. Beat a rival snake and it joins your side.", "", "battle"));
         }
         return list;
     }

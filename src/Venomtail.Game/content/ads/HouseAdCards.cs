@@ -34,10 +34,11 @@ public sealed class HouseAdCards : IHouseAdLook
             Badge(panel.Transform, ad, new Vector2(14, 14), 13f);
             Ui.Label(panel.Transform, "Title", c.Title, 21f, Palette.Cream, TextAnchor.MiddleLeft, bold: true).Rt()
               .Place(new Vector2(0, 0), new Vector2(272, 30), new Vector2(14, 140));
-            var line = Ui.Label(panel.Transform, "Line", c.Line, 14.5f, Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft);
+            // Its first sentence: two lines at most beside the pill, at every window size.
+            var line = Ui.Label(panel.Transform, "Line", FirstSentence(c.Line), 14.5f, Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft);
             line.Wrap = true;
             line.Rt().Place(new Vector2(0, 0), new Vector2(272, 46), new Vector2(14, 170));
-            Pill(panel.Transform, c.Action, new Vector2(150, 32), new Vector2(1, 1), new Vector2(-12, -10), 15f);
+            Pill(panel.Transform, MoreWord, new Vector2(150, 32), new Vector2(1, 1), new Vector2(-12, -10), 15f);
         }
         else
         {
@@ -46,7 +47,7 @@ public sealed class HouseAdCards : IHouseAdLook
               .Place(new Vector2(0, 0), new Vector2(184, 22), new Vector2(52, 4));
             Ui.Label(panel.Transform, "Line", Short(c.Line, 34), 11.5f, Palette.Cream.WithAlpha(0.8f), TextAnchor.MiddleLeft).Rt()
               .Place(new Vector2(0, 0), new Vector2(190, 20), new Vector2(52, 25));
-            Pill(panel.Transform, ButtonWord(c.Action), new Vector2(72, 28), new Vector2(1, 0.5f), new Vector2(-8, 0), 13f);
+            Pill(panel.Transform, MoreWord, new Vector2(72, 28), new Vector2(1, 0.5f), new Vector2(-8, 0), 13f);
             Badge(panel.Transform, ad, new Vector2(4, 2), 10f);
         }
         return button;
@@ -73,12 +74,13 @@ public sealed class HouseAdCards : IHouseAdLook
         line.Wrap = true;
         line.Rt().Place(new Vector2(0, 0), new Vector2(540, 110), new Vector2(34, 470));
 
-        var action = Ui.Button(t, AdPresenter.ActionName, c.Action, "play", Palette.Gold, Palette.GoldDark, new Vector2(330, 84), fontSize: 25f);
-        action.Rt().Place(new Vector2(1, 1), new Vector2(330, 84), new Vector2(-30, -36));
-        p.ActionButton = action;
-        var note = Ui.Label(t, "ActionNote", "Find it on the main menu!", 22f, Palette.Venom, TextAnchor.MiddleCenter, bold: true);
-        note.Rt().Place(new Vector2(1, 1), new Vector2(330, 34), new Vector2(-30, -128));
-        p.ActionNote = note.GameObject;
+        // The call to action only where the game can take the player there (the menu); elsewhere none.
+        if (p.OffersAction)
+        {
+            var action = Ui.Button(t, AdPresenter.ActionName, c.Action, "play", Palette.Gold, Palette.GoldDark, new Vector2(330, 84), fontSize: 25f);
+            action.Rt().Place(new Vector2(1, 1), new Vector2(330, 84), new Vector2(-30, -36));
+            p.ActionButton = action;
+        }
 
         // Close control at the card's top right, with its waiting chip in the same place.
         var close = Ui.RoundButton(t, AdPresenter.CloseName, "close", Palette.Danger, Palette.DangerDark, 64f);
@@ -186,10 +188,13 @@ public sealed class HouseAdCards : IHouseAdLook
         Ui.Label(pill.Transform, "Text", label, font, Palette.Ink, bold: true).Rt().Stretch();
     }
 
-    static string ButtonWord(string action)
+    /// <summary>What a banner's pill says: a press opens the whole card, where the call to action is.</summary>
+    const string MoreWord = "MORE";
+
+    static string FirstSentence(string text)
     {
-        int space = action.IndexOf(' ');
-        return space > 0 ? action[..space] : action;
+        int end = text.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? text[..(end + 1)] : text;
     }
 
     static string Short(string text, int max) => text.Length <= max ? text : text[..(max - 1)].TrimEnd() + "\u2026";

@@ -45,14 +45,23 @@ public static class BiteHud
         r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
         controls[GameplayControls2D.Pause] = r.Pause.GameObject;
         ui.GamePlayButtons = controls.ToList();
+        foreach (var control in controls)
+            if (control != null && control.GetComponent<RectTransform>() is { } crt) crt.KeepClearOfBanners();
 
-        r.Tip = Ui.Label(root, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+        // The level's objective, on a dark strip: the tables are bright (a red and white cloth, pale oak) and
+        // a light text alone would be lost on them.
+        var tipStrip = Ui.Panel(root, "TipStrip", new Color(0.07f, 0.04f, 0.02f, 0.72f), new Color(0.07f, 0.04f, 0.02f, 0.62f), 24f, edge: false);
+        tipStrip.RaycastTarget = false;
+        tipStrip.Rt().Place(new Vector2(0.5f, 0), new Vector2(660, 96), new Vector2(0, 144), new Vector2(0.5f, 0));
+        r.Tip = Ui.Label(tipStrip.Transform, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
         r.Tip.OutlineColor = new Color(0.1f, 0.05f, 0.02f, 0.75f);
         r.Tip.Wrap = true;
-        r.Tip.Rt().Place(new Vector2(0.5f, 0), new Vector2(640, 90), new Vector2(0, 150), new Vector2(0.5f, 0));
-        var fade = r.Tip.GameObject.AddComponent<TipFade>();
+        r.Tip.Rt().Stretch(left: 14f, right: 14f, top: 3f, bottom: 3f);
+        tipStrip.KeepClearOfBanners();
+        var fade = tipStrip.GameObject.AddComponent<TipFade>();
         fade.Text = r.Tip;
-        if (string.IsNullOrWhiteSpace(tip)) r.Tip.GameObject.SetActive(false);
+        fade.Group = tipStrip.GameObject.AddComponent<CanvasGroup>();
+        if (string.IsNullOrWhiteSpace(tip)) tipStrip.GameObject.SetActive(false);
 
         BuildInstructions(root, r, hub);
         BuildPanels(root, r, ui);
@@ -83,9 +92,13 @@ public static class BiteHud
         Ui.Label(pill.Transform, "Number", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Palette.Gold, bold: true)
           .Rt().Place(new Vector2(0.5f, 0), new Vector2(140, 44), new Vector2(0, 28), new Vector2(0.5f, 0));
 
-        // The hands: one pip each, lit as they come in.
+        // The hands: one pip each, lit as they come in, with the caption under them, on a dark pill that keeps
+        // them readable over any table.
         var status = bar.GameObject.AddComponent<BiteStatus>();
         r.Status = status;
+        var handsPill = Ui.Panel(bar.Transform, "HandsPill", new Color(0.05f, 0.03f, 0.02f, 0.62f), new Color(0.05f, 0.03f, 0.02f, 0.5f), 24f, edge: false);
+        handsPill.RaycastTarget = false;
+        handsPill.Rt().Place(new Vector2(0.5f, 0), new Vector2(330, 90), new Vector2(-12, 16), new Vector2(0.5f, 0));
         var row = Ui.Node("Hands", bar.Transform).Place(new Vector2(0.5f, 0), new Vector2(300, 40), new Vector2(-12, 26), new Vector2(0.5f, 0));
         int shown = Math.Clamp(hands, 0, 12);
         float gap = shown > 8 ? 24f : 32f, pip = shown > 8 ? 18f : 24f;
@@ -133,7 +146,7 @@ public static class BiteHud
         word.Rt().Stretch(10, 10, 10, 14);
         var pop = aww.GameObject.AddComponent<PopIn>(); pop.Spin = -18f;
         var voice = aww.GameObject.AddComponent<AudioSource>();
-        voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true; voice.Volume = 0.9f;
+        voice.Clip = BiteSounds.Get("aww"); voice.OutputGroup = "SFX"; voice.PlayOnAwake = true;
         fx.AwwPlace = aww.GameObject.AddComponent<StickToWorld>();
         fx.AwwPlace.Offset = new Vector2(0, -215);
         aww.GameObject.SetActive(false);
@@ -145,7 +158,7 @@ public static class BiteHud
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
         Ui.Shade(holder.Transform, "Shade", 0.55f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, 820));
         var ribbon = Ui.Panel(card.Transform, "Ribbon", Palette.VenomDark, Palette.VenomDark * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(520, 84), new Vector2(0, -30), new Vector2(0.5f, 0));
@@ -189,10 +202,17 @@ public static class BiteHud
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height)
         => PanelKit.Modal(root, name, title, titleColor, new Vector2(620, height), new Vector2(540, 84));
 
+    /// <summary>What the bitten-hands count stands under on the win and fail panels.</summary>
+    public const string TallyCaption = "HANDS BITTEN IN ALL";
+
     /// <summary>The bitten-hands count ("{0} TIMES") under its caption, and the coin balance under it.</summary>
-    static (Text times, Text coins) Tally(Transform card, float y, bool withReward)
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward) => Tally(card, y, withReward, out _, out _);
+
+    /// <summary>As <see cref="Tally(Transform, float, bool)"/>, with the balance's coin and the reward beside it.</summary>
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward, out RectTransform coinIcon, out Text? reward)
     {
-        Ui.Label(card, "TimesCaption", "HANDS BITTEN", 24f, Palette.Cream, bold: true).Rt()
+        // The count is the record's, over every bite game played, not this level's: the caption says so.
+        Ui.Label(card, "TimesCaption", TallyCaption, 24f, Palette.Cream, bold: true).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(520, 34), new Vector2(0, y), new Vector2(0.5f, 0));
         var times = Ui.Label(card, "Times", "", 64f, Palette.Gold, bold: true);
         times.OutlineColor = new Color(0.2f, 0.1f, 0, 0.6f);
@@ -201,6 +221,8 @@ public static class BiteHud
         coinRow.RaycastTarget = false;
         coinRow.Rt().Place(new Vector2(0.5f, 0), new Vector2(360, 76), new Vector2(0, y + 132), new Vector2(0.5f, 0));
         var coin = Ui.Node("Coin", coinRow.Transform).Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(18, 0), new Vector2(0, 0.5f));
+        coinIcon = coin;
+        reward = null;
         var ci = coin.GameObject.AddComponent<Image>();
         ci.Shape = ImageShape.Icon; ci.Icon = "coin"; ci.Color = Palette.Gold; ci.IconColor = Palette.Gold; ci.RaycastTarget = false;
         var coins = Ui.Label(coinRow.Transform, "Coins", "0", 42f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
@@ -209,6 +231,7 @@ public static class BiteHud
         {
             var plus = Ui.Label(coinRow.Transform, "Reward", "+30", 28f, Palette.Venom, TextAnchor.MiddleRight, bold: true);
             plus.Rt().Place(new Vector2(1, 0.5f), new Vector2(90, 50), new Vector2(-18, 0), new Vector2(1, 0.5f));
+            reward = plus;
         }
         return (times, coins);
     }
@@ -216,12 +239,19 @@ public static class BiteHud
     static void BuildPanels(Transform root, BiteHudRefs r, UIManager ui)
     {
         // Win.
-        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 560f);
-        var (winTimes, winCoins) = Tally(winCard.Transform, 90, withReward: true);
+        // Win: the stars and the time to the bite above the tally, the reward's coins flying into the balance.
+        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 640f);
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 80, statsY: 196, venom: false, timeCaption: "TIME TO BITE");
+        var (winTimes, winCoins) = Tally(winCard.Transform, 258, withReward: true, out var balanceCoin, out var plus);
+        // The counter counts over the balance the rules show, which is back, as it was, once the coins are in.
+        var counting = Ui.Label(winCoins.Transform.Parent!, "CoinsCounting", "", winCoins.FontSize, winCoins.Color, winCoins.Alignment, bold: true);
+        var at = winCoins.Rt();
+        counting.Rt().Place(at.AnchorMin, at.SizeDelta, at.AnchoredPosition, at.Pivot);
+        WinPanelKit.CoinFlight(win, r.Celebration, plus!.Rt(), balanceCoin, counting, balanceCoin, null, covered: winCoins);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.CentredRow(win, 400, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.CentredRow(win, 500, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
         // there is no next, and the focus starts on replay.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);

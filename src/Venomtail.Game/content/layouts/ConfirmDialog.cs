@@ -15,7 +15,7 @@ public static class ConfirmDialog
     {
         var holder = Ui.Node(name, root).Stretch();
         var shade = Ui.Shade(holder.Transform, "Shade", 0.55f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 300));
         var intro = holder.GameObject.AddComponent<PanelFadeIn>();
         intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.55f; intro.Seconds = 0.2f; intro.BackdropSeconds = 0.2f;

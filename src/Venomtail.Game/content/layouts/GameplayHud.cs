@@ -37,8 +37,20 @@ public static class GameplayHud
         r.VenomBar.Interactable = false; r.VenomBar.MaxValue = 100f; r.VenomBar.FillImage = fillImg; r.VenomBar.Value = 100f;
         var secs = Ui.Label(venom.Transform, "Seconds", "", 26f, Color.White, TextAnchor.MiddleRight, bold: true);
         secs.Rt().Place(new Vector2(1, 0.5f), new Vector2(70, 50), new Vector2(-10, 0), new Vector2(1, 0.5f));
-        var tint = venom.GameObject.AddComponent<VenomBarTint>(); tint.Bar = r.VenomBar; tint.Seconds = secs; tint.Full = Palette.Venom; tint.Half = Palette.Gold; tint.Low = Palette.Danger;
-        tint.TimeLeft = () => Live.CurrentTimer?.timeLeft ?? 0f;
+        // A change of the clock shows by it, over the bar's end, for a moment.
+        var change = Ui.Panel(venom.Transform, "VenomChange", new Color(0.03f, 0.06f, 0.05f, 0.92f), new Color(0.02f, 0.04f, 0.03f, 0.92f), 14f, edge: false);
+        change.RaycastTarget = false; change.Shadow = false;
+        change.Rt().Place(new Vector2(1, 0.5f), new Vector2(92, 38), new Vector2(-84, 0), new Vector2(1, 0.5f));
+        change.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var changeText = Ui.Label(change.Transform, "Text", "", 24f, HudStyle.VenomGain, bold: true);
+        changeText.OutlineColor = HudStyle.LabelOutline;
+        changeText.Rt().Stretch();
+        r.Venom = venom.GameObject.AddComponent<VenomReadout>();
+        r.Venom.Bar = r.VenomBar; r.Venom.Seconds = secs; r.Venom.Change = change.Rt(); r.Venom.ChangeText = changeText;
+        r.Venom.Timer = () => Live.CurrentTimer;
+        // Before the clock runs: the venom the snake brings, as the intros start the clock with it.
+        r.Venom.Starting = () => hub.SelectedSnakeMovement is { } snake ? snake.health : hub.venomTime;
+        r.Venom.Lost = () => ui.LevelFail is { IsDestroyed: false } fail && fail.ActiveInHierarchy;
         r.LowVenom = venom.GameObject.AddComponent<LowVenomCue>();
         r.LowVenom.Pulse = venom.Rt(); r.LowVenom.Seconds = secs;
         r.LowVenom.TimeLeft = () => Live.CurrentTimer is { IsActiveAndEnabled: true } t ? t.timeLeft : float.MaxValue;
@@ -125,21 +137,36 @@ public static class GameplayHud
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
         ui.GamePlayButtons = controls.ToList();
+        // No banner covers a control (the touch field is half the screen, the reticle its middle).
+        for (int i = 0; i < controls.Length; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && controls[i].GetComponent<RectTransform>() is { } crt) crt.KeepClearOfBanners();
         hub.attackButton = r.Attack.GameObject;
         BuildTouchFade(root, r, controls);
 
         // Objective line under the venom bar.
+        // As wide as the venom panel, so the banners beside it keep clear of it.
         r.Objective = Outlined(Ui.Label(root, "Objective", "", 24f, Palette.Cream, TextAnchor.MiddleLeft, bold: true));
-        r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(600, 34), new Vector2(32, 92));
+        r.Objective.Rt().Place(new Vector2(0, 0), new Vector2(412, 34), new Vector2(32, 92));
+        r.Objective.KeepClearOfBanners();
 
         // Chase alert over the charmer's view.
         var alert = Ui.Panel(root, "ChaseAlert", Palette.Danger.WithAlpha(0.9f), Palette.DangerDark.WithAlpha(0.9f), 16f, edge: false);
         alert.RaycastTarget = false;
         alert.Rt().Place(new Vector2(0.5f, 0), new Vector2(380, 46), new Vector2(20, 24), new Vector2(0.5f, 0));
         Ui.Label(alert.Transform, "Text", "THE CHARMER IS AFTER YOU!", 22f, Color.White, bold: true).Rt().Stretch();
+        alert.KeepClearOfBanners();
         alert.GameObject.SetActive(false);
         r.ChaseAlert = alert.GameObject;
 
+        // The objective's banner and the chase alert share the top row between the venom and the pause.
+        var row = root.GameObject.AddComponent<TopRow>();
+        row.Canvas = r.Canvas; row.Left = venom.Rt();
+        row.Right.Add(r.Pause.Rt()); row.Right.Add(mapRt);
+        row.Items.Add(banner.Rt()); row.Items.Add(alert.Rt());
+        r.BannerClears = banner.GameObject.AddComponent<ClearsWhenDone>();
+
+        BuildEdgeMarkers(root, r, controls);
+        BuildGrace(root, r);
         BuildCinematic(root, r);
         BuildInstructions(root, r, ui, hub);
         BuildPanels(root, r, ui, hub);
@@ -183,12 +210,54 @@ public static class GameplayHud
         r.TouchFade = fade;
     }
 
+    /// <summary>
+    /// Arrows at the screen's edge for the objectives off screen, under the cinematic bars and the panels, and
+    /// clear of every control, the objective line, the chase alert and the key legend.
+    /// </summary>
+    static void BuildEdgeMarkers(Transform root, HudRefs r, GameObject[] controls)
+    {
+        var rt = Ui.Node("EdgeMarkers", root).Stretch();
+        var edges = rt.GameObject.AddComponent<EdgeMarkers>();
+        edges.Canvas = r.Canvas;
+        edges.While = () => Live.CurrentHub?.cutScene ?? false;
+        edges.From = () => Live.CurrentHub?.SelectedSnake?.Transform;
+        for (int i = 0; i < controls.Length; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && controls[i].GetComponent<RectTransform>() is { } c) edges.Avoid.Add(c);
+        edges.Avoid.Add(r.Objective.Rt());
+        edges.Avoid.Add(r.ChaseAlert.GetComponent<RectTransform>()!);
+        if (root.Find("KeyHints") is { } hints)
+            for (int i = 0; i < hints.ChildCount; i++) if (hints.GetChild(i).GameObject.GetComponent<RectTransform>() is { } h) edges.Avoid.Add(h);
+        r.Edges = edges;
+    }
+
+    /// <summary>The shield by the snake while the charmer's grace after a paid escape lasts.</summary>
+    static void BuildGrace(Transform root, HudRefs r)
+    {
+        var badge = Ui.Panel(root, "Grace", new Color(0.03f, 0.08f, 0.1f, 0.82f), new Color(0.02f, 0.05f, 0.07f, 0.82f), 18f, edge: false);
+        badge.RaycastTarget = false;
+        badge.OutlineColor = HudStyle.Safe.WithAlpha(0.9f); badge.OutlineWidth = 2f;
+        badge.Rt().Place(Vector2.Zero, new Vector2(150, 42));
+        var group = badge.GameObject.AddComponent<CanvasGroup>(); group.BlocksRaycasts = false;
+        var shieldRt = Ui.Node("Shield", badge.Transform).Place(new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(8, 0), new Vector2(0, 0.5f));
+        var shield = shieldRt.GameObject.AddComponent<Image>();
+        shield.Shape = ImageShape.Icon; shield.Icon = "shield"; shield.IconColor = HudStyle.Safe; shield.RaycastTarget = false;
+        var label = Ui.Label(badge.Transform, "Text", "", 20f, HudStyle.Safe, TextAnchor.MiddleLeft, bold: true);
+        label.OutlineColor = HudStyle.LabelOutline;
+        label.Rt().Stretch(44, 0, 8, 0);
+        // On the canvas itself, so it still runs while its badge is hidden.
+        var grace = root.GameObject.AddComponent<GraceBadge>();
+        grace.Canvas = r.Canvas; grace.Root = badge.Rt(); grace.Label = label; grace.Shield = shield; grace.Group = group;
+        grace.Snake = () => Live.CurrentHub?.SelectedSnake?.Transform;
+        badge.GameObject.SetActive(false);
+        r.Grace = grace;
+    }
+
     static KeyHintStrip.Entry Hint(RectTransform strip, string label, Button? source)
     {
         var e = new KeyHintStrip.Entry { Source = source, LabelWidth = 12f * label.Length };
         var back = Ui.Panel(strip.Transform, "Hint" + label, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.42f), 12f, edge: false);
         back.RaycastTarget = false; back.Shadow = false;
-        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        e.Root = back.Rt().Place(new Vector2(1, 0.5f), new Vector2(100, 40), Vector2.Zero, new Vector2(1, 0.5f)).KeepClearOfBanners();
         var cap = Ui.Panel(e.Root.Transform, "Key", new Color(0.08f, 0.1f, 0.1f, 0.95f), new Color(0.04f, 0.05f, 0.05f, 0.95f), 7f, edge: false);
         cap.RaycastTarget = false; cap.Shadow = false;
         cap.OutlineColor = Palette.Cream.WithAlpha(0.9f); cap.OutlineWidth = 2f;
@@ -217,6 +286,7 @@ public static class GameplayHud
         var rt = Ui.Node(name, root);
         rt.AnchorMin = new Vector2(0, y); rt.AnchorMax = new Vector2(1, y); rt.Pivot = new Vector2(0.5f, y); rt.SizeDelta = new Vector2(0, 86);
         var img = rt.GameObject.AddComponent<Image>(); img.Shape = ImageShape.Rect; img.Color = Color.Black; img.RaycastTarget = false;
+        rt.KeepClearOfBanners();
         rt.GameObject.SetActive(false);
         return rt.GameObject;
     }
@@ -225,7 +295,7 @@ public static class GameplayHud
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
         Ui.Shade(holder.Transform, "Shade", 0.5f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(720, 452));
         // The card keeps off the joystick and the action buttons at every window shape.
         var fit = holder.GameObject.AddComponent<ClearOfControls>();
@@ -233,23 +303,33 @@ public static class GameplayHud
         // Every control but the touch field (half the screen) and the aiming reticle (the middle of it).
         for (int i = 0; i < ui.GamePlayButtons.Count; i++)
             if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && ui.GamePlayButtons[i].GetComponent<RectTransform>() is { } rt) fit.Avoid.Add(rt);
-        Band(Ui.Label(card.Transform, "Title", "THE HUNT", 40f, Palette.Gold, bold: true).Rt(), 12, 50, 20);
-        // Room for four lines: the card narrows at squarer window shapes.
+        // Nor over the goal line under the venom.
+        fit.Avoid.Add(r.Objective.Rt());
+        fit.MaxHeight = 560f; fit.MinWidth = 460f;
+        // The kind of level over its name, then the briefing, which takes what room the card has.
+        r.InstructionTitle = Ui.Label(card.Transform, "Title", "THE HUNT", 22f, Palette.Cream, bold: true);
+        Band(r.InstructionTitle.Rt(), 14, 30, 24);
+        r.InstructionName = Ui.Label(card.Transform, "LevelName", "", 38f, Palette.Gold, bold: true);
+        Band(r.InstructionName.Rt(), 42, 50, 24);
         r.InstructionText = Ui.Label(card.Transform, "Text", "", 24f, Palette.Cream);
         r.InstructionText.Wrap = true;
-        Band(r.InstructionText.Rt(), 64, 118, 24);
+        // Between the name and the controls' box (4 lines above GOT IT!).
+        r.InstructionText.Rt().Stretch(24, 98, 24, 108 + KeysHeight + 8);
+        var fitText = r.InstructionText.GameObject.AddComponent<TextFit>();
+        fitText.MaxSize = 24f; fitText.MinSize = 16f;
         var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
         keys.RaycastTarget = false;
-        Band(keys.Rt(), 188, 142, 22);
+        keys.Rt().Place(new Vector2(0.5f, 1), new Vector2(0, KeysHeight), new Vector2(0, -108), new Vector2(0.5f, 1));
+        keys.Rt().AnchorMin = new Vector2(0, 1); keys.Rt().AnchorMax = new Vector2(1, 1); keys.Rt().SizeDelta = new Vector2(-44, KeysHeight);
         string[] lines =
         {
-            "Steer: WASD / arrows / left stick / on-screen joystick",
-            "Look around: Q / E, right mouse button, right stick",
+            "Steer: W A S D / arrows / left stick",
+            "Look around: Q / E / right mouse / right stick",
             "Bite: Space / A      Sprint: Shift / LB (hold)",
             "Venom spit: F / Y      Pause: Esc / Start",
         };
         for (int i = 0; i < lines.Length; i++)
-            Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 20f, Color.White, TextAnchor.MiddleLeft).Rt(), 6 + i * 33, 32, 18);
+            Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 20f, Color.White, TextAnchor.MiddleLeft).Rt(), 6 + i * 30, 30, 18);
         r.InstructionDismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 14, () =>
         {
             hub.timeScaleStart();
@@ -260,6 +340,9 @@ public static class GameplayHud
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
     }
+
+    // The instructions' box of controls: four lines.
+    const float KeysHeight = 132f;
 
     /// <summary>A strip across its parent (minus side margins) at a height from the top.</summary>
     static void Band(RectTransform rt, float top, float height, float side)
@@ -276,6 +359,8 @@ public static class GameplayHud
     }
 
     const float RoundSize = 92f, RowGap = 24f;
+    /// <summary>The win card: room for the stars and the stats above the reward, and for one more round control in its last row.</summary>
+    const float WinCardHeight = 596f;
 
     // Outcome panels rise out of the black of the fade; the others fade in over the scene. The darkness says
     // how dark the screen is under a panel that opens now.
@@ -291,6 +376,14 @@ public static class GameplayHud
         return t;
     }
 
+    /// <summary>The level's name at the top of a play panel, over the label its rule puts there ("LEVEL Battle_1").</summary>
+    static Text LevelName(Transform card)
+    {
+        var t = Ui.Label(card, "LevelName", "", 30f, Palette.Cream, bold: true);
+        t.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 42), new Vector2(0, 62), new Vector2(0.5f, 0));
+        return t;
+    }
+
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
         // The fade overlay's alpha while it is up.
@@ -298,31 +391,45 @@ public static class GameplayHud
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
-        // Win.
-        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
-        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 150), new Vector2(0.5f, 0));
+        // Win: the level, its stars and the time and venom it was won with, the reward (the number the rules give)
+        // and the coins flying from it to the counter in the corner.
+        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, WinCardHeight);
+        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 60).GameObject;
+        // Room is short here: the level's name takes the place of the word LEVEL, and leads its label.
+        var winName = winCard.Transform.Find("LevelLabelPrefix")!.GameObject.GetComponent<Text>()!;
+        winName.Rt().SizeDelta = new Vector2(300, 44); winName.Rt().AnchoredPosition = new Vector2(-160, 60);
+        r.LevelNames.Add(winName);
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 106, statsY: 222, venom: true);
+        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-190, 284), new Vector2(0.5f, 0));
         var coin = coinRt.GameObject.AddComponent<Image>(); coin.Shape = ImageShape.Icon; coin.Icon = "coin"; coin.Color = Palette.Gold; coin.IconColor = Palette.Gold; coin.RaycastTarget = false;
         var reward = Ui.Label(winCard.Transform, "Reward", "0", 64f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 80), new Vector2(70, 142), new Vector2(0.5f, 0));
+        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(200, 80), new Vector2(-50, 276), new Vector2(0.5f, 0));
         rewardTexts[0] = reward.GameObject;
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
         r.Win2x.Hotkeys(KeyCode.Alpha2); r.Win2x.Pad(GamepadButton.North);
-        PanelKit.Row(250, RowGap, r.Win2x);
+        PanelKit.Row(372, RowGap, r.Win2x);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.Row(380, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        PanelKit.Row(480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        // The coin counter beside the reward: the coins fly from one to the other.
+        r.WinCoinCounter = MenuUi.CoinPill(winCard.Transform, "CoinCounter", new Vector2(0.5f, 0), new Vector2(160, 288), 190f);
+        r.WinCoinCounter.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        var pill = r.WinCoinCounter.Transform.Parent!.GameObject;
+        var pillGroup = pill.AddComponent<CanvasGroup>(); pillGroup.Alpha = 0f; pillGroup.BlocksRaycasts = false;
+        WinPanelKit.CoinFlight(win, r.Celebration, coinRt, pill.Transform.Find("CoinIcon")!.GameObject.GetComponent<RectTransform>()!,
+            r.WinCoinCounter, pill.GetComponent<RectTransform>()!, pillGroup);
         // No way back from an outcome: Esc and pad B only move the focus to home.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
         var (fail, failCard) = Modal(root, darkness, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
-        modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
+        r.LevelNames.Add(LevelName(failCard.Transform));
+        modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 104).GameObject;
         r.FailReason = Ui.Label(failCard.Transform, "Reason", FailReason.VenomOut, 30f, Palette.Cream, bold: true);
-        r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 154), new Vector2(0.5f, 0));
         var reason = fail.AddComponent<FailReason>();
         reason.Text = r.FailReason;
         reason.CaughtByCharmer = () => Component.FindObjectOfType<madariAi>() is { updateCheck: true };
@@ -336,24 +443,25 @@ public static class GameplayHud
         var continueGate = fail.AddComponent<ShowWhile>();
         continueGate.Target = r.FailContinue.GameObject;
         continueGate.Condition = () => Live.CurrentHub?.cutScene ?? false;
-        PanelKit.CentredRow(fail, 230, RowGap, r.FailContinue, r.FailRefill);
+        PanelKit.CentredRow(fail, 240, RowGap, r.FailContinue, r.FailRefill);
         fail.AddComponent<RefillResumes>().Ui = ui;
         (r.FailHome, r.FailReplay) = PanelKit.HomeAndReplay(failCard.Transform, ui, RoundSize);
-        PanelKit.Row(370, RowGap, r.FailHome, r.FailReplay);
+        PanelKit.Row(376, RowGap, r.FailHome, r.FailReplay);
         // With the continue hidden the focus starts on the refill.
         PanelKit.Scope(fail, first: r.FailContinue, backFocus: r.FailHome);
         ui.LevelFail = fail;
 
         // Pause.
         var (pause, pauseCard) = Modal(root, darkness, "PausePanal", "PAUSED", Palette.SkyDark, 500f);
-        modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
+        r.LevelNames.Add(LevelName(pauseCard.Transform));
+        modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 104).GameObject;
+        rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 150).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
         r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
-        PanelKit.Row(220, RowGap, r.PauseResume);
+        PanelKit.Row(226, RowGap, r.PauseResume);
         // Home leaves a level in progress: it asks first.
         (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
-        PanelKit.Row(340, RowGap, r.PauseHome, r.PauseReplay);
+        PanelKit.Row(344, RowGap, r.PauseHome, r.PauseReplay);
         PanelKit.Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 

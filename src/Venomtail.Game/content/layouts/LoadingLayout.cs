@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Gameplay;
@@ -18,10 +19,12 @@ public static class LoadingLayout
     /// <summary>Builds the screen on its own canvas (above the menu) for the given handler; returns its root.</summary>
     public static GameObject Build(string name, LoadingHandler handler, MenuContent content, int order)
     {
-        var canvas = Ui.Canvas(name, order);
+        var canvas = MenuUi.ScreenCanvas(name, order);
         var root = MenuUi.Group(canvas.Transform, "Screen").Transform;
         var bg = Ui.Node("Background", root).Stretch().GameObject.AddComponent<Image>();
         bg.Shape = ImageShape.Rect; bg.Color = Color.Hex("#123A30"); bg.GradientBottom = MenuUi.Night;
+        // Opaque over the whole window: what the menu leaves open beneath it is out of sight, so banners may lie over it.
+        bg.GameObject.AddComponent<BannerKeepOut>().Screen = true;
 
         // What is coming: title, world, picture.
         var title = MenuUi.Caption(root, "Title", "", 50f, new Vector2(0.5f, 0), new Vector2(900, 64), new Vector2(0, 38), Palette.Gold, bold: true);

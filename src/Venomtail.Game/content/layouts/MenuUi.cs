@@ -12,6 +12,17 @@ public static class MenuUi
     public static readonly Color Leaf = Color.Hex("#2F7A3A");
     public static readonly Color LeafDark = Color.Hex("#1B4A24");
 
+    /// <summary>
+    /// A canvas for a menu screen: its 1280x720 layout always fits the window whole, so a squarer window
+    /// (3:2, 4:3) gains height round it and a wider one gains width, and nothing runs into its neighbour.
+    /// </summary>
+    public static Canvas ScreenCanvas(string name, int order)
+    {
+        var canvas = Ui.Canvas(name, order);
+        canvas.FitInside = true;
+        return canvas;
+    }
+
     /// <summary>Binds a control to a named operation with an argument, the way the scene would bind it.</summary>
     public static Button Bind(this Button b, string operation, int argument, Action call)
     {
@@ -50,7 +61,7 @@ public static class MenuUi
     /// <summary>A card with a coloured ribbon carrying its title across the top edge.</summary>
     public static Image Card(Transform parent, string name, string title, Color ribbon, Vector2 size, Vector2 offset = default)
     {
-        var card = Ui.Panel(parent, name, Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(parent, name, Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), size, offset);
         if (title.Length > 0)
         {

@@ -23,7 +23,7 @@ public static class PanelKit
     {
         var holder = Ui.Node(name, root).Stretch();
         var shade = Ui.Shade(holder.Transform, "Shade", 0.6f);
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), cardSize);
         if (fadeIn)
         {

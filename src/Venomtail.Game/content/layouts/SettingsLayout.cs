@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
+using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Menus;
@@ -74,6 +75,10 @@ public static class SettingsLayout
         cancel.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(-134, -22), new Vector2(0.5f, 1));
         PanelKit.Scope(holder.GameObject, menu.sound, cancel);
         accept.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(134, -22), new Vector2(0.5f, 1));
+
+        // The version, small in the corner, for a player who reports a problem.
+        MenuUi.Caption(c, "Version", "VERSION " + BuildInfo.Version, 16f, new Vector2(1, 1), new Vector2(220, 28), new Vector2(-40, -34),
+            Palette.Cream.WithAlpha(0.6f), TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>A labelled slider from -80 to -3 dB with its value and its on and off controls.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Network;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -68,6 +69,7 @@ public static class Ui
         img.OutlineColor = new Color(1f, 1f, 1f, 0.85f); img.OutlineWidth = 3f;
         img.Shadow = true;
         var b = rt.GameObject.AddComponent<Button>();
+        rt.KeepClearOfBanners();
         if (onClick != null) b.OnClick.AddListener(onClick);
         if (icon != null)
         {
@@ -97,4 +99,11 @@ public static class Ui
     public static void Pad(this Button b, params GamepadButton[] pads) => b.PadButtons = pads;
 
     public static RectTransform Rt(this Component c) => c.GameObject.GetComponent<RectTransform>()!;
+
+    /// <summary>Marks a control, a panel's card or a text the player needs: no banner covers it while it shows.</summary>
+    public static T KeepClearOfBanners<T>(this T c) where T : Component
+    {
+        if (c.GameObject.GetComponent<BannerKeepOut>() == null) c.GameObject.AddComponent<BannerKeepOut>();
+        return c;
+    }
 }

@@ -112,15 +112,19 @@ internal static class LevelFile
     /// <summary>The field path reached when the text stops being JSON ("prey[2].refuge"), read again token by token.</summary>
     static string PathAt(ReadOnlySpan<byte> utf8)
     {
-        var frames = new List<(bool List, int Count, string? Name)>();
+        // Per open object or list: its entries begun so far, whether the last one ended, the member being read.
+        var frames = new List<(bool List, int Count, bool Ended, string? Name)>();
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions
         {
             CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = LevelLimits.JsonDepth,
         });
-        void Entry()
+        void Begin()
         {
-            // A value starts inside a list: it is the list's next entry.
-            if (frames.Count > 0 && frames[^1].List) frames[^1] = frames[^1] with { Count = frames[^1].Count + 1 };
+            if (frames.Count > 0 && frames[^1].List) frames[^1] = frames[^1] with { Count = frames[^1].Count + 1, Ended = false };
+        }
+        void End()
+        {
+            if (frames.Count > 0 && frames[^1].List) frames[^1] = frames[^1] with { Ended = true };
         }
         try
         {
@@ -129,18 +133,21 @@ internal static class LevelFile
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName: frames[^1] = frames[^1] with { Name = reader.GetString() }; break;
-                    case JsonTokenType.StartObject: Entry(); frames.Add((false, 0, null)); break;
-                    case JsonTokenType.StartArray: Entry(); frames.Add((true, 0, null)); break;
-                    case JsonTokenType.EndObject: case JsonTokenType.EndArray: frames.RemoveAt(frames.Count - 1); break;
-                    default: Entry(); break;
+                    case JsonTokenType.StartObject: Begin(); frames.Add((false, 0, false, null)); break;
+                    case JsonTokenType.StartArray: Begin(); frames.Add((true, 0, false, null)); break;
+                    case JsonTokenType.EndObject: case JsonTokenType.EndArray: frames.RemoveAt(frames.Count - 1); End(); break;
+                    default: Begin(); End(); break;
                 }
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException) { }
         var path = new StringBuilder();
-        foreach (var f in frames)
+        for (int i = 0; i < frames.Count; i++)
         {
-            if (f.List) { if (f.Count > 0) path.Append('[').Append(f.Count - 1).Append(']'); }
+            var f = frames[i];
+            // In the innermost list, text that breaks after a whole entry belongs to the next one.
+            int index = f.List && i == frames.Count - 1 && f.Ended ? f.Count : f.Count - 1;
+            if (f.List) { if (index >= 0) path.Append('[').Append(index).Append(']'); }
             else if (f.Name != null) path.Append(path.Length > 0 ? "." : "").Append(f.Name);
             else break;
         }

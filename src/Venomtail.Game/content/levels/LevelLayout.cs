@@ -40,6 +40,27 @@ public sealed class RivalLayout
     public int Health { get; set; } = 5;
     /// <summary>Index of the snake the player wins (the owned-snakes list of the save record).</summary>
     public int PurchaseId { get; set; }
+    /// <summary>The ground it fights on: props of the battle's own (columns, walls, stones) that stand in the
+    /// way of the fight and of the venom spit's line.</summary>
+    public List<PropLayout> Arena { get; set; } = new();
+}
+
+/// <summary>
+/// What a won level needs for two and three stars (one is for the win): in a 3D level the venom seconds left,
+/// at least; in a bite level the seconds to the bite, at most.
+/// </summary>
+public sealed class StarsLayout
+{
+    public float Two { get; set; }
+    public float Three { get; set; }
+
+    /// <summary>The rule a level plays by: its own thresholds, or the game's default for its kind.</summary>
+    public static Gameplay.StarThresholds RuleFor(StarsLayout? stars, bool twoD)
+    {
+        var rule = twoD ? Gameplay.StarThresholds.BiteDefault() : Gameplay.StarThresholds.HuntDefault();
+        if (stars != null) { rule.Two = stars.Two; rule.Three = stars.Three; }
+        return rule;
+    }
 }
 
 /// <summary>The first level's goal: a checkpoint volume that passes the level when the snake enters it.</summary>
@@ -131,8 +152,13 @@ public sealed partial class LevelLayout
     public List<HideLayout> HidingSpots { get; set; } = new();
     /// <summary>Battles only: the rival snake.</summary>
     public RivalLayout? Rival { get; set; }
+
+    /// <summary>Every prop the level places by hand: its own, then its battle's arena.</summary>
+    [JsonIgnore] public IEnumerable<PropLayout> PlacedProps => Rival == null || Rival.Arena.Count == 0 ? Props : Props.Concat(Rival.Arena);
     /// <summary>The first level only: its goal.</summary>
     public CheckpointLayout? Checkpoint { get; set; }
+    /// <summary>The venom seconds left that two and three stars ask for; null gives the game's default.</summary>
+    public StarsLayout? Stars { get; set; }
 
     [JsonIgnore] public string Source { get; set; } = "";
 
@@ -156,6 +182,8 @@ public sealed partial class LevelLayout
     public const int MaxRivalHealth = LevelLimits.MaxRivalHealth;
     /// <summary>The rival only sets off for a snake within this reach, so every snake must start inside it.</summary>
     public const float RivalReach = 9f;
+    /// <summary>An arena prop keeps at least this far from the rival's and every snake's start.</summary>
+    public const float ArenaClearance = 2.5f;
     /// <summary>A water level at or below this means a level without water.</summary>
     public const float NoWater = -50f;
     /// <summary>Walkers keep to ground this far above the water (the navigation grid's floor).</summary>
@@ -225,7 +253,7 @@ public sealed partial class LevelLayout
         var layout = Read(fields);
         fields.End();
         layout.Source = errors.File;
-        layout.Check(errors);
+        layout.CheckContent(errors);
         return layout;
     }
 

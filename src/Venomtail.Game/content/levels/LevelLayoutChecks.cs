@@ -14,7 +14,7 @@ public sealed partial class LevelLayout
     /// <summary>The charmer chases a snake within this reach: his route must not begin inside it.</summary>
     public const float CharmerChase = 10f;
 
-    void Check(LevelErrors errors)
+    void CheckContent(LevelErrors errors)
     {
         CheckGroundPoints(errors);
         int scattered = Scatter.Sum(s => s.Count);
@@ -33,6 +33,8 @@ public sealed partial class LevelLayout
         if ((Rivers.Count > 0 || Ponds.Count > 0) && WaterLevel <= NoWater && !errors.At("waterLevel"))
             errors.Add("waterLevel", $"must be above {N(NoWater)} when the level has rivers or ponds");
         CheckIntro(errors);
+        if (Stars is { } stars && !errors.At("stars") && !(stars.Three > stars.Two))
+            errors.Add("stars.three", $"must ask for more venom left than stars.two ({N(stars.Two)}): three stars are the harder");
 
         bool kindKnown = KindKnown(errors);
         bool first = Intro.Kind == IntroLayout.FirstLevel;
@@ -96,7 +98,11 @@ public sealed partial class LevelLayout
         for (int i = 0; i < Rivers.Count; i++) All(Rivers[i].Fords, $"rivers[{i}].fords");
         for (int i = 0; i < Ponds.Count; i++) On(Ponds[i].Pos, $"ponds[{i}].pos");
         for (int i = 0; i < HidingSpots.Count; i++) On(HidingSpots[i].Pos, $"hidingSpots[{i}].pos");
-        if (Rival != null) On(Rival.Start, "rival.start");
+        if (Rival != null)
+        {
+            On(Rival.Start, "rival.start");
+            for (int i = 0; i < Rival.Arena.Count; i++) On(Rival.Arena[i].Pos, $"rival.arena[{i}].pos");
+        }
         if (Checkpoint != null) On(Checkpoint.Pos, "checkpoint.pos");
     }
 
@@ -161,6 +167,17 @@ public sealed partial class LevelLayout
             if (d < RivalReach) continue;
             errors.Add("rival.start", $"must lie within {N(RivalReach)} units of snakeStarts[{i}] (it is {d:0.#} away), or the rival never sets off");
             break;
+        }
+        // The arena stands round the fight, never on a snake or the rival where they start.
+        for (int i = 0; i < Rival.Arena.Count; i++)
+        {
+            var prop = Rival.Arena[i];
+            if (prop.Pos.Length < 2 || errors.At($"rival.arena[{i}]")) continue;
+            var at = XZ(prop.Pos);
+            string? on = Vector2.Distance(at, XZ(Rival.Start)) < ArenaClearance ? "rival.start" : null;
+            for (int k = 0; on == null && k < SnakeStarts.Count; k++)
+                if (Vector2.Distance(at, XZ(SnakeStarts[k])) < ArenaClearance) on = $"snakeStarts[{k}]";
+            if (on != null) errors.Add($"rival.arena[{i}].pos", $"stands within {N(ArenaClearance)} units of {on}: it would stand where a snake starts");
         }
     }
 

@@ -34,13 +34,7 @@ public sealed partial class LevelLayout
         {
             Route = c.Points("route", L.RoutePoints, 2, 2, Ground, L.Coordinate, required: true),
         }),
-        Props = f.Objects("props", L.Props, p => new PropLayout
-        {
-            Kind = p.OneOf("kind", "tree", Landscape.Props.Kinds),
-            Pos = p.Numbers("pos", 2, Ground, L.Coordinate),
-            Scale = p.Number("scale", 1f, L.MinPropScale, L.MaxPropScale),
-            Yaw = p.Number("yaw", 0f, -L.Angle, L.Angle),
-        }),
+        Props = f.Objects("props", L.Props, ReadProp),
         Scatter = f.Objects("scatter", L.Scatter, s => new ScatterLayout
         {
             Kind = s.OneOf("kind", "grass", Landscape.Props.Kinds),
@@ -74,12 +68,29 @@ public sealed partial class LevelLayout
             Start = r.Numbers("start", 3, "x, z, yaw", L.Angle),
             Health = r.Whole("health", 5, 1, L.MaxRivalHealth),
             PurchaseId = r.Whole("purchaseId", 0, 0, SnakeCount - 1),
+            Arena = r.Objects("arena", L.ArenaProps, ReadProp),
         }),
         Checkpoint = f.Object("checkpoint", c => new CheckpointLayout
         {
             Pos = c.Numbers("pos", 2, Ground, L.Coordinate),
             Radius = c.Number("radius", 2.5f, L.MinCheckpointRadius, L.MaxCheckpointRadius),
         }),
+        Stars = f.Object("stars", s => ReadStars(s, 0f, L.MaxStarVenom)),
+    };
+
+    /// <summary>The thresholds of two and three stars, both required once "stars" is given.</summary>
+    internal static StarsLayout ReadStars(LevelFields s, float min, float max) => new()
+    {
+        Two = s.Number("two", float.NaN, min, max, required: true),
+        Three = s.Number("three", float.NaN, min, max, required: true),
+    };
+
+    static PropLayout ReadProp(LevelFields p) => new()
+    {
+        Kind = p.OneOf("kind", "tree", Landscape.Props.Kinds),
+        Pos = p.Numbers("pos", 2, Ground, L.Coordinate),
+        Scale = p.Number("scale", 1f, L.MinPropScale, L.MaxPropScale),
+        Yaw = p.Number("yaw", 0f, -L.Angle, L.Angle),
     };
 
     static IntroLayout ReadIntro(LevelFields f) => new()

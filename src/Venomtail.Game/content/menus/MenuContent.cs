@@ -32,10 +32,13 @@ public sealed class MenuContent
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
-    static MenuContent? _shipped;
+    static readonly Lazy<MenuContent> ShippedFile = new(() => Load(Path.Combine(AppContext.BaseDirectory, "content", "menus", FileName)));
 
-    /// <summary>The file shipped with the game, read once.</summary>
-    public static MenuContent Shipped => _shipped ??= Load(Path.Combine(AppContext.BaseDirectory, "content", "menus", FileName));
+    /// <summary>The file shipped with the game, read once (whichever thread asks first; the others wait for it).</summary>
+    public static MenuContent Shipped => ShippedFile.Value;
+
+    /// <summary>Reads the shipped file on a worker thread now, so the menu's first build does not wait for it.</summary>
+    public static void Prepare() => Task.Run(() => ShippedFile.Value);
 
     /// <summary>Reads a content file; anything wrong with it is logged and the defaults stand in.</summary>
     public static MenuContent Load(string path)

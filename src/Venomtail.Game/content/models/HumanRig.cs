@@ -1,6 +1,7 @@
 using System.Numerics;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
+using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Content.Models;
 
@@ -53,6 +54,7 @@ public sealed class HumanRig : Component
     protected override void LateUpdate()
     {
         if (!Application.DrawsFrames) return; // no picture: nothing to pose
+        if (ScreenFx.Frozen) return; // a hit holds every pose for a moment; the creatures move on
         if (_hips == null || _torso == null) return;
         float dt = Time.DeltaTime;
         var p = Transform.Position;

@@ -406,15 +406,22 @@ public static class PreyModel
     {
         var walks = new[]
         {
-            new AnimationClip("walk", 1f, true, (go, t, w) => QuadrupedRig.Find(go)?.SampleClip(QuadrupedRig.ClipKind.Walk, t, w)),
-            new AnimationClip("walk2", 1.2f, true, (go, t, w) => QuadrupedRig.Find(go)?.SampleClip(QuadrupedRig.ClipKind.WalkSniff, t, w)),
+            new AnimationClip("walk", 1f, true, (go, t, w) => Pose(go, QuadrupedRig.ClipKind.Walk, t, w)),
+            new AnimationClip("walk2", 1.2f, true, (go, t, w) => Pose(go, QuadrupedRig.ClipKind.WalkSniff, t, w)),
         };
         var idles = new[]
         {
-            new AnimationClip("idle", 3f, true, (go, t, w) => QuadrupedRig.Find(go)?.SampleClip(QuadrupedRig.ClipKind.Idle, t, w)),
-            new AnimationClip("idle2", 4f, true, (go, t, w) => QuadrupedRig.Find(go)?.SampleClip(QuadrupedRig.ClipKind.Graze, t, w)),
+            new AnimationClip("idle", 3f, true, (go, t, w) => Pose(go, QuadrupedRig.ClipKind.Idle, t, w)),
+            new AnimationClip("idle2", 4f, true, (go, t, w) => Pose(go, QuadrupedRig.ClipKind.Graze, t, w)),
         };
         return (walks, idles);
+    }
+
+    // The clips only pose the model: with no picture drawn the rig is not posed either (it skips its frame).
+    static void Pose(GameObject go, QuadrupedRig.ClipKind kind, float t, float weight)
+    {
+        if (!Application.DrawsFrames) return;
+        QuadrupedRig.Find(go)?.SampleClip(kind, t, weight);
     }
 
     /// <summary>Adds the four clips to an object's clip animation and returns them as (walks, idles).</summary>

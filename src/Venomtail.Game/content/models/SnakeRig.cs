@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Game.Content.Models;
 
@@ -10,8 +11,10 @@ namespace Venomtail.Game.Content.Models;
 /// has been and lays the body tube along it by arc length, so the body follows the head's path. On top of the
 /// path it adds the slither (a lateral wave whose amplitude grows with speed and whose phase follows the
 /// distance crawled), the neck's rear, breathing and a slow sway of the fore body at rest, the tongue flick,
-/// the strike on the "attack" trigger, a recoil on "recoil" (the model flinches; the snake itself stays put)
-/// and a limp roll on "die". Nothing is allocated per frame: the mesh arrays are written in place.
+/// the strike on the "attack" trigger, a recoil on "recoil" (the model flinches; the snake itself stays put),
+/// a short flinch on "hurt" (a bite it takes), the rear-back of the float "rear" (0 to 1: a rival winding up
+/// its next bite) and, on "die", a death throe that ends in a limp roll belly-up. Nothing is allocated per
+/// frame: the mesh arrays are written in place.
 /// </summary>
 public sealed class SnakeRig : Component
 {
@@ -34,6 +37,15 @@ public sealed class SnakeRig : Component
     public float Crawled { get; private set; }
     public bool Striking => _strikeT >= 0f;
     public bool Recoiling => _recoilT >= 0f;
+    public bool Flinching => _hurtT >= 0f;
+    /// <summary>How far the rear-back is drawn, 0 to 1 (follows the animator's "rear", smoothed).</summary>
+    public float Rearing => _rearUp;
+    /// <summary>Seconds since the "die" bool was raised (0 while alive).</summary>
+    public float Dying => _dieT;
+    /// <summary>Length of the flinch on "hurt", seconds.</summary>
+    public float HurtDuration = 0.34f;
+    /// <summary>Length of the death throe before the body goes limp, seconds.</summary>
+    public const float ThroeSeconds = 0.9f;
     /// <summary>Recoil length in seconds: a snap back, a hold, and a slow relax.</summary>
     public float RecoilDuration = 1.6f;
     /// <summary>Current sideways sway of the head at rest, world units.</summary>
@@ -58,7 +70,8 @@ public sealed class SnakeRig : Component
     bool _flipWinding;
 
     float _amp, _phase, _breath, _time;
-    float _strikeT = -1f, _recoilT = -1f;
+    float _strikeT = -1f, _recoilT = -1f, _hurtT = -1f;
+    float _rearUp, _dieT;
     float _swayPhase, _swayAmp, _swayNow;
     float _tongueT = -1f, _tongueWait = 1.2f;
     float _die;
@@ -93,6 +106,7 @@ public sealed class SnakeRig : Component
     protected override void LateUpdate()
     {
         if (!Application.DrawsFrames) return; // no picture: nothing to pose
+        if (ScreenFx.Frozen) return; // a hit holds every pose for a moment; the creatures move on
         Pose(Time.DeltaTime);
     }
 
@@ -215,22 +229,30 @@ public sealed class SnakeRig : Component
         bool dead = Animator != null && Animator.GetBool("die");
         if (Animator != null && Animator.ConsumeTrigger("attack") && !dead) _strikeT = 0f;
         if (Animator != null && Animator.ConsumeTrigger("recoil") && !dead) { _recoilT = 0f; _strikeT = -1f; }
+        if (Animator != null && Animator.ConsumeTrigger("hurt") && !dead) _hurtT = 0f;
 
         float t = dt * animSpeed;
         _time += t;
-        _die = Mathf.MoveTowards(_die, dead ? 1f : 0f, dt * 1.4f);
+        // The death: a throe (it rears and thrashes), then it slumps and rolls over.
+        _dieT = dead ? _dieT + dt : 0f;
+        float throe = dead ? Throe(_dieT) : 0f;
+        _die = Mathf.MoveTowards(_die, dead && _dieT > ThroeSeconds * 0.7f ? 1f : 0f, dt * 1.6f);
+        // The rear-back rises quickly and drops as the strike takes over.
+        float rearWant = dead ? 0f : Math.Clamp(Animator?.GetFloat("rear") ?? 0f, 0f, 1f);
+        _rearUp = Mathf.MoveTowards(_rearUp, rearWant, dt * (rearWant > _rearUp ? 5f : 3f));
 
         // Slither: phase follows the ground covered; a stuck snake still wriggles when told to crawl. At rest the
         // body keeps a gentle S and the fore body sways slowly with the breath.
         float wavelength = Length * Wavelength;
         _phase += moved / wavelength * MathF.Tau * MathF.Max(1f, animSpeed);
         if (walk && moved < 1e-4f) _phase += t * 3f;
+        _phase += t * 16f * throe;
         float maxAmp = Length * 0.07f;
         float speedK = Math.Clamp(MeasuredSpeed / 2.5f, 0f, 1f);
         bool crawling = walk || MeasuredSpeed > 0.2f;
         float target = crawling ? maxAmp * (0.6f + 0.4f * speedK) : maxAmp * 0.45f;
-        target *= 1f - _die;
-        _amp = Mathf.MoveTowards(_amp, target, dt * maxAmp * 2.5f);
+        target = MathF.Max(target, maxAmp * 1.7f * throe) * (1f - _die);
+        _amp = Mathf.MoveTowards(_amp, target, dt * maxAmp * (throe > 0f ? 9f : 2.5f));
         _breath += t * (walk ? 5f : 1.9f);
         _swayPhase += t * 2.1f;
         _swayAmp = Mathf.MoveTowards(_swayAmp, crawling || _die > 0f ? 0f : Length * 0.035f, dt * Length * 0.05f);
@@ -263,11 +285,44 @@ public sealed class SnakeRig : Component
             jawOpen = MathF.Max(jawOpen, 0.55f * k);
         }
 
+        // The flinch of a bite taken: the head jerks back and aside, and shudders.
+        float jerk = 0f;
+        if (_hurtT >= 0f)
+        {
+            _hurtT += t;
+            float u = _hurtT / MathF.Max(0.05f, HurtDuration);
+            if (u >= 1f) _hurtT = -1f;
+            else
+            {
+                float k = u < 0.15f ? Mathf.SmoothStep(u / 0.15f) : 1f - Mathf.SmoothStep((u - 0.15f) / 0.85f);
+                lunge += -0.2f * k * Length / 2.6f;
+                lift += 0.06f * k * Length / 2.6f;
+                jerk = k * (18f + 10f * MathF.Sin(_hurtT * 70f));
+                jawOpen = MathF.Max(jawOpen, 0.7f * k);
+            }
+        }
+        // Winding up a bite: drawn back high with the jaw open and the hood spread, quivering.
+        if (_rearUp > 0f)
+        {
+            float k = Mathf.SmoothStep(_rearUp);
+            lunge += -0.26f * k * Length / 2.6f;
+            lift += 0.3f * k * Length / 2.6f;
+            jawOpen = MathF.Max(jawOpen, 0.65f * k);
+            jerk += k * 3f * MathF.Sin(_time * 55f);
+        }
+        // The throe: the head rears up and lashes from side to side before it falls.
+        if (throe > 0f)
+        {
+            lift += 0.28f * throe * Length / 2.6f;
+            jawOpen = MathF.Max(jawOpen, throe);
+            jerk += throe * 32f * MathF.Sin(_dieT * 19f);
+        }
+
         bool moving = MeasuredSpeed > 0.3f;
         float rearTarget = Skin.Rear * _scale * (moving ? 0.35f : 1f);
         _rear = Mathf.MoveTowards(_rear, rearTarget * (1f - _die), dt * 0.6f * _scale);
         float rear = _rear + lift;
-        float hood = Skin.Hood ? Math.Clamp((_rear / MathF.Max(1e-3f, Skin.Rear * _scale)) * 0.8f + jawOpen * 0.4f, 0f, 1f) * (1f - _die) : 0f;
+        float hood = Skin.Hood ? Math.Clamp((_rear / MathF.Max(1e-3f, Skin.Rear * _scale)) * 0.8f + jawOpen * 0.4f + _rearUp, 0f, 1f) * (1f - _die) : 0f;
 
         // Head pose: the strike, the recoil, the rear and the sway move the head part; the body follows
         // through the neck.
@@ -277,7 +332,7 @@ public sealed class SnakeRig : Component
         // Nose up while drawing back, down into the bite, and rolled over when dead; turned a little into the sway.
         float pitch = Math.Clamp(-lift * 110f + MathF.Max(0f, lunge) * 25f, -24f, 20f);
         float yaw = _swayAmp > 1e-4f ? 9f * MathF.Cos(_swayPhase) * (_swayAmp / (Length * 0.035f)) : 0f;
-        _head.LocalRotation = Mathf.Euler(pitch, yaw, _die * 150f);
+        _head.LocalRotation = Mathf.Euler(pitch, yaw + jerk, _die * 150f);
         if (_jaw != null) _jaw.LocalRotation = Mathf.Euler(jawOpen * 38f, 0f, 0f);
         PoseTongue(dt * animSpeed, walk);
 
@@ -287,10 +342,18 @@ public sealed class SnakeRig : Component
 
     float _rear;
 
+    /// <summary>How hard the dying snake thrashes at <paramref name="t"/> seconds after its death: up fast, then fading.</summary>
+    static float Throe(float t)
+    {
+        if (t <= 0f || t >= ThroeSeconds) return 0f;
+        float u = t / ThroeSeconds;
+        return u < 0.12f ? Mathf.SmoothStep(u / 0.12f) : 1f - Mathf.SmoothStep((u - 0.12f) / 0.88f);
+    }
+
     void PoseTongue(float t, bool walk)
     {
         if (_tongue == null) return;
-        if (_die > 0.01f || _strikeT >= 0f || _recoilT >= 0f) { _tongue.LocalScale = new Vector3(0.001f); _tongueT = -1f; return; }
+        if (_die > 0.01f || _dieT > 0f || _strikeT >= 0f || _recoilT >= 0f || _hurtT >= 0f || _rearUp > 0.05f) { _tongue.LocalScale = new Vector3(0.001f); _tongueT = -1f; return; }
         if (_tongueT < 0f)
         {
             _tongueWait -= t;

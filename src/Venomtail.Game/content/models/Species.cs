@@ -62,21 +62,21 @@ public sealed class Species
         {
             Kind = kind, BodyLength = 1.55f, BodyRadius = 0.4f, UpperLeg = 0.42f, LowerLeg = 0.38f, LegRadius = 0.08f,
             FrontZ = 0.52f, BackZ = -0.52f, Stance = 0.22f, Neck = new Vector3(0, 0.12f, 0.7f), NeckLength = 0.2f, NeckTilt = 55f,
-            HeadSize = 1.35f, Stride = 1.3f, Cry = "preyCry",
+            HeadSize = 1.35f, Stride = 1.3f, Cry = "cryCow",
             Coat = Color.Hex("#F3EFE8"), Belly = Color.Hex("#F0E6DC"), Dark = Color.Hex("#2C2A2A"), Hoof = Color.Hex("#3A3230"), Nose = Color.Hex("#E7A9A4"),
         },
         PreyKind.Camel => new Species
         {
             Kind = kind, BodyLength = 1.45f, BodyRadius = 0.36f, UpperLeg = 0.7f, LowerLeg = 0.68f, LegRadius = 0.07f,
             FrontZ = 0.48f, BackZ = -0.48f, Stance = 0.2f, Neck = new Vector3(0, 0.08f, 0.68f), NeckLength = 0.75f, NeckTilt = 48f,
-            HeadSize = 1.2f, Width = 0.8f, Gait = Gait.Pace, Stride = 1.7f, Cry = "preyCry",
+            HeadSize = 1.2f, Width = 0.8f, Gait = Gait.Pace, Stride = 1.7f, Cry = "cryCamel",
             Coat = Color.Hex("#CDA66D"), Belly = Color.Hex("#E2C896"), Dark = Color.Hex("#8E6A3E"), Hoof = Color.Hex("#5E4A34"), Nose = Color.Hex("#6E5238"),
         },
         PreyKind.Yak => new Species
         {
             Kind = kind, BodyLength = 1.5f, BodyRadius = 0.46f, UpperLeg = 0.32f, LowerLeg = 0.3f, LegRadius = 0.09f,
             FrontZ = 0.5f, BackZ = -0.5f, Stance = 0.24f, Neck = new Vector3(0, 0.06f, 0.7f), NeckLength = 0.14f, NeckTilt = 70f,
-            HeadSize = 1.45f, Width = 0.86f, Stride = 1.2f, Cry = "preyCry",
+            HeadSize = 1.45f, Width = 0.86f, Stride = 1.2f, Cry = "cryYak",
             Coat = Color.Hex("#3E322B"), Belly = Color.Hex("#2E2520"), Dark = Color.Hex("#241C18"), Hoof = Color.Hex("#1E1814"), Nose = Color.Hex("#3A2E28"),
         },
         _ => new Species

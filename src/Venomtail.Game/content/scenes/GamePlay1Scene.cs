@@ -12,6 +12,7 @@ using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Intros;
 using Venomtail.Game.Player;
 using Venomtail.Game.State;
 
@@ -77,6 +78,8 @@ public static class GamePlay1Scene
         var ui = uiGo.AddComponent<UIManager>();
         b.Hub = hub; b.Ui = ui;
         hub.Gdata = data;
+        ui.Stars = StarsLayout.RuleFor(layout.Stars, twoD: false);
+        ui.Clock = uiGo.AddComponent<PlayClock>();
         var hud = GameplayHud.Build(ui, hub, data);
         b.Hud = hud;
 
@@ -181,16 +184,38 @@ public static class GamePlay1Scene
         }
 
         WireMood(charmer, audio, hud, layout);
-        hud.Objective.GetComponent<ObjectiveText>()!.Prey.AddRange(b.Prey);
+        hud.Grace.Left = () => charmer.GraceLeft;
+        // Which level this is, wherever the player reads it: its name leads, its kind heads the briefing.
+        string kind = Briefing(layout, level);
+        hud.InstructionTitle.Content = kind;
+        hud.InstructionName.Content = layout.Name;
+        if (intro.Panels is { } own) { own.Title.Content = kind; own.Name.Content = layout.Name; }
+        foreach (var name in hud.LevelNames) name.Content = layout.Name;
+        var objective = hud.Objective.GetComponent<ObjectiveText>()!;
+        objective.Prey.AddRange(b.Prey);
+        // A done objective clears: the rival fallen, the golden marker reached, the quarry caught, the level won.
+        var prey = b.Prey;
+        Func<bool> done = b.Rival is { } rival ? () => rival.passCheck
+            : intro.Starter is level1 first ? () => first.Passed
+            : () => prey.Exists(static p => p.killedCheck);
+        hud.BannerClears.Done = () => done() || ui.LevelWon;
+        if (b.Rival != null || intro.Starter is level1) objective.Done = hud.BannerClears.Done;
         // Control 1 names the level's goal: the two-shot opening leaves it up in hunts too.
         if (layout.Rival == null && ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponentInChildren<Text>() is { } banner)
             banner.Content = layout.Checkpoint != null ? "REACH THE GOLDEN MARKER!" : $"CATCH THE {(layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey").ToUpperInvariant()}!";
-        hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike"), 0.9f));
-        hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh"), 0.9f));
+        hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike")));
+        hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh")));
         AddSceneSounds(ui, audio, b);
         HuntPresentation.Wire(b, audio);
+        BattlePresentation.Wire(b);
         return b;
     }
+
+    /// <summary>The briefing's title for each kind of level: the first steps, a battle, a hunt.</summary>
+    public static string Briefing(LevelLayout layout, int level) =>
+        layout.Intro.Kind == IntroLayout.FirstLevel || layout.Checkpoint != null ? "FIRST STEPS"
+        : LevelNaming.IsBattle(level) || layout.Rival != null ? "THE BATTLE"
+        : "THE HUNT";
 
     static Vector3 Ground(Vector3 p, LevelArt.World world, float lift) => p with { Y = p.Y + world.Height(p.X, p.Z) + lift };
 
@@ -243,7 +268,16 @@ public static class GamePlay1Scene
         var col = go.AddComponent<CapsuleCollider>(); col.Radius = 0.4f; col.Height = 1.8f; col.Center = new Vector3(0, 0.9f, 0);
         go.AddComponent<Rigidbody>().IsKinematic = true;
         var mark = go.AddComponent<MinimapItem>(); mark.Color = Palette.Danger; mark.Icon = "charmer"; mark.Size = 18f;
+        // His flute plays from where he walks.
+        var flute = go.AddComponent<AudioSource>();
+        flute.Clip = LevelArt.Sound("flute"); flute.OutputGroup = "SFX"; flute.Loop = true;
+        Place(flute, FluteHearing);
+        audio.Flute = flute;
         var ai = go.AddComponent<madariAi>();
+        // His own marker on the minimap; at the screen's edge only while he runs after the snake.
+        var threat = go.AddComponent<ObjectiveMarker>();
+        threat.Kind = MarkerKind.Charmer; threat.Height = 1.6f;
+        threat.EdgeWhen = () => ai.chasing && !ai.updateCheck;
         var points = new List<Transform>();
         var routeRoot = new GameObject("CharmerRoute");
         for (int i = 0; i < route.Count; i++)
@@ -281,13 +315,24 @@ public static class GamePlay1Scene
         var col = go.AddComponent<SphereCollider>(); col.Radius = 0.5f; col.Center = new Vector3(0, 0.5f, 0);
         go.AddComponent<Rigidbody>().IsKinematic = true;
         var mark = go.AddComponent<MinimapItem>(); mark.Color = Palette.Gold; mark.Icon = "prey"; mark.Size = 16f;
+        // Its own voice, from where it stands: the cry as it bolts, the bite at the capture.
         var src = go.AddComponent<AudioSource>();
         src.Clip = LevelArt.Sound("bite"); src.OutputGroup = "SFX";
+        Place(src, PreyHearing);
         var ai = go.AddComponent<animalAi>();
         ai.StartPos = start; ai.WalkPos = walk; ai.GotoPos = refuge;
+        // The quarry until it is caught; its refuge while it runs for it.
+        var quarry = go.AddComponent<ObjectiveMarker>();
+        quarry.Kind = MarkerKind.Prey; quarry.Height = 0.8f;
+        quarry.When = () => !ai.killedCheck;
+        var shelter = refuge.GameObject.AddComponent<MinimapItem>(); shelter.Icon = "refuge"; shelter.Size = 16f;
+        shelter.ShowItem();
+        var flight = refuge.GameObject.AddComponent<ObjectiveMarker>();
+        flight.Kind = MarkerKind.Refuge; flight.Height = 0.5f;
+        flight.When = () => ai.IsAlive && ai.GameObject.ActiveInHierarchy && ai.updateCheck && ai.chasing && !ai.killedCheck;
         ai.attackSound = src;
         var cry = go.AddComponent<PreyVoice>();
-        cry.Ai = ai; cry.Source = audio.Sfx; cry.Cry = LevelArt.Sound(LevelArt.CryOf(p.Kind));
+        cry.Ai = ai; cry.Source = src; cry.Cry = LevelArt.Sound(LevelArt.CryOf(p.Kind));
         return ai;
     }
 
@@ -322,7 +367,7 @@ public static class GamePlay1Scene
     static void WireMood(madariAi charmer, SceneAudio audio, HudRefs hud, LevelLayout layout)
     {
         var mood = new GameObject("CharmerMood").AddComponent<CharmerMood>();
-        mood.Charmer = charmer; mood.Flute = audio.Flute; mood.Tension = audio.Tension; mood.Alert = hud.ChaseAlert;
+        mood.Charmer = charmer; mood.Flute = audio.Flute; mood.Tension = audio.Tension; mood.Music = audio.Music; mood.Alert = hud.ChaseAlert;
         var obj = hud.Objective.GameObject.AddComponent<ObjectiveText>();
         obj.Text = hud.Objective;
         obj.PreyName = layout.Prey.Count > 0 ? layout.Prey[0].Kind : "prey";
@@ -333,12 +378,39 @@ public static class GamePlay1Scene
     {
         var cues = new GameObject("SoundCues").AddComponent<OutcomeSounds>();
         cues.Ui = ui; cues.UiSource = audio.UiClick; cues.Sfx = audio.Sfx; cues.Music = audio.Music;
-        cues.Win = LevelArt.Sound("win"); cues.Coins = LevelArt.Sound("coins"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        // The coins' sound comes from the celebration, one clink as each reaches the counter.
+        cues.Win = LevelArt.Sound("win"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        Celebrate(b.Hud.Celebration, audio.UiClick);
+    }
+
+    /// <summary>The win panel's chimes, clinks and flourish, on the interface's source (it plays on over a stopped game).</summary>
+    public static void Celebrate(WinCelebration show, AudioSource source)
+    {
+        show.Source = source;
+        show.StarClips = new[] { LevelArt.Sound("star1"), LevelArt.Sound("star2"), LevelArt.Sound("star3") };
+        show.NewBestClip = LevelArt.Sound("newBest");
+        show.CoinClip = LevelArt.Sound("coinTick");
     }
 
     public sealed class SceneAudio
     {
-        public AudioSource Music = null!, Flute = null!, Tension = null!, Sfx = null!, UiClick = null!;
+        public AudioSource Music = null!, Flute = null!, Tension = null!, Sfx = null!, Alarm = null!, UiClick = null!;
+    }
+
+    /// <summary>How a sound in the world carries: full within the near distance, fading to nothing at the far one.</summary>
+    public readonly record struct Hearing(float Near, float Far);
+
+    /// <summary>
+    /// The charmer's flute: full while he is within about his chase distance of the snake (the listening
+    /// camera rides 6 units behind it), 6 dB down at twice that, gone past 90 units.
+    /// </summary>
+    public static readonly Hearing FluteHearing = new(16f, 90f);
+    /// <summary>A prey animal's cry, and a rival's hiss and bites: full out to the snake's distance from the camera and a little more.</summary>
+    public static readonly Hearing PreyHearing = new(9f, 70f);
+
+    public static void Place(AudioSource s, Hearing h)
+    {
+        s.SpatialBlend = 1f; s.MinDistance = h.Near; s.MaxDistance = h.Far;
     }
 
     static SceneAudio BuildAudio(LevelLayout layout)
@@ -352,14 +424,16 @@ public static class GamePlay1Scene
         }
         var a = new SceneAudio
         {
-            Music = Src("music", "BGM", true, 0.45f, true),
-            Flute = Src("flute", "SFX", true, 0.5f, false),
-            Tension = Src("tension", "BGM", true, 0.7f, false),
+            Music = Src("music", "BGM", true, 1f, true),
+            Tension = Src("tension", "BGM", true, 1f, false),
             Sfx = Src("click", "SFX", false, 1f, false),
-            UiClick = Src("click", "UI", false, 0.8f, false),
+            Alarm = Src("warning", "SFX", false, 1f, false),
+            UiClick = Src("click", "UI", false, 1f, false),
         };
+        // The low-venom warning: the music steps back under it.
+        a.Alarm.DucksMusic = true;
         // The place's own sound under everything: birds, insects, wind.
-        Src(LevelArt.AmbienceOf(layout.Biome), "SFX", true, 0.55f, true);
+        Src(LevelArt.AmbienceOf(layout.Biome), "SFX", true, 1f, true);
         a.UiClick.IgnoreListenerPause = true;
         var clicks = go.AddComponent<ClickSounds>();
         clicks.Source = a.UiClick; clicks.Clip = LevelArt.Sound("click");

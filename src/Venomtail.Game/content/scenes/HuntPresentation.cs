@@ -1,6 +1,8 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Content.Landscape;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Content.Models;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 
@@ -14,6 +16,10 @@ public static class HuntPresentation
 {
     public static void Wire(GamePlay1Scene.Built b, GamePlay1Scene.SceneAudio audio)
     {
+        // The picture's feedback (kicks, flashes, freezes, the low-venom heartbeat) starts clean with each level.
+        ScreenFx.Reset();
+        new GameObject("ScreenFx").AddComponent<ScreenFxDriver>();
+
         // The minimap's ground: the level from above.
         if (b.World.Terrain is { } terrain && b.Hud.Minimap.GameObject.GetComponent<MinimapView>() is { } view)
         {
@@ -24,7 +30,7 @@ public static class HuntPresentation
             if (Application.DrawsFrames) _ = view.Ground;
         }
 
-        b.Hud.LowVenom.Source = audio.Sfx;
+        b.Hud.LowVenom.Source = audio.Alarm;
         b.Hud.LowVenom.Warning = LevelArt.Sound("warning");
 
         if (b.Hub.WonCutCam is { } won && b.Prey.Count > 0)
@@ -37,6 +43,13 @@ public static class HuntPresentation
             close.Snake = () => Live.CurrentHub?.SelectedSnake?.Transform;
             close.From = b.Hub.GameCamera?.Transform;
             close.GroundHeight = b.Height;
+        }
+
+        // A "!" over each prey animal the moment it takes fright.
+        for (int i = 0; i < b.Prey.Count && i < b.Layout.Prey.Count; i++)
+        {
+            var kind = Species.Get(PreyModel.ParseKind(b.Layout.Prey[i].Kind));
+            AlarmMarks.Build(b.Hud.Canvas, b.Prey[i], kind.BodyHeight + kind.NeckLength + 0.75f);
         }
 
         var recoil = new GameObject("CatchRecoil").AddComponent<CatchRecoil>();

@@ -209,7 +209,15 @@ public static class IntroBuilder
         var beacon = new GameObject("Beacon", go.Transform);
         beacon.AddComponent<MeshRenderer>().Mesh = SharedMeshes.Get($"checkpoint:{cp.Radius}", () => BeaconMesh(cp.Radius));
         beacon.AddComponent<Venomtail.Game.Player.Rotate>();
-        var mark = go.AddComponent<MinimapItem>(); mark.Color = Palette.Gold; mark.Icon = "prey"; mark.Size = 18f;
+        // A shaft of golden light over it, seen across the green.
+        var shaft = new GameObject("LightShaft", go.Transform).AddComponent<MeshRenderer>();
+        shaft.Mesh = SharedMeshes.Get("checkpoint-shaft", ShaftMesh);
+        shaft.Unlit = true; shaft.CastShadows = false;
+        var mark = go.AddComponent<MinimapItem>(); mark.Color = Palette.Gold; mark.Icon = "star"; mark.Size = 18f;
+        mark.ShowItem();
+        var goal = go.AddComponent<ObjectiveMarker>();
+        goal.Kind = MarkerKind.Goal; goal.Height = 1.5f;
+        goal.When = () => !script.Passed;
         // The snakes carry the tag the checkpoint answers to.
         foreach (var snake in c.Hub.Player)
         {
@@ -232,6 +240,34 @@ public static class IntroBuilder
         b.AddCylinder(Vector3.Zero, 0.22f, 0.12f, 3.4f, 6, Palette.Gold);
         b.AddIcosphere(new Vector3(0, 3.7f, 0), 0.5f, 1, Palette.Cream);
         return b.ToMesh("checkpoint");
+    }
+
+    /// <summary>The beacon's light: an open column of gold that fades out as it rises, seen from outside and in.</summary>
+    public const float ShaftHeight = 30f;
+
+    static Mesh ShaftMesh()
+    {
+        var b = new MeshBuilder();
+        const int sides = 12;
+        var low = Palette.Gold.WithAlpha(0.5f);
+        var mid = Palette.Cream.WithAlpha(0.26f);
+        var high = Palette.Gold.WithAlpha(0f);
+        // Two bands: bright at the foot, thinning into the sky.
+        (float y, float r, Color c)[] rings = { (0f, 0.75f, low), (ShaftHeight * 0.35f, 0.9f, mid), (ShaftHeight, 1.15f, high) };
+        for (int band = 0; band < rings.Length - 1; band++)
+        {
+            var (y0, r0, c0) = rings[band];
+            var (y1, r1, c1) = rings[band + 1];
+            for (int i = 0; i < sides; i++)
+            {
+                float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+                var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)); var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+                Vector3 p00 = d0 * r0 + Vector3.UnitY * y0, p10 = d1 * r0 + Vector3.UnitY * y0, p01 = d0 * r1 + Vector3.UnitY * y1, p11 = d1 * r1 + Vector3.UnitY * y1;
+                b.AddTriangle(p00, p11, p10, c0, c1, c0); b.AddTriangle(p00, p01, p11, c0, c1, c1);
+                b.AddTriangle(p00, p10, p11, c0, c0, c1); b.AddTriangle(p00, p11, p01, c0, c1, c1);
+            }
+        }
+        return b.ToMesh("checkpoint-shaft");
     }
 
     static void Shot(Transform holder, string name, List<ShotKey> keys, float duration, Camera cam, LevelArt.World world)

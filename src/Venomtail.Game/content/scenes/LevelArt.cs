@@ -84,7 +84,7 @@ public static class LevelArt
         var props = new List<PropInfo>();
         var propsRoot = new GameObject("Props", parent).Transform;
         int seed = layout.TerrainSeed;
-        foreach (var p in layout.Props)
+        foreach (var p in layout.PlacedProps)
         {
             var at = new Vector3(p.Pos[0], terrain.HeightAt(p.Pos[0], p.Pos[1]), p.Pos[1]);
             props.Add(Props.Create(p.Kind, at, seed++, biome, p.Yaw, p.Scale, propsRoot));
@@ -198,7 +198,7 @@ public static class LevelArt
         if (layout.Charmer != null) foreach (var r in layout.Charmer.Route) Add(r, 2.5f);
         foreach (var a in layout.Ambient) foreach (var r in a.Route) Add(r, 2f);
         foreach (var h in layout.HidingSpots) Add(h.Pos, h.Radius + 1f);
-        foreach (var p in layout.Props) Add(p.Pos, p.Kind == "field" ? 8f : p.Kind is "hut" or "cabin" or "stilthut" or "mesa" or "crag" ? 5f : 3f);
+        foreach (var p in layout.PlacedProps) Add(p.Pos, p.Kind == "field" ? 8f : p.Kind is "hut" or "cabin" or "stilthut" or "mesa" or "crag" ? 5f : 3f);
         if (layout.Rival != null) Add(layout.Rival.Start, 4f);
         if (layout.Checkpoint != null) Add(layout.Checkpoint.Pos, layout.Checkpoint.Radius + 2f);
         return keep;

@@ -79,7 +79,7 @@ public static class MainManuScene
     {
         var go = new GameObject("MenuAudio");
         var music = go.AddComponent<AudioSource>();
-        music.Clip = SoundBank.Get("music"); music.OutputGroup = "BGM"; music.Loop = true; music.Volume = 0.5f; music.PlayOnAwake = true;
+        music.Clip = SoundBank.Get("music"); music.OutputGroup = "BGM"; music.Loop = true; music.PlayOnAwake = true;
         music.IgnoreListenerPause = true;
         var ui = go.AddComponent<AudioSource>();
         ui.OutputGroup = "UI"; ui.IgnoreListenerPause = true;

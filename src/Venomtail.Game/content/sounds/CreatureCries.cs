@@ -2,13 +2,15 @@ namespace Venomtail.Game.Content.Sounds;
 
 /// <summary>
 /// The prey's alarm calls, one per kind (the goat's bleat is the bank's "preyCry"): a deer's barked "mah", a
-/// rabbit's thin squeal, a hen's clucks breaking into a squawk, a boar's grunts rising to a squeal.
+/// rabbit's thin squeal, a hen's clucks breaking into a squawk, a boar's grunts rising to a squeal, a cow's
+/// startled "mm-OOH", a camel's gurgling groan and a yak's deep, breathy grunts. The big animals' voices are
+/// low, but their resonances sit in the middle of the range, where a small speaker still plays them.
 /// </summary>
 public static class CreatureCries
 {
     const int Rate = Synth.Rate;
 
-    public static readonly string[] Names = { "cryDeer", "cryRabbit", "cryHen", "cryBoar" };
+    public static readonly string[] Names = { "cryDeer", "cryRabbit", "cryHen", "cryBoar", "cryCow", "cryCamel", "cryYak" };
 
     public static float[]? Make(string name) => name switch
     {
@@ -16,6 +18,9 @@ public static class CreatureCries
         "cryRabbit" => Rabbit(),
         "cryHen" => Hen(),
         "cryBoar" => Boar(),
+        "cryCow" => Cow(),
+        "cryCamel" => Camel(),
+        "cryYak" => Yak(),
         _ => null,
     };
 
@@ -98,6 +103,45 @@ public static class CreatureCries
             Voice(buf, i * 0.16f, 0.12f, u => 110f - 20f * u, new[] { 400f, 900f }, new[] { 120f, 220f }, 24, 0.9f, 0.005f, 0.05f, 1.4f, ref seed);
         // ...that break into a harsh squeal.
         Voice(buf, 0.36f, 0.5f, u => 520f + 620f * MathF.Min(1f, u * 2.2f) - 200f * MathF.Max(0f, u - 0.6f), new[] { 1100f, 2200f, 3300f }, new[] { 260f, 380f, 520f }, 16, 1f, 0.02f, 0.14f, 1.1f, ref seed);
+        return Finish(buf, 0.8f);
+    }
+
+    static float[] Cow()
+    {
+        var buf = new float[Synth.Samples(1.1f)];
+        uint seed = 955;
+        // A closed "mm" that opens into a long, falling "ooh": the resonances move up as the mouth opens.
+        Voice(buf, 0f, 0.22f, u => 130f + 25f * u, new[] { 320f, 1100f }, new[] { 90f, 200f }, 30, 0.6f, 0.04f, 0.05f, 0.25f, ref seed);
+        Voice(buf, 0.16f, 0.88f, u => 165f + 25f * MathF.Sin(u * MathF.PI) - 35f * u, new[] { 560f, 980f, 2400f }, new[] { 130f, 180f, 350f }, 40, 1f, 0.06f, 0.3f, 0.3f, ref seed);
+        return Finish(buf, 0.8f);
+    }
+
+    static float[] Camel()
+    {
+        var buf = new float[Synth.Samples(1.0f)];
+        uint seed = 966;
+        // A rough, gargled groan: a low voice wobbling fast (the gurgle), rising then sinking, with a throaty rasp.
+        int n = buf.Length;
+        var v = new float[n];
+        Voice(v, 0f, 0.95f, u => 190f + 60f * MathF.Sin(u * MathF.PI * 1.2f) - 30f * u, new[] { 650f, 1250f, 2700f }, new[] { 180f, 260f, 420f }, 36, 1f, 0.05f, 0.25f, 1.3f, ref seed);
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            float gurgle = 0.55f + 0.45f * MathF.Abs(Synth.Sin(t * 23f + 0.3f * Synth.Sin(t * 3f)));
+            buf[k] = v[k] * gurgle;
+        }
+        return Finish(buf, 0.8f);
+    }
+
+    static float[] Yak()
+    {
+        var buf = new float[Synth.Samples(0.9f)];
+        uint seed = 977;
+        // Three deep, breathy grunts, the last one longest.
+        float[] at = { 0f, 0.2f, 0.42f }, len = { 0.14f, 0.15f, 0.4f };
+        for (int i = 0; i < at.Length; i++)
+            Voice(buf, at[i], len[i], u => 95f - 15f * u + (i == 2 ? 20f * MathF.Sin(u * MathF.PI) : 0f), new[] { 480f, 1450f, 2900f }, new[] { 140f, 260f, 450f }, 48,
+                i == 2 ? 1f : 0.8f, 0.01f, i == 2 ? 0.15f : 0.06f, 1.6f, ref seed);
         return Finish(buf, 0.8f);
     }
 }

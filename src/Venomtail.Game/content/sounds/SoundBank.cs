@@ -17,6 +17,7 @@ public static class SoundBank
     public static readonly string[] Names =
     {
         "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail", "warning",
+        "star1", "star2", "star3", "newBest", "coinTick",
     };
 
     static readonly HashSet<string> Loops = new() { "flute", "tension", "music" };
@@ -29,9 +30,32 @@ public static class SoundBank
 
     public static bool IsLoop(string name) => Loops.Contains(name) || Ambience.IsAmbience(name);
 
+    // Every clip being made on worker threads, from before the window opens (see Prepare).
+    static Task? _early;
+    static readonly object EarlyGate = new();
+
+    /// <summary>
+    /// Starts making every clip on worker threads at once, while the host opens its window, so the first
+    /// scene's <see cref="LoadAll"/> only waits for what is not done yet. Safe to call more than once.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (EarlyGate) _early ??= Task.Run(() => MakeAll());
+    }
+
+    /// <summary>Waits for the early making, if there was one; the clips are this thread's to read after it.</summary>
+    static void AwaitEarly()
+    {
+        Task? early;
+        lock (EarlyGate) { early = _early; _early = null; }
+        try { early?.Wait(); }
+        catch (AggregateException e) { Log.Warning($"Sounds made early failed ({e.InnerException?.Message}); they are made now."); }
+    }
+
     /// <summary>The clip of that name, made on first use; an unknown name logs a warning once and gives null.</summary>
     public static AudioClip? Get(string name)
     {
+        AwaitEarly();
         if (Clips.TryGetValue(name, out var c)) return c;
         float[]? samples;
         if (Making.Remove(name, out var making)) samples = making.GetAwaiter().GetResult();
@@ -57,6 +81,12 @@ public static class SoundBank
     /// </summary>
     public static double LoadAll()
     {
+        AwaitEarly();
+        return MakeAll();
+    }
+
+    static double MakeAll()
+    {
         var sw = Stopwatch.StartNew();
         var todo = new List<string>();
         foreach (var n in Names) if (!Clips.ContainsKey(n)) todo.Add(n);
@@ -76,7 +106,12 @@ public static class SoundBank
     }
 
     /// <summary>Forgets the made clips (tests).</summary>
-    public static void Clear() { Clips.Clear(); Making.Clear(); }
+    public static void Clear()
+    {
+        AwaitEarly();
+        Clips.Clear();
+        Making.Clear();
+    }
 
     static float[]? Make(string name) => name switch
     {
@@ -95,40 +130,51 @@ public static class SoundBank
         "music" => Music(),
         // The prey's cries and each place's ambience have recipes of their own; they take their place in the
         // mix by loudness too: every cry as loud as the goat's, the ambience well under the music.
-        _ => Balanced(CreatureCries.Make(name), Targets["preyCry"], false) ?? Balanced(Ambience.Make(name), AmbienceLoudness, true),
+        _ => Balanced(CreatureCries.Make(name), name, false) ?? Balanced(Ambience.Make(name), name, true)
+            ?? Balanced(RewardSounds.Make(name), name, false),
     };
 
-    /// <summary>Loudness of each clip in the mix, in dB (see <see cref="Loudness"/>).</summary>
+    /// <summary>
+    /// Loudness of each clip in the mix, in LUFS (see <see cref="Loudness"/>): the one place the balance is set.
+    /// The game plays every cue at full volume, so this is how loud it is heard: the cues within 6 dB of each
+    /// other (the capture, the win and the alarm on top, a click at the bottom), the beds under them.
+    /// </summary>
     public static readonly IReadOnlyDictionary<string, float> Targets = new Dictionary<string, float>
     {
-        ["bite"] = -13f, ["strike"] = -14f, ["preyCry"] = -15f, ["hiss"] = -16f, ["coins"] = -14f, ["click"] = -19f,
-        ["whoosh"] = -16f, ["win"] = -12.5f, ["fail"] = -15f, ["warning"] = -14f,
-        ["music"] = -20f, ["flute"] = -16f, ["tension"] = -18f,
+        // Cues.
+        ["bite"] = -14.5f, ["win"] = -14.5f, ["warning"] = -14.5f, ["strike"] = -15f, ["aww"] = -15f,
+        ["hiss"] = -16f, ["whoosh"] = -16f, ["coins"] = -16f, ["fail"] = -16.5f, ["preyCry"] = -16f,
+        ["snatch"] = -17f, ["handIn"] = -18f, ["click"] = -19.5f,
+        // The win panel's celebration, over the fanfare: the stars as loud as the coins, each coin's clink a click.
+        ["star1"] = -16f, ["star2"] = -16f, ["star3"] = -15.5f, ["newBest"] = -16f, ["coinTick"] = -19.5f,
+        // Beds and loops.
+        ["flute"] = -17f, ["tension"] = -20f, ["music"] = -21f, ["tableMusic"] = -21f,
     };
 
     /// <summary>Loudness of the places' ambience loops, under the music.</summary>
-    public const float AmbienceLoudness = -26f;
+    public const float AmbienceLoudness = -27f;
 
-    static float[]? Balanced(float[]? buf, float target, bool loop)
+    /// <summary>The loudness a clip of that name is made to: its own target, a cry the goat's, an ambience under the music.</summary>
+    public static float TargetOf(string name)
+        => Targets.TryGetValue(name, out var t) ? t : Ambience.IsAmbience(name) ? AmbienceLoudness : Targets["preyCry"];
+
+    /// <summary>
+    /// The one way every clip is finished: brought to its loudness (<see cref="TargetOf"/>) with its true
+    /// peak under <see cref="Loudness.ClipCeilingDb"/>; a one-shot is then faded in and out so that it starts
+    /// and stops in silence, a loop is left whole (its ends already meet).
+    /// </summary>
+    public static float[] Balance(float[] buf, string name, bool loop, float fadeIn = 0.002f, float fadeOut = 0.01f)
     {
-        if (buf != null) Loudness.Normalize(buf, Rate, target, wholeClip: loop);
+        Loudness.Normalize(buf, Rate, TargetOf(name), wholeClip: loop);
+        if (!loop) Synth.FadeEnds(buf, fadeIn, fadeOut);
         return buf;
     }
 
-    // A one-shot: to its loudness, then faded in and out so it starts and stops in silence.
-    static float[] Finish(float[] buf, string name, float fadeIn = 0.002f, float fadeOut = 0.01f)
-    {
-        Loudness.Normalize(buf, Rate, Targets[name]);
-        Synth.FadeEnds(buf, fadeIn, fadeOut);
-        return buf;
-    }
+    static float[]? Balanced(float[]? buf, string name, bool loop) => buf == null ? null : Balance(buf, name, loop, 0.003f, 0.02f);
 
-    // A loop: to its loudness over the whole cycle, and no fades; its ends already meet.
-    static float[] FinishLoop(float[] buf, string name)
-    {
-        Loudness.Normalize(buf, Rate, Targets[name], wholeClip: true);
-        return buf;
-    }
+    static float[] Finish(float[] buf, string name, float fadeIn = 0.002f, float fadeOut = 0.01f) => Balance(buf, name, false, fadeIn, fadeOut);
+
+    static float[] FinishLoop(float[] buf, string name) => Balance(buf, name, true);
 
     // ---- effects -----------------------------------------------------------------------------------------------
 
@@ -147,23 +193,52 @@ public static class SoundBank
         Synth.Drum(buf, start, 180f, 60f, 0.6f * gain, 0.035f, 0.2f, ref seed);
     }
 
+    /// <summary>
+    /// A bite: the snap of the jaws, the thump of the chomp under it, then a dense crunch that dies away, where
+    /// most of its loudness lies (a crunch carries on small speakers; a lone crack only peaks).
+    /// </summary>
     static float[] Bite()
     {
-        var buf = new float[Synth.Samples(0.28f)];
+        var buf = new float[Synth.Samples(0.32f)];
         uint seed = 101;
-        Snap(buf, 0f, ref seed, 1f);
-        Snap(buf, 0.03f, ref seed, 0.6f);
-        // Crunch: a scatter of tiny grains after the snap.
-        var bp = new Synth.BandPass();
-        for (int g = 0; g < 14; g++)
-        {
-            float at = 0.04f + (Synth.Noise(ref seed) * 0.5f + 0.5f) * 0.14f;
-            int s0 = Synth.Samples(at), n = Synth.Samples(0.008f);
-            float amp = 0.25f + 0.25f * (Synth.Noise(ref seed) * 0.5f + 0.5f);
-            for (int k = 0; k < n; k++)
-                Synth.Add(buf, s0 + k, bp.Step(Synth.Noise(ref seed), 1800f, 1.2f) * amp * MathF.Exp(-k / (float)n * 3f), false);
-        }
+        Snap(buf, 0f, ref seed, 0.3f);
+        Chomp(buf, 0.012f, ref seed, 0.7f);
+        Crunch(buf, 0.02f, 0.24f, 48, 1.2f, ref seed);
         return Finish(buf, "bite");
+    }
+
+    /// <summary>The body of a bite: a low-mid knock of noise and a short falling thump.</summary>
+    static void Chomp(float[] buf, float start, ref uint seed, float gain)
+    {
+        int s0 = Synth.Samples(start), n = Synth.Samples(0.07f);
+        var bp = new Synth.BandPass();
+        for (int k = 0; k < n; k++)
+        {
+            float t = k / (float)Rate;
+            float env = MathF.Min(1f, t / 0.003f) * MathF.Exp(-t / 0.025f);
+            Synth.Add(buf, s0 + k, bp.Step(Synth.Noise(ref seed), 700f - 2000f * t, 1.3f) * env * 1.6f * gain, false);
+        }
+        Synth.Drum(buf, start, 220f, 110f, 0.45f * gain, 0.03f, 0.2f, ref seed);
+    }
+
+    /// <summary>Grains of crackle scattered over a stretch, each a short burst of bright noise, thinning out.</summary>
+    static void Crunch(float[] buf, float start, float length, int grains, float gain, ref uint seed)
+    {
+        var bp = new Synth.BandPass();
+        int len = Synth.Samples(0.012f);
+        for (int g = 0; g < grains; g++)
+        {
+            float u = g / (float)grains;
+            float at = start + length * u + (Synth.Noise(ref seed) * 0.5f + 0.5f) * length / grains;
+            float amp = gain * (0.55f + 0.45f * (Synth.Noise(ref seed) * 0.5f + 0.5f)) * MathF.Exp(-u * 2f);
+            float centre = 1500f + 1600f * (Synth.Noise(ref seed) * 0.5f + 0.5f);
+            int s0 = Synth.Samples(at);
+            for (int k = 0; k < len; k++)
+            {
+                float e = MathF.Sin(MathF.PI * k / (len - 1));
+                Synth.Add(buf, s0 + k, bp.Step(Synth.Noise(ref seed), centre, 1.1f) * amp * e, false);
+            }
+        }
     }
 
     static void Swoosh(float[] buf, float start, float length, float f0, float f1, float gain, ref uint seed)
@@ -182,10 +257,13 @@ public static class SoundBank
 
     static float[] Strike()
     {
+        // The lunge through the air, then the jaws closing on it.
         var buf = new float[Synth.Samples(0.5f)];
         uint seed = 202;
-        Swoosh(buf, 0f, 0.3f, 350f, 2200f, 1.2f, ref seed);
-        Snap(buf, 0.27f, ref seed, 1f);
+        Swoosh(buf, 0f, 0.3f, 350f, 2200f, 1.6f, ref seed);
+        Snap(buf, 0.27f, ref seed, 0.5f);
+        Chomp(buf, 0.28f, ref seed, 0.7f);
+        Crunch(buf, 0.29f, 0.12f, 24, 0.8f, ref seed);
         return Finish(buf, "strike");
     }
 
@@ -247,16 +325,21 @@ public static class SoundBank
         return Finish(buf, "coins");
     }
 
+    /// <summary>
+    /// A control's click: a bright wooden tock that rings for a moment, so that it is heard as surely as the
+    /// longer cues and not only as a tick (its loudness is its energy, and a shorter one would have to peak higher).
+    /// </summary>
     static float[] Click()
     {
-        var buf = new float[Synth.Samples(0.05f)];
-        uint seed = 404;
+        var buf = new float[Synth.Samples(0.095f)];
         for (int k = 0; k < buf.Length; k++)
         {
             float t = k / (float)Rate;
-            buf[k] = (Synth.Sin(t * 2300f) * 0.8f + Synth.Noise(ref seed) * 0.3f * MathF.Exp(-t / 0.002f)) * MathF.Exp(-t / 0.007f);
+            float attack = MathF.Min(1f, t / 0.0008f);
+            buf[k] = attack * (Synth.Sin(t * 2100f) * MathF.Exp(-t / 0.022f) + Synth.Sin(t * 3400f) * 0.25f * MathF.Exp(-t / 0.008f)
+                + Synth.Sin(t * 700f) * 0.3f * MathF.Exp(-t / 0.012f));
         }
-        return Finish(buf, "click", 0.0005f, 0.005f);
+        return Finish(buf, "click", 0.0005f, 0.01f);
     }
 
     static float[] Whoosh()
@@ -381,18 +464,19 @@ public static class SoundBank
     }
 
     /// <summary>
-    /// The chase: a low beating drone under a tense, trembling string cluster in the middle of the range (what
-    /// a small speaker plays), and a heartbeat with a knock on each beat so the pulse is heard anywhere.
+    /// The chase: a tense, trembling string cluster in the middle of the range over a beating drone an octave
+    /// up from the bottom, a high ostinato of two notes a semitone apart pulsing in sixteenths, and a
+    /// heartbeat whose knock is bright enough to be heard on any speaker. Most of it is above 250 Hz.
     /// </summary>
     static float[] Tension()
     {
         const float loop = 4f;
         var buf = new float[Synth.Samples(loop)];
         uint seed = 707;
-        float f1 = Synth.LoopFrequency(55f, loop), f2 = Synth.LoopFrequency(55.75f, loop);
-        float[] saw = { 1f, 0.5f, 0.33f, 0.25f, 0.2f, 0.16f };
-        // A3, B-flat 3 and E4: a semitone rub and a tritone, bowed with a fast tremolo.
-        float[] cluster = { Synth.LoopFrequency(220f, loop), Synth.LoopFrequency(233.1f, loop), Synth.LoopFrequency(329.6f, loop) };
+        float f1 = Synth.LoopFrequency(110f, loop), f2 = Synth.LoopFrequency(110.75f, loop);
+        float[] saw = { 1f, 0.5f, 0.33f, 0.25f, 0.2f, 0.16f, 0.14f, 0.12f };
+        // A3 under A4, B-flat 4 and E5: a semitone rub and a tritone, bowed with a fast tremolo.
+        float[] cluster = { Synth.LoopFrequency(220f, loop), Synth.LoopFrequency(440f, loop), Synth.LoopFrequency(466.2f, loop), Synth.LoopFrequency(659.3f, loop) };
         float[] bow = { 1f, 0.55f, 0.4f, 0.28f, 0.2f, 0.14f, 0.1f, 0.07f };
         float trem = MathF.Round(7f * loop) / loop;
         for (int k = 0; k < buf.Length; k++)
@@ -403,26 +487,33 @@ public static class SoundBank
             float swell = 0.75f + 0.25f * Synth.Sin(t / loop);
             float strings = 0f;
             for (int c = 0; c < cluster.Length; c++)
-                for (int h = 0; h < bow.Length; h++) strings += bow[h] * Synth.Sin(cluster[c] * t * (h + 1) + c * 0.31f);
+                for (int h = 0; h < bow.Length && cluster[c] * (h + 1) < Synth.MaxFrequency; h++)
+                    strings += bow[h] * Synth.Sin(cluster[c] * t * (h + 1) + c * 0.31f) * (c == 0 ? 0.5f : 1f);
             float tremolo = 0.55f + 0.45f * Synth.Sin(trem * t);
-            buf[k] = v * 0.045f * swell + strings * 0.1f * tremolo * (0.8f + 0.2f * Synth.Sin(2f * t / loop));
+            buf[k] = v * 0.012f * swell + strings * 0.085f * tremolo * (0.8f + 0.2f * Synth.Sin(2f * t / loop));
         }
+        // The ostinato: B5 and C6 in turn, a sixteenth each (four beats a second), short and glassy.
+        float[] glass = { 1f, 0f, 0.2f, 0f, 0.08f };
+        for (int i = 0; i < 64; i++)
+            Synth.Tone(buf, i * loop / 64f, 0.035f, Synth.Note(i % 2 == 0 ? 14f : 15f), glass, i % 4 == 0 ? 0.07f : 0.045f, 0.004f, 0.04f, true);
         // Lub-dub on each beat, four in the loop, with a bright knock on the lub.
         var bp = new Synth.BandPass();
         for (int b = 0; b < 4; b++)
         {
-            Synth.Drum(buf, b * 1f, 90f, 42f, 0.45f, 0.09f, 0.15f, ref seed, wrap: true);
-            Synth.Drum(buf, b * 1f + 0.22f, 80f, 40f, 0.3f, 0.08f, 0.1f, ref seed, wrap: true);
-            int s0 = Synth.Samples(b * 1f), n = Synth.Samples(0.03f);
+            Synth.Drum(buf, b * 1f, 120f, 60f, 0.16f, 0.08f, 0.15f, ref seed, wrap: true);
+            Synth.Drum(buf, b * 1f + 0.22f, 110f, 55f, 0.11f, 0.07f, 0.1f, ref seed, wrap: true);
+            int s0 = Synth.Samples(b * 1f), n = Synth.Samples(0.04f);
             for (int k = 0; k < n; k++)
-                Synth.Add(buf, s0 + k, bp.Step(Synth.Noise(ref seed), 1300f, 1.6f) * 0.9f * MathF.Exp(-k / (float)n * 4f), true);
+                Synth.Add(buf, s0 + k, bp.Step(Synth.Noise(ref seed), 1300f, 1.6f) * 0.9f * MathF.Sin(MathF.PI * k / n) * MathF.Exp(-k / (float)n * 3f), true);
         }
         return FinishLoop(buf, "tension");
     }
 
     /// <summary>
-    /// The background loop: eight bars at 90 beats a minute (about 21 s) of a plucked arpeggio, a soft pad, a
-    /// bass and light hand-drum percussion. Everything is written with wrap-round, so the end flows into the start.
+    /// The background loop: eight bars at 90 beats a minute (about 21 s) of a soft, breathy lead singing a
+    /// tune in D major over a pad and a plucked arpeggio in the middle of the range, a light bass and hand
+    /// drums. Most of it sits above 250 Hz, where a laptop's speakers play; the bass is there to be felt on
+    /// bigger ones. Everything is written with wrap-round, so the end flows into the start.
     /// </summary>
     static float[] Music()
     {
@@ -438,45 +529,69 @@ public static class SoundBank
             (-7f, new[] { 0f, 4f, 7f }), (0f, new[] { 0f, 4f, 7f }), (2f, new[] { 0f, 3f, 7f }), (-2f, new[] { 0f, 4f, 7f }),
             (-7f, new[] { 0f, 4f, 7f }), (0f, new[] { 0f, 4f, 7f }), (-2f, new[] { 0f, 4f, 7f }), (0f, new[] { 0f, 4f, 7f }),
         };
-        float[] pad = { 1f, 0.25f, 0.08f };
+        float[] pad = { 1f, 0.3f, 0.12f, 0.05f };
         int[] pattern = { 0, 1, 2, 3, 2, 1, 2, 3 };
         for (int b = 0; b < bars.Length; b++)
         {
             float t0 = b * bar;
             var (root, chord) = bars[b];
-            // Pad: each chord tone as two slightly detuned voices.
+            // Pad: each chord tone around middle C, as two slightly detuned voices.
             foreach (var c in chord)
             {
-                float f = Synth.Note(root + c - 12f);
-                Synth.Tone(buf, t0, bar - 0.3f, f, pad, 0.05f, 0.5f, 0.9f, wrap: true);
-                Synth.Tone(buf, t0, bar - 0.3f, f * 1.004f, pad, 0.04f, 0.6f, 0.9f, wrap: true);
+                float f = Synth.Note(root + c);
+                Synth.Tone(buf, t0, bar - 0.3f, f, pad, 0.028f, 0.5f, 0.9f, wrap: true);
+                Synth.Tone(buf, t0, bar - 0.3f, f * 1.004f, pad, 0.022f, 0.6f, 0.9f, wrap: true);
             }
-            // Bass on beats one and three.
-            Synth.Pluck(buf, t0, Synth.Note(root - 24f), 0.32f, 0.35f, true, 3, 0.4f);
-            Synth.Pluck(buf, t0 + 2f * beat, Synth.Note(root - 24f + (b % 2 == 0 ? 7f : 0f)), 0.26f, 0.3f, true, 3, 0.4f);
-            // Plucked arpeggio in eighths, up an octave, with a pentatonic turn at the end of every other bar.
+            // Bass on beats one and three, light, with enough overtones to be heard on a small speaker.
+            Synth.Pluck(buf, t0, Synth.Note(root - 12f), 0.13f, 0.3f, true, 6, 0.6f);
+            Synth.Pluck(buf, t0 + 2f * beat, Synth.Note(root - 12f + (b % 2 == 0 ? 7f : 0f)), 0.1f, 0.26f, true, 6, 0.6f);
+            // Plucked arpeggio in eighths, an octave over the pad, with a turn at the end of every other bar.
             for (int e = 0; e < 8; e++)
             {
                 int idx = pattern[e];
                 float semis = idx < 3 ? chord[idx] : chord[0] + 12f;
                 if (b % 2 == 1 && e == 7) semis = chord[2] + 2f;
                 float swing = e % 2 == 1 ? 0.03f : 0f;
-                Synth.Pluck(buf, t0 + e * beat / 2f + swing, Synth.Note(root + semis), e == 0 ? 0.2f : 0.15f, 0.22f, true, 5, 0.55f);
+                Synth.Pluck(buf, t0 + e * beat / 2f + swing, Synth.Note(root + semis + 12f), e == 0 ? 0.075f : 0.055f, 0.2f, true, 5, 0.5f);
             }
-            // Hand drums: a deep stroke on one and three, light taps between, a soft shaker.
+            // Hand drums: a soft deep stroke on one, a ringing open stroke on three, light taps between, a shaker.
             for (int q = 0; q < 4; q++)
             {
                 float at = t0 + q * beat;
-                if (q % 2 == 0) Synth.Drum(buf, at, 150f, 85f, 0.35f, 0.12f, 0.1f, ref seed, true);
-                Synth.Drum(buf, at + beat * 0.5f, 520f, 480f, 0.09f, 0.04f, 0.5f, ref seed, true);
-                if (q == 3) Synth.Drum(buf, at + beat * 0.75f, 540f, 500f, 0.06f, 0.03f, 0.5f, ref seed, true);
+                if (q == 0) Synth.Drum(buf, at, 170f, 100f, 0.1f, 0.1f, 0.15f, ref seed, true);
+                if (q == 2) Synth.Drum(buf, at, 1150f, 1050f, 0.05f, 0.07f, 0.25f, ref seed, true);
+                Synth.Drum(buf, at + beat * 0.5f, 620f, 560f, 0.05f, 0.035f, 0.5f, ref seed, true);
+                if (q == 3) Synth.Drum(buf, at + beat * 0.75f, 660f, 600f, 0.035f, 0.03f, 0.5f, ref seed, true);
+            }
+        }
+        // The tune: (semitones from A4, beats), one bar of four beats per chord.
+        (float note, float beats)[][] tune =
+        {
+            new[] { (9f, 1f), (7f, 0.5f), (5f, 0.5f), (7f, 1f), (0f, 1f) },
+            new[] { (4f, 1.5f), (7f, 0.5f), (4f, 1f), (0f, 1f) },
+            new[] { (2f, 1f), (5f, 1f), (9f, 1f), (7f, 1f) },
+            new[] { (5f, 2f), (2f, 1f), (-2f, 1f) },
+            new[] { (12f, 1f), (9f, 0.5f), (7f, 0.5f), (9f, 1f), (5f, 1f) },
+            new[] { (7f, 1f), (4f, 1f), (7f, 1f), (12f, 1f) },
+            new[] { (14f, 1.5f), (12f, 0.5f), (9f, 1f), (7f, 1f) },
+            new[] { (7f, 1f), (4f, 1f), (0f, 2f) },
+        };
+        float[] lead = { 1f, 0.32f, 0.14f, 0.06f, 0.03f };
+        for (int b = 0; b < tune.Length; b++)
+        {
+            float at = b * bar;
+            foreach (var (note, beats) in tune[b])
+            {
+                float len = beats * beat;
+                Synth.Tone(buf, at, len * 0.9f, Synth.Note(note), lead, 0.1f, 0.035f, 0.18f, true, 5f, 0.004f);
+                at += len;
             }
         }
         // Shaker sixteenths, quiet.
         var bp = new Synth.BandPass();
         int sixteenth = Synth.Samples(beat / 4f);
         var shake = new float[sixteenth];
-        for (int k = 0; k < sixteenth; k++) shake[k] = MathF.Exp(-k / (float)Rate / 0.018f) * 0.05f;
+        for (int k = 0; k < sixteenth; k++) shake[k] = MathF.Exp(-k / (float)Rate / 0.018f) * 0.035f;
         for (int k = 0; k < buf.Length; k++)
         {
             int pos = k % sixteenth;

@@ -56,19 +56,15 @@ public static class Synth
     public static void Tone(float[] buf, float start, float length, float freq, float[] harmonics, float gain,
         float attack, float release, bool wrap = false, float vibratoHz = 0f, float vibratoDepth = 0f, float decay = 0f)
     {
-        if (vibratoDepth == 0f)
-        {
-            // Steady tones recur (the same chord comes back): render each once.
-            var key = (freq, length, attack, release, decay, harmonics);
-            if (!ToneCache.TryGetValue(key, out var src)) ToneCache[key] = src = ToneSamples(length, freq, harmonics, attack, release, 0f, 0f, decay);
-            Mix(buf, start, src, gain, wrap);
-            return;
-        }
-        Mix(buf, start, ToneSamples(length, freq, harmonics, attack, release, vibratoHz, vibratoDepth, decay), gain, wrap);
+        // Tones recur (the same chord comes back, the tune repeats a note): render each once. A vibrato starts
+        // afresh with every note, so a note with one is the same each time too.
+        var key = (freq, length, attack, release, decay, vibratoHz, vibratoDepth, harmonics);
+        if (!ToneCache.TryGetValue(key, out var src)) ToneCache[key] = src = ToneSamples(length, freq, harmonics, attack, release, vibratoHz, vibratoDepth, decay);
+        Mix(buf, start, src, gain, wrap);
     }
 
-    [ThreadStatic] static Dictionary<(float, float, float, float, float, float[]), float[]>? _toneCache;
-    static Dictionary<(float, float, float, float, float, float[]), float[]> ToneCache => _toneCache ??= new();
+    [ThreadStatic] static Dictionary<(float, float, float, float, float, float, float, float[]), float[]>? _toneCache;
+    static Dictionary<(float, float, float, float, float, float, float, float[]), float[]> ToneCache => _toneCache ??= new();
 
     static float[] ToneSamples(float length, float freq, float[] harmonics, float attack, float release, float vibratoHz, float vibratoDepth, float decay)
     {
@@ -82,8 +78,15 @@ public static class Synth
             float f = vibratoDepth != 0f ? freq * (1f + vibratoDepth * Sin(t * vibratoHz)) : freq;
             phase += f / Rate;
             if (env <= 0f) continue;
-            float v = 0f;
-            for (int h = 0; h < harmonics.Length; h++) v += harmonics[h] * Sin(phase * (h + 1));
+            // Harmonics past the highest frequency the rate carries would fold back as false notes. Each next
+            // harmonic comes from the two before it (sin nx = 2 cos x sin (n-1)x - sin (n-2)x), one lookup for all.
+            float s1 = Sin(phase), c2 = 2f * Sin(phase + 0.25), before = 0f, now = s1, v = 0f;
+            for (int h = 0; h < harmonics.Length && f * (h + 1) <= MaxFrequency; h++)
+            {
+                v += harmonics[h] * now;
+                float next = c2 * now - before;
+                before = now; now = next;
+            }
             src[k] = v * env;
         }
         return src;
@@ -107,7 +110,8 @@ public static class Synth
     static float[] PluckSamples(float freq, float decay, int partials, float brightness)
     {
         var src = new float[Samples(decay * 4.5f)];
-        partials = Math.Clamp(partials, 1, 8);
+        // Partials past the highest frequency the rate carries would fold back as false notes.
+        partials = Math.Clamp(Math.Min(partials, (int)(MaxFrequency / MathF.Max(1f, freq))), 1, 8);
         Span<float> amp = stackalloc float[partials];
         Span<float> fall = stackalloc float[partials];
         float a0 = 1f;
@@ -148,7 +152,6 @@ public static class Synth
         }
     }
 
-    /// <summary>An inharmonic bell: partials at ratios 1, 2.76, 5.4, 8.9.</summary>
     /// <summary>The bell's partials: frequency ratios, gains and how fast each dies away.</summary>
     public static readonly float[] BellRatios = { 1f, 2.76f, 5.4f, 8.93f };
     static readonly float[] BellGains = { 1f, 0.5f, 0.3f, 0.15f };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
@@ -17,14 +18,14 @@ public sealed class HudLayoutTests : EngineTest
 {
     public override void Dispose() { Screen.Width = 1280; Screen.Height = 720; base.Dispose(); }
 
+    /// <summary>The window shapes the HUD is tried at: the usual, the smallest, squarer and wider ones.</summary>
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 1280, 720 }, { 1280, 800 }, { 1024, 768 }, { 960, 540 }, { 1280, 1024 }, { 1920, 1080 }, { 2560, 1080 }, { 1500, 1000 },
+    };
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1280, 800)]
-    [InlineData(1024, 768)]
-    [InlineData(960, 540)]
-    [InlineData(1280, 1024)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(Shapes))]
     public void NothingCoversAControl(int w, int h)
     {
         Screen.Width = w; Screen.Height = h;
@@ -64,6 +65,152 @@ public sealed class HudLayoutTests : EngineTest
         }
         var map = hud.Minimap.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.False(Overlap(map, hud.Pause.GameObject.GetComponent<RectTransform>()!.ScreenRect), $"{w}x{h}: the minimap touches the pause control");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void AnEdgeArrowCoversNoControlWhereverItsObjectiveLies(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        HudRefs hud = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            var ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            var cam = new GameObject("GameCamera").AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 2.7f, -5.6f);
+            cam.Transform.LookAt(new Vector3(0, 0.8f, 0));
+            // Objectives all round the camera, near and far, above and below the horizon.
+            for (int i = 0; i < 36; i++)
+            {
+                float a = i * MathF.Tau / 36f, r = i % 2 == 0 ? 40f : 12f;
+                var go = new GameObject("Objective" + i);
+                go.Transform.Position = new Vector3(MathF.Sin(a) * r, i % 3 == 0 ? -6f : 1f, MathF.Cos(a) * r);
+                go.AddComponent<ObjectiveMarker>().Kind = (MarkerKind)(i % 5);
+            }
+        });
+        Frames(2);
+        // Live play, as the intros leave it.
+        GamePlayHandler.Instance!.cutScene = true;
+        Frames(2);
+        var avoid = hud.Edges.Avoid.Select(rt => (rt.Name, rt.Rect)).ToList();
+        int shown = 0;
+        foreach (var box in hud.Edges.ShownBoxes())
+        {
+            shown++;
+            foreach (var (name, r) in avoid) Assert.False(Overlap(box, r), $"{w}x{h}: an edge arrow at {box.X:0},{box.Y:0} covers the {name}");
+            Assert.True(Inside(box, new Rect(0, 0, hud.Canvas.Size.X, hud.Canvas.Size.Y)), $"{w}x{h}: an edge arrow at {box.X:0},{box.Y:0} is off screen");
+        }
+        // Half of them or more lie off screen; those ahead are seen and need no arrow.
+        Assert.True(shown >= 18, $"{w}x{h}: only {shown} arrows for 36 objectives round the camera");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheBannersAlongTheTopCoverNeitherTheVenomNorTheControlsNorEachOther(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        HudRefs hud = null!;
+        UIManager ui = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+        });
+        // Everything the top of the HUD can show at once: the objective's banner, the chase alert, the goal line.
+        hud.ChaseAlert.SetActive(true);
+        hud.Objective.Content = "The goat is running - catch it!";
+        Frames(2);
+        RectTransform Of(GameObject go) => go.GetComponent<RectTransform>()!;
+        var parts = new (string name, RectTransform rt)[]
+        {
+            ("venom panel", Of(hud.VenomBar.Transform.Parent!.GameObject)), ("objective banner", Of(ui.GamePlayButtons[GameplayControls.BattleBanner])),
+            ("chase alert", Of(hud.ChaseAlert)), ("goal line", hud.Objective.Rt()), ("pause", hud.Pause.Rt()), ("minimap", hud.Minimap.Rt()),
+        };
+        var screen = new Rect(0, 0, w, h);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Assert.True(Inside(parts[i].rt.ScreenRect, screen), $"{w}x{h}: the {parts[i].name} is off screen");
+            for (int j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(parts[i].rt.ScreenRect, parts[j].rt.ScreenRect), $"{w}x{h}: the {parts[i].name} and the {parts[j].name} overlap");
+        }
+        // The banners stay wide enough to read.
+        Assert.True(Of(hud.ChaseAlert).Rect.Width >= 240f, $"{w}x{h}: the chase alert is {Of(hud.ChaseAlert).Rect.Width:0} wide");
+    }
+
+    /// <summary>Every shipped level's briefing, as its file gives it.</summary>
+    static IEnumerable<(string file, string text)> Briefings() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d"), "level-*.json").Order()
+            .Select(f => (Path.GetFileName(f), Venomtail.Game.Content.Levels.LevelLayout.Load(f).Instruction));
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryBriefingFitsItsCardAtAReadableSize(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        HudRefs hud = null!;
+        StarterPanels.Parts own = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            var ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            own = StarterPanels.Build("", hub);
+        });
+        hud.InstructionPanel.SetActive(true);
+        own.Instructions.SetActive(true);
+        Frames(2);
+        var briefings = Briefings().ToList();
+        Assert.Equal(17, briefings.Count);
+        foreach (var (file, text) in briefings)
+            foreach (var (card, t) in new[] { ("the instructions", hud.InstructionText), ("the two-shot opening's instructions", own.Text) })
+            {
+                t.Content = text;
+                Frames(1);
+                var fit = t.GameObject.GetComponent<TextFit>()!;
+                var box = t.Rt().Rect;
+                Assert.True(fit.Fits && TextMetrics.Fits(text, t.FontSize, t.Bold, box.Width, box.Height),
+                    $"{w}x{h}: {file}'s briefing overflows {card} ({TextMetrics.Lines(text, t.FontSize, t.Bold, box.Width)} lines at {t.FontSize} in {box.Width:0}x{box.Height:0})");
+                // Big enough to read: at least 16 units, 12 pixels at the smallest window.
+                Assert.True(t.FontSize >= 16f, $"{w}x{h}: {file}'s briefing shrank to {t.FontSize}");
+                var cardRect = t.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Rect;
+                Assert.True(box.Y >= cardRect.Y && box.YMax <= cardRect.YMax, $"{w}x{h}: {file}'s briefing runs off {card}");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheOpeningsSkipCoversNoControlOfTheHud(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        HudRefs hud = null!;
+        StarterPanels.Parts own = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            var ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            own = StarterPanels.Build(null, hub);
+        });
+        // The moment both show: the opening's last second, with the controls back.
+        own.Skip.GameObject.SetActive(true);
+        Frames(2);
+        var skip = own.Skip.Rt().ScreenRect;
+        var keys = own.Skip.Transform.Find("Keys")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var controls = UIManager.Instance!.GamePlayButtons
+            .Where((c, i) => i != GameplayControls.TouchField && i != GameplayControls.Reticle)
+            .Select(c => (c.Name, c.GetComponent<RectTransform>()!.ScreenRect))
+            .Append(("objective", hud.Objective.Rt().ScreenRect)).ToList();
+        var legend = hud.Canvas.Transform.Find("KeyHints")!;
+        for (int i = 0; i < legend.ChildCount; i++) controls.Add((legend.GetChild(i).Name, legend.GetChild(i).GameObject.GetComponent<RectTransform>()!.ScreenRect));
+        foreach (var (name, r) in controls)
+        {
+            Assert.False(Overlap(skip, r), $"{w}x{h}: SKIP covers the {name}");
+            Assert.False(Overlap(keys, r), $"{w}x{h}: SKIP's keys cover the {name}");
+        }
+        Assert.True(Inside(skip, new Rect(0, 0, w, h)) && Inside(keys, new Rect(0, 0, w, h)), $"{w}x{h}: SKIP is off screen");
     }
 
     static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

@@ -40,6 +40,12 @@ public class IntroLayoutTests
     [InlineData("level-04.json", 3, "\"rival\":", "\"rivel\":", "rivel")]
     [InlineData("level-04.json", 3, "\"rival\": { \"start\": [0, 6, 180], \"health\": 4, \"purchaseId\": 1 },", "", "rival: is needed")]
     [InlineData("level-04.json", 4, "\"name\"", "\"name\"", "rival")]
+    // A battle's arena.
+    [InlineData("level-12.json", 11, "\"pos\": [1, 3]", "\"pos\": [0.5, 0.8]", "rival.arena[0].pos: stands within 2.5 units of snakeStarts[0]")]
+    [InlineData("level-12.json", 11, "\"pos\": [1, 3]", "\"pos\": [2.4, 5]", "rival.arena[0].pos: stands within 2.5 units of rival.start")]
+    [InlineData("level-12.json", 11, "\"pos\": [1, 3]", "\"pos\": [1, 300]", "rival.arena[0].pos")]
+    [InlineData("level-12.json", 11, "\"kind\": \"column\", \"pos\": [1, 3]", "\"kind\": \"colum\", \"pos\": [1, 3]", "rival.arena[0].kind")]
+    [InlineData("level-12.json", 11, "\"arena\": [", "\"arena\": 4, \"old\": [", "rival.arena")]
     [InlineData("level-04.json", 0, "\"name\"", "\"name\"", "intro.kind")]
     // The first level's file.
     [InlineData("level-01.json", 0, "\"checkpoint\": { \"pos\": [6, 34], \"radius\": 2.8 },", "", "checkpoint")]

@@ -52,8 +52,11 @@ public sealed class LevelMutator
     static readonly string[] Numbers =
     {
         "1e308", "-1e308", "1e39", "-1e39", "3.4028235e38", "-0", "0", "-1", "1", "0.5", "-0.5", "2147483648", "-2147483649",
-        "4294967296", "1e-45", "9999999", "-9999999", "100000", "1.0000001", "601", "39.99",
+        "4294967296", "1e-45", "9999999", "-9999999", "100000", "1.0000001", "601", "39.99", "NaN", "Infinity", "-Infinity",
     };
+
+    /// <summary>A string value that starts with this is written bare, without its quotes (NaN, Infinity).</summary>
+    const string Raw = "\u0001raw:";
 
     string Mutate(ref JsonNode root, JsonNode target, ref JsonNode? duplicate)
     {
@@ -74,10 +77,11 @@ public sealed class LevelMutator
                 var pick = others[_rng.Next(others.Length)];
                 Replace(ref root, target, pick); return $"{pick?.ToJsonString()} at {at}";
             }
-            case 3: // a number at the edge
+            case 3: // a number at the edge, or one JSON has no words for
             {
                 var n = Numbers[_rng.Next(Numbers.Length)];
-                Replace(ref root, target, JsonNode.Parse(n)); return $"{n} at {at}";
+                Replace(ref root, target, n.StartsWith('N') || n.Contains("Inf") ? JsonValue.Create(Raw + n) : JsonNode.Parse(n));
+                return $"{n} at {at}";
             }
             case 4: // duplicate a member (written twice)
                 if (parent is JsonObject) { duplicate = target; return $"duplicated {at}"; }
@@ -198,6 +202,9 @@ public sealed class LevelMutator
                 w.WriteStartArray();
                 foreach (var x in a) WriteNode(x, w, duplicate);
                 w.WriteEndArray();
+                break;
+            case JsonValue v when v.TryGetValue(out string? text) && text.StartsWith(Raw, StringComparison.Ordinal):
+                w.WriteRawValue(text[Raw.Length..], skipInputValidation: true);
                 break;
             default: node.WriteTo(w); break;
         }

@@ -13,7 +13,7 @@ public class CreatureSoundTests : EngineTest
     [Fact]
     public void Every_prey_kind_cries_with_a_voice_of_its_own()
     {
-        var kinds = new[] { PreyKind.Goat, PreyKind.Deer, PreyKind.Rabbit, PreyKind.Hen, PreyKind.Boar };
+        var kinds = Enum.GetValues<PreyKind>();
         var cries = kinds.Select(k => Species.Get(k).Cry).ToList();
         Assert.Equal(kinds.Length, cries.Distinct().Count());
         foreach (var name in cries)
@@ -24,6 +24,34 @@ public class CreatureSoundTests : EngineTest
             Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name} clicks at an end");
             Assert.InRange(s.Length / 22050f, 0.2f, 1.2f);
         }
+        // And they sound apart, not just by name: over the octaves from 125 Hz to 8 kHz, every two cries'
+        // shares of energy differ by at least 3 dB somewhere, or their lengths by a fifth.
+        var shape = cries.ToDictionary(n => n, n => Octaves(SoundBank.Get(n)!.Samples));
+        for (int i = 0; i < cries.Count; i++)
+            for (int j = i + 1; j < cries.Count; j++)
+            {
+                var (a, b) = (shape[cries[i]], shape[cries[j]]);
+                float most = a.Zip(b, (x, y) => MathF.Abs(x - y)).Max();
+                float la = SoundBank.Get(cries[i])!.Length, lb = SoundBank.Get(cries[j])!.Length;
+                Assert.True(most >= 3f || MathF.Abs(la - lb) >= 0.2f * MathF.Max(la, lb), $"{cries[i]} and {cries[j]} sound alike ({most:0.0} dB at most)");
+            }
+    }
+
+    /// <summary>Each octave band's share of the energy, in dB (bands centred on 125 Hz to 8 kHz).</summary>
+    static float[] Octaves(float[] s)
+    {
+        var bands = new float[7];
+        double all = 0;
+        foreach (var v in s) all += v * v;
+        for (int b = 0; b < bands.Length; b++)
+        {
+            float centre = 125f * MathF.Pow(2f, b);
+            var f = new Synth.BandPass();
+            double e = 0;
+            foreach (var v in s) { float y = f.Step(v, centre, 1.41f); e += y * y; }
+            bands[b] = (float)(10 * Math.Log10(e / all + 1e-12));
+        }
+        return bands;
     }
 
     [Fact]

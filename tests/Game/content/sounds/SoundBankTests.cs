@@ -66,13 +66,59 @@ public class SoundBankTests : EngineTest
         Assert.True(Rms(0, edge) + Rms(s.Length - edge, edge) > 0.5 * whole, $"the ends of '{name}' are faded");
     }
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Every_clip_has_the_loudness_it_should_have_in_the_mix(string name)
+    /// <summary>Every clip the game plays: the bank's, the prey's cries, the places' ambience and the bite mode's.</summary>
+    public static TheoryData<string> AllClips()
     {
-        var clip = SoundBank.Get(name)!;
-        float loud = Loudness.Of(clip.Samples, clip.Frequency, SoundBank.IsLoop(name));
-        Assert.InRange(loud, SoundBank.Targets[name] - 1f, SoundBank.Targets[name] + 0.5f);
+        var d = new TheoryData<string>();
+        foreach (var n in SoundBank.Names.Concat(CreatureCries.Names).Concat(Ambience.Names).Concat(BiteSounds.Names)) d.Add(n);
+        return d;
+    }
+
+    static AudioClip Clip(string name) => (BiteSounds.Get(name) ?? SoundBank.Get(name))!;
+    static bool IsLoop(string name) => SoundBank.IsLoop(name) || name == "tableMusic";
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void Every_clip_is_balanced_the_same_way_and_leaves_headroom(string name)
+    {
+        var clip = Clip(name);
+        float loud = Loudness.Of(clip.Samples, clip.Frequency, IsLoop(name));
+        Assert.InRange(loud, SoundBank.TargetOf(name) - 0.5f, SoundBank.TargetOf(name) + 0.5f);
+        // No clip reaches -1 dB true peak, so one sound alone never makes the output limit.
+        Assert.True(Loudness.TruePeakDb(clip.Samples, IsLoop(name)) <= -1f + 0.05f, $"{name}: {Loudness.TruePeakDb(clip.Samples, IsLoop(name)):0.00} dBTP");
+    }
+
+    [Fact]
+    public void Every_cue_is_heard_within_six_decibels_of_every_other_clicks_included()
+    {
+        var cues = SoundBank.Names.Concat(CreatureCries.Names).Concat(BiteSounds.Names).Where(n => !IsLoop(n)).ToList();
+        var heard = cues.ToDictionary(n => n, n => Loudness.Momentary(Clip(n).Samples, 22050));
+        Assert.Contains("click", cues);
+        float spread = heard.Values.Max() - heard.Values.Min();
+        Assert.True(spread <= 6f, $"spread {spread:0.0} dB: " + string.Join(", ", heard.OrderBy(p => p.Value).Select(p => $"{p.Key} {p.Value:0.0}")));
+    }
+
+    [Fact]
+    public void A_short_click_and_a_long_tone_of_the_same_loudness_measure_alike()
+    {
+        // The ear's measure over 400 ms: a 100 ms burst sounds as loud as a long tone when it carries the
+        // same energy over the window, 10 log(400 / 100) = 6.02 dB more level.
+        static float[] Burst(float seconds, float amp)
+        {
+            var b = new float[(int)(seconds * 22050)];
+            for (int i = 0; i < b.Length; i++) b[i] = amp * MathF.Sin(MathF.Tau * 1000f * i / 22050f) * MathF.Min(1f, MathF.Min(i, b.Length - i) / 44f);
+            return b;
+        }
+        var tone = Burst(2f, 0.25f);
+        var click = Burst(0.1f, 0.25f * MathF.Pow(10f, 6.02f / 20f));
+        Assert.Equal(Loudness.Of(tone, 22050), Loudness.Of(click, 22050), 0.25f);
+        // And the same burst at the tone's own level is 6 dB quieter, not just as loud.
+        Assert.Equal(Loudness.Of(tone, 22050) - 6.02f, Loudness.Of(Burst(0.1f, 0.25f), 22050), 0.25f);
+        // Brought to one loudness by the balancing path, they end where they were sent.
+        var c = Burst(0.1f, 0.1f); var t = Burst(2f, 0.1f);
+        Loudness.Normalize(c, 22050, -20f); Loudness.Normalize(t, 22050, -20f);
+        Assert.Equal(-20f, Loudness.Of(c, 22050), 0.1f);
+        Assert.Equal(-20f, Loudness.Of(t, 22050), 0.1f);
     }
 
     [Fact]
@@ -81,10 +127,54 @@ public class SoundBankTests : EngineTest
         float L(string n) => Loudness.Of(SoundBank.Get(n)!.Samples, 22050, SoundBank.IsLoop(n));
         Assert.True(L("bite") > L("preyCry") + 1f, $"bite {L("bite")} dB, cry {L("preyCry")} dB");
         Assert.True(L("fail") < L("win") - 1.5f, $"fail {L("fail")} dB, win {L("win")} dB");
-        // Loudness follows what the ear hears: a full-scale 1 kHz tone beats a full-scale 40 Hz one.
+        // Loudness follows what the ear hears: a full-scale 1 kHz tone beats a full-scale 40 Hz one, and reads -3.
         float Tone(float f) { var b = new float[22050]; for (int i = 0; i < b.Length; i++) b[i] = MathF.Sin(MathF.Tau * f * i / 22050f); return Loudness.Of(b, 22050); }
         Assert.True(Tone(1000f) > Tone(40f) + 3f);
-        Assert.InRange(Tone(1000f), -3.5f, -2.5f);
+        Assert.InRange(Tone(1000f), -3.3f, -2.7f);
+    }
+
+    [Theory]
+    [InlineData("music")]
+    [InlineData("tension")]
+    [InlineData("tableMusic")]
+    public void The_music_beds_carry_most_of_their_energy_above_what_small_speakers_cannot_play(string name)
+    {
+        float low = Loudness.ShareBelow(Clip(name).Samples, 22050, 250f);
+        Assert.True(low < 0.4f, $"{low:P0} of '{name}' is under 250 Hz");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void No_sound_stops_short_in_the_middle_of_its_decay(string name)
+    {
+        if (IsLoop(name)) return;
+        // Wherever a sound falls silent (a millisecond of nothing), it had died away first: the wave does not
+        // jump from an audible level (-50 dB) straight to nothing, which is heard as a click.
+        var s = Clip(name).Samples;
+        int ms = 22;
+        for (int i = 0; i + ms < s.Length; i++)
+        {
+            if (MathF.Abs(s[i]) <= 0.003f) continue;
+            bool silentAfter = true;
+            for (int k = i + 1; k <= i + ms && silentAfter; k++) silentAfter = MathF.Abs(s[k]) < 1e-6f;
+            Assert.False(silentAfter, $"{name} stops short at {i / 22050f:0.000} s from {20 * MathF.Log10(MathF.Abs(s[i])):0} dB");
+        }
+    }
+
+    [Fact]
+    public void Plucked_and_held_notes_leave_out_the_partials_the_rate_cannot_carry()
+    {
+        // G7 (3136 Hz) with five partials: the fourth and fifth (12.5 and 15.7 kHz) would fold back to 9.5 and 6.4 kHz.
+        var pluck = new float[22050];
+        Synth.Pluck(pluck, 0f, 3136f, 1f, 0.3f, false, 5, 0.7f);
+        var tone = new float[22050];
+        Synth.Tone(tone, 0f, 0.8f, 3136f, new[] { 1f, 0.5f, 0.4f, 0.3f, 0.2f }, 1f, 0.01f, 0.1f);
+        foreach (var buf in new[] { pluck, tone })
+        {
+            double Power(float f) { double re = 0, im = 0; for (int i = 0; i < buf.Length; i++) { re += buf[i] * Math.Cos(2 * Math.PI * f * i / 22050); im += buf[i] * Math.Sin(2 * Math.PI * f * i / 22050); } return re * re + im * im; }
+            Assert.True(Power(9506f) < Power(3136f) * 1e-4, "a folded-back partial at 9.5 kHz");
+            Assert.True(Power(6370f) < Power(3136f) * 1e-4, "a folded-back partial at 6.4 kHz");
+        }
     }
 
     [Fact]
@@ -124,6 +214,20 @@ public class SoundBankTests : EngineTest
         SoundBank.Clear();
         SoundBank.LoadAll();
         foreach (var n in SoundBank.Names) Assert.Equal(one[n], SoundBank.Get(n)!.Samples);
+    }
+
+    [Fact]
+    public void Clips_made_early_on_worker_threads_are_the_clips_made_when_asked()
+    {
+        SoundBank.Clear();
+        var asked = SoundBank.Names.ToDictionary(n => n, n => SoundBank.Get(n)!.Samples);
+        SoundBank.Clear();
+        SoundBank.Prepare();
+        SoundBank.Prepare(); // the host may call it twice: one making
+        // Asked for at once, while the early making may still run: the clip waits for it, whole.
+        Assert.Equal(asked["music"], SoundBank.Get("music")!.Samples);
+        SoundBank.LoadAll();
+        foreach (var n in SoundBank.Names) Assert.Equal(asked[n], SoundBank.Get(n)!.Samples);
     }
 
     [Fact]
