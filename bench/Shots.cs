@@ -209,7 +209,7 @@ public static class Shots
     }
 
     /// <summary>A map of one level from straight above, with the hunt's points marked.</summary>
-    public static int Overview(int level, string file, int size)
+    public static int Overview(int level, string file, int size, string? levelFile = null)
     {
         var win = OpenWindow(size, size);
         if (win == null) return 1;
@@ -217,7 +217,7 @@ public static class Shots
         var dir = scratch.Path;
         using (win)
         {
-            var built = BootLevel(dir, level);
+            var built = BootLevel(dir, level, levelFile);
             if (built == null) return 1;
             Step(0.5f);
             var l = built.Layout;
@@ -261,9 +261,9 @@ public static class Shots
     }
 
     /// <summary>Boots the level as the game boots it, with the demo player, and waits for its scene.</summary>
-    static GamePlay1Scene.Built? BootLevel(string dir, int level)
+    static GamePlay1Scene.Built? BootLevel(string dir, int level, string? levelFile = null)
     {
-        BenchGame.BootHunt(dir, level);
+        BenchGame.BootHunt(dir, level, levelFile);
         Until(() => Component.Alive(GamePlayHandler.Instance), 10f);
         return Component.Alive(GamePlayHandler.Instance) ? SceneManager.Contents<GamePlay1Scene.Built>() : null;
     }

@@ -30,6 +30,9 @@ public static class KeyGlyphs
         n[(int)KeyCode.DownArrow] = "Down";
         n[(int)KeyCode.LeftArrow] = "Left";
         n[(int)KeyCode.RightArrow] = "Right";
+        n[(int)KeyCode.MouseLeft] = "Click";
+        n[(int)KeyCode.MouseRight] = "R-Click";
+        n[(int)KeyCode.MouseMiddle] = "M-Click";
         return n;
     }
 

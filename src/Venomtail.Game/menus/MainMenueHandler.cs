@@ -48,6 +48,8 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
     public GameObject? stearingOn;
     public GameObject? ButtonOn;
     public Text? quickGameLevelNuText;
+    /// <summary>The settings' other options (bindings, mouse, display, accessibility), applied with the sliders.</summary>
+    public SettingsScreen? Options;
 
     // The four outside links; configuration shipped with the game.
     public string PrivacyPolicyUrl = "";
@@ -110,13 +112,18 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
 
     public void Setting() => Show(SettingPanal, true, nameof(SettingPanal));
 
-    /// <summary>Closes the settings; the sliders keep what they show and nothing reaches the mixer.</summary>
-    public void SettingCancel() => Show(SettingPanal, false, nameof(SettingPanal));
+    /// <summary>Closes the settings; the sliders and the other options keep what they show and nothing is applied.</summary>
+    public void SettingCancel()
+    {
+        Options?.Close();
+        Show(SettingPanal, false, nameof(SettingPanal));
+    }
 
     public void acceptSetting()
     {
         SoundChange();
         musicChange();
+        Options?.Accept();
         Show(SettingPanal, false, nameof(SettingPanal));
     }
 

@@ -3,6 +3,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Mode2D;
@@ -42,7 +43,7 @@ public static class BiteHud
         controls[GameplayControls2D.Status] = BuildStatus(root, r, level, hands);
         r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 76f, ui.Pause);
         r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(76, 76), new Vector2(-22, 22));
-        r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
+        FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls2D.Pause] = r.Pause.GameObject;
         ui.GamePlayButtons = controls.ToList();
         foreach (var control in controls)
@@ -178,12 +179,12 @@ public static class BiteHud
         string[] lines =
         {
             "Mouse or touch: drag the snake, let go to bite",
-            "Keys: arrows move it, Space grabs and lets go",
-            "Pad: left stick moves it, A grabs and lets go",
-            "Pause: Esc / Start",
+            "Keys: {steer} move it, {bite} grabs and lets go",
+            "Pad: left stick moves it, {pad:bite} grabs and lets go",
+            "Pause: {pause} / {pad:pause}",
         };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
+            FollowsBindings.Fill(Ui.Label(keys.Transform, "Line" + i, "", 22f, Color.White, TextAnchor.MiddleLeft), lines[i])
               .Rt().Place(new Vector2(0, 0), new Vector2(550, 40), new Vector2(20, 14 + i * 44));
         r.InstructionDismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 30, () =>
         {
@@ -250,7 +251,7 @@ public static class BiteHud
         WinPanelKit.CoinFlight(win, r.Celebration, plus!.Rt(), balanceCoin, counting, balanceCoin, null, covered: winCoins);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
-        r.WinNext.Hotkeys(KeyCode.N);
+        FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
         PanelKit.CentredRow(win, 500, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
         // there is no next, and the focus starts on replay.
@@ -273,7 +274,7 @@ public static class BiteHud
         Ui.Label(pauseCard.Transform, "Hint", "The hands will wait.", 28f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(520, 44), new Vector2(0, 96), new Vector2(0.5f, 0));
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
+        FollowsBindings.Keys(r.PauseResume, BindAction.Pause);
         PanelKit.CentredRow(pause, 170, RowGap, r.PauseResume);
         // Home leaves a level in progress: it asks first.
         (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize,

@@ -5,6 +5,7 @@ using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Options;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Content.Layouts;
@@ -90,7 +91,7 @@ public static class GameplayHud
         disc.OutlineColor = new Color(1, 1, 1, 0.4f); disc.OutlineWidth = 3f; disc.RaycastTarget = false;
         r.Special = Ui.RoundButton(specialHolder.Transform, "Button", "venom", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"), 116f);
         r.Special.Rt().Stretch();
-        r.Special.Hotkeys(KeyCode.F); r.Special.Pad(GamepadButton.North);
+        FollowsBindings.Keys(r.Special, BindAction.Spit);
         var gauge = r.Special.GameObject.GetComponent<Image>()!;
         gauge.Filled = true; gauge.FillMethod = FillMethod.Radial360; gauge.FillAmount = 1f;
         ui.refillImage = gauge;
@@ -109,7 +110,7 @@ public static class GameplayHud
         // 7: sprint, held.
         r.Sprint = Ui.RoundButton(root, "Sprint", "sprint", Palette.Sky, Palette.SkyDark, 104f);
         r.Sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-62, -250));
-        r.Sprint.Hotkeys(KeyCode.LeftShift, KeyCode.RightShift); r.Sprint.Pad(GamepadButton.LeftBumper); r.Sprint.HoldHotkeys = true;
+        FollowsBindings.Keys(r.Sprint, BindAction.Sprint); r.Sprint.HoldHotkeys = true;
         AddCaption(r.Sprint.Transform, "SPRINT");
         controls[GameplayControls.Sprint] = r.Sprint.GameObject;
 
@@ -118,22 +119,28 @@ public static class GameplayHud
         fieldRt.AnchorMin = new Vector2(0.5f, 0); fieldRt.AnchorMax = new Vector2(1, 1); fieldRt.SizeDelta = Vector2.Zero;
         fieldRt.Transform.SetSiblingIndex(0);
         r.TouchField = fieldRt.GameObject.AddComponent<TouchField>();
-        // Keyboard players turn the view with Q and E, mouse players by holding the right button.
-        r.TouchField.TurnLeftKeys = new[] { KeyCode.Q }; r.TouchField.TurnRightKeys = new[] { KeyCode.E };
+        // Keyboard players turn the view with their look keys (Q and E), mouse players by moving the captured
+        // mouse or holding the right button.
+        var field = r.TouchField;
+        FollowsBindings.On(fieldRt.GameObject, () =>
+        {
+            field.TurnLeftKeys = PlayerOptions.Bindings.Keys(BindAction.LookLeft);
+            field.TurnRightKeys = PlayerOptions.Bindings.Keys(BindAction.LookRight);
+        });
         r.TouchField.LookButton = 1;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
         // 9: bite, bottom right.
         r.Attack = Ui.RoundButton(root, "Attack", "bite", Palette.Danger, Palette.DangerDark, 150f, hub.attackButtonCall);
         r.Attack.Rt().Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -58));
-        r.Attack.Hotkeys(KeyCode.Space); r.Attack.Pad(GamepadButton.South);
+        FollowsBindings.Keys(r.Attack, BindAction.Bite);
         AddCaption(r.Attack.Transform, "BITE");
         controls[GameplayControls.Attack] = r.Attack.GameObject;
 
         // 10: pause, top right; the last control stays when the others are put away.
         r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 72f, ui.Pause);
         r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(72, 72), new Vector2(-24, 22));
-        r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
+        FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
         ui.GamePlayButtons = controls.ToList();
@@ -205,7 +212,9 @@ public static class GameplayHud
         strip.Entries.Add(Hint(stripRt, "SPRINT", r.Sprint));
         strip.Entries.Add(Hint(stripRt, "SPIT", r.Special));
         var look = Hint(stripRt, "LOOK", null);
-        look.KeyText = "Q E"; look.PadText = "RS";
+        look.PadText = "RS";
+        FollowsBindings.On(stripRt.GameObject, () =>
+            look.KeyText = (PlayerOptions.Bindings.KeyText(BindAction.LookLeft, " ") + " " + PlayerOptions.Bindings.KeyText(BindAction.LookRight, " ")).Replace("none", "").Trim());
         strip.Entries.Add(look);
         r.TouchFade = fade;
     }
@@ -323,13 +332,13 @@ public static class GameplayHud
         keys.Rt().AnchorMin = new Vector2(0, 1); keys.Rt().AnchorMax = new Vector2(1, 1); keys.Rt().SizeDelta = new Vector2(-44, KeysHeight);
         string[] lines =
         {
-            "Steer: W A S D / arrows / left stick",
-            "Look around: Q / E / right mouse / right stick",
-            "Bite: Space / A      Sprint: Shift / LB (hold)",
-            "Venom spit: F / Y      Pause: Esc / Start",
+            "Steer: {steer} / left stick",
+            "Look around: {lookLeft} / {lookRight} / the mouse / right stick",
+            "Bite: {bite} / {pad:bite}      Sprint: {sprint} / {pad:sprint} (hold)",
+            "Venom spit: {spit} / {pad:spit}      Pause: {pause} / {pad:pause}",
         };
         for (int i = 0; i < lines.Length; i++)
-            Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 20f, Color.White, TextAnchor.MiddleLeft).Rt(), 6 + i * 30, 30, 18);
+            Band(FollowsBindings.Fill(Ui.Label(keys.Transform, "Line" + i, "", 20f, Color.White, TextAnchor.MiddleLeft), lines[i]).Rt(), 6 + i * 30, 30, 18);
         r.InstructionDismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 14, () =>
         {
             hub.timeScaleStart();
@@ -407,11 +416,11 @@ public static class GameplayHud
         rewardTexts[0] = reward.GameObject;
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
-        r.Win2x.Hotkeys(KeyCode.Alpha2); r.Win2x.Pad(GamepadButton.North);
+        FollowsBindings.Keys(r.Win2x, BindAction.DoubleCoins);
         PanelKit.Row(372, RowGap, r.Win2x);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
-        r.WinNext.Hotkeys(KeyCode.N);
+        FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
         PanelKit.Row(480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // The coin counter beside the reward: the coins fly from one to the other.
         r.WinCoinCounter = MenuUi.CoinPill(winCard.Transform, "CoinCounter", new Vector2(0.5f, 0), new Vector2(160, 288), 190f);
@@ -435,9 +444,9 @@ public static class GameplayHud
         reason.CaughtByCharmer = () => Component.FindObjectOfType<madariAi>() is { updateCheck: true };
         r.FailContinue = Ui.BigButton(failCard.Transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
         r.FailContinue.OnClick.AddListener(ui.Continue);
-        r.FailContinue.Hotkeys(KeyCode.C);
+        FollowsBindings.Keys(r.FailContinue, BindAction.MoreVenom);
         r.FailRefill = Ui.BigButton(failCard.Transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
-        r.FailRefill.Hotkeys(KeyCode.F); r.FailRefill.Pad(GamepadButton.North);
+        FollowsBindings.Keys(r.FailRefill, BindAction.Refill);
         // The free continue only makes sense while the hunt is still live (the venom ran out); after the
         // charmer's catch it would reopen a stopped level. A refill from a rewarded ad resumes play itself.
         var continueGate = fail.AddComponent<ShowWhile>();
@@ -457,7 +466,7 @@ public static class GameplayHud
         modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 104).GameObject;
         rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 150).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
+        FollowsBindings.Keys(r.PauseResume, BindAction.Pause);
         PanelKit.Row(226, RowGap, r.PauseResume);
         // Home leaves a level in progress: it asks first.
         (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
@@ -474,9 +483,9 @@ public static class GameplayHud
         r.Countdown = caught.AddComponent<levelFailCountDown>();
         r.Countdown.time = count;
         r.Escape = Ui.BigButton(caughtCard.Transform, "Escape", "ESCAPE", "play", Palette.Gold, Palette.GoldDark, 260f);
-        r.Escape.Hotkeys(KeyCode.E); r.Escape.Pad(GamepadButton.North);
+        FollowsBindings.Keys(r.Escape, BindAction.Escape);
         r.GiveUp = Ui.BigButton(caughtCard.Transform, "GiveUp", "GIVE UP", "close", Palette.Danger, Palette.DangerDark, 260f, r.Countdown.skip);
-        r.GiveUp.Hotkeys(KeyCode.G); r.GiveUp.Pad(GamepadButton.West);
+        FollowsBindings.Keys(r.GiveUp, BindAction.GiveUp);
         PanelKit.Row(290, RowGap, r.Escape, r.GiveUp);
         PanelKit.Scope(caught, first: r.Escape, backFocus: r.GiveUp);
         ui.madariCatchedPanel = caught;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Menus;
 using Venomtail.Game.State;
@@ -50,17 +51,17 @@ public static class LevelChoiceLayout
         float side = (3 * TileW + 2 * Gap) / 2f + 70f;
         var left = Ui.RoundButton(t, "leftButton", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, menu.leftLevelHandler);
         left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-side, 36));
-        left.Hotkeys(KeyCode.Q); left.Pad(GamepadButton.LeftBumper);
+        FollowsBindings.Keys(left, BindAction.Previous);
         left.GameObject.SetActive(false);
         menu.leftButton = left.GameObject;
         var right = Ui.RoundButton(t, "rightButton", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, menu.rightLevelHandler);
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(side, 36));
-        right.Hotkeys(KeyCode.E); right.Pad(GamepadButton.RightBumper);
+        FollowsBindings.Keys(right, BindAction.Next);
         right.GameObject.SetActive(pages > 1);
         menu.rightButton = right.GameObject;
 
         Dots(t, pages, () => menu.thisLevel, new Vector2(0, 36 + TileH + Gap / 2f + 40f));
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other page", "Enter / A   play      Esc / B   back");
+        MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other page", "Enter / A   play      Esc / B   back");
         // The focus lands on the first open level of the page shown.
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var page in menu.levels) scope.Order.AddRange(page.GetComponentsInChildren<Button>(true));
@@ -173,17 +174,17 @@ public static class LevelChoiceLayout
 
         var cont = Ui.BigButton(t, "Continue", "CONTINUE", "next", Palette.Gold, Palette.GoldDark, 300f, h.Next);
         cont.Rt().Place(new Vector2(1, 1), new Vector2(300, 84), new Vector2(-28, -58), new Vector2(1, 1));
-        cont.Hotkeys(KeyCode.C); cont.Pad(GamepadButton.North);
+        FollowsBindings.Keys(cont, BindAction.ContinueLevel);
         var left = Ui.RoundButton(t, "left", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, h.left);
         left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-380, 40));
-        left.Hotkeys(KeyCode.Q); left.Pad(GamepadButton.LeftBumper);
+        FollowsBindings.Keys(left, BindAction.Previous);
         left.GameObject.SetActive(false);
         h.leftButton = left.GameObject;
         var right = Ui.RoundButton(t, "right", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, h.right);
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(380, 40));
-        right.Hotkeys(KeyCode.E); right.Pad(GamepadButton.RightBumper);
+        FollowsBindings.Keys(right, BindAction.Next);
         h.rightButton = right.GameObject;
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other card", "Enter / A   play    C / Y   continue    Esc / B   home");
+        MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other card", "Enter / A   play    {continueLevel} / {pad:continueLevel}   continue    Esc / B   home");
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var card in h.levels) scope.Order.AddRange(card.GetComponentsInChildren<Button>(true));
         scope.Order.Add(cont); scope.Order.Add(right); scope.Order.Add(left); scope.Order.Add(back);

@@ -7,6 +7,7 @@ using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Menus;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -77,7 +78,7 @@ public static class LoadingLayout
 
         var progress = root.GameObject.AddComponent<LoadingProgress>();
         progress.Handler = handler; progress.Bar = fill; progress.Percent = percent; progress.Status = status; progress.Tip = tip;
-        progress.Tips = content.Tips.ToArray();
+        progress.Tips = content.Tips.Select(PlayerOptions.Bindings.Fill).ToArray();
         var preview = root.GameObject.AddComponent<LoadingPreview>();
         preview.Title = title; preview.Subtitle = sub; preview.Pictures = pictures.ToArray(); preview.Shot = shot;
         preview.Describe = () => Describe(biomes);

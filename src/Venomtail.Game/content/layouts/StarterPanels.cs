@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Intros;
 
@@ -64,12 +65,12 @@ public static class StarterPanels
         keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 132), new Vector2(0, 300), new Vector2(0.5f, 0));
         string[] lines =
         {
-            "Steer: W A S D / arrows / left stick      Bite: Space / A",
-            "Sprint: Shift / LB (hold)      Venom spit: F / Y",
-            "Look around: Q / E / right mouse / right stick      Pause: Esc",
+            "Steer: {steer} / left stick      Bite: {bite} / {pad:bite}",
+            "Sprint: {sprint} / {pad:sprint} (hold)      Venom spit: {spit} / {pad:spit}",
+            "Look around: {lookLeft} / {lookRight} / the mouse / right stick      Pause: {pause}",
         };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
+            FollowsBindings.Fill(Ui.Label(keys.Transform, "Line" + i, "", 22f, Color.White, TextAnchor.MiddleLeft), lines[i])
               .Rt().Place(new Vector2(0, 0), new Vector2(660, 36), new Vector2(24, 10 + i * 40));
         p.Dismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 26, () =>
         {
