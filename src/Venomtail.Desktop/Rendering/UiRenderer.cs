@@ -230,6 +230,13 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var dst = r;
                 var src = new Rectangle(0, 0, img.Texture.Width, img.Texture.Height);
+                if (img.Cover && dst.Width > 0 && dst.Height > 0)
+                {
+                    // Cut the picture to the rectangle's shape about its middle.
+                    float want = dst.Width / dst.Height;
+                    if (src.Width / src.Height > want) { float w = src.Height * want; src.X = (src.Width - w) / 2f; src.Width = w; }
+                    else { float h = src.Width / want; src.Y = (src.Height - h) / 2f; src.Height = h; }
+                }
                 if (fill < 1f && img.FillMethod == FillMethod.Horizontal) { dst.Width *= fill; src.Width *= fill; }
                 else if (fill < 1f && img.FillMethod == FillMethod.Vertical) { float h = dst.Height * fill; dst.Y += dst.Height - h; dst.Height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
                 Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, Rl(top));

@@ -142,6 +142,24 @@ public sealed class PanelCoverTests : MenuTest
             }
     }
 
+    [Theory]
+    [InlineData(960, 540)] [InlineData(1280, 720)] [InlineData(1500, 1000)] [InlineData(1920, 1080)] [InlineData(1280, 1024)] [InlineData(2560, 1080)]
+    public void TheAdNoticeOnTheLevelChoiceCoversNoneOfIt(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        OpenMenu();
+        var panel = Open("levelSelectPanel");
+        Menu.adMightApear!.SetActive(true);
+        Frames(1);
+        var notice = Menu.adMightApear.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(Inside(notice, new Rect(0, 0, w, h)), $"{w}x{h}: the notice is off the screen");
+        var parts = panel.GetComponentsInChildren<Button>(false).Where(b => b.GameObject.ActiveInHierarchy).Cast<Component>()
+            .Concat(panel.GetComponentsInChildren<Text>(false).Where(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0 && Find(panel.Transform, "Title") is { } title && t.GameObject == title))
+            .Append(Find(panel.Transform, "Dots")!.GetComponent<RectTransform>()!);
+        foreach (var c in parts)
+            Assert.False(Overlap(notice, RectOf(c)), $"{w}x{h}: the ad notice covers {c.Name}");
+    }
+
     static float Alpha(Component c)
     {
         float a = 1f;

@@ -51,8 +51,10 @@ public static class MainMenuLayout
         SettingsLayout.Build(root.Transform, menu);
         BuildResetPanel(root.Transform, menu);
         BuildExitPanel(root.Transform, menu);
+        // Shown on the level choice, as the interstitial after the snake's choice comes: under the title, where
+        // it covers neither a level nor the page dots nor the bottom banner.
         menu.adMightApear = MenuUi.Toast(root.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
-            new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -70));
+            new Vector2(0.5f, 0), new Vector2(420, 52), new Vector2(0, 104));
         return r;
     }
 
@@ -163,7 +165,7 @@ public static class MainMenuLayout
         var notice = Ui.Panel(panel.Transform, "LinkNotice", new Color(0.42f, 0.07f, 0.07f, 0.94f), new Color(0.3f, 0.04f, 0.04f, 0.94f), 18f, edge: false);
         notice.RaycastTarget = false;
         notice.Rt().Place(new Vector2(0, 1), new Vector2(720, 64), new Vector2(64, -122));
-        MenuUi.Icon(notice.Transform, "Icon", "close", Color.White, new Vector2(0, 0.5f), 30f, new Vector2(30, 0));
+        MenuUi.Icon(notice.Transform, "Icon", "close", Color.White, new Vector2(0, 0.5f), 28f, new Vector2(18, 0));
         var line = Ui.Label(notice.Transform, "Text", "", 20f, Color.White, TextAnchor.MiddleLeft, bold: true);
         line.Wrap = true;
         line.Rt().Stretch(left: 58f, right: 14f, top: 4f, bottom: 4f);
