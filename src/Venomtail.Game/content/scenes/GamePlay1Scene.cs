@@ -91,6 +91,8 @@ public static class GamePlay1Scene
             Log.Error($"Level file {custom.Path}: {(reading.Errors.Count > 0 ? reading.Errors[0].ToString() : "is not a 3D level")}; playing the built-in meadow instead.");
             layout = LevelLayout.Fallback();
         }
+        // The panels show the level's name: a file without one goes by its own.
+        if (layout.Name.Trim().Length == 0) layout.Name = Path.GetFileNameWithoutExtension(custom.Path);
         int place = LevelLayout.CustomPlace(layout);
         gm.LevelSelected = place;
         var carry = LevelFileWatch.TakeCarry(custom.Path);
