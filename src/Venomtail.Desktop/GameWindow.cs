@@ -193,8 +193,19 @@ public sealed class GameWindow : IDisposable
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
         Raylib.ClearBackground(bg);
         int w = Width, h = Height;
-        Scene.Render(w, h);
+        if (Scene.Render(w, h) && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
         Ui.Render(w, h);
+    }
+
+    /// <summary>What has been drawn so far this frame, as a picture (the 3D view before the interface goes on).</summary>
+    unsafe Venomtail.Engine.UI.Texture2D ReadView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var view = new Venomtail.Engine.UI.Texture2D(image.Width, image.Height);
+        new ReadOnlySpan<byte>(image.Data, Math.Min(view.Pixels.Length, image.Width * image.Height * 4)).CopyTo(view.Pixels);
+        Raylib.UnloadImage(image);
+        return view;
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>

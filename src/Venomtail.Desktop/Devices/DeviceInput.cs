@@ -46,19 +46,59 @@ public static class DeviceInput
         return map;
     }
 
+    static bool _captured, _freshCapture;
+    static Vector2 _pointerBeforeCapture;
+
+    /// <summary>
+    /// Whether the pointer should be held: the game wants it (live play, no panel), the window has the focus and
+    /// automation does not drive the input.
+    /// </summary>
+    public static bool ShouldCapture(bool wanted, bool focused, bool automated) => wanted && focused && !automated;
+
+    /// <summary>True while the host holds the pointer (hidden, its motion the look).</summary>
+    public static bool Captured => _captured;
+
+    /// <summary>Captures or lets go of the pointer as <see cref="ShouldCapture"/> says, from this frame on.</summary>
+    static void UpdateCapture()
+    {
+        bool want = ShouldCapture(Input.PointerCaptureWanted, Raylib.IsWindowFocused(), Input.HostInputBlocked);
+        if (want == _captured) return;
+        _captured = want;
+        if (want)
+        {
+            _pointerBeforeCapture = Raylib.GetMousePosition();
+            Raylib.DisableCursor();
+            // The jump to the window's middle is no motion of the player's.
+            _freshCapture = true;
+        }
+        else
+        {
+            Raylib.EnableCursor();
+            Raylib.SetMousePosition((int)_pointerBeforeCapture.X, (int)_pointerBeforeCapture.Y);
+        }
+    }
+
     /// <summary>Copies this frame's device state into the engine (unless automation holds the input).</summary>
     public static void Poll()
     {
+        UpdateCapture();
         // Automation writes the input itself while it holds it; leave its state alone.
         if (Input.HostInputBlocked) return;
-        var mouse = Raylib.GetMousePosition();
         for (int k = 1; k < KeyMap.Length; k++)
             if (KeyMap[k] != KeyboardKey.Null) Input.SetKey((KeyCode)k, Raylib.IsKeyDown(KeyMap[k]));
 
-        // The mouse is touch 0; further touches (a touch screen) take slots 1 and up.
-        Input.SetTouch(0, Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
-        Input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // While captured, the pointer stays where it was for the screen, its motion is the look and its
+        // buttons are keys; otherwise the mouse is touch 0 and further touches (a touch screen) take slots 1 and up.
+        var mouse = _captured ? _pointerBeforeCapture : Raylib.GetMousePosition();
+        var look = _captured && !_freshCapture ? Raylib.GetMouseDelta() : Vector2.Zero;
+        _freshCapture = false;
+        Input.SetCapturedPointer(_captured, look);
+        Input.SetKey(KeyCode.MouseLeft, _captured && Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.SetKey(KeyCode.MouseRight, _captured && Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.SetKey(KeyCode.MouseMiddle, _captured && Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Input.SetTouch(0, !_captured && Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        Input.SetMouseButton(1, !_captured && Raylib.IsMouseButtonDown(MouseButton.Right));
+        Input.SetMouseButton(2, !_captured && Raylib.IsMouseButtonDown(MouseButton.Middle));
         Input.SetScroll(Raylib.GetMouseWheelMove());
         int touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         for (int i = 1; i < MaxTouches; i++)

@@ -171,7 +171,7 @@ public static class LevelChoiceLayout
             h.levels[i] = holder.GameObject;
             var card = MenuUi.Card(holder.Transform, "Card", e.Battle ? "BATTLE" : "LEVEL " + e.Label, e.Battle ? Palette.DangerDark : Palette.VenomDark,
                 new Vector2(600, 470), new Vector2(0, 40));
-            BiomeLook.Paint(card.Transform, look, new Vector2(520, 200), new Vector2(0, 64));
+            LevelPicture.Build(card.Transform, i, look, new Vector2(520, 200), new Vector2(0, 64));
             MenuUi.Caption(card.Transform, "Name", e.Battle ? e.Label : e.Name, 36f, new Vector2(0.5f, 0), new Vector2(560, 46), new Vector2(0, 276), Palette.Gold, bold: true);
             MenuUi.Caption(card.Transform, "World", look.Title + (e.Battle ? "  \u2022  RIVAL SNAKE" : ""), 20f, new Vector2(0.5f, 0), new Vector2(560, 28), new Vector2(0, 322), Palette.Cream);
             // The stars and best time over the picture's top corner.

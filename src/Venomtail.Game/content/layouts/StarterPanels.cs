@@ -35,6 +35,8 @@ public static class StarterPanels
     public static Parts Build(string? instruction, GamePlayHandler hub)
     {
         var canvas = Ui.Canvas("StarterCanvas", 12);
+        // It shares the screen with the HUD, so it grows with it.
+        canvas.ScalesWithInterface = true; canvas.LeastSize = GameplayHud.LeastSize;
         var root = canvas.Transform;
         var p = new Parts { Canvas = canvas };
 
@@ -50,6 +52,8 @@ public static class StarterPanels
         var holder = Ui.Node("StarterInstructions", root).Stretch();
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(780, 560));
+        // On a HUD grown by the interface scale the card shrinks to stay whole.
+        card.GameObject.AddComponent<FitsCanvas>();
         // The kind of level over its name, then the briefing, which takes what room is left above the controls.
         p.Title = Ui.Label(card.Transform, "Title", "THE HUNT", 24f, Palette.Cream, bold: true);
         p.Title.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 32), new Vector2(0, 20), new Vector2(0.5f, 0));
@@ -65,7 +69,7 @@ public static class StarterPanels
         keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 132), new Vector2(0, 300), new Vector2(0.5f, 0));
         string[] lines =
         {
-            "Steer: {steer} / left stick      Bite: {bite} / {pad:bite}",
+            "Steer: {steer:all} / left stick      Bite: {bite} / {pad:bite}",
             "Sprint: {sprint} / {pad:sprint} (hold)      Venom spit: {spit} / {pad:spit}",
             "Look around: {lookLeft} / {lookRight} / the mouse / right stick      Pause: {pause}",
         };

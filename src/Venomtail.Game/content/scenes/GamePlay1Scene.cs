@@ -236,6 +236,13 @@ public static class GamePlay1Scene
         b.Starter = intro.Starter;
         b.Intro = intro;
         b.Prey = intro.Prey;
+        // A level without a picture for its loading screen and card takes one from its opening's first shot.
+        if (layout.Source == LevelLayout.FileName(level) && !LevelPictures.Has(level))
+        {
+            var taker = levelRoot.AddComponent<OpeningPicture>();
+            taker.Level = level;
+            taker.OpeningShows = () => Camera.Main is { } c && c.GameObject != hub.GameCamera && c.GameObject != hub.WonCutCam;
+        }
         if (LevelNaming.IsBattle(level) && layout.Rival != null)
         {
             b.Rival = RivalBuilder.Build(layout.Rival, world, levelRoot.Transform, hud, data, RivalLayer);
