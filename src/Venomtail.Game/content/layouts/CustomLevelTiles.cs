@@ -78,20 +78,33 @@ public static class CustomLevelTiles
         return kind + "  \u2022  " + BiomeLook.Of(hunt.Biome).Title;
     }
 
-    // The level's picture: its painted world, or a bite level's table. (A picture taken of the level itself
-    // belongs here once there is one to show.)
+    // The level's picture: the one beside its file or the one the game took of its opening, else its painted
+    // world (a bite level: its table's colour) standing in.
     static void Picture(RectTransform area, CustomLevelFile.Reading r, float width)
     {
+        // Made whole while held inactive, so the picture is looked for as it first shows.
+        var holder = Ui.Node("Pictured", area.Transform).Stretch();
+        holder.GameObject.SetActive(false);
+        GameObject standIn;
         if (r.Hunt is { } hunt)
         {
-            BiomeLook.Paint(area.Transform, BiomeLook.Of(hunt.Biome), new Vector2(width, 66), Vector2.Zero);
-            if (hunt.Rival != null) MenuUi.Icon(area.Transform, "Fangs", "bite", Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), 40f);
-            return;
+            standIn = BiomeLook.Paint(holder.Transform, BiomeLook.Of(hunt.Biome), new Vector2(width, 66), Vector2.Zero).GameObject;
+            if (hunt.Rival != null) MenuUi.Icon(standIn.Transform, "Fangs", "bite", Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), 40f);
         }
-        var table = Ui.Panel(area.Transform, "Table", TableColour(r.Bite!.Table), TableColour(r.Bite.Table) * 0.7f, 14f, edge: false);
-        table.RaycastTarget = false;
-        table.Rt().Stretch();
-        MenuUi.Icon(table.Transform, "Fangs", "bite", Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), 44f);
+        else
+        {
+            var table = Ui.Panel(holder.Transform, "Table", TableColour(r.Bite!.Table), TableColour(r.Bite.Table) * 0.7f, 14f, edge: false);
+            table.RaycastTarget = false;
+            table.Rt().Stretch();
+            MenuUi.Icon(table.Transform, "Fangs", "bite", Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0.5f), 44f);
+            standIn = table.GameObject;
+        }
+        var show = holder.GameObject.AddComponent<ShowPicture>();
+        var file = r.Path;
+        show.Picture = () => LevelPictures.ForFile(file);
+        show.Target = LevelPicture.Shot(holder.Transform, "Shot");
+        show.StandIn = standIn;
+        holder.GameObject.SetActive(true);
     }
 
     static Color TableColour(string table) => table switch

@@ -93,7 +93,7 @@ public static class LoadingLayout
         {
             if (custom.TwoD) return new LoadingPreview.Coming("CUSTOM LEVEL", custom.Name + "  \u2022  bite the hands that reach in", biomes.Count);
             int at = Math.Max(0, biomes.FindIndex(b => string.Equals(b, custom.Biome, StringComparison.OrdinalIgnoreCase)));
-            return new LoadingPreview.Coming("CUSTOM LEVEL", custom.Name + "  \u2022  " + BiomeLook.Of(custom.Biome).Title, at);
+            return new LoadingPreview.Coming("CUSTOM LEVEL", custom.Name + "  \u2022  " + BiomeLook.Of(custom.Biome).Title, at, LevelPictures.ForFile(custom.Path));
         }
         if (run != null && run.GMode != LevelNaming.Mode3D)
             return new LoadingPreview.Coming("QUICK GAME", "LEVEL " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  \u2022  bite the hands that reach in", biomes.Count);

@@ -237,10 +237,11 @@ public static class GamePlay1Scene
         b.Intro = intro;
         b.Prey = intro.Prey;
         // A level without a picture for its loading screen and card takes one from its opening's first shot.
-        if (layout.Source == LevelLayout.FileName(level) && !LevelPictures.Has(level))
+        if (custom == null ? layout.Source == LevelLayout.FileName(level) && !LevelPictures.Has(level) : LevelPictures.ForFile(custom.Path) == null)
         {
             var taker = levelRoot.AddComponent<OpeningPicture>();
             taker.Level = level;
+            if (custom != null) { var file = custom.Path; taker.Keep = view => LevelPictures.KeepFile(file, view); }
             taker.OpeningShows = () => Camera.Main is { } c && c.GameObject != hub.GameCamera && c.GameObject != hub.WonCutCam;
         }
         if (LevelNaming.IsBattle(level) && layout.Rival != null)

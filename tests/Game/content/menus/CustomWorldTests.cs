@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Engine.Rendering;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Menus;
@@ -109,6 +110,21 @@ public class CustomWorldTests : MenuTest
         TurnTo(CampaignPages);
         var view = Tiles()[0].GameObject.GetComponent<LevelStarsView>()!;
         Assert.Equal(("custom:mine.json", 2), (view.Key, view.Shown));
+    }
+
+    [Fact]
+    public void A_tile_shows_the_picture_beside_its_file()
+    {
+        var file = DropShipped("3d/level-02.json", "mine.json");
+        var red = new Texture2D(280, 126);
+        for (int y = 0; y < 126; y++) for (int x = 0; x < 280; x++) red.SetPixel(x, y, new Color(1, 0, 0));
+        File.WriteAllBytes(LevelPictures.BesidePath(file), Png.Encode(red));
+        LevelPictures.Forget();
+        OpenLevels();
+        TurnTo(CampaignPages);
+        var shot = Tiles()[0].GameObject.GetComponentsInChildren<Image>(true).First(i => i.GameObject.Name == "Shot");
+        Assert.True(shot.GameObject.ActiveInHierarchy);
+        Assert.Equal(280, shot.Texture!.Width);
     }
 
     [Fact]
