@@ -22,6 +22,8 @@ public sealed class GameWindow : IDisposable
     public Fonts Fonts { get; }
     public IAudioOutput Audio { get; private set; }
     public bool Fullscreen { get; private set; }
+    /// <summary>Drawn over the game's UI in each frame (the WATCH bar), with the frame's size in pixels.</summary>
+    public Action<int, int>? Overlay { get; set; }
 
     ScreenOrientation? _pendingOrientation;
     // The player's landscape window (size, and position once known), kept through full screen and portrait turns.
@@ -193,6 +195,7 @@ public sealed class GameWindow : IDisposable
         int w = Width, h = Height;
         Scene.Render(w, h);
         Ui.Render(w, h);
+        Overlay?.Invoke(w, h);
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>

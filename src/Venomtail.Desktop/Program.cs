@@ -1,4 +1,5 @@
 using Venomtail.Desktop.Platform;
+using Venomtail.Desktop.Replay;
 using Venomtail.Engine.Platform;
 
 namespace Venomtail.Desktop;
@@ -27,6 +28,16 @@ public static class Program
             Console.Out.Write(HostOptions.Usage);
             return 0;
         }
-        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        ReplayFile? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = ReplayFile.Load(options.Replay); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Venomtail: the replay {options.Replay} cannot be played: {e.Message}.");
+                return HostSession.RefusedReplayExitCode;
+            }
+        }
+        return options.Headless ? HeadlessHost.Run(options, replay) : WindowHost.Run(options, replay);
     }
 }

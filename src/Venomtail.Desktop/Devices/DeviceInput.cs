@@ -6,7 +6,7 @@ using RPad = Raylib_cs.GamepadButton;
 
 namespace Venomtail.Desktop.Devices;
 
-/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib into the engine's input.</summary>
+/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib (<see cref="FrameInput"/> hands them to the engine).</summary>
 public static class DeviceInput
 {
     /// <summary>The raylib key for each engine key code (index = KeyCode).</summary>
@@ -20,8 +20,7 @@ public static class DeviceInput
         (EPad.DpadDown, RPad.LeftFaceDown), (EPad.DpadLeft, RPad.LeftFaceLeft), (EPad.DpadRight, RPad.LeftFaceRight),
     };
 
-    const int MaxTouches = 10;
-    static readonly bool[] TouchWasDown = new bool[MaxTouches];
+    const int MaxTouches = DeviceFrame.ExtraTouches + 1;
 
     static KeyboardKey[] BuildKeyMap()
     {
@@ -46,43 +45,36 @@ public static class DeviceInput
         return map;
     }
 
-    /// <summary>Copies this frame's device state into the engine (unless automation holds the input).</summary>
-    public static void Poll()
+    /// <summary>Reads this frame's devices from raylib into <paramref name="f"/> (keys, mouse, touches, pad).</summary>
+    public static void Read(ref DeviceFrame f)
     {
-        // Automation writes the input itself while it holds it; leave its state alone.
-        if (Input.HostInputBlocked) return;
-        var mouse = Raylib.GetMousePosition();
+        f.HasDevices = true;
+        f.Keys = default;
         for (int k = 1; k < KeyMap.Length; k++)
-            if (KeyMap[k] != KeyboardKey.Null) Input.SetKey((KeyCode)k, Raylib.IsKeyDown(KeyMap[k]));
+            if (KeyMap[k] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[k])) f.Keys.Set(k, true);
 
         // The mouse is touch 0; further touches (a touch screen) take slots 1 and up.
-        Input.SetTouch(0, Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
-        Input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        Input.SetScroll(Raylib.GetMouseWheelMove());
+        f.Mouse = Raylib.GetMousePosition();
+        f.MouseButtons = (byte)((Raylib.IsMouseButtonDown(MouseButton.Left) ? 1 : 0)
+            | (Raylib.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) | (Raylib.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0));
+        f.Scroll = Raylib.GetMouseWheelMove();
         int touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
-        for (int i = 1; i < MaxTouches; i++)
+        f.TouchDown = 0;
+        f.Touches = default;
+        for (int i = 1; i < touches; i++)
         {
-            bool down = i < touches;
-            if (down) Input.SetTouch(i, true, Raylib.GetTouchPosition(i));
-            else if (TouchWasDown[i]) Input.SetTouch(i, false, Vector2.Zero);
-            TouchWasDown[i] = down;
+            f.TouchDown |= (ushort)(1 << (i - 1));
+            f.Touches[i - 1] = Raylib.GetTouchPosition(i);
         }
 
-        bool pad = Raylib.IsGamepadAvailable(0);
-        Input.GamepadConnected = pad;
-        if (pad)
-        {
-            foreach (var (e, r) in PadMap) Input.SetPad(e, Raylib.IsGamepadButtonDown(0, r));
-            // raylib's stick Y grows downward; ours is forward.
-            var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            Input.SetSticks(left, right);
-        }
-        else
-        {
-            for (int b = 0; b < (int)EPad.Count; b++) Input.SetPad((EPad)b, false);
-            Input.SetSticks(Vector2.Zero, Vector2.Zero);
-        }
+        f.PadConnected = Raylib.IsGamepadAvailable(0);
+        f.PadButtons = 0;
+        f.LeftStick = f.RightStick = Vector2.Zero;
+        if (!f.PadConnected) return;
+        foreach (var (e, r) in PadMap)
+            if (Raylib.IsGamepadButtonDown(0, r)) f.PadButtons |= (ushort)(1 << (int)e);
+        // raylib's stick Y grows downward; ours is forward.
+        f.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        f.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
     }
 }
