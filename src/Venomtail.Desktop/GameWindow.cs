@@ -7,6 +7,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using TextMetrics = Venomtail.Engine.UI.TextMetrics;
 
 namespace Venomtail.Desktop;
 
@@ -94,6 +95,7 @@ public sealed class GameWindow : IDisposable
         Fonts = new Fonts();
         Scene = new SceneRenderer();
         Ui = new UiRenderer(Fonts);
+        _measure = Fonts.Measure;
         if (!Scene.ShaderReady) Log.Warning("Our lit shader did not compile; drawing with raylib's default shader.");
         Audio = new SilentAudioOutput();
         _wantAudio = s.Audio;
@@ -193,9 +195,20 @@ public sealed class GameWindow : IDisposable
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
         Raylib.ClearBackground(bg);
         int w = Width, h = Height;
-        Scene.Render(w, h);
+        if (Scene.Render(w, h) && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
         Ui.Render(w, h);
         Overlay?.Invoke(w, h);
+    }
+
+    /// <summary>What has been drawn so far this frame, as a picture (the 3D view before the interface goes on).</summary>
+    unsafe Venomtail.Engine.UI.Texture2D ReadView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var view = new Venomtail.Engine.UI.Texture2D(image.Width, image.Height);
+        new ReadOnlySpan<byte>(image.Data, Math.Min(view.Pixels.Length, image.Width * image.Height * 4)).CopyTo(view.Pixels);
+        Raylib.UnloadImage(image);
+        return view;
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>
@@ -336,6 +349,11 @@ public sealed class GameWindow : IDisposable
     public string RenderSummary()
         => $"Renderer: {Scene.DrawnLastFrame} meshes drawn, {Scene.CulledLastFrame} culled, {Scene.DrawCallsLastFrame} draw calls, {Scene.TrianglesLastFrame} triangles in the last frame; {Scene.Meshes.Count} meshes on the GPU.";
 
+    readonly TextMetrics.Measure _measure;
+
+    /// <summary>Layouts that fit a text to its box measure it with the font it is drawn in, from now on.</summary>
+    public void MeasureTextWithFont() => TextMetrics.Host = _measure;
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -343,6 +361,7 @@ public sealed class GameWindow : IDisposable
         Screen.OrientationRequested -= _onOrientation;
         Audio.Shutdown();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (ReferenceEquals(TextMetrics.Host, _measure)) TextMetrics.Host = null;
         Ui.Dispose();
         Scene.Dispose();
         Fonts.Dispose();

@@ -15,6 +15,12 @@ public sealed record HostOptions
     /// <summary>"MODE:LEVEL[:SNAKE]" as given; checked when parsed.</summary>
     public string? Play { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>A level file to play straight away, from anywhere (--level-file).</summary>
+    public string? LevelFile { get; init; }
+    /// <summary>The snake that plays the level file (--snake); the chosen one of the save otherwise.</summary>
+    public int? Snake { get; init; }
+    /// <summary>Level files to check and report on (--check-level, once or more); nothing else runs.</summary>
+    public IReadOnlyList<string> CheckLevels { get; init; } = Array.Empty<string>();
     public string? Script { get; init; }
     public bool Help { get; init; }
     public bool ShowVersion { get; init; }
@@ -37,6 +43,10 @@ public sealed record HostOptions
         "                            (default: the user's data folder)\n" +
         "  --headless                no window; the simulation runs as fast as it can on the fixed clock\n" +
         "  --play MODE:LEVEL[:SNAKE] start in a level directly (MODE 3d or 2d), skipping splash and menus\n" +
+        "  --level-file FILE         play a 3D or bite level file from anywhere, skipping splash and menus\n" +
+        "  --snake N                 the snake (0 to 3) that plays the --level-file\n" +
+        "  --check-level FILE        check a level file, print each error (file: field: reason) and exit\n" +
+        "                            (0 when it is good, 2 when not); give it more than once for more files\n" +
         "  --autoplay                the built-in demo player plays whatever is on screen\n" +
         "  --quit-after SECONDS      quit through the normal quit path after that many unscaled seconds\n" +
         "                            (wall time in a window, simulated time headless)\n" +
@@ -51,7 +61,7 @@ public sealed record HostOptions
         "  --seed N                  seed every random source from N (a replay carries its own)\n" +
         "  --version                 print the version and exit\n" +
         "  --help                    show this text\n" +
-        "Exit codes: 0 done, 1 no display (or it went away), 2 bad command line, 3 the script could not be read\n" +
+        "Exit codes: 0 done, 1 no display (or it went away), 2 bad command line or level file, 3 the script could not be read\n" +
         "or a check failed, 4 the report could not be written, 5 the save could not be written, 6 a crash\n" +
         "(its report is crash-<date>-<time>.txt in the data folder), 7 a replay left its recording, 8 a replay\n" +
         "file that cannot be played (another version, cut off, damaged, not a replay), 9 the --record file could\n" +
@@ -170,6 +180,26 @@ public sealed record HostOptions
                     o = o with { Seed = seed };
                     break;
                 }
+                case "--level-file":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) { error = "--level-file needs a level file"; return null; }
+                    o = o with { LevelFile = v };
+                    break;
+                }
+                case "--check-level":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) { error = "--check-level needs a level file"; return null; }
+                    o = o with { CheckLevels = o.CheckLevels.Append(v).ToArray() };
+                    break;
+                }
+                case "--snake":
+                {
+                    if (!TakeValue(out var v)) { error = "--snake needs a snake from 0 to 3"; return null; }
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 3)
+                    { error = $"--snake: '{v}' is not a snake from 0 to 3"; return null; }
+                    o = o with { Snake = n };
+                    break;
+                }
                 case "--play":
                 {
                     if (!TakeValue(out var v)) { error = "--play needs MODE:LEVEL[:SNAKE], e.g. 3d:1"; return null; }
@@ -182,6 +212,8 @@ public sealed record HostOptions
                     return null;
             }
         }
+        if (o.LevelFile != null && o.Play != null) { error = "--play and --level-file both start a level: give one"; return null; }
+        if (o.Snake != null && o.LevelFile == null) { error = "--snake goes with --level-file (--play takes MODE:LEVEL:SNAKE)"; return null; }
         error = Conflicts(o);
         return error.Length == 0 ? o : null;
     }
@@ -193,7 +225,7 @@ public sealed record HostOptions
         if (o.Watch && o.Headless) return "--watch needs a window; a headless replay is --replay alone";
         if (o.Replay == null) return "";
         if (o.Record != null) return "--replay and --record go apart: a replay is not recorded again";
-        if (o.Play != null) return "--replay starts where its recording started; it takes no --play";
+        if (o.Play != null || o.LevelFile != null) return "--replay starts where its recording started; it takes no --play or --level-file";
         if (o.Autoplay) return "--replay plays the recorded run; it takes no --autoplay (a recording made with it replays with it)";
         if (o.Script != null) return "--replay plays the recorded run; it takes no --script (a recording made with one replays with it)";
         if (o.Seed != null) return "--replay takes its seed from the file; it takes no --seed";
@@ -228,6 +260,11 @@ public sealed record HostOptions
             LaunchOptions.PlayMode = mode;
             LaunchOptions.PlayLevel = level;
             LaunchOptions.PlaySnake = snake;
+        }
+        if (LevelFile != null)
+        {
+            LaunchOptions.LevelFile = Path.GetFullPath(LevelFile);
+            LaunchOptions.PlaySnake = Snake ?? -1;
         }
     }
 }

@@ -28,6 +28,13 @@ public static class Program
             Console.Out.Write(HostOptions.Usage);
             return 0;
         }
+        if (options.CheckLevels.Count > 0) return LevelFileCheck.Run(options.CheckLevels, Console.Out);
+        // A level file that cannot be played is said before any window opens, as --check-level says it.
+        if (options.LevelFile != null && LevelFileCheck.Errors(options.LevelFile, out _) is { Count: > 0 } errors)
+        {
+            foreach (var e in errors) Console.Error.WriteLine($"Venomtail: {e}");
+            return 2;
+        }
         ReplayFile? replay = null;
         if (options.Replay != null)
         {

@@ -33,6 +33,7 @@ public static class WindowHost
             window = GameWindow.Open(new WindowSettings { Vsync = !options.NoVsync, Width = w, Height = h });
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
             window.Place(remembered);
+            window.MeasureTextWithFont();
             if (turnsAtOnce) Screen.OrientationRequested += turnAtOnce;
             session.Boot();
             DisplayLoss.Watch(() =>
@@ -80,6 +81,7 @@ public static class WindowHost
             // The game may ask for full screen itself; F11 does the same from the keyboard.
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
+            DeviceInput.UpdateCapture(Raylib.IsWindowFocused());
             var input = new DeviceFrame();
             DeviceInput.Read(ref input);
             bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);

@@ -9,7 +9,7 @@ public enum FocusState : byte { None = 0, Focused = 1, Unfocused = 2 }
 /// <summary>
 /// Everything from outside the game that one frame hands to it: the time step, the raw devices (keys, the mouse
 /// as touch 0 and its other buttons and wheel, the further touches, the first pad and its sticks), the window's
-/// shape and focus, and whether the network can be reached. The host fills one from its devices (or, in a
+/// shape and focus, the pointer held for looking, and whether the network can be reached. The host fills one from its devices (or, in a
 /// replay, from the file) and <see cref="FrameInput.Apply"/> hands it to the engine, the same way both times.
 /// </summary>
 public struct DeviceFrame
@@ -27,6 +27,9 @@ public struct DeviceFrame
     /// <summary>Bit 0 the left button (touch 0), bit 1 the right, bit 2 the middle.</summary>
     public byte MouseButtons;
     public Vector2 Mouse;
+    /// <summary>The host holds the pointer for looking: its motion this frame is <see cref="Look"/>.</summary>
+    public bool Captured;
+    public Vector2 Look;
     public float Scroll;
     /// <summary>Bit i: touch slot i + 1 is down.</summary>
     public ushort TouchDown;

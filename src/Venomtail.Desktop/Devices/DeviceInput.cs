@@ -6,7 +6,7 @@ using RPad = Raylib_cs.GamepadButton;
 
 namespace Venomtail.Desktop.Devices;
 
-/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib (<see cref="FrameInput"/> hands them to the engine).</summary>
+/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib; <see cref="FrameInput"/> hands them to the engine.</summary>
 public static class DeviceInput
 {
     /// <summary>The raylib key for each engine key code (index = KeyCode).</summary>
@@ -45,6 +45,55 @@ public static class DeviceInput
         return map;
     }
 
+    static bool _captured, _freshCapture;
+    static Vector2 _pointerBeforeCapture;
+
+    /// <summary>
+    /// Whether the pointer should be held: the game wants it (live play, no panel), the window has the focus and
+    /// automation does not drive the input.
+    /// </summary>
+    public static bool ShouldCapture(bool wanted, bool focused, bool automated) => wanted && focused && !automated;
+
+    /// <summary>True while the host holds the pointer (hidden, its motion the look).</summary>
+    public static bool Captured => _captured;
+
+    /// <summary>Captures or lets go of the pointer as <see cref="ShouldCapture"/> says, from this frame on.</summary>
+    static void UpdateCapture(bool wanted, bool focused)
+    {
+        bool want = ShouldCapture(wanted, focused, Input.HostInputBlocked);
+        if (want == _captured) return;
+        _captured = want;
+        if (want)
+        {
+            _pointerBeforeCapture = Raylib.GetMousePosition();
+            Raylib.DisableCursor();
+            // The jump to the window's middle is no motion of the player's.
+            _freshCapture = true;
+        }
+        else
+        {
+            Raylib.EnableCursor();
+            Raylib.SetMousePosition((int)_pointerBeforeCapture.X, (int)_pointerBeforeCapture.Y);
+        }
+    }
+
+    /// <summary>
+    /// Captures or lets go of the pointer for this frame, as the game asks (a live window only: a replay hands
+    /// the game the recorded pointer and leaves the player's alone).
+    /// </summary>
+    public static void UpdateCapture(bool focused) => UpdateCapture(Input.PointerCaptureWanted, focused);
+
+    static readonly FrameInput Polled = new();
+
+    /// <summary>Reads the devices and hands them to the engine at once, unless automation holds the input (tools and tests; the hosts go through their session).</summary>
+    public static void Poll()
+    {
+        UpdateCapture(Raylib.IsWindowFocused());
+        var f = new DeviceFrame();
+        Read(ref f);
+        if (!Input.HostInputBlocked) Polled.ApplyDevices(f);
+    }
+
     /// <summary>Reads this frame's devices from raylib into <paramref name="f"/> (keys, mouse, touches, pad).</summary>
     public static void Read(ref DeviceFrame f)
     {
@@ -53,10 +102,17 @@ public static class DeviceInput
         for (int k = 1; k < KeyMap.Length; k++)
             if (KeyMap[k] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[k])) f.Keys.Set(k, true);
 
-        // The mouse is touch 0; further touches (a touch screen) take slots 1 and up.
-        f.Mouse = Raylib.GetMousePosition();
-        f.MouseButtons = (byte)((Raylib.IsMouseButtonDown(MouseButton.Left) ? 1 : 0)
-            | (Raylib.IsMouseButtonDown(MouseButton.Right) ? 2 : 0) | (Raylib.IsMouseButtonDown(MouseButton.Middle) ? 4 : 0));
+        // While captured, the pointer stays where it was for the screen, its motion is the look and its
+        // buttons are keys; otherwise the mouse is touch 0 and further touches (a touch screen) take slots 1 and up.
+        f.Mouse = _captured ? _pointerBeforeCapture : Raylib.GetMousePosition();
+        f.Captured = _captured;
+        f.Look = _captured && !_freshCapture ? Raylib.GetMouseDelta() : Vector2.Zero;
+        _freshCapture = false;
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right), middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        f.Keys.Set((int)KeyCode.MouseLeft, _captured && left);
+        f.Keys.Set((int)KeyCode.MouseRight, _captured && right);
+        f.Keys.Set((int)KeyCode.MouseMiddle, _captured && middle);
+        f.MouseButtons = _captured ? (byte)0 : (byte)((left ? 1 : 0) | (right ? 2 : 0) | (middle ? 4 : 0));
         f.Scroll = Raylib.GetMouseWheelMove();
         int touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         f.TouchDown = 0;

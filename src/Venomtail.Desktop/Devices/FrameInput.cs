@@ -29,10 +29,12 @@ public sealed class FrameInput
         Device.NetworkReachable = f.Network;
     }
 
-    void ApplyDevices(in DeviceFrame f)
+    /// <summary>The devices alone: keys, pointer and touches, pad.</summary>
+    public void ApplyDevices(in DeviceFrame f)
     {
         int keys = Math.Min((int)KeyCode.Count, DeviceFrame.KeyWords * 64);
         for (int k = 1; k < keys; k++) Input.SetKey((KeyCode)k, f.Keys.Get(k));
+        Input.SetCapturedPointer(f.Captured, f.Look);
         Input.SetTouch(0, (f.MouseButtons & 1) != 0, f.Mouse);
         Input.SetMouseButton(1, (f.MouseButtons & 2) != 0);
         Input.SetMouseButton(2, (f.MouseButtons & 4) != 0);

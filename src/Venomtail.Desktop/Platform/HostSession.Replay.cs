@@ -53,6 +53,8 @@ public sealed partial class HostSession
             Seed = seed,
             Play = Options.Play ?? "",
             Autoplay = Options.Autoplay,
+            LevelFile = LaunchOptions.LevelFile == null ? "" : Path.GetFileName(LaunchOptions.LevelFile),
+            LevelFileSnake = LaunchOptions.LevelFile == null ? -1 : LaunchOptions.PlaySnake,
             ScriptName = LaunchOptions.ScriptPath == null ? "" : Path.GetFileName(LaunchOptions.ScriptPath),
             ScriptText = scriptText,
             FixedDelta = Time.FixedDeltaTime,
@@ -61,7 +63,7 @@ public sealed partial class HostSession
             BootFullScreen = Screen.FullScreen,
             LaunchTicks = launch,
             MemoryMB = memory,
-            Files = RunSetup.Snapshot(DataDir),
+            Files = RunSetup.Snapshot(DataDir, LaunchOptions.LevelFile),
         };
         Recorder = new ReplayRecorder(header, Options.Record != null ? RecordLimit : ReplayRecorder.DefaultLimit);
         return DataDir;
@@ -80,6 +82,11 @@ public sealed partial class HostSession
         LaunchOptions.Autoplay = h.Autoplay;
         if (h.Play.Length > 0 && LaunchOptions.TryParsePlay(h.Play, out var mode, out var level, out var snake, out _))
             (LaunchOptions.PlayMode, LaunchOptions.PlayLevel, LaunchOptions.PlaySnake) = (mode, level, snake);
+        if (h.LevelFile.Length > 0)
+        {
+            LaunchOptions.LevelFile = Path.Combine(_scratch, ReplayHeader.LevelFileFolder.TrimEnd('/'), h.LevelFile);
+            LaunchOptions.PlaySnake = h.LevelFileSnake;
+        }
         if (h.ScriptName.Length > 0)
         {
             var script = Path.Combine(_scratch, "script-" + Path.GetFileName(h.ScriptName));
@@ -172,9 +179,10 @@ public sealed partial class HostSession
     }
 
     string LevelKeyForRecord() => Options.Play is { } p && LaunchOptions.TryParsePlay(p, out var mode, out var level, out _, out _)
-        ? Venomtail.Game.State.LevelRecords.Key(mode == "2d", level) : "";
+        ? Venomtail.Game.State.LevelRecords.Key(mode == "2d", level)
+        : Options.LevelFile is { } file ? Venomtail.Game.State.LevelRecords.CustomKey(Path.GetFileName(file)) : "";
 
-    int SnakeForRecord() => Options.Play is { } p && LaunchOptions.TryParsePlay(p, out _, out _, out var snake, out _) ? snake : -1;
+    int SnakeForRecord() => Options.Play is { } p && LaunchOptions.TryParsePlay(p, out _, out _, out var snake, out _) ? snake : Options.Snake ?? -1;
 
     /// <summary>The replayed run's log goes beside the player's as replay.log; its scratch folder goes.</summary>
     void KeepReplayLog()

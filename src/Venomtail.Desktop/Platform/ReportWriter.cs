@@ -39,6 +39,7 @@ public static class ReportWriter
                 w.WriteStartObject();
                 w.WriteString("mode", l.Mode);
                 w.WriteNumber("level", l.Level);
+                if (l.File != null) w.WriteString("custom", l.File);
                 w.WriteString("outcome", l.Outcome);
                 w.WriteNumber("venomLeft", Math.Round(l.VenomLeft, 2));
                 w.WriteNumber("seconds", Math.Round(l.Seconds, 2));

@@ -36,6 +36,7 @@ public sealed unsafe class UiRenderer : IDisposable
     readonly Fonts _fonts;
     readonly List<Canvas> _canvases = new();
     readonly List<TextureHandle> _textures = new();
+    bool _overflowed;
     int[] _lineStart = new int[32], _lineEnd = new int[32];
     float[] _lineWidth = new float[32];
 
@@ -51,6 +52,9 @@ public sealed unsafe class UiRenderer : IDisposable
     public string? SmallestText { get; private set; }
     public int UnbackedTexts { get; private set; }
     public string? FirstUnbacked { get; private set; }
+    /// <summary>Wrapped texts whose lines did not fit their box even at the smallest size they may shrink to.</summary>
+    public int OverflowingTexts { get; private set; }
+    public string? FirstOverflowing { get; private set; }
 
     public UiRenderer(Fonts fonts)
     {
@@ -63,6 +67,9 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Canvas.Sorted(_canvases);
         SmallestTextPx = float.MaxValue; SmallestText = null; UnbackedTexts = 0; FirstUnbacked = null;
+        OverflowingTexts = 0; FirstOverflowing = null;
+        // Drawing changes nothing: the badges ask what a press would reach from one walk of the screen.
+        using var still = EventSystem.Still();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var cv = _canvases[i];
@@ -79,6 +86,12 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!root && go.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
         var rt = go.GetComponent<RectTransform>();
         var rect = rt != null && rt.Enabled ? rt.RectIn(parent) : parent;
+        // A subtree scaled as a whole: the element and all inside it, about its pivot.
+        if (rt != null && rt.Enabled && rt.ContentScale != 1f && float.IsFinite(rt.ContentScale) && rt.ContentScale > 0f)
+        {
+            var p = rt.PivotPoint(rect);
+            a = a.ScaledAbout(new Vector2(p.X * a.S + a.O.X, p.Y * a.S + a.O.Y), rt.ContentScale);
+        }
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
@@ -152,7 +165,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawGlyph(Button b, Image? img, Rect r, float alpha, float shade, float k)
     {
-        var glyph = KeyGlyphs.For(b);
+        var glyph = KeyGlyphs.Shown(b);
         if (glyph is not { } g || g.text.Length == 0) return;
         float h = MathF.Max(16f, 24f * k);
         float px = h * 0.62f;
@@ -217,6 +230,13 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var dst = r;
                 var src = new Rectangle(0, 0, img.Texture.Width, img.Texture.Height);
+                if (img.Cover && dst.Width > 0 && dst.Height > 0)
+                {
+                    // Cut the picture to the rectangle's shape about its middle.
+                    float want = dst.Width / dst.Height;
+                    if (src.Width / src.Height > want) { float w = src.Height * want; src.X = (src.Width - w) / 2f; src.Width = w; }
+                    else { float h = src.Width / want; src.Y = (src.Height - h) / 2f; src.Height = h; }
+                }
                 if (fill < 1f && img.FillMethod == FillMethod.Horizontal) { dst.Width *= fill; src.Width *= fill; }
                 else if (fill < 1f && img.FillMethod == FillMethod.Vertical) { float h = dst.Height * fill; dst.Y += dst.Height - h; dst.Height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
                 Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, Rl(top));
@@ -349,6 +369,7 @@ public sealed unsafe class UiRenderer : IDisposable
         float px = t.FontSize * k;
         if (px < 2f) return;
         float drawn = DrawTextBlock(s, r, px, t.Bold, t.Alignment, t.Wrap, color, t.Shadow, Shade(t.OutlineColor, 1f, alpha));
+        if (_overflowed && color.A >= 0.5f) { OverflowingTexts++; FirstOverflowing ??= t.Name; }
         // Texts that are still fading in count as they will look.
         if (color.A < 0.5f) return;
         if (drawn < SmallestTextPx) { SmallestTextPx = drawn; SmallestText = t.Name; }
@@ -362,6 +383,18 @@ public sealed unsafe class UiRenderer : IDisposable
     public float DrawTextBlock(string s, Rect r, float px, bool bold, TextAnchor align, bool wrap, EColor color, bool shadow, EColor outline)
     {
         int lines = Layout(s, px, bold, wrap ? r.Width : float.PositiveInfinity);
+        _overflowed = false;
+        if (wrap && r.Height > 0 && lines * px * 1.18f > r.Height + 1f)
+        {
+            // Better smaller lines than lines spilling out of their card: down to 0.7 of the size.
+            float least = px * 0.7f;
+            while (px > least && lines * px * 1.18f > r.Height + 1f)
+            {
+                px = MathF.Max(least, px * 0.94f);
+                lines = Layout(s, px, bold, r.Width);
+            }
+            _overflowed = lines * px * 1.18f > r.Height + 1f;
+        }
         if (!wrap)
         {
             float widest = 0;

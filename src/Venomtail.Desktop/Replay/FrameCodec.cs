@@ -29,7 +29,7 @@ public sealed class ReplayTrailer
 public static class FrameCodec
 {
     const int DtBit = 1 << 0, KeysBit = 1 << 1, ButtonsBit = 1 << 2, MouseBit = 1 << 3, ScrollBit = 1 << 4, TouchBit = 1 << 5,
-        PadBit = 1 << 6, StickBit = 1 << 7, ScreenBit = 1 << 8, HostBit = 1 << 9, CheckpointBit = 1 << 10;
+        PadBit = 1 << 6, StickBit = 1 << 7, ScreenBit = 1 << 8, HostBit = 1 << 9, CaptureBit = 1 << 10, CheckpointBit = 1 << 11;
     const int FrameBits = (CheckpointBit << 1) - 1;
     const int EndMark = 1 << 15;
 
@@ -48,6 +48,7 @@ public static class FrameCodec
         if (!Same(f.LeftStick, prev.LeftStick) || !Same(f.RightStick, prev.RightStick)) mask |= StickBit;
         if (f.ScreenWidth != prev.ScreenWidth || f.ScreenHeight != prev.ScreenHeight || f.FullScreen != prev.FullScreen) mask |= ScreenBit;
         if (HostByte(f) != HostByte(prev)) mask |= HostBit;
+        if (f.Captured != prev.Captured || !Same(f.Look, prev.Look)) mask |= CaptureBit;
         if (checkpoint != null) mask |= CheckpointBit;
 
         s.VarUInt((ulong)mask);
@@ -66,6 +67,7 @@ public static class FrameCodec
         if ((mask & StickBit) != 0) { s.Float(f.LeftStick.X); s.Float(f.LeftStick.Y); s.Float(f.RightStick.X); s.Float(f.RightStick.Y); }
         if ((mask & ScreenBit) != 0) { s.VarUInt((ulong)f.ScreenWidth); s.VarUInt((ulong)f.ScreenHeight); s.Bool(f.FullScreen); }
         if ((mask & HostBit) != 0) s.Byte(HostByte(f));
+        if ((mask & CaptureBit) != 0) { s.Bool(f.Captured); s.Float(f.Look.X); s.Float(f.Look.Y); }
         if (checkpoint is { } c) { s.VarUInt((ulong)c.Second); WriteDigest(s, c.Digest); }
     }
 
@@ -140,6 +142,7 @@ public static class FrameCodec
             f.Focus = (FocusState)((b >> 1) & 3);
             f.Network = (b & 8) != 0;
         }
+        if ((mask & CaptureBit) != 0) { f.Captured = r.Bool(); f.Look = Point(r); }
         if ((mask & CheckpointBit) != 0)
         {
             int second = r.Count(int.MaxValue, "checkpoint second");

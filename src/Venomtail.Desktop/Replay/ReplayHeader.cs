@@ -14,9 +14,11 @@ public sealed class ReplayHeader
 {
     public const int MaxName = 260;
     public const int MaxScriptBytes = 1024 * 1024;
-    public const int MaxFiles = 64;
+    public const int MaxFiles = 160;
     public const int MaxFileBytes = 4 * 1024 * 1024;
-    public const int MaxDataBytes = 8 * 1024 * 1024;
+    public const int MaxDataBytes = 16 * 1024 * 1024;
+    /// <summary>Where a --level-file's level is kept among the files.</summary>
+    public const string LevelFileFolder = "level-file/";
 
     /// <summary>The game's version (<see cref="Venomtail.Engine.Platform.BuildInfo.Version"/>).</summary>
     public string Version = "";
@@ -28,6 +30,9 @@ public sealed class ReplayHeader
     /// <summary>"MODE:LEVEL[:SNAKE]" of a direct start, or empty for a start on the menus.</summary>
     public string Play = "";
     public bool Autoplay;
+    /// <summary>The name of a --level-file's level (its text is among <see cref="Files"/>), or empty; and its --snake (-1: the chosen one).</summary>
+    public string LevelFile = "";
+    public int LevelFileSnake = -1;
     /// <summary>The automation script that ran, its name and text; empty for none.</summary>
     public string ScriptName = "", ScriptText = "";
     public float FixedDelta;
@@ -49,6 +54,8 @@ public sealed class ReplayHeader
         s.VarInt(Seed);
         s.String(Play);
         s.Bool(Autoplay);
+        s.String(LevelFile);
+        s.VarInt(LevelFileSnake);
         s.String(ScriptName);
         s.String(ScriptText);
         s.Float(FixedDelta);
@@ -76,6 +83,11 @@ public sealed class ReplayHeader
         if (h.Play.Length > 0 && !Venomtail.Game.Automation.LaunchOptions.TryParsePlay(h.Play, out _, out _, out _, out var why))
             throw new ReplayFormatException($"its direct start '{h.Play}' is no level of this game ({why})");
         h.Autoplay = r.Bool();
+        h.LevelFile = r.String(MaxName, "level file name");
+        if (h.LevelFile.Length > 0 && !SafeName(h.LevelFile)) throw new ReplayFormatException($"its level file '{h.LevelFile}' is no plain file name");
+        long snake = r.VarInt();
+        if (snake < -1 || snake > 3) throw new ReplayFormatException("its --snake is no snake of this game");
+        h.LevelFileSnake = (int)snake;
         h.ScriptName = r.String(MaxName, "script name");
         h.ScriptText = r.String(MaxScriptBytes, "script");
         h.FixedDelta = r.Float();
@@ -105,6 +117,8 @@ public sealed class ReplayHeader
             if (total > MaxDataBytes) throw new ReplayFormatException($"its data files pass {MaxDataBytes} bytes");
             h.Files.Add(new DataFile(name, bytes));
         }
+        if (h.LevelFile.Length > 0 && !h.Files.Any(f => f.Name == LevelFileFolder + h.LevelFile))
+            throw new ReplayFormatException($"it plays the level file {h.LevelFile} but does not hold it");
         return h;
     }
 

@@ -33,26 +33,55 @@ public static class RunSetup
         AdsController.LocalNow = () => launch.AddSeconds(Time.UnscaledTime);
     }
 
-    /// <summary>The data files there are now (each at most <see cref="ReplayHeader.MaxFileBytes"/>; a larger or unreadable one is left out).</summary>
-    public static List<DataFile> Snapshot(string dataDir)
+    /// <summary>The folder of the player's own levels in the data folder, which the level choice lists.</summary>
+    public const string LevelsFolder = "levels";
+    /// <summary>The player's own levels a recording takes along at most.</summary>
+    public const int MostLevelFiles = 100;
+
+    /// <summary>
+    /// The data files there are now: those the game reads at start and the player's own levels (each at most
+    /// <see cref="ReplayHeader.MaxFileBytes"/>, all together at most <see cref="ReplayHeader.MaxDataBytes"/>; what
+    /// passes that is left out, with a log line, and its replay may not play as the run did).
+    /// </summary>
+    public static List<DataFile> Snapshot(string dataDir, string? levelFile = null)
     {
         var files = new List<DataFile>();
-        foreach (var name in DataFiles)
+        long total = 0;
+        void Take(string name, string path)
         {
-            var path = Path.Combine(dataDir, name);
             try
             {
                 var info = new FileInfo(path);
-                if (!info.Exists) continue;
+                if (!info.Exists) return;
                 if (info.LinkTarget != null && info.ResolveLinkTarget(true) is FileInfo target) info = target;
                 // A device or a pipe reads as nothing; the game would not read it either.
-                if (info.Length == 0 || info.Length > ReplayHeader.MaxFileBytes) continue;
-                files.Add(new DataFile(name, File.ReadAllBytes(info.FullName)));
+                if (info.Length == 0) return;
+                if (info.Length > ReplayHeader.MaxFileBytes || total + info.Length > ReplayHeader.MaxDataBytes || files.Count >= ReplayHeader.MaxFiles)
+                {
+                    Log.Warning($"Replay: {path} is too large to go into the recording; its replay starts without it.");
+                    return;
+                }
+                var bytes = File.ReadAllBytes(info.FullName);
+                total += bytes.Length;
+                files.Add(new DataFile(name, bytes));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Log.Warning($"Replay: {path} could not be read for the recording ({e.Message}); the replay starts without it.");
+                Log.Warning($"Replay: {path} could not be read for the recording ({e.Message}); its replay starts without it.");
             }
+        }
+        if (levelFile != null) Take(ReplayHeader.LevelFileFolder + Path.GetFileName(levelFile), levelFile);
+        foreach (var name in DataFiles) Take(name, Path.Combine(dataDir, name));
+        var own = Path.Combine(dataDir, LevelsFolder);
+        try
+        {
+            if (Directory.Exists(own))
+                foreach (var path in Directory.EnumerateFiles(own, "*.json").Order(StringComparer.Ordinal).Take(MostLevelFiles))
+                    Take(LevelsFolder + "/" + Path.GetFileName(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Replay: the levels in {own} could not be listed for the recording ({e.Message}).");
         }
         return files;
     }

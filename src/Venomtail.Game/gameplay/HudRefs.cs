@@ -10,6 +10,8 @@ namespace Venomtail.Game.Gameplay;
 public sealed class HudRefs : Component
 {
     public Canvas Canvas = null!;
+    /// <summary>The canvas over the HUD's: the cinematic bars, the instructions, the panels and the fade.</summary>
+    public Canvas Panels = null!;
     public FixedJoystick Joystick = null!;
     public TouchField TouchField = null!;
     public Slider VenomBar = null!;
@@ -20,6 +22,10 @@ public sealed class HudRefs : Component
     public Image Fade = null!;
     public GameObject InstructionPanel = null!;
     public Text InstructionText = null!;
+    /// <summary>The instructions' heading: the kind of level, and the level's name under it.</summary>
+    public Text InstructionTitle = null!, InstructionName = null!;
+    /// <summary>The level's name on the win, fail and pause panels, where it leads their level label.</summary>
+    public List<Text> LevelNames = new();
     public Button InstructionDismiss = null!;
     public GameObject BarTop = null!, BarBottom = null!;
     public Button Attack = null!, Special = null!, Sprint = null!, Pause = null!;

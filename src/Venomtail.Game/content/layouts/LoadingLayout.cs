@@ -3,9 +3,11 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads.Network;
+using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Menus;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -18,7 +20,7 @@ public static class LoadingLayout
     /// <summary>Builds the screen on its own canvas (above the menu) for the given handler; returns its root.</summary>
     public static GameObject Build(string name, LoadingHandler handler, MenuContent content, int order)
     {
-        var canvas = Ui.Canvas(name, order);
+        var canvas = MenuUi.ScreenCanvas(name, order);
         var root = MenuUi.Group(canvas.Transform, "Screen").Transform;
         var bg = Ui.Node("Background", root).Stretch().GameObject.AddComponent<Image>();
         bg.Shape = ImageShape.Rect; bg.Color = Color.Hex("#123A30"); bg.GradientBottom = MenuUi.Night;
@@ -38,6 +40,9 @@ public static class LoadingLayout
             pictures.Add(pic.GameObject);
         }
         pictures.Add(QuickGamePicture(root));
+        // The level's own picture, over the painted ones when it has one.
+        var shotFrame = Ui.Node("Picture_level", root).Place(new Vector2(0.5f, 0), new Vector2(620, 280), new Vector2(0, 152), new Vector2(0.5f, 0));
+        var shot = LevelPicture.Shot(shotFrame.Transform, "Shot");
 
         // The bar and its step.
         var barBg = Ui.Panel(root, "Bar", new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.35f), 20f, edge: false);
@@ -73,9 +78,9 @@ public static class LoadingLayout
 
         var progress = root.GameObject.AddComponent<LoadingProgress>();
         progress.Handler = handler; progress.Bar = fill; progress.Percent = percent; progress.Status = status; progress.Tip = tip;
-        progress.Tips = content.Tips.ToArray();
+        progress.Tips = content.Tips.Select(PlayerOptions.Bindings.Fill).ToArray();
         var preview = root.GameObject.AddComponent<LoadingPreview>();
-        preview.Title = title; preview.Subtitle = sub; preview.Pictures = pictures.ToArray();
+        preview.Title = title; preview.Subtitle = sub; preview.Pictures = pictures.ToArray(); preview.Shot = shot;
         preview.Describe = () => Describe(biomes);
         return canvas.GameObject;
     }
@@ -89,9 +94,10 @@ public static class LoadingLayout
         var e = LevelCatalog.Of(level);
         var look = BiomeLook.Of(e.Biome);
         int pic = Math.Max(0, biomes.FindIndex(b => string.Equals(b, e.Biome, StringComparison.OrdinalIgnoreCase)));
+        var own = LevelPictures.For(e.Index);
         return e.Battle
-            ? new LoadingPreview.Coming(e.Label.Replace('_', ' ').ToUpperInvariant(), "A rival snake waits  \u2022  " + look.Title, pic)
-            : new LoadingPreview.Coming("LEVEL " + e.Label, e.Name + "  \u2022  " + look.Title, pic);
+            ? new LoadingPreview.Coming(e.Label.Replace('_', ' ').ToUpperInvariant(), "A rival snake waits  \u2022  " + look.Title, pic, own)
+            : new LoadingPreview.Coming("LEVEL " + e.Label, e.Name + "  \u2022  " + look.Title, pic, own);
     }
 
     /// <summary>The quick game's picture: a snake's fangs over the sky-blue table where the hands come.</summary>
