@@ -1,5 +1,6 @@
 using System.Globalization;
 using Venomtail.Game.Automation;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Desktop;
 
@@ -28,6 +29,8 @@ public sealed record HostOptions
     public bool NoVsync { get; init; }
     /// <summary>The window's size for this run (--window WxH), over the one remembered from the last.</summary>
     public (int Width, int Height)? Window { get; init; }
+    /// <summary>A graphics preset for this run (--quality low|medium|high), over the player's; not stored.</summary>
+    public GraphicsPreset? Quality { get; init; }
 
     public const string Usage =
         "Usage: Venomtail [options]\n" +
@@ -47,6 +50,7 @@ public sealed record HostOptions
         "  --script FILE             run an automation script\n" +
         "  --no-vsync                draw as fast as the machine can (for measuring)\n" +
         "  --window WxH              open the window at that size (e.g. 1920x1080), not the remembered one\n" +
+        "  --quality low|medium|high the graphics preset for this run, over the one in the settings\n" +
         "  --version                 print the version and exit\n" +
         "  --help                    show this text\n" +
         "Exit codes: 0 done, 1 no display (or it went away), 2 bad command line or level file, 3 the script could not be read\n" +
@@ -163,6 +167,12 @@ public sealed record HostOptions
                     o = o with { Snake = n };
                     break;
                 }
+                case "--quality":
+                {
+                    if (!TakeValue(out var v) || !GraphicsOptions.TryParse(v, out var q)) { error = "--quality needs low, medium or high"; return null; }
+                    o = o with { Quality = q };
+                    break;
+                }
                 case "--play":
                 {
                     if (!TakeValue(out var v)) { error = "--play needs MODE:LEVEL[:SNAKE], e.g. 3d:1"; return null; }
@@ -203,6 +213,7 @@ public sealed record HostOptions
         LaunchOptions.Reset();
         LaunchOptions.Autoplay = Autoplay;
         LaunchOptions.ScriptPath = Script == null ? null : Path.GetFullPath(Script);
+        LaunchOptions.Quality = Quality;
         if (Play != null && LaunchOptions.TryParsePlay(Play, out var mode, out var level, out var snake, out _))
         {
             LaunchOptions.PlayMode = mode;

@@ -4,6 +4,7 @@ using Venomtail.Desktop.Devices;
 using Venomtail.Desktop.Platform;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Desktop;
 
@@ -15,6 +16,7 @@ public static class WindowHost
         if (GameWindow.DisplayMissing()) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
         using var session = new HostSession(options, headless: false);
         GameWindow? window = null;
+        Action? applyGraphics = null;
         try
         {
             // The size asked on the command line, else the one the player left the window at.
@@ -26,6 +28,11 @@ public static class WindowHost
             window.Place(remembered);
             window.MeasureTextWithFont();
             session.Boot();
+            // The graphics options as they stand, and again whenever the settings apply new ones.
+            var shown = window;
+            applyGraphics = () => shown.ApplyGraphics(PlayerOptions.Current.Graphics, options.NoVsync);
+            applyGraphics();
+            PlayerOptions.Changed += applyGraphics;
             DisplayLoss.Watch(() =>
             {
                 Log.Warning("The display went away; the game ends here.");
@@ -48,6 +55,7 @@ public static class WindowHost
         }
         finally
         {
+            if (applyGraphics != null) PlayerOptions.Changed -= applyGraphics;
             if (window != null)
             {
                 session.Finish();
