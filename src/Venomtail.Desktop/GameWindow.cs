@@ -246,6 +246,20 @@ public sealed class GameWindow : IDisposable
         return pixels;
     }
 
+    /// <summary>
+    /// Takes the graphics options the window itself honours: vertical sync and the frame cap (not with
+    /// <paramref name="drawFlatOut"/>, the --no-vsync of measurements) and the shadows under the creatures.
+    /// The rest of the set (draw distance, grass and scatter, the 3D view's render scale) is read where the
+    /// picture is made.
+    /// </summary>
+    public void ApplyGraphics(Venomtail.Game.Options.GraphicsOptions g, bool drawFlatOut)
+    {
+        Scene.Shadows = g.Shadows;
+        bool vsync = g.Vsync && !drawFlatOut;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(drawFlatOut ? 0 : g.FrameCap);
+    }
+
     /// <summary>The OpenGL renderer in use, for reports.</summary>
     public static string RendererName => Rlgl.GetVersion().ToString();
 

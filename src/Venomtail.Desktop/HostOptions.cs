@@ -1,5 +1,6 @@
 using System.Globalization;
 using Venomtail.Game.Automation;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Desktop;
 
@@ -36,6 +37,8 @@ public sealed record HostOptions
     public bool Watch { get; init; }
     /// <summary>The run seed every random source is seeded from.</summary>
     public int? Seed { get; init; }
+    /// <summary>A graphics preset for this run (--quality low|medium|high), over the player's; not stored.</summary>
+    public GraphicsPreset? Quality { get; init; }
 
     public const string Usage =
         "Usage: Venomtail [options]\n" +
@@ -59,6 +62,7 @@ public sealed record HostOptions
         "  --replay FILE             play a replay back, frame for frame, and check it against its recording\n" +
         "  --watch                   with --replay in a window: the free camera, pause, slow and fast\n" +
         "  --seed N                  seed every random source from N (a replay carries its own)\n" +
+        "  --quality low|medium|high the graphics preset for this run, over the one in the settings\n" +
         "  --version                 print the version and exit\n" +
         "  --help                    show this text\n" +
         "Exit codes: 0 done, 1 no display (or it went away), 2 bad command line or level file, 3 the script could not be read\n" +
@@ -200,6 +204,12 @@ public sealed record HostOptions
                     o = o with { Snake = n };
                     break;
                 }
+                case "--quality":
+                {
+                    if (!TakeValue(out var v) || !GraphicsOptions.TryParse(v, out var q)) { error = "--quality needs low, medium or high"; return null; }
+                    o = o with { Quality = q };
+                    break;
+                }
                 case "--play":
                 {
                     if (!TakeValue(out var v)) { error = "--play needs MODE:LEVEL[:SNAKE], e.g. 3d:1"; return null; }
@@ -229,6 +239,7 @@ public sealed record HostOptions
         if (o.Autoplay) return "--replay plays the recorded run; it takes no --autoplay (a recording made with it replays with it)";
         if (o.Script != null) return "--replay plays the recorded run; it takes no --script (a recording made with one replays with it)";
         if (o.Seed != null) return "--replay takes its seed from the file; it takes no --seed";
+        if (o.Quality != null) return "--replay draws as its run did; it takes no --quality";
         return "";
     }
 
@@ -255,6 +266,7 @@ public sealed record HostOptions
         LaunchOptions.Reset();
         LaunchOptions.Autoplay = Autoplay;
         LaunchOptions.ScriptPath = Script == null ? null : Path.GetFullPath(Script);
+        LaunchOptions.Quality = Quality;
         if (Play != null && LaunchOptions.TryParsePlay(Play, out var mode, out var level, out var snake, out _))
         {
             LaunchOptions.PlayMode = mode;

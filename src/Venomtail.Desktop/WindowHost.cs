@@ -5,6 +5,7 @@ using Venomtail.Desktop.Platform;
 using Venomtail.Desktop.Replay;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Desktop;
 
@@ -24,6 +25,7 @@ public static class WindowHost
             (Screen.Width, Screen.Height) = portrait ? (540, 960) : (replay!.Header.BootWidth, replay.Header.BootHeight);
         };
         bool turnsAtOnce = replay != null && !replay.Header.Windowed;
+        Action? applyGraphics = null;
         try
         {
             // The size asked on the command line, else the one the player left the window at.
@@ -36,6 +38,11 @@ public static class WindowHost
             window.MeasureTextWithFont();
             if (turnsAtOnce) Screen.OrientationRequested += turnAtOnce;
             session.Boot();
+            // The graphics options as they stand, and again whenever the settings apply new ones.
+            var shown = window;
+            applyGraphics = () => shown.ApplyGraphics(PlayerOptions.Current.Graphics, options.NoVsync);
+            applyGraphics();
+            PlayerOptions.Changed += applyGraphics;
             DisplayLoss.Watch(() =>
             {
                 Log.Warning("The display went away; the game ends here.");
@@ -60,6 +67,7 @@ public static class WindowHost
         finally
         {
             Screen.OrientationRequested -= turnAtOnce;
+            if (applyGraphics != null) PlayerOptions.Changed -= applyGraphics;
             if (window != null)
             {
                 session.Finish();

@@ -55,6 +55,7 @@ public sealed partial class HostSession
             Autoplay = Options.Autoplay,
             LevelFile = LaunchOptions.LevelFile == null ? "" : Path.GetFileName(LaunchOptions.LevelFile),
             LevelFileSnake = LaunchOptions.LevelFile == null ? -1 : LaunchOptions.PlaySnake,
+            Quality = LaunchOptions.Quality is { } q ? Venomtail.Game.Options.GraphicsOptions.Name(q) : "",
             ScriptName = LaunchOptions.ScriptPath == null ? "" : Path.GetFileName(LaunchOptions.ScriptPath),
             ScriptText = scriptText,
             FixedDelta = Time.FixedDeltaTime,
@@ -82,6 +83,7 @@ public sealed partial class HostSession
         LaunchOptions.Autoplay = h.Autoplay;
         if (h.Play.Length > 0 && LaunchOptions.TryParsePlay(h.Play, out var mode, out var level, out var snake, out _))
             (LaunchOptions.PlayMode, LaunchOptions.PlayLevel, LaunchOptions.PlaySnake) = (mode, level, snake);
+        if (h.Quality.Length > 0 && Venomtail.Game.Options.GraphicsOptions.TryParse(h.Quality, out var preset)) LaunchOptions.Quality = preset;
         if (h.LevelFile.Length > 0)
         {
             LaunchOptions.LevelFile = Path.Combine(_scratch, ReplayHeader.LevelFileFolder.TrimEnd('/'), h.LevelFile);

@@ -33,6 +33,8 @@ public sealed class ReplayHeader
     /// <summary>The name of a --level-file's level (its text is among <see cref="Files"/>), or empty; and its --snake (-1: the chosen one).</summary>
     public string LevelFile = "";
     public int LevelFileSnake = -1;
+    /// <summary>The --quality preset the run was given ("low", "medium", "high"), or empty for the player's own.</summary>
+    public string Quality = "";
     /// <summary>The automation script that ran, its name and text; empty for none.</summary>
     public string ScriptName = "", ScriptText = "";
     public float FixedDelta;
@@ -56,6 +58,7 @@ public sealed class ReplayHeader
         s.Bool(Autoplay);
         s.String(LevelFile);
         s.VarInt(LevelFileSnake);
+        s.String(Quality);
         s.String(ScriptName);
         s.String(ScriptText);
         s.Float(FixedDelta);
@@ -88,6 +91,9 @@ public sealed class ReplayHeader
         long snake = r.VarInt();
         if (snake < -1 || snake > 3) throw new ReplayFormatException("its --snake is no snake of this game");
         h.LevelFileSnake = (int)snake;
+        h.Quality = r.String(16, "graphics preset");
+        if (h.Quality.Length > 0 && !Venomtail.Game.Options.GraphicsOptions.TryParse(h.Quality, out _))
+            throw new ReplayFormatException($"its graphics preset '{h.Quality}' is none of this game's");
         h.ScriptName = r.String(MaxName, "script name");
         h.ScriptText = r.String(MaxScriptBytes, "script");
         h.FixedDelta = r.Float();
