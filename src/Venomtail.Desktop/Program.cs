@@ -1,4 +1,5 @@
 using Venomtail.Desktop.Platform;
+using Venomtail.Desktop.Replay;
 using Venomtail.Engine.Platform;
 
 namespace Venomtail.Desktop;
@@ -34,6 +35,16 @@ public static class Program
             foreach (var e in errors) Console.Error.WriteLine($"Venomtail: {e}");
             return 2;
         }
-        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        ReplayFile? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = ReplayFile.Load(options.Replay); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Venomtail: the replay {options.Replay} cannot be played: {e.Message}.");
+                return HostSession.RefusedReplayExitCode;
+            }
+        }
+        return options.Headless ? HeadlessHost.Run(options, replay) : WindowHost.Run(options, replay);
     }
 }

@@ -275,6 +275,7 @@ public static class GamePlay1Scene
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike")));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh")));
         AddSceneSounds(ui, audio, b);
+        CaptionsLayout.Build(hud, ui);
         HuntPresentation.Wire(b, audio);
         BattlePresentation.Wire(b);
         return b;
