@@ -34,6 +34,8 @@ public sealed class HostOptionsTests : EngineTest
     [InlineData("--play and --level-file both start a level", "--play", "3d:1", "--level-file", "my.json")]
     [InlineData("--snake goes with --level-file", "--snake", "2")]
     [InlineData("--snake: '4' is not a snake from 0 to 3", "--level-file", "my.json", "--snake", "4")]
+    [InlineData("--quality needs low, medium or high", "--quality", "ultra")]
+    [InlineData("--quality needs low, medium or high", "--quality")]
     public void MistakesAreNamed(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
@@ -78,5 +80,22 @@ public sealed class HostOptionsTests : EngineTest
             Assert.Equal((null, false, null), (LaunchOptions.PlayMode, LaunchOptions.Autoplay, LaunchOptions.ScriptPath));
         }
         finally { LaunchOptions.Reset(); }
+    }
+
+    [Theory]
+    [InlineData("low", Venomtail.Game.Options.GraphicsPreset.Low)]
+    [InlineData("Medium", Venomtail.Game.Options.GraphicsPreset.Medium)]
+    [InlineData("high", Venomtail.Game.Options.GraphicsPreset.High)]
+    public void TheQualityPresetIsHandedToTheGame(string word, Venomtail.Game.Options.GraphicsPreset preset)
+    {
+        var o = HostOptions.Parse(new[] { "--quality", word }, out var error);
+        Assert.True(o != null, error);
+        try
+        {
+            o.ApplyToGame();
+            Assert.Equal(preset, LaunchOptions.Quality);
+        }
+        finally { LaunchOptions.Reset(); }
+        Assert.Null(LaunchOptions.Quality);
     }
 }

@@ -14,8 +14,10 @@ public static class LaunchOptions
     public static string? LevelFile;
     /// <summary>An automation script to run (see ScriptRunner).</summary>
     public static string? ScriptPath;
+    /// <summary>A graphics preset for this run (--quality), over the one the player chose; not stored.</summary>
+    public static Options.GraphicsPreset? Quality;
 
-    public static void Reset() { Autoplay = false; PlayMode = null; PlayLevel = 0; PlaySnake = 0; LevelFile = null; ScriptPath = null; }
+    public static void Reset() { Autoplay = false; PlayMode = null; PlayLevel = 0; PlaySnake = 0; LevelFile = null; ScriptPath = null; Quality = null; }
 
     /// <summary>Parses "MODE:LEVEL[:SNAKE]"; false with a reason for anything else.</summary>
     public static bool TryParsePlay(string text, out string mode, out int level, out int snake, out string error)

@@ -212,14 +212,18 @@ public sealed class UIManager : Component, IRewardReceiver
         float venom = twoD || !(left > 0f) || left > 900f ? 0f : left;
         int stars = rule.StarsFor(venom, seconds);
         string key = Custom?.RecordKey ?? LevelRecords.Key(twoD, level);
-        var change = LevelRecords.Submit(key, new LevelRecord { Stars = stars, Time = seconds, Venom = venom }, rule.Measure);
+        var result = new LevelRecord { Stars = stars, Time = seconds, Venom = venom };
+        // A win with the whole game slowed down says so in the records.
+        bool slowed = Time.GameSpeed < 1f;
+        if (slowed) result.Flags.Add(LevelRecord.SlowAssist);
+        var change = LevelRecords.Submit(key, result, rule.Measure);
         LastWin = new WinResult
         {
             TwoD = twoD, Stars = stars, Seconds = seconds, Venom = Live.WholeSeconds(venom),
             CoinsBefore = coinsBefore, CoinsAfter = data?.Coins ?? coinsBefore, Previous = change.Previous, NewBest = change.NewBest,
         };
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Won {0}: {1} stars, {2:0.0} s, {3} s of venom left{4}.",
-            key, stars, seconds, LastWin.Venom, change.NewBest ? ", a new best" : ""));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Won {0}: {1} stars, {2:0.0} s, {3} s of venom left{4}{5}.",
+            key, stars, seconds, LastWin.Venom, change.NewBest ? ", a new best" : "", slowed ? ", with the slow assist" : ""));
     }
 
     void HideLastLevel()
