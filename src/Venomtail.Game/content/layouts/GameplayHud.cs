@@ -433,7 +433,8 @@ public static class GameplayHud
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
         FollowsBindings.Keys(r.Win2x, BindAction.DoubleCoins);
-        PanelKit.Row(372, RowGap, r.Win2x);
+        r.WinWatch = PanelKit.Watch(win, winCard.Transform, () => ui.LastWin?.Key, new Vector2(200, 84));
+        PanelKit.CentredRow(win, 372, RowGap, r.Win2x, r.WinWatch);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
