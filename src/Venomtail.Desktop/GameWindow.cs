@@ -23,6 +23,8 @@ public sealed class GameWindow : IDisposable
     public Fonts Fonts { get; }
     public IAudioOutput Audio { get; private set; }
     public bool Fullscreen { get; private set; }
+    /// <summary>Drawn over the game's UI in each frame (the WATCH bar), with the frame's size in pixels.</summary>
+    public Action<int, int>? Overlay { get; set; }
 
     ScreenOrientation? _pendingOrientation;
     // The player's landscape window (size, and position once known), kept through full screen and portrait turns.
@@ -195,6 +197,7 @@ public sealed class GameWindow : IDisposable
         int w = Width, h = Height;
         if (Scene.Render(w, h) && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
         Ui.Render(w, h);
+        Overlay?.Invoke(w, h);
     }
 
     /// <summary>What has been drawn so far this frame, as a picture (the 3D view before the interface goes on).</summary>

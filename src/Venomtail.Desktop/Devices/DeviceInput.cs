@@ -6,7 +6,7 @@ using RPad = Raylib_cs.GamepadButton;
 
 namespace Venomtail.Desktop.Devices;
 
-/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib into the engine's input.</summary>
+/// <summary>Reads keyboard, mouse (touch 0), touches and the first gamepad from raylib; <see cref="FrameInput"/> hands them to the engine.</summary>
 public static class DeviceInput
 {
     /// <summary>The raylib key for each engine key code (index = KeyCode).</summary>
@@ -20,8 +20,7 @@ public static class DeviceInput
         (EPad.DpadDown, RPad.LeftFaceDown), (EPad.DpadLeft, RPad.LeftFaceLeft), (EPad.DpadRight, RPad.LeftFaceRight),
     };
 
-    const int MaxTouches = 10;
-    static readonly bool[] TouchWasDown = new bool[MaxTouches];
+    const int MaxTouches = DeviceFrame.ExtraTouches + 1;
 
     static KeyboardKey[] BuildKeyMap()
     {
@@ -59,9 +58,9 @@ public static class DeviceInput
     public static bool Captured => _captured;
 
     /// <summary>Captures or lets go of the pointer as <see cref="ShouldCapture"/> says, from this frame on.</summary>
-    static void UpdateCapture()
+    static void UpdateCapture(bool wanted, bool focused)
     {
-        bool want = ShouldCapture(Input.PointerCaptureWanted, Raylib.IsWindowFocused(), Input.HostInputBlocked);
+        bool want = ShouldCapture(wanted, focused, Input.HostInputBlocked);
         if (want == _captured) return;
         _captured = want;
         if (want)
@@ -78,51 +77,60 @@ public static class DeviceInput
         }
     }
 
-    /// <summary>Copies this frame's device state into the engine (unless automation holds the input).</summary>
+    /// <summary>
+    /// Captures or lets go of the pointer for this frame, as the game asks (a live window only: a replay hands
+    /// the game the recorded pointer and leaves the player's alone).
+    /// </summary>
+    public static void UpdateCapture(bool focused) => UpdateCapture(Input.PointerCaptureWanted, focused);
+
+    static readonly FrameInput Polled = new();
+
+    /// <summary>Reads the devices and hands them to the engine at once, unless automation holds the input (tools and tests; the hosts go through their session).</summary>
     public static void Poll()
     {
-        UpdateCapture();
-        // Automation writes the input itself while it holds it; leave its state alone.
-        if (Input.HostInputBlocked) return;
+        UpdateCapture(Raylib.IsWindowFocused());
+        var f = new DeviceFrame();
+        Read(ref f);
+        if (!Input.HostInputBlocked) Polled.ApplyDevices(f);
+    }
+
+    /// <summary>Reads this frame's devices from raylib into <paramref name="f"/> (keys, mouse, touches, pad).</summary>
+    public static void Read(ref DeviceFrame f)
+    {
+        f.HasDevices = true;
+        f.Keys = default;
         for (int k = 1; k < KeyMap.Length; k++)
-            if (KeyMap[k] != KeyboardKey.Null) Input.SetKey((KeyCode)k, Raylib.IsKeyDown(KeyMap[k]));
+            if (KeyMap[k] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[k])) f.Keys.Set(k, true);
 
         // While captured, the pointer stays where it was for the screen, its motion is the look and its
         // buttons are keys; otherwise the mouse is touch 0 and further touches (a touch screen) take slots 1 and up.
-        var mouse = _captured ? _pointerBeforeCapture : Raylib.GetMousePosition();
-        var look = _captured && !_freshCapture ? Raylib.GetMouseDelta() : Vector2.Zero;
+        f.Mouse = _captured ? _pointerBeforeCapture : Raylib.GetMousePosition();
+        f.Captured = _captured;
+        f.Look = _captured && !_freshCapture ? Raylib.GetMouseDelta() : Vector2.Zero;
         _freshCapture = false;
-        Input.SetCapturedPointer(_captured, look);
-        Input.SetKey(KeyCode.MouseLeft, _captured && Raylib.IsMouseButtonDown(MouseButton.Left));
-        Input.SetKey(KeyCode.MouseRight, _captured && Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.SetKey(KeyCode.MouseMiddle, _captured && Raylib.IsMouseButtonDown(MouseButton.Middle));
-        Input.SetTouch(0, !_captured && Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
-        Input.SetMouseButton(1, !_captured && Raylib.IsMouseButtonDown(MouseButton.Right));
-        Input.SetMouseButton(2, !_captured && Raylib.IsMouseButtonDown(MouseButton.Middle));
-        Input.SetScroll(Raylib.GetMouseWheelMove());
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right), middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        f.Keys.Set((int)KeyCode.MouseLeft, _captured && left);
+        f.Keys.Set((int)KeyCode.MouseRight, _captured && right);
+        f.Keys.Set((int)KeyCode.MouseMiddle, _captured && middle);
+        f.MouseButtons = _captured ? (byte)0 : (byte)((left ? 1 : 0) | (right ? 2 : 0) | (middle ? 4 : 0));
+        f.Scroll = Raylib.GetMouseWheelMove();
         int touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
-        for (int i = 1; i < MaxTouches; i++)
+        f.TouchDown = 0;
+        f.Touches = default;
+        for (int i = 1; i < touches; i++)
         {
-            bool down = i < touches;
-            if (down) Input.SetTouch(i, true, Raylib.GetTouchPosition(i));
-            else if (TouchWasDown[i]) Input.SetTouch(i, false, Vector2.Zero);
-            TouchWasDown[i] = down;
+            f.TouchDown |= (ushort)(1 << (i - 1));
+            f.Touches[i - 1] = Raylib.GetTouchPosition(i);
         }
 
-        bool pad = Raylib.IsGamepadAvailable(0);
-        Input.GamepadConnected = pad;
-        if (pad)
-        {
-            foreach (var (e, r) in PadMap) Input.SetPad(e, Raylib.IsGamepadButtonDown(0, r));
-            // raylib's stick Y grows downward; ours is forward.
-            var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            Input.SetSticks(left, right);
-        }
-        else
-        {
-            for (int b = 0; b < (int)EPad.Count; b++) Input.SetPad((EPad)b, false);
-            Input.SetSticks(Vector2.Zero, Vector2.Zero);
-        }
+        f.PadConnected = Raylib.IsGamepadAvailable(0);
+        f.PadButtons = 0;
+        f.LeftStick = f.RightStick = Vector2.Zero;
+        if (!f.PadConnected) return;
+        foreach (var (e, r) in PadMap)
+            if (Raylib.IsGamepadButtonDown(0, r)) f.PadButtons |= (ushort)(1 << (int)e);
+        // raylib's stick Y grows downward; ours is forward.
+        f.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        f.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
     }
 }

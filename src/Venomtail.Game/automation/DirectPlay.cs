@@ -23,7 +23,7 @@ public sealed class DirectPlay : Component
         {
             var reading = CustomLevelFile.Read(file);
             twoD = reading.TwoD;
-            gm.Custom = new CustomLevel(file, twoD, reading.Name);
+            gm.Custom = new CustomLevel(file, twoD, reading.Name, reading.Hunt?.Biome ?? "village");
             gm.LevelSelected = 0;
             if (!reading.Good) Log.Error($"Level file {file}: {reading.Errors[0]}");
         }

@@ -334,7 +334,7 @@ public static class GameplayHud
         fit.Avoid.Add(r.Objective.Rt());
         fit.MaxHeight = 560f; fit.MinWidth = 460f;
         // The kind of level over its name, then the briefing, which takes what room the card has.
-        r.InstructionTitle = Ui.Label(card.Transform, "Title", "THE HUNT", 22f, Palette.Cream, bold: true);
+        r.InstructionTitle = Ui.Label(card.Transform, "BriefingTitle", "THE HUNT", 22f, Palette.Cream, bold: true);
         Band(r.InstructionTitle.Rt(), 14, 30, 24);
         r.InstructionName = Ui.Label(card.Transform, "LevelName", "", 38f, Palette.Gold, bold: true);
         Band(r.InstructionName.Rt(), 42, 50, 24);
@@ -442,7 +442,8 @@ public static class GameplayHud
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
-        PanelKit.Row(480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        // Centred over the controls shown: after the last level, or a level of one's own, there is no next.
+        PanelKit.CentredRow(win, 480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // The coin counter beside the reward: the coins fly from one to the other.
         r.WinCoinCounter = MenuUi.CoinPill(winCard.Transform, "CoinCounter", new Vector2(0.5f, 0), new Vector2(160, 288), 190f);
         r.WinCoinCounter.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);

@@ -89,6 +89,12 @@ public static class LoadingLayout
     {
         var run = Live.CurrentRun;
         int level = run?.LevelSelected ?? 0;
+        if (run?.Custom is { } custom)
+        {
+            if (custom.TwoD) return new LoadingPreview.Coming("CUSTOM LEVEL", custom.Name + "  \u2022  bite the hands that reach in", biomes.Count);
+            int at = Math.Max(0, biomes.FindIndex(b => string.Equals(b, custom.Biome, StringComparison.OrdinalIgnoreCase)));
+            return new LoadingPreview.Coming("CUSTOM LEVEL", custom.Name + "  \u2022  " + BiomeLook.Of(custom.Biome).Title, at, LevelPictures.ForFile(custom.Path));
+        }
         if (run != null && run.GMode != LevelNaming.Mode3D)
             return new LoadingPreview.Coming("QUICK GAME", "LEVEL " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  \u2022  bite the hands that reach in", biomes.Count);
         var e = LevelCatalog.Of(level);

@@ -29,16 +29,50 @@ public static class LevelPictures
 
     /// <summary>Where the game keeps the picture it made of a level without one; null when its file cannot be read.</summary>
     public static string? KeptPath(int index, string? folder = null)
+        => KeptPathOf(Path.Combine(folder ?? LevelLayout.DefaultFolder, LevelLayout.FileName(index)), "");
+
+    /// <summary>The kept picture of <paramref name="file"/>: its name, its contents' hash, and a prefix that
+    /// keeps the levels of one's own apart from the campaign's.</summary>
+    static string? KeptPathOf(string file, string prefix)
     {
-        var file = Path.Combine(folder ?? LevelLayout.DefaultFolder, LevelLayout.FileName(index));
         try
         {
             var info = new FileInfo(file);
             if (!info.Exists || info.Length > MaxBytes) return null;
             var hash = Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(file)), 0, 6).ToLowerInvariant();
-            return Path.Combine(Application.DataPath, KeptFolder, $"{Path.GetFileNameWithoutExtension(file)}-{hash}.png");
+            return Path.Combine(Application.DataPath, KeptFolder, $"{prefix}{Path.GetFileNameWithoutExtension(file)}-{hash}.png");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    // Levels of one's own ----------------------------------------------------------------------------------
+
+    const string CustomPrefix = "custom-";
+
+    /// <summary>A picture its author gives a level file of their own: beside it, with its name (my-level.png).</summary>
+    public static string BesidePath(string levelFile) => Path.ChangeExtension(levelFile, ".png");
+
+    /// <summary>The picture of a level file of one's own: the one beside it, else the one the game took of its
+    /// opening; null when it has none yet.</summary>
+    public static Texture2D? ForFile(string levelFile)
+        => Read(BesidePath(levelFile)) ?? (KeptPathOf(levelFile, CustomPrefix) is { } kept ? Read(kept) : null);
+
+    /// <summary>
+    /// Keeps the view as the picture of a level file of one's own, as <see cref="Keep"/> does, and lets go of
+    /// the pictures kept of the file's earlier versions, so an author's edits leave one picture, not one each.
+    /// </summary>
+    public static bool KeepFile(string levelFile, Texture2D view)
+    {
+        var path = KeptPathOf(levelFile, CustomPrefix);
+        if (path == null || !KeepAt(path, view, Path.GetFileName(levelFile))) return false;
+        try
+        {
+            var stem = CustomPrefix + Path.GetFileNameWithoutExtension(levelFile) + "-";
+            foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, stem + "*.png"))
+                if (old != path && Path.GetFileNameWithoutExtension(old).Length == stem.Length + 12) { File.Delete(old); Loaded.Remove(old); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Old pictures of {levelFile} could not be let go: {e.Message}"); }
+        return true;
     }
 
     /// <summary>Whether the level has a picture to show, shipped or kept.</summary>
@@ -122,7 +156,11 @@ public static class LevelPictures
     public static bool Keep(int index, Texture2D view)
     {
         var path = KeptPath(index);
-        if (path == null) return false;
+        return path != null && KeepAt(path, view, $"level {index + 1}");
+    }
+
+    static bool KeepAt(string path, Texture2D view, string what)
+    {
         var pic = Frame(view);
         var tmp = path + ".tmp";
         try
@@ -135,7 +173,7 @@ public static class LevelPictures
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The picture of level {index + 1} could not be kept in {path}: {e.Message}");
+            Log.Warning($"The picture of {what} could not be kept in {path}: {e.Message}");
             try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
             return false;
         }

@@ -10,6 +10,8 @@ namespace Venomtail.Game.Content.Levels;
 public sealed class OpeningPicture : Component
 {
     public int Level;
+    /// <summary>Keeps the view somewhere else than as campaign level <see cref="Level"/>'s picture (a level file of one's own).</summary>
+    public Func<Engine.UI.Texture2D, bool>? Keep;
     /// <summary>Whether the opening's camera is the one drawn (not the chase camera).</summary>
     public Func<bool> OpeningShows = static () => false;
 
@@ -23,7 +25,8 @@ public sealed class OpeningPicture : Component
         if (++_shown < 2) return;
         _asked = true;
         int level = Level;
-        ViewCapture.Request(view => LevelPictures.Keep(level, view));
+        var keep = Keep;
+        ViewCapture.Request(view => { if (keep != null) keep(view); else LevelPictures.Keep(level, view); });
         Enabled = false;
     }
 

@@ -91,6 +91,8 @@ public static class GamePlay1Scene
             Log.Error($"Level file {custom.Path}: {(reading.Errors.Count > 0 ? reading.Errors[0].ToString() : "is not a 3D level")}; playing the built-in meadow instead.");
             layout = LevelLayout.Fallback();
         }
+        // The panels show the level's name: a file without one goes by its own.
+        if (layout.Name.Trim().Length == 0) layout.Name = Path.GetFileNameWithoutExtension(custom.Path);
         int place = LevelLayout.CustomPlace(layout);
         gm.LevelSelected = place;
         var carry = LevelFileWatch.TakeCarry(custom.Path);
@@ -235,10 +237,11 @@ public static class GamePlay1Scene
         b.Intro = intro;
         b.Prey = intro.Prey;
         // A level without a picture for its loading screen and card takes one from its opening's first shot.
-        if (layout.Source == LevelLayout.FileName(level) && !LevelPictures.Has(level))
+        if (custom == null ? layout.Source == LevelLayout.FileName(level) && !LevelPictures.Has(level) : LevelPictures.ForFile(custom.Path) == null)
         {
             var taker = levelRoot.AddComponent<OpeningPicture>();
             taker.Level = level;
+            if (custom != null) { var file = custom.Path; taker.Keep = view => LevelPictures.KeepFile(file, view); }
             taker.OpeningShows = () => Camera.Main is { } c && c.GameObject != hub.GameCamera && c.GameObject != hub.WonCutCam;
         }
         if (LevelNaming.IsBattle(level) && layout.Rival != null)

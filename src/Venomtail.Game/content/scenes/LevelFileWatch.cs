@@ -173,7 +173,7 @@ public sealed class LevelFileWatch : Component
         watch.Pose = pose;
         var banner = Ui.Panel(canvas.Transform, "LevelFileBanner", new Color(0.45f, 0.06f, 0.05f, 0.92f), new Color(0.3f, 0.03f, 0.03f, 0.92f), 16f, edge: false);
         banner.RaycastTarget = false;
-        banner.Rt().Place(new Vector2(0.5f, 0), size, new Vector2(level.TwoD ? 0 : -20, level.TwoD ? 140 : 134), new Vector2(0.5f, 0));
+        banner.Rt().Place(new Vector2(0.5f, 0), size, new Vector2(level.TwoD ? 0 : -20, level.TwoD ? 250 : 134), new Vector2(0.5f, 0));
         var text = Ui.Label(banner.Transform, "LevelFileMessage", "", 20f, Palette.Cream);
         text.Wrap = true;
         text.Rt().Place(new Vector2(0.5f, 0.5f), size - new Vector2(40, 8));
