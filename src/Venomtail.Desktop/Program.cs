@@ -30,7 +30,7 @@ public static class Program
         }
         if (options.CheckLevels.Count > 0) return LevelFileCheck.Run(options.CheckLevels, Console.Out);
         // A level file that cannot be played is said before any window opens, as --check-level says it.
-        if (options.LevelFile != null && LevelFileCheck.Errors(options.LevelFile, out _) is { Count: > 0 } errors)
+        if (options.LevelFile != null && LevelFileCheck.Errors(options.LevelFile, out _, asPlayed: true) is { Count: > 0 } errors)
         {
             foreach (var e in errors) Console.Error.WriteLine($"Venomtail: {e}");
             return 2;

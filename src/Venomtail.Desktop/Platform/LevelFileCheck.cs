@@ -22,15 +22,19 @@ public static class LevelFileCheck
         return exit;
     }
 
-    /// <summary>The file's errors, each naming the file as given; <paramref name="what"/> says what a good one is.</summary>
-    public static IReadOnlyList<LevelError> Errors(string file, out string what)
+    /// <summary>
+    /// The file's errors, each naming the file as given; <paramref name="what"/> says what a good one is. A file
+    /// named like a campaign file is checked for its place in the campaign, any other as a level of a player's
+    /// own; <paramref name="asPlayed"/> checks it as --level-file plays it, a level of one's own whatever its name.
+    /// </summary>
+    public static IReadOnlyList<LevelError> Errors(string file, out string what, bool asPlayed = false)
     {
-        // A shipped campaign file is checked for its place in the campaign; any other as a level of a player's own.
-        var found = LevelCheck.File(file);
+        var reading = asPlayed ? CustomLevelFile.Read(file) : null;
+        var found = reading?.Errors ?? LevelCheck.File(file);
         what = "";
         if (found.Count == 0)
         {
-            var reading = CustomLevelFile.Read(file, ground: false);
+            reading ??= CustomLevelFile.Read(file, ground: false);
             what = reading.TwoD ? $"bite level \"{reading.Name}\"" : $"3D level \"{reading.Name}\"";
         }
         var name = Path.GetFileName(file);

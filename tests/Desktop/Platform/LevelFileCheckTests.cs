@@ -60,6 +60,21 @@ public sealed class LevelFileCheckTests
     }
 
     [Fact]
+    public void A_level_file_is_played_as_ones_own_whatever_its_name()
+    {
+        using var dir = new TempDir();
+        // Named like the first battle's file, but its rival looks like snake 3: no campaign place would take it.
+        var file = dir["level-04.json"];
+        File.WriteAllText(file, File.ReadAllText(Path.Combine(Shipped, "3d", "level-04.json")).Replace("\"purchaseId\": 1", "\"purchaseId\": 3"));
+        var (checkExit, stdout, _) = HostProcess.Run(new[] { "--check-level", file });
+        Assert.Equal(2, checkExit);
+        Assert.Contains("rival.purchaseId: must be 1", stdout);
+
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--level-file", file, "--quit-after", "2", "--data-dir", dir["data"] });
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+    }
+
+    [Fact]
     public void The_example_level_is_won_by_the_demo_player_and_reported_as_the_players_own()
     {
         using var dir = new TempDir();

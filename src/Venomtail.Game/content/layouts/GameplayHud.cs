@@ -17,7 +17,7 @@ namespace Venomtail.Game.Content.Layouts;
 public static class GameplayHud
 {
     /// <summary>The least canvas the HUD's controls and readouts work in: the interface scale grows them no further.</summary>
-    public static readonly Vector2 LeastSize = new(900, 506);
+    public static readonly Vector2 LeastSize = new(920, 550);
 
     public static HudRefs Build(UIManager ui, GamePlayHandler hub, GameData data)
     {
@@ -156,6 +156,11 @@ public static class GameplayHud
         FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
+        // The minimap keeps above the sprint and the other controls of its column where the window is short.
+        var fitMap = mapRt.GameObject.AddComponent<ShrinksToFit>();
+        fitMap.Target = mapRt;
+        foreach (int i in new[] { GameplayControls.Sprint, GameplayControls.Attack, GameplayControls.Special })
+            if (controls[i].GetComponent<RectTransform>() is { } below) fitMap.Below.Add(below);
         ui.GamePlayButtons = controls.ToList();
         // No banner covers a control (the touch field is half the screen, the reticle its middle).
         for (int i = 0; i < controls.Length; i++)
@@ -329,7 +334,7 @@ public static class GameplayHud
         fit.Avoid.Add(r.Objective.Rt());
         fit.MaxHeight = 560f; fit.MinWidth = 460f;
         // The kind of level over its name, then the briefing, which takes what room the card has.
-        r.InstructionTitle = Ui.Label(card.Transform, "Title", "THE HUNT", 22f, Palette.Cream, bold: true);
+        r.InstructionTitle = Ui.Label(card.Transform, "BriefingTitle", "THE HUNT", 22f, Palette.Cream, bold: true);
         Band(r.InstructionTitle.Rt(), 14, 30, 24);
         r.InstructionName = Ui.Label(card.Transform, "LevelName", "", 38f, Palette.Gold, bold: true);
         Band(r.InstructionName.Rt(), 42, 50, 24);

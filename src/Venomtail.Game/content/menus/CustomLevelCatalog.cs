@@ -29,8 +29,9 @@ public static class CustomLevelCatalog
         /// <summary>Whether the file has been read yet.</summary>
         public bool IsRead => _reading != null;
 
-        /// <summary>The file's reading, made the first time it is asked for (the water check is left to the play).</summary>
-        public CustomLevelFile.Reading Read() => _reading ??= CustomLevelFile.Read(Path, ground: false);
+        /// <summary>The file's reading, made the first time it is asked for: whole, its water too (a few
+        /// milliseconds), so a tile that can be started is a level that plays.</summary>
+        public CustomLevelFile.Reading Read() => _reading ??= CustomLevelFile.Read(Path);
 
         /// <summary>What starting it puts in the run state; null while the file is bad.</summary>
         public CustomLevel? Level()

@@ -113,6 +113,17 @@ public class CustomWorldTests : MenuTest
     }
 
     [Fact]
+    public void A_level_its_water_would_flood_is_listed_as_one_that_cannot_be_played()
+    {
+        DropShipped("3d/level-05.json", "flooded.json", l => l["waterLevel"] = 60);
+        OpenLevels();
+        TurnTo(CampaignPages);
+        var tile = Tiles()[0];
+        Assert.StartsWith("waterLevel: floods the snakes' start", TextOf(tile, "Error"));
+        Assert.False(tile.Button!.Interactable);
+    }
+
+    [Fact]
     public void A_tile_shows_the_picture_beside_its_file()
     {
         var file = DropShipped("3d/level-02.json", "mine.json");
