@@ -233,6 +233,7 @@ public sealed partial class HostSession : IDisposable
 
     public void Dispose()
     {
+        BestWins?.Dispose();
         ScriptRunner.ScreenshotRequested -= OnScriptScreenshot;
         AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
         foreach (var s in _signals) s.Dispose();
