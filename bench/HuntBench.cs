@@ -68,13 +68,16 @@ public static class HuntBench
                 // Rounds of a cleared-only stretch then a stretch of play, so that both see the same load on
                 // the machine; the medians of the rounds are reported.
                 int rounds = Math.Max(3, (int)Math.Round(seconds));
-                var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>();
+                var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>(); var cpuRounds = new List<double>();
+                var me = Process.GetCurrentProcess();
                 int n = 0; long tris = 0, drawBytes = 0, calls = 0, drawn = 0;
                 double issueMs = 0, presentMs = 0;
                 for (int round = 0; round < rounds && BenchGame.HuntLive(); round++)
                 {
                     double emptyMs = EmptyFrameMs(0.4);
                     int frames0 = n;
+                    me.Refresh();
+                    var cpu0 = me.TotalProcessorTime;
                     clock.Restart();
                     while (clock.Elapsed.TotalSeconds < 1.0 && BenchGame.HuntLive())
                     {
@@ -86,6 +89,8 @@ public static class HuntBench
                         calls += win.Scene.DrawCallsLastFrame; drawn += win.Scene.DrawnLastFrame;
                     }
                     double roundFps = (n - frames0) / clock.Elapsed.TotalSeconds;
+                    me.Refresh();
+                    cpuRounds.Add((me.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, n - frames0));
                     fpsRounds.Add(roundFps); emptyRounds.Add(emptyMs); ratios.Add(1000.0 / Math.Max(1e-6, roundFps) / emptyMs);
                 }
                 double fps = Median(fpsRounds), empty = Median(emptyRounds), ratio = Median(ratios);
@@ -94,6 +99,9 @@ public static class HuntBench
                 Console.WriteLine($"| {w}x{h}: frames per second     | {fps,10:0.0} | >= {budget,-5} |");
                 Console.WriteLine($"| {w}x{h}: empty frame, ms       | {empty,10:0.000} |          |");
                 Console.WriteLine($"| {w}x{h}: frame / empty frame   | {ratio,10:0.00} | <= 6     |");
+                // The processor time of every thread of the game (the software rasteriser's too) per frame: on a
+                // busy machine it wanders far less than the frame rate does.
+                Console.WriteLine($"| {w}x{h}: processor ms per frame| {Median(cpuRounds),10:0.00} |          |");
                 Console.WriteLine($"| {w}x{h}: triangles per frame   | {tris / Math.Max(1, n),10} |          |");
                 Console.WriteLine($"| {w}x{h}: meshes / draw calls   | {drawn / Math.Max(1, n),4} / {calls / Math.Max(1, n),-4} |          |");
                 Console.WriteLine($"| {w}x{h}: handing to OpenGL, ms | {issueMs / Math.Max(1, n),10:0.000} |          |");

@@ -56,6 +56,9 @@ public sealed unsafe class UiRenderer : IDisposable
     public int OverflowingTexts { get; private set; }
     public string? FirstOverflowing { get; private set; }
 
+    /// <summary>Leaves out what a player presses (buttons, the joystick, the touch field): a replay being watched has nothing there to press.</summary>
+    public bool HideControls { get; set; }
+
     public UiRenderer(Fonts fonts)
     {
         _fonts = fonts;
@@ -86,11 +89,18 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!root && go.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
         var rt = go.GetComponent<RectTransform>();
         var rect = rt != null && rt.Enabled ? rt.RectIn(parent) : parent;
+        // A subtree scaled as a whole: the element and all inside it, about its pivot.
+        if (rt != null && rt.Enabled && rt.ContentScale != 1f && float.IsFinite(rt.ContentScale) && rt.ContentScale > 0f)
+        {
+            var p = rt.PivotPoint(rect);
+            a = a.ScaledAbout(new Vector2(p.X * a.S + a.O.X, p.Y * a.S + a.O.Y), rt.ContentScale);
+        }
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
 
         var button = go.GetComponent<Button>();
+        if (HideControls && (button != null || go.GetComponent<FixedJoystick>() != null || go.GetComponent<TouchField>() != null)) return;
         if (button != null && button.IsActiveAndEnabled)
         {
             if (!button.Interactable) shade *= 0.78f;
@@ -224,6 +234,13 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var dst = r;
                 var src = new Rectangle(0, 0, img.Texture.Width, img.Texture.Height);
+                if (img.Cover && dst.Width > 0 && dst.Height > 0)
+                {
+                    // Cut the picture to the rectangle's shape about its middle.
+                    float want = dst.Width / dst.Height;
+                    if (src.Width / src.Height > want) { float w = src.Height * want; src.X = (src.Width - w) / 2f; src.Width = w; }
+                    else { float h = src.Width / want; src.Y = (src.Height - h) / 2f; src.Height = h; }
+                }
                 if (fill < 1f && img.FillMethod == FillMethod.Horizontal) { dst.Width *= fill; src.Width *= fill; }
                 else if (fill < 1f && img.FillMethod == FillMethod.Vertical) { float h = dst.Height * fill; dst.Y += dst.Height - h; dst.Height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
                 Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, Rl(top));

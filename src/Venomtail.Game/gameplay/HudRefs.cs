@@ -10,6 +10,8 @@ namespace Venomtail.Game.Gameplay;
 public sealed class HudRefs : Component
 {
     public Canvas Canvas = null!;
+    /// <summary>The canvas over the HUD's: the cinematic bars, the instructions, the panels and the fade.</summary>
+    public Canvas Panels = null!;
     public FixedJoystick Joystick = null!;
     public TouchField TouchField = null!;
     public Slider VenomBar = null!;
@@ -35,6 +37,8 @@ public sealed class HudRefs : Component
     public levelFailCountDown Countdown = null!;
     public Button Escape = null!, GiveUp = null!;
     public Button WinNext = null!, WinReplay = null!, WinHome = null!, Win2x = null!;
+    /// <summary>WATCH: the replay of the level's best win.</summary>
+    public Button WinWatch = null!;
     /// <summary>The win panel's stars, time, venom and flying coins; its coin counter's number.</summary>
     public WinCelebration Celebration = null!;
     public Text WinCoinCounter = null!;
