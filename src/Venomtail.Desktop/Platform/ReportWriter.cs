@@ -91,18 +91,35 @@ public static class ReportWriter
     static bool WriteInPlace(string path, byte[] bytes)
     {
         if (!File.Exists(path)) return false;
-        FileStream fs;
-        // Read and write: a pipe opened so does not wait for its reader.
-        try { fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1); }
-        catch (UnauthorizedAccessException) { return false; }
-        using (fs)
+        // Measured by what it points at; a link that points at nothing a name can reach (a shell's /dev/fd/63)
+        // is a pipe.
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null)
         {
-            if (fs.CanSeek && fs.Length > 0) return false;
-            fs.Write(bytes);
-            fs.Flush();
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            info = target is FileInfo { Exists: true } file ? file : null!;
+        }
+        if (info != null && info.Length > 0) return false;
+        // A pipe takes the report once its reader is there (a shell's >(...) is at once); one no one reads fails
+        // after a while instead of holding the quit. The waiting worker ends with the process.
+        var write = Task.Run(() =>
+        {
+            using var w = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+            w.Write(bytes);
+        });
+        try
+        {
+            if (!write.Wait(PipeWait)) throw new IOException($"no one read the pipe within {PipeWait.TotalSeconds:0} s");
+        }
+        catch (AggregateException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
         }
         return true;
     }
+
+    /// <summary>How long a report asked for on a pipe waits for its reader.</summary>
+    public static TimeSpan PipeWait { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with steady play's garbage, the final state's hash and the reason of a failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, SteadyGarbage steady, string? stateHash, out string error)

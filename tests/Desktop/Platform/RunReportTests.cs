@@ -107,8 +107,8 @@ public sealed class HeadlessReportTests
     {
         using var dir = new TempDir();
         if (!OddFiles.MakePipe(dir["report"])) return;
-        // The reader waits on the pipe as a shell's >(...) would.
-        var reader = Task.Run(() => File.ReadAllText(dir["report"]));
+        // The reader comes to the pipe a moment later, as a shell's >(...) may.
+        var reader = Task.Run(async () => { await Task.Delay(300); return File.ReadAllText(dir["report"]); });
         bool written = OddFiles.Within(() => ReportWriter.Write(dir["report"], new FrameStats(), new FrameStats(), true, 1), "writing the report");
         Assert.True(written);
         var text = OddFiles.Ended(reader, "the reader of the pipe");
@@ -116,6 +116,23 @@ public sealed class HeadlessReportTests
         // Still the pipe: a file renamed over it would hold the report.
         Assert.Equal(0, new FileInfo(dir["report"]).Length);
         Assert.False(File.Exists(dir["report.tmp"]));
+    }
+
+    [Fact]
+    public void AReportOnAPipeNoOneReadsFailsInsteadOfHoldingTheQuit()
+    {
+        using var dir = new TempDir();
+        if (!OddFiles.MakePipe(dir["report"])) return;
+        var wait = ReportWriter.PipeWait;
+        ReportWriter.PipeWait = TimeSpan.FromSeconds(0.5);
+        try
+        {
+            string error = "";
+            bool written = OddFiles.Within(() => ReportWriter.Write(dir["report"], new FrameStats(), new FrameStats(), true, 1, 0, default, null, out error), "writing the report");
+            Assert.False(written);
+            Assert.Contains("no one read the pipe", error);
+        }
+        finally { ReportWriter.PipeWait = wait; }
     }
 
     [Fact]
