@@ -53,20 +53,44 @@ public sealed class ScriptRunner : Component
         return lines;
     }
 
+    // A script read ahead of the run (the recording takes its text), kept for the run itself: a pipe reads once.
+    static (string Path, string? Text, string Why)? _readAhead;
+
+    /// <summary>
+    /// Reads the script at <paramref name="path"/>: null with the reason when it cannot be (see <see cref="Run"/>).
+    /// The next <see cref="Run"/> of the same path takes what this read instead of reading again.
+    /// </summary>
+    public static string? ReadAhead(string path, out string why)
+    {
+        var text = Read(path, out why);
+        _readAhead = (path, text, why);
+        return text;
+    }
+
+    static string? Read(string path, out string why)
+    {
+        // Held to a size no script comes near, so that a link to an endless device cannot fill the memory, and
+        // a pipe with no one writing to it cannot hold the game at its start.
+        var got = PlainFile.ReadWithin(path, MaxScriptBytes, PipeWait, out var bytes, out why);
+        if (got == PlainFileRead.TooLarge) why = $"it is larger than {MaxScriptBytes / 1024} KB, more than any script";
+        return got == PlainFileRead.Read ? PlainFile.Text(bytes) : null;
+    }
+
     public static void Run(string path)
     {
         if (Component.Alive(_live)) return;
-        // Held to a size no script comes near, so that a link to an endless device cannot fill the memory, and
-        // a pipe with no one writing to it cannot hold the game at its start.
-        var got = PlainFile.ReadWithin(path, MaxScriptBytes, PipeWait, out var bytes, out var why);
-        if (got == PlainFileRead.TooLarge) why = $"it is larger than {MaxScriptBytes / 1024} KB, more than any script";
-        if (got != PlainFileRead.Read)
+        string? text;
+        string why;
+        if (_readAhead is { } ahead && ahead.Path == path) (text, why) = (ahead.Text, ahead.Why);
+        else text = Read(path, out why);
+        _readAhead = null;
+        if (text == null)
         {
             // A scripted run without its script has nothing to do: it ends now, as a failure.
             Stop($"Script '{path}' could not be read: {why}; the run ends.");
             return;
         }
-        var lines = SplitLines(PlainFile.Text(bytes));
+        var lines = SplitLines(text);
         Outcome = ScriptOutcome.Running;
         var go = new GameObject("ScriptRunner");
         Component.DontDestroyOnLoad(go);
