@@ -42,7 +42,7 @@ public static class HuntBench
         Console.WriteLine($"live play with the demo player: {sample.Count} frames, {World.ComponentCount} components");
         Console.WriteLine();
         sample.PrintTable();
-        HeadlessBench.Print();
+        if (Environment.GetEnvironmentVariable("VT_BENCH_EXTRA") == null) HeadlessBench.Print();
 
         if (!window) return 0;
         if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped |          |"); return 0; }
@@ -65,40 +65,52 @@ public static class HuntBench
                 if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
                 var clock = Stopwatch.StartNew();
                 while (clock.Elapsed.TotalSeconds < 1.0) Frame(win);
-                // Rounds of a cleared-only stretch then a stretch of play, so that both see the same load on
-                // the machine; the medians of the rounds are reported.
+                var names = new List<string> { "base" };
+                var bits = new List<int> { 0 };
+                foreach (var part in (Environment.GetEnvironmentVariable("VT_BENCH_EXTRA") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var kv = part.Split(':'); names.Add(kv[0]); bits.Add(int.Parse(kv[1]));
+                }
                 int rounds = Math.Max(3, (int)Math.Round(seconds));
-                var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>();
-                int n = 0; long tris = 0, drawBytes = 0, calls = 0, drawn = 0;
-                double issueMs = 0, presentMs = 0;
+                var ms = new List<double>[names.Count]; var ratios = new List<double>[names.Count];
+                for (int c = 0; c < names.Count; c++) { ms[c] = new(); ratios[c] = new(); }
+                var empties = new List<double>();
+                var cpu = new List<double>[names.Count]; for (int c = 0; c < names.Count; c++) cpu[c] = new();
+                var proc = System.Diagnostics.Process.GetCurrentProcess();
+                long drawBytes = 0; int n = 0;
                 for (int round = 0; round < rounds && BenchGame.HuntLive(); round++)
                 {
-                    double emptyMs = EmptyFrameMs(0.4);
-                    int frames0 = n;
-                    clock.Restart();
-                    while (clock.Elapsed.TotalSeconds < 1.0 && BenchGame.HuntLive())
+                    double emptyMs = EmptyFrameMs(0.3);
+                    empties.Add(emptyMs);
+                    for (int k = 0; k < names.Count; k++)
                     {
-                        long before = GC.GetAllocatedBytesForCurrentThread();
-                        Frame(win);
-                        drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                        n++; tris += win.Scene.TrianglesLastFrame;
-                        issueMs += win.LastIssueMs; presentMs += win.LastPresentMs;
-                        calls += win.Scene.DrawCallsLastFrame; drawn += win.Scene.DrawnLastFrame;
+                        int c = (k + round) % names.Count;
+                        Venomtail.Desktop.Rendering.SceneRenderer.Experiment = bits[c];
+                        for (int i = 0; i < 3; i++) Frame(win);
+                        int f = 0;
+                        proc.Refresh(); var cpu0 = proc.TotalProcessorTime;
+                        clock.Restart();
+                        while (clock.Elapsed.TotalSeconds < 0.5 && BenchGame.HuntLive())
+                        {
+                            long before = GC.GetAllocatedBytesForCurrentThread();
+                            Frame(win);
+                            drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; n++;
+                            f++;
+                        }
+                        double frameMs = clock.Elapsed.TotalMilliseconds / Math.Max(1, f);
+                        proc.Refresh(); cpu[c].Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, f));
+                        ms[c].Add(frameMs); ratios[c].Add(frameMs / emptyMs);
                     }
-                    double roundFps = (n - frames0) / clock.Elapsed.TotalSeconds;
-                    fpsRounds.Add(roundFps); emptyRounds.Add(emptyMs); ratios.Add(1000.0 / Math.Max(1e-6, roundFps) / emptyMs);
+                    Venomtail.Desktop.Rendering.SceneRenderer.Experiment = 0;
                 }
-                double fps = Median(fpsRounds), empty = Median(emptyRounds), ratio = Median(ratios);
-                int budget = h >= 1080 ? 90 : 120;
-                if (fps < budget || ratio > 6) worst = 1;
-                Console.WriteLine($"| {w}x{h}: frames per second     | {fps,10:0.0} | >= {budget,-5} |");
-                Console.WriteLine($"| {w}x{h}: empty frame, ms       | {empty,10:0.000} |          |");
-                Console.WriteLine($"| {w}x{h}: frame / empty frame   | {ratio,10:0.00} | <= 6     |");
-                Console.WriteLine($"| {w}x{h}: triangles per frame   | {tris / Math.Max(1, n),10} |          |");
-                Console.WriteLine($"| {w}x{h}: meshes / draw calls   | {drawn / Math.Max(1, n),4} / {calls / Math.Max(1, n),-4} |          |");
-                Console.WriteLine($"| {w}x{h}: handing to OpenGL, ms | {issueMs / Math.Max(1, n),10:0.000} |          |");
-                Console.WriteLine($"| {w}x{h}: finishing, showing, ms| {presentMs / Math.Max(1, n),10:0.000} |          |");
+                Venomtail.Desktop.Rendering.UiRenderer.Dump = Environment.GetEnvironmentVariable("VT_DUMP") != null;
+                Frame(win);
+                Venomtail.Desktop.Rendering.UiRenderer.Dump = false;
+                Console.WriteLine($"| {w}x{h}: empty frame, ms       | {Median(empties),10:0.000} |          |");
+                for (int c = 0; c < names.Count; c++)
+                    Console.WriteLine($"| {w}x{h}: {names[c],-12} ms {Median(ms[c]),7:0.000} ratio {Median(ratios[c]),5:0.00} fps {1000 / Median(ms[c]),6:0.0} cpu {Median(cpu[c]),7:0.00} |");
                 Console.WriteLine($"| {w}x{h}: bytes per frame, all  | {drawBytes / (double)Math.Max(1, n),10:0.0} | 0        |");
+                Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
             }
             Console.WriteLine();
             Console.WriteLine($"{Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");

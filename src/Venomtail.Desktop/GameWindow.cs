@@ -191,8 +191,8 @@ public sealed class GameWindow : IDisposable
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
         Raylib.ClearBackground(bg);
         int w = Width, h = Height;
-        Scene.Render(w, h);
-        Ui.Render(w, h);
+        if ((SceneRenderer.Experiment & 16) == 0) Scene.Render(w, h);
+        if ((SceneRenderer.Experiment & 32) == 0) Ui.Render(w, h);
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>

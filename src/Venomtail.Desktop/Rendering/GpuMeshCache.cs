@@ -22,8 +22,8 @@ public sealed class GpuMesh
     public bool Dynamic;
     /// <summary>Whether triangles are turned round on the way over (see <see cref="GpuMeshCache"/>).</summary>
     public bool Flip;
-    /// <summary>Flat mesh sent welded, its face normals left to the shader.</summary>
-    public bool Welded;
+    /// <summary>How its normals reach the shader: flat faces, smooth corners, or the surface's slope.</summary>
+    internal LitShader.Kind Shading = LitShader.Kind.Sloped;
     /// <summary>Some vertex colours are see-through: drawn blended, after the opaque ones.</summary>
     public bool Translucent;
     public Vector3 Center;
@@ -173,18 +173,28 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return pieces.ToArray();
     }
 
-    /// <summary>The arrays as they go to the GPU: flat meshes welded, with zero normals (see the shader).</summary>
+    /// <summary>The arrays as they go to the GPU (see <see cref="Prepare"/>).</summary>
     readonly struct Prepared
     {
         public readonly Vector3[] V; public readonly Vector3[]? N; public readonly Color[]? C; public readonly int[] T;
-        public Prepared(Vector3[] v, Vector3[]? n, Color[]? c, int[] t) { this.V = v; this.N = n; this.C = c; this.T = t; }
+        /// <summary>Welded flat: each face's normal is on its last corner, the one GL takes a flat value from.</summary>
+        public readonly bool FaceNormals;
+        public Prepared(Vector3[] v, Vector3[]? n, Color[]? c, int[] t, bool faceNormals = false)
+        { this.V = v; this.N = n; this.C = c; this.T = t; this.FaceNormals = faceNormals; }
     }
 
-    static Prepared Prepare(EMesh m, bool weld)
+    /// <summary>
+    /// A flat mesh is welded: faces that meet share their corners where position and colour agree (a
+    /// software renderer pays per vertex). Its faces still light flat: every face is turned (its winding
+    /// kept) so that its last corner, the one GL takes a flat value from, is a corner no other face has
+    /// claimed, or one that already carries the same normal, and that corner gets the face's normal. A face
+    /// with no such corner gets a copy of one. The lighting is then worked out once per corner instead of
+    /// once per pixel from the surface's slope.
+    /// </summary>
+    static Prepared Prepare(EMesh m, bool weld, bool flip)
     {
         bool hasNormals = m.Normals.Length == m.Vertices.Length, hasColors = m.Colors.Length == m.Vertices.Length;
         if (!weld || !IsFlat(m, hasNormals)) return new Prepared(m.Vertices, hasNormals ? m.Normals : null, hasColors ? m.Colors : null, m.Triangles);
-        // Faces that meet share their corners when position and colour agree; the face normal is the shader's.
         var index = new Dictionary<(Vector3, Color), int>(m.Vertices.Length);
         var v = new List<Vector3>(m.Vertices.Length / 2);
         var c = new List<Color>(m.Vertices.Length / 2);
@@ -196,9 +206,56 @@ public sealed unsafe class GpuMeshCache : IDisposable
             if (!index.TryGetValue(key, out int j)) { j = v.Count; index[key] = j; v.Add(m.Vertices[i]); c.Add(col); }
             remap[i] = j;
         }
+        var n = new List<Vector3>(v.Count * 2);
+        for (int i = 0; i < v.Count; i++) n.Add(Vector3.Zero);
         var t = new int[m.Triangles.Length];
-        for (int i = 0; i < t.Length; i++) t[i] = remap[m.Triangles[i]];
-        return new Prepared(v.ToArray(), null, c.ToArray(), t);
+        // Where the flat value comes from after the way over: the third corner, or the second when turned round.
+        int last = flip ? 1 : 2;
+        Span<int> k = stackalloc int[3];
+        for (int f = 0; f + 2 < t.Length; f += 3)
+        {
+            k[0] = remap[m.Triangles[f]]; k[1] = remap[m.Triangles[f + 1]]; k[2] = remap[m.Triangles[f + 2]];
+            var face = FaceNormal(v[k[0]], v[k[1]], v[k[2]], flip);
+            int pick = -1;
+            for (int q = 0; q < 3 && pick < 0; q++) if (Vector3.Dot(n[k[q]], face) > 0.9999f) pick = q;
+            for (int q = 0; q < 3 && pick < 0; q++) if (n[k[q]] == Vector3.Zero) pick = q;
+            if (pick < 0)
+            {
+                pick = 0;
+                v.Add(v[k[0]]); c.Add(c[k[0]]); n.Add(Vector3.Zero);
+                k[0] = v.Count - 1;
+            }
+            n[k[pick]] = face;
+            // Turn the face (a, b, c) -> (b, c, a) until the picked corner sits where the flat value is read.
+            int turn = (pick - last + 3) % 3;
+            t[f] = k[turn]; t[f + 1] = k[(turn + 1) % 3]; t[f + 2] = k[(turn + 2) % 3];
+        }
+        return new Prepared(v.ToArray(), n.ToArray(), c.ToArray(), t, faceNormals: true);
+    }
+
+    /// <summary>
+    /// The normal on the side GL draws of a face: our meshes go over mirrored in X, and GL's front faces wind
+    /// counter-clockwise, their normal the right-handed cross product of their edges there.
+    /// </summary>
+    static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c, bool flip)
+    {
+        static Vector3 Gl(Vector3 p) => new(-p.X, p.Y, p.Z);
+        var n = Vector3.Cross(Gl(b) - Gl(a), Gl(c) - Gl(a));
+        if (flip) n = -n;
+        float l = n.Length();
+        if (l < 1e-12f) return Vector3.UnitY;
+        n /= l;
+        return new Vector3(-n.X, n.Y, n.Z);
+    }
+
+    /// <summary>How the shader finds a prepared mesh's normals: no normals, or some of no length, leave them to
+    /// the surface's slope (see <see cref="LitShader"/>).</summary>
+    static LitShader.Kind Shading(in Prepared p)
+    {
+        if (p.FaceNormals) return LitShader.Kind.Flat;
+        if (p.N == null) return LitShader.Kind.Sloped;
+        foreach (var n in p.N) if (n.LengthSquared() <= 1e-6f) return LitShader.Kind.Sloped;
+        return LitShader.Kind.Smooth;
     }
 
     static bool Translucent(Color[]? colors)
@@ -228,8 +285,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
     GpuMesh UploadWhole(EMesh m, GpuMesh g)
     {
         g.Flip = ShouldFlip(m);
-        var p = Prepare(m, weld: !m.Dynamic);
-        g.Welded = p.N == null;
+        var p = Prepare(m, weld: !m.Dynamic, g.Flip);
+        g.Shading = Shading(p);
         g.Indexed = p.V.Length <= ushort.MaxValue;
         g.VertexCount = g.Indexed ? p.V.Length : p.T.Length;
         g.IndexCount = g.Indexed ? p.T.Length : 0;
@@ -258,9 +315,10 @@ public sealed unsafe class GpuMeshCache : IDisposable
         if (m.Vertices.Length != g.VertexCount || m.Triangles.Length != g.IndexCount) return false;
         if (!Validate(m)) return false;
         var rm = g.Mesh;
-        var p = Prepare(m, weld: false);
+        var p = Prepare(m, weld: false, g.Flip);
         Fill(ref rm, g, p);
         g.Translucent = Translucent(p.C);
+        g.Shading = Shading(p);
         int n = g.VertexCount;
         Raylib.UpdateMeshBuffer(rm, 0, rm.Vertices, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(rm, 2, rm.Normals, n * 3 * sizeof(float), 0);
@@ -329,13 +387,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
                 }
             }
         }
-    }
-
-    static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        float l = n.Length();
-        return l < 1e-12f ? Vector3.UnitY : n / l;
     }
 
     static void Bounds(EMesh m, out Vector3 center, out float radius)

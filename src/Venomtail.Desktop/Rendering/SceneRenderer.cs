@@ -29,7 +29,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public EColor Tint;
         public float Depth;
         public int Order;
-        public bool Transparent, Unlit;
+        public bool Transparent;
+        /// <summary>Which program draws it (<see cref="LitShader.Kind"/>).</summary>
+        public LitShader.Kind Kind;
         /// <summary>Scaled inside out (a negative scale): its faces turn the other way round.</summary>
         public bool Mirrored;
 
@@ -37,7 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (Transparent != b.Transparent) return Transparent ? 1 : -1;
             if (Transparent) return b.Depth.CompareTo(Depth);
-            if (Unlit != b.Unlit) return Unlit ? 1 : -1;
+            if (Kind != b.Kind) return Kind.CompareTo(b.Kind);
             if (Mirrored != b.Mirrored) return Mirrored ? 1 : -1;
             if (Gpu != b.Gpu) return Gpu.Id.CompareTo(b.Gpu.Id);
             return Depth.CompareTo(b.Depth);
@@ -63,10 +65,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int GlFloat = 0x1406;
 
     readonly GpuMeshCache _meshes = new();
-    readonly Shader _shader;
-    readonly int _locSun, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogDensity, _locFogFar, _locMode;
-    readonly int _locViewProj, _locCamera, _attrModel, _attrTint, _locSaturation;
-    int _mode = -1;
+    readonly ShaderProgram _flat, _smooth, _sloped, _plain;
+    ShaderProgram? _current;
+    // The uniforms of the camera being drawn; each program takes them when it is first used for the camera.
+    int _stamp;
+    Matrix4x4 _viewProj;
+    Vector3 _eye, _sunDir, _sunColor, _ambSky, _ambGround, _fogColor;
+    float _fogDensity, _saturation;
     readonly Action<MeshRenderer> _collect;
     readonly Action<Animator> _collectMovers;
     readonly List<ECamera> _insets = new();
@@ -89,6 +94,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Soft dark discs under animated things.</summary>
     public bool Shadows = true;
+    public static int Experiment; // TEMP: 1 no sky, 2 no transparent, 4 all plain, 8 no fog
     public GpuMeshCache Meshes => _meshes;
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
@@ -97,21 +103,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        ShaderReady = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-        _locSun = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
-        _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
-        _locFogFar = Raylib.GetShaderLocation(_shader, "fogFar");
-        _locMode = Raylib.GetShaderLocation(_shader, "mode");
-        _locViewProj = Raylib.GetShaderLocation(_shader, "viewProjection");
-        _locCamera = Raylib.GetShaderLocation(_shader, "cameraPosition");
-        _locSaturation = Raylib.GetShaderLocation(_shader, "saturation");
-        _attrModel = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceModel);
-        _attrTint = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceTint);
+        _flat = new ShaderProgram(LitShader.Kind.Flat);
+        _smooth = new ShaderProgram(LitShader.Kind.Smooth);
+        _sloped = new ShaderProgram(LitShader.Kind.Sloped);
+        _plain = new ShaderProgram(LitShader.Kind.Plain);
+        ShaderReady = _flat.Ready && _smooth.Ready && _sloped.Ready && _plain.Ready;
         _collect = Collect;
         _collectMovers = CollectMover;
         EnsureInstanceBuffer(_instances.Length * sizeof(float));
@@ -231,7 +227,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
-        var sky = plain ? null : _meshes.Get(UpdateSky(cam));
+        var sky = plain || (Experiment & 1) != 0 ? null : _meshes.Get(UpdateSky(cam));
         var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
 
         var savedProj = Rlgl.GetMatrixProjection();
@@ -243,10 +239,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_locViewProj, proj * view);
-        var eye = Handedness.Point(_camPos);
-        Rlgl.SetUniform(_locCamera, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        _viewProj = proj * view;
+        _eye = Handedness.Point(_camPos);
         SetFrameUniforms();
 
         int firstTransparent = _itemCount;
@@ -260,19 +254,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             int j = i + 1;
             ref var first = ref _items[i];
-            while (j < firstTransparent && _items[j].Gpu == first.Gpu && _items[j].Unlit == first.Unlit && _items[j].Mirrored == first.Mirrored) j++;
+            while (j < firstTransparent && _items[j].Gpu == first.Gpu && _items[j].Kind == first.Kind && _items[j].Mirrored == first.Mirrored) j++;
             if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
             int order = first.Order;
             for (int k = i + 1; k < j; k++) order = Math.Min(order, _items[k].Order);
             _groups[_groupCount++] = new DrawGroup { Start = i, Count = j - i, Depth = first.Depth, Order = order,
-                State = (first.Unlit ? 2 : 0) | (first.Mirrored ? 1 : 0) };
+                State = (int)first.Kind * 2 + (first.Mirrored ? 1 : 0) };
             i = j;
         }
         new Span<DrawGroup>(_groups, 0, _groupCount).Sort();
         for (int g = 0; g < _groupCount; g++)
         {
             ref var first = ref _items[_groups[g].Start];
-            SetMode(first.Unlit ? 1 : 0);
+            Use(first.Kind);
             SetMirrored(first.Mirrored);
             DrawInstanced(first.Gpu, _groups[g].Start, _groups[g].Count);
         }
@@ -281,7 +275,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky goes behind what is drawn, at the far plane, so it only fills the pixels left free.
         if (sky != null)
         {
-            SetMode(2);
+            Use(LitShader.Kind.Plain, sky: true);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             DrawInstanced(sky, 0, 0);
@@ -292,12 +286,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         if (disc != null)
         {
-            SetMode(1);
+            Use(LitShader.Kind.Plain);
             DrawInstanced(disc, _itemCount, _shadowCount);
         }
         for (int i = firstTransparent; i < _itemCount; i++)
         {
-            SetMode(_items[i].Unlit ? 1 : 0);
+            if ((Experiment & 2) != 0) break;
+            Use(_items[i].Kind);
             SetMirrored(_items[i].Mirrored);
             DrawInstanced(_items[i].Gpu, i, 1);
         }
@@ -307,6 +302,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        _current = null;
         GlFlush.Now();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -327,14 +323,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             int offset = first * InstanceBytes;
             for (int c = 0; c < 4; c++)
             {
-                uint loc = (uint)(_attrModel + c);
+                uint loc = (uint)(LitShader.InstanceModelSlot + c);
                 Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, InstanceBytes, offset + c * 16);
                 Rlgl.EnableVertexAttribute(loc);
                 Rlgl.SetVertexAttributeDivisor(loc, 1);
             }
-            Rlgl.SetVertexAttribute((uint)_attrTint, 4, GlFloat, false, InstanceBytes, offset + 64);
-            Rlgl.EnableVertexAttribute((uint)_attrTint);
-            Rlgl.SetVertexAttributeDivisor((uint)_attrTint, 1);
+            const uint tint = LitShader.InstanceTintSlot;
+            Rlgl.SetVertexAttribute(tint, 4, GlFloat, false, InstanceBytes, offset + 64);
+            Rlgl.EnableVertexAttribute(tint);
+            Rlgl.SetVertexAttributeDivisor(tint, 1);
             if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.IndexCount, null, count);
             else Rlgl.DrawVertexArrayInstanced(0, g.VertexCount, count);
         }
@@ -404,43 +401,70 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(mirrored ? 0 : 1); // raylib: 0 culls front faces, 1 back faces
     }
 
-    void SetMode(int mode)
+    /// <summary>Binds the program for a kind of surface, giving it this camera's uniforms on its first use.</summary>
+    void Use(LitShader.Kind kind, bool sky = false)
     {
-        if (mode == _mode) return;
-        _mode = mode;
-        Rlgl.SetUniform(_locMode, &mode, (int)ShaderUniformDataType.Int, 1);
+        if ((Experiment & 4) != 0) kind = LitShader.Kind.Plain;
+        var p = kind switch { LitShader.Kind.Flat => _flat, LitShader.Kind.Smooth => _smooth, LitShader.Kind.Sloped => _sloped, _ => _plain };
+        if (p != _current)
+        {
+            Rlgl.EnableShader(p.Shader.Id);
+            _current = p;
+        }
+        if (p.Stamp != _stamp)
+        {
+            p.Stamp = _stamp;
+            const int vec3 = (int)ShaderUniformDataType.Vec3, f1 = (int)ShaderUniformDataType.Float;
+            Rlgl.SetUniformMatrix(p.ViewProjection, _viewProj);
+            fixed (Vector3* eye = &_eye, dir = &_sunDir, sun = &_sunColor, ambSky = &_ambSky, ambGround = &_ambGround, fog = &_fogColor)
+            fixed (float* density = &_fogDensity, far = &_far, saturation = &_saturation)
+            {
+                if (p.Camera >= 0) Rlgl.SetUniform(p.Camera, eye, vec3, 1);
+                if (p.Sun >= 0) Rlgl.SetUniform(p.Sun, dir, vec3, 1);
+                if (p.SunColor >= 0) Rlgl.SetUniform(p.SunColor, sun, vec3, 1);
+                if (p.AmbientSky >= 0) Rlgl.SetUniform(p.AmbientSky, ambSky, vec3, 1);
+                if (p.AmbientGround >= 0) Rlgl.SetUniform(p.AmbientGround, ambGround, vec3, 1);
+                if (p.FogColor >= 0) Rlgl.SetUniform(p.FogColor, fog, vec3, 1);
+                if (p.FogDensity >= 0) Rlgl.SetUniform(p.FogDensity, density, f1, 1);
+                if (p.FogFar >= 0) Rlgl.SetUniform(p.FogFar, far, f1, 1);
+                if (p.Saturation >= 0) Rlgl.SetUniform(p.Saturation, saturation, f1, 1);
+            }
+        }
+        int s = sky ? 1 : 0;
+        if (p.Sky >= 0 && p.SkySet != s)
+        {
+            p.SkySet = s;
+            Rlgl.SetUniform(p.Sky, &s, (int)ShaderUniformDataType.Int, 1);
+        }
     }
 
+    /// <summary>This camera's light, fog and colour, for the programs to take as they are used.</summary>
     void SetFrameUniforms()
     {
+        _stamp++;
         var sun = Light.Sun;
         bool lit = sun != null && sun.IsActiveAndEnabled;
-        Vector3 dir = lit ? Handedness.Point(Vector3.Normalize(sun!.Direction)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        _sunDir = lit ? Handedness.Point(Vector3.Normalize(sun!.Direction)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sc = lit ? sun!.Color * sun.Intensity : new EColor(0, 0, 0);
         var amb = RenderSettings.AmbientLight;
-        Vector3 sky = new(amb.R * 1.15f, amb.G * 1.15f, amb.B * 1.2f);
-        Vector3 ground = new(amb.R * 0.65f, amb.G * 0.6f, amb.B * 0.55f);
-        Vector3 sunColor = new(sc.R, sc.G, sc.B);
+        _ambSky = new(amb.R * 1.15f, amb.G * 1.15f, amb.B * 1.2f);
+        _ambGround = new(amb.R * 0.65f, amb.G * 0.6f, amb.B * 0.55f);
+        _sunColor = new(sc.R, sc.G, sc.B);
         var fc = RenderSettings.FogColor;
-        Vector3 fog = new(fc.R, fc.G, fc.B);
-        float density = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
-        const int vec3 = (int)ShaderUniformDataType.Vec3;
-        Rlgl.SetUniform(_locSun, &dir, vec3, 1);
-        Rlgl.SetUniform(_locSunColor, &sunColor, vec3, 1);
-        Rlgl.SetUniform(_locAmbSky, &sky, vec3, 1);
-        Rlgl.SetUniform(_locAmbGround, &ground, vec3, 1);
-        Rlgl.SetUniform(_locFogColor, &fog, vec3, 1);
-        Rlgl.SetUniform(_locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
-        float far = _far;
-        Rlgl.SetUniform(_locFogFar, &far, (int)ShaderUniformDataType.Float, 1);
-        float saturation = Math.Clamp(ViewEffects.Saturation, 0f, 1f);
-        Rlgl.SetUniform(_locSaturation, &saturation, (int)ShaderUniformDataType.Float, 1);
-        _mode = -1;
+        _fogColor = new(fc.R, fc.G, fc.B);
+        _fogDensity = (Experiment & 8) == 0 && RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
+        _saturation = Math.Clamp(ViewEffects.Saturation, 0f, 1f);
     }
 
     void Collect(MeshRenderer r)
     {
         if (!r.IsActiveAndEnabled) return;
+        if ((Experiment & (131072 | 262144)) != 0)
+        {
+            bool terrain = r.GameObject.Name.StartsWith("TerrainChunk", StringComparison.Ordinal);
+            if (terrain && (Experiment & 131072) != 0) return;
+            if (!terrain && (Experiment & 262144) != 0) return;
+        }
         var mesh = r.Mesh;
         if (mesh == null || mesh.Vertices.Length == 0) return;
         var g = _meshes.Get(mesh);
@@ -475,7 +499,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         it.Gpu = g; it.Model = m; it.Tint = r.Tint; it.Depth = depth;
         it.Transparent = r.Tint.A < 0.999f || g.Translucent;
         it.Mirrored = Determinant3(m) < 0f;
-        it.Unlit = r.Unlit;
+        it.Kind = r.Unlit ? LitShader.Kind.Plain : g.Shading;
         it.Order = r.DrawOrder;
     }
 
@@ -632,7 +656,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _instanceVbo = 0;
-        Raylib.UnloadShader(_shader);
+        _flat.Dispose(); _smooth.Dispose(); _sloped.Dispose(); _plain.Dispose();
         if (_vignette.Id != 0) Raylib.UnloadTexture(_vignette);
         _vignette = default;
     }

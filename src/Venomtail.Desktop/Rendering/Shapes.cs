@@ -106,6 +106,28 @@ public static class Shapes
         EndTris();
     }
 
+    /// <summary>
+    /// A convex outline filled with few long seams: a triangle across the whole shape, then the ones on its
+    /// sides, and so on out to the rim, instead of a fan of slivers that all meet in the middle. A software
+    /// rasteriser shades every small block a triangle's edge passes through once for each triangle that
+    /// touches it, so long seams through the middle cost the most. Same pixels, a third of the work or so.
+    /// </summary>
+    static void FillConvex(Vector2[] path, int n)
+    {
+        if (n < 3) return;
+        if ((SceneRenderer.Experiment & 65536) != 0) { var c = Vector2.Zero; for (int i = 0; i < n; i++) c += path[i]; FillFan(c / n, path, n, true); return; }
+        BeginTris((n - 2) * 3);
+        for (int step = 1; step < n; step *= 2)
+            for (int i = 0; i + step < n; i += 2 * step)
+            {
+                int c = i + 2 * step;
+                if (c >= n) c = 0;
+                if (c == i) continue;
+                Vertex(path[i]); Vertex(path[c]); Vertex(path[i + step]);
+            }
+        EndTris();
+    }
+
     static void FillStrip(Vector2[] outer, Vector2[] inner, int n, bool closed)
     {
         int quads = closed ? n : n - 1;
@@ -127,7 +149,7 @@ public static class Shapes
         Ensure(80);
         Colors(top, bottom, r.Y, r.Height);
         int n = RoundedPath(_outer, r, radius);
-        FillFan(r.Center, _outer, n, true);
+        FillConvex(_outer, n);
     }
 
     public static void RoundedOutline(Rect r, float radius, float width, EColor color)
@@ -170,10 +192,11 @@ public static class Shapes
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         int seg = Math.Clamp((int)(MathF.Max(r.Width, r.Height) * 0.35f) + 12, 16, 96);
+        if ((SceneRenderer.Experiment & 1024) != 0) seg = Math.Max(8, seg / 4);
         Ensure(seg + 2);
         Colors(top, bottom, r.Y, r.Height);
         int n = EllipsePath(_outer, r.Center, r.Width / 2f, r.Height / 2f, 0, MathF.Tau, seg);
-        FillFan(r.Center, _outer, n - 1, true);
+        FillConvex(_outer, n - 1);
     }
 
     /// <summary>A band between two ellipses from angle a0 to a1 (radians, 0 = right, clockwise on screen).</summary>
@@ -182,6 +205,7 @@ public static class Shapes
         if (rOuter <= 0 || a1 <= a0) return;
         rInner = Math.Clamp(rInner, 0f, rOuter);
         int seg = Math.Clamp((int)((a1 - a0) / MathF.Tau * (rOuter * 0.35f + 16)), 3, 96);
+        if ((SceneRenderer.Experiment & 1024) != 0) seg = Math.Max(3, seg / 4);
         Ensure(seg + 2);
         Colors(color, color, c.Y - rOuter, rOuter * 2);
         int n = EllipsePath(_outer, c, rOuter, rOuter, a0, a1, seg);
