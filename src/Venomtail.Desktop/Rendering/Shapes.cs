@@ -31,6 +31,7 @@ public static class Shapes
 
     static void BeginTris(int vertices)
     {
+        UiShading.Shapes();
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);

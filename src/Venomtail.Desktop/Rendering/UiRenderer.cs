@@ -57,18 +57,13 @@ public sealed unsafe class UiRenderer : IDisposable
         _fonts = fonts;
     }
 
-    static Shader _plainUi;
     public void Render(int width, int height)
     {
-        if ((SceneRenderer.Experiment & 2048) != 0)
-        {
-            if (_plainUi.Id == 0) _plainUi = Raylib.LoadShaderFromMemory("#version 330\nin vec3 vertexPosition; in vec4 vertexColor; uniform mat4 mvp; out vec4 fragColor; void main(){ fragColor = vertexColor; gl_Position = mvp*vec4(vertexPosition,1.0);}",
-                "#version 330\nin vec4 fragColor; out vec4 finalColor; void main(){ finalColor = fragColor; }");
-            Raylib.BeginShaderMode(_plainUi);
-        }
-        try { RenderX(width, height); } finally { if ((SceneRenderer.Experiment & 2048) != 0) Raylib.EndShaderMode(); }
+        try { Draw(); }
+        finally { UiShading.Pictures(); }
     }
-    void RenderX(int width, int height)
+
+    void Draw()
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -236,6 +231,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 var src = new Rectangle(0, 0, img.Texture.Width, img.Texture.Height);
                 if (fill < 1f && img.FillMethod == FillMethod.Horizontal) { dst.Width *= fill; src.Width *= fill; }
                 else if (fill < 1f && img.FillMethod == FillMethod.Vertical) { float h = dst.Height * fill; dst.Y += dst.Height - h; dst.Height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
+                UiShading.Pictures();
                 Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, Rl(top));
             }
             return;
@@ -500,8 +496,9 @@ public sealed unsafe class UiRenderer : IDisposable
             if (c.Texture != null)
             {
                 var tex = Texture(c.Texture);
-                if (tex.HasValue)
-                    Raylib.DrawTexturePro(tex.Value, new Rectangle(0, 0, c.Texture.Width, c.Texture.Height),
+                if (!tex.HasValue) continue;
+                UiShading.Pictures();
+                Raylib.DrawTexturePro(tex.Value, new Rectangle(0, 0, c.Texture.Width, c.Texture.Height),
                         new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Vector2.Zero, 0f, Rl(c.Color));
                 continue;
             }
@@ -514,5 +511,6 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         foreach (var h in _textures) Raylib.UnloadTexture(h.Texture);
         _textures.Clear();
+        UiShading.Unload();
     }
 }
