@@ -2,6 +2,7 @@ using System.Globalization;
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Game.Content.Sounds;
+using Venomtail.Game.Gameplay;
 
 namespace Venomtail.Bench;
 
@@ -39,7 +40,12 @@ public static class SoundBench
         ("whoosh", 1f, "venom spit"),
         ("warning", 1f, "low venom, last 3 s (0.75 before)"),
         ("win", 1f, "win panel"),
-        ("coins", 1f, "win panel, purchase"),
+        ("coins", 1f, "purchase"),
+        ("star1", 1f, "win panel, first star lands"),
+        ("star2", 1f, "win panel, second star"),
+        ("star3", 1f, "win panel, third star"),
+        ("newBest", 1f, "win panel, NEW BEST"),
+        ("coinTick", 1f, "win panel, each coin at the counter"),
         ("fail", 1f, "fail panel"),
         ("click", 1f, "every control"),
         ("preyCry", 1f, "goat"),
@@ -122,7 +128,7 @@ public static class SoundBench
     /// <summary>One sound of a moment: a clip at a time (seconds into the moment) and a volume; loops start at a random place.</summary>
     public readonly record struct Hit(string Clip, float At, float Volume, string Group = "SFX", bool Ducks = false);
 
-    public sealed record Moment(string Name, int Trials, Func<Random, List<Hit>> Make);
+    public sealed record Moment(string Name, int Trials, Func<Random, List<Hit>> Make, float Seconds = Seconds);
 
     public static IEnumerable<Moment> Moments()
     {
@@ -149,10 +155,18 @@ public static class SoundBench
             new("warning", U(r, 0f, 0.8f), 1f, "SFX", true), new("strike", U(r, 0f, 0.8f), 1f), new("preyCry", U(r, 0f, 0.8f), 1f),
             new("bite", U(r, 0f, 0.8f), 1f), new("whoosh", U(r, 0f, 0.8f), 1f), new("hiss", U(r, 0f, 0.8f), 1f), new("flute", 0f, 1f),
         });
-        yield return new Moment("win panel", 100, r => new List<Hit>
+        // The fanfare with its celebration over it: the stars' chimes as they land, a clink as each coin reaches
+        // the counter (twelve at most, 0.07 s apart), NEW BEST after the last star, and a click on the panel.
+        yield return new Moment("win panel", 100, r =>
         {
-            new("music", 0f, OutcomeVolume, "BGM"), new("win", 0.1f, 1f, "UI"), new("coins", 0.1f, 1f, "UI"), new("click", U(r, 0f, 1f), 1f, "UI"),
-        });
+            var l = new List<Hit> { new("music", 0f, OutcomeVolume, "BGM"), new("win", 0f, 1f, "UI"), new("click", U(r, 0f, 1.8f), 1f, "UI") };
+            float star = WinCelebration.FirstStarAt + WinCelebration.StarDrop;
+            for (int i = 0; i < 3; i++) l.Add(new("star" + (i + 1), star + i * WinCelebration.StarGap, 1f, "UI"));
+            float coins = WinCelebration.CoinsAt + WinCelebration.CoinFlight + U(r, -0.1f, 0.1f);
+            for (int i = 0; i < 12; i++) l.Add(new("coinTick", coins + i * WinCelebration.CoinGap, 1f, "UI"));
+            l.Add(new("newBest", star + 2 * WinCelebration.StarGap + 0.15f, 1f, "UI"));
+            return l;
+        }, Seconds: 3f);
     }
 
     const float OutcomeVolume = Venomtail.Game.Gameplay.OutcomeSounds.WinMusicVolume;
@@ -171,8 +185,8 @@ public static class SoundBench
         {
             var hits = m.Make(rnd);
             int seed = rnd.Next();
-            var (sl, sr) = Play(hits, seed, limit: false);
-            var (ol, or) = Play(hits, seed, limit: true);
+            var (sl, sr) = Play(hits, seed, limit: false, m.Seconds);
+            var (ol, or) = Play(hits, seed, limit: true, m.Seconds);
             float sp = MathF.Max(Peak(sl), Peak(sr)), stp = MathF.Max(meter.Of(sl), meter.Of(sr));
             float op = MathF.Max(Peak(ol), Peak(or)), otp = MathF.Max(meter.Of(ol), meter.Of(or));
             sumPeak = MathF.Max(sumPeak, sp); sumTp = MathF.Max(sumTp, stp);
@@ -192,7 +206,7 @@ public static class SoundBench
     /// of its group at its volume, the loops from a random place, the one-shots at their times; the mixer's
     /// groups at the "on" level; all at the listener (the loudest case: nothing falls off with distance).
     /// </summary>
-    static (float[] l, float[] r) Play(List<Hit> hits, int seed, bool limit)
+    static (float[] l, float[] r) Play(List<Hit> hits, int seed, bool limit, float seconds)
     {
         World.Reset();
         Application.IsHeadless = true;
@@ -208,7 +222,7 @@ public static class SoundBench
             if (IsLoop(h.Clip)) { src.Clip = clip; src.Loop = true; src.Play(); src.Time = (float)rnd.NextDouble() * clip!.Length; }
             else pending.Add((src, h));
         }
-        int total = (int)(Seconds * Rate);
+        int total = (int)(seconds * Rate);
         var l = new float[total]; var r = new float[total];
         const float dt = 1f / 60f;
         int done = 0, frame = 0;

@@ -7,6 +7,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using TextMetrics = Venomtail.Engine.UI.TextMetrics;
 
 namespace Venomtail.Desktop;
 
@@ -92,6 +93,7 @@ public sealed class GameWindow : IDisposable
         Fonts = new Fonts();
         Scene = new SceneRenderer();
         Ui = new UiRenderer(Fonts);
+        _measure = Fonts.Measure;
         if (!Scene.ShaderReady) Log.Warning("Our lit shader did not compile; drawing with raylib's default shader.");
         Audio = new SilentAudioOutput();
         _wantAudio = s.Audio;
@@ -333,6 +335,11 @@ public sealed class GameWindow : IDisposable
     public string RenderSummary()
         => $"Renderer: {Scene.DrawnLastFrame} meshes drawn, {Scene.CulledLastFrame} culled, {Scene.DrawCallsLastFrame} draw calls, {Scene.TrianglesLastFrame} triangles in the last frame; {Scene.Meshes.Count} meshes on the GPU.";
 
+    readonly TextMetrics.Measure _measure;
+
+    /// <summary>Layouts that fit a text to its box measure it with the font it is drawn in, from now on.</summary>
+    public void MeasureTextWithFont() => TextMetrics.Host = _measure;
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -340,6 +347,7 @@ public sealed class GameWindow : IDisposable
         Screen.OrientationRequested -= _onOrientation;
         Audio.Shutdown();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (ReferenceEquals(TextMetrics.Host, _measure)) TextMetrics.Host = null;
         Ui.Dispose();
         Scene.Dispose();
         Fonts.Dispose();

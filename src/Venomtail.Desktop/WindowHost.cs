@@ -24,6 +24,7 @@ public static class WindowHost
             window = GameWindow.Open(new WindowSettings { Vsync = !options.NoVsync, Width = w, Height = h });
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
             window.Place(remembered);
+            window.MeasureTextWithFont();
             session.Boot();
             DisplayLoss.Watch(() =>
             {

@@ -19,6 +19,8 @@ public sealed class ArchitectureTests
     /// <summary>The game's folders from the bottom up; each may use those before it.</summary>
     static readonly string[] Order =
     {
+        // The player's options (bindings, mouse, interface, accessibility, graphics), read by every part.
+        "options",
         // Names and state: scene names, the record, the run state, coins and progress.
         "state",
         // The rules. The ads grant and raise what they granted; the gameplay listens.

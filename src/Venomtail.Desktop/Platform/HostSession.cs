@@ -4,6 +4,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
+using Venomtail.Game.State;
 
 namespace Venomtail.Desktop.Platform;
 
@@ -206,9 +207,10 @@ public sealed class HostSession : IDisposable
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
         // Said on standard error as well: the game may have switched its log off by now.
-        _saveFailed = PlayerPrefs.LastSaveFailed;
+        _saveFailed = PlayerPrefs.LastSaveFailed || LevelRecords.LastWriteFailed;
         if (ScriptRunner.Failed && !(Log.Enabled && Log.ToConsole)) Console.Error.WriteLine("Venomtail: script stopped: " + ScriptRunner.FailureLine);
-        if (_saveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
+        if (PlayerPrefs.LastSaveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
+        if (LevelRecords.LastWriteFailed) Console.Error.WriteLine($"Venomtail: the level records could not be written to {LevelRecords.FilePath}.");
         if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, Steady, out var why))
         {
             _reportFailed = true;

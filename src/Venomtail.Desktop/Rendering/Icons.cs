@@ -13,7 +13,7 @@ public static partial class Icons
     public static readonly string[] Names =
     {
         "pause", "play", "home", "replay", "next", "coin", "bite", "sprint", "venom", "lock", "star", "settings",
-        "sound", "music", "close", "check", "arrow-left", "arrow-right", "arrow-up", "prey", "charmer",
+        "sound", "music", "close", "check", "arrow-left", "arrow-right", "arrow-up", "prey", "charmer", "clock",
         "refuge", "pointer", "plate-circle", "plate-diamond", "plate-triangle", "plate-square", "plate-hexagon",
     };
 
@@ -111,6 +111,17 @@ public static partial class Icons
                         Shapes.Triangle(pts[i], pts[2 * n - i], pts[2 * n + 1 - i], c);
                     }
                 }
+                return true;
+            }
+            case "clock":
+            {
+                // A stopwatch: its crown, the dial's rim and two hands from the middle.
+                var mid = P(0.5f, 0.56f);
+                Shapes.RoundedRect(new Rect(P(0.42f, 0).X, P(0, 0.02f).Y, W(0.16f), W(0.12f)), W(0.03f), c, c);
+                Shapes.Arc(mid, W(0.42f), W(0.31f), 0, MathF.Tau, c);
+                Shapes.Line(mid, P(0.5f, 0.33f), W(0.09f), c);
+                Shapes.Line(mid, P(0.68f, 0.62f), W(0.09f), c);
+                Shapes.Disc(mid, W(0.07f), c);
                 return true;
             }
             case "sprint":

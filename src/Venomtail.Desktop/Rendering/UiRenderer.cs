@@ -36,6 +36,7 @@ public sealed unsafe class UiRenderer : IDisposable
     readonly Fonts _fonts;
     readonly List<Canvas> _canvases = new();
     readonly List<TextureHandle> _textures = new();
+    bool _overflowed;
     int[] _lineStart = new int[32], _lineEnd = new int[32];
     float[] _lineWidth = new float[32];
 
@@ -51,6 +52,9 @@ public sealed unsafe class UiRenderer : IDisposable
     public string? SmallestText { get; private set; }
     public int UnbackedTexts { get; private set; }
     public string? FirstUnbacked { get; private set; }
+    /// <summary>Wrapped texts whose lines did not fit their box even at the smallest size they may shrink to.</summary>
+    public int OverflowingTexts { get; private set; }
+    public string? FirstOverflowing { get; private set; }
 
     public UiRenderer(Fonts fonts)
     {
@@ -69,6 +73,9 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Canvas.Sorted(_canvases);
         SmallestTextPx = float.MaxValue; SmallestText = null; UnbackedTexts = 0; FirstUnbacked = null;
+        OverflowingTexts = 0; FirstOverflowing = null;
+        // Drawing changes nothing: the badges ask what a press would reach from one walk of the screen.
+        using var still = EventSystem.Still();
         for (int i = 0; i < _canvases.Count; i++)
         {
             var cv = _canvases[i];
@@ -158,7 +165,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawGlyph(Button b, Image? img, Rect r, float alpha, float shade, float k)
     {
-        var glyph = KeyGlyphs.For(b);
+        var glyph = KeyGlyphs.Shown(b);
         if (glyph is not { } g || g.text.Length == 0) return;
         float h = MathF.Max(16f, 24f * k);
         float px = h * 0.62f;
@@ -363,6 +370,7 @@ public sealed unsafe class UiRenderer : IDisposable
         float px = t.FontSize * k;
         if (px < 2f) return;
         float drawn = DrawTextBlock(s, r, px, t.Bold, t.Alignment, t.Wrap, color, t.Shadow, Shade(t.OutlineColor, 1f, alpha));
+        if (_overflowed && color.A >= 0.5f) { OverflowingTexts++; FirstOverflowing ??= t.Name; }
         // Texts that are still fading in count as they will look.
         if (color.A < 0.5f) return;
         if (drawn < SmallestTextPx) { SmallestTextPx = drawn; SmallestText = t.Name; }
@@ -376,6 +384,18 @@ public sealed unsafe class UiRenderer : IDisposable
     public float DrawTextBlock(string s, Rect r, float px, bool bold, TextAnchor align, bool wrap, EColor color, bool shadow, EColor outline)
     {
         int lines = Layout(s, px, bold, wrap ? r.Width : float.PositiveInfinity);
+        _overflowed = false;
+        if (wrap && r.Height > 0 && lines * px * 1.18f > r.Height + 1f)
+        {
+            // Better smaller lines than lines spilling out of their card: down to 0.7 of the size.
+            float least = px * 0.7f;
+            while (px > least && lines * px * 1.18f > r.Height + 1f)
+            {
+                px = MathF.Max(least, px * 0.94f);
+                lines = Layout(s, px, bold, r.Width);
+            }
+            _overflowed = lines * px * 1.18f > r.Height + 1f;
+        }
         if (!wrap)
         {
             float widest = 0;

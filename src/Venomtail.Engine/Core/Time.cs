@@ -22,6 +22,19 @@ public static class Time
     public static bool InFixedTimeStep { get; internal set; }
     public static int FrameCount { get; private set; }
 
+    /// <summary>
+    /// How fast the whole game runs against the wall clock (1 normal; the slow assist runs it at 0.8). Every
+    /// clock goes at this pace alike, scaled and real time, so nothing of the rules sees a difference but the
+    /// player, who gets more time. Between 0.25 and 1.
+    /// </summary>
+    public static float GameSpeed
+    {
+        get => _gameSpeed;
+        set => _gameSpeed = float.IsFinite(value) ? Math.Clamp(value, MinGameSpeed, 1f) : 1f;
+    }
+    public const float MinGameSpeed = 0.25f;
+    static float _gameSpeed = 1f;
+
     public static float TimeScale
     {
         get => _timeScale;
@@ -33,6 +46,7 @@ public static class Time
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
         // A long stall (debugger, window drag) must not become one huge simulation step.
         if (unscaledDelta > 0.1f) unscaledDelta = 0.1f;
+        unscaledDelta *= _gameSpeed;
         UnscaledDeltaTime = unscaledDelta;
         // A suspended world (covered by a full-screen ad, like an app sent to the background) lets no game
         // time pass, whatever the time scale says; real time goes on.
@@ -47,6 +61,7 @@ public static class Time
     internal static void Reset()
     {
         _timeScale = 1f;
+        _gameSpeed = 1f;
         DeltaTime = UnscaledDeltaTime = ScaledTime = UnscaledTime = FixedTime = 0f;
         FixedDeltaTime = DefaultFixedStep;
         FrameCount = 0;

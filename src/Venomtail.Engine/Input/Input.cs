@@ -73,6 +73,7 @@ public static class Input
         MousePosition = RawTouches[0].pos;
         MouseDelta = MousePosition - prevMouse;
         MouseScroll = _rawScroll; _rawScroll = 0;
+        PointerCaptured = _rawCaptured; LookDelta = _rawLook; _rawLook = Vector2.Zero;
         _touchCount = 0;
         for (int i = 0; i < MaxTouches; i++)
         {
@@ -125,6 +126,8 @@ public static class Input
         LastKind = InputKind.Keyboard; KindThisFrame = null;
         _touchCount = 0; _rawLeft = _rawRight = Vector2.Zero; LeftStick = RightStick = Vector2.Zero;
         MousePosition = MouseDelta = Vector2.Zero; HostInputBlocked = false; AnyKeyOrButtonChanged = false;
+        Steering = SteeringKeys.Default;
+        PointerCaptureWanted = PointerCaptured = _rawCaptured = false; LookDelta = _rawLook = Vector2.Zero;
     }
 
     // Game side -------------------------------------------------------------------------------------
@@ -142,11 +145,38 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => button > 0 ? button < Mouse.Length && Mouse[button] && !PrevMouse[button] : button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Began;
     public static bool GetMouseButtonUp(int button) => button == 0 && _touchCount > 0 && Touches[0].FingerId == 0 && Touches[0].Phase == TouchPhase.Ended;
 
-    /// <summary>Keyboard steering: WASD and arrows as an axis pair, X right, Y forward.</summary>
+    /// <summary>The keys that steer, as the player bound them (WASD and the arrows unless changed).</summary>
+    public static SteeringKeys Steering { get; set; } = SteeringKeys.Default;
+
+    /// <summary>Keyboard steering from <see cref="Steering"/>: an axis pair, X right, Y forward.</summary>
     public static Vector2 KeyboardAxes()
     {
-        float x = (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1 : 0) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1 : 0);
-        float y = (GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow) ? 1 : 0) - (GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow) ? 1 : 0);
+        var k = Steering;
+        float x = (AnyHeld(k.Right) ? 1 : 0) - (AnyHeld(k.Left) ? 1 : 0);
+        float y = (AnyHeld(k.Forward) ? 1 : 0) - (AnyHeld(k.Back) ? 1 : 0);
         return new Vector2(x, y);
     }
+
+    static bool AnyHeld(KeyCode[] keys)
+    {
+        foreach (var key in keys) if (key > KeyCode.None && key < KeyCode.Count && Keys[(int)key]) return true;
+        return false;
+    }
+
+    // Pointer capture ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Set by the game each frame: it wants the pointer captured for looking around (live play, no panel).
+    /// The host captures it only while its window has the focus, and says so in <see cref="PointerCaptured"/>.
+    /// </summary>
+    public static bool PointerCaptureWanted { get; set; }
+    /// <summary>The host holds the pointer: it is hidden, its motion is <see cref="LookDelta"/>, its buttons are keys.</summary>
+    public static bool PointerCaptured { get; private set; }
+    /// <summary>The mouse's motion this frame while the pointer is captured (screen pixels, X right, Y down).</summary>
+    public static Vector2 LookDelta { get; private set; }
+    static Vector2 _rawLook;
+    static bool _rawCaptured;
+
+    /// <summary>Host side: whether the pointer is captured now, and the mouse's motion since the last frame.</summary>
+    public static void SetCapturedPointer(bool captured, Vector2 motion) { _rawCaptured = captured; _rawLook = captured ? motion : Vector2.Zero; }
 }

@@ -8,5 +8,8 @@ public enum KeyCode
     Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt,
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>The mouse's buttons, as keys only while the pointer is captured for looking (otherwise the
+    /// first button is touch 0 and clicks the screen's controls).</summary>
+    MouseLeft, MouseRight, MouseMiddle,
     Count,
 }

@@ -19,7 +19,7 @@ public static class Device
 
     static Device()
     {
-        World.Resetting += () => { _reachableOverride = null; SystemMemoryOverrideMB = null; };
+        World.Resetting += () => { _reachableOverride = null; SystemMemoryOverrideMB = null; OpenerOverride = null; };
     }
 
     /// <summary>
@@ -140,29 +140,92 @@ public static class Device
     }
 
     /// <summary>Opens an http(s) address in the browser; anything else is refused and logged.</summary>
-    public static bool OpenURL(string url)
+    public static bool OpenURL(string url) => Open(url).Outcome != UrlOpening.State.Failed;
+
+    /// <summary>
+    /// The opener to start instead of the system's own (a test's stand-in); null for the system's. Reset with
+    /// the world.
+    /// </summary>
+    public static string? OpenerOverride { get; set; }
+
+    /// <summary>How long an opener may run before it counts as having opened the page (some wait for the browser).</summary>
+    public const int OpenerPatienceMs = 8000;
+
+    /// <summary>
+    /// Opens an http(s) address in the browser and follows what became of it: refused at once (not a web
+    /// address, a run without a window, no opener to start), or failed a moment later (the opener found no
+    /// browser and said so in its exit code). The answer is read on the game's thread.
+    /// </summary>
+    public static UrlOpening Open(string? url)
     {
         if (!TryValidateUrl(url, out var normalized, out var reason))
         {
             Log.Warning($"OpenURL refused '{url}': {reason}.");
-            return false;
+            return UrlOpening.FailedNow(url ?? "", "it is not a web address");
         }
         LastRequestedURL = normalized;
         if (Application.IsHeadless)
         {
             Log.Info($"OpenURL (headless, not opened): {normalized}");
-            return false;
+            return UrlOpening.FailedNow(normalized, "there is no browser in a run without a window");
         }
-        try
-        {
-            using var p = Process.Start(BuildOpenCommand(normalized));
-            Log.Info($"OpenURL: {normalized}");
-            return p != null;
-        }
+        var psi = BuildOpenCommand(normalized);
+        if (OpenerOverride is { Length: > 0 } stand) psi.FileName = stand;
+        Process? p;
+        try { p = Process.Start(psi); }
         catch (Exception e)
         {
             Log.Warning($"OpenURL could not start the browser for {normalized}: {e.Message}");
-            return false;
+            return UrlOpening.FailedNow(normalized, "no web browser could be started");
         }
+        if (p == null) return UrlOpening.FailedNow(normalized, "no web browser could be started");
+        Log.Info($"OpenURL: {normalized}");
+        var opening = new UrlOpening(normalized);
+        // Windows' explorer answers 1 even when the page opened: there only a start that failed counts.
+        bool exitCodeSays = !OperatingSystem.IsWindows();
+        Task.Run(() =>
+        {
+            using (p)
+            {
+                try
+                {
+                    if (!p.WaitForExit(OpenerPatienceMs) || !exitCodeSays || p.ExitCode == 0) { opening.Finish(null); return; }
+                    Log.Warning($"OpenURL: the opener found no browser for {normalized} (exit code {p.ExitCode}).");
+                    opening.Finish("no web browser opened it");
+                }
+                catch (Exception e) { opening.Finish(null); Log.Warning($"OpenURL: the opener for {normalized} could not be followed: {e.Message}"); }
+            }
+        });
+        return opening;
+    }
+}
+
+/// <summary>What became of an address handed to the browser; its state changes once, from any thread.</summary>
+public sealed class UrlOpening
+{
+    public enum State { Pending, Opened, Failed }
+
+    volatile int _state;
+    volatile string _problem = "";
+
+    internal UrlOpening(string address) { Address = address; }
+
+    internal static UrlOpening FailedNow(string address, string problem)
+    {
+        var o = new UrlOpening(address);
+        o.Finish(problem);
+        return o;
+    }
+
+    /// <summary>The address as it reached the opener (or as it was given, when it was refused).</summary>
+    public string Address { get; }
+    public State Outcome => (State)_state;
+    /// <summary>Why it failed, in words for the player; empty unless it failed.</summary>
+    public string Problem => _problem;
+
+    internal void Finish(string? problem)
+    {
+        if (problem != null) _problem = problem;
+        _state = (int)(problem == null ? State.Opened : State.Failed);
     }
 }

@@ -30,7 +30,6 @@ public static class PlayerPrefs
 
     public static string FilePath => Path.Combine(Application.DataPath, FileName);
     public static string BackupPath => FilePath + ".bak";
-    static string TempPath => FilePath + ".tmp";
 
     /// <summary>True when the values in memory came from prefs.json.bak because prefs.json was unusable.</summary>
     public static bool LoadedFromBackup => _backupUsed;
@@ -118,7 +117,7 @@ public static class PlayerPrefs
         var path = FilePath;
         if (File.Exists(path))
         {
-            var aside = CorruptPath(path);
+            var aside = AtomicFile.AsidePath(path);
             try
             {
                 File.Move(path, aside);
@@ -159,14 +158,6 @@ public static class PlayerPrefs
         return true;
     }
 
-    static string CorruptPath(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int i = 2; File.Exists(aside); i++) aside = $"{path}.corrupt-{stamp}-{i}";
-        return aside;
-    }
-
     static bool TryParseStore(string text, Dictionary<string, string> into, out string reason)
     {
         reason = "";
@@ -194,31 +185,26 @@ public static class PlayerPrefs
     {
         EnsureLoaded();
         var path = FilePath;
-        var tmp = TempPath;
-        try
-        {
-            Directory.CreateDirectory(Application.DataPath);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path)) File.Replace(tmp, path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(tmp, path);
-            LastSaveFailed = false;
-            // The rename lives in the folder: sync it too, or a power loss could still undo it.
-            LastSaveSyncedFolder = FolderSync.Sync(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            return true;
-        }
+        byte[] bytes;
+        try { bytes = Serialize(); }
         catch (Exception e)
         {
             LastSaveFailed = true;
             LastSaveSyncedFolder = false;
             Log.Error($"PlayerPrefs: could not save {path}: {e.Message}");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch { /* the folder is unwritable; nothing more to do */ }
             return false;
         }
+        if (!AtomicFile.Write(path, bytes, BackupPath, out var synced, out var error))
+        {
+            LastSaveFailed = true;
+            LastSaveSyncedFolder = false;
+            Log.Error($"PlayerPrefs: could not save {path}: {error}");
+            return false;
+        }
+        LastSaveFailed = false;
+        // The rename lives in the folder: it is synced too, or a power loss could still undo it.
+        LastSaveSyncedFolder = synced;
+        return true;
     }
 
     static byte[] Serialize()

@@ -19,6 +19,21 @@ public sealed class Canvas : Component
     /// the matching is not used: for cards that must be seen whole, in landscape and portrait alike.</summary>
     public bool FitInside;
     public int SortingOrder;
+    /// <summary>
+    /// This canvas grows with the player's <see cref="InterfaceScale"/>, as far as it keeps at least
+    /// <see cref="LeastSize"/> canvas units on screen: the most its layout can be squeezed into.
+    /// </summary>
+    public bool ScalesWithInterface;
+    public Vector2 LeastSize = new(1280, 720);
+
+    /// <summary>The player's interface scale (1, 1.25, 1.5) for the canvases that follow it.</summary>
+    public static float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 1f, MaxInterfaceScale) : 1f;
+    }
+    public const float MaxInterfaceScale = 2f;
+    static float _interfaceScale = 1f;
 
     protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
     protected internal override void OnDisable() => Live.Remove(this);
@@ -39,9 +54,17 @@ public sealed class Canvas : Component
         get
         {
             float sw = MathF.Max(1, Screen.Width), sh = MathF.Max(1, Screen.Height);
-            if (FitInside) return MathF.Min(sw / MathF.Max(1f, ReferenceResolution.X), sh / MathF.Max(1f, ReferenceResolution.Y));
-            float lw = MathF.Log2(sw / ReferenceResolution.X), lh = MathF.Log2(sh / ReferenceResolution.Y);
-            return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+            float k;
+            if (FitInside) k = MathF.Min(sw / MathF.Max(1f, ReferenceResolution.X), sh / MathF.Max(1f, ReferenceResolution.Y));
+            else
+            {
+                float lw = MathF.Log2(sw / ReferenceResolution.X), lh = MathF.Log2(sh / ReferenceResolution.Y);
+                k = MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
+            }
+            if (!ScalesWithInterface || _interfaceScale <= 1f) return k;
+            // Grow, but never past the point where the layout's least size no longer fits on screen.
+            float most = MathF.Min(sw / MathF.Max(1f, LeastSize.X), sh / MathF.Max(1f, LeastSize.Y));
+            return MathF.Max(k, MathF.Min(k * _interfaceScale, most));
         }
     }
 
@@ -51,5 +74,5 @@ public sealed class Canvas : Component
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
-    internal static void ResetState() => Live.Clear();
+    internal static void ResetState() { Live.Clear(); _interfaceScale = 1f; }
 }

@@ -23,7 +23,14 @@ public static class EventSystem
 
     public static TouchField? FallbackTouchField { get; set; }
 
-    internal static void ResetState() { _still = 0; Takers.Clear(); TakerCanvases.Clear(); Captured.Clear(); FallbackTouchField = null; Canvas.ResetState(); Focus.Reset(); }
+    /// <summary>
+    /// While set, the UI takes no input: no press begins, the focus stands and no hotkey fires, so that a
+    /// control listening for a key or a button (the settings' bindings) reads the devices itself. Presses
+    /// already begun still end.
+    /// </summary>
+    public static bool InputTaken { get; set; }
+
+    internal static void ResetState() { InputTaken = false; _still = 0; Takers.Clear(); TakerCanvases.Clear(); Captured.Clear(); FallbackTouchField = null; Canvas.ResetState(); Focus.Reset(); }
 
     public static void Process()
     {
@@ -32,7 +39,7 @@ public static class EventSystem
             var t = Input.GetTouch(i);
             switch (t.Phase)
             {
-                case TouchPhase.Began: Begin(t); break;
+                case TouchPhase.Began: if (!InputTaken) Begin(t); break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
                     if (Captured.TryGetValue(t.FingerId, out var c) && c.IsAlive)
@@ -48,6 +55,7 @@ public static class EventSystem
                     break;
             }
         }
+        if (InputTaken) return;
         Focus.Process();
         Hotkeys();
     }
@@ -142,6 +150,17 @@ public static class EventSystem
     /// <summary>From here to <see cref="EndStill"/> nothing on screen changes: hit tests may share one walk.</summary>
     internal static void BeginStill() { if (_still++ == 0) _takersMade = false; }
     internal static void EndStill() { if (_still > 0 && --_still == 0) { Takers.Clear(); TakerCanvases.Clear(); } }
+
+    /// <summary>
+    /// Holds the screen still while something only looks at it (a frame being drawn): the hit tests asked
+    /// until the scope ends share one walk. Nothing may change on screen in between.
+    /// </summary>
+    public static StillScope Still() { BeginStill(); return new StillScope(); }
+
+    public readonly struct StillScope : IDisposable
+    {
+        public void Dispose() => EndStill();
+    }
 
     static Component? HitStill(Vector2 screen)
     {

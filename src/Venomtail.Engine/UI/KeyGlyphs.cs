@@ -30,6 +30,9 @@ public static class KeyGlyphs
         n[(int)KeyCode.DownArrow] = "Down";
         n[(int)KeyCode.LeftArrow] = "Left";
         n[(int)KeyCode.RightArrow] = "Right";
+        n[(int)KeyCode.MouseLeft] = "Click";
+        n[(int)KeyCode.MouseRight] = "R-Click";
+        n[(int)KeyCode.MouseMiddle] = "M-Click";
         return n;
     }
 
@@ -43,6 +46,13 @@ public static class KeyGlyphs
     /// The badge a control shows now: its first pad button while the pad is in use, otherwise its first key;
     /// null when it has none for the device in use or hides its badge.
     /// </summary>
+    /// <summary>
+    /// The badge drawn on a control: the one <see cref="For"/> gives, but only while a press could reach the
+    /// control, since its keys press nothing under another panel and a badge there would promise they do.
+    /// </summary>
+    public static (string text, bool pad, GamepadButton button)? Shown(Button b)
+        => b.ShowGlyph && EventSystem.IsReachable(b) ? For(b) : null;
+
     public static (string text, bool pad, GamepadButton button)? For(Button b)
     {
         if (!b.ShowGlyph) return null;

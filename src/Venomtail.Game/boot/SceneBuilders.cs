@@ -19,6 +19,8 @@ public static class SceneBuilders
     /// <summary>The same, with <paramref name="levels"/> standing in for the 3D level files when given.</summary>
     public static void RegisterAll(Func<int, LevelLayout>? levels)
     {
+        // The player's options reach every part before the first scene is built.
+        OptionsWiring.Install();
         AdsContent.Install();
         SceneManager.Register(SceneNames.MainManu, MainManu);
         SceneManager.Register(SceneNames.Loading, LoadingScene.Build);

@@ -16,11 +16,14 @@ public sealed class ClearOfControls : Component
     /// <summary>The controls to keep clear of (in the same canvas).</summary>
     public List<RectTransform> Avoid = new();
     public float MaxWidth = 720f, MinWidth = 520f, Height = 452f, Gap = 10f, Step = 20f;
+    /// <summary>The card grows taller than <see cref="Height"/> up to this where its band has room (0: never).</summary>
+    public float MaxHeight;
 
     protected override void LateUpdate()
     {
         if (Card == null || Canvas == null) return;
         var size = Canvas.Size;
+        float lastTop = 96f;
         for (float w = MathF.Min(MaxWidth, size.X - 2 * Gap); w >= MinWidth; w -= Step)
         {
             float x0 = (size.X - w) / 2f, x1 = x0 + w;
@@ -34,11 +37,13 @@ public sealed class ClearOfControls : Component
                 if (r.Center.Y < size.Y / 2f) top = MathF.Max(top, r.YMax + Gap);
                 else bottom = MathF.Min(bottom, r.Y - Gap);
             }
+            lastTop = top;
             if (bottom - top < Height) continue;
-            Card.Place(new Vector2(0.5f, 0f), new Vector2(w, Height), new Vector2(0, top + (bottom - top - Height) / 2f), new Vector2(0.5f, 0f));
+            float h = MathF.Max(Height, MathF.Min(MaxHeight, bottom - top));
+            Card.Place(new Vector2(0.5f, 0f), new Vector2(w, h), new Vector2(0, top + (bottom - top - h) / 2f), new Vector2(0.5f, 0f));
             return;
         }
         // No room anywhere: the narrowest card, under the top controls.
-        Card.Place(new Vector2(0.5f, 0f), new Vector2(MinWidth, Height), new Vector2(0, 96f), new Vector2(0.5f, 0f));
+        Card.Place(new Vector2(0.5f, 0f), new Vector2(MinWidth, Height), new Vector2(0, lastTop), new Vector2(0.5f, 0f));
     }
 }

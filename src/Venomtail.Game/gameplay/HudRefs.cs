@@ -20,6 +20,10 @@ public sealed class HudRefs : Component
     public Image Fade = null!;
     public GameObject InstructionPanel = null!;
     public Text InstructionText = null!;
+    /// <summary>The instructions' heading: the kind of level, and the level's name under it.</summary>
+    public Text InstructionTitle = null!, InstructionName = null!;
+    /// <summary>The level's name on the win, fail and pause panels, where it leads their level label.</summary>
+    public List<Text> LevelNames = new();
     public Button InstructionDismiss = null!;
     public GameObject BarTop = null!, BarBottom = null!;
     public Button Attack = null!, Special = null!, Sprint = null!, Pause = null!;
@@ -31,6 +35,9 @@ public sealed class HudRefs : Component
     public levelFailCountDown Countdown = null!;
     public Button Escape = null!, GiveUp = null!;
     public Button WinNext = null!, WinReplay = null!, WinHome = null!, Win2x = null!;
+    /// <summary>The win panel's stars, time, venom and flying coins; its coin counter's number.</summary>
+    public WinCelebration Celebration = null!;
+    public Text WinCoinCounter = null!;
     public Button FailContinue = null!, FailRefill = null!, FailReplay = null!, FailHome = null!;
     public Button PauseResume = null!, PauseReplay = null!, PauseHome = null!;
     public GameObject ChaseAlert = null!;

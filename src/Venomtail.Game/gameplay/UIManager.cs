@@ -47,6 +47,13 @@ public sealed class UIManager : Component, IRewardReceiver
     /// <summary>True once the win panel has opened in this scene: the level is decided.</summary>
     public bool LevelWon { get; private set; }
 
+    /// <summary>How this level's stars are earned; the scene sets the level's own (a default otherwise).</summary>
+    public StarThresholds? Stars;
+    /// <summary>The seconds of play, which the win's record keeps.</summary>
+    public PlayClock? Clock;
+    /// <summary>What the win earned (stars, time, venom, coins) and what it did to the level's record; null until the win.</summary>
+    public WinResult? LastWin { get; private set; }
+
     static readonly WaitForEndOfFrame EndOfFrame = new();
 
     protected override void Awake()
@@ -112,6 +119,7 @@ public sealed class UIManager : Component, IRewardReceiver
         LevelWon = true;
         var data = Data;
         int level = LevelSelected;
+        int coinsBefore = data?.Coins ?? 0;
         // The reward, the count and the progress are one change, saved once.
         using (PersistentDataManager.Batch())
         {
@@ -119,6 +127,7 @@ public sealed class UIManager : Component, IRewardReceiver
             if (Live.Saves(Who) is { } saves) saves.SaveData();
             else Log.Warning(Who + ": no save manager; the win is not saved.");
         }
+        KeepResult(data, level, coinsBefore);
         HideFadeImage();
         Time.TimeScale = 0f;
     }
@@ -156,6 +165,28 @@ public sealed class UIManager : Component, IRewardReceiver
             }
             Analytics.DesignEvent(LevelNaming.CompletedEvent(LevelNaming.Mode2D, level));
         }
+    }
+
+    /// <summary>The win's stars, time and venom; the level's records file has it before the next frame.</summary>
+    void KeepResult(GameData? data, int level, int coinsBefore)
+    {
+        if (LastWin != null) return; // one result for each level played
+        bool twoD = Is2D;
+        var rule = Stars ?? (twoD ? StarThresholds.BiteDefault() : StarThresholds.HuntDefault());
+        float seconds = Clock != null ? Clock.Seconds : 0f;
+        if (Clock == null) Log.Warning(Who + ": no play clock; the win's time is kept as 0.");
+        // The timer parks far up once it has run out: no venom is left then.
+        float left = TimeLeft;
+        float venom = twoD || !(left > 0f) || left > 900f ? 0f : left;
+        int stars = rule.StarsFor(venom, seconds);
+        var change = LevelRecords.Submit(LevelRecords.Key(twoD, level), new LevelRecord { Stars = stars, Time = seconds, Venom = venom }, rule.Measure);
+        LastWin = new WinResult
+        {
+            TwoD = twoD, Stars = stars, Seconds = seconds, Venom = Live.WholeSeconds(venom),
+            CoinsBefore = coinsBefore, CoinsAfter = data?.Coins ?? coinsBefore, Previous = change.Previous, NewBest = change.NewBest,
+        };
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Won {0}: {1} stars, {2:0.0} s, {3} s of venom left{4}.",
+            LevelRecords.Key(twoD, level), stars, seconds, LastWin.Venom, change.NewBest ? ", a new best" : ""));
     }
 
     void HideLastLevel()

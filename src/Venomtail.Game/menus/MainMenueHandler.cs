@@ -48,12 +48,16 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
     public GameObject? stearingOn;
     public GameObject? ButtonOn;
     public Text? quickGameLevelNuText;
+    /// <summary>The settings' other options (bindings, mouse, display, accessibility), applied with the sliders.</summary>
+    public SettingsScreen? Options;
 
     // The four outside links; configuration shipped with the game.
     public string PrivacyPolicyUrl = "";
     public string MoreGamesUrl = "";
     public string RateUsUrl = "";
     public string OtherGameUrl = "";
+    /// <summary>Says on screen when a link could not be opened.</summary>
+    public LinkNotice? LinkNotice;
 
     protected override void Awake()
     {
@@ -108,13 +112,18 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
 
     public void Setting() => Show(SettingPanal, true, nameof(SettingPanal));
 
-    /// <summary>Closes the settings; the sliders keep what they show and nothing reaches the mixer.</summary>
-    public void SettingCancel() => Show(SettingPanal, false, nameof(SettingPanal));
+    /// <summary>Closes the settings; the sliders and the other options keep what they show and nothing is applied.</summary>
+    public void SettingCancel()
+    {
+        Options?.Close();
+        Show(SettingPanal, false, nameof(SettingPanal));
+    }
 
     public void acceptSetting()
     {
         SoundChange();
         musicChange();
+        Options?.Accept();
         Show(SettingPanal, false, nameof(SettingPanal));
     }
 
@@ -202,10 +211,13 @@ public sealed partial class MainMenueHandler : Component, IRewardReceiver
     public void RateUs() => Open(RateUsUrl, nameof(RateUs));
     public void BrindelADS() => Open(OtherGameUrl, nameof(BrindelADS));
 
-    // Only http and https reach the browser; the device service refuses anything else with a log line.
-    static void Open(string url, string link)
+    // Only http and https reach the browser; the device service refuses anything else with a log line, and
+    // the player is told when the page did not open.
+    void Open(string url, string link)
     {
-        if (!Device.OpenURL(url)) Log.Info($"{Who}: the {link} link was not opened.");
+        var opening = Device.Open(url);
+        if (opening.Outcome == UrlOpening.State.Failed) Log.Info($"{Who}: the {link} link was not opened.");
+        LinkNotice?.Follow(opening);
     }
 
     // Ads ----------------------------------------------------------------------------------------------

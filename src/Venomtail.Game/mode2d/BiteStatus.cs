@@ -47,7 +47,8 @@ public sealed class BiteStatus : Component
         if (Ring != null)
         {
             float inWindow = _elapsed % levelLogic.HandInterval;
-            Ring.FillAmount = _level.passed ? 1f : 1f - inWindow / levelLogic.HandInterval;
+            // Once every hand has got away the ring reads as spent, like the "0" inside it.
+            Ring.FillAmount = _level.passed ? 1f : left <= 0f ? 0f : 1f - inWindow / levelLogic.HandInterval;
             Ring.Color = last ? Last : Steady;
         }
         int whole = (int)MathF.Ceiling(left);

@@ -7,6 +7,8 @@ namespace Venomtail.Game.Mode2D;
 public sealed class TipFade : Component
 {
     public Text Text = null!;
+    /// <summary>When set, the whole strip fades with the text.</summary>
+    public CanvasGroup? Group;
     public float Hold = 3f, FadeSeconds = 0.8f;
     float _played;
 
@@ -16,6 +18,7 @@ public sealed class TipFade : Component
         _played += Time.DeltaTime;
         float a = _played < Hold ? 1f : 1f - (_played - Hold) / FadeSeconds;
         if (a <= 0f) { GameObject.SetActive(false); return; }
-        Text.Color = Text.Color with { A = a };
+        if (Group != null) Group.Alpha = a;
+        else Text.Color = Text.Color with { A = a };
     }
 }

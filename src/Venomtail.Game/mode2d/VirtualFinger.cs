@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Mode2D;
 
@@ -52,7 +53,7 @@ public sealed class VirtualFinger : Component
 
         var move = Input.LeftStick + Input.KeyboardAxes();
         if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
-        bool toggle = Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.South);
+        bool toggle = PlayerOptions.Bindings.Down(BindAction.Bite);
         if (!_down)
         {
             if (toggle || move.LengthSquared() > 0.02f)

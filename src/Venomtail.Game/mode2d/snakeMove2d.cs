@@ -67,9 +67,16 @@ public sealed class snakeMove2d : Component
         if (!Alive(Body)) Body = GetComponent<Collider2D>();
         if (!Alive(Body)) { Live.Fault(Who, "the snake has no 2D collider"); return false; }
         var touch = Input.GetTouch(0);
-        world = cam.ScreenToWorldPoint(new Vector3(touch.Position.X, touch.Position.Y, 0f));
+        // A mouse held down may wander past the window's edge; the finger it stands for stops at the edge of
+        // the screen, where the table still lies, and the snake with it.
+        var at = OnScreen(touch.Position);
+        world = cam.ScreenToWorldPoint(new Vector3(at.X, at.Y, 0f));
         return Physics2D.OverlapPoint(new Vector2(world.X, world.Y), TouchLayers) == Body;
     }
+
+    /// <summary>The point of the screen nearest to a pointer position, which may lie outside the window.</summary>
+    public static Vector2 OnScreen(Vector2 p)
+        => new(Math.Clamp(p.X, 0f, MathF.Max(0f, Screen.Width - 1)), Math.Clamp(p.Y, 0f, MathF.Max(0f, Screen.Height - 1)));
 
     // Every physics step while something overlaps the snake's trigger (the first step of a contact included).
     protected override void OnTriggerEnter2D(Collider2D other) => TryBite(other);

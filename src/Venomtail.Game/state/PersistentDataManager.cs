@@ -35,6 +35,8 @@ public sealed class PersistentDataManager : Component
     {
         if (_isDuplicate || instance != this) return;
         SaveData();
+        // Records a win could not write are tried once more on the way out.
+        LevelRecords.RetryIfFailed();
     }
 
     public void GetInstance()

@@ -69,6 +69,58 @@ public sealed class LegibilityTests : EngineTest
         }
     }
 
+    static IEnumerable<string> Briefings() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d"), "level-*.json").Order()
+            .Select(f => Venomtail.Game.Content.Levels.LevelLayout.Load(f).Instruction);
+
+    [WindowFact]
+    public void TheStandInMeasureIsNeverNarrowerThanTheFont()
+    {
+        // What fits by the stand-in (headless layouts and tests) fits on screen too.
+        foreach (string text in Briefings().Append("REACH THE GOLDEN MARKER! The goat is running - catch it!"))
+            foreach (bool bold in new[] { false, true })
+            {
+                float real = Window.Ui.Fonts.Measure(text, 24f, bold), stand = TextMetrics.Estimate(text, 0, text.Length, 24f, bold);
+                Assert.True(stand >= real * 0.99f, $"the stand-in measures {stand:0} where the font draws {real:0}: '{text[..20]}...'");
+                Assert.True(stand <= real * 1.3f, $"the stand-in measures {stand:0}, far wider than the font's {real:0}");
+            }
+    }
+
+    [WindowFact]
+    public void EveryBriefingIsDrawnInsideItsCardWithTheFontItIsMeasuredBy()
+    {
+        HudRefs hud = null!;
+        StarterPanels.Parts own = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            var ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            own = StarterPanels.Build("", hub);
+        });
+        Window.MeasureTextWithFont();
+        try
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (WindowPlacement.MinWidth, WindowPlacement.MinHeight) })
+            {
+                Window.Resize(w, h);
+                foreach (var (panel, text) in new[] { (hud.InstructionPanel, hud.InstructionText), (own.Instructions, own.Text) })
+                {
+                    panel.SetActive(true);
+                    foreach (var briefing in Briefings())
+                    {
+                        text.Content = briefing;
+                        Draw(2);
+                        Assert.True(Window.Ui.OverflowingTexts == 0, $"{w}x{h}: '{Window.Ui.FirstOverflowing}' spills out of its box: {briefing[..30]}...");
+                        Assert.True(Window.Ui.SmallestTextPx >= 10f, $"{w}x{h}: '{Window.Ui.SmallestText}' drawn at {Window.Ui.SmallestTextPx:0.0} px");
+                    }
+                    panel.SetActive(false);
+                }
+            }
+        }
+        finally { TextMetrics.Host = null; }
+    }
+
     void Draw(int frames)
     {
         for (int i = 0; i < frames; i++)

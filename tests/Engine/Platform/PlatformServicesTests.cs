@@ -82,6 +82,23 @@ public class PlatformServicesTests : StateTest
         Assert.True(Logged("OpenURL (headless, not opened): https://example.org/game"));
     }
 
+    [Theory]
+    [InlineData("/nonexistent/opener", "Failed", "no web browser could be started")] // nothing to start
+    [InlineData("false", "Failed", "no web browser opened it")]                      // the opener found no browser
+    [InlineData("true", "Opened", "")]
+    public void WhatBecameOfAnAddressIsFollowedToItsEnd(string opener, string outcome, string problem)
+    {
+        Application.IsHeadless = false;
+        Device.OpenerOverride = opener;
+        UrlOpening o;
+        try { o = Device.Open("https://example.org/game"); }
+        finally { Application.IsHeadless = true; }
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (o.Outcome == UrlOpening.State.Pending && waited.ElapsedMilliseconds < 5000) System.Threading.Thread.Sleep(10);
+        Assert.Equal(outcome, o.Outcome.ToString());
+        Assert.Equal(problem, o.Problem);
+    }
+
     [Fact]
     public void MemorySizeIsReadFromTheSystem()
     {

@@ -33,7 +33,10 @@ public class CrashNoticeTests : MenuTest
         Assert.False(PlayerPrefs.HasKey(CrashReport.PendingKey));
         Assert.DoesNotContain(CrashReport.PendingKey, File.ReadAllText(PrefsFile)); // said once, even if the game stops now
 
-        // Nothing of the panel is under the card: every control of the panel can still be pressed.
+        // Nothing of the panel is under the card: every control of the panel can still be pressed, the links
+        // too once they have addresses.
+        Menu.PrivacyPolicyUrl = Menu.MoreGamesUrl = Menu.RateUsUrl = Menu.OtherGameUrl = "https://venomtail.game/";
+        Frames(2);
         foreach (var (op, arg) in new[] { ("GameModeSelect", "0"), ("GameModeSelect", "1"), ("PrivacyPolicy", ""), ("MoreGames", ""), ("RateUs", ""), ("BrindelADS", "") })
             Assert.True(ControlFinder.CanPress(op, arg), $"{op} {arg} is covered");
 

@@ -146,11 +146,11 @@ public class SettingsAndMainPanelTests : MenuTest
     [InlineData("file:///etc/passwd", false)]
     [InlineData("ftp://example.com/x", false)]
     [InlineData("https://example.com/a b", false)]
-    [InlineData("", false)]
     public void OnlyHttpAndHttpsLinksReachTheBrowser(string address, bool opened)
     {
         OpenMenu();
         Menu.PrivacyPolicyUrl = address;
+        Frames(1);
         var before = Device.LastRequestedURL;
         Press(nameof(MainMenueHandler.PrivacyPolicy));
         if (opened) Assert.Equal(new Uri(address).AbsoluteUri, Device.LastRequestedURL);
@@ -161,13 +161,80 @@ public class SettingsAndMainPanelTests : MenuTest
         }
     }
 
+    static readonly string[] LinkOperations = { nameof(MainMenueHandler.PrivacyPolicy), nameof(MainMenueHandler.MoreGames), nameof(MainMenueHandler.RateUs), nameof(MainMenueHandler.BrindelADS) };
+
     [Fact]
-    public void TheShippedLinksArePlainWebAddresses()
+    public void TheShippedLinksAreEitherUnsetOrWebAddressesOfTheGamesOwn()
     {
         var links = MenuContent.Shipped.Links;
         foreach (var a in new[] { links.PrivacyPolicy, links.MoreGames, links.RateUs, links.OtherGame })
+        {
+            if (a.Length == 0) continue;
             Assert.True(Device.TryValidateUrl(a, out _, out var why), why);
+            // A stand-in address would open a page that is nobody's.
+            Assert.DoesNotContain("example.", new Uri(a).Host);
+        }
         Assert.Equal(4, MenuContent.Shipped.SnakePrices.Length);
+    }
+
+    [Fact]
+    public void ALinkWithNoAddressIsNotShownAndTheOthersCloseUp()
+    {
+        OpenMenu();
+        Menu.PrivacyPolicyUrl = Menu.MoreGamesUrl = Menu.RateUsUrl = Menu.OtherGameUrl = "";
+        Frames(2);
+        foreach (var op in LinkOperations) Assert.False(ControlFinder.CanPress(op), $"{op} is offered with no address");
+        Menu.RateUsUrl = "https://venomtail.game/rate";
+        Frames(2);
+        Assert.True(ControlFinder.CanPress(nameof(MainMenueHandler.RateUs)));
+        // Alone in the row, it stands where the first link does.
+        var links = Built.Layout.Root.Transform.Find("MainPanal")!.Find("Links")!;
+        var rate = links.Find("RateUs")!.GameObject.GetComponent<Venomtail.Engine.UI.RectTransform>()!;
+        Assert.Equal(0f, rate.AnchoredPosition.X);
+    }
+
+    static Venomtail.Engine.Core.GameObject LinkNotice => Built.Layout.Root.Transform.Find("MainPanal")!.Find("LinkNotice")!.GameObject;
+    static string NoticeText => LinkNotice.Transform.Find("Text")!.GameObject.GetComponent<Venomtail.Engine.UI.Text>()!.Content;
+
+    [Theory]
+    [InlineData("ftp://venomtail.game/x", true, "", "not a web address")]
+    [InlineData("https://venomtail.game/privacy", true, "", "no browser")]
+    [InlineData("https://venomtail.game/privacy", false, "/nonexistent/opener", "no web browser could be started")]
+    [InlineData("https://venomtail.game/privacy", false, "false", "no web browser opened it")]
+    public void ALinkThatCannotBeOpenedSaysSoOnScreenForAWhile(string address, bool headless, string opener, string said)
+    {
+        OpenMenu();
+        Menu.PrivacyPolicyUrl = address;
+        Frames(1);
+        Assert.False(LinkNotice.ActiveSelf);
+        Application.IsHeadless = headless;
+        Device.OpenerOverride = opener.Length > 0 ? opener : null;
+        try { Press(nameof(MainMenueHandler.PrivacyPolicy)); }
+        finally { Application.IsHeadless = true; }
+        // An opener that fails says so on its way out, a moment later.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!LinkNotice.ActiveSelf && waited.ElapsedMilliseconds < 5000) { System.Threading.Thread.Sleep(10); Frames(1); }
+        Assert.True(LinkNotice.ActiveSelf, "nothing was said");
+        Assert.Contains(said, NoticeText);
+        Assert.StartsWith("The page could not be opened", NoticeText);
+        Run(4.2f);
+        Assert.False(LinkNotice.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALinkThatOpensSaysNothing()
+    {
+        OpenMenu();
+        Menu.MoreGamesUrl = "https://venomtail.game/games";
+        Frames(1);
+        Application.IsHeadless = false;
+        Device.OpenerOverride = "true";
+        try { Press(nameof(MainMenueHandler.MoreGames)); }
+        finally { Application.IsHeadless = true; }
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < 1500) { System.Threading.Thread.Sleep(10); Frames(1); }
+        Assert.False(LinkNotice.ActiveSelf);
+        Assert.Equal("https://venomtail.game/games", Device.LastRequestedURL);
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 using Venomtail.Game.Content.Sounds;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Mode2D;
@@ -42,20 +43,26 @@ public static class BiteHud
         controls[GameplayControls2D.Status] = BuildStatus(root, r, level, hands);
         r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 76f, ui.Pause);
         r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(76, 76), new Vector2(-22, 22));
-        r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
+        FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls2D.Pause] = r.Pause.GameObject;
         ui.GamePlayButtons = controls.ToList();
         foreach (var control in controls)
             if (control != null && control.GetComponent<RectTransform>() is { } crt) crt.KeepClearOfBanners();
 
-        r.Tip = Ui.Label(root, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+        // The level's objective, on a dark strip: the tables are bright (a red and white cloth, pale oak) and
+        // a light text alone would be lost on them.
+        var tipStrip = Ui.Panel(root, "TipStrip", new Color(0.07f, 0.04f, 0.02f, 0.72f), new Color(0.07f, 0.04f, 0.02f, 0.62f), 24f, edge: false);
+        tipStrip.RaycastTarget = false;
+        tipStrip.Rt().Place(new Vector2(0.5f, 0), new Vector2(660, 96), new Vector2(0, 144), new Vector2(0.5f, 0));
+        r.Tip = Ui.Label(tipStrip.Transform, "Tip", tip, 30f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
         r.Tip.OutlineColor = new Color(0.1f, 0.05f, 0.02f, 0.75f);
         r.Tip.Wrap = true;
-        r.Tip.Rt().Place(new Vector2(0.5f, 0), new Vector2(640, 90), new Vector2(0, 150), new Vector2(0.5f, 0));
-        r.Tip.KeepClearOfBanners();
-        var fade = r.Tip.GameObject.AddComponent<TipFade>();
+        r.Tip.Rt().Stretch(left: 14f, right: 14f, top: 3f, bottom: 3f);
+        tipStrip.KeepClearOfBanners();
+        var fade = tipStrip.GameObject.AddComponent<TipFade>();
         fade.Text = r.Tip;
-        if (string.IsNullOrWhiteSpace(tip)) r.Tip.GameObject.SetActive(false);
+        fade.Group = tipStrip.GameObject.AddComponent<CanvasGroup>();
+        if (string.IsNullOrWhiteSpace(tip)) tipStrip.GameObject.SetActive(false);
 
         BuildInstructions(root, r, hub);
         BuildPanels(root, r, ui);
@@ -86,9 +93,13 @@ public static class BiteHud
         Ui.Label(pill.Transform, "Number", (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Palette.Gold, bold: true)
           .Rt().Place(new Vector2(0.5f, 0), new Vector2(140, 44), new Vector2(0, 28), new Vector2(0.5f, 0));
 
-        // The hands: one pip each, lit as they come in.
+        // The hands: one pip each, lit as they come in, with the caption under them, on a dark pill that keeps
+        // them readable over any table.
         var status = bar.GameObject.AddComponent<BiteStatus>();
         r.Status = status;
+        var handsPill = Ui.Panel(bar.Transform, "HandsPill", new Color(0.05f, 0.03f, 0.02f, 0.62f), new Color(0.05f, 0.03f, 0.02f, 0.5f), 24f, edge: false);
+        handsPill.RaycastTarget = false;
+        handsPill.Rt().Place(new Vector2(0.5f, 0), new Vector2(330, 90), new Vector2(-12, 16), new Vector2(0.5f, 0));
         var row = Ui.Node("Hands", bar.Transform).Place(new Vector2(0.5f, 0), new Vector2(300, 40), new Vector2(-12, 26), new Vector2(0.5f, 0));
         int shown = Math.Clamp(hands, 0, 12);
         float gap = shown > 8 ? 24f : 32f, pip = shown > 8 ? 18f : 24f;
@@ -168,12 +179,12 @@ public static class BiteHud
         string[] lines =
         {
             "Mouse or touch: drag the snake, let go to bite",
-            "Keys: arrows move it, Space grabs and lets go",
-            "Pad: left stick moves it, A grabs and lets go",
-            "Pause: Esc / Start",
+            "Keys: {steer} move it, {bite} grabs and lets go",
+            "Pad: left stick moves it, {pad:bite} grabs and lets go",
+            "Pause: {pause} / {pad:pause}",
         };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
+            FollowsBindings.Fill(Ui.Label(keys.Transform, "Line" + i, "", 22f, Color.White, TextAnchor.MiddleLeft), lines[i])
               .Rt().Place(new Vector2(0, 0), new Vector2(550, 40), new Vector2(20, 14 + i * 44));
         r.InstructionDismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 30, () =>
         {
@@ -192,10 +203,17 @@ public static class BiteHud
     static (GameObject holder, Image card) Modal(Transform root, string name, string title, Color titleColor, float height)
         => PanelKit.Modal(root, name, title, titleColor, new Vector2(620, height), new Vector2(540, 84));
 
+    /// <summary>What the bitten-hands count stands under on the win and fail panels.</summary>
+    public const string TallyCaption = "HANDS BITTEN IN ALL";
+
     /// <summary>The bitten-hands count ("{0} TIMES") under its caption, and the coin balance under it.</summary>
-    static (Text times, Text coins) Tally(Transform card, float y, bool withReward)
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward) => Tally(card, y, withReward, out _, out _);
+
+    /// <summary>As <see cref="Tally(Transform, float, bool)"/>, with the balance's coin and the reward beside it.</summary>
+    static (Text times, Text coins) Tally(Transform card, float y, bool withReward, out RectTransform coinIcon, out Text? reward)
     {
-        Ui.Label(card, "TimesCaption", "HANDS BITTEN", 24f, Palette.Cream, bold: true).Rt()
+        // The count is the record's, over every bite game played, not this level's: the caption says so.
+        Ui.Label(card, "TimesCaption", TallyCaption, 24f, Palette.Cream, bold: true).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(520, 34), new Vector2(0, y), new Vector2(0.5f, 0));
         var times = Ui.Label(card, "Times", "", 64f, Palette.Gold, bold: true);
         times.OutlineColor = new Color(0.2f, 0.1f, 0, 0.6f);
@@ -204,6 +222,8 @@ public static class BiteHud
         coinRow.RaycastTarget = false;
         coinRow.Rt().Place(new Vector2(0.5f, 0), new Vector2(360, 76), new Vector2(0, y + 132), new Vector2(0.5f, 0));
         var coin = Ui.Node("Coin", coinRow.Transform).Place(new Vector2(0, 0.5f), new Vector2(56, 56), new Vector2(18, 0), new Vector2(0, 0.5f));
+        coinIcon = coin;
+        reward = null;
         var ci = coin.GameObject.AddComponent<Image>();
         ci.Shape = ImageShape.Icon; ci.Icon = "coin"; ci.Color = Palette.Gold; ci.IconColor = Palette.Gold; ci.RaycastTarget = false;
         var coins = Ui.Label(coinRow.Transform, "Coins", "0", 42f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
@@ -212,6 +232,7 @@ public static class BiteHud
         {
             var plus = Ui.Label(coinRow.Transform, "Reward", "+30", 28f, Palette.Venom, TextAnchor.MiddleRight, bold: true);
             plus.Rt().Place(new Vector2(1, 0.5f), new Vector2(90, 50), new Vector2(-18, 0), new Vector2(1, 0.5f));
+            reward = plus;
         }
         return (times, coins);
     }
@@ -219,12 +240,19 @@ public static class BiteHud
     static void BuildPanels(Transform root, BiteHudRefs r, UIManager ui)
     {
         // Win.
-        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 560f);
-        var (winTimes, winCoins) = Tally(winCard.Transform, 90, withReward: true);
+        // Win: the stars and the time to the bite above the tally, the reward's coins flying into the balance.
+        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 640f);
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 80, statsY: 196, venom: false, timeCaption: "TIME TO BITE");
+        var (winTimes, winCoins) = Tally(winCard.Transform, 258, withReward: true, out var balanceCoin, out var plus);
+        // The counter counts over the balance the rules show, which is back, as it was, once the coins are in.
+        var counting = Ui.Label(winCoins.Transform.Parent!, "CoinsCounting", "", winCoins.FontSize, winCoins.Color, winCoins.Alignment, bold: true);
+        var at = winCoins.Rt();
+        counting.Rt().Place(at.AnchorMin, at.SizeDelta, at.AnchoredPosition, at.Pivot);
+        WinPanelKit.CoinFlight(win, r.Celebration, plus!.Rt(), balanceCoin, counting, balanceCoin, null, covered: winCoins);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
-        r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.CentredRow(win, 400, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
+        PanelKit.CentredRow(win, 500, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
         // there is no next, and the focus starts on replay.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
@@ -246,7 +274,7 @@ public static class BiteHud
         Ui.Label(pauseCard.Transform, "Hint", "The hands will wait.", 28f, Palette.Cream).Rt()
           .Place(new Vector2(0.5f, 0), new Vector2(520, 44), new Vector2(0, 96), new Vector2(0.5f, 0));
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
+        FollowsBindings.Keys(r.PauseResume, BindAction.Pause);
         PanelKit.CentredRow(pause, 170, RowGap, r.PauseResume);
         // Home leaves a level in progress: it asks first.
         (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize,

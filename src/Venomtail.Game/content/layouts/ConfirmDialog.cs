@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -26,9 +27,9 @@ public static class ConfirmDialog
         var confirm = holder.GameObject.AddComponent<Confirmation>();
         confirm.Message = message;
         confirm.Yes = Ui.BigButton(card.Transform, "Yes", yes, yesIcon, Palette.Danger, Palette.DangerDark, 240f, confirm.Confirm);
-        confirm.Yes.Hotkeys(KeyCode.Y); confirm.Yes.Pad(GamepadButton.North);
+        FollowsBindings.Keys(confirm.Yes, BindAction.Yes);
         confirm.No = Ui.BigButton(card.Transform, "No", no, "arrow-left", Palette.Sky, Palette.SkyDark, 240f, confirm.Cancel);
-        confirm.No.Hotkeys(KeyCode.N);
+        FollowsBindings.Keys(confirm.No, BindAction.No);
         confirm.No.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(-134, -30), new Vector2(0.5f, 1));
         confirm.Yes.Rt().Place(new Vector2(0.5f, 1), new Vector2(240, 84), new Vector2(134, -30), new Vector2(0.5f, 1));
 

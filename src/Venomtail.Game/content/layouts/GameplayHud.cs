@@ -5,6 +5,7 @@ using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Options;
 using Venomtail.Game.State;
 
 namespace Venomtail.Game.Content.Layouts;
@@ -90,7 +91,7 @@ public static class GameplayHud
         disc.OutlineColor = new Color(1, 1, 1, 0.4f); disc.OutlineWidth = 3f; disc.RaycastTarget = false;
         r.Special = Ui.RoundButton(specialHolder.Transform, "Button", "venom", Color.Hex("#9B5DE5"), Color.Hex("#5A2A9E"), 116f);
         r.Special.Rt().Stretch();
-        r.Special.Hotkeys(KeyCode.F); r.Special.Pad(GamepadButton.North);
+        FollowsBindings.Keys(r.Special, BindAction.Spit);
         var gauge = r.Special.GameObject.GetComponent<Image>()!;
         gauge.Filled = true; gauge.FillMethod = FillMethod.Radial360; gauge.FillAmount = 1f;
         ui.refillImage = gauge;
@@ -109,7 +110,7 @@ public static class GameplayHud
         // 7: sprint, held.
         r.Sprint = Ui.RoundButton(root, "Sprint", "sprint", Palette.Sky, Palette.SkyDark, 104f);
         r.Sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-62, -250));
-        r.Sprint.Hotkeys(KeyCode.LeftShift, KeyCode.RightShift); r.Sprint.Pad(GamepadButton.LeftBumper); r.Sprint.HoldHotkeys = true;
+        FollowsBindings.Keys(r.Sprint, BindAction.Sprint); r.Sprint.HoldHotkeys = true;
         AddCaption(r.Sprint.Transform, "SPRINT");
         controls[GameplayControls.Sprint] = r.Sprint.GameObject;
 
@@ -118,22 +119,28 @@ public static class GameplayHud
         fieldRt.AnchorMin = new Vector2(0.5f, 0); fieldRt.AnchorMax = new Vector2(1, 1); fieldRt.SizeDelta = Vector2.Zero;
         fieldRt.Transform.SetSiblingIndex(0);
         r.TouchField = fieldRt.GameObject.AddComponent<TouchField>();
-        // Keyboard players turn the view with Q and E, mouse players by holding the right button.
-        r.TouchField.TurnLeftKeys = new[] { KeyCode.Q }; r.TouchField.TurnRightKeys = new[] { KeyCode.E };
+        // Keyboard players turn the view with their look keys (Q and E), mouse players by moving the captured
+        // mouse or holding the right button.
+        var field = r.TouchField;
+        FollowsBindings.On(fieldRt.GameObject, () =>
+        {
+            field.TurnLeftKeys = PlayerOptions.Bindings.Keys(BindAction.LookLeft);
+            field.TurnRightKeys = PlayerOptions.Bindings.Keys(BindAction.LookRight);
+        });
         r.TouchField.LookButton = 1;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
         // 9: bite, bottom right.
         r.Attack = Ui.RoundButton(root, "Attack", "bite", Palette.Danger, Palette.DangerDark, 150f, hub.attackButtonCall);
         r.Attack.Rt().Place(new Vector2(1, 1), new Vector2(150, 150), new Vector2(-40, -58));
-        r.Attack.Hotkeys(KeyCode.Space); r.Attack.Pad(GamepadButton.South);
+        FollowsBindings.Keys(r.Attack, BindAction.Bite);
         AddCaption(r.Attack.Transform, "BITE");
         controls[GameplayControls.Attack] = r.Attack.GameObject;
 
         // 10: pause, top right; the last control stays when the others are put away.
         r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 72f, ui.Pause);
         r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(72, 72), new Vector2(-24, 22));
-        r.Pause.Hotkeys(KeyCode.Escape, KeyCode.P); r.Pause.Pad(GamepadButton.Start);
+        FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
         ui.GamePlayButtons = controls.ToList();
@@ -205,7 +212,9 @@ public static class GameplayHud
         strip.Entries.Add(Hint(stripRt, "SPRINT", r.Sprint));
         strip.Entries.Add(Hint(stripRt, "SPIT", r.Special));
         var look = Hint(stripRt, "LOOK", null);
-        look.KeyText = "Q E"; look.PadText = "RS";
+        look.PadText = "RS";
+        FollowsBindings.On(stripRt.GameObject, () =>
+            look.KeyText = (PlayerOptions.Bindings.KeyText(BindAction.LookLeft, " ") + " " + PlayerOptions.Bindings.KeyText(BindAction.LookRight, " ")).Replace("none", "").Trim());
         strip.Entries.Add(look);
         r.TouchFade = fade;
     }
@@ -303,23 +312,33 @@ public static class GameplayHud
         // Every control but the touch field (half the screen) and the aiming reticle (the middle of it).
         for (int i = 0; i < ui.GamePlayButtons.Count; i++)
             if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && ui.GamePlayButtons[i].GetComponent<RectTransform>() is { } rt) fit.Avoid.Add(rt);
-        Band(Ui.Label(card.Transform, "Title", "THE HUNT", 40f, Palette.Gold, bold: true).Rt(), 12, 50, 20);
-        // Room for four lines: the card narrows at squarer window shapes.
+        // Nor over the goal line under the venom.
+        fit.Avoid.Add(r.Objective.Rt());
+        fit.MaxHeight = 560f; fit.MinWidth = 460f;
+        // The kind of level over its name, then the briefing, which takes what room the card has.
+        r.InstructionTitle = Ui.Label(card.Transform, "Title", "THE HUNT", 22f, Palette.Cream, bold: true);
+        Band(r.InstructionTitle.Rt(), 14, 30, 24);
+        r.InstructionName = Ui.Label(card.Transform, "LevelName", "", 38f, Palette.Gold, bold: true);
+        Band(r.InstructionName.Rt(), 42, 50, 24);
         r.InstructionText = Ui.Label(card.Transform, "Text", "", 24f, Palette.Cream);
         r.InstructionText.Wrap = true;
-        Band(r.InstructionText.Rt(), 64, 118, 24);
+        // Between the name and the controls' box (4 lines above GOT IT!).
+        r.InstructionText.Rt().Stretch(24, 98, 24, 108 + KeysHeight + 8);
+        var fitText = r.InstructionText.GameObject.AddComponent<TextFit>();
+        fitText.MaxSize = 24f; fitText.MinSize = 16f;
         var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
         keys.RaycastTarget = false;
-        Band(keys.Rt(), 188, 142, 22);
+        keys.Rt().Place(new Vector2(0.5f, 1), new Vector2(0, KeysHeight), new Vector2(0, -108), new Vector2(0.5f, 1));
+        keys.Rt().AnchorMin = new Vector2(0, 1); keys.Rt().AnchorMax = new Vector2(1, 1); keys.Rt().SizeDelta = new Vector2(-44, KeysHeight);
         string[] lines =
         {
-            "Steer: WASD / arrows / left stick / on-screen joystick",
-            "Look around: Q / E, right mouse button, right stick",
-            "Bite: Space / A      Sprint: Shift / LB (hold)",
-            "Venom spit: F / Y      Pause: Esc / Start",
+            "Steer: {steer} / left stick",
+            "Look around: {lookLeft} / {lookRight} / the mouse / right stick",
+            "Bite: {bite} / {pad:bite}      Sprint: {sprint} / {pad:sprint} (hold)",
+            "Venom spit: {spit} / {pad:spit}      Pause: {pause} / {pad:pause}",
         };
         for (int i = 0; i < lines.Length; i++)
-            Band(Ui.Label(keys.Transform, "Line" + i, lines[i], 20f, Color.White, TextAnchor.MiddleLeft).Rt(), 6 + i * 33, 32, 18);
+            Band(FollowsBindings.Fill(Ui.Label(keys.Transform, "Line" + i, "", 20f, Color.White, TextAnchor.MiddleLeft), lines[i]).Rt(), 6 + i * 30, 30, 18);
         r.InstructionDismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 14, () =>
         {
             hub.timeScaleStart();
@@ -330,6 +349,9 @@ public static class GameplayHud
         r.InstructionPanel = holder.GameObject;
         hub.instructionPanel = holder.GameObject;
     }
+
+    // The instructions' box of controls: four lines.
+    const float KeysHeight = 132f;
 
     /// <summary>A strip across its parent (minus side margins) at a height from the top.</summary>
     static void Band(RectTransform rt, float top, float height, float side)
@@ -346,6 +368,8 @@ public static class GameplayHud
     }
 
     const float RoundSize = 92f, RowGap = 24f;
+    /// <summary>The win card: room for the stars and the stats above the reward, and for one more round control in its last row.</summary>
+    const float WinCardHeight = 596f;
 
     // Outcome panels rise out of the black of the fade; the others fade in over the scene. The darkness says
     // how dark the screen is under a panel that opens now.
@@ -361,6 +385,14 @@ public static class GameplayHud
         return t;
     }
 
+    /// <summary>The level's name at the top of a play panel, over the label its rule puts there ("LEVEL Battle_1").</summary>
+    static Text LevelName(Transform card)
+    {
+        var t = Ui.Label(card, "LevelName", "", 30f, Palette.Cream, bold: true);
+        t.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 42), new Vector2(0, 62), new Vector2(0.5f, 0));
+        return t;
+    }
+
     static void BuildPanels(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
         // The fade overlay's alpha while it is up.
@@ -368,62 +400,77 @@ public static class GameplayHud
         var modeTexts = new List<GameObject> { null!, null!, null! };
         var rewardTexts = new List<GameObject> { null!, null! };
 
-        // Win.
-        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, 540f);
-        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-70, 150), new Vector2(0.5f, 0));
+        // Win: the level, its stars and the time and venom it was won with, the reward (the number the rules give)
+        // and the coins flying from it to the counter in the corner.
+        var (win, winCard) = Modal(root, darkness, "CompletePanal", "LEVEL COMPLETE!", Palette.VenomDark, WinCardHeight);
+        modeTexts[0] = Chip(winCard.Transform, "LevelLabel", "LEVEL", 60).GameObject;
+        // Room is short here: the level's name takes the place of the word LEVEL, and leads its label.
+        var winName = winCard.Transform.Find("LevelLabelPrefix")!.GameObject.GetComponent<Text>()!;
+        winName.Rt().SizeDelta = new Vector2(300, 44); winName.Rt().AnchoredPosition = new Vector2(-160, 60);
+        r.LevelNames.Add(winName);
+        r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 106, statsY: 222, venom: true);
+        var coinRt = Ui.Node("Coin", winCard.Transform).Place(new Vector2(0.5f, 0), new Vector2(64, 64), new Vector2(-190, 284), new Vector2(0.5f, 0));
         var coin = coinRt.GameObject.AddComponent<Image>(); coin.Shape = ImageShape.Icon; coin.Icon = "coin"; coin.Color = Palette.Gold; coin.IconColor = Palette.Gold; coin.RaycastTarget = false;
         var reward = Ui.Label(winCard.Transform, "Reward", "0", 64f, Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 80), new Vector2(70, 142), new Vector2(0.5f, 0));
+        reward.Rt().Place(new Vector2(0.5f, 0), new Vector2(200, 80), new Vector2(-50, 276), new Vector2(0.5f, 0));
         rewardTexts[0] = reward.GameObject;
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
-        r.Win2x.Hotkeys(KeyCode.Alpha2); r.Win2x.Pad(GamepadButton.North);
-        PanelKit.Row(250, RowGap, r.Win2x);
+        FollowsBindings.Keys(r.Win2x, BindAction.DoubleCoins);
+        PanelKit.Row(372, RowGap, r.Win2x);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
-        r.WinNext.Hotkeys(KeyCode.N);
-        PanelKit.Row(380, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
+        PanelKit.Row(480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        // The coin counter beside the reward: the coins fly from one to the other.
+        r.WinCoinCounter = MenuUi.CoinPill(winCard.Transform, "CoinCounter", new Vector2(0.5f, 0), new Vector2(160, 288), 190f);
+        r.WinCoinCounter.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);
+        var pill = r.WinCoinCounter.Transform.Parent!.GameObject;
+        var pillGroup = pill.AddComponent<CanvasGroup>(); pillGroup.Alpha = 0f; pillGroup.BlocksRaycasts = false;
+        WinPanelKit.CoinFlight(win, r.Celebration, coinRt, pill.Transform.Find("CoinIcon")!.GameObject.GetComponent<RectTransform>()!,
+            r.WinCoinCounter, pill.GetComponent<RectTransform>()!, pillGroup);
         // No way back from an outcome: Esc and pad B only move the focus to home.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);
         ui.CompletePanal = win; ui.button2x = r.Win2x.GameObject; ui.lastLevel = r.WinNext;
 
         // Fail.
         var (fail, failCard) = Modal(root, darkness, "LevelFail", "LEVEL FAILED", Palette.DangerDark, 540f);
-        modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
+        r.LevelNames.Add(LevelName(failCard.Transform));
+        modeTexts[2] = Chip(failCard.Transform, "LevelLabel", "LEVEL", 104).GameObject;
         r.FailReason = Ui.Label(failCard.Transform, "Reason", FailReason.VenomOut, 30f, Palette.Cream, bold: true);
-        r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 140), new Vector2(0.5f, 0));
+        r.FailReason.Rt().Place(new Vector2(0.5f, 0), new Vector2(560, 50), new Vector2(0, 154), new Vector2(0.5f, 0));
         var reason = fail.AddComponent<FailReason>();
         reason.Text = r.FailReason;
         reason.CaughtByCharmer = () => Component.FindObjectOfType<madariAi>() is { updateCheck: true };
         r.FailContinue = Ui.BigButton(failCard.Transform, "Continue", "+30s VENOM", "venom", Palette.Venom, Palette.VenomDark, 270f, ui.Continue1);
         r.FailContinue.OnClick.AddListener(ui.Continue);
-        r.FailContinue.Hotkeys(KeyCode.C);
+        FollowsBindings.Keys(r.FailContinue, BindAction.MoreVenom);
         r.FailRefill = Ui.BigButton(failCard.Transform, "Refill", "FULL REFILL", "play", Palette.Gold, Palette.GoldDark, 270f, hub.rewardedAd);
-        r.FailRefill.Hotkeys(KeyCode.F); r.FailRefill.Pad(GamepadButton.North);
+        FollowsBindings.Keys(r.FailRefill, BindAction.Refill);
         // The free continue only makes sense while the hunt is still live (the venom ran out); after the
         // charmer's catch it would reopen a stopped level. A refill from a rewarded ad resumes play itself.
         var continueGate = fail.AddComponent<ShowWhile>();
         continueGate.Target = r.FailContinue.GameObject;
         continueGate.Condition = () => Live.CurrentHub?.cutScene ?? false;
-        PanelKit.CentredRow(fail, 230, RowGap, r.FailContinue, r.FailRefill);
+        PanelKit.CentredRow(fail, 240, RowGap, r.FailContinue, r.FailRefill);
         fail.AddComponent<RefillResumes>().Ui = ui;
         (r.FailHome, r.FailReplay) = PanelKit.HomeAndReplay(failCard.Transform, ui, RoundSize);
-        PanelKit.Row(370, RowGap, r.FailHome, r.FailReplay);
+        PanelKit.Row(376, RowGap, r.FailHome, r.FailReplay);
         // With the continue hidden the focus starts on the refill.
         PanelKit.Scope(fail, first: r.FailContinue, backFocus: r.FailHome);
         ui.LevelFail = fail;
 
         // Pause.
         var (pause, pauseCard) = Modal(root, darkness, "PausePanal", "PAUSED", Palette.SkyDark, 500f);
-        modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 80).GameObject;
-        rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 140).GameObject;
+        r.LevelNames.Add(LevelName(pauseCard.Transform));
+        modeTexts[1] = Chip(pauseCard.Transform, "LevelLabel", "LEVEL", 104).GameObject;
+        rewardTexts[1] = Chip(pauseCard.Transform, "Venom", "VENOM LEFT", 150).GameObject;
         r.PauseResume = Ui.BigButton(pauseCard.Transform, "Resume", "RESUME", "play", Palette.Venom, Palette.VenomDark, 300f, ui.Resume);
-        r.PauseResume.Hotkeys(KeyCode.Escape, KeyCode.P); r.PauseResume.Pad(GamepadButton.Start);
-        PanelKit.Row(220, RowGap, r.PauseResume);
+        FollowsBindings.Keys(r.PauseResume, BindAction.Pause);
+        PanelKit.Row(226, RowGap, r.PauseResume);
         // Home leaves a level in progress: it asks first.
         (r.PauseHome, r.PauseReplay) = PanelKit.HomeAndReplay(pauseCard.Transform, ui, RoundSize, () => r.LeaveConfirm.Ask("Leave the hunt?\nThis level's progress is lost.", ui.Home));
-        PanelKit.Row(340, RowGap, r.PauseHome, r.PauseReplay);
+        PanelKit.Row(344, RowGap, r.PauseHome, r.PauseReplay);
         PanelKit.Scope(pause, first: r.PauseResume, back: r.PauseResume);
         ui.PausePanal = pause;
 
@@ -436,9 +483,9 @@ public static class GameplayHud
         r.Countdown = caught.AddComponent<levelFailCountDown>();
         r.Countdown.time = count;
         r.Escape = Ui.BigButton(caughtCard.Transform, "Escape", "ESCAPE", "play", Palette.Gold, Palette.GoldDark, 260f);
-        r.Escape.Hotkeys(KeyCode.E); r.Escape.Pad(GamepadButton.North);
+        FollowsBindings.Keys(r.Escape, BindAction.Escape);
         r.GiveUp = Ui.BigButton(caughtCard.Transform, "GiveUp", "GIVE UP", "close", Palette.Danger, Palette.DangerDark, 260f, r.Countdown.skip);
-        r.GiveUp.Hotkeys(KeyCode.G); r.GiveUp.Pad(GamepadButton.West);
+        FollowsBindings.Keys(r.GiveUp, BindAction.GiveUp);
         PanelKit.Row(290, RowGap, r.Escape, r.GiveUp);
         PanelKit.Scope(caught, first: r.Escape, backFocus: r.GiveUp);
         ui.madariCatchedPanel = caught;

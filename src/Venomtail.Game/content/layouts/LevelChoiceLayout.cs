@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Menus;
 using Venomtail.Game.State;
@@ -50,17 +51,17 @@ public static class LevelChoiceLayout
         float side = (3 * TileW + 2 * Gap) / 2f + 70f;
         var left = Ui.RoundButton(t, "leftButton", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, menu.leftLevelHandler);
         left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-side, 36));
-        left.Hotkeys(KeyCode.Q); left.Pad(GamepadButton.LeftBumper);
+        FollowsBindings.Keys(left, BindAction.Previous);
         left.GameObject.SetActive(false);
         menu.leftButton = left.GameObject;
         var right = Ui.RoundButton(t, "rightButton", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, menu.rightLevelHandler);
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(side, 36));
-        right.Hotkeys(KeyCode.E); right.Pad(GamepadButton.RightBumper);
+        FollowsBindings.Keys(right, BindAction.Next);
         right.GameObject.SetActive(pages > 1);
         menu.rightButton = right.GameObject;
 
         Dots(t, pages, () => menu.thisLevel, new Vector2(0, 36 + TileH + Gap / 2f + 40f));
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other page", "Enter / A   play      Esc / B   back");
+        MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other page", "Enter / A   play      Esc / B   back");
         // The focus lands on the first open level of the page shown.
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var page in menu.levels) scope.Order.AddRange(page.GetComponentsInChildren<Button>(true));
@@ -77,6 +78,8 @@ public static class LevelChoiceLayout
         b.Bind(nameof(MainMenueHandler.ChangeSceneAndLevel), i, () => menu.ChangeSceneAndLevel(i));
         b.Rt().Place(new Vector2(0, 0), new Vector2(TileW, TileH), pos, new Vector2(0, 0));
         TileFace(b.Transform, e, look);
+        // The level's best time and stars, in the tile's top corners (under the lock until it opens).
+        RecordMarks.Corners(b.Transform, i);
 
         // The lock mark covers the tile, so a locked level's control is out of reach.
         if (i == 0) return;
@@ -150,34 +153,38 @@ public static class LevelChoiceLayout
             var holder = MenuUi.Group(t, "Card" + (i + 1), active: i == 0);
             h.levels[i] = holder.GameObject;
             var card = MenuUi.Card(holder.Transform, "Card", e.Battle ? "BATTLE" : "LEVEL " + e.Label, e.Battle ? Palette.DangerDark : Palette.VenomDark,
-                new Vector2(600, 440), new Vector2(0, 40));
+                new Vector2(600, 470), new Vector2(0, 40));
             BiomeLook.Paint(card.Transform, look, new Vector2(520, 200), new Vector2(0, 64));
             MenuUi.Caption(card.Transform, "Name", e.Battle ? e.Label : e.Name, 36f, new Vector2(0.5f, 0), new Vector2(560, 46), new Vector2(0, 276), Palette.Gold, bold: true);
             MenuUi.Caption(card.Transform, "World", look.Title + (e.Battle ? "  \u2022  RIVAL SNAKE" : ""), 20f, new Vector2(0.5f, 0), new Vector2(560, 28), new Vector2(0, 322), Palette.Cream);
+            // The stars and best time over the picture's top corner.
+            RecordMarks.Strip(card.Transform, i, new Vector2(1, 0), new Vector2(-52, 74), height: 40f, fontSize: 22f);
             var play = Ui.BigButton(card.Transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 260f, h.play);
             play.Rt().Place(new Vector2(0.5f, 1), new Vector2(260, 84), new Vector2(0, -22), new Vector2(0.5f, 1));
             if (i == 0) { h.leveUnlockMode1[0] = MenuUi.Unused(holder.Transform, "NoLock"); continue; }
             var mark = Ui.Node("Lock", card.Transform).Stretch();
             var dim = mark.GameObject.AddComponent<Image>();
             dim.Color = new Color(0.03f, 0.06f, 0.06f, 0.74f); dim.CornerRadius = 26f;
-            MenuUi.Icon(mark.Transform, "Icon", "lock", Palette.Cream, new Vector2(0.5f, 0.42f), 110f);
-            MenuUi.Caption(mark.Transform, "Why", "Win the levels before this one to open it", 22f, new Vector2(0.5f, 0.66f), new Vector2(540, 34), Vector2.Zero, Palette.Cream);
+            // The lock and its reason over the picture, clear of the name under it; the title stays lit above.
+            MenuUi.Icon(mark.Transform, "Icon", "lock", Palette.Cream, new Vector2(0.5f, 0.3f), 100f);
+            MenuUi.Caption(mark.Transform, "Why", "Win the levels before this one to open it", 22f, new Vector2(0.5f, 0.49f), new Vector2(540, 34), Vector2.Zero, Palette.Cream, bold: true);
+            card.Transform.Find("Ribbon")!.SetSiblingIndex(int.MaxValue);
             h.leveUnlockMode1[i] = mark.GameObject;
         }
 
         var cont = Ui.BigButton(t, "Continue", "CONTINUE", "next", Palette.Gold, Palette.GoldDark, 300f, h.Next);
         cont.Rt().Place(new Vector2(1, 1), new Vector2(300, 84), new Vector2(-28, -58), new Vector2(1, 1));
-        cont.Hotkeys(KeyCode.C); cont.Pad(GamepadButton.North);
+        FollowsBindings.Keys(cont, BindAction.ContinueLevel);
         var left = Ui.RoundButton(t, "left", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, h.left);
         left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-380, 40));
-        left.Hotkeys(KeyCode.Q); left.Pad(GamepadButton.LeftBumper);
+        FollowsBindings.Keys(left, BindAction.Previous);
         left.GameObject.SetActive(false);
         h.leftButton = left.GameObject;
         var right = Ui.RoundButton(t, "right", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, h.right);
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(380, 40));
-        right.Hotkeys(KeyCode.E); right.Pad(GamepadButton.RightBumper);
+        FollowsBindings.Keys(right, BindAction.Next);
         h.rightButton = right.GameObject;
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other card", "Enter / A   play    C / Y   continue    Esc / B   home");
+        MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other card", "Enter / A   play    {continueLevel} / {pad:continueLevel}   continue    Esc / B   home");
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var card in h.levels) scope.Order.AddRange(card.GetComponentsInChildren<Button>(true));
         scope.Order.Add(cont); scope.Order.Add(right); scope.Order.Add(left); scope.Order.Add(back);

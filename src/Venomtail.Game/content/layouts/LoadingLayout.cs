@@ -6,6 +6,7 @@ using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Menus;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -18,7 +19,7 @@ public static class LoadingLayout
     /// <summary>Builds the screen on its own canvas (above the menu) for the given handler; returns its root.</summary>
     public static GameObject Build(string name, LoadingHandler handler, MenuContent content, int order)
     {
-        var canvas = Ui.Canvas(name, order);
+        var canvas = MenuUi.ScreenCanvas(name, order);
         var root = MenuUi.Group(canvas.Transform, "Screen").Transform;
         var bg = Ui.Node("Background", root).Stretch().GameObject.AddComponent<Image>();
         bg.Shape = ImageShape.Rect; bg.Color = Color.Hex("#123A30"); bg.GradientBottom = MenuUi.Night;
@@ -73,7 +74,7 @@ public static class LoadingLayout
 
         var progress = root.GameObject.AddComponent<LoadingProgress>();
         progress.Handler = handler; progress.Bar = fill; progress.Percent = percent; progress.Status = status; progress.Tip = tip;
-        progress.Tips = content.Tips.ToArray();
+        progress.Tips = content.Tips.Select(PlayerOptions.Bindings.Fill).ToArray();
         var preview = root.GameObject.AddComponent<LoadingPreview>();
         preview.Title = title; preview.Subtitle = sub; preview.Pictures = pictures.ToArray();
         preview.Describe = () => Describe(biomes);

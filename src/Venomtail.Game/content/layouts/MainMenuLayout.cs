@@ -27,7 +27,7 @@ public static class MainMenuLayout
 
     public static Refs Build(MainMenueHandler menu, GameData data, MenuContent content, SnakeChoiceLayout.Stage stage)
     {
-        var canvas = Ui.Canvas("MenuCanvas", 0);
+        var canvas = MenuUi.ScreenCanvas("MenuCanvas", 0);
         var r = new Refs { Canvas = canvas };
         // The whole menu; the splash opens it.
         var root = MenuUi.Group(canvas.Transform, "MainMenu", active: false);
@@ -41,14 +41,20 @@ public static class MainMenuLayout
         var cards = LevelChoiceLayout.BuildCards(root.Transform, data);
         BuildModePanel(root.Transform, menu, cards);
         BuildEnvironmentPanel(root.Transform, menu, data);
+        // The modes, the worlds and the level cards are screens of their own: the main panel goes while
+        // they are open (the modes' way back brings it again; the cards' reloads the menu).
+        foreach (var screen in new[] { menu.ModePanal!, menu.EnvoirmentPanal!, cards })
+            screen.AddComponent<TakesPlaceOf>().Panel = menu.MainPanal;
 
         menu.Coin = menu.Coin.Append(r.Coins).ToArray();
 
         SettingsLayout.Build(root.Transform, menu);
         BuildResetPanel(root.Transform, menu);
         BuildExitPanel(root.Transform, menu);
+        // Shown on the level choice, as the interstitial after the snake's choice comes: under the title, where
+        // it covers neither a level nor the page dots nor the bottom banner.
         menu.adMightApear = MenuUi.Toast(root.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
-            new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -70));
+            new Vector2(0.5f, 0), new Vector2(420, 52), new Vector2(0, 104));
         return r;
     }
 
@@ -103,9 +109,13 @@ public static class MainMenuLayout
         r.QuickGame = Entry("QuickGame", "QUICK GAME", "bite", Palette.Sky, Palette.SkyDark, 96)
             .Bind(nameof(MainMenueHandler.GameModeSelect), 1, () => menu.GameModeSelect(1));
         // The quick game's label ("LEVEL : n") sits under its name, its reset at its end.
-        r.QuickGame.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!.Stretch(left: 53f, right: 60f, top: 8f, bottom: 36f);
+        // The label and the level keep clear of the fangs (to 70 from the start) and of the reset (52 wide, 12
+        // in from the end); the name a size down, so it fits the space between without shrinking.
+        var quickName = r.QuickGame.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        quickName.FontSize = 34f;
+        quickName.Rt().Stretch(left: 76f, right: 70f, top: 8f, bottom: 36f);
         var lvl = Ui.Label(r.QuickGame.Transform, "quickGameLevelNuText", "LEVEL : 1", 22f, Palette.Cream, TextAnchor.MiddleCenter, bold: true);
-        lvl.Rt().Stretch(left: 53f, right: 60f, top: 52f, bottom: 8f);
+        lvl.Rt().Stretch(left: 76f, right: 70f, top: 52f, bottom: 8f);
         menu.quickGameLevelNuText = lvl;
         var reset = Ui.RoundButton(r.QuickGame.Transform, "ResetQuickGame", "replay", Palette.Danger, Palette.DangerDark, 52f)
             .Opens(() => menu.resetPanel, "resetPanel");
@@ -118,31 +128,52 @@ public static class MainMenuLayout
         // The free coins, beside the coin counter; only the main panel offers them.
         var free = Ui.Button(panel.Transform, "FreeCoins", "+10", "video", Palette.Gold, Palette.GoldDark, new Vector2(124, 56), menu.rewardedAd, 24f);
         free.Rt().Place(new Vector2(1, 0), new Vector2(124, 56), new Vector2(-246, 22), new Vector2(1, 0));
+        // The stars won in the campaign, beside the coins.
+        RecordMarks.Total(panel.Transform, new Vector2(1, 0), new Vector2(-384, 22));
         PanelKit.Scope(panel.GameObject, r.Play, r.Exit);
         BuildCrashNotice(panel.Transform);
 
-        // The four links, bottom left.
+        // The four links, bottom left: each only while its address is set, and a page that could not be
+        // opened says so just above them.
         var links = Ui.Node("Links", panel.Transform).Place(new Vector2(0, 1), new Vector2(720, 52), new Vector2(64, -58), new Vector2(0, 1));
-        (string name, string label, Action call)[] ls =
-        {
-            ("PrivacyPolicy", "PRIVACY", menu.PrivacyPolicy),
-            ("MoreGames", "MORE GAMES", menu.MoreGames),
-            ("RateUs", "RATE US", menu.RateUs),
-            ("BrindelADS", "OUR OTHER GAME", menu.BrindelADS),
-        };
-        float x = 0;
-        foreach (var (name, label, call) in ls)
-        {
-            float w = label.Length > 10 ? 200f : 150f;
-            var b = Ui.Button(links.Transform, name, label, null, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.35f), new Vector2(w, 48), call, 20f);
-            b.GameObject.GetComponent<Image>()!.OutlineColor = Palette.Cream.WithAlpha(0.6f);
-            b.Rt().Place(new Vector2(0, 0.5f), new Vector2(w, 48), new Vector2(x, 0), new Vector2(0, 0.5f));
-            x += w + 12;
-        }
         menu.PrivacyPolicyUrl = content.Links.PrivacyPolicy;
         menu.MoreGamesUrl = content.Links.MoreGames;
         menu.RateUsUrl = content.Links.RateUs;
         menu.OtherGameUrl = content.Links.OtherGame;
+        (string name, string label, Action call, Func<string> address)[] ls =
+        {
+            ("PrivacyPolicy", "PRIVACY", menu.PrivacyPolicy, () => menu.PrivacyPolicyUrl),
+            ("MoreGames", "MORE GAMES", menu.MoreGames, () => menu.MoreGamesUrl),
+            ("RateUs", "RATE US", menu.RateUs, () => menu.RateUsUrl),
+            ("BrindelADS", "OUR OTHER GAME", menu.BrindelADS, () => menu.OtherGameUrl),
+        };
+        var row = links.GameObject.AddComponent<LinkRow>();
+        var items = new List<RectTransform>();
+        foreach (var (name, label, call, address) in ls)
+        {
+            float w = label.Length > 10 ? 200f : 150f;
+            var b = Ui.Button(links.Transform, name, label, null, new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.35f), new Vector2(w, 48), call, 20f);
+            b.GameObject.GetComponent<Image>()!.OutlineColor = Palette.Cream.WithAlpha(0.6f);
+            b.Rt().Place(new Vector2(0, 0.5f), new Vector2(w, 48), Vector2.Zero, new Vector2(0, 0.5f));
+            items.Add(b.Rt());
+            var shown = links.GameObject.AddComponent<ShowWhile>();
+            shown.Target = b.GameObject;
+            shown.Condition = () => !string.IsNullOrWhiteSpace(address());
+            b.GameObject.SetActive(!string.IsNullOrWhiteSpace(address()));
+        }
+        row.Items = items.ToArray();
+        var notice = Ui.Panel(panel.Transform, "LinkNotice", new Color(0.42f, 0.07f, 0.07f, 0.94f), new Color(0.3f, 0.04f, 0.04f, 0.94f), 18f, edge: false);
+        notice.RaycastTarget = false;
+        notice.Rt().Place(new Vector2(0, 1), new Vector2(720, 64), new Vector2(64, -122));
+        MenuUi.Icon(notice.Transform, "Icon", "close", Color.White, new Vector2(0, 0.5f), 28f, new Vector2(18, 0));
+        var line = Ui.Label(notice.Transform, "Text", "", 20f, Color.White, TextAnchor.MiddleLeft, bold: true);
+        line.Wrap = true;
+        line.Rt().Stretch(left: 58f, right: 14f, top: 4f, bottom: 4f);
+        notice.GameObject.SetActive(false);
+        var said = panel.GameObject.AddComponent<LinkNotice>();
+        said.Notice = notice.GameObject;
+        said.Line = line;
+        menu.LinkNotice = said;
     }
 
     // Mode and environment -----------------------------------------------------------------------------
@@ -175,13 +206,14 @@ public static class MainMenuLayout
         for (int i = 0; i < modes.Length; i++)
         {
             var m = modes[i];
-            var b = Ui.Button(card.Transform, m.name, null, null, m.c, m.d, new Vector2(224, 300));
+            // Tall enough for the two lines under the title, inside the tile.
+            var b = Ui.Button(card.Transform, m.name, null, null, m.c, m.d, new Vector2(224, 340));
             b.GameObject.GetComponent<Image>()!.Shape = ImageShape.RoundedRect;
             b.OnClick.AddListener(m.call, m.op, m.arg);
-            b.Rt().Place(new Vector2(0, 0), new Vector2(224, 300), new Vector2(34 + i * 246, 76), new Vector2(0, 0));
+            b.Rt().Place(new Vector2(0, 0), new Vector2(224, 340), new Vector2(34 + i * 246, 76), new Vector2(0, 0));
             MenuUi.Icon(b.Transform, "Icon", m.icon, Color.White, new Vector2(0.5f, 0), 96f, new Vector2(0, 88));
             MenuUi.Caption(b.Transform, "Title", m.title, 28f, new Vector2(0.5f, 0), new Vector2(210, 40), new Vector2(0, 170), Color.White, bold: true);
-            var line = MenuUi.Caption(b.Transform, "Line", m.line, 19f, new Vector2(0.5f, 0), new Vector2(196, 80), new Vector2(0, 236), Color.White);
+            var line = MenuUi.Caption(b.Transform, "Line", m.line, 19f, new Vector2(0.5f, 0), new Vector2(196, 84), new Vector2(0, 236), Color.White);
             line.Wrap = true;
         }
         var back = MenuUi.Back(card.Transform, "Back", menu.BackGameModeSelect, new Vector2(0, 0), new Vector2(18, -20));
@@ -250,7 +282,6 @@ public static class MainMenuLayout
         c.Yes.OnClick.AddListener(onYes);
         c.No!.OnClick.RemoveAllListeners();
         c.No.OnClick.AddListener(onNo);
-        c.No.Hotkeys(KeyCode.Escape, KeyCode.N);
         return c;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -11,6 +12,17 @@ public static class MenuUi
     public static readonly Color Night = Color.Hex("#0B1E1C");
     public static readonly Color Leaf = Color.Hex("#2F7A3A");
     public static readonly Color LeafDark = Color.Hex("#1B4A24");
+
+    /// <summary>
+    /// A canvas for a menu screen: its 1280x720 layout always fits the window whole, so a squarer window
+    /// (3:2, 4:3) gains height round it and a wider one gains width, and nothing runs into its neighbour.
+    /// </summary>
+    public static Canvas ScreenCanvas(string name, int order)
+    {
+        var canvas = Ui.Canvas(name, order);
+        canvas.FitInside = true;
+        return canvas;
+    }
 
     /// <summary>Binds a control to a named operation with an argument, the way the scene would bind it.</summary>
     public static Button Bind(this Button b, string operation, int argument, Action call)
@@ -137,7 +149,7 @@ public static class MenuUi
 
     /// <summary>
     /// Key and pad hints at the bottom of a panel, on dark strips so any backdrop leaves them readable: one on
-    /// each side of the middle, where the bottom banner sits.
+    /// each side of the middle, where the bottom banner sits. "{next}" and the like name the keys bound.
     /// </summary>
     public static void Hints(Transform parent, string left, string right)
     {
@@ -153,7 +165,7 @@ public static class MenuUi
         var strip = Ui.Panel(parent, name, new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.45f), 16f, edge: false);
         strip.RaycastTarget = false;
         strip.Rt().Place(new Vector2(0.5f, 1f), new Vector2(430, 34), offset, pivot);
-        Ui.Label(strip.Transform, "Hints", text, 18f, Palette.Cream, TextAnchor.MiddleCenter).Rt().Stretch();
+        FollowsBindings.Fill(Ui.Label(strip.Transform, "Hints", "", 18f, Palette.Cream, TextAnchor.MiddleCenter), text).Rt().Stretch();
     }
 
     /// <summary>A placeholder entry for the slot 0 of the lock lists, which the rules never use.</summary>

@@ -3,6 +3,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Content.Layouts;
 
@@ -68,9 +69,9 @@ public static class PanelKit
     public static (Button home, Button replay) HomeAndReplay(Transform card, UIManager ui, float size, Action? home = null)
     {
         var homeButton = Ui.RoundButton(card, "Home", "home", Palette.Sky, Palette.SkyDark, size, home ?? ui.Home);
-        homeButton.Hotkeys(KeyCode.H); homeButton.Pad(GamepadButton.Select);
+        FollowsBindings.Keys(homeButton, BindAction.Home);
         var replay = Ui.RoundButton(card, "Replay", "replay", Palette.Sky, Palette.SkyDark, size, ui.Replay);
-        replay.Hotkeys(KeyCode.R); replay.Pad(GamepadButton.West);
+        FollowsBindings.Keys(replay, BindAction.Replay);
         return (homeButton, replay);
     }
 

@@ -4,6 +4,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Menus;
@@ -72,12 +73,12 @@ public static class SnakeChoiceLayout
 
         var priv = Ui.RoundButton(t, "Privious", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, menu.Privious);
         priv.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(StageX - StageSize.X / 2f - 66f, RowY));
-        priv.Hotkeys(KeyCode.Q); priv.Pad(GamepadButton.LeftBumper);
+        FollowsBindings.Keys(priv, BindAction.Previous);
         priv.GameObject.SetActive(false);
         menu.priv = priv.GameObject;
         var next = Ui.RoundButton(t, "Next", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, menu.Next);
         next.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(CardX + CardSize.X / 2f + 66f, RowY));
-        next.Hotkeys(KeyCode.E); next.Pad(GamepadButton.RightBumper);
+        FollowsBindings.Keys(next, BindAction.Next);
         next.GameObject.SetActive(n > 1);
         menu.next = next.GameObject;
 
@@ -94,7 +95,7 @@ public static class SnakeChoiceLayout
 
         menu.LessMoney = MenuUi.Toast(t, "LessMoney", "NOT ENOUGH COINS!", Palette.Danger, new Vector2(0.5f, 0.5f), new Vector2(440, 60),
             new Vector2(StageX, RowY + StageSize.Y / 2f - 50f), "coin");
-        MenuUi.Hints(t, "Q / E  or  LB / RB   other snake", "Enter / A   choose      Esc / B   back");
+        MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other snake", "Enter / A   choose      Esc / B   back");
         // The focus lands on the shown snake's buy or pick control; paging keeps it on the paging control.
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var lockGo in menu.CarUnlock) if (lockGo.GetComponentInChildren<Button>(true) is { } buy) scope.Order.Add(buy);

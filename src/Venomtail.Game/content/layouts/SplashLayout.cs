@@ -14,7 +14,7 @@ public static class SplashLayout
 {
     public static StartLoadingHandler Build(int order)
     {
-        var canvas = Ui.Canvas("SplashCanvas", order);
+        var canvas = MenuUi.ScreenCanvas("SplashCanvas", order);
         var root = canvas.GameObject;
         // Drawn only once the splash has decided to show (see SplashProgress).
         var reveal = root.AddComponent<CanvasGroup>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Intros;
 
@@ -22,6 +23,8 @@ public static class StarterPanels
         public GameObject Backdrop = null!;
         public Button Dismiss = null!;
         public Text Text = null!;
+        /// <summary>The instructions' heading: the kind of level, and the level's name under it.</summary>
+        public Text Title = null!, Name = null!;
     }
 
     /// <summary>The keys and pad buttons that skip an opening, as everywhere in the game.</summary>
@@ -45,24 +48,30 @@ public static class StarterPanels
         p.Backdrop = backdrop.GameObject;
 
         var holder = Ui.Node("StarterInstructions", root).Stretch();
-        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
-        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(760, 500));
-        Ui.Label(card.Transform, "Title", "GET READY", 46f, Palette.Gold, bold: true).Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 70), new Vector2(0, 22), new Vector2(0.5f, 0));
+        var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
+        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(780, 560));
+        // The kind of level over its name, then the briefing, which takes what room is left above the controls.
+        p.Title = Ui.Label(card.Transform, "Title", "THE HUNT", 24f, Palette.Cream, bold: true);
+        p.Title.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 32), new Vector2(0, 20), new Vector2(0.5f, 0));
+        p.Name = Ui.Label(card.Transform, "LevelName", "", 44f, Palette.Gold, bold: true);
+        p.Name.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 58), new Vector2(0, 52), new Vector2(0.5f, 0));
         p.Text = Ui.Label(card.Transform, "Text", instruction ?? "", 28f, Palette.Cream);
         p.Text.Wrap = true;
-        p.Text.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 130), new Vector2(0, 100), new Vector2(0.5f, 0));
+        p.Text.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 172), new Vector2(0, 118), new Vector2(0.5f, 0));
+        var fit = p.Text.GameObject.AddComponent<TextFit>();
+        fit.MaxSize = 28f; fit.MinSize = 18f;
         var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
         keys.RaycastTarget = false;
-        keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(680, 132), new Vector2(0, 240), new Vector2(0.5f, 0));
+        keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 132), new Vector2(0, 300), new Vector2(0.5f, 0));
         string[] lines =
         {
-            "Steer: WASD / arrows / left stick      Bite: Space / A",
-            "Sprint: Shift / LB (hold)      Venom spit: F / Y",
-            "Look around: Q / E / right mouse / right stick      Pause: Esc",
+            "Steer: {steer} / left stick      Bite: {bite} / {pad:bite}",
+            "Sprint: {sprint} / {pad:sprint} (hold)      Venom spit: {spit} / {pad:spit}",
+            "Look around: {lookLeft} / {lookRight} / the mouse / right stick      Pause: {pause}",
         };
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(keys.Transform, "Line" + i, lines[i], 22f, Color.White, TextAnchor.MiddleLeft)
-              .Rt().Place(new Vector2(0, 0), new Vector2(640, 36), new Vector2(24, 10 + i * 40));
+            FollowsBindings.Fill(Ui.Label(keys.Transform, "Line" + i, "", 22f, Color.White, TextAnchor.MiddleLeft), lines[i])
+              .Rt().Place(new Vector2(0, 0), new Vector2(660, 36), new Vector2(24, 10 + i * 40));
         p.Dismiss = PanelKit.GotIt(holder.GameObject, card.Transform, 26, () =>
         {
             hub.timeScaleStart();
@@ -74,12 +83,14 @@ public static class StarterPanels
         holder.GameObject.SetActive(false);
         p.Instructions = holder.GameObject;
 
-        p.Skip = Ui.Button(root, "SkipCutScene", "SKIP", "next", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.75f), new Vector2(190, 64), fontSize: 26f);
-        p.Skip.Rt().Place(new Vector2(1, 1), new Vector2(190, 64), new Vector2(-28, -128), new Vector2(1, 1));
+        // In the middle of the lower letterbox bar, between the joystick and the action buttons, so it covers
+        // no control of the HUD in the moment both show; its keys just above it.
+        p.Skip = Ui.Button(root, "SkipCutScene", "SKIP", "next", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.75f), new Vector2(170, 58), fontSize: 24f);
+        p.Skip.Rt().Place(new Vector2(0.5f, 1), new Vector2(170, 58), new Vector2(0, -14), new Vector2(0.5f, 1));
         p.Skip.Hotkeys(SkipKeys); p.Skip.Pad(SkipPad);
         var hint = Ui.Label(p.Skip.Transform, "Keys", "Esc / Space / Enter / Start", 15f, Palette.Cream.WithAlpha(0.9f));
         hint.OutlineColor = new Color(0.04f, 0.1f, 0.06f, 0.9f);
-        hint.Rt().Place(new Vector2(0.5f, 1), new Vector2(260, 22), new Vector2(0, 4), new Vector2(0.5f, 0));
+        hint.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 22), new Vector2(0, -4), new Vector2(0.5f, 1));
         p.Skip.GameObject.SetActive(false);
         return p;
     }

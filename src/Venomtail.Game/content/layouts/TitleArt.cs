@@ -57,6 +57,8 @@ public static class TitleArt
         if (tagline.Length > 0)
         {
             var t = Ui.Label(root.Transform, "Tagline", tagline, MathF.Max(18f, h * 0.11f), Palette.Cream, TextAnchor.MiddleCenter, bold: true);
+            // Outlined like the title: the backdrop behind it is bright grass and sky.
+            t.OutlineColor = new Color(0.2f, 0.1f, 0.02f, 0.7f);
             t.Rt().Place(new Vector2(0.5f, 1), new Vector2(w, h * 0.16f), Vector2.Zero, new Vector2(0.5f, 1));
         }
         return root;

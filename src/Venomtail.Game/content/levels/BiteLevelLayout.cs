@@ -49,6 +49,8 @@ public sealed class BiteLevelLayout
     public List<BiteThingLayout> Items { get; set; } = new();
     public List<BiteHandLayout> Hands { get; set; } = new();
     public List<BiteThingLayout> Props { get; set; } = new();
+    /// <summary>The seconds to the bite that two and three stars ask for, at most; null gives the game's default.</summary>
+    public StarsLayout? Stars { get; set; }
 
     [JsonIgnore] public string Source { get; set; } = "";
 
@@ -127,6 +129,7 @@ public sealed class BiteLevelLayout
                 Angle = p.Number("angle", 0f, -L.Angle, L.Angle),
                 Scale = p.Number("scale", 1f, L.MinBitePropScale, L.MaxBitePropScale),
             }),
+            Stars = f.Object("stars", s => LevelLayout.ReadStars(s, L.MinStarSeconds, L.MaxStarSeconds)),
         };
         f.End();
         l.Source = errors.File;
@@ -166,6 +169,18 @@ public sealed class BiteLevelLayout
                 errors.Add($"hands[{i}].item", $"must be an item index from 0 to {Items.Count - 1}");
         }
         CheckInTime(errors);
+        CheckStars(errors);
+    }
+
+    /// <summary>Three stars ask for a quicker bite than two, and two for one before the level is lost.</summary>
+    void CheckStars(LevelErrors errors)
+    {
+        if (Stars is not { } stars || errors.At("stars")) return;
+        if (!(stars.Three < stars.Two))
+            errors.Add("stars.three", $"must ask for a quicker bite than stars.two ({N(stars.Two)} s): three stars are the harder");
+        float lost = levelLogic.HandInterval * Hands.Count;
+        if (Hands.Count > 0 && !errors.At("hands") && stars.Two >= lost)
+            errors.Add("stars.two", $"must be under {N(lost)} s: the level is lost then, so every win would earn it");
     }
 
     /// <summary>

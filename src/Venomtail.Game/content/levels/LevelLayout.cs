@@ -45,6 +45,24 @@ public sealed class RivalLayout
     public List<PropLayout> Arena { get; set; } = new();
 }
 
+/// <summary>
+/// What a won level needs for two and three stars (one is for the win): in a 3D level the venom seconds left,
+/// at least; in a bite level the seconds to the bite, at most.
+/// </summary>
+public sealed class StarsLayout
+{
+    public float Two { get; set; }
+    public float Three { get; set; }
+
+    /// <summary>The rule a level plays by: its own thresholds, or the game's default for its kind.</summary>
+    public static Gameplay.StarThresholds RuleFor(StarsLayout? stars, bool twoD)
+    {
+        var rule = twoD ? Gameplay.StarThresholds.BiteDefault() : Gameplay.StarThresholds.HuntDefault();
+        if (stars != null) { rule.Two = stars.Two; rule.Three = stars.Three; }
+        return rule;
+    }
+}
+
 /// <summary>The first level's goal: a checkpoint volume that passes the level when the snake enters it.</summary>
 public sealed class CheckpointLayout
 {
@@ -139,6 +157,8 @@ public sealed partial class LevelLayout
     [JsonIgnore] public IEnumerable<PropLayout> PlacedProps => Rival == null || Rival.Arena.Count == 0 ? Props : Props.Concat(Rival.Arena);
     /// <summary>The first level only: its goal.</summary>
     public CheckpointLayout? Checkpoint { get; set; }
+    /// <summary>The venom seconds left that two and three stars ask for; null gives the game's default.</summary>
+    public StarsLayout? Stars { get; set; }
 
     [JsonIgnore] public string Source { get; set; } = "";
 

@@ -33,6 +33,8 @@ public sealed partial class LevelLayout
         if ((Rivers.Count > 0 || Ponds.Count > 0) && WaterLevel <= NoWater && !errors.At("waterLevel"))
             errors.Add("waterLevel", $"must be above {N(NoWater)} when the level has rivers or ponds");
         CheckIntro(errors);
+        if (Stars is { } stars && !errors.At("stars") && !(stars.Three > stars.Two))
+            errors.Add("stars.three", $"must ask for more venom left than stars.two ({N(stars.Two)}): three stars are the harder");
 
         bool kindKnown = KindKnown(errors);
         bool first = Intro.Kind == IntroLayout.FirstLevel;

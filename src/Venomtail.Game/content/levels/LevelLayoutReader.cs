@@ -75,6 +75,14 @@ public sealed partial class LevelLayout
             Pos = c.Numbers("pos", 2, Ground, L.Coordinate),
             Radius = c.Number("radius", 2.5f, L.MinCheckpointRadius, L.MaxCheckpointRadius),
         }),
+        Stars = f.Object("stars", s => ReadStars(s, 0f, L.MaxStarVenom)),
+    };
+
+    /// <summary>The thresholds of two and three stars, both required once "stars" is given.</summary>
+    internal static StarsLayout ReadStars(LevelFields s, float min, float max) => new()
+    {
+        Two = s.Number("two", float.NaN, min, max, required: true),
+        Three = s.Number("three", float.NaN, min, max, required: true),
     };
 
     static PropLayout ReadProp(LevelFields p) => new()

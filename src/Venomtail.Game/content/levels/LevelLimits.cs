@@ -40,6 +40,8 @@ public static class LevelLimits
     public const float MinHideRadius = 0.5f, MaxHideRadius = 8f;
     public const float MinCheckpointRadius = 0.5f, MaxCheckpointRadius = 20f; // [2.8]
     public const int MaxRivalHealth = 50;                             // [4 to 6]
+    /// <summary>Venom seconds left that two or three stars ask for [15 to 70].</summary>
+    public const float MaxStarVenom = 1000f;
 
     // 3D levels: lists.
     public const int Prey = 16;                                       // [1]
@@ -80,4 +82,6 @@ public static class LevelLimits
     public const float MinItemScale = 0.5f, MaxItemScale = 1.6f;      // [1]
     public const float MinBitePropScale = 0.3f, MaxBitePropScale = 3f; // [0.9 to 1.2]
     public const int MaxSkin = 5;                                     // [0 to 5]
+    /// <summary>Seconds to the bite that two or three stars ask for [1 to 12].</summary>
+    public const float MinStarSeconds = 0.1f, MaxStarSeconds = 120f;
 }

@@ -12,8 +12,17 @@ namespace Venomtail.Game.Content.Models;
 /// </summary>
 public static class TableArt
 {
-    /// <summary>Half the size of the base: it covers a window of any shape round the play field.</summary>
-    public const float HalfWidth = 16f, HalfHeight = 11f;
+    /// <summary>
+    /// Half the size of the base. The view keeps the whole play field and shows more table round it in a
+    /// window of another shape, out to a 32:9 screen across and a tall portrait monitor's half down: the
+    /// table fills every place a finger can reach.
+    /// </summary>
+    public const float HalfWidth = 24f, HalfHeight = 16f;
+    /// <summary>The part of the base that holds the play field; its boards keep their looks however far the base reaches.</summary>
+    const float NearHalfWidth = 16f, NearHalfHeight = 11f;
+
+    /// <summary>How many cells a sheet of this length gets, so the light baked into it is as fine everywhere.</summary>
+    static int Cells(float length, float each) => Math.Max(1, (int)MathF.Round(length / each));
     /// <summary>Depth of the cloth, mat or board over the top, in the top's own mesh (nearer the camera).</summary>
     const float Raised = -0.05f;
 
@@ -41,13 +50,13 @@ public static class TableArt
                 f.Fill(BoardOutline, p => Lit(Color.Lerp(Color.Hex("#D08A4A"), Color.Hex("#A8642E"), Math.Clamp((p.X - 0.8f) / 2.6f, 0, 1)), p), 0f);
                 break;
             case "diner":
-                f.Sheet(new(-HalfWidth, -HalfHeight), new(HalfWidth, HalfHeight), 24, 16,
+                f.Sheet(new(-HalfWidth, -HalfHeight), new(HalfWidth, HalfHeight), Cells(2f * HalfWidth, 4f / 3f), Cells(2f * HalfHeight, 1.375f),
                     p => Lit(Color.Lerp(Color.Hex("#3FA9A0"), Color.Hex("#6FD3C9"), (p.Y + HalfHeight) / (2f * HalfHeight)), p));
                 f.Z = Raised;
                 foreach (float side in new[] { -1f, 1f })
                 {
                     float x = side * 4.05f;
-                    f.Sheet(new(x - 0.25f, -HalfHeight), new(x + 0.25f, HalfHeight), 4, 8,
+                    f.Sheet(new(x - 0.25f, -HalfHeight), new(x + 0.25f, HalfHeight), 4, Cells(2f * HalfHeight, 2.75f),
                         p => Lit(Color.Lerp(Color.Hex("#F2F5F7"), Color.Hex("#8C98A3"), Math.Clamp(MathF.Abs(p.X - x) / 0.25f, 0, 1)), p));
                 }
                 f.Fill(MatOutline, p => Lit(Color.Lerp(Color.Hex("#F5E6B8"), Color.Hex("#E8D29A"), Math.Clamp((4.6f - p.Y) / 8.2f, 0, 1)), p), 0f);
@@ -124,12 +133,27 @@ public static class TableArt
 
     static void Planks(Flat2D f, Color light, Color dark, bool horizontal, float width, int seed)
     {
+        // The boards round the play field first, as they always lay; those further out from a second stream,
+        // so reaching further changes none near the field.
         var rng = new Random(seed);
-        float span = horizontal ? HalfHeight : HalfWidth;
+        var farRng = new Random(seed + 1000);
+        float near = horizontal ? NearHalfHeight : NearHalfWidth, span = horizontal ? HalfHeight : HalfWidth;
+        int before = (int)MathF.Ceiling((span - near) / width);
+        int nearCount = (int)MathF.Ceiling(2f * near / width);
         var gap = Shades.Shade(dark, 0.55f);
-        for (float a = -span; a < span; a += width)
+        float length = horizontal ? 2f * HalfWidth : 2f * HalfHeight;
+        var colours = new Color[before + nearCount + before + 1];
+        for (int k = 0; k < colours.Length; k++)
         {
-            var c = Shades.Jitter(Color.Lerp(light, dark, (float)rng.NextDouble() * 0.5f), rng, 0.06f);
+            bool isNear = k >= before && k < before + nearCount;
+            var r = isNear ? rng : farRng;
+            colours[k] = Shades.Jitter(Color.Lerp(light, dark, (float)r.NextDouble() * 0.5f), r, 0.06f);
+        }
+        for (int k = 0; k < colours.Length; k++)
+        {
+            float a = -near + (k - before) * width;
+            if (a >= span) break;
+            var c = colours[k];
             float b = a + width - 0.04f;
             // Each board darker at one edge, the light baked in along it.
             Func<Vector2, Color> board = p =>
@@ -139,13 +163,13 @@ public static class TableArt
             };
             if (horizontal)
             {
-                f.Sheet(new(-HalfWidth, a), new(HalfWidth, b), 16, 1, board);
-                f.Sheet(new(-HalfWidth, b), new(HalfWidth, a + width), 8, 1, p => Lit(gap, p));
+                f.Sheet(new(-HalfWidth, a), new(HalfWidth, b), Cells(length, 2f), 1, board);
+                f.Sheet(new(-HalfWidth, b), new(HalfWidth, a + width), Cells(length, 4f), 1, p => Lit(gap, p));
             }
             else
             {
-                f.Sheet(new(a, -HalfHeight), new(b, HalfHeight), 1, 11, board);
-                f.Sheet(new(b, -HalfHeight), new(a + width, HalfHeight), 1, 6, p => Lit(gap, p));
+                f.Sheet(new(a, -HalfHeight), new(b, HalfHeight), 1, Cells(length, 2f), board);
+                f.Sheet(new(b, -HalfHeight), new(a + width, HalfHeight), 1, Cells(length, 11f / 3f), p => Lit(gap, p));
             }
         }
     }

@@ -78,6 +78,8 @@ public static class GamePlay1Scene
         var ui = uiGo.AddComponent<UIManager>();
         b.Hub = hub; b.Ui = ui;
         hub.Gdata = data;
+        ui.Stars = StarsLayout.RuleFor(layout.Stars, twoD: false);
+        ui.Clock = uiGo.AddComponent<PlayClock>();
         var hud = GameplayHud.Build(ui, hub, data);
         b.Hud = hud;
 
@@ -176,6 +178,12 @@ public static class GamePlay1Scene
 
         WireMood(charmer, audio, hud, layout);
         hud.Grace.Left = () => charmer.GraceLeft;
+        // Which level this is, wherever the player reads it: its name leads, its kind heads the briefing.
+        string kind = Briefing(layout, level);
+        hud.InstructionTitle.Content = kind;
+        hud.InstructionName.Content = layout.Name;
+        if (intro.Panels is { } own) { own.Title.Content = kind; own.Name.Content = layout.Name; }
+        foreach (var name in hud.LevelNames) name.Content = layout.Name;
         var objective = hud.Objective.GetComponent<ObjectiveText>()!;
         objective.Prey.AddRange(b.Prey);
         // A done objective clears: the rival fallen, the golden marker reached, the quarry caught, the level won.
@@ -195,6 +203,12 @@ public static class GamePlay1Scene
         BattlePresentation.Wire(b);
         return b;
     }
+
+    /// <summary>The briefing's title for each kind of level: the first steps, a battle, a hunt.</summary>
+    public static string Briefing(LevelLayout layout, int level) =>
+        layout.Intro.Kind == IntroLayout.FirstLevel || layout.Checkpoint != null ? "FIRST STEPS"
+        : LevelNaming.IsBattle(level) || layout.Rival != null ? "THE BATTLE"
+        : "THE HUNT";
 
     static Vector3 Ground(Vector3 p, LevelArt.World world, float lift) => p with { Y = p.Y + world.Height(p.X, p.Z) + lift };
 
@@ -357,7 +371,18 @@ public static class GamePlay1Scene
     {
         var cues = new GameObject("SoundCues").AddComponent<OutcomeSounds>();
         cues.Ui = ui; cues.UiSource = audio.UiClick; cues.Sfx = audio.Sfx; cues.Music = audio.Music;
-        cues.Win = LevelArt.Sound("win"); cues.Coins = LevelArt.Sound("coins"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        // The coins' sound comes from the celebration, one clink as each reaches the counter.
+        cues.Win = LevelArt.Sound("win"); cues.Fail = LevelArt.Sound("fail"); cues.Caught = LevelArt.Sound("hiss");
+        Celebrate(b.Hud.Celebration, audio.UiClick);
+    }
+
+    /// <summary>The win panel's chimes, clinks and flourish, on the interface's source (it plays on over a stopped game).</summary>
+    public static void Celebrate(WinCelebration show, AudioSource source)
+    {
+        show.Source = source;
+        show.StarClips = new[] { LevelArt.Sound("star1"), LevelArt.Sound("star2"), LevelArt.Sound("star3") };
+        show.NewBestClip = LevelArt.Sound("newBest");
+        show.CoinClip = LevelArt.Sound("coinTick");
     }
 
     public sealed class SceneAudio

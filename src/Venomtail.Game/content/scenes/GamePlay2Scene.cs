@@ -106,6 +106,8 @@ public static class GamePlay2Scene
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
         b.Hub = hub; b.Ui = ui;
         hub.Gdata = data;
+        ui.Stars = StarsLayout.RuleFor(shown.Stars, twoD: true);
+        ui.Clock = ui.GameObject.AddComponent<PlayClock>();
         var hud = BiteHud.Build(ui, hub, data, shownLevel, shown.Hands.Count, shown.Tip, out var fx);
         b.Hud = hud;
 
@@ -121,6 +123,7 @@ public static class GamePlay2Scene
         b.Camera = cam;
 
         var audio = BuildAudio(ui);
+        GamePlay1Scene.Celebrate(hud.Celebration, audio.UiClick);
 
         // The snakes' home: the basket at the foot of the table.
         var home = new GameObject("SnakeHome");
@@ -362,7 +365,8 @@ public static class GamePlay2Scene
         clicks.Source = a.UiClick; clicks.Clip = SoundBank.Get("click");
         var cues = go.AddComponent<OutcomeSounds>();
         cues.Ui = ui; cues.UiSource = a.UiClick; cues.Sfx = a.Sfx; cues.Music = a.Music;
-        cues.Win = SoundBank.Get("win"); cues.Coins = SoundBank.Get("coins"); cues.Fail = SoundBank.Get("fail");
+        // The coins' sound comes from the celebration, one clink as each reaches the balance.
+        cues.Win = SoundBank.Get("win"); cues.Fail = SoundBank.Get("fail");
         return a;
     }
 }

@@ -11,6 +11,7 @@ using Venomtail.Game.Content.Models;
 using Venomtail.Game.Creatures;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Intros;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Content.Scenes;
 
@@ -120,7 +121,7 @@ public static class IntroBuilder
         s.cinematicUperImage = c.Hud.BarTop;
         s.CinematicLowerImage = c.Hud.BarBottom;
         s.instructionPanel = c.Hud.InstructionText;
-        s.instructionPanelTextInput = c.Layout.Instruction;
+        s.instructionPanelTextInput = PlayerOptions.Bindings.Fill(c.Layout.Instruction);
         r.Starter = s;
         r.Panels = StarterPanels.Build(null, c.Hub);
         OpeningSkipBuilder.Attach(s, r.Panels);
@@ -145,7 +146,7 @@ public static class IntroBuilder
         r.Prey = c.BuildPrey(animals.Transform);
         c.Timer.SetActive(true);
 
-        var panels = StarterPanels.Build(c.Layout.Instruction, c.Hub);
+        var panels = StarterPanels.Build(PlayerOptions.Bindings.Fill(c.Layout.Instruction), c.Hub);
         r.Panels = panels;
         var go = new GameObject("LevelStarter", c.LevelRoot.Transform);
         var s = go.AddComponent<levelStarter>();
@@ -192,7 +193,7 @@ public static class IntroBuilder
         s.CinematicLowerImage = c.Hud.BarBottom;
         s.audioFlute = fluteGo;
         s.instructionPanelText = c.Hud.InstructionText.GameObject;
-        s.instruction = c.Layout.Instruction;
+        s.instruction = PlayerOptions.Bindings.Fill(c.Layout.Instruction);
         panels.Skip.OnClick.AddListener(s.skip);
         r.Starter = s;
 

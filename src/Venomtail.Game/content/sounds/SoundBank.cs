@@ -17,6 +17,7 @@ public static class SoundBank
     public static readonly string[] Names =
     {
         "music", "flute", "tension", "win", "bite", "strike", "hiss", "preyCry", "coins", "click", "whoosh", "fail", "warning",
+        "star1", "star2", "star3", "newBest", "coinTick",
     };
 
     static readonly HashSet<string> Loops = new() { "flute", "tension", "music" };
@@ -129,7 +130,8 @@ public static class SoundBank
         "music" => Music(),
         // The prey's cries and each place's ambience have recipes of their own; they take their place in the
         // mix by loudness too: every cry as loud as the goat's, the ambience well under the music.
-        _ => Balanced(CreatureCries.Make(name), name, false) ?? Balanced(Ambience.Make(name), name, true),
+        _ => Balanced(CreatureCries.Make(name), name, false) ?? Balanced(Ambience.Make(name), name, true)
+            ?? Balanced(RewardSounds.Make(name), name, false),
     };
 
     /// <summary>
@@ -143,6 +145,8 @@ public static class SoundBank
         ["bite"] = -14.5f, ["win"] = -14.5f, ["warning"] = -14.5f, ["strike"] = -15f, ["aww"] = -15f,
         ["hiss"] = -16f, ["whoosh"] = -16f, ["coins"] = -16f, ["fail"] = -16.5f, ["preyCry"] = -16f,
         ["snatch"] = -17f, ["handIn"] = -18f, ["click"] = -19.5f,
+        // The win panel's celebration, over the fanfare: the stars as loud as the coins, each coin's clink a click.
+        ["star1"] = -16f, ["star2"] = -16f, ["star3"] = -15.5f, ["newBest"] = -16f, ["coinTick"] = -19.5f,
         // Beds and loops.
         ["flute"] = -17f, ["tension"] = -20f, ["music"] = -21f, ["tableMusic"] = -21f,
     };

@@ -140,6 +140,79 @@ public sealed class HudLayoutTests : EngineTest
         Assert.True(Of(hud.ChaseAlert).Rect.Width >= 240f, $"{w}x{h}: the chase alert is {Of(hud.ChaseAlert).Rect.Width:0} wide");
     }
 
+    /// <summary>Every shipped level's briefing, as its file gives it.</summary>
+    static IEnumerable<(string file, string text)> Briefings() =>
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d"), "level-*.json").Order()
+            .Select(f => (Path.GetFileName(f), Venomtail.Game.Content.Levels.LevelLayout.Load(f).Instruction));
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryBriefingFitsItsCardAtAReadableSize(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        HudRefs hud = null!;
+        StarterPanels.Parts own = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            var ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            own = StarterPanels.Build("", hub);
+        });
+        hud.InstructionPanel.SetActive(true);
+        own.Instructions.SetActive(true);
+        Frames(2);
+        var briefings = Briefings().ToList();
+        Assert.Equal(17, briefings.Count);
+        foreach (var (file, text) in briefings)
+            foreach (var (card, t) in new[] { ("the instructions", hud.InstructionText), ("the two-shot opening's instructions", own.Text) })
+            {
+                t.Content = text;
+                Frames(1);
+                var fit = t.GameObject.GetComponent<TextFit>()!;
+                var box = t.Rt().Rect;
+                Assert.True(fit.Fits && TextMetrics.Fits(text, t.FontSize, t.Bold, box.Width, box.Height),
+                    $"{w}x{h}: {file}'s briefing overflows {card} ({TextMetrics.Lines(text, t.FontSize, t.Bold, box.Width)} lines at {t.FontSize} in {box.Width:0}x{box.Height:0})");
+                // Big enough to read: at least 16 units, 12 pixels at the smallest window.
+                Assert.True(t.FontSize >= 16f, $"{w}x{h}: {file}'s briefing shrank to {t.FontSize}");
+                var cardRect = t.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Rect;
+                Assert.True(box.Y >= cardRect.Y && box.YMax <= cardRect.YMax, $"{w}x{h}: {file}'s briefing runs off {card}");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheOpeningsSkipCoversNoControlOfTheHud(int w, int h)
+    {
+        Screen.Width = w; Screen.Height = h;
+        HudRefs hud = null!;
+        StarterPanels.Parts own = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            var ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            own = StarterPanels.Build(null, hub);
+        });
+        // The moment both show: the opening's last second, with the controls back.
+        own.Skip.GameObject.SetActive(true);
+        Frames(2);
+        var skip = own.Skip.Rt().ScreenRect;
+        var keys = own.Skip.Transform.Find("Keys")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var controls = UIManager.Instance!.GamePlayButtons
+            .Where((c, i) => i != GameplayControls.TouchField && i != GameplayControls.Reticle)
+            .Select(c => (c.Name, c.GetComponent<RectTransform>()!.ScreenRect))
+            .Append(("objective", hud.Objective.Rt().ScreenRect)).ToList();
+        var legend = hud.Canvas.Transform.Find("KeyHints")!;
+        for (int i = 0; i < legend.ChildCount; i++) controls.Add((legend.GetChild(i).Name, legend.GetChild(i).GameObject.GetComponent<RectTransform>()!.ScreenRect));
+        foreach (var (name, r) in controls)
+        {
+            Assert.False(Overlap(skip, r), $"{w}x{h}: SKIP covers the {name}");
+            Assert.False(Overlap(keys, r), $"{w}x{h}: SKIP's keys cover the {name}");
+        }
+        Assert.True(Inside(skip, new Rect(0, 0, w, h)) && Inside(keys, new Rect(0, 0, w, h)), $"{w}x{h}: SKIP is off screen");
+    }
+
     static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
     static bool Inside(Rect a, Rect b) => a.X >= b.X - 0.5f && a.Y >= b.Y - 0.5f && a.XMax <= b.XMax + 0.5f && a.YMax <= b.YMax + 0.5f;
 }

@@ -1,0 +1,33 @@
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Input;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Options;
+
+namespace Venomtail.Game.Boot;
+
+/// <summary>
+/// Hands the player's options to the parts that hold a switch of their own: the steering keys, the interface
+/// scale, the HUD's contrast, the game's pace. The rest read the options where they act (the bindings, the
+/// mouse, the captions). Applied at start and again whenever a new set is applied.
+/// </summary>
+public static class OptionsWiring
+{
+    static bool _listening;
+
+    public static void Install()
+    {
+        if (!_listening) { PlayerOptions.Changed += Apply; _listening = true; }
+        Apply();
+    }
+
+    static void Apply()
+    {
+        var o = PlayerOptions.Current;
+        var b = o.Bindings;
+        Input.Steering = new SteeringKeys(b.Keys(BindAction.Forward), b.Keys(BindAction.Back), b.Keys(BindAction.Left), b.Keys(BindAction.Right));
+        Canvas.InterfaceScale = o.InterfaceScale / 100f;
+        HudStyle.HighContrast = o.HighContrast;
+        Time.GameSpeed = o.SlowAssist ? PlayerOptions.SlowSpeed : 1f;
+    }
+}

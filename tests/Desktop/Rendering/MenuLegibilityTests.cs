@@ -1,0 +1,89 @@
+using Venomtail.Desktop;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Automation;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.State;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop.Rendering;
+
+/// <summary>
+/// Every menu screen as the window draws it, with the font it is drawn in: no text spills out of its box, none
+/// is smaller than 12 pixels at 1280x720 or 10 at the smallest window, and each has an outline or a backing.
+/// </summary>
+public sealed class MenuLegibilityTests : EngineTest
+{
+    readonly WindowFixture _fixture;
+    public MenuLegibilityTests(WindowFixture fixture) { _fixture = fixture; RenderSettings.ResetDefaults(); }
+
+    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
+
+    public override void Dispose()
+    {
+        TextMetrics.Host = null;
+        Window.Resize(WindowFixture.Width, WindowFixture.Height);
+        base.Dispose();
+        Screen.Width = 1280; Screen.Height = 720;
+        Application.IsHeadless = true;
+        Device.NetworkReachable = true;
+    }
+
+    static void Press(string op, string arg = "") => Assert.True(ControlFinder.Press(op, arg, out var why), why);
+
+    [WindowFact]
+    public void EveryMenuScreenIsReadableAndKeepsItsTextsInTheirBoxes()
+    {
+        Device.NetworkReachable = false; // no interstitial after the snake is chosen
+        World.Build(PersistentObjects.Create);
+        World.Step(0.02f);
+        GameManager.Instance!.startLoading = true; // coming home: the menu opens at once
+        MainManuScene.Built built = null!;
+        World.Build(() => built = MainManuScene.Build(recordLoaded: true));
+        Window.MeasureTextWithFont();
+        var menu = built.Menu;
+        var cards = built.Layout.Root.Transform.Find("LevelCards")!.GameObject;
+
+        var screens = new (string name, Action open, Action close)[]
+        {
+            ("main menu", () => { }, () => { }),
+            ("settings", () => Press("Setting"), () => Press("SettingCancel")),
+            ("exit", () => Press("Exit"), () => Press("ExitCancel")),
+            ("reset", () => Press("Open", "resetPanel"), () => Press("Close", "resetPanel")),
+            ("modes", () => Press("Open", "ModePanal"), () => Press("BackGameModeSelect")),
+            ("worlds", () => { Press("Open", "ModePanal"); Press("Open", "EnvoirmentPanal"); }, () => { Press("BackEnvoirmentSelect"); Press("BackGameModeSelect"); }),
+            ("level cards", () => { Press("Open", "ModePanal"); Press("Open", "LevelCards"); }, () => { cards.SetActive(false); menu.MainPanal!.SetActive(true); }),
+            ("snake choice", () => Press("GameModeSelect", "0"), () => Press("BackPlayerSelection")),
+            ("level choice", () => { Press("GameModeSelect", "0"); Press("playerselect", "0"); }, () => { Press("BackLevelSelection"); Press("BackPlayerSelection"); }),
+        };
+        foreach (var (w, h, least) in new[] { (1280, 720, 12f), (WindowPlacement.MinWidth, WindowPlacement.MinHeight, 10f) })
+        {
+            Window.Resize(w, h);
+            Draw(3);
+            foreach (var (name, open, close) in screens)
+            {
+                open();
+                Draw(30); // panels fade in
+                var r = Window.Ui;
+                Assert.True(r.OverflowingTexts == 0, $"{name} at {w}x{h}: '{r.FirstOverflowing}' spills out of its box");
+                Assert.True(r.SmallestTextPx >= least, $"{name} at {w}x{h}: '{r.SmallestText}' drawn at {r.SmallestTextPx:0.0} px");
+                Assert.True(r.UnbackedTexts == 0, $"{name} at {w}x{h}: '{r.FirstUnbacked}' has no outline or backing");
+                close();
+                Draw(2);
+            }
+        }
+    }
+
+    void Draw(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Window.UpdateScreenSize();
+            World.Step(0.02f);
+        }
+        Window.RenderPixels(out _, out _);
+    }
+}
