@@ -5,7 +5,9 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Options;
 using Venomtail.Game.State;
 
 namespace Venomtail.Bench;
@@ -42,80 +44,215 @@ public static class HuntBench
         Console.WriteLine($"live play with the demo player: {sample.Count} frames, {World.ComponentCount} components");
         Console.WriteLine();
         sample.PrintTable();
-        if (Environment.GetEnvironmentVariable("VT_BENCH_EXTRA") == null) HeadlessBench.Print();
+        HeadlessBench.Print();
 
         if (!window) return 0;
         if (GameWindow.DisplayMissing()) { Console.WriteLine("| window frames per second         |    skipped |          |"); return 0; }
         var first = sizes.Count > 0 ? sizes[0] : (1280, 720);
         var win = BenchGame.OpenWindow(new WindowSettings { Width = first.Item1, Height = first.Item2, Vsync = false, Audio = false, Resizable = false });
         if (win == null) return 1;
-        int worst = 0;
-        using (win)
+        var verdicts = new List<Verdict>();
+        try
         {
-            foreach (var (w, h) in sizes)
+            using (win)
             {
-                if (win.Width != w || win.Height != h) { win.Resize(w, h); for (int i = 0; i < 10; i++) Clear(); }
-                if (win.Width != w || win.Height != h)
+                foreach (var (w, h) in sizes)
                 {
-                    Console.WriteLine($"| window {w}x{h}                |    skipped | the display is {win.Width}x{win.Height} |");
-                    continue;
-                }
-                World.Reset();
-                BenchGame.BootHunt(dir, level);
-                if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
-                var clock = Stopwatch.StartNew();
-                while (clock.Elapsed.TotalSeconds < 1.0) Frame(win);
-                var names = new List<string> { "base" };
-                var bits = new List<int> { 0 };
-                foreach (var part in (Environment.GetEnvironmentVariable("VT_BENCH_EXTRA") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-                {
-                    var kv = part.Split(':'); names.Add(kv[0]); bits.Add(int.Parse(kv[1]));
-                }
-                int rounds = Math.Max(3, (int)Math.Round(seconds));
-                var ms = new List<double>[names.Count]; var ratios = new List<double>[names.Count];
-                for (int c = 0; c < names.Count; c++) { ms[c] = new(); ratios[c] = new(); }
-                var empties = new List<double>();
-                var cpu = new List<double>[names.Count]; for (int c = 0; c < names.Count; c++) cpu[c] = new();
-                var proc = System.Diagnostics.Process.GetCurrentProcess();
-                long drawBytes = 0; int n = 0;
-                for (int round = 0; round < rounds && BenchGame.HuntLive(); round++)
-                {
-                    double emptyMs = EmptyFrameMs(0.3);
-                    empties.Add(emptyMs);
-                    for (int k = 0; k < names.Count; k++)
+                    if (win.Width != w || win.Height != h) { win.Resize(w, h); for (int i = 0; i < 10; i++) Clear(); }
+                    if (win.Width != w || win.Height != h)
                     {
-                        int c = (k + round) % names.Count;
-                        Venomtail.Desktop.Rendering.SceneRenderer.Experiment = bits[c];
-                        for (int i = 0; i < 3; i++) Frame(win);
-                        int f = 0;
-                        proc.Refresh(); var cpu0 = proc.TotalProcessorTime;
-                        clock.Restart();
-                        while (clock.Elapsed.TotalSeconds < 0.5 && BenchGame.HuntLive())
-                        {
-                            long before = GC.GetAllocatedBytesForCurrentThread();
-                            Frame(win);
-                            drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; n++;
-                            f++;
-                        }
-                        double frameMs = clock.Elapsed.TotalMilliseconds / Math.Max(1, f);
-                        proc.Refresh(); cpu[c].Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, f));
-                        ms[c].Add(frameMs); ratios[c].Add(frameMs / emptyMs);
+                        Console.WriteLine($"| window {w}x{h}: skipped, the display is {win.Width}x{win.Height}");
+                        continue;
                     }
-                    Venomtail.Desktop.Rendering.SceneRenderer.Experiment = 0;
+                    World.Reset();
+                    BenchGame.BootHunt(dir, level);
+                    if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
+                    Venomtail.Desktop.Rendering.SceneRenderer.Tally = new(); Frame(win);
+                    foreach (var kv in Venomtail.Desktop.Rendering.SceneRenderer.Tally.OrderByDescending(k => k.Value.tris).Take(25)) Console.WriteLine($"TRIS {kv.Key,-40} {kv.Value.n,4} {kv.Value.tris,6}");
+                    Venomtail.Desktop.Rendering.SceneRenderer.Tally = null;
+                    using var spy = new AllocSpy(); AllocSpy.On = true;
+                    var table = MeasurePresets(win, Math.Max(5, (int)Math.Round(seconds)));
+                    AllocSpy.On = false;
+                    foreach (var kv in AllocSpy.Types.OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"ALLOC {kv.Key} {kv.Value}");
+                    table.Print(w, h);
+                    Console.WriteLine($"scene bytes {GameWindow.SceneBytes} ui bytes {GameWindow.UiBytes}");
+                    verdicts.AddRange(table.Verdicts(w, h));
                 }
-                Venomtail.Desktop.Rendering.UiRenderer.Dump = Environment.GetEnvironmentVariable("VT_DUMP") != null;
-                Frame(win);
-                Venomtail.Desktop.Rendering.UiRenderer.Dump = false;
-                Console.WriteLine($"| {w}x{h}: empty frame, ms       | {Median(empties),10:0.000} |          |");
-                for (int c = 0; c < names.Count; c++)
-                    Console.WriteLine($"| {w}x{h}: {names[c],-12} ms {Median(ms[c]),7:0.000} ratio {Median(ratios[c]),5:0.00} fps {1000 / Median(ms[c]),6:0.0} cpu {Median(cpu[c]),7:0.00} |");
-                Console.WriteLine($"| {w}x{h}: bytes per frame, all  | {drawBytes / (double)Math.Max(1, n),10:0.0} | 0        |");
-                Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
+                Console.WriteLine();
+                Console.WriteLine($"{Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
             }
-            Console.WriteLine();
-            Console.WriteLine($"{Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
         }
-        return worst;
+        finally { OptionsWiring.ApplyGraphics(GraphicsOptions.Default); }
+        return Verdict.PrintAll(verdicts);
+    }
+
+    /// <summary>The graphics presets the benchmark measures, the default among them.</summary>
+    static GraphicsPreset[] Presets = { GraphicsPreset.Low, GraphicsPreset.Medium, GraphicsPreset.High };
+    static readonly Dictionary<GraphicsPreset, (string name, GraphicsOptions o, int bits)> Extra = new();
+    static GraphicsOptions OptionsOf(GraphicsPreset p) => Extra.TryGetValue(p, out var e) ? e.o : GraphicsOptions.For(p);
+    static void ApplyPreset(GraphicsPreset p) { Venomtail.Desktop.Rendering.SceneRenderer.Experiment = Extra.TryGetValue(p, out var e) ? e.bits : 0; OptionsWiring.ApplyGraphics(OptionsOf(p)); }
+    public static void AddExperiments()
+    {
+        var spec = Environment.GetEnvironmentVariable("VT_PRESETS");
+        if (spec == null) return;
+        var list = new List<GraphicsPreset>();
+        int id = 10;
+        foreach (var part in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            // name=dd,grass,scatter,shadows,scale,bits
+            var kv = part.Split('='); var v = kv[1].Split(',');
+            var o = new GraphicsOptions { Preset = GraphicsPreset.Custom, DrawDistance = float.Parse(v[0]), GrassDensity = float.Parse(v[1]), ScatterDensity = float.Parse(v[2]), Shadows = v[3] == "1", RenderScale = float.Parse(v[4]) };
+            var key = (GraphicsPreset)(id++);
+            Extra[key] = (kv[0], o, v.Length > 5 ? int.Parse(v[5]) : 0);
+            list.Add(key);
+        }
+        Presets = list.ToArray();
+    }
+
+    /// <summary>One budget: a preset's frame at a size against the empty frame of the same rounds.</summary>
+    sealed record Verdict(string What, double Value, double Limit, bool AtMost)
+    {
+        public bool Met => AtMost ? Value <= Limit : Value >= Limit;
+
+        /// <summary>Prints each budget with its verdict; 1 when one is missed.</summary>
+        public static int PrintAll(List<Verdict> all)
+        {
+            if (all.Count == 0) return 0;
+            Console.WriteLine();
+            Console.WriteLine("Budgets (each frame against the empty frame measured in the same rounds):");
+            foreach (var v in all)
+                Console.WriteLine($"  {v.What,-44} {v.Value,6:0.00} {(v.AtMost ? "<=" : ">=")} {v.Limit,-4:0.##} {(v.Met ? "within" : "MISSED")}");
+            return all.TrueForAll(v => v.Met) ? 0 : 1;
+        }
+    }
+
+    /// <summary>What one preset's frames cost in the rounds of one window size.</summary>
+    sealed class Row
+    {
+        public readonly string Name;
+        public readonly List<double> Ms = new(), Ratio = new(), Cpu = new();
+        public long Frames, Triangles, Calls, Bytes;
+        public readonly List<(double, double, double, double)> Main = new();
+        public Row(string name) { Name = name; }
+    }
+
+    sealed class Table
+    {
+        public readonly Row Empty = new("empty frame");
+        public readonly List<(GraphicsPreset preset, Row row)> Rows = new();
+        public int Rounds;
+        public string Load = "";
+
+        public void Print(int w, int h)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"Window {w}x{h}, {Rounds} rounds of each, medians{Load}:");
+            Console.WriteLine("| preset            | frame ms | / empty | frames/s | CPU ms | triangles | draws | B/frame |");
+            Console.WriteLine("|-------------------|----------|---------|----------|--------|-----------|-------|---------|");
+            Line(Empty, "");
+            foreach (var (p, r) in Rows) Line(r, p == GraphicsOptions.Default.Preset ? " (default)" : "");
+        }
+
+        static void Line(Row r, string mark)
+        {
+            double ms = Median(r.Ms);
+            long n = Math.Max(1, r.Frames);
+            string ratio = r.Ratio.Count > 0 ? $"{Median(r.Ratio),7:0.00}" : "   1.00";
+            string tris = r.Ratio.Count > 0 ? $"{r.Triangles / n,9}" : "         ", calls = r.Ratio.Count > 0 ? $"{r.Calls / n,5}" : "     ";
+            string bytes = r.Ratio.Count > 0 ? $"{r.Bytes / (double)n,7:0.0}" : "       ";
+            Console.WriteLine($"| {(r.Name + mark),-17} | {ms,8:0.000} | {ratio} | {1000.0 / Math.Max(1e-6, ms),8:0.0} | {Median(r.Cpu),6:0.00} | {tris} | {calls} | {bytes} | main: scene {Median(r.Main.Select(x => x.Item1).ToList()):0.00} ui {Median(r.Main.Select(x => x.Item2).ToList()):0.00} step {Median(r.Main.Select(x => x.Item3).ToList()):0.00} present {Median(r.Main.Select(x => x.Item4).ToList()):0.00}");
+        }
+
+        /// <summary>The default preset at most 4 times the empty frame at both sizes, the low one at most 2.5 times at
+        /// 1920x1080; the default's frames per second against the design's 120 at 1280x720.</summary>
+        public IEnumerable<Verdict> Verdicts(int w, int h)
+        {
+            foreach (var (p, r) in Rows)
+            {
+                if (r.Ratio.Count == 0) continue;
+                string name = GraphicsOptions.Name(p) + (p == GraphicsOptions.Default.Preset ? " (default)" : "");
+                if (p == GraphicsOptions.Default.Preset)
+                {
+                    yield return new Verdict($"{name} at {w}x{h}, frame / empty frame", Median(r.Ratio), 4, true);
+                    if (w == 1280 && h == 720) yield return new Verdict($"{name} at {w}x{h}, frames per second", 1000.0 / Median(r.Ms), 120, false);
+                }
+                if (p == GraphicsPreset.Low && w >= 1920 && h >= 1080)
+                    yield return new Verdict($"{name} at {w}x{h}, frame / empty frame", Median(r.Ratio), 2.5, true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rounds of a stretch of empty frames then a stretch of each preset (in a turning order), so that all see
+    /// the same load on the machine: the presets switch in the running level (what they thin out is only not
+    /// drawn). Each stretch gives its frame time, the process's CPU time a frame (the work, less at the mercy
+    /// of other load than the wall clock) and, for a preset, its frame against the round's empty frame.
+    /// </summary>
+    static Table MeasurePresets(GameWindow win, int rounds)
+    {
+        var table = new Table();
+        AddExperiments();
+        foreach (var p in Presets) table.Rows.Add((p, new Row(Extra.TryGetValue(p, out var e) ? e.name : GraphicsOptions.Name(p))));
+        var proc = Process.GetCurrentProcess();
+        var clock = Stopwatch.StartNew();
+        // Each preset once before measuring: its first frames make what it needs (a smaller picture, stand-ins).
+        foreach (var p in Presets)
+        {
+            ApplyPreset(p);
+            clock.Restart();
+            while (clock.Elapsed.TotalSeconds < 0.4) Frame(win);
+        }
+        for (int round = 0; round < rounds && BenchGame.HuntLive(); round++)
+        {
+            proc.Refresh();
+            var cpu0 = proc.TotalProcessorTime;
+            double emptyMs = EmptyFrameMs(0.3, out int emptyFrames);
+            proc.Refresh();
+            table.Empty.Ms.Add(emptyMs);
+            table.Empty.Cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, emptyFrames));
+            for (int k = 0; k < Presets.Length && BenchGame.HuntLive(); k++)
+            {
+                var (preset, row) = table.Rows[(k + round) % Presets.Length];
+                ApplyPreset(preset);
+                for (int i = 0; i < 5; i++) Frame(win);
+                int f = 0;
+                GameWindow.SceneMs = GameWindow.UiMs = GameWindow.StepMs = GameWindow.PresentMs = 0;
+                proc.Refresh();
+                cpu0 = proc.TotalProcessorTime;
+                clock.Restart();
+                while (clock.Elapsed.TotalSeconds < 0.6 && BenchGame.HuntLive())
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Frame(win);
+                    row.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    row.Triangles += win.Scene.TrianglesLastFrame; row.Calls += win.Scene.DrawCallsLastFrame;
+                    f++;
+                }
+                double ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, f);
+                proc.Refresh();
+                if (f == 0) continue;
+                row.Frames += f;
+                row.Ms.Add(ms);
+                row.Cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / f);
+                row.Ratio.Add(ms / emptyMs);
+                row.Main.Add((GameWindow.SceneMs / f, GameWindow.UiMs / f, GameWindow.StepMs / f, GameWindow.PresentMs / f));
+            }
+            table.Rounds = round + 1;
+        }
+        table.Load = LoadAverage();
+        return table;
+    }
+
+    /// <summary>", load average N" where the system tells it.</summary>
+    static string LoadAverage()
+    {
+        try
+        {
+            if (!File.Exists("/proc/loadavg")) return "";
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length > 0 ? $", load average {parts[0]} on {Environment.ProcessorCount} cores" : "";
+        }
+        catch (IOException) { return ""; }
     }
 
     /// <summary>The level whose scene holds the most triangles (terrain, props, creatures), built as the game builds it.</summary>
@@ -145,12 +282,13 @@ public static class HuntBench
     }
 
     /// <summary>The mean time of a frame that only clears the window, over a stretch of such frames.</summary>
-    static double EmptyFrameMs(double seconds)
+    static double EmptyFrameMs(double seconds, out int frames)
     {
         for (int i = 0; i < 10; i++) Clear();
         var clock = Stopwatch.StartNew();
         int n = 0;
         while (clock.Elapsed.TotalSeconds < seconds) { Clear(); n++; }
+        frames = n;
         return clock.Elapsed.TotalMilliseconds / Math.Max(1, n);
     }
 
@@ -174,7 +312,10 @@ public static class HuntBench
     static void Frame(GameWindow win)
     {
         win.UpdateScreenSize();
+        long t0 = Stopwatch.GetTimestamp();
         World.Step(Dt);
+        GameWindow.StepMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         win.Present();
+        GameWindow.PresentMs += win.LastPresentMs;
     }
 }

@@ -19,6 +19,8 @@ public sealed class GameWindow : IDisposable
     public const string NoDisplayMessage = "No display available: run with --headless, or under a virtual display (xvfb-run).";
 
     public SceneRenderer Scene { get; }
+    /// <summary>The 3D view at the graphics options' render scale.</summary>
+    public ScaledView View { get; } = new();
     public UiRenderer Ui { get; }
     public Fonts Fonts { get; }
     public IAudioOutput Audio { get; private set; }
@@ -188,13 +190,23 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Clears and draws the whole frame (3D views, UI, GUI); call between BeginDrawing and EndDrawing.</summary>
+    public static long SceneBytes, UiBytes;
+    public static double SceneMs, UiMs, StepMs, PresentMs;
     public void Draw()
     {
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
         Raylib.ClearBackground(bg);
         int w = Width, h = Height;
-        if ((SceneRenderer.Experiment & 16) == 0) Scene.Render(w, h);
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        if ((SceneRenderer.Experiment & 16) == 0 && !View.Draw(Scene, w, h)) Scene.Render(w, h);
+        long t1 = Stopwatch.GetTimestamp();
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
         if ((SceneRenderer.Experiment & 32) == 0) Ui.Render(w, h);
+        long t2 = Stopwatch.GetTimestamp();
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
+        SceneBytes += b1 - b0; UiBytes += b2 - b1;
+        SceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; UiMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>
@@ -349,6 +361,7 @@ public sealed class GameWindow : IDisposable
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (ReferenceEquals(TextMetrics.Host, _measure)) TextMetrics.Host = null;
         Ui.Dispose();
+        View.Dispose();
         Scene.Dispose();
         Fonts.Dispose();
         Raylib.CloseWindow();

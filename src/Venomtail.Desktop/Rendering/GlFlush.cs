@@ -15,6 +15,7 @@ static unsafe class GlFlush
 
     public static void Now()
     {
+        if ((SceneRenderer.Experiment & 33554432) != 0) return;
         if (Fn != null) Fn();
     }
 

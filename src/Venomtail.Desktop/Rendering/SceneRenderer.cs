@@ -39,7 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (Transparent != b.Transparent) return Transparent ? 1 : -1;
             if (Transparent) return b.Depth.CompareTo(Depth);
-            if (Kind != b.Kind) return Kind.CompareTo(b.Kind);
+            if (Kind != b.Kind) return (int)Kind < (int)b.Kind ? -1 : 1;
             if (Mirrored != b.Mirrored) return Mirrored ? 1 : -1;
             if (Gpu != b.Gpu) return Gpu.Id.CompareTo(b.Gpu.Id);
             return Depth.CompareTo(b.Depth);
@@ -91,9 +91,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3 _camPos, _camFwd, _camRight, _camUp;
     float _tanY, _tanX, _near, _far, _halfH, _halfW, _pixelsPerUnit;
     bool _ortho;
+    /// <summary>How far the props' cull and detail distances stretch (the graphics options' draw distance).</summary>
+    float _reach = 1f;
 
-    /// <summary>Soft dark discs under animated things.</summary>
-    public bool Shadows = true;
     public static int Experiment; // TEMP: 1 no sky, 2 no transparent, 4 all plain, 8 no fog
     public GpuMeshCache Meshes => _meshes;
     public int DrawnLastFrame { get; private set; }
@@ -213,7 +213,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The picture's own kick: the main view is drawn a little off its camera, which stays where it is.
         if (!inset) KickView();
         _near = MathF.Max(0.01f, cam.NearClipPlane);
-        _far = MathF.Max(_near + 0.1f, cam.FarClipPlane);
+        // The graphics options' draw distance brings a camera's far plane in (and its fog, which is complete
+        // there); a map seen straight from above keeps its depth.
+        float far = cam.Orthographic ? cam.FarClipPlane : MathF.Min(cam.FarClipPlane, MathF.Max(10f, GraphicsQuality.DrawDistance));
+        _far = MathF.Max(_near + 0.1f, far);
+        _reach = GraphicsQuality.DetailReach;
         float aspect = h <= 0 ? 1f : w / (float)h;
         _ortho = cam.Orthographic;
         _tanY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -224,7 +228,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _itemCount = 0; _shadowCount = 0;
         World.ForEach(_collect);
-        if (Shadows && !_ortho) World.ForEach(_collectMovers);
+        // Soft dark discs under animated things, when the graphics options have them.
+        if (GraphicsQuality.Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
         var sky = plain || (Experiment & 1) != 0 ? null : _meshes.Get(UpdateSky(cam));
@@ -245,7 +250,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         int firstTransparent = _itemCount;
         for (int i = 0; i < _itemCount; i++) if (_items[i].Transparent) { firstTransparent = i; break; }
-        _sinceFlush = 0;
         // One draw per group, by draw order, then state, then near to far (by the nearest member): what is
         // drawn first hides the pixels behind it from the depth test, so a software rasteriser shades each
         // pixel about once.
@@ -303,6 +307,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         _current = null;
+        // The view is handed to the rasteriser's threads as a whole, to draw while the UI is laid out. (Handing
+        // it over in parts costs a software renderer more than it gains: every part is a pass over the tiles.)
         GlFlush.Now();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -338,15 +344,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         else if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.IndexCount, null);
         else Rlgl.DrawVertexArray(0, g.VertexCount);
         DrawCallsLastFrame++;
-        int tris = g.TriangleCount * Math.Max(1, count);
-        TrianglesLastFrame += tris;
-        // Hand finished work to the rasteriser every few thousand triangles.
-        _sinceFlush += tris;
-        if (_sinceFlush >= FlushTriangles) { GlFlush.Now(); _sinceFlush = 0; }
+        TrianglesLastFrame += g.TriangleCount * Math.Max(1, count);
     }
 
-    const int FlushTriangles = 4000;
-    int _sinceFlush;
     public int TrianglesLastFrame { get; private set; }
 
     /// <summary>Writes every instance of this camera (items, then shadows) and uploads them in one go.</summary>
@@ -467,6 +467,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var mesh = r.Mesh;
         if (mesh == null || mesh.Vertices.Length == 0) return;
+        // Ground cover thinned out by the graphics options.
+        if (r.Detail != DetailKind.None && !GraphicsQuality.Draws(r.Detail, r.DetailRank)) return;
         var g = _meshes.Get(mesh);
         if (g == null || r.Tint.A <= 0.002f) return;
         // A model's stand-ins stay uploaded while it is drawn at all, so walking about never uploads (or
@@ -477,13 +479,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
         if (!Visible(Vector3.Transform(g.Center, m), (r.BoundsRadius > 0 ? r.BoundsRadius : g.Radius) * scale, out float depth)
-            || (r.CullDistance > 0f && depth > r.CullDistance))
+            || (r.CullDistance > 0f && depth > r.CullDistance * _reach))
         {
             CulledLastFrame++;
             return;
         }
         // Far off, a coarser stand-in of the same shape (culled by the full mesh's bounds above).
-        if (r.LodMeshes != null && r.MeshAt(depth) is { } far && far != mesh && far.Vertices.Length > 0 && _meshes.Get(far) is { } farGpu) g = farGpu;
+        if (r.LodMeshes != null && r.MeshAt(depth, r.CullDistance > 0f ? _reach : 1f) is { } far && far != mesh && far.Vertices.Length > 0 && _meshes.Get(far) is { } farGpu) g = farGpu;
         if (g.Chunks == null) { Add(r, g, m, depth); return; }
         foreach (var piece in g.Chunks)
         {
@@ -492,8 +494,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    public static Dictionary<string, (int n, int tris)>? Tally;
     void Add(MeshRenderer r, GpuMesh g, in Matrix4x4 m, float depth)
     {
+        if (Tally != null)
+        {
+            var name = new string(r.GameObject.Name.Where(ch => !char.IsDigit(ch)).ToArray());
+            if (r.Transform.Parent != null) name = new string(r.Transform.Parent.GameObject.Name.Where(ch => !char.IsDigit(ch)).ToArray()) + "/" + name;
+            Tally.TryGetValue(name, out var v); Tally[name] = (v.n + 1, v.tris + g.TriangleCount);
+        }
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var it = ref _items[_itemCount++];
         it.Gpu = g; it.Model = m; it.Tint = r.Tint; it.Depth = depth;

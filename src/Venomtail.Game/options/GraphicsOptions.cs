@@ -12,9 +12,9 @@ public sealed record GraphicsOptions
     /// <summary>World units to the far edge of what is drawn.</summary>
     public float DrawDistance { get; init; } = 260f;
     /// <summary>Share of the tall grass and ground cover drawn, 0 to 1.</summary>
-    public float GrassDensity { get; init; } = 0.75f;
+    public float GrassDensity { get; init; } = 1f;
     /// <summary>Share of the small scatter (stones, flowers, shrubs) drawn, 0 to 1.</summary>
-    public float ScatterDensity { get; init; } = 0.8f;
+    public float ScatterDensity { get; init; } = 1f;
     /// <summary>Shadows under the creatures.</summary>
     public bool Shadows { get; init; } = true;
     /// <summary>The 3D view's resolution against the window's, 0.5 to 1 (the HUD always draws at full size).</summary>
@@ -49,8 +49,8 @@ public sealed record GraphicsOptions
     public GraphicsOptions Sane() => this with
     {
         DrawDistance = Clamp(DrawDistance, MinDrawDistance, MaxDrawDistance, 260f),
-        GrassDensity = Clamp(GrassDensity, 0f, 1f, 0.75f),
-        ScatterDensity = Clamp(ScatterDensity, 0f, 1f, 0.8f),
+        GrassDensity = Clamp(GrassDensity, 0f, 1f, 1f),
+        ScatterDensity = Clamp(ScatterDensity, 0f, 1f, 1f),
         RenderScale = Clamp(RenderScale, MinRenderScale, 1f, 1f),
         FrameCap = Array.IndexOf(FrameCaps, FrameCap) >= 0 ? FrameCap : 144,
     };
