@@ -195,7 +195,8 @@ public sealed class GameWindow : IDisposable
     public void Draw()
     {
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
-        Raylib.ClearBackground(bg);
+        if ((SceneRenderer.Experiment & 268435456) != 0 && Camera.Main != null && Camera.Main.DrawSky) { Rlgl.DrawRenderBatchActive(); GlFlush.ClearDepth(); }
+        else Raylib.ClearBackground(bg);
         int w = Width, h = Height;
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();

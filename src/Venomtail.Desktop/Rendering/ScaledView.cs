@@ -12,6 +12,7 @@ namespace Venomtail.Desktop.Rendering;
 /// </summary>
 public sealed class ScaledView : IDisposable
 {
+    [System.Runtime.InteropServices.DllImport("raylib")] static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
     RenderTexture2D _target;
     Shader _blit;
     bool _failed;
@@ -66,7 +67,14 @@ public sealed class ScaledView : IDisposable
             Raylib.BeginShaderMode(_blit);
         }
         // A render texture's rows run bottom to top.
-        if ((SceneRenderer.Experiment & 1048576) == 0) Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        if ((SceneRenderer.Experiment & 134217728) != 0)
+        {
+            Rlgl.BindFramebuffer(0x8CA8, _target.Id);
+            Rlgl.BindFramebuffer(0x8CA9, 0);
+            rlBlitFramebuffer(0, 0, sw, sh, 0, 0, w, h, 0x4000);
+            Rlgl.BindFramebuffer(0x8CA8, 0);
+        }
+        else if ((SceneRenderer.Experiment & 1048576) == 0) Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
         if (own) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         if ((SceneRenderer.Experiment & 4194304) != 0) GlFlush.Now();

@@ -65,7 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int GlFloat = 0x1406;
 
     readonly GpuMeshCache _meshes = new();
-    readonly ShaderProgram _flat, _smooth, _sloped, _plain;
+    readonly ShaderProgram _flat, _smooth, _sloped, _plain, _bare;
     ShaderProgram? _current;
     // The uniforms of the camera being drawn; each program takes them when it is first used for the camera.
     int _stamp;
@@ -103,6 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        LitShader.Bare = true; _bare = new ShaderProgram(LitShader.Kind.Flat); LitShader.Bare = false;
         _flat = new ShaderProgram(LitShader.Kind.Flat);
         _smooth = new ShaderProgram(LitShader.Kind.Smooth);
         _sloped = new ShaderProgram(LitShader.Kind.Sloped);
@@ -405,7 +406,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Use(LitShader.Kind kind, bool sky = false)
     {
         if ((Experiment & 4) != 0) kind = LitShader.Kind.Plain;
-        var p = kind switch { LitShader.Kind.Flat => _flat, LitShader.Kind.Smooth => _smooth, LitShader.Kind.Sloped => _sloped, _ => _plain };
+        var p = kind switch { LitShader.Kind.Flat => (Experiment & 536870912) != 0 ? _bare : _flat, LitShader.Kind.Smooth => _smooth, LitShader.Kind.Sloped => _sloped, _ => _plain };
         if (p != _current)
         {
             Rlgl.EnableShader(p.Shader.Id);
