@@ -67,15 +67,8 @@ public static class HuntBench
                     World.Reset();
                     BenchGame.BootHunt(dir, level);
                     if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
-                    Venomtail.Desktop.Rendering.SceneRenderer.Tally = new(); Frame(win);
-                    foreach (var kv in Venomtail.Desktop.Rendering.SceneRenderer.Tally.OrderByDescending(k => k.Value.tris).Take(25)) Console.WriteLine($"TRIS {kv.Key,-40} {kv.Value.n,4} {kv.Value.tris,6}");
-                    Venomtail.Desktop.Rendering.SceneRenderer.Tally = null;
-                    using var spy = new AllocSpy(); AllocSpy.On = true;
                     var table = MeasurePresets(win, Math.Max(5, (int)Math.Round(seconds)));
-                    AllocSpy.On = false;
-                    foreach (var kv in AllocSpy.Types.OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"ALLOC {kv.Key} {kv.Value}");
                     table.Print(w, h);
-                    Console.WriteLine($"scene bytes {GameWindow.SceneBytes} ui bytes {GameWindow.UiBytes}");
                     verdicts.AddRange(table.Verdicts(w, h));
                 }
                 Console.WriteLine();
@@ -87,27 +80,7 @@ public static class HuntBench
     }
 
     /// <summary>The graphics presets the benchmark measures, the default among them.</summary>
-    static GraphicsPreset[] Presets = { GraphicsPreset.Low, GraphicsPreset.Medium, GraphicsPreset.High };
-    static readonly Dictionary<GraphicsPreset, (string name, GraphicsOptions o, int bits)> Extra = new();
-    static GraphicsOptions OptionsOf(GraphicsPreset p) => Extra.TryGetValue(p, out var e) ? e.o : GraphicsOptions.For(p);
-    static void ApplyPreset(GraphicsPreset p) { Venomtail.Desktop.Rendering.SceneRenderer.Experiment = Extra.TryGetValue(p, out var e) ? e.bits : 0; OptionsWiring.ApplyGraphics(OptionsOf(p)); }
-    public static void AddExperiments()
-    {
-        var spec = Environment.GetEnvironmentVariable("VT_PRESETS");
-        if (spec == null) return;
-        var list = new List<GraphicsPreset>();
-        int id = 10;
-        foreach (var part in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
-        {
-            // name=dd,grass,scatter,shadows,scale,bits
-            var kv = part.Split('='); var v = kv[1].Split(',');
-            var o = new GraphicsOptions { Preset = GraphicsPreset.Custom, DrawDistance = float.Parse(v[0]), GrassDensity = float.Parse(v[1]), ScatterDensity = float.Parse(v[2]), Shadows = v[3] == "1", RenderScale = float.Parse(v[4]) };
-            var key = (GraphicsPreset)(id++);
-            Extra[key] = (kv[0], o, v.Length > 5 ? int.Parse(v[5]) : 0);
-            list.Add(key);
-        }
-        Presets = list.ToArray();
-    }
+    static readonly GraphicsPreset[] Presets = { GraphicsPreset.Low, GraphicsPreset.Medium, GraphicsPreset.High };
 
     /// <summary>One budget: a preset's frame at a size against the empty frame of the same rounds.</summary>
     sealed record Verdict(string What, double Value, double Limit, bool AtMost)
@@ -132,7 +105,6 @@ public static class HuntBench
         public readonly string Name;
         public readonly List<double> Ms = new(), Ratio = new(), Cpu = new();
         public long Frames, Triangles, Calls, Bytes;
-        public readonly List<(double, double, double, double)> Main = new();
         public Row(string name) { Name = name; }
     }
 
@@ -160,7 +132,7 @@ public static class HuntBench
             string ratio = r.Ratio.Count > 0 ? $"{Median(r.Ratio),7:0.00}" : "   1.00";
             string tris = r.Ratio.Count > 0 ? $"{r.Triangles / n,9}" : "         ", calls = r.Ratio.Count > 0 ? $"{r.Calls / n,5}" : "     ";
             string bytes = r.Ratio.Count > 0 ? $"{r.Bytes / (double)n,7:0.0}" : "       ";
-            Console.WriteLine($"| {(r.Name + mark),-17} | {ms,8:0.000} | {ratio} | {1000.0 / Math.Max(1e-6, ms),8:0.0} | {Median(r.Cpu),6:0.00} | {tris} | {calls} | {bytes} | main: scene {Median(r.Main.Select(x => x.Item1).ToList()):0.00} ui {Median(r.Main.Select(x => x.Item2).ToList()):0.00} step {Median(r.Main.Select(x => x.Item3).ToList()):0.00} present {Median(r.Main.Select(x => x.Item4).ToList()):0.00}");
+            Console.WriteLine($"| {(r.Name + mark),-17} | {ms,8:0.000} | {ratio} | {1000.0 / Math.Max(1e-6, ms),8:0.0} | {Median(r.Cpu),6:0.00} | {tris} | {calls} | {bytes}");
         }
 
         /// <summary>The default preset at most 4 times the empty frame at both sizes, the low one at most 2.5 times at
@@ -191,14 +163,13 @@ public static class HuntBench
     static Table MeasurePresets(GameWindow win, int rounds)
     {
         var table = new Table();
-        AddExperiments();
-        foreach (var p in Presets) table.Rows.Add((p, new Row(Extra.TryGetValue(p, out var e) ? e.name : GraphicsOptions.Name(p))));
+        foreach (var p in Presets) table.Rows.Add((p, new Row(GraphicsOptions.Name(p))));
         var proc = Process.GetCurrentProcess();
         var clock = Stopwatch.StartNew();
         // Each preset once before measuring: its first frames make what it needs (a smaller picture, stand-ins).
         foreach (var p in Presets)
         {
-            ApplyPreset(p);
+            OptionsWiring.ApplyGraphics(GraphicsOptions.For(p));
             clock.Restart();
             while (clock.Elapsed.TotalSeconds < 0.4) Frame(win);
         }
@@ -213,10 +184,9 @@ public static class HuntBench
             for (int k = 0; k < Presets.Length && BenchGame.HuntLive(); k++)
             {
                 var (preset, row) = table.Rows[(k + round) % Presets.Length];
-                ApplyPreset(preset);
+                OptionsWiring.ApplyGraphics(GraphicsOptions.For(preset));
                 for (int i = 0; i < 5; i++) Frame(win);
                 int f = 0;
-                GameWindow.SceneMs = GameWindow.UiMs = GameWindow.StepMs = GameWindow.PresentMs = 0;
                 proc.Refresh();
                 cpu0 = proc.TotalProcessorTime;
                 clock.Restart();
@@ -235,7 +205,6 @@ public static class HuntBench
                 row.Ms.Add(ms);
                 row.Cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / f);
                 row.Ratio.Add(ms / emptyMs);
-                row.Main.Add((GameWindow.SceneMs / f, GameWindow.UiMs / f, GameWindow.StepMs / f, GameWindow.PresentMs / f));
             }
             table.Rounds = round + 1;
         }
@@ -312,10 +281,7 @@ public static class HuntBench
     static void Frame(GameWindow win)
     {
         win.UpdateScreenSize();
-        long t0 = Stopwatch.GetTimestamp();
         World.Step(Dt);
-        GameWindow.StepMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         win.Present();
-        GameWindow.PresentMs += win.LastPresentMs;
     }
 }

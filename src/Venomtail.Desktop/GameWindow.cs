@@ -190,24 +190,13 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Clears and draws the whole frame (3D views, UI, GUI); call between BeginDrawing and EndDrawing.</summary>
-    public static long SceneBytes, UiBytes;
-    public static double SceneMs, UiMs, StepMs, PresentMs;
     public void Draw()
     {
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
-        if ((SceneRenderer.Experiment & 268435456) != 0 && Camera.Main != null && Camera.Main.DrawSky) { Rlgl.DrawRenderBatchActive(); GlFlush.ClearDepth(); }
-        else Raylib.ClearBackground(bg);
+        Raylib.ClearBackground(bg);
         int w = Width, h = Height;
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
-        long t0 = Stopwatch.GetTimestamp();
-        if ((SceneRenderer.Experiment & 16) == 0 && !View.Draw(Scene, w, h)) Scene.Render(w, h);
-        long t1 = Stopwatch.GetTimestamp();
-        long b1 = GC.GetAllocatedBytesForCurrentThread();
-        if ((SceneRenderer.Experiment & 32) == 0) Ui.Render(w, h);
-        long t2 = Stopwatch.GetTimestamp();
-        long b2 = GC.GetAllocatedBytesForCurrentThread();
-        SceneBytes += b1 - b0; UiBytes += b2 - b1;
-        SceneMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; UiMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        if (!View.Draw(Scene, w, h)) Scene.Render(w, h);
+        Ui.Render(w, h);
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>

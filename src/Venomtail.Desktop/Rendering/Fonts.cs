@@ -27,7 +27,6 @@ public sealed unsafe class Fonts : IDisposable
         public readonly Dictionary<int, int> Others = new();
         public int Fallback;
         public bool Loaded;
-        public int Filter;
     }
 
     /// <summary>A face's glyphs and atlas, made off the window's thread; raylib's allocations, freed by raylib.</summary>
@@ -259,7 +258,6 @@ public sealed unsafe class Fonts : IDisposable
         float k = pixelSize / f.BaseSize;
         float x = pos.X;
         UiShading.Pictures();
-        if (f.Loaded) { var want = (SceneRenderer.Experiment & 8388608) != 0 ? 1 : (SceneRenderer.Experiment & 16777216) != 0 ? 2 : 0; if (f.Filter != want) { f.Filter = want; Raylib.SetTextureFilter(f.Font.Texture, want == 1 ? TextureFilter.Bilinear : want == 2 ? TextureFilter.Point : TextureFilter.Trilinear); } }
         for (int i = start; i < end;)
         {
             int cp = NextCodepoint(text, ref i);

@@ -10,20 +10,11 @@ namespace Venomtail.Desktop.Rendering;
 static unsafe class GlFlush
 {
     static readonly delegate* unmanaged<void> Fn = Find();
-    static readonly delegate* unmanaged<uint, void> ClearFn = (delegate* unmanaged<uint, void>)FindNamed("glClear");
-    public static void ClearDepth() { if (ClearFn != null) ClearFn(0x100); }
-    static void* FindNamed(string name)
-    {
-        foreach (var n in new[] { "libGL.so.1", "libGL.so" })
-            if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, name, out var f)) return (void*)f;
-        return null;
-    }
 
     public static bool Available => Fn != null;
 
     public static void Now()
     {
-        if ((SceneRenderer.Experiment & 33554432) != 0) return;
         if (Fn != null) Fn();
     }
 

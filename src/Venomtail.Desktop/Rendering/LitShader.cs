@@ -29,8 +29,7 @@ static class LitShader
     public static string Vertex(Kind kind) => Header(kind) + VertexBody;
     public static string Fragment(Kind kind) => Header(kind) + FragmentBody;
 
-    public static bool Bare;
-    static string Header(Kind kind) => "#version 330\n" + (Bare ? "#define BARE\n" : "") + kind switch
+    static string Header(Kind kind) => "#version 330\n" + kind switch
     {
         Kind.Flat => "#define LIT\n#define FLAT\n",
         Kind.Smooth => "#define LIT\n#define SMOOTH\n",
@@ -149,9 +148,6 @@ static class LitShader
         #endif
             c = mix(vec3(dot(c, vec3(0.299, 0.587, 0.114))), c, saturation);
             finalColor = vec4(c, fragColor.a);
-        #ifdef BARE
-            finalColor = vec4(mix(fogColor, fragColor.rgb * faceLight, fogClear), fragColor.a);
-        #endif
         }
         """;
 }

@@ -12,9 +12,7 @@ namespace Venomtail.Desktop.Rendering;
 /// </summary>
 public sealed class ScaledView : IDisposable
 {
-    [System.Runtime.InteropServices.DllImport("raylib")] static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
     RenderTexture2D _target;
-    Shader _blit;
     bool _failed;
 
     /// <summary>Size of the picture the 3D view was last drawn into (0 when drawn straight to the window).</summary>
@@ -58,26 +56,9 @@ public sealed class ScaledView : IDisposable
         // Copied over, not blended: see-through things leave the picture's alpha below one.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.SetTextureFilter(_target.Texture, (SceneRenderer.Experiment & 524288) != 0 ? TextureFilter.Point : TextureFilter.Bilinear);
-        bool own = (SceneRenderer.Experiment & 2097152) != 0;
-        if (own)
-        {
-            if (_blit.Id == 0) _blit = Raylib.LoadShaderFromMemory("#version 330\nin vec3 vertexPosition; in vec2 vertexTexCoord; uniform mat4 mvp; out vec2 uv; void main(){ uv = vertexTexCoord; gl_Position = mvp*vec4(vertexPosition,1.0);}",
-                "#version 330\nin vec2 uv; uniform sampler2D texture0; out vec4 finalColor; void main(){ finalColor = texture(texture0, uv); }");
-            Raylib.BeginShaderMode(_blit);
-        }
         // A render texture's rows run bottom to top.
-        if ((SceneRenderer.Experiment & 134217728) != 0)
-        {
-            Rlgl.BindFramebuffer(0x8CA8, _target.Id);
-            Rlgl.BindFramebuffer(0x8CA9, 0);
-            rlBlitFramebuffer(0, 0, sw, sh, 0, 0, w, h, 0x4000);
-            Rlgl.BindFramebuffer(0x8CA8, 0);
-        }
-        else if ((SceneRenderer.Experiment & 1048576) == 0) Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
-        if (own) Raylib.EndShaderMode();
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
-        if ((SceneRenderer.Experiment & 4194304) != 0) GlFlush.Now();
         Rlgl.EnableColorBlend();
         Width = sw; Height = sh;
         return true;

@@ -65,7 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int GlFloat = 0x1406;
 
     readonly GpuMeshCache _meshes = new();
-    readonly ShaderProgram _flat, _smooth, _sloped, _plain, _bare;
+    readonly ShaderProgram _flat, _smooth, _sloped, _plain;
     ShaderProgram? _current;
     // The uniforms of the camera being drawn; each program takes them when it is first used for the camera.
     int _stamp;
@@ -94,7 +94,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How far the props' cull and detail distances stretch (the graphics options' draw distance).</summary>
     float _reach = 1f;
 
-    public static int Experiment; // TEMP: 1 no sky, 2 no transparent, 4 all plain, 8 no fog
     public GpuMeshCache Meshes => _meshes;
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
@@ -103,7 +102,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        LitShader.Bare = true; _bare = new ShaderProgram(LitShader.Kind.Flat); LitShader.Bare = false;
         _flat = new ShaderProgram(LitShader.Kind.Flat);
         _smooth = new ShaderProgram(LitShader.Kind.Smooth);
         _sloped = new ShaderProgram(LitShader.Kind.Sloped);
@@ -233,7 +231,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (GraphicsQuality.Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
-        var sky = plain || (Experiment & 1) != 0 ? null : _meshes.Get(UpdateSky(cam));
+        var sky = plain ? null : _meshes.Get(UpdateSky(cam));
         var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
 
         var savedProj = Rlgl.GetMatrixProjection();
@@ -296,7 +294,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         for (int i = firstTransparent; i < _itemCount; i++)
         {
-            if ((Experiment & 2) != 0) break;
             Use(_items[i].Kind);
             SetMirrored(_items[i].Mirrored);
             DrawInstanced(_items[i].Gpu, i, 1);
@@ -405,8 +402,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Binds the program for a kind of surface, giving it this camera's uniforms on its first use.</summary>
     void Use(LitShader.Kind kind, bool sky = false)
     {
-        if ((Experiment & 4) != 0) kind = LitShader.Kind.Plain;
-        var p = kind switch { LitShader.Kind.Flat => (Experiment & 536870912) != 0 ? _bare : _flat, LitShader.Kind.Smooth => _smooth, LitShader.Kind.Sloped => _sloped, _ => _plain };
+        var p = kind switch { LitShader.Kind.Flat => _flat, LitShader.Kind.Smooth => _smooth, LitShader.Kind.Sloped => _sloped, _ => _plain };
         if (p != _current)
         {
             Rlgl.EnableShader(p.Shader.Id);
@@ -453,19 +449,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sunColor = new(sc.R, sc.G, sc.B);
         var fc = RenderSettings.FogColor;
         _fogColor = new(fc.R, fc.G, fc.B);
-        _fogDensity = (Experiment & 8) == 0 && RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
+        _fogDensity = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
         _saturation = Math.Clamp(ViewEffects.Saturation, 0f, 1f);
     }
 
     void Collect(MeshRenderer r)
     {
         if (!r.IsActiveAndEnabled) return;
-        if ((Experiment & (131072 | 262144)) != 0)
-        {
-            bool terrain = r.GameObject.Name.StartsWith("TerrainChunk", StringComparison.Ordinal);
-            if (terrain && (Experiment & 131072) != 0) return;
-            if (!terrain && (Experiment & 262144) != 0) return;
-        }
         var mesh = r.Mesh;
         if (mesh == null || mesh.Vertices.Length == 0) return;
         // Ground cover thinned out by the graphics options.
@@ -495,15 +485,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public static Dictionary<string, (int n, int tris)>? Tally;
     void Add(MeshRenderer r, GpuMesh g, in Matrix4x4 m, float depth)
     {
-        if (Tally != null)
-        {
-            var name = new string(r.GameObject.Name.Where(ch => !char.IsDigit(ch)).ToArray());
-            if (r.Transform.Parent != null) name = new string(r.Transform.Parent.GameObject.Name.Where(ch => !char.IsDigit(ch)).ToArray()) + "/" + name;
-            Tally.TryGetValue(name, out var v); Tally[name] = (v.n + 1, v.tris + g.TriangleCount);
-        }
         if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         ref var it = ref _items[_itemCount++];
         it.Gpu = g; it.Model = m; it.Tint = r.Tint; it.Depth = depth;

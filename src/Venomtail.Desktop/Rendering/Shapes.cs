@@ -116,7 +116,6 @@ public static class Shapes
     static void FillConvex(Vector2[] path, int n)
     {
         if (n < 3) return;
-        if ((SceneRenderer.Experiment & 65536) != 0) { var c = Vector2.Zero; for (int i = 0; i < n; i++) c += path[i]; FillFan(c / n, path, n, true); return; }
         BeginTris((n - 2) * 3);
         for (int step = 1; step < n; step *= 2)
             for (int i = 0; i + step < n; i += 2 * step)
@@ -193,7 +192,6 @@ public static class Shapes
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         int seg = Math.Clamp((int)(MathF.Max(r.Width, r.Height) * 0.35f) + 12, 16, 96);
-        if ((SceneRenderer.Experiment & 1024) != 0) seg = Math.Max(8, seg / 4);
         Ensure(seg + 2);
         Colors(top, bottom, r.Y, r.Height);
         int n = EllipsePath(_outer, r.Center, r.Width / 2f, r.Height / 2f, 0, MathF.Tau, seg);
@@ -206,7 +204,6 @@ public static class Shapes
         if (rOuter <= 0 || a1 <= a0) return;
         rInner = Math.Clamp(rInner, 0f, rOuter);
         int seg = Math.Clamp((int)((a1 - a0) / MathF.Tau * (rOuter * 0.35f + 16)), 3, 96);
-        if ((SceneRenderer.Experiment & 1024) != 0) seg = Math.Max(3, seg / 4);
         Ensure(seg + 2);
         Colors(color, color, c.Y - rOuter, rOuter * 2);
         int n = EllipsePath(_outer, c, rOuter, rOuter, a0, a1, seg);

@@ -214,21 +214,15 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // Images -----------------------------------------------------------------------------------------
 
-    public static bool Dump;
     void DrawImage(Image img, Rect r, float alpha, float shade, float k)
     {
-        if (Dump) Console.WriteLine($"IMG {img.GameObject.Name} {r.Width:0}x{r.Height:0} shape {img.Shape} a {img.Color.A * alpha:0.00} shadow {img.Shadow} tex {img.Texture != null} outline {img.OutlineWidth}");
-        if (r.Width <= 0.5f || r.Height <= 0.5f || (SceneRenderer.Experiment & 256) != 0) return;
+        if (r.Width <= 0.5f || r.Height <= 0.5f) return;
         var top = Shade(img.Color, shade, alpha);
         var bottom = img.GradientBottom is { } gb ? Shade(gb, shade, alpha) : top;
         float radius = img.Shape == ImageShape.Rect ? 0f : img.CornerRadius * k;
         float fill = img.Filled ? Math.Clamp(img.FillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return;
 
-        if (img.Texture != null && (SceneRenderer.Experiment & 32768) != 0) return;
-        if (img.Shape == ImageShape.Icon && (SceneRenderer.Experiment & 4096) != 0) return;
-        if (img.Shape is ImageShape.Circle or ImageShape.Ring && (SceneRenderer.Experiment & 8192) != 0) return;
-        if (img.Shape is ImageShape.Rect or ImageShape.RoundedRect && img.Texture == null && (SceneRenderer.Experiment & 16384) != 0) return;
         if (img.Texture != null)
         {
             var tex = Texture(img.Texture);
@@ -270,7 +264,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
         bool radial = fill < 1f && img.FillMethod == FillMethod.Radial360;
         bool clip = fill < 1f && !radial;
-        if (img.Shadow && top.A > 0.01f && (SceneRenderer.Experiment & 512) == 0)
+        if (img.Shadow && top.A > 0.01f)
         {
             float off = ShadowOffset(r);
             var sh = new EColor(0, 0, 0, 0.2f * MathF.Max(top.A, bottom.A));
@@ -362,9 +356,8 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawText(Text t, Rect r, float alpha, float shade, float k, bool backed)
     {
-        if (Dump) Console.WriteLine($"TXT {t.GameObject.Name} '{t.Content}' px {t.FontSize * k:0} outline {t.OutlineColor.A:0.0} shadow {t.Shadow}");
         var s = t.Content;
-        if (string.IsNullOrEmpty(s) || (SceneRenderer.Experiment & 128) != 0) return;
+        if (string.IsNullOrEmpty(s)) return;
         var color = Shade(t.Color, shade, alpha);
         if (color.A <= 0.002f) return;
         float px = t.FontSize * k;
@@ -424,7 +417,7 @@ public sealed unsafe class UiRenderer : IDisposable
             var p = new Vector2(MathF.Round(x), MathF.Round(y));
             int a = _lineStart[i], b = _lineEnd[i];
             if (shadow) _fonts.DrawLine(s, a, b, p + new Vector2(sh * 0.5f, sh), px, bold, shadowColor);
-            if (outline.A > 0.002f && (SceneRenderer.Experiment & 64) == 0)
+            if (outline.A > 0.002f)
             {
                 float o = MathF.Max(1f, px * 0.07f);
                 // Big text fills many pixels per copy: four diagonal copies outline it as well as eight.
