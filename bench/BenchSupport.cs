@@ -28,11 +28,13 @@ sealed class ScratchDir : IDisposable
 static class BenchGame
 {
     /// <summary>Boots a hunting level as the game boots it (--play 3d:LEVEL --autoplay), on an empty world.</summary>
-    public static void BootHunt(string dir, int level)
+    public static void BootHunt(string dir, int level, string? levelFile = null)
     {
         World.Reset();
         LaunchOptions.Reset();
-        LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; LaunchOptions.Autoplay = true;
+        if (levelFile != null) LaunchOptions.LevelFile = Path.GetFullPath(levelFile);
+        else { LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; }
+        LaunchOptions.Autoplay = true;
         GameBoot.Start(dir, SceneBuilders.RegisterAll);
     }
 

@@ -10,8 +10,10 @@ using Venomtail.Engine.Platform;
 //   dotnet run -c Release --project bench [-- --frames N] [--seconds S] [--no-window] [--screenshot FILE]
 // With --hunt it measures the campaign's busiest hunting level instead (--level N for another), booted as the
 // game boots it, during live play, at 1280x720 and 1920x1080 (--size WxH for one) against an empty frame.
-// --contact-sheet FILE [--tiles DIR], --openings FILE, --models FILE and --overview FILE [--level N] draw
-// pictures of the campaign.
+// --contact-sheet FILE [--tiles DIR], --openings FILE [--tiles DIR], --models FILE and --overview FILE [--level N]
+// draw pictures of the campaign; --overview FILE --level-file LEVEL draws a 3D level file of one's own;
+// --level-pictures [DIR] makes the levels' own pictures (the loading screen's and the level cards'), into the
+// levels' source folder unless DIR is given (--sheet FILE: all on one sheet).
 // Both also time a headless run of the game: the hunting level played by the demo player for 600 s.
 // With --bite it measures the busiest bite level while its hands come and go, and its portrait window.
 // With --headless [--runs N] it only runs the game headless: the 600 s campaign run and a minute of a hunt, two
@@ -22,9 +24,11 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false, bite = false, sound = false, headless = false;
+bool window = true, hunt = false, bite = false, sound = false, headless = false, levelPictures = false;
 int runs = 3;
+string? levelFile = null;
 string? soundFiles = null, screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
+string? pictures = null, sheet = null;
 int level = -1, width = 1280, height = 720;
 bool sized = false;
 for (int i = 0; i < args.Length; i++)
@@ -44,10 +48,16 @@ for (int i = 0; i < args.Length; i++)
         case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
         case "--contact-sheet" when i + 1 < args.Length: contactSheet = args[++i]; break;
         case "--overview" when i + 1 < args.Length: overview = args[++i]; break;
+        case "--level-file" when i + 1 < args.Length: levelFile = args[++i]; break;
         case "--models" when i + 1 < args.Length: models = args[++i]; break;
         case "--tiles" when i + 1 < args.Length: tiles = args[++i]; break;
         case "--openings" when i + 1 < args.Length: openings = args[++i]; break;
         case "--props" when i + 1 < args.Length: props = args[++i]; break;
+        case "--sheet" when i + 1 < args.Length: sheet = args[++i]; break;
+        case "--level-pictures":
+            levelPictures = true;
+            if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) pictures = args[++i];
+            break;
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < 17:
             level = n; i++; break;
         case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; sized = true; break;
@@ -59,10 +69,11 @@ if (headless) return HeadlessBench.PrintAll(runs);
 if (sound) return SoundBench.Run();
 if (soundFiles != null) return SoundFiles.Run(soundFiles);
 if (models != null) return ModelSheet.Run(models);
+if (levelPictures) return Shots.LevelPictureFiles(pictures, width, height, level, sheet);
 if (props != null) return PropSheet.Run(props);
-if (openings != null) return Shots.Openings(openings, width, height);
+if (openings != null) return Shots.Openings(openings, width, height, tiles, level);
 if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
-if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900);
+if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900, levelFile);
 // The hunt is measured at both sizes the budget names unless one is asked for.
 if (hunt) return HuntBench.Run(frames, seconds, window, level, sized ? new[] { (width, height) } : new[] { (1280, 720), (1920, 1080) });
 if (bite) return BiteBench.Run(frames, seconds, window);

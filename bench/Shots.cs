@@ -5,6 +5,7 @@ using Venomtail.Desktop.Rendering;
 using Venomtail.Engine.Animation;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Content.Landscape;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Models;
 using Venomtail.Game.Content.Scenes;
@@ -31,6 +32,7 @@ public static class Shots
         using var scratch = new ScratchDir("venomtail-shots");
         var dir = scratch.Path;
         var tiles = new List<Tile>();
+        var live = new List<(int level, string place, Vector3 rgb)>();
         using (win)
         {
             for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
@@ -44,6 +46,7 @@ public static class Shots
                 var px = win.RenderPixels(out int w, out int h);
                 var l = built.Layout;
                 tiles.Add(new Tile(px, w, h, $"{LevelNaming.Label(level)}  {l.Name}  ({l.Biome}, {Quarry(l)}, {l.Intro.Kind})"));
+                live.Add((level, l.Biome, PlaceColour.MeanRgb(px)));
                 Console.WriteLine($"level {level}: {l.Name}");
             }
             foreach (var kind in IntroLayout.Kinds)
@@ -60,6 +63,7 @@ public static class Shots
                 Console.WriteLine($"opening {kind}: level {level}");
             }
             World.Reset();
+            PrintPlaceColours(live);
             // Composed while the window is open: the captions' font lives on the graphics device.
             Compose(tiles, file, 4);
             if (tilesDir != null)
@@ -71,8 +75,40 @@ public static class Shots
         return 0;
     }
 
-    /// <summary>Every level's opening at two moments, for judging the camera moves.</summary>
-    public static int Openings(string file, int width, int height)
+    /// <summary>
+    /// The mean colour of each live-play picture (every pixel of the frame), of each place (the mean of its
+    /// levels' pictures), and how far apart the places are: Euclidean RGB distance on 0-255.
+    /// </summary>
+    static void PrintPlaceColours(List<(int level, string place, Vector3 rgb)> live)
+    {
+        static string Rgb(Vector3 c) => $"{c.X,5:0.0} {c.Y,5:0.0} {c.Z,5:0.0}";
+        Console.WriteLine();
+        Console.WriteLine("Mean colour of each live-play picture (R G B, 0-255, every pixel of the frame):");
+        foreach (var (level, place, rgb) in live) Console.WriteLine($"  {LevelNaming.Label(level),-9} {place,-9} {Rgb(rgb)}");
+        var places = new List<(string name, Vector3 rgb)>();
+        foreach (var name in live.Select(x => x.place).Distinct())
+        {
+            var mine = live.Where(x => x.place == name).Select(x => x.rgb).ToList();
+            places.Add((name, mine.Aggregate(Vector3.Zero, (a, b) => a + b) / mine.Count));
+        }
+        Console.WriteLine("Mean colour of each place, and the distance between each pair (at least " +
+            $"{PlaceColour.MinimumApart:0} apart):");
+        foreach (var (name, rgb) in places) Console.WriteLine($"  {name,-9} {Rgb(rgb)}");
+        for (int i = 0; i < places.Count; i++)
+            for (int j = i + 1; j < places.Count; j++)
+                Console.WriteLine($"  {places[i].name,-9} - {places[j].name,-9} {PlaceColour.Distance(places[i].rgb, places[j].rgb),6:0.0}");
+        var (a, b, d) = PlaceColour.ClosestPair(places);
+        if (!float.IsNaN(d))
+            Console.WriteLine($"Closest places: {a} and {b}, {d:0.0} apart ({(d >= PlaceColour.MinimumApart ? "enough" : "too close")}).");
+        Console.WriteLine();
+    }
+
+    /// <summary>
+    /// Every level's opening at each of its camera keys (a levelStarter's second shot too, after its fade), for
+    /// judging what each shot frames. With <paramref name="tilesDir"/> each level's keys also go to a sheet of
+    /// their own (opening-NN.png).
+    /// </summary>
+    public static int Openings(string file, int width, int height, string? tilesDir = null, int only = -1)
     {
         var win = OpenWindow(width, height);
         if (win == null) return 1;
@@ -83,18 +119,32 @@ public static class Shots
         {
             for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
             {
+                if (only >= 0 && level != only) continue;
                 var built = BootLevel(dir, level);
                 if (built == null) return 1;
                 var l = built.Layout;
-                float length = l.Intro.Kind == IntroLayout.FirstLevel ? IntroLayout.FirstLevelOpening : l.IntroDuration + l.Shot2Duration;
                 Until(() => Camera.Main != null && Camera.Main.GameObject != GamePlayHandler.Instance?.GameCamera, 10f);
+                var moments = new List<(float at, string what)>();
+                for (int k = 0; k < l.Intro.Shots.Count; k++) moments.Add((l.Intro.Shots[k].Time, $"key {k}"));
+                // The second shot comes a second after the first, once the fade has hidden the cut.
+                float second = l.IntroDuration + 1f;
+                for (int k = 0; k < l.Intro.Shot2.Count; k++) moments.Add((second + l.Intro.Shot2[k].Time, $"shot 2 key {k}"));
+                var levelTiles = new List<Tile>();
                 float done = 0f;
-                foreach (float at in new[] { 0.3f, 0.75f })
+                for (int m = 0; m < moments.Count; m++)
                 {
-                    Step(length * at - done); done = length * at;
+                    // The last key of a shot is where the fade begins: a moment before it.
+                    bool last = m + 1 == moments.Count || moments[m + 1].at <= moments[m].at + 1e-3f || (l.Intro.Shot2.Count > 0 && m + 1 == l.Intro.Shots.Count);
+                    float at = MathF.Max(done, moments[m].at - (last && moments[m].at > 0.1f ? 0.1f : 0f));
+                    // The second shot's first key is still under the fade: a moment after it.
+                    if (l.Intro.Shot2.Count > 0 && m == l.Intro.Shots.Count) at += 0.8f;
+                    Step(at - done); done = at;
                     var px = win.RenderPixels(out int w, out int h);
-                    tiles.Add(new Tile(px, w, h, $"{LevelNaming.Label(level)} {l.Name}: {l.Intro.Kind} at {done:0.0} s"));
+                    levelTiles.Add(new Tile(px, w, h, $"{LevelNaming.Label(level)} {l.Name}: {l.Intro.Kind} {moments[m].what} ({done:0.0} s)"));
                 }
+                tiles.AddRange(levelTiles);
+                if (tilesDir != null) Compose(levelTiles, Path.Combine(tilesDir, $"opening-{level + 1:00}.png"), 3);
+                Console.WriteLine($"opening of level {level}: {levelTiles.Count} keys");
             }
             World.Reset();
             Compose(tiles, file, 4);
@@ -102,8 +152,64 @@ public static class Shots
         return 0;
     }
 
+    /// <summary>
+    /// The picture of every shipped level (or of <paramref name="only"/>), taken as the game takes one: the
+    /// drawn view of the first frame of its opening, without the interface, framed and written as level-NN.png
+    /// into <paramref name="folder"/> (the levels' own source folder unless given); with <paramref name="sheet"/>
+    /// also all of them on one sheet, for looking at.
+    /// </summary>
+    public static int LevelPictureFiles(string? folder, int width, int height, int only = -1, string? sheet = null)
+    {
+        var tiles = new List<Tile>();
+        folder ??= SourceLevelFolder();
+        if (folder == null) { Console.WriteLine("The levels' source folder was not found: name one (--level-pictures DIR)."); return 1; }
+        Directory.CreateDirectory(folder);
+        var win = OpenWindow(width, height);
+        if (win == null) return 1;
+        using var scratch = new ScratchDir("venomtail-shots");
+        long total = 0;
+        using (win)
+        {
+            for (int level = 0; level < GamePlay1Scene.LevelCount; level++)
+            {
+                if (only >= 0 && level != only) continue;
+                var built = BootLevel(scratch.Path, level);
+                if (built == null) return 1;
+                if (!Until(() => Camera.Main != null && Camera.Main.GameObject != GamePlayHandler.Instance?.GameCamera, 10f))
+                { Console.WriteLine($"level {level}: its opening never showed"); return 1; }
+                World.Step(Dt);
+                Venomtail.Engine.UI.Texture2D? view = null;
+                ViewCapture.Request(v => view = v);
+                win.Present();
+                if (view == null) { Console.WriteLine($"level {level}: no view was drawn"); return 1; }
+                var framed = LevelPictures.Frame(view);
+                var bytes = Venomtail.Engine.UI.Png.Encode(framed);
+                tiles.Add(new Tile(framed.Pixels, framed.Width, framed.Height, $"{LevelNaming.Label(level)} {built.Layout.Name}  ({bytes.Length / 1024} KB)"));
+                var path = Path.Combine(folder, Path.GetFileName(LevelPictures.ShippedPath(level)));
+                File.WriteAllBytes(path, bytes);
+                total += bytes.Length;
+                Console.WriteLine($"level {level}: {path} ({bytes.Length / 1024} KB)");
+            }
+            World.Reset();
+            if (sheet != null) Compose(tiles, sheet, 3, LevelPictures.Width);
+        }
+        Console.WriteLine($"{total / 1024} KB in all.");
+        return 0;
+    }
+
+    /// <summary>src/Venomtail.Game/content/levels/3d above the program's own folder, if the sources are there.</summary>
+    static string? SourceLevelFolder()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var f = Path.Combine(d.FullName, "src", "Venomtail.Game", "content", "levels", "3d");
+            if (Directory.Exists(f)) return f;
+        }
+        return null;
+    }
+
     /// <summary>A map of one level from straight above, with the hunt's points marked.</summary>
-    public static int Overview(int level, string file, int size)
+    public static int Overview(int level, string file, int size, string? levelFile = null)
     {
         var win = OpenWindow(size, size);
         if (win == null) return 1;
@@ -111,7 +217,7 @@ public static class Shots
         var dir = scratch.Path;
         using (win)
         {
-            var built = BootLevel(dir, level);
+            var built = BootLevel(dir, level, levelFile);
             if (built == null) return 1;
             Step(0.5f);
             var l = built.Layout;
@@ -155,9 +261,9 @@ public static class Shots
     }
 
     /// <summary>Boots the level as the game boots it, with the demo player, and waits for its scene.</summary>
-    static GamePlay1Scene.Built? BootLevel(string dir, int level)
+    static GamePlay1Scene.Built? BootLevel(string dir, int level, string? levelFile = null)
     {
-        BenchGame.BootHunt(dir, level);
+        BenchGame.BootHunt(dir, level, levelFile);
         Until(() => Component.Alive(GamePlayHandler.Instance), 10f);
         return Component.Alive(GamePlayHandler.Instance) ? SceneManager.Contents<GamePlay1Scene.Built>() : null;
     }

@@ -25,6 +25,8 @@ public sealed class GameWindow : IDisposable
     public Fonts Fonts { get; }
     public IAudioOutput Audio { get; private set; }
     public bool Fullscreen { get; private set; }
+    /// <summary>Drawn over the game's UI in each frame (the WATCH bar), with the frame's size in pixels.</summary>
+    public Action<int, int>? Overlay { get; set; }
 
     ScreenOrientation? _pendingOrientation;
     // The player's landscape window (size, and position once known), kept through full screen and portrait turns.
@@ -195,8 +197,22 @@ public sealed class GameWindow : IDisposable
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
         Raylib.ClearBackground(bg);
         int w = Width, h = Height;
-        if (!View.Draw(Scene, w, h)) Scene.Render(w, h);
+        // At a render scale below one the 3D view is drawn smaller and stretched over the window.
+        bool drew = View.Draw(Scene, w, h) || Scene.Render(w, h);
+        if (drew && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
         Ui.Render(w, h);
+        Overlay?.Invoke(w, h);
+    }
+
+    /// <summary>What has been drawn so far this frame, as a picture (the 3D view before the interface goes on).</summary>
+    unsafe Venomtail.Engine.UI.Texture2D ReadView()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var view = new Venomtail.Engine.UI.Texture2D(image.Width, image.Height);
+        new ReadOnlySpan<byte>(image.Data, Math.Min(view.Pixels.Length, image.Width * image.Height * 4)).CopyTo(view.Pixels);
+        Raylib.UnloadImage(image);
+        return view;
     }
 
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>
@@ -232,6 +248,19 @@ public sealed class GameWindow : IDisposable
         Raylib.UnloadImage(image);
         Raylib.EndDrawing();
         return pixels;
+    }
+
+    /// <summary>
+    /// Takes the graphics options: vertical sync and the frame cap (not with <paramref name="drawFlatOut"/>, the
+    /// --no-vsync of measurements), and what the picture holds (draw distance, grass and scatter, shadows, the
+    /// 3D view's render scale), which the renderers read as they draw.
+    /// </summary>
+    public void ApplyGraphics(Venomtail.Game.Options.GraphicsOptions g, bool drawFlatOut)
+    {
+        Venomtail.Game.Boot.OptionsWiring.ApplyGraphics(g);
+        bool vsync = g.Vsync && !drawFlatOut;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(drawFlatOut ? 0 : g.FrameCap);
     }
 
     /// <summary>The OpenGL renderer in use, for reports.</summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Venomtail.Desktop.Devices;
 using Venomtail.Desktop.Platform;
+using Venomtail.Desktop.Replay;
 using Venomtail.Engine.Audio;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
@@ -7,12 +9,12 @@ using Venomtail.Engine.Rendering;
 
 namespace Venomtail.Desktop;
 
-/// <summary>No window and no raylib at all: each frame advances the fixed step, as fast as the machine allows.</summary>
+/// <summary>No window and no raylib at all: each frame advances the fixed step (or a replay's recorded one), as fast as the machine allows.</summary>
 public static class HeadlessHost
 {
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, ReplayFile? replay = null)
     {
-        using var session = new HostSession(options, headless: true);
+        using var session = new HostSession(options, headless: true, replay);
         Application.DrawsFrames = false; // nothing is ever drawn: models need no posing
         // No window to turn: the screen the game sees takes the shape a window would (portrait for the bite levels).
         Action<ScreenOrientation> turn = o =>
@@ -22,7 +24,9 @@ public static class HeadlessHost
             (Screen.Width, Screen.Height) = portrait ? (540, 960) : options.Window ?? (1280, 720);
         };
         if (options.Window is { } size) (Screen.Width, Screen.Height) = size;
-        Screen.OrientationRequested += turn;
+        // A replay of a window's run takes the window's shape from its frames, turns and all.
+        bool turns = replay == null || !replay.Header.Windowed;
+        if (turns) Screen.OrientationRequested += turn;
         var audio = new SilentAudioOutput();
         var frame = new Stopwatch();
         try
@@ -32,7 +36,15 @@ public static class HeadlessHost
             do
             {
                 frame.Restart();
-                session.Step(Time.FixedDeltaTime);
+                if (session.Player != null)
+                {
+                    if (!session.RunReplayFrame()) break;
+                }
+                else
+                {
+                    var input = new DeviceFrame { Dt = Time.FixedDeltaTime, ScreenWidth = Screen.Width, ScreenHeight = Screen.Height, FullScreen = Screen.FullScreen };
+                    session.RunFrame(ref input);
+                }
                 audio.Update();
                 session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             } while (!session.QuitDue);

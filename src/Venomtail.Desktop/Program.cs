@@ -1,4 +1,5 @@
 using Venomtail.Desktop.Platform;
+using Venomtail.Desktop.Replay;
 using Venomtail.Engine.Platform;
 
 namespace Venomtail.Desktop;
@@ -27,6 +28,23 @@ public static class Program
             Console.Out.Write(HostOptions.Usage);
             return 0;
         }
-        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        if (options.CheckLevels.Count > 0) return LevelFileCheck.Run(options.CheckLevels, Console.Out);
+        // A level file that cannot be played is said before any window opens, as --check-level says it.
+        if (options.LevelFile != null && LevelFileCheck.Errors(options.LevelFile, out _, asPlayed: true) is { Count: > 0 } errors)
+        {
+            foreach (var e in errors) Console.Error.WriteLine($"Venomtail: {e}");
+            return 2;
+        }
+        ReplayFile? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = ReplayFile.Load(options.Replay); }
+            catch (ReplayFormatException e)
+            {
+                Console.Error.WriteLine($"Venomtail: the replay {options.Replay} cannot be played: {e.Message}.");
+                return HostSession.RefusedReplayExitCode;
+            }
+        }
+        return options.Headless ? HeadlessHost.Run(options, replay) : WindowHost.Run(options, replay);
     }
 }

@@ -2,19 +2,30 @@ using System.Diagnostics;
 using Raylib_cs;
 using Venomtail.Desktop.Devices;
 using Venomtail.Desktop.Platform;
+using Venomtail.Desktop.Replay;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Desktop;
 
 /// <summary>The windowed run: input → simulation → audio → draw, on the wall clock.</summary>
 public static class WindowHost
 {
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, ReplayFile? replay = null)
     {
         if (GameWindow.DisplayMissing()) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
-        using var session = new HostSession(options, headless: false);
+        using var session = new HostSession(options, headless: false, replay);
         GameWindow? window = null;
+        // A headless run's screen turned at once when the game asked; its replay turns the same way.
+        Action<ScreenOrientation> turnAtOnce = o =>
+        {
+            if (o == ScreenOrientation.AutoRotation) return;
+            bool portrait = o is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
+            (Screen.Width, Screen.Height) = portrait ? (540, 960) : (replay!.Header.BootWidth, replay.Header.BootHeight);
+        };
+        bool turnsAtOnce = replay != null && !replay.Header.Windowed;
+        Action? applyGraphics = null;
         try
         {
             // The size asked on the command line, else the one the player left the window at.
@@ -25,7 +36,13 @@ public static class WindowHost
             if (window == null) { Console.Error.WriteLine(GameWindow.NoDisplayMessage); return 1; }
             window.Place(remembered);
             window.MeasureTextWithFont();
+            if (turnsAtOnce) Screen.OrientationRequested += turnAtOnce;
             session.Boot();
+            // The graphics options as they stand, and again whenever the settings apply new ones.
+            var shown = window;
+            applyGraphics = () => shown.ApplyGraphics(PlayerOptions.Current.Graphics, options.NoVsync);
+            applyGraphics();
+            PlayerOptions.Changed += applyGraphics;
             DisplayLoss.Watch(() =>
             {
                 Log.Warning("The display went away; the game ends here.");
@@ -35,7 +52,8 @@ public static class WindowHost
                 Log.Warning($"--window {given.Width}x{given.Height} is smaller than the smallest window; using {w}x{h}.");
             window.StartAudio();
             window.ApplyPendingOrientation();
-            Loop(window, session);
+            if (session.Player != null) WatchLoop.Run(window, session, options.Watch);
+            else Loop(window, session);
             // The report and the save are written on the way out; their outcome is part of the exit code.
             Log.Info(window.RenderSummary());
             window.Placement().Store();
@@ -48,6 +66,8 @@ public static class WindowHost
         }
         finally
         {
+            Screen.OrientationRequested -= turnAtOnce;
+            if (applyGraphics != null) PlayerOptions.Changed -= applyGraphics;
             if (window != null)
             {
                 session.Finish();
@@ -60,7 +80,6 @@ public static class WindowHost
     {
         var options = session.Options;
         var frame = new Stopwatch();
-        var focus = new FocusReporter();
         bool captured = false;
         bool first = true;
         while (true)
@@ -70,14 +89,16 @@ public static class WindowHost
             // The game may ask for full screen itself; F11 does the same from the keyboard.
             if (Screen.FullScreen != window.Fullscreen) window.ToggleFullscreen();
             window.UpdateScreenSize();
-            DeviceInput.Poll();
-            focus.Poll(Raylib.IsWindowFocused());
+            DeviceInput.UpdateCapture(Raylib.IsWindowFocused());
+            var input = new DeviceFrame();
+            DeviceInput.Read(ref input);
             bool shot = Raylib.IsKeyPressed(KeyboardKey.F12);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
-
+            (input.ScreenWidth, input.ScreenHeight, input.FullScreen) = (Screen.Width, Screen.Height, Screen.FullScreen);
+            input.Focus = Raylib.IsWindowFocused() ? FocusState.Focused : FocusState.Unfocused;
             // raylib measures the last frame; the very first has nothing before it.
-            float dt = first ? 0f : Raylib.GetFrameTime();
-            session.Step(dt);
+            input.Dt = first ? 0f : Raylib.GetFrameTime();
+            session.RunFrame(ref input);
             // A turn asked for during this step (the bite scene turning portrait as it loads) reshapes the
             // window before the step's picture is drawn.
             window.ApplyPendingOrientation();

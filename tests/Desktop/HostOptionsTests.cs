@@ -29,10 +29,33 @@ public sealed class HostOptionsTests : EngineTest
     [InlineData("--autoplay takes no value", "--autoplay=1")]
     [InlineData("--version takes no value", "--version=1")]
     [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--level-file needs a level file", "--level-file")]
+    [InlineData("--check-level needs a level file", "--check-level", "--headless")]
+    [InlineData("--play and --level-file both start a level", "--play", "3d:1", "--level-file", "my.json")]
+    [InlineData("--snake goes with --level-file", "--snake", "2")]
+    [InlineData("--snake: '4' is not a snake from 0 to 3", "--level-file", "my.json", "--snake", "4")]
+    [InlineData("--quality needs low, medium or high", "--quality", "ultra")]
+    [InlineData("--quality needs low, medium or high", "--quality")]
     public void MistakesAreNamed(string reason, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void A_level_file_and_its_snake_are_handed_to_the_game_and_checks_gathered()
+    {
+        var o = HostOptions.Parse(new[] { "--level-file", "levels/my.json", "--snake", "2", "--check-level", "a.json", "--check-level=b.json" }, out var error);
+        Assert.True(o != null, error);
+        Assert.Equal(new[] { "a.json", "b.json" }, o.CheckLevels);
+        try
+        {
+            o.ApplyToGame();
+            Assert.Equal((Path.GetFullPath("levels/my.json"), 2, null), (LaunchOptions.LevelFile, LaunchOptions.PlaySnake, LaunchOptions.PlayMode));
+            HostOptions.Parse(new[] { "--level-file", "my.json" }, out _)!.ApplyToGame();
+            Assert.Equal(-1, LaunchOptions.PlaySnake); // the save's chosen snake
+        }
+        finally { LaunchOptions.Reset(); }
     }
 
     [Fact]
@@ -57,5 +80,22 @@ public sealed class HostOptionsTests : EngineTest
             Assert.Equal((null, false, null), (LaunchOptions.PlayMode, LaunchOptions.Autoplay, LaunchOptions.ScriptPath));
         }
         finally { LaunchOptions.Reset(); }
+    }
+
+    [Theory]
+    [InlineData("low", Venomtail.Game.Options.GraphicsPreset.Low)]
+    [InlineData("Medium", Venomtail.Game.Options.GraphicsPreset.Medium)]
+    [InlineData("high", Venomtail.Game.Options.GraphicsPreset.High)]
+    public void TheQualityPresetIsHandedToTheGame(string word, Venomtail.Game.Options.GraphicsPreset preset)
+    {
+        var o = HostOptions.Parse(new[] { "--quality", word }, out var error);
+        Assert.True(o != null, error);
+        try
+        {
+            o.ApplyToGame();
+            Assert.Equal(preset, LaunchOptions.Quality);
+        }
+        finally { LaunchOptions.Reset(); }
+        Assert.Null(LaunchOptions.Quality);
     }
 }

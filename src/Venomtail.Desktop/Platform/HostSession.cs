@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Venomtail.Desktop.Replay;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Game.Automation;
@@ -12,7 +13,7 @@ namespace Venomtail.Desktop.Platform;
 /// What the headless and the window host share: boot, the timed simulation step, the quit rules, and the one
 /// way out (quit notification, run report, log closed).
 /// </summary>
-public sealed class HostSession : IDisposable
+public sealed partial class HostSession : IDisposable
 {
     readonly Stopwatch _wall = new();
     readonly Stopwatch _step = new();
@@ -42,11 +43,12 @@ public sealed class HostSession : IDisposable
     /// <summary>Simulation time of the last step, in milliseconds.</summary>
     public float LastStepMs { get; private set; }
 
-    public HostSession(HostOptions options, bool headless)
+    public HostSession(HostOptions options, bool headless, ReplayFile? replay = null)
     {
         this.Options = options;
         this.Headless = headless;
         DataDir = options.ResolveDataDir();
+        if (replay != null) Player = new ReplayPlayer(replay);
         Application.IsHeadless = headless;
         // What the game makes at start without a window runs on worker threads while the window opens.
         GameBoot.Prepare();
@@ -66,8 +68,8 @@ public sealed class HostSession : IDisposable
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         RunReport.Clear();
         ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
-        Options.ApplyToGame();
-        GameBoot.Start(DataDir, SceneBuilders.RegisterAll);
+        var gameData = PrepareRun();
+        GameBoot.Start(gameData, SceneBuilders.RegisterAll);
         _wall.Restart();
     }
 
@@ -78,15 +80,17 @@ public sealed class HostSession : IDisposable
     {
         if (string.IsNullOrWhiteSpace(path)) return;
         if (Headless) Log.Warning($"Script screenshot '{path}': there is no picture without a window; none is written.");
+        else if (Player != null) Log.Info($"Script screenshot '{path}': a replay takes no script pictures; none is written.");
         else PendingScreenshot = Path.IsPathRooted(path) ? path : Path.GetFullPath(path);
     }
 
     /// <summary>
     /// The process exit code: 6 after a crash, 3 when the automation script could not be read or failed a
-    /// check, 4 when the run report could not be written, 5 when the save at quit could not be written,
-    /// otherwise 0.
+    /// check, 7 when a replay left its recording, 4 when the run report could not be written, 5 when the save
+    /// at quit could not be written, 9 when the --record file could not be written, otherwise 0.
     /// </summary>
-    public int ExitCode => _crashed ? CrashExitCode : ScriptRunner.Failed ? 3 : _reportFailed ? 4 : _saveFailed ? 5 : 0;
+    public int ExitCode => _crashed ? CrashExitCode : ScriptRunner.Failed ? 3 : Player?.Divergence != null ? DivergedExitCode
+        : _reportFailed ? 4 : _saveFailed ? 5 : _recordFailed ? RecordFailedExitCode : 0;
     bool _reportFailed, _saveFailed, _crashed;
 
     public const int CrashExitCode = 6;
@@ -183,6 +187,8 @@ public sealed class HostSession : IDisposable
                 ScriptOutcome.Quit => "the script quit",
                 _ => "the game quit",
             };
+        if (Player != null && Player.Divergence != null) return "the replay left its recording";
+        if (Player != null && Player.Ended) return "the replay ended";
         // Headless, nobody is there to go on once the script is done.
         if (Headless && ScriptRunner.Outcome == ScriptOutcome.Ended) return "the script ended";
         if (Options.QuitAfter is { } after && (Headless ? Time.UnscaledTime : _wall.Elapsed.TotalSeconds) >= after - 1e-4) return "--quit-after";
@@ -204,6 +210,8 @@ public sealed class HostSession : IDisposable
         if (_finished) return;
         _finished = true;
         _wall.Stop();
+        EndReplay();
+        FinalDigest = Venomtail.Game.Automation.StateDigest.Take();
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
         // Said on standard error as well: the game may have switched its log off by now.
@@ -211,7 +219,8 @@ public sealed class HostSession : IDisposable
         if (ScriptRunner.Failed && !(Log.Enabled && Log.ToConsole)) Console.Error.WriteLine("Venomtail: script stopped: " + ScriptRunner.FailureLine);
         if (PlayerPrefs.LastSaveFailed) Console.Error.WriteLine($"Venomtail: the save could not be written to {PlayerPrefs.FilePath}.");
         if (LevelRecords.LastWriteFailed) Console.Error.WriteLine($"Venomtail: the level records could not be written to {LevelRecords.FilePath}.");
-        if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, Steady, out var why))
+        WriteRecording();
+        if (Options.Report != null && !ReportWriter.Write(Options.Report, FrameTimes, SimulationTimes, Headless, WallSeconds, AllocatedBytesPerStep, Steady, FinalDigest.Hex, out var why))
         {
             _reportFailed = true;
             Console.Error.WriteLine($"Venomtail: the report could not be written to {Options.Report}: {why}");
@@ -219,6 +228,7 @@ public sealed class HostSession : IDisposable
         Log.Notice(FormattableString.Invariant(
             $"Run ended ({QuitReason}): {FrameTimes.Count} frames in {WallSeconds:0.00} s, simulation {SimulationTimes.MeanMs:0.000} ms and {AllocatedBytesPerStep:0} bytes a frame on average."));
         Log.CloseFile();
+        KeepReplayLog();
     }
 
     public void Dispose()

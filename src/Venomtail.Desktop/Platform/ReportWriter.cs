@@ -14,7 +14,7 @@ public readonly record struct SteadyGarbage(long Steps, long Bytes, long Allocat
 /// <summary>Writes the run report: frame and simulation times, and the levels the game recorded.</summary>
 public static class ReportWriter
 {
-    public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0, SteadyGarbage steady = default)
+    public static string ToJson(FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0, SteadyGarbage steady = default, string? stateHash = null)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -31,12 +31,15 @@ public static class ReportWriter
             w.WriteNumber("steadyFrames", steady.Steps);
             w.WriteNumber("steadyBytesPerFrame", Math.Round(steady.BytesPerStep, 1));
             w.WriteNumber("steadyFramesThatAllocated", steady.AllocatingSteps);
+            // The rules' state at the end (StateDigest): a recording and its replay give the same.
+            if (stateHash != null) w.WriteString("stateHash", stateHash);
             w.WriteStartArray("levels");
             foreach (var l in RunReport.Levels)
             {
                 w.WriteStartObject();
                 w.WriteString("mode", l.Mode);
                 w.WriteNumber("level", l.Level);
+                if (l.File != null) w.WriteString("custom", l.File);
                 w.WriteString("outcome", l.Outcome);
                 w.WriteNumber("venomLeft", Math.Round(l.VenomLeft, 2));
                 w.WriteNumber("seconds", Math.Round(l.Seconds, 2));
@@ -78,10 +81,10 @@ public static class ReportWriter
 
     /// <summary>Writes the report file whole (temporary file, then renamed); false with a log line on failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
-        => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, default, out _);
+        => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, default, null, out _);
 
-    /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with steady play's garbage and the reason of a failure.</summary>
-    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, SteadyGarbage steady, out string error)
+    /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with steady play's garbage, the final state's hash and the reason of a failure.</summary>
+    public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, SteadyGarbage steady, string? stateHash, out string error)
     {
         error = "";
         try
@@ -90,7 +93,7 @@ public static class ReportWriter
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var tmp = full + ".tmp";
-            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, steady));
+            File.WriteAllText(tmp, ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, steady, stateHash));
             File.Move(tmp, full, overwrite: true);
             Log.Notice($"Report written to {full}.");
             return true;

@@ -94,6 +94,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>How far the props' cull and detail distances stretch (the graphics options' draw distance).</summary>
     float _reach = 1f;
 
+    /// <summary>
+    /// Where the main view is drawn from instead of its camera (a replay's free camera), as a position and a
+    /// rotation; the camera itself stays where the game put it.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation)? ViewOverride;
+    /// <summary>Whether soft dark discs are drawn under animated things (the graphics options').</summary>
+    public bool Shadows => GraphicsQuality.Shadows;
     public GpuMeshCache Meshes => _meshes;
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
@@ -209,6 +216,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var t = cam.Transform;
         _camPos = t.Position; _camFwd = t.Forward; _camRight = t.Right; _camUp = t.Up;
+        if (!inset && ViewOverride is { } free)
+        {
+            _camPos = free.Position;
+            _camFwd = Vector3.Transform(Vector3.UnitZ, free.Rotation);
+            _camRight = Vector3.Transform(Vector3.UnitX, free.Rotation);
+            _camUp = Vector3.Transform(Vector3.UnitY, free.Rotation);
+        }
         // The picture's own kick: the main view is drawn a little off its camera, which stays where it is.
         if (!inset) KickView();
         _near = MathF.Max(0.01f, cam.NearClipPlane);

@@ -92,6 +92,12 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!root && go.GetComponent<Canvas>() != null) return; // a nested canvas draws on its own
         var rt = go.GetComponent<RectTransform>();
         var rect = rt != null && rt.Enabled ? rt.RectIn(parent) : parent;
+        // A subtree scaled as a whole: the element and all inside it, about its pivot.
+        if (rt != null && rt.Enabled && rt.ContentScale != 1f && float.IsFinite(rt.ContentScale) && rt.ContentScale > 0f)
+        {
+            var p = rt.PivotPoint(rect);
+            a = a.ScaledAbout(new Vector2(p.X * a.S + a.O.X, p.Y * a.S + a.O.Y), rt.ContentScale);
+        }
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0.002f) return;
@@ -230,6 +236,13 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var dst = r;
                 var src = new Rectangle(0, 0, img.Texture.Width, img.Texture.Height);
+                if (img.Cover && dst.Width > 0 && dst.Height > 0)
+                {
+                    // Cut the picture to the rectangle's shape about its middle.
+                    float want = dst.Width / dst.Height;
+                    if (src.Width / src.Height > want) { float w = src.Height * want; src.X = (src.Width - w) / 2f; src.Width = w; }
+                    else { float h = src.Width / want; src.Y = (src.Height - h) / 2f; src.Height = h; }
+                }
                 if (fill < 1f && img.FillMethod == FillMethod.Horizontal) { dst.Width *= fill; src.Width *= fill; }
                 else if (fill < 1f && img.FillMethod == FillMethod.Vertical) { float h = dst.Height * fill; dst.Y += dst.Height - h; dst.Height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
                 UiShading.Pictures();

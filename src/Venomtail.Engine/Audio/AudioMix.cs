@@ -146,9 +146,10 @@ public sealed class AudioMix
             ? Spatial.Gains(s.Transform.Position, s.MinDistance, s.MaxDistance, s.SpatialBlend, _listener, _listenerRight)
             : (1f, 1f);
         t.Left = gain * l; t.Right = gain * r;
-        t.Pitch = Math.Clamp(float.IsFinite(s.Pitch) ? s.Pitch : 1f, 0.1f, 4f);
         t.Held = AudioListener.Holds(s);
         t.Music = s.OutputGroup == "BGM";
+        // The sounds of the game follow its pace (the slow assist plays them lower and longer); the music keeps its own.
+        t.Pitch = Math.Clamp(float.IsFinite(s.Pitch) ? s.Pitch : 1f, 0.1f, 4f) * (t.Music ? 1f : Time.GameSpeed);
         t.Ducks = s.DucksMusic;
 
         if (s.IsActiveAndEnabled)

@@ -351,6 +351,7 @@ public static partial class World
         Physics.Reset();
         Input.ResetAll();
         Tweens.Clear();
+        Rendering.ViewCapture.Cancel();
         EventSystem.ResetState();
         Application.ResetState();
     }

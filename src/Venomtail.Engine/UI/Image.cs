@@ -26,6 +26,8 @@ public sealed class Image : Graphic
     public bool Shadow;
     /// <summary>Optional picture; the host draws it stretched over the rectangle.</summary>
     public Texture2D? Texture;
+    /// <summary>The picture keeps its shape: it fills the rectangle and what sticks out is cut away.</summary>
+    public bool Cover;
     /// <summary>Degrees clockwise about the rectangle's middle (a pointer turned towards what it shows); pictures are not turned.</summary>
     public float Rotation;
 }

@@ -18,6 +18,12 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta = new(100, 100);
     /// <summary>Extra scale about the pivot (button press, pulses).</summary>
     public float Scale = 1f;
+    /// <summary>
+    /// Scale of the element and everything inside it, about its pivot: its children are laid out in its
+    /// unscaled rectangle, then drawn, hit and measured shrunk or grown with it, texts included (a card that
+    /// must fit a small space). <see cref="Scale"/>, by contrast, sizes only the element's own rectangle.
+    /// </summary>
+    public float ContentScale = 1f;
 
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
@@ -26,18 +32,43 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Rect parentRect;
-            var parentRt = Transform.Parent?.GameObject.GetComponent<RectTransform>();
-            if (parentRt != null) parentRect = parentRt.Rect;
-            else
-            {
-                var cv = Canvas;
-                var s = cv?.Size ?? new Vector2(Screen.Width, Screen.Height);
-                parentRect = new Rect(0, 0, s.X, s.Y);
-            }
-            return RectIn(parentRect);
+            Content(out var local, out float s, out var o);
+            return new Rect(local.X * s + o.X, local.Y * s + o.Y, local.Width * s, local.Height * s);
         }
     }
+
+    /// <summary>
+    /// The element's rectangle in the units it is laid out in (its parents' <see cref="ContentScale"/> left
+    /// out): what its text's size is measured against.
+    /// </summary>
+    public Rect LayoutRect { get { Content(out var local, out _, out _); return local; } }
+
+    /// <summary>
+    /// The rectangle the element's children are laid out in (its own, in its own units) and the map from those
+    /// units to the canvas's (canvas = local × s + o), which its and its parents' <see cref="ContentScale"/> make.
+    /// </summary>
+    internal void Content(out Rect local, out float s, out Vector2 o)
+    {
+        Rect parentRect;
+        var parentRt = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        if (parentRt != null) parentRt.Content(out parentRect, out s, out o);
+        else
+        {
+            var cv = Canvas;
+            var size = cv?.Size ?? new Vector2(Screen.Width, Screen.Height);
+            parentRect = new Rect(0, 0, size.X, size.Y);
+            s = 1f; o = Vector2.Zero;
+        }
+        local = RectIn(parentRect);
+        float c = ContentScale;
+        if (c == 1f || !float.IsFinite(c) || c <= 0f) return;
+        var pivot = PivotPoint(local);
+        o += s * pivot * (1f - c);
+        s *= c;
+    }
+
+    /// <summary>The pivot's place in a rectangle of this element.</summary>
+    public Vector2 PivotPoint(Rect r) => new(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
 
     /// <summary>The element's rectangle in canvas units inside the given parent rectangle (hosts walking the tree top-down).</summary>
     public Rect RectIn(Rect parentRect)

@@ -32,7 +32,8 @@ public sealed class TextFit : Component
     public void Refit()
     {
         if (_text == null || _rt == null) return;
-        var r = _rt.Rect;
+        // Measured in the text's own units: a card scaled as a whole scales its text with it.
+        var r = _rt.LayoutRect;
         var host = TextMetrics.Host;
         if (ReferenceEquals(_text.Content, _for) && r.Width == _w && r.Height == _h && SameHost(host)) return;
         _for = _text.Content; _w = r.Width; _h = r.Height; _host = host;

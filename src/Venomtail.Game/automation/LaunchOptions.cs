@@ -8,11 +8,16 @@ public static class LaunchOptions
     /// <summary>Start straight in a level: mode ("3d" or "2d"), level index and snake.</summary>
     public static string? PlayMode;
     public static int PlayLevel;
+    /// <summary>The snake for <see cref="PlayMode"/> or <see cref="LevelFile"/>; -1 keeps the chosen one.</summary>
     public static int PlaySnake;
+    /// <summary>Start straight in the level of this file (a level a player made), by its full path.</summary>
+    public static string? LevelFile;
     /// <summary>An automation script to run (see ScriptRunner).</summary>
     public static string? ScriptPath;
+    /// <summary>A graphics preset for this run (--quality), over the one the player chose; not stored.</summary>
+    public static Options.GraphicsPreset? Quality;
 
-    public static void Reset() { Autoplay = false; PlayMode = null; PlayLevel = 0; PlaySnake = 0; ScriptPath = null; }
+    public static void Reset() { Autoplay = false; PlayMode = null; PlayLevel = 0; PlaySnake = 0; LevelFile = null; ScriptPath = null; Quality = null; }
 
     /// <summary>Parses "MODE:LEVEL[:SNAKE]"; false with a reason for anything else.</summary>
     public static bool TryParsePlay(string text, out string mode, out int level, out int snake, out string error)

@@ -30,6 +30,6 @@ public sealed class LevelReporter : Component
         float venom = twoD ? 0f : Live.CurrentTimer?.timeLeft ?? 0f;
         if (venom > 900f) venom = 0f; // the timer parks at 999 once it has run out
         int level = Live.CurrentRun?.LevelSelected ?? 0;
-        RunReport.AddLevel(twoD ? "2d" : "3d", level, outcome, venom, Time.ScaledTime - _startedAt);
+        RunReport.AddLevel(twoD ? "2d" : "3d", level, outcome, venom, Time.ScaledTime - _startedAt, Live.Custom?.FileName);
     }
 }

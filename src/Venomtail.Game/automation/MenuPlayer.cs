@@ -43,7 +43,8 @@ public sealed class MenuPlayer : Component
         if (menu.levelSelectPanel is { ActiveInHierarchy: true })
         {
             int level = Math.Clamp(data.levelCompletedMode1, 0, menu.leveUnlockMode1.Length - 1);
-            int perPage = menu.levels.Length == 0 ? 1 : (menu.leveUnlockMode1.Length + menu.levels.Length - 1) / menu.levels.Length;
+            // The campaign's pages come first; the CUSTOM world's follow them.
+            int perPage = Content.Layouts.LevelChoiceLayout.TilesPerPage;
             int page = level / Math.Max(1, perPage);
             if (menu.thisLevel < page) return Press(nameof(MainMenueHandler.rightLevelHandler));
             if (menu.thisLevel > page) return Press(nameof(MainMenueHandler.leftLevelHandler));

@@ -38,7 +38,7 @@ public static class GameBoot
         PlayerPrefs.Load();
         registerScenes();
         SceneManager.LoadSceneImmediate(firstScene);
-        if (LaunchOptions.PlayMode != null) new GameObject("DirectPlay").AddComponent<DirectPlay>();
+        if (LaunchOptions.PlayMode != null || LaunchOptions.LevelFile != null) new GameObject("DirectPlay").AddComponent<DirectPlay>();
         if (LaunchOptions.ScriptPath != null) ScriptRunner.Run(LaunchOptions.ScriptPath);
         AdAutoplay.Ensure();
     }

@@ -2,6 +2,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Automation;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Options;
 
@@ -9,7 +10,8 @@ namespace Venomtail.Game.Boot;
 
 /// <summary>
 /// Hands the player's options to the parts that hold a switch of their own: the steering keys, the interface
-/// scale, the HUD's contrast, the game's pace, the renderer's graphics quality. The rest read the options where they act (the bindings, the
+/// scale, the HUD's contrast, the game's pace, the view's shake and flashes, the renderer's graphics quality.
+/// The rest read the options where they act (the bindings, the
 /// mouse, the captions). Applied at start and again whenever a new set is applied.
 /// </summary>
 public static class OptionsWiring
@@ -19,6 +21,9 @@ public static class OptionsWiring
     public static void Install()
     {
         if (!_listening) { PlayerOptions.Changed += Apply; _listening = true; }
+        // A preset asked on the command line holds for this run, over the player's.
+        if (LaunchOptions.Quality is { } q && PlayerOptions.Current.Graphics != GraphicsOptions.For(q))
+            PlayerOptions.Override(o => { o.Graphics = GraphicsOptions.For(q); return o; });
         Apply();
     }
 
@@ -30,6 +35,7 @@ public static class OptionsWiring
         Canvas.InterfaceScale = o.InterfaceScale / 100f;
         HudStyle.HighContrast = o.HighContrast;
         Time.GameSpeed = o.SlowAssist ? PlayerOptions.SlowSpeed : 1f;
+        ScreenFx.Enabled = !o.NoShakeOrFlash;
         ApplyGraphics(o.Graphics);
     }
 

@@ -33,6 +33,8 @@ public static class SceneBuilders
         // On the first entry of a launch the record is loaded in the first frame, by the manager made here.
         bool recordLoaded = Component.Alive(PersistentDataManager.instance);
         PersistentObjects.Create();
+        // Home ends a level of the player's own: whatever starts next is the game's unless chosen again.
+        if (Component.Alive(GameManager.Instance)) GameManager.Instance!.Custom = null;
         return SceneAutomation.Menu(MainManuScene.Build(recordLoaded));
     }
 }

@@ -26,6 +26,9 @@ public sealed class snakeAi : Component
     public Animator? anim;
     public int health;
     public int purchaseId;
+    /// <summary>Whether its defeat hands <see cref="purchaseId"/> over to the player: a campaign battle does,
+    /// a level of the player's own does not.</summary>
+    public bool HandsOverSnake = true;
     public GameData? gdata;
     public Slider? healthBar;
     public GameObject? audioSnake;
@@ -127,9 +130,12 @@ public sealed class snakeAi : Component
         SetSound(false);
 
         var data = gdata ?? Live.CurrentHub?.Gdata;
-        if (data == null) Live.Fault(Who, "gdata is not set; the won snake is not recorded");
-        else if (!data.OwnSnake(purchaseId))
-            Live.Fault(Who, $"purchaseId {purchaseId} is not a snake of the record; no snake is won");
+        if (HandsOverSnake)
+        {
+            if (data == null) Live.Fault(Who, "gdata is not set; the won snake is not recorded");
+            else if (!data.OwnSnake(purchaseId))
+                Live.Fault(Who, $"purchaseId {purchaseId} is not a snake of the record; no snake is won");
+        }
 
         Log.Info($"rival snake '{Name}' defeated");
         Died?.Invoke();

@@ -7,43 +7,68 @@ namespace Venomtail.Game.Gameplay;
 /// <summary>
 /// Keeps a centred card off the HUD's controls at any window shape. It tries the widest card first: the
 /// controls that share its columns set a free band between those above and those below, and the card sits in
-/// the middle of the first band tall enough; a narrower card clears more of the corner controls.
+/// the middle of the first band tall enough; a narrower card clears more of the corner controls. Where none
+/// is wide and tall enough (a HUD grown by the interface scale), the card shrinks as a whole until one is.
 /// </summary>
 public sealed class ClearOfControls : Component
 {
     public RectTransform? Card;
     public Canvas? Canvas;
-    /// <summary>The controls to keep clear of (in the same canvas).</summary>
+    /// <summary>The controls to keep clear of (in this canvas or another: they are compared on screen).</summary>
     public List<RectTransform> Avoid = new();
     public float MaxWidth = 720f, MinWidth = 520f, Height = 452f, Gap = 10f, Step = 20f;
     /// <summary>The card grows taller than <see cref="Height"/> up to this where its band has room (0: never).</summary>
     public float MaxHeight;
 
+    // A control's rectangle in this card's canvas units, wherever the control is drawn.
+    Rect InCanvas(RectTransform rt)
+    {
+        var s = rt.ScreenRect;
+        float k = MathF.Max(1e-4f, Canvas!.ScaleFactor);
+        return new Rect(s.X / k, s.Y / k, s.Width / k, s.Height / k);
+    }
+
+    /// <summary>The least the card shrinks to, whole, where the controls leave no band for it (a grown HUD).</summary>
+    public float MinScale = 0.6f;
+
     protected override void LateUpdate()
     {
         if (Card == null || Canvas == null) return;
-        var size = Canvas.Size;
+        // Whole first; where the controls leave no band, the card shrinks as a whole (its text with it).
         float lastTop = 96f;
-        for (float w = MathF.Min(MaxWidth, size.X - 2 * Gap); w >= MinWidth; w -= Step)
+        for (float s = 1f; s >= MinScale - 1e-3f; s -= 0.05f)
+            if (TryPlace(s, ref lastTop)) return;
+        // No room anywhere: the narrowest card at its least, under the top controls.
+        Card.ContentScale = MinScale;
+        Card.Place(new Vector2(0.5f, 0f), new Vector2(MinWidth, Height), new Vector2(0, lastTop), new Vector2(0.5f, 0f));
+    }
+
+    bool TryPlace(float scale, ref float lastTop)
+    {
+        var size = Canvas!.Size;
+        for (float w = MathF.Min(MaxWidth, (size.X - 2 * Gap) / scale); w >= MinWidth; w -= Step)
         {
-            float x0 = (size.X - w) / 2f, x1 = x0 + w;
+            float sw = w * scale;
+            float x0 = (size.X - sw) / 2f, x1 = x0 + sw;
             float top = Gap, bottom = size.Y - Gap;
             foreach (var rt in Avoid)
             {
                 if (rt == null || !rt.GameObject.ActiveInHierarchy) continue;
-                var r = rt.Rect;
+                var r = InCanvas(rt);
                 if (r.XMax <= x0 || r.X >= x1) continue;
                 // A control in the upper half holds the card below it, one in the lower half above it.
                 if (r.Center.Y < size.Y / 2f) top = MathF.Max(top, r.YMax + Gap);
                 else bottom = MathF.Min(bottom, r.Y - Gap);
             }
-            lastTop = top;
-            if (bottom - top < Height) continue;
-            float h = MathF.Max(Height, MathF.Min(MaxHeight, bottom - top));
-            Card.Place(new Vector2(0.5f, 0f), new Vector2(w, h), new Vector2(0, top + (bottom - top - h) / 2f), new Vector2(0.5f, 0f));
-            return;
+            if (scale == 1f) lastTop = top;
+            // Shrunk, the card takes its full height: its text then has the room a roomy window gives it.
+            float need = scale < 1f ? MathF.Max(Height, MaxHeight) : Height;
+            if (bottom - top < need * scale) continue;
+            float h = MathF.Max(Height, MathF.Min(MaxHeight, (bottom - top) / scale));
+            Card!.ContentScale = scale;
+            Card.Place(new Vector2(0.5f, 0f), new Vector2(w, h), new Vector2(0, top + (bottom - top - h * scale) / 2f), new Vector2(0.5f, 0f));
+            return true;
         }
-        // No room anywhere: the narrowest card, under the top controls.
-        Card.Place(new Vector2(0.5f, 0f), new Vector2(MinWidth, Height), new Vector2(0, lastTop), new Vector2(0.5f, 0f));
+        return false;
     }
 }

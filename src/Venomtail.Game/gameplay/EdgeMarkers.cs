@@ -93,8 +93,9 @@ public sealed class EdgeMarkers : Component
         if (v.Y > 1e-5f) t = MathF.Min(t, (y1 - centre.Y) / v.Y);
         else if (v.Y < -1e-5f) t = MathF.Min(t, (y0 - centre.Y) / v.Y);
         t = MathF.Max(0f, t);
-        // In towards the middle until it covers nothing of the HUD (never all the way: it still points).
-        float least = t * 0.35f;
+        // In towards the middle until it covers nothing of the HUD (never all the way: it still points). A HUD
+        // grown by the interface scale leaves less room, so an arrow may come well in.
+        float least = t * 0.15f;
         var at = centre + v * t;
         while (Covers(at, hx, hy) && t > least) { t -= 6f; at = centre + v * t; }
 

@@ -62,7 +62,8 @@ public sealed class GamePlayHandler : Component, IRewardReceiver
         Log.Info("LevelNum : " + LevelNum);
         ActivateEnvoirment();
         ActivatePlayer();
-        Analytics.DesignEvent(LevelNaming.StartEvent(run?.GMode ?? LevelNaming.Mode3D, LevelNum));
+        int mode = run?.GMode ?? LevelNaming.Mode3D;
+        Analytics.DesignEvent(run?.Custom != null ? LevelNaming.CustomStartEvent(mode) : LevelNaming.StartEvent(mode, LevelNum));
         Invoke(nameof(showBnr), 2f);
     }
 

@@ -10,6 +10,8 @@ namespace Venomtail.Game.Gameplay;
 public sealed class HudRefs : Component
 {
     public Canvas Canvas = null!;
+    /// <summary>The canvas over the HUD's: the cinematic bars, the instructions, the panels and the fade.</summary>
+    public Canvas Panels = null!;
     public FixedJoystick Joystick = null!;
     public TouchField TouchField = null!;
     public Slider VenomBar = null!;

@@ -60,6 +60,9 @@ public static class HudStyle
     public static Color Label => HighContrast ? Color.White : Cream;
     public static Color LabelOutline => HighContrast ? Color.Black : new Color(0.04f, 0.1f, 0.06f, 0.9f);
 
+    /// <summary>The strip under a caption of a sound cue.</summary>
+    public static Color CaptionBack => HighContrast ? Color.Black : new Color(0.03f, 0.06f, 0.05f, 0.78f);
+
     /// <summary>A change of the venom clock: time given, time taken.</summary>
     public static Color VenomGain => HighContrast ? Color.Hex("#40FF40") : Green;
     public static Color VenomLoss => HighContrast ? Color.Hex("#FF4040") : Red;

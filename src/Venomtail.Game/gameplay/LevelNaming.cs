@@ -30,6 +30,17 @@ public static class LevelNaming
     public static string CompletedEvent(int mode, int index) => EventName(mode, index, "LevelCompleted_", "_Completed");
     public static string FailedEvent(int mode, int index) => EventName(mode, index, "LevelFailed_", "_Failed");
 
+    /// <summary>The label the panels show for a level of the player's own.</summary>
+    public const string CustomLabel = "CUSTOM";
+
+    /// <summary>A level of the player's own sends events of its own, never a campaign level's:
+    /// "CustomLevel_Started" and so on, "2DMode_CustomLevel_Started" in the bite mode. The file's name stays out.</summary>
+    public static string CustomStartEvent(int mode) => CustomEvent(mode, "Started");
+    public static string CustomCompletedEvent(int mode) => CustomEvent(mode, "Completed");
+    public static string CustomFailedEvent(int mode) => CustomEvent(mode, "Failed");
+
+    static string CustomEvent(int mode, string what) => (mode == Mode2D ? "2DMode_" : "") + "CustomLevel_" + what;
+
     // Only GMode 1 is the 2D mode; any other value names the event as the 3D mode does.
     static string EventName(int mode, int index, string levelPrefix, string battleSuffix)
     {

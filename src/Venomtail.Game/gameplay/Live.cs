@@ -61,6 +61,9 @@ public static class Live
         return CurrentHub?.LevelNum ?? 0;
     }
 
+    /// <summary>The level of the player's own being played, or null for one of the game's.</summary>
+    public static CustomLevel? Custom => CurrentRun?.Custom;
+
     /// <summary>The selected snake's scene object, as the hub answers it (snake 0 for an index off the list).</summary>
     public static GameObject? SelectedSnake(string who) => Hub(who)?.SelectedSnake;
 

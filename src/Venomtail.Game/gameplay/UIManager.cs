@@ -89,6 +89,10 @@ public sealed class UIManager : Component, IRewardReceiver
     // Panels are 2D only in GMode 1; every other value is treated as the 3D scene.
     static bool Is2D => Live.Mode(Who) == LevelNaming.Mode2D;
     static int LevelSelected => Live.Level(Who);
+    /// <summary>A level of the player's own: no campaign progress, coins or level events come of it.</summary>
+    static CustomLevel? Custom => Live.Custom;
+    /// <summary>The label the panels show: the level's own, or <see cref="LevelNaming.CustomLabel"/>.</summary>
+    static string Label(int level) => Custom != null ? LevelNaming.CustomLabel : LevelNaming.Label(level);
 
     static TimeHandler? Timer => Live.Timer(Who);
 
@@ -134,6 +138,7 @@ public sealed class UIManager : Component, IRewardReceiver
 
     void RecordWin(GameData? data, int level)
     {
+        if (Custom != null) { RecordCustomWin(data); return; }
         if (!Is2D)
         {
             Live.SetText(modeText, 0, LevelNaming.Label(level), Who, nameof(modeText));
@@ -167,6 +172,33 @@ public sealed class UIManager : Component, IRewardReceiver
         }
     }
 
+    /// <summary>
+    /// A level of the player's own, won: the panel as for the game's levels, but it pays no coins (a level
+    /// anyone can make must not mint the coins the snakes are bought with), opens no level, counts no quick-game
+    /// win and has no next level; its event is its own. Its stars and time are kept like any level's.
+    /// </summary>
+    void RecordCustomWin(GameData? data)
+    {
+        Live.Hub(Who)?.DeActivatePlayer();
+        Live.SetActive(CompletePanal, true, Who, nameof(CompletePanal));
+        HideLastLevel();
+        Live.SetActive(button2x, false, Who, nameof(button2x));
+        CurrentCoins = 0;
+        if (!Is2D)
+        {
+            Live.SetText(modeText, 0, LevelNaming.CustomLabel, Who, nameof(modeText));
+            Live.SetText(rewardText, 0, "0", Who, nameof(rewardText));
+            StartCoroutine(showRec());
+        }
+        else if (data != null)
+        {
+            // The quick game's count stands as it was: this bite was not one of its levels.
+            Live.SetText(modeText, 0, string.Format(CultureInfo.InvariantCulture, "{0} TIMES", data.handBitten), Who, nameof(modeText));
+            Live.SetText(rewardText, 0, Num(data.Coins), Who, nameof(rewardText));
+        }
+        Analytics.DesignEvent(LevelNaming.CustomCompletedEvent(Is2D ? LevelNaming.Mode2D : LevelNaming.Mode3D));
+    }
+
     /// <summary>The win's stars, time and venom; the level's records file has it before the next frame.</summary>
     void KeepResult(GameData? data, int level, int coinsBefore)
     {
@@ -179,14 +211,19 @@ public sealed class UIManager : Component, IRewardReceiver
         float left = TimeLeft;
         float venom = twoD || !(left > 0f) || left > 900f ? 0f : left;
         int stars = rule.StarsFor(venom, seconds);
-        var change = LevelRecords.Submit(LevelRecords.Key(twoD, level), new LevelRecord { Stars = stars, Time = seconds, Venom = venom }, rule.Measure);
+        string key = Custom?.RecordKey ?? LevelRecords.Key(twoD, level);
+        var result = new LevelRecord { Stars = stars, Time = seconds, Venom = venom };
+        // A win with the whole game slowed down says so in the records.
+        bool slowed = Time.GameSpeed < 1f;
+        if (slowed) result.Flags.Add(LevelRecord.SlowAssist);
+        var change = LevelRecords.Submit(key, result, rule.Measure);
         LastWin = new WinResult
         {
             TwoD = twoD, Stars = stars, Seconds = seconds, Venom = Live.WholeSeconds(venom),
             CoinsBefore = coinsBefore, CoinsAfter = data?.Coins ?? coinsBefore, Previous = change.Previous, NewBest = change.NewBest,
         };
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Won {0}: {1} stars, {2:0.0} s, {3} s of venom left{4}.",
-            LevelRecords.Key(twoD, level), stars, seconds, LastWin.Venom, change.NewBest ? ", a new best" : ""));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Won {0}: {1} stars, {2:0.0} s, {3} s of venom left{4}{5}.",
+            key, stars, seconds, LastWin.Venom, change.NewBest ? ", a new best" : "", slowed ? ", with the slow assist" : ""));
     }
 
     void HideLastLevel()
@@ -206,14 +243,14 @@ public sealed class UIManager : Component, IRewardReceiver
                 Live.SetText(rewardText, 1, Num(data.Coins), Who, nameof(rewardText));
             }
             Live.SetActive(LevelFail, true, Who, nameof(LevelFail));
-            Analytics.DesignEvent(LevelNaming.FailedEvent(LevelNaming.Mode2D, level));
+            Analytics.DesignEvent(Custom != null ? LevelNaming.CustomFailedEvent(LevelNaming.Mode2D) : LevelNaming.FailedEvent(LevelNaming.Mode2D, level));
         }
         else
         {
-            Live.SetText(modeText, 2, LevelNaming.Label(level), Who, nameof(modeText));
+            Live.SetText(modeText, 2, Label(level), Who, nameof(modeText));
             Live.SetActive(LevelFail, true, Who, nameof(LevelFail));
             StartCoroutine(showRec());
-            Analytics.DesignEvent(LevelNaming.FailedEvent(LevelNaming.Mode3D, level));
+            Analytics.DesignEvent(Custom != null ? LevelNaming.CustomFailedEvent(LevelNaming.Mode3D) : LevelNaming.FailedEvent(LevelNaming.Mode3D, level));
         }
         StartCoroutine(showIntAd());
         HideFadeImage();
@@ -339,7 +376,7 @@ public sealed class UIManager : Component, IRewardReceiver
             Time.TimeScale = 0f;
             return;
         }
-        Live.SetText(modeText, 1, LevelNaming.Label(LevelSelected), Who, nameof(modeText));
+        Live.SetText(modeText, 1, Label(LevelSelected), Who, nameof(modeText));
         Live.SetText(rewardText, 1, Num(Live.WholeSeconds(TimeLeft)), Who, nameof(rewardText));
         Live.SetActive(PausePanal, true, Who, nameof(PausePanal));
         AudioListener.Pause = true;
@@ -397,6 +434,8 @@ public sealed class UIManager : Component, IRewardReceiver
         hideRec();
         var run = Live.Run(Who);
         if (run == null) return;
+        // A level of the player's own has no next one; its panel shows no NEXT.
+        if (run.Custom != null) { Home(); return; }
         run.LevelSelected += 1;
         var hub = Live.Hub(Who);
         if (hub != null)

@@ -70,7 +70,22 @@ public sealed partial class MainMenueHandler
     public void ChangeSceneAndLevel(int Level)
     {
         var run = Live.Run(Who);
-        if (run != null) run.LevelSelected = Level;
+        if (run != null) { run.LevelSelected = Level; run.Custom = null; }
+        StartLoading();
+    }
+
+    /// <summary>
+    /// Starts a level of the player's own through the menu's loading panel: its mode is its own (a bite level
+    /// plays in the bite scene), and its scene's builder reads its file and picks the kind of level it plays as.
+    /// </summary>
+    public void PlayCustom(CustomLevel level)
+    {
+        var run = Live.Run(Who);
+        if (run == null) return;
+        run.Custom = level;
+        run.GMode = level.TwoD ? LevelNaming.Mode2D : LevelNaming.Mode3D;
+        run.LevelSelected = 0;
+        Log.Info($"Level of your own: {level.Path}.");
         StartLoading();
     }
 

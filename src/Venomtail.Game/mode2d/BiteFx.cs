@@ -1,6 +1,7 @@
 using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Options;
 
 namespace Venomtail.Game.Mode2D;
 
@@ -66,18 +67,22 @@ public sealed class SnapShut : Component
     }
 }
 
-/// <summary>A full-screen tint that flashes in and eases down to a steady glow (the bite's blood panel).</summary>
+/// <summary>
+/// A full-screen tint that flashes in and eases down to a steady glow (the bite's blood panel); with the
+/// player's no-flashes option it comes in at its glow.
+/// </summary>
 public sealed class FlashImage : Component
 {
     public Image Image = null!;
     public float Peak = 0.75f, Rest = 0.35f, Seconds = 0.5f;
     float _since;
 
-    protected override void OnEnable() { _since = 0f; Set(Peak); }
+    protected override void OnEnable() { _since = 0f; Set(PlayerOptions.Current.NoShakeOrFlash ? Rest : Peak); }
 
     protected override void Update()
     {
         _since += Time.UnscaledDeltaTime;
+        if (PlayerOptions.Current.NoShakeOrFlash) { Set(Rest); return; }
         float t = Math.Clamp(_since / Seconds, 0f, 1f);
         Set(Peak + (Rest - Peak) * t);
     }

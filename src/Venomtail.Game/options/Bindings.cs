@@ -201,11 +201,21 @@ public sealed class Bindings
 
     static readonly BindAction[] Steer = { BindAction.Forward, BindAction.Left, BindAction.Back, BindAction.Right };
 
-    /// <summary>The four steering actions' keys, slot by slot: "W A S D / arrows" as the game starts.</summary>
-    public string SteerText()
+    /// <summary>The action's first key, the one its badge shows ("Esc" for the pause); "none" when it has none.</summary>
+    public string FirstKeyText(BindAction a)
+    {
+        var keys = Keys(a);
+        return keys.Length == 0 ? "none" : KeyGlyphs.Of(keys[0]);
+    }
+
+    /// <summary>
+    /// The four steering actions' keys: "W A S D" (their first keys) as the game starts, or with
+    /// <paramref name="all"/> slot by slot, "W A S D / arrows".
+    /// </summary>
+    public string SteerText(bool all = true)
     {
         var parts = new List<string>(BindCatalog.Slots);
-        for (int s = 0; s < BindCatalog.Slots; s++)
+        for (int s = 0; s < (all ? BindCatalog.Slots : 1); s++)
         {
             bool arrows = true;
             var names = new List<string>(4);
@@ -222,8 +232,9 @@ public sealed class Bindings
     }
 
     /// <summary>
-    /// Fills "{bite}" in a text with the action's keys, "{pad:bite}" with its pad button and "{steer}" with the
-    /// steering keys, so that instructions name the keys the player bound. A name that is no action is left as it is.
+    /// Fills "{bite}" in a text with the action's first key, "{keys:bite}" with all its keys, "{pad:bite}" with
+    /// its pad button, "{steer}" with the steering's first keys and "{steer:all}" with all of them, so that
+    /// instructions name the keys the player bound. A name that is no action is left as it is.
     /// </summary>
     public string Fill(string text)
     {
@@ -237,9 +248,11 @@ public sealed class Bindings
             if (open < 0 || close < 0) { sb.Append(text, i, text.Length - i); break; }
             sb.Append(text, i, open - i);
             var name = text.Substring(open + 1, close - open - 1);
-            if (name == "steer") { sb.Append(SteerText()); i = close + 1; continue; }
-            bool pad = name.StartsWith("pad:", StringComparison.Ordinal);
-            if (BindCatalog.TryParseId(pad ? name[4..] : name, out var a)) sb.Append(pad ? PadText(a) : KeyText(a));
+            if (name == "steer") { sb.Append(SteerText(all: false)); i = close + 1; continue; }
+            if (name == "steer:all") { sb.Append(SteerText(all: true)); i = close + 1; continue; }
+            bool pad = name.StartsWith("pad:", StringComparison.Ordinal), all = name.StartsWith("keys:", StringComparison.Ordinal);
+            var id = pad ? name[4..] : all ? name[5..] : name;
+            if (BindCatalog.TryParseId(id, out var a)) sb.Append(pad ? PadText(a) : all ? KeyText(a) : FirstKeyText(a));
             else sb.Append(text, open, close - open + 1);
             i = close + 1;
         }

@@ -20,6 +20,10 @@ public sealed class GameManager : Component
     public static GameManager? Instance;
 
     public int LevelSelected;
+    /// <summary>The player-made level this run plays, or null for the game's own levels. Set where such a level
+    /// is started; going home clears it. While it is set, <see cref="LevelSelected"/> is the kind of level it
+    /// plays as (a hunt, a battle, a first level), which its scene's builder chooses.</summary>
+    public CustomLevel? Custom;
     public int GMode;
     public int Enovrment;
     public int Controll;

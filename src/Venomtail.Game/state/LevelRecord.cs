@@ -24,6 +24,9 @@ public sealed class LevelRecord
     public float Time;
     /// <summary>Venom seconds left at the win; 0 where there is no venom clock (the bite mode).</summary>
     public float Venom;
+    /// <summary>The mark of a result won with the slow assist (the whole game slowed down).</summary>
+    public const string SlowAssist = "slowAssist";
+
     /// <summary>Marks on the result, one word each (for example "slowAssist").</summary>
     public List<string> Flags = new();
     /// <summary>The file name of this result's replay, when one was kept.</summary>

@@ -155,8 +155,10 @@ public sealed class BindingsTests
     }
 
     [Theory]
-    [InlineData("Hold {sprint} to sprint, press {bite} to bite.", "Hold Shift to sprint, press Space / Click to bite.")]
-    [InlineData("Steer with {steer}.", "Steer with W A S D / arrows.")]
+    [InlineData("Hold {sprint} to sprint, press {bite} to bite.", "Hold Shift to sprint, press Space to bite.")]
+    [InlineData("Bite: {keys:bite}, pause: {pause}", "Bite: Space / Click, pause: Esc")]
+    [InlineData("Steer with {steer}.", "Steer with W A S D.")]
+    [InlineData("Steer: {steer:all}", "Steer: W A S D / arrows")]
     [InlineData("{pad:spit} spits; {nothing} stays", "Y spits; {nothing} stays")]
     [InlineData("no braces", "no braces")]
     [InlineData("an open { never closed", "an open { never closed")]

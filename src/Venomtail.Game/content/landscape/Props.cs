@@ -35,13 +35,13 @@ public static class Props
         "tree", "pine", "palm", "acacia", "rock", "bush", "grass", "flowers", "hut", "fence", "field", "hay", "well", "cart",
         "jungletree", "fern", "banana", "bamboo", "reeds", "lily", "log", "stilthut",
         "cactus", "pricklypear", "deadtree", "mesa", "jar", "ruinwall", "column", "arch",
-        "snowpine", "crag", "cairn", "stump", "cabin",
+        "snowpine", "crag", "cairn", "stump", "cabin", "pebbles",
     };
 
     internal const int Variants = 3;
 
     /// <summary>Kinds one cannot walk through (they block walkers and get an obstacle disc).</summary>
-    public static bool IsSolid(string kind) => kind is not ("grass" or "flowers" or "fern" or "reeds" or "lily" or "field" or "bush");
+    public static bool IsSolid(string kind) => kind is not ("grass" or "flowers" or "fern" or "reeds" or "lily" or "field" or "bush" or "pebbles");
 
     /// <summary>How a kind thins out with the graphics options: ground cover, small scatter, or not at all.
     /// What one bumps into is always drawn.</summary>
@@ -119,6 +119,7 @@ public static class Props
             case "cairn": return MountainProps.Cairn(position, seed, biome, yaw, scale, parent);
             case "stump": return MountainProps.Stump(position, seed, biome, yaw, scale, parent);
             case "cabin": return MountainProps.Cabin(position, seed, biome, yaw, scale, parent);
+            case "pebbles": case "stones": return Pebbles(position, seed, biome, yaw, scale, parent);
             default:
                 Log.Warning($"Unknown prop kind '{kind}', placing a rock.");
                 return Rock(position, seed, biome, yaw, scale, parent);
@@ -363,6 +364,31 @@ public static class Props
         var radii = v switch { 0 => new Vector3(1f, 0.7f, 0.85f), 1 => new Vector3(0.8f, 0.9f, 0.8f), _ => new Vector3(1.2f, 0.55f, 0.9f) };
         m.AddIcosphere(new Vector3(0, radii.Y * 0.35f, 0), radii, 1, b.Rock, 0.22f, 40 + v, Stone);
         if (v == 2) m.AddIcosphere(new Vector3(0.95f, 0.15f, 0.4f), new Vector3(0.4f, 0.3f, 0.35f), 0, b.Rock, 0.2f, 44, Stone);
+        return m.ToMesh();
+    }
+
+    /// <summary>A scatter of small flat stones to crawl over: scree in the mountains, red pebbles in the desert.</summary>
+    public static PropInfo Pebbles(Vector3 position, int seed, Biome biome, float yaw = float.NaN, float scale = 0f, Transform? parent = null)
+    {
+        var p = Variant("Pebbles", "pebbles", PebbleMesh, Variants, position + new Vector3(0, -0.04f, 0), seed, biome, yaw, scale, parent, 0.8f, 1.4f, 0.08f);
+        p.Go.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return p;
+    }
+
+    static Mesh PebbleMesh(Biome b, int v)
+    {
+        var m = new MeshBuilder();
+        var rng = new Random(250 + v);
+        int count = 4 + v;
+        for (int i = 0; i < count; i++)
+        {
+            float a = (float)rng.NextDouble() * MathF.Tau, r = i == 0 ? 0f : 0.35f + (float)rng.NextDouble() * 0.75f;
+            float size = (0.14f + (float)rng.NextDouble() * 0.16f) * (i == 0 ? 1.7f : 1f);
+            var tone = Shades.Shade(Color.Lerp(b.Rock, b.Sand, (float)rng.NextDouble() * 0.35f), 0.85f + (float)rng.NextDouble() * 0.3f);
+            // A squat five-sided stone with a lighter top: a dozen faces each.
+            m.AddCylinder(new Vector3(MathF.Cos(a) * r, -0.03f, MathF.Sin(a) * r), size * 1.2f, size * 0.75f, size * 0.7f, 5,
+                Shades.Shade(tone, 0.86f), Shades.Shade(tone, 1.08f), tone, false, true, (float)rng.NextDouble());
+        }
         return m.ToMesh();
     }
 

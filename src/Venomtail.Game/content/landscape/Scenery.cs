@@ -171,6 +171,115 @@ public static class Scenery
         return list;
     }
 
+    /// <summary>
+    /// One kind of thing that stands beside the ways: its share of the verge, how far from the way's middle,
+    /// and whether it lines up with the way (a fence, a fallen log) instead of turning at random.
+    /// </summary>
+    public readonly record struct VergeKind(string Kind, float Weight, float Near, float Far, bool Along = false);
+
+    /// <summary>What lines the ways in each place, and one step along a way between two of them.</summary>
+    public static (VergeKind[] kinds, float step) VergeOf(Biome b) => b.Name switch
+    {
+        "jungle" => (new VergeKind[]
+        {
+            // The jungle's undergrowth stands everywhere already: only a few low plants and fallen logs more.
+            new("fern", 0.45f, 2.6f, 6f), new("banana", 0.25f, 4f, 8f), new("log", 0.15f, 4f, 7f, true), new("grass", 0.15f, 2.8f, 6f),
+        }, 12f),
+        "desert" => (new VergeKind[]
+        {
+            new("rock", 0.18f, 3.5f, 8f), new("pebbles", 0.22f, 2.6f, 6f), new("cactus", 0.14f, 4.5f, 9f), new("pricklypear", 0.16f, 3.5f, 7f),
+            new("jar", 0.05f, 3.5f, 6f), new("deadtree", 0.07f, 6f, 10f), new("grass", 0.18f, 2.8f, 6f),
+        }, 5.5f),
+        "mountain" => (new VergeKind[]
+        {
+            new("pebbles", 0.3f, 2.6f, 7f), new("rock", 0.24f, 3.5f, 8f), new("cairn", 0.06f, 3.5f, 6f), new("stump", 0.07f, 4f, 7f),
+            new("grass", 0.12f, 2.8f, 6f), new("snowpine", 0.09f, 7f, 11f), new("flowers", 0.1f, 2.8f, 6f),
+        }, 5f),
+        _ => (new VergeKind[]
+        {
+            new("fence", 0.13f, 3.3f, 4.2f, true), new("hay", 0.12f, 4.5f, 8f), new("flowers", 0.22f, 2.6f, 6f), new("grass", 0.24f, 2.8f, 7f),
+            new("bush", 0.13f, 4f, 8f), new("cart", 0.03f, 5.5f, 8f), new("tree", 0.07f, 7f, 11f), new("rock", 0.06f, 4f, 8f),
+        }, 5.5f),
+    };
+
+    /// <summary>
+    /// Dresses the ways the snake takes (the paths, and the line from the start to the quarry) with the place's
+    /// own things, a few units to either side where the low chase camera sees them: fences and hay in the
+    /// village, ferns and logs in the jungle, cacti and stones in the desert, scree and boulders in the
+    /// mountains. Nothing lands on a path, in water, on steep ground, on a kept spot (x, z, radius), or (when
+    /// solid) on a line creatures walk.
+    /// </summary>
+    public static List<PropInfo> DressRoutes(Terrain terrain, Transform? parent, int seed, IEnumerable<Vector2[]> routes,
+        IReadOnlyList<Vector3> keep, IReadOnlyList<(Vector2 a, Vector2 b)> walks, IReadOnlyList<PropInfo>? standing = null)
+        => DressRoutes(terrain, parent, seed, routes.Select(r => (r, 1f)), keep, walks, standing);
+
+    /// <summary>The same with a density for each way (1 the place's usual; more, thicker).</summary>
+    public static List<PropInfo> DressRoutes(Terrain terrain, Transform? parent, int seed, IEnumerable<(Vector2[] points, float density)> routes,
+        IReadOnlyList<Vector3> keep, IReadOnlyList<(Vector2 a, Vector2 b)> walks, IReadOnlyList<PropInfo>? standing = null)
+    {
+        var list = new List<PropInfo>();
+        var biome = terrain.Settings.Biome;
+        var (kinds, step) = VergeOf(biome);
+        float total = 0f; foreach (var k in kinds) total += k.Weight;
+        var rng = new Random(seed * 7727 + 5);
+        var placed = new List<Vector3>();
+        // What stands already keeps its room.
+        if (standing != null)
+            foreach (var s in standing)
+                if (s.Go != null && s.ObstacleRadius > 0f)
+                {
+                    var at = s.Go.Transform.Position;
+                    placed.Add(new Vector3(at.X, at.Z, s.ObstacleRadius));
+                }
+        float half = terrain.Size / 2f - 2f;
+        foreach (var (route, density) in routes)
+        {
+            if (route.Length < 2) continue;
+            float every = step / MathF.Max(0.2f, density);
+            for (int i = 0; i + 1 < route.Length; i++)
+            {
+                var a = route[i]; var b = route[i + 1];
+                float len = Vector2.Distance(a, b);
+                if (len < 0.5f) continue;
+                var dir = (b - a) / len; var side = new Vector2(dir.Y, -dir.X);
+                for (float d = every * (float)rng.NextDouble(); d < len; d += every * (0.7f + (float)rng.NextDouble() * 0.6f))
+                {
+                    var k = Pick(kinds, total, rng);
+                    float off = (k.Near + (float)rng.NextDouble() * (k.Far - k.Near)) * (rng.Next(2) == 0 ? -1f : 1f);
+                    var p = a + dir * d + side * off;
+                    float radius = Props.IsSolid(k.Kind) ? 1.2f : 0.7f;
+                    if (MathF.Abs(p.X - terrain.Settings.Center.X) > half || MathF.Abs(p.Y - terrain.Settings.Center.Y) > half) continue;
+                    if (!VergeFree(terrain, p, radius, k, keep, walks, placed)) continue;
+                    float yaw = k.Along ? MathF.Atan2(-dir.Y, dir.X) * Mathf.Rad2Deg : float.NaN;
+                    list.Add(Props.Create(k.Kind, terrain.PointAt(p.X, p.Y), rng.Next(), biome, yaw, 0f, parent));
+                    placed.Add(new Vector3(p.X, p.Y, k.Along ? 2.5f : radius));
+                }
+            }
+        }
+        return list;
+    }
+
+    static VergeKind Pick(VergeKind[] kinds, float total, Random rng)
+    {
+        float u = (float)rng.NextDouble() * total;
+        foreach (var k in kinds) { u -= k.Weight; if (u <= 0f) return k; }
+        return kinds[^1];
+    }
+
+    static bool VergeFree(Terrain terrain, Vector2 p, float radius, VergeKind k, IReadOnlyList<Vector3> keep,
+        IReadOnlyList<(Vector2 a, Vector2 b)> walks, List<Vector3> placed)
+    {
+        if (terrain.HasWater && terrain.HeightAt(p.X, p.Y) < terrain.WaterLevel + 0.3f) return false;
+        if (terrain.NormalAt(p.X, p.Y).Y < 0.85f) return false;
+        // A fence or a log lies along the way: its whole length keeps off every path.
+        if (terrain.DistanceToPath(p.X, p.Y) < MathF.Min(k.Near, 2.5f) + (k.Along ? 0.6f : 0f)) return false;
+        foreach (var c in keep) if (Sq(p.X - c.X) + Sq(p.Y - c.Y) < Sq(c.Z + radius)) return false;
+        foreach (var q in placed) if (Sq(p.X - q.X) + Sq(p.Y - q.Y) < Sq(q.Z + radius + 0.8f)) return false;
+        if (Props.IsSolid(k.Kind))
+            foreach (var (a, b) in walks) if (DistanceToSegment(p, a, b) < radius + (k.Along ? 2.5f : 1.2f)) return false;
+        return true;
+    }
+
     static float Sq(float v) => v * v;
 
     public static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)

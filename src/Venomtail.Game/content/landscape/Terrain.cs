@@ -26,6 +26,7 @@ public sealed class Terrain
 
     readonly float[] _h;
     readonly Noise _hills, _bumps, _tint;
+    readonly Noise[] _patches;
     Mesh[]? _chunkMeshes;
     /// <summary>Per chunk, its stand-ins for the distance: half and a quarter of the grid inside, the full
     /// grid kept along the chunk's edges so that neighbours of any detail meet without a crack.</summary>
@@ -58,6 +59,8 @@ public sealed class Terrain
         if (float.IsNaN(wl) && (s.Ponds.Count > 0 || s.Rivers.Count > 0)) wl = s.BaseHeight - MathF.Abs(s.Roughness) - 0.25f;
         WaterLevel = wl;
         _hills = new Noise(s.Seed); _bumps = new Noise(s.Seed * 31 + 7); _tint = new Noise(s.Seed * 131 + 3);
+        _patches = new Noise[s.Biome.Patches.Length];
+        for (int k = 0; k < _patches.Length; k++) _patches[k] = new Noise(s.Seed * 977 + 101 * (k + 1));
         int n = Resolution + 1;
         _h = new float[n * n];
         for (int j = 0; j < n; j++)
@@ -139,6 +142,22 @@ public sealed class Terrain
         // Diagonal from (1,0) to (0,1).
         return fx + fz <= 1f ? h00 + (h10 - h00) * fx + (h01 - h00) * fz
                              : h11 + (h01 - h11) * (1f - fx) + (h10 - h11) * (1f - fz);
+    }
+
+    /// <summary>The colour of the ground face at (x, z), as the mesh paints it (before the light falls on it).</summary>
+    public Color GroundColorAt(float x, float z)
+    {
+        float gx = Math.Clamp((x - Origin.X) / CellSize, 0f, Resolution), gz = Math.Clamp((z - Origin.Y) / CellSize, 0f, Resolution);
+        int i = Math.Min((int)gx, Resolution - 1), j = Math.Min((int)gz, Resolution - 1);
+        float fx = gx - i, fz = gz - j;
+        var p00 = GridPoint(i, j); var p10 = GridPoint(i + 1, j); var p01 = GridPoint(i, j + 1); var p11 = GridPoint(i + 1, j + 1);
+        // The same two triangles the cell is drawn with (see AddCell).
+        var (a, b, c) = ((i + j) & 1) == 0
+            ? (fx >= fz ? (p00, p10, p11) : (p00, p11, p01))
+            : (fx + fz <= 1f ? (p00, p10, p01) : (p10, p11, p01));
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.Y < 0) n = -n;
+        return FaceColor((a + b + c) / 3f, Vector3.Normalize(n));
     }
 
     /// <summary>Upward unit normal of the ground triangle at (x, z).</summary>
@@ -281,6 +300,18 @@ public sealed class Terrain
         float rise = c.Y - Settings.BaseHeight;
         col = Color.Lerp(col, bio.GrassDry, SmoothStep(Settings.HillHeight * 0.35f, Settings.HillHeight * 0.9f, rise) * 0.8f);
         float slope = 1f - n.Y;
+        var patches = bio.Patches;
+        for (int k = 0; k < patches.Length; k++)
+        {
+            var p = patches[k];
+            if (slope < p.MinSlope || slope > p.MaxSlope || rise < p.MinRise) continue;
+            float v = _patches[k].Fbm(c.X / p.Scale, c.Z / p.Scale, 3);
+            float m = SmoothStep(p.Threshold - 0.03f, p.Threshold + 0.03f, v);
+            if (m <= 0f) continue;
+            // Inside a patch some faces take it only half: scree and stubble look broken, not painted on.
+            if (p.Solid < 1f && Shades.Hash(c.Z * 1.37f + k, c.X * 0.91f) > p.Solid) m *= 0.5f;
+            col = Color.Lerp(col, p.Color, m * p.Strength);
+        }
         col = Color.Lerp(col, bio.Rock, SmoothStep(0.16f, 0.3f, slope));
 
         // The path itself is its own strip (see BuildPaths); the ground along it only looks trampled, so the

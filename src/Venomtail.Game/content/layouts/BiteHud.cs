@@ -179,7 +179,7 @@ public static class BiteHud
         string[] lines =
         {
             "Mouse or touch: drag the snake, let go to bite",
-            "Keys: {steer} move it, {bite} grabs and lets go",
+            "Keys: {steer:all} move it, {bite} grabs and lets go",
             "Pad: left stick moves it, {pad:bite} grabs and lets go",
             "Pause: {pause} / {pad:pause}",
         };

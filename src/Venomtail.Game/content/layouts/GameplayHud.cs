@@ -16,11 +16,19 @@ namespace Venomtail.Game.Content.Layouts;
 /// </summary>
 public static class GameplayHud
 {
+    /// <summary>The least canvas the HUD's controls and readouts work in: the interface scale grows them no further.</summary>
+    public static readonly Vector2 LeastSize = new(900, 506);
+
     public static HudRefs Build(UIManager ui, GamePlayHandler hub, GameData data)
     {
         var canvas = Ui.Canvas("GameplayCanvas", 10);
+        // The HUD's controls and readouts grow with the player's interface scale while their layout still fits;
+        // the cinematic bars, the instructions and the panels, over them on a canvas of their own, keep their size.
+        canvas.ScalesWithInterface = true; canvas.LeastSize = LeastSize;
         var r = canvas.GameObject.AddComponent<HudRefs>();
         r.Canvas = canvas;
+        r.Panels = Ui.Canvas("GameplayPanels", 11);
+        var over = r.Panels.Transform;
         var root = r.Canvas.Transform;
         var controls = new GameObject[GameplayControls.Count];
 
@@ -124,10 +132,15 @@ public static class GameplayHud
         var field = r.TouchField;
         FollowsBindings.On(fieldRt.GameObject, () =>
         {
-            field.TurnLeftKeys = PlayerOptions.Bindings.Keys(BindAction.LookLeft);
-            field.TurnRightKeys = PlayerOptions.Bindings.Keys(BindAction.LookRight);
+            var o = PlayerOptions.Current;
+            field.TurnLeftKeys = o.Bindings.Keys(BindAction.LookLeft);
+            field.TurnRightKeys = o.Bindings.Keys(BindAction.LookRight);
+            field.CapturedLookScale = o.MouseSensitivity * PlayerOptions.LookDegreesPer100Px / 100f / TouchFieldDegreesPerUnit;
+            field.LookSign = o.InvertLook ? -1f : 1f;
         });
         r.TouchField.LookButton = 1;
+        var capture = fieldRt.GameObject.AddComponent<PointerCapture>();
+        capture.Live = () => Live.CurrentHub?.cutScene ?? false;
         controls[GameplayControls.TouchField] = fieldRt.GameObject;
 
         // 9: bite, bottom right.
@@ -174,12 +187,12 @@ public static class GameplayHud
 
         BuildEdgeMarkers(root, r, controls);
         BuildGrace(root, r);
-        BuildCinematic(root, r);
-        BuildInstructions(root, r, ui, hub);
-        BuildPanels(root, r, ui, hub);
+        BuildCinematic(over, r);
+        BuildInstructions(over, r, ui, hub);
+        BuildPanels(over, r, ui, hub);
 
         // Fade overlay on top of everything but the panels' own dimmers.
-        var fadeRt = Ui.Node("Fade", root).Stretch();
+        var fadeRt = Ui.Node("Fade", over).Stretch();
         r.Fade = fadeRt.GameObject.AddComponent<Image>();
         r.Fade.Shape = ImageShape.Rect; r.Fade.Color = new Color(0, 0, 0, 0); r.Fade.RaycastTarget = false;
         fadeRt.GameObject.SetActive(false);
@@ -308,7 +321,7 @@ public static class GameplayHud
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(720, 452));
         // The card keeps off the joystick and the action buttons at every window shape.
         var fit = holder.GameObject.AddComponent<ClearOfControls>();
-        fit.Card = card.Rt(); fit.Canvas = r.Canvas;
+        fit.Card = card.Rt(); fit.Canvas = r.Panels;
         // Every control but the touch field (half the screen) and the aiming reticle (the middle of it).
         for (int i = 0; i < ui.GamePlayButtons.Count; i++)
             if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && ui.GamePlayButtons[i].GetComponent<RectTransform>() is { } rt) fit.Avoid.Add(rt);
@@ -316,7 +329,7 @@ public static class GameplayHud
         fit.Avoid.Add(r.Objective.Rt());
         fit.MaxHeight = 560f; fit.MinWidth = 460f;
         // The kind of level over its name, then the briefing, which takes what room the card has.
-        r.InstructionTitle = Ui.Label(card.Transform, "Title", "THE HUNT", 22f, Palette.Cream, bold: true);
+        r.InstructionTitle = Ui.Label(card.Transform, "BriefingTitle", "THE HUNT", 22f, Palette.Cream, bold: true);
         Band(r.InstructionTitle.Rt(), 14, 30, 24);
         r.InstructionName = Ui.Label(card.Transform, "LevelName", "", 38f, Palette.Gold, bold: true);
         Band(r.InstructionName.Rt(), 42, 50, 24);
@@ -332,7 +345,7 @@ public static class GameplayHud
         keys.Rt().AnchorMin = new Vector2(0, 1); keys.Rt().AnchorMax = new Vector2(1, 1); keys.Rt().SizeDelta = new Vector2(-44, KeysHeight);
         string[] lines =
         {
-            "Steer: {steer} / left stick",
+            "Steer: {steer:all} / left stick",
             "Look around: {lookLeft} / {lookRight} / the mouse / right stick",
             "Bite: {bite} / {pad:bite}      Sprint: {sprint} / {pad:sprint} (hold)",
             "Venom spit: {spit} / {pad:spit}      Pause: {pause} / {pad:pause}",
@@ -368,6 +381,9 @@ public static class GameplayHud
     }
 
     const float RoundSize = 92f, RowGap = 24f;
+
+    /// <summary>Degrees the follow camera turns for a screen unit a held look key reports (90 degrees a second at 600 units a second).</summary>
+    const float TouchFieldDegreesPerUnit = 90f / 600f;
     /// <summary>The win card: room for the stars and the stats above the reward, and for one more round control in its last row.</summary>
     const float WinCardHeight = 596f;
 
@@ -421,7 +437,8 @@ public static class GameplayHud
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
-        PanelKit.Row(480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        // Centred over the controls shown: after the last level, or a level of one's own, there is no next.
+        PanelKit.CentredRow(win, 480, RowGap, r.WinHome, r.WinReplay, r.WinNext);
         // The coin counter beside the reward: the coins fly from one to the other.
         r.WinCoinCounter = MenuUi.CoinPill(winCard.Transform, "CoinCounter", new Vector2(0.5f, 0), new Vector2(160, 288), 190f);
         r.WinCoinCounter.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0);

@@ -28,11 +28,14 @@ public static class LevelChoiceLayout
         title.OutlineColor = Color.Hex("#3A1E05");
 
         int count = LevelCatalog.Count;
-        int pages = (count + TilesPerPage - 1) / TilesPerPage;
+        int campaignPages = (count + TilesPerPage - 1) / TilesPerPage;
+        // The CUSTOM world follows the campaign: the level files in the data folder's levels/, by name.
+        var custom = CustomLevelCatalog.List(out int leftOut);
+        int pages = campaignPages + (custom.Count + TilesPerPage - 1) / TilesPerPage;
         menu.levels = new GameObject[pages];
         menu.leveUnlockMode1 = new GameObject[count];
         menu.leveUnlockMode1locks = new GameObject[count];
-        for (int p = 0; p < pages; p++)
+        for (int p = 0; p < campaignPages; p++)
         {
             var page = MenuUi.Group(t, "Page" + (p + 1), active: p == 0);
             menu.levels[p] = page.GameObject;
@@ -43,6 +46,20 @@ public static class LevelChoiceLayout
                 if (i >= count) break;
                 var pos = new Vector2((s % 3) * (TileW + Gap), (s / 3) * (TileH + Gap));
                 Tile(grid.Transform, menu, i, pos);
+            }
+        }
+        for (int p = campaignPages; p < pages; p++)
+        {
+            var page = MenuUi.Group(t, "Page" + (p + 1), active: false);
+            menu.levels[p] = page.GameObject;
+            CustomLevelTiles.Header(page.Transform, custom.Count, leftOut);
+            var grid = Ui.Node("Grid", page).Place(new Vector2(0.5f, 0.5f), new Vector2(3 * TileW + 2 * Gap, 2 * TileH + Gap), new Vector2(0, 36));
+            for (int s = 0; s < TilesPerPage; s++)
+            {
+                int k = (p - campaignPages) * TilesPerPage + s;
+                if (k >= custom.Count) break;
+                var pos = new Vector2((s % 3) * (TileW + Gap), (s / 3) * (TileH + Gap));
+                CustomLevelTiles.Tile(grid.Transform, menu, custom[k], k, pos, new Vector2(TileW, TileH));
             }
         }
         menu.leveUnlockMode1[0] = MenuUi.Unused(t, "NoLock");
@@ -154,7 +171,7 @@ public static class LevelChoiceLayout
             h.levels[i] = holder.GameObject;
             var card = MenuUi.Card(holder.Transform, "Card", e.Battle ? "BATTLE" : "LEVEL " + e.Label, e.Battle ? Palette.DangerDark : Palette.VenomDark,
                 new Vector2(600, 470), new Vector2(0, 40));
-            BiomeLook.Paint(card.Transform, look, new Vector2(520, 200), new Vector2(0, 64));
+            LevelPicture.Build(card.Transform, i, look, new Vector2(520, 200), new Vector2(0, 64));
             MenuUi.Caption(card.Transform, "Name", e.Battle ? e.Label : e.Name, 36f, new Vector2(0.5f, 0), new Vector2(560, 46), new Vector2(0, 276), Palette.Gold, bold: true);
             MenuUi.Caption(card.Transform, "World", look.Title + (e.Battle ? "  \u2022  RIVAL SNAKE" : ""), 20f, new Vector2(0.5f, 0), new Vector2(560, 28), new Vector2(0, 322), Palette.Cream);
             // The stars and best time over the picture's top corner.

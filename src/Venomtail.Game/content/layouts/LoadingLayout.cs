@@ -3,6 +3,7 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Ads.Network;
+using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Menus;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Menus;
@@ -39,6 +40,9 @@ public static class LoadingLayout
             pictures.Add(pic.GameObject);
         }
         pictures.Add(QuickGamePicture(root));
+        // The level's own picture, over the painted ones when it has one.
+        var shotFrame = Ui.Node("Picture_level", root).Place(new Vector2(0.5f, 0), new Vector2(620, 280), new Vector2(0, 152), new Vector2(0.5f, 0));
+        var shot = LevelPicture.Shot(shotFrame.Transform, "Shot");
 
         // The bar and its step.
         var barBg = Ui.Panel(root, "Bar", new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.35f), 20f, edge: false);
@@ -76,7 +80,7 @@ public static class LoadingLayout
         progress.Handler = handler; progress.Bar = fill; progress.Percent = percent; progress.Status = status; progress.Tip = tip;
         progress.Tips = content.Tips.Select(PlayerOptions.Bindings.Fill).ToArray();
         var preview = root.GameObject.AddComponent<LoadingPreview>();
-        preview.Title = title; preview.Subtitle = sub; preview.Pictures = pictures.ToArray();
+        preview.Title = title; preview.Subtitle = sub; preview.Pictures = pictures.ToArray(); preview.Shot = shot;
         preview.Describe = () => Describe(biomes);
         return canvas.GameObject;
     }
@@ -85,14 +89,21 @@ public static class LoadingLayout
     {
         var run = Live.CurrentRun;
         int level = run?.LevelSelected ?? 0;
+        if (run?.Custom is { } custom)
+        {
+            if (custom.TwoD) return new LoadingPreview.Coming("CUSTOM LEVEL", custom.Name + "  \u2022  bite the hands that reach in", biomes.Count);
+            int at = Math.Max(0, biomes.FindIndex(b => string.Equals(b, custom.Biome, StringComparison.OrdinalIgnoreCase)));
+            return new LoadingPreview.Coming("CUSTOM LEVEL", custom.Name + "  \u2022  " + BiomeLook.Of(custom.Biome).Title, at, LevelPictures.ForFile(custom.Path));
+        }
         if (run != null && run.GMode != LevelNaming.Mode3D)
             return new LoadingPreview.Coming("QUICK GAME", "LEVEL " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "  \u2022  bite the hands that reach in", biomes.Count);
         var e = LevelCatalog.Of(level);
         var look = BiomeLook.Of(e.Biome);
         int pic = Math.Max(0, biomes.FindIndex(b => string.Equals(b, e.Biome, StringComparison.OrdinalIgnoreCase)));
+        var own = LevelPictures.For(e.Index);
         return e.Battle
-            ? new LoadingPreview.Coming(e.Label.Replace('_', ' ').ToUpperInvariant(), "A rival snake waits  \u2022  " + look.Title, pic)
-            : new LoadingPreview.Coming("LEVEL " + e.Label, e.Name + "  \u2022  " + look.Title, pic);
+            ? new LoadingPreview.Coming(e.Label.Replace('_', ' ').ToUpperInvariant(), "A rival snake waits  \u2022  " + look.Title, pic, own)
+            : new LoadingPreview.Coming("LEVEL " + e.Label, e.Name + "  \u2022  " + look.Title, pic, own);
     }
 
     /// <summary>The quick game's picture: a snake's fangs over the sky-blue table where the hands come.</summary>

@@ -46,9 +46,13 @@ public static class RecordMarks
     /// the level is won), the three stars on the right.
     /// </summary>
     public static LevelStarsView Corners(Transform tile, int index, float star = 20f, float fontSize = 15f)
+        => Corners(tile, LevelRecords.Key(twoD: false, index), star, fontSize);
+
+    /// <summary>As <see cref="Corners(Transform, int, float, float)"/>, for the level of that key in the records.</summary>
+    public static LevelStarsView Corners(Transform tile, string key, float star = 20f, float fontSize = 15f)
     {
         var view = tile.GameObject.AddComponent<LevelStarsView>();
-        view.Key = LevelRecords.Key(twoD: false, index);
+        view.Key = key;
         var stars = Ui.Panel(tile, "RecordStars", new Color(0, 0, 0, 0.4f), new Color(0, 0, 0, 0.3f), (star + 6f) / 2f, edge: false);
         stars.RaycastTarget = false; stars.Shadow = false;
         stars.Rt().Place(new Vector2(1, 0), new Vector2(3 * star + 14f, star + 6f), new Vector2(-8, 8));

@@ -35,6 +35,8 @@ public static class StarterPanels
     public static Parts Build(string? instruction, GamePlayHandler hub)
     {
         var canvas = Ui.Canvas("StarterCanvas", 12);
+        // It shares the screen with the HUD, so it grows with it.
+        canvas.ScalesWithInterface = true; canvas.LeastSize = GameplayHud.LeastSize;
         var root = canvas.Transform;
         var p = new Parts { Canvas = canvas };
 
@@ -50,8 +52,10 @@ public static class StarterPanels
         var holder = Ui.Node("StarterInstructions", root).Stretch();
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom);
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(780, 560));
+        // On a HUD grown by the interface scale the card shrinks to stay whole.
+        card.GameObject.AddComponent<FitsCanvas>();
         // The kind of level over its name, then the briefing, which takes what room is left above the controls.
-        p.Title = Ui.Label(card.Transform, "Title", "THE HUNT", 24f, Palette.Cream, bold: true);
+        p.Title = Ui.Label(card.Transform, "BriefingTitle", "THE HUNT", 24f, Palette.Cream, bold: true);
         p.Title.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 32), new Vector2(0, 20), new Vector2(0.5f, 0));
         p.Name = Ui.Label(card.Transform, "LevelName", "", 44f, Palette.Gold, bold: true);
         p.Name.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 58), new Vector2(0, 52), new Vector2(0.5f, 0));
@@ -65,7 +69,7 @@ public static class StarterPanels
         keys.Rt().Place(new Vector2(0.5f, 0), new Vector2(700, 132), new Vector2(0, 300), new Vector2(0.5f, 0));
         string[] lines =
         {
-            "Steer: {steer} / left stick      Bite: {bite} / {pad:bite}",
+            "Steer: {steer:all} / left stick      Bite: {bite} / {pad:bite}",
             "Sprint: {sprint} / {pad:sprint} (hold)      Venom spit: {spit} / {pad:spit}",
             "Look around: {lookLeft} / {lookRight} / the mouse / right stick      Pause: {pause}",
         };
@@ -85,12 +89,12 @@ public static class StarterPanels
 
         // In the middle of the lower letterbox bar, between the joystick and the action buttons, so it covers
         // no control of the HUD in the moment both show; its keys just above it.
-        p.Skip = Ui.Button(root, "SkipCutScene", "SKIP", "next", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.75f), new Vector2(170, 58), fontSize: 24f);
-        p.Skip.Rt().Place(new Vector2(0.5f, 1), new Vector2(170, 58), new Vector2(0, -14), new Vector2(0.5f, 1));
+        p.Skip = Ui.Button(root, "SkipCutScene", "SKIP", "next", new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.75f), new Vector2(170, 52), fontSize: 24f);
+        p.Skip.Rt().Place(new Vector2(0.5f, 1), new Vector2(170, 52), new Vector2(0, -8), new Vector2(0.5f, 1));
         p.Skip.Hotkeys(SkipKeys); p.Skip.Pad(SkipPad);
-        var hint = Ui.Label(p.Skip.Transform, "Keys", "Esc / Space / Enter / Start", 15f, Palette.Cream.WithAlpha(0.9f));
+        var hint = Ui.Label(p.Skip.Transform, "Keys", "Esc / Space / Enter / Start", 14f, Palette.Cream.WithAlpha(0.9f));
         hint.OutlineColor = new Color(0.04f, 0.1f, 0.06f, 0.9f);
-        hint.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 22), new Vector2(0, -4), new Vector2(0.5f, 1));
+        hint.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 20), new Vector2(0, -2), new Vector2(0.5f, 1));
         p.Skip.GameObject.SetActive(false);
         return p;
     }

@@ -11,19 +11,21 @@ public static partial class LevelCheck
 {
     /// <summary>
     /// Every error of the level file at <paramref name="path"/>. A file in a folder named "2d", or one whose
-    /// object holds "hands", is a bite level; any other is a 3D level, checked for its place in the campaign
-    /// when it is named like a campaign file (level-04.json is the first battle) and for its water.
+    /// object holds "hands", is a bite level; any other is a 3D level, checked for its water and for its place:
+    /// its place in the campaign when it is named like a campaign file (level-04.json is the first battle),
+    /// else the kind of level it plays as when a player plays it (<see cref="LevelLayout.CustomPlace"/>).
     /// </summary>
     public static IReadOnlyList<LevelError> File(string path)
     {
         if (IsBite(path)) return BiteLevelLayout.Check(path, out _).List;
         var match = CampaignName().Match(Path.GetFileName(path));
         int index = match.Success ? int.Parse(match.Groups[1].Value) - 1 : -1;
-        if (index >= LevelLayout.LevelCount) index = -1;
+        if (index < 0 || index >= LevelLayout.LevelCount) return LevelLayout.CheckCustom(path, ground: true, out _).List;
         return LevelLayout.Check(path, index, ground: true, out _).List;
     }
 
-    static bool IsBite(string path)
+    /// <summary>Whether the file is a bite level: it lies in a folder named "2d", or its object holds "hands".</summary>
+    internal static bool IsBite(string path)
     {
         var folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path)));
         if (string.Equals(folder, "2d", StringComparison.OrdinalIgnoreCase)) return true;

@@ -143,8 +143,10 @@ public sealed partial class LevelLayout
         errors.Add("prey", "is empty: a hunt needs a prey animal to catch, or the level can never be won");
     }
 
-    /// <summary>What the level's place in the campaign asks of it (see <see cref="ValidateFor"/>).</summary>
-    internal void CheckPlace(int index, LevelErrors errors)
+    /// <summary>What the level's place in the campaign asks of it (see <see cref="ValidateFor"/>). A level of a
+    /// player's own in a battle's place hands over no snake (<paramref name="handsOver"/> false), so its rival
+    /// may look like any snake.</summary>
+    internal void CheckPlace(int index, LevelErrors errors, bool handsOver = true)
     {
         int battle = Array.IndexOf(BattleIndices, index) + 1;
         bool kindKnown = KindKnown(errors);
@@ -159,7 +161,7 @@ public sealed partial class LevelLayout
         if (kindKnown && Intro.Kind != IntroLayout.StarterNew && Intro.Kind != IntroLayout.StartMine)
             errors.Add("intro.kind", "must be levelStarterNew or levelstartMine in a battle");
         if (Rival == null) { errors.Add("rival", "is needed in a battle: without a rival it can never be won"); return; }
-        if (Rival.PurchaseId != battle && !errors.At("rival.purchaseId")) errors.Add("rival.purchaseId", $"must be {battle}: battle {battle} hands over snake {battle}");
+        if (handsOver && Rival.PurchaseId != battle && !errors.At("rival.purchaseId")) errors.Add("rival.purchaseId", $"must be {battle}: battle {battle} hands over snake {battle}");
         if (Rival.Start.Length < 2) return;
         for (int i = 0; i < SnakeStarts.Count; i++)
         {

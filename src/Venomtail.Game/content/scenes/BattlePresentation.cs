@@ -30,8 +30,12 @@ public static class BattlePresentation
         defeat.Camera = cam;
         defeat.Snake = () => Live.CurrentHub?.SelectedSnake?.Transform;
         defeat.GroundHeight = b.Height;
-        defeat.Stage = Stage(rival.purchaseId, b.LevelRoot.Transform);
-        defeat.Card = RivalHealthBar.Prize(b.Hud.Canvas, SnakeModel.Skin(rival.purchaseId).Name);
+        // A level of the player's own hands over no snake, so it shows none won.
+        if (rival.HandsOverSnake)
+        {
+            defeat.Stage = Stage(rival.purchaseId, b.LevelRoot.Transform);
+            defeat.Card = RivalHealthBar.Prize(b.Hud.Canvas, SnakeModel.Skin(rival.purchaseId).Name);
+        }
         // The plate stays for its last segment's break, then leaves the close shot to the dying rival.
         if (rival.healthBar?.GameObject.GetComponentInParent<ScreenFollow>() is { } plate)
             plate.While = () => Live.CurrentHub?.cutScene == true && (!rival.passCheck || defeat.SinceDeath < SegmentedHealth.BreakSeconds);

@@ -43,6 +43,10 @@ public static class GamePlay1Scene
         public List<animalAi> Prey = new();
         public Func<float, float, float> Height = null!;
         public LevelArt.World World = null!;
+        /// <summary>The player's own level this scene plays, or null for a campaign level.</summary>
+        public CustomLevel? Custom;
+        /// <summary>A player's own level only: the watch on its file.</summary>
+        public LevelFileWatch? Watch;
     }
 
     /// <summary>
@@ -53,6 +57,7 @@ public static class GamePlay1Scene
     {
         var gm = Live.CurrentRun;
         var data = GameDataAsset.Record;
+        if (gm?.Custom is { TwoD: false } custom) return BuildCustom(gm, custom, data);
         int level = Math.Clamp(gm?.LevelSelected ?? 0, 0, LevelCount - 1);
         LevelLayout layout;
         try { layout = layouts?.Invoke(level) ?? LevelLayout.ForLevel(level); }
@@ -65,9 +70,70 @@ public static class GamePlay1Scene
         return BuildWith(layout, data, level);
     }
 
-    public static Built BuildWith(LevelLayout layout, GameData data, int level)
+    /// <summary>
+    /// A level of the player's own, from its file: the version that reads well now, else the last one that did
+    /// in this run, else the built-in meadow. It plays as the kind of level it holds (<see cref="LevelLayout.CustomPlace"/>),
+    /// and watches its file for changes. A rebuild after a change keeps the snake and the camera where they
+    /// were and goes straight to live play.
+    /// </summary>
+    static Built BuildCustom(GameManager gm, CustomLevel custom, GameData data)
     {
-        var b = new Built { Layout = layout };
+        var reading = CustomLevelFile.Read(custom.Path);
+        LevelLayout layout;
+        if (reading.Good && reading.Hunt != null) layout = reading.Hunt;
+        else if (CustomLevelFile.LastGoodOf(custom.Path)?.Hunt is { } kept)
+        {
+            Log.Warning($"Level file {custom.Path}: {(reading.Errors.Count > 0 ? reading.Errors[0].ToString() : "is not a 3D level")}; playing its last good version.");
+            layout = kept;
+        }
+        else
+        {
+            Log.Error($"Level file {custom.Path}: {(reading.Errors.Count > 0 ? reading.Errors[0].ToString() : "is not a 3D level")}; playing the built-in meadow instead.");
+            layout = LevelLayout.Fallback();
+        }
+        // The panels show the level's name: a file without one goes by its own.
+        if (layout.Name.Trim().Length == 0) layout.Name = Path.GetFileNameWithoutExtension(custom.Path);
+        int place = LevelLayout.CustomPlace(layout);
+        gm.LevelSelected = place;
+        var carry = LevelFileWatch.TakeCarry(custom.Path);
+        var b = BuildWith(layout, data, place, custom);
+        int selected = Math.Clamp(data.PlayerSelected, 0, SnakeRoster.Count - 1);
+        var cam = b.Hub.GameCamera!.Transform;
+        var snakeStart = b.Hub.playerPositions[selected];
+        b.Watch = LevelFileWatch.Attach(custom, () =>
+        {
+            var snake = Live.CurrentHub?.SelectedSnake;
+            if (snake == null || cam.GameObject.IsDestroyed) return null;
+            return (snake.Transform.Position, snake.Transform.Rotation, cam.Position, cam.Rotation);
+        });
+        if (carry == null) return b;
+        if (carry.HasPose)
+        {
+            // The same spot on the ground as it now lies, and the camera at the same offset from the snake.
+            var at = carry.Snake with { Y = b.Height(carry.Snake.X, carry.Snake.Z) };
+            snakeStart.Position = at;
+            snakeStart.Rotation = carry.Turn;
+            var camAt = at + (carry.Camera - carry.Snake);
+            camAt.Y = MathF.Max(camAt.Y, b.Height(camAt.X, camAt.Z) + 0.4f);
+            cam.Position = camAt;
+            cam.Rotation = carry.Look;
+        }
+        var start = new GameObject("ReloadedStart").AddComponent<ReloadedStart>();
+        if (b.Intro.Panels is { } panels) start.Presses.AddRange(new[] { panels.Skip, panels.Dismiss });
+        start.Presses.Add(b.Hud.InstructionDismiss);
+        var hub = b.Hub;
+        var hud = b.Hud;
+        start.IsLive = () => hub.cutScene && Time.TimeScale > 0f && !Live.Shown(hud.InstructionPanel)
+            && !(b.Intro.Panels is { } p && Live.Shown(p.Instructions));
+        b.Watch.ShowReloaded();
+        return b;
+    }
+
+    public static Built BuildWith(LevelLayout layout, GameData data, int level) => BuildWith(layout, data, level, null);
+
+    static Built BuildWith(LevelLayout layout, GameData data, int level, CustomLevel? custom)
+    {
+        var b = new Built { Layout = layout, Custom = custom };
         var rng = new Random(layout.TerrainSeed);
         RenderSettings.ResetDefaults();
         SoundBank.LoadAll();
@@ -170,9 +236,19 @@ public static class GamePlay1Scene
         b.Starter = intro.Starter;
         b.Intro = intro;
         b.Prey = intro.Prey;
+        // A level without a picture for its loading screen and card takes one from its opening's first shot.
+        if (custom == null ? layout.Source == LevelLayout.FileName(level) && !LevelPictures.Has(level) : LevelPictures.ForFile(custom.Path) == null)
+        {
+            var taker = levelRoot.AddComponent<OpeningPicture>();
+            taker.Level = level;
+            if (custom != null) { var file = custom.Path; taker.Keep = view => LevelPictures.KeepFile(file, view); }
+            taker.OpeningShows = () => Camera.Main is { } c && c.GameObject != hub.GameCamera && c.GameObject != hub.WonCutCam;
+        }
         if (LevelNaming.IsBattle(level) && layout.Rival != null)
         {
             b.Rival = RivalBuilder.Build(layout.Rival, world, levelRoot.Transform, hud, data, RivalLayer);
+            // A level of the player's own gives no snake away.
+            b.Rival.HandsOverSnake = custom == null;
             foreach (var s in hub.Player) RivalBuilder.AddDetector(s, 20f);
         }
 
@@ -199,6 +275,7 @@ public static class GamePlay1Scene
         hud.Attack.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("strike")));
         hud.Special.OnClick.AddListener(() => audio.Sfx.PlayOneShot(LevelArt.Sound("whoosh")));
         AddSceneSounds(ui, audio, b);
+        CaptionsLayout.Build(hud, ui);
         HuntPresentation.Wire(b, audio);
         BattlePresentation.Wire(b);
         return b;

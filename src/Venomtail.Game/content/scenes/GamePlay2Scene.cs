@@ -41,6 +41,8 @@ public static class GamePlay2Scene
         public readonly List<snakeMove2d> Snakes = new();
         public readonly List<BuiltLevel> Levels = new();
         public BuiltLevel Level => Levels[Hub.LevelNum >= 0 && Hub.LevelNum < Levels.Count ? Hub.LevelNum : 0];
+        /// <summary>A player's own level only: the watch on its file.</summary>
+        public LevelFileWatch? Watch;
     }
 
     public sealed class BuiltLevel
@@ -56,6 +58,7 @@ public static class GamePlay2Scene
     public static Built Build()
     {
         var gm = Live.CurrentRun;
+        if (gm?.Custom is { TwoD: true } custom) return BuildCustom(gm, custom);
         if (gm != null && (gm.LevelSelected < 0 || gm.LevelSelected >= LevelCount))
         {
             // A level that does not exist would leave an empty table that never ends.
@@ -74,6 +77,49 @@ public static class GamePlay2Scene
             }
         }
         return BuildWith(layouts, GameDataAsset.Record, gm?.LevelSelected ?? 0);
+    }
+
+    /// <summary>
+    /// A bite level of the player's own, from its file (the version that reads well now, else the last that did
+    /// in this run, else the built-in table), alone in the scene as level 0; its file is watched for changes,
+    /// and a rebuild after one starts at once, past the how-to-play panel.
+    /// </summary>
+    static Built BuildCustom(GameManager gm, CustomLevel custom)
+    {
+        var reading = CustomLevelFile.Read(custom.Path);
+        BiteLevelLayout layout;
+        string why = reading.Errors.Count > 0 ? reading.Errors[0].ToString() : "is not a bite level";
+        if (reading.Good && reading.Bite != null) layout = reading.Bite;
+        else if (CustomLevelFile.LastGoodOf(custom.Path)?.Bite is { } kept)
+        {
+            Log.Warning($"Level file {custom.Path}: {why}; playing its last good version.");
+            layout = kept;
+        }
+        else
+        {
+            Log.Error($"Level file {custom.Path}: {why}; playing the built-in table instead.");
+            layout = Fallback(0);
+        }
+        gm.LevelSelected = 0;
+        var carry = LevelFileWatch.TakeCarry(custom.Path);
+        var b = BuildWith(new[] { layout }, GameDataAsset.Record, 0);
+        // The status bar names it for what it is, not as the first level.
+        if (b.Hud.Canvas.Transform.Find("StatusBar")?.Find("Level")?.Find("Number")?.GameObject.GetComponent<Venomtail.Engine.UI.Text>() is { } number)
+        {
+            number.Content = "CUSTOM";
+            number.FontSize = 24f;
+        }
+        // It pays no coins: the win's "+30" goes.
+        foreach (var t in b.Ui.CompletePanal!.GetComponentsInChildren<Venomtail.Engine.UI.Text>(true))
+            if (t.GameObject.Name == "Reward") t.GameObject.SetActive(false);
+        b.Watch = LevelFileWatch.Attach(custom, null);
+        if (carry == null) return b;
+        var start = new GameObject("ReloadedStart").AddComponent<ReloadedStart>();
+        start.Presses.Add(b.Hud.InstructionDismiss);
+        var hud = b.Hud;
+        start.IsLive = () => !hud.InstructionPanel.ActiveInHierarchy && Time.TimeScale > 0f;
+        b.Watch.ShowReloaded();
+        return b;
     }
 
     /// <summary>A plain level for one whose file is missing or broken: three hands after three items.</summary>

@@ -77,6 +77,9 @@ public static class LevelArt
         foreach (var p in layout.Prey) walks.Add((LevelLayout.XZ(p.Start), LevelLayout.XZ(p.Walk)));
         if (layout.Rival != null) keep.Add(LevelLayout.XZ(layout.Rival.Start));
         if (layout.Checkpoint != null) keep.Add(LevelLayout.XZ(layout.Checkpoint.Pos));
+        // The opening's camera flies low in places: nothing may stand where it passes.
+        var camera = CameraWay(layout);
+        keep.AddRange(camera);
 
         var props = new List<PropInfo>();
         var propsRoot = new GameObject("Props", parent).Transform;
@@ -103,6 +106,8 @@ public static class LevelArt
             var hi = new Vector2(Math.Min(s.Area[2], half), Math.Min(s.Area[3], half));
             props.AddRange(Scenery.Scatter(terrain, s.Kind, s.Count, lo, hi, layout.TerrainSeed + 101 * (i + 1), propsRoot, s.KeepClear, keep, walks));
         }
+
+        props.AddRange(Scenery.DressRoutes(terrain, propsRoot, layout.TerrainSeed, Routes(layout), VergeKeep(layout, camera), walks, props));
 
         // Tall grass where the snake can hide from the charmer.
         for (int i = 0; i < layout.HidingSpots.Count; i++)
@@ -136,6 +141,67 @@ public static class LevelArt
         var animals = new GameObject("AmbientAnimals", parent).Transform;
         for (int i = 0; i < layout.Ambient.Count; i++) BuildAmbient(layout.Ambient[i], i, animals, terrain);
         return w;
+    }
+
+    /// <summary>Ground points (x, z) under the opening's camera wherever it flies lower than a tall tree, a step apart.</summary>
+    static List<Vector2> CameraWay(LevelLayout layout)
+    {
+        const float low = 9f;
+        var way = new List<Vector2>();
+        void Along(List<ShotKey> keys)
+        {
+            for (int i = 0; i < keys.Count; i++)
+            {
+                var a = keys[i];
+                if (a.Pos[1] < low) way.Add(new Vector2(a.Pos[0], a.Pos[2]));
+                if (i + 1 == keys.Count) break;
+                var b = keys[i + 1];
+                if (a.Pos[1] >= low && b.Pos[1] >= low) continue;
+                var pa = new Vector2(a.Pos[0], a.Pos[2]); var pb = new Vector2(b.Pos[0], b.Pos[2]);
+                int steps = Math.Min(60, (int)(Vector2.Distance(pa, pb) / 2.5f));
+                for (int k = 1; k < steps; k++)
+                {
+                    float t = k / (float)steps;
+                    if (a.Pos[1] + (b.Pos[1] - a.Pos[1]) * t < low) way.Add(Vector2.Lerp(pa, pb, t));
+                }
+            }
+        }
+        Along(layout.Intro.Shots);
+        Along(layout.Intro.Shot2);
+        return way;
+    }
+
+    /// <summary>The ways the snake takes: the level's paths, and the line from the start to the quarry, the
+    /// first thing the chase camera looks along, dressed a little thicker.</summary>
+    static IEnumerable<(Vector2[], float)> Routes(LevelLayout layout)
+    {
+        foreach (var p in layout.Paths)
+        {
+            var pts = new Vector2[p.Count];
+            for (int i = 0; i < pts.Length; i++) pts[i] = LevelLayout.XZ(p[i]);
+            yield return (pts, 1f);
+        }
+        float[]? goal = layout.Rival?.Start ?? layout.Checkpoint?.Pos ?? (layout.Prey.Count > 0 ? layout.Prey[0].Start : null);
+        if (goal == null || layout.SnakeStarts.Count == 0) yield break;
+        var s = layout.SnakeStarts[0];
+        yield return (new[] { new Vector2(s[0], s[1]), LevelLayout.XZ(goal) }, 1.5f);
+    }
+
+    /// <summary>Spots (x, z, radius) the verge leaves open: starts, the creatures' points, hiding grass, the level's own props.</summary>
+    static List<Vector3> VergeKeep(LevelLayout layout, List<Vector2> camera)
+    {
+        var keep = new List<Vector3>();
+        void Add(float[] xz, float r) => keep.Add(new Vector3(xz[0], xz[1], r));
+        foreach (var c in camera) keep.Add(new Vector3(c.X, c.Y, 3f));
+        foreach (var s in layout.SnakeStarts) Add(s, 4f);
+        foreach (var p in layout.Prey) { Add(p.Start, 3f); Add(p.Walk, 2.5f); Add(p.Refuge, 3f); }
+        if (layout.Charmer != null) foreach (var r in layout.Charmer.Route) Add(r, 2.5f);
+        foreach (var a in layout.Ambient) foreach (var r in a.Route) Add(r, 2f);
+        foreach (var h in layout.HidingSpots) Add(h.Pos, h.Radius + 1f);
+        foreach (var p in layout.PlacedProps) Add(p.Pos, p.Kind == "field" ? 8f : p.Kind is "hut" or "cabin" or "stilthut" or "mesa" or "crag" ? 5f : 3f);
+        if (layout.Rival != null) Add(layout.Rival.Start, 4f);
+        if (layout.Checkpoint != null) Add(layout.Checkpoint.Pos, layout.Checkpoint.Radius + 2f);
+        return keep;
     }
 
     /// <summary>

@@ -140,10 +140,10 @@ public sealed class HudLayoutTests : EngineTest
         Assert.True(Of(hud.ChaseAlert).Rect.Width >= 240f, $"{w}x{h}: the chase alert is {Of(hud.ChaseAlert).Rect.Width:0} wide");
     }
 
-    /// <summary>Every shipped level's briefing, as its file gives it.</summary>
+    /// <summary>Every shipped level's briefing, as its file gives it with the keys filled in.</summary>
     static IEnumerable<(string file, string text)> Briefings() =>
         Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels", "3d"), "level-*.json").Order()
-            .Select(f => (Path.GetFileName(f), Venomtail.Game.Content.Levels.LevelLayout.Load(f).Instruction));
+            .Select(f => (Path.GetFileName(f), Venomtail.Game.Options.PlayerOptions.Bindings.Fill(Venomtail.Game.Content.Levels.LevelLayout.Load(f).Instruction)));
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -170,13 +170,15 @@ public sealed class HudLayoutTests : EngineTest
                 t.Content = text;
                 Frames(1);
                 var fit = t.GameObject.GetComponent<TextFit>()!;
-                var box = t.Rt().Rect;
+                // In the text's own units: a card shrunk as a whole shrinks its text with it.
+                var box = t.Rt().LayoutRect;
                 Assert.True(fit.Fits && TextMetrics.Fits(text, t.FontSize, t.Bold, box.Width, box.Height),
                     $"{w}x{h}: {file}'s briefing overflows {card} ({TextMetrics.Lines(text, t.FontSize, t.Bold, box.Width)} lines at {t.FontSize} in {box.Width:0}x{box.Height:0})");
                 // Big enough to read: at least 16 units, 12 pixels at the smallest window.
                 Assert.True(t.FontSize >= 16f, $"{w}x{h}: {file}'s briefing shrank to {t.FontSize}");
                 var cardRect = t.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.Rect;
-                Assert.True(box.Y >= cardRect.Y && box.YMax <= cardRect.YMax, $"{w}x{h}: {file}'s briefing runs off {card}");
+                var drawn = t.Rt().Rect;
+                Assert.True(drawn.Y >= cardRect.Y && drawn.YMax <= cardRect.YMax, $"{w}x{h}: {file}'s briefing runs off {card}");
             }
     }
 

@@ -1,0 +1,127 @@
+using Venomtail.Desktop;
+using Venomtail.Engine.Core;
+using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Automation;
+using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Layouts;
+using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Gameplay;
+using Venomtail.Game.Menus;
+using Venomtail.Game.State;
+using Xunit;
+
+namespace Venomtail.Tests.Desktop.Rendering;
+
+/// <summary>
+/// The hunt's screens and every tab of the settings at each interface scale, as the window draws them with
+/// the font they are drawn in: no text spills out of its box, none is too small, each has its backing.
+/// </summary>
+public sealed class InterfaceScaleLegibilityTests : EngineTest
+{
+    readonly WindowFixture _fixture;
+    public InterfaceScaleLegibilityTests(WindowFixture fixture) { _fixture = fixture; RenderSettings.ResetDefaults(); }
+
+    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
+
+    public override void Dispose()
+    {
+        TextMetrics.Host = null;
+        Window.Resize(WindowFixture.Width, WindowFixture.Height);
+        base.Dispose();
+        Screen.Width = 1280; Screen.Height = 720;
+        Application.IsHeadless = true;
+        Device.NetworkReachable = true;
+    }
+
+    static readonly (int w, int h)[] Sizes = { (1280, 720), (WindowPlacement.MinWidth, WindowPlacement.MinHeight) };
+    static readonly float[] Scales = { 1f, 1.25f, 1.5f };
+
+    void Check(string name, int w, int h, float scale)
+    {
+        var r = Window.Ui;
+        string at = $"{name} at {w}x{h}, {scale * 100:0}%";
+        Assert.True(r.OverflowingTexts == 0, $"{at}: '{r.FirstOverflowing}' spills out of its box");
+        Assert.True(r.SmallestTextPx >= 10f, $"{at}: '{r.SmallestText}' drawn at {r.SmallestTextPx:0.0} px");
+        Assert.True(r.UnbackedTexts == 0, $"{at}: '{r.FirstUnbacked}' has no outline or backing");
+    }
+
+    [WindowFact]
+    public void EveryHuntScreenKeepsItsTextsInTheirBoxesAtEveryScale()
+    {
+        HudRefs hud = null!;
+        UIManager ui = null!;
+        StarterPanels.Parts starter = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            starter = StarterPanels.Build("Catch the goat before your venom runs dry, and keep clear of the charmer.", hub);
+        });
+        Window.MeasureTextWithFont();
+        hud.Objective.Content = "The goat is running - catch it!";
+        hud.InstructionText.Content = "A goat grazes near the village. Creep up and strike before your venom runs dry. Keep clear of the snake charmer: hide in the tall grass if he comes for you!";
+        var screens = new (string name, GameObject? show)[]
+        {
+            ("live HUD", null), ("instructions", hud.InstructionPanel), ("pause", ui.PausePanal), ("win", ui.CompletePanal),
+            ("fail", ui.LevelFail), ("caught", ui.madariCatchedPanel), ("opening skip", starter.Skip.GameObject), ("own instructions", starter.Instructions),
+        };
+        foreach (float scale in Scales)
+            foreach (var (w, h) in Sizes)
+            {
+                Canvas.InterfaceScale = scale;
+                Window.Resize(w, h);
+                foreach (var (name, show) in screens)
+                {
+                    show?.SetActive(true);
+                    Draw(60);
+                    Check(name, w, h, scale);
+                    show?.SetActive(false);
+                }
+            }
+    }
+
+    [WindowFact]
+    public void EveryTabOfTheSettingsKeepsItsTextsInTheirBoxesAtEveryScale()
+    {
+        Device.NetworkReachable = false;
+        World.Build(PersistentObjects.Create);
+        World.Step(0.02f);
+        GameManager.Instance!.startLoading = true;
+        MainManuScene.Built built = null!;
+        World.Build(() => built = MainManuScene.Build(recordLoaded: true));
+        Window.MeasureTextWithFont();
+        Window.Resize(1280, 720);
+        Draw(3);
+        Assert.True(ControlFinder.Press(nameof(MainMenueHandler.Setting), "", out var why), why);
+        var screen = built.Menu.Options!;
+        foreach (float scale in Scales)
+            foreach (var (w, h) in Sizes)
+            {
+                Canvas.InterfaceScale = scale;
+                Window.Resize(w, h);
+                for (int tab = 0; tab < screen.Tabs.Length; tab++)
+                {
+                    screen.ShowTab(tab);
+                    for (int page = 0; page < (tab == 2 ? screen.KeyPages.Length : 1); page++)
+                    {
+                        if (tab == 2) screen.ShowKeyPage(page);
+                        Draw(20);
+                        Check($"settings tab {tab} page {page}", w, h, scale);
+                    }
+                }
+            }
+    }
+
+    void Draw(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Window.UpdateScreenSize();
+            World.Step(0.02f);
+        }
+        Window.RenderPixels(out _, out _);
+    }
+}
