@@ -67,7 +67,14 @@ public static class HuntBench
                     World.Reset();
                     BenchGame.BootHunt(dir, level);
                     if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
-                    var table = MeasurePresets(win, Math.Max(5, (int)Math.Round(seconds)));
+                    var table = MeasurePresets(win, Math.Max(7, (int)Math.Round(seconds)), () =>
+                    {
+                        // The quarry caught: the same level again, from its start, for the rounds still to come.
+                        World.Reset();
+                        BenchGame.BootHunt(dir, level);
+                        return WaitForLivePlay(win);
+                    });
+                    if (table == null) { Console.WriteLine("The level never reached live play again."); return 1; }
                     table.Print(w, h);
                     verdicts.AddRange(table.Verdicts(w, h));
                 }
@@ -132,7 +139,7 @@ public static class HuntBench
             string ratio = r.Ratio.Count > 0 ? $"{Median(r.Ratio),7:0.00}" : "   1.00";
             string tris = r.Ratio.Count > 0 ? $"{r.Triangles / n,9}" : "         ", calls = r.Ratio.Count > 0 ? $"{r.Calls / n,5}" : "     ";
             string bytes = r.Ratio.Count > 0 ? $"{r.Bytes / (double)n,7:0.0}" : "       ";
-            Console.WriteLine($"| {(r.Name + mark),-17} | {ms,8:0.000} | {ratio} | {1000.0 / Math.Max(1e-6, ms),8:0.0} | {Median(r.Cpu),6:0.00} | {tris} | {calls} | {bytes}");
+            Console.WriteLine($"| {(r.Name + mark),-17} | {ms,8:0.000} | {ratio} | {1000.0 / Math.Max(1e-6, ms),8:0.0} | {Median(r.Cpu),6:0.00} | {tris} | {calls} | {bytes} |");
         }
 
         /// <summary>The default preset at most 4 times the empty frame at both sizes, the low one at most 2.5 times at
@@ -158,9 +165,10 @@ public static class HuntBench
     /// Rounds of a stretch of empty frames then a stretch of each preset (in a turning order), so that all see
     /// the same load on the machine: the presets switch in the running level (what they thin out is only not
     /// drawn). Each stretch gives its frame time, the process's CPU time a frame (the work, less at the mercy
-    /// of other load than the wall clock) and, for a preset, its frame against the round's empty frame.
+    /// of other load than the wall clock) and, for a preset, its frame against the round's empty frame. A
+    /// level that ends is started again (<paramref name="again"/>); null if it never came back to live play.
     /// </summary>
-    static Table MeasurePresets(GameWindow win, int rounds)
+    static Table? MeasurePresets(GameWindow win, int rounds, Func<bool> again)
     {
         var table = new Table();
         foreach (var p in Presets) table.Rows.Add((p, new Row(GraphicsOptions.Name(p))));
@@ -173,16 +181,18 @@ public static class HuntBench
             clock.Restart();
             while (clock.Elapsed.TotalSeconds < 0.4) Frame(win);
         }
-        for (int round = 0; round < rounds && BenchGame.HuntLive(); round++)
+        for (int round = 0; round < rounds; round++)
         {
+            if (!BenchGame.HuntLive() && !again()) return null;
             proc.Refresh();
             var cpu0 = proc.TotalProcessorTime;
             double emptyMs = EmptyFrameMs(0.3, out int emptyFrames);
             proc.Refresh();
             table.Empty.Ms.Add(emptyMs);
             table.Empty.Cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, emptyFrames));
-            for (int k = 0; k < Presets.Length && BenchGame.HuntLive(); k++)
+            for (int k = 0; k < Presets.Length; k++)
             {
+                if (!BenchGame.HuntLive() && !again()) return null;
                 var (preset, row) = table.Rows[(k + round) % Presets.Length];
                 OptionsWiring.ApplyGraphics(GraphicsOptions.For(preset));
                 for (int i = 0; i < 5; i++) Frame(win);
@@ -190,7 +200,7 @@ public static class HuntBench
                 proc.Refresh();
                 cpu0 = proc.TotalProcessorTime;
                 clock.Restart();
-                while (clock.Elapsed.TotalSeconds < 0.6 && BenchGame.HuntLive())
+                while (clock.Elapsed.TotalSeconds < 0.5 && BenchGame.HuntLive())
                 {
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     Frame(win);

@@ -183,69 +183,13 @@ public sealed unsafe class GpuMeshCache : IDisposable
         { this.V = v; this.N = n; this.C = c; this.T = t; this.FaceNormals = faceNormals; }
     }
 
-    /// <summary>
-    /// A flat mesh is welded: faces that meet share their corners where position and colour agree (a
-    /// software renderer pays per vertex). Its faces still light flat: every face is turned (its winding
-    /// kept) so that its last corner, the one GL takes a flat value from, is a corner no other face has
-    /// claimed, or one that already carries the same normal, and that corner gets the face's normal. A face
-    /// with no such corner gets a copy of one. The lighting is then worked out once per corner instead of
-    /// once per pixel from the surface's slope.
-    /// </summary>
+    /// <summary>The arrays for the GPU: a flat mesh welded (see <see cref="FlatWeld"/>), any other as it is.</summary>
     static Prepared Prepare(EMesh m, bool weld, bool flip)
     {
         bool hasNormals = m.Normals.Length == m.Vertices.Length, hasColors = m.Colors.Length == m.Vertices.Length;
         if (!weld || !IsFlat(m, hasNormals)) return new Prepared(m.Vertices, hasNormals ? m.Normals : null, hasColors ? m.Colors : null, m.Triangles);
-        var index = new Dictionary<(Vector3, Color), int>(m.Vertices.Length);
-        var v = new List<Vector3>(m.Vertices.Length / 2);
-        var c = new List<Color>(m.Vertices.Length / 2);
-        var remap = new int[m.Vertices.Length];
-        for (int i = 0; i < m.Vertices.Length; i++)
-        {
-            var col = hasColors ? m.Colors[i] : Color.White;
-            var key = (m.Vertices[i], col);
-            if (!index.TryGetValue(key, out int j)) { j = v.Count; index[key] = j; v.Add(m.Vertices[i]); c.Add(col); }
-            remap[i] = j;
-        }
-        var n = new List<Vector3>(v.Count * 2);
-        for (int i = 0; i < v.Count; i++) n.Add(Vector3.Zero);
-        var t = new int[m.Triangles.Length];
-        // Where the flat value comes from after the way over: the third corner, or the second when turned round.
-        int last = flip ? 1 : 2;
-        Span<int> k = stackalloc int[3];
-        for (int f = 0; f + 2 < t.Length; f += 3)
-        {
-            k[0] = remap[m.Triangles[f]]; k[1] = remap[m.Triangles[f + 1]]; k[2] = remap[m.Triangles[f + 2]];
-            var face = FaceNormal(v[k[0]], v[k[1]], v[k[2]], flip);
-            int pick = -1;
-            for (int q = 0; q < 3 && pick < 0; q++) if (Vector3.Dot(n[k[q]], face) > 0.9999f) pick = q;
-            for (int q = 0; q < 3 && pick < 0; q++) if (n[k[q]] == Vector3.Zero) pick = q;
-            if (pick < 0)
-            {
-                pick = 0;
-                v.Add(v[k[0]]); c.Add(c[k[0]]); n.Add(Vector3.Zero);
-                k[0] = v.Count - 1;
-            }
-            n[k[pick]] = face;
-            // Turn the face (a, b, c) -> (b, c, a) until the picked corner sits where the flat value is read.
-            int turn = (pick - last + 3) % 3;
-            t[f] = k[turn]; t[f + 1] = k[(turn + 1) % 3]; t[f + 2] = k[(turn + 2) % 3];
-        }
-        return new Prepared(v.ToArray(), n.ToArray(), c.ToArray(), t, faceNormals: true);
-    }
-
-    /// <summary>
-    /// The normal on the side GL draws of a face: our meshes go over mirrored in X, and GL's front faces wind
-    /// counter-clockwise, their normal the right-handed cross product of their edges there.
-    /// </summary>
-    static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c, bool flip)
-    {
-        static Vector3 Gl(Vector3 p) => new(-p.X, p.Y, p.Z);
-        var n = Vector3.Cross(Gl(b) - Gl(a), Gl(c) - Gl(a));
-        if (flip) n = -n;
-        float l = n.Length();
-        if (l < 1e-12f) return Vector3.UnitY;
-        n /= l;
-        return new Vector3(-n.X, n.Y, n.Z);
+        var w = FlatWeld.Weld(m, flip);
+        return new Prepared(w.Vertices, w.Normals, w.Colors, w.Triangles, faceNormals: true);
     }
 
     /// <summary>How the shader finds a prepared mesh's normals: no normals, or some of no length, leave them to
@@ -284,7 +228,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     GpuMesh UploadWhole(EMesh m, GpuMesh g)
     {
-        g.Flip = ShouldFlip(m);
+        g.Flip = TurnsRound(m);
         var p = Prepare(m, weld: !m.Dynamic, g.Flip);
         g.Shading = Shading(p);
         g.Indexed = p.V.Length <= ushort.MaxValue;
@@ -333,7 +277,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
     /// takes for a back face, so triangles are turned round. A mesh whose normals say it was wound the other way
     /// is taken as it is.
     /// </summary>
-    static bool ShouldFlip(EMesh m)
+    public static bool TurnsRound(EMesh m)
     {
         if (m.Normals.Length != m.Vertices.Length) return true;
         int agree = 0, disagree = 0;

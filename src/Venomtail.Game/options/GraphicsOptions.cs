@@ -27,9 +27,15 @@ public sealed record GraphicsOptions
     public const float MinRenderScale = 0.5f;
     public static readonly int[] FrameCaps = { 30, 60, 90, 120, 144, 0 };
 
+    /// <summary>
+    /// The presets. Medium is the picture as it was made to look; high draws the props in detail further out;
+    /// low draws to 100 units, a third of the ground cover and half the small scatter, no shadows. Low keeps the
+    /// full render scale: on a software renderer stretching a smaller view over the window costs more than
+    /// the smaller view saves (the option is there for graphics cards that fill pixels slowly).
+    /// </summary>
     public static GraphicsOptions For(GraphicsPreset p) => p switch
     {
-        GraphicsPreset.Low => new() { Preset = p, DrawDistance = 140f, GrassDensity = 0.35f, ScatterDensity = 0.5f, Shadows = false, RenderScale = 0.67f, Vsync = true, FrameCap = 60 },
+        GraphicsPreset.Low => new() { Preset = p, DrawDistance = 100f, GrassDensity = 0.35f, ScatterDensity = 0.5f, Shadows = false, RenderScale = 1f, Vsync = true, FrameCap = 60 },
         GraphicsPreset.High => new() { Preset = p, DrawDistance = 400f, GrassDensity = 1f, ScatterDensity = 1f, Shadows = true, RenderScale = 1f, Vsync = true, FrameCap = 144 },
         _ => new() { Preset = GraphicsPreset.Medium },
     };
