@@ -82,6 +82,11 @@ public static class WindowHost
         var frame = new Stopwatch();
         bool captured = false;
         bool first = true;
+        // WATCH plays a level's best win in a game of its own while this run stands still.
+        using var watch = new WatchLauncher();
+        window.Overlay = (w, h) => watch.DrawNotice(window.Ui, w, h);
+        // Frames whose measured time spans a WATCH: the run stood still, so they take none.
+        int standing = 0;
         while (true)
         {
             frame.Restart();
@@ -97,7 +102,8 @@ public static class WindowHost
             (input.ScreenWidth, input.ScreenHeight, input.FullScreen) = (Screen.Width, Screen.Height, Screen.FullScreen);
             input.Focus = Raylib.IsWindowFocused() ? FocusState.Focused : FocusState.Unfocused;
             // raylib measures the last frame; the very first has nothing before it.
-            input.Dt = first ? 0f : Raylib.GetFrameTime();
+            input.Dt = first || standing > 0 ? 0f : Raylib.GetFrameTime();
+            if (standing > 0) standing--;
             session.RunFrame(ref input);
             // A turn asked for during this step (the bite scene turning portrait as it loads) reshapes the
             // window before the step's picture is drawn.
@@ -118,7 +124,9 @@ public static class WindowHost
             }
             session.FrameTimes.Add((float)frame.Elapsed.TotalMilliseconds);
             if (quit) break;
+            if (watch.RunPending(window, session.DataDir)) standing = 2;
         }
+        window.Overlay = null;
         if (options.Screenshot != null && !captured)
         {
             // Closed from the window: draw the last state once more to take the picture.

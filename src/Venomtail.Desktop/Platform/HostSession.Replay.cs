@@ -24,6 +24,8 @@ public sealed partial class HostSession
     public ReplayPlayer? Player { get; }
     /// <summary>The live run's recording (every live run keeps one, for its best wins and for --record).</summary>
     public ReplayRecorder? Recorder { get; private set; }
+    /// <summary>Keeps the replay of each level's best win (live runs only).</summary>
+    public BestWins? BestWins { get; private set; }
     /// <summary>The rules' state when the run ended (the report's stateHash).</summary>
     public StateDigest.Digest FinalDigest { get; private set; }
     /// <summary>The data folder the game runs on: the player's, or a replay's own scratch copy.</summary>
@@ -67,6 +69,7 @@ public sealed partial class HostSession
             Files = RunSetup.Snapshot(DataDir, LaunchOptions.LevelFile),
         };
         Recorder = new ReplayRecorder(header, Options.Record != null ? RecordLimit : ReplayRecorder.DefaultLimit);
+        BestWins = new BestWins(Recorder);
         return DataDir;
     }
 
@@ -109,6 +112,7 @@ public sealed partial class HostSession
         _input.Apply(f);
         Step(f.Dt);
         Recorder?.Add(f, CheckpointDue() ? new Checkpoint(_lastSecond, StateDigest.Take()) : null);
+        BestWins?.AfterFrame();
     }
 
     /// <summary>One frame of the replay, stepped and checked; false when the replay has no frame left (or diverged).</summary>

@@ -66,6 +66,9 @@ public sealed unsafe class UiRenderer : IDisposable
     public int OverflowingTexts { get; private set; }
     public string? FirstOverflowing { get; private set; }
 
+    /// <summary>Leaves out what a player presses (buttons, the joystick, the touch field): a replay being watched has nothing there to press.</summary>
+    public bool HideControls { get; set; }
+
     public UiRenderer(Fonts fonts)
     {
         _fonts = fonts;
@@ -118,6 +121,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (alpha <= 0.002f) return;
 
         var button = go.GetComponent<Button>();
+        if (HideControls && (button != null || go.GetComponent<FixedJoystick>() != null || go.GetComponent<TouchField>() != null)) return;
         if (button != null && button.IsActiveAndEnabled)
         {
             if (!button.Interactable) shade *= 0.78f;

@@ -21,7 +21,7 @@ public sealed class WatchControls
 {
     static readonly float[] Speeds = { 0.125f, 0.25f, 0.5f, 1f, 2f, 4f, 8f };
     const int NormalSpeed = 3;
-    const float MinDistance = 1.5f, MaxDistance = 60f, MinPitch = -10f, MaxPitch = 85f;
+    const float MinDistance = 1.5f, MaxDistance = 60f, MinPitch = 4f, MaxPitch = 85f;
 
     readonly ReplayPlayer _player;
     readonly double _startSeconds, _totalSeconds;
@@ -41,8 +41,10 @@ public sealed class WatchControls
         long n = 0;
         while (cursor.Next(out var f, out _))
         {
-            if (n++ < player.File.Trailer.WatchFrom) _startSeconds += f.Dt;
-            else t += f.Dt;
+            // As the clock counts them: a stalled frame as its longest step.
+            float dt = Math.Min(f.Dt, Time.MaxFrameStep);
+            if (n++ < player.File.Trailer.WatchFrom) _startSeconds += dt;
+            else t += dt;
         }
         _totalSeconds = t;
     }
@@ -74,7 +76,7 @@ public sealed class WatchControls
             foreach (var b in _buttons)
                 if (b.at.Contains(mouse)) { b.press(); return; }
 
-        if (Pressed(KeyboardKey.Escape) || Pressed(KeyboardKey.Backspace) || PadPressed(pad, GamepadButton.RightFaceRight)) { Back = true; return; }
+        if (BackPressed()) { Back = true; return; }
         if (Pressed(KeyboardKey.Space) || PadPressed(pad, GamepadButton.RightFaceDown)) TogglePause();
         if (Pressed(KeyboardKey.One) || Pressed(KeyboardKey.Minus) || PadPressed(pad, GamepadButton.LeftTrigger1)) Slower();
         if (Pressed(KeyboardKey.Two) || PadPressed(pad, GamepadButton.RightFaceLeft)) _speed = NormalSpeed;
@@ -91,8 +93,9 @@ public sealed class WatchControls
         if (_dragging)
         {
             var d = Raylib.GetMouseDelta();
+            // The view follows the hand: drag up to look from higher.
             yaw += d.X * 0.3f;
-            pitch += d.Y * 0.3f;
+            pitch -= d.Y * 0.3f;
         }
         zoom -= Raylib.GetMouseWheelMove();
         float keyRate = 90f * dt;
@@ -113,6 +116,9 @@ public sealed class WatchControls
         }
         if (yaw != 0 || pitch != 0 || zoom != 0) Orbit(yaw, pitch, zoom);
     }
+
+    /// <summary>Esc, Backspace or pad B: the way back.</summary>
+    public static bool BackPressed() => Pressed(KeyboardKey.Escape) || Pressed(KeyboardKey.Backspace) || PadPressed(Raylib.IsGamepadAvailable(0), GamepadButton.RightFaceRight);
 
     static bool Pressed(KeyboardKey k) => Raylib.IsKeyPressed(k);
     static bool PadPressed(bool pad, GamepadButton b) => pad && Raylib.IsGamepadButtonPressed(0, b);
@@ -163,8 +169,9 @@ public sealed class WatchControls
         _ui = window.Ui;
         window.Scene.ViewOverride = View();
         window.Overlay = Hidden ? null : DrawBar;
+        window.Ui.HideControls = true;
         try { window.Present(null, capture, capture2); }
-        finally { window.Overlay = null; window.Scene.ViewOverride = null; }
+        finally { window.Overlay = null; window.Scene.ViewOverride = null; window.Ui.HideControls = false; }
     }
 
     /// <summary>While the frames before the level run unseen.</summary>
@@ -185,59 +192,88 @@ public sealed class WatchControls
     static readonly EColor White = new(1, 1, 1), Clear = new(0, 0, 0, 0), Gold = new(1f, 0.78f, 0.2f),
         Panel = new(0.05f, 0.09f, 0.08f, 0.78f), Button = new(1, 1, 1, 0.14f), Active = new(1f, 0.78f, 0.2f, 0.9f), Dim = new(1, 1, 1, 0.7f);
 
+    static float Scale(int w, int h) => Math.Max(0.6f, Math.Min(w / 1280f, h / 720f));
+
+    // The bar: the track along its top, what is playing on the left, the controls on the right (under it
+    // when the window is too narrow for both on one line).
     void Layout(int w, int h)
     {
-        float k = Math.Max(0.6f, Math.Min(w / 1280f, h / 720f));
+        float k = Scale(w, h);
         bool pad = Raylib.IsGamepadAvailable(0);
-        _bar = new Rect(0, h - 96 * k, w, 96 * k);
-        _buttons.Clear();
         var items = new (string label, string keys, string padKeys, Action press)[]
         {
             ("SLOWER", "1", "LB", Slower),
             (Paused ? "PLAY" : "PAUSE", "Space", "A", TogglePause),
             ("FASTER", "3", "RB", Faster),
-            ("STEP", ".", "D-pad →", () => { if (Paused) StepOnce = true; else Paused = true; }),
-            ("GAME CAMERA", "C", "Y", GameCamera),
+            ("STEP", ".", "D-pad \u2192", () => { if (Paused) StepOnce = true; else Paused = true; }),
+            ("CAMERA", "C", "Y", GameCamera),
             ("BACK", "Esc", "B", () => Back = true),
         };
-        float bw = Math.Min(170 * k, (w - 40 * k) / items.Length - 10 * k), bh = 44 * k;
-        float x = (w - items.Length * (bw + 10 * k) + 10 * k) / 2f, y = _bar.Y + 40 * k;
+        float bw = 100 * k, bh = 44 * k, gap = 8 * k, margin = 16 * k;
+        float row = items.Length * bw + (items.Length - 1) * gap;
+        _twoLines = row + 440 * k + 2 * margin > w;
+        if (_twoLines)
+        {
+            bw = Math.Min(bw, (w - 2 * margin - (items.Length - 1) * gap) / items.Length);
+            row = items.Length * bw + (items.Length - 1) * gap;
+        }
+        float barH = _twoLines ? 104 * k : 64 * k;
+        _bar = new Rect(0, h - barH, w, barH);
+        float x = _twoLines ? (w - row) / 2f : w - margin - row, y = _bar.YMax - bh - 8 * k;
+        _buttons.Clear();
         foreach (var it in items)
         {
             _buttons.Add((new Rect(x, y, bw, bh), it.label, pad ? it.padKeys : it.keys, it.press));
-            x += bw + 10 * k;
+            x += bw + gap;
         }
+    }
+
+    bool _twoLines;
+
+    /// <summary>What the replay is of, in words: "LEVEL 6", "BITE LEVEL 3", a player's level by its file.</summary>
+    static string Title(string key)
+    {
+        int colon = key.IndexOf(':');
+        if (colon < 0) return "";
+        var kind = key[..colon];
+        var rest = key[(colon + 1)..];
+        if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            return kind == "2d" ? $"BITE LEVEL {n + 1}" : $"LEVEL {n + 1}";
+        return rest.ToUpperInvariant();
     }
 
     void DrawBar(int w, int h)
     {
         Layout(w, h);
-        float k = Math.Max(0.6f, Math.Min(w / 1280f, h / 720f));
+        float k = Scale(w, h);
         var ui = WatchUi;
         Shapes.RoundedRect(_bar, 0, Panel, Panel);
         // Where the replay stands: a track with the time watched and the time there is.
         double seen = Math.Max(0, Time.UnscaledTime - _startSeconds);
         float done = _totalSeconds <= 0 ? 1f : (float)Math.Clamp(seen / _totalSeconds, 0, 1);
-        var track = new Rect(20 * k, _bar.Y + 14 * k, w - 40 * k, 8 * k);
-        Shapes.RoundedRect(track, 4 * k, new EColor(1, 1, 1, 0.2f), new EColor(1, 1, 1, 0.2f));
-        Shapes.RoundedRect(new Rect(track.X, track.Y, Math.Max(8 * k, track.Width * done), track.Height), 4 * k, Gold, Gold);
-        string state = _player.Divergence != null ? "STOPPED: the replay left its recording"
-            : _player.Ended ? "END" : Paused ? "PAUSED" : "PLAYING";
+        var track = new Rect(0, _bar.Y, w, 5 * k);
+        Shapes.RoundedRect(track, 0, new EColor(1, 1, 1, 0.2f), new EColor(1, 1, 1, 0.2f));
+        Shapes.RoundedRect(new Rect(0, track.Y, Math.Max(4 * k, w * done), track.Height), 0, Gold, Gold);
+        string state = _player.Divergence != null ? "STOPPED: it left its recording"
+            : _player.Ended ? "THE END" : Paused ? "PAUSED" : "PLAYING";
         string speed = Speed == 1f ? "1x" : Speed < 1f ? "1/" + (1f / Speed).ToString("0", CultureInfo.InvariantCulture) + "x" : Speed.ToString("0", CultureInfo.InvariantCulture) + "x";
-        ui.DrawTextBlock(FormattableString.Invariant($"WATCH   {state}   {speed}   {seen:0.0} / {_totalSeconds:0.0} s"), new Rect(20 * k, _bar.Y - 34 * k, w * 0.6f, 30 * k),
-            20 * k, true, TextAnchor.MiddleLeft, false, White, true, new EColor(0, 0, 0, 0.8f));
-        string hint = FreeCamera ? "FREE CAMERA: drag, arrows or right stick to orbit; wheel, Q/E or triggers to zoom"
-            : "Drag, arrows or right stick to orbit the snake; wheel, Q/E or triggers to zoom; H hides this bar";
-        ui.DrawTextBlock(hint, new Rect(w * 0.4f, _bar.Y - 34 * k, w * 0.6f - 20 * k, 30 * k), 15 * k, false, TextAnchor.MiddleRight, false, Dim, true, new EColor(0, 0, 0, 0.8f));
+        string title = Title(_player.File.Trailer.LevelKey);
+        string line = FormattableString.Invariant($"WATCH  {title}   {state}  {speed}   {seen:0.0} / {_totalSeconds:0.0} s");
+        var textAt = _twoLines ? new Rect(16 * k, _bar.Y + 8 * k, w - 32 * k, 36 * k) : new Rect(16 * k, _bar.Y + 8 * k, 430 * k, _bar.Height - 12 * k);
+        ui.DrawTextBlock(line, textAt, 20 * k, true, _twoLines ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, false, White, false, Clear);
+        string hint = !TryPivot(out _) ? "" : Raylib.IsGamepadAvailable(0)
+            ? "right stick: orbit   triggers: zoom   Back: hide the bar"
+            : "drag or arrows / WASD: orbit   wheel or Q / E: zoom   H: hide the bar";
+        if (FreeCamera) hint = "free camera   " + hint;
+        ui.DrawTextBlock(hint, new Rect(16 * k, _bar.Y - 30 * k, w - 32 * k, 26 * k), 15 * k, false, TextAnchor.MiddleRight, false, Dim, true, new EColor(0, 0, 0, 0.85f));
         var mouse = Raylib.GetMousePosition();
         foreach (var (at, label, keys, _) in _buttons)
         {
-            bool on = at.Contains(mouse);
-            bool lit = (label == "PLAY" && Paused) || (label == "SLOWER" && Speed < 1f) || (label == "FASTER" && Speed > 1f);
-            var fill = lit ? Active : on ? new EColor(1, 1, 1, 0.26f) : Button;
+            bool lit = (label == "PLAY" && Paused) || (label == "SLOWER" && Speed < 1f) || (label == "FASTER" && Speed > 1f) || (label == "CAMERA" && FreeCamera);
+            var fill = lit ? Active : at.Contains(mouse) ? new EColor(1, 1, 1, 0.28f) : Button;
             Shapes.RoundedRect(at, 10 * k, fill, fill);
-            ui.DrawTextBlock(label, new Rect(at.X + 8 * k, at.Y, at.Width - 16 * k, at.Height * 0.62f), 16 * k, true, TextAnchor.LowerCenter, false, White, false, Clear);
-            ui.DrawTextBlock(keys, new Rect(at.X + 8 * k, at.Y + at.Height * 0.6f, at.Width - 16 * k, at.Height * 0.36f), 12 * k, false, TextAnchor.UpperCenter, false, Dim, false, Clear);
+            ui.DrawTextBlock(label, new Rect(at.X + 4 * k, at.Y + 2 * k, at.Width - 8 * k, at.Height * 0.58f), 15 * k, true, TextAnchor.LowerCenter, false, White, false, Clear);
+            ui.DrawTextBlock(keys, new Rect(at.X + 4 * k, at.Y + at.Height * 0.58f, at.Width - 8 * k, at.Height * 0.38f), 12 * k, false, TextAnchor.UpperCenter, false, Dim, false, Clear);
         }
     }
 

@@ -38,7 +38,8 @@ public static class WatchLoop
             bool ended = player.Ended || player.Divergence != null;
             if (!ended && player.Frame < watchFrom)
             {
-                // The frames before the level run unseen, as fast as they go.
+                // The frames before the level run unseen, as fast as they go; the way back works meanwhile.
+                if (controls != null && WatchControls.BackPressed()) { session.WatchClosed(); break; }
                 var slice = Stopwatch.StartNew();
                 while (player.Frame < watchFrom && slice.Elapsed.TotalMilliseconds < PrepareSliceMs)
                     if (!StepOne(session)) break;

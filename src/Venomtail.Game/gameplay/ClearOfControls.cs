@@ -29,7 +29,7 @@ public sealed class ClearOfControls : Component
     }
 
     /// <summary>The least the card shrinks to, whole, where the controls leave no band for it (a grown HUD).</summary>
-    public float MinScale = 0.6f;
+    public float MinScale = 0.7f;
 
     protected override void LateUpdate()
     {

@@ -2,14 +2,16 @@ using System.Numerics;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Network;
 
 namespace Venomtail.Game.Gameplay;
 
 /// <summary>
 /// Arrows at the screen's edge for every <see cref="ObjectiveMarker"/> that is off screen: the kind's badge,
 /// an arrowhead turned towards it and its distance from the snake. An arrow keeps off the HUD's own
-/// controls: where the edge is taken it moves in towards the middle. Only during live play; the widgets are
-/// pooled and the distances' texts made once, so the arrows allocate nothing while they run.
+/// controls, the banners in sight and the charmer's inset: where the edge is taken it moves in towards the
+/// middle. Only during live play; the widgets are pooled and the distances' texts made once, so the arrows
+/// allocate nothing while they run.
 /// </summary>
 public sealed class EdgeMarkers : Component
 {
@@ -36,6 +38,7 @@ public sealed class EdgeMarkers : Component
 
     readonly List<Arrow> _arrows = new();
     readonly List<ObjectiveMarker> _scratch = new();
+    readonly List<Rect> _banners = new();
     Rect[] _avoid = new Rect[16];
     int _avoidCount;
     float _rescanAt;
@@ -130,6 +133,15 @@ public sealed class EdgeMarkers : Component
             if (rt == null || !rt.IsAlive || !rt.GameObject.ActiveInHierarchy) continue;
             if (_avoidCount == _avoid.Length) Array.Resize(ref _avoid, _avoid.Length * 2);
             _avoid[_avoidCount++] = rt.Rect;
+        }
+        // The banners the player sees are kept clear too: they keep off the HUD's fixed marks, these move.
+        _banners.Clear();
+        BannerView.SeenRects(_banners);
+        float kb = Canvas!.ScaleFactor;
+        foreach (var b in _banners)
+        {
+            if (_avoidCount == _avoid.Length) Array.Resize(ref _avoid, _avoid.Length * 2);
+            _avoid[_avoidCount++] = new Rect(b.X / kb, b.Y / kb, b.Width / kb, b.Height / kb);
         }
         // A camera's inset view (the charmer's, while he chases) is kept clear as well.
         var cams = Camera.AllCameras;

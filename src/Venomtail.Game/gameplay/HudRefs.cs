@@ -37,6 +37,8 @@ public sealed class HudRefs : Component
     public levelFailCountDown Countdown = null!;
     public Button Escape = null!, GiveUp = null!;
     public Button WinNext = null!, WinReplay = null!, WinHome = null!, Win2x = null!;
+    /// <summary>WATCH: the replay of the level's best win.</summary>
+    public Button WinWatch = null!;
     /// <summary>The win panel's stars, time, venom and flying coins; its coin counter's number.</summary>
     public WinCelebration Celebration = null!;
     public Text WinCoinCounter = null!;

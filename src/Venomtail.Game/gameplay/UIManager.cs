@@ -219,7 +219,7 @@ public sealed class UIManager : Component, IRewardReceiver
         var change = LevelRecords.Submit(key, result, rule.Measure);
         LastWin = new WinResult
         {
-            TwoD = twoD, Stars = stars, Seconds = seconds, Venom = Live.WholeSeconds(venom),
+            TwoD = twoD, Key = key, Stars = stars, Seconds = seconds, Venom = Live.WholeSeconds(venom),
             CoinsBefore = coinsBefore, CoinsAfter = data?.Coins ?? coinsBefore, Previous = change.Previous, NewBest = change.NewBest,
         };
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Won {0}: {1} stars, {2:0.0} s, {3} s of venom left{4}{5}.",

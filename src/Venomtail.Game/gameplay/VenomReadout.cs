@@ -139,7 +139,17 @@ public sealed class VenomReadout : Component
     }
 
     /// <summary>How a change of the clock reads by it: "+6 s", "-10 s".</summary>
-    public static string ChangeLabel(int seconds) => seconds > 0 ? $"+{seconds} s" : $"-{-seconds} s";
+    public static string ChangeLabel(int seconds)
+    {
+        // Each label is made the first time it is needed and kept: a change in play allocates nothing after.
+        int i = seconds + ChangeRange;
+        if ((uint)i >= (uint)ChangeLabels.Length) return Label(seconds);
+        return ChangeLabels[i] ??= Label(seconds);
+    }
+
+    const int ChangeRange = 999;
+    static readonly string?[] ChangeLabels = new string?[2 * ChangeRange + 1];
+    static string Label(int seconds) => seconds > 0 ? $"+{seconds} s" : $"-{-seconds} s";
 
     // Cached strings: the bar's number changes once a second and must not allocate every frame.
     static readonly string[] Cache = Enumerable.Range(0, 1000).Select(i => $"{i}s").ToArray();

@@ -7,6 +7,8 @@ namespace Venomtail.Game.Gameplay;
 public sealed class WinResult
 {
     public bool TwoD;
+    /// <summary>The level's key in the records ("3d:5", "2d:3", "custom:...").</summary>
+    public string Key = "";
     public int Stars;
     /// <summary>Seconds of play (<see cref="PlayClock"/>).</summary>
     public float Seconds;

@@ -16,6 +16,8 @@ public sealed class BiteHudRefs : Component
     public Button InstructionDismiss = null!;
     public Text Tip = null!;
     public Button WinNext = null!, WinReplay = null!, WinHome = null!;
+    /// <summary>WATCH: the replay of the level's best win.</summary>
+    public Button WinWatch = null!;
     /// <summary>The win panel's stars, time to the bite and flying coins.</summary>
     public Gameplay.WinCelebration Celebration = null!;
     public Button FailReplay = null!, FailHome = null!;

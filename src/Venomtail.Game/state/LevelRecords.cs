@@ -51,6 +51,9 @@ public static class LevelRecords
     /// <summary>True when the latest write could not reach the disk; the records wait in memory for the next one.</summary>
     public static bool LastWriteFailed { get; private set; }
 
+    /// <summary>Raised with the level's key once a result has become its record (and been written): the host keeps its replay.</summary>
+    public static event Action<string>? Kept;
+
     /// <summary>The key of a campaign level or a bite level by its index.</summary>
     public static string Key(bool twoD, int index) => (twoD ? BitePrefix : HuntPrefix) + index.ToString(CultureInfo.InvariantCulture);
 
@@ -104,7 +107,32 @@ public static class LevelRecords
         }
         Levels[key] = entry;
         Write();
+        Kept?.Invoke(key);
         return new Change(previous?.Clone(), true);
+    }
+
+    /// <summary>
+    /// Names the file of the replay of the level's record (null: it has none), and writes the records at once.
+    /// False when the level has no record or the name is no file name of at most <see cref="MaxReplayLength"/> characters.
+    /// </summary>
+    public static bool SetReplay(string key, string? replay)
+    {
+        EnsureLoaded();
+        if (!Levels.TryGetValue(key, out var record)) return false;
+        if (replay is { Length: 0 or > MaxReplayLength }) return false;
+        if (record.Replay == replay) return true;
+        record.Replay = replay;
+        Write();
+        return true;
+    }
+
+    /// <summary>The levels whose record has a replay, with its file name.</summary>
+    public static List<(string Key, string Replay)> Replays()
+    {
+        EnsureLoaded();
+        var list = new List<(string, string)>();
+        foreach (var (key, r) in Levels) if (r.Replay != null) list.Add((key, r.Replay));
+        return list;
     }
 
     /// <summary>Writes the records again if the last write failed (the quit path calls it).</summary>

@@ -88,6 +88,12 @@ public sealed class BannerView
     /// <summary>The banner's rectangle in screen pixels, where it is now.</summary>
     public Engine.UI.Rect ScreenRect => _frameRect.ScreenRect;
 
+    /// <summary>Adds the screen rectangle of every banner the player sees now (what moving HUD marks keep off).</summary>
+    public static void SeenRects(List<Engine.UI.Rect> into)
+    {
+        foreach (var v in Live) if (v.IsSeen) into.Add(v.ScreenRect);
+    }
+
     const float SlideStep = 10f;
 
     static bool RectangleInSight()

@@ -241,7 +241,7 @@ public static class BiteHud
     {
         // Win.
         // Win: the stars and the time to the bite above the tally, the reward's coins flying into the balance.
-        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 640f);
+        var (win, winCard) = Modal(root, "CompletePanal", "YOU GOT ONE!", Palette.VenomDark, 700f);
         r.Celebration = WinPanelKit.Build(win, winCard.Transform, ui, starsY: 80, statsY: 196, venom: false, timeCaption: "TIME TO BITE");
         var (winTimes, winCoins) = Tally(winCard.Transform, 258, withReward: true, out var balanceCoin, out var plus);
         // The counter counts over the balance the rules show, which is back, as it was, once the coins are in.
@@ -253,6 +253,8 @@ public static class BiteHud
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 240f, ui.Next);
         FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);
         PanelKit.CentredRow(win, 500, RowGap, r.WinHome, r.WinReplay, r.WinNext);
+        r.WinWatch = PanelKit.Watch(win, winCard.Transform, () => ui.LastWin?.Key, new Vector2(220, 72));
+        PanelKit.Row(604, RowGap, r.WinWatch);
         // No way back from an outcome: Esc and pad B only move the focus to home. After the last level
         // there is no next, and the focus starts on replay.
         PanelKit.Scope(win, first: r.WinNext, backFocus: r.WinHome);

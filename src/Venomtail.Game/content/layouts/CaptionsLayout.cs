@@ -31,7 +31,7 @@ public static class CaptionsLayout
             line.Icon.RectTransform.Pivot = new Vector2(0, 0.5f);
             line.Arrow = MenuUi.Icon(back.Transform, "Arrow", "pointer", HudStyle.Label, new Vector2(1, 0.5f), 24f, new Vector2(-20, 0));
             line.Text = Ui.Label(back.Transform, "Text", "", 18f, HudStyle.Label, TextAnchor.MiddleLeft, bold: true);
-            line.Text.Rt().Stretch(left: 44f, right: 40f);
+            line.Text.Rt().Stretch(left: 44f, right: 48f);
             back.Rt().KeepClearOfBanners();
             back.GameObject.SetActive(false);
             captions.Lines.Add(line);

@@ -17,7 +17,7 @@ namespace Venomtail.Game.Content.Layouts;
 public static class GameplayHud
 {
     /// <summary>The least canvas the HUD's controls and readouts work in: the interface scale grows them no further.</summary>
-    public static readonly Vector2 LeastSize = new(900, 506);
+    public static readonly Vector2 LeastSize = new(920, 550);
 
     public static HudRefs Build(UIManager ui, GamePlayHandler hub, GameData data)
     {
@@ -156,6 +156,11 @@ public static class GameplayHud
         FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
+        // The minimap keeps above the sprint and the other controls of its column where the window is short.
+        var fitMap = mapRt.GameObject.AddComponent<ShrinksToFit>();
+        fitMap.Target = mapRt;
+        foreach (int i in new[] { GameplayControls.Sprint, GameplayControls.Attack, GameplayControls.Special })
+            if (controls[i].GetComponent<RectTransform>() is { } below) fitMap.Below.Add(below);
         ui.GamePlayButtons = controls.ToList();
         // No banner covers a control (the touch field is half the screen, the reticle its middle).
         for (int i = 0; i < controls.Length; i++)
@@ -433,7 +438,8 @@ public static class GameplayHud
         r.Win2x = Ui.BigButton(winCard.Transform, "Button2x", "2X COINS", "play", Palette.Gold, Palette.GoldDark, 300f, ui.show2Xvideo);
         r.Win2x.OnClick.AddListener(ui.WatchVideoCoin2x);
         FollowsBindings.Keys(r.Win2x, BindAction.DoubleCoins);
-        PanelKit.Row(372, RowGap, r.Win2x);
+        r.WinWatch = PanelKit.Watch(win, winCard.Transform, () => ui.LastWin?.Key, new Vector2(200, 84));
+        PanelKit.CentredRow(win, 372, RowGap, r.Win2x, r.WinWatch);
         (r.WinHome, r.WinReplay) = PanelKit.HomeAndReplay(winCard.Transform, ui, RoundSize);
         r.WinNext = Ui.BigButton(winCard.Transform, "Next", "NEXT", "next", Palette.Venom, Palette.VenomDark, 250f, ui.Next);
         FollowsBindings.Keys(r.WinNext, BindAction.NextLevel);

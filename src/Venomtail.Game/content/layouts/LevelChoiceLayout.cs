@@ -177,7 +177,10 @@ public static class LevelChoiceLayout
             // The stars and best time over the picture's top corner.
             RecordMarks.Strip(card.Transform, i, new Vector2(1, 0), new Vector2(-52, 74), height: 40f, fontSize: 22f);
             var play = Ui.BigButton(card.Transform, "Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 260f, h.play);
-            play.Rt().Place(new Vector2(0.5f, 1), new Vector2(260, 84), new Vector2(0, -22), new Vector2(0.5f, 1));
+            // WATCH beside it once the level is won: the replay of its best win.
+            int index = i;
+            var watch = PanelKit.Watch(holder.GameObject, card.Transform, () => LevelRecords.Key(twoD: false, index), new Vector2(200, 84));
+            PanelKit.CentredRow(holder.GameObject, 470 - 22 - 84, 20, play, watch);
             if (i == 0) { h.leveUnlockMode1[0] = MenuUi.Unused(holder.Transform, "NoLock"); continue; }
             var mark = Ui.Node("Lock", card.Transform).Stretch();
             var dim = mark.GameObject.AddComponent<Image>();
@@ -201,7 +204,7 @@ public static class LevelChoiceLayout
         right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(380, 40));
         FollowsBindings.Keys(right, BindAction.Next);
         h.rightButton = right.GameObject;
-        MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other card", "Enter / A   play    {continueLevel} / {pad:continueLevel}   continue    Esc / B   home");
+        MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other card", "Enter / A   play    V   watch the best win    {continueLevel} / {pad:continueLevel}   continue    Esc / B   home");
         var scope = PanelKit.Scope(panel.GameObject, null, back);
         foreach (var card in h.levels) scope.Order.AddRange(card.GetComponentsInChildren<Button>(true));
         scope.Order.Add(cont); scope.Order.Add(right); scope.Order.Add(left); scope.Order.Add(back);

@@ -75,6 +75,20 @@ public static class PanelKit
         return (homeButton, replay);
     }
 
+    /// <summary>
+    /// WATCH, the replay of a level's best win: shown while the level (<paramref name="key"/>) has a record, its
+    /// key V. The offer that shows it sits on <paramref name="host"/>, which stays active while it hides.
+    /// </summary>
+    public static Button Watch(GameObject host, Transform card, Func<string?> key, Vector2 size)
+    {
+        var offer = host.AddComponent<WatchOffer>();
+        offer.KeyNow = key;
+        var b = Ui.Button(card, "Watch", "WATCH", "video", Palette.Sky, Palette.SkyDark, size, offer.Press, fontSize: 26f);
+        b.Hotkeys(KeyCode.V);
+        offer.Button = b;
+        return b;
+    }
+
     /// <summary>The notice shown around interstitials ("An ad may appear..."), hidden until then.</summary>
     public static GameObject AdNotice(Transform root)
     {

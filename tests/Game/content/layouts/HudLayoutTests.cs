@@ -90,11 +90,24 @@ public sealed class HudLayoutTests : EngineTest
                 go.AddComponent<ObjectiveMarker>().Kind = (MarkerKind)(i % 5);
             }
         });
+        // A banner in sight along the bottom edge, where an objective behind the snake points from.
+        Venomtail.Game.Content.Ads.AdsContent.Install();
+        HouseAds.Settings = new HouseAdSettings { LoadLatencySeconds = 0f };
+        var strip = new BannerView("unit/banner", AdSize.Banner, AdPosition.Bottom);
+        strip.LoadAd(new AdRequest());
         Frames(2);
         // Live play, as the intros leave it.
         GamePlayHandler.Instance!.cutScene = true;
         Frames(2);
         var avoid = hud.Edges.Avoid.Select(rt => (rt.Name, rt.Rect)).ToList();
+        // The shipped place of the strip is free in live play at the wide shapes (a HUD grown by the interface
+        // scale may leave it none).
+        if (w * 9 == h * 16 && Canvas.InterfaceScale == 1f) Assert.True(strip.IsSeen, $"{w}x{h}: the bottom banner found no place");
+        if (strip.IsSeen)
+        {
+            var b = strip.ScreenRect; float k = hud.Canvas.ScaleFactor;
+            avoid.Add(("bottom banner", new Rect(b.X / k, b.Y / k, b.Width / k, b.Height / k)));
+        }
         int shown = 0;
         foreach (var box in hud.Edges.ShownBoxes())
         {

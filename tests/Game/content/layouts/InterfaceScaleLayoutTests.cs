@@ -47,6 +47,33 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
     [Theory, MemberData(nameof(Cases))]
     public void TheSkipCoversNoControl(int w, int h, float scale) => AtScale(scale, t => t.TheOpeningsSkipCoversNoControlOfTheHud(w, h));
 
+    [Theory, MemberData(nameof(AllScales))]
+    public void NoTwoControlsOfTheHudOverlapAndEachIsOnScreen(int w, int h, float scale)
+    {
+        Screen.Width = w; Screen.Height = h;
+        Canvas.InterfaceScale = scale;
+        UIManager ui = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            ui = new GameObject("UIManager").AddComponent<UIManager>();
+            GameplayHud.Build(ui, hub, GameData.CreateDefault());
+        });
+        Frames(2);
+        var controls = ui.GamePlayButtons
+            .Select((c, i) => (c, i))
+            .Where(x => x.i != GameplayControls.TouchField && x.i != GameplayControls.Reticle && x.i != GameplayControls.BattleBanner && x.c.ActiveInHierarchy)
+            .Select(x => (x.c.Name, r: x.c.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var (name, r) in controls)
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= w + 0.5f && r.YMax <= h + 0.5f, $"{w}x{h} at {scale}: the {name} is off screen");
+        for (int i = 0; i < controls.Count; i++)
+            for (int j = i + 1; j < controls.Count; j++)
+            {
+                var (a, ra) = controls[i]; var (b, rb) = controls[j];
+                Assert.False(ra.X < rb.XMax && rb.X < ra.XMax && ra.Y < rb.YMax && rb.Y < ra.YMax, $"{w}x{h} at {scale}: the {a} and the {b} overlap");
+            }
+    }
+
     public static TheoryData<int, int, float> AllScales()
     {
         var d = new TheoryData<int, int, float>();
@@ -96,11 +123,11 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
     }
 
     // At 1280x720 the HUD is drawn at 1 pixel a unit; 125 per cent grows it so; 150 per cent as far as its
-    // least layout (900 units wide) lets it, and the panels over it keep their size.
+    // least layout (550 units tall) lets it, and the panels over it keep their size.
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(1.25f, 1.25f)]
-    [InlineData(1.5f, 1280f / 900f)]
+    [InlineData(1.5f, 720f / 550f)]
     public void TheHudGrowsAsFarAsItsLayoutLetsItAndThePanelsKeepTheirSize(float scale, float expected)
     {
         Screen.Width = 1280; Screen.Height = 720;
