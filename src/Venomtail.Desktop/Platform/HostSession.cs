@@ -212,6 +212,9 @@ public sealed partial class HostSession : IDisposable
         _wall.Stop();
         EndReplay();
         FinalDigest = Venomtail.Game.Automation.StateDigest.Take();
+        // A win's replay still waiting for its tail is kept as the run ends.
+        try { BestWins?.Flush(); }
+        catch (Exception e) { Log.Exception(e, "best win's replay"); }
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
         // Said on standard error as well: the game may have switched its log off by now.

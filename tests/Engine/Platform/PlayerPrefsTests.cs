@@ -175,4 +175,37 @@ public class PlayerPrefsTests : StateTest
         Assert.True(PlayerPrefs.Save());
         Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD(), PlayerPrefs.LastSaveSyncedFolder);
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public void APipeOrAnEndlessDeviceInPlaceOfTheFileIsSetAsideUnreadAndTheBackupRead(string kind)
+    {
+        File.WriteAllText(PrefsFile + ".bak", "{\"GameData\":\"from backup\"}");
+        if (!(kind == "pipe" ? OddFiles.MakePipe(PrefsFile) : OddFiles.LinkToEndlessDevice(PrefsFile))) return;
+
+        long allocated = OddFiles.Within(() => OddFiles.Allocated(PlayerPrefs.Load), "loading prefs.json");
+
+        Assert.True(allocated < PlayerPrefs.MaxFileBytes, $"{allocated} bytes allocated: the file was read");
+        Assert.Equal("from backup", PlayerPrefs.GetString("GameData"));
+        Assert.True(PlayerPrefs.LoadedFromBackup);
+        Assert.Single(Directory.GetFiles(Dir, "prefs.json.corrupt-*"));
+        Assert.True(Logged("it is empty, or not a plain file"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public void ABackupThatIsAPipeOrAnEndlessDeviceIsNotRead(string kind)
+    {
+        File.WriteAllText(PrefsFile, "{not json");
+        if (!(kind == "pipe" ? OddFiles.MakePipe(PrefsFile + ".bak") : OddFiles.LinkToEndlessDevice(PrefsFile + ".bak"))) return;
+
+        long allocated = OddFiles.Within(() => OddFiles.Allocated(PlayerPrefs.Load), "loading prefs.json");
+
+        Assert.True(allocated < PlayerPrefs.MaxFileBytes, $"{allocated} bytes allocated: the backup was read");
+        Assert.False(PlayerPrefs.HasKey("GameData"));
+        PlayerPrefs.SetString("GameData", "new");
+        Assert.True(PlayerPrefs.Save());
+    }
 }

@@ -224,4 +224,51 @@ public class ScriptLanguageTests : MenuTest
         Assert.False(ScriptRunner.Failed, ScriptRunner.FailureLine);
         Assert.True(Application.QuitRequested);
     }
+
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("endless device")]
+    public void AScriptThatIsAnEndlessDeviceOrTooLargeFailsWithoutBeingReadWhole(string kind)
+    {
+        var path = Path.Combine(Dir, "s.txt");
+        if (kind == "too large") File.WriteAllText(path, string.Concat(Enumerable.Repeat("log x\n", ScriptRunner.MaxScriptBytes / 6 + 1)));
+        else if (!OddFiles.LinkToEndlessDevice(path)) return;
+        LaunchOptions.ScriptPath = path;
+        long allocated = OddFiles.Allocated(() => GameBoot.Start(Dir, SceneBuilders.RegisterAll));
+        Assert.True(ScriptRunner.Failed);
+        Assert.Contains("is larger than 1024 KB", ScriptRunner.FailureLine);
+        Assert.True(allocated < 64L * 1024 * 1024, $"{allocated} bytes allocated");
+    }
+
+    [Fact]
+    public void AScriptThatIsAPipeNoOneWritesToFailsInsteadOfHoldingTheStart()
+    {
+        var pipe = Path.Combine(Dir, "pipe.txt");
+        if (!OddFiles.MakePipe(pipe)) return;
+        var wait = ScriptRunner.PipeWait;
+        ScriptRunner.PipeWait = TimeSpan.FromSeconds(0.5);
+        try
+        {
+            LaunchOptions.ScriptPath = pipe;
+            OddFiles.Within(() => GameBoot.Start(Dir, SceneBuilders.RegisterAll), "starting with the script");
+            Assert.True(ScriptRunner.Failed);
+            Assert.Contains("nothing ended it within", ScriptRunner.FailureLine);
+            Assert.True(Application.QuitRequested);
+        }
+        finally { ScriptRunner.PipeWait = wait; }
+    }
+
+    [Fact]
+    public void AScriptAShellPipesInIsRun()
+    {
+        var pipe = Path.Combine(Dir, "pipe.txt");
+        if (!OddFiles.MakePipe(pipe)) return;
+        var writer = Task.Run(() => File.WriteAllText(pipe, "check-scene MainManu\nquit\n"));
+        LaunchOptions.ScriptPath = pipe;
+        ConsentAnswered(Dir);
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+        for (int i = 0; i < 200 && !Application.QuitRequested; i++) World.Step(0.02f);
+        OddFiles.Ended(writer, "the writer of the pipe");
+        Assert.Equal(ScriptOutcome.Quit, ScriptRunner.Outcome);
+    }
 }
