@@ -44,8 +44,9 @@ public sealed partial class HostSession
         string scriptText = "";
         if (LaunchOptions.ScriptPath is { } script)
         {
-            // The script's text goes into the recording; one that cannot be read fails the run as always.
-            try { scriptText = File.ReadAllText(script); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // The script's text goes into the recording; one that cannot be read fails the run as always. Read
+            // once, bounded, for both: a pipe gives its text only once, and an endless device must not be read.
+            scriptText = ScriptRunner.ReadAhead(script, out _) ?? "";
         }
         var header = new ReplayHeader
         {

@@ -31,6 +31,7 @@ public static class Shapes
 
     static void BeginTris(int vertices)
     {
+        UiShading.Shapes();
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
@@ -106,6 +107,27 @@ public static class Shapes
         EndTris();
     }
 
+    /// <summary>
+    /// A convex outline filled with few long seams: a triangle across the whole shape, then the ones on its
+    /// sides, and so on out to the rim, instead of a fan of slivers that all meet in the middle. A software
+    /// rasteriser shades every small block a triangle's edge passes through once for each triangle that
+    /// touches it, so long seams through the middle cost the most. Same pixels, a third of the work or so.
+    /// </summary>
+    static void FillConvex(Vector2[] path, int n)
+    {
+        if (n < 3) return;
+        BeginTris((n - 2) * 3);
+        for (int step = 1; step < n; step *= 2)
+            for (int i = 0; i + step < n; i += 2 * step)
+            {
+                int c = i + 2 * step;
+                if (c >= n) c = 0;
+                if (c == i) continue;
+                Vertex(path[i]); Vertex(path[c]); Vertex(path[i + step]);
+            }
+        EndTris();
+    }
+
     static void FillStrip(Vector2[] outer, Vector2[] inner, int n, bool closed)
     {
         int quads = closed ? n : n - 1;
@@ -127,7 +149,7 @@ public static class Shapes
         Ensure(80);
         Colors(top, bottom, r.Y, r.Height);
         int n = RoundedPath(_outer, r, radius);
-        FillFan(r.Center, _outer, n, true);
+        FillConvex(_outer, n);
     }
 
     public static void RoundedOutline(Rect r, float radius, float width, EColor color)
@@ -173,7 +195,7 @@ public static class Shapes
         Ensure(seg + 2);
         Colors(top, bottom, r.Y, r.Height);
         int n = EllipsePath(_outer, r.Center, r.Width / 2f, r.Height / 2f, 0, MathF.Tau, seg);
-        FillFan(r.Center, _outer, n - 1, true);
+        FillConvex(_outer, n - 1);
     }
 
     /// <summary>A band between two ellipses from angle a0 to a1 (radians, 0 = right, clockwise on screen).</summary>
