@@ -32,7 +32,7 @@ public sealed class ScriptRunner : Component
     float _waitUntil;
     string? _waitFor;
     float _waitForUntil;
-    KeyCode _tapKey;
+    KeyCode _tapKey, _holdKey;
     string _file = "";
     GameObject? _seek;
     float _seekDistance, _seekUntil;
@@ -105,6 +105,7 @@ public sealed class ScriptRunner : Component
         if (_tapKey != KeyCode.None) { Input.InjectKey(_tapKey, false); _tapKey = KeyCode.None; }
         if (_seek != null) { if (!Seek()) return; }
         if (Time.UnscaledTime < _waitUntil) return;
+        if (_holdKey != KeyCode.None) { Input.InjectKey(_holdKey, false); _holdKey = KeyCode.None; }
         if (_waitFor != null)
         {
             if (GameObject.Find(_waitFor) != null) _waitFor = null;
@@ -149,6 +150,14 @@ public sealed class ScriptRunner : Component
     {
         Input.InjectKey(key, true);
         _tapKey = key;
+    }
+
+    /// <summary>The key goes down now and stays down for that many real seconds, while the script waits.</summary>
+    internal void HoldKey(KeyCode key, float seconds)
+    {
+        Input.InjectKey(key, true);
+        _holdKey = key;
+        _waitUntil = Time.UnscaledTime + seconds;
     }
 
     internal void StartSeek(GameObject target, float distance, float timeout)
