@@ -76,7 +76,12 @@ public sealed partial class HostSession
 
     string PrepareReplay(ReplayHeader h)
     {
-        _scratch = RunSetup.MakeScratch(h.Files);
+        try { _scratch = RunSetup.MakeScratch(h.Files); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or closed temporary folder: the replay cannot be played here, and nothing has started.
+            throw new ReplayFormatException($"its data could not be laid out in {Path.GetTempPath()} ({e.Message})");
+        }
         RunSetup.Seed(h.Seed);
         RunSetup.FixMachine(h.LaunchTicks, h.MemoryMB);
         Time.FixedDeltaTime = h.FixedDelta;
@@ -96,7 +101,11 @@ public sealed partial class HostSession
         if (h.ScriptName.Length > 0)
         {
             var script = Path.Combine(_scratch, "script-" + Path.GetFileName(h.ScriptName));
-            File.WriteAllText(script, h.ScriptText);
+            try { File.WriteAllText(script, h.ScriptText); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ReplayFormatException($"its script could not be laid out in {_scratch} ({e.Message})");
+            }
             LaunchOptions.ScriptPath = script;
         }
         Log.Notice($"Replaying {Options.Replay}: {ReplayFile.Describe(Player!.File)}.");
