@@ -21,8 +21,8 @@ public sealed class Canvas : Component
     public int SortingOrder;
     /// <summary>
     /// This canvas grows with the player's <see cref="InterfaceScale"/>, as far as it keeps at least
-    /// <see cref="LeastSize"/> canvas units on screen: the most its layout can be squeezed into. A screen
-    /// shown on it may ask for more while it shows (<see cref="NeedsRoom"/>).
+    /// <see cref="LeastSize"/> canvas units on screen: the most its layout can be squeezed into. A screen on it
+    /// that needs more room grows less (<see cref="NeedsRoom"/>).
     /// </summary>
     public bool ScalesWithInterface;
     public Vector2 LeastSize = new(1280, 720);
@@ -54,15 +54,8 @@ public sealed class Canvas : Component
     {
         get
         {
-            var least = LeastSize;
-            for (int i = 0; i < _rooms.Count; i++)
-            {
-                var room = _rooms[i];
-                if (!room.IsActiveAndEnabled) continue;
-                least = Vector2.Max(least, room.Size);
-            }
             return ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight, FitInside,
-                ScalesWithInterface ? _interfaceScale : 1f, least);
+                ScalesWithInterface ? _interfaceScale : 1f, LeastSize);
         }
     }
 
@@ -88,10 +81,6 @@ public sealed class Canvas : Component
         float most = MathF.Min(sw / MathF.Max(1f, least.X), sh / MathF.Max(1f, least.Y));
         return MathF.Max(k, MathF.Min(k * interfaceScale, most));
     }
-
-    readonly List<NeedsRoom> _rooms = new();
-    internal void AddRoom(NeedsRoom room) { if (!_rooms.Contains(room)) _rooms.Add(room); }
-    internal void RemoveRoom(NeedsRoom room) => _rooms.Remove(room);
 
     /// <summary>The canvas size in canvas units.</summary>
     public Vector2 Size { get { float k = ScaleFactor; return new Vector2(Screen.Width / k, Screen.Height / k); } }

@@ -17,8 +17,8 @@ public sealed class FitsCanvas : Component
     public float MinScale = 0.5f;
     /// <summary>It is never drawn smaller than at 100%: a room too small for that is for the layout to avoid.</summary>
     public bool NeverBelowUngrown = true;
-    /// <summary>The room to keep in, in canvas units (null: the whole canvas).</summary>
-    public Func<Vector2, Rect>? Box;
+    /// <summary>The room to keep in, given the rectangle its parent lays it out in and in those units (null: all of it).</summary>
+    public Func<Rect, Rect>? Box;
 
     RectTransform? _rt;
     Vector2 _offset;
@@ -33,20 +33,19 @@ public sealed class FitsCanvas : Component
     public void Fit()
     {
         if (_rt == null) return;
-        var canvas = _rt.Canvas;
-        if (canvas == null) return;
         if (!_placed) { _offset = _rt.AnchoredPosition; _placed = true; }
         _rt.AnchoredPosition = _offset;
-        var size = canvas.Size;
-        var room = Box?.Invoke(size) ?? new Rect(0, 0, size.X, size.Y);
+        // In the units its parent lays it out in (the canvas's, for a screen on the canvas itself).
+        var parent = _rt.ParentLayoutRect;
+        var room = Box?.Invoke(parent) ?? parent;
         room = new Rect(room.X + Margin, room.Y + Margin, MathF.Max(1f, room.Width - 2f * Margin), MathF.Max(1f, room.Height - 2f * Margin));
         var own = _rt.LayoutRect;
         if (own.Width <= 0f || own.Height <= 0f) return;
-        float least = NeverBelowUngrown ? MathF.Max(MinScale, 1f / MathF.Max(1f, canvas.Growth)) : MinScale;
+        float least = NeverBelowUngrown ? MathF.Max(MinScale, 1f / MathF.Max(1f, _rt.ParentGrowth)) : MinScale;
         float k = Math.Clamp(MathF.Min(room.Width / own.Width, room.Height / own.Height), MathF.Min(least, 1f), 1f);
         _rt.ContentScale = k;
         // Into the room where the shrunk element still reaches out of it (its top and left kept first).
-        var r = _rt.Rect;
+        var r = _rt.RectInParent;
         float dx = 0f, dy = 0f;
         if (r.XMax > room.XMax) dx = room.XMax - r.XMax;
         if (r.X + dx < room.X) dx = room.X - r.X;

@@ -5,22 +5,35 @@ namespace Venomtail.Engine.UI;
 using Venomtail.Engine.Core;
 
 /// <summary>
-/// A screen that needs at least <see cref="Size"/> canvas units while it shows: its canvas grows with the
-/// interface scale only as far as that much still fits the window, so the screen's layout never has to
-/// squeeze past what it was made for.
+/// A screen (an element stretched over its parent) whose layout needs at least <see cref="Size"/> units: where
+/// its canvas, grown by the interface scale, leaves less, the screen is laid out in that size and drawn shrunk
+/// to fill its parent. So it grows only as far as its layout has room, while what lies over it or beside it (a
+/// dialog, the coin counter) grows on.
 /// </summary>
 public sealed class NeedsRoom : Component
 {
     public Vector2 Size = new(1280, 720);
 
-    Canvas? _canvas;
+    RectTransform? _rt;
 
-    protected internal override void OnEnable()
+    /// <summary>How much it is drawn shrunk now (1: not at all).</summary>
+    public float Shrink { get; private set; } = 1f;
+
+    protected internal override void Awake() => _rt = GameObject.GetComponent<RectTransform>();
+    protected internal override void OnEnable() => Apply();
+    // Before the layouts inside it look at their room (in the late update).
+    protected internal override void Update() => Apply();
+
+    public void Apply()
     {
-        _canvas = GameObject.GetComponentInParent<Canvas>();
-        _canvas?.AddRoom(this);
+        if (_rt == null) return;
+        var room = _rt.ParentLayoutRect;
+        float k = MathF.Min(1f, MathF.Min(room.Width / MathF.Max(1f, Size.X), room.Height / MathF.Max(1f, Size.Y)));
+        if (!(k > 0f)) k = 1f;
+        Shrink = k;
+        _rt.AnchorMin = Vector2.Zero; _rt.AnchorMax = Vector2.One; _rt.Pivot = new Vector2(0.5f, 0.5f);
+        _rt.AnchoredPosition = Vector2.Zero;
+        _rt.SizeDelta = new Vector2(room.Width, room.Height) * (1f / k - 1f);
+        _rt.ContentScale = k;
     }
-
-    protected internal override void OnDisable() { _canvas?.RemoveRoom(this); _canvas = null; }
-    protected internal override void OnDestroy() { _canvas?.RemoveRoom(this); _canvas = null; }
 }

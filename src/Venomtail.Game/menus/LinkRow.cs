@@ -45,10 +45,12 @@ public sealed class LinkRow : Component
         Above = (rows - 1) * rowH;
         if (Notice != null && own != null)
         {
+            // Both are laid out in the panel's units: the notice's place is from the panel's corner.
             var r = own.LayoutRect;
+            var panel = own.ParentLayoutRect;
             Notice.AnchorMin = Notice.AnchorMax = Notice.Pivot = Vector2.Zero;
             Notice.SizeDelta = new Vector2(MathF.Min(720f, r.Width), Notice.SizeDelta.Y);
-            Notice.AnchoredPosition = new Vector2(r.X, r.Y - Above - 6f - Notice.SizeDelta.Y);
+            Notice.AnchoredPosition = new Vector2(r.X - panel.X, r.Y - panel.Y - Above - 6f - Notice.SizeDelta.Y);
         }
     }
 }

@@ -52,8 +52,8 @@ public static class MainMenuLayout
         BuildResetPanel(root.Transform, menu);
         BuildExitPanel(root.Transform, menu);
         // Shown on the level choice, as the interstitial after the snake's choice comes: under the title, where
-        // it covers neither a level nor the page dots nor the bottom banner.
-        menu.adMightApear = MenuUi.Toast(root.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
+        // it covers neither a level nor the page dots nor the bottom banner. Part of that screen, it grows as it does.
+        menu.adMightApear = MenuUi.Toast(menu.levelSelectPanel!.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
             new Vector2(0.5f, 0), new Vector2(420, 52), new Vector2(0, 104));
         return r;
     }
@@ -90,10 +90,10 @@ public static class MainMenuLayout
         // Between the title's foot and the links' top, left of the column.
         var fit = holder.GameObject.AddComponent<FitsCanvas>();
         fit.Margin = 8f;
-        fit.Box = size =>
+        fit.Box = p =>
         {
-            float top = title.Rect.YMax, bottom = links.Rect.Y - LinkRowsAbove(links);
-            return new Rect(44f, top, size.X - ColumnReach - 44f, MathF.Max(1f, bottom - top));
+            float top = title.RectInParent.YMax, bottom = links.RectInParent.Y - LinkRowsAbove(links);
+            return new Rect(p.X + 44f, top, p.Width - ColumnReach - 44f, MathF.Max(1f, bottom - top));
         };
     }
 
@@ -125,7 +125,7 @@ public static class MainMenuLayout
         var title = TitleArt.Build(panel.Transform, new Vector2(0, 0), new Vector2(680, 270), new Vector2(48, 64), "Creep. Strike. Escape the charmer.");
         var fitTitle = title.GameObject.AddComponent<FitsCanvas>();
         fitTitle.NeverBelowUngrown = false; fitTitle.Margin = 0f;
-        fitTitle.Box = size => new Rect(36, 0, size.X - ColumnReach - 36, size.Y);
+        fitTitle.Box = p => new Rect(p.X + 36, p.Y, p.Width - ColumnReach - 36, p.Height);
 
         // The column of main controls, right, under the counters: the gaps narrow where the height is short.
         var col = Ui.Node("Controls", panel.Transform);

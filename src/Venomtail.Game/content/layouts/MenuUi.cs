@@ -94,7 +94,7 @@ public static class MenuUi
     public static T FitsScreen<T>(this T card, float above = 0f) where T : Component
     {
         var fit = card.GameObject.AddComponent<FitsCanvas>();
-        if (above > 0f) fit.Box = size => new Rect(0, above, size.X, MathF.Max(1f, size.Y - above));
+        if (above > 0f) fit.Box = p => new Rect(p.X, p.Y + above, p.Width, MathF.Max(1f, p.Height - above));
         return card;
     }
 
