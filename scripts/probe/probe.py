@@ -9,7 +9,8 @@ exit code other than the expected ones. Prints one line a case and a summary; ex
   scripts/probe/probe.py [--bin DIR] [--only SUBSTRING] [--jobs N] [--keep]
 
 DIR is the build's output folder (default: src/Venomtail.Desktop/bin/Debug/net10.0). Permission cases run as
-the user named by $PROBE_USER (they are skipped when it is unset, or when not root).
+the user named by $PROBE_USER (they are skipped when it is unset, or when not root). PROBE_REPLAY names a recorded .vtreplay whose
+payload the replay cases damage behind a fresh checksum (replaypack.py); PROBE_FUZZ sets how many fuzz cases.
 """
 import argparse, os, random, shutil, signal, stat, subprocess, sys, tempfile, time, json, pwd
 from concurrent.futures import ThreadPoolExecutor
@@ -84,7 +85,7 @@ def bad_kinds(valid_text):
         ("badutf8", raw(b"{\"a\":\"\xff\xfe\xc0\"}")),
         ("bom", raw(b"\xef\xbb\xbf" + valid_text.encode())),
         ("truncated", text(valid_text[: len(valid_text) // 2])),
-        ("dupkeys", text(valid_text.replace("{", "{\"x\":1,\"x\":2,", 1) if valid_text.startswith("{") else valid_text)),
+        ("dupkeys", text(valid_text.replace("{", "{\"x\":1,\"x\":2,", 1) if "{" in valid_text else valid_text)),
     ]
     return kinds
 
@@ -492,9 +493,131 @@ def data_folder_cases():
     return cases
 
 
+def replay_cases():
+    """--replay with every shape of bad file, and with recorded replays damaged behind a good checksum."""
+    cases = []
+    for kind, writer in bad_kinds("VTREPLAY"):
+        def setup(d, writer=writer):
+            writer(os.path.join(d, "..", "r.vtreplay"))
+        cases.append((f"replay/{kind}", setup, ["--replay", "@/../r.vtreplay"], {8}, None))
+    base = os.environ.get("PROBE_REPLAY")
+    if not base or not os.path.exists(base):
+        return cases
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+    import replaypack
+    raw = open(base, "rb").read()
+    payload = replaypack.unpack(raw)
+    rnd = random.Random(5)
+    for i in range(int(os.environ.get("PROBE_FUZZ", "60"))):
+        b = bytearray(payload)
+        for _ in range(rnd.randint(1, 4)):
+            at = rnd.randrange(len(b))
+            b[at] = rnd.choice([rnd.randrange(256), b[at] ^ (1 << rnd.randrange(8)), 0xFF, 0])
+        data = replaypack.pack(bytes(b))
+
+        def setup(d, data=data):
+            with open(os.path.join(d, "..", "r.vtreplay"), "wb") as f: f.write(data)
+        cases.append((f"replayfuzz/{i:03d}", setup, ["--replay", "@/../r.vtreplay"], {0, 7, 8}, None))
+    for cut in (59, 100, len(raw) // 2, len(raw) - 1):
+        def setup(d, cut=cut):
+            with open(os.path.join(d, "..", "r.vtreplay"), "wb") as f: f.write(raw[:cut])
+        cases.append((f"replaycut/{cut}", setup, ["--replay", "@/../r.vtreplay"], {8}, None))
+    return cases
+
+
+def record_cases():
+    """--record to places it cannot go, and the replays/ folder of best wins in the way."""
+    play = ["--play", "3d:1", "--autoplay", "--quit-after", "60"]
+    cases = []
+    targets = {
+        "folder": (lambda d: os.mkdir(os.path.join(d, "..", "out")), {9}),
+        "fifo": (lambda d: os.mkfifo(os.path.join(d, "..", "out")), {0, 9}),
+        "tmp-fifo": (lambda d: os.mkfifo(os.path.join(d, "..", "out.tmp")), {0}),
+        "no-folder": (lambda d: None, {0, 9}),
+    }
+    for name, (setup, expect) in targets.items():
+        target = "@/../out" if name != "no-folder" else "@/../no/such/folder/out"
+        cases.append((f"record/{name}", setup, play + ["--record", target], expect, None))
+    cases.append(("record/proc", None, play + ["--record", "/proc/version"], {9}, None))
+
+    def replays_as(kind):
+        def setup(d):
+            p = os.path.join(d, "replays")
+            if kind == "file": open(p, "w").close()
+            elif kind == "fifo": os.mkfifo(p)
+            elif kind == "devnull": os.symlink("/dev/null", p)
+        return setup
+    for kind in ("file", "fifo", "devnull"):
+        cases.append((f"replays-folder/{kind}", replays_as(kind), play, {0}, None))
+    return cases
+
+
+def levels_folder_cases():
+    """The player's own levels: every shape of bad file in levels/, levels/ itself odd, many files."""
+    cases = []
+    menu = ["--autoplay", "--quit-after", "60"]
+    sample = open(os.path.join(ROOT, "src/Venomtail.Game/content/levels/3d/level-02.json")).read()
+    for kind, writer in bad_kinds(sample):
+        def setup(d, writer=writer):
+            os.mkdir(os.path.join(d, "levels"))
+            writer(os.path.join(d, "levels", "mine.json"))
+        cases.append((f"levels/{kind}", setup, menu, {0}, None))
+    for kind in ("file", "fifo", "devzero", "devnull"):
+        def setup(d, kind=kind):
+            p = os.path.join(d, "levels")
+            if kind == "file": open(p, "w").write(sample)
+            elif kind == "fifo": os.mkfifo(p)
+            else: os.symlink("/dev/" + kind[3:], p)
+        cases.append((f"levels-folder/{kind}", setup, menu, {0}, None))
+
+    def many(d):
+        os.mkdir(os.path.join(d, "levels"))
+        for i in range(3000):
+            with open(os.path.join(d, "levels", f"l{i:05d}.json"), "w") as f: f.write(sample)
+    cases.append(("levels-folder/3000-files", many, menu, {0}, None))
+
+    def names(d):
+        os.mkdir(os.path.join(d, "levels"))
+        for n in ["a" * 250 + ".json", "new\nline.json", ".hidden.json", "sp ace.json", "\u00e9t\u00e9.json", "x.JSON", "noext"]:
+            with open(os.path.join(d, "levels", n), "w") as f: f.write(sample)
+        os.mkdir(os.path.join(d, "levels", "sub.json"))
+    cases.append(("levels-folder/odd-names", names, menu, {0}, None))
+    return cases
+
+
+def level_file_option_cases():
+    """--level-file and --check-level with every shape of bad file."""
+    cases = []
+    sample = open(os.path.join(ROOT, "src/Venomtail.Game/content/levels/3d/level-02.json")).read()
+    for kind, writer in bad_kinds(sample):
+        def setup(d, writer=writer):
+            writer(os.path.join(d, "..", "lvl.json"))
+        expect = {0, 2} if kind == "bom" else {2}  # a byte order mark before a good level is a good level
+        cases.append((f"level-file/{kind}", setup, ["--level-file", "@/../lvl.json", "--autoplay", "--quit-after", "30"], expect, None))
+        cases.append((f"check-level/{kind}", setup, ["--check-level", "@/../lvl.json"], expect, None))
+    for ex in sorted(os.listdir(os.path.join(ROOT, "examples", "levels"))):
+        cases.append((f"level-file/example-{ex}", None, ["--level-file", os.path.join(ROOT, "examples", "levels", ex), "--autoplay", "--quit-after", "60"], {0}, None))
+    for name, (args, expect) in {
+        "snake-99": (["--level-file", os.path.join(ROOT, "examples/levels/pond-meadow.json"), "--snake", "99"], {2}),
+        "snake-neg": (["--level-file", os.path.join(ROOT, "examples/levels/pond-meadow.json"), "--snake", "-1"], {2}),
+        "snake-alone": (["--snake", "1", "--quit-after", "2"], {0, 2}),
+        "level-and-play": (["--level-file", os.path.join(ROOT, "examples/levels/pond-meadow.json"), "--play", "3d:1"], {2}),
+        "seed-neg": (["--seed", "-1", "--quit-after", "2"], {0, 2}),
+        "seed-huge": (["--seed", "99999999999999", "--quit-after", "2"], {2}),
+        "seed-junk": (["--seed", "x"], {2}),
+        "quality-junk": (["--quality", "ultra"], {2}),
+        "watch-alone": (["--watch", "--quit-after", "2"], {0, 2}),
+        "check-none": (["--check-level"], {2}),
+        "check-many": (["--check-level", "/nonexistent", "--check-level", "/dev/zero"], {2}),
+    }.items():
+        cases.append((f"options/{name}", None, args, expect, None))
+    return cases
+
+
 def make_cases():
     return data_file_cases() + gamedata_cases() + prefs_key_cases() + command_line_cases() + \
-        level_file_cases() + script_cases() + data_folder_cases()
+        level_file_cases() + script_cases() + data_folder_cases() + replay_cases() + record_cases() + \
+        levels_folder_cases() + level_file_option_cases()
 
 
 def run_case(case, bindir, keep):

@@ -68,7 +68,15 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     static void InitWindowAway(int w, int h, string title)
     {
-        var cwd = Directory.GetCurrentDirectory();
+        // Started from a folder that has since been removed there is no current folder to come back to: the
+        // game starts all the same, and goes on in the temporary folder.
+        string cwd;
+        try { cwd = Directory.GetCurrentDirectory(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cwd = Path.GetTempPath();
+            Log.Warning($"The folder the game was started from is gone ({e.Message}); it goes on in {cwd}.");
+        }
         string? temp = null;
         try
         {

@@ -68,6 +68,8 @@ public sealed unsafe class UiRenderer : IDisposable
 
     /// <summary>Leaves out what a player presses (buttons, the joystick, the touch field): a replay being watched has nothing there to press.</summary>
     public bool HideControls { get; set; }
+    /// <summary>With <see cref="HideControls"/>, further objects left out with all inside them (the touch controls' groups and captions).</summary>
+    public HashSet<GameObject> AlsoHidden { get; } = new();
 
     public UiRenderer(Fonts fonts)
     {
@@ -121,7 +123,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (alpha <= 0.002f) return;
 
         var button = go.GetComponent<Button>();
-        if (HideControls && (button != null || go.GetComponent<FixedJoystick>() != null || go.GetComponent<TouchField>() != null)) return;
+        if (HideControls && (button != null || go.GetComponent<FixedJoystick>() != null || go.GetComponent<TouchField>() != null || AlsoHidden.Contains(go))) return;
         if (button != null && button.IsActiveAndEnabled)
         {
             if (!button.Interactable) shade *= 0.78f;

@@ -4,6 +4,7 @@ using Raylib_cs;
 using Venomtail.Desktop.Rendering;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
 using EColor = Venomtail.Engine.Core.Color;
 using ECamera = Venomtail.Engine.Rendering.Camera;
@@ -170,6 +171,9 @@ public sealed class WatchControls
         window.Scene.ViewOverride = View();
         window.Overlay = Hidden ? null : DrawBar;
         window.Ui.HideControls = true;
+        // The HUD's touch controls with their captions and gauges, as the game counts them.
+        window.Ui.AlsoHidden.Clear();
+        World.ForEach<TouchHudFade>(f => { foreach (var g in f.Controls) if (g != null) window.Ui.AlsoHidden.Add(g.GameObject); });
         try { window.Present(null, capture, capture2); }
         finally { window.Overlay = null; window.Scene.ViewOverride = null; window.Ui.HideControls = false; }
     }

@@ -92,7 +92,9 @@ public static class PlayerPrefs
             case PlainFileRead.TooLarge: RecoverFromBackup($"{why}, far more than any save holds (limit {MaxFileBytes})"); return;
             case PlainFileRead.Empty: RecoverFromBackup(why); return;
             default:
-                Log.Error($"PlayerPrefs: {path} could not be read ({why}); starting with an empty store.");
+                // Not read is not lost: it goes aside whole, so that the next save cannot write over the player's
+                // progress with a fresh store (it may be a permission away from readable).
+                RecoverFromBackup($"it could not be read ({why})");
                 return;
         }
         if (TryParseStore(PlainFile.Text(bytes), Values, out var reason)) return;

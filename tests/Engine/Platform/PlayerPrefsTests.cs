@@ -208,4 +208,24 @@ public class PlayerPrefsTests : StateTest
         PlayerPrefs.SetString("GameData", "new");
         Assert.True(PlayerPrefs.Save());
     }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsKeptAsideSoNoSaveWritesOverTheProgressInIt()
+    {
+        File.WriteAllText(PrefsFile, "{\"GameData\":\"a thousand coins\"}");
+        // Held by another with no sharing, the file cannot be opened, as one without read permission cannot.
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            PlayerPrefs.Load();
+            Assert.False(PlayerPrefs.HasKey("GameData"));
+            // The run goes on from a fresh store and saves, more than once.
+            PlayerPrefs.SetString("GameData", "a fresh start");
+            Assert.True(PlayerPrefs.Save());
+            PlayerPrefs.SetString("GameData", "a fresh start, later");
+            Assert.True(PlayerPrefs.Save());
+        }
+        var kept = Directory.GetFiles(Dir).Where(f => File.ReadAllText(f).Contains("a thousand coins")).Select(Path.GetFileName).ToList();
+        Assert.StartsWith("prefs.json.corrupt-", Assert.Single(kept));
+        Assert.True(Logged("could not be read"));
+    }
 }

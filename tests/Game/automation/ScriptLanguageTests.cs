@@ -53,6 +53,9 @@ public class ScriptLanguageTests : MenuTest
     [InlineData("stick 2 0", "t.txt:3: 'stick 2 0' needs X and Y from -1 to 1")]
     [InlineData("quit now", "t.txt:3: 'quit now' takes nothing after it")]
     [InlineData("stick 0 1", "t.txt:3: there is no joystick on screen")]
+    [InlineData("hold E", "t.txt:3: 'hold E' needs a key name and a number of seconds")]
+    [InlineData("hold 5 1", "t.txt:3: 'hold 5 1' needs a key name and a number of seconds")]
+    [InlineData("hold E 1e30", "t.txt:3: 'hold E 1e30' is longer than 3600 s")]
     public void AFailingLineStopsTheScriptWithItsPlaceAndReasonAndTheGameQuits(string bad, string expected)
     {
         RunScript("t.txt", 15f, "waitfor Start 6", "call start", bad, "log never reached");
@@ -60,6 +63,25 @@ public class ScriptLanguageTests : MenuTest
         Assert.StartsWith(expected, ScriptRunner.FailureLine);
         Assert.True(Application.QuitRequested);
         Assert.False(Logged("script: never reached"));
+    }
+
+    [Fact]
+    public void AHeldKeyStaysDownForItsSecondsWhileTheScriptWaits()
+    {
+        var path = Path.Combine(Dir, "h.txt");
+        File.WriteAllLines(path, new[] { "waitfor Start 6", "hold E 1.5", "log let go" });
+        LaunchOptions.ScriptPath = path;
+        ConsentAnswered(Dir);
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+        bool Held() => Venomtail.Engine.Input.Input.GetKey(Venomtail.Engine.Input.KeyCode.E);
+        for (int i = 0; i < 400 && !Held(); i++) World.Step(0.02f);
+        Assert.True(Held());
+        Run(1.3f);
+        Assert.True(Held(), "let go before its time");
+        Assert.False(Logged("script: let go"));
+        Run(0.4f);
+        Assert.False(Held());
+        Assert.True(Logged("script: let go"));
     }
 
     [Fact]
