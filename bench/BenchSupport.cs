@@ -28,10 +28,14 @@ sealed class ScratchDir : IDisposable
 static class BenchGame
 {
     /// <summary>Boots a hunting level as the game boots it (--play 3d:LEVEL --autoplay), on an empty world.</summary>
+    /// <summary>The graphics preset the game is booted with (--quality), as the game's own option sets it.</summary>
+    public static Venomtail.Game.Options.GraphicsPreset? Quality;
+
     public static void BootHunt(string dir, int level, string? levelFile = null)
     {
         World.Reset();
         LaunchOptions.Reset();
+        LaunchOptions.Quality = Quality;
         if (levelFile != null) LaunchOptions.LevelFile = Path.GetFullPath(levelFile);
         else { LaunchOptions.PlayMode = "3d"; LaunchOptions.PlayLevel = level; }
         LaunchOptions.Autoplay = true;

@@ -5,7 +5,9 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Rendering;
 using Venomtail.Game.Content.Levels;
 using Venomtail.Game.Content.Scenes;
+using Venomtail.Game.Boot;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Options;
 using Venomtail.Game.State;
 
 namespace Venomtail.Bench;
@@ -49,69 +51,187 @@ public static class HuntBench
         var first = sizes.Count > 0 ? sizes[0] : (1280, 720);
         var win = BenchGame.OpenWindow(new WindowSettings { Width = first.Item1, Height = first.Item2, Vsync = false, Audio = false, Resizable = false });
         if (win == null) return 1;
-        int worst = 0;
-        using (win)
+        var verdicts = new List<Verdict>();
+        try
         {
-            foreach (var (w, h) in sizes)
+            using (win)
             {
-                if (win.Width != w || win.Height != h) { win.Resize(w, h); for (int i = 0; i < 10; i++) Clear(); }
-                if (win.Width != w || win.Height != h)
+                foreach (var (w, h) in sizes)
                 {
-                    Console.WriteLine($"| window {w}x{h}                |    skipped | the display is {win.Width}x{win.Height} |");
-                    continue;
-                }
-                World.Reset();
-                BenchGame.BootHunt(dir, level);
-                if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
-                var clock = Stopwatch.StartNew();
-                while (clock.Elapsed.TotalSeconds < 1.0) Frame(win);
-                // Rounds of a cleared-only stretch then a stretch of play, so that both see the same load on
-                // the machine; the medians of the rounds are reported.
-                int rounds = Math.Max(3, (int)Math.Round(seconds));
-                var fpsRounds = new List<double>(); var emptyRounds = new List<double>(); var ratios = new List<double>(); var cpuRounds = new List<double>();
-                var me = Process.GetCurrentProcess();
-                int n = 0; long tris = 0, drawBytes = 0, calls = 0, drawn = 0;
-                double issueMs = 0, presentMs = 0;
-                for (int round = 0; round < rounds && BenchGame.HuntLive(); round++)
-                {
-                    double emptyMs = EmptyFrameMs(0.4);
-                    int frames0 = n;
-                    me.Refresh();
-                    var cpu0 = me.TotalProcessorTime;
-                    clock.Restart();
-                    while (clock.Elapsed.TotalSeconds < 1.0 && BenchGame.HuntLive())
+                    if (win.Width != w || win.Height != h) { win.Resize(w, h); for (int i = 0; i < 10; i++) Clear(); }
+                    if (win.Width != w || win.Height != h)
                     {
-                        long before = GC.GetAllocatedBytesForCurrentThread();
-                        Frame(win);
-                        drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                        n++; tris += win.Scene.TrianglesLastFrame;
-                        issueMs += win.LastIssueMs; presentMs += win.LastPresentMs;
-                        calls += win.Scene.DrawCallsLastFrame; drawn += win.Scene.DrawnLastFrame;
+                        Console.WriteLine($"| window {w}x{h}: skipped, the display is {win.Width}x{win.Height}");
+                        continue;
                     }
-                    double roundFps = (n - frames0) / clock.Elapsed.TotalSeconds;
-                    me.Refresh();
-                    cpuRounds.Add((me.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, n - frames0));
-                    fpsRounds.Add(roundFps); emptyRounds.Add(emptyMs); ratios.Add(1000.0 / Math.Max(1e-6, roundFps) / emptyMs);
+                    World.Reset();
+                    BenchGame.BootHunt(dir, level);
+                    if (!WaitForLivePlay(win)) { Console.WriteLine("The level never reached live play."); return 1; }
+                    var table = MeasurePresets(win, Math.Max(7, (int)Math.Round(seconds)), () =>
+                    {
+                        // The quarry caught: the same level again, from its start, for the rounds still to come.
+                        World.Reset();
+                        BenchGame.BootHunt(dir, level);
+                        return WaitForLivePlay(win);
+                    });
+                    if (table == null) { Console.WriteLine("The level never reached live play again."); return 1; }
+                    table.Print(w, h);
+                    verdicts.AddRange(table.Verdicts(w, h));
                 }
-                double fps = Median(fpsRounds), empty = Median(emptyRounds), ratio = Median(ratios);
-                int budget = h >= 1080 ? 90 : 120;
-                if (fps < budget || ratio > 6) worst = 1;
-                Console.WriteLine($"| {w}x{h}: frames per second     | {fps,10:0.0} | >= {budget,-5} |");
-                Console.WriteLine($"| {w}x{h}: empty frame, ms       | {empty,10:0.000} |          |");
-                Console.WriteLine($"| {w}x{h}: frame / empty frame   | {ratio,10:0.00} | <= 6     |");
-                // The processor time of every thread of the game (the software rasteriser's too) per frame: on a
-                // busy machine it wanders far less than the frame rate does.
-                Console.WriteLine($"| {w}x{h}: processor ms per frame| {Median(cpuRounds),10:0.00} |          |");
-                Console.WriteLine($"| {w}x{h}: triangles per frame   | {tris / Math.Max(1, n),10} |          |");
-                Console.WriteLine($"| {w}x{h}: meshes / draw calls   | {drawn / Math.Max(1, n),4} / {calls / Math.Max(1, n),-4} |          |");
-                Console.WriteLine($"| {w}x{h}: handing to OpenGL, ms | {issueMs / Math.Max(1, n),10:0.000} |          |");
-                Console.WriteLine($"| {w}x{h}: finishing, showing, ms| {presentMs / Math.Max(1, n),10:0.000} |          |");
-                Console.WriteLine($"| {w}x{h}: bytes per frame, all  | {drawBytes / (double)Math.Max(1, n),10:0.0} | 0        |");
+                Console.WriteLine();
+                Console.WriteLine($"{Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
             }
-            Console.WriteLine();
-            Console.WriteLine($"{Environment.ProcessorCount} cores, OpenGL: {GameWindow.RendererName}");
         }
-        return worst;
+        finally { OptionsWiring.ApplyGraphics(GraphicsOptions.Default); }
+        return Verdict.PrintAll(verdicts);
+    }
+
+    /// <summary>The graphics presets the benchmark measures, the default among them.</summary>
+    static readonly GraphicsPreset[] Presets = { GraphicsPreset.Low, GraphicsPreset.Medium, GraphicsPreset.High };
+
+    /// <summary>One budget: a preset's frame at a size against the empty frame of the same rounds.</summary>
+    sealed record Verdict(string What, double Value, double Limit, bool AtMost)
+    {
+        public bool Met => AtMost ? Value <= Limit : Value >= Limit;
+
+        /// <summary>Prints each budget with its verdict; 1 when one is missed.</summary>
+        public static int PrintAll(List<Verdict> all)
+        {
+            if (all.Count == 0) return 0;
+            Console.WriteLine();
+            Console.WriteLine("Budgets (each frame against the empty frame measured in the same rounds):");
+            foreach (var v in all)
+                Console.WriteLine($"  {v.What,-44} {v.Value,6:0.00} {(v.AtMost ? "<=" : ">=")} {v.Limit,-4:0.##} {(v.Met ? "within" : "MISSED")}");
+            return all.TrueForAll(v => v.Met) ? 0 : 1;
+        }
+    }
+
+    /// <summary>What one preset's frames cost in the rounds of one window size.</summary>
+    sealed class Row
+    {
+        public readonly string Name;
+        public readonly List<double> Ms = new(), Ratio = new(), Cpu = new();
+        public long Frames, Triangles, Calls, Bytes;
+        public Row(string name) { Name = name; }
+    }
+
+    sealed class Table
+    {
+        public readonly Row Empty = new("empty frame");
+        public readonly List<(GraphicsPreset preset, Row row)> Rows = new();
+        public int Rounds;
+        public string Load = "";
+
+        public void Print(int w, int h)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"Window {w}x{h}, {Rounds} rounds of each, medians{Load}:");
+            Console.WriteLine("| preset            | frame ms | / empty | frames/s | CPU ms | triangles | draws | B/frame |");
+            Console.WriteLine("|-------------------|----------|---------|----------|--------|-----------|-------|---------|");
+            Line(Empty, "");
+            foreach (var (p, r) in Rows) Line(r, p == GraphicsOptions.Default.Preset ? " (default)" : "");
+        }
+
+        static void Line(Row r, string mark)
+        {
+            double ms = Median(r.Ms);
+            long n = Math.Max(1, r.Frames);
+            string ratio = r.Ratio.Count > 0 ? $"{Median(r.Ratio),7:0.00}" : "   1.00";
+            string tris = r.Ratio.Count > 0 ? $"{r.Triangles / n,9}" : "         ", calls = r.Ratio.Count > 0 ? $"{r.Calls / n,5}" : "     ";
+            string bytes = r.Ratio.Count > 0 ? $"{r.Bytes / (double)n,7:0.0}" : "       ";
+            Console.WriteLine($"| {(r.Name + mark),-17} | {ms,8:0.000} | {ratio} | {1000.0 / Math.Max(1e-6, ms),8:0.0} | {Median(r.Cpu),6:0.00} | {tris} | {calls} | {bytes} |");
+        }
+
+        /// <summary>The default preset at most 4 times the empty frame at both sizes, the low one at most 2.5 times at
+        /// 1920x1080; the default's frames per second against the design's 120 at 1280x720.</summary>
+        public IEnumerable<Verdict> Verdicts(int w, int h)
+        {
+            foreach (var (p, r) in Rows)
+            {
+                if (r.Ratio.Count == 0) continue;
+                string name = GraphicsOptions.Name(p) + (p == GraphicsOptions.Default.Preset ? " (default)" : "");
+                if (p == GraphicsOptions.Default.Preset)
+                {
+                    yield return new Verdict($"{name} at {w}x{h}, frame / empty frame", Median(r.Ratio), 4, true);
+                    if (w == 1280 && h == 720) yield return new Verdict($"{name} at {w}x{h}, frames per second", 1000.0 / Median(r.Ms), 120, false);
+                }
+                if (p == GraphicsPreset.Low && w >= 1920 && h >= 1080)
+                    yield return new Verdict($"{name} at {w}x{h}, frame / empty frame", Median(r.Ratio), 2.5, true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rounds of a stretch of empty frames then a stretch of each preset (in a turning order), so that all see
+    /// the same load on the machine: the presets switch in the running level (what they thin out is only not
+    /// drawn). Each stretch gives its frame time, the process's CPU time a frame (the work, less at the mercy
+    /// of other load than the wall clock) and, for a preset, its frame against the round's empty frame. A
+    /// level that ends is started again (<paramref name="again"/>); null if it never came back to live play.
+    /// </summary>
+    static Table? MeasurePresets(GameWindow win, int rounds, Func<bool> again)
+    {
+        var table = new Table();
+        foreach (var p in Presets) table.Rows.Add((p, new Row(GraphicsOptions.Name(p))));
+        var proc = Process.GetCurrentProcess();
+        var clock = Stopwatch.StartNew();
+        // Each preset once before measuring: its first frames make what it needs (a smaller picture, stand-ins).
+        foreach (var p in Presets)
+        {
+            OptionsWiring.ApplyGraphics(GraphicsOptions.For(p));
+            clock.Restart();
+            while (clock.Elapsed.TotalSeconds < 0.4) Frame(win);
+        }
+        for (int round = 0; round < rounds; round++)
+        {
+            if (!BenchGame.HuntLive() && !again()) return null;
+            proc.Refresh();
+            var cpu0 = proc.TotalProcessorTime;
+            double emptyMs = EmptyFrameMs(0.3, out int emptyFrames);
+            proc.Refresh();
+            table.Empty.Ms.Add(emptyMs);
+            table.Empty.Cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / Math.Max(1, emptyFrames));
+            for (int k = 0; k < Presets.Length; k++)
+            {
+                if (!BenchGame.HuntLive() && !again()) return null;
+                var (preset, row) = table.Rows[(k + round) % Presets.Length];
+                OptionsWiring.ApplyGraphics(GraphicsOptions.For(preset));
+                for (int i = 0; i < 5; i++) Frame(win);
+                int f = 0;
+                proc.Refresh();
+                cpu0 = proc.TotalProcessorTime;
+                clock.Restart();
+                while (clock.Elapsed.TotalSeconds < 0.5 && BenchGame.HuntLive())
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Frame(win);
+                    row.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    row.Triangles += win.Scene.TrianglesLastFrame; row.Calls += win.Scene.DrawCallsLastFrame;
+                    f++;
+                }
+                double ms = clock.Elapsed.TotalMilliseconds / Math.Max(1, f);
+                proc.Refresh();
+                if (f == 0) continue;
+                row.Frames += f;
+                row.Ms.Add(ms);
+                row.Cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / f);
+                row.Ratio.Add(ms / emptyMs);
+            }
+            table.Rounds = round + 1;
+        }
+        table.Load = LoadAverage();
+        return table;
+    }
+
+    /// <summary>", load average N" where the system tells it.</summary>
+    static string LoadAverage()
+    {
+        try
+        {
+            if (!File.Exists("/proc/loadavg")) return "";
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length > 0 ? $", load average {parts[0]} on {Environment.ProcessorCount} cores" : "";
+        }
+        catch (IOException) { return ""; }
     }
 
     /// <summary>The level whose scene holds the most triangles (terrain, props, creatures), built as the game builds it.</summary>
@@ -141,12 +261,13 @@ public static class HuntBench
     }
 
     /// <summary>The mean time of a frame that only clears the window, over a stretch of such frames.</summary>
-    static double EmptyFrameMs(double seconds)
+    static double EmptyFrameMs(double seconds, out int frames)
     {
         for (int i = 0; i < 10; i++) Clear();
         var clock = Stopwatch.StartNew();
         int n = 0;
         while (clock.Elapsed.TotalSeconds < seconds) { Clear(); n++; }
+        frames = n;
         return clock.Elapsed.TotalMilliseconds / Math.Max(1, n);
     }
 

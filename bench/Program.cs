@@ -9,9 +9,10 @@ using Venomtail.Engine.Platform;
 // benchmark level: 200 moving objects with colliders, 10 navigation agents, a HUD.
 //   dotnet run -c Release --project bench [-- --frames N] [--seconds S] [--no-window] [--screenshot FILE]
 // With --hunt it measures the campaign's busiest hunting level instead (--level N for another), booted as the
-// game boots it, during live play, at 1280x720 and 1920x1080 (--size WxH for one) against an empty frame.
+// game boots it, during live play, at 1280x720 and 1920x1080 (--size WxH for one), each graphics preset against
+// an empty frame, with the budgets' verdict.
 // --contact-sheet FILE [--tiles DIR], --openings FILE [--tiles DIR], --models FILE and --overview FILE [--level N]
-// draw pictures of the campaign; --overview FILE --level-file LEVEL draws a 3D level file of one's own;
+// draw pictures of the campaign (--quality low|medium|high: at that preset); --overview FILE --level-file LEVEL draws a 3D level file of one's own;
 // --level-pictures [DIR] makes the levels' own pictures (the loading screen's and the level cards'), into the
 // levels' source folder unless DIR is given (--sheet FILE: all on one sheet).
 // Both also time a headless run of the game: the hunting level played by the demo player for 600 s.
@@ -61,6 +62,9 @@ for (int i = 0; i < args.Length; i++)
         case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n < 17:
             level = n; i++; break;
         case "--size" when i + 1 < args.Length && TrySize(args[i + 1], out width, out height): i++; sized = true; break;
+        // The pictures drawn at a graphics preset (the hunt measures every preset anyway).
+        case "--quality" when i + 1 < args.Length && Venomtail.Game.Options.GraphicsOptions.TryParse(args[i + 1], out var quality):
+            BenchGame.Quality = quality; i++; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
     }
 }

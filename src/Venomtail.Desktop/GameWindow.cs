@@ -19,6 +19,8 @@ public sealed class GameWindow : IDisposable
     public const string NoDisplayMessage = "No display available: run with --headless, or under a virtual display (xvfb-run).";
 
     public SceneRenderer Scene { get; }
+    /// <summary>The 3D view at the graphics options' render scale.</summary>
+    public ScaledView View { get; } = new();
     public UiRenderer Ui { get; }
     public Fonts Fonts { get; }
     public IAudioOutput Audio { get; private set; }
@@ -66,7 +68,15 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     static void InitWindowAway(int w, int h, string title)
     {
-        var cwd = Directory.GetCurrentDirectory();
+        // Started from a folder that has since been removed there is no current folder to come back to: the
+        // game starts all the same, and goes on in the temporary folder.
+        string cwd;
+        try { cwd = Directory.GetCurrentDirectory(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            cwd = Path.GetTempPath();
+            Log.Warning($"The folder the game was started from is gone ({e.Message}); it goes on in {cwd}.");
+        }
         string? temp = null;
         try
         {
@@ -195,7 +205,9 @@ public sealed class GameWindow : IDisposable
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
         Raylib.ClearBackground(bg);
         int w = Width, h = Height;
-        if (Scene.Render(w, h) && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
+        // At a render scale below one the 3D view is drawn smaller and stretched over the window.
+        bool drew = View.Draw(Scene, w, h) || Scene.Render(w, h);
+        if (drew && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
         Ui.Render(w, h);
         Overlay?.Invoke(w, h);
     }
@@ -247,14 +259,13 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Takes the graphics options the window itself honours: vertical sync and the frame cap (not with
-    /// <paramref name="drawFlatOut"/>, the --no-vsync of measurements) and the shadows under the creatures.
-    /// The rest of the set (draw distance, grass and scatter, the 3D view's render scale) is read where the
-    /// picture is made.
+    /// Takes the graphics options: vertical sync and the frame cap (not with <paramref name="drawFlatOut"/>, the
+    /// --no-vsync of measurements), and what the picture holds (draw distance, grass and scatter, shadows, the
+    /// 3D view's render scale), which the renderers read as they draw.
     /// </summary>
     public void ApplyGraphics(Venomtail.Game.Options.GraphicsOptions g, bool drawFlatOut)
     {
-        Scene.Shadows = g.Shadows;
+        Venomtail.Game.Boot.OptionsWiring.ApplyGraphics(g);
         bool vsync = g.Vsync && !drawFlatOut;
         if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(drawFlatOut ? 0 : g.FrameCap);
@@ -377,6 +388,7 @@ public sealed class GameWindow : IDisposable
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (ReferenceEquals(TextMetrics.Host, _measure)) TextMetrics.Host = null;
         Ui.Dispose();
+        View.Dispose();
         Scene.Dispose();
         Fonts.Dispose();
         Raylib.CloseWindow();

@@ -25,8 +25,9 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         var path = Path.Combine(dataDir, PlayerPrefs.FileName);
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length > PlayerPrefs.MaxFileBytes) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            // Never opened when it claims no bytes: a pipe or a device stands for no preferences.
+            if (PlainFile.Read(path, PlayerPrefs.MaxFileBytes, out var bytes, out _) != PlainFileRead.Read) return null;
+            using var doc = JsonDocument.Parse(PlainFile.Text(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
             string? Get(string key) => doc.RootElement.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
             return From(Get(WidthKey), Get(HeightKey), Get(XKey), Get(YKey), Get(FullKey));

@@ -71,4 +71,14 @@ public sealed class WindowPlacementTests : StateTest
         Assert.Null(p.X);
         Assert.True(p.FullScreen);
     }
+
+    [Fact]
+    public void APreferenceFileThatIsAPipeOrAnEndlessDeviceOpensTheUsualWindowAtOnce()
+    {
+        if (!OddFiles.MakePipe(PrefsFile)) return;
+        Assert.Null(OddFiles.Within(() => WindowPlacement.Read(Dir), "reading the placement"));
+        File.Delete(PrefsFile);
+        OddFiles.LinkToEndlessDevice(PrefsFile);
+        Assert.True(OddFiles.Within(() => OddFiles.Allocated(() => Assert.Null(WindowPlacement.Read(Dir))), "reading the placement") < PlayerPrefs.MaxFileBytes);
+    }
 }

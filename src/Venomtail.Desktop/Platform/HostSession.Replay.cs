@@ -44,8 +44,9 @@ public sealed partial class HostSession
         string scriptText = "";
         if (LaunchOptions.ScriptPath is { } script)
         {
-            // The script's text goes into the recording; one that cannot be read fails the run as always.
-            try { scriptText = File.ReadAllText(script); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // The script's text goes into the recording; one that cannot be read fails the run as always. Read
+            // once, bounded, for both: a pipe gives its text only once, and an endless device must not be read.
+            scriptText = ScriptRunner.ReadAhead(script, out _) ?? "";
         }
         var header = new ReplayHeader
         {
@@ -75,7 +76,12 @@ public sealed partial class HostSession
 
     string PrepareReplay(ReplayHeader h)
     {
-        _scratch = RunSetup.MakeScratch(h.Files);
+        try { _scratch = RunSetup.MakeScratch(h.Files); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or closed temporary folder: the replay cannot be played here, and nothing has started.
+            throw new ReplayFormatException($"its data could not be laid out in {Path.GetTempPath()} ({e.Message})");
+        }
         RunSetup.Seed(h.Seed);
         RunSetup.FixMachine(h.LaunchTicks, h.MemoryMB);
         Time.FixedDeltaTime = h.FixedDelta;
@@ -95,7 +101,11 @@ public sealed partial class HostSession
         if (h.ScriptName.Length > 0)
         {
             var script = Path.Combine(_scratch, "script-" + Path.GetFileName(h.ScriptName));
-            File.WriteAllText(script, h.ScriptText);
+            try { File.WriteAllText(script, h.ScriptText); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ReplayFormatException($"its script could not be laid out in {_scratch} ({e.Message})");
+            }
             LaunchOptions.ScriptPath = script;
         }
         Log.Notice($"Replaying {Options.Replay}: {ReplayFile.Describe(Player!.File)}.");

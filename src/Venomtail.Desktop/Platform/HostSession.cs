@@ -69,6 +69,7 @@ public sealed partial class HostSession : IDisposable
         RunReport.Clear();
         ScriptRunner.ScreenshotRequested += OnScriptScreenshot;
         var gameData = PrepareRun();
+        _booted = true;
         GameBoot.Start(gameData, SceneBuilders.RegisterAll);
         _wall.Restart();
     }
@@ -91,7 +92,7 @@ public sealed partial class HostSession : IDisposable
     /// </summary>
     public int ExitCode => _crashed ? CrashExitCode : ScriptRunner.Failed ? 3 : Player?.Divergence != null ? DivergedExitCode
         : _reportFailed ? 4 : _saveFailed ? 5 : _recordFailed ? RecordFailedExitCode : 0;
-    bool _reportFailed, _saveFailed, _crashed;
+    bool _reportFailed, _saveFailed, _crashed, _booted;
 
     public const int CrashExitCode = 6;
 
@@ -113,6 +114,13 @@ public sealed partial class HostSession : IDisposable
     /// </summary>
     public int Crash(Exception e, string where)
     {
+        // A replay that cannot be set up is refused, as one that cannot be read is: nothing had started.
+        if (!_booted && e is ReplayFormatException refused)
+        {
+            Log.Error($"The replay {Options.Replay} cannot be played: {refused.Message}.");
+            Console.Error.WriteLine($"Venomtail: the replay {Options.Replay} cannot be played: {refused.Message}.");
+            return RefusedReplayExitCode;
+        }
         _crashed = true;
         Crashed(e);
         Log.Exception(e, where);
@@ -212,6 +220,9 @@ public sealed partial class HostSession : IDisposable
         _wall.Stop();
         EndReplay();
         FinalDigest = Venomtail.Game.Automation.StateDigest.Take();
+        // A win's replay still waiting for its tail is kept as the run ends.
+        try { BestWins?.Flush(); }
+        catch (Exception e) { Log.Exception(e, "best win's replay"); }
         try { GameBoot.Quit(); }
         catch (Exception e) { Log.Exception(e, "quit"); }
         // Said on standard error as well: the game may have switched its log off by now.

@@ -257,6 +257,7 @@ public sealed unsafe class Fonts : IDisposable
         var f = GetFace(bold, pixelSize);
         float k = pixelSize / f.BaseSize;
         float x = pos.X;
+        UiShading.Pictures();
         for (int i = start; i < end;)
         {
             int cp = NextCodepoint(text, ref i);

@@ -22,8 +22,8 @@ public sealed class GpuMesh
     public bool Dynamic;
     /// <summary>Whether triangles are turned round on the way over (see <see cref="GpuMeshCache"/>).</summary>
     public bool Flip;
-    /// <summary>Flat mesh sent welded, its face normals left to the shader.</summary>
-    public bool Welded;
+    /// <summary>How its normals reach the shader: flat faces, smooth corners, or the surface's slope.</summary>
+    internal LitShader.Kind Shading = LitShader.Kind.Sloped;
     /// <summary>Some vertex colours are see-through: drawn blended, after the opaque ones.</summary>
     public bool Translucent;
     public Vector3 Center;
@@ -173,32 +173,33 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return pieces.ToArray();
     }
 
-    /// <summary>The arrays as they go to the GPU: flat meshes welded, with zero normals (see the shader).</summary>
+    /// <summary>The arrays as they go to the GPU (see <see cref="Prepare"/>).</summary>
     readonly struct Prepared
     {
         public readonly Vector3[] V; public readonly Vector3[]? N; public readonly Color[]? C; public readonly int[] T;
-        public Prepared(Vector3[] v, Vector3[]? n, Color[]? c, int[] t) { this.V = v; this.N = n; this.C = c; this.T = t; }
+        /// <summary>Welded flat: each face's normal is on its last corner, the one GL takes a flat value from.</summary>
+        public readonly bool FaceNormals;
+        public Prepared(Vector3[] v, Vector3[]? n, Color[]? c, int[] t, bool faceNormals = false)
+        { this.V = v; this.N = n; this.C = c; this.T = t; this.FaceNormals = faceNormals; }
     }
 
-    static Prepared Prepare(EMesh m, bool weld)
+    /// <summary>The arrays for the GPU: a flat mesh welded (see <see cref="FlatWeld"/>), any other as it is.</summary>
+    static Prepared Prepare(EMesh m, bool weld, bool flip)
     {
         bool hasNormals = m.Normals.Length == m.Vertices.Length, hasColors = m.Colors.Length == m.Vertices.Length;
         if (!weld || !IsFlat(m, hasNormals)) return new Prepared(m.Vertices, hasNormals ? m.Normals : null, hasColors ? m.Colors : null, m.Triangles);
-        // Faces that meet share their corners when position and colour agree; the face normal is the shader's.
-        var index = new Dictionary<(Vector3, Color), int>(m.Vertices.Length);
-        var v = new List<Vector3>(m.Vertices.Length / 2);
-        var c = new List<Color>(m.Vertices.Length / 2);
-        var remap = new int[m.Vertices.Length];
-        for (int i = 0; i < m.Vertices.Length; i++)
-        {
-            var col = hasColors ? m.Colors[i] : Color.White;
-            var key = (m.Vertices[i], col);
-            if (!index.TryGetValue(key, out int j)) { j = v.Count; index[key] = j; v.Add(m.Vertices[i]); c.Add(col); }
-            remap[i] = j;
-        }
-        var t = new int[m.Triangles.Length];
-        for (int i = 0; i < t.Length; i++) t[i] = remap[m.Triangles[i]];
-        return new Prepared(v.ToArray(), null, c.ToArray(), t);
+        var w = FlatWeld.Weld(m, flip);
+        return new Prepared(w.Vertices, w.Normals, w.Colors, w.Triangles, faceNormals: true);
+    }
+
+    /// <summary>How the shader finds a prepared mesh's normals: no normals, or some of no length, leave them to
+    /// the surface's slope (see <see cref="LitShader"/>).</summary>
+    static LitShader.Kind Shading(in Prepared p)
+    {
+        if (p.FaceNormals) return LitShader.Kind.Flat;
+        if (p.N == null) return LitShader.Kind.Sloped;
+        foreach (var n in p.N) if (n.LengthSquared() <= 1e-6f) return LitShader.Kind.Sloped;
+        return LitShader.Kind.Smooth;
     }
 
     static bool Translucent(Color[]? colors)
@@ -227,9 +228,9 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     GpuMesh UploadWhole(EMesh m, GpuMesh g)
     {
-        g.Flip = ShouldFlip(m);
-        var p = Prepare(m, weld: !m.Dynamic);
-        g.Welded = p.N == null;
+        g.Flip = TurnsRound(m);
+        var p = Prepare(m, weld: !m.Dynamic, g.Flip);
+        g.Shading = Shading(p);
         g.Indexed = p.V.Length <= ushort.MaxValue;
         g.VertexCount = g.Indexed ? p.V.Length : p.T.Length;
         g.IndexCount = g.Indexed ? p.T.Length : 0;
@@ -258,9 +259,10 @@ public sealed unsafe class GpuMeshCache : IDisposable
         if (m.Vertices.Length != g.VertexCount || m.Triangles.Length != g.IndexCount) return false;
         if (!Validate(m)) return false;
         var rm = g.Mesh;
-        var p = Prepare(m, weld: false);
+        var p = Prepare(m, weld: false, g.Flip);
         Fill(ref rm, g, p);
         g.Translucent = Translucent(p.C);
+        g.Shading = Shading(p);
         int n = g.VertexCount;
         Raylib.UpdateMeshBuffer(rm, 0, rm.Vertices, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(rm, 2, rm.Normals, n * 3 * sizeof(float), 0);
@@ -275,7 +277,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
     /// takes for a back face, so triangles are turned round. A mesh whose normals say it was wound the other way
     /// is taken as it is.
     /// </summary>
-    static bool ShouldFlip(EMesh m)
+    public static bool TurnsRound(EMesh m)
     {
         if (m.Normals.Length != m.Vertices.Length) return true;
         int agree = 0, disagree = 0;
@@ -329,13 +331,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
                 }
             }
         }
-    }
-
-    static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
-    {
-        var n = Vector3.Cross(b - a, c - a);
-        float l = n.Length();
-        return l < 1e-12f ? Vector3.UnitY : n / l;
     }
 
     static void Bounds(EMesh m, out Vector3 center, out float radius)

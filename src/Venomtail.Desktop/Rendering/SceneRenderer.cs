@@ -29,7 +29,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public EColor Tint;
         public float Depth;
         public int Order;
-        public bool Transparent, Unlit;
+        public bool Transparent;
+        /// <summary>Which program draws it (<see cref="LitShader.Kind"/>).</summary>
+        public LitShader.Kind Kind;
         /// <summary>Scaled inside out (a negative scale): its faces turn the other way round.</summary>
         public bool Mirrored;
 
@@ -37,7 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             if (Transparent != b.Transparent) return Transparent ? 1 : -1;
             if (Transparent) return b.Depth.CompareTo(Depth);
-            if (Unlit != b.Unlit) return Unlit ? 1 : -1;
+            if (Kind != b.Kind) return (int)Kind < (int)b.Kind ? -1 : 1;
             if (Mirrored != b.Mirrored) return Mirrored ? 1 : -1;
             if (Gpu != b.Gpu) return Gpu.Id.CompareTo(b.Gpu.Id);
             return Depth.CompareTo(b.Depth);
@@ -63,10 +65,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int GlFloat = 0x1406;
 
     readonly GpuMeshCache _meshes = new();
-    readonly Shader _shader;
-    readonly int _locSun, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogDensity, _locFogFar, _locMode;
-    readonly int _locViewProj, _locCamera, _attrModel, _attrTint, _locSaturation;
-    int _mode = -1;
+    readonly ShaderProgram _flat, _smooth, _sloped, _plain;
+    ShaderProgram? _current;
+    // The uniforms of the camera being drawn; each program takes them when it is first used for the camera.
+    int _stamp;
+    Matrix4x4 _viewProj;
+    Vector3 _eye, _sunDir, _sunColor, _ambSky, _ambGround, _fogColor;
+    float _fogDensity, _saturation;
     readonly Action<MeshRenderer> _collect;
     readonly Action<Animator> _collectMovers;
     readonly List<ECamera> _insets = new();
@@ -86,14 +91,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3 _camPos, _camFwd, _camRight, _camUp;
     float _tanY, _tanX, _near, _far, _halfH, _halfW, _pixelsPerUnit;
     bool _ortho;
+    /// <summary>How far the props' cull and detail distances stretch (the graphics options' draw distance).</summary>
+    float _reach = 1f;
 
-    /// <summary>Soft dark discs under animated things.</summary>
-    public bool Shadows = true;
     /// <summary>
     /// Where the main view is drawn from instead of its camera (a replay's free camera), as a position and a
     /// rotation; the camera itself stays where the game put it.
     /// </summary>
     public (Vector3 Position, Quaternion Rotation)? ViewOverride;
+    /// <summary>Whether soft dark discs are drawn under animated things (the graphics options').</summary>
+    public bool Shadows => GraphicsQuality.Shadows;
     public GpuMeshCache Meshes => _meshes;
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
@@ -102,21 +109,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        ShaderReady = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-        _locSun = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbSky = Raylib.GetShaderLocation(_shader, "ambientSky");
-        _locAmbGround = Raylib.GetShaderLocation(_shader, "ambientGround");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_shader, "fogDensity");
-        _locFogFar = Raylib.GetShaderLocation(_shader, "fogFar");
-        _locMode = Raylib.GetShaderLocation(_shader, "mode");
-        _locViewProj = Raylib.GetShaderLocation(_shader, "viewProjection");
-        _locCamera = Raylib.GetShaderLocation(_shader, "cameraPosition");
-        _locSaturation = Raylib.GetShaderLocation(_shader, "saturation");
-        _attrModel = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceModel);
-        _attrTint = Raylib.GetShaderLocationAttrib(_shader, LitShader.InstanceTint);
+        _flat = new ShaderProgram(LitShader.Kind.Flat);
+        _smooth = new ShaderProgram(LitShader.Kind.Smooth);
+        _sloped = new ShaderProgram(LitShader.Kind.Sloped);
+        _plain = new ShaderProgram(LitShader.Kind.Plain);
+        ShaderReady = _flat.Ready && _smooth.Ready && _sloped.Ready && _plain.Ready;
         _collect = Collect;
         _collectMovers = CollectMover;
         EnsureInstanceBuffer(_instances.Length * sizeof(float));
@@ -229,7 +226,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The picture's own kick: the main view is drawn a little off its camera, which stays where it is.
         if (!inset) KickView();
         _near = MathF.Max(0.01f, cam.NearClipPlane);
-        _far = MathF.Max(_near + 0.1f, cam.FarClipPlane);
+        // The graphics options' draw distance brings a camera's far plane in (and its fog, which is complete
+        // there); a map seen straight from above keeps its depth.
+        float far = cam.Orthographic ? cam.FarClipPlane : MathF.Min(cam.FarClipPlane, MathF.Max(10f, GraphicsQuality.DrawDistance));
+        _far = MathF.Max(_near + 0.1f, far);
+        _reach = GraphicsQuality.DetailReach;
         float aspect = h <= 0 ? 1f : w / (float)h;
         _ortho = cam.Orthographic;
         _tanY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -240,7 +241,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _itemCount = 0; _shadowCount = 0;
         World.ForEach(_collect);
-        if (Shadows && !_ortho) World.ForEach(_collectMovers);
+        // Soft dark discs under animated things, when the graphics options have them.
+        if (GraphicsQuality.Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
         var sky = plain ? null : _meshes.Get(UpdateSky(cam));
@@ -255,15 +257,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_locViewProj, proj * view);
-        var eye = Handedness.Point(_camPos);
-        Rlgl.SetUniform(_locCamera, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        _viewProj = proj * view;
+        _eye = Handedness.Point(_camPos);
         SetFrameUniforms();
 
         int firstTransparent = _itemCount;
         for (int i = 0; i < _itemCount; i++) if (_items[i].Transparent) { firstTransparent = i; break; }
-        _sinceFlush = 0;
         // One draw per group, by draw order, then state, then near to far (by the nearest member): what is
         // drawn first hides the pixels behind it from the depth test, so a software rasteriser shades each
         // pixel about once.
@@ -272,19 +271,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             int j = i + 1;
             ref var first = ref _items[i];
-            while (j < firstTransparent && _items[j].Gpu == first.Gpu && _items[j].Unlit == first.Unlit && _items[j].Mirrored == first.Mirrored) j++;
+            while (j < firstTransparent && _items[j].Gpu == first.Gpu && _items[j].Kind == first.Kind && _items[j].Mirrored == first.Mirrored) j++;
             if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
             int order = first.Order;
             for (int k = i + 1; k < j; k++) order = Math.Min(order, _items[k].Order);
             _groups[_groupCount++] = new DrawGroup { Start = i, Count = j - i, Depth = first.Depth, Order = order,
-                State = (first.Unlit ? 2 : 0) | (first.Mirrored ? 1 : 0) };
+                State = (int)first.Kind * 2 + (first.Mirrored ? 1 : 0) };
             i = j;
         }
         new Span<DrawGroup>(_groups, 0, _groupCount).Sort();
         for (int g = 0; g < _groupCount; g++)
         {
             ref var first = ref _items[_groups[g].Start];
-            SetMode(first.Unlit ? 1 : 0);
+            Use(first.Kind);
             SetMirrored(first.Mirrored);
             DrawInstanced(first.Gpu, _groups[g].Start, _groups[g].Count);
         }
@@ -293,7 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky goes behind what is drawn, at the far plane, so it only fills the pixels left free.
         if (sky != null)
         {
-            SetMode(2);
+            Use(LitShader.Kind.Plain, sky: true);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             DrawInstanced(sky, 0, 0);
@@ -304,12 +303,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         if (disc != null)
         {
-            SetMode(1);
+            Use(LitShader.Kind.Plain);
             DrawInstanced(disc, _itemCount, _shadowCount);
         }
         for (int i = firstTransparent; i < _itemCount; i++)
         {
-            SetMode(_items[i].Unlit ? 1 : 0);
+            Use(_items[i].Kind);
             SetMirrored(_items[i].Mirrored);
             DrawInstanced(_items[i].Gpu, i, 1);
         }
@@ -319,6 +318,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        _current = null;
+        // The view is handed to the rasteriser's threads as a whole, to draw while the UI is laid out. (Handing
+        // it over in parts costs a software renderer more than it gains: every part is a pass over the tiles.)
         GlFlush.Now();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -339,29 +341,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             int offset = first * InstanceBytes;
             for (int c = 0; c < 4; c++)
             {
-                uint loc = (uint)(_attrModel + c);
+                uint loc = (uint)(LitShader.InstanceModelSlot + c);
                 Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, InstanceBytes, offset + c * 16);
                 Rlgl.EnableVertexAttribute(loc);
                 Rlgl.SetVertexAttributeDivisor(loc, 1);
             }
-            Rlgl.SetVertexAttribute((uint)_attrTint, 4, GlFloat, false, InstanceBytes, offset + 64);
-            Rlgl.EnableVertexAttribute((uint)_attrTint);
-            Rlgl.SetVertexAttributeDivisor((uint)_attrTint, 1);
+            const uint tint = LitShader.InstanceTintSlot;
+            Rlgl.SetVertexAttribute(tint, 4, GlFloat, false, InstanceBytes, offset + 64);
+            Rlgl.EnableVertexAttribute(tint);
+            Rlgl.SetVertexAttributeDivisor(tint, 1);
             if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.IndexCount, null, count);
             else Rlgl.DrawVertexArrayInstanced(0, g.VertexCount, count);
         }
         else if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.IndexCount, null);
         else Rlgl.DrawVertexArray(0, g.VertexCount);
         DrawCallsLastFrame++;
-        int tris = g.TriangleCount * Math.Max(1, count);
-        TrianglesLastFrame += tris;
-        // Hand finished work to the rasteriser every few thousand triangles.
-        _sinceFlush += tris;
-        if (_sinceFlush >= FlushTriangles) { GlFlush.Now(); _sinceFlush = 0; }
+        TrianglesLastFrame += g.TriangleCount * Math.Max(1, count);
     }
 
-    const int FlushTriangles = 4000;
-    int _sinceFlush;
     public int TrianglesLastFrame { get; private set; }
 
     /// <summary>Writes every instance of this camera (items, then shadows) and uploads them in one go.</summary>
@@ -416,38 +413,58 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(mirrored ? 0 : 1); // raylib: 0 culls front faces, 1 back faces
     }
 
-    void SetMode(int mode)
+    /// <summary>Binds the program for a kind of surface, giving it this camera's uniforms on its first use.</summary>
+    void Use(LitShader.Kind kind, bool sky = false)
     {
-        if (mode == _mode) return;
-        _mode = mode;
-        Rlgl.SetUniform(_locMode, &mode, (int)ShaderUniformDataType.Int, 1);
+        var p = kind switch { LitShader.Kind.Flat => _flat, LitShader.Kind.Smooth => _smooth, LitShader.Kind.Sloped => _sloped, _ => _plain };
+        if (p != _current)
+        {
+            Rlgl.EnableShader(p.Shader.Id);
+            _current = p;
+        }
+        if (p.Stamp != _stamp)
+        {
+            p.Stamp = _stamp;
+            const int vec3 = (int)ShaderUniformDataType.Vec3, f1 = (int)ShaderUniformDataType.Float;
+            Rlgl.SetUniformMatrix(p.ViewProjection, _viewProj);
+            fixed (Vector3* eye = &_eye, dir = &_sunDir, sun = &_sunColor, ambSky = &_ambSky, ambGround = &_ambGround, fog = &_fogColor)
+            fixed (float* density = &_fogDensity, far = &_far, saturation = &_saturation)
+            {
+                if (p.Camera >= 0) Rlgl.SetUniform(p.Camera, eye, vec3, 1);
+                if (p.Sun >= 0) Rlgl.SetUniform(p.Sun, dir, vec3, 1);
+                if (p.SunColor >= 0) Rlgl.SetUniform(p.SunColor, sun, vec3, 1);
+                if (p.AmbientSky >= 0) Rlgl.SetUniform(p.AmbientSky, ambSky, vec3, 1);
+                if (p.AmbientGround >= 0) Rlgl.SetUniform(p.AmbientGround, ambGround, vec3, 1);
+                if (p.FogColor >= 0) Rlgl.SetUniform(p.FogColor, fog, vec3, 1);
+                if (p.FogDensity >= 0) Rlgl.SetUniform(p.FogDensity, density, f1, 1);
+                if (p.FogFar >= 0) Rlgl.SetUniform(p.FogFar, far, f1, 1);
+                if (p.Saturation >= 0) Rlgl.SetUniform(p.Saturation, saturation, f1, 1);
+            }
+        }
+        int s = sky ? 1 : 0;
+        if (p.Sky >= 0 && p.SkySet != s)
+        {
+            p.SkySet = s;
+            Rlgl.SetUniform(p.Sky, &s, (int)ShaderUniformDataType.Int, 1);
+        }
     }
 
+    /// <summary>This camera's light, fog and colour, for the programs to take as they are used.</summary>
     void SetFrameUniforms()
     {
+        _stamp++;
         var sun = Light.Sun;
         bool lit = sun != null && sun.IsActiveAndEnabled;
-        Vector3 dir = lit ? Handedness.Point(Vector3.Normalize(sun!.Direction)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        _sunDir = lit ? Handedness.Point(Vector3.Normalize(sun!.Direction)) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sc = lit ? sun!.Color * sun.Intensity : new EColor(0, 0, 0);
         var amb = RenderSettings.AmbientLight;
-        Vector3 sky = new(amb.R * 1.15f, amb.G * 1.15f, amb.B * 1.2f);
-        Vector3 ground = new(amb.R * 0.65f, amb.G * 0.6f, amb.B * 0.55f);
-        Vector3 sunColor = new(sc.R, sc.G, sc.B);
+        _ambSky = new(amb.R * 1.15f, amb.G * 1.15f, amb.B * 1.2f);
+        _ambGround = new(amb.R * 0.65f, amb.G * 0.6f, amb.B * 0.55f);
+        _sunColor = new(sc.R, sc.G, sc.B);
         var fc = RenderSettings.FogColor;
-        Vector3 fog = new(fc.R, fc.G, fc.B);
-        float density = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
-        const int vec3 = (int)ShaderUniformDataType.Vec3;
-        Rlgl.SetUniform(_locSun, &dir, vec3, 1);
-        Rlgl.SetUniform(_locSunColor, &sunColor, vec3, 1);
-        Rlgl.SetUniform(_locAmbSky, &sky, vec3, 1);
-        Rlgl.SetUniform(_locAmbGround, &ground, vec3, 1);
-        Rlgl.SetUniform(_locFogColor, &fog, vec3, 1);
-        Rlgl.SetUniform(_locFogDensity, &density, (int)ShaderUniformDataType.Float, 1);
-        float far = _far;
-        Rlgl.SetUniform(_locFogFar, &far, (int)ShaderUniformDataType.Float, 1);
-        float saturation = Math.Clamp(ViewEffects.Saturation, 0f, 1f);
-        Rlgl.SetUniform(_locSaturation, &saturation, (int)ShaderUniformDataType.Float, 1);
-        _mode = -1;
+        _fogColor = new(fc.R, fc.G, fc.B);
+        _fogDensity = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
+        _saturation = Math.Clamp(ViewEffects.Saturation, 0f, 1f);
     }
 
     void Collect(MeshRenderer r)
@@ -455,6 +472,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!r.IsActiveAndEnabled) return;
         var mesh = r.Mesh;
         if (mesh == null || mesh.Vertices.Length == 0) return;
+        // Ground cover thinned out by the graphics options.
+        if (r.Detail != DetailKind.None && !GraphicsQuality.Draws(r.Detail, r.DetailRank)) return;
         var g = _meshes.Get(mesh);
         if (g == null || r.Tint.A <= 0.002f) return;
         // A model's stand-ins stay uploaded while it is drawn at all, so walking about never uploads (or
@@ -465,13 +484,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
             MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
         if (!Visible(Vector3.Transform(g.Center, m), (r.BoundsRadius > 0 ? r.BoundsRadius : g.Radius) * scale, out float depth)
-            || (r.CullDistance > 0f && depth > r.CullDistance))
+            || (r.CullDistance > 0f && depth > r.CullDistance * _reach))
         {
             CulledLastFrame++;
             return;
         }
         // Far off, a coarser stand-in of the same shape (culled by the full mesh's bounds above).
-        if (r.LodMeshes != null && r.MeshAt(depth) is { } far && far != mesh && far.Vertices.Length > 0 && _meshes.Get(far) is { } farGpu) g = farGpu;
+        if (r.LodMeshes != null && r.MeshAt(depth, r.CullDistance > 0f ? _reach : 1f) is { } far && far != mesh && far.Vertices.Length > 0 && _meshes.Get(far) is { } farGpu) g = farGpu;
         if (g.Chunks == null) { Add(r, g, m, depth); return; }
         foreach (var piece in g.Chunks)
         {
@@ -487,7 +506,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         it.Gpu = g; it.Model = m; it.Tint = r.Tint; it.Depth = depth;
         it.Transparent = r.Tint.A < 0.999f || g.Translucent;
         it.Mirrored = Determinant3(m) < 0f;
-        it.Unlit = r.Unlit;
+        it.Kind = r.Unlit ? LitShader.Kind.Plain : g.Shading;
         it.Order = r.DrawOrder;
     }
 
@@ -644,7 +663,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _instanceVbo = 0;
-        Raylib.UnloadShader(_shader);
+        _flat.Dispose(); _smooth.Dispose(); _sloped.Dispose(); _plain.Dispose();
         if (_vignette.Id != 0) Raylib.UnloadTexture(_vignette);
         _vignette = default;
     }

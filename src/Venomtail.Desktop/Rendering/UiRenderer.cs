@@ -28,7 +28,17 @@ public sealed unsafe class UiRenderer : IDisposable
         public Affine ScaledAbout(Vector2 c, float k) => new(S * k, c + (O - c) * k);
     }
 
-    sealed class TextureHandle { public RTexture Texture; public int Version; public int Width, Height; }
+    sealed class TextureHandle
+    {
+        public RTexture Texture; public int Version; public int Width, Height;
+        public ETexture Source = null!;
+        public int LastDrawn;
+    }
+
+    /// <summary>A picture not drawn for this many frames gives its texture back (drawn again, it is uploaded
+    /// again): a level's minimap and view pictures go with the level instead of staying until the game closes.</summary>
+    public const int ReleaseAfterFrames = 120;
+    int _frame;
 
     public const float PressScale = 0.93f;
     const float PressSeconds = 0.14f;
@@ -58,13 +68,26 @@ public sealed unsafe class UiRenderer : IDisposable
 
     /// <summary>Leaves out what a player presses (buttons, the joystick, the touch field): a replay being watched has nothing there to press.</summary>
     public bool HideControls { get; set; }
+    /// <summary>With <see cref="HideControls"/>, further objects left out with all inside them (the touch controls' groups and captions).</summary>
+    public HashSet<GameObject> AlsoHidden { get; } = new();
 
     public UiRenderer(Fonts fonts)
     {
         _fonts = fonts;
     }
 
+    /// <summary>Pictures held on the graphics side now, and how many were ever uploaded.</summary>
+    public int TextureCount => _textures.Count;
+    public int TexturesMade { get; private set; }
+
     public void Render(int width, int height)
+    {
+        if (++_frame % 30 == 0) ReleaseUnused();
+        try { Draw(); }
+        finally { UiShading.Pictures(); }
+    }
+
+    void Draw()
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -100,7 +123,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (alpha <= 0.002f) return;
 
         var button = go.GetComponent<Button>();
-        if (HideControls && (button != null || go.GetComponent<FixedJoystick>() != null || go.GetComponent<TouchField>() != null)) return;
+        if (HideControls && (button != null || go.GetComponent<FixedJoystick>() != null || go.GetComponent<TouchField>() != null || AlsoHidden.Contains(go))) return;
         if (button != null && button.IsActiveAndEnabled)
         {
             if (!button.Interactable) shade *= 0.78f;
@@ -243,6 +266,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 }
                 if (fill < 1f && img.FillMethod == FillMethod.Horizontal) { dst.Width *= fill; src.Width *= fill; }
                 else if (fill < 1f && img.FillMethod == FillMethod.Vertical) { float h = dst.Height * fill; dst.Y += dst.Height - h; dst.Height = h; src.Y += src.Height * (1 - fill); src.Height *= fill; }
+                UiShading.Pictures();
                 Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dst.X, dst.Y, dst.Width, dst.Height), Vector2.Zero, 0f, Rl(top));
             }
             return;
@@ -340,8 +364,9 @@ public sealed unsafe class UiRenderer : IDisposable
     RTexture? Texture(ETexture t)
     {
         if (t.Width <= 0 || t.Height <= 0 || t.Pixels.Length < t.Width * t.Height * 4) return null;
-        if (t.HostData is TextureHandle h && h.Width == t.Width && h.Height == t.Height)
+        if (t.HostData is TextureHandle h && h.Width == t.Width && h.Height == t.Height && h.Source == t)
         {
+            h.LastDrawn = _frame;
             if (h.Version != t.Version)
             {
                 fixed (byte* p = t.Pixels) Raylib.UpdateTexture(h.Texture, p);
@@ -354,10 +379,11 @@ public sealed unsafe class UiRenderer : IDisposable
             var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            var handle = new TextureHandle { Texture = tex, Version = t.Version, Width = t.Width, Height = t.Height };
-            if (t.HostData is TextureHandle old) { Raylib.UnloadTexture(old.Texture); _textures.Remove(old); }
+            var handle = new TextureHandle { Texture = tex, Version = t.Version, Width = t.Width, Height = t.Height, Source = t, LastDrawn = _frame };
+            if (t.HostData is TextureHandle old && _textures.Remove(old)) Raylib.UnloadTexture(old.Texture);
             t.HostData = handle;
             _textures.Add(handle);
+            TexturesMade++;
             return tex;
         }
     }
@@ -519,8 +545,9 @@ public sealed unsafe class UiRenderer : IDisposable
             if (c.Texture != null)
             {
                 var tex = Texture(c.Texture);
-                if (tex.HasValue)
-                    Raylib.DrawTexturePro(tex.Value, new Rectangle(0, 0, c.Texture.Width, c.Texture.Height),
+                if (!tex.HasValue) continue;
+                UiShading.Pictures();
+                Raylib.DrawTexturePro(tex.Value, new Rectangle(0, 0, c.Texture.Width, c.Texture.Height),
                         new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Vector2.Zero, 0f, Rl(c.Color));
                 continue;
             }
@@ -529,9 +556,26 @@ public sealed unsafe class UiRenderer : IDisposable
         GUI.Clear();
     }
 
+    void ReleaseUnused()
+    {
+        for (int i = _textures.Count - 1; i >= 0; i--)
+        {
+            var h = _textures[i];
+            if (_frame - h.LastDrawn < ReleaseAfterFrames) continue;
+            Raylib.UnloadTexture(h.Texture);
+            if (h.Source.HostData == h) h.Source.HostData = null;
+            _textures.RemoveAt(i);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var h in _textures) Raylib.UnloadTexture(h.Texture);
+        foreach (var h in _textures)
+        {
+            Raylib.UnloadTexture(h.Texture);
+            if (h.Source.HostData == h) h.Source.HostData = null;
+        }
         _textures.Clear();
+        UiShading.Unload();
     }
 }

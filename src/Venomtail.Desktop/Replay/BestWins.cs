@@ -9,8 +9,9 @@ namespace Venomtail.Desktop.Replay;
 
 /// <summary>
 /// Keeps the replay of each level's best win in the data folder's <see cref="ReplayShelf.Folder"/>: when a win
-/// becomes a level's record, the run's recording so far (from launch, marked to be watched from the level's
-/// start) is written there whole (temporary file, rename) and named in the record; the worse win's file goes.
+/// becomes a level's record, the run's recording (from launch, marked to be watched from the level's start, and
+/// going on for the win panel's first seconds) is written there whole (temporary file, rename) and named in the
+/// record; the worse win's file goes.
 /// Bounded: a file past <see cref="MaxFileBytes"/> is not kept, and past <see cref="MaxTotalBytes"/> the
 /// replays written longest ago go first (their records lose the name). Files no record names are removed.
 /// </summary>
@@ -22,7 +23,7 @@ public sealed class BestWins : IDisposable
     readonly ReplayRecorder _recorder;
     readonly long _maxFile, _maxTotal;
     string? _pending;
-    int _loads = -1;
+    int _loads = SceneManager.LoadCount;
     long _levelStart;
 
     public BestWins(ReplayRecorder recorder, long maxFile = MaxFileBytes, long maxTotal = MaxTotalBytes)
@@ -38,29 +39,53 @@ public sealed class BestWins : IDisposable
     /// <summary>The file written last (tests and the log).</summary>
     public string? LastWritten { get; private set; }
 
-    void OnKept(string key) => _pending = key;
+    /// <summary>Seconds of the run's clock a win's replay goes on after the win, for its panel's celebration.</summary>
+    public const float TailSeconds = 3.5f;
+    float _pendingUntil;
+    long _pendingStart;
 
-    /// <summary>After each recorded frame: notes where a level starts, and keeps the replay of a win just recorded.</summary>
+    void OnKept(string key)
+    {
+        // A second record before the first was written (it cannot happen in play): the first is kept now.
+        if (_pending != null && _pending != key) Flush();
+        _pending = key;
+        _pendingStart = _levelStart;
+        _pendingUntil = Time.UnscaledTime + TailSeconds;
+    }
+
+    /// <summary>
+    /// After each recorded frame: notes where a level starts, and keeps the replay of a win once its panel has
+    /// had its moment, or is left.
+    /// </summary>
     public void AfterFrame()
     {
-        if (SceneManager.LoadCount != _loads)
+        bool loaded = SceneManager.LoadCount != _loads;
+        if (loaded)
         {
             _loads = SceneManager.LoadCount;
+            if (_pending != null) Flush();
             if (SceneManager.ActiveSceneName is SceneNames.GamePlay1 or SceneNames.GamePlay2) _levelStart = _recorder.Frames;
         }
+        // It ends as the panel is left (a scene switch asked for), so it never shows the next scene.
+        if (_pending != null && (Time.UnscaledTime >= _pendingUntil || GameManager.Instance is { PendingScene: not null })) Flush();
+    }
+
+    /// <summary>Keeps the replay of the win waiting for its tail, now (the run's way out calls it).</summary>
+    public void Flush()
+    {
         if (_pending is not { } key) return;
         _pending = null;
-        try { Keep(key); }
+        try { Keep(key, _pendingStart); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
         {
             Log.Warning($"Replay: the replay of the win of {key} could not be kept ({e.Message}).");
         }
     }
 
-    void Keep(string key)
+    void Keep(string key, long watchFrom)
     {
         int snake = Component.Alive(PersistentDataManager.instance) ? PersistentDataManager.instance!.gameData.PlayerSelected : -1;
-        var bytes = _recorder.Build(StateDigest.Take(), key, snake, _levelStart);
+        var bytes = _recorder.Build(StateDigest.Take(), key, snake, watchFrom);
         if (bytes == null) { Log.Warning($"Replay: this run is no longer recorded; no replay is kept of the win of {key}."); Drop(key); return; }
         if (bytes.Length > _maxFile)
         {
@@ -79,7 +104,7 @@ public sealed class BestWins : IDisposable
         }
         LastWritten = path;
         LevelRecords.SetReplay(key, name);
-        Log.Info(FormattableString.Invariant($"Replay: the win of {key} kept as {name} ({bytes.Length} bytes, watched from frame {_levelStart})."));
+        Log.Info(FormattableString.Invariant($"Replay: the win of {key} kept as {name} ({bytes.Length} bytes, watched from frame {watchFrom})."));
         Tidy(name);
     }
 

@@ -118,6 +118,10 @@ public sealed class ReplayHeader
         {
             var name = r.String(MaxName, "file name");
             if (!SafeName(name)) throw new ReplayFormatException($"it names a data file '{name}' outside the data folder");
+            // Each name once, and none both a file and a folder of others (as no folder on disk can hold them).
+            foreach (var earlier in h.Files)
+                if (earlier.Name == name || Within(name, earlier.Name) || Within(earlier.Name, name))
+                    throw new ReplayFormatException($"it names the data file '{name}' twice, or as a file and a folder");
             var bytes = r.Blob(MaxFileBytes, $"file {name}");
             total += bytes.Length;
             if (total > MaxDataBytes) throw new ReplayFormatException($"its data files pass {MaxDataBytes} bytes");
@@ -129,6 +133,10 @@ public sealed class ReplayHeader
     }
 
     const int DeviceKeyLimit = Venomtail.Desktop.Devices.DeviceFrame.KeyWords * 64;
+
+    // True when a file named inner would stand inside a folder named outer (any case: some disks ignore it).
+    static bool Within(string inner, string outer)
+        => inner.Length > outer.Length && inner[outer.Length] == '/' && inner.StartsWith(outer, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>A plain relative name inside the data folder: no root, no "..", no empty part.</summary>
     public static bool SafeName(string name)

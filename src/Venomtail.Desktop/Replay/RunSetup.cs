@@ -95,11 +95,20 @@ public static class RunSetup
         var dir = Path.Combine(Path.GetTempPath(), $"venomtail-replay-{Environment.ProcessId}");
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         Directory.CreateDirectory(dir);
-        foreach (var f in files)
+        try
         {
-            var path = Path.Combine(dir, f.Name);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, f.Bytes);
+            foreach (var f in files)
+            {
+                var path = Path.Combine(dir, f.Name);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllBytes(path, f.Bytes);
+            }
+        }
+        catch (Exception) when (Directory.Exists(dir))
+        {
+            // Half laid out is of no use: nothing is left behind.
+            try { Directory.Delete(dir, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
         }
         return dir;
     }

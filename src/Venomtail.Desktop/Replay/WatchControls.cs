@@ -4,6 +4,7 @@ using Raylib_cs;
 using Venomtail.Desktop.Rendering;
 using Venomtail.Engine.Core;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Gameplay;
 using Venomtail.Game.Player;
 using EColor = Venomtail.Engine.Core.Color;
 using ECamera = Venomtail.Engine.Rendering.Camera;
@@ -41,8 +42,10 @@ public sealed class WatchControls
         long n = 0;
         while (cursor.Next(out var f, out _))
         {
-            if (n++ < player.File.Trailer.WatchFrom) _startSeconds += f.Dt;
-            else t += f.Dt;
+            // As the clock counts them: a stalled frame as its longest step.
+            float dt = Math.Min(f.Dt, Time.MaxFrameStep);
+            if (n++ < player.File.Trailer.WatchFrom) _startSeconds += dt;
+            else t += dt;
         }
         _totalSeconds = t;
     }
@@ -168,6 +171,9 @@ public sealed class WatchControls
         window.Scene.ViewOverride = View();
         window.Overlay = Hidden ? null : DrawBar;
         window.Ui.HideControls = true;
+        // The HUD's touch controls with their captions and gauges, as the game counts them.
+        window.Ui.AlsoHidden.Clear();
+        World.ForEach<TouchHudFade>(f => { foreach (var g in f.Controls) if (g != null) window.Ui.AlsoHidden.Add(g.GameObject); });
         try { window.Present(null, capture, capture2); }
         finally { window.Overlay = null; window.Scene.ViewOverride = null; window.Ui.HideControls = false; }
     }
@@ -259,7 +265,7 @@ public sealed class WatchControls
         string line = FormattableString.Invariant($"WATCH  {title}   {state}  {speed}   {seen:0.0} / {_totalSeconds:0.0} s");
         var textAt = _twoLines ? new Rect(16 * k, _bar.Y + 8 * k, w - 32 * k, 36 * k) : new Rect(16 * k, _bar.Y + 8 * k, 430 * k, _bar.Height - 12 * k);
         ui.DrawTextBlock(line, textAt, 20 * k, true, _twoLines ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, false, White, false, Clear);
-        string hint = Raylib.IsGamepadAvailable(0)
+        string hint = !TryPivot(out _) ? "" : Raylib.IsGamepadAvailable(0)
             ? "right stick: orbit   triggers: zoom   Back: hide the bar"
             : "drag or arrows / WASD: orbit   wheel or Q / E: zoom   H: hide the bar";
         if (FreeCamera) hint = "free camera   " + hint;

@@ -4,6 +4,8 @@ namespace Venomtail.Engine.Core;
 public static class Time
 {
     public const float DefaultFixedStep = 0.02f;
+    /// <summary>The longest frame the clock takes: a longer stall (a debugger, a window dragged) counts as this.</summary>
+    public const float MaxFrameStep = 0.1f;
 
     static float _timeScale = 1f;
 
@@ -45,7 +47,7 @@ public static class Time
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
         // A long stall (debugger, window drag) must not become one huge simulation step.
-        if (unscaledDelta > 0.1f) unscaledDelta = 0.1f;
+        if (unscaledDelta > MaxFrameStep) unscaledDelta = MaxFrameStep;
         unscaledDelta *= _gameSpeed;
         UnscaledDeltaTime = unscaledDelta;
         // A suspended world (covered by a full-screen ad, like an app sent to the background) lets no game

@@ -76,7 +76,8 @@ public static class Analytics
         try
         {
             Directory.CreateDirectory(Application.DataPath);
-            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // A pipe in its place is not waited on (it would hold the game until someone read it).
+            using var fs = PlainFile.OpenAppend(FilePath) ?? throw new IOException("it is not a plain file");
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             fs.Write(bytes, 0, bytes.Length);
         }

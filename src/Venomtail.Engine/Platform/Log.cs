@@ -35,7 +35,10 @@ public static class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 // Unbuffered, so a line that cannot be written is not kept back to fail again at close.
-                _file = OpenWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+                // A pipe in its place is not waited on: the log goes to standard error only.
+                var stream = PlainFile.OpenAppend(path, bufferSize: 0);
+                if (stream == null) { WriteConsole($"Log file '{path}' is not a plain file; the log goes to standard error only."); return; }
+                _file = OpenWriter(stream);
             }
             catch (Exception e)
             {

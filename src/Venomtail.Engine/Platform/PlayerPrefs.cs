@@ -84,24 +84,20 @@ public static class PlayerPrefs
         _backupUsed = false;
         _loadedFrom = CurrentFolder();
         var path = FilePath;
-        string text;
-        try
+        // Never opened when it claims no bytes: a link to an endless device or a pipe reads as empty.
+        switch (PlainFile.Read(path, MaxFileBytes, out var bytes, out var why))
         {
-            if (!File.Exists(path)) return;
-            long size = new FileInfo(path).Length;
-            if (size > MaxFileBytes)
-            {
-                RecoverFromBackup($"it is {size} bytes, far more than any save holds (limit {MaxFileBytes})");
+            case PlainFileRead.Missing: return;
+            case PlainFileRead.Read: break;
+            case PlainFileRead.TooLarge: RecoverFromBackup($"{why}, far more than any save holds (limit {MaxFileBytes})"); return;
+            case PlainFileRead.Empty: RecoverFromBackup(why); return;
+            default:
+                // Not read is not lost: it goes aside whole, so that the next save cannot write over the player's
+                // progress with a fresh store (it may be a permission away from readable).
+                RecoverFromBackup($"it could not be read ({why})");
                 return;
-            }
-            text = File.ReadAllText(path, Encoding.UTF8);
         }
-        catch (Exception e)
-        {
-            Log.Error($"PlayerPrefs: {path} could not be read ({e.Message}); starting with an empty store.");
-            return;
-        }
-        if (TryParseStore(text, Values, out var reason)) return;
+        if (TryParseStore(PlainFile.Text(bytes), Values, out var reason)) return;
         Values.Clear();
         RecoverFromBackup($"it is not a valid preference file ({reason})");
     }
@@ -132,26 +128,23 @@ public static class PlayerPrefs
         if (_backupUsed) { Log.Warning("PlayerPrefs: the backup was already tried; starting with an empty store."); return false; }
         _backupUsed = true;
         var bak = BackupPath;
-        try
+        switch (PlainFile.Read(bak, MaxFileBytes, out var bytes, out var unread))
         {
-            if (!File.Exists(bak)) { Log.Warning("PlayerPrefs: no backup file; starting with an empty store."); return false; }
-            if (new FileInfo(bak).Length > MaxFileBytes)
-            {
+            case PlainFileRead.Read: break;
+            case PlainFileRead.Missing:
+                Log.Warning("PlayerPrefs: no backup file; starting with an empty store.");
+                return false;
+            case PlainFileRead.TooLarge:
                 Log.Warning($"PlayerPrefs: the backup {Path.GetFileName(bak)} is larger than any save; starting with an empty store.");
                 return false;
-            }
-            var text = File.ReadAllText(bak, Encoding.UTF8);
-            if (!TryParseStore(text, Values, out var why))
-            {
-                Values.Clear();
-                Log.Warning($"PlayerPrefs: the backup {Path.GetFileName(bak)} is unusable too ({why}); starting with an empty store.");
+            default:
+                Log.Warning($"PlayerPrefs: the backup could not be read ({unread}); starting with an empty store.");
                 return false;
-            }
         }
-        catch (Exception e)
+        if (!TryParseStore(PlainFile.Text(bytes), Values, out var why))
         {
             Values.Clear();
-            Log.Warning($"PlayerPrefs: the backup could not be read ({e.Message}); starting with an empty store.");
+            Log.Warning($"PlayerPrefs: the backup {Path.GetFileName(bak)} is unusable too ({why}); starting with an empty store.");
             return false;
         }
         Log.Info($"PlayerPrefs: values restored from {Path.GetFileName(bak)}.");

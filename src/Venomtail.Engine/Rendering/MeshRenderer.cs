@@ -21,16 +21,21 @@ public sealed class MeshRenderer : Component
     /// camera, rising) <see cref="LodMeshes"/>[k] is drawn instead. Far away a model needs few faces.</summary>
     public Mesh?[]? LodMeshes;
     public float[]? LodDistances;
+    /// <summary>Decoration that thins out with the graphics options: drawn while the density of its kind
+    /// (<see cref="GraphicsQuality"/>) is at least <see cref="DetailRank"/>, from 0 (always) to 1.</summary>
+    public DetailKind Detail;
+    public float DetailRank;
 
-    /// <summary>The mesh to draw at a distance in front of the camera.</summary>
-    public Mesh? MeshAt(float depth)
+    /// <summary>The mesh to draw at a distance in front of the camera, the stand-ins' distances stretched by
+    /// <paramref name="reach"/>.</summary>
+    public Mesh? MeshAt(float depth, float reach = 1f)
     {
         var lods = LodMeshes; var at = LodDistances;
         if (lods == null || at == null) return Mesh;
         var m = Mesh;
         for (int k = 0; k < lods.Length && k < at.Length; k++)
         {
-            if (depth < at[k]) break;
+            if (depth < at[k] * reach) break;
             if (lods[k] != null) m = lods[k];
         }
         return m;

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Venomtail.Engine.Platform;
 
 namespace Venomtail.Game.Ads;
 
@@ -26,25 +27,17 @@ static class AdsSettingsFile
     /// <summary>The file's top-level object, or null (with a warning) when it cannot be used at all.</summary>
     public static JsonObject? Read(string path, Action<string> warn)
     {
-        byte[] bytes;
-        int length;
-        try
+        // Never opened when it claims no bytes (a pipe with no writer would hold the game's start), and read no
+        // further than the limit whatever it claims.
+        switch (PlainFile.Read(path, MaxBytes, out var bytes, out var why))
         {
-            // Read at most one byte past the limit: the size a file claims says nothing about a device or a pipe.
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
-            bytes = new byte[MaxBytes + 1];
-            length = 0;
-            int got;
-            while (length < bytes.Length && (got = stream.Read(bytes, length, bytes.Length - length)) > 0) length += got;
+            case PlainFileRead.Read: break;
+            case PlainFileRead.TooLarge: warn($"{path} is larger than {MaxBytes / 1024} KB; it is ignored."); return null;
+            case PlainFileRead.Empty: warn($"{path} is empty, or not a plain file; it is ignored."); return null;
+            default: warn($"{path} could not be read ({why}); it is ignored."); return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            warn($"{path} could not be read ({e.Message}); it is ignored.");
-            return null;
-        }
-        if (length > MaxBytes) { warn($"{path} is larger than {MaxBytes / 1024} KB; it is ignored."); return null; }
 
-        var span = new ReadOnlySpan<byte>(bytes, 0, length);
+        var span = new ReadOnlySpan<byte>(bytes);
         if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
         var at = new List<string>();
         try

@@ -32,23 +32,65 @@ public sealed class ScriptRunner : Component
     float _waitUntil;
     string? _waitFor;
     float _waitForUntil;
-    KeyCode _tapKey;
+    KeyCode _tapKey, _holdKey;
     string _file = "";
     GameObject? _seek;
     float _seekDistance, _seekUntil;
     bool _stopped;
 
+    /// <summary>The largest script read; the longest shipped one is a few kilobytes.</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
+
+    /// <summary>How long a script given as a pipe (<c>--script &lt;(...)</c>) may take to arrive whole.</summary>
+    public static TimeSpan PipeWait { get; set; } = TimeSpan.FromSeconds(10);
+
+    // Lines as File.ReadAllLines gives them: split at \n, \r\n or \r, no empty line after a last line break.
+    static List<string> SplitLines(string text)
+    {
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        for (string? line; (line = reader.ReadLine()) != null;) lines.Add(line);
+        return lines;
+    }
+
+    // A script read ahead of the run (the recording takes its text), kept for the run itself: a pipe reads once.
+    static (string Path, string? Text, string Why)? _readAhead;
+
+    /// <summary>
+    /// Reads the script at <paramref name="path"/>: null with the reason when it cannot be (see <see cref="Run"/>).
+    /// The next <see cref="Run"/> of the same path takes what this read instead of reading again.
+    /// </summary>
+    public static string? ReadAhead(string path, out string why)
+    {
+        var text = Read(path, out why);
+        _readAhead = (path, text, why);
+        return text;
+    }
+
+    static string? Read(string path, out string why)
+    {
+        // Held to a size no script comes near, so that a link to an endless device cannot fill the memory, and
+        // a pipe with no one writing to it cannot hold the game at its start.
+        var got = PlainFile.ReadWithin(path, MaxScriptBytes, PipeWait, out var bytes, out why);
+        if (got == PlainFileRead.TooLarge) why = $"it is larger than {MaxScriptBytes / 1024} KB, more than any script";
+        return got == PlainFileRead.Read ? PlainFile.Text(bytes) : null;
+    }
+
     public static void Run(string path)
     {
         if (Component.Alive(_live)) return;
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string? text;
+        string why;
+        if (_readAhead is { } ahead && ahead.Path == path) (text, why) = (ahead.Text, ahead.Why);
+        else text = Read(path, out why);
+        _readAhead = null;
+        if (text == null)
         {
             // A scripted run without its script has nothing to do: it ends now, as a failure.
-            Stop($"Script '{path}' could not be read: {e.Message}; the run ends.");
+            Stop($"Script '{path}' could not be read: {why}; the run ends.");
             return;
         }
+        var lines = SplitLines(text);
         Outcome = ScriptOutcome.Running;
         var go = new GameObject("ScriptRunner");
         Component.DontDestroyOnLoad(go);
@@ -63,6 +105,7 @@ public sealed class ScriptRunner : Component
         if (_tapKey != KeyCode.None) { Input.InjectKey(_tapKey, false); _tapKey = KeyCode.None; }
         if (_seek != null) { if (!Seek()) return; }
         if (Time.UnscaledTime < _waitUntil) return;
+        if (_holdKey != KeyCode.None) { Input.InjectKey(_holdKey, false); _holdKey = KeyCode.None; }
         if (_waitFor != null)
         {
             if (GameObject.Find(_waitFor) != null) _waitFor = null;
@@ -107,6 +150,14 @@ public sealed class ScriptRunner : Component
     {
         Input.InjectKey(key, true);
         _tapKey = key;
+    }
+
+    /// <summary>The key goes down now and stays down for that many real seconds, while the script waits.</summary>
+    internal void HoldKey(KeyCode key, float seconds)
+    {
+        Input.InjectKey(key, true);
+        _holdKey = key;
+        _waitUntil = Time.UnscaledTime + seconds;
     }
 
     internal void StartSeek(GameObject target, float distance, float timeout)

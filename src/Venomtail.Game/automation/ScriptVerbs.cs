@@ -34,6 +34,7 @@ public static class ScriptVerbs
         new("press", "press NAME", Press),
         new("call", "call OPERATION [ARG]", Call),
         new("key", "key KEY", Key),
+        new("hold", "hold KEY SECONDS", Hold),
         new("stick", "stick X Y | stick off", Stick),
         new("drag", "drag DX | drag off", Drag),
         new("seek", "seek NAME [DIST]", Seek),
@@ -103,6 +104,15 @@ public static class ScriptVerbs
     {
         if (l.Words.Length != 1 || !ScriptLine.TryKey(l.Words[0], out var k)) return l.Bad("is not a key name");
         r.TapKey(k);
+        return Step.EndFrame;
+    }
+
+    // hold KEY SECONDS: down for that many real seconds (a turn key, a sprint), then up; the script waits meanwhile.
+    static Step Hold(ScriptRunner r, ScriptLine l)
+    {
+        if (l.Words.Length != 2 || !ScriptLine.TryKey(l.Words[0], out var k)) return l.Bad("needs a key name and a number of seconds");
+        if (!ScriptLine.TrySeconds(l.Words[1], out var s, out var tooLong)) return l.Bad(tooLong ? ScriptLine.TooLong : "needs a key name and a number of seconds");
+        r.HoldKey(k, s);
         return Step.EndFrame;
     }
 

@@ -192,8 +192,10 @@ public static class StateDigest
             _part.Add(data.PlayerSelected); _part.Add(data.handBitten);
             foreach (var owned in data.PlayerBuy) _part.Add(owned);
         }
-        foreach (var level in RunReport.Levels)
+        var levels = RunReport.Levels;
+        for (int i = 0; i < levels.Count; i++)
         {
+            var level = levels[i];
             _part.Add(level.Mode); _part.Add(level.Level); _part.Add(level.Outcome); _part.Add(level.Seconds); _part.Add(level.VenomLeft);
         }
         parts[6] = _part.Folded;

@@ -1,5 +1,6 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Input;
+using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Gameplay;
@@ -9,7 +10,8 @@ namespace Venomtail.Game.Boot;
 
 /// <summary>
 /// Hands the player's options to the parts that hold a switch of their own: the steering keys, the interface
-/// scale, the HUD's contrast, the game's pace, the view's shake and flashes. The rest read the options where they act (the bindings, the
+/// scale, the HUD's contrast, the game's pace, the view's shake and flashes, the renderer's graphics quality.
+/// The rest read the options where they act (the bindings, the
 /// mouse, the captions). Applied at start and again whenever a new set is applied.
 /// </summary>
 public static class OptionsWiring
@@ -34,5 +36,16 @@ public static class OptionsWiring
         HudStyle.HighContrast = o.HighContrast;
         Time.GameSpeed = o.SlowAssist ? PlayerOptions.SlowSpeed : 1f;
         ScreenFx.Enabled = !o.NoShakeOrFlash;
+        ApplyGraphics(o.Graphics);
+    }
+
+    /// <summary>What the renderer draws: the draw distance, the grass and scatter, the shadows, the 3D view's scale.</summary>
+    public static void ApplyGraphics(GraphicsOptions g)
+    {
+        GraphicsQuality.DrawDistance = g.DrawDistance;
+        GraphicsQuality.GrassDensity = g.GrassDensity;
+        GraphicsQuality.ScatterDensity = g.ScatterDensity;
+        GraphicsQuality.Shadows = g.Shadows;
+        GraphicsQuality.RenderScale = g.RenderScale;
     }
 }

@@ -17,14 +17,29 @@ public sealed class WatchOffer : Component
     public Func<string?>? KeyNow;
 
     string CurrentKey => KeyNow?.Invoke() ?? Key;
+    string? _checked;
+    readonly Action<string> _kept;
 
-    protected override void OnEnable() => Refresh();
+    public WatchOffer() => _kept = _ => _checked = null;
+
+    protected override void OnEnable()
+    {
+        _checked = null;
+        LevelRecords.Kept += _kept;
+        Refresh();
+    }
+
+    protected override void OnDisable() => LevelRecords.Kept -= _kept;
+
+    // The records are asked again only when the level or its record changes, not every frame.
     protected override void Update() => Refresh();
 
     void Refresh()
     {
         if (!Component.Alive(Button)) return;
         var key = CurrentKey;
+        if (key == _checked) return;
+        _checked = key;
         bool won = key.Length > 0 && LevelRecords.StarsOf(key) > 0;
         if (Button!.GameObject.ActiveSelf != won) Button.GameObject.SetActive(won);
     }

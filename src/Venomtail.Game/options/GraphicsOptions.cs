@@ -12,9 +12,9 @@ public sealed record GraphicsOptions
     /// <summary>World units to the far edge of what is drawn.</summary>
     public float DrawDistance { get; init; } = 260f;
     /// <summary>Share of the tall grass and ground cover drawn, 0 to 1.</summary>
-    public float GrassDensity { get; init; } = 0.75f;
+    public float GrassDensity { get; init; } = 1f;
     /// <summary>Share of the small scatter (stones, flowers, shrubs) drawn, 0 to 1.</summary>
-    public float ScatterDensity { get; init; } = 0.8f;
+    public float ScatterDensity { get; init; } = 1f;
     /// <summary>Shadows under the creatures.</summary>
     public bool Shadows { get; init; } = true;
     /// <summary>The 3D view's resolution against the window's, 0.5 to 1 (the HUD always draws at full size).</summary>
@@ -27,9 +27,15 @@ public sealed record GraphicsOptions
     public const float MinRenderScale = 0.5f;
     public static readonly int[] FrameCaps = { 30, 60, 90, 120, 144, 0 };
 
+    /// <summary>
+    /// The presets. Medium is the picture as it was made to look; high draws the props in detail further out;
+    /// low draws to 100 units, a third of the ground cover and half the small scatter, no shadows. Low keeps the
+    /// full render scale: on a software renderer stretching a smaller view over the window costs more than
+    /// the smaller view saves (the option is there for graphics cards that fill pixels slowly).
+    /// </summary>
     public static GraphicsOptions For(GraphicsPreset p) => p switch
     {
-        GraphicsPreset.Low => new() { Preset = p, DrawDistance = 140f, GrassDensity = 0.35f, ScatterDensity = 0.5f, Shadows = false, RenderScale = 0.67f, Vsync = true, FrameCap = 60 },
+        GraphicsPreset.Low => new() { Preset = p, DrawDistance = 100f, GrassDensity = 0.35f, ScatterDensity = 0.5f, Shadows = false, RenderScale = 1f, Vsync = true, FrameCap = 60 },
         GraphicsPreset.High => new() { Preset = p, DrawDistance = 400f, GrassDensity = 1f, ScatterDensity = 1f, Shadows = true, RenderScale = 1f, Vsync = true, FrameCap = 144 },
         _ => new() { Preset = GraphicsPreset.Medium },
     };
@@ -49,8 +55,8 @@ public sealed record GraphicsOptions
     public GraphicsOptions Sane() => this with
     {
         DrawDistance = Clamp(DrawDistance, MinDrawDistance, MaxDrawDistance, 260f),
-        GrassDensity = Clamp(GrassDensity, 0f, 1f, 0.75f),
-        ScatterDensity = Clamp(ScatterDensity, 0f, 1f, 0.8f),
+        GrassDensity = Clamp(GrassDensity, 0f, 1f, 1f),
+        ScatterDensity = Clamp(ScatterDensity, 0f, 1f, 1f),
         RenderScale = Clamp(RenderScale, MinRenderScale, 1f, 1f),
         FrameCap = Array.IndexOf(FrameCaps, FrameCap) >= 0 ? FrameCap : 144,
     };

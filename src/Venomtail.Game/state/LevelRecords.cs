@@ -166,8 +166,9 @@ public static class LevelRecords
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            // Unreadable is not bad: it stays where it is, and a win writes it anew.
-            Log.Error($"Records: {path} could not be read ({e.Message}); the level records start empty.");
+            // Not read is not lost: it goes aside whole, so that a win does not write over it with this run's
+            // records alone (it may be a permission away from readable).
+            SetAside($"it could not be read ({e.Message})");
             return;
         }
         if (bytes.Length > MaxFileBytes) { SetAside($"it grew past {MaxFileBytes} bytes while it was read"); return; }

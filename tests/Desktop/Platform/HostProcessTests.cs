@@ -137,4 +137,27 @@ public sealed class HostProcessTests
         Assert.Contains(GameWindow.NoDisplayMessage, stderr);
         Assert.DoesNotContain("   at ", stderr); // a message, not a stack trace
     }
+
+    [Fact]
+    public void AScriptFromAPipeIsReadOnceForTheRunAndItsRecording()
+    {
+        using var dir = new TempDir();
+        if (!OddFiles.MakePipe(dir["script.txt"])) return;
+        // The writer gives the script once, as a shell's <(...) does.
+        var writer = Task.Run(() => File.WriteAllText(dir["script.txt"], "log piped\nquit\n"));
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir["data"], "--script", dir["script.txt"] }, timeoutSeconds: 60);
+        OddFiles.Ended(writer, "the writer of the pipe");
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        Assert.Contains("Run ended (the script quit)", stderr);
+    }
+
+    [Fact]
+    public void AScriptThatIsAnEndlessDeviceEndsTheRunAsAScriptFailure()
+    {
+        using var dir = new TempDir();
+        if (!OddFiles.LinkToEndlessDevice(dir["script.txt"])) return;
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--headless", "--data-dir", dir["data"], "--script", dir["script.txt"] }, timeoutSeconds: 60);
+        Assert.True(exit == 3, $"exit {exit}: {stderr}");
+        Assert.Contains("is larger than 1024 KB", stderr);
+    }
 }

@@ -101,4 +101,50 @@ public sealed class HeadlessReportTests
         Assert.True(root.GetProperty("steadyFramesThatAllocated").GetInt64() <= root.GetProperty("steadyFrames").GetInt64());
         Assert.Empty(root.GetProperty("levels").EnumerateArray()); // level 2 takes the demo player longer
     }
+
+    [Fact]
+    public void AReportAskedForOnAPipeGoesThroughThePipeWhichStaysAPipe()
+    {
+        using var dir = new TempDir();
+        if (!OddFiles.MakePipe(dir["report"])) return;
+        // The reader comes to the pipe a moment later, as a shell's >(...) may.
+        var reader = Task.Run(async () => { await Task.Delay(300); return File.ReadAllText(dir["report"]); });
+        bool written = OddFiles.Within(() => ReportWriter.Write(dir["report"], new FrameStats(), new FrameStats(), true, 1), "writing the report");
+        Assert.True(written);
+        var text = OddFiles.Ended(reader, "the reader of the pipe");
+        Assert.Equal("headless", JsonDocument.Parse(text).RootElement.GetProperty("host").GetString());
+        // Still the pipe: a file renamed over it would hold the report.
+        Assert.Equal(0, new FileInfo(dir["report"]).Length);
+        Assert.False(File.Exists(dir["report.tmp"]));
+    }
+
+    [Fact]
+    public void AReportOnAPipeNoOneReadsFailsInsteadOfHoldingTheQuit()
+    {
+        using var dir = new TempDir();
+        if (!OddFiles.MakePipe(dir["report"])) return;
+        var wait = ReportWriter.PipeWait;
+        ReportWriter.PipeWait = TimeSpan.FromSeconds(0.5);
+        try
+        {
+            string error = "";
+            bool written = OddFiles.Within(() => ReportWriter.Write(dir["report"], new FrameStats(), new FrameStats(), true, 1, 0, default, null, out error), "writing the report");
+            Assert.False(written);
+            Assert.Contains("no one read the pipe", error);
+        }
+        finally { ReportWriter.PipeWait = wait; }
+    }
+
+    [Fact]
+    public void AReportOnAnEmptyFileOrPastAPipeLeftAtItsTemporaryNameIsWritten()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir["empty.json"], "");
+        Assert.True(ReportWriter.Write(dir["empty.json"], new FrameStats(), new FrameStats(), true, 1));
+        Assert.Equal("headless", JsonDocument.Parse(File.ReadAllText(dir["empty.json"])).RootElement.GetProperty("host").GetString());
+        if (!OddFiles.MakePipe(dir["r.json.tmp"])) return;
+        File.WriteAllText(dir["r.json"], "old");
+        Assert.True(OddFiles.Within(() => ReportWriter.Write(dir["r.json"], new FrameStats(), new FrameStats(), true, 1), "writing the report"));
+        Assert.StartsWith("{", File.ReadAllText(dir["r.json"]));
+    }
 }

@@ -26,11 +26,37 @@ public sealed class BestWinsTests : SceneTest
         }
     }
 
-    /// <summary>A win of the level with that venom left; the host keeps its replay after the frame.</summary>
+    /// <summary>A win of the level with that venom left; the host keeps its replay once the panel has had its moment.</summary>
     static void Win(BestWins wins, string key, float venom)
     {
         LevelRecords.Submit(key, new LevelRecord { Stars = 2, Time = 30f, Venom = venom }, StarMeasure.VenomLeft);
         wins.AfterFrame();
+        wins.Flush();
+    }
+
+    [Fact]
+    public void AWinsReplayGoesOnForItsPanelsFirstSeconds()
+    {
+        var rec = Recorder();
+        using var wins = new BestWins(rec);
+        Play(rec, 100);
+        LevelRecords.Submit("3d:6", new LevelRecord { Stars = 3, Time = 30f, Venom = 50f }, StarMeasure.VenomLeft);
+        for (int i = 0; i < 100; i++)
+        {
+            Frames(1);
+            Play(rec, 1);
+            wins.AfterFrame();
+        }
+        // 2 s after the win: not yet written.
+        Assert.Null(LevelRecords.Best("3d:6")!.Replay);
+        while (LevelRecords.Best("3d:6")!.Replay == null && Venomtail.Engine.Core.Time.UnscaledTime < 10f)
+        {
+            Frames(1);
+            Play(rec, 1);
+            wins.AfterFrame();
+        }
+        var frames = ReplayFile.Load(ReplayShelf.FileOf("3d:6")!).Trailer.Frames;
+        Assert.InRange(frames, 100 + (long)(BestWins.TailSeconds / 0.02f) - 1, 100 + (long)(BestWins.TailSeconds / 0.02f) + 1);
     }
 
     static string Folder => ReplayShelf.FolderPath;
@@ -73,6 +99,15 @@ public sealed class BestWinsTests : SceneTest
         wins.AfterFrame();
         Play(rec, 80);
         Win(wins, "3d:2", venom: 30f);
+        // A scene's load ends a replay waiting for its tail, and marks where the next level starts.
+        Play(rec, 10);
+        LevelRecords.Submit("3d:3", new LevelRecord { Stars = 2, Time = 30f, Venom = 30f }, StarMeasure.VenomLeft);
+        wins.AfterFrame();
+        Play(rec, 5);
+        Venomtail.Engine.Core.SceneManager.LoadSceneImmediate(SceneNames.GamePlay1);
+        wins.AfterFrame();
+        var next = ReplayFile.Load(ReplayShelf.FileOf("3d:3")!).Trailer;
+        Assert.Equal((215L, 120L), (next.Frames, next.WatchFrom));
         Assert.Equal(120, ReplayFile.Load(ReplayShelf.FileOf("3d:2")!).Trailer.WatchFrom);
     }
 
@@ -89,6 +124,7 @@ public sealed class BestWinsTests : SceneTest
         Play(rec, 4000, seed: 3);
         LevelRecords.Submit("2d:1", new LevelRecord { Stars = 3, Time = 2f }, StarMeasure.Time);
         wins.AfterFrame();
+        wins.Flush();
         Assert.Null(LevelRecords.Best("2d:1")!.Replay);
         Assert.Empty(Files());
     }

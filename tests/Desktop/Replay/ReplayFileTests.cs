@@ -219,4 +219,22 @@ public sealed class ReplayFileTests
         body.CopyTo(file.AsSpan(ReplayFile.PrefixBytes));
         return file;
     }
+
+    [Theory]
+    [InlineData("prefs.json", "prefs.json")]
+    [InlineData("prefs.json", "prefs.json/a")]
+    [InlineData("levels/a.json/b", "levels/a.json")]
+    [InlineData("Levels/x.json", "levels")]
+    public void DataFilesThatCannotAllStandInOneFolderAreRefusedBeforeTheRun(string first, string second)
+    {
+        // Laid out in the replay's own folder, one would have to be a file and a folder at once.
+        var file = ReplayFile.Parse(ReplayRuns.Synthetic(10));
+        var header = file.Header;
+        header.Files.Clear();
+        header.Files.Add(new DataFile(first, "{}"u8.ToArray()));
+        header.Files.Add(new DataFile(second, "{}"u8.ToArray()));
+        var bytes = ReplayRuns.Rebuild(file, ReplayRuns.Frames(file), header);
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(bytes));
+        Assert.Contains("twice, or as a file and a folder", e.Message);
+    }
 }

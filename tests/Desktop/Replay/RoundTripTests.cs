@@ -88,4 +88,19 @@ public sealed class RoundTripTests
         Assert.Equal(HostSession.RefusedReplayExitCode, replayed.Exit);
         Assert.Contains($"the replay {file} cannot be played: {reason}", replayed.Stderr);
     }
+
+    [Fact]
+    public void AReplayWhoseDataCannotBeLaidOutInTheTemporaryFolderIsRefusedNotACrash()
+    {
+        using var dir = new TempDir();
+        var file = dir["run" + ReplayFile.Extension];
+        File.WriteAllBytes(file, ReplayRuns.Synthetic(20));
+        // A temporary folder that cannot take the replay's data: full, or not a folder at all.
+        File.WriteAllText(dir["not-a-folder"], "");
+        var (exit, _, stderr) = Venomtail.Desktop.Platform.HostProcess.Run(new[] { "--headless", "--data-dir", dir["watcher"], "--replay", file },
+            new Dictionary<string, string?> { ["TMPDIR"] = dir["not-a-folder"] }, timeoutSeconds: 60);
+        Assert.True(exit == HostSession.RefusedReplayExitCode, $"exit {exit}: {stderr}");
+        Assert.Contains("its data could not be laid out in", stderr);
+        Assert.False(Directory.Exists(dir["watcher"]) && Directory.GetFiles(dir["watcher"], "crash-*").Length > 0, "a crash report was written");
+    }
 }

@@ -108,7 +108,7 @@ public sealed class WindowReplayTests
         Assert.Equal(0, ReplayRuns.Record(dir, file, "--play", "3d:1", "--autoplay", "--quit-after", "30").Exit);
         var (exit, _, stderr) = HostProcess.Run(new[] { "--replay", file, "--watch", "--window", "1280x720", "--quit-after", "3",
             "--screenshot", dir["watch.png"], "--data-dir", dir["watcher"] }, timeoutSeconds: 120);
-        Assert.True(exit == 0, $"WATCH exited {exit}: {stderr}");
+        Assert.True(exit == 0, $"WATCH exited {exit}: {stderr}\n{string.Join("\n", Directory.GetFiles(dir["watcher"], "crash-*").Select(File.ReadAllText))}");
         Assert.Contains("Run ended (--quit-after)", stderr);
         var shot = Picture.ReadPng(dir["watch.png"]);
         // The bar along the bottom: dark, with its light track and buttons on it; the level above it.

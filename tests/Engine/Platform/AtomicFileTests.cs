@@ -53,4 +53,20 @@ public sealed class AtomicFileTests : IDisposable
         Assert.NotEqual(first, second);
         Assert.False(File.Exists(second));
     }
+
+    [Fact]
+    public void APipeLeftWhereTheTemporaryFileGoesDoesNotHoldTheWrite()
+    {
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "old");
+        if (!OddFiles.MakePipe(path + ".tmp")) return;
+
+        bool written = OddFiles.Within(() => AtomicFile.Write(path, "new"u8, path + ".bak", out _, out _), "writing the file");
+
+        Assert.True(written);
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.Equal("old", File.ReadAllText(path + ".bak"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
 }

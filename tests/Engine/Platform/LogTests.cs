@@ -84,4 +84,18 @@ public sealed class LogTests : EngineTest
         Assert.Equal("line 22", recent[0]);
         Assert.Equal("warning: last", recent[^1]);
     }
+
+    [Fact]
+    public void APipeInPlaceOfTheLogFileIsNotWaitedOn()
+    {
+        using var dir = new TempDir();
+        if (!OddFiles.MakePipe(dir["venomtail.log"])) return;
+        try
+        {
+            OddFiles.Within(() => Log.OpenFile(dir["venomtail.log"]), "opening the log");
+            Assert.False(Log.HasFile);
+            Log.Warning("still heard on standard error");
+        }
+        finally { Log.CloseFile(); }
+    }
 }

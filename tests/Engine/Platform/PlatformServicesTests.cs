@@ -111,4 +111,14 @@ public class PlatformServicesTests : StateTest
         try { Assert.Equal(512, Device.SystemMemoryMB); }
         finally { Device.SystemMemoryOverrideMB = null; }
     }
+
+    [Fact]
+    public void APipeInPlaceOfTheAnalyticsFileIsNotWaitedOn()
+    {
+        if (!OddFiles.MakePipe(Analytics.FilePath)) return;
+        Analytics.Initialize();
+        OddFiles.Within(() => { for (int i = 0; i < 3; i++) Analytics.DesignEvent("LevelStarted_" + i); }, "writing an event");
+        Assert.Equal(1, LogLines.Count(l => l.Contains("Analytics: events cannot be written")));
+        Assert.Equal(3, Analytics.RecentEvents.Count);
+    }
 }

@@ -175,4 +175,57 @@ public class PlayerPrefsTests : StateTest
         Assert.True(PlayerPrefs.Save());
         Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD(), PlayerPrefs.LastSaveSyncedFolder);
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public void APipeOrAnEndlessDeviceInPlaceOfTheFileIsSetAsideUnreadAndTheBackupRead(string kind)
+    {
+        File.WriteAllText(PrefsFile + ".bak", "{\"GameData\":\"from backup\"}");
+        if (!(kind == "pipe" ? OddFiles.MakePipe(PrefsFile) : OddFiles.LinkToEndlessDevice(PrefsFile))) return;
+
+        long allocated = OddFiles.Within(() => OddFiles.Allocated(PlayerPrefs.Load), "loading prefs.json");
+
+        Assert.True(allocated < PlayerPrefs.MaxFileBytes, $"{allocated} bytes allocated: the file was read");
+        Assert.Equal("from backup", PlayerPrefs.GetString("GameData"));
+        Assert.True(PlayerPrefs.LoadedFromBackup);
+        Assert.Single(Directory.GetFiles(Dir, "prefs.json.corrupt-*"));
+        Assert.True(Logged("it is empty, or not a plain file"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public void ABackupThatIsAPipeOrAnEndlessDeviceIsNotRead(string kind)
+    {
+        File.WriteAllText(PrefsFile, "{not json");
+        if (!(kind == "pipe" ? OddFiles.MakePipe(PrefsFile + ".bak") : OddFiles.LinkToEndlessDevice(PrefsFile + ".bak"))) return;
+
+        long allocated = OddFiles.Within(() => OddFiles.Allocated(PlayerPrefs.Load), "loading prefs.json");
+
+        Assert.True(allocated < PlayerPrefs.MaxFileBytes, $"{allocated} bytes allocated: the backup was read");
+        Assert.False(PlayerPrefs.HasKey("GameData"));
+        PlayerPrefs.SetString("GameData", "new");
+        Assert.True(PlayerPrefs.Save());
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsKeptAsideSoNoSaveWritesOverTheProgressInIt()
+    {
+        File.WriteAllText(PrefsFile, "{\"GameData\":\"a thousand coins\"}");
+        // Held by another with no sharing, the file cannot be opened, as one without read permission cannot.
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            PlayerPrefs.Load();
+            Assert.False(PlayerPrefs.HasKey("GameData"));
+            // The run goes on from a fresh store and saves, more than once.
+            PlayerPrefs.SetString("GameData", "a fresh start");
+            Assert.True(PlayerPrefs.Save());
+            PlayerPrefs.SetString("GameData", "a fresh start, later");
+            Assert.True(PlayerPrefs.Save());
+        }
+        var kept = Directory.GetFiles(Dir).Where(f => File.ReadAllText(f).Contains("a thousand coins")).Select(Path.GetFileName).ToList();
+        Assert.StartsWith("prefs.json.corrupt-", Assert.Single(kept));
+        Assert.True(Logged("could not be read"));
+    }
 }

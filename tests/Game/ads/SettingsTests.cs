@@ -105,7 +105,17 @@ public class SettingsTests : StateTest
         File.CreateSymbolicLink(path, "/dev/zero");
         var s = AdsSettings.Load(AdsContent.ShippedSettingsPath, path, _warnings.Add);
         var line = Assert.Single(_warnings);
-        Assert.Contains(path + " is larger than 64 KB", line);
+        Assert.Contains(path + " is empty, or not a plain file", line);
+        Assert.Equal("venomtail/interstitial", s.InterstitialId);
+    }
+
+    [Fact]
+    public void AnOverrideThatIsAPipeNoOneWritesToIsNotWaitedOn()
+    {
+        var path = Path.Combine(Dir, AdsSettings.FileName);
+        if (!OddFiles.MakePipe(path)) return;
+        var s = OddFiles.Within(() => AdsSettings.Load(AdsContent.ShippedSettingsPath, path, _warnings.Add), "reading ads.json");
+        Assert.Contains(path + " is empty, or not a plain file", Assert.Single(_warnings));
         Assert.Equal("venomtail/interstitial", s.InterstitialId);
     }
 

@@ -53,6 +53,9 @@ public class ScriptLanguageTests : MenuTest
     [InlineData("stick 2 0", "t.txt:3: 'stick 2 0' needs X and Y from -1 to 1")]
     [InlineData("quit now", "t.txt:3: 'quit now' takes nothing after it")]
     [InlineData("stick 0 1", "t.txt:3: there is no joystick on screen")]
+    [InlineData("hold E", "t.txt:3: 'hold E' needs a key name and a number of seconds")]
+    [InlineData("hold 5 1", "t.txt:3: 'hold 5 1' needs a key name and a number of seconds")]
+    [InlineData("hold E 1e30", "t.txt:3: 'hold E 1e30' is longer than 3600 s")]
     public void AFailingLineStopsTheScriptWithItsPlaceAndReasonAndTheGameQuits(string bad, string expected)
     {
         RunScript("t.txt", 15f, "waitfor Start 6", "call start", bad, "log never reached");
@@ -60,6 +63,25 @@ public class ScriptLanguageTests : MenuTest
         Assert.StartsWith(expected, ScriptRunner.FailureLine);
         Assert.True(Application.QuitRequested);
         Assert.False(Logged("script: never reached"));
+    }
+
+    [Fact]
+    public void AHeldKeyStaysDownForItsSecondsWhileTheScriptWaits()
+    {
+        var path = Path.Combine(Dir, "h.txt");
+        File.WriteAllLines(path, new[] { "waitfor Start 6", "hold E 1.5", "log let go" });
+        LaunchOptions.ScriptPath = path;
+        ConsentAnswered(Dir);
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+        bool Held() => Venomtail.Engine.Input.Input.GetKey(Venomtail.Engine.Input.KeyCode.E);
+        for (int i = 0; i < 400 && !Held(); i++) World.Step(0.02f);
+        Assert.True(Held());
+        Run(1.3f);
+        Assert.True(Held(), "let go before its time");
+        Assert.False(Logged("script: let go"));
+        Run(0.4f);
+        Assert.False(Held());
+        Assert.True(Logged("script: let go"));
     }
 
     [Fact]
@@ -201,5 +223,52 @@ public class ScriptLanguageTests : MenuTest
         RunScript("restart.txt", 30f, File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "scripts", "menus-restart.txt")));
         Assert.False(ScriptRunner.Failed, ScriptRunner.FailureLine);
         Assert.True(Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("endless device")]
+    public void AScriptThatIsAnEndlessDeviceOrTooLargeFailsWithoutBeingReadWhole(string kind)
+    {
+        var path = Path.Combine(Dir, "s.txt");
+        if (kind == "too large") File.WriteAllText(path, string.Concat(Enumerable.Repeat("log x\n", ScriptRunner.MaxScriptBytes / 6 + 1)));
+        else if (!OddFiles.LinkToEndlessDevice(path)) return;
+        LaunchOptions.ScriptPath = path;
+        long allocated = OddFiles.Allocated(() => GameBoot.Start(Dir, SceneBuilders.RegisterAll));
+        Assert.True(ScriptRunner.Failed);
+        Assert.Contains("is larger than 1024 KB", ScriptRunner.FailureLine);
+        Assert.True(allocated < 64L * 1024 * 1024, $"{allocated} bytes allocated");
+    }
+
+    [Fact]
+    public void AScriptThatIsAPipeNoOneWritesToFailsInsteadOfHoldingTheStart()
+    {
+        var pipe = Path.Combine(Dir, "pipe.txt");
+        if (!OddFiles.MakePipe(pipe)) return;
+        var wait = ScriptRunner.PipeWait;
+        ScriptRunner.PipeWait = TimeSpan.FromSeconds(0.5);
+        try
+        {
+            LaunchOptions.ScriptPath = pipe;
+            OddFiles.Within(() => GameBoot.Start(Dir, SceneBuilders.RegisterAll), "starting with the script");
+            Assert.True(ScriptRunner.Failed);
+            Assert.Contains("nothing ended it within", ScriptRunner.FailureLine);
+            Assert.True(Application.QuitRequested);
+        }
+        finally { ScriptRunner.PipeWait = wait; }
+    }
+
+    [Fact]
+    public void AScriptAShellPipesInIsRun()
+    {
+        var pipe = Path.Combine(Dir, "pipe.txt");
+        if (!OddFiles.MakePipe(pipe)) return;
+        var writer = Task.Run(() => File.WriteAllText(pipe, "check-scene MainManu\nquit\n"));
+        LaunchOptions.ScriptPath = pipe;
+        ConsentAnswered(Dir);
+        GameBoot.Start(Dir, SceneBuilders.RegisterAll);
+        for (int i = 0; i < 200 && !Application.QuitRequested; i++) World.Step(0.02f);
+        OddFiles.Ended(writer, "the writer of the pipe");
+        Assert.Equal(ScriptOutcome.Quit, ScriptRunner.Outcome);
     }
 }

@@ -285,4 +285,18 @@ public class SettingsAndMainPanelTests : MenuTest
         Press(nameof(MainMenueHandler.BackEnvoirmentSelect));
         Assert.True(Menu.ModePanal.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void AMenuFileThatIsAPipeOrAnEndlessDeviceIsNeitherWaitedOnNorRead()
+    {
+        var pipe = Path.Combine(Dir, "pipe.json");
+        var zero = Path.Combine(Dir, "zero.json");
+        if (!OddFiles.MakePipe(pipe) || !OddFiles.LinkToEndlessDevice(zero)) return;
+        foreach (var path in new[] { pipe, zero })
+        {
+            long allocated = OddFiles.Within(() => OddFiles.Allocated(() => Assert.Equal(300, MenuContent.Load(path).PriceOf(1))), "reading " + path);
+            Assert.True(allocated < MenuContent.MaxFileBytes, $"{path}: {allocated} bytes allocated");
+        }
+        Assert.Equal(2, LogLines.Count(l => l.Contains("is empty, or not a plain file")));
+    }
 }

@@ -18,7 +18,7 @@ public sealed class GraphicsOptionsTests : MenuTest
         Assert.True(low.DrawDistance < medium.DrawDistance && medium.DrawDistance < high.DrawDistance);
         Assert.True(low.GrassDensity < medium.GrassDensity && medium.GrassDensity <= high.GrassDensity);
         Assert.True(low.ScatterDensity < medium.ScatterDensity && medium.ScatterDensity <= high.ScatterDensity);
-        Assert.True(low.RenderScale < high.RenderScale);
+        Assert.True(low.RenderScale <= medium.RenderScale && medium.RenderScale <= high.RenderScale);
         Assert.False(low.Shadows);
         Assert.True(high.Shadows);
         foreach (var p in new[] { low, medium, high }) Assert.Equal(p, p.Named());

@@ -206,4 +206,21 @@ public class LevelRecordsTests : StateTest
         Assert.Equal(prefs, File.ReadAllText(PrefsFile));
         Assert.Equal("{\"Coins\":5}", PlayerPrefs.GetString("GameData"));
     }
+
+    [Fact]
+    public void ARecordsFileThatCannotBeReadIsKeptAsideSoAWinDoesNotWriteOverIt()
+    {
+        LevelRecords.Submit("3d:0", Result(3, 12.5f, 61f), StarMeasure.VenomLeft);
+        var before = File.ReadAllText(RecordsFile);
+        // Held by another with no sharing, the file cannot be opened, as one without read permission cannot.
+        using (new FileStream(RecordsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            LevelRecords.Load();
+            Assert.Null(LevelRecords.Best("3d:0"));
+            LevelRecords.Submit("3d:1", Result(1, 30f, 2f), StarMeasure.VenomLeft);
+        }
+        var aside = Assert.Single(Directory.GetFiles(Dir, "records.json.corrupt-*"));
+        Assert.Equal(before, File.ReadAllText(aside));
+        Assert.Equal(1, OnDisk("3d:1").GetProperty("stars").GetInt32());
+    }
 }

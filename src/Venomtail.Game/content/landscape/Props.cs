@@ -43,6 +43,37 @@ public static class Props
     /// <summary>Kinds one cannot walk through (they block walkers and get an obstacle disc).</summary>
     public static bool IsSolid(string kind) => kind is not ("grass" or "flowers" or "fern" or "reeds" or "lily" or "field" or "bush" or "pebbles");
 
+    /// <summary>How a kind thins out with the graphics options: ground cover, small scatter, or not at all.
+    /// What one bumps into is always drawn.</summary>
+    public static DetailKind DetailOf(string kind) => kind switch
+    {
+        "grass" or "tallgrass" or "fern" or "reeds" => DetailKind.Grass,
+        "flowers" or "flower" or "lily" or "bush" => DetailKind.Scatter,
+        _ => DetailKind.None,
+    };
+
+    /// <summary>
+    /// Marks scattered props of one kind, from <paramref name="from"/> on, for thinning out: each gets an even
+    /// step of rank in the order they were placed (at random over their area), so whatever share is drawn is
+    /// spread over all of it.
+    /// </summary>
+    public static void MarkDetail(List<PropInfo> props, int from, string kind)
+    {
+        var detail = DetailOf(kind);
+        int n = props.Count - from;
+        if (detail == DetailKind.None || n <= 0) return;
+        for (int i = 0; i < n; i++)
+        {
+            var go = props[from + i].Go;
+            if (go == null) continue;
+            foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                r.Detail = detail;
+                r.DetailRank = (i + 0.5f) / n;
+            }
+        }
+    }
+
     /// <summary>
     /// A prop by kind name at a ground point. <paramref name="yaw"/> NaN turns it at random; a scale of 0 picks
     /// one at random about 1. An unknown kind logs a warning and places a rock.

@@ -99,12 +99,20 @@ public static class Scenery
         }
         Scatter(s.InnerTrees, 1.8f, 3.5f, () => PickTree(), 0.85f);
         Scatter(s.Rocks, 1.1f, 2f, () => "rock", 1.05f);
-        Scatter(s.Bushes, 0.9f, 2f, () => "bush", 1.0f);
-        Scatter(s.GrassClumps, 0.4f, 1.2f, () => "grass", 1.0f);
-        Scatter(s.FlowerPatches, 0.4f, 1.2f, () => "flowers", 1.0f);
+        Scatter(s.Bushes, 0.9f, 2f, () => "bush", 1.0f, "bush");
+        Scatter(s.GrassClumps, 0.4f, 1.2f, () => "grass", 1.0f, "grass");
+        Scatter(s.FlowerPatches, 0.4f, 1.2f, () => "flowers", 1.0f, "flowers");
         return list;
 
-        void Scatter(int count, float radius, float pathClear, Func<string> kind, float extent)
+        // A run of one kind that thins out with the graphics options is marked for it (see Props.MarkDetail).
+        void Scatter(int count, float radius, float pathClear, Func<string> kind, float extent, string? thins = null)
+        {
+            int from = list.Count;
+            Place(count, radius, pathClear, kind, extent);
+            if (thins != null) Props.MarkDetail(list, from, thins);
+        }
+
+        void Place(int count, float radius, float pathClear, Func<string> kind, float extent)
         {
             for (int n = 0, i = 0; n < count && i < count * 8; i++)
             {
@@ -159,6 +167,7 @@ public static class Scenery
             var at = kind == "lily" ? new Vector3(p.X, terrain.WaterLevel + 0.01f, p.Y) : terrain.PointAt(p.X, p.Y);
             list.Add(Props.Create(kind, at, rng.Next(), terrain.Settings.Biome, float.NaN, 0f, parent));
         }
+        Props.MarkDetail(list, 0, kind);
         return list;
     }
 

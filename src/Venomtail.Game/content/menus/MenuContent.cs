@@ -19,6 +19,8 @@ public sealed class MenuLinks
 public sealed class MenuContent
 {
     public const string FileName = "menu.json";
+    /// <summary>Far more than the prices, links and tips take.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     public int[] SnakePrices { get; set; } = { 0, 300, 600, 1000 };
     public MenuLinks Links { get; set; } = new();
@@ -43,14 +45,16 @@ public sealed class MenuContent
     /// <summary>Reads a content file; anything wrong with it is logged and the defaults stand in.</summary>
     public static MenuContent Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Never opened when it claims no bytes, and read no further than any menu file goes: a pipe or an
+        // endless device in its place is a missing file.
+        var got = PlainFile.Read(path, MaxFileBytes, out var bytes, out var why);
+        if (got != PlainFileRead.Read)
         {
-            Log.Error($"Menu content '{path}' could not be read ({e.Message}); the default prices apply and the links stay closed.");
+            if (got == PlainFileRead.TooLarge) why += $", more than the {MaxFileBytes / 1024} KB any menu file takes";
+            Log.Error($"Menu content '{path}' could not be read ({why}); the default prices apply and the links stay closed.");
             return new MenuContent();
         }
-        if (TryParse(text, Path.GetFileName(path), out var content, out var error)) return content;
+        if (TryParse(PlainFile.Text(bytes), Path.GetFileName(path), out var content, out var error)) return content;
         Log.Error(error + "; the default prices apply and the links stay closed.");
         return new MenuContent();
     }
