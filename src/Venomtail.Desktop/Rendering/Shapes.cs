@@ -17,6 +17,8 @@ public static class Shapes
     /// <summary>Vertical gradient used by the fills: colour at <see cref="_gradTop"/>, other colour at the bottom.</summary>
     static EColor _top, _bottom;
     static float _gradTop, _gradHeight = 1f;
+    /// <summary>Top and bottom colours come to the same bytes: every vertex has the one colour.</summary>
+    static bool _uniform;
 
     static void Ensure(int n)
     {
@@ -27,6 +29,15 @@ public static class Shapes
 
     static int Segments(float radius) => Math.Clamp((int)(radius * 0.5f) + 3, 3, 16);
 
+    /// <summary>Segments enough for an arc of that radius and sweep to stray at most a third of a pixel from the
+    /// true curve between its points (every triangle costs a software renderer, and finer shows nothing).</summary>
+    static int ArcSegments(float radius, float sweep)
+    {
+        if (radius <= 0.34f) return 3;
+        float step = MathF.Acos(1f - 0.33f / radius);
+        return (int)MathF.Ceiling(sweep / (2f * step));
+    }
+
     public static EColor Fade(EColor c, float alpha) => new(c.R, c.G, c.B, c.A * alpha);
 
     static void BeginTris(int vertices)
@@ -35,6 +46,13 @@ public static class Shapes
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        // raylib's batch gives every vertex the colour and texture place last set: a shape of one colour sets
+        // them once, not once a vertex.
+        if (_uniform)
+        {
+            Rlgl.Color4ub(Byte(_top.R), Byte(_top.G), Byte(_top.B), Byte(_top.A));
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+        }
     }
 
     static void EndTris()
@@ -45,6 +63,7 @@ public static class Shapes
 
     static void Vertex(Vector2 p)
     {
+        if (_uniform) { Rlgl.Vertex2f(p.X, p.Y); return; }
         float t = Math.Clamp((p.Y - _gradTop) / _gradHeight, 0f, 1f);
         Rlgl.Color4ub(Byte(_top.R + (_bottom.R - _top.R) * t), Byte(_top.G + (_bottom.G - _top.G) * t),
             Byte(_top.B + (_bottom.B - _top.B) * t), Byte(_top.A + (_bottom.A - _top.A) * t));
@@ -54,7 +73,11 @@ public static class Shapes
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    static void Colors(EColor top, EColor bottom, float y, float h) { _top = top; _bottom = bottom; _gradTop = y; _gradHeight = MathF.Max(1f, h); }
+    static void Colors(EColor top, EColor bottom, float y, float h)
+    {
+        _top = top; _bottom = bottom; _gradTop = y; _gradHeight = MathF.Max(1f, h);
+        _uniform = Byte(top.R) == Byte(bottom.R) && Byte(top.G) == Byte(bottom.G) && Byte(top.B) == Byte(bottom.B) && Byte(top.A) == Byte(bottom.A);
+    }
 
     // Paths --------------------------------------------------------------------------------------
 
@@ -191,7 +214,7 @@ public static class Shapes
     public static void Ellipse(Rect r, EColor top, EColor bottom)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
-        int seg = Math.Clamp((int)(MathF.Max(r.Width, r.Height) * 0.35f) + 12, 16, 96);
+        int seg = Math.Clamp(ArcSegments(MathF.Max(r.Width, r.Height) / 2f, MathF.Tau), 16, 96);
         Ensure(seg + 2);
         Colors(top, bottom, r.Y, r.Height);
         int n = EllipsePath(_outer, r.Center, r.Width / 2f, r.Height / 2f, 0, MathF.Tau, seg);
@@ -203,7 +226,7 @@ public static class Shapes
     {
         if (rOuter <= 0 || a1 <= a0) return;
         rInner = Math.Clamp(rInner, 0f, rOuter);
-        int seg = Math.Clamp((int)((a1 - a0) / MathF.Tau * (rOuter * 0.35f + 16)), 3, 96);
+        int seg = Math.Clamp(ArcSegments(rOuter, a1 - a0), 3, 96);
         Ensure(seg + 2);
         Colors(color, color, c.Y - rOuter, rOuter * 2);
         int n = EllipsePath(_outer, c, rOuter, rOuter, a0, a1, seg);

@@ -1,5 +1,7 @@
 namespace Venomtail.Engine.Rendering;
 
+using Venomtail.Engine.Core;
+
 /// <summary>
 /// How much the drawn picture holds, from the player's graphics options: the renderer reads it as it draws,
 /// and nothing the rules decide reads it (what thins out is still there, only not drawn).
@@ -32,10 +34,14 @@ public static class GraphicsQuality
         _ => true,
     };
 
+    /// <summary>Back to the picture as it was made (also whenever the world is reset: the game sets it again as it
+    /// boots, from the player's options).</summary>
     public static void Reset()
     {
         DrawDistance = UsualDrawDistance; GrassDensity = 1f; ScatterDensity = 1f; Shadows = true; RenderScale = 1f;
     }
+
+    static GraphicsQuality() => World.Resetting += Reset;
 }
 
 /// <summary>What a renderer is, for the graphics options that thin the picture out.</summary>

@@ -292,12 +292,17 @@ public static class LevelArt
         return model;
     }
 
+    /// <summary>What the charmer's stand-ins are measured by: a grown man, head to foot.</summary>
+    const float CharmerHeight = 2.2f;
+
     /// <summary>The charmer's model; its rig follows the animator on his root object.</summary>
     public static GameObject CharmerModel(Transform parent, Animator rootAnimator)
     {
         var model = Models.CharmerModel.Create(parent);
         var rig = model.GetComponent<HumanRig>();
         if (rig != null) rig.Animator = rootAnimator;
+        // Stand-ins from as far off as the largest animals have theirs: his head and flute alone are 600 faces.
+        CreatureDetail(model, CharmerHeight);
         return model;
     }
 
