@@ -122,7 +122,7 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
         }
     }
 
-    // At 1280x720 the HUD is drawn at 1 pixel a unit; 125 and 150 per cent grow it so, in full.
+    // At 1280x720 the HUD is drawn at 1 pixel a unit; 125 and 150 per cent grow it so, in full, and its panels.
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(1.25f, 1.25f)]
@@ -139,9 +139,15 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
             hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
         });
         Assert.Equal(expected, hud.Canvas.ScaleFactor, 3);
-        Assert.Equal(1f, hud.Panels.ScaleFactor, 3);
-        // A menu canvas lays its 1280x720 out whole: it does not grow.
-        Assert.False(Ui.Canvas("Menu", 0).ScalesWithInterface);
+        // The panels over it grow alike; the briefing keeps its 100% size (the grown controls leave it no more room).
+        Assert.Equal(expected, hud.Panels.ScaleFactor, 3);
+        hud.InstructionPanel.SetActive(true);
+        Frames(1);
+        var briefing = hud.InstructionPanel.GetComponent<RectTransform>()!;
+        Assert.Equal(1f, briefing.ScreenRect.Width / briefing.LayoutRect.Width, 3);
+        Assert.Equal(1280f, briefing.ScreenRect.Width, 1);
+        // A menu screen's canvas grows too.
+        Assert.True(MenuUi.ScreenCanvas("Menu", 0).ScalesWithInterface);
     }
 
     public override void Dispose()
