@@ -561,8 +561,20 @@ public static class GameplayHud
         PanelKit.Scope(timesUp, first: ok, back: ok);
         ui.TimesUP = timesUp;
 
-        // The notice around interstitials.
+        // The notice around interstitials, off the controls of the panels it opens with (over the win panel it
+        // comes only as NEXT leaves it).
         ui.adMightApear = PanelKit.AdNotice(root);
+        var clear = ui.adMightApear.AddComponent<NoticeClearOfPanels>();
+        clear.Cards.Add(failCard.Rt()); clear.Cards.Add(pauseCard.Rt());
+
+        // The key legend names play's keys: it goes while a panel stops play (a grown card reaches over it).
+        var panels = new[] { win, fail, pause, caught, venomEnd, timesUp };
+        var live = r.TouchFade.Live;
+        r.TouchFade.Live = () =>
+        {
+            foreach (var p in panels) if (Live.Shown(p)) return false;
+            return live?.Invoke() ?? true;
+        };
 
         ui.modeText = modeTexts;
         ui.rewardText = rewardTexts;
