@@ -30,7 +30,7 @@ public sealed class BetweenControls : Component
         float k = MathF.Max(1e-4f, Target.Canvas?.ScaleFactor ?? 1f);
         Target.ContentScale = 1f;
         Target.AnchoredPosition = new Vector2(0f, Target.AnchoredPosition.Y);
-        var own = Bounds(Target);
+        var own = ControlBounds.Of(Target, onScreen: true);
         float margin = Margin * k, mid = Screen.Width / 2f;
         float lo = margin, hi = Screen.Width - margin;
         if (_controls != null)
@@ -55,21 +55,5 @@ public sealed class BetweenControls : Component
         Target.ContentScale = scale;
         // Anchored at the middle, its pivot there: the shrunk control and its keys stay centred on it.
         Target.AnchoredPosition = new Vector2((x - mid) / k, Target.AnchoredPosition.Y);
-    }
-
-    // The control with what hangs off it (its keys), on screen.
-    static Rect Bounds(RectTransform rt)
-    {
-        var r = rt.ScreenRect;
-        float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
-        var t = rt.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i).GameObject;
-            if (!c.ActiveSelf || c.GetComponent<RectTransform>() is not { } crt) continue;
-            var cr = crt.ScreenRect;
-            x0 = MathF.Min(x0, cr.X); y0 = MathF.Min(y0, cr.Y); x1 = MathF.Max(x1, cr.XMax); y1 = MathF.Max(y1, cr.YMax);
-        }
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }
