@@ -9,7 +9,8 @@ namespace Venomtail.Game.Gameplay;
 /// Keeps a control that hangs from the bottom middle (the opening's SKIP, its keys above it) in the free span
 /// between the HUD's controls on either side of its row: in the middle of the screen where it fits, moved
 /// over where a control is near, and shrunk as a whole where the span is narrower than it (a HUD grown by the
-/// interface scale). Compared on screen, so the controls may be on another canvas.
+/// interface scale). Compared on screen, so the controls may be on another canvas. While the bar it sits on
+/// shows (<see cref="Within"/>, the letterbox keeping its height on a grown HUD), it shrinks whole to stay in it.
 /// </summary>
 public sealed class BetweenControls : Component
 {
@@ -17,6 +18,8 @@ public sealed class BetweenControls : Component
     /// <summary>The HUD's controls, looked up once they exist.</summary>
     public Func<IReadOnlyList<RectTransform>?>? Controls;
     public float Margin = 10f, MinScale = 0.5f;
+    /// <summary>The bar along the bottom it keeps inside while that shows, looked up once it exists.</summary>
+    public Func<RectTransform?>? Within;
 
     IReadOnlyList<RectTransform>? _controls;
 
@@ -41,6 +44,12 @@ public sealed class BetweenControls : Component
                 else hi = MathF.Min(hi, r.X - margin);
             }
         float scale = Math.Clamp((hi - lo) / MathF.Max(1f, own.Width), MinScale, 1f);
+        // Shrunk about its foot, its keys' top no higher than the bar's.
+        if (Within?.Invoke() is { IsAlive: true } bar && bar.GameObject.ActiveInHierarchy)
+        {
+            float foot = Target.ScreenRect.YMax, top = bar.ScreenRect.Y;
+            if (foot - own.Y > foot - top) scale = Math.Clamp(MathF.Min(scale, (foot - top) / MathF.Max(1f, foot - own.Y)), MinScale, 1f);
+        }
         float half = own.Width * scale / 2f;
         float x = Math.Clamp(mid, lo + half, MathF.Max(lo + half, hi - half));
         Target.ContentScale = scale;
