@@ -195,25 +195,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawCamera(ECamera cam, int x, int y, int w, int h, int targetW, int targetH, bool inset)
     {
         Rlgl.DrawRenderBatchActive();
-        if (inset)
-        {
-            // Only the inset's own rectangle is cleared (the scissor limits the clear).
-            Raylib.BeginScissorMode(x, y, w, h);
-            Rlgl.ClearScreenBuffers();
-        }
-
-        // A camera without a sky fills its view with its background colour: a clear costs far less than a
-        // screen-sized sky drawn behind everything.
-        bool plain = !cam.DrawSky;
-        if (plain)
-        {
-            var bg = cam.BackgroundColor;
-            if (!inset) Raylib.BeginScissorMode(x, y, w, h);
-            Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
-            Rlgl.ClearScreenBuffers();
-            if (!inset) Raylib.EndScissorMode();
-        }
-
         var t = cam.Transform;
         _camPos = t.Position; _camFwd = t.Forward; _camRight = t.Right; _camUp = t.Up;
         if (!inset && ViewOverride is { } free)
@@ -245,7 +226,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (GraphicsQuality.Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
-        var sky = plain ? null : _meshes.Get(UpdateSky(cam));
+        // A camera without a sky fills its view with its background colour: a clear costs far less than a
+        // screen-sized sky drawn behind everything. With a sky, the sky fills every pixel the scene leaves.
+        var sky = cam.DrawSky ? _meshes.Get(UpdateSky(cam)) : null;
+        if (inset || sky == null)
+        {
+            // Only the camera's own rectangle (the scissor limits the clear); the main view's depth was cleared
+            // with the frame.
+            var bg = cam.BackgroundColor;
+            Raylib.BeginScissorMode(x, y, w, h);
+            Gl.Clear(new RColor(bg.R8, bg.G8, bg.B8, (byte)255), colour: sky == null, depth: inset);
+            if (!inset) Raylib.EndScissorMode();
+        }
         var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
 
         var savedProj = Rlgl.GetMatrixProjection();
@@ -321,7 +313,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _current = null;
         // The view is handed to the rasteriser's threads as a whole, to draw while the UI is laid out. (Handing
         // it over in parts costs a software renderer more than it gains: every part is a pass over the tiles.)
-        GlFlush.Now();
+        Gl.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProj);
