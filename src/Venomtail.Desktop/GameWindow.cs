@@ -232,6 +232,9 @@ public sealed class GameWindow : IDisposable
         return view;
     }
 
+    /// <summary>True once a screenshot asked for by a script or by --screenshot could not be written.</summary>
+    public bool AskedCaptureFailed { get; private set; }
+
     /// <summary>Draws and shows one frame; the paths given get a PNG of it.</summary>
     public void Present(string? capture = null, string? capture2 = null, string? capture3 = null)
     {
@@ -240,8 +243,9 @@ public sealed class GameWindow : IDisposable
         Draw();
         long t1 = Stopwatch.GetTimestamp();
         if (capture != null) Capture(capture);
-        if (capture2 != null) Capture(capture2);
-        if (capture3 != null) Capture(capture3);
+        // The pictures a script or the command line asked for: one that could not be written fails the run.
+        if (capture2 != null && !Capture(capture2)) AskedCaptureFailed = true;
+        if (capture3 != null && !Capture(capture3)) AskedCaptureFailed = true;
         Raylib.EndDrawing();
         long t2 = Stopwatch.GetTimestamp();
         LastIssueMs = (float)Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
@@ -289,20 +293,38 @@ public sealed class GameWindow : IDisposable
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
+            var png = Encode(image, Path.GetExtension(full) is { Length: > 1 } ext ? ext : ".png");
             Raylib.UnloadImage(image);
-            if (ok) Log.Notice($"Screenshot saved to {full}.");
-            else Log.Error($"Screenshot '{full}' could not be written.");
-            return ok;
+            if (png == null) { Log.Error($"Screenshot '{full}' could not be made."); return false; }
+            // Written as the report is: whole, and into a device or a pipe rather than over it (raylib's own
+            // export would wait on a pipe for ever and call a write to a full device a success).
+            OutputFile.Write(full, png);
+            Log.Notice($"Screenshot saved to {full}.");
+            return true;
         }
         catch (Exception e)
         {
             Log.Error($"Screenshot '{path}' could not be written: {e.Message}");
             return false;
+        }
+    }
+
+    // The picture in the format its file name says (raylib's: .png, .bmp, .jpg, .qoi; PNG without one), made in
+    // a fresh temporary file of its own; null when it cannot be.
+    static byte[]? Encode(Image image, string extension)
+    {
+        var tmp = Path.Combine(Path.GetTempPath(), $"venomtail-shot-{Environment.ProcessId}-{Guid.NewGuid():N}{extension}");
+        try
+        {
+            if (!Raylib.ExportImage(image, tmp) || !File.Exists(tmp)) return null;
+            return File.ReadAllBytes(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        finally
+        {
+            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 

@@ -132,5 +132,6 @@ public static class WindowHost
             // Closed from the window: draw the last state once more to take the picture.
             window.Present(options.Screenshot);
         }
+        if (window.AskedCaptureFailed) session.OutputFailed();
     }
 }

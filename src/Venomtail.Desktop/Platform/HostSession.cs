@@ -87,12 +87,15 @@ public sealed partial class HostSession : IDisposable
 
     /// <summary>
     /// The process exit code: 6 after a crash, 3 when the automation script could not be read or failed a
-    /// check, 7 when a replay left its recording, 4 when the run report could not be written, 5 when the save
+    /// check, 7 when a replay left its recording, 4 when the run report (or an asked-for screenshot) could not be written, 5 when the save
     /// at quit could not be written, 9 when the --record file could not be written, otherwise 0.
     /// </summary>
     public int ExitCode => _crashed ? CrashExitCode : ScriptRunner.Failed ? 3 : Player?.Divergence != null ? DivergedExitCode
         : _reportFailed ? 4 : _saveFailed ? 5 : _recordFailed ? RecordFailedExitCode : 0;
     bool _reportFailed, _saveFailed, _crashed, _booted;
+
+    /// <summary>A file the run was asked for besides the report (a screenshot) could not be written: exit 4 as for the report.</summary>
+    public void OutputFailed() => _reportFailed = true;
 
     public const int CrashExitCode = 6;
 

@@ -83,43 +83,8 @@ public static class ReportWriter
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame = 0)
         => Write(path, frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, default, null, out _);
 
-    /// <summary>
-    /// A report asked for on a device or a pipe (<c>/dev/stdout</c>, <c>&gt;(jq .)</c>), or on an empty file, is
-    /// written into it: a rename would replace the device itself with a file, and say it wrote what never reached
-    /// the device. False when the path is a plain file with something in it (or none), which a rename replaces whole.
-    /// </summary>
-    static bool WriteInPlace(string path, byte[] bytes)
-    {
-        if (!File.Exists(path)) return false;
-        // Measured by what it points at; a link that points at nothing a name can reach (a shell's /dev/fd/63)
-        // is a pipe.
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null)
-        {
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            info = target is FileInfo { Exists: true } file ? file : null!;
-        }
-        if (info != null && info.Length > 0) return false;
-        // A pipe takes the report once its reader is there (a shell's >(...) is at once); one no one reads fails
-        // after a while instead of holding the quit. The waiting worker ends with the process.
-        var write = Task.Run(() =>
-        {
-            using var w = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
-            w.Write(bytes);
-        });
-        try
-        {
-            if (!write.Wait(PipeWait)) throw new IOException($"no one read the pipe within {PipeWait.TotalSeconds:0} s");
-        }
-        catch (AggregateException e) when (e.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
-        }
-        return true;
-    }
-
     /// <summary>How long a report asked for on a pipe waits for its reader.</summary>
-    public static TimeSpan PipeWait { get; set; } = TimeSpan.FromSeconds(10);
+    public static TimeSpan PipeWait { get => OutputFile.PipeWait; set => OutputFile.PipeWait = value; }
 
     /// <summary>As <see cref="Write(string, FrameStats, FrameStats, bool, double, double)"/>, with steady play's garbage, the final state's hash and the reason of a failure.</summary>
     public static bool Write(string path, FrameStats frame, FrameStats simulation, bool headless, double wallSeconds, double allocatedBytesPerFrame, SteadyGarbage steady, string? stateHash, out string error)
@@ -128,17 +93,8 @@ public static class ReportWriter
         try
         {
             var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = System.Text.Encoding.UTF8.GetBytes(ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, steady, stateHash));
-            if (!WriteInPlace(full, bytes))
-            {
-                var tmp = full + ".tmp";
-                // The temporary name is ours: whatever stands there (a pipe would hold the write) goes first.
-                if (File.Exists(tmp) || new FileInfo(tmp).LinkTarget != null) File.Delete(tmp);
-                using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write)) fs.Write(bytes);
-                File.Move(tmp, full, overwrite: true);
-            }
+            // A device or a pipe is written into, never renamed over (see OutputFile).
+            OutputFile.Write(full, System.Text.Encoding.UTF8.GetBytes(ToJson(frame, simulation, headless, wallSeconds, allocatedBytesPerFrame, steady, stateHash)));
             Log.Notice($"Report written to {full}.");
             return true;
         }

@@ -21,7 +21,8 @@ public sealed class Canvas : Component
     public int SortingOrder;
     /// <summary>
     /// This canvas grows with the player's <see cref="InterfaceScale"/>, as far as it keeps at least
-    /// <see cref="LeastSize"/> canvas units on screen: the most its layout can be squeezed into.
+    /// <see cref="LeastSize"/> canvas units on screen: the most its layout can be squeezed into. A screen on it
+    /// that needs more room grows less (<see cref="NeedsRoom"/>).
     /// </summary>
     public bool ScalesWithInterface;
     public Vector2 LeastSize = new(1280, 720);
@@ -53,19 +54,32 @@ public sealed class Canvas : Component
     {
         get
         {
-            float sw = MathF.Max(1, Screen.Width), sh = MathF.Max(1, Screen.Height);
-            float k;
-            if (FitInside) k = MathF.Min(sw / MathF.Max(1f, ReferenceResolution.X), sh / MathF.Max(1f, ReferenceResolution.Y));
-            else
-            {
-                float lw = MathF.Log2(sw / ReferenceResolution.X), lh = MathF.Log2(sh / ReferenceResolution.Y);
-                k = MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
-            }
-            if (!ScalesWithInterface || _interfaceScale <= 1f) return k;
-            // Grow, but never past the point where the layout's least size no longer fits on screen.
-            float most = MathF.Min(sw / MathF.Max(1f, LeastSize.X), sh / MathF.Max(1f, LeastSize.Y));
-            return MathF.Max(k, MathF.Min(k * _interfaceScale, most));
+            return ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight, FitInside,
+                ScalesWithInterface ? _interfaceScale : 1f, LeastSize);
         }
+    }
+
+    /// <summary>How much the interface scale grows this canvas at this window (1 where it does not).</summary>
+    public float Growth => ScaleFactor / ScaleFor(new Vector2(Screen.Width, Screen.Height), ReferenceResolution, MatchWidthOrHeight, FitInside, 1f, LeastSize);
+
+    /// <summary>
+    /// Screen pixels per canvas unit for a window: the reference resolution matched to it (or fitted inside it),
+    /// then grown by the interface scale as far as <paramref name="least"/> canvas units still fit on screen.
+    /// </summary>
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float match, bool fitInside, float interfaceScale, Vector2 least)
+    {
+        float sw = MathF.Max(1, screen.X), sh = MathF.Max(1, screen.Y);
+        float k;
+        if (fitInside) k = MathF.Min(sw / MathF.Max(1f, reference.X), sh / MathF.Max(1f, reference.Y));
+        else
+        {
+            float lw = MathF.Log2(sw / reference.X), lh = MathF.Log2(sh / reference.Y);
+            k = MathF.Pow(2f, lw + (lh - lw) * match);
+        }
+        if (!(interfaceScale > 1f)) return k;
+        // Grow, but never past the point where the layout's least size no longer fits on screen.
+        float most = MathF.Min(sw / MathF.Max(1f, least.X), sh / MathF.Max(1f, least.Y));
+        return MathF.Max(k, MathF.Min(k * interfaceScale, most));
     }
 
     /// <summary>The canvas size in canvas units.</summary>

@@ -67,6 +67,49 @@ public sealed class RectTransform : Component
         s *= c;
     }
 
+    /// <summary>
+    /// The element's rectangle as drawn, in the units its parent lays its children out in: its own
+    /// <see cref="ContentScale"/> applied, its parents' left out. Siblings compare their places in it.
+    /// </summary>
+    public Rect RectInParent
+    {
+        get
+        {
+            Content(out var local, out _, out _);
+            float c = ContentScale;
+            if (c == 1f || !float.IsFinite(c) || c <= 0f) return local;
+            var p = PivotPoint(local);
+            return new Rect(p.X + (local.X - p.X) * c, p.Y + (local.Y - p.Y) * c, local.Width * c, local.Height * c);
+        }
+    }
+
+    /// <summary>The rectangle this element's children are laid out in, in its own units (its parent's, unscaled).</summary>
+    public Rect ParentLayoutRect
+    {
+        get
+        {
+            var parentRt = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+            if (parentRt != null) { parentRt.Content(out var r, out _, out _); return r; }
+            var size = Canvas?.Size ?? new Vector2(Screen.Width, Screen.Height);
+            return new Rect(0, 0, size.X, size.Y);
+        }
+    }
+
+    /// <summary>
+    /// How much larger than at 100% the element's parent draws what it holds: its canvas's interface growth
+    /// through every <see cref="ContentScale"/> above the element (1 where nothing grows).
+    /// </summary>
+    public float ParentGrowth
+    {
+        get
+        {
+            float s = 1f;
+            var parentRt = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+            if (parentRt != null) parentRt.Content(out _, out s, out _);
+            return (Canvas?.Growth ?? 1f) * s;
+        }
+    }
+
     /// <summary>The pivot's place in a rectangle of this element.</summary>
     public Vector2 PivotPoint(Rect r) => new(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
 

@@ -98,9 +98,11 @@ public sealed class EdgeMarkers : Component
         t = MathF.Max(0f, t);
         // In towards the middle until it covers nothing of the HUD (never all the way: it still points). A HUD
         // grown by the interface scale leaves less room, so an arrow may come well in.
-        float least = t * 0.15f;
+        float least = t * 0.15f, full = t;
         var at = centre + v * t;
         while (Covers(at, hx, hy) && t > least) { t -= 6f; at = centre + v * t; }
+        // Still on a control (a grown HUD fills that way): aside, either way across the ray, the nearest free place.
+        if (Covers(at, hx, hy)) at = Aside(centre, v, full, least, hx, hy, x0, x1, y0, y1) ?? at;
 
         a.Root.AnchoredPosition = at - size / 2f;
         float angle = MathF.Atan2(v.X, -v.Y);
@@ -113,6 +115,21 @@ public sealed class EdgeMarkers : Component
             : 0;
         if (metres != a.Shown) { a.Shown = metres; a.Distance.Content = Metres(metres); }
         return true;
+    }
+
+    Vector2? Aside(Vector2 centre, Vector2 v, float full, float least, float hx, float hy, float x0, float x1, float y0, float y1)
+    {
+        var across = new Vector2(-v.Y, v.X);
+        float far = MathF.Max(x1 - x0, y1 - y0) / 2f;
+        for (float d = 12f; d <= far; d += 12f)
+            for (int side = -1; side <= 1; side += 2)
+                for (float t = full; t >= least; t -= 18f)
+                {
+                    var p = centre + v * t + across * (d * side);
+                    p = new Vector2(Math.Clamp(p.X, x0, MathF.Max(x0, x1)), Math.Clamp(p.Y, y0, MathF.Max(y0, y1)));
+                    if (!Covers(p, hx, hy)) return p;
+                }
+        return null;
     }
 
     bool Covers(Vector2 at, float hx, float hy)

@@ -34,7 +34,7 @@ public sealed class SoundCaptions : Component
     public List<Line> Lines = new();
     /// <summary>The controls the captions keep off (compared on screen).</summary>
     public List<RectTransform> Avoid = new();
-    public float MaxWidth = 460f, MinWidth = 220f, Bottom = 26f, LineHeight = 40f, Gap = 6f, Margin = 12f;
+    public float MaxWidth = 460f, MinWidth = 220f, Bottom = 26f, LineHeight = 40f, Gap = 6f, Margin = 12f, MinScale = 0.6f;
 
     readonly Action<SoundCue, Vector3?> _onCue;
     readonly List<Line> _order = new();
@@ -139,6 +139,8 @@ public sealed class SoundCaptions : Component
     }
 
     // Between the bottom controls: the widest free span along the bottom rows, captions stacked up from it.
+    // Where the span is narrower than a line may be (a HUD grown by the interface scale), the lines shrink
+    // as a whole into it, down to MinScale (their text still about its size at 100%).
     void Layout()
     {
         var size = Canvas!.Size;
@@ -150,6 +152,8 @@ public sealed class SoundCaptions : Component
         foreach (var rt in Avoid)
         {
             if (rt == null || !rt.GameObject.ActiveInHierarchy) continue;
+            // A touch control faded out for keys and pad leaves its place free.
+            if (rt.GameObject.GetComponent<CanvasGroup>() is { Alpha: < 0.01f }) continue;
             var s = rt.ScreenRect;
             var r = new Rect(s.X / k, s.Y / k, s.Width / k, s.Height / k);
             if (r.YMax <= y0 || r.Y >= y1) continue;
@@ -157,13 +161,17 @@ public sealed class SoundCaptions : Component
             else hi = MathF.Min(hi, r.X - Margin);
         }
         float w = Math.Clamp(hi - lo, MinWidth, MaxWidth);
-        float x = Math.Clamp(mid - w / 2f, lo, MathF.Max(lo, hi - w));
+        float scale = Math.Clamp((hi - lo) / w, MinScale, 1f);
+        float x = Math.Clamp(mid - w * scale / 2f, lo, MathF.Max(lo, hi - w * scale));
+        float top = y1 - stack * scale;
         for (int i = 0; i < _order.Count; i++)
         {
             var rt = _order[i].Root;
             rt.AnchorMin = rt.AnchorMax = Vector2.Zero; rt.Pivot = Vector2.Zero;
             rt.SizeDelta = new Vector2(w, LineHeight);
-            rt.AnchoredPosition = new Vector2(x, y0 + i * (LineHeight + Gap));
+            rt.ContentScale = scale;
+            // Scaled about its top left corner: each line's corner is where the stack puts it.
+            rt.AnchoredPosition = new Vector2(x, top + i * (LineHeight + Gap) * scale);
         }
     }
 }

@@ -18,6 +18,8 @@ public sealed class TouchHudFade : Component
     public float Seconds = 0.35f;
     /// <summary>The legend shows only during live play, not over an ending or a cut-scene.</summary>
     public Func<bool>? Live;
+    /// <summary>While this holds the controls are out of sight at once, whatever is in use (a card lies over them).</summary>
+    public Func<bool>? PutAway;
 
     float _alpha = 1f;
 
@@ -34,15 +36,18 @@ public sealed class TouchHudFade : Component
         else if (kind == InputKind.Pointer) Shown = true;
         float target = Shown ? 1f : 0f;
         _live = Live?.Invoke() ?? true;
-        _alpha = Mathf.MoveTowards(_alpha, target, Time.UnscaledDeltaTime / MathF.Max(0.01f, Seconds));
+        _putAway = PutAway?.Invoke();
+        _alpha = _putAway == true ? 0f : Mathf.MoveTowards(_alpha, target, Time.UnscaledDeltaTime / MathF.Max(0.01f, Seconds));
         Apply();
     }
 
     bool _live = true;
+    bool? _putAway;
 
     void Apply()
     {
         foreach (var g in Controls) if (g != null) g.Alpha = _alpha;
-        if (Hints != null) Hints.Alpha = _live ? 1f - _alpha : 0f;
+        // A card over the controls' places covers the legend's too.
+        if (Hints != null) Hints.Alpha = _live && _putAway != true ? 1f - _alpha : 0f;
     }
 }

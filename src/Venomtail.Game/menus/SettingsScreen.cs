@@ -9,7 +9,8 @@ namespace Venomtail.Game.Menus;
 /// The settings' options beyond the sound sliders: the tabs, and a copy of the options in force that the tabs
 /// edit. Like the sliders, the copy keeps what it shows when the settings are cancelled and reaches the game
 /// only when they are accepted. A binding is changed by pressing its cell and then the key or pad button;
-/// Esc (or five seconds with nothing pressed) leaves it as it was, Backspace empties a key cell.
+/// Esc, the pad's B on a key cell (or five seconds with nothing pressed) leaves it as it was, Backspace
+/// empties a key cell.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
@@ -94,8 +95,9 @@ public sealed class SettingsScreen : Component
         _listenSince = Time.UnscaledTime;
         _listenFrame = Time.FrameCount;
         EventSystem.InputTaken = true;
-        Say(slot < 0 ? $"{BindCatalog.Of(action).Label}: press a pad button (Esc: keep it)"
-                     : $"{BindCatalog.Of(action).Label}: press a key (Esc: keep it, Backspace: none)");
+        var info = BindCatalog.Of(action);
+        Say(slot < 0 ? $"{info.Label}: press a pad button ({(KeepsWithB(info) ? "B or Esc" : "Esc")}: keep it)"
+                     : $"{info.Label}: press a key (Esc or pad B: keep it, Backspace: none)");
         Refresh();
     }
 
@@ -125,8 +127,11 @@ public sealed class SettingsScreen : Component
         // The press that asked for the key is no answer.
         if (Time.FrameCount == _listenFrame) return;
         if (Time.UnscaledTime - _listenSince > ListenSeconds) { Say("Nothing was pressed; the binding is as it was."); StopListening(); return; }
-        if (Input.GetKeyDown(KeyCode.Escape)) { Say("The binding is as it was."); StopListening(); return; }
         var info = BindCatalog.Of(l.action);
+        // A player on the pad alone keeps the binding with B: a key cell takes no pad button, and a pad cell
+        // of the panels' actions cannot take B (it moves the focus there).
+        bool padBack = Input.GetButtonDown(GamepadButton.East) && (l.slot >= 0 || KeepsWithB(info));
+        if (Input.GetKeyDown(KeyCode.Escape) || padBack) { Say("The binding is as it was."); StopListening(); return; }
         if (l.slot < 0)
         {
             for (var b = (GamepadButton)0; b < GamepadButton.Count; b++)
@@ -155,6 +160,9 @@ public sealed class SettingsScreen : Component
                 return;
             }
     }
+
+    /// <summary>Whether pad B, pressed on the action's pad cell, keeps its binding rather than taking B.</summary>
+    static bool KeepsWithB(ActionInfo info) => BindCatalog.Refusal(info, GamepadButton.East) != null;
 
     void Finish(BindOutcome outcome)
     {

@@ -160,4 +160,27 @@ public sealed class HostProcessTests
         Assert.True(exit == 3, $"exit {exit}: {stderr}");
         Assert.Contains("is larger than 1024 KB", stderr);
     }
+
+    [WindowFact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir["in-the-way.png"]);
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--data-dir", dir["data"], "--quit-after", "1", "--screenshot", dir["in-the-way.png"] });
+        Assert.True(exit == 4, $"exit {exit}: {stderr}");
+        Assert.Contains("could not be written", stderr);
+    }
+
+    [WindowFact]
+    public void AScreenshotAskedForOnAPipeGoesThroughThePipe()
+    {
+        using var dir = new TempDir();
+        if (!OddFiles.MakePipe(dir["shot.png"])) return;
+        var reader = Task.Run(() => { using var fs = File.OpenRead(dir["shot.png"]); var m = new MemoryStream(); fs.CopyTo(m); return m.ToArray(); });
+        var (exit, _, stderr) = HostProcess.Run(new[] { "--data-dir", dir["data"], "--quit-after", "1", "--screenshot", dir["shot.png"] });
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        var png = OddFiles.Ended(reader, "the reader of the pipe");
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Equal(0, new FileInfo(dir["shot.png"]).Length); // still the pipe
+    }
 }

@@ -73,16 +73,19 @@ public sealed class CustomWorldLegibilityTests : EngineTest
         var tiles = menu.levels[^1].GetComponentsInChildren<CustomLevelTile>(true);
         Assert.Equal(5, tiles.Count);
 
-        foreach (var (w, h, least) in new[] { (1280, 720, 12f), (960, 540, 10f) })
-        {
-            Window.Resize(w, h);
-            Draw(30);
-            Assert.All(tiles, t => Assert.True(t.Filled));
-            var r = Window.Ui;
-            Assert.True(r.OverflowingTexts == 0, $"{w}x{h}: '{r.FirstOverflowing}' spills out of its box");
-            Assert.True(r.SmallestTextPx >= least, $"{w}x{h}: '{r.SmallestText}' drawn at {r.SmallestTextPx:0.0} px");
-            Assert.True(r.UnbackedTexts == 0, $"{w}x{h}: '{r.FirstUnbacked}' has no outline or backing");
-        }
+        foreach (float scale in new[] { 1f, 1.25f, 1.5f })
+            foreach (var (w, h, least) in new[] { (1280, 720, 12f), (960, 540, 10f) })
+            {
+                Canvas.InterfaceScale = scale;
+                Window.Resize(w, h);
+                Draw(30);
+                Assert.All(tiles, t => Assert.True(t.Filled));
+                var r = Window.Ui;
+                string at = $"{w}x{h}, {scale * 100:0}%";
+                Assert.True(r.OverflowingTexts == 0, $"{at}: '{r.FirstOverflowing}' spills out of its box");
+                Assert.True(r.SmallestTextPx >= least, $"{at}: '{r.SmallestText}' drawn at {r.SmallestTextPx:0.0} px");
+                Assert.True(r.UnbackedTexts == 0, $"{at}: '{r.FirstUnbacked}' has no outline or backing");
+            }
     }
 
     void Draw(int frames)

@@ -16,11 +16,13 @@ public sealed class PanelCoverTests : MenuTest
 {
     public override void Dispose() { Screen.Width = 1280; Screen.Height = 720; base.Dispose(); }
 
-    public static TheoryData<int, int, string> Shapes()
+    /// <summary>Every panel at every window shape, at each interface scale.</summary>
+    public static TheoryData<int, int, string, float> Shapes()
     {
-        var d = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (960, 540), (1280, 720), (1500, 1000), (1920, 1080), (1024, 768), (1280, 1024), (2560, 1080) })
-            foreach (var p in Panels) d.Add(w, h, p);
+        var d = new TheoryData<int, int, string, float>();
+        foreach (float scale in new[] { 1f, 1.25f, 1.5f })
+            foreach (var (w, h) in new[] { (960, 540), (1280, 720), (1500, 1000), (1920, 1080), (1024, 768), (1280, 1024), (2560, 1080) })
+                foreach (var p in Panels) d.Add(w, h, p, scale);
         return d;
     }
 
@@ -65,13 +67,14 @@ public sealed class PanelCoverTests : MenuTest
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void APanelCoversWhatLiesBeneathAndFitsTheWindow(int w, int h, string name)
+    public void APanelCoversWhatLiesBeneathAndFitsTheWindow(int w, int h, string name, float scale)
     {
         Screen.Width = w; Screen.Height = h;
+        AtScale(scale);
         OpenMenu();
         var panel = Open(name);
         Assert.True(panel.ActiveInHierarchy, $"{name} did not open");
-        var where = $"{name} at {w}x{h}";
+        var where = $"{name} at {w}x{h}, {scale * 100:0}%";
         var screen = new Rect(0, 0, w, h);
         var canvas = Built.Layout.Canvas.GameObject;
         var all = canvas.GetComponentsInChildren<Button>(false).Where(b => b.GameObject.ActiveInHierarchy).ToList();
@@ -124,6 +127,9 @@ public sealed class PanelCoverTests : MenuTest
                 if (Under(a.Transform, b.GameObject) || Under(b.Transform, a.GameObject)) continue;
                 Assert.False(Overlap(RectOf(a), RectOf(b)), $"{where}: {a.Name} and {b.Name} overlap");
             }
+        // Nothing of it runs off the screen: no text, no strip or card behind one.
+        foreach (var g in panel.GetComponentsInChildren<Graphic>(false).Where(g => g.GameObject.ActiveInHierarchy && g.Enabled && (g is Text { Content.Length: > 0 } || g is Image { Shape: ImageShape.RoundedRect })))
+            Assert.True(Inside(RectOf(g), screen), $"{where}: {g.Name} runs off the screen ({RectOf(g)})");
         // Every text keeps inside the control or card it is written on.
         foreach (var t in panel.GetComponentsInChildren<Text>(false).Where(t => t.GameObject.ActiveInHierarchy && t.Content.Length > 0))
         {
@@ -142,11 +148,20 @@ public sealed class PanelCoverTests : MenuTest
             }
     }
 
+    public static TheoryData<int, int, float> NoticeShapes()
+    {
+        var d = new TheoryData<int, int, float>();
+        foreach (float scale in new[] { 1f, 1.25f, 1.5f })
+            foreach (var (w, h) in new[] { (960, 540), (1280, 720), (1500, 1000), (1920, 1080), (1280, 1024), (2560, 1080) }) d.Add(w, h, scale);
+        return d;
+    }
+
     [Theory]
-    [InlineData(960, 540)] [InlineData(1280, 720)] [InlineData(1500, 1000)] [InlineData(1920, 1080)] [InlineData(1280, 1024)] [InlineData(2560, 1080)]
-    public void TheAdNoticeOnTheLevelChoiceCoversNoneOfIt(int w, int h)
+    [MemberData(nameof(NoticeShapes))]
+    public void TheAdNoticeOnTheLevelChoiceCoversNoneOfIt(int w, int h, float scale)
     {
         Screen.Width = w; Screen.Height = h;
+        AtScale(scale);
         OpenMenu();
         var panel = Open("levelSelectPanel");
         Menu.adMightApear!.SetActive(true);
@@ -159,6 +174,10 @@ public sealed class PanelCoverTests : MenuTest
         foreach (var c in parts)
             Assert.False(Overlap(notice, RectOf(c)), $"{w}x{h}: the ad notice covers {c.Name}");
     }
+
+    /// <summary>The player's interface scale, as the options hand it to the canvases at launch.</summary>
+    internal static void AtScale(float scale) =>
+        Venomtail.Game.Options.PlayerOptions.Override(o => { o.InterfaceScale = (int)MathF.Round(scale * 100f); return o; });
 
     static float Alpha(Component c)
     {

@@ -121,6 +121,32 @@ public sealed class SettingsBindingTests : MenuTest
         Assert.Equal(new[] { KeyCode.Space }, Screen.Draft.Bindings.Keys(BindAction.LookRight));
     }
 
+    // A player on the pad alone: B keeps a key cell as it was at once, and a panel action's pad cell (which
+    // cannot take B); the settings stay open. A play action's pad cell may take B.
+    [Theory]
+    [InlineData("Bindbite0", false, "")]
+    [InlineData("Bindsprint1", false, "")]
+    [InlineData("BindhomePad", true, "")]
+    [InlineData("BindbitePad", false, "B")]
+    public void PadBKeepsAWaitingCellAsItWasAtOnce(string cell, bool panels, string boundTo)
+    {
+        OpenKeys();
+        if (panels) Click(Named("PanelKeys"));
+        var before = Screen.Draft.Bindings.Clone();
+        Click(Named(cell));
+        Assert.NotNull(Screen.Listening);
+        Tap(GamepadButton.East);
+        Assert.Null(Screen.Listening);
+        Assert.False(EventSystem.InputTaken);
+        Assert.True(Menu.SettingPanal!.ActiveInHierarchy, "pad B closed the settings instead of the cell");
+        if (boundTo.Length == 0)
+        {
+            Assert.True(Screen.Draft.Bindings.SameAs(before), "pad B changed a binding");
+            Assert.Equal("The binding is as it was.", Screen.Message!.Content);
+        }
+        else Assert.Equal(GamepadButton.East, Screen.Draft.Bindings.Pad(BindAction.Bite));
+    }
+
     [Fact]
     public void ACellLeftWaitingGivesUpAndCancelAppliesNothing()
     {

@@ -18,6 +18,7 @@ public static class ConfirmDialog
         var shade = Ui.Shade(holder.Transform, "Shade", 0.55f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 300));
+        card.FitsScreen();
         var intro = holder.GameObject.AddComponent<PanelFadeIn>();
         intro.Card = card.Rt(); intro.Backdrop = shade; intro.BackdropAlpha = 0.55f; intro.Seconds = 0.2f; intro.BackdropSeconds = 0.2f;
         var message = Ui.Label(card.Transform, "Question", "", 32f, Palette.Cream, bold: true);

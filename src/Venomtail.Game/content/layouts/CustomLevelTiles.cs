@@ -25,7 +25,8 @@ public static class CustomLevelTiles
     {
         var strip = Ui.Panel(page, "CustomHeader", new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.4f), 17f, edge: false);
         strip.RaycastTarget = false;
-        strip.Rt().Place(new Vector2(0.5f, 0), new Vector2(760, 36), new Vector2(0, 162));
+        // Under the title, where the ad notice shows for a moment after the snake's choice (on the campaign's pages).
+        strip.Rt().Place(new Vector2(0.5f, 0), new Vector2(760, 36), new Vector2(0, 108));
         string more = leftOut > 0 ? $"  ({count} shown, {leftOut} more not)" : "";
         var t = Ui.Label(strip.Transform, "Text", $"CUSTOM  \u2022  your own levels, from the levels folder of the game's data{more}", 16f, Palette.Cream, bold: true);
         t.Rt().Stretch(left: 14f, right: 14f);

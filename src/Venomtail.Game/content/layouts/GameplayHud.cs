@@ -16,8 +16,11 @@ namespace Venomtail.Game.Content.Layouts;
 /// </summary>
 public static class GameplayHud
 {
-    /// <summary>The least canvas the HUD's controls and readouts work in: the interface scale grows them no further.</summary>
-    public static readonly Vector2 LeastSize = new(920, 550);
+    /// <summary>
+    /// The least canvas the HUD's controls and readouts work in: the interface scale grows them no further.
+    /// A 16:9 window at 150% gives 853x480; narrower or shorter shapes stop short of it.
+    /// </summary>
+    public static readonly Vector2 LeastSize = new(820, 450);
 
     public static HudRefs Build(UIManager ui, GamePlayHandler hub, GameData data)
     {
@@ -38,7 +41,9 @@ public static class GameplayHud
         venom.Rt().Place(new Vector2(0, 0), new Vector2(420, 64), new Vector2(24, 22));
         var drop = Ui.Node("Drop", venom.Transform).Place(new Vector2(0, 0.5f), new Vector2(46, 46), new Vector2(10, 0), new Vector2(0, 0.5f));
         var dropImg = drop.GameObject.AddComponent<Image>(); dropImg.Shape = ImageShape.Icon; dropImg.Icon = "venom"; dropImg.Color = Palette.Venom; dropImg.IconColor = Palette.Venom; dropImg.RaycastTarget = false;
-        var barBg = Ui.Node("Bar", venom.Transform).Place(new Vector2(0, 0.5f), new Vector2(270, 26), new Vector2(64, 0), new Vector2(0, 0.5f));
+        // Between the drop and the seconds: it narrows with the panel where the top row is short.
+        var barBg = Ui.Node("Bar", venom.Transform).Place(new Vector2(0, 0.5f), new Vector2(-150, 26), new Vector2(64, 0), new Vector2(0, 0.5f));
+        barBg.AnchorMax = new Vector2(1, 0.5f);
         var barBgImg = barBg.GameObject.AddComponent<Image>(); barBgImg.Color = new Color(0.05f, 0.1f, 0.08f, 0.9f); barBgImg.CornerRadius = 13f; barBgImg.RaycastTarget = false;
         var fill = Ui.Node("Fill", barBg).Stretch(3, 3, 3, 3);
         var fillImg = fill.GameObject.AddComponent<Image>(); fillImg.Color = Palette.Venom; fillImg.GradientBottom = Palette.VenomDark; fillImg.CornerRadius = 10f; fillImg.Filled = true; fillImg.RaycastTarget = false;
@@ -90,6 +95,8 @@ public static class GameplayHud
         var knobImg = knobRt.GameObject.AddComponent<Image>(); knobImg.Shape = ImageShape.Circle; knobImg.Color = new Color(1, 1, 1, 0.85f);
         knobImg.GradientBottom = new Color(0.8f, 0.86f, 0.84f, 0.85f); knobImg.Shadow = true; knobImg.RaycastTarget = false;
         var knob = joyRt.GameObject.AddComponent<JoystickKnob>(); knob.Stick = r.Joystick; knob.Knob = knobRt;
+        // A stick to drag, no text: as big as at 100% on a grown HUD, leaving the bottom's middle to the captions.
+        joyRt.GameObject.AddComponent<KeepsUngrownSize>();
         controls[GameplayControls.Joystick] = joyRt.GameObject;
 
         // 4-6: the special attack (snake 0 only), its caption and an aiming reticle. The button's own image is
@@ -117,7 +124,7 @@ public static class GameplayHud
 
         // 7: sprint, held.
         r.Sprint = Ui.RoundButton(root, "Sprint", "sprint", Palette.Sky, Palette.SkyDark, 104f);
-        r.Sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(-62, -250));
+        r.Sprint.Rt().Place(new Vector2(1, 1), new Vector2(104, 104), SprintOverBite);
         FollowsBindings.Keys(r.Sprint, BindAction.Sprint); r.Sprint.HoldHotkeys = true;
         AddCaption(r.Sprint.Transform, "SPRINT");
         controls[GameplayControls.Sprint] = r.Sprint.GameObject;
@@ -156,7 +163,15 @@ public static class GameplayHud
         FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls.Pause] = r.Pause.GameObject;
 
-        // The minimap keeps above the sprint and the other controls of its column where the window is short.
+        // The sprint stands over the bite where the right column has room for the whole minimap, else over the
+        // spit beside it (a HUD grown by the interface scale); the minimap keeps above what is left in its
+        // column where the window is short.
+        var sprintPlace = r.Sprint.GameObject.AddComponent<PlaceThatFits>();
+        sprintPlace.Target = r.Sprint.Rt(); sprintPlace.Whole = mapRt;
+        sprintPlace.Places.Add((new Vector2(1, 1), SprintOverBite));
+        sprintPlace.Places.Add((new Vector2(1, 1), SprintOverSpit));
+        foreach (int i in new[] { GameplayControls.Joystick, GameplayControls.Attack, GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.VenomBar })
+            if (controls[i].GetComponent<RectTransform>() is { } keepOff) sprintPlace.Avoid.Add(keepOff);
         var fitMap = mapRt.GameObject.AddComponent<ShrinksToFit>();
         fitMap.Target = mapRt;
         foreach (int i in new[] { GameplayControls.Sprint, GameplayControls.Attack, GameplayControls.Special })
@@ -185,7 +200,7 @@ public static class GameplayHud
 
         // The objective's banner and the chase alert share the top row between the venom and the pause.
         var row = root.GameObject.AddComponent<TopRow>();
-        row.Canvas = r.Canvas; row.Left = venom.Rt();
+        row.Canvas = r.Canvas; row.Left = venom.Rt(); row.LeftMin = 340f; row.UnderLeft.Add(r.Objective.Rt());
         row.Right.Add(r.Pause.Rt()); row.Right.Add(mapRt);
         row.Items.Add(banner.Rt()); row.Items.Add(alert.Rt());
         r.BannerClears = banner.GameObject.AddComponent<ClearsWhenDone>();
@@ -214,7 +229,7 @@ public static class GameplayHud
     {
         var fade = root.GameObject.AddComponent<TouchHudFade>();
         fade.Live = () => Live.CurrentHub?.cutScene ?? false;
-        foreach (int i in new[] { GameplayControls.Joystick, GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Sprint, GameplayControls.Attack })
+        foreach (int i in TouchControls)
         {
             var g = controls[i].AddComponent<CanvasGroup>();
             g.HitsWhenClear = true;
@@ -333,6 +348,13 @@ public static class GameplayHud
         // Nor over the goal line under the venom.
         fit.Avoid.Add(r.Objective.Rt());
         fit.MaxHeight = 560f; fit.MinWidth = 460f;
+        // On a grown HUD the touch controls leave no band for it: it goes whole over them, and they are put away
+        // while it shows (the shade under it stops their presses in any case).
+        foreach (int i in TouchControls)
+            if (ui.GamePlayButtons[i].GetComponent<RectTransform>() is { } touch) fit.MayCover.Add(touch);
+        var hudCanvas = r.Canvas;
+        fit.MayPutAway = () => hudCanvas.Growth > 1.01f;
+        r.TouchFade.PutAway = () => fit.Covers && fit.IsActiveAndEnabled;
         // The kind of level over its name, then the briefing, which takes what room the card has.
         r.InstructionTitle = Ui.Label(card.Transform, "BriefingTitle", "THE HUNT", 22f, Palette.Cream, bold: true);
         Band(r.InstructionTitle.Rt(), 14, 30, 24);
@@ -344,6 +366,9 @@ public static class GameplayHud
         r.InstructionText.Rt().Stretch(24, 98, 24, 108 + KeysHeight + 8);
         var fitText = r.InstructionText.GameObject.AddComponent<TextFit>();
         fitText.MaxSize = 24f; fitText.MinSize = 16f;
+        // A band too short for the briefing at its least size is no place for the card.
+        var briefing = r.InstructionText;
+        fit.ContentFits = (w, h) => TextMetrics.Fits(briefing.Content, fitText.MinSize, briefing.Bold, w - 48f, h - 98f - (108f + KeysHeight + 8f));
         var keys = Ui.Panel(card.Transform, "Controls", new Color(0, 0, 0, 0.28f), new Color(0, 0, 0, 0.18f), 18f, edge: false);
         keys.RaycastTarget = false;
         keys.Rt().Place(new Vector2(0.5f, 1), new Vector2(0, KeysHeight), new Vector2(0, -108), new Vector2(0.5f, 1));
@@ -386,6 +411,12 @@ public static class GameplayHud
     }
 
     const float RoundSize = 92f, RowGap = 24f;
+
+    /// <summary>The controls a finger uses, which fade for keys and pad.</summary>
+    static readonly int[] TouchControls = { GameplayControls.Joystick, GameplayControls.Special, GameplayControls.SpecialCaption, GameplayControls.Sprint, GameplayControls.Attack };
+
+    // The sprint's places from the bottom right corner: over the bite, or over the spit (its caption clear of it).
+    static readonly Vector2 SprintOverBite = new(-62, -250), SprintOverSpit = new(-226, -216);
 
     /// <summary>Degrees the follow camera turns for a screen unit a held look key reports (90 degrees a second at 600 units a second).</summary>
     const float TouchFieldDegreesPerUnit = 90f / 600f;

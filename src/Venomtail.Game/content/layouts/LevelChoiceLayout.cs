@@ -17,14 +17,25 @@ public static class LevelChoiceLayout
 {
     public const int TilesPerPage = 6;
     const float TileW = 268f, TileH = 176f, Gap = 26f;
+    /// <summary>The grid's middle below the screen's, its dots' under that (clear of the hints along the foot).</summary>
+    const float GridY = 38f, DotsY = GridY + TileH + Gap / 2f + 24f;
+
+    /// <summary>
+    /// The room the level choice keeps: the title and the ad notice over the grid, the arrows beside it and the
+    /// hints under it. At 16:9 the interface scale grows it to about 116%.
+    /// </summary>
+    public static readonly Vector2 ChoiceRoom = new(1080, 618);
+    /// <summary>The level cards keep their 1280x720: the card, its arrows and CONTINUE fill it.</summary>
+    public static readonly Vector2 CardsRoom = new(1280, 720);
 
     public static void Build(Transform root, MainMenueHandler menu)
     {
         var panel = MenuUi.Group(root, "levelSelectPanel", active: false);
         menu.levelSelectPanel = panel.GameObject;
+        panel.GameObject.AddComponent<NeedsRoom>().Size = ChoiceRoom;
         var t = panel.Transform;
         var back = MenuUi.Back(t, "Back", menu.BackLevelSelection, new Vector2(0, 0), new Vector2(24, 22));
-        var title = MenuUi.Caption(t, "Title", "CHOOSE A LEVEL", 46f, new Vector2(0.5f, 0), new Vector2(700, 60), new Vector2(0, 30), Palette.Gold, bold: true);
+        var title = MenuUi.Caption(t, "Title", "CHOOSE A LEVEL", 46f, new Vector2(0.5f, 0), new Vector2(560, 60), new Vector2(0, 30), Palette.Gold, bold: true);
         title.OutlineColor = Color.Hex("#3A1E05");
 
         int count = LevelCatalog.Count;
@@ -39,7 +50,7 @@ public static class LevelChoiceLayout
         {
             var page = MenuUi.Group(t, "Page" + (p + 1), active: p == 0);
             menu.levels[p] = page.GameObject;
-            var grid = Ui.Node("Grid", page).Place(new Vector2(0.5f, 0.5f), new Vector2(3 * TileW + 2 * Gap, 2 * TileH + Gap), new Vector2(0, 36));
+            var grid = Ui.Node("Grid", page).Place(new Vector2(0.5f, 0.5f), new Vector2(3 * TileW + 2 * Gap, 2 * TileH + Gap), new Vector2(0, GridY));
             for (int s = 0; s < TilesPerPage; s++)
             {
                 int i = p * TilesPerPage + s;
@@ -53,7 +64,7 @@ public static class LevelChoiceLayout
             var page = MenuUi.Group(t, "Page" + (p + 1), active: false);
             menu.levels[p] = page.GameObject;
             CustomLevelTiles.Header(page.Transform, custom.Count, leftOut);
-            var grid = Ui.Node("Grid", page).Place(new Vector2(0.5f, 0.5f), new Vector2(3 * TileW + 2 * Gap, 2 * TileH + Gap), new Vector2(0, 36));
+            var grid = Ui.Node("Grid", page).Place(new Vector2(0.5f, 0.5f), new Vector2(3 * TileW + 2 * Gap, 2 * TileH + Gap), new Vector2(0, GridY));
             for (int s = 0; s < TilesPerPage; s++)
             {
                 int k = (p - campaignPages) * TilesPerPage + s;
@@ -65,19 +76,19 @@ public static class LevelChoiceLayout
         menu.leveUnlockMode1[0] = MenuUi.Unused(t, "NoLock");
         menu.leveUnlockMode1locks[0] = MenuUi.Unused(t, "NoLockBadge");
 
-        float side = (3 * TileW + 2 * Gap) / 2f + 70f;
+        float side = (3 * TileW + 2 * Gap) / 2f + 16f + 42f;
         var left = Ui.RoundButton(t, "leftButton", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, menu.leftLevelHandler);
-        left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-side, 36));
+        left.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(-side, GridY));
         FollowsBindings.Keys(left, BindAction.Previous);
         left.GameObject.SetActive(false);
         menu.leftButton = left.GameObject;
         var right = Ui.RoundButton(t, "rightButton", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, menu.rightLevelHandler);
-        right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(side, 36));
+        right.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(side, GridY));
         FollowsBindings.Keys(right, BindAction.Next);
         right.GameObject.SetActive(pages > 1);
         menu.rightButton = right.GameObject;
 
-        Dots(t, pages, () => menu.thisLevel, new Vector2(0, 36 + TileH + Gap / 2f + 40f));
+        Dots(t, pages, () => menu.thisLevel, new Vector2(0, DotsY));
         MenuUi.Hints(t, "{previous} / {next}  or  {pad:previous} / {pad:next}   other page", "Enter / A   play      Esc / B   back");
         // The focus lands on the first open level of the page shown.
         var scope = PanelKit.Scope(panel.GameObject, null, back);
@@ -152,6 +163,7 @@ public static class LevelChoiceLayout
     public static GameObject BuildCards(Transform root, GameData data)
     {
         var panel = MenuUi.Group(root, "LevelCards", active: false);
+        panel.GameObject.AddComponent<NeedsRoom>().Size = CardsRoom;
         MenuUi.Shade(panel.Transform, 0.55f);
         var h = panel.GameObject.AddComponent<LevelHandler>();
         h.Gdata = data;

@@ -52,8 +52,8 @@ public static class MainMenuLayout
         BuildResetPanel(root.Transform, menu);
         BuildExitPanel(root.Transform, menu);
         // Shown on the level choice, as the interstitial after the snake's choice comes: under the title, where
-        // it covers neither a level nor the page dots nor the bottom banner.
-        menu.adMightApear = MenuUi.Toast(root.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
+        // it covers neither a level nor the page dots nor the bottom banner. Part of that screen, it grows as it does.
+        menu.adMightApear = MenuUi.Toast(menu.levelSelectPanel!.Transform, "adMightApear", "An ad may appear...", new Color(0, 0, 0, 0.78f),
             new Vector2(0.5f, 0), new Vector2(420, 52), new Vector2(0, 104));
         return r;
     }
@@ -62,45 +62,80 @@ public static class MainMenuLayout
 
     /// <summary>
     /// After a crash, a card in the free space under the title says so once; its OK joins the main panel's
-    /// focus walk, and it covers none of the panel's controls.
+    /// focus walk, and it covers none of the panel's controls. Between the title and the links, left of the
+    /// column, whatever the interface scale leaves of them.
     /// </summary>
-    static void BuildCrashNotice(Transform panel)
+    static void BuildCrashNotice(Transform panel, RectTransform title, RectTransform links)
     {
-        var holder = Ui.Node("CrashNotice", panel).Place(new Vector2(0, 0.5f), new Vector2(700, 150), new Vector2(56, 112), new Vector2(0, 0.5f));
+        var holder = Ui.Node("CrashNotice", panel).Place(new Vector2(0, 0.5f), CrashCardSize, new Vector2(56, 112), new Vector2(0, 0.5f));
         var notice = holder.GameObject.AddComponent<CrashNotice>();
         var card = Ui.Panel(holder.Transform, "CrashNoticeCard", Palette.PanelTop, Palette.PanelBottom, 22f);
         card.Rt().Stretch();
-        MenuUi.Icon(card.Transform, "Icon", "shield", Palette.Gold, new Vector2(0, 0), 34f, new Vector2(24, 20));
-        MenuUi.Caption(card.Transform, "Title", "The game closed unexpectedly last time.", 24f, new Vector2(0, 0), new Vector2(500, 36),
-            new Vector2(72, 18), Palette.Gold, TextAnchor.MiddleLeft, bold: true);
-        MenuUi.Caption(card.Transform, "Said", "A report was written to:", 18f, new Vector2(0, 0), new Vector2(500, 26),
-            new Vector2(72, 58), Palette.Cream, TextAnchor.MiddleLeft);
-        var where = MenuUi.Caption(card.Transform, "CrashReportPath", "", 16f, new Vector2(0, 0), new Vector2(500, 48),
-            new Vector2(72, 88), Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft);
+        MenuUi.Icon(card.Transform, "Icon", "shield", Palette.Gold, new Vector2(0, 0), 32f, new Vector2(18, 14));
+        var said = MenuUi.Caption(card.Transform, "Title", "The game closed unexpectedly last time.", 20f, new Vector2(0, 0), new Vector2(CrashCardSize.X - 76, 50),
+            new Vector2(60, 8), Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        said.Wrap = true;
+        MenuUi.Caption(card.Transform, "Said", "A report was written to:", 16f, new Vector2(0, 0), new Vector2(CrashCardSize.X - 180, 22),
+            new Vector2(60, 60), Palette.Cream, TextAnchor.MiddleLeft);
+        var where = MenuUi.Caption(card.Transform, "CrashReportPath", "", 15f, new Vector2(0, 0), new Vector2(CrashCardSize.X - 180, 54),
+            new Vector2(60, 82), Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft);
         where.Wrap = true;
-        var ok = Ui.Button(card.Transform, "CrashNoticeOk", "OK", null, Palette.Venom, Palette.VenomDark, new Vector2(96, 52), notice.Dismiss, 24f);
-        ok.Rt().Place(new Vector2(1, 0.5f), new Vector2(96, 52), new Vector2(-20, 0), new Vector2(1, 0.5f));
+        var fitWhere = where.GameObject.AddComponent<TextFit>();
+        fitWhere.MaxSize = 15f; fitWhere.MinSize = 11f;
+        var ok = Ui.Button(card.Transform, "CrashNoticeOk", "OK", null, Palette.Venom, Palette.VenomDark, new Vector2(96, 48), notice.Dismiss, 24f);
+        ok.Rt().Place(new Vector2(1, 1), new Vector2(96, 48), new Vector2(-16, -14), new Vector2(1, 1));
         notice.Card = card.GameObject;
         notice.Where = where;
         card.GameObject.SetActive(false);
+        // Between the title's foot and the links' top, left of the column.
+        var fit = holder.GameObject.AddComponent<FitsCanvas>();
+        fit.Margin = 8f;
+        fit.Box = p =>
+        {
+            float top = title.RectInParent.YMax, bottom = links.RectInParent.Y - LinkRowsAbove(links);
+            return new Rect(p.X + 44f, top, p.Width - ColumnReach - 44f, MathF.Max(1f, bottom - top));
+        };
     }
+
+    static readonly Vector2 CrashCardSize = new(500, 144);
+
+    /// <summary>How far the links reach above their own box where they take two rows.</summary>
+    static float LinkRowsAbove(RectTransform links) => links.GameObject.GetComponent<LinkRow>() is { } row ? row.Above : 0f;
+
+    /// <summary>How much of the width the column of controls takes from the right edge, a gap beside it included.</summary>
+    const float ColumnReach = 56f + 400f + 24f;
+
+    /// <summary>
+    /// The room the main panel keeps: its column under the counters, the title, the links and a crash notice beside
+    /// it. At 16:9 the interface scale grows it to 125%.
+    /// </summary>
+    public static readonly Vector2 MainRoom = new(1024, 576);
+
+    /// <summary>Where the column of controls starts: under the counters along the top.</summary>
+    const float ColumnTop = 90f;
 
     static void BuildMainPanel(Transform root, MainMenueHandler menu, Refs r, MenuContent content)
     {
         var panel = MenuUi.Group(root, "MainPanal");
         menu.MainPanal = panel.GameObject;
 
-        // Title art, left, over the backdrop.
-        TitleArt.Build(panel.Transform, new Vector2(0, 0), new Vector2(680, 270), new Vector2(48, 64), "Creep. Strike. Escape the charmer.");
+        panel.GameObject.AddComponent<NeedsRoom>().Size = MainRoom;
 
-        // The column of main controls, right.
-        var col = Ui.Node("Controls", panel.Transform).Place(new Vector2(1, 0.5f), new Vector2(400, 520), new Vector2(-56, 30), new Vector2(1, 0.5f));
-        float y = 0;
+        // Title art, left, over the backdrop; smaller where a grown interface leaves it less of the width.
+        var title = TitleArt.Build(panel.Transform, new Vector2(0, 0), new Vector2(680, 270), new Vector2(48, 64), "Creep. Strike. Escape the charmer.");
+        var fitTitle = title.GameObject.AddComponent<FitsCanvas>();
+        fitTitle.NeverBelowUngrown = false; fitTitle.Margin = 0f;
+        fitTitle.Box = p => new Rect(p.X + 36, p.Y, p.Width - ColumnReach - 36, p.Height);
+
+        // The column of main controls, right, under the counters: the gaps narrow where the height is short.
+        var col = Ui.Node("Controls", panel.Transform);
+        col.AnchorMin = new Vector2(1, 0); col.AnchorMax = new Vector2(1, 1); col.Pivot = new Vector2(1, 0.5f);
+        col.SizeDelta = new Vector2(400, -(ColumnTop + 16f)); col.AnchoredPosition = new Vector2(-56, (ColumnTop - 16f) / 2f);
+        col.GameObject.AddComponent<StackFits>();
         Button Entry(string name, string label, string icon, Color c, Color d, float h)
         {
             var b = Ui.Button(col.Transform, name, label, icon, c, d, new Vector2(400, h), null, h >= 90 ? 40f : 30f);
-            b.Rt().Place(new Vector2(0.5f, 0), new Vector2(400, h), new Vector2(0, y), new Vector2(0.5f, 0));
-            y += h + 16;
+            b.Rt().Place(new Vector2(0.5f, 0), new Vector2(400, h), Vector2.Zero, new Vector2(0.5f, 0));
             return b;
         }
         r.Play = Entry("Play", "PLAY", "play", Palette.Venom, Palette.VenomDark, 100)
@@ -131,11 +166,13 @@ public static class MainMenuLayout
         // The stars won in the campaign, beside the coins.
         RecordMarks.Total(panel.Transform, new Vector2(1, 0), new Vector2(-384, 22));
         PanelKit.Scope(panel.GameObject, r.Play, r.Exit);
-        BuildCrashNotice(panel.Transform);
 
-        // The four links, bottom left: each only while its address is set, and a page that could not be
-        // opened says so just above them.
-        var links = Ui.Node("Links", panel.Transform).Place(new Vector2(0, 1), new Vector2(720, 52), new Vector2(64, -58), new Vector2(0, 1));
+        // The four links, bottom left, as wide as the column leaves them (two rows where that is short): each
+        // only while its address is set, and a page that could not be opened says so just above them.
+        var links = Ui.Node("Links", panel.Transform);
+        links.AnchorMin = new Vector2(0, 1); links.AnchorMax = new Vector2(1, 1); links.Pivot = new Vector2(0, 1);
+        links.SizeDelta = new Vector2(-(64f + ColumnReach - 24f), 52); links.AnchoredPosition = new Vector2(64, -58);
+        BuildCrashNotice(panel.Transform, title, links);
         menu.PrivacyPolicyUrl = content.Links.PrivacyPolicy;
         menu.MoreGamesUrl = content.Links.MoreGames;
         menu.RateUsUrl = content.Links.RateUs;
@@ -165,6 +202,7 @@ public static class MainMenuLayout
         var notice = Ui.Panel(panel.Transform, "LinkNotice", new Color(0.42f, 0.07f, 0.07f, 0.94f), new Color(0.3f, 0.04f, 0.04f, 0.94f), 18f, edge: false);
         notice.RaycastTarget = false;
         notice.Rt().Place(new Vector2(0, 1), new Vector2(720, 64), new Vector2(64, -122));
+        row.Notice = notice.Rt();
         MenuUi.Icon(notice.Transform, "Icon", "close", Color.White, new Vector2(0, 0.5f), 28f, new Vector2(18, 0));
         var line = Ui.Label(notice.Transform, "Text", "", 20f, Color.White, TextAnchor.MiddleLeft, bold: true);
         line.Wrap = true;

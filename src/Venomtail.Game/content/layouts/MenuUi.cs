@@ -16,13 +16,20 @@ public static class MenuUi
     /// <summary>
     /// A canvas for a menu screen: its 1280x720 layout always fits the window whole, so a squarer window
     /// (3:2, 4:3) gains height round it and a wider one gains width, and nothing runs into its neighbour.
+    /// It grows with the interface scale: a screen whose layout needs more room than 150% leaves at 16:9 says
+    /// so (<see cref="NeedsRoom"/>), and a card that would not fit shrinks whole to fit.
     /// </summary>
     public static Canvas ScreenCanvas(string name, int order)
     {
         var canvas = Ui.Canvas(name, order);
         canvas.FitInside = true;
+        canvas.ScalesWithInterface = true;
+        canvas.LeastSize = LeastRoom;
         return canvas;
     }
+
+    /// <summary>The least room a menu canvas keeps: what a 16:9 window leaves at 150%.</summary>
+    public static readonly Vector2 LeastRoom = new(1280f / 1.5f, 720f / 1.5f);
 
     /// <summary>Binds a control to a named operation with an argument, the way the scene would bind it.</summary>
     public static Button Bind(this Button b, string operation, int argument, Action call)
@@ -73,6 +80,21 @@ public static class MenuUi
             t.OutlineColor = new Color(0, 0, 0, 0.35f);
             t.Rt().Stretch();
         }
+        card.FitsScreen(title.Length > 0 ? RibbonReach : 0f);
+        return card;
+    }
+
+    /// <summary>How far a card's ribbon reaches above its top edge.</summary>
+    public const float RibbonReach = 32f;
+
+    /// <summary>
+    /// A card shrinks whole to stay on the screen where the interface scale leaves it too little room (never
+    /// below its size at 100%), its ribbon's reach above it kept on the screen too.
+    /// </summary>
+    public static T FitsScreen<T>(this T card, float above = 0f) where T : Component
+    {
+        var fit = card.GameObject.AddComponent<FitsCanvas>();
+        if (above > 0f) fit.Box = p => new Rect(p.X, p.Y + above, p.Width, MathF.Max(1f, p.Height - above));
         return card;
     }
 
@@ -153,19 +175,24 @@ public static class MenuUi
     /// </summary>
     public static void Hints(Transform parent, string left, string right)
     {
-        HintStrip(parent, "HintStripLeft", left, new Vector2(-(BannerLane / 2f + 16f), -10), new Vector2(1f, 1f));
-        HintStrip(parent, "HintStripRight", right, new Vector2(BannerLane / 2f + 16f, -10), new Vector2(0f, 1f));
+        HintStrip(parent, "HintStripLeft", left, 0f);
+        HintStrip(parent, "HintStripRight", right, 1f);
     }
 
     /// <summary>Width of the bottom banner, which the hint strips keep clear of.</summary>
     const float BannerLane = 320f;
 
-    static void HintStrip(Transform parent, string name, string text, Vector2 offset, Vector2 pivot)
+    // From the screen's edge to the banner's lane, however wide the screen (a grown interface leaves it less).
+    static void HintStrip(Transform parent, string name, string text, float side)
     {
         var strip = Ui.Panel(parent, name, new Color(0, 0, 0, 0.55f), new Color(0, 0, 0, 0.45f), 16f, edge: false);
         strip.RaycastTarget = false;
-        strip.Rt().Place(new Vector2(0.5f, 1f), new Vector2(430, 34), offset, pivot);
-        FollowsBindings.Fill(Ui.Label(strip.Transform, "Hints", "", 18f, Palette.Cream, TextAnchor.MiddleCenter), text).Rt().Stretch();
+        var rt = strip.Rt();
+        rt.AnchorMin = new Vector2(side == 0f ? 0f : 0.5f, 1f); rt.AnchorMax = new Vector2(side == 0f ? 0.5f : 1f, 1f); rt.Pivot = new Vector2(side, 1f);
+        float inner = BannerLane / 2f + 16f, outer = 12f;
+        rt.SizeDelta = new Vector2(-(inner + outer), 34f);
+        rt.AnchoredPosition = new Vector2(side == 0f ? outer : -outer, -10f);
+        FollowsBindings.Fill(Ui.Label(strip.Transform, "Hints", "", 18f, Palette.Cream, TextAnchor.MiddleCenter), text).Rt().Stretch(left: 10f, right: 10f);
     }
 
     /// <summary>A placeholder entry for the slot 0 of the lock lists, which the rules never use.</summary>

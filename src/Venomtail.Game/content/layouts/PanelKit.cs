@@ -34,6 +34,7 @@ public static class PanelKit
         var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), ribbonSize, new Vector2(0, -30), new Vector2(0.5f, 0));
         Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
+        card.FitsScreen(MenuUi.RibbonReach);
         holder.GameObject.SetActive(false);
         return (holder.GameObject, card);
     }

@@ -314,8 +314,12 @@ public static class SettingsLayout
             screen.AddView(() => mark.SetActive(screen.Draft.InterfaceScale == pct));
             firstScale ??= ButtonOf(mark);
         }
-        MenuUi.Caption(t, "ScaleNote", "The HUD, its panels and the captions grow, as far as the window has room.", 18f, Vector2.Zero, new Vector2(500, 50),
+        MenuUi.Caption(t, "ScaleNote", "Every screen grows, each as far as the window has room for it.", 18f, Vector2.Zero, new Vector2(500, 50),
             new Vector2(48, 104), Palette.Cream.WithAlpha(0.85f), TextAnchor.MiddleLeft).Wrap = true;
+        var effect = MenuUi.Caption(t, "ScaleInEffect", "", 18f, Vector2.Zero, new Vector2(500, 50), new Vector2(48, 156), Palette.Gold, TextAnchor.MiddleLeft, bold: true);
+        effect.Wrap = true;
+        var inEffect = t.GameObject.AddComponent<ScaleInEffect>();
+        inEffect.Label = effect; inEffect.Chosen = () => screen.Draft.InterfaceScale; inEffect.Describe = InEffect;
 
         const float x = 600f;
         Title(t, "AccessTitle", "EVERY PLAYER", new Vector2(x, 0));
@@ -326,6 +330,32 @@ public static class SettingsLayout
         MenuUi.Caption(t, "SlowNote", "The slow assist gives more time for everything; records won with it are marked.", 18f, Vector2.Zero, new Vector2(500, 50),
             new Vector2(x, 44 + 4 * RowH + 2), Palette.Cream.WithAlpha(0.85f), TextAnchor.UpperLeft).Wrap = true;
         return firstScale!;
+    }
+
+    /// <summary>
+    /// What a scale gives at a window: the HUD's growth (its least layout), and the menus' from the screen with the
+    /// least room to the one with the most, and these settings ("At this window: the HUD 150%, the menus 117% to
+    /// 125%, these settings 100%.").
+    /// </summary>
+    public static string InEffect(int pct, int w, int h)
+    {
+        float s = pct / 100f;
+        var screen = new Vector2(w, h);
+        var reference = new Vector2(1280, 720);
+        float hud = Canvas.ScaleFor(screen, reference, 0.5f, false, s, GameplayHud.LeastSize) / Canvas.ScaleFor(screen, reference, 0.5f, false, 1f, GameplayHud.LeastSize);
+        float k = Canvas.ScaleFor(screen, reference, 0f, true, 1f, MenuUi.LeastRoom);
+        float grown = Canvas.ScaleFor(screen, reference, 0f, true, s, MenuUi.LeastRoom);
+        var canvas = screen / grown;
+        float Menu(Vector2 room) => grown / k * MathF.Min(1f, MathF.Min(canvas.X / room.X, canvas.Y / room.Y));
+        float main = Menu(MainMenuLayout.MainRoom);
+        float least = MathF.Min(main, MathF.Min(Menu(LevelChoiceLayout.ChoiceRoom), Menu(SnakeChoiceLayout.Room)));
+        float most = MathF.Max(main, MathF.Max(Menu(LevelChoiceLayout.ChoiceRoom), Menu(SnakeChoiceLayout.Room)));
+        // These settings: their card shrinks whole to fit, never below its size at 100%.
+        float fit = MathF.Min(1f, MathF.Min((canvas.X - 24f) / CardSize.X, (canvas.Y - MenuUi.RibbonReach - 24f) / CardSize.Y));
+        float here = grown / k * MathF.Max(fit, k / grown);
+        static string P(float g) => ((int)MathF.Round(g * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        string menus = P(least) == P(most) ? P(most) : P(least) + " to " + P(most);
+        return "At this window: the HUD " + P(hud) + ", the menus " + menus + ", these settings " + P(here) + ".";
     }
 
     // Widgets -------------------------------------------------------------------------------------------------

@@ -34,13 +34,22 @@ public static class SnakeChoiceLayout
         "The fastest snake of all, but short on venom.",
     };
 
-    const float StageX = -235f, CardX = 275f, RowY = 30f;
+    const float StageX = -235f, CardX = 275f, RowY = 24f;
     static readonly Vector2 StageSize = new(520, 440), CardSize = new(440, 440);
+    /// <summary>The paging arrows ride on the stage's edges, its dots along its top: the row is the stage and the card.</summary>
+    const float ArrowInset = 12f + 42f;
+
+    /// <summary>
+    /// The room the snake choice keeps: the title over the stage and the card, the hints under them. At 16:9
+    /// the interface scale grows it to about 121%.
+    /// </summary>
+    public static readonly Vector2 Room = new(1014, 592);
 
     public static void Build(Transform root, MainMenueHandler menu, GameData data, MenuContent content, Stage stage)
     {
         var panel = MenuUi.Group(root, "PlayerSelection", active: false);
         menu.PlayerSelection = panel.GameObject;
+        panel.GameObject.AddComponent<NeedsRoom>().Size = Room;
         var t = panel.Transform;
         var back = MenuUi.Back(t, "Back", menu.BackPlayerSelection, new Vector2(0, 0), new Vector2(24, 22));
         var title = MenuUi.Caption(t, "Title", "CHOOSE YOUR SNAKE", 46f, new Vector2(0.5f, 0), new Vector2(700, 60), new Vector2(0, 30), Palette.Gold, bold: true);
@@ -72,17 +81,17 @@ public static class SnakeChoiceLayout
         menu.Coin = menu.Coin.Concat(coins).ToArray();
 
         var priv = Ui.RoundButton(t, "Privious", "arrow-left", Palette.Gold, Palette.GoldDark, 84f, menu.Privious);
-        priv.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(StageX - StageSize.X / 2f - 66f, RowY));
+        priv.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(StageX - StageSize.X / 2f + ArrowInset, RowY));
         FollowsBindings.Keys(priv, BindAction.Previous);
         priv.GameObject.SetActive(false);
         menu.priv = priv.GameObject;
         var next = Ui.RoundButton(t, "Next", "arrow-right", Palette.Gold, Palette.GoldDark, 84f, menu.Next);
-        next.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(CardX + CardSize.X / 2f + 66f, RowY));
+        next.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(StageX + StageSize.X / 2f - ArrowInset, RowY));
         FollowsBindings.Keys(next, BindAction.Next);
         next.GameObject.SetActive(n > 1);
         menu.next = next.GameObject;
 
-        var dots = Ui.Node("Dots", t).Place(new Vector2(0.5f, 0.5f), new Vector2(n * 30, 20), new Vector2(20, RowY + CardSize.Y / 2f + 32f));
+        var dots = Ui.Node("Dots", t).Place(new Vector2(0.5f, 0.5f), new Vector2(n * 30, 20), new Vector2(StageX, RowY - StageSize.Y / 2f + 18f));
         var pd = dots.GameObject.AddComponent<PageDots>();
         pd.Dots = new Image[n];
         for (int k = 0; k < n; k++)

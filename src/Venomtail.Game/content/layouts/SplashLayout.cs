@@ -35,7 +35,8 @@ public static class SplashLayout
             var li = leaf.GameObject.AddComponent<Image>();
             li.Shape = ImageShape.Circle; li.Color = (i % 3 == 0 ? MenuUi.Leaf : MenuUi.LeafDark).WithAlpha(0.9f); li.GradientBottom = MenuUi.Night; li.RaycastTarget = false;
         }
-        TitleArt.Build(picRt.Transform, new Vector2(0.5f, 0.38f), new Vector2(820, 300), Vector2.Zero, "");
+        // The title keeps above the bar, smaller where a grown interface leaves it less height.
+        FitsAbove(TitleArt.Build(picRt.Transform, new Vector2(0.5f, 0.38f), new Vector2(820, 300), Vector2.Zero, ""), 130f + 84f);
         var barBg = Ui.Panel(picRt.Transform, "Bar", new Color(0, 0, 0, 0.5f), new Color(0, 0, 0, 0.35f), 16f, edge: false);
         barBg.RaycastTarget = false; barBg.OutlineColor = Palette.Cream.WithAlpha(0.55f); barBg.OutlineWidth = 3f;
         barBg.Rt().Place(new Vector2(0.5f, 1), new Vector2(620, 32), new Vector2(0, -130), new Vector2(0.5f, 1));
@@ -52,7 +53,7 @@ public static class SplashLayout
         var logo = logoRt.GameObject.AddComponent<Image>();
         logo.Shape = ImageShape.Rect; logo.Color = new Color(0.02f, 0.08f, 0.06f, 0.12f); logo.GradientBottom = new Color(0.02f, 0.08f, 0.06f, 0.75f);
         splash.logo = logo;
-        TitleArt.Build(logoRt.Transform, new Vector2(0.5f, 0.3f), new Vector2(900, 330), Vector2.Zero, "Creep. Strike. Escape the charmer.");
+        FitsAbove(TitleArt.Build(logoRt.Transform, new Vector2(0.5f, 0.3f), new Vector2(900, 330), Vector2.Zero, "Creep. Strike. Escape the charmer."), 150f + 92f + 16f);
         var start = Ui.BigButton(logoRt.Transform, "Start", "START", "play", Palette.Venom, Palette.VenomDark, 340f, splash.start);
         start.Rt().Place(new Vector2(0.5f, 1), new Vector2(340, 92), new Vector2(0, -150), new Vector2(0.5f, 1));
         start.Hotkeys(KeyCode.Enter, KeyCode.Space); start.Pad(GamepadButton.South, GamepadButton.Start);
@@ -61,5 +62,13 @@ public static class SplashLayout
             new Vector2(0, -104), Palette.Cream, bold: true);
         logoRt.GameObject.SetActive(false);
         return splash;
+    }
+
+    /// <summary>The title art shrinks (it is a picture) to keep in the height above what the foot of the screen holds.</summary>
+    static void FitsAbove(RectTransform art, float foot)
+    {
+        var fit = art.GameObject.AddComponent<FitsCanvas>();
+        fit.NeverBelowUngrown = false; fit.MinScale = 0.3f;
+        fit.Box = p => new Rect(p.X, p.Y, p.Width, MathF.Max(1f, p.Height - foot));
     }
 }

@@ -31,6 +31,16 @@ public static class StarterPanels
     public static readonly KeyCode[] SkipKeys = OpeningSkip.Keys;
     public static readonly GamepadButton[] SkipPad = OpeningSkip.Pads;
 
+    /// <summary>The HUD's controls, once they are built (the touch field and the reticle lie under everything).</summary>
+    static IReadOnlyList<RectTransform>? HudControls()
+    {
+        if (UIManager.Instance is not { } ui || ui.GamePlayButtons.Count == 0) return null;
+        var list = new List<RectTransform>();
+        for (int i = 0; i < ui.GamePlayButtons.Count; i++)
+            if (i != GameplayControls.TouchField && i != GameplayControls.Reticle && ui.GamePlayButtons[i]?.GetComponent<RectTransform>() is { } rt) list.Add(rt);
+        return list;
+    }
+
     /// <summary>Builds the skip control, and the instructions when <paramref name="instruction"/> is given.</summary>
     public static Parts Build(string? instruction, GamePlayHandler hub)
     {
@@ -95,6 +105,10 @@ public static class StarterPanels
         var hint = Ui.Label(p.Skip.Transform, "Keys", "Esc / Space / Enter / Start", 14f, Palette.Cream.WithAlpha(0.9f));
         hint.OutlineColor = new Color(0.04f, 0.1f, 0.06f, 0.9f);
         hint.Rt().Place(new Vector2(0.5f, 0), new Vector2(220, 20), new Vector2(0, -2), new Vector2(0.5f, 1));
+        // Where a grown HUD leaves the middle narrow, it keeps between the joystick and the action buttons.
+        var between = p.Skip.GameObject.AddComponent<BetweenControls>();
+        between.Target = p.Skip.Rt();
+        between.Controls = HudControls;
         p.Skip.GameObject.SetActive(false);
         return p;
     }

@@ -48,7 +48,9 @@ public sealed class HudLayoutTests : EngineTest
         foreach (var (name, c) in controls)
         {
             var r = c.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-            Assert.False(Overlap(card, r), $"{w}x{h}: the instructions cover the {name}");
+            // A touch control put away under the card (a grown HUD leaves it no band) is not covered: it is not seen.
+            bool away = c.GameObject.GetComponent<CanvasGroup>() is { Alpha: < 0.01f };
+            Assert.False(Overlap(card, r) && !away, $"{w}x{h}: the instructions cover the {name}");
             Assert.True(Inside(r, screen), $"{w}x{h}: the {name} is off screen");
         }
         Assert.True(Inside(card, screen), $"{w}x{h}: the instructions are off screen");

@@ -122,12 +122,11 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
         }
     }
 
-    // At 1280x720 the HUD is drawn at 1 pixel a unit; 125 per cent grows it so; 150 per cent as far as its
-    // least layout (550 units tall) lets it, and the panels over it keep their size.
+    // At 1280x720 the HUD is drawn at 1 pixel a unit; 125 and 150 per cent grow it so, in full.
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(1.25f, 1.25f)]
-    [InlineData(1.5f, 720f / 550f)]
+    [InlineData(1.5f, 1.5f)]
     public void TheHudGrowsAsFarAsItsLayoutLetsItAndThePanelsKeepTheirSize(float scale, float expected)
     {
         Screen.Width = 1280; Screen.Height = 720;
