@@ -203,13 +203,14 @@ public sealed class GameWindow : IDisposable
     public void Draw()
     {
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
-        // A main camera fills every pixel (its sky or its background colour behind its scene): then only the
-        // depth needs clearing, which on a software renderer leaves out a pass over the whole window.
-        Gl.Clear(bg, colour: Camera.Main == null || !Scene.ShaderReady);
+        // A main camera fills every pixel (its sky or its background colour behind its scene) and clears the
+        // depth as it needs it: on a software renderer each clear left out is a pass over the whole window.
+        bool fills = Camera.Main != null && Scene.ShaderReady;
+        Gl.Clear(bg, colour: !fills, depth: !fills);
         PartDrawn?.Invoke(0);
         int w = Width, h = Height;
         // At a render scale below one the 3D view is drawn smaller and stretched over the window.
-        bool drew = View.Draw(Scene, w, h) || Scene.Render(w, h);
+        bool drew = View.Draw(Scene, w, h) || Scene.Render(w, h, window: true);
         PartDrawn?.Invoke(1);
         if (drew && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
         Ui.Render(w, h);

@@ -12,6 +12,8 @@ namespace Venomtail.Desktop.Rendering;
 /// <item>glClear with the stencil too: the window's depth buffer shares its words with a stencil we never use,
 /// and clearing the depth alone makes a software renderer keep the stencil bits of every pixel (a read and a
 /// write of the whole buffer), which costs about as much as the rest of the clear together.</item>
+/// <item>glDepthRange: a frame drawn into a part of the depth range nearer than the last one's needs no clear
+/// of the depth first.</item>
 /// </list>
 /// Where the library cannot be found, raylib's own calls stand in.
 /// </summary>
@@ -21,6 +23,15 @@ static unsafe class Gl
 
     static readonly delegate* unmanaged<void> FlushFn = (delegate* unmanaged<void>)Find("glFlush");
     static readonly delegate* unmanaged<uint, void> ClearFn = (delegate* unmanaged<uint, void>)Find("glClear");
+    static readonly delegate* unmanaged<double, double, void> DepthRangeFn = (delegate* unmanaged<double, double, void>)Find("glDepthRange");
+
+    public static bool DepthRangeAvailable => DepthRangeFn != null;
+
+    /// <summary>Where depths from 0 (near) to 1 (far) land in the depth buffer.</summary>
+    public static void DepthRange(double near, double far)
+    {
+        if (DepthRangeFn != null) DepthRangeFn(near, far);
+    }
 
     public static bool FlushAvailable => FlushFn != null;
 
