@@ -4,10 +4,13 @@
 # given), and the bite level in its own portrait window (540x960) at each scale:
 #   OUT/<size>/<scale>/menus/shots/   scripts/screens-scale-menus.txt, full screen
 #   OUT/<size>/<scale>/hunt/shots/    scripts/screens-scale-hunt.txt, a window of that size
+#   OUT/<size>/<scale>/fail/shots/    scripts/screens-scale-fail.txt (the catch panel, the fail panel), a window
 #   OUT/<size>/<scale>/2d/shots/      scripts/screens-scale-2d.txt, full screen
 #   OUT/portrait/<scale>/2d/shots/    scripts/screens-scale-2d.txt in the portrait window
-# OUT is out/screens-scale unless set; VT_DISPLAY picks the virtual display's number. Exits 1 if any run failed.
+# OUT is out/screens-scale unless set; VT_DISPLAY picks the virtual display's number; SCALES (say "125 150") and
+# PARTS (say "hunt fail") narrow the runs. Exits 1 if any run failed.
 #   scripts/screens-scale.sh
+#   SCALES="150" PARTS="hunt fail" scripts/screens-scale.sh 1280x720
 #   OUT=/tmp/shots scripts/screens-scale.sh 1500x1000
 set -uo pipefail
 here=$(cd "$(dirname "$0")/.." && pwd)
@@ -34,12 +37,15 @@ run() {
 # The bite level full screen from its first line.
 { echo "fullscreen on"; cat "$here/scripts/screens-scale-2d.txt"; } > "$tmp/screens-scale-2d-full.txt"
 
-for scale in 100 125 150; do
+parts=" ${PARTS:-menus hunt fail 2d portrait} "
+want() { [[ $parts == *" $1 "* ]]; }
+for scale in ${SCALES:-100 125 150}; do
     for size in "${sizes[@]}"; do
-        run "$size" "$scale" "$out/$size/$scale/menus" "$here/scripts/screens-scale-menus.txt"
-        run "$size" "$scale" "$out/$size/$scale/hunt" "$here/scripts/screens-scale-hunt.txt" --window "$size" --play 3d:1
-        run "$size" "$scale" "$out/$size/$scale/2d" "$tmp/screens-scale-2d-full.txt" --play 2d:4
+        want menus && run "$size" "$scale" "$out/$size/$scale/menus" "$here/scripts/screens-scale-menus.txt"
+        want hunt && run "$size" "$scale" "$out/$size/$scale/hunt" "$here/scripts/screens-scale-hunt.txt" --window "$size" --play 3d:1
+        want fail && run "$size" "$scale" "$out/$size/$scale/fail" "$here/scripts/screens-scale-fail.txt" --window "$size" --play 3d:1
+        want 2d && run "$size" "$scale" "$out/$size/$scale/2d" "$tmp/screens-scale-2d-full.txt" --play 2d:4
     done
-    run 1920x1080 "$scale" "$out/portrait/$scale/2d" "$here/scripts/screens-scale-2d.txt" --play 2d:4
+    if want portrait; then run 1920x1080 "$scale" "$out/portrait/$scale/2d" "$here/scripts/screens-scale-2d.txt" --play 2d:4; fi
 done
 exit $status

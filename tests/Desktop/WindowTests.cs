@@ -10,34 +10,9 @@ using static Venomtail.Tests.Support.TestScenes;
 namespace Venomtail.Tests.Desktop;
 
 /// <summary>Draws real frames in a real window and looks at the pixels.</summary>
-public sealed class WindowTests : EngineTest
+public sealed class WindowTests : WindowTest
 {
-    readonly WindowFixture _fixture;
-
-    public WindowTests(WindowFixture fixture)
-    {
-        _fixture = fixture;
-        RenderSettings.ResetDefaults();
-        RenderSettings.Fog = false;
-    }
-
-    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
-
-    Picture Frame()
-    {
-        var w = Window;
-        w.UpdateScreenSize();
-        World.Step(0.02f);
-        var px = w.RenderPixels(out int width, out int height);
-        return new Picture(width, height, px);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Screen.Width = 1280; Screen.Height = 720;
-        Application.IsHeadless = true;
-    }
+    public WindowTests(WindowFixture fixture) : base(fixture) => RenderSettings.Fog = false;
 
     [WindowFact]
     public void LitSceneIsShadedWithTheSunFacingSideBrighter()

@@ -74,7 +74,8 @@ public sealed unsafe class Fonts : IDisposable
             }
     }
 
-    /// <summary>The glyphs of one face and their atlas, as raylib's LoadFontEx makes them, without OpenGL.</summary>
+    /// <summary>The glyphs of one face and their atlas, as raylib's LoadFontEx makes them (each row as tall as its
+    /// tallest glyph), without OpenGL.</summary>
     Raster? Rasterise(string path, int size)
     {
         byte[] data;
@@ -85,12 +86,10 @@ public sealed unsafe class Fonts : IDisposable
         {
             var glyphs = Raylib.LoadFontData(d, data.Length, size, cps, _codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
-            if (atlas.Data == null || recs == null)
+            // Our own layout, not raylib's GenImageFontAtlas: see GlyphAtlas.
+            if (!GlyphAtlas.TryBuild(glyphs, _codepoints.Length, size, GlyphPadding, out var atlas, out var recs))
             {
                 Raylib.UnloadFontData(glyphs, _codepoints.Length);
-                if (recs != null) Raylib.MemFree(recs);
                 return null;
             }
             // The smaller copies for text drawn below the face's size; OpenGL making them costs as much

@@ -116,6 +116,17 @@ public static class EventSystem
         return top;
     }
 
+    // What on an element takes a press: a control before anything else on it, else a visible graphic that
+    // catches rays (it blocks what lies beneath).
+    static Component? Taker(GameObject go)
+    {
+        foreach (var c in go.components)
+            if (c.IsActiveAndEnabled && c is Button or Slider or IPointerHandler) return c;
+        foreach (var c in go.components)
+            if (c is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.EffectiveAlpha() > 0.01f) return c;
+        return null;
+    }
+
     static void Walk(GameObject go, Vector2 p, ref Component? top, bool groupAllows)
     {
         if (!go.ActiveInHierarchy) return;
@@ -124,16 +135,7 @@ public static class EventSystem
         var rt = go.GetComponent<RectTransform>();
         if (groupAllows && rt != null && rt.IsActiveAndEnabled && rt.Rect.Contains(p))
         {
-            Component? taker = null;
-            foreach (var c in go.components)
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                if (c is Button or Slider or IPointerHandler) { taker = c; break; }
-            }
-            if (taker == null)
-                foreach (var c in go.components)
-                    if (c is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.EffectiveAlpha() > 0.01f) { taker = c; break; }
-            if (taker != null) top = taker;
+            if (Taker(go) is { } taker) top = taker;
         }
         for (int i = 0; i < go.Transform.ChildCount; i++) Walk(go.Transform.GetChild(i).GameObject, p, ref top, groupAllows);
     }
@@ -190,16 +192,7 @@ public static class EventSystem
         if (groupAllows && rt != null && rt.IsActiveAndEnabled)
         {
             var rect = rt.Rect;
-            Component? taker = null;
-            foreach (var c in go.components)
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                if (c is Button or Slider or IPointerHandler) { taker = c; break; }
-            }
-            if (taker == null)
-                foreach (var c in go.components)
-                    if (c is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.EffectiveAlpha() > 0.01f) { taker = c; break; }
-            if (taker != null) Takers.Add((canvas, rect, taker));
+            if (Taker(go) is { } taker) Takers.Add((canvas, rect, taker));
         }
         for (int i = 0; i < go.Transform.ChildCount; i++) Gather(go.Transform.GetChild(i).GameObject, canvas, groupAllows);
     }

@@ -110,6 +110,15 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>A rectangle on screen, in pixels, in the units this element lays its children out in.</summary>
+    public Rect ScreenToLayout(Rect screen)
+    {
+        Content(out _, out float s, out var o);
+        float k = MathF.Max(1e-6f, (Canvas?.ScaleFactor ?? 1f) * s);
+        float ks = Canvas?.ScaleFactor ?? 1f;
+        return new Rect((screen.X - o.X * ks) / k, (screen.Y - o.Y * ks) / k, screen.Width / k, screen.Height / k);
+    }
+
     /// <summary>The pivot's place in a rectangle of this element.</summary>
     public Vector2 PivotPoint(Rect r) => new(r.X + r.Width * Pivot.X, r.Y + r.Height * Pivot.Y);
 

@@ -29,13 +29,17 @@ public sealed class ClearOfControls : Component
     /// <summary>The card grows taller than <see cref="Height"/> up to this where its band has room (0: never).</summary>
     public float MaxHeight;
 
-    // A control's rectangle in this card's canvas units, wherever the control is drawn.
+    // A control's rectangle in the units the card is laid out in, from its holder's corner, wherever the
+    // control is drawn (another canvas, a scale of its own).
     Rect InCanvas(RectTransform rt)
     {
-        var s = rt.ScreenRect;
-        float k = MathF.Max(1e-4f, Canvas!.ScaleFactor);
-        return new Rect(s.X / k, s.Y / k, s.Width / k, s.Height / k);
+        if (_holder == null) { var s = rt.ScreenRect; float k = MathF.Max(1e-4f, Canvas!.ScaleFactor); return new Rect(s.X / k, s.Y / k, s.Width / k, s.Height / k); }
+        var r = _holder.ScreenToLayout(rt.ScreenRect);
+        return new Rect(r.X - _room.X, r.Y - _room.Y, r.Width, r.Height);
     }
+
+    RectTransform? _holder;
+    Rect _room;
 
     /// <summary>The least the card shrinks to, whole, where the controls leave no band for it (a grown HUD).</summary>
     public float MinScale = 0.7f;
@@ -65,7 +69,9 @@ public sealed class ClearOfControls : Component
 
     bool TryPlace(float scale, ref float lastTop)
     {
-        var size = Canvas!.Size;
+        _holder = Card!.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        _room = _holder?.LayoutRect ?? new Rect(0, 0, Canvas!.Size.X, Canvas.Size.Y);
+        var size = new Vector2(_room.Width, _room.Height);
         // Over the put-away controls the card takes the width that gives it the most height (its text the most room).
         float bestW = 0f, bestTop = 0f, bestBottom = 0f, bestH = 0f;
         for (float w = MathF.Min(MaxWidth, (size.X - 2 * Gap) / scale); w >= MinWidth; w -= Step)

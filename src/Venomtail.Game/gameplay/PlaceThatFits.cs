@@ -45,28 +45,13 @@ public sealed class PlaceThatFits : Component
 
     bool Fits()
     {
-        var own = Bounds(Target!);
+        var own = ControlBounds.Of(Target!, onScreen: false);
         if (Whole != null && Whole.GameObject.ActiveInHierarchy && Meets(Whole.LayoutRect, own, Gap)) return false;
         foreach (var rt in Avoid)
             if (rt != null && rt.GameObject.ActiveInHierarchy && Meets(rt.Rect, own, 0f)) return false;
         return true;
     }
 
-    // The control with what hangs off it (its caption).
-    static Rect Bounds(RectTransform rt)
-    {
-        var r = rt.Rect;
-        float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
-        var t = rt.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i).GameObject;
-            if (!c.ActiveSelf || c.GetComponent<RectTransform>() is not { } crt) continue;
-            var cr = crt.Rect;
-            x0 = MathF.Min(x0, cr.X); y0 = MathF.Min(y0, cr.Y); x1 = MathF.Max(x1, cr.XMax); y1 = MathF.Max(y1, cr.YMax);
-        }
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
-    }
 
     static bool Meets(Rect a, Rect b, float gap) => a.X < b.XMax + gap && b.X < a.XMax + gap && a.Y < b.YMax + gap && b.Y < a.YMax + gap;
 }

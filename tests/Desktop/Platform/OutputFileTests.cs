@@ -3,7 +3,9 @@ using Xunit;
 
 namespace Venomtail.Tests.Desktop.Platform;
 
-/// <summary>What the command line asks to be written (the report, screenshots) goes where it is asked, or fails.</summary>
+/// <summary>What the command line asks to be written (the report, screenshots) goes where it is asked, or fails.
+/// One at a time with the report's tests: a test here shortens the pipe wait that every writer uses.</summary>
+[Collection(PipeWaitCollection.Name)]
 public sealed class OutputFileTests : IDisposable
 {
     readonly TempDir _dir = new();
@@ -40,4 +42,11 @@ public sealed class OutputFileTests : IDisposable
         Directory.CreateDirectory(_dir["taken"]);
         Assert.ThrowsAny<IOException>(() => OutputFile.Write(_dir["taken"], "x"u8.ToArray()));
     }
+}
+
+/// <summary>Tests that shorten <see cref="OutputFile.PipeWait"/>, or that need its full length, run one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class PipeWaitCollection
+{
+    public const string Name = "Pipe wait";
 }

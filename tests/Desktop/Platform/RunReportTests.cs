@@ -82,6 +82,7 @@ public sealed class RunReportTests : EngineTest
 }
 
 /// <summary>The report of a real headless run.</summary>
+[Collection(PipeWaitCollection.Name)]
 public sealed class HeadlessReportTests
 {
     [Fact]

@@ -10,35 +10,18 @@ using static Venomtail.Tests.Support.TestScenes;
 namespace Venomtail.Tests.Desktop.Rendering;
 
 /// <summary>What the graphics options take out of the drawn picture, in a real window.</summary>
-public sealed class GraphicsQualityTests : EngineTest
+public sealed class GraphicsQualityTests : WindowTest
 {
-    readonly WindowFixture _fixture;
-
-    public GraphicsQualityTests(WindowFixture fixture)
+    public GraphicsQualityTests(WindowFixture fixture) : base(fixture)
     {
-        _fixture = fixture;
-        RenderSettings.ResetDefaults();
         RenderSettings.Fog = false;
         GraphicsQuality.Reset();
     }
-
-    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
 
     public override void Dispose()
     {
         GraphicsQuality.Reset();
         base.Dispose();
-        Screen.Width = 1280; Screen.Height = 720;
-        Application.IsHeadless = true;
-    }
-
-    Picture Frame()
-    {
-        var w = Window;
-        w.UpdateScreenSize();
-        World.Step(0.02f);
-        var px = w.RenderPixels(out int width, out int height);
-        return new Picture(width, height, px);
     }
 
     [WindowFact]

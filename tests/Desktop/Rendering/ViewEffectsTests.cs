@@ -9,35 +9,18 @@ namespace Venomtail.Tests.Desktop.Rendering;
 
 /// <summary>The picture's effects in a real window: the kick moves the picture and not the camera; the
 /// flash, the vignette and the colour drain show where they should.</summary>
-public sealed class ViewEffectsTests : EngineTest
+public sealed class ViewEffectsTests : WindowTest
 {
-    readonly WindowFixture _fixture;
-
-    public ViewEffectsTests(WindowFixture fixture)
+    public ViewEffectsTests(WindowFixture fixture) : base(fixture)
     {
-        _fixture = fixture;
-        RenderSettings.ResetDefaults();
         RenderSettings.Fog = false;
         ViewEffects.Reset();
-    }
-
-    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
-
-    Picture Frame()
-    {
-        var w = Window;
-        w.UpdateScreenSize();
-        World.Step(0.02f);
-        var px = w.RenderPixels(out int width, out int height);
-        return new Picture(width, height, px);
     }
 
     public override void Dispose()
     {
         ViewEffects.Reset();
         base.Dispose();
-        Screen.Width = 1280; Screen.Height = 720;
-        Application.IsHeadless = true;
     }
 
     Camera Meadow()

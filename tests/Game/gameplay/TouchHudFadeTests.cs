@@ -88,4 +88,24 @@ public class TouchHudFadeTests : StateTest
         Assert.False(fade.Shown);
         Assert.Equal(0f, Alpha(Hud.Sprint));
     }
+    // The legend names play's keys: while a panel stops play it goes (a card grown with the HUD reaches over it).
+    [Fact]
+    public void TheKeyLegendGoesWhileAPanelStopsPlayAndComesBackAfter()
+    {
+        Boot(0);
+        Frames(2);
+        Tap(KeyCode.Escape);   // skips the opening
+        Tap(KeyCode.Enter);    // dismisses the instructions
+        Run(0.5f);
+        var fade = Hud.TouchFade;
+        Assert.Equal(1f, fade.Hints!.Alpha);
+        Tap(KeyCode.Escape);   // pauses
+        Frames(2);
+        Assert.True(Live.Shown(Live.CurrentUi!.PausePanal));
+        Assert.Equal(0f, fade.Hints.Alpha);
+        Tap(KeyCode.Escape);   // resumes
+        Frames(2);
+        Assert.False(Live.Shown(Live.CurrentUi!.PausePanal));
+        Assert.Equal(1f, fade.Hints.Alpha);
+    }
 }

@@ -26,11 +26,13 @@ public static class GameplayHud
     {
         var canvas = Ui.Canvas("GameplayCanvas", 10);
         // The HUD's controls and readouts grow with the player's interface scale while their layout still fits;
-        // the cinematic bars, the instructions and the panels, over them on a canvas of their own, keep their size.
+        // the instructions and the panels, over them on a canvas of their own, grow alike, each card shrinking
+        // whole where it would not fit; the cinematic bars keep their height.
         canvas.ScalesWithInterface = true; canvas.LeastSize = LeastSize;
         var r = canvas.GameObject.AddComponent<HudRefs>();
         r.Canvas = canvas;
         r.Panels = Ui.Canvas("GameplayPanels", 11);
+        r.Panels.ScalesWithInterface = true; r.Panels.LeastSize = LeastSize;
         var over = r.Panels.Transform;
         var root = r.Canvas.Transform;
         var controls = new GameObject[GameplayControls.Count];
@@ -328,6 +330,7 @@ public static class GameplayHud
         var rt = Ui.Node(name, root);
         rt.AnchorMin = new Vector2(0, y); rt.AnchorMax = new Vector2(1, y); rt.Pivot = new Vector2(0.5f, y); rt.SizeDelta = new Vector2(0, 86);
         var img = rt.GameObject.AddComponent<Image>(); img.Shape = ImageShape.Rect; img.Color = Color.Black; img.RaycastTarget = false;
+        rt.GameObject.AddComponent<KeepsUngrownSize>();
         rt.KeepClearOfBanners();
         rt.GameObject.SetActive(false);
         return rt.GameObject;
@@ -336,6 +339,8 @@ public static class GameplayHud
     static void BuildInstructions(Transform root, HudRefs r, UIManager ui, GamePlayHandler hub)
     {
         var holder = Ui.Node("InstructionPanel", root).Stretch();
+        // At its 100% size: the grown controls leave it too little room to grow (it shrinks as it must already).
+        holder.GameObject.AddComponent<KeepsUngrownSize>();
         Ui.Shade(holder.Transform, "Shade", 0.5f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(720, 452));
@@ -556,8 +561,20 @@ public static class GameplayHud
         PanelKit.Scope(timesUp, first: ok, back: ok);
         ui.TimesUP = timesUp;
 
-        // The notice around interstitials.
+        // The notice around interstitials, off the controls of the panels it opens with (over the win panel it
+        // comes only as NEXT leaves it).
         ui.adMightApear = PanelKit.AdNotice(root);
+        var clear = ui.adMightApear.AddComponent<NoticeClearOfPanels>();
+        clear.Cards.Add(failCard.Rt()); clear.Cards.Add(pauseCard.Rt());
+
+        // The key legend names play's keys: it goes while a panel stops play (a grown card reaches over it).
+        var panels = new[] { win, fail, pause, caught, venomEnd, timesUp };
+        var live = r.TouchFade.Live;
+        r.TouchFade.Live = () =>
+        {
+            foreach (var p in panels) if (Live.Shown(p)) return false;
+            return live?.Invoke() ?? true;
+        };
 
         ui.modeText = modeTexts;
         ui.rewardText = rewardTexts;

@@ -115,8 +115,9 @@ public static class LevelChoiceLayout
         var dim = mark.GameObject.AddComponent<Image>();
         dim.Color = e.Battle ? Color.Hex("#3A1414") : Color.Hex("#12302B"); dim.CornerRadius = 26f;
         dim.OutlineColor = new Color(1, 1, 1, 0.2f); dim.OutlineWidth = 2f;
-        MenuUi.Caption(mark.Transform, "Label", e.Battle ? e.Label : "LEVEL " + e.Label, 24f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 34), new Vector2(0, 18),
+        var lockedName = MenuUi.Caption(mark.Transform, "Label", e.Name, 24f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 34), new Vector2(0, 18),
             Palette.Cream.WithAlpha(0.75f), bold: true);
+        var fitLocked = lockedName.GameObject.AddComponent<TextFit>(); fitLocked.MaxSize = 24f; fitLocked.MinSize = 16f;
         MenuUi.Icon(mark.Transform, "Icon", "lock", Palette.Cream.WithAlpha(0.85f), new Vector2(0.5f, 0.56f), 62f);
         menu.leveUnlockMode1[i] = mark.GameObject;
         var badge = MenuUi.Icon(b.Transform, "LockBadge" + (i + 1), "lock", Palette.Gold, new Vector2(1, 0), 34f, new Vector2(-10, 10));
@@ -124,23 +125,30 @@ public static class LevelChoiceLayout
         menu.leveUnlockMode1locks[i] = badge.GameObject;
     }
 
-    /// <summary>A tile's face: the label large (a battle's own name), the level's name and world under it.</summary>
+    /// <summary>A tile's face: the level's name large, what kind of level and which number over it, the world under it.</summary>
     static void TileFace(Transform tile, LevelCatalog.Entry e, BiomeLook look)
     {
         if (e.Battle)
         {
-            MenuUi.Icon(tile, "Fangs", "bite", Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0), 46f, new Vector2(0, 14));
-            MenuUi.Caption(tile, "Label", e.Label, 40f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 50), new Vector2(0, 62), Color.White, bold: true)
-                .OutlineColor = new Color(0.3f, 0, 0, 0.5f);
-            MenuUi.Caption(tile, "Kind", "RIVAL SNAKE BATTLE", 18f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 26), new Vector2(0, 114), Palette.Cream, bold: true);
-            MenuUi.Caption(tile, "World", look.Title, 16f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 22), new Vector2(0, 142), Palette.Cream.WithAlpha(0.85f));
-            return;
+            MenuUi.Icon(tile, "Fangs", "bite", Color.White.WithAlpha(0.9f), new Vector2(0.5f, 0), 40f, new Vector2(0, 12));
+            MenuUi.Caption(tile, "Label", e.Label + "  \u2022  RIVAL SNAKE", 17f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 24), new Vector2(0, 54), Palette.Cream, bold: true);
+            FittedName(tile, e.Name, new Vector2(0, 80), new Color(0.3f, 0, 0, 0.5f));
         }
-        MenuUi.Caption(tile, "Caption", "LEVEL", 18f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 24), new Vector2(0, 12), Palette.Cream, bold: true);
-        MenuUi.Caption(tile, "Label", e.Label, 58f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 70), new Vector2(0, 34), Color.White, bold: true)
-            .OutlineColor = new Color(0, 0.15f, 0.05f, 0.5f);
-        MenuUi.Caption(tile, "Name", e.Name, 20f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 28), new Vector2(0, 110), Color.White, bold: true);
-        MenuUi.Caption(tile, "World", look.Title, 16f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 22), new Vector2(0, 142), Palette.Cream.WithAlpha(0.85f));
+        else
+        {
+            MenuUi.Caption(tile, "Caption", "LEVEL " + e.Label, 20f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 26), new Vector2(0, 22), Palette.Cream, bold: true);
+            FittedName(tile, e.Name, new Vector2(0, 58), new Color(0, 0.15f, 0.05f, 0.5f));
+        }
+        MenuUi.Caption(tile, "World", look.Title, 16f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 22), new Vector2(0, 140), Palette.Cream.WithAlpha(0.85f));
+    }
+
+    // The name on one line, as large as the tile's width lets it be.
+    static Text FittedName(Transform tile, string name, Vector2 at, Color outline)
+    {
+        var t = MenuUi.Caption(tile, "Name", name, 34f, new Vector2(0.5f, 0), new Vector2(TileW - 24, 52), at, Color.White, bold: true);
+        t.OutlineColor = outline;
+        var fit = t.GameObject.AddComponent<TextFit>(); fit.MaxSize = 34f; fit.MinSize = 20f;
+        return t;
     }
 
     static void Dots(Transform panel, int n, Func<int> page, Vector2 offset)
@@ -181,10 +189,12 @@ public static class LevelChoiceLayout
             var look = BiomeLook.Of(e.Biome);
             var holder = MenuUi.Group(t, "Card" + (i + 1), active: i == 0);
             h.levels[i] = holder.GameObject;
-            var card = MenuUi.Card(holder.Transform, "Card", e.Battle ? "BATTLE" : "LEVEL " + e.Label, e.Battle ? Palette.DangerDark : Palette.VenomDark,
+            // The level's name leads on the ribbon; which level it is, under its picture.
+            var card = MenuUi.Card(holder.Transform, "Card", e.Name, e.Battle ? Palette.DangerDark : Palette.VenomDark,
                 new Vector2(600, 470), new Vector2(0, 40));
+            if (card.Transform.Find("Ribbon")?.Find("Title")?.GameObject.AddComponent<TextFit>() is { } fitTitle) { fitTitle.MaxSize = 36f; fitTitle.MinSize = 24f; }
             LevelPicture.Build(card.Transform, i, look, new Vector2(520, 200), new Vector2(0, 64));
-            MenuUi.Caption(card.Transform, "Name", e.Battle ? e.Label : e.Name, 36f, new Vector2(0.5f, 0), new Vector2(560, 46), new Vector2(0, 276), Palette.Gold, bold: true);
+            MenuUi.Caption(card.Transform, "Kind", e.Battle ? e.Label : "LEVEL " + e.Label, 30f, new Vector2(0.5f, 0), new Vector2(560, 46), new Vector2(0, 276), Palette.Gold, bold: true);
             MenuUi.Caption(card.Transform, "World", look.Title + (e.Battle ? "  \u2022  RIVAL SNAKE" : ""), 20f, new Vector2(0.5f, 0), new Vector2(560, 28), new Vector2(0, 322), Palette.Cream);
             // The stars and best time over the picture's top corner.
             RecordMarks.Strip(card.Transform, i, new Vector2(1, 0), new Vector2(-52, 74), height: 40f, fontSize: 22f);

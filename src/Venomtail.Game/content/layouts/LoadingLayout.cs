@@ -48,6 +48,8 @@ public static class LoadingLayout
         fit.MaxGap = 8f; fit.MinGap = 4f; fit.FromTop = true;
         var title = MenuUi.Caption(stack.Transform, "Title", "", 50f, new Vector2(0.5f, 0), new Vector2(TextWidth, 64), Vector2.Zero, Palette.Gold, bold: true);
         title.OutlineColor = Color.Hex("#3A1E05");
+        // The level's name leads: a long one shrinks to stay on its line.
+        var fitTitle = title.GameObject.AddComponent<TextFit>(); fitTitle.MaxSize = 50f; fitTitle.MinSize = 30f;
         var sub = MenuUi.Caption(stack.Transform, "Subtitle", "", 24f, new Vector2(0.5f, 0), new Vector2(TextWidth, 34), Vector2.Zero, Palette.Cream, bold: true);
         sub.OutlineColor = Readable;
         var frame = Ui.Node("Pictures", stack).Place(new Vector2(0.5f, 0), PictureSize, Vector2.Zero, new Vector2(0.5f, 0));
@@ -127,8 +129,8 @@ public static class LoadingLayout
         int pic = Math.Max(0, biomes.FindIndex(b => string.Equals(b, e.Biome, StringComparison.OrdinalIgnoreCase)));
         var own = LevelPictures.For(e.Index);
         return e.Battle
-            ? new LoadingPreview.Coming(e.Label.Replace('_', ' ').ToUpperInvariant(), "A rival snake waits  \u2022  " + look.Title, pic, own)
-            : new LoadingPreview.Coming("LEVEL " + e.Label, e.Name + "  \u2022  " + look.Title, pic, own);
+            ? new LoadingPreview.Coming(e.Name, e.Label + "  \u2022  a rival snake waits  \u2022  " + look.Title, pic, own)
+            : new LoadingPreview.Coming(e.Name, "LEVEL " + e.Label + "  \u2022  " + look.Title, pic, own);
     }
 
     /// <summary>The quick game's picture: a snake's fangs over the sky-blue table where the hands come.</summary>

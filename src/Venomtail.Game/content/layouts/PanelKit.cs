@@ -34,7 +34,9 @@ public static class PanelKit
         var ribbon = Ui.Panel(card.Transform, "Ribbon", titleColor, titleColor * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), ribbonSize, new Vector2(0, -30), new Vector2(0.5f, 0));
         Ui.Label(ribbon.Transform, "Title", title, 40f, Color.White, bold: true).Rt().Stretch();
-        card.FitsScreen(MenuUi.RibbonReach);
+        // Whole on the screen first: a window too short for the card even at 100% (the win card at 21:9) has it
+        // shrink below that.
+        card.FitsScreen(MenuUi.RibbonReach).GameObject.GetComponent<FitsCanvas>()!.NeverBelowUngrown = false;
         holder.GameObject.SetActive(false);
         return (holder.GameObject, card);
     }

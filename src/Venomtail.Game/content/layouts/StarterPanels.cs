@@ -109,6 +109,9 @@ public static class StarterPanels
         var between = p.Skip.GameObject.AddComponent<BetweenControls>();
         between.Target = p.Skip.Rt();
         between.Controls = HudControls;
+        // Inside the lower letterbox bar, which keeps its height on a grown HUD.
+        RectTransform? bar = null;
+        between.Within = () => bar != null && bar.IsAlive ? bar : bar = Component.FindObjectOfType<HudRefs>()?.BarBottom?.GetComponent<RectTransform>();
         p.Skip.GameObject.SetActive(false);
         return p;
     }

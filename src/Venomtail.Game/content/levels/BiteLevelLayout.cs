@@ -76,7 +76,7 @@ public sealed class BiteLevelLayout
         var name = Path.GetFileName(path);
         var errors = new LevelErrors(name.Length > 0 ? name : path);
         var bytes = LevelFile.ReadBytes(path, errors);
-        layout = bytes == null ? null : FromBytes(bytes, errors);
+        layout = bytes == null ? null : LevelFile.Read(bytes, errors, FromJson);
         if (errors.Any) layout = null;
         return errors;
     }
@@ -86,15 +86,9 @@ public sealed class BiteLevelLayout
     {
         var errors = new LevelErrors(source);
         var bytes = LevelFile.FromText(json, errors);
-        layout = bytes == null ? null : FromBytes(bytes, errors);
+        layout = bytes == null ? null : LevelFile.Read(bytes, errors, FromJson);
         if (errors.Any) layout = null;
         return errors;
-    }
-
-    static BiteLevelLayout? FromBytes(byte[] utf8, LevelErrors errors)
-    {
-        using var doc = LevelFile.Parse(utf8, errors);
-        return doc == null ? null : FromJson(doc.RootElement, errors);
     }
 
     /// <summary>The layout read from a parsed file and checked; null when it is not even an object. Read its

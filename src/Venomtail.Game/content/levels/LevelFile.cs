@@ -74,6 +74,14 @@ internal static class LevelFile
         return bytes;
     }
 
+    /// <summary>A file's bytes parsed and read into a layout by <paramref name="read"/>; null (with the reason
+    /// among the errors) when they are not a JSON document.</summary>
+    public static T? Read<T>(byte[] utf8, LevelErrors errors, Func<JsonElement, LevelErrors, T?> read) where T : class
+    {
+        using var doc = Parse(utf8, errors);
+        return doc == null ? null : read(doc.RootElement, errors);
+    }
+
     /// <summary>The parsed document, or null with the reason: empty, not UTF-8, not JSON, nested too deep.</summary>
     public static JsonDocument? Parse(byte[] utf8, LevelErrors errors)
     {

@@ -216,7 +216,7 @@ public sealed partial class LevelLayout
         var name = Path.GetFileName(path);
         var errors = new LevelErrors(name.Length > 0 ? name : path);
         var bytes = LevelFile.ReadBytes(path, errors);
-        return Finish(bytes == null ? null : FromBytes(bytes, errors), index, ground, errors, out layout);
+        return Finish(bytes == null ? null : LevelFile.Read(bytes, errors, FromJson), index, ground, errors, out layout);
     }
 
     /// <summary>As <see cref="Check(string, int, bool, out LevelLayout?)"/>, for the text of a file named <paramref name="source"/>.</summary>
@@ -224,7 +224,7 @@ public sealed partial class LevelLayout
     {
         var errors = new LevelErrors(source);
         var bytes = LevelFile.FromText(json, errors);
-        return Finish(bytes == null ? null : FromBytes(bytes, errors), index, ground, errors, out layout);
+        return Finish(bytes == null ? null : LevelFile.Read(bytes, errors, FromJson), index, ground, errors, out layout);
     }
 
     static LevelErrors Finish(LevelLayout? read, int index, bool ground, LevelErrors errors, out LevelLayout? layout)
@@ -236,12 +236,6 @@ public sealed partial class LevelLayout
         if (ground && !errors.Any) read.CheckWater(errors);
         if (!errors.Any) layout = read;
         return errors;
-    }
-
-    static LevelLayout? FromBytes(byte[] utf8, LevelErrors errors)
-    {
-        using var doc = LevelFile.Parse(utf8, errors);
-        return doc == null ? null : FromJson(doc.RootElement, errors);
     }
 
     /// <summary>The layout read from a parsed file and checked on its own (not yet for a campaign place);

@@ -22,7 +22,7 @@ public sealed partial class LevelLayout
         var name = Path.GetFileName(path);
         var errors = new LevelErrors(name.Length > 0 ? name : path);
         var bytes = LevelFile.ReadBytes(path, errors);
-        return FinishCustom(bytes == null ? null : FromBytes(bytes, errors), ground, errors, out layout);
+        return FinishCustom(bytes == null ? null : LevelFile.Read(bytes, errors, FromJson), ground, errors, out layout);
     }
 
     /// <summary>As <see cref="CheckCustom(string, bool, out LevelLayout?)"/>, for the text of a file named <paramref name="source"/>.</summary>
@@ -30,7 +30,7 @@ public sealed partial class LevelLayout
     {
         var errors = new LevelErrors(source);
         var bytes = LevelFile.FromText(json, errors);
-        return FinishCustom(bytes == null ? null : FromBytes(bytes, errors), ground, errors, out layout);
+        return FinishCustom(bytes == null ? null : LevelFile.Read(bytes, errors, FromJson), ground, errors, out layout);
     }
 
     static LevelErrors FinishCustom(LevelLayout? read, bool ground, LevelErrors errors, out LevelLayout? layout)

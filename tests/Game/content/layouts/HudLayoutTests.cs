@@ -211,11 +211,15 @@ public sealed class HudLayoutTests : EngineTest
             hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
             own = StarterPanels.Build(null, hub);
         });
-        // The moment both show: the opening's last second, with the controls back.
+        // The moment both show: the opening's last second, with the controls back, the letterbox still down.
         own.Skip.GameObject.SetActive(true);
+        hud.BarBottom.SetActive(true);
         Frames(2);
         var skip = own.Skip.Rt().ScreenRect;
         var keys = own.Skip.Transform.Find("Keys")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        // SKIP and its keys lie in the lower bar.
+        var bar = hud.BarBottom.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(Inside(skip, bar) && Inside(keys, bar), $"{w}x{h}: SKIP ({skip}) or its keys ({keys}) stick out of the letterbox ({bar})");
         var controls = UIManager.Instance!.GamePlayButtons
             .Where((c, i) => i != GameplayControls.TouchField && i != GameplayControls.Reticle)
             .Select(c => (c.Name, c.GetComponent<RectTransform>()!.ScreenRect))

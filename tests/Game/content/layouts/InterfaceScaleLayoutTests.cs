@@ -122,7 +122,7 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
         }
     }
 
-    // At 1280x720 the HUD is drawn at 1 pixel a unit; 125 and 150 per cent grow it so, in full.
+    // At 1280x720 the HUD is drawn at 1 pixel a unit; 125 and 150 per cent grow it so, in full, and its panels.
     [Theory]
     [InlineData(1f, 1f)]
     [InlineData(1.25f, 1.25f)]
@@ -139,9 +139,84 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
             hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
         });
         Assert.Equal(expected, hud.Canvas.ScaleFactor, 3);
-        Assert.Equal(1f, hud.Panels.ScaleFactor, 3);
-        // A menu canvas lays its 1280x720 out whole: it does not grow.
-        Assert.False(Ui.Canvas("Menu", 0).ScalesWithInterface);
+        // The panels over it grow alike; the briefing keeps its 100% size (the grown controls leave it no more room).
+        Assert.Equal(expected, hud.Panels.ScaleFactor, 3);
+        hud.InstructionPanel.SetActive(true);
+        Frames(1);
+        var briefing = hud.InstructionPanel.GetComponent<RectTransform>()!;
+        Assert.Equal(1f, briefing.ScreenRect.Width / briefing.LayoutRect.Width, 3);
+        Assert.Equal(1280f, briefing.ScreenRect.Width, 1);
+        // A menu screen's canvas grows too.
+        Assert.True(MenuUi.ScreenCanvas("Menu", 0).ScalesWithInterface);
+    }
+
+    public static TheoryData<int, int, float, string> PanelCases()
+    {
+        var d = new TheoryData<int, int, float, string>();
+        foreach (var scale in new[] { 1f, 1.25f, 1.5f })
+            foreach (var row in HudLayoutTests.Shapes)
+                foreach (var panel in new[] { "PausePanal", "LevelFail", "CompletePanal", "madariCatchedPanel" }) d.Add((int)row[0], (int)row[1], scale, panel);
+        return d;
+    }
+
+    // A play panel grown with the HUD lies whole on the screen, its controls apart; the notice around the
+    // interstitial that opens with the pause and the fail panels covers none of their controls and is drawn no
+    // smaller than at 100% (over the win panel it comes only as NEXT leaves it).
+    [Theory, MemberData(nameof(PanelCases))]
+    public void APlayPanelLiesOnScreenAndTheAdNoticeCoversNoneOfItsControls(int w, int h, float scale, string panel)
+    {
+        Screen.Width = w; Screen.Height = h;
+        Canvas.InterfaceScale = scale;
+        UIManager ui = null!;
+        HudRefs hud = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+        });
+        var holder = panel switch
+        {
+            "PausePanal" => ui.PausePanal!, "LevelFail" => ui.LevelFail!, "CompletePanal" => ui.CompletePanal!, _ => ui.madariCatchedPanel!,
+        };
+        bool notices = panel is "PausePanal" or "LevelFail";
+        holder.SetActive(true);
+        ui.adMightApear!.SetActive(notices);
+        Frames(40); // the card grows in
+        string where = $"{w}x{h} at {scale * 100:0}%, {panel}";
+        bool OnScreen(Rect r) => r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= w + 0.5f && r.YMax <= h + 0.5f;
+        bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        var card = holder.Transform.Find("Card")!;
+        Assert.True(OnScreen(card.GameObject.GetComponent<RectTransform>()!.ScreenRect), $"{where}: the card runs off the screen ({card.GameObject.GetComponent<RectTransform>()!.ScreenRect})");
+        Assert.True(OnScreen(card.Find("Ribbon")!.GameObject.GetComponent<RectTransform>()!.ScreenRect), $"{where}: the title runs off the screen ({card.Find("Ribbon")!.GameObject.GetComponent<RectTransform>()!.ScreenRect})");
+        var controls = new List<(string name, Rect r)>();
+        void Collect(Transform t)
+        {
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var c = t.GetChild(i);
+                if (!c.GameObject.ActiveSelf) continue;
+                if (c.GameObject.GetComponent<Button>() != null) controls.Add((c.Name, c.GameObject.GetComponent<RectTransform>()!.ScreenRect));
+                else Collect(c);
+            }
+        }
+        Collect(card);
+        Assert.NotEmpty(controls);
+        var notice = ui.adMightApear.GetComponent<RectTransform>()!.ScreenRect;
+        if (notices)
+        {
+            Assert.True(OnScreen(notice), $"{where}: the ad notice runs off the screen ({notice})");
+            // 56 units tall on a 1280x720 layout at 100%.
+            float atHundred = 56f * hud.Panels.ScaleFactor / hud.Panels.Growth;
+            Assert.True(notice.Height >= atHundred - 0.5f, $"{where}: the ad notice is drawn {notice.Height:0.#} px tall, under its {atHundred:0.#} at 100%");
+        }
+        for (int i = 0; i < controls.Count; i++)
+        {
+            Assert.True(OnScreen(controls[i].r), $"{where}: the {controls[i].name} runs off the screen");
+            Assert.False(notices && Overlap(notice, controls[i].r), $"{where}: the ad notice covers the {controls[i].name}");
+            for (int j = i + 1; j < controls.Count; j++)
+                Assert.False(Overlap(controls[i].r, controls[j].r), $"{where}: the {controls[i].name} and the {controls[j].name} overlap");
+        }
     }
 
     public override void Dispose()
