@@ -25,7 +25,7 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 int frames = 3000, warmup = 600;
 double seconds = 5;
-bool window = true, hunt = false, bite = false, sound = false, headless = false, levelPictures = false;
+bool window = true, hunt = false, passes = false, bite = false, sound = false, headless = false, levelPictures = false;
 int runs = 3;
 string? levelFile = null;
 string? soundFiles = null, screenshot = null, contactSheet = null, overview = null, models = null, tiles = null, openings = null, props = null;
@@ -40,6 +40,7 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds" when i + 1 < args.Length: seconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--no-window": window = false; break;
         case "--hunt": hunt = true; break;
+        case "--passes": passes = true; break;
         case "--bite": bite = true; break;
         case "--headless": headless = true; break;
         case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0:
@@ -78,6 +79,7 @@ if (props != null) return PropSheet.Run(props);
 if (openings != null) return Shots.Openings(openings, width, height, tiles, level);
 if (contactSheet != null) return Shots.ContactSheet(contactSheet, width, height, tiles);
 if (overview != null) return Shots.Overview(Math.Max(0, level), overview, 900, levelFile);
+if (passes) return PassBench.Run(level, sized ? new[] { (width, height) } : new[] { (1280, 720), (1920, 1080) }, seconds, tiles);
 // The hunt is measured at both sizes the budget names unless one is asked for.
 if (hunt) return HuntBench.Run(frames, seconds, window, level, sized ? new[] { (width, height) } : new[] { (1280, 720), (1920, 1080) });
 if (bite) return BiteBench.Run(frames, seconds, window);

@@ -203,14 +203,24 @@ public sealed class GameWindow : IDisposable
     public void Draw()
     {
         var bg = Camera.Main == null ? new Raylib_cs.Color(16, 34, 31, 255) : new Raylib_cs.Color(0, 0, 0, 255);
-        Raylib.ClearBackground(bg);
+        // A main camera fills every pixel (its sky or its background colour behind its scene) and clears the
+        // depth as it needs it: on a software renderer each clear left out is a pass over the whole window.
+        bool fills = Camera.Main != null && Scene.ShaderReady;
+        Gl.Clear(bg, colour: !fills, depth: !fills);
+        PartDrawn?.Invoke(0);
         int w = Width, h = Height;
         // At a render scale below one the 3D view is drawn smaller and stretched over the window.
-        bool drew = View.Draw(Scene, w, h) || Scene.Render(w, h);
+        bool drew = View.Draw(Scene, w, h) || Scene.Render(w, h, window: true);
+        PartDrawn?.Invoke(1);
         if (drew && ViewCapture.Waiting) ViewCapture.Deliver(ReadView());
         Ui.Render(w, h);
         Overlay?.Invoke(w, h);
+        PartDrawn?.Invoke(2);
     }
+
+    /// <summary>For measurements: called as each part of a frame has been handed to OpenGL (0 the clear, 1 the
+    /// 3D view, 2 the interface).</summary>
+    public static Action<int>? PartDrawn;
 
     /// <summary>What has been drawn so far this frame, as a picture (the 3D view before the interface goes on).</summary>
     unsafe Venomtail.Engine.UI.Texture2D ReadView()

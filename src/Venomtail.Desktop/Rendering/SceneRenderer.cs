@@ -119,15 +119,58 @@ public sealed unsafe class SceneRenderer : IDisposable
         EnsureInstanceBuffer(_instances.Length * sizeof(float));
     }
 
-    /// <summary>Draws every camera into a target of the given size (pixels). False when no camera drew.</summary>
-    public bool Render(int width, int height)
+    /// <summary>
+    /// The window's depth in the lean preset: the frames since it was last cleared, each drawn into its own slice
+    /// of the depth range, nearer than the one before. Whatever an earlier frame left there lies behind all of
+    /// this frame's slice, so the test against it always passes (so does a clear's 1, from wherever it came).
+    /// </summary>
+    const int DepthSlices = 2;
+    int _slice, _sliceW, _sliceH;
+    bool _clearDepth;
+    double _sliceNear = 0, _sliceFar = 1;
+
+    /// <summary>
+    /// Draws every camera into a target of the given size (pixels). False when no camera drew. Drawn to the
+    /// window (<paramref name="window"/>), the main camera clears the depth itself (the caller leaves it);
+    /// elsewhere the caller has cleared it.
+    /// </summary>
+    public bool Render(int width, int height, bool window = false)
     {
         DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
         _meshes.BeginFrame();
         if (!ShaderReady) return false;
         var main = ECamera.Main;
-        if (main != null) DrawCamera(main, 0, 0, width, height, width, height, inset: false);
+        PickDepthSlice(window && main != null, width, height);
+        try
+        {
+            if (main != null) DrawCamera(main, 0, 0, width, height, width, height, inset: false);
+            DrawInsets(main, width, height);
+        }
+        finally
+        {
+            _sliceNear = 0; _sliceFar = 1; _clearDepth = false;
+            Gl.DepthRange(0, 1);
+        }
+        if (main != null) DrawOverlay(width, height);
+        return main != null || _insets.Count > 0;
+    }
 
+    void PickDepthSlice(bool window, int width, int height)
+    {
+        bool sliced = window && GraphicsQuality.Lean && Gl.DepthRangeAvailable;
+        // A window of another size has a new depth buffer, holding anything.
+        if (!sliced || width != _sliceW || height != _sliceH) _slice = 0;
+        _sliceW = width; _sliceH = height;
+        _clearDepth = window && (!sliced || _slice == 0);
+        int s = sliced ? _slice : 0;
+        // Slice 0 is the farthest: each next frame draws nearer, until the depth is cleared again.
+        _sliceFar = sliced ? 1.0 - s / (double)DepthSlices : 1.0;
+        _sliceNear = sliced ? _sliceFar - 1.0 / DepthSlices : 0.0;
+        _slice = sliced ? (_slice + 1) % DepthSlices : 0;
+    }
+
+    void DrawInsets(ECamera? main, int width, int height)
+    {
         _insets.Clear();
         var all = ECamera.AllCameras;
         for (int i = 0; i < all.Count; i++)
@@ -146,8 +189,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawRectangleLinesEx(new Rectangle(x - c.InsetBorder, y - c.InsetBorder, w + 2 * c.InsetBorder, h + 2 * c.InsetBorder),
                     c.InsetBorder, new RColor(255, 255, 255, 230));
         }
-        if (main != null) DrawOverlay(width, height);
-        return main != null || _insets.Count > 0;
     }
 
     void KickView()
@@ -195,25 +236,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawCamera(ECamera cam, int x, int y, int w, int h, int targetW, int targetH, bool inset)
     {
         Rlgl.DrawRenderBatchActive();
-        if (inset)
-        {
-            // Only the inset's own rectangle is cleared (the scissor limits the clear).
-            Raylib.BeginScissorMode(x, y, w, h);
-            Rlgl.ClearScreenBuffers();
-        }
-
-        // A camera without a sky fills its view with its background colour: a clear costs far less than a
-        // screen-sized sky drawn behind everything.
-        bool plain = !cam.DrawSky;
-        if (plain)
-        {
-            var bg = cam.BackgroundColor;
-            if (!inset) Raylib.BeginScissorMode(x, y, w, h);
-            Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, 255);
-            Rlgl.ClearScreenBuffers();
-            if (!inset) Raylib.EndScissorMode();
-        }
-
         var t = cam.Transform;
         _camPos = t.Position; _camFwd = t.Forward; _camRight = t.Right; _camUp = t.Up;
         if (!inset && ViewOverride is { } free)
@@ -245,7 +267,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (GraphicsQuality.Shadows && !_ortho) World.ForEach(_collectMovers);
         new Span<DrawItem>(_items, 0, _itemCount).Sort();
         UploadInstances();
-        var sky = plain ? null : _meshes.Get(UpdateSky(cam));
+        // A camera without a sky fills its view with its background colour: a clear costs far less than a
+        // screen-sized sky drawn behind everything. With a sky, the sky fills every pixel the scene leaves.
+        var sky = cam.DrawSky ? _meshes.Get(UpdateSky(cam)) : null;
+        // An inset's depth is always cleared; the main view's when it is drawn to the window and its slice of the
+        // depth range is the first (elsewhere the caller cleared it).
+        bool clearDepth = inset || _clearDepth;
+        if (clearDepth || sky == null)
+        {
+            // Only the camera's own rectangle (the scissor limits the clear).
+            var bg = cam.BackgroundColor;
+            Raylib.BeginScissorMode(x, y, w, h);
+            Gl.Clear(new RColor(bg.R8, bg.G8, bg.B8, (byte)255), colour: sky == null, depth: clearDepth);
+            if (!inset) Raylib.EndScissorMode();
+        }
+        Gl.DepthRange(_sliceNear, _sliceFar);
         var disc = _shadowCount > 0 ? _meshes.Get(_shadowMesh) : null;
 
         var savedProj = Rlgl.GetMatrixProjection();
@@ -321,7 +357,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _current = null;
         // The view is handed to the rasteriser's threads as a whole, to draw while the UI is laid out. (Handing
         // it over in parts costs a software renderer more than it gains: every part is a pass over the tiles.)
-        GlFlush.Now();
+        Gl.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProj);

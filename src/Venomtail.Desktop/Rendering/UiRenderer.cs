@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Venomtail.Engine.Core;
+using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using EColor = Venomtail.Engine.Core.Color;
 using ETexture = Venomtail.Engine.UI.Texture2D;
@@ -303,7 +304,9 @@ public sealed unsafe class UiRenderer : IDisposable
             float off = ShadowOffset(r);
             var sh = new EColor(0, 0, 0, 0.2f * MathF.Max(top.A, bottom.A));
             var sr = Offset(r, off);
-            FillShape(img, Grow(sr, off * 0.5f), radius + off * 0.5f, new EColor(0, 0, 0, sh.A * 0.5f), new EColor(0, 0, 0, sh.A * 0.5f), k, 1f, false);
+            // The soft rim around the shadow is left out in the lean preset.
+            if (!GraphicsQuality.Lean)
+                FillShape(img, Grow(sr, off * 0.5f), radius + off * 0.5f, new EColor(0, 0, 0, sh.A * 0.5f), new EColor(0, 0, 0, sh.A * 0.5f), k, 1f, false);
             FillShape(img, sr, radius, sh, sh, k, radial ? fill : 1f, radial);
         }
         if (clip) BeginClip(r, fill, img.FillMethod);
@@ -456,8 +459,9 @@ public sealed unsafe class UiRenderer : IDisposable
             if (outline.A > 0.002f)
             {
                 float o = MathF.Max(1f, px * 0.07f);
-                // Big text fills many pixels per copy: four diagonal copies outline it as well as eight.
-                int copies = px > 48f ? 4 : 8;
+                // Big text fills many pixels per copy: four diagonal copies outline it as well as eight (and
+                // are enough for any text in the lean preset).
+                int copies = px > 48f || GraphicsQuality.Lean ? 4 : 8;
                 for (int d = 0; d < copies; d++)
                 {
                     float ang = (d + (copies == 4 ? 0.5f : 0f)) * MathF.Tau / copies;

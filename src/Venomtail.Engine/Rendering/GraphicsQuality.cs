@@ -22,6 +22,10 @@ public static class GraphicsQuality
     public static bool Shadows = true;
     /// <summary>The 3D view's resolution against the window's, 0.5 to 1; the UI always draws at full size.</summary>
     public static float RenderScale = 1f;
+    /// <summary>The lighter ways of drawing of the low preset: the window's depth cleared every other frame (each
+    /// frame in its own half of the depth range), one shadow layer under the interface's shapes, text outlined
+    /// with four copies.</summary>
+    public static bool Lean;
 
     /// <summary>How far props are drawn in detail against the distances they were set for.</summary>
     public static float DetailReach => Math.Clamp(DrawDistance / UsualDrawDistance, 0.2f, 4f);
@@ -38,7 +42,7 @@ public static class GraphicsQuality
     /// boots, from the player's options).</summary>
     public static void Reset()
     {
-        DrawDistance = UsualDrawDistance; GrassDensity = 1f; ScatterDensity = 1f; Shadows = true; RenderScale = 1f;
+        DrawDistance = UsualDrawDistance; GrassDensity = 1f; ScatterDensity = 1f; Shadows = true; RenderScale = 1f; Lean = false;
     }
 
     static GraphicsQuality() => World.Resetting += Reset;

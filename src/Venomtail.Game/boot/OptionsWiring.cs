@@ -47,5 +47,6 @@ public static class OptionsWiring
         GraphicsQuality.ScatterDensity = g.ScatterDensity;
         GraphicsQuality.Shadows = g.Shadows;
         GraphicsQuality.RenderScale = g.RenderScale;
+        GraphicsQuality.Lean = g.Preset == GraphicsPreset.Low;
     }
 }

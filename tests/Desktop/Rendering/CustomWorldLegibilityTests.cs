@@ -17,24 +17,16 @@ namespace Venomtail.Tests.Desktop.Rendering;
 /// The CUSTOM world's page as the window draws it, with good levels, a battle and files that cannot be played
 /// (the longest errors the reader gives): every text in its box, readable at 1280x720 and the smallest window.
 /// </summary>
-public sealed class CustomWorldLegibilityTests : EngineTest
+public sealed class CustomWorldLegibilityTests : WindowTest
 {
-    readonly WindowFixture _fixture;
     readonly string _data = Path.Combine(Path.GetTempPath(), "venomtail-custom-world-" + Guid.NewGuid().ToString("N"));
     readonly string _previous = Application.DataPath;
 
-    public CustomWorldLegibilityTests(WindowFixture fixture) { _fixture = fixture; RenderSettings.ResetDefaults(); }
-
-    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
+    public CustomWorldLegibilityTests(WindowFixture fixture) : base(fixture) { }
 
     public override void Dispose()
     {
-        TextMetrics.Host = null;
-        Window.Resize(WindowFixture.Width, WindowFixture.Height);
         base.Dispose();
-        Screen.Width = 1280; Screen.Height = 720;
-        Application.IsHeadless = true;
-        Device.NetworkReachable = true;
         Application.DataPath = _previous;
         CustomLevelFile.Forget();
         try { Directory.Delete(_data, true); } catch (IOException) { }

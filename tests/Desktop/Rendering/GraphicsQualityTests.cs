@@ -125,4 +125,47 @@ public sealed class GraphicsQualityTests : WindowTest
         Assert.True(barFull > 100, $"the bar shows ({barFull} pixels)");
         Assert.Equal(barFull, barHalf);
     }
+    /// <summary>
+    /// The lean preset clears the window's depth only every other frame. A cube going away frame by frame, behind
+    /// where it stood the frame before, with an inset that comes and goes and a frame whose camera has no sky:
+    /// each frame the same pixels as with the depth cleared every frame.
+    /// </summary>
+    [WindowFact]
+    public void TheLeanPresetsDepthKeptOverFramesDrawsWhatAClearedOneDraws()
+    {
+        var cam = MainCamera(new Vector3(0, 1, -8), new Vector3(0, 1, 0));
+        var cube = Object("Cube", Cube(new Color(0.95f, 0.1f, 0.1f)), new Vector3(0, 1, 0), scale: 2f);
+        cube.Unlit = true;
+        var wall = Object("Wall", Cube(new Color(0.1f, 0.2f, 0.95f)), new Vector3(-4f, 1, 10), scale: 5f);
+        wall.Unlit = true;
+        var inset = new GameObject("Inset").AddComponent<Camera>();
+        inset.Rect = new Vector4(0.05f, 0.05f, 0.3f, 0.3f);
+        inset.Depth = 10;
+        inset.Transform.Position = new Vector3(0, 3, -12);
+        inset.Transform.LookAt(new Vector3(0, 1, 4));
+
+        List<Picture> Run(bool lean)
+        {
+            GraphicsQuality.Lean = lean;
+            var shots = new List<Picture>();
+            for (int i = 0; i < 8; i++)
+            {
+                cube.Transform.Position = new Vector3(0.4f * i, 1, -3 + 3f * i);
+                inset.GameObject.SetActive(i is 2 or 3);
+                cam.DrawSky = i != 5;
+                shots.Add(Frame());
+            }
+            return shots;
+        }
+        var usual = Run(false);
+        var lean = Run(true);
+        for (int i = 0; i < usual.Count; i++)
+        {
+            int differ = 0;
+            for (int p = 0; p < usual[i].Rgba.Length; p += 4)
+                if (Math.Abs(usual[i].Rgba[p] - lean[i].Rgba[p]) > 8 || Math.Abs(usual[i].Rgba[p + 2] - lean[i].Rgba[p + 2]) > 8) differ++;
+            Assert.True(differ == 0, $"frame {i}: {differ} pixels differ");
+            Assert.True(lean[i].Count(0, 0, lean[i].Width, lean[i].Height, Red) > 300, $"frame {i}: the cube shows");
+        }
+    }
 }

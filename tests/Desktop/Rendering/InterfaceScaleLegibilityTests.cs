@@ -18,22 +18,9 @@ namespace Venomtail.Tests.Desktop.Rendering;
 /// The hunt's screens and every tab of the settings at each interface scale, as the window draws them with
 /// the font they are drawn in: no text spills out of its box, none is too small, each has its backing.
 /// </summary>
-public sealed class InterfaceScaleLegibilityTests : EngineTest
+public sealed class InterfaceScaleLegibilityTests : WindowTest
 {
-    readonly WindowFixture _fixture;
-    public InterfaceScaleLegibilityTests(WindowFixture fixture) { _fixture = fixture; RenderSettings.ResetDefaults(); }
-
-    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
-
-    public override void Dispose()
-    {
-        TextMetrics.Host = null;
-        Window.Resize(WindowFixture.Width, WindowFixture.Height);
-        base.Dispose();
-        Screen.Width = 1280; Screen.Height = 720;
-        Application.IsHeadless = true;
-        Device.NetworkReachable = true;
-    }
+    public InterfaceScaleLegibilityTests(WindowFixture fixture) : base(fixture) { }
 
     static readonly (int w, int h)[] Sizes = { (1280, 720), (WindowPlacement.MinWidth, WindowPlacement.MinHeight) };
     static readonly float[] Scales = { 1f, 1.25f, 1.5f };

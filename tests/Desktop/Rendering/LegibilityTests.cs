@@ -13,20 +13,9 @@ namespace Venomtail.Tests.Desktop.Rendering;
 /// Every text of the hunt's screens, as the window draws it: at least 12 pixels at 1280x720 and 10 at the
 /// smallest window, each with an outline or a backing behind it.
 /// </summary>
-public sealed class LegibilityTests : EngineTest
+public sealed class LegibilityTests : WindowTest
 {
-    readonly WindowFixture _fixture;
-    public LegibilityTests(WindowFixture fixture) { _fixture = fixture; RenderSettings.ResetDefaults(); }
-
-    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
-
-    public override void Dispose()
-    {
-        Window.Resize(WindowFixture.Width, WindowFixture.Height);
-        base.Dispose();
-        Screen.Width = 1280; Screen.Height = 720;
-        Application.IsHeadless = true;
-    }
+    public LegibilityTests(WindowFixture fixture) : base(fixture) { }
 
     [WindowFact]
     public void EveryHuntScreenIsReadableAtTheUsualAndTheSmallestWindow()

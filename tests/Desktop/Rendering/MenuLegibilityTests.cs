@@ -16,22 +16,9 @@ namespace Venomtail.Tests.Desktop.Rendering;
 /// spills out of its box, none is smaller than 12 pixels at 1280x720 or 10 at the smallest window, and each has
 /// an outline or a backing.
 /// </summary>
-public sealed class MenuLegibilityTests : EngineTest
+public sealed class MenuLegibilityTests : WindowTest
 {
-    readonly WindowFixture _fixture;
-    public MenuLegibilityTests(WindowFixture fixture) { _fixture = fixture; RenderSettings.ResetDefaults(); }
-
-    GameWindow Window => _fixture.Window ?? throw new InvalidOperationException("The test window could not be opened.");
-
-    public override void Dispose()
-    {
-        TextMetrics.Host = null;
-        Window.Resize(WindowFixture.Width, WindowFixture.Height);
-        base.Dispose();
-        Screen.Width = 1280; Screen.Height = 720;
-        Application.IsHeadless = true;
-        Device.NetworkReachable = true;
-    }
+    public MenuLegibilityTests(WindowFixture fixture) : base(fixture) { }
 
     static void Press(string op, string arg = "") => Assert.True(ControlFinder.Press(op, arg, out var why), why);
 
