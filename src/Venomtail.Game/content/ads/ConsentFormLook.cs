@@ -9,11 +9,25 @@ namespace Venomtail.Game.Content.Ads;
 /// <summary>The consent form: one card, a plain question and two answers of equal weight.</summary>
 public sealed class ConsentFormLook : IConsentFormLook
 {
+    static readonly Vector2 CardSize = new(800, 500);
+
+    /// <summary>
+    /// A full-window card grows with the interface scale as far as the card, <paramref name="reach"/> of it
+    /// sticking out round it (a close control on its corner) and a margin stay on the screen.
+    /// </summary>
+    internal static void GrowsAsFarAsItFits(Canvas? canvas, Vector2 card, float reach = 0f)
+    {
+        if (canvas == null) return;
+        canvas.ScalesWithInterface = true;
+        canvas.LeastSize = card + new Vector2(2f * (reach + 24f), 2f * (reach + 24f));
+    }
+
     public void Build(ConsentFormView view)
     {
         Ui.Shade(view.Transform, "Cover", 0.7f);
         var card = Ui.Panel(view.Transform, "Card", Palette.PanelTop, Palette.PanelBottom, 30f);
-        card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(800, 500));
+        card.Rt().Place(new Vector2(0.5f, 0.5f), CardSize);
+        GrowsAsFarAsItFits(view.GameObject.GetComponent<Canvas>(), CardSize);
         var t = card.Transform;
 
         var icon = Ui.Node("Icon", t).Place(new Vector2(0.5f, 0), new Vector2(76, 76), new Vector2(0, 26), new Vector2(0.5f, 0));

@@ -64,6 +64,8 @@ public sealed class HouseAdCards : IHouseAdLook
         cover.Color = new Color(0.02f, 0.05f, 0.04f, 0.92f);
         var card = Ui.Panel(p.Transform, "Card", Palette.PanelTop, Palette.PanelBottom, 30f, edge: true);
         card.Rt().Place(new Vector2(0.5f, 0.5f), CardSize);
+        // The card nearly fills its canvas's height already: it grows only by what the margins leave.
+        ConsentFormLook.GrowsAsFarAsItFits(p.GameObject.GetComponent<Canvas>(), CardSize, reach: 14f);
         var t = card.Transform;
         Picture(t, ad, PictureSize, new Vector2(0, 16), radius: 20f, detail: PictureDetail);
         Badge(t, ad, new Vector2(30, 30), 20f);

@@ -21,6 +21,12 @@ public static class BiteHud
     /// <summary>The canvas is laid out for this portrait size and scaled by height to the window.</summary>
     public static readonly Vector2 Reference = new(720, 1280);
 
+    /// <summary>
+    /// The least room the bite canvas keeps as it grows with the interface scale: the status bar's row across
+    /// (level, hands, clock, pause) and the tallest card with its ribbon, the status bar and the tip.
+    /// </summary>
+    public static readonly Vector2 LeastRoom = new(720, 1280f / 1.5f);
+
     public sealed class Effects
     {
         public GameObject BloodPanel = null!, Aww = null!;
@@ -34,6 +40,8 @@ public static class BiteHud
         // Matched to the height, so a portrait window of any width and the short landscape moment on the way
         // home both show every panel whole.
         canvas.MatchWidthOrHeight = 1f;
+        canvas.ScalesWithInterface = true;
+        canvas.LeastSize = LeastRoom;
         var r = canvas.GameObject.AddComponent<BiteHudRefs>();
         r.Canvas = canvas;
         var root = canvas.Transform;
@@ -161,6 +169,7 @@ public static class BiteHud
         Ui.Shade(holder.Transform, "Shade", 0.55f);
         var card = Ui.Panel(holder.Transform, "Card", Palette.PanelTop, Palette.PanelBottom).KeepClearOfBanners();
         card.Rt().Place(new Vector2(0.5f, 0.5f), new Vector2(640, 820));
+        card.FitsScreen(MenuUi.RibbonReach).GameObject.GetComponent<FitsCanvas>()!.NeverBelowUngrown = false;
         var ribbon = Ui.Panel(card.Transform, "Ribbon", Palette.VenomDark, Palette.VenomDark * 0.7f, 22f);
         ribbon.Rt().Place(new Vector2(0.5f, 0), new Vector2(520, 84), new Vector2(0, -30), new Vector2(0.5f, 0));
         Ui.Label(ribbon.Transform, "Title", "HOW TO PLAY", 42f, Color.White, bold: true).Rt().Stretch();

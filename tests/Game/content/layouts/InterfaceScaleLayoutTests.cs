@@ -4,6 +4,7 @@ using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Gameplay;
+using Venomtail.Game.Mode2D;
 using Venomtail.Game.Options;
 using Venomtail.Game.State;
 using Xunit;
@@ -154,12 +155,43 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
     {
         var d = new TheoryData<int, int, float, string>();
         foreach (var scale in new[] { 1f, 1.25f, 1.5f })
+        {
             foreach (var row in HudLayoutTests.Shapes)
                 foreach (var panel in new[] { "PausePanal", "LevelFail", "CompletePanal", "madariCatchedPanel" }) d.Add((int)row[0], (int)row[1], scale, panel);
+            // The bite mode: its portrait window and the landscape full screen.
+            foreach (var (w, h) in BiteShapes)
+                foreach (var panel in new[] { "bite PausePanal", "bite LevelFail", "bite CompletePanal", "bite InstructionPanel" }) d.Add(w, h, scale, panel);
+        }
         return d;
     }
 
-    // A play panel grown with the HUD lies whole on the screen, its controls apart; the notice around the
+    static readonly (int w, int h)[] BiteShapes = { (540, 960), (600, 960), (1080, 1920), (1280, 720), (1920, 1080), (960, 540) };
+
+    /// <summary>The bite mode's canvas at a window, the interface scale asked, and how much it grows there.</summary>
+    [Theory]
+    // Landscape at 16:9: the status row has all the width it wants, and the tallest card, its ribbon, the status
+    // bar and the tip fit in the height 150% leaves: it grows in full.
+    [InlineData(1280, 720, 1.5f, 1.5f)]
+    [InlineData(1920, 1080, 1.5f, 1.5f)]
+    [InlineData(1920, 1080, 1.25f, 1.25f)]
+    // The portrait window: the status row (level, hands, clock, pause) fills its width already at 100%.
+    [InlineData(540, 960, 1.5f, 1f)]
+    [InlineData(540, 960, 1f, 1f)]
+    public void TheBiteCanvasGrowsAsFarAsItsLayoutLetsIt(int w, int h, float scale, float expected)
+    {
+        Screen.Width = w; Screen.Height = h;
+        Canvas.InterfaceScale = scale;
+        BiteHudRefs hud = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            var ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = BiteHud.Build(ui, hub, GameData.CreateDefault(), 0, 3, "Drag the snake onto a hand and let go.", out _);
+        });
+        Assert.Equal(expected, hud.Canvas.Growth, 3);
+    }
+
+    // A play panel grown with the HUD (the hunt's, or the bite mode's with its how-to-play card) lies whole on the screen, its controls apart; the notice around the
     // interstitial that opens with the pause and the fail panels covers none of their controls and is drawn no
     // smaller than at 100% (over the win panel it comes only as NEXT leaves it).
     [Theory, MemberData(nameof(PanelCases))]
@@ -168,18 +200,28 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
         Screen.Width = w; Screen.Height = h;
         Canvas.InterfaceScale = scale;
         UIManager ui = null!;
-        HudRefs hud = null!;
+        Canvas panels = null!;
+        BiteHudRefs? bite = null;
+        bool twoD = panel.StartsWith("bite ", StringComparison.Ordinal);
+        if (twoD) panel = panel["bite ".Length..];
         World.Build(() =>
         {
             var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
             ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
+            if (twoD)
+            {
+                bite = BiteHud.Build(ui, hub, GameData.CreateDefault(), 0, 3, "Drag the snake onto a hand and let go.", out _);
+                panels = bite.Canvas;
+            }
+            else panels = GameplayHud.Build(ui, hub, GameData.CreateDefault()).Panels;
         });
         var holder = panel switch
         {
-            "PausePanal" => ui.PausePanal!, "LevelFail" => ui.LevelFail!, "CompletePanal" => ui.CompletePanal!, _ => ui.madariCatchedPanel!,
+            "PausePanal" => ui.PausePanal!, "LevelFail" => ui.LevelFail!, "CompletePanal" => ui.CompletePanal!,
+            "InstructionPanel" => bite!.InstructionPanel, _ => ui.madariCatchedPanel!,
         };
         bool notices = panel is "PausePanal" or "LevelFail";
+        if (twoD) panel = "bite " + panel;
         holder.SetActive(true);
         ui.adMightApear!.SetActive(notices);
         Frames(40); // the card grows in
@@ -207,7 +249,7 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
         {
             Assert.True(OnScreen(notice), $"{where}: the ad notice runs off the screen ({notice})");
             // 56 units tall on a 1280x720 layout at 100%.
-            float atHundred = 56f * hud.Panels.ScaleFactor / hud.Panels.Growth;
+            float atHundred = 56f * panels.ScaleFactor / panels.Growth;
             Assert.True(notice.Height >= atHundred - 0.5f, $"{where}: the ad notice is drawn {notice.Height:0.#} px tall, under its {atHundred:0.#} at 100%");
         }
         for (int i = 0; i < controls.Count; i++)
