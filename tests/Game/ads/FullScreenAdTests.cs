@@ -1,5 +1,8 @@
 using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
+using Venomtail.Engine.Rendering;
+using Venomtail.Engine.UI;
+using Venomtail.Game.Ads.Consent;
 using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Content.Ads;
 using Venomtail.Game.Menus;
@@ -224,6 +227,69 @@ public class FullScreenAdTests : AdsTest
         TapInjected(Venomtail.Engine.Input.KeyCode.Enter);
         Frames(1);
         Assert.Null(AdPresenter.Live);
+    }
+
+    public static TheoryData<string, int, int, float> CardShapes()
+    {
+        var d = new TheoryData<string, int, int, float>();
+        foreach (var card in new[] { "consent", "interstitial", "rewarded", "rewarded earned" })
+            foreach (var (w, h) in new[] { (1280, 720), (960, 540), (1920, 1080) })
+                foreach (var scale in new[] { 1f, 1.25f, 1.5f }) d.Add(card, w, h, scale);
+        return d;
+    }
+
+    // A full-window card (the consent form, an ad) grows with the interface scale as far as the window has room
+    // round it, never past the scale asked: whole on the screen, its controls apart, and where it grew less than
+    // asked it reaches out to near the screen's edge.
+    [Theory, MemberData(nameof(CardShapes))]
+    public void AFullWindowCardGrowsAsFarAsTheWindowHasRoomAndLiesWholeOnIt(string card, int w, int h, float scale)
+    {
+        Screen.Width = w; Screen.Height = h;
+        try
+        {
+            Canvas.InterfaceScale = scale;
+            GameObject root;
+            if (card == "consent")
+            {
+                Controller();
+                Assert.True(Until(() => ConsentForm.Showing != null), "no consent form");
+                root = ConsentForm.Showing!.GameObject;
+            }
+            else
+            {
+                var c = Started();
+                Menu(out _);
+                if (card == "interstitial") c.ShowInterstitialAd(); else c.ShowRewardedAd();
+                var p = AdPresenter.Live!;
+                if (card == "rewarded earned") Assert.True(Until(() => p.RewardEarned));
+                else if (card == "interstitial") Assert.True(Until(() => p.CanClose));
+                root = p.GameObject;
+            }
+            Frames(2);
+            string where = $"{card} at {w}x{h}, {scale * 100:0}%";
+            var canvas = root.GetComponent<Canvas>()!;
+            Assert.InRange(canvas.Growth, 1f - 1e-3f, scale + 1e-3f);
+            var body = root.Transform.Find("Card")!;
+            var parts = new List<(string name, Rect r)> { ("card", body.GameObject.GetComponent<RectTransform>()!.ScreenRect) };
+            foreach (var b in body.GameObject.GetComponentsInChildren<Button>(false))
+                if (b.GameObject.ActiveInHierarchy) parts.Add((b.Name, b.GameObject.GetComponent<RectTransform>()!.ScreenRect));
+            Assert.True(parts.Count >= 2, $"{where}: no control on the card");
+            float x0 = parts.Min(p => p.r.X), y0 = parts.Min(p => p.r.Y), x1 = parts.Max(p => p.r.XMax), y1 = parts.Max(p => p.r.YMax);
+            Assert.True(x0 >= -0.5f && y0 >= -0.5f && x1 <= w + 0.5f && y1 <= h + 0.5f, $"{where}: the card runs off the screen");
+            for (int i = 1; i < parts.Count; i++)
+                for (int j = i + 1; j < parts.Count; j++)
+                {
+                    var (a, ra) = parts[i]; var (b, rb) = parts[j];
+                    Assert.False(ra.X < rb.XMax && rb.X < ra.XMax && ra.Y < rb.YMax && rb.Y < ra.YMax, $"{where}: the {a} and the {b} overlap");
+                }
+            if (canvas.Growth < scale - 1e-3f)
+            {
+                // Held back by the room: within a margin of 40 units of an edge of the screen.
+                float slack = MathF.Min(MathF.Min(x0, w - x1), MathF.Min(y0, h - y1));
+                Assert.True(slack <= 40f * canvas.ScaleFactor, $"{where}: grew {canvas.Growth:0.00} of {scale:0.00} with {slack:0} px to spare");
+            }
+        }
+        finally { Screen.Width = 1280; Screen.Height = 720; }
     }
 
     static void TapInjected(Venomtail.Engine.Input.KeyCode k)
