@@ -135,11 +135,25 @@ public sealed class BannerLayoutTests : MenuTest
         }
     }
 
+    /// <summary>The bite mode's windows (portrait, and the landscape full screen) at each interface scale.</summary>
+    public static TheoryData<int, int, float> BiteShapes()
+    {
+        var d = new TheoryData<int, int, float>();
+        foreach (var scale in new[] { 1f, 1.25f, 1.5f })
+        {
+            foreach (var row in Portrait) d.Add((int)row[0], (int)row[1], scale);
+            d.Add(1280, 720, scale);
+            d.Add(1920, 1080, scale);
+        }
+        return d;
+    }
+
     [Theory]
-    [MemberData(nameof(Portrait))]
-    public void TheBiteModesHudAndItsPanelsStayClear(int w, int h)
+    [MemberData(nameof(BiteShapes))]
+    public void TheBiteModesHudAndItsPanelsStayClear(int w, int h, float scale)
     {
         Screen.Width = w; Screen.Height = h;
+        Canvas.InterfaceScale = scale;
         BiteHudRefs hud = null!;
         UIManager ui = null!;
         World.Build(() =>
@@ -151,12 +165,12 @@ public sealed class BannerLayoutTests : MenuTest
         var (strip, rect) = Banners();
         (string, Component?)[] extras = { ("status", hud.StatusBar.GetComponent<RectTransform>()), ("tip", hud.Tip) };
         Settle();
-        AssertClear($"{w}x{h} bite mode", strip, rect, Needed(extras));
+        AssertClear($"{w}x{h} at {scale * 100:0}% bite mode", strip, rect, Needed(extras));
         foreach (var panel in new[] { hud.InstructionPanel, ui.CompletePanal!, ui.LevelFail!, ui.PausePanal! })
         {
             panel.SetActive(true);
             Settle();
-            AssertClear($"{w}x{h} {panel.Name}", strip, rect, Needed(extras));
+            AssertClear($"{w}x{h} at {scale * 100:0}% {panel.Name}", strip, rect, Needed(extras));
             panel.SetActive(false);
         }
     }
