@@ -129,35 +129,7 @@ static class AdsSettingsFile
 
     /// <summary>" (did you mean fillRate?)" for a member that differs from a known one by case or a slip or two.</summary>
     static string Suggest(string name, IEnumerable<string> known, string prefix)
-    {
-        string? best = null;
-        int bestDistance = int.MaxValue;
-        foreach (var k in known)
-        {
-            int d = string.Equals(k, name, StringComparison.OrdinalIgnoreCase) ? 0 : Distance(k.ToLowerInvariant(), name.ToLowerInvariant());
-            if (d < bestDistance) { best = k; bestDistance = d; }
-        }
-        return best != null && bestDistance <= 2 ? $" (did you mean {prefix}{best}?)" : "";
-    }
-
-    static int Distance(string a, string b)
-    {
-        if (Math.Abs(a.Length - b.Length) > 2) return int.MaxValue;
-        var row = new int[b.Length + 1];
-        for (int j = 0; j <= b.Length; j++) row[j] = j;
-        for (int i = 1; i <= a.Length; i++)
-        {
-            int diagonal = row[0];
-            row[0] = i;
-            for (int j = 1; j <= b.Length; j++)
-            {
-                int above = row[j];
-                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
-                diagonal = above;
-            }
-        }
-        return row[b.Length];
-    }
+        => Spelling.Closest(name, known) is { } best ? $" (did you mean {prefix}{best}?)" : "";
 
     // Reading -----------------------------------------------------------------------------------------------
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Venomtail.Engine.Platform;
 
 namespace Venomtail.Game.Content.Levels;
 
@@ -50,7 +51,9 @@ internal sealed class LevelFields
     {
         foreach (var name in _members.Keys)
             if (!_known.Contains(name))
-                _errors.Add(Field(name), $"is not a field here (the fields are {string.Join(", ", _known)})");
+                _errors.Add(Field(name), Spelling.Closest(name, _known) is { } meant
+                    ? $"is not a field here (did you mean {meant}? the fields are {string.Join(", ", _known)})"
+                    : $"is not a field here (the fields are {string.Join(", ", _known)})");
     }
 
     bool Take(string name, bool required, out JsonElement value)

@@ -49,7 +49,7 @@ public class BadLevelFileTests
         ["a missing comma between entries"] = ("3d", "level-05.json", 4, t => Swap(t, "\"yaw\": 0 },\n    { \"kind\": \"jungletree\", \"pos\": [20, 70]", "\"yaw\": 0 }\n    { \"kind\": \"jungletree\", \"pos\": [20, 70]"),
             new[] { "props[1]: is not valid JSON" }),
         ["a -0"] = ("3d", "level-05.json", 4, t => Swap(t, "\"hilliness\": 1.1", "\"hilliness\": -0"), Array.Empty<string>()),
-        ["a misspelt member"] = ("3d", "level-05.json", 4, t => Swap(t, "\"name\":", "\"nmae\":"), new[] { "nmae: is not a field here" }),
+        ["a misspelt member"] = ("3d", "level-05.json", 4, t => Swap(t, "\"name\":", "\"nmae\":"), new[] { "nmae: is not a field here (did you mean name?" }),
         ["deep nesting"] = ("3d", "level-05.json", 4, t => Swap(t, "\"size\": 170", "\"size\": " + new string('[', 20) + "170" + new string(']', 20)),
             new[] { "size" + string.Concat(Enumerable.Repeat("[0]", 14)) + ": is not valid JSON" }),
         ["text cut short"] = ("3d", "level-05.json", 4, t => t[..(t.IndexOf("\"prey\": [", StringComparison.Ordinal) + 9)], new[] { "prey: is not valid JSON" }),

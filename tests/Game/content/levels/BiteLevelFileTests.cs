@@ -35,7 +35,7 @@ public class BiteLevelFileTests
     [InlineData("\"at\": [0, 1]", "\"at\": [0, -5]", "items[0].at: must lie on the open table")]
     [InlineData("\"kind\": \"apple\"", "\"kind\": \"brick\"", "items[0].kind: \"brick\" is not known: must be one of")]
     [InlineData("\"hands\": [ { \"kind\": \"take\", \"from\": [-6, 1], \"item\": 0 } ]", "\"hands\": []", "hands: needs at least 1 entry")]
-    [InlineData("\"name\": \"t\",", "\"name\": \"t\", \"speed\": 3,", "speed: is not a field here")]
+    [InlineData("\"name\": \"t\",", "\"name\": \"t\", \"speed\": 3,", "speed: is not a field here (the fields are")]
     public void ABrokenLevelFileIsRefusedNamingTheFileAndTheField(string from, string to, string named)
     {
         Assert.Equal("t", BiteLevelLayout.Parse(Good, "level-99.json").Name);

@@ -43,7 +43,7 @@ public class LevelLayoutTests
     [InlineData("\"kind\": \"goat\", \"start\"", "\"kind\": \"dragon\", \"start\"", "prey[0].kind: \"dragon\" is not known: must be one of")]
     [InlineData("\"start\": [14, 44]", "\"start\": [14]", "prey[0].start: needs 2 numbers [x, z], not 1")]
     [InlineData("\"start\": [14, 44]", "\"start\": [14, 400]", "prey[0].start: lies outside")]
-    [InlineData("\"name\":", "\"nmae\":", "nmae: is not a field here")]
+    [InlineData("\"name\":", "\"nmae\":", "nmae: is not a field here (did you mean name?")]
     [InlineData("\"instruction\": \"A goat", "\"instruction\": 12, \"x\": \"A goat", "instruction: must be text in quotes")]
     [InlineData("\"biome\": \"village\"", "\"biome\": \"moon\"", "biome: \"moon\" is not known: must be one of")]
     [InlineData("\"kind\": \"hut\"", "\"kind\": \"castle\"", "props[0].kind: \"castle\" is not known: must be one of")]
