@@ -3,12 +3,17 @@ using Venomtail.Engine.Core;
 using Venomtail.Engine.Platform;
 using Venomtail.Engine.Rendering;
 using Venomtail.Engine.UI;
+using Venomtail.Game.Ads;
+using Venomtail.Game.Ads.Consent;
+using Venomtail.Game.Ads.Network;
 using Venomtail.Game.Automation;
 using Venomtail.Game.Boot;
+using Venomtail.Game.Content.Ads;
 using Venomtail.Game.Content.Layouts;
 using Venomtail.Game.Content.Scenes;
 using Venomtail.Game.Gameplay;
 using Venomtail.Game.Menus;
+using Venomtail.Game.Mode2D;
 using Venomtail.Game.State;
 using Xunit;
 
@@ -66,6 +71,110 @@ public sealed class InterfaceScaleLegibilityTests : WindowTest
                     Draw(60);
                     Check(name, w, h, scale);
                     show?.SetActive(false);
+                }
+            }
+    }
+
+    [WindowFact]
+    public void EveryBiteScreenKeepsItsTextsInTheirBoxesAtEveryScale()
+    {
+        BiteHudRefs hud = null!;
+        UIManager ui = null!;
+        World.Build(() =>
+        {
+            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
+            ui = new GameObject("UIManager").AddComponent<UIManager>();
+            hud = BiteHud.Build(ui, hub, GameData.CreateDefault(), 11, 12, "The kitchen is busy. Two quick hands, then a slow one!", out _);
+        });
+        Window.MeasureTextWithFont();
+        // The counts as long as they get.
+        foreach (var list in new[] { ui.modeText, ui.rewardText })
+            foreach (var go in list) go.GetComponent<Text>()!.Content = "99999 TIMES";
+        var screens = new (string name, GameObject? show)[]
+        {
+            ("live HUD", null), ("how to play", hud.InstructionPanel), ("pause", ui.PausePanal), ("win", ui.CompletePanal),
+            ("fail", ui.LevelFail), ("leave?", hud.LeaveConfirm.GameObject),
+        };
+        foreach (float scale in Scales)
+            // Its own portrait window, and the landscape full screen.
+            foreach (var (w, h) in new[] { (WindowPlacement.MinHeight, WindowPlacement.MinWidth), (1280, 720) })
+            {
+                Canvas.InterfaceScale = scale;
+                Window.Resize(w, h);
+                Assert.Equal((w, h), (Screen.Width, Screen.Height));
+                foreach (var (name, show) in screens)
+                {
+                    show?.SetActive(true);
+                    Draw(60);
+                    Check("bite " + name, w, h, scale);
+                    show?.SetActive(false);
+                }
+            }
+    }
+
+    [WindowFact]
+    public void TheConsentFormAndEveryFullWindowAdKeepTheirTextsInTheirBoxesAtEveryScale()
+    {
+        // The ads' looks are the process's: put back as they were for the tests after.
+        var (houseLook, creatives, relevant, settings) = (HouseAds.Look, HouseAds.Creatives, HouseAds.Relevant, HouseAds.Settings);
+        var (formLook, mayShow, configure) = (ConsentForm.Look, ConsentForm.MayShow, AdsController.Configure);
+        string answer = PlayerPrefs.GetString(ConsentInformation.AnswerKey, "");
+        try { ShowEveryFullWindowCard(); }
+        finally
+        {
+            // The form is answered to close it: the stored answer is put back too.
+            if (answer.Length == 0) ConsentInformation.Reset();
+            else { PlayerPrefs.SetString(ConsentInformation.AnswerKey, answer); PlayerPrefs.Save(); }
+            (HouseAds.Look, HouseAds.Creatives, HouseAds.Relevant, HouseAds.Settings) = (houseLook, creatives, relevant, settings);
+            (ConsentForm.Look, ConsentForm.MayShow, AdsController.Configure) = (formLook, mayShow, configure);
+        }
+    }
+
+    void ShowEveryFullWindowCard()
+    {
+        AdsContent.Install();
+        AdsController.Configure = null;
+        ConsentForm.MayShow = null;
+        HouseAds.Settings = new HouseAdSettings { LoadLatencySeconds = 0f, RewardedSeconds = 0.5f, InterstitialCloseSeconds = 0f };
+        Window.MeasureTextWithFont();
+        // Each card as the player sees it: up, then (an ad) with its close control or its reward come.
+        var cards = new (string name, Func<Action> open)[]
+        {
+            ("consent form", () =>
+            {
+                ConsentForm.ShowPrivacyOptionsForm(_ => { });
+                var form = ConsentForm.Showing!;
+                return form.Decline;
+            }),
+            ("interstitial", () =>
+            {
+                InterstitialAd? ad = null;
+                InterstitialAd.Load(HouseAds.TestUnits.Interstitial, new AdRequest(), (a, _) => ad = a);
+                for (int i = 0; i < 10 && ad == null; i++) World.Step(0.02f);
+                ad!.Show();
+                return () => AdPresenter.Live!.Close();
+            }),
+            ("rewarded", () =>
+            {
+                RewardedAd? ad = null;
+                RewardedAd.Load(HouseAds.TestUnits.Rewarded, new AdRequest(), (a, _) => ad = a);
+                for (int i = 0; i < 10 && ad == null; i++) World.Step(0.02f);
+                ad!.Show(_ => { });
+                return () => AdPresenter.Live!.Skip();
+            }),
+        };
+        foreach (float scale in Scales)
+            foreach (var (w, h) in Sizes)
+            {
+                Canvas.InterfaceScale = scale;
+                Window.Resize(w, h);
+                foreach (var (name, open) in cards)
+                {
+                    var close = open();
+                    Draw(60);
+                    Check(name, w, h, scale);
+                    close();
+                    Draw(2);
                 }
             }
     }
