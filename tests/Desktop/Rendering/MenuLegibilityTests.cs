@@ -26,6 +26,9 @@ public sealed class MenuLegibilityTests : WindowTest
     public void EveryMenuScreenIsReadableAndKeepsItsTextsInTheirBoxes()
     {
         Device.NetworkReachable = false; // no interstitial after the snake is chosen
+        // Nor a banner: the ads' wiring a scene built earlier in the run leaves would start them on this menu,
+        // and the menus' texts are what is measured here, not a banner's small print.
+        Venomtail.Game.Ads.AdsController.Configure = null;
         World.Build(PersistentObjects.Create);
         World.Step(0.02f);
         GameManager.Instance!.startLoading = true; // coming home: the menu opens at once
