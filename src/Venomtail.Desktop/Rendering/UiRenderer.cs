@@ -455,13 +455,22 @@ public sealed unsafe class UiRenderer : IDisposable
             float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - w) / 2f : r.XMax - w;
             var p = new Vector2(MathF.Round(x), MathF.Round(y));
             int a = _lineStart[i], b = _lineEnd[i];
+            bool outlined = outline.A > 0.002f;
+            // The lean preset sets outlined text off with one hard copy down and to the right, in the outline's
+            // colour: as readable over the scene, at a third of the copies.
+            if (outlined && GraphicsQuality.Lean)
+            {
+                float o = MathF.Max(1f, px * 0.08f);
+                _fonts.DrawLine(s, a, b, p + new Vector2(o, o * 1.2f), px, bold, outlineColor);
+                _fonts.DrawLine(s, a, b, p, px, bold, main);
+                continue;
+            }
             if (shadow) _fonts.DrawLine(s, a, b, p + new Vector2(sh * 0.5f, sh), px, bold, shadowColor);
-            if (outline.A > 0.002f)
+            if (outlined)
             {
                 float o = MathF.Max(1f, px * 0.07f);
-                // Big text fills many pixels per copy: four diagonal copies outline it as well as eight (and
-                // are enough for any text in the lean preset).
-                int copies = px > 48f || GraphicsQuality.Lean ? 4 : 8;
+                // Big text fills many pixels per copy: four diagonal copies outline it as well as eight.
+                int copies = px > 48f ? 4 : 8;
                 for (int d = 0; d < copies; d++)
                 {
                     float ang = (d + (copies == 4 ? 0.5f : 0f)) * MathF.Tau / copies;

@@ -31,7 +31,7 @@ public sealed class HouseAdCards : IHouseAdLook
         if (rect)
         {
             Picture(panel.Transform, ad, new Vector2(284, 126), new Vector2(0, 8), radius: 12f, detail: 2f);
-            Badge(panel.Transform, ad, new Vector2(14, 14), 13f);
+            Badge(panel.Transform, ad, new Vector2(14, 14), LineSize);
             Ui.Label(panel.Transform, "Title", c.Title, 21f, Palette.Cream, TextAnchor.MiddleLeft, bold: true).Rt()
               .Place(new Vector2(0, 0), new Vector2(272, 30), new Vector2(14, 140));
             // Its first sentence: two lines at most beside the pill, at every window size.
@@ -45,10 +45,11 @@ public sealed class HouseAdCards : IHouseAdLook
             Picture(panel.Transform, ad, new Vector2(40, 40), new Vector2(5, 0), radius: 8f, detail: 2f, anchor: new Vector2(0, 0.5f));
             Ui.Label(panel.Transform, "Title", c.Title, 16f, Palette.Cream, TextAnchor.MiddleLeft, bold: true).Rt()
               .Place(new Vector2(0, 0), new Vector2(184, 22), new Vector2(52, 4));
-            Ui.Label(panel.Transform, "Line", Short(c.Line, 34), 11.5f, Palette.Cream.WithAlpha(0.8f), TextAnchor.MiddleLeft).Rt()
+            // Large enough to read at the smallest window (the strip is drawn at 0.75 there), cut to its box.
+            Ui.Label(panel.Transform, "Line", ShortTo(c.Line, LineSize, 180f), LineSize, Palette.Cream.WithAlpha(0.8f), TextAnchor.MiddleLeft).Rt()
               .Place(new Vector2(0, 0), new Vector2(190, 20), new Vector2(52, 25));
-            Pill(panel.Transform, MoreWord, new Vector2(72, 28), new Vector2(1, 0.5f), new Vector2(-8, 0), 13f);
-            Badge(panel.Transform, ad, new Vector2(4, 2), 10f);
+            Pill(panel.Transform, MoreWord, new Vector2(72, 28), new Vector2(1, 0.5f), new Vector2(-8, 0), LineSize);
+            Badge(panel.Transform, ad, new Vector2(4, 2), 13.5f);
         }
         return button;
     }
@@ -197,6 +198,21 @@ public sealed class HouseAdCards : IHouseAdLook
     {
         int end = text.IndexOf(". ", StringComparison.Ordinal);
         return end > 0 ? text[..(end + 1)] : text;
+    }
+
+    const float LineSize = 13.5f;
+
+    /// <summary>The text, or as many of its words as fit the width at that size, with an ellipsis.</summary>
+    static string ShortTo(string text, float size, float width)
+    {
+        if (TextMetrics.Width(text, size, false) <= width) return text;
+        var words = text.Split(' ');
+        for (int n = words.Length - 1; n > 0; n--)
+        {
+            var cut = string.Join(' ', words, 0, n).TrimEnd('.', ',', ';', ':') + "\u2026";
+            if (TextMetrics.Width(cut, size, false) <= width) return cut;
+        }
+        return Short(text, 12);
     }
 
     static string Short(string text, int max) => text.Length <= max ? text : text[..(max - 1)].TrimEnd() + "\u2026";
