@@ -22,10 +22,14 @@ public static class BiteHud
     public static readonly Vector2 Reference = new(720, 1280);
 
     /// <summary>
-    /// The least room the bite canvas keeps as it grows with the interface scale: the status bar's row across
-    /// (level, hands, clock, pause) and the tallest card with its ribbon, the status bar and the tip.
+    /// The least room the bite canvas keeps as it grows with the interface scale: the cards' width and their
+    /// margins across, and the tallest card with its ribbon, the status bar and the tip down. The status row
+    /// (level, hands, clock, pause) needs <see cref="StatusRow"/> units: where a grown portrait canvas is
+    /// narrower, it keeps about its 100% size (<see cref="FitsAcross"/>).
     /// </summary>
-    public static readonly Vector2 LeastRoom = new(720, 1280f / 1.5f);
+    public static readonly Vector2 LeastRoom = new(644, 1280f / 1.5f);
+
+    public const float StatusRow = 720f;
 
     public sealed class Effects
     {
@@ -51,6 +55,7 @@ public static class BiteHud
         controls[GameplayControls2D.Status] = BuildStatus(root, r, level, hands);
         r.Pause = Ui.RoundButton(root, "Pause", "pause", Palette.Gold, Palette.GoldDark, 76f, ui.Pause);
         r.Pause.Rt().Place(new Vector2(1, 0), new Vector2(76, 76), new Vector2(-22, 22));
+        r.Pause.GameObject.AddComponent<FitsAcross>().Need = StatusRow;
         FollowsBindings.Keys(r.Pause, BindAction.Pause);
         controls[GameplayControls2D.Pause] = r.Pause.GameObject;
         ui.GamePlayButtons = controls.ToList();
@@ -67,6 +72,8 @@ public static class BiteHud
         r.Tip.Wrap = true;
         r.Tip.Rt().Stretch(left: 14f, right: 14f, top: 3f, bottom: 3f);
         tipStrip.KeepClearOfBanners();
+        // Narrower where a grown portrait canvas leaves less than its width: it shrinks whole.
+        tipStrip.FitsScreen();
         var fade = tipStrip.GameObject.AddComponent<TipFade>();
         fade.Text = r.Tip;
         fade.Group = tipStrip.GameObject.AddComponent<CanvasGroup>();
@@ -89,6 +96,7 @@ public static class BiteHud
         var bar = Ui.Node("StatusBar", root);
         bar.AnchorMin = new Vector2(0, 0); bar.AnchorMax = new Vector2(1, 0); bar.Pivot = new Vector2(0.5f, 0);
         bar.SizeDelta = new Vector2(0, 124); bar.AnchoredPosition = Vector2.Zero;
+        bar.GameObject.AddComponent<FitsAcross>().Need = StatusRow;
         var shade = bar.GameObject.AddComponent<Image>();
         shade.Shape = ImageShape.Rect; shade.Color = new Color(0.05f, 0.03f, 0.02f, 0.55f); shade.GradientBottom = new Color(0.05f, 0.03f, 0.02f, 0f);
         shade.RaycastTarget = false;

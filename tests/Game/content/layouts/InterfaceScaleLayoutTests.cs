@@ -174,8 +174,10 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
     [InlineData(1280, 720, 1.5f, 1.5f)]
     [InlineData(1920, 1080, 1.5f, 1.5f)]
     [InlineData(1920, 1080, 1.25f, 1.25f)]
-    // The portrait window: the status row (level, hands, clock, pause) fills its width already at 100%.
-    [InlineData(540, 960, 1.5f, 1f)]
+    // The portrait window: the cards' 620 units and their margins (644) fill its 720 units at 112%; the status
+    // row keeps about its 100% size.
+    [InlineData(540, 960, 1.5f, 720f / 644f)]
+    [InlineData(540, 960, 1.25f, 720f / 644f)]
     [InlineData(540, 960, 1f, 1f)]
     public void TheBiteCanvasGrowsAsFarAsItsLayoutLetsIt(int w, int h, float scale, float expected)
     {
@@ -189,6 +191,21 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
             hud = BiteHud.Build(ui, hub, GameData.CreateDefault(), 0, 3, "Drag the snake onto a hand and let go.", out _);
         });
         Assert.Equal(expected, hud.Canvas.Growth, 3);
+        // The status row whole on the screen, its parts apart, however narrow the grown canvas.
+        Frames(2);
+        var bar = hud.StatusBar.Transform;
+        var parts = new[] { bar.Find("Level")!, bar.Find("HandsPill")!, bar.Find("Clock")!, hud.Pause.Transform }
+            .Select(t => (t.Name, r: t.GameObject.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (a, ra) = parts[i];
+            Assert.True(ra.X >= -0.5f && ra.Y >= -0.5f && ra.XMax <= w + 0.5f && ra.YMax <= h + 0.5f, $"{w}x{h} at {scale}: the {a} is off screen");
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var (b, rb) = parts[j];
+                Assert.False(ra.X < rb.XMax && rb.X < ra.XMax && ra.Y < rb.YMax && rb.Y < ra.YMax, $"{w}x{h} at {scale}: the {a} and the {b} overlap");
+            }
+        }
     }
 
     // A play panel grown with the HUD (the hunt's, or the bite mode's with its how-to-play card) lies whole on the screen, its controls apart; the notice around the
