@@ -97,6 +97,8 @@ public static class PanelKit
     {
         var notice = Ui.Panel(root, "adMightApear", new Color(0, 0, 0, 0.7f), new Color(0, 0, 0, 0.6f), 18f, edge: false);
         notice.RaycastTarget = false;
+        // The player is told before the ad comes: no banner lies over the telling.
+        notice.KeepClearOfBanners();
         notice.Rt().Place(new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -40));
         Ui.Label(notice.Transform, "Text", "An ad may appear...", 26f, Color.White).Rt().Stretch();
         notice.GameObject.SetActive(false);

@@ -133,6 +133,18 @@ public sealed class BannerLayoutTests : MenuTest
             if (panel == ui.LevelFail && w == 1280 && h == 720) Assert.True(rect.IsSeen, "1280x720: the rectangle found no place beside the fail panel");
             panel.SetActive(false);
         }
+        NoticeStaysClear($"{w}x{h}", ui, strip, rect, extras);
+    }
+
+    // "An ad may appear...", over the pause panel as the game shows it, lies under no banner.
+    static void NoticeStaysClear(string at, UIManager ui, BannerView strip, BannerView rect, (string, Component?)[] extras)
+    {
+        ui.PausePanal!.SetActive(true);
+        ui.adMightApear!.SetActive(true);
+        Settle();
+        AssertClear($"{at} ad notice", strip, rect, Needed(extras.Append(("ad notice", ui.adMightApear.GetComponent<RectTransform>())).ToArray()));
+        ui.adMightApear.SetActive(false);
+        ui.PausePanal.SetActive(false);
     }
 
     /// <summary>The bite mode's windows (portrait, and the landscape full screen) at each interface scale.</summary>
@@ -173,6 +185,7 @@ public sealed class BannerLayoutTests : MenuTest
             AssertClear($"{w}x{h} at {scale * 100:0}% {panel.Name}", strip, rect, Needed(extras));
             panel.SetActive(false);
         }
+        NoticeStaysClear($"{w}x{h} at {scale * 100:0}%", ui, strip, rect, extras);
     }
 
     [Theory]
