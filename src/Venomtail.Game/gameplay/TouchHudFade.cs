@@ -44,10 +44,15 @@ public sealed class TouchHudFade : Component
     bool _live = true;
     bool? _putAway;
 
+    // One after the other, each in half the fade: the legend sits where the bite and sprint controls are, so
+    // the two are never in sight together.
+    public float ControlsAlpha => Math.Clamp(2f * _alpha - 1f, 0f, 1f);
+    float HintsAlpha => Math.Clamp(1f - 2f * _alpha, 0f, 1f);
+
     void Apply()
     {
-        foreach (var g in Controls) if (g != null) g.Alpha = _alpha;
+        foreach (var g in Controls) if (g != null) g.Alpha = ControlsAlpha;
         // A card over the controls' places covers the legend's too.
-        if (Hints != null) Hints.Alpha = _live && _putAway != true ? 1f - _alpha : 0f;
+        if (Hints != null) Hints.Alpha = _live && _putAway != true ? HintsAlpha : 0f;
     }
 }

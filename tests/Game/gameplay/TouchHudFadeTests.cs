@@ -72,9 +72,14 @@ public class TouchHudFadeTests : StateTest
         Frames(1);
         Assert.True(Vector3.Distance(snakeAt, snakeMovement.instance.Transform.Position) > 1f, "the snake did not crawl");
 
-        // A click on the screen brings the controls back, the spit only for the snake that has it.
+        // A click on the screen brings the controls back, the spit only for the snake that has it; the legend,
+        // which lies where bite and sprint are, is gone before they come.
         Click(new Vector2(900, 300));
-        Run(0.5f);
+        for (int i = 0; i < 25; i++)
+        {
+            Assert.True(Alpha(Hud.Attack) == 0f || fade.Hints.Alpha == 0f, $"frame {i}: the controls at {Alpha(Hud.Attack):0.00} over the legend at {fade.Hints.Alpha:0.00}");
+            World.Step(0.02f);
+        }
         Assert.True(fade.Shown);
         Assert.Equal(1f, Alpha(Hud.Joystick));
         Assert.Equal(1f, Alpha(Hud.Attack));
