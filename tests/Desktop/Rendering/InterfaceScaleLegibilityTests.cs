@@ -42,16 +42,8 @@ public sealed class InterfaceScaleLegibilityTests : WindowTest
     [WindowFact]
     public void EveryHuntScreenKeepsItsTextsInTheirBoxesAtEveryScale()
     {
-        HudRefs hud = null!;
-        UIManager ui = null!;
         StarterPanels.Parts starter = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-            starter = StarterPanels.Build("Catch the goat before your venom runs dry, and keep clear of the charmer.", hub);
-        });
+        var (hud, ui, _) = TestHud.Build(t => starter = StarterPanels.Build("Catch the goat before your venom runs dry, and keep clear of the charmer.", t.Hub));
         Window.MeasureTextWithFont();
         hud.Objective.Content = "The goat is running - catch it!";
         hud.InstructionText.Content = "A goat grazes near the village. Creep up and strike before your venom runs dry. Keep clear of the snake charmer: hide in the tall grass if he comes for you!";

@@ -20,16 +20,8 @@ public sealed class LegibilityTests : WindowTest
     [WindowFact]
     public void EveryHuntScreenIsReadableAtTheUsualAndTheSmallestWindow()
     {
-        HudRefs hud = null!;
-        UIManager ui = null!;
         StarterPanels.Parts starter = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-            starter = StarterPanels.Build("Catch the goat before your venom runs dry, and keep clear of the charmer.", hub);
-        });
+        var (hud, ui, _) = TestHud.Build(t => starter = StarterPanels.Build("Catch the goat before your venom runs dry, and keep clear of the charmer.", t.Hub));
         // The texts the rules fill in, as long as they get.
         foreach (var list in new[] { ui.modeText, ui.rewardText })
             foreach (var go in list) go.GetComponent<Text>()!.Content = "LEVEL 17";
@@ -78,15 +70,8 @@ public sealed class LegibilityTests : WindowTest
     [WindowFact]
     public void EveryBriefingIsDrawnInsideItsCardWithTheFontItIsMeasuredBy()
     {
-        HudRefs hud = null!;
         StarterPanels.Parts own = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            var ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-            own = StarterPanels.Build("", hub);
-        });
+        var (hud, _, _) = TestHud.Build(t => own = StarterPanels.Build("", t.Hub));
         Window.MeasureTextWithFont();
         try
         {

@@ -100,14 +100,7 @@ public sealed class BannerLayoutTests : MenuTest
     public void TheHuntsHudItsOpeningAndItsPanelsStayClear(int w, int h)
     {
         Screen.Width = w; Screen.Height = h;
-        HudRefs hud = null!;
-        UIManager ui = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-        });
+        var (hud, ui, _) = TestHud.Build();
         hud.Objective.Content = "Crawl to the golden marker";
         var (strip, rect) = Banners();
         var objective = ui.GamePlayButtons[GameplayControls.BattleBanner].GetComponent<RectTransform>();

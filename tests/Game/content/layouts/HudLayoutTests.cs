@@ -29,13 +29,7 @@ public sealed class HudLayoutTests : EngineTest
     public void NothingCoversAControl(int w, int h)
     {
         Screen.Width = w; Screen.Height = h;
-        HudRefs hud = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            var ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-        });
+        var (hud, _, _) = TestHud.Build();
         hud.InstructionPanel.SetActive(true);
         Frames(2);
         var card = hud.InstructionPanel.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
@@ -74,12 +68,8 @@ public sealed class HudLayoutTests : EngineTest
     public void AnEdgeArrowCoversNoControlWhereverItsObjectiveLies(int w, int h)
     {
         Screen.Width = w; Screen.Height = h;
-        HudRefs hud = null!;
-        World.Build(() =>
+        var (hud, _, _) = TestHud.Build(_ =>
         {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            var ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
             var cam = new GameObject("GameCamera").AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 2.7f, -5.6f);
             cam.Transform.LookAt(new Vector3(0, 0.8f, 0));
@@ -126,14 +116,7 @@ public sealed class HudLayoutTests : EngineTest
     public void TheBannersAlongTheTopCoverNeitherTheVenomNorTheControlsNorEachOther(int w, int h)
     {
         Screen.Width = w; Screen.Height = h;
-        HudRefs hud = null!;
-        UIManager ui = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-        });
+        var (hud, ui, _) = TestHud.Build();
         // Everything the top of the HUD can show at once: the objective's banner, the chase alert, the goal line.
         hud.ChaseAlert.SetActive(true);
         hud.Objective.Content = "The goat is running - catch it!";
@@ -165,15 +148,8 @@ public sealed class HudLayoutTests : EngineTest
     public void EveryBriefingFitsItsCardAtAReadableSize(int w, int h)
     {
         Screen.Width = w; Screen.Height = h;
-        HudRefs hud = null!;
         StarterPanels.Parts own = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            var ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-            own = StarterPanels.Build("", hub);
-        });
+        var (hud, _, _) = TestHud.Build(t => own = StarterPanels.Build("", t.Hub));
         hud.InstructionPanel.SetActive(true);
         own.Instructions.SetActive(true);
         Frames(2);
@@ -202,15 +178,8 @@ public sealed class HudLayoutTests : EngineTest
     public void TheOpeningsSkipCoversNoControlOfTheHud(int w, int h)
     {
         Screen.Width = w; Screen.Height = h;
-        HudRefs hud = null!;
         StarterPanels.Parts own = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            var ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-            own = StarterPanels.Build(null, hub);
-        });
+        var (hud, _, _) = TestHud.Build(t => own = StarterPanels.Build(null, t.Hub));
         // The moment both show: the opening's last second, with the controls back, the letterbox still down.
         own.Skip.GameObject.SetActive(true);
         hud.BarBottom.SetActive(true);

@@ -53,13 +53,7 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
     {
         Screen.Width = w; Screen.Height = h;
         Canvas.InterfaceScale = scale;
-        UIManager ui = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            ui = new GameObject("UIManager").AddComponent<UIManager>();
-            GameplayHud.Build(ui, hub, GameData.CreateDefault());
-        });
+        var ui = TestHud.Build().Ui;
         Frames(2);
         var controls = ui.GamePlayButtons
             .Select((c, i) => (c, i))
@@ -89,15 +83,10 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
         Screen.Width = w; Screen.Height = h;
         Canvas.InterfaceScale = scale;
         PlayerOptions.Override(o => { o.Captions = true; return o; });
-        HudRefs hud = null!;
-        UIManager ui = null!;
         SoundCaptions captions = null!;
-        World.Build(() =>
+        var (hud, ui, _) = TestHud.Build(t =>
         {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-            captions = CaptionsLayout.Build(hud, ui);
+            captions = CaptionsLayout.Build(t.Hud, t.Ui);
             var cam = new GameObject("GameCamera").AddComponent<Camera>();
             cam.Transform.Position = new Vector3(0, 2.7f, -5.6f);
         });
@@ -132,13 +121,7 @@ public sealed class InterfaceScaleLayoutTests : EngineTest
     {
         Screen.Width = 1280; Screen.Height = 720;
         Canvas.InterfaceScale = scale;
-        HudRefs hud = null!;
-        World.Build(() =>
-        {
-            var hub = new GameObject("GamePlayHandler").AddComponent<GamePlayHandler>();
-            var ui = new GameObject("UIManager").AddComponent<UIManager>();
-            hud = GameplayHud.Build(ui, hub, GameData.CreateDefault());
-        });
+        var (hud, _, _) = TestHud.Build();
         Assert.Equal(expected, hud.Canvas.ScaleFactor, 3);
         // The panels over it grow alike; the briefing keeps its 100% size (the grown controls leave it no more room).
         Assert.Equal(expected, hud.Panels.ScaleFactor, 3);
