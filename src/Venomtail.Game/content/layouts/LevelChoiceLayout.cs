@@ -115,10 +115,11 @@ public static class LevelChoiceLayout
         var dim = mark.GameObject.AddComponent<Image>();
         dim.Color = e.Battle ? Color.Hex("#3A1414") : Color.Hex("#12302B"); dim.CornerRadius = 26f;
         dim.OutlineColor = new Color(1, 1, 1, 0.2f); dim.OutlineWidth = 2f;
-        var lockedName = MenuUi.Caption(mark.Transform, "Label", e.Name, 24f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 34), new Vector2(0, 18),
+        // The lock over the name, which sits low, clear of the lock badge in the tile's top corner.
+        MenuUi.Icon(mark.Transform, "Icon", "lock", Palette.Cream.WithAlpha(0.85f), new Vector2(0.5f, 0.4f), 62f);
+        var lockedName = MenuUi.Caption(mark.Transform, "Label", e.Name, 24f, new Vector2(0.5f, 0), new Vector2(TileW - 20, 34), new Vector2(0, 118),
             Palette.Cream.WithAlpha(0.75f), bold: true);
         var fitLocked = lockedName.GameObject.AddComponent<TextFit>(); fitLocked.MaxSize = 24f; fitLocked.MinSize = 16f;
-        MenuUi.Icon(mark.Transform, "Icon", "lock", Palette.Cream.WithAlpha(0.85f), new Vector2(0.5f, 0.56f), 62f);
         menu.leveUnlockMode1[i] = mark.GameObject;
         var badge = MenuUi.Icon(b.Transform, "LockBadge" + (i + 1), "lock", Palette.Gold, new Vector2(1, 0), 34f, new Vector2(-10, 10));
         badge.RectTransform.Pivot = new Vector2(1, 0);
